@@ -1,0 +1,103 @@
+namespace LaneRunner.Engine;
+
+/// <summary>Settings a host gives a new world.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Folder for the key-value store and the profile; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+    public int Seed { get; init; } = 12345;
+    public IWallClock? WallClock { get; init; }
+    public IFrameClock? FrameClock { get; init; }
+    public DeviceFacts? Device { get; init; }
+    /// <summary>Registers templates, scenes and text assets into the new world.</summary>
+    public Action<World>? RegisterContent { get; init; }
+}
+
+/// <summary>
+/// One running game world: every scene object, the frame loop and the platform services.
+/// Only one world exists at a time; creating a new one destroys the old one and resets every
+/// <see cref="WorldStatic{T}"/>.
+/// </summary>
+public sealed partial class World
+{
+    private static World? s_current;
+
+    /// <summary>Increases with every world created; <see cref="WorldStatic{T}"/> compares it.</summary>
+    public static int Generation { get; private set; }
+
+    public static World Current => s_current ?? throw new InvalidOperationException("No world exists; create one first.");
+    public static bool Exists => s_current != null && !s_current.IsDisposed;
+
+    public TimeState Time { get; }
+    public IFrameClock FrameClock { get; }
+    public IWallClock WallClock { get; }
+    public KeyValueFile Store { get; }
+    public ResourceRegistry Resources { get; }
+    public SceneManagerState Scenes { get; }
+    public LogBook Log { get; }
+    public Rng Random { get; }
+    public ApplicationState Application { get; }
+    public InputState Input { get; }
+    public string? DataFolder { get; }
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Hooks that later engine modules (physics, animation, audio, UI) run in their frame slots.</summary>
+    public FrameHooks Hooks { get; } = new();
+
+    /// <summary>Named per-world services of engine modules, created on first use.</summary>
+    private readonly Dictionary<Type, object> _services = new();
+
+    private World(WorldOptions options)
+    {
+        DataFolder = options.DataFolder;
+        if (DataFolder != null) Directory.CreateDirectory(DataFolder);
+        Time = new TimeState();
+        FrameClock = options.FrameClock ?? new FixedFrameClock(1f / 60f);
+        WallClock = options.WallClock ?? new SystemWallClock();
+        Log = new LogBook();
+        Random = new Rng(options.Seed);
+        Application = new ApplicationState(options.Device ?? new DeviceFacts());
+        Input = new InputState();
+        Resources = new ResourceRegistry();
+        Scenes = new SceneManagerState(this);
+        Store = new KeyValueFile(DataFolder == null ? null : System.IO.Path.Combine(DataFolder, "keyvalues.json"), Log);
+    }
+
+    /// <summary>Creates a new world, destroying the current one and resetting all static state.</summary>
+    public static World Create(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        s_current?.Dispose();
+        Generation++;
+        var world = new World(options);
+        s_current = world;
+        world.Store.Load();
+        options.RegisterContent?.Invoke(world);
+        return world;
+    }
+
+    /// <summary>Gets or creates a per-world service of an engine module.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = new T();
+            _services[typeof(T)] = service;
+        }
+        return (T)service;
+    }
+
+    /// <summary>Destroys every object at once and flushes the key-value store.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var obj = _objects[i];
+            if (obj != null && obj.Parent == null && !obj.IsDestroyed) DestroyNow(obj);
+        }
+        Store.Flush();
+        IsDisposed = true;
+        if (s_current == this) s_current = null;
+    }
+}
