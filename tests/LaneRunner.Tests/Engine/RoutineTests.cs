@@ -1,0 +1,155 @@
+using System.Collections;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Engine;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create();
+    public void Dispose() => _t.Dispose();
+
+    private sealed class Host : Behaviour { }
+
+    private static Host NewHost() => new SceneObject("Host").AddComponent<Host>();
+
+    private static IEnumerator Steps(List<long> frames, object? wait, int count = 3)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            frames.Add(Time.FrameCount);
+            yield return wait;
+        }
+        frames.Add(Time.FrameCount);
+    }
+
+    [Fact]
+    public void First_step_runs_inside_the_start_call_and_null_waits_one_frame()
+    {
+        var frames = new List<long>();
+        var r = NewHost().StartRoutine(Steps(frames, null));
+        Assert.Equal(new long[] { 0 }, frames);
+        _t.Frames(5);
+        Assert.Equal(new long[] { 0, 1, 2, 3 }, frames);
+        Assert.False(r.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(1f, 60)]
+    [InlineData(0.2f, 300)]
+    public void Scaled_seconds_follow_the_time_scale(float scale, int expectedFrames)
+    {
+        _t.World.Time.TimeScale = scale;
+        var frames = new List<long>();
+        NewHost().StartRoutine(Steps(frames, new WaitForSeconds(1f), count: 1));
+        _t.Frames(expectedFrames - 1);
+        Assert.Single(frames);
+        _t.Frames(1);
+        Assert.Equal(new long[] { 0, expectedFrames }, frames);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_waits_but_not_real_time_waits()
+    {
+        _t.World.Time.TimeScale = 0f;
+        var scaled = new List<long>();
+        var real = new List<long>();
+        var host = NewHost();
+        host.StartRoutine(Steps(scaled, new WaitForSeconds(0.5f), count: 1));
+        host.StartRoutine(Steps(real, new WaitForSecondsRealtime(0.5f), count: 1));
+        _t.Frames(120);
+        Assert.Single(scaled);
+        Assert.Equal(2, real.Count);
+        Assert.Equal(0f, Time.DeltaTime);
+    }
+
+    [Fact]
+    public void Routines_end_when_their_object_is_deactivated_or_destroyed()
+    {
+        var a = new List<long>();
+        var b = new List<long>();
+        var hostA = NewHost();
+        var hostB = NewHost();
+        var ra = hostA.StartRoutine(Steps(a, null, count: 100));
+        var rb = hostB.StartRoutine(Steps(b, null, count: 100));
+        _t.Frames(2);
+        hostA.SceneObject.SetActive(false);
+        SceneObject.Destroy(hostB.SceneObject);
+        _t.Frames(3);
+        Assert.False(ra.IsRunning);
+        Assert.False(rb.IsRunning);
+        Assert.Equal(3, a.Count);
+        Assert.Equal(4, b.Count); // destruction happens at the end of the frame it was asked in
+        hostA.SceneObject.SetActive(true);
+        _t.Frames(2);
+        Assert.Equal(3, a.Count);
+    }
+
+    private static IEnumerator Conditions(List<string> log, Func<bool> ready, Routine other)
+    {
+        log.Add("start");
+        yield return new WaitUntil(ready);
+        log.Add("until@" + Time.FrameCount);
+        yield return other;
+        log.Add("other@" + Time.FrameCount);
+        yield return WaitForEndOfFrame.Instance;
+        log.Add("eof@" + Time.FrameCount);
+        yield return Nested(log);
+        log.Add("after-nested@" + Time.FrameCount);
+    }
+
+    private static IEnumerator Nested(List<string> log)
+    {
+        log.Add("nested@" + Time.FrameCount);
+        yield return new WaitForFrames(2);
+        log.Add("nested-end@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void Conditions_other_routines_end_of_frame_and_nested_iterators()
+    {
+        var log = new List<string>();
+        bool ready = false;
+        var host = NewHost();
+        var other = host.StartRoutine(Steps(new List<long>(), new WaitForFrames(1), count: 4));
+        host.StartRoutine(Conditions(log, () => ready, other));
+        _t.Frames(2);
+        ready = true;
+        _t.Frames(10);
+        Assert.Equal(new[] { "start", "until@3", "other@4", "eof@4", "nested@4", "nested-end@6", "after-nested@6" }, log);
+    }
+
+    [Fact]
+    public void Manual_routines_advance_only_when_stepped()
+    {
+        var frames = new List<long>();
+        var r = Routine.CreateManual(Steps(frames, null));
+        _t.Frames(3);
+        Assert.Empty(frames);
+        r.Step();
+        r.Step();
+        Assert.Equal(new long[] { 3, 3 }, frames);
+        _t.Frames(1);
+        r.Step();
+        r.Step();
+        Assert.False(r.Step());
+        Assert.Equal(4, frames.Count);
+    }
+
+    [Fact]
+    public void An_exception_in_a_routine_is_logged_and_ends_only_that_routine()
+    {
+        static IEnumerator Throws()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        var frames = new List<long>();
+        var host = NewHost();
+        var bad = host.StartRoutine(Throws());
+        var good = host.StartRoutine(Steps(frames, null, count: 5));
+        _t.Frames(3);
+        Assert.False(bad.IsRunning);
+        Assert.True(good.IsRunning);
+        Assert.True(_t.World.Log.Contains(LogLevel.Error, "boom"));
+    }
+}

@@ -1,0 +1,31 @@
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void Headless_run_steps_the_frames_and_reports()
+    {
+        var folder = TestWorld.NewFolder();
+        var (options, error) = PlayOptions.Parse(new[] { "--headless", "--frames", "120", "--data", folder, "--seed", "3" });
+        Assert.Null(error);
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRun.Run(options!, output));
+        Assert.Contains("120 frames (2.00 s of game time), seed 3", output.ToString());
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData("--frames", "x")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--data")]
+    [InlineData("--bogus")]
+    public void Bad_options_give_an_error_instead_of_throwing(params string[] args)
+    {
+        var (options, error) = PlayOptions.Parse(args);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
