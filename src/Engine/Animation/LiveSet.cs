@@ -38,9 +38,12 @@ internal sealed class LiveSet<T> where T : class, ILiveMember
             return;
         }
         int last = _items.Count - 1;
-        var moved = _items[last];
-        _items[slot] = moved;
-        if (moved != null) moved.LiveSlot = slot;
+        if (slot != last)
+        {
+            var moved = _items[last];
+            _items[slot] = moved;
+            if (moved != null) moved.LiveSlot = slot;
+        }
         _items.RemoveAt(last);
     }
 
