@@ -155,7 +155,7 @@ public sealed class AudioSource : Component, ILiveMember
     public void Pause()
     {
         if (_playing) _paused = true;
-        PauseOneShots = true;
+        if (_playing || _oneShots.Count > 0) PauseOneShots = true;
         RefreshActive();
     }
 
@@ -178,6 +178,9 @@ public sealed class AudioSource : Component, ILiveMember
 
     /// <summary>The one-shot clip at <paramref name="index"/> (oldest first).</summary>
     public AudioClip GetOneShot(int index) => _oneShots[index].Clip;
+
+    /// <summary>The volume scale the one-shot at <paramref name="index"/> was played with.</summary>
+    public float GetOneShotVolumeScale(int index) => _oneShots[index].VolumeScale;
 
     internal bool NeedsStepping => (_playing && !_paused) || (_oneShots.Count > 0 && !PauseOneShots);
 

@@ -108,6 +108,11 @@ public sealed class AudioTests : IDisposable
         _t.Frames(5);
         Assert.Equal(1, s.OneShotCount);
         Assert.Same(tick, s.GetOneShot(0));
+        Assert.Equal(0.5f, s.GetOneShotVolumeScale(0));
+        s.Pause(); // one-shots hold too
+        _t.Frames(30);
+        Assert.Equal(1, s.OneShotCount);
+        s.UnPause();
         _t.Frames(2);
         Assert.Equal(0, s.OneShotCount);
 
