@@ -76,6 +76,24 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
+    public void A_state_played_backwards_passes_its_events_in_reverse_and_ends_at_zero()
+    {
+        var clip = new AnimationClip("rewind", 0.5f, WrapMode.Once);
+        clip.AddEvent(new ClipEvent { Time = 0.1f, FunctionName = "Count", IntParameter = 1 });
+        clip.AddEvent(new ClipEvent { Time = 0.3f, FunctionName = "Count", IntParameter = 3 });
+        var (p, r) = Model(clip);
+        var s = p["rewind"]!;
+        s.Speed = -1f;
+        s.Time = 0.5f;
+        p.Play("rewind");
+        _t.Frames(29);
+        Assert.True(s.Enabled);
+        _t.Frames(2);
+        Assert.False(s.Enabled);
+        Assert.Equal(new[] { "Count:3", "Count:1" }, r.Calls.Where(c => c.StartsWith("Count", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Events_fire_after_the_routines_and_before_the_late_calls_of_the_frame()
     {
         var clip = new AnimationClip("roll", 1f, WrapMode.Once);

@@ -229,4 +229,36 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(a.HasState(1, Animator.StringToHash("Wave")));
         Assert.False(a.HasState(0, Animator.StringToHash("Wave")));
     }
+
+    private sealed class HideOnExit : AnimatorStateBehaviour
+    {
+        public Action? OnExit;
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => OnExit?.Invoke();
+    }
+
+    [Fact]
+    public void A_screen_hides_when_its_closing_state_is_left_and_opens_afresh_when_shown_again()
+    {
+        var c = ScreenController();
+        c.Layers[0].Find("Popup_Close")!.AddBehaviour<HideOnExit>();
+        var a = Make(c);
+        int closed = 0;
+        void Wire() => a.GetBehaviour<HideOnExit>()!.OnExit = () => { closed++; a.SceneObject.SetActive(false); };
+        Wire();
+        _t.Frames(40);
+        a.SetTrigger("trigger");
+        _t.Frames(10);
+        Assert.Equal(0, closed); // still closing
+        _t.Frames(15);
+        Assert.Equal(1, closed);
+        Assert.False(a.SceneObject.ActiveInHierarchy);
+
+        a.SceneObject.SetActive(true); // shown again
+        Wire();
+        Assert.Equal("Popup_Open", a.GetCurrentStateInfo(0).Name);
+        _t.Frames(40);
+        Assert.Equal("Popup_Idle", a.GetCurrentStateInfo(0).Name);
+        Assert.Equal(1, closed);
+        Assert.Equal(0, _t.World.Log.Count(LogLevel.Error));
+    }
 }
