@@ -20,6 +20,9 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Told when this transform's world placement may have changed (the physics broad phase listens).</summary>
+    internal ITransformWatcher? Watcher;
+
     public SceneObject SceneObject { get; }
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -209,6 +212,7 @@ public sealed class Transform
         if (_worldDirty) return;
         _worldDirty = true;
         _version++;
+        Watcher?.OnTransformChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
@@ -240,4 +244,10 @@ public sealed class Transform
     }
 
     internal List<Transform> ChildList => _children;
+}
+
+/// <summary>Receives a call when a watched transform (or one of its ancestors) changes placement.</summary>
+internal interface ITransformWatcher
+{
+    void OnTransformChanged();
 }

@@ -1,0 +1,204 @@
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// A kinematic upright capsule that moves only through <see cref="Move"/>: the motion is cut into
+/// steps no longer than half the radius, and after each step the capsule is pushed out of every
+/// solid (non-trigger) collider it overlaps; the rest of the motion slides along the surfaces met.
+/// A surface whose normal points up (y above 0.5) counts as below, down (below −0.5) as above, and
+/// anything else as a side. <see cref="IsGrounded"/> is whether the last move met something below.
+/// The capsule itself is a solid collider in trigger contacts; colliders on the controller's object
+/// and below it belong to the same body and neither block it nor touch it.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private const int MaxSteps = 64;
+    private const int MaxPlanes = 6;
+
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private bool _detectCollisions = true;
+    private List<Collider>? _candidates;
+    private List<ControllerColliderHit>? _hits;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
+    /// <summary>When false the controller moves through everything and takes part in no contacts.</summary>
+    public bool DetectCollisions
+    {
+        get => _detectCollisions;
+        set { _detectCollisions = value; ShapeChanged(); }
+    }
+
+    /// <summary>Extra distance kept from a surface below so that a standing capsule still counts as grounded.</summary>
+    public float SkinWidth { get; set; } = 0.01f;
+
+    public bool IsGrounded { get; private set; }
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The last move's displacement divided by the frame time.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    internal override bool CanBeTrigger => false;
+    internal override bool TakesPart => _detectCollisions;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        float r = _radius * MaxAbs(s.X, s.Z);
+        float half = MathF.Max(0f, _height * MathF.Abs(s.Y) * 0.5f - r);
+        var c = t.TransformPoint(Center);
+        return WorldShape.Rounded(c - Vector3.UnitY * half, c + Vector3.UnitY * half, r);
+    }
+
+    /// <summary>Moves by <paramref name="motion"/>, resolving against solid colliders; returns what was met.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!IsActiveAndEnabled || IsDestroyed) return CollisionFlags.None;
+        var transform = Transform;
+        var start = transform.Position;
+        if (!_detectCollisions)
+        {
+            transform.Position = start + motion;
+            return Finish(motion, CollisionFlags.None);
+        }
+
+        var physics = _physics ?? World.Current.Service<PhysicsWorld>();
+        physics.SyncPending();
+        var shape = Shape;
+        var p0 = shape.P0;
+        var p1 = shape.P1;
+        float radius = shape.Radius;
+        _body = this;
+
+        var candidates = _candidates ??= new List<Collider>(16);
+        var hits = _hits ??= new List<ControllerColliderHit>(4);
+        candidates.Clear();
+        hits.Clear();
+        var startBounds = shape.Aabb;
+        var sweep = Bounds.FromMinMax(Vector3.Min(startBounds.Min, startBounds.Min + motion), Vector3.Max(startBounds.Max, startBounds.Max + motion));
+        sweep.Extents += new Vector3(radius + SkinWidth);
+        physics.Query(sweep, candidates);
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            var c = candidates[i];
+            if (c == this || c.IsTrigger || !c.TakesPart || c.GetComponentInParent<CharacterController>() == this) candidates.RemoveAt(i);
+        }
+
+        var flags = CollisionFlags.None;
+        Span<Vector3> planes = stackalloc Vector3[MaxPlanes];
+        int planeCount = 0;
+        float length = motion.Length();
+        int steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(radius * 0.5f, 1e-3f)), 1, MaxSteps);
+        var step = motion / steps;
+        var offset = Vector3.Zero;
+        var moveDir = length > 0f ? motion / length : Vector3.Zero;
+
+        for (int s = 0; s < steps && candidates.Count > 0; s++)
+        {
+            var d = step;
+            for (int k = 0; k < planeCount; k++)
+            {
+                float into = Vector3.Dot(d, planes[k]);
+                if (into < 0f) d -= planes[k] * into;
+            }
+            offset += d;
+            for (int iteration = 0; iteration < 4; iteration++)
+            {
+                bool pushed = false;
+                for (int i = 0; i < candidates.Count; i++)
+                {
+                    var other = candidates[i];
+                    // Reaching down by the skin keeps a capsule resting on a floor in contact with it.
+                    var down = d.Y <= 0f ? new Vector3(0f, -SkinWidth, 0f) : Vector3.Zero;
+                    if (!ShapeMath.CapsulePenetration(p0 + offset + down, p1 + offset + down, radius, other.Shape, out var normal, out float depth, out var point)) continue;
+                    var kind = normal.Y > 0.5f ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+                    float push = kind == CollisionFlags.Below ? MathF.Max(0f, depth - SkinWidth) : depth;
+                    flags |= kind;
+                    if (push > 1e-6f)
+                    {
+                        offset += normal * push;
+                        pushed = true;
+                    }
+                    AddPlane(planes, ref planeCount, normal);
+                    RecordHit(hits, other, point, normal, moveDir, length);
+                }
+                if (!pushed) break;
+            }
+        }
+        if (candidates.Count == 0) offset = motion;
+
+        transform.Position = start + offset;
+        var result = Finish(offset, flags);
+        for (int i = 0; i < hits.Count; i++) DeliverHit(hits[i]);
+        hits.Clear();
+        candidates.Clear();
+        return result;
+    }
+
+    private CollisionFlags Finish(Vector3 displacement, CollisionFlags flags)
+    {
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        float dt = World.Current.Time.DeltaTime;
+        Velocity = dt > 0f ? displacement / dt : Vector3.Zero;
+        return flags;
+    }
+
+    private static void AddPlane(Span<Vector3> planes, ref int count, Vector3 normal)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (Vector3.Dot(planes[i], normal) > 0.999f) return;
+        }
+        if (count < planes.Length) planes[count++] = normal;
+    }
+
+    private void RecordHit(List<ControllerColliderHit> hits, Collider other, Vector3 point, Vector3 normal, Vector3 moveDir, float moveLength)
+    {
+        for (int i = 0; i < hits.Count; i++)
+        {
+            if (hits[i].Collider == other) return;
+        }
+        hits.Add(new ControllerColliderHit(this, other, point, normal, moveDir, moveLength));
+    }
+
+    private void DeliverHit(in ControllerColliderHit hit)
+    {
+        var target = SceneObject;
+        for (int i = 0; i < target.ComponentCount; i++)
+        {
+            if (!target.ActiveInHierarchy) return;
+            var component = target.GetComponentAt(i);
+            if (component is not IControllerHitHandler handler || !component.IsActiveAndEnabled) continue;
+            try
+            {
+                handler.OnControllerColliderHit(hit);
+            }
+            catch (Exception e)
+            {
+                World.Current.Log.Exception(e, target);
+            }
+        }
+    }
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _candidates = null;
+        _hits = null;
+        IsGrounded = false;
+        CollisionFlags = CollisionFlags.None;
+        Velocity = Vector3.Zero;
+    }
+}

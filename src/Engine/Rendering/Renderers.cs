@@ -1,0 +1,150 @@
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Something drawn on an object, recorded but not rendered: its materials, its local bounds and
+/// whether the main camera sees it. Shared materials are the assets the renderer points at;
+/// <see cref="Material"/> and <see cref="Materials"/> give the renderer its own copies on first
+/// use (named after the source with " (Instance)"), so changing them leaves the assets alone.
+/// </summary>
+public class Renderer : Component
+{
+    private Material?[] _shared = Array.Empty<Material?>();
+    private bool[] _own = Array.Empty<bool>();
+    private Bounds _localBounds = new(Vector3.Zero, Vector3.One);
+
+    internal bool _watched;
+    internal bool _visible;
+
+    public Material? SharedMaterial
+    {
+        get => _shared.Length > 0 ? _shared[0] : null;
+        set
+        {
+            if (_shared.Length == 0) { _shared = new Material?[1]; _own = new bool[1]; }
+            _shared[0] = value;
+            _own[0] = false;
+        }
+    }
+
+    /// <summary>A copy of the shared material list; setting replaces it.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_shared.Clone();
+        set
+        {
+            _shared = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+            _own = new bool[_shared.Length];
+        }
+    }
+
+    /// <summary>This renderer's own copy of its first material (made on first use).</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (_shared.Length == 0) return null;
+            MakeOwn(0);
+            return _shared[0];
+        }
+        set
+        {
+            SharedMaterial = value;
+            if (_own.Length > 0) _own[0] = true;
+        }
+    }
+
+    /// <summary>This renderer's own copies of all its materials (made on first use).</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            for (int i = 0; i < _shared.Length; i++) MakeOwn(i);
+            return (Material?[])_shared.Clone();
+        }
+        set
+        {
+            SharedMaterials = value;
+            Array.Fill(_own, true);
+        }
+    }
+
+    public int MaterialCount => _shared.Length;
+
+    private void MakeOwn(int index)
+    {
+        if (_own[index] || _shared[index] == null) return;
+        var copy = new Material(_shared[index]!) { Name = _shared[index]!.Name + " (Instance)" };
+        _shared[index] = copy;
+        _own[index] = true;
+    }
+
+    /// <summary>The drawn volume in the object's local space (a unit cube unless content sets one).</summary>
+    public Bounds LocalBounds
+    {
+        get => _localBounds;
+        set => _localBounds = value;
+    }
+
+    /// <summary>World-space axis-aligned bounds of <see cref="LocalBounds"/>.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorldMatrix;
+            var c = Vector3.Transform(_localBounds.Center, m);
+            var e = _localBounds.Extents;
+            var ext = new Vector3(
+                MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+                MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+                MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+            return new Bounds(c, ext * 2f);
+        }
+    }
+
+    /// <summary>Whether the main camera sees the renderer now.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            var main = Camera.Main;
+            return main != null && main.CullingMask.Contains(SceneObject.Layer) && main.CanSee(Bounds, SceneObject.Layer);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        // Only renderers whose object listens for visibility are followed each frame.
+        if (SceneObject.GetComponent<IVisibilityHandler>() != null) World.Current.Service<RenderWorld>().Watch(this);
+    }
+
+    internal override void ResetCloneState()
+    {
+        _watched = false;
+        _visible = false;
+        _shared = (Material?[])_shared.Clone();
+        _own = new bool[_shared.Length];
+    }
+}
+
+public sealed class MeshRenderer : Renderer
+{
+}
+
+/// <summary>A renderer deformed by a bone hierarchy (recorded: the bones and the root bone).</summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    public Transform[] Bones { get; set; } = Array.Empty<Transform>();
+    public Transform? RootBone { get; set; }
+}
+
+/// <summary>A trail behind a moving object; clearing it is recorded.</summary>
+public sealed class TrailRenderer : Renderer
+{
+    /// <summary>Seconds a trail point lives.</summary>
+    public float Time { get; set; } = 5f;
+    public bool Emitting { get; set; } = true;
+    public int ClearCount { get; private set; }
+
+    public void Clear() => ClearCount++;
+}
