@@ -1,0 +1,195 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Engine;
+
+public sealed class PhysicsTriggerTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create();
+    public void Dispose() => _t.Dispose();
+
+    internal sealed class ContactLog : Behaviour, ITriggerHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+        public void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    }
+
+    internal static T Place<T>(string name, Vector3 position, Action<T>? setup = null, Transform? parent = null) where T : Collider, new()
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = position;
+        var c = o.AddComponent<T>();
+        setup?.Invoke(c);
+        return c;
+    }
+
+    private (CapsuleCollider runner, ContactLog runnerLog, BoxCollider zone, ContactLog zoneLog) RunnerAndZone(bool zoneIsTrigger = true)
+    {
+        var runner = Place<CapsuleCollider>("runner", new Vector3(0, 5, -50), c => { c.IsTrigger = true; c.Radius = 2; c.Height = 10; });
+        var runnerLog = runner.SceneObject.AddComponent<ContactLog>();
+        var zone = Place<BoxCollider>("zone", new Vector3(0, 5, 0), c => { c.IsTrigger = zoneIsTrigger; c.Size = new Vector3(10, 10, 20); });
+        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        _t.Frames(1);
+        return (runner, runnerLog, zone, zoneLog);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Entering_and_leaving_reaches_both_objects_with_the_other_collider(bool zoneIsTrigger)
+    {
+        var (runner, runnerLog, _, zoneLog) = RunnerAndZone(zoneIsTrigger);
+        Assert.Empty(runnerLog.Events);
+
+        runner.Transform.Position = new Vector3(0, 5, -5);
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter zone" }, runnerLog.Events);
+        Assert.Equal(new[] { "enter runner" }, zoneLog.Events);
+
+        // Staying inside for several frames reports nothing more.
+        runner.Transform.Position = new Vector3(0, 5, 5);
+        _t.Frames(3);
+        Assert.Single(runnerLog.Events);
+
+        runner.Transform.Position = new Vector3(0, 5, 40);
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, runnerLog.Events);
+        Assert.Equal(new[] { "enter runner", "exit runner" }, zoneLog.Events);
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("destroy-component")]
+    public void A_collider_switched_off_inside_a_trigger_delivers_exit(string how)
+    {
+        var (runner, _, zone, zoneLog) = RunnerAndZone();
+        runner.Transform.Position = new Vector3(0, 5, 0);
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter runner" }, zoneLog.Events);
+
+        switch (how)
+        {
+            case "disable": runner.Enabled = false; break;
+            case "deactivate": runner.SceneObject.SetActive(false); break;
+            case "destroy": SceneObject.Destroy(runner.SceneObject); break;
+            default: SceneObject.Destroy(runner); break;
+        }
+        _t.Frames(2);
+        Assert.Equal(new[] { "enter runner", "exit runner" }, zoneLog.Events);
+        Assert.Equal(0, zone.ContactCount);
+    }
+
+    [Fact]
+    public void A_trigger_switched_on_around_a_collider_enters_and_the_collider_switched_back_on_enters_again()
+    {
+        var (runner, runnerLog, zone, _) = RunnerAndZone();
+        zone.Enabled = false;
+        runner.Transform.Position = new Vector3(0, 5, 0);
+        _t.Frames(1);
+        Assert.Empty(runnerLog.Events);
+
+        zone.Enabled = true;
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter zone" }, runnerLog.Events);
+
+        runner.Enabled = false;
+        _t.Frames(1);
+        runner.Enabled = true;
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter zone", "exit zone", "enter zone" }, runnerLog.Events);
+    }
+
+    [Fact]
+    public void Solid_pairs_and_colliders_of_one_controller_body_never_touch()
+    {
+        var body = new SceneObject("runner");
+        var controller = body.AddComponent<CharacterController>();
+        var capsule = Place<CapsuleCollider>("capsule", Vector3.Zero, c => c.IsTrigger = true, body.Transform);
+        var log = capsule.SceneObject.AddComponent<ContactLog>();
+        var solidA = Place<BoxCollider>("a", new Vector3(100, 0, 0));
+        var solidB = Place<BoxCollider>("b", new Vector3(100, 0, 0.5f));
+        var logB = solidB.SceneObject.AddComponent<ContactLog>();
+        _t.Frames(2);
+        Assert.Empty(log.Events);
+        Assert.Empty(logB.Events);
+        Assert.False(capsule.IsTouching(controller));
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_its_colliders_into_contact()
+    {
+        var piece = new SceneObject("piece");
+        piece.Transform.Position = new Vector3(0, 0, 1000);
+        var zone = Place<BoxCollider>("metro", new Vector3(0, 0, 1000), c => { c.IsTrigger = true; c.Size = new Vector3(10, 10, 10); }, piece.Transform);
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        Place<SphereCollider>("runner", Vector3.Zero, c => c.Radius = 1);
+        _t.Frames(1);
+        Assert.Empty(log.Events);
+
+        piece.Transform.Position = Vector3.Zero;
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter runner" }, log.Events);
+        Assert.True(zone.Bounds.Contains(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_runner_passing_a_long_track_meets_each_trigger_once_including_long_and_rotated_ones()
+    {
+        var track = new List<BoxCollider>();
+        for (int i = 0; i < 300; i++)
+        {
+            // Every tenth box is turned a quarter about y and every fiftieth spans many cells.
+            float length = i % 50 == 0 ? 400 : 4;
+            var box = Place<BoxCollider>("box" + i, new Vector3(0, 5, 10 + i * 12), c => { c.IsTrigger = true; c.Size = new Vector3(6, 2, length); });
+            if (i % 10 == 5) box.Transform.Rotation = Mathx.FromEuler(0, 90, 0);
+            track.Add(box);
+        }
+        var runner = Place<CapsuleCollider>("runner", new Vector3(0, 5, 0), c => { c.Radius = 1; c.Height = 4; });
+        var log = runner.SceneObject.AddComponent<ContactLog>();
+        _t.Frames(1);
+        for (int frame = 0; frame < 1900; frame++)
+        {
+            runner.Transform.Position += new Vector3(0, 0, 2);
+            _t.Frames(1);
+        }
+        for (int i = 0; i < track.Count; i++)
+        {
+            Assert.Equal(1, log.Events.Count(e => e == "enter box" + i));
+            Assert.Equal(1, log.Events.Count(e => e == "exit box" + i));
+        }
+    }
+
+    [Fact]
+    public void Bounds_follow_centre_size_and_scale()
+    {
+        var box = Place<BoxCollider>("b", new Vector3(1, 2, 3), c => { c.Center = new Vector3(0, 1, 0); c.Size = new Vector3(2, 4, 6); });
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        var b = box.Bounds;
+        Assert.Equal(new Vector3(1, 3, 3), b.Center);
+        Assert.Equal(new Vector3(4, 4, 6), b.Size);
+        Assert.Equal(new Vector3(-1, 1, 0), b.Min);
+        Assert.True(b.Contains(new Vector3(2.9f, 4.9f, 5.9f)));
+        Assert.False(b.Contains(new Vector3(3.1f, 3, 3)));
+    }
+
+    [Fact]
+    public void Layer_table_maps_names_and_indices_both_ways()
+    {
+        foreach (var name in new[] { "Default", "HitBounceOnly", "KeepOnHelmet", "3DGUI", "CELEBRATION", "2DGUI", "Character", "LoadScreenLayer", "MotoBoatTrigger" })
+        {
+            int layer = LayerTable.NameToLayer(name);
+            Assert.InRange(layer, 0, 31);
+            Assert.Equal(name, LayerTable.LayerToName(layer));
+        }
+        Assert.Equal(0, LayerTable.NameToLayer("Default"));
+        Assert.Equal("", LayerTable.LayerToName(16));
+        Assert.Equal(-1, LayerTable.NameToLayer("NoSuchLayer"));
+        var mask = LayerMask.GetMask("Character", "KeepOnHelmet", "NoSuchLayer");
+        Assert.True(mask.Contains(LayerTable.Character));
+        Assert.True(mask.Contains(LayerTable.KeepOnHelmet));
+        Assert.False(mask.Contains(LayerTable.Default));
+        Assert.False((~mask).Contains(LayerTable.Character));
+    }
+}

@@ -1,0 +1,171 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Engine;
+
+public sealed class RenderStateTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create();
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void A_renderer_own_material_is_a_named_copy_and_the_shared_asset_is_untouched()
+    {
+        var asset = new Material("Custom/Glow", "glow_gold");
+        asset.SetColor("_MainColor", Color.Red);
+        var r = new SceneObject("coin").AddComponent<MeshRenderer>();
+        r.SharedMaterials = new Material?[] { asset, asset };
+
+        var own = r.Material!;
+        Assert.NotSame(asset, own);
+        Assert.Equal("glow_gold (Instance)", own.Name);
+        Assert.Equal("Custom/Glow", own.ShaderName);
+        own.SetColor("_MainColor", Color.Blue);
+        Assert.Equal(Color.Red, asset.GetColor("_MainColor"));
+        Assert.Same(own, r.Material);
+        Assert.Same(own, r.SharedMaterial);
+        Assert.Same(asset, r.SharedMaterials[1]);
+        var all = r.Materials;
+        Assert.NotSame(asset, all[1]);
+        Assert.Same(own, all[0]);
+    }
+
+    [Fact]
+    public void Global_shader_values_fog_and_housekeeping_are_recorded_per_world()
+    {
+        int id = Shader.PropertyToId("_SkyGradientTopColor");
+        Shader.SetGlobalColor(id, new Color(0.5f, 0.25f, 1f, 1f));
+        Shader.SetGlobalFloat("_Factor", 1f);
+        Shader.SetGlobalVector("_ClipUp", new Vector4(1, 2, 3, 4));
+        RenderSettings.FogColor = Color.Black;
+        Housekeeping.ReleaseUnusedAssets();
+        Housekeeping.CollectGarbage();
+        Housekeeping.CollectGarbage();
+
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), Shader.GetGlobalColor("_SkyGradientTopColor"));
+        Assert.Equal(1f, Shader.GetGlobalFloat(Shader.PropertyToId("_Factor")));
+        Assert.Equal(new Vector4(1, 2, 3, 4), Shader.GetGlobalVector("_ClipUp"));
+        Assert.Equal(Color.Black, RenderSettings.FogColor);
+        var state = _t.World.Service<RenderWorld>();
+        Assert.Equal(1, state.ReleaseUnusedAssetsCount);
+        Assert.Equal(2, state.CollectGarbageCount);
+
+        _t.Restart();
+        Assert.Equal(0f, Shader.GetGlobalFloat("_Factor"));
+        Assert.Equal(Color.Gray, RenderSettings.FogColor);
+    }
+
+    [Fact]
+    public void Particles_live_their_lifetime_and_a_system_that_does_not_loop_stops_after_its_duration()
+    {
+        var ps = new SceneObject("burst").AddComponent<ParticleSystem>();
+        var child = new SceneObject("sparks", ps.Transform).AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.Duration = 1f;
+        ps.StartLifetime = 0.5f;
+        ps.StartLifetimeMultiplier = 2f;
+        ps.RateOverTime = 60f;
+        ps.PlaybackSpeed = 2f;
+        ps.Emit(10);
+        Assert.Equal(10, ps.ParticleCount);
+
+        ps.Play();
+        Assert.True(ps.IsPlaying);
+        Assert.True(child.IsPlaying);
+        _t.Frames(15); // 0.25 s at playback speed 2 = 0.5 s of system time
+        Assert.True(ps.IsEmitting);
+        Assert.Equal(0.5f, ps.Time, 3);
+        _t.Frames(16); // past the 1 s duration: emission ends; the first ten particles (1 s) are gone
+        Assert.False(ps.IsEmitting);
+        Assert.InRange(ps.ParticleCount, 1, 60);
+        _t.Frames(31);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+
+        var buffer = new Particle[4];
+        buffer[0].RemainingLifetime = 3f;
+        buffer[1].RemainingLifetime = 3f;
+        ps.SetParticles(buffer, 2);
+        Assert.Equal(2, ps.GetParticles(buffer));
+        ps.Clear();
+        Assert.Equal(0, ps.ParticleCount);
+        child.Stop();
+        Assert.False(child.IsPlaying);
+    }
+
+    private sealed class Notifier : Behaviour, IVisibilityHandler
+    {
+        public readonly List<bool> Changes = new();
+        public void OnBecameVisible() => Changes.Add(true);
+        public void OnBecameInvisible() => Changes.Add(false);
+    }
+
+    [Fact]
+    public void Became_visible_and_invisible_follow_the_main_camera()
+    {
+        var camObj = new SceneObject("Main") { Tag = Camera.MainCameraTag };
+        camObj.AddComponent<Camera>();
+        var o = new SceneObject("cat");
+        var notifier = o.AddComponent<Notifier>();
+        var renderer = o.AddComponent<MeshRenderer>();
+        o.Transform.Position = new Vector3(0, 0, 50);
+        _t.Frames(1);
+        Assert.Equal(new[] { true }, notifier.Changes);
+        Assert.True(renderer.IsVisible);
+
+        o.Transform.Position = new Vector3(0, 0, -50);
+        _t.Frames(1);
+        Assert.Equal(new[] { true, false }, notifier.Changes);
+
+        o.Transform.Position = new Vector3(0, 0, 50);
+        _t.Frames(1);
+        renderer.Enabled = false;
+        _t.Frames(1);
+        Assert.Equal(new[] { true, false, true, false }, notifier.Changes);
+    }
+
+    private sealed class Fade : Behaviour, IImageEffect
+    {
+        public Material Mat = new("Hidden/Fade", "fade");
+        public int Calls;
+        public Material? OnRenderImage(Camera camera)
+        {
+            Calls++;
+            Mat.SetFloat("_TintValue", 0.5f - 0.1f * Calls);
+            return Mat;
+        }
+    }
+
+    [Fact]
+    public void An_image_effect_runs_each_frame_while_enabled_and_its_material_is_recorded()
+    {
+        var cam = new SceneObject("Main").AddComponent<Camera>();
+        var fade = cam.SceneObject.AddComponent<Fade>();
+        _t.Frames(2);
+        Assert.Equal(2, fade.Calls);
+        Assert.Same(fade.Mat, Assert.Single(cam.LastImageEffects));
+        Assert.Equal(0.3f, fade.Mat.GetFloat("_TintValue"), 4);
+        fade.Enabled = false;
+        _t.Frames(1);
+        Assert.Empty(cam.LastImageEffects);
+        Assert.Equal(2, fade.Calls);
+    }
+
+    [Fact]
+    public void Skinned_renderer_bones_point_into_each_instance_and_trails_record_clears()
+    {
+        var template = SceneObject.CreateTemplate("model");
+        var hips = new SceneObject("hips", template.Transform);
+        var skin = template.AddComponent<SkinnedMeshRenderer>();
+        skin.Bones = new[] { hips.Transform };
+        skin.RootBone = hips.Transform;
+        var copy = SceneObject.Instantiate(template);
+        var copySkin = copy.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Same(copy.FindChild("hips")!.Transform, copySkin.RootBone);
+        Assert.Same(copy.FindChild("hips")!.Transform, copySkin.Bones[0]);
+
+        var trail = new SceneObject("trail").AddComponent<TrailRenderer>();
+        trail.Clear();
+        trail.Clear();
+        Assert.Equal(2, trail.ClearCount);
+    }
+}
