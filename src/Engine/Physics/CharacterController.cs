@@ -75,7 +75,7 @@ public sealed class CharacterController : Collider
 
         var physics = _physics ?? World.Current.Service<PhysicsWorld>();
         physics.SyncPending();
-        var shape = Shape;
+        ref readonly var shape = ref Shape;
         var p0 = shape.P0;
         var p1 = shape.P1;
         float radius = shape.Radius;

@@ -54,7 +54,7 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>The point of the volume nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        var s = Shape;
+        ref readonly var s = ref Shape;
         if (s.Contains(position)) return position;
         if (s.IsBox) return s.ClosestPointOnBox(position);
         var c = ShapeMath.ClosestOnSegment(s.P0, s.P1, position);
@@ -77,7 +77,8 @@ public abstract class Collider : Component, ITransformWatcher
         return true;
     }
 
-    internal WorldShape Shape
+    /// <summary>The current world shape, by reference (it is a large struct and is read in hot loops).</summary>
+    internal ref readonly WorldShape Shape
     {
         get
         {
@@ -88,7 +89,7 @@ public abstract class Collider : Component, ITransformWatcher
                 _shapeTransformVersion = version;
                 _shapeParamsSeen = _shapeParams;
             }
-            return _shape;
+            return ref _shape;
         }
     }
 
