@@ -121,7 +121,11 @@ public sealed class CharacterController : Collider
                     var other = candidates[i];
                     // Reaching down by the skin keeps a capsule resting on a floor in contact with it.
                     var down = d.Y <= 0f ? new Vector3(0f, -SkinWidth, 0f) : Vector3.Zero;
-                    if (!ShapeMath.CapsulePenetration(p0 + offset + down, p1 + offset + down, radius, other.Shape, out var normal, out float depth, out var point)) continue;
+                    var a = p0 + offset + down;
+                    var b = p1 + offset + down;
+                    var reach = new Vector3(radius);
+                    if (!other.Shape.Aabb.Intersects(Bounds.FromMinMax(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach))) continue;
+                    if (!ShapeMath.CapsulePenetration(a, b, radius, other.Shape, out var normal, out float depth, out var point)) continue;
                     var kind = normal.Y > 0.5f ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
                     float push = kind == CollisionFlags.Below ? MathF.Max(0f, depth - SkinWidth) : depth;
                     flags |= kind;

@@ -116,11 +116,27 @@ internal static class ShapeMath
     /// <summary>Closest points of a segment and a box; returns the squared distance (0 when they touch).</summary>
     public static float SegmentBox(Vector3 p0, Vector3 p1, in WorldShape box, out Vector3 onSegment, out Vector3 onBox)
     {
-        // The distance from a point moving along the segment to a convex box is convex in the
-        // segment parameter, so a ternary search finds the minimum.
-        float lo = 0f, hi = 1f;
         var d = p1 - p0;
-        if (d.LengthSquared() > Eps)
+        float len2 = d.LengthSquared();
+        if (len2 > Eps && MathF.Abs(Vector3.Dot(d, box.AxisY)) > 0.99999f * MathF.Sqrt(len2))
+        {
+            // The common case, an upright capsule against a box turned only about y: exact and cheap.
+            var l0 = box.ToLocal(p0);
+            var l1 = box.ToLocal(p1);
+            float ylo = MathF.Min(l0.Y, l1.Y), yhi = MathF.Max(l0.Y, l1.Y);
+            float cx = Math.Clamp(l0.X, -box.Half.X, box.Half.X), cz = Math.Clamp(l0.Z, -box.Half.Z, box.Half.Z);
+            float ys, yb;
+            if (yhi < -box.Half.Y) { ys = yhi; yb = -box.Half.Y; }
+            else if (ylo > box.Half.Y) { ys = ylo; yb = box.Half.Y; }
+            else { ys = Math.Clamp(0f, MathF.Max(ylo, -box.Half.Y), MathF.Min(yhi, box.Half.Y)); yb = ys; }
+            onSegment = box.ToWorld(new Vector3(l0.X, ys, l0.Z));
+            onBox = box.ToWorld(new Vector3(cx, yb, cz));
+            return Vector3.DistanceSquared(onSegment, onBox);
+        }
+        // Otherwise: the distance from a point moving along the segment to a convex box is convex
+        // in the segment parameter, so a ternary search finds the minimum.
+        float lo = 0f, hi = 1f;
+        if (len2 > Eps)
         {
             for (int i = 0; i < 28; i++)
             {

@@ -2,6 +2,9 @@ namespace LaneRunner.Engine;
 
 public enum ParticleSystemSimulationSpace { Local, World }
 
+/// <summary>Where new particles head: along the system's forward axis, or in any direction.</summary>
+public enum ParticleEmitterShape { Forward, Sphere }
+
 /// <summary>One particle of a <see cref="ParticleSystem"/>.</summary>
 public struct Particle
 {
@@ -44,6 +47,10 @@ public sealed class ParticleSystem : Component
     public Color StartColor { get; set; } = Color.White;
     public int MaxParticles { get; set; } = 1000;
     public ParticleSystemSimulationSpace SimulationSpace { get; set; } = ParticleSystemSimulationSpace.Local;
+    public ParticleEmitterShape Shape { get; set; } = ParticleEmitterShape.Forward;
+
+    // Launch directions of a sphere emitter; seeded so that a run is repeatable.
+    private Random? _directions;
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time { get; private set; }
@@ -130,6 +137,12 @@ public sealed class ParticleSystem : Component
         EnsureCapacity(_count + 1);
         var origin = SimulationSpace == ParticleSystemSimulationSpace.World ? Transform.Position : Vector3.Zero;
         var dir = SimulationSpace == ParticleSystemSimulationSpace.World ? Transform.Forward : Vector3.UnitZ;
+        if (Shape == ParticleEmitterShape.Sphere)
+        {
+            _directions ??= new Random(1);
+            var v = new Vector3((float)_directions.NextDouble() * 2f - 1f, (float)_directions.NextDouble() * 2f - 1f, (float)_directions.NextDouble() * 2f - 1f);
+            dir = v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitY;
+        }
         float life = StartLifetime * StartLifetimeMultiplier;
         _particles[_count++] = new Particle
         {
@@ -188,6 +201,7 @@ public sealed class ParticleSystem : Component
     internal override void ResetCloneState()
     {
         _particles = Array.Empty<Particle>();
+        _directions = null;
         _count = 0;
         _playing = _emitting = _running = false;
         Time = 0f;

@@ -161,6 +161,38 @@ public sealed class PhysicsTriggerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("sphere", 1.5f, false)]
+    [InlineData("sphere", 0.8f, true)]
+    [InlineData("box", 1.5f, false)]
+    [InlineData("box", 0.8f, true)]
+    [InlineData("capsule", 2.2f, false)]
+    [InlineData("capsule", 1.2f, true)]
+    public void Turned_boxes_are_tested_by_their_true_shape_not_their_bounds(string shape, float offset, bool touches)
+    {
+        // A 2 × 2 × 2 trigger turned 45° about z: its face lies 1 from the centre along the diagonal,
+        // its bounds' corner 2. Each probe's nearest point lies `offset` along the diagonal (the
+        // capsule, turned to lie along it, reaches 1 further), always inside the trigger's bounds.
+        var zone = Place<BoxCollider>("zone", Vector3.Zero, c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });
+        zone.Transform.Rotation = Mathx.FromEuler(0, 0, 45);
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        var at = new Vector3(offset, offset, 0) / MathF.Sqrt(2f);
+        switch (shape)
+        {
+            case "sphere": Place<SphereCollider>("probe", at + new Vector3(0.5f, 0.5f, 0) / MathF.Sqrt(2f), c => c.Radius = 0.5f); break;
+            case "capsule":
+                var capsule = Place<CapsuleCollider>("probe", at + new Vector3(0.5f, 0.5f, 0) / MathF.Sqrt(2f), c => { c.Radius = 0.5f; c.Height = 3f; });
+                capsule.Transform.Rotation = Mathx.FromEuler(0, 0, -45);
+                break;
+            default:
+                var box = Place<BoxCollider>("probe", at + new Vector3(0.5f, 0.5f, 0) / MathF.Sqrt(2f), c => c.Size = new Vector3(1, 1, 1));
+                box.Transform.Rotation = Mathx.FromEuler(0, 0, 45);
+                break;
+        }
+        _t.Frames(1);
+        Assert.Equal(touches, log.Events.Contains("enter probe"));
+    }
+
     [Fact]
     public void Bounds_follow_centre_size_and_scale()
     {
