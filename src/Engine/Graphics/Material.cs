@@ -59,10 +59,14 @@ public sealed class Material
     public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var v) ? v : Vector4.Zero;
 
     public void SetTexture(string name, Texture2D? value) => _textures[ShaderProperty.ToId(name)] = value;
-    public Texture2D? GetTexture(string name) => _textures.TryGetValue(ShaderProperty.ToId(name), out var t) ? t : null;
+    public void SetTexture(int id, Texture2D? value) => _textures[id] = value;
+    public Texture2D? GetTexture(string name) => GetTexture(ShaderProperty.ToId(name));
+    public Texture2D? GetTexture(int id) => _textures.TryGetValue(id, out var t) ? t : null;
 
     public void SetTextureOffset(string name, Vector2 offset) => _textureOffsets[ShaderProperty.ToId(name)] = offset;
-    public Vector2 GetTextureOffset(string name) => _textureOffsets.TryGetValue(ShaderProperty.ToId(name), out var o) ? o : Vector2.Zero;
+    public void SetTextureOffset(int id, Vector2 offset) => _textureOffsets[id] = offset;
+    public Vector2 GetTextureOffset(string name) => GetTextureOffset(ShaderProperty.ToId(name));
+    public Vector2 GetTextureOffset(int id) => _textureOffsets.TryGetValue(id, out var o) ? o : Vector2.Zero;
 
     public bool HasProperty(string name)
     {

@@ -27,6 +27,11 @@ public sealed class RenderStateTests : IDisposable
         var all = r.Materials;
         Assert.NotSame(asset, all[1]);
         Assert.Same(own, all[0]);
+
+        int offsetId = Shader.PropertyToId("_MainTex");
+        own.SetTextureOffset(offsetId, new Vector2(0.25f, 0.5f));
+        Assert.Equal(new Vector2(0.25f, 0.5f), own.GetTextureOffset("_MainTex"));
+        Assert.Equal(Vector2.Zero, asset.GetTextureOffset(offsetId));
     }
 
     [Fact]
