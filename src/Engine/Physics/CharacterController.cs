@@ -2,8 +2,8 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// A kinematic upright capsule that moves only through <see cref="Move"/>: the motion is cut into
-/// steps no longer than half the radius, and after each step the capsule is pushed out of every
-/// solid (non-trigger) collider it overlaps; the rest of the motion slides along the surfaces met.
+/// steps no longer than half the radius, and after each step the capsule is pushed out of the solid
+/// (non-trigger) colliders it overlaps, deepest first; the rest of the motion slides along them.
 /// A surface whose normal points up (y above 0.5) counts as below, down (below −0.5) as above, and
 /// anything else as a side. <see cref="IsGrounded"/> is whether the last move met something below.
 /// The capsule itself is a solid collider in trigger contacts; colliders on the controller's object
@@ -113,31 +113,48 @@ public sealed class CharacterController : Collider
                 if (into < 0f) d -= planes[k] * into;
             }
             offset += d;
-            for (int iteration = 0; iteration < 4; iteration++)
+            // Resolve the deepest overlap first: at a seam between two floor pieces, lifting off the
+            // piece underneath also clears the edge of the next one, which must not push back.
+            for (int iteration = 0; iteration < 8; iteration++)
             {
-                bool pushed = false;
+                int best = -1;
+                float bestPush = 1e-6f;
+                Vector3 bestNormal = default, bestPoint = default;
+                var bestKind = CollisionFlags.None;
+                // Reaching down by the skin keeps a capsule resting on a floor in contact with it.
+                var down = d.Y <= 0f ? new Vector3(0f, -SkinWidth, 0f) : Vector3.Zero;
+                var a = p0 + offset + down;
+                var b = p1 + offset + down;
+                var reach = new Vector3(radius);
+                var probe = Bounds.FromMinMax(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     var other = candidates[i];
-                    // Reaching down by the skin keeps a capsule resting on a floor in contact with it.
-                    var down = d.Y <= 0f ? new Vector3(0f, -SkinWidth, 0f) : Vector3.Zero;
-                    var a = p0 + offset + down;
-                    var b = p1 + offset + down;
-                    var reach = new Vector3(radius);
-                    if (!other.Shape.Aabb.Intersects(Bounds.FromMinMax(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach))) continue;
+                    if (!other.Shape.Aabb.Intersects(probe)) continue;
                     if (!ShapeMath.CapsulePenetration(a, b, radius, other.Shape, out var normal, out float depth, out var point)) continue;
                     var kind = normal.Y > 0.5f ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
-                    float push = kind == CollisionFlags.Below ? MathF.Max(0f, depth - SkinWidth) : depth;
-                    flags |= kind;
-                    if (push > 1e-6f)
+                    float push = kind == CollisionFlags.Below ? depth - SkinWidth : depth;
+                    if (push <= 1e-6f)
                     {
-                        offset += normal * push;
-                        pushed = true;
+                        // Resting within the skin: a contact, nothing to resolve, and no plane to slide
+                        // on (the tilted normal at a floor seam would eat forward motion).
+                        flags |= kind;
+                        RecordHit(hits, other, point, normal, moveDir, length);
                     }
-                    AddPlane(planes, ref planeCount, normal);
-                    RecordHit(hits, other, point, normal, moveDir, length);
+                    else if (push > bestPush)
+                    {
+                        best = i;
+                        bestPush = push;
+                        bestNormal = normal;
+                        bestPoint = point;
+                        bestKind = kind;
+                    }
                 }
-                if (!pushed) break;
+                if (best < 0) break;
+                offset += bestNormal * bestPush;
+                flags |= bestKind;
+                AddPlane(planes, ref planeCount, bestNormal);
+                RecordHit(hits, candidates[best], bestPoint, bestNormal, moveDir, length);
             }
         }
         if (candidates.Count == 0) offset = motion;

@@ -77,6 +77,26 @@ public sealed class PhysicsControllerTests : IDisposable
     }
 
     [Fact]
+    public void Running_over_a_floor_of_abutting_pieces_never_snags_at_the_seams()
+    {
+        for (int i = 0; i < 40; i++) Box("ground" + i, new Vector3(0, -5, i * 10f), new Vector3(60, 10, 10));
+        var cc = Runner(new Vector3(0, 0, 0), out var log);
+        float vy = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            vy -= 200f / 60f;
+            float zBefore = cc.Transform.Position.Z;
+            cc.Move(new Vector3(0, vy / 60f, 3.5f));
+            if (cc.IsGrounded) vy = 0;
+            Assert.True(cc.IsGrounded);
+            Assert.Equal(zBefore + 3.5f, cc.Transform.Position.Z, 3);
+            Assert.Equal(0f, cc.Transform.Position.Y, 2);
+            Assert.Equal(CollisionFlags.Below, cc.CollisionFlags);
+        }
+        Assert.All(log.Hits, h => Assert.True(h.Normal.Y > 0.99f));
+    }
+
+    [Fact]
     public void A_roof_stops_a_rising_controller_and_reports_above()
     {
         Box("roof", new Vector3(0, 20, 0), new Vector3(40, 2, 40));
