@@ -193,6 +193,35 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.Equal(touches, log.Events.Contains("enter probe"));
     }
 
+    private sealed class NamedLog : Behaviour, ITriggerHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GetType().Name);
+        public void OnTriggerExit(Collider other) => Events.Add("exit " + other.GetType().Name);
+    }
+
+    [Fact]
+    public void Every_collider_of_a_moving_object_follows_it_and_leaves_on_its_own()
+    {
+        var zone = Place<BoxCollider>("zone", new Vector3(0, 0, 100), c => { c.IsTrigger = true; c.Size = new Vector3(10, 10, 10); });
+        var log = zone.SceneObject.AddComponent<NamedLog>();
+        var mover = new SceneObject("mover");
+        var sphere = mover.AddComponent<SphereCollider>();
+        var capsule = mover.AddComponent<CapsuleCollider>();
+        _t.Frames(1);
+        mover.Transform.Position = new Vector3(0, 0, 100);
+        _t.Frames(1);
+        Assert.Equal(new[] { "enter SphereCollider", "enter CapsuleCollider" }, log.Events.OrderByDescending(e => e.Contains("Sphere")));
+        sphere.Enabled = false;
+        _t.Frames(1);
+        Assert.Equal("exit SphereCollider", log.Events[^1]);
+        mover.Transform.Position = Vector3.Zero;
+        _t.Frames(1);
+        Assert.Equal("exit CapsuleCollider", log.Events[^1]);
+        Assert.Equal(4, log.Events.Count);
+        Assert.Equal(0, capsule.ContactCount);
+    }
+
     [Fact]
     public void Bounds_follow_centre_size_and_scale()
     {
