@@ -82,10 +82,6 @@ public sealed class ResourceRegistry
 
     public static bool IsTemplate(object? asset) => asset is SceneObject o && o.IsTemplate;
 
-    /// <summary>Forgets loaded assets that nothing else holds (a recorded no-op beyond the count).</summary>
-    public int UnloadUnusedCount { get; private set; }
-    public void UnloadUnusedAssets() => UnloadUnusedCount++;
-
     private static string Normalize(string path)
     {
         path = path.Replace('\\', '/').Trim('/');
@@ -110,5 +106,4 @@ public static class Resources
     public static TextAsset? LoadText(string path) => World.Current.Resources.Load<TextAsset>(path);
     public static SceneObject? LoadTemplate(string path) => World.Current.Resources.Load<SceneObject>(path);
     public static bool IsTemplate(object? asset) => ResourceRegistry.IsTemplate(asset);
-    public static void UnloadUnusedAssets() => World.Current.Resources.UnloadUnusedAssets();
 }
