@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = new();
     private Vector2? _pendingPointer;
     private bool _pendingPointerDown, _pendingPointerUp;
+    private PointerButton _pendingButton;
 
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -27,6 +28,8 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public bool PointerHeld { get; private set; }
     public float ScrollDelta { get; private set; }
+    /// <summary>The mouse button of the current press or release (left for touches).</summary>
+    public PointerButton PointerButton { get; private set; }
     private float _pendingScroll;
 
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
@@ -35,9 +38,12 @@ public sealed class InputState
     public void FeedKey(Key key) => _pendingKeys.Add(key);
     public void FeedScroll(float delta) => _pendingScroll += delta;
 
-    public void FeedPointer(Vector2 position, bool down, bool up)
+    public void FeedPointer(Vector2 position, bool down, bool up) => FeedPointer(position, down, up, PointerButton.Left);
+
+    public void FeedPointer(Vector2 position, bool down, bool up, PointerButton button)
     {
         _pendingPointer = position;
+        if (down || up) _pendingButton = button;
         _pendingPointerDown |= down;
         _pendingPointerUp |= up;
     }
@@ -52,6 +58,7 @@ public sealed class InputState
         _pendingKeys.Clear();
         PointerDown = _pendingPointerDown;
         PointerUp = _pendingPointerUp;
+        if (PointerDown || PointerUp) PointerButton = _pendingButton;
         if (_pendingPointer is { } p) PointerPosition = p;
         if (PointerDown) PointerHeld = true;
         if (PointerUp) PointerHeld = false;
@@ -73,4 +80,6 @@ public static class Input
     public static bool PointerDown => State.PointerDown;
     public static bool PointerUp => State.PointerUp;
     public static bool PointerHeld => State.PointerHeld;
+    public static PointerButton PointerButton => State.PointerButton;
+    public static float ScrollDelta => State.ScrollDelta;
 }
