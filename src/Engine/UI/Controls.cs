@@ -153,7 +153,7 @@ public sealed class ToggleGroup : Component
 }
 
 /// <summary>A value between a minimum and a maximum; dragging along it sets the value, a fill rectangle shows it.</summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IPointerClickHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
     private float _min, _max = 1f, _value;
 
@@ -199,7 +199,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
     public void OnDrag(PointerEventData eventData) => SetFromPointer(eventData);
-    public void OnPointerClick(PointerEventData eventData) => SetFromPointer(eventData);
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        SetFromPointer(eventData);
+    }
 
     private void SetFromPointer(PointerEventData eventData)
     {

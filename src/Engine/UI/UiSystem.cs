@@ -354,7 +354,7 @@ public sealed class UiSystem
         data.PointerCurrentRaycast = hit;
         UpdateHover(data, hit?.SceneObject);
         if (!data.IsPressed || data.PointerDrag == null) return;
-        if (!data.Dragging && (!data.UseDragThreshold || (position - data.PressPosition).Length() >= DragThreshold))
+        if (!data.Dragging && (position - data.PressPosition).Length() >= (data.UseDragThreshold ? DragThreshold : 0.001f))
         {
             data.Dragging = true;
             Execute<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
