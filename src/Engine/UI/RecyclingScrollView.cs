@@ -23,6 +23,7 @@ public sealed class RecyclingScrollView : ScrollRect
     private readonly List<(int Index, SceneObject Cell)> _visible = new();
     private readonly Stack<SceneObject> _pool = new();
     private int _first = -1, _last = -1;
+    private bool _filled;
 
     public RecyclingScrollView()
     {
@@ -86,6 +87,7 @@ public sealed class RecyclingScrollView : ScrollRect
         offset = MathF.Max(0, MathF.Min(offset, length - viewLength));
         Content.AnchoredPosition = Vertical ? new Vector2(0, offset) : new Vector2(-offset, 0);
         StopMovement();
+        _filled = true;
         UpdateCells();
     }
 
@@ -101,12 +103,14 @@ public sealed class RecyclingScrollView : ScrollRect
         for (int i = _visible.Count - 1; i >= 0; i--) Return(_visible[i].Cell);
         _visible.Clear();
         _first = _last = -1;
+        _filled = false;
     }
 
     protected internal override void LateUpdate()
     {
         base.LateUpdate();
-        UpdateCells();
+        // Cells follow the scroll position once the owner has filled the view.
+        if (_filled) UpdateCells();
     }
 
     private void UpdateCells()
@@ -114,7 +118,8 @@ public sealed class RecyclingScrollView : ScrollRect
         if (Content == null || CellTemplate == null) return;
         if (TotalCount <= 0)
         {
-            if (_visible.Count > 0) ClearCells();
+            for (int i = _visible.Count - 1; i >= 0; i--) Return(_visible[i].Cell);
+            _visible.Clear();
             return;
         }
         float stride = Stride;
@@ -215,6 +220,7 @@ public sealed class RecyclingScrollView : ScrollRect
     {
         base.ResetCloneState();
         _first = _last = -1;
+        _filled = false;
         CreatedCellCount = 0;
     }
 }
