@@ -10,6 +10,4 @@ if (options == null)
 
 if (options.Headless) return HeadlessRun.Run(options, Console.Out);
 
-Console.WriteLine("LaneRunner: the interactive front-end is not built yet; the game boots headless for now.");
-Console.WriteLine("Try: dotnet run --project src/Play -- --headless --frames 600");
-return 0;
+return TerminalFrontEnd.Run(options, new ConsoleTerminal(), Console.Out);

@@ -1,0 +1,96 @@
+namespace LaneRunner.Play;
+
+/// <summary>
+/// Turns terminal input into the game's input the way a phone would deliver it: arrow keys become finger
+/// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts), space a double tap,
+/// Escape the back key, the mouse the pointer. Tab and Enter move between and press buttons; those run in the
+/// next frame's input slot, like any other input.
+/// </summary>
+public sealed class InputBridge
+{
+    private readonly World _world;
+    private readonly Queue<Action<InputState>> _frames = new();
+    private readonly Queue<Action> _uiActions = new();
+
+    public InputBridge(World world)
+    {
+        _world = world;
+        world.Hooks.Add(FrameSlot.Input, RunUiActions);
+    }
+
+    /// <summary>Frames of touches still to be delivered.</summary>
+    public int PendingFrames => _frames.Count;
+
+    private Vector2 ScreenSize => new(_world.Application.Device.ScreenWidth, _world.Application.Device.ScreenHeight);
+
+    public void Handle(TerminalInput input)
+    {
+        switch (input.Key)
+        {
+            case TerminalKey.Left: Stroke(new Vector2(-1, 0)); break;
+            case TerminalKey.Right: Stroke(new Vector2(1, 0)); break;
+            case TerminalKey.Up: Stroke(new Vector2(0, 1)); break;
+            case TerminalKey.Down: Stroke(new Vector2(0, -1)); break;
+            case TerminalKey.Space: DoubleTap(); break;
+            case TerminalKey.Escape: _world.Input.FeedKey(Key.Escape); break;
+            case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
+            case TerminalKey.Tab:
+                _world.Input.FeedKey(Key.Tab);
+                _uiActions.Enqueue(() => UiSystem.Of(_world).MoveSelection(1));
+                break;
+            case TerminalKey.BackTab:
+                _uiActions.Enqueue(() => UiSystem.Of(_world).MoveSelection(-1));
+                break;
+            case TerminalKey.Enter:
+                _world.Input.FeedKey(Key.Enter);
+                _uiActions.Enqueue(() => UiSystem.Of(_world).SubmitSelected());
+                break;
+            case TerminalKey.Mouse: Mouse(input); break;
+        }
+    }
+
+    /// <summary>Feeds the touches of the next frame; call once before each step.</summary>
+    public void BeforeStep()
+    {
+        if (_frames.Count > 0) _frames.Dequeue()(_world.Input);
+    }
+
+    private void RunUiActions()
+    {
+        while (_uiActions.Count > 0) _uiActions.Dequeue()();
+    }
+
+    private void Stroke(Vector2 direction)
+    {
+        var size = ScreenSize;
+        var start = size / 2f;
+        var step = direction * (0.08f * size.Y);
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, start, Vector2.Zero)));
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Moved, start + step, step)));
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Moved, start + step * 2, step)));
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero)));
+    }
+
+    private void DoubleTap()
+    {
+        var centre = ScreenSize / 2f;
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1)));
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1)));
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2)));
+        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2)));
+    }
+
+    private void Mouse(TerminalInput m)
+    {
+        var size = ScreenSize;
+        var p = new Vector2((m.Column + 0.5f) * TerminalFrontEnd.CellWidth, size.Y - (m.Row + 0.5f) * TerminalFrontEnd.CellHeight);
+        var button = m.Button switch { 1 => PointerButton.Middle, 2 => PointerButton.Right, _ => PointerButton.Left };
+        if (m.Wheel != 0)
+        {
+            _world.Input.FeedPointer(p, false, false);
+            _world.Input.FeedScroll(m.Wheel);
+            return;
+        }
+        _world.Input.FeedPointer(p, m.Pressed, m.Released, button);
+    }
+}

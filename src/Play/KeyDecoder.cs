@@ -1,0 +1,101 @@
+namespace LaneRunner.Play;
+
+public enum TerminalKey { None, Left, Right, Up, Down, Space, Escape, Tab, BackTab, Enter, Quit, Interrupt, Mouse }
+
+/// <summary>One decoded input: a key, or a mouse report (cell column and row from 0, button 0 left, 1 middle, 2 right; wheel −1 or +1).</summary>
+public readonly record struct TerminalInput(TerminalKey Key, int Column = 0, int Row = 0, int Button = 0, bool Pressed = false, bool Released = false, bool Motion = false, int Wheel = 0);
+
+/// <summary>Turns the bytes a terminal sends (keys, escape sequences, SGR mouse reports) into inputs.</summary>
+public sealed class KeyDecoder
+{
+    private readonly List<byte> _pending = new();
+
+    public void Decode(ReadOnlySpan<byte> bytes, List<TerminalInput> into)
+    {
+        foreach (var b in bytes) _pending.Add(b);
+        int i = 0;
+        while (i < _pending.Count)
+        {
+            int used = DecodeOne(i, into);
+            if (used == 0) break;
+            i += used;
+        }
+        _pending.RemoveRange(0, i);
+    }
+
+    // Returns how many bytes one input took; 0 when the bytes end inside an escape sequence.
+    private int DecodeOne(int i, List<TerminalInput> into)
+    {
+        byte b = _pending[i];
+        switch (b)
+        {
+            case 3: into.Add(new TerminalInput(TerminalKey.Interrupt)); return 1;
+            case 9: into.Add(new TerminalInput(TerminalKey.Tab)); return 1;
+            case 10:
+            case 13: into.Add(new TerminalInput(TerminalKey.Enter)); return 1;
+            case 32: into.Add(new TerminalInput(TerminalKey.Space)); return 1;
+            case (byte)'q':
+            case (byte)'Q': into.Add(new TerminalInput(TerminalKey.Quit)); return 1;
+            case 27: return DecodeEscape(i, into);
+            default: return 1;
+        }
+    }
+
+    private int DecodeEscape(int i, List<TerminalInput> into)
+    {
+        if (i + 1 >= _pending.Count)
+        {
+            // A lone escape at the end of what arrived is the Escape key itself.
+            into.Add(new TerminalInput(TerminalKey.Escape));
+            return 1;
+        }
+        byte kind = _pending[i + 1];
+        if (kind == 'O' && i + 2 < _pending.Count)
+        {
+            Arrow(_pending[i + 2], into);
+            return 3;
+        }
+        if (kind != '[')
+        {
+            into.Add(new TerminalInput(TerminalKey.Escape));
+            return 1;
+        }
+        int j = i + 2;
+        while (j < _pending.Count && (_pending[j] < 0x40 || _pending[j] > 0x7e)) j++;
+        if (j >= _pending.Count) return 0;
+        byte final = _pending[j];
+        var body = System.Text.Encoding.ASCII.GetString(_pending.GetRange(i + 2, j - i - 2).ToArray());
+        if ((final == 'M' || final == 'm') && body.StartsWith('<')) Mouse(body[1..], final == 'M', into);
+        else if (final == 'Z') into.Add(new TerminalInput(TerminalKey.BackTab));
+        else if (body.Length == 0 || body == "1") Arrow(final, into);
+        return j - i + 1;
+    }
+
+    private static void Arrow(byte final, List<TerminalInput> into)
+    {
+        var key = final switch
+        {
+            (byte)'A' => TerminalKey.Up,
+            (byte)'B' => TerminalKey.Down,
+            (byte)'C' => TerminalKey.Right,
+            (byte)'D' => TerminalKey.Left,
+            _ => TerminalKey.None,
+        };
+        if (key != TerminalKey.None) into.Add(new TerminalInput(key));
+    }
+
+    private static void Mouse(string body, bool press, List<TerminalInput> into)
+    {
+        var parts = body.Split(';');
+        if (parts.Length != 3 || !int.TryParse(parts[0], out int code) || !int.TryParse(parts[1], out int x) || !int.TryParse(parts[2], out int y)) return;
+        int column = x - 1, row = y - 1;
+        if ((code & 64) != 0)
+        {
+            into.Add(new TerminalInput(TerminalKey.Mouse, column, row, Wheel: (code & 1) == 0 ? 1 : -1));
+            return;
+        }
+        bool motion = (code & 32) != 0;
+        int button = code & 3;
+        into.Add(new TerminalInput(TerminalKey.Mouse, column, row, button == 3 ? 0 : button, Pressed: press && !motion, Released: !press, Motion: motion));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Text;
+
+namespace LaneRunner.Play;
+
+/// <summary>One character cell: the glyph and its colours (xterm 256-colour indexes, −1 for the terminal's default).</summary>
+public struct Cell : IEquatable<Cell>
+{
+    public char Glyph;
+    public short Foreground;
+    public short Background;
+    public bool Bold;
+
+    public static readonly Cell Blank = new() { Glyph = ' ', Foreground = -1, Background = -1 };
+
+    public readonly bool Equals(Cell o) => Glyph == o.Glyph && Foreground == o.Foreground && Background == o.Background && Bold == o.Bold;
+    public override readonly bool Equals(object? obj) => obj is Cell c && Equals(c);
+    public override readonly int GetHashCode() => HashCode.Combine(Glyph, Foreground, Background, Bold);
+}
+
+/// <summary>
+/// The picture of one frame as cells; <see cref="Flush"/> writes only the cells that changed since the last
+/// frame, so a still screen costs nothing.
+/// </summary>
+public sealed class ScreenBuffer
+{
+    private Cell[] _cells = Array.Empty<Cell>();
+    private Cell[] _shown = Array.Empty<Cell>();
+    private bool _fullRedraw = true;
+    private readonly StringBuilder _out = new();
+
+    public int Columns { get; private set; }
+    public int Rows { get; private set; }
+
+    public void Resize(int columns, int rows)
+    {
+        if (columns == Columns && rows == Rows) return;
+        Columns = Math.Max(1, columns);
+        Rows = Math.Max(1, rows);
+        _cells = new Cell[Columns * Rows];
+        _shown = new Cell[Columns * Rows];
+        _fullRedraw = true;
+    }
+
+    public void Clear()
+    {
+        Array.Fill(_cells, Cell.Blank);
+    }
+
+    public Cell this[int column, int row] => _cells[row * Columns + column];
+
+    public bool InRange(int column, int row) => column >= 0 && row >= 0 && column < Columns && row < Rows;
+
+    public void Put(int column, int row, char glyph, short foreground = -1, short? background = null, bool bold = false)
+    {
+        if (!InRange(column, row)) return;
+        ref var c = ref _cells[row * Columns + column];
+        c.Glyph = glyph;
+        c.Foreground = foreground;
+        if (background is { } bg) c.Background = bg;
+        c.Bold = bold;
+    }
+
+    public void Fill(int column, int row, short background)
+    {
+        if (!InRange(column, row)) return;
+        ref var c = ref _cells[row * Columns + column];
+        c.Glyph = ' ';
+        c.Background = background;
+    }
+
+    public void Write(int column, int row, string text, short foreground = -1, short? background = null, bool bold = false)
+    {
+        for (int i = 0; i < text.Length; i++) Put(column + i, row, text[i], foreground, background, bold);
+    }
+
+    /// <summary>The text of one row, for logs and tests.</summary>
+    public string RowText(int row)
+    {
+        var sb = new StringBuilder(Columns);
+        for (int c = 0; c < Columns; c++) sb.Append(_cells[row * Columns + c].Glyph);
+        return sb.ToString();
+    }
+
+    public string Text()
+    {
+        var sb = new StringBuilder();
+        for (int r = 0; r < Rows; r++) sb.AppendLine(RowText(r).TrimEnd());
+        return sb.ToString();
+    }
+
+    /// <summary>ANSI text that brings the terminal from the last flushed frame to this one.</summary>
+    public string Flush()
+    {
+        _out.Clear();
+        if (_fullRedraw) _out.Append("\x1b[0m\x1b[2J");
+        short fg = short.MinValue, bg = short.MinValue;
+        bool bold = false;
+        int cursor = -1;
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            var cell = _cells[i];
+            if (!_fullRedraw && cell.Equals(_shown[i])) continue;
+            if (cursor != i) _out.Append("\x1b[").Append(i / Columns + 1).Append(';').Append(i % Columns + 1).Append('H');
+            if (cell.Foreground != fg || cell.Background != bg || cell.Bold != bold)
+            {
+                _out.Append("\x1b[0");
+                if (cell.Bold) _out.Append(";1");
+                if (cell.Foreground >= 0) _out.Append(";38;5;").Append(cell.Foreground);
+                if (cell.Background >= 0) _out.Append(";48;5;").Append(cell.Background);
+                _out.Append('m');
+                fg = cell.Foreground;
+                bg = cell.Background;
+                bold = cell.Bold;
+            }
+            _out.Append(cell.Glyph < ' ' ? ' ' : cell.Glyph);
+            _shown[i] = cell;
+            cursor = i + 1;
+        }
+        if (_out.Length > 0) _out.Append("\x1b[0m");
+        _fullRedraw = false;
+        return _out.ToString();
+    }
+
+    /// <summary>The nearest xterm 256-colour index of a colour (the 6 × 6 × 6 cube).</summary>
+    public static short ColorIndex(Color c)
+    {
+        static int Level(float v) => Math.Clamp((int)MathF.Round(Mathx.Clamp01(v) * 5f), 0, 5);
+        return (short)(16 + 36 * Level(c.R) + 6 * Level(c.G) + Level(c.B));
+    }
+}

@@ -1,0 +1,144 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace LaneRunner.Play;
+
+/// <summary>What the front-end needs of a terminal: its size, raw key bytes, output, and a way back to how it was.</summary>
+public interface ITerminal
+{
+    /// <summary>False when output goes to a file or pipe: the front-end then writes a plain line log.</summary>
+    bool OutputIsTerminal { get; }
+    (int Columns, int Rows) Size { get; }
+    /// <summary>Waits up to <paramref name="timeoutMs"/> for input; returns the bytes read, 0 for none, −1 at end of input.</summary>
+    int Read(byte[] buffer, int timeoutMs);
+    void Write(string text);
+    /// <summary>Raw keys, mouse reports, alternate screen, hidden cursor.</summary>
+    void Enter();
+    /// <summary>Undoes <see cref="Enter"/>; safe to call more than once and from any exit path.</summary>
+    void Restore();
+}
+
+/// <summary>The process's own terminal through termios and ANSI sequences (Linux); plain streams elsewhere.</summary>
+public sealed class ConsoleTerminal : ITerminal
+{
+    private const int StdIn = 0, StdOut = 1;
+    private readonly Stream _out = Console.OpenStandardOutput();
+    private readonly Stream _in = Console.OpenStandardInput();
+    private readonly bool _native = OperatingSystem.IsLinux();
+    private byte[]? _saved;
+    private bool _entered;
+    private readonly object _gate = new();
+
+    public bool OutputIsTerminal { get; } = !Console.IsOutputRedirected;
+    public bool InputIsTerminal { get; } = !Console.IsInputRedirected;
+
+    public (int Columns, int Rows) Size
+    {
+        get
+        {
+            if (_native && OutputIsTerminal)
+            {
+                var ws = new WinSize();
+                if (Native.ioctl(StdOut, Native.TIOCGWINSZ, ref ws) == 0 && ws.Columns > 0 && ws.Rows > 0) return (ws.Columns, ws.Rows);
+            }
+            return (80, 24);
+        }
+    }
+
+    public void Enter()
+    {
+        lock (_gate)
+        {
+            if (_entered) return;
+            _entered = true;
+            if (_native && InputIsTerminal)
+            {
+                var state = new byte[256];
+                if (Native.tcgetattr(StdIn, state) == 0)
+                {
+                    _saved = (byte[])state.Clone();
+                    Native.cfmakeraw(state);
+                    Native.tcsetattr(StdIn, Native.TCSANOW, state);
+                }
+            }
+            if (OutputIsTerminal) Write("\x1b[?1049h\x1b[?25l\x1b[2J\x1b[?1000h\x1b[?1002h\x1b[?1006h");
+        }
+    }
+
+    public void Restore()
+    {
+        lock (_gate)
+        {
+            if (!_entered) return;
+            _entered = false;
+            if (OutputIsTerminal) Write("\x1b[?1006l\x1b[?1002l\x1b[?1000l\x1b[0m\x1b[?25h\x1b[?1049l");
+            if (_saved != null) Native.tcsetattr(StdIn, Native.TCSANOW, _saved);
+            _saved = null;
+        }
+    }
+
+    public int Read(byte[] buffer, int timeoutMs)
+    {
+        if (!_native) return ReadPortable(buffer);
+        var fd = new PollFd { Fd = StdIn, Events = Native.POLLIN };
+        int ready = Native.poll(ref fd, 1, Math.Max(0, timeoutMs));
+        if (ready <= 0) return 0;
+        if ((fd.Revents & (Native.POLLIN | Native.POLLHUP)) == 0) return 0;
+        nint count = Native.read(StdIn, buffer, buffer.Length);
+        return count > 0 ? (int)count : -1;
+    }
+
+    // Elsewhere than Linux: keys from the console's own queue, turned into the bytes a terminal would send.
+    private int ReadPortable(byte[] buffer)
+    {
+        if (!InputIsTerminal) return _in.Read(buffer, 0, buffer.Length) is var n && n > 0 ? n : -1;
+        if (!Console.KeyAvailable) return 0;
+        var key = Console.ReadKey(intercept: true);
+        string text = key.Key switch
+        {
+            ConsoleKey.LeftArrow => "\x1b[D",
+            ConsoleKey.RightArrow => "\x1b[C",
+            ConsoleKey.UpArrow => "\x1b[A",
+            ConsoleKey.DownArrow => "\x1b[B",
+            ConsoleKey.Escape => "\x1b",
+            ConsoleKey.Tab when (key.Modifiers & ConsoleModifiers.Shift) != 0 => "\x1b[Z",
+            _ => key.KeyChar == '\0' ? "" : key.KeyChar.ToString(),
+        };
+        return Encoding.UTF8.GetBytes(text, 0, text.Length, buffer, 0);
+    }
+
+    public void Write(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        _out.Write(bytes, 0, bytes.Length);
+        _out.Flush();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct WinSize
+    {
+        public ushort Rows, Columns, XPixels, YPixels;
+    }
+
+    private static class Native
+    {
+        public const int TCSANOW = 0;
+        public const short POLLIN = 1, POLLHUP = 16;
+        public const nuint TIOCGWINSZ = 0x5413;
+
+        [DllImport("libc", SetLastError = true)] public static extern int tcgetattr(int fd, byte[] termios);
+        [DllImport("libc", SetLastError = true)] public static extern int tcsetattr(int fd, int actions, byte[] termios);
+        [DllImport("libc")] public static extern void cfmakeraw(byte[] termios);
+        [DllImport("libc", SetLastError = true)] public static extern int poll(ref PollFd fds, nuint count, int timeout);
+        [DllImport("libc", SetLastError = true)] public static extern nint read(int fd, byte[] buffer, nint count);
+        [DllImport("libc", SetLastError = true)] public static extern int ioctl(int fd, nuint request, ref WinSize size);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using LaneRunner.Content.Samples;
+
+namespace LaneRunner.Play;
+
+/// <summary>
+/// Plays LaneRunner in a terminal: 60 frames a second on the real frame clock, the world drawn from above
+/// behind the canvases, keys and mouse turned into the game's input, the terminal restored on every way out.
+/// When output is not a terminal it writes a plain line log instead of a picture.
+/// </summary>
+public sealed class TerminalFrontEnd
+{
+    /// <summary>Screen pixels per character cell: the game sees a screen of columns × 12 by rows × 24 pixels.</summary>
+    public const int CellWidth = 12, CellHeight = 24;
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly World _world;
+    private readonly ITerminal _terminal;
+    private readonly bool _samples;
+    private readonly KeyDecoder _decoder = new();
+    private readonly List<TerminalInput> _inputs = new();
+    private readonly byte[] _readBuffer = new byte[4096];
+    private readonly InputBridge _bridge;
+    private readonly CanvasPainter _canvasPainter = new();
+    private readonly WorldPainter _worldPainter = new();
+    private string _lastLogLine = "";
+    private volatile string? _quitReason;
+
+    public TerminalFrontEnd(World world, ITerminal terminal, bool samples)
+    {
+        _world = world;
+        _terminal = terminal;
+        _samples = samples;
+        _bridge = new InputBridge(world);
+        Resize();
+        if (samples)
+        {
+            world.Scenes.LoadSceneAdditiveAsync(SampleWorld.SceneName);
+            world.Scenes.LoadSceneAdditiveAsync(SampleCanvas.SceneName);
+        }
+        if (!terminal.OutputIsTerminal) world.Log.Writer = line => terminal.Write($"[{world.Time.RealtimeSinceStartup:0.00}s] {line}\n");
+    }
+
+    public ScreenBuffer Screen { get; } = new();
+    public World World => _world;
+    public bool QuitRequested => _quitReason != null;
+    public string? QuitReason => _quitReason;
+    public long Frames { get; private set; }
+
+    public void RequestQuit(string reason) => _quitReason ??= reason;
+
+    /// <summary>Reads what input has arrived (waiting at most <paramref name="timeoutMs"/>) and hands it on.</summary>
+    public void PollInput(int timeoutMs)
+    {
+        int n = _terminal.Read(_readBuffer, timeoutMs);
+        if (n < 0)
+        {
+            RequestQuit("end of input");
+            return;
+        }
+        if (n == 0) return;
+        _inputs.Clear();
+        _decoder.Decode(_readBuffer.AsSpan(0, n), _inputs);
+        foreach (var input in _inputs)
+        {
+            switch (input.Key)
+            {
+                case TerminalKey.Interrupt: RequestQuit("Ctrl+C"); break;
+                case TerminalKey.Quit: RequestQuit("q"); break;
+                case TerminalKey.Escape when _samples: RequestQuit("Escape"); break;
+            }
+            _bridge.Handle(input);
+        }
+    }
+
+    /// <summary>One frame: the queued touches, the world's step, the picture (or a log line).</summary>
+    public void StepFrame()
+    {
+        _bridge.BeforeStep();
+        _world.Step();
+        Frames++;
+        if (_world.Application.QuitRequested) RequestQuit("quit button");
+        if (Frames % 15 == 0) Resize();
+        if (_terminal.OutputIsTerminal) Paint();
+        else if (Frames % 60 == 0 || QuitRequested) LogState();
+    }
+
+    private void Resize()
+    {
+        var (columns, rows) = _terminal.Size;
+        Screen.Resize(columns, rows);
+        // The last row is the status line; the canvas covers the rest.
+        _world.Application.Device.ScreenWidth = columns * CellWidth;
+        _world.Application.Device.ScreenHeight = Math.Max(1, rows - 1) * CellHeight;
+    }
+
+    /// <summary>Draws the frame into <see cref="Screen"/> and writes what changed.</summary>
+    public void Paint()
+    {
+        int rows = Math.Max(1, Screen.Rows - 1);
+        Screen.Clear();
+        _worldPainter.Paint(_world, Screen, rows);
+        _canvasPainter.Paint(_world, Screen, rows);
+        var status = $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit";
+        Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
+        if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
+    }
+
+    private void LogState()
+    {
+        var texts = new List<string>();
+        foreach (var label in _world.FindObjectsOfType<TextLabel>())
+        {
+            if (label.DrawnAlpha >= 0.05f && label.PlainText.Length > 0) texts.Add(label.PlainText);
+        }
+        var player = _world.FindWithTag("Player");
+        string where = player == null ? "no runner" : $"runner at x {player.Transform.Position.X:0} z {player.Transform.Position.Z:0}";
+        var line = $"{where}; {string.Join(" | ", texts)}";
+        if (line == _lastLogLine) return;
+        _lastLogLine = line;
+        _terminal.Write($"[{_world.Time.RealtimeSinceStartup:0.00}s] {line}\n");
+    }
+
+    /// <summary>The interactive program: boots the game, runs until asked to stop, restores the terminal.</summary>
+    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary)
+    {
+        TerminalFrontEnd? frontEnd = null;
+        World? world = null;
+        string? pendingSignal = null;
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            pendingSignal = context.Signal.ToString();
+            frontEnd?.RequestQuit(pendingSignal);
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        void RestoreOnExit(object? sender, EventArgs e) => terminal.Restore();
+        void RestoreOnCrash(object? sender, UnhandledExceptionEventArgs e) => terminal.Restore();
+        AppDomain.CurrentDomain.ProcessExit += RestoreOnExit;
+        AppDomain.CurrentDomain.UnhandledException += RestoreOnCrash;
+        try
+        {
+            terminal.Enter();
+            world = Boot.CreateWorld(options.DataFolder, options.Seed, new RealFrameClock());
+            world.Application.TargetFrameRate = 60;
+            Boot.Start(world);
+            frontEnd = new TerminalFrontEnd(world, terminal, samples: Boot.StartScene == LaneRunner.Content.Scenes.SampleScene.Name);
+            if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
+            var watch = Stopwatch.StartNew();
+            double next = 0;
+            while (!frontEnd.QuitRequested)
+            {
+                frontEnd.StepFrame();
+                next += FrameSeconds;
+                double now = watch.Elapsed.TotalSeconds;
+                // After a stall, carry on from now instead of racing to catch up.
+                if (now - next > 0.25) next = now;
+                while (!frontEnd.QuitRequested)
+                {
+                    double wait = next - watch.Elapsed.TotalSeconds;
+                    if (wait <= 0) break;
+                    frontEnd.PollInput((int)Math.Ceiling(wait * 1000));
+                }
+            }
+        }
+        finally
+        {
+            terminal.Restore();
+            AppDomain.CurrentDomain.ProcessExit -= RestoreOnExit;
+            AppDomain.CurrentDomain.UnhandledException -= RestoreOnCrash;
+            world?.Dispose();
+        }
+        summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
+        return 0;
+    }
+}
