@@ -141,7 +141,7 @@ public sealed class WorldPainter
         if ((_player == null || _player.IsDestroyed || !_player.ActiveInHierarchy) && _lookups++ % 30 == 0) _player = world.FindWithTag("Player");
         var focus = _player != null && !_player.IsDestroyed ? _player.Transform.Position : Vector3.Zero;
         int centre = screen.Columns / 2;
-        int playerRow = Math.Max(1, rows - 6);
+        int playerRow = Math.Max(1, rows * 2 / 3);
         int left = centre - ColumnsPerLane * 3 / 2 - 1, right = centre + ColumnsPerLane * 3 / 2 + 1;
         for (int row = 0; row < rows; row++)
         {

@@ -1,0 +1,223 @@
+using System.Text;
+using LaneRunner.Content.Samples;
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>A terminal for tests: bytes handed in by the test, output kept in memory.</summary>
+internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int rows = 24) : ITerminal
+{
+    private readonly Queue<byte[]> _input = new();
+    public readonly StringBuilder Output = new();
+    public bool EndOfInput;
+    public bool OutputIsTerminal { get; } = isTerminal;
+    public (int Columns, int Rows) Size { get; set; } = (columns, rows);
+    public void Send(string text) => _input.Enqueue(Encoding.UTF8.GetBytes(text));
+
+    public int Read(byte[] buffer, int timeoutMs)
+    {
+        if (_input.Count == 0) return EndOfInput ? -1 : 0;
+        var bytes = _input.Dequeue();
+        bytes.CopyTo(buffer, 0);
+        return bytes.Length;
+    }
+
+    public void Write(string text) => Output.Append(text);
+    public void Enter() { }
+    public void Restore() { }
+}
+
+public sealed class FrontEndTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+    private World? _world;
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private TerminalFrontEnd Start(ScriptedTerminal terminal)
+    {
+        _world = Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        Boot.Start(_world);
+        var frontEnd = new TerminalFrontEnd(_world, terminal, samples: true);
+        for (int i = 0; i < 10; i++) frontEnd.StepFrame();
+        return frontEnd;
+    }
+
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 6)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+
+    private static (int Column, int Row) CellOf(RectTransform rt, int rows)
+    {
+        var c = rt.WorldRect.Center;
+        return ((int)(c.X / TerminalFrontEnd.CellWidth), (int)(((rows - 1) * TerminalFrontEnd.CellHeight - c.Y) / TerminalFrontEnd.CellHeight));
+    }
+
+    [Fact]
+    public void The_sample_canvas_and_the_lanes_are_drawn_and_arrow_keys_arrive_as_swipes()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Start(terminal);
+        var text = frontEnd.Screen.Text();
+        Assert.Contains("Score", text);
+        Assert.Contains("Restart", text);
+        Assert.Contains("Mission 1", text);
+        Assert.Contains("@", text);
+        Assert.Contains("Esc/q quit", frontEnd.Screen.RowText(23));
+        var runner = _world!.FindWithTag("Player")!.GetComponent<SampleRunner>()!;
+        Assert.Equal(1, runner.Lane);
+
+        Type(frontEnd, terminal, "\x1b[D");
+        Assert.Equal(0, runner.Lane);
+        Assert.Contains("left", frontEnd.Screen.Text());
+        Type(frontEnd, terminal, "\x1b[C\x1b[C", frames: 10);
+        Assert.Equal(2, runner.Lane);
+        Type(frontEnd, terminal, "\x1b[A", frames: 3);
+        Assert.True(runner.IsJumping);
+        Type(frontEnd, terminal, " ");
+        Assert.True(runner.OnBoard);
+    }
+
+    [Fact]
+    public void Tab_and_enter_press_buttons_and_a_mouse_click_on_quit_ends_the_session()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Start(terminal);
+        var runner = _world!.FindWithTag("Player")!.GetComponent<SampleRunner>()!;
+        runner.Coins = 9;
+        Type(frontEnd, terminal, "\t\r");
+        Assert.Equal(0, runner.Coins);
+        Assert.Equal("restart", runner.LastAction);
+
+        var quit = _world.Find("SampleCanvas/Hud/Buttons/Quit")!.GetComponent<RectTransform>()!;
+        var (col, row) = CellOf(quit, 24);
+        Assert.Contains("Quit", frontEnd.Screen.RowText(row));
+        Type(frontEnd, terminal, $"\x1b[<0;{col + 1};{row + 1}M", frames: 1);
+        Type(frontEnd, terminal, $"\x1b[<0;{col + 1};{row + 1}m", frames: 1);
+        Assert.True(frontEnd.QuitRequested);
+        Assert.Equal("quit button", frontEnd.QuitReason);
+    }
+
+    [Theory]
+    [InlineData("q", "q")]
+    [InlineData("\x03", "Ctrl+C")]
+    [InlineData("\x1b", "Escape")]
+    public void Quit_keys_end_the_session(string key, string reason)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Start(terminal);
+        Type(frontEnd, terminal, key, frames: 0);
+        Assert.Equal(reason, frontEnd.QuitReason);
+    }
+
+    [Fact]
+    public void Without_a_terminal_it_writes_a_plain_log_and_stops_at_the_end_of_input()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: false);
+        var frontEnd = Start(terminal);
+        for (int i = 0; i < 60; i++) frontEnd.StepFrame();
+        var log = terminal.Output.ToString();
+        Assert.False(log.Contains('\x1b'), "the plain log has no escape sequences");
+        Assert.Contains("runner at x 0", log);
+        Assert.Contains("Score", log);
+        terminal.EndOfInput = true;
+        frontEnd.PollInput(0);
+        Assert.Equal("end of input", frontEnd.QuitReason);
+    }
+
+    [Fact]
+    public void A_resized_terminal_resizes_the_screen_the_game_sees()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Start(terminal);
+        terminal.Size = (120, 40);
+        for (int i = 0; i < 15; i++) frontEnd.StepFrame();
+        Assert.Equal(120 * TerminalFrontEnd.CellWidth, _world!.Application.Device.ScreenWidth);
+        Assert.Equal(39 * TerminalFrontEnd.CellHeight, _world.Application.Device.ScreenHeight);
+        Assert.Equal(40, frontEnd.Screen.Rows);
+        var quit = _world.Find("SampleCanvas/Hud/Buttons/Quit")!.GetComponent<RectTransform>()!;
+        Assert.Contains("Quit", frontEnd.Screen.RowText(CellOf(quit, 40).Row));
+    }
+}
+
+public sealed class TerminalPartsTests
+{
+    [Theory]
+    [InlineData("\x1b[A", TerminalKey.Up)]
+    [InlineData("\x1bOB", TerminalKey.Down)]
+    [InlineData("\x1b[C", TerminalKey.Right)]
+    [InlineData("\x1b[D", TerminalKey.Left)]
+    [InlineData("\x1b[Z", TerminalKey.BackTab)]
+    [InlineData("\x1b", TerminalKey.Escape)]
+    [InlineData("\t", TerminalKey.Tab)]
+    [InlineData("\r", TerminalKey.Enter)]
+    [InlineData(" ", TerminalKey.Space)]
+    [InlineData("q", TerminalKey.Quit)]
+    [InlineData("\x03", TerminalKey.Interrupt)]
+    public void Keys_decode_from_their_bytes(string bytes, TerminalKey expected)
+    {
+        var list = new List<TerminalInput>();
+        new KeyDecoder().Decode(Encoding.ASCII.GetBytes(bytes), list);
+        Assert.Equal(expected, Assert.Single(list).Key);
+    }
+
+    [Fact]
+    public void Mouse_reports_decode_and_a_sequence_split_across_reads_waits_for_its_end()
+    {
+        var decoder = new KeyDecoder();
+        var list = new List<TerminalInput>();
+        decoder.Decode(Encoding.ASCII.GetBytes("\x1b[<2;10;5"), list);
+        Assert.Empty(list);
+        decoder.Decode(Encoding.ASCII.GetBytes("M\x1b[<0;3;4m\x1b[<64;1;1M\x1b[<35;7;8M"), list);
+        Assert.Equal(new TerminalInput(TerminalKey.Mouse, 9, 4, 2, Pressed: true), list[0]);
+        Assert.Equal(new TerminalInput(TerminalKey.Mouse, 2, 3, 0, Released: true), list[1]);
+        Assert.Equal(1, list[2].Wheel);
+        Assert.True(list[3].Motion);
+    }
+
+    [Theory]
+    [InlineData("Runner", "Player", "@")]
+    [InlineData("Guard", "Untagged", "G")]
+    [InlineData("Boss", "Untagged", "G")]
+    [InlineData("Metro_3", "Untagged", "###")]
+    [InlineData("Carriage", "HitMovingTrain", "###")]
+    [InlineData("Barrier", "Untagged", "===")]
+    [InlineData("Coin", "Untagged", "o")]
+    [InlineData("Pickup_Magnet", "Untagged", "+")]
+    [InlineData("Ground", "Untagged", null)]
+    public void Each_kind_of_object_has_its_glyph(string name, string tag, string? glyph)
+    {
+        using var t = TestWorld.Create();
+        var obj = new SceneObject(name) { Tag = tag };
+        Assert.Equal(glyph, WorldPainter.GlyphFor(obj)?.Glyph);
+    }
+
+    [Fact]
+    public void The_screen_buffer_writes_only_what_changed()
+    {
+        var screen = new ScreenBuffer();
+        screen.Resize(10, 3);
+        screen.Clear();
+        screen.Write(2, 1, "hi", 196);
+        var first = screen.Flush();
+        Assert.Contains("\x1b[2J", first);
+        Assert.Contains("38;5;196", first);
+        screen.Clear();
+        screen.Write(2, 1, "hi", 196);
+        Assert.Equal("", screen.Flush());
+        screen.Clear();
+        screen.Write(2, 1, "ho", 196);
+        var third = screen.Flush();
+        Assert.Contains("\x1b[2;4H", third);
+        Assert.Contains("o", third);
+        Assert.DoesNotContain("h", third.Replace("\x1b[2;4H", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+}
