@@ -135,19 +135,19 @@ public sealed class Image : Graphic
         switch (_fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = r.Width * _fillAmount, uw = uv.Width * _fillAmount;
-                bool fromLeft = (_fillOrigin & 1) == 0;
-                AddQuad(vh, new Rect(fromLeft ? r.X : r.XMax - w, r.Y, w, r.Height), new Rect(fromLeft ? uv.X : uv.XMax - uw, uv.Y, uw, uv.Height), color);
-                break;
-            }
+                {
+                    float w = r.Width * _fillAmount, uw = uv.Width * _fillAmount;
+                    bool fromLeft = (_fillOrigin & 1) == 0;
+                    AddQuad(vh, new Rect(fromLeft ? r.X : r.XMax - w, r.Y, w, r.Height), new Rect(fromLeft ? uv.X : uv.XMax - uw, uv.Y, uw, uv.Height), color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                float h = r.Height * _fillAmount, uh = uv.Height * _fillAmount;
-                bool fromBottom = (_fillOrigin & 1) == 0;
-                AddQuad(vh, new Rect(r.X, fromBottom ? r.Y : r.YMax - h, r.Width, h), new Rect(uv.X, fromBottom ? uv.Y : uv.YMax - uh, uv.Width, uh), color);
-                break;
-            }
+                {
+                    float h = r.Height * _fillAmount, uh = uv.Height * _fillAmount;
+                    bool fromBottom = (_fillOrigin & 1) == 0;
+                    AddQuad(vh, new Rect(r.X, fromBottom ? r.Y : r.YMax - h, r.Width, h), new Rect(uv.X, fromBottom ? uv.Y : uv.YMax - uh, uv.Width, uh), color);
+                    break;
+                }
             default:
                 AddRadialFan(vh, r, uv, color);
                 break;
