@@ -147,10 +147,11 @@ public sealed class WorldPainter
         {
             float z = focus.Z + (playerRow - row) * UnitsPerRow;
             bool stripe = ((int)MathF.Floor(z / 8f) & 1) == 0;
-            foreach (int col in new[] { left, left + ColumnsPerLane + 1, left + 2 * (ColumnsPerLane + 1), right })
-            {
-                if (col == left || col == right || stripe) screen.Put(col, row, col == left || col == right ? '|' : ':', 238);
-            }
+            screen.Put(left, row, '|', 238);
+            screen.Put(right, row, '|', 238);
+            if (!stripe) continue;
+            screen.Put(left + ColumnsPerLane + 1, row, ':', 238);
+            screen.Put(left + 2 * (ColumnsPerLane + 1), row, ':', 238);
         }
         foreach (var scene in world.Scenes.LoadedScenes)
         {

@@ -10,7 +10,7 @@ public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 /// 1 right; vertical 0 bottom, 1 top; radial 360 starts at 0 bottom, 1 right, 2 top, 3 left; radial 180 at
 /// 0 bottom, 1 left, 2 top, 3 right; radial 90 at corner 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right.
 /// </summary>
-public sealed class Image : Graphic
+public class Image : Graphic
 {
     private Sprite? _sprite;
     private ImageType _type;

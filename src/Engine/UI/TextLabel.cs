@@ -14,7 +14,7 @@ public readonly record struct TextCharacter(char Char, int SourceIndex, int Line
 /// the rectangle's width is reached. The mesh is one quad per visible character (spaces included), in order, so
 /// that vertex effects and link regions can find characters by index.
 /// </summary>
-public sealed class TextLabel : Graphic
+public class TextLabel : Graphic
 {
     public const float AdvanceFactor = 0.6f;
     public const float LineHeightFactor = 1.2f;
