@@ -63,6 +63,14 @@ public sealed class CanvasPainter
                 screen.Fill(col, row, bg);
             }
         }
+        if (g is Image { Sprite: { } shown })
+        {
+            // Pictures are named: the sprite's name if it fits, else its first letter.
+            int width = c1 - c0, mid = (int)MathF.Floor((screenH - full.Center.Y) / TerminalFrontEnd.CellHeight);
+            string name = ScreenBuffer.Printable(shown.Name);
+            string label = name.Length + 2 <= width ? name : name.Length > 0 ? name[..1] : "";
+            screen.Write(c0 + Math.Max(0, (width - label.Length) / 2), mid, label, 16, bg);
+        }
         if (highlighted && selectable!.IsSelected)
         {
             int mid = (int)MathF.Floor((screenH - full.Center.Y) / TerminalFrontEnd.CellHeight);

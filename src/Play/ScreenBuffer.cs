@@ -112,13 +112,29 @@ public sealed class ScreenBuffer
                 bg = cell.Background;
                 bold = cell.Bold;
             }
-            _out.Append(cell.Glyph < ' ' ? ' ' : cell.Glyph);
+            _out.Append(Printable(cell.Glyph));
             _shown[i] = cell;
             cursor = i + 1;
         }
         if (_out.Length > 0) _out.Append("\x1b[0m");
         _fullRedraw = false;
         return _out.ToString();
+    }
+
+    /// <summary>
+    /// Control characters (C0, DEL and C1) become spaces: a text from data or a profile must never reach the
+    /// terminal as an escape sequence of its own.
+    /// </summary>
+    public static char Printable(char c) => c < ' ' || (c >= '\x7f' && c <= '\x9f') ? ' ' : c;
+
+    /// <summary>A text with every control character replaced (see <see cref="Printable"/>).</summary>
+    public static string Printable(string text)
+    {
+        foreach (var c in text)
+        {
+            if (Printable(c) != c) return string.Create(text.Length, text, static (span, t) => { for (int i = 0; i < t.Length; i++) span[i] = Printable(t[i]); });
+        }
+        return text;
     }
 
     /// <summary>The nearest xterm 256-colour index of a colour (the 6 × 6 × 6 cube).</summary>

@@ -39,7 +39,7 @@ public sealed class TerminalFrontEnd
             world.Scenes.LoadSceneAdditiveAsync(SampleWorld.SceneName);
             world.Scenes.LoadSceneAdditiveAsync(SampleCanvas.SceneName);
         }
-        if (!terminal.OutputIsTerminal) world.Log.Writer = line => terminal.Write($"[{world.Time.RealtimeSinceStartup:0.00}s] {line}\n");
+        if (!terminal.OutputIsTerminal) world.Log.Writer = line => terminal.Write($"[{world.Time.RealtimeSinceStartup:0.00}s] {ScreenBuffer.Printable(line.ToString())}\n");
     }
 
     public ScreenBuffer Screen { get; } = new();
@@ -116,7 +116,7 @@ public sealed class TerminalFrontEnd
         }
         var player = _world.FindWithTag("Player");
         string where = player == null ? "no runner" : $"runner at x {player.Transform.Position.X:0} z {player.Transform.Position.Z:0}";
-        var line = $"{where}; {string.Join(" | ", texts)}";
+        var line = ScreenBuffer.Printable($"{where}; {string.Join(" | ", texts)}");
         if (line == _lastLogLine) return;
         _lastLogLine = line;
         _terminal.Write($"[{_world.Time.RealtimeSinceStartup:0.00}s] {line}\n");

@@ -221,3 +221,21 @@ public sealed class TerminalPartsTests
         Assert.DoesNotContain("h", third.Replace("\x1b[2;4H", "", StringComparison.Ordinal), StringComparison.Ordinal);
     }
 }
+
+public sealed class ScreenSafetyTests
+{
+    [Fact]
+    public void Control_characters_in_texts_never_reach_the_terminal()
+    {
+        var screen = new ScreenBuffer();
+        screen.Resize(12, 1);
+        screen.Clear();
+        screen.Write(0, 0, "a\u001b[2Jb\u009b1mc\u0007");
+        var output = screen.Flush();
+        // What is left once the buffer's own sequences (clear, cursor moves, colours) are taken out is plain text.
+        var text = System.Text.RegularExpressions.Regex.Replace(output, "\x1b\\[[0-9;]*[A-Za-z]", "");
+        Assert.Equal("a [2Jb 1mc  ", text);
+        Assert.Equal("a b", ScreenBuffer.Printable("a\u001bb"));
+        Assert.Same("plain", ScreenBuffer.Printable("plain"));
+    }
+}
