@@ -28,6 +28,9 @@ public sealed class ScreenBuffer
     private bool _fullRedraw = true;
     private readonly StringBuilder _out = new();
 
+    /// <summary>False for terminals without colours: only the glyphs are written.</summary>
+    public bool UseColor { get; set; } = true;
+
     public int Columns { get; private set; }
     public int Rows { get; private set; }
 
@@ -101,7 +104,7 @@ public sealed class ScreenBuffer
             var cell = _cells[i];
             if (!_fullRedraw && cell.Equals(_shown[i])) continue;
             if (cursor != i) _out.Append("\x1b[").Append(i / Columns + 1).Append(';').Append(i % Columns + 1).Append('H');
-            if (cell.Foreground != fg || cell.Background != bg || cell.Bold != bold)
+            if (UseColor && (cell.Foreground != fg || cell.Background != bg || cell.Bold != bold))
             {
                 _out.Append("\x1b[0");
                 if (cell.Bold) _out.Append(";1");
@@ -116,7 +119,7 @@ public sealed class ScreenBuffer
             _shown[i] = cell;
             cursor = i + 1;
         }
-        if (_out.Length > 0) _out.Append("\x1b[0m");
+        if (_out.Length > 0 && UseColor) _out.Append("\x1b[0m");
         _fullRedraw = false;
         return _out.ToString();
     }

@@ -8,6 +8,8 @@ public interface ITerminal
 {
     /// <summary>False when output goes to a file or pipe: the front-end then writes a plain line log.</summary>
     bool OutputIsTerminal { get; }
+    /// <summary>Whether colour sequences may be written.</summary>
+    bool HasColor => true;
     (int Columns, int Rows) Size { get; }
     /// <summary>Waits up to <paramref name="timeoutMs"/> for input; returns the bytes read, 0 for none, −1 at end of input.</summary>
     int Read(byte[] buffer, int timeoutMs);
@@ -31,6 +33,9 @@ public sealed class ConsoleTerminal : ITerminal
 
     public bool OutputIsTerminal { get; } = !Console.IsOutputRedirected;
     public bool InputIsTerminal { get; } = !Console.IsInputRedirected;
+
+    /// <summary>No colours for a dumb terminal or when the user asked for none (NO_COLOR).</summary>
+    public bool HasColor { get; } = Environment.GetEnvironmentVariable("TERM") != "dumb" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR"));
 
     public (int Columns, int Rows) Size
     {

@@ -33,6 +33,7 @@ public sealed class TerminalFrontEnd
         _terminal = terminal;
         _samples = samples;
         _bridge = new InputBridge(world);
+        Screen.UseColor = terminal.HasColor;
         Resize();
         if (samples)
         {

@@ -8,28 +8,28 @@ public readonly record struct UiRaycastHit(Graphic Graphic, Vector2 ScreenPositi
     public SceneObject SceneObject => Graphic.SceneObject;
 }
 
-/// <summary>One pointer (a finger or the mouse) as the event receivers see it.</summary>
+/// <summary>One pointer (a finger or the mouse) as the event receivers see it; code may make its own to forward or simulate events.</summary>
 public sealed class PointerEventData
 {
-    public int PointerId { get; internal set; }
-    public Vector2 Position { get; internal set; }
-    public Vector2 Delta { get; internal set; }
-    public Vector2 PressPosition { get; internal set; }
-    public PointerButton Button { get; internal set; }
+    public int PointerId { get; set; }
+    public Vector2 Position { get; set; }
+    public Vector2 Delta { get; set; }
+    public Vector2 PressPosition { get; set; }
+    public PointerButton Button { get; set; }
     /// <summary>Presses in quick succession at the same object (2 for a double tap).</summary>
-    public int ClickCount { get; internal set; }
-    public float ClickTime { get; internal set; }
-    public Vector2 ScrollDelta { get; internal set; }
-    public bool Dragging { get; internal set; }
-    public bool EligibleForClick { get; internal set; }
+    public int ClickCount { get; set; }
+    public float ClickTime { get; set; }
+    public Vector2 ScrollDelta { get; set; }
+    public bool Dragging { get; set; }
+    public bool EligibleForClick { get; set; }
     /// <summary>Whether a drag starts only after the pointer moved <see cref="UiSystem.DragThreshold"/> pixels.</summary>
     public bool UseDragThreshold { get; set; } = true;
-    public SceneObject? PointerEnter { get; internal set; }
-    public SceneObject? PointerPress { get; internal set; }
-    public SceneObject? RawPointerPress { get; internal set; }
-    public SceneObject? PointerDrag { get; internal set; }
-    public UiRaycastHit? PointerCurrentRaycast { get; internal set; }
-    public UiRaycastHit? PointerPressRaycast { get; internal set; }
+    public SceneObject? PointerEnter { get; set; }
+    public SceneObject? PointerPress { get; set; }
+    public SceneObject? RawPointerPress { get; set; }
+    public SceneObject? PointerDrag { get; set; }
+    public UiRaycastHit? PointerCurrentRaycast { get; set; }
+    public UiRaycastHit? PointerPressRaycast { get; set; }
     internal bool IsPressed { get; set; }
     internal readonly List<SceneObject> Hovered = new();
     internal SceneObject? LastPress { get; set; }

@@ -12,6 +12,7 @@ internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int ro
     public readonly StringBuilder Output = new();
     public bool EndOfInput;
     public bool OutputIsTerminal { get; } = isTerminal;
+    public bool HasColor { get; set; } = true;
     public (int Columns, int Rows) Size { get; set; } = (columns, rows);
     public void Send(string text) => _input.Enqueue(Encoding.UTF8.GetBytes(text));
 
@@ -236,6 +237,13 @@ public sealed class ScreenSafetyTests
         var text = System.Text.RegularExpressions.Regex.Replace(output, "\x1b\\[[0-9;]*[A-Za-z]", "");
         Assert.Equal("a [2Jb 1mc  ", text);
         Assert.Equal("a b", ScreenBuffer.Printable("a\u001bb"));
+
+        screen.UseColor = false;
+        screen.Clear();
+        screen.Write(0, 0, "grey", 244, 16);
+        var plain = screen.Flush();
+        Assert.DoesNotContain("38;5", plain, StringComparison.Ordinal);
+        Assert.Contains("grey", plain, StringComparison.Ordinal);
         Assert.Same("plain", ScreenBuffer.Printable("plain"));
     }
 }
