@@ -26,7 +26,7 @@ public sealed class SampleCanvas : IContentModule
             var common = SpriteAtlases.Load("Common");
             var top = Panel("TopBar", hudRect, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 48), new Color(0.1f, 0.1f, 0.3f, 0.9f));
             hud.Score = Label("Score", top, new Vector2(0, 0), new Vector2(0.5f, 1), TextAnchor.MiddleLeft, "Score 0", new Vector2(12, 0));
-            var coin = Panel("CoinIcon", top, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(24, 24), Color.White);
+            var coin = Panel("CoinIcon", top, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-230, 0), new Vector2(24, 24), Color.White);
             coin.GetComponent<Image>()!.Sprite = common?.GetSprite("jinbi1");
             hud.Coins = Label("Coins", top, new Vector2(0.5f, 0), new Vector2(1, 1), TextAnchor.MiddleRight, "0", new Vector2(-12, 0));
 
