@@ -70,11 +70,9 @@ public class TextLabel : Graphic
         _layoutDirty = true;
     }
 
-    private void LayoutChanged()
-    {
-        _layoutDirty = true;
-        SetVerticesDirty();
-    }
+    // Every change that moves glyphs goes through the overridable SetAllDirty, so a derived text (links, for
+    // instance) hears each re-layout.
+    private void LayoutChanged() => SetAllDirty();
 
     private void EnsureLayout()
     {

@@ -246,3 +246,22 @@ public sealed class UiGraphicTests : IDisposable
         Assert.Null(ui.Raycast(new Vector2(205, 103)));
     }
 }
+
+public sealed class UiContentTests
+{
+    [Theory]
+    [InlineData("Common", "jinbi1")]
+    [InlineData("Common", "diamond1")]
+    [InlineData("CoinsUI_shop", "scorebooster4")]
+    [InlineData("CharacterScreen", "Role07_Skin_Icon02")]
+    [InlineData("Rank", "diamond")]
+    [InlineData("EventLV", "left_time_bg03")]
+    public void Content_registers_the_atlases_the_screens_name(string atlas, string sprite)
+    {
+        using var t = LaneRunner.Tests.Kit.TestWorld.Create(content: true);
+        var found = SpriteAtlases.Load(atlas)?.GetSprite(sprite);
+        Assert.NotNull(found);
+        Assert.True(found!.Rect.Width > 0);
+        Assert.Contains(SpriteAtlases.LoadAll(), a => a.Name == atlas);
+    }
+}
