@@ -18,15 +18,19 @@ internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int ro
 
     public int Read(byte[] buffer, int timeoutMs)
     {
+        if (ReadFailure != null) throw ReadFailure;
         if (_input.Count == 0) return EndOfInput ? -1 : 0;
         var bytes = _input.Dequeue();
         bytes.CopyTo(buffer, 0);
         return bytes.Length;
     }
 
+    public Exception? ReadFailure;
+    public int Entered, Restored;
+
     public void Write(string text) => Output.Append(text);
-    public void Enter() { }
-    public void Restore() { }
+    public void Enter() => Entered++;
+    public void Restore() { if (Entered > Restored) Restored++; }
 }
 
 public sealed class FrontEndTests : IDisposable
@@ -146,6 +150,32 @@ public sealed class FrontEndTests : IDisposable
         Assert.Equal(40, frontEnd.Screen.Rows);
         var quit = _world.Find("SampleCanvas/Hud/Buttons/Quit")!.GetComponent<RectTransform>()!;
         Assert.Contains("Quit", frontEnd.Screen.RowText(CellOf(quit, 40).Row));
+    }
+}
+
+public sealed class FrontEndExitTests
+{
+    [Fact]
+    public void A_normal_exit_and_a_crash_both_give_the_terminal_back()
+    {
+        var folder = TestWorld.NewFolder();
+        var (options, _) = PlayOptions.Parse(new[] { "--data", folder, "--seed", "2" });
+
+        var quitting = new ScriptedTerminal(isTerminal: true);
+        quitting.Send("q");
+        var summary = new StringWriter();
+        Assert.Equal(0, TerminalFrontEnd.Run(options!, quitting, summary));
+        Assert.Equal(1, quitting.Restored);
+        Assert.Contains("ended by q.", summary.ToString());
+        Assert.Contains("\x1b[", quitting.Output.ToString(), StringComparison.Ordinal);
+
+        var failing = new ScriptedTerminal(isTerminal: true) { ReadFailure = new IOException("input gone") };
+        var thrown = Assert.Throws<IOException>(() => TerminalFrontEnd.Run(options!, failing, new StringWriter()));
+        Assert.Equal("input gone", thrown.Message);
+        Assert.Equal(1, failing.Entered);
+        Assert.Equal(1, failing.Restored);
+        Assert.False(World.Exists);
+        Directory.Delete(folder, recursive: true);
     }
 }
 
