@@ -117,8 +117,9 @@ public sealed class CanvasPainter
 }
 
 /// <summary>
-/// Draws the world from above: the three lanes ahead of the runner (the object tagged "Player"; the origin
-/// when there is none), one glyph per kind of object, chosen by tag and name.
+/// Draws the world from above: the three lanes ahead of the main camera (its ground point on the bottom row),
+/// or, without a camera, around the runner (the object tagged "Player"; the origin when there is none); one
+/// glyph per kind of object, chosen by tag and name.
 /// </summary>
 public sealed class WorldPainter
 {
@@ -146,10 +147,21 @@ public sealed class WorldPainter
 
     public void Paint(World world, ScreenBuffer screen, int rows)
     {
-        if ((_player == null || _player.IsDestroyed || !_player.ActiveInHierarchy) && _lookups++ % 30 == 0) _player = world.FindWithTag("Player");
-        var focus = _player != null && !_player.IsDestroyed ? _player.Transform.Position : Vector3.Zero;
+        var camera = Camera.Main;
+        Vector3 focus;
+        int playerRow;
+        if (camera != null)
+        {
+            focus = camera.Transform.Position;
+            playerRow = Math.Max(1, rows - 2);
+        }
+        else
+        {
+            if ((_player == null || _player.IsDestroyed || !_player.ActiveInHierarchy) && _lookups++ % 30 == 0) _player = world.FindWithTag("Player");
+            focus = _player != null && !_player.IsDestroyed ? _player.Transform.Position : Vector3.Zero;
+            playerRow = Math.Max(1, rows * 2 / 3);
+        }
         int centre = screen.Columns / 2;
-        int playerRow = Math.Max(1, rows * 2 / 3);
         int left = centre - ColumnsPerLane * 3 / 2 - 1, right = centre + ColumnsPerLane * 3 / 2 + 1;
         for (int row = 0; row < rows; row++)
         {

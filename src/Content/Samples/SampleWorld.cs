@@ -2,8 +2,8 @@ namespace LaneRunner.Content.Samples;
 
 /// <summary>
 /// A stand-in run for the front-end until the game's own scenes exist: a runner on three lanes that reads
-/// swipes and double taps from the touches, a guard behind it, and trains, barriers, coins and pickups that
-/// are laid ahead and recycled behind.
+/// swipes and double taps from the touches, a guard behind it, a main camera following them, and trains,
+/// barriers, coins and pickups that are laid ahead and recycled behind.
 /// </summary>
 public sealed class SampleWorld : IContentModule
 {
@@ -20,6 +20,9 @@ public sealed class SampleWorld : IContentModule
             guard.AddComponent<SampleGuard>().Runner = run;
             var track = new SceneObject("Track");
             track.AddComponent<SampleTrack>().Runner = run;
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>().FieldOfView = 50f;
+            camera.AddComponent<SampleCameraFollow>().Runner = run;
         });
     }
 }
@@ -124,6 +127,21 @@ public sealed class SampleGuard : Behaviour
         if (Runner == null) return;
         var p = Runner.Transform.Position;
         Transform.Position = new Vector3(Mathx.MoveTowards(Transform.Position.X, p.X, 60f * Time.DeltaTime), 0, p.Z - 14f);
+    }
+}
+
+/// <summary>Keeps the main camera behind and above the runner, looking down the track.</summary>
+public sealed class SampleCameraFollow : Behaviour
+{
+    public SampleRunner? Runner;
+    public Vector3 Offset = new(0, 25, -30);
+
+    protected override void LateUpdate()
+    {
+        if (Runner == null) return;
+        var p = Runner.Transform.Position;
+        Transform.Position = new Vector3(p.X * 0.3f, 0, p.Z) + Offset;
+        Transform.LookAt(new Vector3(p.X * 0.3f, 0, p.Z + 20));
     }
 }
 

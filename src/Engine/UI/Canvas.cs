@@ -39,8 +39,8 @@ public sealed class Canvas : Component
         set { _scaleFactor = value > 0 ? value : 1f; _referenceResolution = null; UiSystem.Of(World.Current).MarkLayoutDirty(); }
     }
 
-    /// <summary>The projection a screen-space-camera or world-space canvas is seen through; null means screen pixels.</summary>
-    public IScreenProjection? WorldCamera { get; set; }
+    /// <summary>The camera a screen-space-camera or world-space canvas is seen through; null means screen pixels.</summary>
+    public Camera? WorldCamera { get; set; }
 
     public RectTransform RectTransform => GetComponent<RectTransform>()!;
 
@@ -149,13 +149,6 @@ public sealed class CanvasGroup : Component
     }
 }
 
-/// <summary>What a camera offers the UI: projecting world points to screen pixels and screen points to rays.</summary>
-public interface IScreenProjection
-{
-    Vector3 WorldToScreenPoint(Vector3 world);
-    (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen);
-}
-
 /// <summary>Conversions between screen points, UI rectangles and the world.</summary>
 public static class RectTransformUtility
 {
@@ -163,7 +156,7 @@ public static class RectTransformUtility
     /// A screen point as a local point of <paramref name="rect"/>. Without a camera the screen is the overlay's
     /// world plane; with one, the camera's ray meets the rectangle's plane. False when the ray misses the plane.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, IScreenProjection? camera, out Vector2 local)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, Camera? camera, out Vector2 local)
     {
         rect.SyncChain();
         var m = rect.Transform.LocalToWorldMatrix;
@@ -175,7 +168,8 @@ public static class RectTransformUtility
         }
         else
         {
-            var (origin, dir) = camera.ScreenPointToRay(screen);
+            var ray = camera.ScreenPointToRay(screen);
+            Vector3 origin = ray.Origin, dir = ray.Direction;
             var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, m));
             float denom = Vector3.Dot(normal, dir);
             if (MathF.Abs(denom) < 1e-6f) { local = default; return false; }
@@ -188,13 +182,13 @@ public static class RectTransformUtility
     }
 
     /// <summary>A world point in screen pixels; without a camera the world is taken to be the overlay's screen plane.</summary>
-    public static Vector2 WorldToScreenPoint(IScreenProjection? camera, Vector3 world)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {
         if (camera == null) return new Vector2(world.X, world.Y);
         var s = camera.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, IScreenProjection? camera = null) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera? camera = null) =>
         ScreenPointToLocalPointInRectangle(rect, screen, camera, out var local) && rect.Rect.Contains(local);
 }

@@ -127,14 +127,6 @@ public abstract class Graphic : Behaviour
     }
 }
 
-/// <summary>The screen the UI lays itself out on, in pixels (the host sets it in the device facts).</summary>
-public static class Screen
-{
-    public static int Width => World.Current.Application.Device.ScreenWidth;
-    public static int Height => World.Current.Application.Device.ScreenHeight;
-    public static float Dpi => World.Current.Application.Device.Dpi;
-}
-
 /// <summary>Clips drawing and hit tests of everything below it to its own rectangle.</summary>
 public sealed class Mask : Behaviour
 {

@@ -218,29 +218,32 @@ public sealed class UiGraphicTests : IDisposable
         Assert.Equal(new Vector2(500, 300), RectTransformUtility.WorldToScreenPoint(null, panel.Transform.Position));
     }
 
-    // Looks along +z from z = −10; one world unit is two screen pixels.
-    private sealed class DoubleScaleProjection : IScreenProjection
-    {
-        public Vector3 WorldToScreenPoint(Vector3 world) => new(world.X * 2, world.Y * 2, world.Z + 10);
-        public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen) => (new Vector3(screen.X / 2, screen.Y / 2, -10), Vector3.UnitZ);
-    }
-
     [Fact]
     public void A_world_space_canvas_is_hit_and_converted_through_its_camera()
     {
+        _t.World.Application.Device.ScreenWidth = 1000;
+        _t.World.Application.Device.ScreenHeight = 1000;
+        // An orthographic camera looking along +z: 500 world units fill the 1000-pixel screen.
+        var cameraObject = new SceneObject("UICamera");
+        cameraObject.Transform.Position = new Vector3(250, 250, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 250;
         var obj = new SceneObject("WorldCanvas");
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 50);
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        var camera = new DoubleScaleProjection();
         canvas.WorldCamera = camera;
         obj.Transform.Position = new Vector3(200, 100, 5);
         var sign = Box("Sign", obj.Transform, Vector2.Zero, new Vector2(40, 20));
         _t.Frames(1);
 
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(sign.RectTransform, new Vector2(410, 206), camera, out var local));
-        Assert.Equal(new Vector2(5, 3), local);
-        Assert.Equal(new Vector2(400, 200), RectTransformUtility.WorldToScreenPoint(camera, sign.Transform.Position));
+        Assert.Equal(5, local.X, 2);
+        Assert.Equal(3, local.Y, 2);
+        var screen = RectTransformUtility.WorldToScreenPoint(camera, sign.Transform.Position);
+        Assert.Equal(400, screen.X, 2);
+        Assert.Equal(200, screen.Y, 2);
         var ui = UiSystem.Of(_t.World);
         Assert.Equal(sign.SceneObject, ui.Raycast(new Vector2(410, 206))!.Value.SceneObject);
         Assert.Null(ui.Raycast(new Vector2(205, 103)));

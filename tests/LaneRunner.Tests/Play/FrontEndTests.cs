@@ -232,6 +232,33 @@ public sealed class TerminalPartsTests
     }
 
     [Fact]
+    public void The_top_down_view_starts_at_the_main_camera_and_falls_back_to_the_runner()
+    {
+        using var t = TestWorld.Create();
+        var coin = new SceneObject("Coin");
+        coin.Transform.Position = new Vector3(20, 0, 140);
+        var runner = new SceneObject("Runner") { Tag = "Player" };
+        runner.Transform.Position = new Vector3(0, 0, 100);
+        var screen = new ScreenBuffer();
+        screen.Resize(60, 30);
+        var painter = new WorldPainter();
+
+        screen.Clear();
+        painter.Paint(t.World, screen, 29);
+        // Without a camera the runner sits two thirds down; 40 units ahead is 10 rows up, one lane right.
+        Assert.Equal('@', screen[30, 19].Glyph);
+        Assert.Equal('o', screen[40, 9].Glyph);
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 20, 80);
+        screen.Clear();
+        painter.Paint(t.World, screen, 29);
+        Assert.Equal('@', screen[30, 27 - 5].Glyph);
+        Assert.Equal('o', screen[40, 27 - 15].Glyph);
+    }
+
+    [Fact]
     public void The_screen_buffer_writes_only_what_changed()
     {
         var screen = new ScreenBuffer();
