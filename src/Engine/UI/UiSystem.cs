@@ -407,6 +407,10 @@ public sealed class UiSystem
         data.PointerEnter = target;
     }
 
+    /// <summary>Whether a pointer (a finger id, or <see cref="MousePointerId"/>) is over a UI graphic that takes hits, so that taps on the world can be left alone.</summary>
+    public bool IsPointerOverUi(int pointerId = MousePointerId) =>
+        _pointers.TryGetValue(pointerId, out var data) && data.PointerEnter != null && !data.PointerEnter.IsDestroyed && data.PointerEnter.ActiveInHierarchy;
+
     // ---------------- keyboard selection ----------------
 
     /// <summary>Moves the selection to the next (or previous) interactable control in draw order; returns it.</summary>

@@ -132,10 +132,12 @@ public sealed class UiEventTests : IDisposable
         input.FeedScroll(2);
         _t.Frames(1);
         Assert.Equal("scroll 2", recorder.Calls[^1]);
+        Assert.True(UiSystem.Of(_t.World).IsPointerOverUi());
 
         input.FeedPointer(new Vector2(10, 10), down: false, up: false);
         _t.Frames(1);
         Assert.Equal("exit", recorder.Calls[^1]);
+        Assert.False(UiSystem.Of(_t.World).IsPointerOverUi());
         Assert.Equal(new[] { "enter", "down", "up", "click", "scroll 2", "exit" }, recorder.Calls);
     }
 
