@@ -21,7 +21,7 @@ public interface IScrollCell
 public sealed class RecyclingScrollView : ScrollRect
 {
     private readonly List<(int Index, SceneObject Cell)> _visible = new();
-    private readonly Stack<SceneObject> _pool = new();
+    private Stack<SceneObject> _pool = new();
     private int _first = -1, _last = -1;
     private bool _filled;
 
@@ -222,6 +222,8 @@ public sealed class RecyclingScrollView : ScrollRect
         _first = _last = -1;
         _filled = false;
         CreatedCellCount = 0;
+        // A stack is not copied for instances like lists are; each view needs its own pool.
+        _pool = new Stack<SceneObject>();
     }
 }
 

@@ -187,3 +187,47 @@ public sealed class UiScrollTests : IDisposable
         Assert.Equal(1, finished);
     }
 }
+
+public sealed class UiInstancingTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create();
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void Instances_of_a_template_keep_their_own_listeners_pools_and_cells()
+    {
+        UiTestKit.Canvas(_t.World);
+        var template = SceneObject.CreateTemplate("Panel");
+        template.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 200);
+        template.AddComponent<Image>();
+        var button = template.AddComponent<Button>();
+        int templateClicks = 0;
+        button.OnClick.AddListener(() => templateClicks++);
+        var list = template.AddComponent<RecyclingScrollView>();
+        var content = new SceneObject("Content", template.Transform).AddComponent<RectTransform>();
+        list.Content = content;
+        var row = SceneObject.CreateTemplate("Row");
+        row.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 50);
+        list.CellTemplate = row;
+        list.TotalCount = 10;
+
+        var canvas = _t.World.FindObjectOfType<Canvas>()!;
+        var a = SceneObject.Instantiate(template, canvas.Transform);
+        var b = SceneObject.Instantiate(template, canvas.Transform);
+        int aClicks = 0;
+        a.GetComponent<Button>()!.OnClick.AddListener(() => aClicks++);
+        b.GetComponent<Button>()!.OnSubmit();
+        Assert.Equal(0, aClicks);
+        Assert.Equal(1, templateClicks);
+
+        var listA = a.GetComponent<RecyclingScrollView>()!;
+        var listB = b.GetComponent<RecyclingScrollView>()!;
+        Assert.Same(a.FindChild("Content")!.GetComponent<RectTransform>(), listA.Content);
+        listA.RefillCells(0);
+        listA.ClearCells();
+        listB.RefillCells(5);
+        Assert.Equal(4, listA.PooledCellCount);
+        Assert.True(listB.GetCell(5)!.Transform.IsChildOf(b.Transform));
+        Assert.Equal(0, listA.ActiveCellCount);
+    }
+}
