@@ -36,6 +36,13 @@ public abstract class LayoutGroup : Behaviour
     protected internal override void OnEnable() => SetLayoutDirty();
     protected internal override void OnDisable() => SetLayoutDirty();
 
+    // Padding is an object: an instance gets its own copy.
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        Padding = new RectOffset(Padding.Left, Padding.Right, Padding.Top, Padding.Bottom);
+    }
+
     /// <summary>The children that take part, in sibling order.</summary>
     protected List<RectTransform> LayoutChildren()
     {

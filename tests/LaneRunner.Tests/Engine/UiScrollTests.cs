@@ -229,5 +229,14 @@ public sealed class UiInstancingTests : IDisposable
         Assert.Equal(4, listA.PooledCellCount);
         Assert.True(listB.GetCell(5)!.Transform.IsChildOf(b.Transform));
         Assert.Equal(0, listA.ActiveCellCount);
+
+        var grouped = SceneObject.CreateTemplate("Row");
+        grouped.AddComponent<RectTransform>();
+        grouped.AddComponent<VerticalLayoutGroup>().Padding = new RectOffset(1, 2, 3, 4);
+        var first = SceneObject.Instantiate(grouped, canvas.Transform).GetComponent<VerticalLayoutGroup>()!;
+        var second = SceneObject.Instantiate(grouped, canvas.Transform).GetComponent<VerticalLayoutGroup>()!;
+        first.Padding.Left = 50;
+        Assert.Equal(1, second.Padding.Left);
+        Assert.Equal(3, second.Padding.Top);
     }
 }
