@@ -102,6 +102,13 @@ public sealed class FrontEndTests : IDisposable
         Assert.Equal(0, runner.Coins);
         Assert.Equal("restart", runner.LastAction);
 
+        var listView = _world.Find("SampleCanvas/Hud/List")!.GetComponent<RecyclingScrollView>()!;
+        var (listCol, listRow) = CellOf(listView.ViewRect, 24);
+        Assert.NotNull(listView.GetCell(0));
+        Type(frontEnd, terminal, $"\x1b[<65;{listCol + 1};{listRow + 1}M\x1b[<65;{listCol + 1};{listRow + 1}M\x1b[<65;{listCol + 1};{listRow + 1}M", frames: 3);
+        Assert.Null(listView.GetCell(0));
+        Assert.NotNull(listView.GetCell(3));
+
         var quit = _world.Find("SampleCanvas/Hud/Buttons/Quit")!.GetComponent<RectTransform>()!;
         var (col, row) = CellOf(quit, 24);
         Assert.Contains("Quit", frontEnd.Screen.RowText(row));
