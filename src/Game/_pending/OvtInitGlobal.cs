@@ -1,0 +1,9 @@
+namespace LaneRunner;
+
+// Placeholder until issue 11 (start-up object) lands; only the members called by core services.
+public sealed class OvtInitGlobal : Behaviour
+{
+    public static OvtInitGlobal? Instance => World.Current.FindObjectOfType<OvtInitGlobal>();
+
+    public bool internetReachability;
+}
