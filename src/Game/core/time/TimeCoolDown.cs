@@ -12,7 +12,8 @@ public sealed class TimeCoolDown
     private readonly string prefsKey;
     private readonly int interval;
     private readonly bool immediatly;
-    private DateTime NextFreeDTime;
+    /// <summary>The earliest moment (UTC) the thing is free again, as read at construction or last set here.</summary>
+    public DateTime NextFreeDTime { get; private set; }
 
     public TimeCoolDown(string key, int interval, bool immediatly)
     {
