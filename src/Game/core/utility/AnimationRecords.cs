@@ -16,6 +16,14 @@ public sealed class ClipData
     }
 }
 
+/// <summary>A clip and the speed it plays at.</summary>
+[Serializable]
+public sealed class ClipsAndSpeed
+{
+    public AnimationClip? animationClip;
+    public float aniSpeed;
+}
+
 /// <summary>A marked frame of a named clip.</summary>
 [Serializable]
 public sealed class KeyFrameBase
