@@ -28,7 +28,7 @@ public static class NameTools
 
     private const string HeadSpriteIdKey = "HeadSpriteID";
 
-    // The non-empty pieces of the name list; the trailing comma leaves an empty last piece that is never drawn.
+    // The non-empty entries of the name list; the trailing comma leaves an empty last entry that is never drawn.
     private static readonly string[] s_names = randomNames.Split(',', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>The player's head picture number, drawn once from 1 to 12 and then kept in the key-value store.</summary>
