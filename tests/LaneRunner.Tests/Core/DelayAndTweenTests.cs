@@ -250,13 +250,13 @@ public sealed class DelayAndTweenTests : IDisposable
         DebugShow.Log("one");
         DebugShow.Log("two");
         var show = new SceneObject("Debug").AddComponent<DebugShow>();
-        show.startRect = new Vector4(10, 10, 200, 20);
-        show.offset = new Vector4(0, 5, 0, 0);
+        show.startRect = new Rect(10, 10, 200, 20);
+        show.offset = new Rect(0, 5, 0, 0);
         var items = show.Layout(screenHeight: 800);
         Assert.Equal(new[] { "The Messages Below:", "Log:one", "Log:two", "Clear" }, items.Select(i => i.Text));
-        Assert.Equal(new Vector4(10, 35, 200, 20), items[1].Rect);
-        Assert.Equal(new Vector4(10, 60, 200, 20), items[2].Rect);
-        Assert.Equal(new Vector4(100, 700, 100, 100), items[3].Rect);
+        Assert.Equal(new Rect(10, 35, 200, 20), items[1].Rect);
+        Assert.Equal(new Rect(10, 60, 200, 20), items[2].Rect);
+        Assert.Equal(new Rect(100, 700, 100, 100), items[3].Rect);
         DebugShow.Clear();
         Assert.Empty(DebugShow.messages);
     }

@@ -31,6 +31,16 @@ public static class NameTools
     // The non-empty entries of the name list; the trailing comma leaves an empty last entry that is never drawn.
     private static readonly string[] s_names = randomNames.Split(',', StringSplitOptions.RemoveEmptyEntries);
 
+    /// <summary>The ranking centre's head picture at position id modulo the head count (id itself when the count is 0); none outside the list.</summary>
+    public static Sprite? GetHeadSprite(int id)
+    {
+        var list = RankCenter.Instance?.SpritData;
+        if (list == null) return null;
+        int count = HighestScoreSystem.HeadNum;
+        int index = count == 0 ? id : id % count;
+        return index >= 0 && index < list.Count ? list[index] : null;
+    }
+
     /// <summary>The player's head picture number, drawn once from 1 to 12 and then kept in the key-value store.</summary>
     public static int GetHeadID()
     {

@@ -7,16 +7,16 @@ namespace LaneRunner;
 /// </summary>
 public sealed class DebugShow : Behaviour
 {
-    /// <summary>A label or button of the log window: x, y, width, height and its text.</summary>
-    public readonly record struct Item(Vector4 Rect, string Text, bool IsButton);
+    /// <summary>A label or button of the log window, with its screen rectangle.</summary>
+    public readonly record struct Item(Rect Rect, string Text, bool IsButton);
 
     private static readonly WorldStatic<List<string>> s_messages = new(static () => new List<string>());
     private static readonly WorldStatic<bool> s_willShow = new();
 
-    /// <summary>Screen rectangles as (x, y, width, height); the first two come with the scene.</summary>
-    public Vector4 startRect;
-    public Vector4 offset;
-    public Vector4 nextRect;
+    /// <summary>Screen rectangles in GUI coordinates (y down); the first two come with the scene.</summary>
+    public Rect startRect;
+    public Rect offset;
+    public Rect nextRect;
 
     public static List<string> messages => s_messages.Value;
 
@@ -43,11 +43,10 @@ public sealed class DebugShow : Behaviour
         foreach (var message in messages)
         {
             // Each line sits below the previous one: its top is the previous bottom plus the offset's bottom.
-            float bottom = nextRect.Y + nextRect.W;
-            nextRect = new Vector4(nextRect.X + offset.X, bottom + offset.Y + offset.W, nextRect.Z + offset.Z, nextRect.W + offset.W);
+            nextRect = new Rect(nextRect.X + offset.X, nextRect.YMax + offset.YMax, nextRect.Width + offset.Width, nextRect.Height + offset.Height);
             items.Add(new Item(nextRect, "Log:" + message, false));
         }
-        items.Add(new Item(new Vector4(100, screenHeight - 100, 100, 100), "Clear", true));
+        items.Add(new Item(new Rect(100, screenHeight - 100, 100, 100), "Clear", true));
         return items;
     }
 

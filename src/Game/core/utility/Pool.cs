@@ -49,7 +49,10 @@ public class Pool<T> : Behaviour where T : Component
         if (uiPrefab == null) return null;
         var copy = SceneObject.Instantiate(uiPrefab);
         SetParent(copy.Transform);
-        copy.Transform.LocalPosition = Vector3.Zero;
+        var rect = copy.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
+        var local = copy.Transform.LocalPosition;
+        copy.Transform.LocalPosition = rect != null ? new Vector3(local.X, local.Y, 0f) : Vector3.Zero;
         copy.Transform.LocalScale = Vector3.One;
         var t = copy.GetComponent<T>();
         if (t == null) return null;
