@@ -1,0 +1,5 @@
+namespace LaneRunner;
+
+public sealed partial class Game : Behaviour
+{
+}
