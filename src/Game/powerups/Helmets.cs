@@ -187,7 +187,7 @@ public static partial class Helmets
             }
         }
 
-        // An unknown name reads as the first member; for the unlock kind that is alwaysUnlocked, as the data authors are told.
+        // An unknown name reads as the first member; for the unlock kind that is alwaysUnlocked, so a misspelt kind gives the board away.
         private static T NameOr<T>(JsonElement e) where T : struct, Enum =>
             CatalogueText.TryParseName<T>(CatalogueText.String(e), out var value) ? value : default;
 
