@@ -18,8 +18,8 @@ public sealed class HelmetModelPreviewFactory : Behaviour
         public string name = "";
         public Vector3 eulerAngles;
         public float menuYPos;
-        public string hangtimeClip = "";
-        public string runClip = "";
+        public AnimationClip? hangtimeClip;
+        public AnimationClip? runClip;
         public SceneObject? helmetTemplate;
         public SceneObject? helmetTemplateInScroll;
         public SceneObject? helmetTemplateInScrollView;
