@@ -22,6 +22,43 @@ public sealed class ShippedCatalogueDataTests : IDisposable
     private static void AssertHasText(HashSet<string> english, LanguageKey key) =>
         Assert.True(key == LanguageKey.NULL || english.Contains(key.ToString()), $"{key} has no English text");
 
+    // These readers take an unknown name silently (as 0 or a fallback), so the names are checked in the raw text.
+    [Theory]
+    [InlineData("Text/Helm", "name", typeof(LanguageKey))]
+    [InlineData("Text/Helm", "description", typeof(LanguageKey))]
+    [InlineData("Text/Helm", "unlockType", typeof(Helmets.UnlockType))]
+    [InlineData("Text/Helm", "qualityType", typeof(Helmets.Quality))]
+    [InlineData("Text/CharacterThemes", "unlockType", typeof(UnlockType))]
+    [InlineData("Text/CharacterThemes", "unlockDescription", typeof(LanguageKey))]
+    [InlineData("Text/CharacterThemes", "title", typeof(LanguageKey))]
+    public void Names_that_would_fall_back_silently_all_resolve(string path, string member, Type enumType)
+    {
+        var names = new List<string>();
+        void Collect(System.Text.Json.JsonElement e)
+        {
+            switch (e.ValueKind)
+            {
+                case System.Text.Json.JsonValueKind.String when e.GetString()!.StartsWith('{') || e.GetString()!.StartsWith('['):
+                    using (var inner = System.Text.Json.JsonDocument.Parse(e.GetString()!)) Collect(inner.RootElement);
+                    break;
+                case System.Text.Json.JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        if (p.Name == member) names.Add(p.Value.GetString()!);
+                        else Collect(p.Value);
+                    }
+                    break;
+                case System.Text.Json.JsonValueKind.Array:
+                    foreach (var x in e.EnumerateArray()) Collect(x);
+                    break;
+            }
+        }
+        using var doc = System.Text.Json.JsonDocument.Parse(Resources.LoadText(path)!.Text);
+        Collect(doc.RootElement);
+        Assert.NotEmpty(names);
+        Assert.All(names, n => Assert.Contains(n, Enum.GetNames(enumType)));
+    }
+
     [Fact]
     public void Level_bands_cover_levels_1_to_30_with_rising_coefficients_and_mission_experience()
     {
