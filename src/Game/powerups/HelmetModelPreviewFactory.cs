@@ -37,6 +37,7 @@ public sealed class HelmetModelPreviewFactory : Behaviour
     public float slowDownToScale = 0.3f;
     public float WaitForParticlesDelay;
     public float RemoveObstaclesDistance = 250f;
+    public CharacterModel? characterModel;
     public HelmetManager? helmetManager;
     public Vector3 intialScale = new(-1f, -1f, -1f);
 
@@ -112,6 +113,29 @@ public sealed class HelmetModelPreviewFactory : Behaviour
         copy.Transform.LocalScale = Vector3.One;
         SetLayer(copy.Transform, Layers.Instance._3DGUI);
         return copy;
+    }
+
+    /// <summary>Puts a board on the menu character and, when asked, plays its hang-time clip into the run clip.</summary>
+    /// <exception cref="KeyNotFoundException">The board has no catalogue entry.</exception>
+    public void ChangeHelmet(Helmets.HelmType type, SceneObject? customModel, ClipPlayer characterAnimation, bool playClips)
+    {
+        var helm = Helmets.helmData[type];
+        characterModel = characterAnimation.SceneObject.Parent?.GetComponent<CharacterModel>();
+        if (characterModel != null && intialScale == new Vector3(-1f, -1f, -1f)) intialScale = characterModel.Transform.LocalScale;
+        if (helm.helmModelName == null || !name2setup.TryGetValue(helm.helmModelName, out var setup)) return;
+        var board = characterModel?.SetNewHelmet(customModel, setup.helmetTemplate, customModel?.Name ?? "helmet", helm.useSuperShoes);
+        var trail = board?.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        if (trail != null && !trail.Enabled)
+        {
+            trail.Enabled = true;
+            trail.Clear();
+        }
+        if (!playClips || setup.hangtimeClip == null || setup.runClip == null) return;
+        if (!characterAnimation.Contains(setup.hangtimeClip.Name)) characterAnimation.AddClip(setup.hangtimeClip);
+        characterAnimation[setup.hangtimeClip.Name]!.WrapMode = WrapMode.Once;
+        if (!characterAnimation.Contains(setup.runClip.Name)) characterAnimation.AddClip(setup.runClip);
+        characterAnimation.Play(setup.hangtimeClip.Name);
+        characterAnimation.CrossFadeQueued(setup.runClip.Name, 0.2f);
     }
 
     private static void SetLayer(Transform t, int layer)

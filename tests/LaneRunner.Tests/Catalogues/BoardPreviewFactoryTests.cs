@@ -103,3 +103,72 @@ public sealed class BoardPreviewFactoryTests : IDisposable
         Assert.Equal(Layers.Instance._3DGUI, copy.Transform.GetChild(0).SceneObject.Layer);
     }
 }
+
+public sealed class BoardChangeTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(register: w =>
+    {
+        w.Resources.RegisterText(Helmets.path, "{\"star\":\"{\\\"helmModelName\\\":\\\"star\\\",\\\"useSuperShoes\\\":true}\",\"rome\":\"{\\\"helmModelName\\\":\\\"marble\\\"}\"}");
+        w.Resources.RegisterText(Helmets.path + "Order", "[\"star\",\"rome\"]");
+    });
+
+    public void Dispose() => _t.Dispose();
+
+    private readonly AnimationClip _hang = new("hoverboard_hangtime", 1f);
+    private readonly AnimationClip _run = new("hoverboard_run", 1f, WrapMode.Loop);
+
+    private (HelmetModelPreviewFactory factory, ClipPlayer animation, SceneObject custom) SetUp()
+    {
+        Helmets.Load();
+        var board = SceneObject.CreateTemplate("star board");
+        var trailObject = SceneObject.CreateTemplate("trail");
+        trailObject.Transform.SetParent(board.Transform);
+        trailObject.AddComponent<TrailRenderer>().Enabled = false;
+
+        var o = new SceneObject("Board previews");
+        o.SetActive(false);
+        var factory = o.AddComponent<HelmetModelPreviewFactory>();
+        factory.helmets.Add(new() { name = "star", helmetTemplate = board, hangtimeClip = _hang, runClip = _run });
+        o.SetActive(true);
+
+        var character = new SceneObject("Menu character");
+        character.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        character.AddComponent<CharacterModel>();
+        var body = new SceneObject("Body", character.Transform);
+        return (factory, body.AddComponent<ClipPlayer>(), new SceneObject("Board root"));
+    }
+
+    [Fact]
+    public void Changing_the_board_puts_its_model_on_the_character_and_plays_hang_time_into_the_run()
+    {
+        var (factory, animation, custom) = SetUp();
+
+        factory.ChangeHelmet(Helmets.HelmType.star, custom, animation, playClips: true);
+
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), factory.intialScale);
+        Assert.NotNull(factory.characterModel);
+        var board = custom.Transform.GetChild(0).SceneObject;
+        Assert.Equal("Board root", board.Name);
+        var trail = board.GetComponentInChildren<TrailRenderer>(includeInactive: true)!;
+        Assert.True(trail.Enabled);
+        Assert.Equal(1, trail.ClearCount);
+        Assert.True(animation.IsPlaying(_hang.Name));
+        Assert.Equal(WrapMode.Once, animation[_hang.Name]!.WrapMode);
+        Assert.True(animation.Contains(_run.Name));
+        Assert.Equal(1, animation.QueuedCount);
+    }
+
+    [Fact]
+    public void Without_the_flag_no_clip_is_added_and_a_board_without_menu_data_changes_nothing()
+    {
+        var (factory, animation, custom) = SetUp();
+
+        factory.ChangeHelmet(Helmets.HelmType.star, custom, animation, playClips: false);
+        Assert.Equal(0, animation.GetClipCount());
+
+        var other = new SceneObject("Other root");
+        factory.ChangeHelmet(Helmets.HelmType.rome, other, animation, playClips: true);
+        Assert.Equal(0, other.Transform.ChildCount);
+        Assert.Equal(0, animation.GetClipCount());
+    }
+}
