@@ -211,7 +211,11 @@ public sealed class LevelExpManager
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.EnumerateObject().Any()) return false;
+            if (root.ValueKind != JsonValueKind.Object || !root.EnumerateObject().Any())
+            {
+                Log.Error($"'{ResourcePath}' holds no bands; the level bands stay as they were.");
+                return false;
+            }
             var table = new Dictionary<int, LevelExpData>();
             levelExpDatas = table;
             bool complete = true;
