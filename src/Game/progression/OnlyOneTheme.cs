@@ -28,7 +28,7 @@ public sealed class OnlyOneTheme : Behaviour
         UpdateShader();
         var main = Camera.Main;
         if (main != null) main.BackgroundColor = fogGradientBottom;
-        Resources.UnloadUnusedAssets();
+        Housekeeping.ReleaseUnusedAssets();
     }
 
     // The static event would otherwise keep a destroyed scene's look alive.

@@ -31,7 +31,7 @@ public sealed class WorldLookTests : IDisposable
         var camera = cameraObject.AddComponent<Camera>();
         var culling = new SceneObject("Culling").AddComponent<CameraCulling>();
         var glow = new Material("Glow");
-        int unloads = _t.World.Resources.UnloadUnusedCount;
+        int releases = _t.World.Service<RenderWorld>().ReleaseUnusedAssetsCount;
 
         var look = Look(glow);
 
@@ -46,7 +46,7 @@ public sealed class WorldLookTests : IDisposable
         Assert.Equal(look.fogSilhouetteColor, Shader.GetGlobalColor(ids.FogSilhouetteColor));
         Assert.Equal(0.35f, Shader.GetGlobalFloat(ids.SkyGradientOffset));
         Assert.Equal(look.fogGradientBottom, camera.BackgroundColor);
-        Assert.Equal(unloads + 1, _t.World.Resources.UnloadUnusedCount);
+        Assert.Equal(releases + 1, _t.World.Service<RenderWorld>().ReleaseUnusedAssetsCount);
     }
 
     [Fact]
