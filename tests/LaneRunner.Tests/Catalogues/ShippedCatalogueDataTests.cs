@@ -22,6 +22,13 @@ public sealed class ShippedCatalogueDataTests : IDisposable
     private static void AssertHasText(HashSet<string> english, LanguageKey key) =>
         Assert.True(key == LanguageKey.NULL || english.Contains(key.ToString()), $"{key} has no English text");
 
+    [Theory]
+    [InlineData(LanguageKey.CHAR_NAME_SLICK, "Slick")]
+    [InlineData(LanguageKey.HELM_NAME_NORMAL, "Hoverboard")]
+    [InlineData(LanguageKey.UPGRADE_NAME_SCOREBOOSTER, "Score Booster +{0}")]
+    [InlineData(LanguageKey.THEME_TITLE_GOLD, "Gold Edition")]
+    public void Catalogue_names_read_in_english(LanguageKey key, string text) => Assert.Equal(text, Strings.Get(key));
+
     // These readers take an unknown name silently (as 0 or a fallback), so the names are checked in the raw text.
     [Theory]
     [InlineData("Text/Helm", "name", typeof(LanguageKey))]
