@@ -59,22 +59,22 @@ public sealed class AchieveData : Behaviour
     public static bool NoRight { get => s_noRight.Value; set => s_noRight.Value = value; }
     public static bool NoLeft { get => s_noLeft.Value; set => s_noLeft.Value = value; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (s_instance.Value == null || s_instance.Value.IsDestroyed) s_instance.Value = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_instance.Value == this) s_instance.Value = null;
     }
 
-    private static string Name(chengjiuType idx) => idx.ToString();
+    private static string CounterName(chengjiuType idx) => idx.ToString();
 
     public static void SaveChengjiuProgressAdd(chengjiuType idx, int val)
     {
         if (idx == chengjiuType.WatchTvNum && !CanAddWatchtvTime()) return;
-        KeyValueStore.SetInt(ProgressPrefix + Name(idx), GetChengjiuPoress(idx) + val);
+        KeyValueStore.SetInt(ProgressPrefix + CounterName(idx), GetChengjiuPoress(idx) + val);
     }
 
     /// <summary>Overwrites the counter with <paramref name="val"/> when the counter's condition holds.</summary>
@@ -88,15 +88,15 @@ public sealed class AchieveData : Behaviour
             chengjiuType.GoodCollectCoin => CanGoodCollectCoin(val),
             _ => true,
         };
-        if (accept) KeyValueStore.SetInt(ProgressPrefix + Name(idx), val);
+        if (accept) KeyValueStore.SetInt(ProgressPrefix + CounterName(idx), val);
     }
 
-    public static int GetChengjiuPoress(chengjiuType idx) => KeyValueStore.GetInt(ProgressPrefix + Name(idx), 0);
+    public static int GetChengjiuPoress(chengjiuType idx) => KeyValueStore.GetInt(ProgressPrefix + CounterName(idx), 0);
 
-    public static int GetChengjiuRewardTimes(chengjiuType idx) => KeyValueStore.GetInt(RewardTimesPrefix + Name(idx), 0);
+    public static int GetChengjiuRewardTimes(chengjiuType idx) => KeyValueStore.GetInt(RewardTimesPrefix + CounterName(idx), 0);
 
     public static void SetChengjiuRewardTimes(chengjiuType idx) =>
-        KeyValueStore.SetInt(RewardTimesPrefix + Name(idx), GetChengjiuRewardTimes(idx) + 1);
+        KeyValueStore.SetInt(RewardTimesPrefix + CounterName(idx), GetChengjiuRewardTimes(idx) + 1);
 
     /// <summary>1 when the current tier's threshold is reached, 0 when not, 2 when all three tiers are claimed.</summary>
     public static int GetChengjiuProgressbyItem(chengjiuType idx)
