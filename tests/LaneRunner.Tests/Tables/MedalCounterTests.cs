@@ -114,3 +114,38 @@ public sealed class MedalCounterTests : IDisposable
         Assert.True(_t.World.Log.Contains(LogLevel.Error, "No medal row"));
     }
 }
+
+public sealed class MedalRowsTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(content: true);
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void The_authored_rows_cover_every_counter_in_order_with_texts_and_reachable_thresholds()
+    {
+        var rows = LaneRunner.Content.Progression.MedalRows.Create();
+        var english = TableFiles.EnglishKeys();
+        Assert.Equal(Enum.GetValues<chengjiuType>(), rows.Select(r => r.ct));
+        foreach (var row in rows)
+        {
+            Assert.Contains(row.title, english);
+            Assert.Contains(row.info, english);
+            Assert.True(0 < row.aim1 && row.aim1 < row.aim2 && row.aim2 < row.aim3);
+        }
+
+        var medals = new SceneObject("Medals").AddComponent<AchieveData>();
+        medals.datas.AddRange(rows);
+        // Each tier's threshold, offered as a run's result, is taken and reaches that tier.
+        foreach (var type in new[] { chengjiuType.GoodCollectCoin, chengjiuType.NoPlay, chengjiuType.NoLoveMoney, chengjiuType.GoHead })
+        {
+            var row = AchieveData.GetData(type)!;
+            foreach (var aim in new[] { row.aim1, row.aim2, row.aim3 })
+            {
+                AchieveData.SaveChengjiuProgress(type, aim);
+                Assert.Equal(1, AchieveData.GetChengjiuProgressbyItem(type));
+                AchieveData.SetChengjiuRewardTimes(type);
+            }
+            Assert.Equal(2, AchieveData.GetChengjiuProgressbyItem(type));
+        }
+    }
+}
