@@ -25,7 +25,9 @@ public sealed class ShippedTablesTests : IDisposable
         var english = TableFiles.EnglishKeys();
         var templates = TasksData.taskTemplates!;
         Assert.True(templates.Count >= 80);
-        foreach (var (type, template) in templates)
+        // An empty achievement tier has the kind none; its template listens to nothing.
+        Assert.Equal(TaskTarget.none, templates[TaskType.none].taskTarget);
+        foreach (var (type, template) in templates.Where(x => x.Key != TaskType.none))
         {
             Assert.DoesNotContain(template.taskTarget, s_neverReported);
             Assert.Contains(template.description.ToString(), english);
@@ -72,7 +74,7 @@ public sealed class ShippedTablesTests : IDisposable
             Assert.Equal(3, set.Select(x => x.type).Distinct().Count());
             foreach (var task in set)
             {
-                Assert.True(task.aim > 0, $"{task.type} has no goal");
+                Assert.True(task.aim > 0 && task.type != TaskType.none, $"{task.type} {task.aim} cannot be played");
                 Assert.NotNull(TasksData.GetTemplate(task.type));
                 // A five-key spend mission would complete without its message.
                 Assert.False(task.type == TaskType.SpendKeys && task.aim == 5);
