@@ -4,8 +4,9 @@ namespace LaneRunner;
 // token target reads. Delete when the real catalogue lands.
 public static partial class Characters
 {
-    private static readonly WorldStatic<Dictionary<CharacterType, Model>?> s_characterData = new();
-    public static Dictionary<CharacterType, Model>? characterData { get => s_characterData.Value; set => s_characterData.Value = value; }
+    private static readonly WorldStatic<Dictionary<CharacterType, Model>> s_characterData = new(static () => new());
+
+    public static Dictionary<CharacterType, Model> characterData { get => s_characterData.Value; internal set => s_characterData.Value = value; }
 
     public sealed class Model
     {

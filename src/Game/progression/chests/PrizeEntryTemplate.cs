@@ -67,12 +67,13 @@ public sealed class PrizeEntryTemplate
         if (!isSymbol) return -1;
         var player = PlayerInfo.Instance;
         if (!player.IsUnlockCharacterType(characterType))
-            return Characters.characterData != null && Characters.characterData.TryGetValue(characterType, out var model) ? model.Price : -1;
+            return Characters.characterData.TryGetValue(characterType, out var model) ? model.Price : -1;
         var themes = CharacterThemes.TryGetCustomThemesForChar(characterType);
         if (themes == null) return -1;
         for (int i = 0; i < themes.Count; i++)
         {
-            if (themes[i] != null && !player.IsThemeUnlockedForCharacter(characterType, i + 1)) return themes[i].price;
+            var theme = themes[i];
+            if (theme != null && !player.IsThemeUnlockedForCharacter(characterType, i + 1)) return theme.price;
         }
         return -1;
     }
