@@ -100,8 +100,8 @@ public sealed class PrizeEntryTemplate
             {
                 player.hadLevelup = false;
                 // A level reached by a chest's experience closes a queued pass popup.
-                if (UIScreenController.isInstanced && UIScreenController.Instance.IsPopupAlreadyQueued("BattlePassPopup"))
-                    UIScreenController.Instance.ClosePopupplus("BattlePassPopup");
+                if (UIScreenController.Instance is { } screens && screens.IsPopupAlreadyQueued("BattlePassPopup"))
+                    screens.ClosePopupplus("BattlePassPopup");
             }
         }
     }
