@@ -1,12 +1,13 @@
 namespace LaneRunner;
 
-// Placeholder until the screen framework issue (subsystem 6, screen controller) lands; only the popup queue the update notice uses
-// and the resume event the world look follows.
+// Placeholder until the screen framework issue (subsystem 6, screen controller) lands: only what callers use now.
 public sealed class UIScreenController : Behaviour
 {
     private static readonly WorldStatic<Action?> s_resumed = new();
 
     public static UIScreenController? Instance => World.Current.FindObjectOfType<UIScreenController>();
+
+    public static bool isInstanced => Instance != null;
 
     public static event Action? OnApplicationResumed
     {
@@ -15,4 +16,8 @@ public sealed class UIScreenController : Behaviour
     }
 
     public void QueuePopup(string name) { }
+
+    public bool IsPopupAlreadyQueued(string name) => false;
+
+    public void ClosePopupplus(string name) { }
 }

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace LaneRunner;
+
+/// <summary>
+/// The login award file "Text/dailyLanding": an array of award texts, the first half for the first week and
+/// the second half for the weeks after it.
+/// </summary>
+public static class DailyLandingAwards
+{
+    public const string ResourcePath = "Text/dailyLanding";
+
+    private static readonly WorldStatic<DailyLandingAward[]?> s_firstAwards = new();
+    private static readonly WorldStatic<DailyLandingAward[]?> s_awards = new();
+
+    /// <summary>The first week's awards, day 1 first; unset until a file loads.</summary>
+    public static DailyLandingAward[]? firstAwards => s_firstAwards.Value;
+
+    /// <summary>The awards of every later week, day 1 first; unset until a file loads.</summary>
+    public static DailyLandingAward[]? awards => s_awards.Value;
+
+    /// <summary>
+    /// Loads both tables. False, leaving them unset, when the file is missing, empty, not a JSON array or an
+    /// empty array. An award that does not read keeps its day with the default award.
+    /// </summary>
+    public static bool LoadFile()
+    {
+        var text = TableText.Load(ResourcePath);
+        if (string.IsNullOrEmpty(text)) return false;
+        JsonDocument doc;
+        try
+        {
+            doc = TableText.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"{ResourcePath}: {e.Message}.");
+            return false;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
+            {
+                Log.Error($"{ResourcePath} is not a non-empty JSON array.");
+                return false;
+            }
+            var all = new List<DailyLandingAward>();
+            int i = 0;
+            foreach (var element in doc.RootElement.EnumerateArray())
+            {
+                var award = new DailyLandingAward();
+                try
+                {
+                    award.Parse(TableText.String(element, "award"));
+                }
+                catch (FormatException e)
+                {
+                    Log.Warning($"{ResourcePath}: award {i} read as the default award: {e.Message}.");
+                    award = new DailyLandingAward();
+                }
+                all.Add(award);
+                i++;
+            }
+            int half = all.Count / 2;
+            s_firstAwards.Value = all.GetRange(0, half).ToArray();
+            s_awards.Value = all.GetRange(half, half).ToArray();
+            return true;
+        }
+    }
+
+    /// <summary>The award of day <paramref name="id"/> (1 for the first day); null outside the table.</summary>
+    public static DailyLandingAward? GetDailyLandingAwardByID(int id, bool first)
+    {
+        var table = first ? firstAwards : awards;
+        if (table == null || id < 1 || id > table.Length) return null;
+        return table[id - 1];
+    }
+
+    /// <summary>Authoring aid: writes both tables as the file's array of award texts under the data folder.</summary>
+    public static bool SaveFile()
+    {
+        var all = (firstAwards ?? Array.Empty<DailyLandingAward>()).Concat(awards ?? Array.Empty<DailyLandingAward>());
+        return TableText.WriteDataFile("/Resources/Text/dailyLanding.txt", TableText.StringArray(all.Select(a => a.ToJson())));
+    }
+}

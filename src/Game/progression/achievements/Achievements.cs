@@ -1,0 +1,118 @@
+using System.Text.Json;
+
+namespace LaneRunner;
+
+/// <summary>
+/// The 20 achievements of three tiers each, from "Text/Task/Achievements". Entry 3a + t is tier t of
+/// achievement a, in both tables. Each file element is "taskJSON-infoJSON".
+/// </summary>
+public class Achievements
+{
+    public const string ResourcePath = "Text/Task/Achievements";
+
+    public const int NUMBER_OF_ACHIEVEMENTS = 20;
+
+    private static readonly WorldStatic<Task[]?> s_achievementArray = new();
+    private static readonly WorldStatic<AchievementInfo[]?> s_achievementInfos = new();
+
+    /// <summary>3 × 20 tier tasks; absent until loaded.</summary>
+    public static Task[]? achievementArray => s_achievementArray.Value;
+
+    /// <summary>Title and reward of each tier, parallel to <see cref="achievementArray"/>.</summary>
+    public static AchievementInfo[]? achievementInfo => s_achievementInfos.Value;
+
+    public static int TierCount => 3 * NUMBER_OF_ACHIEVEMENTS;
+
+    /// <summary>
+    /// Loads the table. Returns null when the file is missing, not a JSON array or empty; the tables then
+    /// hold empty tiers rather than nothing, so that the task engine can still build its table.
+    /// </summary>
+    public static Task[]? LoadFile()
+    {
+        var text = TableText.Load(ResourcePath);
+        if (text == null)
+        {
+            Log.Error($"{ResourcePath} is missing; every achievement tier is empty.");
+            FillEmptyIfAbsent();
+            return null;
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = TableText.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"{ResourcePath}: {e.Message}; every achievement tier is empty.");
+            FillEmptyIfAbsent();
+            return null;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
+            {
+                Log.Error($"{ResourcePath} is not a non-empty JSON array; every achievement tier is empty.");
+                FillEmptyIfAbsent();
+                return null;
+            }
+            var tasks = new Task[TierCount];
+            var infos = new AchievementInfo[TierCount];
+            int i = 0;
+            foreach (var element in doc.RootElement.EnumerateArray())
+            {
+                if (i >= TierCount) break;
+                try
+                {
+                    (tasks[i], infos[i]) = ParseElement(TableText.String(element, "element"));
+                }
+                catch (FormatException e)
+                {
+                    // The tier keeps its place so that later tiers stay at their indexes.
+                    Log.Warning($"{ResourcePath}: tier {i} left empty: {e.Message}.");
+                }
+                i++;
+            }
+            for (int j = 0; j < TierCount; j++)
+            {
+                tasks[j] ??= new Task();
+                infos[j] ??= new AchievementInfo();
+            }
+            s_achievementArray.Value = tasks;
+            s_achievementInfos.Value = infos;
+            return tasks;
+        }
+    }
+
+    private static (Task, AchievementInfo) ParseElement(string text)
+    {
+        var parts = text.Split('-');
+        if (parts.Length < 2) throw new FormatException("no \"-\" between the task and its info");
+        return (Task.Parse(parts[0]), new AchievementInfo().Parse(parts[1]));
+    }
+
+    private static void FillEmptyIfAbsent()
+    {
+        if (s_achievementArray.Value != null && s_achievementInfos.Value != null) return;
+        s_achievementArray.Value = Enumerable.Range(0, TierCount).Select(_ => new Task()).ToArray();
+        s_achievementInfos.Value = Enumerable.Range(0, TierCount).Select(_ => new AchievementInfo()).ToArray();
+    }
+
+    /// <summary>Authoring aid: 60 empty tiers, then written out.</summary>
+    public static void Init()
+    {
+        s_achievementArray.Value = null;
+        s_achievementInfos.Value = null;
+        FillEmptyIfAbsent();
+        SaveFile();
+    }
+
+    /// <summary>Authoring aid: writes the tables in the resource format under the data folder.</summary>
+    public static bool SaveFile() => TableText.WriteDataFile("/Resources/Text/Task/Achievements.txt", FileText());
+
+    internal static string FileText()
+    {
+        var tasks = achievementArray ?? Array.Empty<Task>();
+        var infos = achievementInfo ?? Array.Empty<AchievementInfo>();
+        return TableText.StringArray(tasks.Select((t, i) => Task.ToJson(t) + "-" + (i < infos.Length ? infos[i] : new AchievementInfo()).ToJson()));
+    }
+}

@@ -1,0 +1,168 @@
+using System.Text;
+using System.Text.Json;
+
+namespace LaneRunner;
+
+/// <summary>
+/// The mission sets and the task templates, read once at start-up from "Text/Task/". A set or template that
+/// does not read is left out with a warning; the rest of its file still loads.
+/// </summary>
+public static class TasksData
+{
+    public const string Folder = "Text/Task/";
+
+    private static readonly WorldStatic<Task[][]?> s_singleuseTasks = new();
+    private static readonly WorldStatic<Task[][]?> s_repeatableTasks = new();
+    private static readonly WorldStatic<Dictionary<TaskType, TaskTemplate>?> s_taskTemplates = new();
+
+    /// <summary>The storyline sets, played once in order; absent until loaded.</summary>
+    public static Task[][]? singleuseTasks { get => s_singleuseTasks.Value; set => s_singleuseTasks.Value = value; }
+
+    /// <summary>The repeatable sets, cycled after the storyline; absent until loaded.</summary>
+    public static Task[][]? repeatableTasks { get => s_repeatableTasks.Value; set => s_repeatableTasks.Value = value; }
+
+    /// <summary>Template of each task kind; absent until loaded, and when the templates file is missing.</summary>
+    public static Dictionary<TaskType, TaskTemplate>? taskTemplates { get => s_taskTemplates.Value; set => s_taskTemplates.Value = value; }
+
+    public static void LoadFiles()
+    {
+        LoadRepeatableTasks();
+        LoadStorylineTasks();
+        LoadTaskTemplates();
+    }
+
+    public static void LoadRepeatableTasks() => repeatableTasks = LoadDyadicArrayFile("repeatableTasks");
+
+    public static void LoadStorylineTasks() => singleuseTasks = LoadDyadicArrayFile("storylineTasks");
+
+    /// <summary>
+    /// Reads a set file: a JSON array of strings, each the JSON text of an array of task strings. The first
+    /// three tasks of each set are kept; a set that does not give three readable tasks is skipped.
+    /// </summary>
+    public static Task[][] LoadDyadicArrayFile(string path)
+    {
+        var resource = Folder + path;
+        var text = TableText.Load(resource);
+        if (text == null) return Array.Empty<Task[]>();
+
+        JsonDocument doc;
+        try
+        {
+            doc = TableText.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"{resource}: {e.Message}; no sets loaded.");
+            return Array.Empty<Task[]>();
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Log.Error($"{resource}: the file is not a JSON array; no sets loaded.");
+                return Array.Empty<Task[]>();
+            }
+            var sets = new List<Task[]>();
+            int k = 0;
+            foreach (var element in doc.RootElement.EnumerateArray())
+            {
+                try
+                {
+                    sets.Add(ParseSet(TableText.String(element, "set")));
+                }
+                catch (FormatException e)
+                {
+                    Log.Warning($"{resource}: set {k} skipped: {e.Message}.");
+                }
+                k++;
+            }
+            return sets.ToArray();
+        }
+    }
+
+    private static Task[] ParseSet(string json)
+    {
+        using var doc = TableText.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the set is not a JSON array");
+        var set = new Task[3];
+        int n = 0;
+        foreach (var element in doc.RootElement.EnumerateArray())
+        {
+            if (n == 3) break;
+            set[n] = Task.Parse(TableText.String(element, "task"));
+            n++;
+        }
+        if (n < 3) throw new FormatException($"the set holds {n} tasks instead of three");
+        return set;
+    }
+
+    /// <summary>Reads "Text/Task/taskTemplates": an object of task-kind name → template JSON text.</summary>
+    public static void LoadTaskTemplates()
+    {
+        var resource = Folder + "taskTemplates";
+        var text = TableText.Load(resource);
+        if (text == null) return;
+
+        var templates = new Dictionary<TaskType, TaskTemplate>();
+        taskTemplates = templates;
+        JsonDocument doc;
+        try
+        {
+            doc = TableText.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"{resource}: {e.Message}; no templates loaded.");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{resource}: the file is not a JSON object; no templates loaded.");
+                return;
+            }
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                try
+                {
+                    var type = TableText.Enum<TaskType>(member.Name, "task type");
+                    var template = TaskTemplate.Parse(TableText.String(member.Value, "template"));
+                    if (!templates.TryAdd(type, template)) throw new FormatException("a second template for the same type");
+                }
+                catch (FormatException e)
+                {
+                    Log.Warning($"{resource}: template \"{member.Name}\" skipped: {e.Message}.");
+                }
+            }
+        }
+    }
+
+    /// <summary>The template of a task kind, or null when it has none.</summary>
+    public static TaskTemplate? GetTemplate(TaskType type) =>
+        taskTemplates != null && taskTemplates.TryGetValue(type, out var t) ? t : null;
+
+    // Authoring writers; the game never calls them.
+    public static bool SaveRepeatableTasks() => SaveDyadicArrayFile(repeatableTasks ?? Array.Empty<Task[]>(), "repeatableTasks.txt");
+
+    public static bool SaveStorylineTasks() => SaveDyadicArrayFile(singleuseTasks ?? Array.Empty<Task[]>(), "storylineTasks.txt");
+
+    public static bool SaveDyadicArrayFile(Task[][] taskss, string filename) =>
+        TableText.WriteDataFile("/Resources/Text/Task/" + filename, DyadicArrayText(taskss));
+
+    internal static string DyadicArrayText(Task[][] taskss) =>
+        TableText.StringArray(taskss.Select(set => TableText.StringArray(set.Select(Task.ToJson))));
+
+    public static bool SaveTaskTemplates() => TableText.WriteDataFile("/Resources/Text/Task/taskTemplates.txt", TemplatesText(taskTemplates ?? new()));
+
+    internal static string TemplatesText(Dictionary<TaskType, TaskTemplate> templates)
+    {
+        var sb = new StringBuilder("{");
+        foreach (var (type, template) in templates)
+        {
+            if (sb.Length > 1) sb.Append(',');
+            sb.Append(TableText.Quote(type.ToString())).Append(':').Append(TableText.Quote(TaskTemplate.ToJson(template)));
+        }
+        return sb.Append('}').ToString();
+    }
+}
