@@ -1,0 +1,417 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace LaneRunner;
+
+/// <summary>
+/// Rotating, digest-verified slot files ("&lt;base&gt;.0" … "&lt;base&gt;.N-1") and the enum-keyed dictionary
+/// codecs of the profile payload. A save writes its copies into the slots after the newest one, so a torn
+/// write or a damaged file costs at most the newest save.
+/// </summary>
+public static class FileUtil
+{
+    private static readonly StringComparison s_nameComparison =
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
+    // ---- Save -----------------------------------------------------------------------------------------------
+
+    /// <summary>Writes data[offset .. offset+length) as (redundancy + 1) slot files; raises when none was written.</summary>
+    public static void Save(string path, byte[] data, string? secret, int offset = 0, int length = -1, int redundancy = 0, int slots = 0,
+        string? alternatePath = null, int alternateRedundancy = 0, int alternateSlots = 0)
+    {
+        if (data == null) throw new ArgumentNullException(nameof(data));
+        if (path == null) throw new ArgumentNullException(nameof(path));
+        if (offset < 0) throw new ArgumentOutOfRangeException(nameof(offset));
+        if (length == -1) length = data.Length - offset;
+        if (length < 0 || (long)offset + length > data.Length) throw new ArgumentOutOfRangeException(nameof(length));
+
+        byte[]? secretBytes = string.IsNullOrEmpty(secret) ? null : Encoding.UTF8.GetBytes(secret);
+        // The digest covers exactly the bytes written, so that the reader can verify what it reads.
+        byte[] digest = CheckEncoding.ComputeSHA1(secretBytes, data, offset, length);
+
+        byte[] image = new byte[8 + digest.Length + length];
+        BinaryPrimitives.WriteInt32LittleEndian(image, digest.Length);
+        digest.CopyTo(image, 4);
+        BinaryPrimitives.WriteInt32LittleEndian(image.AsSpan(4 + digest.Length), length);
+        Buffer.BlockCopy(data, offset, image, 8 + digest.Length, length);
+
+        var targets = new List<(string Path, bool Slot)>(4);
+        DateTime floor = DateTime.MinValue;
+        AddTargets(targets, path, redundancy, slots, ref floor);
+        if (alternatePath != null) AddTargets(targets, alternatePath, alternateRedundancy, alternateSlots, ref floor);
+
+        int written = 0;
+        foreach (var (target, slot) in targets)
+        {
+            try
+            {
+                using (var stream = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+                {
+                    stream.Write(image, 0, image.Length);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                continue;
+            }
+            written++;
+            if (slot) floor = StampAfter(target, floor);
+        }
+        if (written == 0) throw new IOException("All attempts to write failed");
+    }
+
+    private static void AddTargets(List<(string, bool)> targets, string path, int redundancy, int slots, ref DateTime floor)
+    {
+        if (redundancy <= 0 && slots < 1)
+        {
+            targets.Add((path, false));
+            return;
+        }
+        int s = MostRecentSlot(path, fixTimestamps: true, out var newest);
+        if (newest > floor) floor = newest;
+        for (int i = 0; i <= redundancy; i++)
+        {
+            s = s + 1 >= slots ? 0 : s + 1;
+            targets.Add((path + "." + s.ToString(CultureInfo.InvariantCulture), true));
+        }
+    }
+
+    /// <summary>
+    /// Gives a freshly written slot a last-write time strictly after every older candidate: file systems
+    /// stamp with a coarse clock, and two saves within one tick must still sort newest first.
+    /// </summary>
+    private static DateTime StampAfter(string file, DateTime floor)
+    {
+        var stamp = DateTime.UtcNow;
+        if (floor != DateTime.MinValue && stamp <= floor) stamp = floor.AddTicks(1);
+        try
+        {
+            File.SetLastWriteTimeUtc(file, stamp);
+            return File.GetLastWriteTimeUtc(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return floor;
+        }
+    }
+
+    // ---- Candidates and slots -------------------------------------------------------------------------------
+
+    /// <summary>Candidate files of the base path, newest first (the slot-less file too unless slotsOnly).</summary>
+    public static List<string> GetFilesForPath(string path, bool slotsOnly)
+    {
+        var list = new List<string>();
+        foreach (var c in Candidates(path, slotsOnly)) list.Add(c.Path);
+        return list;
+    }
+
+    /// <summary>The slot number of a slot file, or -1 for the slot-less file and other names.</summary>
+    public static int GetSlotForPath(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var name = System.IO.Path.GetFileName(path);
+        int dot = name.LastIndexOf('.');
+        if (dot < 0) return -1;
+        return int.TryParse(name.AsSpan(dot + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int slot) ? slot : -1;
+    }
+
+    /// <summary>Slot number of the newest candidate; -1 when there is none or it is the slot-less file.</summary>
+    public static int GetMostRecentSlot(string path, bool fixTimestamps) => MostRecentSlot(path, fixTimestamps, out _);
+
+    private static int MostRecentSlot(string path, bool fixTimestamps, out DateTime newestTime)
+    {
+        newestTime = DateTime.MinValue;
+        var candidates = Candidates(path, slotsOnly: false);
+        if (candidates.Count == 0) return -1;
+        newestTime = candidates[0].Time;
+        if (fixTimestamps)
+        {
+            var now = DateTime.UtcNow;
+            if (candidates[0].Time > now)
+            {
+                // The device clock went back: move every candidate back by the same span so that their order
+                // holds and the next write sorts after them.
+                var delta = candidates[0].Time - now + TimeSpan.FromMinutes(1);
+                foreach (var c in candidates)
+                {
+                    try
+                    {
+                        File.SetLastWriteTimeUtc(c.Path, c.Time - delta);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                    {
+                        // An unmovable file only risks its own place in the order.
+                    }
+                }
+                newestTime = candidates[0].Time - delta;
+            }
+        }
+        return candidates[0].Slot;
+    }
+
+    private readonly record struct Candidate(string Path, int Slot, DateTime Time);
+
+    private static List<Candidate> Candidates(string path, bool slotsOnly)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var result = new List<Candidate>();
+        string? folder = System.IO.Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder)) folder = ".";
+        string baseName = System.IO.Path.GetFileName(path);
+        if (baseName.Length == 0 || !Directory.Exists(folder)) return result;
+
+        foreach (var file in Directory.EnumerateFiles(folder))
+        {
+            var name = System.IO.Path.GetFileName(file.AsSpan());
+            if (!name.StartsWith(baseName, s_nameComparison)) continue;
+            int slot;
+            if (name.Equals(baseName, StringComparison.OrdinalIgnoreCase))
+            {
+                if (slotsOnly) continue;
+                slot = -1;
+            }
+            else
+            {
+                int dot = name.LastIndexOf('.');
+                if (dot < 0 || !int.TryParse(name[(dot + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out slot)) continue;
+            }
+            DateTime time;
+            try
+            {
+                time = File.GetLastWriteTimeUtc(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            result.Add(new Candidate(file, slot, time));
+        }
+        // Stable: equal times keep listing order.
+        result.Sort(static (a, b) => b.Time.CompareTo(a.Time));
+        return result;
+    }
+
+    // ---- Load -----------------------------------------------------------------------------------------------
+
+    /// <summary>The payload of the newest candidate whose digest matches.</summary>
+    /// <exception cref="FileNotFoundException">No candidate file exists.</exception>
+    /// <exception cref="IOException">Candidates exist but none verifies.</exception>
+    public static byte[] Load(string path, string? secret, string? alternatePath = null, bool useLastModifiedPathIfNoSlots = false)
+    {
+        if (path == null) throw new ArgumentNullException(nameof(path));
+        int tried = 0;
+        foreach (var (_, payload) in TryCandidates(path, secret, alternatePath, useLastModifiedPathIfNoSlots))
+        {
+            tried++;
+            if (payload != null) return payload;
+        }
+        if (tried > 0) throw new IOException("File is corrupt along with all redundant files");
+        throw new FileNotFoundException("No profile file found", path);
+    }
+
+    /// <summary>
+    /// Every candidate in the order <see cref="Load"/> tries them, with its verified payload or null.
+    /// The profile walks on past a payload it cannot parse.
+    /// </summary>
+    internal static IEnumerable<(string File, byte[]? Payload)> TryCandidates(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[]? secretBytes = secret == null ? null : Encoding.UTF8.GetBytes(secret);
+        bool slotsOnly = alternatePath != null && useLastModifiedPathIfNoSlots;
+        foreach (var file in GetFilesForPath(path, slotsOnly)) yield return (file, TryLoadFile(file, secretBytes));
+        if (alternatePath != null)
+            foreach (var file in GetFilesForPath(alternatePath, slotsOnly)) yield return (file, TryLoadFile(file, secretBytes));
+        if (slotsOnly)
+        {
+            var plain = new List<(string Path, DateTime Time)>(2);
+            foreach (var p in new[] { path, alternatePath! })
+                if (File.Exists(p)) plain.Add((p, File.GetLastWriteTimeUtc(p)));
+            plain.Sort(static (a, b) => b.Time.CompareTo(a.Time));
+            foreach (var (p, _) in plain) yield return (p, TryLoadFile(p, secretBytes));
+        }
+    }
+
+    /// <summary>Reads and verifies one slot file; null when it is missing, short, malformed or does not verify.</summary>
+    public static byte[]? TryLoadFile(string path, byte[]? secretBytes)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            long remaining = stream.Length;
+            Span<byte> word = stackalloc byte[4];
+
+            // Lengths come from the file: check them against what it holds before allocating anything.
+            if (remaining < 4) return null;
+            stream.ReadExactly(word);
+            remaining -= 4;
+            int digestLength = BinaryPrimitives.ReadInt32LittleEndian(word);
+            if (digestLength < 0 || digestLength > remaining - 4) return null;
+            var digest = new byte[digestLength];
+            stream.ReadExactly(digest);
+            remaining -= digestLength;
+
+            stream.ReadExactly(word);
+            remaining -= 4;
+            int payloadLength = BinaryPrimitives.ReadInt32LittleEndian(word);
+            if (payloadLength < 0 || payloadLength > remaining) return null;
+            var payload = new byte[payloadLength];
+            stream.ReadExactly(payload);
+
+            var computed = CheckEncoding.ComputeSHA1(secretBytes, payload, 0, payload.Length);
+            return CryptographicOperations.FixedTimeEquals(computed, digest) ? payload : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    // ---- Enum-keyed dictionaries ----------------------------------------------------------------------------
+
+    public static void WriteEnumStringDictionary<T>(BinaryWriter writer, Dictionary<T, string> dictionary) where T : struct, Enum
+    {
+        writer.Write(dictionary.Count);
+        foreach (var (key, value) in dictionary)
+        {
+            writer.Write(EnumNames<T>.NameOf(key));
+            writer.Write(value ?? "");
+        }
+    }
+
+    /// <summary>Entries whose name is not exactly a declared name of T are skipped with their values.</summary>
+    public static Dictionary<T, string> ReadEnumStringDictionary<T>(BinaryReader reader) where T : struct, Enum
+    {
+        int count = reader.ReadInt32();
+        var result = new Dictionary<T, string>(Math.Clamp(count, 0, 256));
+        for (int i = 0; i < count; i++)
+        {
+            string name = reader.ReadString();
+            string value = reader.ReadString();
+            if (EnumNames<T>.TryExact(name, out var key)) result[key] = value;
+        }
+        return result;
+    }
+
+    public static void WriteEnumIntDictionary<T>(BinaryWriter writer, Dictionary<T, int> dictionary) where T : struct, Enum
+    {
+        writer.Write(dictionary.Count);
+        foreach (var (key, value) in dictionary)
+        {
+            writer.Write(EnumNames<T>.NameOf(key));
+            writer.Write(value);
+        }
+    }
+
+    /// <summary>
+    /// Names are matched to T ignoring case. A name T does not declare (a newer build's kind) is skipped
+    /// with its value, so that an older build can still read the rest of the profile.
+    /// </summary>
+    public static Dictionary<T, int> ReadEnumIntDictionary<T>(BinaryReader reader) where T : struct, Enum
+    {
+        int count = reader.ReadInt32();
+        var result = new Dictionary<T, int>(Math.Clamp(count, 0, 64));
+        for (int i = 0; i < count; i++)
+        {
+            string name = reader.ReadString();
+            int value = reader.ReadInt32();
+            if (EnumNames<T>.TryIgnoreCase(name, out var key)) result[key] = value;
+        }
+        return result;
+    }
+
+    public static void WriteStringStringDictionary(BinaryWriter writer, Dictionary<string, string> dictionary)
+    {
+        writer.Write(dictionary.Count);
+        foreach (var (key, value) in dictionary)
+        {
+            writer.Write(key);
+            writer.Write(value ?? "");
+        }
+    }
+
+    public static Dictionary<string, string> ReadStringStringDictionary(BinaryReader reader)
+    {
+        int count = reader.ReadInt32();
+        var result = new Dictionary<string, string>(Math.Clamp(count, 0, 256));
+        for (int i = 0; i < count; i++)
+        {
+            string key = reader.ReadString();
+            result[key] = reader.ReadString();
+        }
+        return result;
+    }
+
+    // ---- Plain file helpers ---------------------------------------------------------------------------------
+
+    public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public static void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(path, bytes);
+
+    /// <summary>Reads until the buffer is full; fails at the end of the stream.</summary>
+    public static void ReadFully(Stream stream, byte[] buffer) => stream.ReadExactly(buffer, 0, buffer.Length);
+
+    public static DateTime GetLastWriteTimeUtc(string path) => File.GetLastWriteTimeUtc(path);
+
+    public static void SetLastWriteTimeUtc(string path, DateTime time) => File.SetLastWriteTimeUtc(path, time);
+}
+
+/// <summary>Declared-name tables of an enum (type facts, not world state). Numbers and comma lists are no names.</summary>
+internal static class EnumNames<T> where T : struct, Enum
+{
+    private static readonly Dictionary<T, string> s_names = Build(out s_exact, out s_ignoreCase);
+    private static readonly Dictionary<string, T> s_exact;
+    private static readonly Dictionary<string, T> s_ignoreCase;
+
+    private static Dictionary<T, string> Build(out Dictionary<string, T> exact, out Dictionary<string, T> ignoreCase)
+    {
+        var names = new Dictionary<T, string>();
+        exact = new Dictionary<string, T>(StringComparer.Ordinal);
+        ignoreCase = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in Enum.GetNames<T>())
+        {
+            var value = Enum.Parse<T>(name);
+            names.TryAdd(value, name);
+            exact[name] = value;
+            ignoreCase.TryAdd(name, value);
+        }
+        return names;
+    }
+
+    public static bool IsDeclared(T value) => s_names.ContainsKey(value);
+
+    /// <summary>The declared name; raises for a value that has none (the file holds names only).</summary>
+    public static string NameOf(T value) =>
+        s_names.TryGetValue(value, out var name) ? name : throw new IOException("Key is not enum constant");
+
+    /// <summary>The declared name, or the decimal number of a value that has none.</summary>
+    public static string NameOrNumber(T value) =>
+        s_names.TryGetValue(value, out var name) ? name : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+
+    public static bool TryExact(string name, out T value) => s_exact.TryGetValue(name, out value);
+
+    public static bool TryIgnoreCase(string name, out T value) =>
+        s_exact.TryGetValue(name, out value) || s_ignoreCase.TryGetValue(name, out value);
+
+    /// <summary>A declared name (case-sensitive) or a decimal number; surrounding spaces allowed.</summary>
+    public static bool TryNameOrNumber(string text, out T value)
+    {
+        var trimmed = text.Trim();
+        if (s_exact.TryGetValue(trimmed, out value)) return true;
+        if (long.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
+        {
+            try
+            {
+                value = (T)Enum.ToObject(typeof(T), checked((int)number));
+                return true;
+            }
+            catch (OverflowException)
+            {
+                return false;
+            }
+        }
+        value = default;
+        return false;
+    }
+}
