@@ -91,4 +91,7 @@ public sealed partial class PlayerInfo
     private static int MaskLevel(int level) => level ^ LevelMask;
 
     private static int UnmaskLevel(int masked) => masked ^ LevelMask;
+
+    /// <summary>The level as loaded, before the clamp that every read applies.</summary>
+    internal int UnclampedLevel => UnmaskLevel(_amountOfLevel);
 }
