@@ -47,17 +47,17 @@ public static class FileUtil
         {
             try
             {
-                using (var stream = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-                {
-                    stream.Write(image, 0, image.Length);
-                }
+                // Overwrite in place and cut to size: cheaper than truncating a file of the same size first.
+                using var handle = File.OpenHandle(target, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+                RandomAccess.Write(handle, image, 0);
+                if (RandomAccess.GetLength(handle) != image.Length) RandomAccess.SetLength(handle, image.Length);
+                if (slot) floor = StampAfter(handle, floor);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 continue;
             }
             written++;
-            if (slot) floor = StampAfter(target, floor);
         }
         if (written == 0) throw new IOException("All attempts to write failed");
     }
@@ -82,14 +82,14 @@ public static class FileUtil
     /// Gives a freshly written slot a last-write time strictly after every older candidate: file systems
     /// stamp with a coarse clock, and two saves within one tick must still sort newest first.
     /// </summary>
-    private static DateTime StampAfter(string file, DateTime floor)
+    private static DateTime StampAfter(Microsoft.Win32.SafeHandles.SafeFileHandle handle, DateTime floor)
     {
         var stamp = DateTime.UtcNow;
         if (floor != DateTime.MinValue && stamp <= floor) stamp = floor.AddTicks(1);
         try
         {
-            File.SetLastWriteTimeUtc(file, stamp);
-            return File.GetLastWriteTimeUtc(file);
+            File.SetLastWriteTimeUtc(handle, stamp);
+            return stamp;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
