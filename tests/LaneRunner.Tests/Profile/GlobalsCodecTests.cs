@@ -131,6 +131,20 @@ public class GlobalsCodecTests
         Assert.Null(Utils.FindObject<Camera>());
     }
 
+    [Fact]
+    public void An_animation_event_is_added_once()
+    {
+        using var t = TestWorld.Create();
+        var player = new SceneObject("runner").AddComponent<ClipPlayer>();
+        var clip = new AnimationClip("jump", 1f);
+        player.AddClip(clip);
+        Assert.True(Globals.TryAddAnimationEvent(player, "jump", new ClipEvent { Time = 0.5f, FunctionName = "Land" }));
+        Assert.False(Globals.TryAddAnimationEvent(player, "jump", new ClipEvent { Time = 0.5f, FunctionName = "Land" }));
+        Assert.True(Globals.TryAddAnimationEvent(player, "jump", new ClipEvent { Time = 0.6f, FunctionName = "Land" }));
+        Assert.False(Globals.TryAddAnimationEvent(player, "roll", new ClipEvent { Time = 0.5f, FunctionName = "Land" }));
+        Assert.Equal(2, clip.Events.Count);
+    }
+
     private sealed class Camera : Behaviour
     {
     }

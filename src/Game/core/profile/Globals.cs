@@ -30,6 +30,18 @@ public static class Globals
 
     public static string AppStoreURL => "test";
 
+    private static readonly WorldStatic<HashSet<(ClipPlayer, string, float, string)>> s_addedEvents = new(static () => new());
+
+    /// <summary>Adds an event to a clip once per player, clip, time and operation; false when it was added before or the clip is missing.</summary>
+    public static bool TryAddAnimationEvent(ClipPlayer animation, string clipName, ClipEvent animationEvent)
+    {
+        var clip = animation?.GetClip(clipName);
+        if (clip == null || animationEvent == null) return false;
+        if (!s_addedEvents.Value.Add((animation!, clipName, animationEvent.Time, animationEvent.FunctionName))) return false;
+        clip.AddEvent(animationEvent);
+        return true;
+    }
+
     // ---- Arrays -------------------------------------------------------------------------------------------
 
     public static string[] convertAllIntToString(int[] values)

@@ -30,7 +30,7 @@ public sealed partial class PlayerInfo
                     LogWarning($"Profile loaded from {System.IO.Path.GetFileName(file)}; {skipped} newer cop{(skipped == 1 ? "y was" : "ies were")} damaged or unreadable.");
                 return;
             }
-            catch (Exception e) when (e is FormatException or IOException or ArgumentException or OverflowException or InvalidOperationException)
+            catch (Exception e)
             {
                 skipped++;
                 LogWarning($"Profile copy {System.IO.Path.GetFileName(file)} could not be read: {e.Message}");
