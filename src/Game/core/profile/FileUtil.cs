@@ -162,7 +162,17 @@ public static class FileUtil
         string baseName = System.IO.Path.GetFileName(path);
         if (baseName.Length == 0 || !Directory.Exists(folder)) return result;
 
-        foreach (var file in Directory.EnumerateFiles(folder))
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(folder).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder holds no readable profile either.
+            return result;
+        }
+        foreach (var file in files)
         {
             var name = System.IO.Path.GetFileName(file.AsSpan());
             if (!name.StartsWith(baseName, s_nameComparison)) continue;
