@@ -257,7 +257,7 @@ public sealed partial class PlayerInfo
         App.Statistics("roles_unlock", "Unlock_roles" + (t + 1).ToString(CultureInfo.InvariantCulture), "", themeIndex, 1);
     }
 
-    public static void UpdateGoogleAchievement_UnlockedCharacterCount()
+    public void UpdateGoogleAchievement_UnlockedCharacterCount()
     {
     }
 
@@ -344,6 +344,9 @@ public sealed partial class PlayerInfo
     }
 
     public bool OnTryingHelmet { get => _onTryingHelmet; set => SetIfChanged(ref _onTryingHelmet, value); }
+
+    /// <summary>The run controller's name for <see cref="OnTryingHelmet"/>.</summary>
+    public bool onTryingHelmet { get => OnTryingHelmet; set => OnTryingHelmet = value; }
 
     public int characterOrHelmetIndex { get => Math.Max(0, _characterOrHelmetIndex); set => SetIfChanged(ref _characterOrHelmetIndex, value); }
 
