@@ -122,6 +122,24 @@ public sealed class CurrencyAndLevelTests
         Assert.Equal(4, levels);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_band_that_needs_no_experience_stops_the_level_up(float badNeed)
+    {
+        var (t, p) = RulesKit.NewProfile();
+        using var _ = t;
+        int exps = 0;
+        p.onExpChanged += () => exps++;
+        // Levels 1 and 2 need 10 each; level 3 comes from a bad band.
+        p.SetExperience(25, level => level < 3 ? 10f : badNeed);
+        Assert.Equal(3, p.amountOfLevel);
+        Assert.Equal(5, p.amountOfExp);
+        Assert.True(p.hadLevelup);
+        Assert.Equal(1, exps);
+        Assert.Contains(t.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("needs no experience"));
+    }
+
     [Fact]
     public void A_lower_score_is_kept_only_by_the_reset()
     {

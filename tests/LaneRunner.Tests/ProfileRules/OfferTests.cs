@@ -194,8 +194,7 @@ public sealed class OfferTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        DailyLandingAwards.firstAwards = Enumerable.Range(0, 7).Select(_ => new DailyLandingAward()).ToArray();
-        DailyLandingAwards.awards = Enumerable.Range(2, 7).Select(i => Board((Helmets.HelmType)i)).ToArray();
+        RulesKit.UseLoginAwards(Enumerable.Range(0, 7).Select(_ => new DailyLandingAward()).ToArray(), Enumerable.Range(2, 7).Select(i => Board((Helmets.HelmType)i)).ToArray());
         p.isFirst7DaysQuest = false;
         int callbacks = 0;
         for (int day = 0; day < 7; day++)
@@ -223,8 +222,7 @@ public sealed class OfferTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        DailyLandingAwards.firstAwards = new[] { new DailyLandingAward(), new DailyLandingAward() };
-        DailyLandingAwards.awards = new[] { new DailyLandingAward(), new DailyLandingAward(), new DailyLandingAward() };
+        RulesKit.UseLoginAwards(new[] { new DailyLandingAward(), new DailyLandingAward() }, new[] { new DailyLandingAward(), new DailyLandingAward(), new DailyLandingAward() });
         Assert.True(p.isFirst7DaysQuest);
         p.ReceiveDailyLandingPayout(2, null);
         p.ReceiveDailyLandingPayout(2, null);
@@ -242,8 +240,7 @@ public sealed class OfferTests
         using var _ = t;
         var clown = Characters.CharacterType.clown;
         RulesKit.SetCharacter(clown, Characters.UnlockType.symbols, 30);
-        DailyLandingAwards.firstAwards = new[] { new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Character, characterType = clown } };
-        DailyLandingAwards.awards = new[] { new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Character, characterType = clown, characterThemeIndex = 2 } };
+        RulesKit.UseLoginAwards(new[] { new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Character, characterType = clown } }, new[] { new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Character, characterType = clown, characterThemeIndex = 2 } });
         p.ReceiveDailyLandingPayout(1, null);
         Assert.True(p.IsUnlockCharacterType(clown));
         Assert.False(p.isFirst7DaysQuest);
@@ -259,8 +256,8 @@ public sealed class OfferTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        DailyLandingAwards.firstAwards = emptyArray ? Array.Empty<DailyLandingAward>() : null;
-        DailyLandingAwards.awards = DailyLandingAwards.firstAwards;
+        var none = emptyArray ? Array.Empty<DailyLandingAward>() : null;
+        RulesKit.UseLoginAwards(none, none);
         int callbacks = 0;
         p.ReceiveDailyLandingPayout(1, () => callbacks++);
         Assert.True(p.DailyLandingPayOut());
@@ -273,7 +270,7 @@ public sealed class OfferTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        DailyLandingAwards.awards = Enumerable.Range(2, 3).Select(i => Board((Helmets.HelmType)i)).ToArray();
+        RulesKit.UseLoginAwards(null, Enumerable.Range(2, 3).Select(i => Board((Helmets.HelmType)i)).ToArray());
         p.isFirst7DaysQuest = false;
         p._dailyLandingInRow = 7;
         p.ReceiveDailyLandingPayout(1, null);
@@ -286,7 +283,7 @@ public sealed class OfferTests
     {
         var (t, p) = RulesKit.NewProfile(s_noonUtc);
         using var _ = t;
-        DailyLandingAwards.awards = Enumerable.Range(0, 7).Select(_ => new DailyLandingAward()).ToArray();
+        RulesKit.UseLoginAwards(null, Enumerable.Range(0, 7).Select(_ => new DailyLandingAward()).ToArray());
         p.isFirst7DaysQuest = false;
         p._dailyLandingInRow = 2;
         p.ReceiveDailyLandingPayout(1, null);

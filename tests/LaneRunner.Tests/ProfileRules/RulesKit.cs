@@ -33,6 +33,21 @@ internal static class RulesKit
     public static void SetUpgrade(PropType type, float[] durations, int[]? prices = null, float speed = 0f, float landSpeed = 0f) =>
         Upgrades.upgrades[type] = new Upgrade { durations = durations.ToList(), pricesRaw = prices?.ToList(), speed = speed, landSpeed = landSpeed };
 
+    /// <summary>The login-reward lists, first week and regular; null or empty lists as a broken file would leave them.</summary>
+    public static void UseLoginAwards(DailyLandingAward[]? first, DailyLandingAward[]? regular)
+    {
+        DailyLandingAwards.firstAwards = first;
+        DailyLandingAwards.awards = regular;
+    }
+
+    /// <summary>An achievement table of empty tiers with the given task kinds at their entries (aim 10).</summary>
+    public static void UseAchievementTable(params (int Entry, TaskType Type)[] entries)
+    {
+        var tiers = Enumerable.Range(0, 3 * Achievements.NUMBER_OF_ACHIEVEMENTS).Select(_ => new Task()).ToArray();
+        foreach (var (entry, type) in entries) tiers[entry] = new Task(type, 10);
+        Achievements.achievementArray = tiers;
+    }
+
     /// <summary>A world with the default catalogues and a new profile (5000 coins, 0 keys, level 1).</summary>
     public static (TestWorld World, PlayerInfo Profile) NewProfile(DateTime? now = null)
     {

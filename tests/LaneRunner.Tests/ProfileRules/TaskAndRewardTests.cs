@@ -144,19 +144,12 @@ public sealed class TaskAndRewardTests
         Assert.Equal((0, 3), (p.openFreeChestCount, p.openNormalChestCount));
     }
 
-    private static void UseAchievementTable(params (int Entry, TaskType Type)[] entries)
-    {
-        var tiers = Enumerable.Range(0, 3 * Achievements.NUMBER_OF_ACHIEVEMENTS).Select(_ => new Task()).ToArray();
-        foreach (var (entry, type) in entries) tiers[entry] = new Task(type, 10);
-        Achievements.achievementArray = tiers;
-    }
-
     [Fact]
     public void The_owned_things_recount_counts_characters_by_symbols_not_by_the_flag()
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        UseAchievementTable((0, TaskType.HaveCharacters), (1, TaskType.HaveCharacterThemes), (2, TaskType.GetHelmetAmount), (3, TaskType.HaveUpgrades), (4, TaskType.PlayerLevel));
+        RulesKit.UseAchievementTable((0, TaskType.HaveCharacters), (1, TaskType.HaveCharacterThemes), (2, TaskType.GetHelmetAmount), (3, TaskType.HaveUpgrades), (4, TaskType.PlayerLevel));
         var clown = Characters.CharacterType.clown;
         var strong = Characters.CharacterType.strong;
         RulesKit.SetCharacter(clown, Characters.UnlockType.symbols, 5);
@@ -206,7 +199,7 @@ public sealed class TaskAndRewardTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        UseAchievementTable((50, TaskType.PlayerLevel));
+        RulesKit.UseAchievementTable((50, TaskType.PlayerLevel));
         p.amountOfLevel = 30;
         p.amountOfExp = 40;
         p.watchFreeVideoTime = 9;
@@ -236,7 +229,7 @@ public sealed class TaskAndRewardTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        UseAchievementTable();
+        RulesKit.UseAchievementTable();
         Assert.False(p.GetAllAchievementAward());
         Assert.False(p.GetAllAchievementAwardBrask());
     }

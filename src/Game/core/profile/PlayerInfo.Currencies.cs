@@ -101,24 +101,26 @@ public sealed partial class PlayerInfo
     public int amountOfExp
     {
         get => _amountOfExp;
-        set
+        set => SetExperience(value, static level => GetCurLevelMaxE(level));
+    }
+
+    internal void SetExperience(int value, Func<int, float> needOf)
+    {
+        _amountOfExp = Math.Max(value, 0);
+        _dirty = true;
+        float need = needOf(amountOfLevel);
+        int steps = 0;
+        // A band without a positive need would never let the loop end.
+        while (need > 0f && need <= _amountOfExp)
         {
-            _amountOfExp = Math.Max(value, 0);
-            _dirty = true;
-            float need = GetCurLevelMaxE(-1);
-            int steps = 0;
-            // A band without a positive need would never let the loop end.
-            while (need > 0f && need <= _amountOfExp)
-            {
-                amountOfLevel = amountOfLevel + 1;
-                _amountOfExp = (int)(_amountOfExp - need);
-                need = GetCurLevelMaxE(-1);
-                steps++;
-            }
-            if (need <= 0f) LogWarning($"Level {amountOfLevel} needs no experience ({need}); the level-up stops there.");
-            if (steps > 0) _hadLevelup = true;
-            onExpChanged?.Invoke();
+            amountOfLevel = amountOfLevel + 1;
+            _amountOfExp = (int)(_amountOfExp - need);
+            need = needOf(amountOfLevel);
+            steps++;
         }
+        if (need <= 0f) LogWarning($"Level {amountOfLevel} needs no experience ({need}); the level-up stops there.");
+        if (steps > 0) _hadLevelup = true;
+        onExpChanged?.Invoke();
     }
 
     /// <summary>Set when experience raised the level; the level-up screens clear it.</summary>
