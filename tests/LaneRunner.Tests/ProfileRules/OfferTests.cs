@@ -299,6 +299,31 @@ public sealed class OfferTests
     }
 
     [Theory]
+    [InlineData(2026, 69, false, 2026, 69, true, 4)]
+    [InlineData(2026, 69, false, 2026, 60, true, 4)]
+    [InlineData(2026, 69, false, 2025, 200, true, 4)]
+    [InlineData(2026, 69, false, 2026, 70, false, 4)]
+    [InlineData(2026, 69, false, 2026, 72, false, 0)]
+    [InlineData(2026, 69, true, 2026, 72, false, 4)]
+    [InlineData(2025, 365, false, 2026, 1, false, 4)]
+    [InlineData(2025, 364, false, 2026, 1, false, 0)]
+    public void The_streak_against_a_server_date(int lastYear, int lastDay, bool firstWeek, int year, int dayOfYear, bool today, int inRow)
+    {
+        var (t, p) = RulesKit.NewProfile(s_noonUtc);
+        using var _ = t;
+        p._dailyLandingInRow = 4;
+        p._dailyLandingLastPayoutYear = lastYear;
+        p._dailyLandingLastPayoutDayOfYear = lastDay;
+        p._dailyLandingPayedOut = true;
+        p.isFirst7DaysQuest = firstWeek;
+        var now = new DateTime(year, 1, 1, 9, 0, 0, DateTimeKind.Utc).AddDays(dayOfYear - 1);
+
+        Assert.Equal(inRow, p.DailyLandingDaysInRow(now, out bool isToday));
+        Assert.Equal(today, isToday);
+        Assert.Equal(!today, p.DailyLandingPayOut());
+    }
+
+    [Theory]
     [InlineData(1, 1, 2, 3)]
     [InlineData(2, 2, 3, 0)]
     [InlineData(3, 2, 0, 0)]

@@ -16,13 +16,19 @@ public sealed partial class PlayerInfo
     public int GetDailyLandingDaysInRow(out bool Istoday)
     {
         var server = ServeTimeUpdate.Instance;
-        if (!server.ServerTimeValid())
+        return DailyLandingDaysInRow(server.ServerTimeValid() ? server.ServerDateTime() : null, out Istoday);
+    }
+
+    /// <summary>The streak against a server date; null when the server time is not valid.</summary>
+    internal int DailyLandingDaysInRow(DateTime? serverNow, out bool Istoday)
+    {
+        if (serverNow is not DateTime now)
         {
             Istoday = true;
             return _dailyLandingInRow;
         }
-        var now = server.ServerDateTime();
         int lastDay = _dailyLandingLastPayoutDayOfYear, lastYear = _dailyLandingLastPayoutYear;
+        // A clock moved back counts as a day already handled.
         if ((now.Year == lastYear && lastDay >= now.DayOfYear) || now.Year < lastYear)
         {
             Istoday = true;
