@@ -1,7 +1,15 @@
 namespace LaneRunner;
 
 // Placeholder until the task tables issue (issue 7) lands the achievement table.
-public static class Achievements
+public class Achievements
 {
-    public static int NUMBER_OF_ACHIEVEMENTS => 20;
+    public const int NUMBER_OF_ACHIEVEMENTS = 20;
+
+    private static readonly WorldStatic<Task[]?> s_achievementArray = new();
+
+    public static Task[]? achievementArray
+    {
+        get => s_achievementArray.Value;
+        set => s_achievementArray.Value = value;
+    }
 }

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the dated battle pass issue lands BattlePassManager; only what the catalogues read.
+// Placeholder until the battle-pass issue lands BattlePassManager; only what the profile reads.
 public sealed class BattlePassManager
 {
     private static readonly WorldStatic<BattlePassManager> s_instance = new(static () => new BattlePassManager());

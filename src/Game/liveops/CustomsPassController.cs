@@ -1,0 +1,33 @@
+namespace LaneRunner;
+
+// The event levels come with the live-events issue; none can be played in this game yet.
+public sealed class CustomsPassController
+{
+    private static readonly WorldStatic<CustomsPassData> s_data = new(static () => new CustomsPassData());
+    private static readonly WorldStatic<CustomsPass?> s_current = new();
+
+    /// <summary>An event level is being played; never true while event levels cannot start.</summary>
+    public static bool InChallengeGame => false;
+
+    public static CustomsPassData customsPassData => s_data.Value;
+
+    public static CustomsPass? currentCustomsPass
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
+
+    /// <summary><paramref name="index"/> when it is below the number of passes, else 0.</summary>
+    public static int GetSequenceTableIndex(int index) => index < customsPassData.customsPasses.Count ? index : 0;
+}
+
+/// <summary>The list of event levels.</summary>
+public sealed class CustomsPassData
+{
+    public List<CustomsPass> customsPasses = new();
+}
+
+/// <summary>One event level.</summary>
+public sealed class CustomsPass
+{
+}
