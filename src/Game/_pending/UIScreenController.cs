@@ -1,12 +1,25 @@
 namespace LaneRunner;
 
-// Placeholder until the screen framework issue (subsystem 6, screen controller) lands; only the popup queue
-// the update notice uses and the unlock celebrations the profile asks for.
+// Placeholder until the screen framework issue (subsystem 6, screen controller) lands: only what callers use now.
 public sealed class UIScreenController : Behaviour
 {
+    private static readonly WorldStatic<Action?> s_resumed = new();
+
     public static UIScreenController? Instance => World.Current.FindObjectOfType<UIScreenController>();
 
+    public static bool isInstanced => Instance != null;
+
+    public static event Action? OnApplicationResumed
+    {
+        add => s_resumed.Value += value;
+        remove => s_resumed.Value -= value;
+    }
+
     public void QueuePopup(string name) { }
+
+    public bool IsPopupAlreadyQueued(string name) => false;
+
+    public void ClosePopupplus(string name) { }
 
     /// <summary>Records a character-unlock celebration and, with <paramref name="popup"/>, queues its popup.</summary>
     public static void ShowUnlockAnimationForCharacter(Characters.CharacterType characterType, int themeIndex, bool popup, bool queueChest) { }

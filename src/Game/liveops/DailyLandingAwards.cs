@@ -14,10 +14,10 @@ public static class DailyLandingAwards
     private static readonly WorldStatic<DailyLandingAward[]?> s_awards = new();
 
     /// <summary>The first week's awards, day 1 first; unset until a file loads.</summary>
-    public static DailyLandingAward[]? firstAwards => s_firstAwards.Value;
+    public static DailyLandingAward[]? firstAwards { get => s_firstAwards.Value; set => s_firstAwards.Value = value; }
 
     /// <summary>The awards of every later week, day 1 first; unset until a file loads.</summary>
-    public static DailyLandingAward[]? awards => s_awards.Value;
+    public static DailyLandingAward[]? awards { get => s_awards.Value; set => s_awards.Value = value; }
 
     /// <summary>
     /// Loads both tables. False, leaving them unset, when the file is missing, empty, not a JSON array or an

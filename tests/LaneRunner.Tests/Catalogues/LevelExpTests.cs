@@ -3,6 +3,10 @@ using static LaneRunner.LevelExpManager;
 
 namespace LaneRunner.Tests.Catalogues;
 
+// The level bands have their own prize kinds, apart from the chests' ones.
+using PrizeEntry = LaneRunner.LevelExpManager.PrizeEntry;
+using PrizeEntryType = LaneRunner.LevelExpManager.PrizeEntryType;
+
 public sealed class LevelExpTests
 {
     private static LevelExpData Band(int min, int max, int coefficient, params LevelAwardStruct[] awards) => new()

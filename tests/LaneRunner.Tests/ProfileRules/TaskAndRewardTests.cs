@@ -225,13 +225,21 @@ public sealed class TaskAndRewardTests
     }
 
     [Fact]
-    public void Achievement_rewards_wait_for_the_task_engine()
+    public void An_achievement_reward_is_due_when_its_current_tier_is_complete_and_unclaimed()
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        RulesKit.UseAchievementTable();
+        RulesKit.UseAchievementTable(Enumerable.Range(0, 3 * Achievements.NUMBER_OF_ACHIEVEMENTS).Select(e => (e, TaskType.EarnCoin)).ToArray());
         Assert.False(p.GetAllAchievementAward());
         Assert.False(p.GetAllAchievementAwardBrask());
+
+        p.SetCurrentTaskProgress(3, 10); // achievement 0, tier 0 reaches its aim of 10
+        Assert.True(p.GetAllAchievementAward());
+        Assert.True(p.GetAllAchievementAwardBrask());
+
+        p.SetCurrentAchivementReward(0);
+        Assert.Equal(1, p.GetCurrentAchievementIndex(0));
+        Assert.False(p.GetAllAchievementAward());
     }
 
     [Fact]

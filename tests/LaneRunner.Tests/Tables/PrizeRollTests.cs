@@ -186,7 +186,8 @@ public sealed class PrizeRollTests
             ("TurtlefokSymbol", "{\"isSymbol\":true,\"characterType\":\"turtlefok\"}"),
             ("Helmet", "{\"isProp\":true,\"propType\":\"helmet\"}"))));
         ChestsData.LoadFile();
-        Characters.characterData = new() { [Characters.CharacterType.turtlefok] = new Characters.Model { Price = 40 } };
+        _ = PlayerInfo.Instance; // the profile sizes its tokens by the shipped catalogue
+        Characters.characterData = new() { [Characters.CharacterType.turtlefok] = new Characters.Model { Price = 40, unlockType = Characters.UnlockType.symbols } };
         CharacterThemes.characterCustomThemes = new() { [Characters.CharacterType.turtlefok] = new() { new CharacterTheme { price = 60 }, new CharacterTheme { price = 90 } } };
         var symbol = ChestsData.GetPrizeEntryTemplate(PrizeEntryType.TurtlefokSymbol)!;
         var board = ChestsData.GetPrizeEntryTemplate(PrizeEntryType.Helmet)!;

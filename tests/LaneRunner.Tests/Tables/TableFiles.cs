@@ -6,12 +6,25 @@ namespace LaneRunner.Tests.Tables;
 /// <summary>Helpers for the table tests: worlds with hand-made files, and the shipped English texts.</summary>
 internal static class TableFiles
 {
-    /// <summary>A world whose resources are only the given files (resource path → text).</summary>
+    /// <summary>
+    /// A world whose resources are the shipped character catalogue (prize kinds and the profile's tokens
+    /// need it) and the given files (resource path → text).
+    /// </summary>
     public static TestWorld WorldWith(params (string path, string text)[] files) =>
         TestWorld.Create(register: w =>
         {
+            w.Resources.RegisterText("Characters/data", ShippedText("Characters/data.txt"));
             foreach (var (path, text) in files) w.Resources.RegisterText(path, text);
         });
+
+    private static string ShippedText(string file)
+    {
+        var assembly = typeof(LaneRunner.Content.GameContent).Assembly;
+        using var stream = assembly.GetManifestResourceStream("Resources/" + file)
+            ?? throw new FileNotFoundException("Shipped resource missing", file);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 
     /// <summary>JSON array of the given strings, each itself JSON-encoded once more.</summary>
     public static string StringArray(params string[] items) => JsonSerializer.Serialize(items);

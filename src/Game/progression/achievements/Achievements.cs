@@ -16,7 +16,7 @@ public class Achievements
     private static readonly WorldStatic<AchievementInfo[]?> s_achievementInfos = new();
 
     /// <summary>3 × 20 tier tasks; absent until loaded.</summary>
-    public static Task[]? achievementArray => s_achievementArray.Value;
+    public static Task[]? achievementArray { get => s_achievementArray.Value; set => s_achievementArray.Value = value; }
 
     /// <summary>Title and reward of each tier, parallel to <see cref="achievementArray"/>.</summary>
     public static AchievementInfo[]? achievementInfo => s_achievementInfos.Value;

@@ -29,4 +29,79 @@ public sealed class TasksManager
     {
         // Nothing is stored yet, so there is nothing to clear; filled in with the task engine.
     }
+
+    private Task[][]? _tasks;
+    private Task[]? _combinedArray;
+    private TaskTemplate[]? _templates;
+    private int _tableSet = -1;
+
+    /// <summary>The mission sets: the storyline sets first, then the repeatable ones.</summary>
+    public Task[][] tasks => _tasks ??= (TasksData.singleuseTasks ?? Array.Empty<Task[]>()).Concat(TasksData.repeatableTasks ?? Array.Empty<Task[]>()).ToArray();
+
+    public int taskSetCount => tasks.Length;
+
+    /// <summary>How many of the sets are storyline sets.</summary>
+    public int taskSetStoryCount => tasks.Length - (TasksData.repeatableTasks?.Length ?? 0);
+
+    public int currentTaskSet => PlayerInfo.Instance.currentTaskSet;
+
+    /// <summary>The task table: the current set's three missions, then three tiers of every achievement.</summary>
+    public Task[] combinedArray
+    {
+        get
+        {
+            BuildTable();
+            return _combinedArray!;
+        }
+    }
+
+    /// <summary>The template of every task-table entry (parallel to <see cref="combinedArray"/>).</summary>
+    public TaskTemplate[] templates
+    {
+        get
+        {
+            BuildTable();
+            return _templates!;
+        }
+    }
+
+    private void BuildTable()
+    {
+        int set = currentTaskSet;
+        if (_combinedArray != null && _tableSet == set) return;
+        _tableSet = set;
+        var table = new Task[3 + Achievements.TierCount];
+        var missions = set >= 0 && set < tasks.Length ? tasks[set] : Array.Empty<Task>();
+        for (int i = 0; i < 3; i++) table[i] = i < missions.Length ? missions[i] : new Task();
+        var achievements = Achievements.achievementArray ?? Array.Empty<Task>();
+        for (int i = 0; i < Achievements.TierCount; i++) table[3 + i] = i < achievements.Length && achievements[i] != null ? achievements[i] : new Task();
+        _combinedArray = table;
+        _templates = table.Select(t => TasksData.GetTemplate(t.type) ?? new TaskTemplate()).ToArray();
+    }
+
+    /// <summary>The aim as reports count it: sneaker goals are aimed in minutes and reported in seconds.</summary>
+    public static int EffectiveAim(Task task, TaskTemplate template) =>
+        template.taskTarget == TaskTarget.RunWithSuperSneakers ? task.aim * 60 : task.aim;
+
+    /// <summary>Fills <paramref name="info"/> for one task-table entry from the stored progress.</summary>
+    public void GetTaskInfo(int taskNumber, TaskInfo info)
+    {
+        var task = combinedArray[taskNumber];
+        var template = templates[taskNumber];
+        int progress = PlayerInfo.Instance.GetCurrentTaskProgress(taskNumber);
+        info.task = task;
+        info.template = template;
+        info.progress = progress;
+        info.complete = progress >= EffectiveAim(task, template);
+    }
+
+    public TaskInfo GetTaskInfo(int taskNumber)
+    {
+        var info = new TaskInfo();
+        GetTaskInfo(taskNumber, info);
+        return info;
+    }
+
+    /// <summary>The three missions of the current set.</summary>
+    public TaskInfo[] GetTaskInfo() => new[] { GetTaskInfo(0), GetTaskInfo(1), GetTaskInfo(2) };
 }
