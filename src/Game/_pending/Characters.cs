@@ -1,0 +1,21 @@
+namespace LaneRunner;
+
+// Placeholder until the catalogue issue lands the character catalogue; only what the run statistics read.
+public static partial class Characters
+{
+    public enum CharacterType
+    {
+        slick = 0,
+    }
+
+    private static readonly WorldStatic<Dictionary<CharacterType, Model>> s_characterData = new(static () => new());
+
+    public static Dictionary<CharacterType, Model> characterData => s_characterData.Value;
+
+    public sealed class Model
+    {
+        public int freeReviveCount;
+
+        public static int ScoreMultiple(CharacterType characterType) => 0;
+    }
+}
