@@ -1,13 +1,8 @@
 namespace LaneRunner;
 
-// Placeholder until the catalogue issue lands the character catalogue; only what the run statistics read.
+// Placeholder until the catalogue issue lands the character table; only what the run statistics read.
 public static partial class Characters
 {
-    public enum CharacterType
-    {
-        slick = 0,
-    }
-
     private static readonly WorldStatic<Dictionary<CharacterType, Model>> s_characterData = new(static () => new());
 
     public static Dictionary<CharacterType, Model> characterData => s_characterData.Value;
