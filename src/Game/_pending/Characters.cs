@@ -11,6 +11,6 @@ public static partial class Characters
     {
         public int freeReviveCount;
 
-        public static int ScoreMultiple(CharacterType characterType) => 0;
+        public int ScoreMultiple(CharacterType characterType) => 0;
     }
 }

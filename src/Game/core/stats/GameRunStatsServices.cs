@@ -4,11 +4,11 @@ namespace LaneRunner;
 public sealed class GameRunStatsServices : IRunStatsServices
 {
     public void PlayerDidThis(TaskTarget target, int magnitude, int taskToIgnore) =>
-        TasksManager.PlayerDidThis(target, magnitude, taskToIgnore);
+        TasksManager.Instance.PlayerDidThis(target, magnitude, taskToIgnore);
 
-    public void RemoveProgressForThis(TaskTarget target) => TasksManager.RemoveProgressForThis(target);
+    public void RemoveProgressForThis(TaskTarget target) => TasksManager.Instance.RemoveProgressForThis(target);
 
-    public bool IsTaskTargetActive(TaskTarget target) => TasksManager.IsTaskTargetActive(target);
+    public bool IsTaskTargetActive(TaskTarget target) => TasksManager.Instance.IsTaskTargetActive(target);
 
     public int ScoreMultiplier => PlayerInfo.Instance.scoreMultiplier;
     public int RawMultiplier => PlayerInfo.Instance.rawMultiplier;
@@ -29,7 +29,8 @@ public sealed class GameRunStatsServices : IRunStatsServices
     public int CurrentCharacterFreeReviveCount =>
         Characters.characterData.TryGetValue(CurrentCharacter, out var model) ? model.freeReviveCount : 0;
 
-    public int CurrentCharacterScoreMultiple => Characters.Model.ScoreMultiple(CurrentCharacter);
+    public int CurrentCharacterScoreMultiple =>
+        Characters.characterData.TryGetValue(CurrentCharacter, out var model) ? model.ScoreMultiple(CurrentCharacter) : 0;
 
     private static Characters.CharacterType CurrentCharacter => (Characters.CharacterType)PlayerInfo.Instance.currentCharacter;
 
