@@ -130,6 +130,7 @@ public sealed class AudioPlayerMusicTests : IDisposable
         Assert.Same(_menu, _p.currentMusicAudioSource);
         Assert.True(_menu.Time < 0.5f);
         Assert.Equal(2, _menu.PlayCount);
+        Assert.Equal(0f, _menu.Volume);
         _t.Frames(50);
         Assert.Equal(AudioRig.MusicLevel, _menu.Volume);
         Assert.False(_p.isFading);

@@ -118,7 +118,12 @@ public sealed partial class AudioPlayer
             currentMusicAudioSource = s;
             current = s;
         }
-        // Without a target the old music stays current; Stop rewound it, so it restarts from its beginning.
+        else
+        {
+            // Without a target the old music stays current and restarts from its beginning (Stop rewound
+            // it), silent through the second pause like a new music would be, so the dip has no loud gap.
+            current.Volume = 0;
+        }
         start = currentMusicMaxVolume;
         current.Play();
         yield return new WaitForSeconds(pauseTime);
