@@ -131,9 +131,9 @@ public sealed class MeshEffectComponentTests : IDisposable
     [Fact]
     public void Tiled_image_repeats_its_texture_per_texture_sized_cell()
     {
-        var raw = new SceneObject("Tiles", _canvas.Transform).AddComponent<RawImage>();
+        var tiled = new SceneObject("Tiles", _canvas.Transform).AddComponent<TiledImage>();
+        var raw = (RawImage)tiled;
         raw.Texture = new Texture2D(64, 32, "tile");
-        var tiled = raw.SceneObject.AddComponent<TiledImage>();
         raw.RectTransform.SizeDelta = new Vector2(256, 64);
         _canvas.ScaleFactor = 1;
         tiled.OnRectDimensionsChanged();

@@ -201,22 +201,14 @@ public class GrayColor : Behaviour
     }
 }
 
-/// <summary>
-/// Makes the raw image on its object repeat its texture once per texture-sized cell whenever the
-/// rectangle changes size.
-/// </summary>
-public class TiledImage : Behaviour, IRectDimensionsChangedHandler
+/// <summary>A raw image that repeats its texture once per texture-sized cell whenever its rectangle changes size.</summary>
+public class TiledImage : RawImage, IRectDimensionsChangedHandler
 {
-    private RawImage? _image;
-
-    public RawImage? image => _image ??= GetComponent<RawImage>();
-
     public void OnRectDimensionsChanged()
     {
-        var img = image;
-        if (img?.Texture is not { Width: > 0, Height: > 0 } texture) return;
-        float scale = img.Canvas?.ScaleFactor ?? 1f;
-        var size = img.RectTransform.SizeDelta;
-        img.UvRect = new Rect(0, 0, size.X / texture.Width * scale, size.Y / texture.Height * scale);
+        if (Texture is not { Width: > 0, Height: > 0 } texture) return;
+        float scale = Canvas?.ScaleFactor ?? 1f;
+        var size = RectTransform.SizeDelta;
+        UvRect = new Rect(0, 0, size.X / texture.Width * scale, size.Y / texture.Height * scale);
     }
 }
