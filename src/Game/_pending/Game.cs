@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
 // Placeholder until the game-controller issue lands Game; only what the runner's sounds read.
-public sealed class Game : Behaviour
+public sealed partial class Game : Behaviour
 {
     private static readonly WorldStatic<Game?> s_instance = new();
 
