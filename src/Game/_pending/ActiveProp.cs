@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the power-ups issue lands ActiveProp, the power-up timer record.
+// Placeholder until the power-ups subsystem (4) lands ActiveProp, the power-up timer record.
 public sealed class ActiveProp
 {
     public PropType type;

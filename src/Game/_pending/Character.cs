@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the runner issue lands Character; only the events and flags the runner's sounds read.
+// Placeholder until the runner issue (subsystem 2) lands Character; only the events and flags the runner's sounds read.
 public sealed class Character : Behaviour
 {
     public enum OnChangeTrackDirection { Left = 0, Right = 1 }

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the catalogue issue lands the character table; only what the run statistics read.
+// Placeholder until issue 6 (catalogues) lands the character table; only what the run statistics read.
 public static partial class Characters
 {
     private static readonly WorldStatic<Dictionary<CharacterType, Model>> s_characterData = new(static () => new());

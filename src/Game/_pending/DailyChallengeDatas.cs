@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the live-events issue lands the daily-challenge data; only what the run statistics use.
+// Placeholder until the live-events subsystem (9) lands the daily-challenge data; only what the run statistics use.
 public sealed class DailyChallengeDatas
 {
     private static readonly WorldStatic<DailyChallengeDatas> s_instance = new(static () => new DailyChallengeDatas());

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the game-controller issue lands Game; only what the runner's sounds read.
+// Placeholder until the game-controller issue (subsystem 2) lands Game; only what the runner's sounds read.
 public sealed partial class Game : Behaviour
 {
     private static readonly WorldStatic<Game?> s_instance = new();

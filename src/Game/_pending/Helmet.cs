@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the power-ups issue lands the hoverboard modifier; only what the runner's sounds read.
+// Placeholder until the power-ups subsystem (4) lands the hoverboard modifier; only what the runner's sounds read.
 public sealed class Helmet
 {
     private static readonly WorldStatic<Helmet> s_instance = new(static () => new Helmet());

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the profile issues (profile file and values; profile rules, issue 9) land these members.
+// Placeholder until issues 8 (profile values) and 9 (profile rules) land these members.
 public sealed partial class PlayerInfo
 {
     private static readonly WorldStatic<PlayerInfo> s_instance = new(static () => new PlayerInfo());

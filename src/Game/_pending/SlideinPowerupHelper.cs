@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the in-run screen issue lands the power-up slide-in; only its static event.
+// Placeholder until the in-run screen (subsystem 6) lands the power-up slide-in; only its static event.
 public sealed class SlideinPowerupHelper
 {
     private static readonly WorldStatic<Action?> s_onScoreBoostActivated = new();

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the profile issue lands the lifetime statistics names.
+// Placeholder until issue 8 lands the lifetime statistics names.
 public enum Stat
 {
     NotSet = 0,

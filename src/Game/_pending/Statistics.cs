@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the profile issue lands the lifetime statistics table.
+// Placeholder until issue 8 lands the lifetime statistics table.
 public sealed class Statistics
 {
     private readonly int[] _values = new int[32];

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the mission-tables issue lands TaskTarget; only the targets the run statistics report.
+// Placeholder until issue 7 lands TaskTarget; only the targets the run statistics report.
 public enum TaskTarget
 {
     EarnCoin = 1,

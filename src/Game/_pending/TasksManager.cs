@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the mission-tables issue lands TasksManager; only the calls the run statistics make.
+// Placeholder until issue 7 lands TasksManager; only the calls the run statistics make.
 public sealed class TasksManager
 {
     private static readonly WorldStatic<TasksManager?> s_instance = new();
@@ -14,6 +14,4 @@ public sealed class TasksManager
     public void RemoveProgressForThis(TaskTarget myTask)
     {
     }
-
-    public bool IsTaskTargetActive(TaskTarget target) => false;
 }
