@@ -1,8 +1,0 @@
-namespace LaneRunner;
-
-// Placeholder until issue 8 lands the lifetime statistics names.
-public enum Stat
-{
-    NotSet = 0,
-    PickupPowerup = 25,
-}
