@@ -6,7 +6,7 @@ namespace LaneRunner.Play;
 public static class Boot
 {
     /// <summary>The first scene a phone would open.</summary>
-    public const string StartScene = SampleSceneName;
+    public const string StartScene = LaneRunner.Content.Boot.StartScene.Name;
 
     private const string SampleSceneName = LaneRunner.Content.Scenes.SampleScene.Name;
 

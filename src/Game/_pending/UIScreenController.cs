@@ -17,6 +17,9 @@ public sealed class UIScreenController : Behaviour
 
     public void QueuePopup(string name) { }
 
+    /// <summary>Starts the main-menu routine; called once when loading ends.</summary>
+    public void ShowMainMenu() { }
+
     public bool IsPopupAlreadyQueued(string name) => false;
 
     public void ClosePopupplus(string name) { }

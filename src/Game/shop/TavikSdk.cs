@@ -1,0 +1,26 @@
+namespace LaneRunner;
+
+/// <summary>
+/// The bridge to the publisher's SDK. Only start-up's part exists so far: the listener object, the device
+/// language and the analytics hook, which has nothing to send to here.
+/// </summary>
+public static class TavikSdk
+{
+    public const string ListenerName = "TavikSdkListener";
+
+    /// <summary>Creates the persistent listener object; an existing one in the scene is reused.</summary>
+    public static void Init()
+    {
+        if (World.Current.Find(ListenerName) != null) return;
+        var listener = new SceneObject(ListenerName);
+        listener.SurviveSceneLoads();
+    }
+
+    /// <summary>The device language code; the local build always answers English.</summary>
+    public static string GetLanguageValue() => "en";
+
+    /// <summary>Analytics event; no analytics are sent from this game.</summary>
+    public static void Track(string eventName, string value1, string value2)
+    {
+    }
+}

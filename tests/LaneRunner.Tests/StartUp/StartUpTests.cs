@@ -1,0 +1,98 @@
+using LaneRunner.Content.Boot;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.StartUp;
+
+public sealed class StartUpTests
+{
+    private sealed class LoadWatch
+    {
+        public readonly List<float> Bar = new();
+        public bool ActivatedBeforeAllReady;
+        public int MaxOperations;
+    }
+
+    /// <summary>Opens the start scene and steps until the loading screen is gone, watching the loads each frame.</summary>
+    private static LoadWatch Boot(TestWorld t)
+    {
+        var watch = new LoadWatch();
+        t.World.Scenes.LoadScene(StartScene.Name);
+        var screen = t.World.FindObjectOfType<LoadGame>();
+        Assert.NotNull(screen);
+        watch.Bar.Add(screen!.slider!.Value);
+        for (int frame = 0; frame < 600 && !LoadGame.finished; frame++)
+        {
+            var ops = t.World.Scenes.Operations;
+            watch.MaxOperations = Math.Max(watch.MaxOperations, ops.Count);
+            t.Frames(1);
+            if (screen.IsDestroyed) break;
+            watch.Bar.Add(screen.slider!.Value);
+            bool anyDone = t.World.Scenes.LoadedScenes.Any(s => s.Name == LoadGame.GameSceneName || StartScene.Cities.Contains(s.Name));
+            bool allReady = screen.aoList.Count == 0 || screen.aoList.All(o => o.Progress >= 0.9f);
+            if (anyDone && !allReady) watch.ActivatedBeforeAllReady = true;
+        }
+        t.Frames(1);
+        return watch;
+    }
+
+    [Fact]
+    public void A_fresh_install_boots_to_the_menu_with_every_scene_and_the_first_run_marks()
+    {
+        using var t = TestWorld.Create(content: true);
+        var watch = Boot(t);
+
+        Assert.True(LoadGame.finished);
+        Assert.Null(t.World.FindObjectOfType<LoadGame>());
+        Assert.False(watch.ActivatedBeforeAllReady);
+        foreach (var scene in StartScene.Cities.Append(LoadGame.GameSceneName))
+        {
+            Assert.Contains(t.World.Scenes.LoadedScenes, s => s.Name == scene && s.IsLoaded);
+        }
+
+        // Tables and language came up before anything read them.
+        Assert.Equal("english", Strings.Language);
+        Assert.NotEmpty(Characters.characterData);
+        Assert.NotNull(OvtInitGlobal.Instance);
+        Assert.Equal(60, Application.TargetFrameRate);
+
+        // First-run bookkeeping.
+        foreach (var key in new[] { "PlayerHasLevel", "InitAchivementProgress", "CheckCollectedCharacterTokens", "First7DaysQuest" })
+        {
+            Assert.Equal(1, KeyValueStore.GetInt(key));
+        }
+        Assert.Equal(-1, KeyValueStore.GetInt("preCharacter"));
+        Assert.Equal(-1, KeyValueStore.GetInt("preCharacterSkin"));
+        Assert.True(PlayerInfo.Instance.isNewPlayer);
+        Assert.Equal(1, PlayerInfo.Instance.OpenGameAppAmount);
+
+        // The bar starts at 0.2, climbs 0.39 per second of progress and ends at 1.
+        Assert.Equal(0.2f, watch.Bar[0], 3);
+        Assert.Equal(0.2f + 0.39f * 2f / 60f, watch.Bar[1], 3);
+        Assert.True(watch.Bar.Max() <= 1f);
+        Assert.Contains(watch.Bar, v => MathF.Abs(v - 0.98f) < 0.01f);
+
+        // The menu music plays.
+        Assert.Equal("Korvane_MenuBGM", AudioPlayer.Instance!.currentMusicAudioSource!.Clip!.Name);
+        Assert.True(AudioPlayer.Instance.currentMusicAudioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void An_existing_profile_last_played_yesterday_is_saved_at_start_up()
+    {
+        using var t = TestWorld.Create(content: true);
+        Boot(t);
+        PlayerInfo.Instance.Save();
+        t.Clock.Advance(TimeSpan.FromDays(1));
+        t.Restart(content: true);
+        var before = Directory.GetFiles(t.Folder, "playerdata*").Max(File.GetLastWriteTimeUtc);
+
+        Boot(t);
+
+        Assert.True(PlayerInfo.Instance.isNewPlayer);
+        Assert.Equal(2, PlayerInfo.Instance.OpenGameAppAmount);
+        Assert.Equal(t.Clock.UtcNow.Date, PlayerInfo.Instance.lastPlayDate.Date);
+        t.Restart(content: true);
+        Assert.Equal(t.Clock.UtcNow.Date, PlayerInfo.Instance.lastPlayDate.Date);
+        _ = before;
+    }
+}
