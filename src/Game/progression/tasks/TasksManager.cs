@@ -102,6 +102,20 @@ public sealed class TasksManager
         return info;
     }
 
+    /// <summary>
+    /// Whether a goal still waits for <paramref name="target"/>: the first table entry listening to it has not
+    /// reached its aim. False when no entry listens.
+    /// </summary>
+    public bool IsTaskTargetActive(TaskTarget target)
+    {
+        var table = templates;
+        for (int i = 0; i < table.Length; i++)
+        {
+            if (table[i].taskTarget == target) return PlayerInfo.Instance.GetCurrentTaskProgress(i) < combinedArray[i].aim;
+        }
+        return false;
+    }
+
     /// <summary>The three missions of the current set.</summary>
     public TaskInfo[] GetTaskInfo() => new[] { GetTaskInfo(0), GetTaskInfo(1), GetTaskInfo(2) };
 }
