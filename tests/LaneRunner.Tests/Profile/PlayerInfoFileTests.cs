@@ -239,6 +239,24 @@ public class PlayerInfoFileTests
     }
 
     [Fact]
+    public void A_profile_made_before_the_catalogue_loads_it_first_and_keeps_every_stored_unlock()
+    {
+        using var t = TestWorld.Create(content: true);
+        var stored = Enumerable.Range(0, 38).Select(i => i % 3 == 0 ? 0x10000 | i : i).ToArray();
+        ProfileKit.SaveValues(t, new Dictionary<K, string> { [K.CollectedCharacterTokens] = string.Join(",", stored) });
+        t.Restart(content: true);
+        Assert.Empty(Characters.characterData);
+
+        var p = PlayerInfo.Instance;
+        int count = Characters.characterData.Count;
+        Assert.True(count > 30, $"catalogue of {count}");
+        Assert.Equal(stored.Take(count), p._collectedCharacterTokens);
+        p.Save();
+        Assert.Equal(string.Join(",", stored.Take(count)), ProfileKit.StoredValues(t)[K.CollectedCharacterTokens]);
+        Assert.Equal(0, t.World.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void Mission_progress_is_only_stored_while_a_mission_set_runs()
     {
         using var t = TestWorld.Create();
