@@ -51,6 +51,9 @@ public sealed class TerminalFrontEnd
 
     public void RequestQuit(string reason) => _quitReason ??= reason;
 
+    /// <summary>Loading is over but no screen controller exists to show the main menu: the back key ends the session.</summary>
+    private static bool AwaitingMenus => LoadGame.finished && !UIScreenController.isInstanced;
+
     /// <summary>Reads what input has arrived (waiting at most <paramref name="timeoutMs"/>) and hands it on.</summary>
     public void PollInput(int timeoutMs)
     {
@@ -69,7 +72,7 @@ public sealed class TerminalFrontEnd
             {
                 case TerminalKey.Interrupt: RequestQuit("Ctrl+C"); break;
                 case TerminalKey.Quit: RequestQuit("q"); break;
-                case TerminalKey.Escape when _samples: RequestQuit("Escape"); break;
+                case TerminalKey.Escape when _samples || AwaitingMenus: RequestQuit("Escape"); break;
             }
             _bridge.Handle(input);
         }
@@ -103,7 +106,11 @@ public sealed class TerminalFrontEnd
         Screen.Clear();
         _worldPainter.Paint(_world, Screen, rows);
         _canvasPainter.Paint(_world, Screen, rows);
-        var status = $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit";
+        var status = _samples
+            ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
+            : AwaitingMenus
+                ? " LaneRunner  Loading finished; the menus are not built yet.  Esc/q quit"
+                : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
     }

@@ -47,7 +47,7 @@ public sealed class FrontEndTests : IDisposable
     private TerminalFrontEnd Start(ScriptedTerminal terminal)
     {
         _world = Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
-        Boot.Start(_world);
+        _world.Scenes.LoadScene(LaneRunner.Content.Scenes.SampleScene.Name);
         var frontEnd = new TerminalFrontEnd(_world, terminal, samples: true);
         for (int i = 0; i < 10; i++) frontEnd.StepFrame();
         return frontEnd;

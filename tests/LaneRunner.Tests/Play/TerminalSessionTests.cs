@@ -66,24 +66,16 @@ public sealed class TerminalSessionTests
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         using (var tmux = new TmuxSession($"'{dotnet}' '{dll}' --data '{folder}' --seed 7; echo EXIT=$?"))
         {
-            var screen = tmux.WaitFor(s => s.Contains("Restart") && s.Contains("Score") && s.Contains('@'));
-            Assert.Contains("Mission 1", screen);
+            // The start scene: the loading screen runs, then loading ends with no menus to hand over to yet.
+            var screen = tmux.WaitFor(s => s.Contains("Loading finished"));
+            Assert.Contains("Loading finished", screen);
             Assert.Contains("Esc/q quit", screen);
-
-            tmux.Keys("Left");
-            screen = tmux.WaitFor(s => s.Contains("left"));
-            Assert.Contains("left", screen);
-
-            tmux.Keys("Tab");
-            tmux.Keys("Enter");
-            screen = tmux.WaitFor(s => s.Contains("restart"));
-            Assert.Contains("restart", screen);
 
             tmux.Keys(exitKey);
             screen = tmux.WaitFor(s => s.Contains("EXIT="));
             Assert.Contains("EXIT=0", screen);
             Assert.Contains($"ended by {reason}.", screen);
-            Assert.DoesNotContain("Restart", screen);
+            Assert.DoesNotContain("Loading finished", screen);
         }
         Directory.Delete(folder, recursive: true);
     }
