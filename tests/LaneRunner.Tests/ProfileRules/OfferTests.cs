@@ -222,7 +222,7 @@ public sealed class OfferTests
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        RulesKit.UseLoginAwards(new[] { new DailyLandingAward(), new DailyLandingAward() }, new[] { new DailyLandingAward(), new DailyLandingAward(), new DailyLandingAward() });
+        RulesKit.UseLoginAwards(new[] { new DailyLandingAward(), new DailyLandingAward() }, new[] { new DailyLandingAward(), new DailyLandingAward() });
         Assert.True(p.isFirst7DaysQuest);
         p.ReceiveDailyLandingPayout(2, null);
         p.ReceiveDailyLandingPayout(2, null);
@@ -230,7 +230,7 @@ public sealed class OfferTests
         p.InitDailyLanding();
         p.ReceiveDailyLandingPayout(2, null);
         Assert.False(p.isFirst7DaysQuest);
-        Assert.Equal(2, p.GetDailyLandingDaysInRow(out bool _));
+        Assert.Equal(0, p.GetDailyLandingDaysInRow(out bool _));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.ProfileRules;
@@ -33,19 +34,33 @@ internal static class RulesKit
     public static void SetUpgrade(PropType type, float[] durations, int[]? prices = null, float speed = 0f, float landSpeed = 0f) =>
         Upgrades.upgrades[type] = new Upgrade { durations = durations.ToList(), pricesRaw = prices?.ToList(), speed = speed, landSpeed = landSpeed };
 
-    /// <summary>The login-reward lists, first week and regular; null or empty lists as a broken file would leave them.</summary>
+    /// <summary>
+    /// The login-reward lists as the data file would give them: the file holds both lists in equal halves,
+    /// so a missing first-week list is filled with default awards. Null or empty lists leave no file.
+    /// </summary>
     public static void UseLoginAwards(DailyLandingAward[]? first, DailyLandingAward[]? regular)
     {
-        DailyLandingAwards.firstAwards = first;
-        DailyLandingAwards.awards = regular;
+        if (regular == null || regular.Length == 0)
+        {
+            World.Current.Resources.RegisterText(DailyLandingAwards.ResourcePath, "");
+            DailyLandingAwards.LoadFile();
+            return;
+        }
+        first ??= regular.Select(_ => new DailyLandingAward()).ToArray();
+        if (first.Length != regular.Length) throw new ArgumentException("The award file holds two lists of one length.");
+        var texts = first.Concat(regular).Select(a => a.ToJson()).ToArray();
+        World.Current.Resources.RegisterText(DailyLandingAwards.ResourcePath, JsonSerializer.Serialize(texts));
+        Assert.True(DailyLandingAwards.LoadFile());
     }
 
     /// <summary>An achievement table of empty tiers with the given task kinds at their entries (aim 10).</summary>
     public static void UseAchievementTable(params (int Entry, TaskType Type)[] entries)
     {
-        var tiers = Enumerable.Range(0, 3 * Achievements.NUMBER_OF_ACHIEVEMENTS).Select(_ => new Task()).ToArray();
+        var tiers = Enumerable.Range(0, Achievements.TierCount).Select(_ => new Task()).ToArray();
         foreach (var (entry, type) in entries) tiers[entry] = new Task(type, 10);
-        Achievements.achievementArray = tiers;
+        var texts = tiers.Select(task => Task.ToJson(task) + "-" + new AchievementInfo().ToJson()).ToArray();
+        World.Current.Resources.RegisterText(Achievements.ResourcePath, JsonSerializer.Serialize(texts));
+        Assert.NotNull(Achievements.LoadFile());
     }
 
     /// <summary>A world with the default catalogues and a new profile (5000 coins, 0 keys, level 1).</summary>

@@ -9,7 +9,7 @@ public sealed class RulesPersistenceTests
         using var _ = t;
         var clown = Characters.CharacterType.clown;
         RulesKit.SetCharacter(clown, Characters.UnlockType.symbols, 20);
-        RulesKit.UseLoginAwards(new[] { new DailyLandingAward(), new DailyLandingAward() }, new[] { new DailyLandingAward(), new DailyLandingAward(), new DailyLandingAward() });
+        RulesKit.UseLoginAwards(new[] { new DailyLandingAward(), new DailyLandingAward(), new DailyLandingAward() }, new[] { new DailyLandingAward(), new DailyLandingAward(), new DailyLandingAward() });
 
         p.amountOfCoins = 1234;
         p.amountOfKeys = 56;
