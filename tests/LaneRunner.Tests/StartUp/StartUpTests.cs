@@ -84,8 +84,6 @@ public sealed class StartUpTests
         PlayerInfo.Instance.Save();
         t.Clock.Advance(TimeSpan.FromDays(1));
         t.Restart(content: true);
-        var before = Directory.GetFiles(t.Folder, "playerdata*").Max(File.GetLastWriteTimeUtc);
-
         Boot(t);
 
         Assert.True(PlayerInfo.Instance.isNewPlayer);
@@ -93,6 +91,51 @@ public sealed class StartUpTests
         Assert.Equal(t.Clock.UtcNow.Date, PlayerInfo.Instance.lastPlayDate.Date);
         t.Restart(content: true);
         Assert.Equal(t.Clock.UtcNow.Date, PlayerInfo.Instance.lastPlayDate.Date);
-        _ = before;
+    }
+}
+
+public sealed class LoadingScreenTests
+{
+    [Fact]
+    public void A_development_start_loads_one_city_without_holding_it_and_no_tips_rotate_nothing()
+    {
+        using var t = TestWorld.Create(content: true);
+        var global = new SceneObject("OvtInitGlobal").AddComponent<OvtInitGlobal>();
+        global.debug = true;
+        global.cityScenename = LaneRunner.Content.Boot.CityScenes.Harbor;
+        var screen = SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Boot.LoadingScreenTemplate.Path)!).GetComponent<LoadGame>()!;
+        screen.tipLabelValues = Array.Empty<string>();
+        screen.tipLabel!.Text = "";
+
+        bool cityBeforeGame = false;
+        for (int i = 0; i < 300 && !LoadGame.finished; i++)
+        {
+            t.Frames(1);
+            bool city = t.World.Scenes.GetLoaded(LaneRunner.Content.Boot.CityScenes.Harbor) != null;
+            bool game = t.World.Scenes.GetLoaded(LoadGame.GameSceneName) != null;
+            if (city && !game) cityBeforeGame = true;
+        }
+
+        Assert.True(LoadGame.finished);
+        Assert.True(cityBeforeGame);
+        Assert.Null(t.World.Scenes.GetLoaded(LaneRunner.Content.Boot.CityScenes.Railyard));
+        Assert.Equal("", screen.tipLabel.Text);
+    }
+
+    [Fact]
+    public void Tips_rotate_every_delay_and_wrap_to_the_first()
+    {
+        using var t = TestWorld.Create(content: true);
+        new SceneObject("OvtInitGlobal").AddComponent<OvtInitGlobal>().citiesScenename = new[] { LaneRunner.Content.Boot.CityScenes.Railyard };
+        var screen = SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Boot.LoadingScreenTemplate.Path)!).GetComponent<LoadGame>()!;
+        screen.tipLabelValues = new[] { "first", "second" };
+        screen.delayTime = 0.5f;
+        var seen = new List<string>();
+        for (int i = 0; i < 100 && !screen.IsDestroyed; i++)
+        {
+            t.Frames(1);
+            if (seen.Count == 0 || seen[^1] != screen.tipLabel!.Text) seen.Add(screen.tipLabel!.Text);
+        }
+        Assert.Equal(new[] { "first", "second", "first" }, seen.Take(3));
     }
 }
