@@ -1,18 +1,25 @@
-using LaneRunner.Content;
-
 namespace LaneRunner.Play;
 
-/// <summary>Boots the game without a screen, steps a number of frames and reports what ran.</summary>
+/// <summary>Boots the game without a screen, steps a number of frames and reports what ran and what loaded.</summary>
 public static class HeadlessRun
 {
     public static int Run(PlayOptions options, TextWriter output)
     {
         var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f));
-        world.Log.Writer = line => { if (line.Level != LogLevel.Info) output.WriteLine(line); };
+        world.Log.Writer = line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); };
         Boot.Start(world);
-        world.StepFrames(options.Frames);
+        long loadedAt = -1;
+        for (int i = 0; i < options.Frames; i++)
+        {
+            world.Step();
+            if (loadedAt < 0 && LoadGame.finished) loadedAt = world.Time.FrameCount;
+        }
         output.WriteLine($"LaneRunner headless: {options.Frames} frames ({world.Time.RealtimeSinceStartup:0.00} s of game time), seed {options.Seed}");
+        output.WriteLine(loadedAt < 0 ? "  loading: not finished" : $"  loading: finished at frame {loadedAt}; main menu {(UIScreenController.isInstanced ? "shown" : "not built yet")}");
         output.WriteLine($"  scenes loaded: {string.Join(", ", world.Scenes.LoadedScenes.Where(s => s.IsLoaded).Select(s => s.Name))}");
+        output.WriteLine($"  language: {Strings.Language}; characters {Characters.characterData.Count}, boards {Helmets.helmData.Count}, upgrades {Upgrades.upgrades.Count}, " +
+                         $"mission sets {TasksData.singleuseTasks?.Length ?? 0}+{TasksData.repeatableTasks?.Length ?? 0}, achievements {Achievements.achievementArray?.Length ?? 0}");
+        output.WriteLine($"  music: {AudioPlayer.Instance?.currentMusicAudioSource?.Clip?.Name ?? "none"}");
         output.WriteLine($"  objects: {world.ObjectCount}, routines running: {world.RunningRoutineCount}");
         output.WriteLine($"  log: {world.Log.Count(LogLevel.Warning)} warnings, {world.Log.Count(LogLevel.Error)} errors");
         world.Dispose();
