@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace LaneRunner.Content.Audio;
 
 /// <summary>
@@ -74,6 +76,14 @@ public sealed class AudioContent : IContentModule
             var root = SceneObject.CreateTemplate("AudioPlayer");
             var player = root.AddComponent<AudioPlayer>();
             foreach (var s in s_effects) player.sounds.Add(Record(s, clips[s.Name], pitchFrom: 0.8f, pitchTo: 1.1f));
+            // Each character's menu and end voice, named in the character table.
+            foreach (var name in CharacterVoiceNames(world))
+            {
+                if (clips.ContainsKey(name)) continue;
+                var clip = AudioClip.OfLength(name, name.EndsWith("_end", StringComparison.Ordinal) ? 3f : 2f);
+                clips[name] = clip;
+                player.sounds.Add(Record(new Sound(name, clip.Length), clip, pitchFrom: 1f, pitchTo: 1f));
+            }
             // Music keeps its tune.
             foreach (var s in s_music) player.musics.Add(Record(s, clips[s.Name], pitchFrom: 1f, pitchTo: 1f));
             return root;
@@ -95,6 +105,36 @@ public sealed class AudioContent : IContentModule
             return root;
         });
     }
+
+    /// <summary>The "menuAudioClip" and "endAudioClip" names of the shipped character table, in table order.</summary>
+    public static List<string> CharacterVoiceNames(World world)
+    {
+        var names = new List<string>();
+        var text = world.Resources.Load<TextAsset>(CharacterTablePath)?.Text;
+        if (string.IsNullOrEmpty(text)) return names;
+        try
+        {
+            using var table = JsonDocument.Parse(text);
+            foreach (var character in table.RootElement.EnumerateObject())
+            {
+                if (character.Value.ValueKind != JsonValueKind.String) continue;
+                using var entry = JsonDocument.Parse(character.Value.GetString() ?? "{}");
+                foreach (var key in VoiceKeys)
+                {
+                    if (entry.RootElement.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } name)
+                        names.Add(name);
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            world.Log.Warning($"Audio content: the character table could not be read for voice clips ({e.Message}).");
+        }
+        return names;
+    }
+
+    private const string CharacterTablePath = "Characters/data";
+    private static readonly string[] VoiceKeys = ["menuAudioClip", "endAudioClip"];
 
     private static AudioPlayer.AudioClipInfo Record(Sound s, AudioClip clip, float pitchFrom, float pitchTo) => new()
     {

@@ -43,6 +43,18 @@ public sealed class AudioContentTests : IDisposable
     }
 
     [Fact]
+    public void Character_voices_named_in_the_character_table_are_playable()
+    {
+        var voices = AudioContent.CharacterVoiceNames(_t.World);
+        Assert.Contains("char_slick_menu", voices);
+        Assert.Contains("char_lee_end", voices);
+        var player = SceneObject.Instantiate(Resources.LoadTemplate(AudioContent.AudioPlayerPath)!).GetComponent<AudioPlayer>()!;
+        Assert.All(voices, v => Assert.NotNull(player.GetAudioSource(v)));
+        player.PlaySound("char_slick_menu", true);
+        Assert.True(player.IsPlaying("char_slick_menu"));
+    }
+
+    [Fact]
     public void The_sound_manager_object_finds_its_loops_and_starts_the_background_loop()
     {
         var manager = SceneObject.Instantiate(Resources.LoadTemplate(AudioContent.SoundManagerPath)!).GetComponent<SoundManager>()!;
