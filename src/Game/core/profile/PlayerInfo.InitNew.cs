@@ -106,22 +106,8 @@ public sealed partial class PlayerInfo
         _onTryingHelmet = true;
         _helmetIndex = -1;
 
-        _characterThemesSeen = new();
-        _characterThemesUnlocked = new();
-        _myEventSeasons = new();
-        _myEventSeasonsCups = new();
-        _myCalendar_medals = new();
-        _hasCharacterBeenSeen = new();
-        _hasHelmetBeenSeen = new();
-        _helmetUnlockStatus = new();
-        _lastSelectedThemes = new();
-        _watchFreeVideoForCharacterTypeCount = new();
-        _wallWalkTutorialCount = new();
-        _inappHistory = new();
-        _pendingRewards = new();
-        _dailyTaskScore = new();
-
-        foreach (var key in _upgradeAmounts.Keys.ToArray()) _upgradeAmounts[key] = key == PropType.helmet ? 3 : 0;
-        foreach (var key in _upgradeTiers.Keys.ToArray()) _upgradeTiers[key] = 0;
+        CreateContainers();
+        // A new profile starts with three boards in stock.
+        ResetUpgradeMaps(helmetAmount: 3);
     }
 }
