@@ -19,6 +19,39 @@ internal static class VertexBuffer
     {
         for (int i = 0; i < from.Count; i++) vh.SetUIVertex(from[i], i);
     }
+
+    /// <summary>Rewrites the graphic's corner vertices in place through a pooled list.</summary>
+    public static void EditCorners<TState>(VertexHelper vh, TState state, Action<List<UIVertex>, TState> edit)
+    {
+        var list = ListPool<UIVertex>.Get();
+        try
+        {
+            Read(vh, list);
+            edit(list, state);
+            Write(vh, list);
+        }
+        finally
+        {
+            ListPool<UIVertex>.Release(list);
+        }
+    }
+
+    /// <summary>Rewrites the graphic's triangle stream (which may grow) through a pooled list; an empty mesh is left alone.</summary>
+    public static void EditStream<TState>(VertexHelper vh, TState state, Action<List<UIVertex>, TState> edit)
+    {
+        var list = ListPool<UIVertex>.Get();
+        try
+        {
+            vh.GetUIVertexStream(list);
+            if (list.Count == 0) return;
+            edit(list, state);
+            vh.SetFromTriangleStream(list);
+        }
+        finally
+        {
+            ListPool<UIVertex>.Release(list);
+        }
+    }
 }
 
 /// <summary>A four-way outline around the glyphs and, with the default offsets, a drop copy below with its own outline.</summary>
@@ -34,17 +67,8 @@ public class OutLineQen : Shadow
     public override void ModifyMesh(VertexHelper vh)
     {
         if (!IsActive()) return;
-        var list = ListPool<UIVertex>.Get();
-        try
-        {
-            vh.GetUIVertexStream(list);
-            MeshEffectMath.Outline(list, shadowPosList, Text?.FontSize ?? 0, EffectColor.ToColor32(), EffectDistance, UseGraphicAlpha);
-            vh.SetFromTriangleStream(list);
-        }
-        finally
-        {
-            ListPool<UIVertex>.Release(list);
-        }
+        VertexBuffer.EditStream(vh, this, static (list, e) =>
+            MeshEffectMath.Outline(list, e.shadowPosList, e.Text?.FontSize ?? 0, e.EffectColor.ToColor32(), e.EffectDistance, e.UseGraphicAlpha));
     }
 }
 
@@ -112,17 +136,7 @@ public class TextColorQen : BaseMeshEffect
     public override void ModifyMesh(VertexHelper vh)
     {
         if (!IsActive() || vh.CurrentVertCount == 0) return;
-        var list = ListPool<UIVertex>.Get();
-        try
-        {
-            VertexBuffer.Read(vh, list);
-            MeshEffectMath.VerticalGradient(list, bottomColor, topColor);
-            VertexBuffer.Write(vh, list);
-        }
-        finally
-        {
-            ListPool<UIVertex>.Release(list);
-        }
+        VertexBuffer.EditCorners(vh, this, static (list, e) => MeshEffectMath.VerticalGradient(list, e.bottomColor, e.topColor));
     }
 }
 
@@ -137,18 +151,7 @@ public class GradientAngle : BaseMeshEffect
     public override void ModifyMesh(VertexHelper vh)
     {
         if (!IsActive()) return;
-        var list = ListPool<UIVertex>.Get();
-        try
-        {
-            vh.GetUIVertexStream(list);
-            if (list.Count == 0) return;
-            MeshEffectMath.AngleGradient(list, startColor, endColor, angle, offset);
-            vh.SetFromTriangleStream(list);
-        }
-        finally
-        {
-            ListPool<UIVertex>.Release(list);
-        }
+        VertexBuffer.EditStream(vh, this, static (list, e) => MeshEffectMath.AngleGradient(list, e.startColor, e.endColor, e.angle, e.offset));
     }
 }
 
@@ -164,17 +167,7 @@ public class UIFlip : BaseMeshEffect
     public override void ModifyMesh(VertexHelper vh)
     {
         if (!IsActive()) return;
-        var list = ListPool<UIVertex>.Get();
-        try
-        {
-            VertexBuffer.Read(vh, list);
-            MeshEffectMath.Flip(list, m_Horizontal, m_Veritical);
-            VertexBuffer.Write(vh, list);
-        }
-        finally
-        {
-            ListPool<UIVertex>.Release(list);
-        }
+        VertexBuffer.EditCorners(vh, this, static (list, e) => MeshEffectMath.Flip(list, e.m_Horizontal, e.m_Veritical));
     }
 }
 

@@ -4,43 +4,11 @@ namespace Qen;
 /// A stack of spare objects. Releasing the same object twice stores it twice, so a caller must release
 /// each object it got exactly once.
 /// </summary>
-public class ObjectPool<T> where T : new()
+public class ObjectPool<T> : EngineObjectPool<T> where T : new()
 {
-    private readonly Stack<T> m_Stack = new();
-    private readonly Action<T>? m_ActionOnGet;
-    private readonly Action<T>? m_ActionOnRelease;
-
     public ObjectPool(Action<T>? actionOnGet, Action<T>? actionOnRelease)
+        : base(static () => new T(), actionOnGet, actionOnRelease)
     {
-        m_ActionOnGet = actionOnGet;
-        m_ActionOnRelease = actionOnRelease;
-    }
-
-    /// <summary>Objects ever made by this pool.</summary>
-    public int countAll { get; private set; }
-    public int countActive => countAll - countInactive;
-    public int countInactive => m_Stack.Count;
-
-    public T Get()
-    {
-        T element;
-        if (m_Stack.Count == 0)
-        {
-            element = new T();
-            countAll++;
-        }
-        else
-        {
-            element = m_Stack.Pop();
-        }
-        m_ActionOnGet?.Invoke(element);
-        return element;
-    }
-
-    public void Release(T element)
-    {
-        m_ActionOnRelease?.Invoke(element);
-        m_Stack.Push(element);
     }
 }
 
