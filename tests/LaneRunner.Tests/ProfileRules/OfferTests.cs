@@ -234,6 +234,26 @@ public sealed class OfferTests
     }
 
     [Fact]
+    public void Currency_and_stock_awards_are_credited_and_the_callback_runs()
+    {
+        foreach (var (award, read) in new (DailyLandingAward, Func<PlayerInfo, int>)[]
+        {
+            (new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.Coins, Amount = 500 }, p => p.amountOfCoins),
+            (new DailyLandingAward { type = DailyLandingAward.DailyLandingRewardType.ScoreBooster, Amount = 2 }, p => p.GetUpgradeAmount(PropType.scorebooster)),
+        })
+        {
+            var (t, p) = RulesKit.NewProfile();
+            using var _ = t;
+            RulesKit.UseLoginAwards(new[] { award }, new[] { award });
+            int before = read(p);
+            int done = 0;
+            p.ReceiveDailyLandingPayout(2, () => done++);
+            Assert.Equal(before + 2 * award.Amount, read(p));
+            Assert.Equal(1, done);
+        }
+    }
+
+    [Fact]
     public void A_character_award_unlocks_the_character()
     {
         var (t, p) = RulesKit.NewProfile();
