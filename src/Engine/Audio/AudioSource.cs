@@ -253,14 +253,7 @@ public sealed class AudioSource : Component, ILiveMember
         if (PlayOnAwake && _clip != null) Play();
     }
 
-    protected internal override void OnDisable()
-    {
-        _playing = false;
-        _paused = false;
-        _position = 0;
-        _oneShots.Clear();
-        RefreshActive();
-    }
+    protected internal override void OnDisable() => Stop();
 
     internal override void ResetCloneState()
     {

@@ -70,7 +70,7 @@ public sealed partial class World
         RefreshActivation(obj);
     }
 
-    private static void SetSceneRecursive(SceneObject obj, Scene? scene)
+    internal static void SetSceneRecursive(SceneObject obj, Scene? scene)
     {
         obj.Scene = scene;
         var children = obj.Transform.ChildList;

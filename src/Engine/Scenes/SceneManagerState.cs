@@ -55,14 +55,8 @@ public sealed class SceneManagerState
     {
         if (root.Scene == Persistent) return;
         root.Scene?.RemoveRoot(root);
-        SetScene(root, Persistent);
+        World.SetSceneRecursive(root, Persistent);
         Persistent.AddRoot(root);
-    }
-
-    private static void SetScene(SceneObject obj, Scene scene)
-    {
-        obj.Scene = scene;
-        for (int i = 0; i < obj.Transform.ChildCount; i++) SetScene(obj.Transform.GetChild(i).SceneObject, scene);
     }
 
     /// <summary>Advances the loads in progress; run once per frame before input.</summary>

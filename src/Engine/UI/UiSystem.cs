@@ -279,9 +279,12 @@ public sealed class UiSystem
                     Press(data, touch.Position);
                     break;
                 case TouchPhase.Moved:
-                case TouchPhase.Stationary:
                     if (!data.IsPressed) Press(data, touch.Position - touch.DeltaPosition);
                     Move(data, touch.Position);
+                    break;
+                case TouchPhase.Stationary:
+                    // A finger that did not move needs no new hit test.
+                    if (!data.IsPressed) Press(data, touch.Position);
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
@@ -299,7 +302,7 @@ public sealed class UiSystem
         {
             mouse.Button = input.PointerButton;
             if (input.PointerDown && !mouse.IsPressed) Press(mouse, position);
-            else if (moved || mouse.IsPressed) Move(mouse, position);
+            else if (moved) Move(mouse, position);
             if (input.ScrollDelta != 0)
             {
                 mouse.ScrollDelta = new Vector2(0, input.ScrollDelta);

@@ -111,7 +111,7 @@ public sealed class HelmetModelPreviewFactory : Behaviour
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalRotation = Quaternion.Identity;
         copy.Transform.LocalScale = Vector3.One;
-        SetLayer(copy.Transform, Layers.Instance._3DGUI);
+        Utility.SetLayerRecursively(copy.Transform, Layers.Instance._3DGUI);
         return copy;
     }
 
@@ -136,11 +136,5 @@ public sealed class HelmetModelPreviewFactory : Behaviour
         if (!characterAnimation.Contains(setup.runClip.Name)) characterAnimation.AddClip(setup.runClip);
         characterAnimation.Play(setup.hangtimeClip.Name);
         characterAnimation.CrossFadeQueued(setup.runClip.Name, 0.2f);
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.SceneObject.Layer = layer;
-        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 }

@@ -202,7 +202,8 @@ public static partial class Helmets
             w.WriteString("description", h.description.ToString());
             w.WriteBoolean("useMagent", h.useMagent);
             w.WriteBoolean("effect", h.effect);
-            w.WriteNumber("useMutiplier", h.useMutiplier);
+            // The stored value, not the season-gated reading: saving out of season must not lose it.
+            w.WriteNumber("useMutiplier", h._useMutiplier);
             w.WriteBoolean("useSuperShoes", h.useSuperShoes);
             w.WriteBoolean("sleep", h.sleep);
             w.WriteBoolean("speed", h.speed);

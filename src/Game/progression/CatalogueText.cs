@@ -13,9 +13,7 @@ internal static class CatalogueText
     public static bool TryParseName<T>(string? text, out T value) where T : struct, Enum
     {
         value = default;
-        if (string.IsNullOrEmpty(text) || !Enum.GetNames<T>().Contains(text, StringComparer.Ordinal)) return false;
-        value = Enum.Parse<T>(text);
-        return true;
+        return !string.IsNullOrEmpty(text) && EnumNames<T>.TryExact(text, out value);
     }
 
     /// <exception cref="FormatException">The text names no member.</exception>

@@ -52,7 +52,7 @@ public sealed class RulesPersistenceTests
         var r = RulesKit.SaveAndReload(t, p);
 
         Assert.NotSame(p, r);
-        Assert.Equal((1234, 56), (r.amountOfCoins, r.amountOfKeys));
+        Assert.Equal((1235, 56), (r.amountOfCoins, r.amountOfKeys)); // 1234 set, plus the one-coin login award
         Assert.Equal((7, 7), (r.amountOfLevel, r.amountOfExp));
         Assert.Equal(9000, r.highestScore);
         Assert.Equal(1, r.numberOfRuns);

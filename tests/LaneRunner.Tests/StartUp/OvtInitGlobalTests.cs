@@ -120,6 +120,24 @@ public sealed class OvtInitGlobalTests
     }
 
     [Fact]
+    public void Play_time_is_credited_once_across_resumes()
+    {
+        using var t = TestWorld.Create(content: true);
+        CreateStartUpObject();
+        void ResumeAt(int frame)
+        {
+            t.Frames(frame - (int)t.World.Time.FrameCount);
+            t.World.Application.SetPaused(true);
+            t.World.Application.SetPaused(false);
+        }
+        ResumeAt(30);
+        ResumeAt(54);
+        Assert.Equal(0, PlayerInfo.Instance.playOnceTimes); // under a second in all: nothing whole yet
+        ResumeAt(72);
+        Assert.InRange(PlayerInfo.Instance.playOnceTimes, 1199, 1201); // 1.2 s, each moment counted once
+    }
+
+    [Fact]
     public void A_pending_character_is_applied_once()
     {
         using var t = TestWorld.Create(content: true);

@@ -200,10 +200,5 @@ public sealed partial class AudioPlayer : Behaviour
     // ---- shared helpers ----
 
     /// <summary>3t² − 2t³ easing from a to b, t clamped to [0, 1].</summary>
-    public static float SmoothStep(float a, float b, float t)
-    {
-        t = Mathx.Clamp01(t);
-        t = t * t * (3f - 2f * t);
-        return a + (b - a) * t;
-    }
+    public static float SmoothStep(float a, float b, float t) => Mathx.SmoothStep(a, b, t);
 }

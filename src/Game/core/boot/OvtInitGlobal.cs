@@ -84,13 +84,14 @@ public sealed class OvtInitGlobal : Behaviour
     {
         if (paused) return;
         // Play time is credited in whole milliseconds; the remainder waits for the next resume.
+        // lastTime moves on every resume: moving it only when credited would count the same time again.
         delta += (Time.GameTime - lastTime) * 1000f;
+        lastTime = Time.GameTime;
         if (delta > 1000f)
         {
             int n = (int)delta;
             PlayerInfo.Instance.playOnceTimes += n;
             delta -= n;
-            lastTime = Time.GameTime;
         }
     }
 

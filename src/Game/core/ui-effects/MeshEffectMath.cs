@@ -30,13 +30,7 @@ public static class MeshEffectMath
     }
 
     /// <summary>Per channel a + (b − a)·t, t clamped to [0, 1], truncated to a byte.</summary>
-    public static Color32 LerpBytes(Color32 a, Color32 b, float t)
-    {
-        t = t < 0 ? 0 : t > 1 ? 1 : t;
-        return new Color32(Channel(a.R, b.R, t), Channel(a.G, b.G, t), Channel(a.B, b.B, t), Channel(a.A, b.A, t));
-    }
-
-    private static byte Channel(byte a, byte b, float t) => (byte)(a + (b - a) * t);
+    public static Color32 LerpBytes(Color32 a, Color32 b, float t) => Color32.Lerp(a, b, t);
 
     /// <summary>Four-way outline around the glyphs for each offset; with the defaults a drop copy below too.</summary>
     public static void Outline(List<UIVertex> verts, IReadOnlyList<Vector2> offsets, float fontSize, Color32 effectColor, Vector2 distance, bool useGraphicAlpha)

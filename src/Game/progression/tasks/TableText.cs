@@ -66,7 +66,7 @@ internal static class TableText
     public static bool TryEnum<T>(string name, out T value) where T : struct, System.Enum
     {
         value = default;
-        return name.Length > 0 && Array.IndexOf(System.Enum.GetNames<T>(), name) >= 0 && System.Enum.TryParse(name, false, out value);
+        return name.Length > 0 && EnumNames<T>.TryExact(name, out value);
     }
 
     /// <summary>A JSON string literal of <paramref name="text"/>, readable escapes.</summary>
