@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace LaneRunner.Content;
 
 /// <summary>Registers all of LaneRunner's content into a world: data files, templates and scenes.</summary>
@@ -26,6 +24,4 @@ public static class GameContent
         FrameClock = frameClock,
         RegisterContent = Register,
     };
-
-    internal static Assembly Assembly => typeof(GameContent).Assembly;
 }

@@ -8,8 +8,6 @@ public static class Boot
     /// <summary>The first scene a phone would open.</summary>
     public const string StartScene = LaneRunner.Content.Boot.StartScene.Name;
 
-    private const string SampleSceneName = LaneRunner.Content.Scenes.SampleScene.Name;
-
     public static World CreateWorld(string dataFolder, int seed, IFrameClock frameClock, IWallClock? clock = null) =>
         World.Create(GameContent.Options(dataFolder, seed, clock, frameClock));
 

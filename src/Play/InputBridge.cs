@@ -18,9 +18,6 @@ public sealed class InputBridge
         world.Hooks.Add(FrameSlot.Input, RunUiActions);
     }
 
-    /// <summary>Frames of touches still to be delivered.</summary>
-    public int PendingFrames => _frames.Count;
-
     private Vector2 ScreenSize => new(_world.Application.Device.ScreenWidth, _world.Application.Device.ScreenHeight);
 
     public void Handle(TerminalInput input)

@@ -44,7 +44,6 @@ public sealed class TerminalFrontEnd
     }
 
     public ScreenBuffer Screen { get; } = new();
-    public World World => _world;
     public bool QuitRequested => _quitReason != null;
     public string? QuitReason => _quitReason;
     public long Frames { get; private set; }

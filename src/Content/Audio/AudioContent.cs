@@ -56,11 +56,6 @@ public sealed class AudioContent : IContentModule
         new("score_tick", 0.06f), new("vip_bonus", 1.5f),
     ];
 
-    /// <summary>Every effect name the audio player's object carries.</summary>
-    public static IEnumerable<string> EffectNames => s_effects.Select(s => s.Name);
-
-    public static IEnumerable<string> MusicNames => s_music.Select(s => s.Name);
-
     public void Register(World world)
     {
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);

@@ -180,6 +180,5 @@ public sealed class StartupServicesTests : IDisposable
         var center = new SceneObject("MessageCenter").AddComponent<MessageCenter>();
         Assert.True(MessageCenter.IsInstanced);
         Assert.Same(center, MessageCenter.Instance);
-        Assert.Equal(13, (int)StatisticsEventOne.data_dailyscore);
     }
 }

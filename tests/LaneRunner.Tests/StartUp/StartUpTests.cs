@@ -9,7 +9,6 @@ public sealed class StartUpTests
     {
         public readonly List<float> Bar = new();
         public bool ActivatedBeforeAllReady;
-        public int MaxOperations;
     }
 
     /// <summary>Opens the start scene and steps until the loading screen is gone, watching the loads each frame.</summary>
@@ -22,8 +21,6 @@ public sealed class StartUpTests
         watch.Bar.Add(screen!.slider!.Value);
         for (int frame = 0; frame < 600 && !LoadGame.finished; frame++)
         {
-            var ops = t.World.Scenes.Operations;
-            watch.MaxOperations = Math.Max(watch.MaxOperations, ops.Count);
             t.Frames(1);
             if (screen.IsDestroyed) break;
             watch.Bar.Add(screen.slider!.Value);
