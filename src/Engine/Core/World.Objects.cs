@@ -17,6 +17,11 @@ public sealed partial class World
     /// <summary>Number of live objects in the world (templates excluded).</summary>
     public int ObjectCount => _objects.Count - _objectHoles;
 
+    /// <summary>
+    /// Counts activations and components added: a lookup that found nothing need not scan again until it moves.
+    /// </summary>
+    public int ActivationVersion { get; private set; }
+
     internal void Register(SceneObject obj, Transform? parent)
     {
         AttachTree(obj);
@@ -93,6 +98,7 @@ public sealed partial class World
             return;
         }
         obj._activeInHierarchy = true;
+        ActivationVersion++;
         var components = obj._components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -133,6 +139,7 @@ public sealed partial class World
     internal void OnComponentAdded(SceneObject obj, Component c)
     {
         if (!obj._activeInHierarchy) return;
+        ActivationVersion++;
         c._awoken = true;
         Call(c, static x => x.Awake());
         RefreshComponentLife(c);
