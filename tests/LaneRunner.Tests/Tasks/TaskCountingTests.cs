@@ -125,4 +125,23 @@ public sealed class TaskCountingTests : IDisposable
         E.OnChangeIsCharacterOnGround(runner.Transform);
         Assert.Equal(left, TaskWorld.Progress(2));
     }
+
+    [Fact]
+    public void Reports_and_streak_breaks_of_a_running_frame_allocate_nothing()
+    {
+        TaskWorld.UseSet(1);
+        E.inRun = true;
+        void Frame()
+        {
+            E.PlayerDidThis(TaskTarget.Score, 1);
+            E.PlayerDidThis(TaskTarget.NoJumpsWithoutScore, 1);
+            E.PlayerDidThis(TaskTarget.EarnCoin, 1);
+            E.RemoveProgressForThis(TaskTarget.NoCoinsWithoutScore);
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, TaskWorld.Progress(2));
+    }
 }
