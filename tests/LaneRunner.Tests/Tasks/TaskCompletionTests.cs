@@ -138,18 +138,24 @@ public sealed class TaskCompletionTests : IDisposable
         Assert.Equal(0, _t.Host.SameLaneScoreStamp);
     }
 
-    [Fact]
-    public void A_mission_type_without_a_template_is_logged_and_play_goes_on_without_missions()
+    [Theory]
+    [InlineData(false, "entry 0 has the type EarnCoin, which has no template")]
+    [InlineData(true, "mission set 0 does not exist")]
+    public void A_broken_mission_table_is_logged_and_play_goes_on_without_missions(bool noSets, string logged)
     {
-        TasksData.taskTemplates = TasksData.taskTemplates!.Where(p => p.Key != TaskType.EarnCoin).ToDictionary();
+        if (noSets) TasksData.singleuseTasks = TasksData.repeatableTasks = Array.Empty<Task[]>();
+        else TasksData.taskTemplates = TasksData.taskTemplates!.Where(p => p.Key != TaskType.EarnCoin).ToDictionary();
+        int exp = P.amountOfExp;
         E.PlayerDidThis(TaskTarget.EarnCoin, 500);
         E.PlayerDidThis(TaskTarget.Jump, 1);
+        E.SkipTask(0);
 
         Assert.Equal(1, _t.Errors);
-        Assert.True(_t.World.World.Log.Contains(LogLevel.Error, "entry 0 has the type EarnCoin, which has no template"));
-        Assert.Equal(TaskType.none, E.combinedArray[0].type);
-        Assert.Equal(0, TaskWorld.Progress(TaskWorld.Tier(0, 0)));
+        Assert.True(_t.World.World.Log.Contains(LogLevel.Error, logged));
+        Assert.Equal(0, TaskWorld.Progress(0));
+        Assert.Equal(noSets ? 500 : 0, TaskWorld.Progress(TaskWorld.Tier(0, 0)));
         Assert.Equal(1, TaskWorld.Progress(TaskWorld.Tier(2, 0))); // the rest still counts
+        Assert.Equal((exp, 0), (P.amountOfExp, P.completeTaskCount)); // nothing to complete or pay
         Assert.Empty(_t.Missions);
     }
 }

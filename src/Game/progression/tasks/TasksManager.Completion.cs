@@ -20,14 +20,15 @@ public sealed partial class TasksManager
     /// </summary>
     public void Complete(int task, float completedFactor = 1f, bool sendEvenIfInRun = false)
     {
-        if (task < 0) return;
+        // An entry without a usable task (a data error) can be neither completed nor paid.
+        if (task < 0 || task >= TableSize || IsUnusable(task)) return;
         if (task < MissionCount)
         {
             if (completedFactor == 1f) CompleteMission(task);
             return;
         }
         if (_currentRunProgress != null && !sendEvenIfInRun) return;
-        if (task >= TableSize || completedFactor != 1f) return;
+        if (completedFactor != 1f) return;
         if (onAchievementComplete != null)
         {
             var title = GetAchievementInfo(task)?.title ?? "";
@@ -104,7 +105,7 @@ public sealed partial class TasksManager
     /// <summary>Completes a mission by skipping it: its progress becomes its aim.</summary>
     public void SkipTask(int taskNumber)
     {
-        if (taskNumber < 0 || taskNumber >= MissionCount) return;
+        if (taskNumber < 0 || taskNumber >= MissionCount || IsUnusable(taskNumber)) return;
         playerinfo.SetCurrentTaskProgress(taskNumber, EffectiveAim(combinedArray[taskNumber], _templates[taskNumber]));
         Complete(taskNumber, 1f, true);
     }
@@ -113,7 +114,7 @@ public sealed partial class TasksManager
     public void SkipAchievement(int taskNumber)
     {
         int i = taskNumber + MissionCount;
-        if (taskNumber < 0 || i >= TableSize) return;
+        if (taskNumber < 0 || i >= TableSize || IsUnusable(i)) return;
         playerinfo.SetCurrentTaskProgress(i, EffectiveAim(combinedArray[i], _templates[i]));
         Complete(i, 1f, true);
     }

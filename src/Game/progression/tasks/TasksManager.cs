@@ -53,7 +53,7 @@ public sealed partial class TasksManager
     private readonly Task[] _combinedArray = new Task[TableSize];
     private readonly TaskTemplate[] _templates = new TaskTemplate[TableSize];
 
-    // Entries without a usable task or template: they keep their place and listen to nothing.
+    // Entries without a task or a template (data errors): they keep their place, listen to nothing and pay nothing.
     private readonly bool[] _unusable = new bool[TableSize];
 
     // Table indexes of each target's listeners in index order, so that a report visits only them.
@@ -225,6 +225,12 @@ public sealed partial class TasksManager
             RemoveProgressForThis(TaskTarget.EarnCoinWithoutTouchingGround);
     }
 
+    private bool IsUnusable(int i)
+    {
+        EnsureTable();
+        return _unusable[i];
+    }
+
     private bool IsStoredComplete(int i) =>
         playerinfo.GetCurrentTaskProgress(i) >= EffectiveAim(combinedArray[i], _templates[i]);
 
@@ -297,18 +303,20 @@ public sealed partial class TasksManager
 
     private void SetEntry(int i, Task? task, List<string> problems)
     {
-        var template = task == null ? null : TasksData.GetTemplate(task.type);
-        if (task == null || template == null)
+        if (task == null)
         {
-            problems.Add(task == null ? $"entry {i} has no task" : $"entry {i} has the type {task.type}, which has no template");
+            problems.Add($"entry {i} has no task");
             SetUnusable(i);
             return;
         }
+        var template = TasksData.GetTemplate(task.type);
+        if (template == null) problems.Add($"entry {i} has the type {task.type}, which has no template");
         _combinedArray[i] = task;
-        _templates[i] = template;
-        _unusable[i] = false;
+        _templates[i] = template ?? new TaskTemplate();
+        _unusable[i] = template == null;
     }
 
+    /// <summary>No task at all: an empty one that listens to nothing.</summary>
     private void SetUnusable(int i)
     {
         _combinedArray[i] = new Task();
