@@ -12,6 +12,9 @@ public sealed class MainGameScene : IContentModule
             cameraObject.Transform.Position = new Vector3(0, 30, -50);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
+
+            // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
+            LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
         }, loadFrames: 90);
     }
 }

@@ -30,6 +30,17 @@ public sealed class TasksManager
         // Nothing is stored yet, so there is nothing to clear; filled in with the task engine.
     }
 
+    /// <summary>
+    /// A run's mission progress exists; the in-run screen sets it when a run starts. Only stored until the
+    /// task engine gives it its run-end settling.
+    /// </summary>
+    public bool inRun { get; set; }
+
+    /// <summary>A landing of the runner; empty until the task engine resets the no-ground coin streak here.</summary>
+    public void OnChangeIsCharacterOnGround(Transform characterTransform)
+    {
+    }
+
     private Task[][]? _tasks;
     private Task[]? _combinedArray;
     private TaskTemplate[]? _templates;
