@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
-// Placeholder until the board screen issue lands HelmScreen; only the flag the board manager sets.
-public sealed class HelmScreen
+// Placeholder until the board screen issue lands HelmScreen; only the flags its neighbours set.
+public sealed class HelmScreen : UIBaseScreen
 {
     private static readonly WorldStatic<bool> s_forceCenter = new();
 
@@ -10,4 +10,7 @@ public sealed class HelmScreen
         get => s_forceCenter.Value;
         set => s_forceCenter.Value = value;
     }
+
+    /// <summary>Set by the screen controller when the popup queue empties over this screen.</summary>
+    public bool resetHelmAnimation;
 }

@@ -30,6 +30,9 @@ public sealed class TasksManager
         // Nothing is stored yet, so there is nothing to clear; filled in with the task engine.
     }
 
+    /// <summary>How many of the current set's three missions are complete; none count until the task engine is built.</summary>
+    public int GetComNum() => 0;
+
     private Task[][]? _tasks;
     private Task[]? _combinedArray;
     private TaskTemplate[]? _templates;
