@@ -14,17 +14,12 @@ public sealed class ShopBackgroundScreen : UIBaseScreen
         set => s_one.Value = value;
     }
 
+    /// <summary>Shows the chosen picture; the other one goes, so that a panel shown again for another screen changes its picture.</summary>
     public override void Show()
     {
         base.Show();
-        if (one)
-        {
-            if (background1 != null) background1.Enabled = true;
-        }
-        else if (background2 != null)
-        {
-            background2.Enabled = true;
-        }
+        if (background1 != null) background1.Enabled = one;
+        if (background2 != null) background2.Enabled = !one;
     }
 
     public override void Hide()
