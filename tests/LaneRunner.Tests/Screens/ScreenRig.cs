@@ -122,5 +122,13 @@ public sealed class ScreenRig : IDisposable
 
     public IEnumerable<LogLine> Errors => World.Log.Lines.Where(l => l.Level == LogLevel.Error);
 
-    public void Dispose() => T.Dispose();
+    /// <summary>Set by a test that provokes errors (and checks them itself); otherwise any error fails the test.</summary>
+    public bool ErrorsExpected { get; set; }
+
+    public void Dispose()
+    {
+        var unexpected = ErrorsExpected ? new List<LogLine>() : Errors.ToList();
+        T.Dispose();
+        Assert.Empty(unexpected);
+    }
 }
