@@ -13,6 +13,8 @@ public static class ScreenRoot
     public static UIScreenController Create()
     {
         var root = new SceneObject(ObjectName);
+        // Built inactive, so that its behaviours wake with every field set.
+        root.SetActive(false);
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
@@ -29,6 +31,7 @@ public static class ScreenRoot
         controller.screenAnchor = UiParts.Filling("ScreenAnchor", root.Transform).SceneObject;
         controller.popupAnchor = UiParts.Filling("PopupAnchor", root.Transform).SceneObject;
         controller.TopAnchor = UiParts.Filling("TopAnchor", root.Transform).SceneObject;
+        root.SetActive(true);
         return controller;
     }
 }

@@ -199,3 +199,27 @@ public sealed class ScreenStackTests : IDisposable
         Assert.Equal(picture == "background2", panel.background2!.Enabled);
     }
 }
+
+/// <summary>The game scene's screen root as content builds it.</summary>
+public sealed class ScreenRootTests : IDisposable
+{
+    private readonly ScreenRig _rig = new();
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void The_root_is_the_controller_instance_with_its_anchors_camera_and_atlases()
+    {
+        var screens = UIScreenController.Instance!;
+        Assert.Same(_rig.Controller, screens);
+        Assert.True(UIScreenController.isInstanced);
+        Assert.Same(_rig.Camera, screens.mainCamera);
+        Assert.Equal(1280, screens.root!.activeHeight);
+        Assert.NotNull(screens.screenAnchor);
+        Assert.NotNull(screens.popupAnchor);
+        Assert.Equal(UIScreenController.DeviceType.Android, screens.curDeviceType);
+        Assert.True(screens.IphoneXshowBanner);
+        Assert.Same(SpriteAtlasManager.Instance!.GetSprite("Common", "diamond"), SpriteAtlasManager.Instance.key);
+        Assert.NotNull(SpriteAtlasManager.Instance.key);
+        Assert.Equal(0, KeyValueStore.GetInt("SetNewVersionLevel0002", -1));
+    }
+}
