@@ -14,7 +14,12 @@ public class UIButtonGame : UIBasicButton
 
     public override void Send()
     {
-        if (messageType != GameMessage.StartNewRun) return;
+        if (messageType == GameMessage.StartNewRun) StartRun(fromGameOver: false);
+    }
+
+    /// <summary>The game-over screen's play button resets the revive offers before the run and marks the game's end; the others reset after.</summary>
+    protected static void StartRun(bool fromGameOver)
+    {
         var screens = UIScreenController.Instance;
         var game = Game.Instance;
         if (game == null)
@@ -22,28 +27,22 @@ public class UIButtonGame : UIBasicButton
             screens?.PushScreen("GameoverUI");
             return;
         }
+        if (fromGameOver)
+        {
+            SaveMeManager.ResetSaveMeForNewRun();
+            Game.IsEnd = true;
+        }
         game.StartNewRun(false, false);
         screens?.PushScreen("IngameUI");
-        SaveMeManager.ResetSaveMeForNewRun();
+        if (!fromGameOver) SaveMeManager.ResetSaveMeForNewRun();
     }
 }
 
-/// <summary>The game-over screen's play button: resets the revive offers first and marks the game's end before the new run.</summary>
+/// <summary>The game-over screen's play button.</summary>
 public sealed class UIGameOverScreenButton : UIButtonGame
 {
     public override void Send()
     {
-        if (messageType != GameMessage.StartNewRun) return;
-        var screens = UIScreenController.Instance;
-        var game = Game.Instance;
-        if (game == null)
-        {
-            screens?.PushScreen("GameoverUI");
-            return;
-        }
-        SaveMeManager.ResetSaveMeForNewRun();
-        Game.IsEnd = true;
-        game.StartNewRun(false, false);
-        screens?.PushScreen("IngameUI");
+        if (messageType == GameMessage.StartNewRun) StartRun(fromGameOver: true);
     }
 }
