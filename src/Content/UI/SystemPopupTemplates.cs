@@ -115,10 +115,10 @@ public sealed class SystemPopupTemplates : IContentModule
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 640));
         popup.Start = UiParts.Label("Start", panel.Transform, new Vector2(-220, 230), new Vector2(120, 80), "", 40);
         popup.End = UiParts.Label("End", panel.Transform, new Vector2(220, 230), new Vector2(120, 80), "", 40);
-        popup.FiveScene_Lock = Lock("FiveScene_Lock", panel.Transform, new Vector2(-140, 80), "Level 5 locked", new Color(0.35f, 0.35f, 0.35f));
-        popup.FiveScene_Locked = Lock("FiveScene_Locked", panel.Transform, new Vector2(-140, 80), "Level 5 open", UiParts.ButtonColor);
-        popup.TenScene_Lock = Lock("TenScene_Lock", panel.Transform, new Vector2(140, 80), "Level 10 locked", new Color(0.35f, 0.35f, 0.35f));
-        popup.TenScene_Locked = Lock("TenScene_Locked", panel.Transform, new Vector2(140, 80), "Level 10 open", UiParts.ButtonColor);
+        popup.FiveScene_Lock = Lock("FiveScene_Lock", panel.Transform, new Vector2(-140, 80), "5 locked", new Color(0.35f, 0.35f, 0.35f));
+        popup.FiveScene_Locked = Lock("FiveScene_Locked", panel.Transform, new Vector2(-140, 80), "5 open", UiParts.ButtonColor);
+        popup.TenScene_Lock = Lock("TenScene_Lock", panel.Transform, new Vector2(140, 80), "10 locked", new Color(0.35f, 0.35f, 0.35f));
+        popup.TenScene_Locked = Lock("TenScene_Locked", panel.Transform, new Vector2(140, 80), "10 open", UiParts.ButtonColor);
 
         var bar = UiParts.Element("Progress", panel.Transform, new Vector2(0, -70), new Vector2(480, 40));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.1f);
