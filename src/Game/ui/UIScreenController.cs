@@ -170,33 +170,19 @@ public sealed partial class UIScreenController : Behaviour
         if (string.IsNullOrEmpty(screenName)) return null;
         _cachedScreens.TryGetValue(screenName, out var cached);
         if (cached == null && !HasScreenTemplate(screenName, popup: false)) return null;
-        UIBaseScreen? target = null;
-        if (cached != null)
+        var target = cached;
+        // While the game-over screen shows, the stack is never trimmed: the name is appended again.
+        if (cached != null && _screenStack.Count > 0 && !PlayerInfo.Instance.lastScreenIsGameOver)
         {
-            if (_screenStack.Count == 0 || PlayerInfo.Instance.lastScreenIsGameOver)
+            int i = _screenStack.LastIndexOf(screenName);
+            if (i == _screenStack.Count - 1)
             {
-                target = cached;
+                // Already the top: shown again, the stack as it is.
+                ShowScreen(screenName, cached);
+                return cached;
             }
-            else
-            {
-                int i = _screenStack.LastIndexOf(screenName);
-                target = cached;
-                if (i >= 0 && i < _screenStack.Count - 1)
-                {
-                    // Everything between the name and the top goes; the old top entry stays until it has hidden.
-                    _screenStack.RemoveRange(i + 1, _screenStack.Count - i - 2);
-                    if (_screenStack[^1] == screenName)
-                    {
-                        ShowScreen(screenName, cached);
-                        return cached;
-                    }
-                }
-                else if (i == _screenStack.Count - 1)
-                {
-                    ShowScreen(screenName, cached);
-                    return cached;
-                }
-            }
+            // Everything between the name and the top goes; the old top entry stays until it has hidden.
+            if (i >= 0) _screenStack.RemoveRange(i + 1, _screenStack.Count - i - 2);
         }
         if (_screenStack.Count > 0)
         {
