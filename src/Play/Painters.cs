@@ -137,16 +137,18 @@ public sealed class WorldPainter
     /// <summary>The glyph and colour for an object, or null for objects the view leaves out (ground, empty holders).</summary>
     public static (string Glyph, short Color, int Rows)? GlyphFor(SceneObject obj)
     {
+        // Holders of track content (a piece's root, a city's root, randomizer groups) are drawn by their children.
+        if (obj.GetComponent<TrackPiece>() != null || obj.GetComponent<Track>() != null || obj.GetComponent<Randomizer>() != null || obj.GetComponent<Mirror>() != null) return null;
         var tag = obj.Tag;
         var name = obj.Name;
         bool Has(string s) => name.Contains(s, StringComparison.OrdinalIgnoreCase);
         if (tag == "Player") return ("@", 226, 1);
         if (Has("guard") || Has("boss") || tag == "Boss") return ("G", 196, 1);
         if (tag.Contains("Train", StringComparison.Ordinal) || Has("train") || Has("metro")) return ("###", 160, 3);
+        if (name == "bush") return ("***", 34, 1);
         if (Has("barrier jump")) return ("-^-", 250, 1);
         if (Has("barrier roll")) return ("-v-", 208, 1);
         if (Has("barrier") || Has("block") || Has("bus") || Has("car") || Has("wall") || tag.Contains("Obstacle", StringComparison.Ordinal)) return ("===", 250, 1);
-        if (name == "bush") return ("***", 34, 1);
         if (Has("coin")) return ("o", 220, 1);
         if (Has("pickup") || Has("magnet") || Has("jetpack") || Has("sneaker") || Has("shield") || Has("hoverboard") || Has("pogo") || Has("mystery") || Has("key") || Has("chest")) return ("+", 201, 1);
         return null;

@@ -119,7 +119,7 @@ public static class RailyardCity
         p.SpawnPoint(1, 200);
 
         p = Piece(track, "one_open_lane", n, 320, probability: 2);
-        var choice = p.Group("Trains choice", z: 100).AddComponent<RandomizerOne>();
+        var choice = p.Group("Open lane choice", z: 100).AddComponent<RandomizerOne>();
         OpenOnly(p, choice.Transform, openLane: 2);
         OpenOnly(p, choice.Transform, openLane: 0);
         OpenOnly(p, choice.Transform, openLane: 1);
@@ -199,13 +199,13 @@ public static class RailyardCity
         p = Piece(track, "random_pairs", n, 360);
         for (int k = 0; k < 2; k++)
         {
-            var single = p.Group("Single train choice", z: 80 + 140 * k).AddComponent<RandomizerOne>();
+            var single = p.Group("Single choice", z: 80 + 140 * k).AddComponent<RandomizerOne>();
             for (int lane = 0; lane < 3; lane++) p.Train(lane, 0, 100, single.Transform);
         }
         p.SpawnPoint(1, 330);
 
         p = Piece(track, "target_choice", n, 300);
-        var target = p.Group("Trains target", z: 100).AddComponent<RandomizerTarget>();
+        var target = p.Group("Pair choice", z: 100).AddComponent<RandomizerTarget>();
         target.Targets.Add(TrainPair(p, target.Transform, 0, 1));
         target.Targets.Add(TrainPair(p, target.Transform, 1, 2));
         p.SpawnPoint(1, 280);
@@ -259,7 +259,7 @@ public static class RailyardCity
 
     private static SceneObject TrainPair(PieceKit p, Transform parent, int laneA, int laneB)
     {
-        var pair = p.Group("Trains " + laneA + laneB, parent);
+        var pair = p.Group("Pair " + laneA + laneB, parent);
         p.Train(laneA, 0, 150, pair.Transform);
         p.Train(laneB, 0, 150, pair.Transform);
         return pair;
@@ -276,9 +276,10 @@ public static class RailyardCity
     /// <summary>The ground under a flight, longer together than the longest flight, then the landing.</summary>
     private static void Jetpack(Transform track)
     {
+        // A flight takes them by index in their zMinimum order, so the names follow it.
         for (int i = 0; i < 10; i++)
         {
-            var p = Piece(track, $"jetpack_{i:00}", TrackPieceType.Jetpack, 1000);
+            var p = Piece(track, $"jetpack_{i:00}", TrackPieceType.Jetpack, 1000, zMinimum: i);
             p.Train(i % 3, 200, 300);
             p.Train((i + 2) % 3, 650, 200);
         }
