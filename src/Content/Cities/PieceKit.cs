@@ -60,22 +60,19 @@ public sealed class PieceKit
     }
 
     /// <summary>A low barrier to jump over: solid "HitBarrier" with a "JumpBarrier" trigger around it.</summary>
-    public SceneObject JumpBarrier(int lane, float z, Transform? parent = null)
-    {
-        var barrier = Obstacle("Barrier jump", parent, lane, z);
-        Box(null, barrier.Transform, Vector3.Zero, new Vector3(0, 4, 0), new Vector3(16, 8, 2)).Tag = "HitBarrier";
-        var trigger = Box("Jump trigger", barrier.Transform, Vector3.Zero, new Vector3(0, 4, 0), new Vector3(16, 8, 10), isTrigger: true);
-        trigger.Tag = "JumpBarrier";
-        return barrier;
-    }
+    public SceneObject JumpBarrier(int lane, float z, Transform? parent = null) =>
+        Barrier("Barrier jump", "JumpBarrier", lane, z, parent, bottom: 0, top: 8);
 
     /// <summary>A high bar to roll under (it starts 10 above the ground): solid "HitBarrier" with a "RollBarrier" trigger.</summary>
-    public SceneObject RollBarrier(int lane, float z, Transform? parent = null)
+    public SceneObject RollBarrier(int lane, float z, Transform? parent = null) =>
+        Barrier("Barrier roll", "RollBarrier", lane, z, parent, bottom: 10, top: 34);
+
+    /// <summary>A 2-deep solid bar from <paramref name="bottom"/> to <paramref name="top"/>, in a trigger tagged <paramref name="triggerTag"/> from the ground up.</summary>
+    private SceneObject Barrier(string name, string triggerTag, int lane, float z, Transform? parent, float bottom, float top)
     {
-        var barrier = Obstacle("Barrier roll", parent, lane, z);
-        Box(null, barrier.Transform, Vector3.Zero, new Vector3(0, 22, 0), new Vector3(16, 24, 2)).Tag = "HitBarrier";
-        var trigger = Box("Roll trigger", barrier.Transform, Vector3.Zero, new Vector3(0, 17, 0), new Vector3(16, 34, 10), isTrigger: true);
-        trigger.Tag = "RollBarrier";
+        var barrier = Obstacle(name, parent, lane, z);
+        Box(null, barrier.Transform, Vector3.Zero, new Vector3(0, (bottom + top) / 2, 0), new Vector3(16, top - bottom, 2)).Tag = "HitBarrier";
+        Box(triggerTag.Replace("Barrier", " trigger"), barrier.Transform, Vector3.Zero, new Vector3(0, top / 2, 0), new Vector3(16, top, 10), isTrigger: true).Tag = triggerTag;
         return barrier;
     }
 
