@@ -212,6 +212,27 @@ public sealed class RunnerLaneTests : IDisposable
     }
 
     [Fact]
+    public void A_flying_height_change_tweens_the_height_offset_with_its_own_event_and_no_reports()
+    {
+        var heard = new List<Character.OnChangeTrackDirectionFly>();
+        Runner.OnChangeTrackFly += heard.Add;
+        _rig.Missions.Reports.Clear();
+        Runner.ChangeTrackFly(1, 0.2f);
+        _rig.FramesUntil(() => Runner.trackMovementFly == 0);
+        Assert.Equal(2, Runner.trackIndexFly);
+        Assert.Equal(RunLinks.Track.GetTrackY(2), Runner.y);
+        Runner.ChangeTrackFly(1, 0.2f);
+        _rig.Frames(2);
+        Assert.Equal(2, Runner.trackIndexTargetFly);
+        Runner.ChangeTrackFly(-1, 0.2f);
+        _rig.FramesUntil(() => Runner.trackMovementFly == 0);
+        Assert.Equal(1, Runner.trackIndexFly);
+        Assert.Equal([Character.OnChangeTrackDirectionFly.Up, Character.OnChangeTrackDirectionFly.Down], heard);
+        Assert.Empty(_rig.Missions.Reports);
+        Assert.Equal(1, Runner.trackIndex);
+    }
+
+    [Fact]
     public void A_runner_below_minus_200_is_put_back_at_minus_199()
     {
         _rig.Running.Pause = true;
