@@ -8,7 +8,7 @@ namespace LaneRunner.Tests.Audio;
 /// </summary>
 public sealed class SwitchedOffMidRoutineTests : IDisposable
 {
-    private readonly TestWorld _t = TestWorld.Create();
+    private readonly TestWorld _t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
 
     public void Dispose() => _t.Dispose();
 

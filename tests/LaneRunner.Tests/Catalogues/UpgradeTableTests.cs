@@ -93,6 +93,7 @@ public sealed class UpgradeTableTests
     public void A_missing_file_gives_an_empty_table_with_an_error()
     {
         using var t = TestWorld.Create();
+        t.ExpectError(Upgrades.ResourcePath);
         Assert.Empty(Upgrades.Load());
         Assert.True(t.World.Log.Contains(LogLevel.Error, Upgrades.ResourcePath));
     }

@@ -208,6 +208,7 @@ public sealed class RoutineTests : IDisposable
             yield return null;
             throw new InvalidOperationException("boom");
         }
+        _t.ExpectError("InvalidOperationException: boom");
         var frames = new List<long>();
         var host = NewHost();
         var bad = host.StartRoutine(Throws());

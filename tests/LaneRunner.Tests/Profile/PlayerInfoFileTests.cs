@@ -224,6 +224,7 @@ public class PlayerInfoFileTests
     public void Unlocks_stored_before_the_catalogue_loads_survive_a_load_and_a_save()
     {
         using var t = TestWorld.Create();
+        t.ExpectError("'Characters/data' is missing");
         const string unlocks = "65536,3,65543,0,12";
         ProfileKit.SaveValues(t, new Dictionary<K, string> { [K.CollectedCharacterTokens] = unlocks });
         ProfileKit.UseCatalogue(0);
@@ -306,6 +307,7 @@ public class PlayerInfoFileTests
     public void When_no_copy_parses_a_new_profile_starts_and_says_so()
     {
         using var t = TestWorld.Create();
+        t.ExpectError("File is corrupt along with all redundant files");
         ProfileKit.SaveValues(t, new Dictionary<K, string> { [K.AmountOfCoins] = "7", [K.AchievementProgress] = "x" });
         var p = Open(t);
         Assert.Equal(5000, p._amountOfCoins);
@@ -361,6 +363,7 @@ public class PlayerInfoFileTests
     public void A_failed_save_is_logged_and_keeps_the_flags_for_the_next_try()
     {
         using var t = TestWorld.Create();
+        t.ExpectError("Error saving player info: IOException: All attempts to write failed");
         var p = Open(t);
         Directory.CreateDirectory(ProfileKit.Slot(t, 0));
         Directory.CreateDirectory(ProfileKit.Slot(t, 1));
@@ -389,6 +392,7 @@ public class PlayerInfoFileTests
         var builtIn = PlayerInfo.ProfileSalt;
 
         t.Restart();
+        t.ExpectError("File is corrupt along with all redundant files");
         PlayerInfo.ProfileSalt = "another build's salt";
         var other = Open(t);
         Assert.Equal(5000, other._amountOfCoins);

@@ -34,6 +34,7 @@ public sealed class PrizeRollTests
     public void An_all_zero_pool_gives_its_first_entry_and_an_empty_pool_gives_nothing()
     {
         using var t = WorldWith();
+        t.ExpectError("without entries");
         var zero = Pool((PrizeEntryType.Helmet, 0, 2, 3), (PrizeEntryType.Key, 0, 1, 2));
         Assert.All(new[] { 0f, 0.3f, 1f }, u => Assert.Equal(PrizeEntryType.Helmet, zero.Roll(u).itemType));
 
@@ -95,6 +96,7 @@ public sealed class PrizeRollTests
     public void A_chest_with_fewer_pools_than_prizes_gives_nothing_for_the_missing_ones()
     {
         using var t = WorldWith();
+        t.ExpectError("no pool 1");
         var chest = new Chest { type = ChestType.Game, entryCount = 2, PrizeEntryses = new[] { Pool((PrizeEntryType.Coin, 1, 10, 11)) } };
         var prizes = chest.Roll();
         Assert.Equal(new[] { new PrizeEntry(PrizeEntryType.Coin, 1, 10, 10), PrizeEntry.Nothing }, prizes);

@@ -47,6 +47,7 @@ public sealed class TaskDataTests
     public void A_file_that_is_not_an_array_loads_no_sets_and_says_so()
     {
         using var t = WorldWith((Storyline, "{\"a\":1}"));
+        t.ExpectError("not a JSON array");
         TasksData.LoadFiles();
         Assert.Empty(TasksData.singleuseTasks!);
         Assert.True(Errored(t, "not a JSON array"));
