@@ -41,7 +41,7 @@ public sealed class HelmetModelPreviewFactory : Behaviour
     public HelmetManager? helmetManager;
     public Vector3 intialScale = new(-1f, -1f, -1f);
 
-    // Made afresh at creation: an instanced copy would otherwise share its template's maps.
+    // Built at creation from the two lists.
     private Dictionary<string, HelmetSetup> name2setup = new();
     private Dictionary<Helmets.HelmType, SceneObject?> helmetThatMatchHelmType = new();
 
