@@ -50,15 +50,7 @@ public sealed class HttpHelper : Behaviour
     {
         if (!IsActiveAndEnabled) return null;
         var fields = parameters?.Where(p => !string.IsNullOrEmpty(p.Key)).ToList();
-        Task<string> task;
-        if (fields == null || fields.Count == 0)
-        {
-            task = Client.GetStringAsync(url);
-        }
-        else
-        {
-            task = PostForm(url, fields);
-        }
+        var task = Send(() => fields == null || fields.Count == 0 ? Client.GetStringAsync(url) : PostForm(url, fields));
         return StartRoutine(Await(new HttpTransfer(task), callback));
     }
 
@@ -71,7 +63,20 @@ public sealed class HttpHelper : Behaviour
         {
             full += "?" + string.Join("&", parameters.Select(p => Uri.EscapeDataString(p.Key) + "=" + Uri.EscapeDataString(p.Value ?? "")));
         }
-        return StartRoutine(Await(new HttpTransfer(Client.GetStringAsync(full)), callback));
+        return StartRoutine(Await(new HttpTransfer(Send(() => Client.GetStringAsync(full))), callback));
+    }
+
+    // An address the client refuses (malformed, relative, an unknown scheme) is a failed transfer, not a throw.
+    private static Task<string> Send(Func<Task<string>> start)
+    {
+        try
+        {
+            return start();
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException or ArgumentException or NotSupportedException)
+        {
+            return System.Threading.Tasks.Task.FromException<string>(e);
+        }
     }
 
     /// <summary>0 without a transfer or while it runs, 1 when it succeeded, 0.9 when it failed.</summary>
