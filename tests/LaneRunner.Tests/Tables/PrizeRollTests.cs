@@ -128,13 +128,19 @@ public sealed class PrizeRollTests
     [InlineData(PrizeEntryType.LeeSymbol, Characters.CharacterType.lee, new[] { 1, 2 })]
     [InlineData(PrizeEntryType.VampireSymbol, Characters.CharacterType.vampire, new int[0])]
     [InlineData(PrizeEntryType.WorkerSymbol, Characters.CharacterType.constructionWorker, new[] { 1 })]
-    public void Tokens_of_a_finished_collection_become_keys_with_the_same_amounts(PrizeEntryType kind, Characters.CharacterType character, int[] themes)
+    public void Tokens_of_an_owned_character_whose_themes_are_unlocked_become_keys_with_the_same_amounts(PrizeEntryType kind, Characters.CharacterType character, int[] themes)
     {
         using var t = WorldWith();
         var pool = Pool((kind, 1, 3, 6));
         var player = PlayerInfo.Instance;
+        int price = Characters.characterData[character].Price;
 
+        // Still locked: the first tokens are in, and the character still needs the rest.
         player.CollectSymbol(character, 1);
+        Assert.Equal(kind, pool.Roll(0.5f).itemType);
+
+        player.CollectSymbol(character, price - 1);
+        Assert.True(player.IsUnlockCharacterType(character));
         foreach (var theme in themes.Skip(1)) player.UnlockTheme(character, theme);
         if (themes.Length > 0) Assert.Equal(kind, pool.Roll(0.5f).itemType); // a theme is still missing
 
