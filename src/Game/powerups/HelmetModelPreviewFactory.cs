@@ -25,7 +25,7 @@ public sealed class HelmetModelPreviewFactory : Behaviour
         public SceneObject? helmetTemplateInScrollView;
     }
 
-    private static readonly WorldStatic<HelmetModelPreviewFactory?> s_instance = new();
+    private static readonly SceneSingleton<HelmetModelPreviewFactory> s_instance = new();
     private static readonly Quaternion FallbackRotation = Mathx.FromEuler(194f, 110.5f, 180f);
     private static readonly Quaternion TurnAround = Mathx.FromEuler(0f, 180f, 0f);
 
@@ -45,15 +45,8 @@ public sealed class HelmetModelPreviewFactory : Behaviour
     private Dictionary<string, HelmetSetup> name2setup = new();
     private Dictionary<Helmets.HelmType, SceneObject?> helmetThatMatchHelmType = new();
 
-    public static HelmetModelPreviewFactory? Instance
-    {
-        get
-        {
-            var cached = s_instance.Value;
-            if (cached == null || cached.IsDestroyed) s_instance.Value = cached = World.Current.FindObjectOfType<HelmetModelPreviewFactory>();
-            return cached;
-        }
-    }
+    /// <summary>The factory of the loaded scenes, found on first use.</summary>
+    public static HelmetModelPreviewFactory? Instance => s_instance.Instance;
 
     protected override void Awake()
     {

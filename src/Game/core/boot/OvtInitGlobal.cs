@@ -10,18 +10,10 @@ public sealed class OvtInitGlobal : Behaviour
 {
     public const string English = "english";
 
-    private static readonly WorldStatic<OvtInitGlobal?> s_instance = new();
+    private static readonly SceneSingleton<OvtInitGlobal> s_instance = new();
 
     /// <summary>The first instance created; later instances do not replace it.</summary>
-    public static OvtInitGlobal? Instance
-    {
-        get
-        {
-            if (s_instance.Value is { IsDestroyed: false } i) return i;
-            s_instance.Value = World.Current.FindObjectOfType<OvtInitGlobal>();
-            return s_instance.Value;
-        }
-    }
+    public static OvtInitGlobal? Instance => s_instance.Instance;
 
     public static string BattlePassSeasonName = "Season3";
 
@@ -45,7 +37,7 @@ public sealed class OvtInitGlobal : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null) s_instance.Value = this;
+        s_instance.Set(this);
         TavikSdk.Init();
         CheckPlayerNum();
         Application.TargetFrameRate = 60;

@@ -22,23 +22,19 @@ public sealed class HttpTransfer
 /// </summary>
 public sealed class HttpHelper : Behaviour
 {
-    private static readonly WorldStatic<HttpHelper?> s_instance = new();
+    private static readonly SceneSingleton<HttpHelper> s_instance = new();
     private static readonly WorldStatic<HttpClient?> s_client = new();
 
     public static HttpHelper Instance
     {
         get
         {
-            var instance = s_instance.Value;
-            if (instance != null && !instance.IsDestroyed) return instance;
-            instance = World.Current.FindObjectOfType<HttpHelper>();
-            if (instance == null)
-            {
-                var go = new SceneObject("HttpHelper");
-                go.SurviveSceneLoads();
-                instance = go.AddComponent<HttpHelper>();
-            }
-            s_instance.Value = instance;
+            var instance = s_instance.Instance;
+            if (instance != null) return instance;
+            var go = new SceneObject("HttpHelper");
+            go.SurviveSceneLoads();
+            instance = go.AddComponent<HttpHelper>();
+            s_instance.Set(instance);
             return instance;
         }
     }
