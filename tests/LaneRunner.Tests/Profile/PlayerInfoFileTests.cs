@@ -359,6 +359,46 @@ public class PlayerInfoFileTests
         Assert.True(t.World.Log.Contains(LogLevel.Warning, "1 stored pending reward(s) could not be read"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copies_that_cannot_be_read_are_never_replaced_by_a_new_profile(bool oneAlsoDamaged)
+    {
+        using var t = TestWorld.Create();
+        var p = Open(t);
+        p._amountOfCoins = 2222;
+        p.Save();
+        var slots = FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true);
+        Assert.Equal(2, slots.Count);
+        if (oneAlsoDamaged) ProfileKit.FlipByte(slots[1], 30);
+        var before = slots.ToDictionary(f => f, File.ReadAllBytes);
+
+        // Another process holds the files: they exist, they are not damaged, they cannot be read now.
+        var locks = slots.Take(oneAlsoDamaged ? 1 : 2).Select(f => new FileStream(f, FileMode.Open, FileAccess.ReadWrite, FileShare.None)).ToList();
+        try
+        {
+            var fresh = Reopen(t);
+            t.ExpectError(oneAlsoDamaged ? "1 profile file cannot be read" : "2 profile files cannot be read");
+            if (oneAlsoDamaged) t.ExpectError("and 1 is corrupt");
+            Assert.DoesNotContain(t.World.Log.Lines, l => l.Message.Contains("File is corrupt along with all redundant files"));
+            Assert.Equal(5000, fresh._amountOfCoins);
+            Assert.True(fresh.IsSaveSuspended);
+
+            fresh._amountOfCoins = 1;
+            fresh.Save();
+            t.Seconds(5);
+            fresh.SaveIfDirty();
+        }
+        finally
+        {
+            foreach (var l in locks) l.Dispose();
+        }
+
+        Assert.Equal(2, FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true).Count);
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+        if (!oneAlsoDamaged) Assert.Equal(2222, Reopen(t)._amountOfCoins);
+    }
+
     [Fact]
     public void A_failed_save_is_logged_and_keeps_the_flags_for_the_next_try()
     {

@@ -158,17 +158,25 @@ public sealed class OvtInitGlobal : Behaviour
         var profile = PlayerInfo.Instance;
         if (profile.isNewPlayer)
         {
+            // The markers say which one-time repairs of older profiles have run. A profile begun by this
+            // build (Version 1, written with the markers at its first start) needs none of them, so a
+            // missing marker only means the key-value file was lost: it is put back and the profile is left
+            // as it is. Nothing the player earned goes down because of the key-value file.
+            bool repairsDone = profile.Version >= 1;
             if (!KeyValueStore.HasKey("PlayerHasLevel"))
             {
-                profile.amountOfLevel = profile.currentTaskSet + 1;
+                if (!repairsDone) profile.amountOfLevel = Math.Max(profile.amountOfLevel, profile.currentTaskSet + 1);
                 KeyValueStore.SetInt("PlayerHasLevel", 2);
             }
             if (!KeyValueStore.HasKey("LastPayedoutRewardLevel")) KeyValueStore.SetInt("LastPayedoutRewardLevel", profile.amountOfLevel);
             TutorialController.GoToTutorialStep(0, 4, null, profile.tutorialCompleted);
             if (!KeyValueStore.HasKey("InitAchivementProgress"))
             {
-                PlayerInfo.Instance.ResetCharacter();
-                PlayerInfo.Instance.GetOldAchivementProgress();
+                if (!repairsDone)
+                {
+                    PlayerInfo.Instance.ResetCharacter();
+                    PlayerInfo.Instance.GetOldAchivementProgress();
+                }
                 KeyValueStore.SetInt("InitAchivementProgress", 1);
             }
             if (!KeyValueStore.HasKey("CheckCollectedCharacterTokens"))
@@ -178,7 +186,7 @@ public sealed class OvtInitGlobal : Behaviour
             }
             if (!KeyValueStore.HasKey("First7DaysQuest"))
             {
-                PlayerInfo.Instance.ResetDailyLanding();
+                if (!repairsDone) PlayerInfo.Instance.ResetDailyLanding();
                 KeyValueStore.SetInt("First7DaysQuest", 1);
             }
             return;
