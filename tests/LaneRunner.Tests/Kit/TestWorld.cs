@@ -24,15 +24,21 @@ public sealed class TestWorld : IDisposable
     public string Folder { get; }
     public ManualWallClock Clock { get; }
 
-    /// <summary>Creates a world; <paramref name="content"/> registers LaneRunner's content too.</summary>
-    public static TestWorld Create(int seed = 1, bool content = false, DateTime? now = null, string? folder = null, Action<World>? register = null)
+    /// <summary>
+    /// Creates a world; <paramref name="content"/> registers LaneRunner's content too, and
+    /// <paramref name="samples"/> the stand-in sample world and canvas with it.
+    /// </summary>
+    public static TestWorld Create(int seed = 1, bool content = false, DateTime? now = null, string? folder = null, Action<World>? register = null,
+        bool samples = false)
     {
         folder ??= NewFolder();
         var clock = new ManualWallClock(now ?? DefaultNow);
         var log = new LogWatch();
-        var world = World.Create(Options(folder, seed, clock, content, register, log));
-        return new TestWorld(world, folder, clock, log);
+        var world = World.Create(Options(folder, seed, clock, content || samples, samples, register, log));
+        return new TestWorld(world, folder, clock, log) { _samples = samples };
     }
+
+    private bool _samples;
 
     /// <summary>This test provokes an error line containing <paramref name="fragment"/>; it must appear.</summary>
     public void ExpectError(string fragment) => _log.Expect(LogLevel.Error, fragment);
@@ -68,7 +74,7 @@ public sealed class TestWorld : IDisposable
         return folder;
     }
 
-    private static WorldOptions Options(string folder, int seed, IWallClock clock, bool content, Action<World>? register, LogWatch log) => new()
+    private static WorldOptions Options(string folder, int seed, IWallClock clock, bool content, bool samples, Action<World>? register, LogWatch log) => new()
     {
         LogWriter = log.Record,
         DataFolder = folder,
@@ -77,7 +83,7 @@ public sealed class TestWorld : IDisposable
         FrameClock = new FixedFrameClock(1f / 60f),
         RegisterContent = w =>
         {
-            if (content) LaneRunner.Content.GameContent.Register(w);
+            if (content) LaneRunner.Content.GameContent.Register(w, samples);
             register?.Invoke(w);
         },
     };
@@ -86,7 +92,7 @@ public sealed class TestWorld : IDisposable
     public void Restart(bool content = false, int seed = 1, Action<World>? register = null)
     {
         World.Dispose();
-        World = World.Create(Options(Folder, seed, Clock, content, register, _log));
+        World = World.Create(Options(Folder, seed, Clock, content || _samples, _samples, register, _log));
     }
 
     public void Frames(int n) => World.StepFrames(n);

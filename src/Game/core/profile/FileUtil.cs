@@ -51,6 +51,8 @@ public static class FileUtil
                 using var handle = File.OpenHandle(target, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
                 RandomAccess.Write(handle, image, 0);
                 if (RandomAccess.GetLength(handle) != image.Length) RandomAccess.SetLength(handle, image.Length);
+                // On the disk before it is stamped newest: after a power cut the newest slot is whole.
+                RandomAccess.FlushToDisk(handle);
                 if (slot) floor = StampAfter(handle, floor);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
