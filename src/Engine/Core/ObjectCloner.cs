@@ -87,25 +87,19 @@ internal static class ObjectCloner
     private static object CopyList<T>(object source, Func<object?, object?> remap)
     {
         var list = (List<T>)source;
-        var copy = new List<T>(list.Count);
-        foreach (var e in list) copy.Add((T)remap(e)!);
-        return copy;
+        return Fill(new List<T>(list.Count), list, remap);
     }
 
     private static object CopyDictionary<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull
     {
         var dictionary = (Dictionary<TKey, TValue>)source;
-        var copy = new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer);
-        foreach (var (key, value) in dictionary) copy[(TKey)remap(key)!] = (TValue)remap(value)!;
-        return copy;
+        return Fill(new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer), dictionary, remap);
     }
 
     private static object CopyHashSet<T>(object source, Func<object?, object?> remap)
     {
         var set = (HashSet<T>)source;
-        var copy = new HashSet<T>(set.Comparer);
-        foreach (var e in set) copy.Add((T)remap(e)!);
-        return copy;
+        return Fill(new HashSet<T>(set.Comparer), set, remap);
     }
 
     private static object CopyQueue<T>(object source, Func<object?, object?> remap)
@@ -124,41 +118,38 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static object CopyLinkedList<T>(object source, Func<object?, object?> remap)
-    {
-        var copy = new LinkedList<T>();
-        foreach (var e in (LinkedList<T>)source) copy.AddLast((T)remap(e)!);
-        return copy;
-    }
+    private static object CopyLinkedList<T>(object source, Func<object?, object?> remap) => Fill(new LinkedList<T>(), (LinkedList<T>)source, remap);
 
     private static object CopySortedDictionary<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull
     {
         var dictionary = (SortedDictionary<TKey, TValue>)source;
-        var copy = new SortedDictionary<TKey, TValue>(dictionary.Comparer);
-        foreach (var (key, value) in dictionary) copy[(TKey)remap(key)!] = (TValue)remap(value)!;
-        return copy;
+        return Fill(new SortedDictionary<TKey, TValue>(dictionary.Comparer), dictionary, remap);
     }
 
     private static object CopySortedList<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull
     {
         var list = (SortedList<TKey, TValue>)source;
-        var copy = new SortedList<TKey, TValue>(list.Count, list.Comparer);
-        foreach (var (key, value) in list) copy[(TKey)remap(key)!] = (TValue)remap(value)!;
-        return copy;
+        return Fill(new SortedList<TKey, TValue>(list.Count, list.Comparer), list, remap);
     }
 
     private static object CopySortedSet<T>(object source, Func<object?, object?> remap)
     {
         var set = (SortedSet<T>)source;
-        var copy = new SortedSet<T>(set.Comparer);
-        foreach (var e in set) copy.Add((T)remap(e)!);
+        return Fill(new SortedSet<T>(set.Comparer), set, remap);
+    }
+
+    private static object CopyCollection<TCollection, T>(object source, Func<object?, object?> remap) where TCollection : ICollection<T>, new() =>
+        Fill(new TCollection(), (TCollection)source, remap);
+
+    private static object Fill<T>(ICollection<T> copy, IEnumerable<T> source, Func<object?, object?> remap)
+    {
+        foreach (var e in source) copy.Add((T)remap(e)!);
         return copy;
     }
 
-    private static object CopyCollection<TCollection, T>(object source, Func<object?, object?> remap) where TCollection : ICollection<T>, new()
+    private static object Fill<TKey, TValue>(IDictionary<TKey, TValue> copy, IEnumerable<KeyValuePair<TKey, TValue>> source, Func<object?, object?> remap)
     {
-        var copy = new TCollection();
-        foreach (var e in (TCollection)source) copy.Add((T)remap(e)!);
+        foreach (var (key, value) in source) copy[(TKey)remap(key)!] = (TValue)remap(value)!;
         return copy;
     }
 
