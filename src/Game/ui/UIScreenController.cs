@@ -17,6 +17,15 @@ public sealed class UIScreenController : Behaviour
 
     public void QueuePopup(string name) { }
 
+    // Empty until the screen framework lands: shows the named popup at the head of the queue.
+    public void PushPopup(string name) { }
+
+    // Empty until the screen framework lands: closes the active popup.
+    public void ClosePopup(string screenName) { }
+
+    // Empty until the screen framework lands: brings up the celebration popup when rewards wait.
+    public static void QueueChest(bool queue) { }
+
     /// <summary>Starts the main-menu routine; called once when loading ends.</summary>
     public void ShowMainMenu() { }
 
