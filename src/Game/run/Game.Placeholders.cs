@@ -15,5 +15,11 @@ public sealed partial class Game : Behaviour
 
     public bool HasSuperShoes { get; set; }
 
+    // Read by the video loading popup, which counts no frames while it is set; the game controller owns it.
+    public bool Paused;
+
+    // Set by the video loading popup while it shows; the game controller closes the popup on an advert event while it is set.
+    public bool closePopupOnAdEvent;
+
     public void RaiseTurboHeadstartInput() => OnTurboHeadstartInput?.Invoke();
 }
