@@ -12,4 +12,12 @@ public static class Boot
         World.Create(GameContent.Options(dataFolder, seed, clock, frameClock));
 
     public static void Start(World world) => world.Scenes.LoadScene(StartScene);
+
+    /// <summary>The advert setting from the command line (kept for later sessions) and how long a video plays.</summary>
+    public static void ConfigureAdverts(World world, VideoOutcome? videos, int videoFrames)
+    {
+        var adverts = LocalAdvertProvider.Of(world);
+        if (videos != null) adverts.Outcome = videos.Value;
+        adverts.VideoFrames = videoFrames;
+    }
 }
