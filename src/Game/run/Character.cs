@@ -20,6 +20,10 @@ public sealed class Character : Behaviour
     public bool IsRolling { get; set; }
     public bool IsAboveGround { get; set; }
 
+    // Stamps of the runner's last lane change, read by the missions at the end of a run; stamped by the runner once it is built.
+    public float sameLaneTimeStamp;
+    public int smeLaneScoreStamp;
+
     public void NotifyOnChangeTrack(OnChangeTrackDirection direction) => OnChangeTrack?.Invoke(direction);
     public void NotifyOnJump() => OnJump?.Invoke();
     public void NotifyOnRoll() => OnRoll?.Invoke();

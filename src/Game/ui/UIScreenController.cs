@@ -33,6 +33,15 @@ public sealed class UIScreenController : Behaviour
 
     public void ClosePopupplus(string name) { }
 
+    /// <summary>Name of the screen on top of the stack; none until the screen stack is built.</summary>
+    public string? GetTopScreenName() => null;
+
+    /// <summary>Brings up the celebration popup when rewards wait; empty until the screen stack is built.</summary>
+    public void QueueChest(bool queue) { }
+
+    /// <summary>Pays one pending reward and removes it from the queue; empty until the screen stack is built.</summary>
+    public void PayoutCelebrationReward(CelebrationReward reward) { }
+
     /// <summary>Records a character-unlock celebration and, with <paramref name="popup"/>, queues its popup.</summary>
     public static void ShowUnlockAnimationForCharacter(Characters.CharacterType characterType, int themeIndex, bool popup, bool queueChest) { }
 

@@ -144,7 +144,7 @@ public sealed partial class PlayerInfo
     {
         if (index < 0 || index >= _achievementAwardPayedOut.Length) return;
         _achievementAwardPayedOut[index] = true;
-        NotificationsObserver.NotifyNotificationDataChange(NotificationType.AchiementFinished);
+        NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.AchiementFinished);
         _dirty = true;
     }
 

@@ -7,4 +7,16 @@ public sealed class TaskInfo
     public TaskTemplate template = new();
     public int progress;
     public bool complete;
+
+    public TaskInfo()
+    {
+    }
+
+    public TaskInfo(Task task, TaskTemplate template, int progress, bool complete)
+    {
+        this.task = task;
+        this.template = template;
+        this.progress = progress;
+        this.complete = complete;
+    }
 }
