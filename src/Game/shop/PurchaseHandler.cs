@@ -41,7 +41,7 @@ public sealed class PurchaseHandler
             case Characters.UnlockType.battlepass:
                 Profile.CollectSymbol(characterType, price);
                 AchieveData.SaveChengjiuProgressAdd(chengjiuType.HaveCharacterNum, 1);
-                NotificationsObserver.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
+                NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
                 screen.CharacterPurchaseSuccessful(characterType, themeIndex, true);
                 return;
             case Characters.UnlockType.coins:
@@ -106,7 +106,7 @@ public sealed class PurchaseHandler
             Tasks.PlayerDidThis(TaskTarget.HaveCharacters, 1, -1);
             Profile.UpdateGoogleAchievement_UnlockedCharacterCount();
         }
-        NotificationsObserver.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
+        NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
         screen.CharacterPurchaseSuccessful(characterType, themeIndex, true);
     }
 
@@ -226,7 +226,7 @@ public sealed class PurchaseHandler
                 App.Statistics2("headstart");
                 break;
             case PropType.chest:
-                UIScreenController.QueueChest(false);
+                UIScreenController.Instance?.QueueChest(false);
                 Tasks.PlayerDidThis(TaskTarget.SpendCoin, price, -1);
                 Tasks.PlayerDidThis(TaskTarget.BuyMysterybox, 1, -1);
                 App.Statistics2("spend_coins_buy_props");

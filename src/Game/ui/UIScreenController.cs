@@ -23,9 +23,6 @@ public sealed class UIScreenController : Behaviour
     // Empty until the screen framework lands: closes the active popup.
     public void ClosePopup(string screenName) { }
 
-    // Empty until the screen framework lands: brings up the celebration popup when rewards wait.
-    public static void QueueChest(bool queue) { }
-
     /// <summary>Starts the main-menu routine; called once when loading ends.</summary>
     public void ShowMainMenu() { }
 
