@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
 // Placeholder until the campaigns issue lands: no campaign data ever arrives, so no role pack is active.
-// Only what spending and the free rewards ask of it.
+// Only what the game controller, spending and the free rewards ask of it.
 public sealed class CollectUpgradeManager
 {
     /// <summary>One dated pack or campaign.</summary>
@@ -12,9 +12,19 @@ public sealed class CollectUpgradeManager
 
     public static readonly string[] RoleTitles = { "Brcelet", "Headset", "Lollipop" };
 
-    private static readonly WorldStatic<CollectUpgradeManager?> s_instance = new();
+    private static readonly WorldStatic<CollectUpgradeManager> s_instance = new(static () => new CollectUpgradeManager());
 
-    public static CollectUpgradeManager Instance => s_instance.Value ??= new CollectUpgradeManager();
+    public static CollectUpgradeManager Instance => s_instance.Value;
+
+    /// <summary>An empty operation: campaigns come from no server.</summary>
+    public void RequestCampaignInfo()
+    {
+    }
+
+    /// <summary>Picks the role pack for the coming run; empty until campaigns are built.</summary>
+    public void Restart()
+    {
+    }
 
     /// <summary>The role pack whose window is open; none until campaigns are built.</summary>
     public Pack? GetActiveRolePack() => null;

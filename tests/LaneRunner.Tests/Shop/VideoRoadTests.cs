@@ -9,7 +9,6 @@ public sealed class VideoRoadTests
         var t = TestWorld.Create(seed: seed, content: true);
         var activity = RecordingActivity.Install();
         var game = new SceneObject("Game").AddComponent<Game>();
-        Game.Instance = game;
         VideoLoadingPopup.adType = adType;
         VideoLoadingPopup.rewardId = 6;
         var popup = new SceneObject("VideoLoadingPopup").AddComponent<VideoLoadingPopup>();
@@ -47,6 +46,7 @@ public sealed class VideoRoadTests
         Assert.Single(activity.Calls, c => c == "ShowRewardAD");
         popup.EndCounting();
         Assert.False(game.closePopupOnAdEvent);
+        Assert.Equal(0, t.World.Log.Count(LogLevel.Error) + t.World.Log.Count(LogLevel.Warning));
     }
 
     [Fact]
