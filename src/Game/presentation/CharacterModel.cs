@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the character presentation issue (5.120) lands CharacterModel; only the board swap the
+// Placeholder until the character presentation issue lands CharacterModel; only the board swap the
 // previews call and what the game controller calls.
 public sealed class CharacterModel : Behaviour
 {
@@ -25,6 +25,16 @@ public sealed class CharacterModel : Behaviour
 
     /// <summary>Sets the body material's factor back to 1; empty until the model is built.</summary>
     public void ResetFactor()
+    {
+    }
+
+    /// <summary>Starts the menu model's idle animations; empty until the character model is built.</summary>
+    public void StartIdleAnimations()
+    {
+    }
+
+    /// <summary>Stops the menu model's idle animations; empty until the character model is built.</summary>
+    public void StopIdleAnimations()
     {
     }
 }
