@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LaneRunner;
 
 /// <summary>The persistent "AppManager" object: it keeps what the last not-enough-currency popup shows and opens it.</summary>
@@ -47,9 +45,6 @@ public sealed class AppManager : Behaviour
 
     public InAppManagerPopupData? GetPopupData() => _popupData;
 
-    /// <summary>Forgets the shown shortfall (the popup hides).</summary>
-    public void ClearPopupData() => _popupData = null;
-
     /// <summary>Names the missing amount of a price and opens the not-enough-currency popup (not before the screen controller exists).</summary>
     public static void SetupNativePopup(int cost, bool isPopup, InAppData.DataType type)
     {
@@ -60,7 +55,7 @@ public sealed class AppManager : Behaviour
         var key = coins
             ? missing < 2 ? LanguageKey.PURCHASE_COINS_ONE_NO_INTERNET_NO_BILLING : LanguageKey.PURCHASE_COINS_MULTIPLE_NO_INTERNET_NO_BILLING
             : missing < 2 ? LanguageKey.PURCHASE_KEYS_ONE_NO_INTERNET_NO_BILLING : LanguageKey.PURCHASE_KEYS_MULTIPLE_NO_INTERNET_NO_BILLING;
-        string description = TwoColourText(Strings.Get(key), missing, TextColour, AmountColour);
+        string description = TextColor.SetTwoColorText_Mixed(Strings.Get(key), missing, TextColour, AmountColour, true);
         var screens = UIScreenController.Instance;
         if (screens == null) return;
         instance._popupData = new InAppManagerPopupData
@@ -72,21 +67,5 @@ public sealed class AppManager : Behaviour
             lastIsPopup = isPopup,
         };
         screens.PushPopup(PopupName);
-    }
-
-    // The text in one colour, with the number in another put into its {0}; the screen framework's text
-    // helpers take this over once they exist.
-    private static string TwoColourText(string text, int number, string textColour, string numberColour)
-    {
-        string wrapped = "<color=#" + textColour + ">" + text + "</color>";
-        string value = "<color=#" + numberColour + ">" + number.ToString(CultureInfo.InvariantCulture) + "</color>";
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, wrapped, value);
-        }
-        catch (FormatException)
-        {
-            return wrapped;
-        }
     }
 }

@@ -43,6 +43,18 @@ public sealed class VideoLoadingPopup : UIBaseScreen
         UIScreenController.Instance?.PushPopup(PopupName);
     }
 
+    public override void Show()
+    {
+        base.Show();
+        BeginCounting();
+    }
+
+    public override void Hide()
+    {
+        EndCounting();
+        base.Hide();
+    }
+
     /// <summary>The popup shows: the request frame is drawn and counting starts.</summary>
     public void BeginCounting()
     {
