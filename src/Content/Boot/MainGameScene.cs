@@ -13,6 +13,9 @@ public sealed class MainGameScene : IContentModule
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
             new SceneObject("NotificationController").AddComponent<NotificationController>();
+
+            // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
+            LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
         }, loadFrames: 90);
     }
 }

@@ -11,6 +11,9 @@ public sealed class CustomsPassController
 
     public static CustomsPassData customsPassData => s_data.Value;
 
+    /// <summary>The kind of the current event level; none while event levels cannot start.</summary>
+    public static CustomsPass.CustomPassType currentPassType => CustomsPass.CustomPassType.None;
+
     public static CustomsPass? currentCustomsPass
     {
         get => s_current.Value;
@@ -30,4 +33,15 @@ public sealed class CustomsPassData
 /// <summary>One event level.</summary>
 public sealed class CustomsPass
 {
+    public enum CustomPassType
+    {
+        None = 0,
+        TimeLevel = 1,
+        CollectLevel = 2,
+        LiveWithAI = 3,
+        MotoBoatCoin = 4,
+        HelmetCoin = 5,
+        Fly = 6,
+        RaceWithAI = 7,
+    }
 }

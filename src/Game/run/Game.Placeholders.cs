@@ -1,19 +1,19 @@
 namespace LaneRunner;
 
-// Placeholder until the game-controller issue (subsystem 2) lands Game; only what the runner's sounds read.
-public sealed partial class Game : Behaviour
+// Placeholder until the dying-state issue lands the death road of Game; only what the runner's events and
+// the running state call.
+public sealed partial class Game
 {
-    private static readonly WorldStatic<Game?> s_instance = new();
-
-    public static Game? Instance
+    /// <summary>The death check after a critical hit; empty until the dying state is built.</summary>
+    public void WillDie()
     {
-        get => s_instance.Value;
-        set => s_instance.Value = value;
     }
 
-    public event Action? OnTurboHeadstartInput;
+    /// <summary>The runner stumbled; empty until the dying state is built.</summary>
+    private void OnStumble(Character.StumbleType stumbleType, Character.StumbleHorizontalHit horizontalHit, Character.StumbleVerticalHit verticalHit, string colliderName)
+    {
+    }
 
-    public bool HasSuperShoes { get; set; }
-
-    public void RaiseTurboHeadstartInput() => OnTurboHeadstartInput?.Invoke();
+    /// <summary>The runner took a deadly hit; until the dying state is built only its kind is kept.</summary>
+    private void OnCriticalHit(Character.CriticalHitType hitType) => type = hitType;
 }

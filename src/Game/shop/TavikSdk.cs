@@ -8,6 +8,19 @@ public static class TavikSdk
 {
     public const string ListenerName = "TavikSdkListener";
 
+    /// <summary>The advert events the SDK sends back.</summary>
+    public enum AdEventType
+    {
+        AdLoaded = 0,
+        AdClosed = 1,
+        RewardAdLoaded = 2,
+        RewardAdClosed = 3,
+        RewardAdShowFinished = 4,
+        RewardAdOpen = 5,
+        FullAdClosed = 6,
+        RewardAdShowFailed = 7,
+    }
+
     /// <summary>Creates the persistent listener object; an existing one in the scene is reused.</summary>
     public static void Init()
     {
@@ -21,6 +34,11 @@ public static class TavikSdk
 
     /// <summary>Analytics event; no analytics are sent from this game.</summary>
     public static void Track(string eventName, string value1, string value2)
+    {
+    }
+
+    /// <summary>Shows the banner advert; empty until the SDK bridge's adverts are built.</summary>
+    public static void ShowBanner(bool show)
     {
     }
 }

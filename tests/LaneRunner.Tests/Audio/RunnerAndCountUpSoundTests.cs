@@ -20,8 +20,11 @@ public sealed class RunnerAndCountUpSoundTests : IDisposable
         _p = AudioRig.Player(
             [.. RunnerSounds.Select(n => AudioRig.Record(n, 0.5f)), AudioRig.Record("Hr_flyPack_mainLOOP", 1f, loop: true)],
             [AudioRig.Record("Korvane_MenuBGM", 60f, loop: true, level: AudioRig.MusicLevel)]);
+        // A headstart already flying: the turbo input raises only its event.
+        new SceneObject("Flypack").AddComponent<Flypack>().activateHeadstart = true;
         _game = new SceneObject("Game").AddComponent<Game>();
-        Game.Instance = _game;
+        // Only the controller's events are heard here; its start into the menu would fade the music.
+        _game.Enabled = false;
         var runnerObject = new SceneObject("Runner");
         runnerObject.Transform.Position = new Vector3(20, 0, 300);
         _runner = runnerObject.AddComponent<Character>();
@@ -48,9 +51,9 @@ public sealed class RunnerAndCountUpSoundTests : IDisposable
     [InlineData("booster", false, false, false, "Hr_powerUp")]
     public void Runner_events_play_their_one_sound(string runnerEvent, bool superShoes, bool board, bool aboveGround, string expected)
     {
-        _game.HasSuperShoes = superShoes;
+        SuperShoes.Instance.IsActive = superShoes;
         Helmet.Instance.IsActive = board;
-        _runner.IsAboveGround = aboveGround;
+        _runner.Transform.Position = new Vector3(20, aboveGround ? 30 : 0, 300);
         switch (runnerEvent.Split(' '))
         {
             case ["jump"]: _runner.NotifyOnJump(); break;
@@ -59,7 +62,7 @@ public sealed class RunnerAndCountUpSoundTests : IDisposable
             case ["stumble", var type]:
                 _runner.NotifyOnStumble(Enum.Parse<Character.StumbleType>(type), Character.StumbleHorizontalHit.Center, Character.StumbleVerticalHit.Middle, "collider");
                 break;
-            case ["turbo"]: _game.RaiseTurboHeadstartInput(); break;
+            case ["turbo"]: _game.Megaheadstart(); break;
             case ["booster"]: SlideinPowerupHelper.RaiseScoreBoostActivated(); break;
         }
         Assert.Equal([expected], Sounding());
@@ -68,7 +71,7 @@ public sealed class RunnerAndCountUpSoundTests : IDisposable
     [Fact]
     public void Landing_in_a_roll_is_silent()
     {
-        _runner.IsRolling = true;
+        _runner.isRolling = true;
         _runner.NotifyOnLanding();
         Assert.Empty(Sounding());
     }

@@ -130,8 +130,8 @@ public sealed class InitAssets : Behaviour
     public void SetCharacterShadowColor(float a) =>
         Shader.SetGlobalColor(Shaders.Instance.ShadowColor, new Color(_ShadowColor.R, _ShadowColor.G, _ShadowColor.B, a));
 
-    /// <summary>The shadow does not follow the runner's height.</summary>
-    public void SetCharacterShadowLight(float height) { }
+    /// <summary>The shadow does not follow the runner's height; callers need no scene object for that.</summary>
+    public static void SetCharacterShadowLight(float height) { }
 
     /// <summary>Gives each renderer its own copy of a dynamic or chest material and the one shared copy of the gold glow.</summary>
     public void NotifyInitMaterials(Renderer?[]? renderers)

@@ -1,0 +1,103 @@
+namespace LaneRunner.Content.Run;
+
+/// <summary>
+/// The run's objects of the game scene: the runner, the camera's run parts, the guard, the menu sequence,
+/// the follower, the run states and, last, the game controller. Objects wake in this order, and each caches
+/// only what woke before it.
+/// </summary>
+public static class RunSceneObjects
+{
+    public const string RunnerName = "Character";
+    public const string StatesName = "States";
+    public const string GuardName = "Guard";
+    public const string CameraRigName = "Camera Rig";
+
+    // The runner stands about half a lane wide and a jump height tall.
+    public const float RunnerHeight = 10f;
+    public const float RunnerRadius = 2.5f;
+
+    public static void Build(SceneObject mainCamera)
+    {
+        var runner = BuildRunner();
+        var culling = BuildCamera(mainCamera);
+        var guard = new SceneObject(GuardName);
+        guard.AddComponent<Boss>();
+        var topMenu = new SceneObject("TopMenuAnimations").AddComponent<TopMenuAnimations>();
+        var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
+        follower.target = runner.Transform;
+        BuildStates();
+
+        var game = new SceneObject("Game").AddComponent<Game>();
+        game.topMenu = topMenu;
+        game.followZ = follower;
+        game.cameraCulling = culling;
+    }
+
+    private static SceneObject BuildRunner()
+    {
+        var runner = new SceneObject(RunnerName) { Tag = "Player", Layer = LayerTable.NameToLayer("Character") };
+        var controller = runner.AddComponent<CharacterController>();
+        controller.Radius = RunnerRadius;
+        controller.Height = RunnerHeight;
+        controller.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
+        var character = runner.AddComponent<Character>();
+        runner.AddComponent<CharacterRendering>();
+        runner.AddComponent<CharacterAudio>();
+
+        var trigger = new SceneObject("CharacterCollider", runner.Transform) { Tag = "Player", Layer = runner.Layer };
+        var capsule = trigger.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = RunnerRadius;
+        capsule.Height = RunnerHeight;
+        capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
+        character.characterCollider = capsule;
+
+        var model = new SceneObject("Model", runner.Transform);
+        character.characterModel = model.AddComponent<CharacterModel>();
+
+        var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
+        particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
+        character.CharacterPickupParticleSystem = particles;
+        return runner;
+    }
+
+    private static void BuildStates()
+    {
+        var states = new SceneObject(StatesName);
+        AddState<Running>(states);
+        AddState<MineCar>(states);
+        AddState<MotoBoat>(states);
+        AddState<YoKaBall>(states);
+        AddState<Flypack>(states);
+        AddState<SpringJump>(states);
+        AddState<BoundJump>(states);
+        AddState<MineBoundJump>(states);
+        AddState<SpeedUp>(states);
+        AddState<TraversingCity>(states);
+        AddState<HelmRunningOne>(states);
+        AddState<HelmRunningTwo>(states);
+        AddState<Circle>(states);
+        AddState<FlyWall>(states);
+        AddState<WallWalking>(states);
+        new SceneObject("Raft", states.Transform).AddComponent<Raft>();
+    }
+
+    private static void AddState<T>(SceneObject parent) where T : CharacterState, new() =>
+        new SceneObject(typeof(T).Name, parent.Transform).AddComponent<T>();
+
+    // The camera hangs under a rig whose player holds the menu's opening pan.
+    private static CameraCulling BuildCamera(SceneObject mainCamera)
+    {
+        var rig = new SceneObject(CameraRigName);
+        rig.Transform.Position = mainCamera.Transform.Position;
+        var pan = rig.AddComponent<ClipPlayer>();
+        pan.PlayAutomatically = false;
+        pan.AddClip(new AnimationClip("introPan", 2.5f, WrapMode.Once));
+        mainCamera.Transform.SetParent(rig.Transform);
+        mainCamera.AddComponent<CharacterCamera>();
+        mainCamera.AddComponent<CameraShakeController>();
+        var culling = mainCamera.AddComponent<CameraCulling>();
+        culling.defaultFadeData = new FadeData { color = Color.Black, fadeInDuration = 0.5f, onDuration = 0.2f, fadeOutDuration = 0.5f };
+        return culling;
+    }
+}

@@ -1,0 +1,194 @@
+namespace LaneRunner;
+
+// Placeholders until the power-ups subsystem (4) lands the ride and stunt states; only the data their entry
+// operations on the game controller set, and the flags the run reads.
+
+public sealed class MineCar : UnbuiltRideState
+{
+    private static readonly SceneSingleton<MineCar> s_instance = new();
+
+    public static MineCar? Instance => s_instance.Instance;
+
+    public bool isActive;
+    public bool inStair;
+    public bool IntoNewCar;
+
+    /// <summary>Ends the ride; empty until the mine cart is built.</summary>
+    public void EndMineCar(bool withEnding)
+    {
+    }
+}
+
+public sealed class MotoBoat : UnbuiltRideState
+{
+    private static readonly SceneSingleton<MotoBoat> s_instance = new();
+
+    public static MotoBoat? Instance => s_instance.Instance;
+
+    public bool isActive;
+
+    /// <summary>An empty operation.</summary>
+    public void EndMotoBoatCar(bool withEnding)
+    {
+    }
+}
+
+public sealed class YoKaBall : UnbuiltRideState
+{
+    private static readonly SceneSingleton<YoKaBall> s_instance = new();
+
+    public static YoKaBall? Instance => s_instance.Instance;
+
+    /// <summary>An empty operation.</summary>
+    public void EndYoka()
+    {
+    }
+}
+
+public sealed class Flypack : UnbuiltRideState
+{
+    private static readonly SceneSingleton<Flypack> s_instance = new();
+
+    public static Flypack? Instance => s_instance.Instance;
+
+    public bool isActive;
+    public bool activateHeadstart;
+    public bool headStart;
+    public PropType powerType;
+    public InAirCoinsManager coinsManager = new();
+
+    public override bool PauseActiveModifiers => true;
+}
+
+public sealed class SpringJump : UnbuiltRideState
+{
+    private static readonly SceneSingleton<SpringJump> s_instance = new();
+
+    public static SpringJump? Instance => s_instance.Instance;
+
+    public bool isActive;
+    public PropType powerType;
+    public bool willShowPickup;
+    public JumpCoinsManager coinsManager = new();
+
+    public override bool PauseActiveModifiers => true;
+}
+
+public sealed class BoundJump : UnbuiltRideState
+{
+    private static readonly SceneSingleton<BoundJump> s_instance = new();
+
+    public static BoundJump? Instance => s_instance.Instance;
+
+    public float jumpHeight, jumpDistance, totalDistance;
+    public Vector3 position;
+
+    public override bool PauseActiveModifiers => true;
+
+    public void SetBoundJumpData(float jumpHeight, float jumpDistance, float totalDistance, Vector3 position)
+    {
+        this.jumpHeight = jumpHeight;
+        this.jumpDistance = jumpDistance;
+        this.totalDistance = totalDistance;
+        this.position = position;
+    }
+}
+
+public sealed class MineBoundJump : UnbuiltRideState
+{
+    private static readonly SceneSingleton<MineBoundJump> s_instance = new();
+
+    public static MineBoundJump? Instance => s_instance.Instance;
+
+    public float jumpHeight, jumpDistance, totalDistance, curspeed;
+    public Vector3 position;
+    public bool isoutCtl;
+    public Transform? endTrans;
+
+    public override bool PauseActiveModifiers => true;
+
+    public void SetBoundJumpData(float jumpHeight, float jumpDistance, float totalDistance, Vector3 position, bool isoutCtl, float curspeed, Transform? endTrans)
+    {
+        this.jumpHeight = jumpHeight;
+        this.jumpDistance = jumpDistance;
+        this.totalDistance = totalDistance;
+        this.position = position;
+        this.isoutCtl = isoutCtl;
+        this.curspeed = curspeed;
+        this.endTrans = endTrans;
+    }
+}
+
+public sealed class SpeedUp : UnbuiltRideState
+{
+    private static readonly SceneSingleton<SpeedUp> s_instance = new();
+
+    public static SpeedUp? Instance => s_instance.Instance;
+
+    public override bool PauseActiveModifiers => true;
+}
+
+public sealed class HelmRunningOne : UnbuiltRideState
+{
+    private static readonly SceneSingleton<HelmRunningOne> s_instance = new();
+
+    public static HelmRunningOne? Instance => s_instance.Instance;
+}
+
+public sealed class HelmRunningTwo : UnbuiltRideState
+{
+    private static readonly SceneSingleton<HelmRunningTwo> s_instance = new();
+
+    public static HelmRunningTwo? Instance => s_instance.Instance;
+
+    public GlideMidObject? glideMidObject;
+    public GlideObject? glideObject;
+
+    public void SetData(GlideMidObject glideMidObject) => this.glideMidObject = glideMidObject;
+
+    public void SetData(GlideObject glideObject) => this.glideObject = glideObject;
+}
+
+public sealed class Circle : UnbuiltRideState
+{
+    private static readonly SceneSingleton<Circle> s_instance = new();
+
+    public static Circle? Instance => s_instance.Instance;
+
+    public SwipeDir dir;
+    public float radiu;
+
+    public void SetData(SwipeDir dir, float radiu)
+    {
+        this.dir = dir;
+        this.radiu = radiu;
+    }
+}
+
+public sealed class FlyWall : UnbuiltRideState
+{
+    private static readonly SceneSingleton<FlyWall> s_instance = new();
+
+    public static FlyWall? Instance => s_instance.Instance;
+
+    public SwipeDir lastWallDir;
+    public bool up;
+}
+
+public sealed class WallWalking : UnbuiltRideState
+{
+    private static readonly SceneSingleton<WallWalking> s_instance = new();
+
+    public static WallWalking? Instance => s_instance.Instance;
+
+    public SwipeDir dir;
+    public float height;
+    public float endZ;
+
+    public void SetData(SwipeDir dir, float height, float endZ)
+    {
+        this.dir = dir;
+        this.height = height;
+        this.endZ = endZ;
+    }
+}

@@ -1,0 +1,22 @@
+namespace LaneRunner;
+
+// Placeholder until the revive issue lands Revive; only its flag and event.
+public sealed class Revive : Behaviour
+{
+    private static readonly SceneSingleton<Revive> s_instance = new();
+    private static readonly WorldStatic<bool> s_isVideoRevive = new();
+
+    public static Revive? Instance => s_instance.Instance;
+
+    /// <summary>The coming revive was paid by a rewarded video.</summary>
+    public static bool IsVideoRevive
+    {
+        get => s_isVideoRevive.Value;
+        set => s_isVideoRevive.Value = value;
+    }
+
+    // Raised by the revive once it is built.
+#pragma warning disable CS0067
+    public event Action? OnRevive;
+#pragma warning restore CS0067
+}

@@ -1,0 +1,48 @@
+namespace LaneRunner;
+
+/// <summary>
+/// The screen controller's operations that the run uses: the screen stack, the popup queue and the
+/// pause screen. <see cref="ScreenControllerLink"/> passes them to the scene's screen controller;
+/// tests put a recording double in its place.
+/// </summary>
+public interface IRunScreens
+{
+    void PushScreen(string name);
+
+    void PushPopup(string name);
+
+    void ClosePopup(string screenName);
+
+    /// <summary>Name of the top screen; null when the stack is empty.</summary>
+    string? GetTopScreenName();
+
+    /// <summary>Name of the active popup; empty when none is shown.</summary>
+    string GetCurrentPopupName();
+
+    /// <summary>Pushes the pause screen when the in-run screen is on top and the runner is alive after the intro.</summary>
+    void PopPauseInGame();
+
+    /// <summary>The board tutorial's flag, set during the intro and cleared at game start.</summary>
+    bool isGetBtnPressed { set; }
+}
+
+/// <summary>The run's screens as the scene's screen controller shows them (none: nothing happens).</summary>
+public sealed class ScreenControllerLink : IRunScreens
+{
+    public void PushScreen(string name) => UIScreenController.Instance?.PushScreen(name);
+
+    public void PushPopup(string name) => UIScreenController.Instance?.PushPopup(name);
+
+    public void ClosePopup(string screenName) => UIScreenController.Instance?.ClosePopup(screenName);
+
+    public string? GetTopScreenName() => UIScreenController.Instance?.GetTopScreenName();
+
+    public string GetCurrentPopupName() => UIScreenController.Instance?.GetCurrentPopupName() ?? "";
+
+    public void PopPauseInGame() => UIScreenController.Instance?.PopPauseInGame();
+
+    public bool isGetBtnPressed
+    {
+        set => UIScreenController.isGetBtnPressed = value;
+    }
+}

@@ -1,0 +1,30 @@
+namespace LaneRunner;
+
+/// <summary>
+/// Where the run reaches the track builder, the screen controller and the missions engine. Each is an
+/// interface so that a test can put a double in its place; a new world starts with the game's own.
+/// </summary>
+public static class RunLinks
+{
+    private static readonly WorldStatic<IRunTrack> s_track = new(static () => new StraightTrack());
+    private static readonly WorldStatic<IRunScreens> s_screens = new(static () => new ScreenControllerLink());
+    private static readonly WorldStatic<IRunMissions> s_missions = new(static () => new TasksManagerLink());
+
+    public static IRunTrack Track
+    {
+        get => s_track.Value;
+        set => s_track.Value = value;
+    }
+
+    public static IRunScreens Screens
+    {
+        get => s_screens.Value;
+        set => s_screens.Value = value;
+    }
+
+    public static IRunMissions Missions
+    {
+        get => s_missions.Value;
+        set => s_missions.Value = value;
+    }
+}

@@ -1,0 +1,19 @@
+namespace LaneRunner;
+
+// Placeholder until the campaigns issue lands CollectUpgradeManager; only what the game controller calls.
+public sealed class CollectUpgradeManager
+{
+    private static readonly WorldStatic<CollectUpgradeManager> s_instance = new(static () => new CollectUpgradeManager());
+
+    public static CollectUpgradeManager Instance => s_instance.Value;
+
+    /// <summary>An empty operation: campaigns come from no server.</summary>
+    public void RequestCampaignInfo()
+    {
+    }
+
+    /// <summary>Picks the role pack for the coming run; empty until campaigns are built.</summary>
+    public void Restart()
+    {
+    }
+}

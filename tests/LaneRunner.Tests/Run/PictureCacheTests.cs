@@ -1,0 +1,63 @@
+using System.Text;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Run;
+
+public sealed class PictureCacheTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create();
+
+    public void Dispose() => _t.Dispose();
+
+    private static byte[] Png(int size)
+    {
+        var texture = new Texture2D(size, size);
+        return texture.EncodeToPng();
+    }
+
+    private void WriteCacheFile(string name, Action<BinaryWriter> write)
+    {
+        Directory.CreateDirectory(ImageManager.FolderPath);
+        using var writer = new BinaryWriter(File.Create(Path.Combine(ImageManager.FolderPath, name)), Encoding.UTF8);
+        write(writer);
+    }
+
+    private void WritePicture(string name, string url, byte[] picture) => WriteCacheFile(name, w =>
+    {
+        w.Write(url);
+        w.Write(picture.Length);
+        w.Write(picture);
+    });
+
+    [Fact]
+    public void Damaged_cache_files_are_skipped_with_a_warning_and_the_controller_is_still_created()
+    {
+        WritePicture("texture2D.1", "https://example.org/a.png", Png(4));
+        WritePicture("texture2D.2", "https://example.org/a.png", Png(2));
+        WriteCacheFile("texture2D.3", w =>
+        {
+            w.Write("https://example.org/b.png");
+            w.Write(1_000_000);
+            w.Write(new byte[10]);
+        });
+        WriteCacheFile("texture2D.4", w => w.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0x7F }));
+        WriteCacheFile("texture2D.5", w => w.Write(new byte[] { 0x05, 0x41 }));
+
+        var game = new SceneObject("Game").AddComponent<Game>();
+
+        Assert.True(game.awakeDone);
+        var cache = ImageManager.Instance;
+        Assert.Equal(["https://example.org/a.png"], cache.loaderDict.Keys);
+        Assert.Equal(4, cache.GetTexture("https://example.org/a.png")!.Width);
+        Assert.False(cache.ContainsKey("https://example.org/b.png"));
+        Assert.Equal(3, _t.World.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Picture cache file", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_a_cache_folder_nothing_is_loaded()
+    {
+        ImageManager.Instance.Load();
+        Assert.Empty(ImageManager.Instance.loaderDict);
+        Assert.Empty(_t.World.Log.Lines);
+    }
+}
