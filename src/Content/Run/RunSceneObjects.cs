@@ -41,8 +41,10 @@ public static class RunSceneObjects
         controller.Height = RunnerHeight;
         controller.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         var character = runner.AddComponent<Character>();
+        character.superSneakersJumpCurve = SuperSneakersJumpCurve();
         runner.AddComponent<CharacterRendering>();
         runner.AddComponent<CharacterAudio>();
+        runner.AddComponent<CharacterStats>();
 
         var trigger = new SceneObject("CharacterCollider", runner.Transform) { Tag = "Player", Layer = runner.Layer };
         var capsule = trigger.AddComponent<CapsuleCollider>();
@@ -60,6 +62,13 @@ public static class RunSceneObjects
         character.CharacterPickupParticleSystem = particles;
         return runner;
     }
+
+    /// <summary>
+    /// The super-sneakers jump's height over its length, in units of its peak height: the parabola 4t(1 − t),
+    /// up to the peak at half the length and back down to the start height.
+    /// </summary>
+    public static Curve SuperSneakersJumpCurve() =>
+        new(new CurveKey(0f, 0f, 4f, 4f), new CurveKey(0.5f, 1f, 0f, 0f), new CurveKey(1f, 0f, -4f, -4f));
 
     private static void BuildStates()
     {

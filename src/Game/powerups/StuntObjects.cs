@@ -39,3 +39,9 @@ public sealed class GlideObject : Behaviour
     /// <summary>The end of the glide path lies more than 30 units ahead of <paramref name="z"/>.</summary>
     public bool Check(float z) => pathEndZ - z > 30f;
 }
+
+public sealed class HelmOne : Behaviour
+{
+    /// <summary>Starts the board ride of this object.</summary>
+    public void OnTrigger() => Game.Instance?.OnStartOne();
+}

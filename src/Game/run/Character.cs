@@ -1,131 +1,229 @@
+using System.Collections;
+
 namespace LaneRunner;
 
-// Placeholder until the runner issue (subsystem 2) lands Character; only the events, flags and operations
-// the game controller, the running state and the runner's sounds use. The runner stands still until then.
-public sealed class Character : Behaviour
+/// <summary>
+/// The player's runner: its lane, distance and height on the track, the lean of a lane change, the zone
+/// boosts, the jumps and rolls, and the check-point placement of the tutorial. It never moves by itself: the
+/// current state calls <see cref="RunnerMotion.ApplyGravity"/>, <see cref="RunnerMotion.MoveForward"/> and
+/// <see cref="RunnerMotion.CheckInAirJump"/> once a frame, and the swipe handlers call the moves.
+/// </summary>
+public sealed partial class Character : RunnerMotion
 {
+    private const float FloorHeight = -200f;
+    private const float FloorReturnHeight = -199f;
+
     private static readonly SceneSingleton<Character> s_instance = new();
 
     public static Character? Instance => s_instance.Instance;
 
-    public enum OnChangeTrackDirection { Left = 0, Right = 1 }
-
-    public enum StumbleType { Normal = 0, Bush = 1, Side = 2 }
-
-    public enum StumbleHorizontalHit { Left = 0, LeftCorner = 1, Center = 2, RightCorner = 3, Right = 4 }
-
-    public enum StumbleVerticalHit { Upper = 0, Middle = 1, Lower = 2 }
-
-    public enum CriticalHitType { Train = 0, Barrier = 1, MovingTrain = 2, FallIntoWater = 3, Bus = 4, MovingBus = 5, Car = 6, MovingCar = 7, FlowerBed = 8, None = 9, HitB1Wall = 10 }
-
-    public event Action<OnChangeTrackDirection>? OnChangeTrack;
-    public event Action? OnJump;
-    public event Action? OnRoll;
-    public event Action<Transform>? OnLanding;
-    public event Action<StumbleType, StumbleHorizontalHit, StumbleVerticalHit, string>? OnStumble;
-
-    // Raised by the runner's collisions once they are built.
-#pragma warning disable CS0067
-    public event Action<CriticalHitType>? OnCriticalHit;
-#pragma warning restore CS0067
-
-    public CapsuleCollider? characterCollider;
+    // Scene references.
     public CharacterModel? characterModel;
+    public Transform? bagCoinParent;
+    public Transform[] bagCoinMovePos = Array.Empty<Transform>();
+    public ParticleSystem? helmetCrashParticleSystem;
+    public ParticleSystem? hitSnow;
+    public Curve superSneakersJumpCurve = new(new CurveKey(0f, 0f), new CurveKey(1f, 0f));
+
+    // Flying heights of the event levels.
+    public int trackIndexFly = 1;
+    public int trackIndexTargetFly = 1;
+    public float trackIndexPositionFly = 1f;
+    public int trackMovementFly;
+    public int trackMovementNextFly;
+    public float y;
+
+    /// <summary>The runner is dead; gravity does nothing while set.</summary>
+    public bool isDie;
+
+    public Layers? layers;
+    public Revive? revive;
+    public SuperShoes? superShoes;
+    public Helmet? helmet;
+    public CharacterCamera? characterCamera;
+    public Boss? boss;
     public PickupParticles? CharacterPickupParticleSystem;
-    public readonly Variable<bool> IsGrounded = new(false);
-    public int trackIndex = 1;
-    public float z;
-    public float verticalSpeed;
-    public float lastGroundedY;
-    public bool inAirJump;
-    public int isControlJumpHigher;
-    public bool isJumpingHigher;
-    public bool isRolling;
-    public bool forceToOneway;
-    public bool isInsideMetro;
-    public float metroMaxY;
 
-    public FlyWallObject? FlyWallObject { get; set; }
+    public bool IsDie { get => isDie; set => isDie = value; }
+    public HelmOne? HelmOne { get; set; }
+    public GlideObject? GlideObject { get; set; }
     public GlideMidObject? GlideMidObject { get; set; }
+    public FlyWallObject? FlyWallObject { get; set; }
 
-    public bool IsRolling => isRolling;
-    public bool IsAboveGround => Transform.Position.Y > 20f;
-    public bool IsInsideMetro => isInsideMetro;
-    public bool InSuperShoesJump => isJumpingHigher;
+    protected override void Awake() => s_instance.Set(this);
 
-    /// <summary>One-time wiring; empty until the runner is built.</summary>
+    protected override void OnDestroy() => s_instance.Clear(this);
+
+    /// <summary>One-time wiring; the game controller calls it when it is created.</summary>
     public void Initialize()
     {
+        layers = Layers.Instance;
+        InitializeMotion(Game.Charactercontroller ?? GetComponent<CharacterController>());
+        if (game != null) game.IsInGame.OnChange += DelegateIsInGame;
+        IsGrounded.OnChange += OnChangeIsGrounded;
+
+        revive = Revive.Instance;
+        if (revive != null) revive.OnRevive += HandleRevive;
+
+        GetComponent<CharacterRendering>()?.Initialize();
+
+        superShoes = SuperShoes.Instance;
+        characterRoot = characterModel?.Transform;
+        helmet = Helmet.Instance;
+        helmet.OnJumpFromWater += OnJumpFromWater;
+        characterCamera = CharacterCamera.Instance;
+        boss = Boss.Instance;
+        CharacterPickupParticleSystem = GetComponentInChildren<PickupParticles>();
+
+        OnLanding += TellMissionsOfLanding;
     }
 
-    /// <summary>Prepares a new run; empty until the runner is built.</summary>
+    private static void TellMissionsOfLanding(Transform characterTransform) =>
+        RunLinks.Missions.OnChangeIsCharacterOnGround(characterTransform);
+
+    /// <summary>Prepares a new run: the start lane at distance 0, standing, stumbling with the guard close behind.</summary>
     public void Restart()
     {
+        var rendering = GetComponent<CharacterRendering>();
+        if (rendering != null) rendering.dontfall = false;
+        var track = Track;
+        trackIndex = initialTrackIndex;
+        trackIndexTarget = initialTrackIndex;
+        trackIndexFly = 1;
+        x = track.GetTrackX(initialTrackIndex);
+        y = track.GetTrackY(1);
+        z = 0f;
+        extraSpeed = 0f;
+        isDie = false;
+        trackIndexPosition = trackIndex;
+        trackMovement = trackMovementNext = trackMovementFly = trackMovementNextFly = 0;
+        squeezeCollider.Clear();
+        characterController?.Move(Vector3.UnitY * -5f);
+        verticalSpeed = 0f;
+        superShoesJump = null;
+        inAirJump = false;
+        jumpHeight = jumpHeightNormal;
+        isJumping = false;
+        isJumpingWithSuperShoes = false;
+        isControlJumpHigher = 0;
+        isInYoKaBall = false;
+        isEndOfYoKaBallJump = false;
+        isRolling = false;
+        IsGrounded.Value = false;
+        lastGroundedY = 0f;
+        boss?.Restart(true);
+        StartStumble();
+        startedJumpFromGround = false;
+        sameLaneTimeStamp = Time.GameTime;
+        metroColliders.Clear();
+        underpassColliders.Clear();
+        onewayColliders.Clear();
+        speedupColliders.Clear();
+        walls[0] = walls[1] = null;
+        isInsideMetro = isInsideUnderpass = isInOneway = isInspeedup = forceToOneway = false;
+        onewayId = -1;
     }
 
-    /// <summary>Per-frame gravity; empty until the runner is built.</summary>
-    public void ApplyGravity()
+    protected override void Update()
     {
+        if (game != null && game.tutorialPause) return;
+        if (StumbleTimeLeft > 0f) StumbleTimeLeft -= Time.DeltaTime;
+        var p = Transform.Position;
+        if (p.Y < FloorHeight) Transform.Position = new Vector3(p.X, FloorReturnHeight, p.Z);
     }
 
-    /// <summary>Per-frame forward move; empty until the runner is built.</summary>
-    public void MoveForward()
+    // ---- lane changes ----
+
+    protected override void BeforeLaneChange()
     {
+        var missions = RunLinks.Missions;
+        missions.PlayerDidThis(TaskTarget.StayInOneLane, (int)(Time.GameTime - sameLaneTimeStamp), -1);
+        missions.RemoveProgressForThis(TaskTarget.StayInOneLane);
+        missions.PlayerDidThis(TaskTarget.StayInOneLaneWithScore, GameStats.Instance.score - smeLaneScoreStamp, -1);
+        missions.RemoveProgressForThis(TaskTarget.StayInOneLaneWithScore);
+        base.BeforeLaneChange();
     }
 
-    /// <summary>A buffered jump on touching ground; empty until the runner is built.</summary>
-    public void CheckInAirJump()
+    protected override void RefuseOnewayLaneChange(bool towardRight) =>
+        HandleStumble(StumbleType.Side, towardRight ? StumbleHorizontalHit.Right : StumbleHorizontalHit.Left, StumbleVerticalHit.Middle, "side", true);
+
+    /// <summary>
+    /// On the hoverboard, a landing finishes an interrupted lane change at 60 / speed seconds a lane, with no
+    /// lean and no lane-change event.
+    /// </summary>
+    private void OnChangeIsGrounded(bool grounded)
     {
+        if (!(Transform.Position.Y < 3f || grounded)) return;
+        if (helmet == null || !helmet.IsActive || game == null || running == null) return;
+        if (game.CharacterState != running || trackIndexTarget == trackIndexPosition) return;
+        ForceChangeTrack(0, 60f / game.currentSpeed, true);
     }
 
-    /// <summary>Jump; empty until the runner is built.</summary>
-    public void Jump()
-    {
-    }
-
-    /// <summary>Roll; empty until the runner is built.</summary>
-    public void Roll()
-    {
-    }
-
-    /// <summary>Lane change; empty until the runner is built.</summary>
-    public void ChangeTrack(int movement, float duration)
-    {
-    }
-
-    /// <summary>Flying-height change; empty until the runner is built.</summary>
+    /// <summary>A change of flying height (event levels of the flying kind); no lean and no task reports.</summary>
     public void ChangeTrackFly(int movement, float duration)
     {
+        if (trackMovementFly == movement)
+        {
+            trackMovementNextFly = movement;
+            return;
+        }
+        StopAllRoutines();
+        StartRoutine(ChangeTrackFlyRoutine(movement, duration));
     }
 
-    public Wall? CanWallWithSwipeDir(SwipeDir dir) => null;
-
-    public CircleObject? CanCircleWithSwipeDir(SwipeDir dir) => null;
-
-    /// <summary>Ends a stumble; empty until the runner is built.</summary>
-    public void StopStumble()
+    private IEnumerator ChangeTrackFlyRoutine(int movement, float duration)
     {
+        while (true)
+        {
+            trackMovementNextFly = 0;
+            trackMovementFly = movement;
+            int newIndex = trackIndexTargetFly + movement;
+            if (newIndex < 0 || newIndex >= Track.NumberOfTracks) yield break;
+            float from = trackIndexPositionFly;
+            float startY = y;
+            float endY = Track.GetTrackY(newIndex);
+            NotifyOnChangeTrackFly(movement < 0 ? OnChangeTrackDirectionFly.Down : OnChangeTrackDirectionFly.Up);
+            trackIndexTargetFly = newIndex;
+            yield return myTween.To(MathF.Abs(newIndex - from) * duration, 0f, 1f, t =>
+            {
+                trackIndexPositionFly = Mathx.LerpUnclamped(from, newIndex, t);
+                y = Mathx.LerpUnclamped(startY, endY, t);
+            });
+            trackMovementFly = 0;
+            trackIndexFly = newIndex;
+            if (trackMovementNextFly == 0) yield break;
+            movement = trackMovementNextFly;
+        }
     }
 
-    /// <summary>Leaves the metro zones; empty until the runner is built.</summary>
-    public void ForceLeaveMetro()
-    {
-    }
-
-    /// <summary>Lean back to none; empty until the runner is built.</summary>
+    /// <summary>The lean taken off the model (back to the top menu).</summary>
     public void ResetRotation()
     {
+        if (characterRoot != null) characterRoot.LocalRotation = Quaternion.Identity;
     }
 
-    // Stamps of the runner's last lane change, read by the missions at the end of a run; stamped by the runner once it is built.
-    public float sameLaneTimeStamp;
-    public int smeLaneScoreStamp;
+    protected override void PlacedAtCheckPoint(Vector3 position) => characterCamera?.Reset(position, Quaternion.Identity, true);
 
-    public void NotifyOnChangeTrack(OnChangeTrackDirection direction) => OnChangeTrack?.Invoke(direction);
-    public void NotifyOnJump() => OnJump?.Invoke();
-    public void NotifyOnRoll() => OnRoll?.Invoke();
-    public void NotifyOnLanding() => OnLanding?.Invoke(Transform);
+    public void GlideEndWithSwipeDir()
+    {
+        GlideObject = null;
+        GlideMidObject = null;
+    }
 
-    public void NotifyOnStumble(StumbleType type, StumbleHorizontalHit horizontal, StumbleVerticalHit vertical, string colliderName) =>
-        OnStumble?.Invoke(type, horizontal, vertical, colliderName);
+    // ---- game and revive hooks ----
+
+    private void DelegateIsInGame(bool isInGame)
+    {
+        if (isInGame) return;
+        StopAllRoutines();
+        immuneToCriticalHit = false;
+        if (characterController != null) characterController.Enabled = true;
+        stopColliding = false;
+    }
+
+    private void HandleRevive()
+    {
+        StopAllRoutines();
+        StopStumble();
+    }
 }
