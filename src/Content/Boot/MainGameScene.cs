@@ -16,6 +16,8 @@ public sealed class MainGameScene : IContentModule
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
+            // The render globals and the skylines below the run camera.
+            LaneRunner.Content.Presentation.RenderGlobalsContent.Build(cameraObject);
         }, loadFrames: 90);
     }
 }

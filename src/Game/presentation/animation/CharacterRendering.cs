@@ -97,8 +97,6 @@ public sealed partial class CharacterRendering : Behaviour
         Subscribe();
     }
 
-    partial void Subscribe();
-
     private void InstantiateModel()
     {
         if (characterModelTemplate == null)

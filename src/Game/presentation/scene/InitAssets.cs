@@ -24,9 +24,6 @@ public sealed class InitAssets : Behaviour
     public Color _ShadowColor = new(0.2f, 0.25f, 0.25f, 0.5f);
     public CameraCulling? cameraCulling;
 
-    // The run camera: the skylines hang below its child "Silhouette". Without one no silhouette changes.
-    public Transform? runCamera;
-
     // Made afresh at creation: an instanced copy would otherwise share its template's tables.
     private HashSet<Material> dynamicCloneMaterialsSet = new();
     private Dictionary<Material, Material> original2CloneMaterials = new();
@@ -117,10 +114,12 @@ public sealed class InitAssets : Behaviour
     /// <summary>Hides every skyline (the runner entered a tunnel).</summary>
     public void RetSetSihouette() => HideSilhouettes();
 
-    private Transform? HideSilhouettes()
+    // The skylines hang below the run camera's child "Silhouette"; without a run camera none changes.
+    private static Transform? HideSilhouettes()
     {
-        if (runCamera == null || runCamera.SceneObject.IsDestroyed) return null;
-        var silhouettes = runCamera.Find(SilhouetteNodeName);
+        var runCamera = CharacterCamera.Instance;
+        if (runCamera == null) return null;
+        var silhouettes = runCamera.Transform.Find(SilhouetteNodeName);
         if (silhouettes == null) return null;
         for (int i = 0; i < silhouettes.ChildCount; i++) silhouettes.GetChild(i).SceneObject.SetActive(false);
         return silhouettes;
