@@ -122,7 +122,8 @@ public static class RunnerClips
 
     private static EventLEevelClips EventLevelSet(string prefix) => new()
     {
-        alert = [Once(prefix + "_alert", 1.2f)],
+        // The idle loop restarts the alert by rewinding it, so it loops rather than stopping at its end.
+        alert = [Loop(prefix + "_alert", 1.2f)],
         turn = [Once(prefix + "_turn", 0.9f)],
         idle = [Once(prefix + "_idle", 2.5f), Once(prefix + "_idle2", 3f)],
         lose = [Once(prefix + "_lose", 2f)],

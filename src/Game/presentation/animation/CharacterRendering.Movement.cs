@@ -401,6 +401,8 @@ public sealed partial class CharacterRendering
 
     public void OnRevive()
     {
+        // The runner's revive leaves its roll alone: a roll cut here would keep the runner ducked for good.
+        if (isRolling) EndRollAnim();
         StopAllRoutines();
         Array.Clear(waterBoards);
         isOnWaterBoard = false;
