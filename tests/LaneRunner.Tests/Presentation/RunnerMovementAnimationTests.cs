@@ -87,6 +87,15 @@ public sealed class RunnerMovementAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_roll_without_its_clip_ends_at_once()
+    {
+        Driver.animations.ROLL = ["no_roll_clip"];
+        Runner.Roll();
+        Assert.False(Runner.isRolling);
+        Assert.False(Driver.isRolling);
+    }
+
+    [Fact]
     public void A_landing_during_a_roll_leaves_the_roll_playing()
     {
         Runner.Roll();
