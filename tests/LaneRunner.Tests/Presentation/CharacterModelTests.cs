@@ -302,4 +302,25 @@ public sealed class CharacterModelTests : IDisposable
         Assert.All(model.meshFlypack, m => Assert.False(m!.Enabled));
         Assert.False(model.animFlypack!.Enabled);
     }
+
+    [Fact]
+    public void A_speed_controller_plays_its_clip_at_its_speed_and_an_event_driver_plays_its_particles()
+    {
+        var o = new SceneObject("Prop");
+        o.SetActive(false);
+        var player = o.AddComponent<ClipPlayer>();
+        player.AddClip(new AnimationClip("spin", 1f, WrapMode.Loop));
+        var controller = o.AddComponent<AnimationPlaySpeedController>();
+        controller.clipsAndSpeed = new ClipsAndSpeed { animationClip = player.GetClip("spin"), aniSpeed = 0.4f };
+        var driver = o.AddComponent<AnimationEventDriver>();
+        driver.ps = o.AddComponent<ParticleSystem>();
+
+        o.SetActive(true);
+        driver.PlayParticleSystem();
+
+        Assert.Same(player, controller.curAni);
+        Assert.Equal(0.4f, player["spin"]!.Speed);
+        Assert.True(player["spin"]!.Enabled);
+        Assert.True(driver.ps.IsPlaying);
+    }
 }

@@ -165,4 +165,12 @@ public sealed class RunnerDriverTests : IDisposable
         Assert.Equal(RunnerClips.IntoWater, clips["intoWater"]!.Length);
         Assert.Equal(RunnerClips.MineCartGetIn, clips["minecart_getIn"]!.Length);
     }
+
+    [Fact]
+    public void Initialising_twice_builds_one_model()
+    {
+        int children = Driver.Transform.ChildCount;
+        Driver.Initialize();
+        Assert.Equal(children, Driver.Transform.ChildCount);
+    }
 }
