@@ -15,7 +15,7 @@ public static class HeadlessRun
             if (loadedAt < 0 && LoadGame.finished) loadedAt = world.Time.FrameCount;
         }
         output.WriteLine($"LaneRunner headless: {options.Frames} frames ({world.Time.RealtimeSinceStartup:0.00} s of game time), seed {options.Seed}");
-        output.WriteLine(loadedAt < 0 ? "  loading: not finished" : $"  loading: finished at frame {loadedAt}; main menu {(UIScreenController.isInstanced ? "shown" : "not built yet")}");
+        output.WriteLine(loadedAt < 0 ? "  loading: not finished" : $"  loading: finished at frame {loadedAt}; top screen {UIScreenController.Instance?.GetTopScreenName() ?? "none"}");
         output.WriteLine($"  scenes loaded: {string.Join(", ", world.Scenes.LoadedScenes.Where(s => s.IsLoaded).Select(s => s.Name))}");
         output.WriteLine($"  language: {Strings.Language}; characters {Characters.characterData.Count}, boards {Helmets.helmData.Count}, upgrades {Upgrades.upgrades.Count}, " +
                          $"mission sets {TasksData.singleuseTasks?.Length ?? 0}+{TasksData.repeatableTasks?.Length ?? 0}, achievements {Achievements.achievementArray?.Length ?? 0}");

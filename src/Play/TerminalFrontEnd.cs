@@ -50,8 +50,25 @@ public sealed class TerminalFrontEnd
 
     public void RequestQuit(string reason) => _quitReason ??= reason;
 
-    /// <summary>Loading is over but no screen controller exists to show the main menu: the back key ends the session.</summary>
-    private static bool AwaitingMenus => LoadGame.finished && !UIScreenController.isInstanced;
+    /// <summary>Loading is over but no screen or popup is open: the back key ends the session.</summary>
+    private static bool NothingShown
+    {
+        get
+        {
+            if (!LoadGame.finished) return false;
+            var screens = UIScreenController.Instance;
+            return screens == null || (screens.ScreenStack.Count == 0 && screens.PopupQueue.Count == 0);
+        }
+    }
+
+    /// <summary>What the screen controller shows: the top screen and the active popup.</summary>
+    private static string ShownScreens()
+    {
+        var screens = UIScreenController.Instance;
+        if (screens == null) return "";
+        var popup = screens.GetCurrentPopupName();
+        return $"screen {screens.GetTopScreenName() ?? "none"}{(popup.Length > 0 ? $"  popup {popup}" : "")}";
+    }
 
     /// <summary>Reads what input has arrived (waiting at most <paramref name="timeoutMs"/>) and hands it on.</summary>
     public void PollInput(int timeoutMs)
@@ -71,7 +88,7 @@ public sealed class TerminalFrontEnd
             {
                 case TerminalKey.Interrupt: RequestQuit("Ctrl+C"); break;
                 case TerminalKey.Quit: RequestQuit("q"); break;
-                case TerminalKey.Escape when _samples || AwaitingMenus: RequestQuit("Escape"); break;
+                case TerminalKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
             }
             _bridge.Handle(input);
         }
@@ -107,9 +124,11 @@ public sealed class TerminalFrontEnd
         _canvasPainter.Paint(_world, Screen, rows);
         var status = _samples
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
-            : AwaitingMenus
-                ? " LaneRunner  Loading finished; the menus are not built yet.  Esc/q quit"
-                : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
+            : NothingShown
+                ? " LaneRunner  Loading finished; no screen is open.  Esc/q quit"
+                : LoadGame.finished
+                    ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  Tab/Enter buttons  q quit"
+                    : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
     }

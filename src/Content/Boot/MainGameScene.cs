@@ -1,6 +1,6 @@
 namespace LaneRunner.Content.Boot;
 
-/// <summary>The game scene: the run's controller, camera, the global players of sound and the red-dot predicates live here.</summary>
+/// <summary>The game scene: the run's controller, the track builder, the camera, the screen controller, the global players of sound and the red-dot predicates live here.</summary>
 public sealed class MainGameScene : IContentModule
 {
     public void Register(World world)
@@ -10,6 +10,8 @@ public sealed class MainGameScene : IContentModule
             var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
             cameraObject.AddComponent<Camera>();
             cameraObject.Transform.Position = new Vector3(0, 30, -50);
+            LaneRunner.Content.UI.ScreenRoot.Create();
+            new SceneObject("TrackController").AddComponent<TrackController>();
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
             new SceneObject("NotificationController").AddComponent<NotificationController>();

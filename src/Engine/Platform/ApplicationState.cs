@@ -48,6 +48,14 @@ public sealed class ApplicationState
     }
 
     public void Quit() => QuitRequested = true;
+
+    private readonly List<string> _openedUrls = new();
+
+    /// <summary>Addresses handed to the system browser, in order; nothing is launched from here.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Hands an address to the system browser: recorded only, so that no host ever launches a program.</summary>
+    public void OpenURL(string url) => _openedUrls.Add(url);
 }
 
 /// <summary>Static access to the current world's application state.</summary>
@@ -61,4 +69,5 @@ public static class Application
     public static bool IsPaused => State.IsPaused;
     public static string PersistentDataPath => World.Current.DataFolder ?? System.IO.Path.GetTempPath();
     public static void Quit() => State.Quit();
+    public static void OpenURL(string url) => State.OpenURL(url);
 }

@@ -10,6 +10,15 @@ public sealed class CustomsPassController
     /// <summary>An event level is being played; never true while event levels cannot start.</summary>
     public static bool InChallengeGame => false;
 
+    private static readonly WorldStatic<bool> s_isChallengeOver = new();
+
+    /// <summary>The current event challenge has ended.</summary>
+    public static bool isChallengeOver
+    {
+        get => s_isChallengeOver.Value;
+        set => s_isChallengeOver.Value = value;
+    }
+
     public static CustomsPassData customsPassData => s_data.Value;
 
     /// <summary>The kind of the current event level; none while event levels cannot start.</summary>

@@ -32,6 +32,11 @@ public static class TavikSdk
     /// <summary>The device language code; the local build always answers English.</summary>
     public static string GetLanguageValue() => "en";
 
+    /// <summary>Counts screen switches for interstitial adverts; empty until the advert bridge is built.</summary>
+    public static void CheckSwitchAd(string from, string to)
+    {
+    }
+
     /// <summary>Analytics event; no analytics are sent from this game.</summary>
     public static void Track(string eventName, string value1, string value2)
     {

@@ -1,8 +1,7 @@
 namespace LaneRunner;
 
-// Placeholder until the board screen issue lands HelmScreen; only the flags the board manager and the game
-// controller set.
-public sealed class HelmScreen
+// Placeholder until the board screen issue lands HelmScreen; only the flags its neighbours set.
+public sealed class HelmScreen : UIBaseScreen
 {
     private static readonly WorldStatic<bool> s_forceCenter = new();
     private static readonly WorldStatic<bool> s_forceRefresh = new();
@@ -18,4 +17,7 @@ public sealed class HelmScreen
         get => s_forceCenter.Value;
         set => s_forceCenter.Value = value;
     }
+
+    /// <summary>Set by the screen controller when the popup queue empties over this screen.</summary>
+    public bool resetHelmAnimation;
 }

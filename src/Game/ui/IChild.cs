@@ -1,8 +1,8 @@
 namespace LaneRunner;
 
-// Placeholder until the screen framework issue (subsystem 6, screens and UI framework) lands; only what the update notice uses.
-public abstract class IChild : Behaviour
+/// <summary>Base of the main menu's side widgets: whether the widget wants a place in the side column, and its transform.</summary>
+public class IChild : Behaviour
 {
-    public abstract bool Active { get; }
-    public abstract Transform Trans { get; }
+    public virtual bool Active => SceneObject.ActiveSelf;
+    public virtual Transform Trans => Transform;
 }

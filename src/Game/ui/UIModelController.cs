@@ -1,10 +1,28 @@
 namespace LaneRunner;
 
-// The menu model controller comes with the screens issue.
-public sealed class UIModelController
+// Placeholder until the menu-model presenter lands: its anchors (switched by the screen controller as screens
+// and popups change) and the operations its neighbours call.
+public sealed class UIModelController : Behaviour
 {
+    private static readonly SceneSingleton<UIModelController> s_instance = new();
+
+    public static UIModelController? Instance => s_instance.Instance;
+
+    public SceneObject? CharacterAnchor;
+    public SceneObject? GameOverAnchor;
+    public SceneObject? PauseScreenAnchor;
+    public SceneObject? LevelUpAnchor;
+
     /// <summary>Makes the character and theme the current ones and re-skins the menu model.</summary>
     public static void SelectCharacterForPlay(Characters.CharacterType characterType, int themeIndex)
+    {
+    }
+
+    /// <summary>Switches the game-over anchor; its models' idle animations come with the presenter.</summary>
+    public void ActivateGameOverPopup(bool on) => GameOverAnchor?.SetActive(on);
+
+    /// <summary>Removes the level-up popup's models; empty until the presenter is built.</summary>
+    public void ClearLevelUpPopup()
     {
     }
 }

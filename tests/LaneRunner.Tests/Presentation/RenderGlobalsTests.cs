@@ -17,22 +17,29 @@ public sealed class RenderGlobalsTests : IDisposable
         _camera.AddComponent<CharacterCamera>();
         _camera.AddComponent<CameraCulling>();
         _globals = RenderGlobalsContent.Build(_camera);
+        LaneRunner.Content.UI.ScreenRoot.Create();
         _t.Frames(1);
     }
 
     public void Dispose() => _t.Dispose();
 
-    private sealed record CitySky(string sceneName, Color fogGradientTop, Color fogGradientBottom, Color fogSilhouetteColor, float fogGradientOffset) : ICitySky;
-
-    private static readonly CitySky Harbor = new("Harbor", new Color(0.2f, 0.4f, 0.8f, 1f), new Color(0.6f, 0.7f, 0.9f, 0.8f), new Color(0.5f, 0.5f, 0.6f, 0.5f), 0.4f);
+    private static City Harbor(string sceneName = "Harbor") => new()
+    {
+        sceneName = sceneName,
+        fogGradientTop = new Color(0.2f, 0.4f, 0.8f, 1f),
+        fogGradientBottom = new Color(0.6f, 0.7f, 0.9f, 0.8f),
+        fogSilhouetteColor = new Color(0.5f, 0.5f, 0.6f, 0.5f),
+        fogGradientOffset = 0.4f,
+    };
 
     private static Color Global(int id) => Shader.GetGlobalColor(id);
 
-    private static void Resume()
+    // The application goes to the background and comes back; the screen controller announces the resume.
+    private void Resume()
     {
-        // The screen controller raises its resume event after handling an application resume.
-        var field = typeof(UIScreenController).GetField("s_resumed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
-        ((WorldStatic<Action?>)field.GetValue(null)!).Value?.Invoke();
+        _t.World.Application.SetPaused(true);
+        _t.World.Application.SetPaused(false);
+        _t.Frames(1);
     }
 
     private string[] ShownSkylines() =>
@@ -107,24 +114,34 @@ public sealed class RenderGlobalsTests : IDisposable
     public void A_citys_sky_shows_its_own_skyline_or_none(string sceneName, string? shown)
     {
         var ids = Shaders.Instance;
-        _globals.SetDifferentSky(Harbor with { sceneName = "Railyard" }, 1f);
+        _globals.SetDifferentSky(Harbor("Railyard"), 1f);
 
-        _globals.SetDifferentSky(Harbor with { sceneName = sceneName }, 0.5f);
+        _globals.SetDifferentSky(Harbor(sceneName), 0.5f);
 
         Assert.Equal(shown == null ? [] : [shown], ShownSkylines());
-        Assert.Equal(Harbor.fogGradientBottom * 0.5f, Global(ids.SkyGradientBottomColor));
+        Assert.Equal(Harbor().fogGradientBottom * 0.5f, Global(ids.SkyGradientBottomColor));
         Assert.Equal(0.2f, Shader.GetGlobalFloat(ids.SkyGradientOffset));
         _globals.RetSetSihouette();
         Assert.Empty(ShownSkylines());
     }
 
     [Fact]
+    public void The_shipped_start_city_brings_its_own_sky_and_skyline()
+    {
+        var railyard = City.Load(LaneRunner.Content.Boot.CityScenes.Railyard)!;
+        _globals.SetDifferentSky(railyard, 1f);
+        Assert.Equal(railyard.fogGradientTop, Global(Shaders.Instance.SkyGradientTopColor));
+        Assert.Equal(railyard.fogSilhouetteColor, Global(Shaders.Instance.FogSilhouetteColor));
+        Assert.Equal([railyard.sceneName], ShownSkylines());
+    }
+
+    [Fact]
     public void Without_a_run_camera_the_sky_changes_and_no_skyline_does()
     {
         SceneObject.DestroyImmediate(_camera);
-        _globals.SetDifferentSky(Harbor, 1f);
+        _globals.SetDifferentSky(Harbor(), 1f);
         _globals.RetSetSihouette();
-        Assert.Equal(Harbor.fogGradientTop, Global(Shaders.Instance.SkyGradientTopColor));
+        Assert.Equal(Harbor().fogGradientTop, Global(Shaders.Instance.SkyGradientTopColor));
     }
 
     [Theory]

@@ -514,6 +514,9 @@ public enum LanguageKey
     LOADING_TIPS_LAB_02 = 737,
     LOADING_TIPS_LAB_03 = 738,
     LOADING_TIPS_LAB_04 = 739,
+    // Track: city names on the map screens.
+    CITY_NAME_RAILYARD = 960,
+
     MONTH_01 = 982,
     MONTH_02 = 983,
     MONTH_03 = 984,

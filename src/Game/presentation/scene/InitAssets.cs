@@ -97,7 +97,7 @@ public sealed class InitAssets : Behaviour
     }
 
     /// <summary>Takes the city's sky, applies it at <paramref name="rate"/> and shows the city's skyline.</summary>
-    public void SetDifferentSky(ICitySky city, float rate)
+    public void SetDifferentSky(City city, float rate)
     {
         fogGradientTop = city.fogGradientTop;
         fogGradientBottom = city.fogGradientBottom;

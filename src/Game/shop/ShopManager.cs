@@ -1,0 +1,12 @@
+namespace LaneRunner;
+
+// Placeholder until the shop issue lands ShopManager; only the free box's cool-down the shop footer asks about.
+public sealed class ShopManager
+{
+    private static readonly WorldStatic<ShopManager?> s_instance = new();
+
+    public static ShopManager Instance => s_instance.Value ??= new ShopManager();
+
+    /// <summary>Whether the free reward box can be opened again; no box is free until the shop is built.</summary>
+    public bool IsCoolingDownOver_Free() => false;
+}

@@ -1,0 +1,121 @@
+namespace LaneRunner;
+
+/// <summary>
+/// The navigation button: pushes, switches, queues or closes the screen or popup its template names, with
+/// routes of its own between the game-over screen and the shops, and a guard that keeps the player-level
+/// popup from reopening under the tap that closed it.
+/// </summary>
+public class UIButtonChangeScreen : UIBasicButton
+{
+    public enum ScreenChangeType
+    {
+        PushScreen = 0,
+        SwitchScreen = 1,
+        None = 2,
+        QueuePopup = 3,
+        ClosePopup = 4,
+        PushPopup = 5,
+    }
+
+    /// <summary>Real seconds within which a just-closed player-level popup cannot be reopened.</summary>
+    public const float PlayerLevelPopupReopenBlock = 0.1f;
+
+    private static readonly WorldStatic<float> s_lastPlayerLevelPopupClose = new();
+
+    public ScreenChangeType screenChangeType = ScreenChangeType.PushScreen;
+    public string ScreenNameToOpen = "";
+    /// <summary>When false the button does nothing.</summary>
+    public bool useSend = true;
+    /// <summary>The shop footer whose upgrade tip this button closes.</summary>
+    public UIFooterHandler? uifooterHandle;
+
+    /// <summary>Real time since start-up at which "PlayerLevelPopup" last closed; 0 until then.</summary>
+    public static float LastOpenPlayerLevelPopupTime
+    {
+        get => s_lastPlayerLevelPopupClose.Value;
+        set => s_lastPlayerLevelPopupClose.Value = value;
+    }
+
+    public void SendPro() => Send();
+
+    public override void Send()
+    {
+        if (!useSend) return;
+        var name = ScreenNameToOpen ?? "";
+        if (name == "PauseUI" && Game.Instance is { } game) game.wasButtonClicked = true;
+        if (!Enabled || !SceneObject.ActiveInHierarchy) return;
+        var screens = UIScreenController.Instance;
+        if (screens == null) return;
+        switch (screenChangeType)
+        {
+            case ScreenChangeType.PushScreen:
+                Push(screens, name);
+                break;
+            case ScreenChangeType.SwitchScreen:
+                if (name == "UpgradesUI_shop") CheckUpgradeTip();
+                screens.SwitchScreen(name);
+                break;
+            case ScreenChangeType.QueuePopup:
+                screens.QueuePopup(name);
+                break;
+            case ScreenChangeType.PushPopup:
+                Game.PopClickBtnPos = Transform.Position;
+                if (screens.GetCurrentPopupName() == "PlayerLevelPopup") screens.ClosePopup("");
+                else if (CanOpenPlayerLevelPopup(name)) screens.PushPopup(name);
+                break;
+            case ScreenChangeType.ClosePopup:
+                if (screens.GetCurrentPopupName() == "Task_popup") TavikSdk.CheckSwitchAd("Task_popup", "close===>");
+                screens.ClosePopup("");
+                if (name == "LevelUpPopup")
+                {
+                    UIModelController.Instance?.ClearLevelUpPopup();
+                    Shader.SetGlobalFloat("_CharColor", 1f);
+                }
+                break;
+        }
+    }
+
+    private static void Push(UIScreenController screens, string name)
+    {
+        var top = screens.GetTopScreenName();
+        if (name == "FrontUI" && top is "CharacterScreen" or "UpgradesUI_shop" or "CoinsUI_shop") TavikSdk.CheckSwitchAd(top, "to===>FrontUI");
+        // The tutorial's analytics event for leaving to the main menu goes nowhere in this game.
+        if (top is "UpgradesUI_shop" or "CoinsUI_shop" && PlayerInfo.Instance.lastScreenIsGameOver)
+        {
+            // A shop opened from the game-over screen returns to it, whatever the button names.
+            screens.GetScreenFromCache("GameoverUI")?.SceneObject.SetActive(true);
+            UIModelController.Instance?.ActivateGameOverPopup(true);
+            screens._closeToThisScreen("GameoverUI");
+        }
+        else if (top == "GameoverUI" && name == "UpgradesUI_shop")
+        {
+            var gameOver = screens.GetScreenFromCache("GameoverUI");
+            gameOver?.SceneObject.SetActive(false);
+            UIModelController.Instance?.ActivateGameOverPopup(false);
+            screens._ActivateScreen2(name);
+            if (gameOver is GameOverScreen screen) screen.clickUpgrade = true;
+        }
+        else
+        {
+            screens.PushScreen(name);
+        }
+    }
+
+    /// <summary>True for any popup but "PlayerLevelPopup"; that one never over the game-over screen or the coin shop, nor within the reopen block.</summary>
+    public bool CanOpenPlayerLevelPopup(string popName)
+    {
+        if (popName != "PlayerLevelPopup") return true;
+        var top = UIScreenController.Instance?.GetTopScreenName();
+        if (top is "GameoverUI" or "CoinsUI_shop") return false;
+        float closedAt = LastOpenPlayerLevelPopupTime;
+        return closedAt == 0f || Time.RealtimeSinceStartup - closedAt > PlayerLevelPopupReopenBlock;
+    }
+
+    /// <summary>Records when "PlayerLevelPopup" closed; the controller calls it on every popup close.</summary>
+    public static void SetClosePlayerLevelPopTime(string popName)
+    {
+        if (popName == "PlayerLevelPopup") LastOpenPlayerLevelPopupTime = Time.RealtimeSinceStartup;
+    }
+
+    public void CheckUpgradeTip() => uifooterHandle?.CloseUpgradeTip();
+}

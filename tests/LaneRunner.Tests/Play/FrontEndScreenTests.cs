@@ -1,0 +1,89 @@
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>The front-end on the real start scene: it draws what the screen controller shows, its keys press the popups' buttons, and quitting saves.</summary>
+public sealed class FrontEndScreenTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+    private World? _world;
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private TerminalFrontEnd Boot(ScriptedTerminal terminal)
+    {
+        _world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        LaneRunner.Play.Boot.Start(_world);
+        var frontEnd = new TerminalFrontEnd(_world, terminal, samples: false);
+        for (int i = 0; i < 600 && !LoadGame.finished; i++) frontEnd.StepFrame();
+        Assert.True(LoadGame.finished);
+        frontEnd.StepFrame();
+        return frontEnd;
+    }
+
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+
+    [Fact]
+    public void A_popup_is_drawn_and_tab_and_enter_press_its_buttons()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Boot(terminal);
+        var screens = UIScreenController.Instance!;
+        Assert.Contains("no screen is open", frontEnd.Screen.RowText(23));
+
+        screens.QueuePopup("EixtPopup");
+        Type(frontEnd, terminal, "", frames: 2);
+        var text = frontEnd.Screen.Text();
+        Assert.Contains("Leave the game?", text);
+        Assert.Contains("Quit", text);
+        Assert.Contains("Cancel", text);
+        Assert.Contains("popup EixtPopup", frontEnd.Screen.RowText(23));
+
+        // With a popup open the back key belongs to the game, not to the front-end.
+        Type(frontEnd, terminal, "\x1b");
+        Assert.False(frontEnd.QuitRequested);
+
+        Type(frontEnd, terminal, "\t\t\r");
+        Assert.True(screens.IsNoPop());
+        Assert.DoesNotContain("Leave the game?", frontEnd.Screen.Text());
+
+        screens.QueuePopup("EixtPopup");
+        Type(frontEnd, terminal, "\t\r");
+        Assert.Equal("quit button", frontEnd.QuitReason);
+        Assert.DoesNotContain(_world!.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    // While a run is being prepared the pause itself saves nothing; the game controller still saves on its way out.
+    [Theory]
+    [InlineData(false, 4321)]
+    [InlineData(true, 4321)]
+    public void Quitting_the_front_end_delivers_a_pause_and_the_screen_controller_saves_the_profile(bool preparingRun, int coinsAfterRestart)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Boot(terminal);
+        int before = PlayerInfo.Instance.amountOfCoins;
+        Assert.Equal(5000, before);
+        PlayerInfo.Instance.amountOfCoins = 4321;
+        UIScreenController.isGetBtnPressed = preparingRun;
+
+        Type(frontEnd, terminal, "q", frames: 0);
+        Assert.Equal("q", frontEnd.QuitReason);
+        // What the host does on its way out, as a phone does when the game goes to the background.
+        _world!.Application.SetPaused(true);
+        Assert.Equal(!preparingRun, UIScreenController.Instance!.AppPause);
+        _world.Dispose();
+
+        _world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        Assert.Equal(coinsAfterRestart, PlayerInfo.Instance.amountOfCoins);
+    }
+}
