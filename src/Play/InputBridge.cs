@@ -24,11 +24,11 @@ public sealed class InputBridge
     {
         switch (input.Key)
         {
-            case TerminalKey.Left: Stroke(new Vector2(-1, 0)); break;
-            case TerminalKey.Right: Stroke(new Vector2(1, 0)); break;
-            case TerminalKey.Up: Stroke(new Vector2(0, 1)); break;
-            case TerminalKey.Down: Stroke(new Vector2(0, -1)); break;
-            case TerminalKey.Space: DoubleTap(); break;
+            case TerminalKey.Left: Feed(Gesture.Left); break;
+            case TerminalKey.Right: Feed(Gesture.Right); break;
+            case TerminalKey.Up: Feed(Gesture.Up); break;
+            case TerminalKey.Down: Feed(Gesture.Down); break;
+            case TerminalKey.Space: Feed(Gesture.DoubleTap); break;
             case TerminalKey.Escape: _world.Input.FeedKey(Key.Escape); break;
             case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
             case TerminalKey.Tab:
@@ -44,6 +44,35 @@ public sealed class InputBridge
                 break;
             case TerminalKey.Mouse: Mouse(input); break;
         }
+    }
+
+    /// <summary>Every gesture as it is fed, with the number of frames stepped so far (a recording listens).</summary>
+    public event Action<long, Gesture>? Fed;
+
+    /// <summary>No touch of an earlier gesture is still waiting for its frame.</summary>
+    public bool IsIdle => _frames.Count == 0;
+
+    /// <summary>A gesture from the keys, the autoplay or a replayed script; its touches start in the next frame.</summary>
+    public void Feed(Gesture gesture)
+    {
+        Fed?.Invoke(_world.Time.FrameCount, gesture);
+        switch (gesture)
+        {
+            case Gesture.Left: Stroke(new Vector2(-1, 0)); break;
+            case Gesture.Right: Stroke(new Vector2(1, 0)); break;
+            case Gesture.Up: Stroke(new Vector2(0, 1)); break;
+            case Gesture.Down: Stroke(new Vector2(0, -1)); break;
+            case Gesture.DoubleTap: DoubleTap(); break;
+            case Gesture.Play: _uiActions.Enqueue(PressPlay); break;
+        }
+    }
+
+    // The main menu's start. The menu screen has no start button of its own yet, so its entry on the
+    // game controller is pressed, in the input slot as a button's click would be.
+    private static void PressPlay()
+    {
+        var game = Game.Instance;
+        if (game != null && game.IsInTopMenu.Value && !game.IsInGame.Value) game.StartGame();
     }
 
     /// <summary>Feeds the touches of the next frame; call once before each step.</summary>
