@@ -374,7 +374,10 @@ public sealed class CharacterCamera : Behaviour
     private void Follow(Vector3 p, Quaternion q, float deltaTime, bool allowHeightBlending)
     {
         var c = CurrentCameraConfig;
-        var up = Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitZ, q), Vector3.UnitX));
+        // The follow's up is the turned forward across the world's right; a turn that points forward along the
+        // right has none, and then the world's up stands in.
+        var across = Vector3.Cross(Vector3.Transform(Vector3.UnitZ, q), Vector3.UnitX);
+        var up = across.LengthSquared() > 1e-12f ? Vector3.Normalize(across) : Vector3.UnitY;
 
         float y = p.Y;
         if (allowHeightBlending)
