@@ -42,7 +42,12 @@ public sealed class CameraRig : IDisposable
         T.Frames(1);
     }
 
-    public void Dispose() => T.Dispose();
+    public void Dispose()
+    {
+        var bad = T.World.Log.Lines.Where(l => l.Level != LogLevel.Info).ToList();
+        T.Dispose();
+        Assert.Empty(bad);
+    }
 
     /// <summary>A framing sitting <paramref name="height"/> up and 2 × height behind, looking 10 ahead at <paramref name="lookHeight"/>.</summary>
     public static CameraConfig Config(float lookHeight, float height) =>

@@ -10,7 +10,12 @@ public sealed class RunCameraSceneTests : IDisposable
 {
     private readonly RunnerRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        var bad = _rig.T.World.Log.Lines.Where(l => l.Level != LogLevel.Info).ToList();
+        _rig.Dispose();
+        Assert.Empty(bad);
+    }
 
     private CharacterCamera Follow => _rig.Game.CharacterCamera!;
     private Camera Camera => Follow.Camera!;
