@@ -200,16 +200,7 @@ public sealed partial class Character : RunnerMotion
 
     protected override void PlacedAtCheckPoint(Vector3 position) => characterCamera?.Reset(position, Quaternion.Identity, true);
 
-    // ---- game and revive hooks ----
-
-    private void DelegateIsInGame(bool isInGame)
-    {
-        if (isInGame) return;
-        StopAllRoutines();
-        immuneToCriticalHit = false;
-        if (characterController != null) characterController.Enabled = true;
-        stopColliding = false;
-    }
+    // ---- revive hook ----
 
     private void HandleRevive()
     {

@@ -417,6 +417,16 @@ public abstract partial class RunnerMotion : Behaviour
         ResetWalls();
     }
 
+    /// <summary>Out of the run: whatever moves the runner stops, and a check-point move's holds come off.</summary>
+    protected void DelegateIsInGame(bool isInGame)
+    {
+        if (isInGame) return;
+        StopAllRoutines();
+        immuneToCriticalHit = false;
+        if (characterController != null) characterController.Enabled = true;
+        stopColliding = false;
+    }
+
     // ---- gravity ----
 
     /// <summary>Gravity does nothing this frame (the player's dead runner).</summary>

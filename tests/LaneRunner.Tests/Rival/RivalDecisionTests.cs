@@ -31,18 +31,23 @@ public sealed class RivalDecisionTests : IDisposable
     [InlineData(AIDoingObs.DoingWhat.All, true, "roll|lane Left|lane Right")]
     public void An_obstacle_marker_makes_one_of_its_moves(AIDoingObs.DoingWhat what, bool airborne, string moves)
     {
-        var allowed = moves.Split('|').ToHashSet();
         var marker = RivalRig.Obstacle(what);
+        AssertMoves(moves, airborne, 12, () => Rival.OnAIDoingColliderEnter(marker));
+    }
+
+    // Every outcome of meeting the marker is one of the moves, and each move comes up.
+    private void AssertMoves(string moves, bool airborne, int trials, Action meet)
+    {
+        var allowed = moves.Split('|').ToHashSet();
         var seen = new HashSet<string>();
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < trials; i++)
         {
             _rig.Calm();
             if (airborne) Rival.verticalSpeed = 10f;
-            Rival.OnAIDoingColliderEnter(marker);
+            meet();
             Assert.Contains(Outcome, allowed);
             seen.Add(Outcome);
         }
-        // Each move of the marker comes up.
         Assert.Equal(allowed, seen);
     }
 
@@ -130,18 +135,8 @@ public sealed class RivalDecisionTests : IDisposable
     [InlineData(AIDoingObs.LeaveDoingWhat.LeftOrRightOrNothing, false, "lane Left|lane Right|nothing")]
     public void A_leave_marker_makes_one_of_its_moves(AIDoingObs.LeaveDoingWhat what, bool airborne, string moves)
     {
-        var allowed = moves.Split('|').ToHashSet();
         var marker = RivalRig.Leave(what);
-        var seen = new HashSet<string>();
-        for (int i = 0; i < 30; i++)
-        {
-            _rig.Calm();
-            if (airborne) Rival.verticalSpeed = 10f;
-            Rival.OnAILeaveColliderEnter(marker);
-            Assert.Contains(Outcome, allowed);
-            seen.Add(Outcome);
-        }
-        Assert.Equal(allowed, seen);
+        AssertMoves(moves, airborne, 30, () => Rival.OnAILeaveColliderEnter(marker));
     }
 
     [Fact]

@@ -140,40 +140,29 @@ public sealed class CameraBlendTests : IDisposable
         s.AscendLookAtYoffsetAC = s.AscendPositionYoffsetAC = Curve.Constant(0f, 1f, 0.25f);
     }
 
+    // Down the middle framing is reached at 0.6 inclusive; up, the second phase begins at 0.6 itself.
     [Theory]
-    [InlineData(0.3f, false)]
-    [InlineData(0.6f, false)]
-    [InlineData(0.8f, true)]
-    public void Down_a_stair_blends_to_the_middle_framing_until_0_6_inclusive_then_on_to_the_normal_one(float progress, bool secondPhase)
+    [InlineData(CameraFollowMode.StairDown, 0.3f, false)]
+    [InlineData(CameraFollowMode.StairDown, 0.6f, false)]
+    [InlineData(CameraFollowMode.StairDown, 0.8f, true)]
+    [InlineData(CameraFollowMode.StairUp, 0.59f, false)]
+    [InlineData(CameraFollowMode.StairUp, 0.6f, true)]
+    public void A_stair_blends_to_its_middle_framing_then_on_to_the_normal_one(CameraFollowMode mode, float progress, bool secondPhase)
     {
         BendStairHeights();
         _rig.StartAt(Runner);
-        Follow.SetCameraTransition(CameraFollowMode.StairDown, 1f);
-        Follow.InternalMetroEnterCameraProgress = progress;
+        Follow.SetCameraTransition(mode, 1f);
+        bool down = mode == CameraFollowMode.StairDown;
+        if (down) Follow.InternalMetroEnterCameraProgress = progress;
+        else Follow.InternalMetroExitCameraProgress = progress;
         _rig.Step(Runner, 1f / 60f);
 
-        var centre = Follow.MetroStairCameraSettings.MetroDownCenterCameraConfig;
+        var settings = Follow.MetroStairCameraSettings;
+        var centre = down ? settings.MetroDownCenterCameraConfig : settings.MetroUpCenterCameraConfig;
         var normal = _rig.Configs.NormalConfig;
         var expected = secondPhase ? CameraConfig.Lerp(centre, normal, progress) : Expected(normal, centre, progress / 0.6f, 0.25f);
         CameraRig.AssertSame(expected, Follow.CurrentCameraConfig);
         _rig.AssertPose(Runner, expected);
-    }
-
-    [Theory]
-    [InlineData(0.59f, false)]
-    [InlineData(0.6f, true)]
-    public void Up_a_stair_changes_phase_at_0_6_itself(float progress, bool secondPhase)
-    {
-        BendStairHeights();
-        _rig.StartAt(Runner);
-        Follow.SetCameraTransition(CameraFollowMode.StairUp, 1f);
-        Follow.InternalMetroExitCameraProgress = progress;
-        _rig.Step(Runner, 1f / 60f);
-
-        var centre = Follow.MetroStairCameraSettings.MetroUpCenterCameraConfig;
-        var normal = _rig.Configs.NormalConfig;
-        var expected = secondPhase ? CameraConfig.Lerp(centre, normal, progress) : Expected(normal, centre, progress / 0.6f, 0.25f);
-        CameraRig.AssertSame(expected, Follow.CurrentCameraConfig);
     }
 
     [Theory]

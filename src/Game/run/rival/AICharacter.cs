@@ -155,6 +155,13 @@ public sealed partial class AICharacter : RunnerMotion
         onAIDie?.Invoke();
     }
 
+    /// <summary>A revive ends the lane change and the stumble; nothing revives the rival.</summary>
+    public void HandleRevive()
+    {
+        StopAllRoutines();
+        StopStumble();
+    }
+
     // ---- the movement core's rival rules ----
 
     protected override bool ForwardMoveStopped => Dead;
