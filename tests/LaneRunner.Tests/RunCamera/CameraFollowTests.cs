@@ -126,6 +126,19 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Fact]
+    public void A_follow_step_allocates_nothing()
+    {
+        _rig.StartAt(Runner);
+        Follow.CameraShakeController!.Shake();
+        Follow.SetCameraToTunnleTransition();
+        Follow.currentTunnelProgress = 0.3f;
+        _rig.Step(Runner, 1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Follow.UpdatePosition(Runner, Quaternion.Identity, 1f / 60f, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_event_levels_end_plays_the_parents_end_clip_then_its_idle()
     {
         _rig.StartAt(Runner);
