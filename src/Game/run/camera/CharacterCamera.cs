@@ -309,11 +309,7 @@ public sealed class CharacterCamera : Behaviour
     {
         var s = MetroStairCameraSettings;
         float p = InternalMetroEnterCameraProgress;
-        if (p <= StairPhaseSplit) StairToCentre(p, s.MetroDownCenterCameraConfig, MetroEnterStairCameraBlending, s.DescendLookAtYoffsetAC, s.DescendPositionYoffsetAC);
-        else CameraConfig.Lerp(s.MetroDownCenterCameraConfig, EndCameraConfig, MetroPostStairCameraBlending.Evaluate(p), CurrentCameraConfig);
-        if (p < 1f) return;
-        InternalMetroEnterCameraProgress = 0f;
-        EndStair();
+        if (StepStair(p, p <= StairPhaseSplit, p, s.MetroDownCenterCameraConfig, MetroEnterStairCameraBlending, s.DescendLookAtYoffsetAC, s.DescendPositionYoffsetAC)) InternalMetroEnterCameraProgress = 0f;
     }
 
     // Up: the second phase begins at 0.6 itself.
@@ -321,11 +317,18 @@ public sealed class CharacterCamera : Behaviour
     {
         var s = MetroStairCameraSettings;
         float p = InternalMetroExitCameraProgress;
-        if (p < StairPhaseSplit) StairToCentre(p, s.MetroUpCenterCameraConfig, MetroExitStairCameraBlending, s.AscendLookAtYoffsetAC, s.AscendPositionYoffsetAC);
-        else CameraConfig.Lerp(s.MetroUpCenterCameraConfig, EndCameraConfig, MetroPostStairCameraBlending.Evaluate(MathF.Min(p, 1f)), CurrentCameraConfig);
-        if (p < 1f) return;
-        InternalMetroExitCameraProgress = 0f;
-        EndStair();
+        if (StepStair(p, p < StairPhaseSplit, MathF.Min(p, 1f), s.MetroUpCenterCameraConfig, MetroExitStairCameraBlending, s.AscendLookAtYoffsetAC, s.AscendPositionYoffsetAC)) InternalMetroExitCameraProgress = 0f;
+    }
+
+    // One frame of a stair at progress p; true when the stair is over (the framing is then the end's).
+    private bool StepStair(float p, bool firstPhase, float postTime, CameraConfig centre, Curve blend, Curve lookAtHeight, Curve positionHeight)
+    {
+        if (firstPhase) StairToCentre(p, centre, blend, lookAtHeight, positionHeight);
+        else CameraConfig.Lerp(centre, EndCameraConfig, MetroPostStairCameraBlending.Evaluate(postTime), CurrentCameraConfig);
+        if (p < 1f) return false;
+        CurrentCameraConfig.ApplyNewConfig(EndCameraConfig);
+        CurrentFollowMode = CameraFollowMode.Normal;
+        return true;
     }
 
     private void StairToCentre(float p, CameraConfig centre, Curve blend, Curve lookAtHeight, Curve positionHeight)
@@ -335,12 +338,6 @@ public sealed class CharacterCamera : Behaviour
         var current = CameraConfig.Lerp(start, centre, blend.Evaluate(s), CurrentCameraConfig);
         current.LookAtOffset.Y = Mathx.LerpUnclamped(start.LookAtOffset.Y, centre.LookAtOffset.Y, lookAtHeight.Evaluate(s));
         current.PositionOffset.Y = Mathx.LerpUnclamped(start.PositionOffset.Y, centre.PositionOffset.Y, positionHeight.Evaluate(s));
-    }
-
-    private void EndStair()
-    {
-        CurrentCameraConfig.ApplyNewConfig(EndCameraConfig);
-        CurrentFollowMode = CameraFollowMode.Normal;
     }
 
     // Up the spring: the framing blends to the spring's, and the height rises from where the spring began.
