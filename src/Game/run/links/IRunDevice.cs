@@ -13,7 +13,5 @@ public interface IRunDevice
 /// <summary>The device class of the scene's screen controller.</summary>
 public sealed class ScreenDeviceLink : IRunDevice
 {
-    // The screen controller classes every device as a phone (Android) when it is created; this answer stands
-    // until the screen framework, which holds that class, is built.
-    public bool IsIPad => false;
+    public bool IsIPad => UIScreenController.Instance?.curDeviceType == UIScreenController.DeviceType.iPad;
 }
