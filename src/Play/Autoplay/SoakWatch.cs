@@ -30,10 +30,12 @@ public sealed class SoakWatch
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long objects = world.ObjectCount;
         long profile = ProfileBytes();
-        _samples.Add((objects, heap, profile));
+        Add(objects, heap, profile);
         return string.Create(CultureInfo.InvariantCulture,
             $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, heap {heap / 1024} KB, profile {profile} bytes");
     }
+
+    internal void Add(long objects, long heapBytes, long profileBytes) => _samples.Add((objects, heapBytes, profileBytes));
 
     private long ProfileBytes()
     {
