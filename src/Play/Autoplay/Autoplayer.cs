@@ -79,7 +79,7 @@ public sealed class Autoplayer
         for (int side = -1; side <= 1; side += 2)
         {
             int next = lane + side;
-            if (next < 0 || next >= TrackReader.Lanes || _reader.BlockedBeside[next]) continue;
+            if (!_reader.CanChange(lane, next)) continue;
             float clear = _reader.Block[next];
             if (clear > best) (best, to) = (clear, next);
         }
@@ -98,7 +98,7 @@ public sealed class Autoplayer
         for (int side = -1; side <= 1; side += 2)
         {
             int next = lane + side;
-            if (next < 0 || next >= TrackReader.Lanes || _reader.BlockedBeside[next]) continue;
+            if (!_reader.CanChange(lane, next)) continue;
             float worth = Worth(next);
             if (worth > here) (here, best) = (worth, next);
         }

@@ -34,6 +34,13 @@ public sealed class TrackReader
     /// <summary>True for a lane with a block beside the runner now (a lane change into it would hit it).</summary>
     public readonly bool[] BlockedBeside = new bool[Lanes];
 
+    /// <summary>True for the gap between lane i and lane i + 1 when a side wall stands in it beside the runner.</summary>
+    public readonly bool[] WallBeside = new bool[Lanes - 1];
+
+    /// <summary>The runner can change from <paramref name="lane"/> to the neighbouring <paramref name="next"/> now.</summary>
+    public bool CanChange(int lane, int next) =>
+        next >= 0 && next < Lanes && !BlockedBeside[next] && !WallBeside[Math.Min(lane, next)];
+
     public static int LaneOf(float x) => Math.Clamp((int)MathF.Round(x / LaneSpacing) + 1, 0, Lanes - 1);
 
     /// <summary>Reads the laid pieces from <paramref name="runnerZ"/> up to <paramref name="horizon"/> ahead.</summary>
@@ -44,6 +51,7 @@ public sealed class TrackReader
             Block[lane] = JumpAt[lane] = RollAt[lane] = CoinAt[lane] = PickupAt[lane] = float.PositiveInfinity;
             BlockedBeside[lane] = false;
         }
+        for (int gap = 0; gap < Lanes - 1; gap++) WallBeside[gap] = false;
         var laid = track.activeTrackPieces;
         for (int p = 0; p < laid.Count; p++)
         {
@@ -58,16 +66,21 @@ public sealed class TrackReader
                 if (b.Min.Y > ground + 200f || b.Max.Y < ground - 200f) continue;
                 float near = b.Min.Z - runnerZ, far = b.Max.Z - runnerZ;
                 if (far < -besideBehind || near > horizon) continue;
+                bool inLane = false;
                 for (int lane = 0; lane < Lanes; lane++)
                 {
                     float laneX = (lane - 1) * LaneSpacing;
                     if (laneX < b.Min.X - 2f || laneX > b.Max.X + 2f) continue;
+                    inLane = true;
                     if (o.Kind == Kind.Block && near < besideAhead && far > -besideBehind) BlockedBeside[lane] = true;
                     if (far < 0f) continue;
                     float d = MathF.Max(near, 0f);
                     var into = o.Kind switch { Kind.Block => Block, Kind.Jump => JumpAt, _ => RollAt };
                     if (d < into[lane]) into[lane] = d;
                 }
+                // A wall standing between two lanes (the side bounds of a one-way stretch) stops lane changes across it.
+                if (!inLane && o.Kind == Kind.Block && near < besideAhead && far > -besideBehind && MathF.Abs(b.Center.X) < LaneSpacing)
+                    WallBeside[b.Center.X < 0f ? 0 : 1] = true;
             }
             Nearest(seen.Coins, CoinAt, runnerZ, horizon);
             for (int i = 0; i < seen.Pickups.Length; i++)
