@@ -79,7 +79,11 @@ public sealed class TerminalFrontEnd
     public void Plays(PlaySession session)
     {
         _session = session;
-        session.RunEnded += result => _terminal.Write(_terminal.OutputIsTerminal ? "" : $"[{_world.Time.RealtimeSinceStartup:0.00}s] {result}\n");
+        session.RunEnded += result =>
+        {
+            // On a picture the results wait for the summary, once the terminal is back.
+            if (!_terminal.OutputIsTerminal) _terminal.Write($"[{_world.Time.RealtimeSinceStartup:0.00}s] {result}\n");
+        };
     }
 
     /// <summary>Loading is over but no screen or popup is open: the back key ends the session.</summary>
