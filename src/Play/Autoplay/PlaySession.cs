@@ -16,6 +16,9 @@ public sealed class PlaySession
     private readonly TextWriter? _trace;
     private readonly List<RunResult> _results = new();
     private long _runStartFrame = -1;
+
+    // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final.
+    private RunResult? _death;
     private long _nextTraceFrame;
 
     public PlaySession(World world, InputBridge bridge, Autoplayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
@@ -66,9 +69,11 @@ public sealed class PlaySession
         }
         if (game.isDead)
         {
-            End(RunEnd.Died);
+            _death ??= Result(RunEnd.Died);
+            if (RunIsOver(game)) End();
             return;
         }
+        _death = null;
         if (_trace != null && frame >= _nextTraceFrame)
         {
             Trace(game, frame);
@@ -76,18 +81,37 @@ public sealed class PlaySession
         }
     }
 
-    /// <summary>The session is over: a run still under way ends here.</summary>
+    /// <summary>The session is over: a run still under way ends here (one waiting on its revive offer ends in its death).</summary>
     public void Finish()
     {
-        if (InRun) End(RunEnd.TimeUp);
+        if (InRun)
+        {
+            _death ??= Result(RunEnd.TimeUp);
+            End();
+        }
         _trace?.Flush();
     }
 
-    private void End(RunEnd how)
+    // After a death the run is over once the game has left it: the game-over screen is up, or the menu is back.
+    private static bool RunIsOver(Game game)
+    {
+        var screens = UIScreenController.Instance;
+        return game.IsInTopMenu.Value || (screens != null && screens.GetTopScreenName() == GameOverScreenName);
+    }
+
+    public const string GameOverScreenName = "GameoverUI";
+
+    private RunResult Result(RunEnd how)
     {
         var stats = GameStats.Instance;
         long frame = _world.Time.FrameCount;
-        var result = new RunResult(_results.Count + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame);
+        return new RunResult(_results.Count + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame);
+    }
+
+    private void End()
+    {
+        var result = _death!;
+        _death = null;
         _runStartFrame = -1;
         _results.Add(result);
         RunEnded?.Invoke(result);
