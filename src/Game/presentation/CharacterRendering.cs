@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
-// Placeholder until the runner presentation issue lands CharacterRendering; only what the runner and the
-// game controller call.
+// Placeholder until the runner presentation issue lands CharacterRendering; only what the runner, the
+// game controller and the city change call.
 public sealed class CharacterRendering : Behaviour
 {
     private static readonly SceneSingleton<CharacterRendering> s_instance = new();
@@ -16,6 +16,16 @@ public sealed class CharacterRendering : Behaviour
 
     /// <summary>Builds the model and subscribes to the runner's events; empty until the presentation is built.</summary>
     public void Initialize()
+    {
+    }
+
+    /// <summary>The runner's snow effect on or off; empty until the presentation is built.</summary>
+    public void ActivateSnow(bool active)
+    {
+    }
+
+    /// <summary>A run animation when the runner is on the ground; empty until the presentation is built.</summary>
+    public void OnRun()
     {
     }
 }
