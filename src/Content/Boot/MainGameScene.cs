@@ -1,6 +1,6 @@
 namespace LaneRunner.Content.Boot;
 
-/// <summary>The game scene: the run's controller, the track builder, the camera, the screen controller, the global players of sound and the red-dot predicates live here.</summary>
+/// <summary>The game scene: the run's controller, the track builder, the coin pool, the camera, the screen controller, the global players of sound and the red-dot predicates live here.</summary>
 public sealed class MainGameScene : IContentModule
 {
     public void Register(World world)
@@ -12,6 +12,7 @@ public sealed class MainGameScene : IContentModule
             cameraObject.Transform.Position = new Vector3(0, 30, -50);
             LaneRunner.Content.UI.ScreenRoot.Create();
             new SceneObject("TrackController").AddComponent<TrackController>();
+            LaneRunner.Content.TrackObjects.TrackObjectTemplates.BuildCoinPool();
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
             new SceneObject("NotificationController").AddComponent<NotificationController>();
