@@ -8,6 +8,13 @@ public sealed class CityBuilder
 {
     public const float ParkedSpacing = 1000f;
 
+    /// <summary>
+    /// How far past its city-transition piece's start a city's gate stands: beyond where the runner comes
+    /// out in the next city (the look-ahead, a piece and the entry distance past the portal), so the gate
+    /// fades out in front of the runner.
+    /// </summary>
+    public const float CityGateAhead = 1800f;
+
     private float _parkedZ;
 
     public CityBuilder(string cityName)

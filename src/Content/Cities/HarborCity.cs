@@ -211,6 +211,7 @@ public static class HarborCity
         p.Train(2, 40, 200, name: Container);
         p.CoinLine(1, 40, 150);
         p.Portal(220);
-        return p.CityGate(320);
+        // The gate stands beyond the piece, over the next city's first pieces, where the runner comes out.
+        return p.CityGate(CityBuilder.CityGateAhead);
     }
 }

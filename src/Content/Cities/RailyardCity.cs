@@ -283,7 +283,8 @@ public static class RailyardCity
         p.Train(2, 40, 200);
         p.CoinLine(1, 40, 150);
         p.Portal(220);
-        return p.CityGate(320);
+        // The gate stands beyond the piece, over the next city's first pieces, where the runner comes out.
+        return p.CityGate(CityBuilder.CityGateAhead);
     }
 
     /// <summary>An alternative under a randomizer: trains in the two lanes other than <paramref name="openLane"/>.</summary>
