@@ -24,17 +24,10 @@ public abstract class IPickup : BaseO
             OnDeactivate();
             return;
         }
-        if (pickupCollider != null) pickupCollider.Enabled = true;
-        SetVisible(true);
-        canPickup = true;
+        Arm();
     }
 
-    public override void OnDeactivate()
-    {
-        SetVisible(false);
-        if (pickupCollider != null) pickupCollider.Enabled = false;
-        canPickup = false;
-    }
+    public override void OnDeactivate() => Disarm();
 
     /// <summary>Drawing only: the collider and <see cref="canPickup"/> stay as they are.</summary>
     public virtual void SetVisible(bool visible)
@@ -46,29 +39,32 @@ public abstract class IPickup : BaseO
     public virtual void Activate()
     {
         SceneObject.SetActive(true);
+        Arm();
+    }
+
+    public virtual void Deactivate()
+    {
+        Disarm();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The player takes the pickup; the base hides it and marks it taken.</summary>
+    public virtual void NotifyPickup(PickupParticles pickupParticles) => Disarm();
+
+    /// <summary>The rival takes the pickup; the base consumes it without any effect.</summary>
+    public virtual void AINotifyPickup(PickupParticles pickupParticles, AICharacter AI) => Disarm();
+
+    private void Arm()
+    {
         if (pickupCollider != null) pickupCollider.Enabled = true;
         SetVisible(true);
         canPickup = true;
     }
 
-    public virtual void Deactivate()
+    private void Disarm()
     {
         SetVisible(false);
         if (pickupCollider != null) pickupCollider.Enabled = false;
-        canPickup = false;
-        SceneObject.SetActive(false);
-    }
-
-    /// <summary>The player takes the pickup; the base hides it and marks it taken.</summary>
-    public virtual void NotifyPickup(PickupParticles pickupParticles) => Hide();
-
-    /// <summary>The rival takes the pickup; the base consumes it without any effect.</summary>
-    public virtual void AINotifyPickup(PickupParticles pickupParticles, AICharacter AI) => Hide();
-
-    private void Hide()
-    {
-        if (pickupCollider != null) pickupCollider.Enabled = false;
-        SetVisible(false);
         canPickup = false;
     }
 }
