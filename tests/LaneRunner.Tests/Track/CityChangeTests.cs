@@ -19,6 +19,7 @@ public sealed class CityChangeTests
         var all = new[] { (TrackRig.City, 0) }.Concat(others).ToArray();
         var t = TestWorld.Create(register: w =>
         {
+            TestWorld.Shipped("Characters/data")(w);
             foreach (var (name, order) in all) w.Resources.RegisterText("City/" + name, CityJson(order));
         });
         TrackRig.TutorialDone();
@@ -106,10 +107,13 @@ public sealed class CityChangeTests
     {
         var t = TestWorld.Create(register: w =>
         {
+            TestWorld.Shipped("Characters/data")(w);
             w.Resources.RegisterText("City/" + TrackRig.City, CityJson(0));
             w.Resources.RegisterText("City/HoverBoard", CityJson(2));
         });
         using var _ = t;
+        // The standalone run view has no in-run screen whose pause button the tutorial could hide.
+        t.ExpectError(TraversingCity.NoIngameScreenError);
         TrackRig.TutorialDone();
         var builder = TrackRig.Builder();
         TrackRig.Track(root => TrackRig.NormalPieces(root, 12));
@@ -130,7 +134,6 @@ public sealed class CityChangeTests
         Assert.Equal(z + 400, laid[^1].Transform.Position.Z);
         Assert.True(builder.IsRunningOnTutorialTrack);
         Assert.Equal(20f, runner.x);
-        // The standalone run view has no in-run screen whose pause button the tutorial could hide.
         Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message == TraversingCity.NoIngameScreenError);
     }
 
@@ -161,7 +164,7 @@ public sealed class CityChangeTests
         t.Frames(1);
         Assert.Equal(alpha, renderer.Material!.GetColor(TrackController.BlendColorName).A, 4);
         Assert.Equal(runnerZ < 5000, builder.IsLerpDistort);
-        if (runnerZ > 4640) Assert.Equal(1 - alpha, assets.SkyFogRate, 4);
+        if (runnerZ > 4640) Assert.Equal(1 - alpha, assets.lastSkyFogRate, 4);
     }
 
     /// <summary>The shipped game with the builder wired to the run, a run under way in the first city.</summary>

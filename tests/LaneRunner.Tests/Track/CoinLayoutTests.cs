@@ -12,7 +12,7 @@ public sealed class CoinLayoutTests
     [InlineData(90f, 15f, 6)]
     public void A_line_places_a_coin_every_spacing_while_short_of_its_length(float length, float spacing, int count)
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         var line = On<CoinLine>(new Vector3(-20, 4, 500), l => (l.length, l.coinSpacing) = (length, spacing));
         Activate(line);
@@ -28,7 +28,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void A_line_follows_its_own_forward_axis()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         var line = On<CoinLine>(new Vector3(0, 0, 0), l => l.length = 30);
         line.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(1, 5));
@@ -41,7 +41,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void A_top_level_line_is_hidden_while_the_runner_is_low_but_its_coins_can_be_taken_and_a_high_ride_shows_them()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         var (_, runner) = GameWithRunner();
         var manager = new SceneObject("CoinLineManager").AddComponent<CoinLineManager>();
@@ -76,7 +76,7 @@ public sealed class CoinLayoutTests
     [InlineData(110f, true, 139.14f, 10)]
     public void A_jump_arc_follows_the_runners_jump_at_the_level_speed(float speed, bool sneakers, float length, int count)
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         GameWithRunner(speed);
         var arc = On<CoinJumpCurve>(new Vector3(0, 4, 1000), a => a.superSneakers = sneakers);
@@ -99,7 +99,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void A_jump_arc_of_its_own_height_and_gravity_uses_the_custom_jump_length()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         GameWithRunner(110);
         var arc = On<CoinJumpCurveCustoms>(Vector3.Zero, a => (a.JumpHeight, a.customGravity) = (40, 500));
@@ -112,7 +112,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void A_loop_is_at_the_layouts_height_at_its_start_and_fifty_up_and_half_a_seconds_run_ahead_at_its_middle()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         GameWithRunner(110);
         var right = On<CoinCircle>(new Vector3(0, 4, 200), c => c.coinSpacing = 27.5f);
@@ -135,7 +135,7 @@ public sealed class CoinLayoutTests
     [InlineData(typeof(CoinWallCurve), 30f)]
     public void Curve_rows_stand_along_their_authored_curves_over_half_a_jump(Type kind, float ahead)
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         var (_, runner) = GameWithRunner(110);
         var obj = new SceneObject("Rows");
@@ -161,7 +161,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void Curve_rows_with_their_defaults_place_no_coin()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         GameWithRunner();
         var rows = On<JumpCurveCoin>(Vector3.Zero);
@@ -173,7 +173,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void Pogo_rows_stand_across_the_lanes_and_one_release_hands_all_of_them_back()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         TrackRig.Builder();
         var rows = JumpCoinsManager.Instance;
@@ -209,7 +209,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void A_flight_lays_a_coin_every_thirty_units_one_a_frame_along_its_lane_curve()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         Pool();
         var trail = Trail();
         trail.Spawn(1000, 2000, 80);
@@ -229,7 +229,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void Releasing_a_flight_ends_its_trail_at_once()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         var trail = Trail();
         trail.Spawn(0, 3000, 80);
@@ -243,7 +243,7 @@ public sealed class CoinLayoutTests
     [Fact]
     public void With_a_live_role_pack_collectibles_take_coins_places_where_the_trail_changes_lane()
     {
-        using var t = TestWorld.Create(seed: 4);
+        using var t = World(seed: 4);
         Pool();
         var trail = Trail();
         CollectUpgradeManager.Instance.rolePack = new CollectUpgradeManager.Pack

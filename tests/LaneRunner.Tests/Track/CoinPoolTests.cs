@@ -9,7 +9,7 @@ public sealed class CoinPoolTests
     [Fact]
     public void Spare_coins_go_out_first_in_first_out_and_an_empty_pool_makes_one_below_the_track()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool(preMade: 3);
         t.Frames(1);
         // The first clean-up pass has already thinned the three pre-made coins.
@@ -41,7 +41,7 @@ public sealed class CoinPoolTests
     [InlineData(12, 8)]
     public void A_clean_up_pass_destroys_up_to_four_of_the_newest_spares(int spares, int left)
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool(preMade: spares);
         t.Frames(1);
         Assert.Equal(Enumerable.Range(0, left).Select(i => "Coin " + i), pool.coins.Select(c => c.Name));
@@ -53,7 +53,7 @@ public sealed class CoinPoolTests
     [Fact]
     public void A_spinner_more_than_fifty_behind_the_runner_stops_until_it_is_activated_again()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         var runner = Runner();
         var coin = pool.GetCoin()!;
@@ -91,7 +91,7 @@ public sealed class CoinPoolTests
     [InlineData(true, 2)]
     public void A_coin_counts_once_and_twice_with_double_coins(bool doubleCoins, int worth)
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         Runner(lane: 0);
         PlayerInfo.Instance.hasDoubleCoins = doubleCoins;
@@ -136,7 +136,7 @@ public sealed class CoinPoolTests
     [Fact]
     public void A_coin_the_rival_takes_counts_for_the_rival_only()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         Runner();
         var rival = new SceneObject("Rival").AddComponent<AICharacter>();
@@ -153,7 +153,7 @@ public sealed class CoinPoolTests
     [Fact]
     public void A_coin_bag_pays_ten_once_and_bursts_ten_coins_that_cannot_be_taken_and_go_back_to_the_pool()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         var runner = Runner();
         var bag = On<CoinBag>(new Vector3(0, 4, 40), b =>
@@ -190,7 +190,7 @@ public sealed class CoinPoolTests
     [Fact]
     public void A_placeholder_shows_one_pooled_coin_and_gives_it_back_and_does_nothing_without_one()
     {
-        using var t = TestWorld.Create();
+        using var t = World();
         var pool = Pool();
         var place = On<CoinPlaceholder>(new Vector3(20, 4, 77));
         Deactivate(place);

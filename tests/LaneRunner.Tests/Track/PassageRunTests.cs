@@ -15,7 +15,7 @@ public sealed class PassageRunTests : IDisposable
         RunLinks.Missions = new RecordingMissions();
         RunLinks.Screens = new RecordingScreens();
         RunKit.BootToMenu(_t);
-        _assets = new SceneObject("InitAssets").AddComponent<InitAssets>();
+        _assets = InitAssets.Instance!;
     }
 
     public void Dispose() => _t.Dispose();
@@ -74,25 +74,25 @@ public sealed class PassageRunTests : IDisposable
         var runner = RunUntil(game, r => r.z > 400 + 60 + 50);
         Assert.True(running.inStair);
         Assert.Equal(-0.2f, running.slopeOfTunnel, 4);
-        Assert.Equal(0f, Shader.GetGlobalColor(InitAssets.ShadowColorName).A);
+        Assert.Equal(0f, Shader.GetGlobalColor("_ShadowColor").A);
         Assert.InRange(runner.Transform.Position.Y, -13f, -7f);
 
         runner = RunUntil(game, r => r.z > 400 + 160 + 40);
         Assert.False(running.inStair);
-        Assert.Equal(0.5f, Shader.GetGlobalColor(InitAssets.ShadowColorName).A);
+        Assert.Equal(0.5f, Shader.GetGlobalColor("_ShadowColor").A);
         Assert.InRange(runner.Transform.Position.Y, -20.5f, -19.5f);
-        Assert.Equal(0.5f, _assets.SkyFogRate, 3);
+        Assert.Equal(0.5f, _assets.lastSkyFogRate, 3);
 
         runner = RunUntil(game, r => r.z > 400 + 240 + 50);
         Assert.True(running.inStair);
         Assert.Equal(0.2f, running.slopeOfTunnel, 4);
         Assert.InRange(runner.Transform.Position.Y, -13f, -7f);
-        Assert.InRange(_assets.SkyFogRate, 0.5f, 0.9f);
+        Assert.InRange(_assets.lastSkyFogRate, 0.5f, 0.9f);
 
         runner = RunUntil(game, r => r.z > 400 + 340 + 60);
         Assert.False(running.inStair);
         Assert.InRange(runner.Transform.Position.Y, -0.5f, 0.5f);
-        Assert.Equal(1f, _assets.SkyFogRate, 3);
+        Assert.Equal(1f, _assets.lastSkyFogRate, 3);
         Assert.Equal(0, _t.World.Log.Count(LogLevel.Error));
     }
 }

@@ -9,6 +9,9 @@ namespace LaneRunner.Tests.Track;
 /// </summary>
 internal static class TrackObjectRig
 {
+    /// <summary>A world without all content but with the character table the profile reads (coins read it).</summary>
+    public static TestWorld World(int seed = 1) => TestWorld.Create(seed, register: TestWorld.Shipped("Characters/data"));
+
     /// <summary>A pool with <paramref name="preMade"/> coins under it, each tagged by its index in its name.</summary>
     public static CoinPool Pool(int preMade = 0)
     {

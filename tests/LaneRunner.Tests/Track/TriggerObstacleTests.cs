@@ -165,9 +165,10 @@ public sealed class TriggerObstacleTests : IDisposable
     [Fact]
     public void A_stair_whose_ends_share_one_z_is_flat_and_says_so()
     {
+        _t.ExpectError("starts and ends at the same z");
         var stair = Stair(Tunnel.TunnelType.Upstair, new Vector3(0, 0, 40), new Vector3(0, 30, 40));
         Assert.Equal(0f, stair.slope);
-        Assert.Equal(1, _t.World.Log.Count(LogLevel.Error));
+        Assert.Equal(0f, stair.GetDeltaY(100));
     }
 
     [Fact]
@@ -193,14 +194,14 @@ public sealed class TriggerObstacleTests : IDisposable
         Assert.True(car.inStair);
         Assert.Equal(100f, car.tunnelTotalDistance);
         Assert.Equal(-0.2f, car.slopeOfTunnel, 5);
-        Assert.Equal(0f, Shader.GetGlobalColor(InitAssets.ShadowColorName).A);
+        Assert.Equal(0f, Shader.GetGlobalColor("_ShadowColor").A);
         Assert.Equal((100f, 70f), (stair.startZ, stair.fadeDistance));
         MoveRunner(runner, 150);
         _t.Frames(10);
-        Assert.Equal(1f, assets.SkyFogRate);
+        Assert.Equal(1f, assets.lastSkyFogRate);
         stair.OnTriggerExit(player);
         Assert.False(car.inStair);
-        Assert.Equal(0.5f, Shader.GetGlobalColor(InitAssets.ShadowColorName).A);
+        Assert.Equal(0.5f, Shader.GetGlobalColor("_ShadowColor").A);
     }
 
     [Fact]
@@ -213,16 +214,16 @@ public sealed class TriggerObstacleTests : IDisposable
         MoveRunner(runner, 90);
         stair.OnTriggerEnter(player);
         _t.Frames(10);
-        Assert.Equal(1f, assets.SkyFogRate);
+        Assert.Equal(1f, assets.lastSkyFogRate);
         MoveRunner(runner, 150);
         _t.Frames(6);
-        Assert.Equal(Mathx.SmoothStep(0.5f, 1f, 0.5f), assets.SkyFogRate, 4);
+        Assert.Equal(Mathx.SmoothStep(0.5f, 1f, 0.5f), assets.lastSkyFogRate, 4);
         stair.OnTriggerExit(player);
         assets.ApplySkyFogRate(0.3f);
         _t.Frames(6);
-        Assert.Equal(1f, assets.SkyFogRate);
+        Assert.Equal(1f, assets.lastSkyFogRate);
         assets.ApplySkyFogRate(0.3f);
         _t.Frames(6);
-        Assert.Equal(0.3f, assets.SkyFogRate);
+        Assert.Equal(0.3f, assets.lastSkyFogRate);
     }
 }
