@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LaneRunner.Play;
 
 /// <summary>
-/// The figures of a long session, taken once a simulated minute: live objects, managed heap after a full
+/// The figures of a long session, taken once a simulated minute: live objects, coins the pool has made, managed heap after a full
 /// collection, and the size of the profile's files. A figure that keeps growing (higher at the end than
 /// anywhere in the first half, by more than its slack, and risen over the last three samples) is a leak.
 /// </summary>
@@ -15,11 +15,11 @@ public sealed class SoakWatch
     public const int MinimumSamples = 5;
 
     private readonly string _dataFolder;
-    private readonly List<(long Objects, long HeapBytes, long ProfileBytes)> _samples = new();
+    private readonly List<(long Objects, long Coins, long HeapBytes, long ProfileBytes)> _samples = new();
 
     public SoakWatch(string dataFolder) => _dataFolder = dataFolder;
 
-    public IReadOnlyList<(long Objects, long HeapBytes, long ProfileBytes)> Samples => _samples;
+    public IReadOnlyList<(long Objects, long Coins, long HeapBytes, long ProfileBytes)> Samples => _samples;
 
     /// <summary>Takes the figures and returns the line that reports them.</summary>
     public string Sample(World world)
@@ -30,12 +30,14 @@ public sealed class SoakWatch
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long objects = world.ObjectCount;
         long profile = ProfileBytes();
-        Add(objects, heap, profile);
+        var pool = CoinPool.Instance;
+        long coins = pool?.CoinsMade ?? 0;
+        Add(objects, coins, heap, profile);
         return string.Create(CultureInfo.InvariantCulture,
-            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, heap {heap / 1024} KB, profile {profile} bytes");
+            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, pooled coins {coins} made / {pool?.coins.Count ?? 0} spare, heap {heap / 1024} KB, profile {profile} bytes");
     }
 
-    internal void Add(long objects, long heapBytes, long profileBytes) => _samples.Add((objects, heapBytes, profileBytes));
+    internal void Add(long objects, long coins, long heapBytes, long profileBytes) => _samples.Add((objects, coins, heapBytes, profileBytes));
 
     private long ProfileBytes()
     {
@@ -59,11 +61,12 @@ public sealed class SoakWatch
         var growing = new List<string>();
         if (_samples.Count < MinimumSamples) return growing;
         Check("objects", s => s.Objects, 0.02, 20);
+        Check("pooled coins", s => s.Coins, 0.02, 20);
         Check("heap", s => s.HeapBytes, 0.10, 512 * 1024);
         Check("profile", s => s.ProfileBytes, 0.10, 1024);
         return growing;
 
-        void Check(string name, Func<(long Objects, long HeapBytes, long ProfileBytes), long> figure, double share, long slack)
+        void Check(string name, Func<(long Objects, long Coins, long HeapBytes, long ProfileBytes), long> figure, double share, long slack)
         {
             var values = _samples.Select(figure).ToArray();
             long firstHalfMax = values.Take(values.Length / 2).Max();

@@ -2,7 +2,7 @@ namespace LaneRunner.Play;
 
 /// <summary>
 /// What a player sees of the laid track: for each lane the nearest thing ahead of the runner to go round
-/// (a block), jump (a low obstacle) or roll under (a high one), and the nearest coin and pickup. It reads
+/// (a block), jump (a low obstacle) or roll under (a high one), and the nearest coin layout and pickup. It reads
 /// the colliders and track objects of the pieces the builder has laid, sorting each piece's colliders once
 /// when it is first seen (pieces are reused, never made during a run), so a frame allocates nothing.
 /// </summary>
@@ -25,7 +25,6 @@ public sealed class TrackReader
 
     private readonly Dictionary<TrackPiece, (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups)> _pieces = new();
     private readonly List<Collider> _colliders = new();
-    private readonly List<Transform> _transforms = new();
 
     // Distance from the runner to the near end of the nearest thing of each kind, per lane (PositiveInfinity: none).
     public readonly float[] Block = new float[Lanes], JumpAt = new float[Lanes], RollAt = new float[Lanes];
@@ -120,9 +119,9 @@ public sealed class TrackReader
             var kind = Classify(c, ground);
             if (kind != null) obstacles.Add(new Obstacle(c, kind.Value));
         }
-        _transforms.Clear();
-        CollectCoins(piece.Transform, _transforms);
-        var coins = _transforms.ToArray();
+        // Coins come from the pool and go back to it; where they are placed is the piece's own coin layouts.
+        var coins = piece.SceneObject.GetComponentsInChildren<CoinLayout>(includeInactive: true).Select(l => l.Transform)
+            .Concat(piece.SceneObject.GetComponentsInChildren<CoinPlaceholder>(includeInactive: true).Select(p => p.Transform)).ToArray();
         var pickups = new List<SceneObject>();
         foreach (var spawn in piece.SceneObject.GetComponentsInChildren<SpawnUpgrade>(includeInactive: true))
         {
@@ -131,16 +130,6 @@ public sealed class TrackReader
         seen = (obstacles.ToArray(), coins, pickups.ToArray());
         _pieces[piece] = seen;
         return seen;
-    }
-
-    private static void CollectCoins(Transform t, List<Transform> into)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.Name == "Coin") into.Add(child);
-            CollectCoins(child, into);
-        }
     }
 
     // Solid volumes are judged by their height above the piece's ground; a trigger counts only when it makes the

@@ -20,7 +20,7 @@ public sealed class HeadlessPlayTests
         var folder = TestWorld.NewFolder();
         var (code, output) = Headless(folder, "--autoplay", "--seconds", "61", "--seed", "4");
         Assert.Equal(0, code);
-        Assert.Contains("minute 1: objects ", output);
+        Assert.Matches(@"minute 1: objects \d+, routines \d+, pooled coins \d+ made / \d+ spare, heap \d+ KB, profile \d+ bytes", output);
         Assert.Matches(@"run 1: score \d+, coins \d+, distance \d+ m, \d+\.\d\d s, time up at frame 3660", output);
         Assert.Contains("log: 0 warnings, 0 errors", output);
         Assert.Contains("runs: 1", output);
@@ -79,9 +79,9 @@ public sealed class HeadlessPlayTests
         var shortOne = new SoakWatch("");
         for (int minute = 0; minute < 8; minute++)
         {
-            flat.Add(1200 + minute % 2, 6_000_000 + (minute % 3) * 10_000, 540);
-            leaking.Add(1200 + 40 * minute, 6_000_000, 540 + 600 * minute);
-            if (minute < SoakWatch.MinimumSamples - 1) shortOne.Add(1200 + 400 * minute, 6_000_000, 540);
+            flat.Add(1200 + minute % 2, 300, 6_000_000 + (minute % 3) * 10_000, 540);
+            leaking.Add(1200 + 40 * minute, 300, 6_000_000, 540 + 600 * minute);
+            if (minute < SoakWatch.MinimumSamples - 1) shortOne.Add(1200 + 400 * minute, 300 + 100 * minute, 6_000_000, 540);
         }
         Assert.Empty(flat.Growing());
         Assert.Equal(new[] { "objects", "profile" }, leaking.Growing());
