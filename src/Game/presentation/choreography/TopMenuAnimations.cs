@@ -1,0 +1,94 @@
+namespace LaneRunner;
+
+/// <summary>
+/// The game controller's entry to the menu choreography of the player's runner: starts it when the menu
+/// shows, breaks it off to its exit steps when a run starts, and passes on its stop, which ends the run's intro.
+/// </summary>
+public sealed class TopMenuAnimations : Behaviour
+{
+    public PointsManager? player;
+
+    private Action? _enemyOnStop;
+    private Action? _stopHandler;
+
+    // Set when a run's start broke the sequence off, cleared when the menu plays it again.
+    private bool _runStarting;
+
+    // The sequence stopped during the run's start before anyone listened for it.
+    private bool _stopUnheard;
+
+    protected override void Awake()
+    {
+        _stopHandler = OnPlayerStop;
+        if (player != null) player.onStop += _stopHandler;
+    }
+
+    public void StartPlayIdleRummagesAnimation()
+    {
+        _runStarting = false;
+        _stopUnheard = false;
+        Enabled = true;
+        player?.Play();
+    }
+
+    public void StopPlayIdleRummagesAnimation()
+    {
+        Enabled = false;
+        player?.OnStop();
+    }
+
+    /// <summary>A run starts: the sequence plays its exit steps, and their end starts the run proper.</summary>
+    public void OnNewGameStart()
+    {
+        _runStarting = true;
+        _stopUnheard = false;
+        if (player == null)
+        {
+            // Without a sequence the run's start has no length.
+            _stopUnheard = true;
+            return;
+        }
+        player.BreakLoop();
+    }
+
+    public void Continue()
+    {
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> when the sequence stops. When it already stopped during this run's
+    /// start, before anyone listened, the action runs at once instead, so the intro cannot wait for ever.
+    /// </summary>
+    public void AddPlayerOnStopEvent(Action action)
+    {
+        if (_runStarting && _stopUnheard)
+        {
+            _stopUnheard = false;
+            action();
+            return;
+        }
+        if (player != null) player.onStop += action;
+    }
+
+    public void RemovePlayerOnStopEvent(Action action)
+    {
+        if (player != null) player.onStop -= action;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, when the run's start sequence has stopped: the guard's chase begins
+    /// with the run proper.
+    /// </summary>
+    public void AddEnemyOnStopEvent(Action action) => _enemyOnStop += action;
+
+    public void RemoveEnemyOnStopEvent(Action action) => _enemyOnStop -= action;
+
+    private void OnPlayerStop()
+    {
+        if (!_runStarting) return;
+        // The stop handler runs before the other listeners: whether anyone else listens decides "unheard".
+        var listeners = player?.onStop?.GetInvocationList().Length ?? 0;
+        if (listeners <= 1) _stopUnheard = true;
+        _enemyOnStop?.Invoke();
+    }
+}
