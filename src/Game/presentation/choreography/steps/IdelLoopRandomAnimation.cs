@@ -9,7 +9,9 @@ public sealed class IdelLoopRandomAnimation : Point
     public string clip = "";
     public float time;
 
-    protected override void Awake()
+    protected override void Awake() => FillNames();
+
+    private void FillNames()
     {
         randomClipName = new string[randomClip.Length];
         for (int i = 0; i < randomClip.Length; i++) randomClipName[i] = randomClip[i]?.Name ?? "";
@@ -37,6 +39,7 @@ public sealed class IdelLoopRandomAnimation : Point
 
     private void PickNext(PointsManager manager)
     {
+        if (randomClipName.Length != randomClip.Length) FillNames();
         int n = randomClipName.Length;
         // Without clips the step just holds; the time keeps it from asking again every frame.
         time = 1f;
