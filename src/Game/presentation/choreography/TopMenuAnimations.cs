@@ -10,6 +10,7 @@ public sealed class TopMenuAnimations : Behaviour
 
     private Action? _enemyOnStop;
     private Action? _stopHandler;
+    private PointsManager? _hooked;
 
     // Set when a run's start broke the sequence off, cleared when the menu plays it again.
     private bool _runStarting;
@@ -17,14 +18,24 @@ public sealed class TopMenuAnimations : Behaviour
     // The sequence stopped during the run's start before anyone listened for it.
     private bool _stopUnheard;
 
-    protected override void Awake()
+    // Someone listens for the stop of this run's start.
+    private bool _introListening;
+
+    protected override void Awake() => Hook();
+
+    // Listens to the player's stop before anyone else does.
+    private void Hook()
     {
-        _stopHandler = OnPlayerStop;
-        if (player != null) player.onStop += _stopHandler;
+        if (_hooked == player) return;
+        _stopHandler ??= OnPlayerStop;
+        if (_hooked != null) _hooked.onStop -= _stopHandler;
+        _hooked = player;
+        if (player != null) player.onStop = _stopHandler + player.onStop;
     }
 
     public void StartPlayIdleRummagesAnimation()
     {
+        Hook();
         _runStarting = false;
         _stopUnheard = false;
         Enabled = true;
@@ -40,8 +51,10 @@ public sealed class TopMenuAnimations : Behaviour
     /// <summary>A run starts: the sequence plays its exit steps, and their end starts the run proper.</summary>
     public void OnNewGameStart()
     {
+        Hook();
         _runStarting = true;
         _stopUnheard = false;
+        _introListening = false;
         if (player == null)
         {
             // Without a sequence the run's start has no length.
@@ -67,6 +80,7 @@ public sealed class TopMenuAnimations : Behaviour
             action();
             return;
         }
+        if (_runStarting) _introListening = true;
         if (player != null) player.onStop += action;
     }
 
@@ -86,9 +100,7 @@ public sealed class TopMenuAnimations : Behaviour
     private void OnPlayerStop()
     {
         if (!_runStarting) return;
-        // The stop handler runs before the other listeners: whether anyone else listens decides "unheard".
-        var listeners = player?.onStop?.GetInvocationList().Length ?? 0;
-        if (listeners <= 1) _stopUnheard = true;
+        if (!_introListening) _stopUnheard = true;
         _enemyOnStop?.Invoke();
     }
 }
