@@ -1,20 +1,14 @@
 namespace LaneRunner.Choreography;
 
 /// <summary>Plays an idle clip for a random time between the two intervals, then goes on.</summary>
-public sealed class Idel : Point
+public sealed class Idel : ClipStep
 {
     public AnimationClip? idelClip;
     public float minInterval;
     public float maxInterval;
-    public bool removeClipAtLast;
     public float time;
 
-    public override void OnInit(PointsManager manager) => manager.TargetAnim?.AddClip(idelClip);
-
-    public override void OnWholeEnd(PointsManager manager)
-    {
-        if (removeClipAtLast) manager.TargetAnim?.RemoveClip(idelClip);
-    }
+    protected override AnimationClip? OwnClip => idelClip;
 
     public override void OnStart(PointsManager manager)
     {

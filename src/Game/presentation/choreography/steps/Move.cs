@@ -1,27 +1,18 @@
 namespace LaneRunner.Choreography;
 
 /// <summary>Walks the model to the step at a fixed speed, playing its walk clip and sound.</summary>
-public sealed class Move : Point
+public sealed class Move : ClipStep
 {
     public AnimationClip? animClip;
     public float animSpeed = 1f;
     public float moveSpeed;
-    public bool removeClipAtLast;
     public AudioClipInfo? audioClip;
 
     /// <summary>Walks at double speed.</summary>
     public bool onStop;
 
-    public override void OnInit(PointsManager manager)
-    {
-        manager.TargetAnim?.AddClip(animClip);
-        move = true;
-    }
-
-    public override void OnWholeEnd(PointsManager manager)
-    {
-        if (removeClipAtLast) manager.TargetAnim?.RemoveClip(animClip);
-    }
+    protected override AnimationClip? OwnClip => animClip;
+    protected override bool Walks => true;
 
     public override void OnStart(PointsManager manager)
     {

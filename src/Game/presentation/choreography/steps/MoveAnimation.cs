@@ -5,28 +5,19 @@ namespace LaneRunner.Choreography;
 /// <see cref="front"/>, after) <see cref="frame"/>, and the step ends with the clip. With
 /// <see cref="animationDrive"/> the clip itself carries the model and no movement is requested.
 /// </summary>
-public sealed class MoveAnimation : Point
+public sealed class MoveAnimation : ClipStep
 {
     public AnimationClip? clip;
     public float speed = 1f;
     public bool animationDrive;
     public bool front;
     public float frame;
-    public bool removeClipAtLast;
     public float moveSpeed;
     public float moveTime;
     public float time;
 
-    public override void OnInit(PointsManager manager)
-    {
-        manager.TargetAnim?.AddClip(clip);
-        move = true;
-    }
-
-    public override void OnWholeEnd(PointsManager manager)
-    {
-        if (removeClipAtLast) manager.TargetAnim?.RemoveClip(clip);
-    }
+    protected override AnimationClip? OwnClip => clip;
+    protected override bool Walks => true;
 
     public override void OnStart(PointsManager manager)
     {

@@ -1,18 +1,12 @@
 namespace LaneRunner.Choreography;
 
 /// <summary>Freezes the model in one frame of a clip and goes on at once.</summary>
-public sealed class Sample : Point
+public sealed class Sample : ClipStep
 {
     public AnimationClip? idelClip;
     public int frame;
-    public bool removeClipAtLast;
 
-    public override void OnInit(PointsManager manager) => manager.TargetAnim?.AddClip(idelClip);
-
-    public override void OnWholeEnd(PointsManager manager)
-    {
-        if (removeClipAtLast) manager.TargetAnim?.RemoveClip(idelClip);
-    }
+    protected override AnimationClip? OwnClip => idelClip;
 
     public override void OnStart(PointsManager manager) => manager.TargetAnim?.Sample(idelClip, frame);
 

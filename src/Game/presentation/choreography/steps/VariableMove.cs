@@ -1,7 +1,7 @@
 namespace LaneRunner.Choreography;
 
 /// <summary>Walks the model to the step with a speed that changes by <see cref="acc"/> a second, up to <see cref="maxSpeed"/>.</summary>
-public sealed class VariableMove : Point
+public sealed class VariableMove : ClipStep
 {
     public AnimationClip? animClip;
 
@@ -11,19 +11,10 @@ public sealed class VariableMove : Point
     public float initialSpeed;
     public float acc;
     public float maxSpeed;
-    public bool removeClipAtLast;
     public float speed;
 
-    public override void OnInit(PointsManager manager)
-    {
-        manager.TargetAnim?.AddClip(animClip);
-        move = true;
-    }
-
-    public override void OnWholeEnd(PointsManager manager)
-    {
-        if (removeClipAtLast) manager.TargetAnim?.RemoveClip(animClip);
-    }
+    protected override AnimationClip? OwnClip => animClip;
+    protected override bool Walks => true;
 
     public override void OnStart(PointsManager manager)
     {
