@@ -79,4 +79,21 @@ public sealed class MenuSequenceInGameTests : IDisposable
 
         Assert.True(RunKit.IsUnderWay(game));
     }
+
+    [Fact]
+    public void With_the_end_flag_set_a_run_start_stops_the_sequence_at_once_and_the_intro_ends()
+    {
+        var game = RunKit.BootToMenu(_t);
+        Game.IsEnd = true;
+
+        game.StartGame();
+        _t.Frames(1);
+
+        var player = game.topMenu!.player!;
+        Assert.Null(player.currentPoint);
+        Assert.False(player.Enabled);
+        var frames = 0;
+        while (!RunKit.IsUnderWay(game) && frames++ < 120) _t.Frames(1);
+        Assert.True(RunKit.IsUnderWay(game));
+    }
 }
