@@ -42,6 +42,8 @@ public sealed class PointsManager : Behaviour
 
     protected override void Awake()
     {
+        // Each new manager starts the shown names afresh.
+        hasShowedModels.Clear();
         trans ??= Transform;
         targetAnim ??= GetComponent<PointAnimationCtrl>();
         if (target == null) target = new SceneObject("Points Target").Transform;
