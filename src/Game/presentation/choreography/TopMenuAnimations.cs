@@ -23,14 +23,14 @@ public sealed class TopMenuAnimations : Behaviour
 
     protected override void Awake() => Hook();
 
-    // Listens to the player's stop before anyone else does.
+    // Listens to the stop of the player's sequence (also when the player is set after waking).
     private void Hook()
     {
         if (_hooked == player) return;
         _stopHandler ??= OnPlayerStop;
         if (_hooked != null) _hooked.onStop -= _stopHandler;
         _hooked = player;
-        if (player != null) player.onStop = _stopHandler + player.onStop;
+        if (player != null) player.onStop += _stopHandler;
     }
 
     public void StartPlayIdleRummagesAnimation()
@@ -90,8 +90,8 @@ public sealed class TopMenuAnimations : Behaviour
     }
 
     /// <summary>
-    /// Runs <paramref name="action"/> once, when the run's start sequence has stopped: the guard's chase begins
-    /// with the run proper.
+    /// Runs <paramref name="action"/> whenever a run's start sequence stops, until it is removed: the guard's
+    /// chase begins with the run proper.
     /// </summary>
     public void AddEnemyOnStopEvent(Action action) => _enemyOnStop += action;
 
