@@ -45,7 +45,9 @@ public sealed class TrackReaderTests : IDisposable
         {
             foreach (var c in piece.SceneObject.GetComponentsInChildren<Collider>())
             {
-                if (!c.Enabled || !expected.TryGetValue(c.SceneObject.Tag, out var nearest)) continue;
+                // The bushes of the bounce layer are jumped like the jump barriers.
+                var tag = c.IsTrigger && c.Layer == LayerTable.NameToLayer("HitBounceOnly") ? "JumpBarrier" : c.SceneObject.Tag;
+                if (!c.Enabled || !expected.TryGetValue(tag, out var nearest)) continue;
                 float near = c.Bounds.Min.Z - runnerZ, far = c.Bounds.Max.Z - runnerZ;
                 if (far < 0f || near > horizon) continue;
                 int lane = TrackReader.LaneOf(c.Bounds.Center.X);
@@ -54,7 +56,7 @@ public sealed class TrackReaderTests : IDisposable
         }
         Assert.Contains(expected.Values, lanes => lanes.Any(float.IsFinite));
         Assert.Equal(expected["HitTrain"], reader.Block);
-        // A barrier's trigger reaches 4 units in front of its solid bar.
+        // A barrier's trigger reaches 4 units in front of its solid bar; a bush is its own trigger.
         for (int lane = 0; lane < TrackReader.Lanes; lane++)
         {
             Assert.Equal(expected["JumpBarrier"][lane], reader.JumpAt[lane], 4.01f);
