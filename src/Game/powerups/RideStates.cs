@@ -13,6 +13,9 @@ public sealed class MineCar : UnbuiltRideState
     public bool inStair;
     public bool IntoNewCar;
 
+    /// <summary>The order of the mine city (compared with city orders and city kinds).</summary>
+    public float MineCityOrder = 100f;
+
     /// <summary>Ends the ride; empty until the mine cart is built.</summary>
     public void EndMineCar(bool withEnding)
     {
@@ -58,6 +61,11 @@ public sealed class Flypack : UnbuiltRideState
     public InAirCoinsManager coinsManager = new();
 
     public override bool PauseActiveModifiers => true;
+
+    /// <summary>A landing piece was laid at <paramref name="z"/>: a headstart's pickup rows go there; empty until the jetpack is built.</summary>
+    public void PlacePickups(float z)
+    {
+    }
 }
 
 public sealed class SpringJump : UnbuiltRideState

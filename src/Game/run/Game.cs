@@ -173,6 +173,7 @@ public sealed partial class Game : Behaviour, IGameModes
     protected override void Awake()
     {
         s_instance.Set(this);
+        TrackRun.Current = new GameTrackRun(this);
         character = LaneRunner.Character.Instance;
         character?.Initialize();
         characterRendering = LaneRunner.CharacterRendering.Instance;

@@ -24,4 +24,9 @@ public sealed class IngameScreen : Behaviour
     public void ResetTutorialMesh()
     {
     }
+
+    /// <summary>Shows or hides the in-run pause button; empty until the in-run screen is built.</summary>
+    public void SetPauseButtonVisibility(bool visible)
+    {
+    }
 }

@@ -3,8 +3,8 @@ using LaneRunner.Tests.Kit;
 namespace LaneRunner.Tests.Run;
 
 /// <summary>
-/// The real game scene booted to a run on a flat floor tagged "Ground", with the runner standing in its start
-/// lane, the missions and screens recorded, and the runner's events written down in order.
+/// The real game scene booted to a run on a flat floor tagged "Ground" (the track a double with nothing laid),
+/// with the runner standing in its start lane, the missions and screens recorded, and the runner's events written down in order.
 /// </summary>
 public sealed class RunnerRig : IDisposable
 {
@@ -20,6 +20,7 @@ public sealed class RunnerRig : IDisposable
     {
         RunLinks.Missions = Missions;
         RunLinks.Screens = Screens;
+        RunLinks.Track = new FakeTrack();
         RunKit.BootToMenu(T);
         RunKit.AddFloor();
         Game = RunKit.StartRun(T);

@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// </summary>
 public static class RunLinks
 {
-    private static readonly WorldStatic<IRunTrack> s_track = new(static () => new StraightTrack());
+    private static readonly WorldStatic<IRunTrack> s_track = new(static () => new TrackControllerLink());
     private static readonly WorldStatic<IRunScreens> s_screens = new(static () => new ScreenControllerLink());
     private static readonly WorldStatic<IRunMissions> s_missions = new(static () => new TasksManagerLink());
 

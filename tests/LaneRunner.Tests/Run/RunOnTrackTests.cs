@@ -1,0 +1,63 @@
+using LaneRunner.Content.Cities;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Run;
+
+/// <summary>The run on the real track: the builder of the booted game lays the first city under the runner.</summary>
+public sealed class RunOnTrackTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(content: true);
+
+    public RunOnTrackTests()
+    {
+        RunLinks.Screens = new RecordingScreens();
+        RunLinks.Missions = new RecordingMissions();
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_started_run_lays_railyard_pieces_ahead_and_the_runner_stands_on_their_ground(bool newPlayer)
+    {
+        if (!newPlayer) PlayerInfo.Instance.tutorialStep = 13;
+        var game = RunKit.BootAndRun(_t);
+        var builder = TrackController.Instance!;
+        var runner = game.Character!;
+        _t.Seconds(0.4f);
+
+        Assert.Equal(RailyardCity.Name, builder.currentTrack!.cityName);
+        Assert.NotEmpty(builder.activeTrackPieces);
+        Assert.All(builder.activeTrackPieces, p => Assert.Same(builder.currentTrack, p.Transform.Root.SceneObject.GetComponent<LaneRunner.Track>()));
+        Assert.Equal(newPlayer, builder.activeTrackPieces[0].trackPieceType == TrackPieceType.Tutorial);
+        Assert.Equal(newPlayer, RunLinks.Track.IsRunningOnTutorialTrack);
+        Assert.True(runner.z > 30f, $"runner at {runner.z}");
+        Assert.True(builder.trackPieceZ >= runner.z + builder.currentTrack.aheadDistance, $"laid to {builder.trackPieceZ}");
+
+        Assert.True(Game.Charactercontroller!.IsGrounded);
+        Assert.True(Physics.Raycast(runner.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 5f, LayerMask.Everything, hitTriggers: false));
+        Assert.Equal("Ground", hit.Collider.Tag);
+        var under = hit.Collider.SceneObject.GetComponentInParent<TrackPiece>();
+        Assert.Contains(under, builder.activeTrackPieces);
+        Assert.InRange(runner.z, under!.Transform.Position.Z, under.Transform.Position.Z + under.zSize);
+        Assert.Equal(0, _t.World.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_track_answers_the_runners_lane_and_check_point_questions()
+    {
+        var game = RunKit.BootAndRun(_t);
+        var track = RunLinks.Track;
+        Assert.Equal(3, track.NumberOfTracks);
+        Assert.Equal(new[] { -20f, 0f, 20f }, Enumerable.Range(0, 3).Select(i => track.GetPosition(track.GetTrackX(i), 50f).X));
+        Assert.Equal(50f, track.GetPosition(0f, 50f).Z);
+        Assert.Equal(40f, track.GetLastCheckPoint(100f));
+        Assert.True(track.TryGetNextCheckPoint(100f, out float z, out _));
+        Assert.Equal(360f, z);
+        Assert.Equal(RailyardCity.Name, track.CurrentCityName);
+        Assert.Same(game, Game.Instance);
+        Assert.IsType<GameTrackRun>(TrackRun.Current);
+        Assert.Equal(game.distancePerMeter, TrackRun.Current.distancePerMeter);
+    }
+}
