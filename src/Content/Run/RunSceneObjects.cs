@@ -16,6 +16,9 @@ public static class RunSceneObjects
     public const float RunnerHeight = 10f;
     public const float RunnerRadius = 2.5f;
 
+    // The contact capsule reaches a little past the body, so it touches what the body runs into.
+    public const float ContactRadius = RunnerRadius + 0.5f;
+
     private static readonly Vector3[] BagCoinPoints =
     [
         new(-12f, 6f, 10f), new(-6f, 9f, 16f), new(0f, 10f, 20f), new(6f, 9f, 16f), new(12f, 6f, 10f),
@@ -25,12 +28,12 @@ public static class RunSceneObjects
     {
         var runner = BuildRunner();
         var culling = BuildCamera(mainCamera);
-        var guard = new SceneObject(GuardName);
-        guard.AddComponent<Boss>();
+        GuardContent.Build(GuardName);
         var topMenu = new SceneObject("TopMenuAnimations").AddComponent<TopMenuAnimations>();
         var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
         follower.target = runner.Transform;
         BuildStates();
+        BuildRevive();
 
         var game = new SceneObject("Game").AddComponent<Game>();
         game.topMenu = topMenu;
@@ -54,13 +57,18 @@ public static class RunSceneObjects
         var trigger = new SceneObject("CharacterCollider", runner.Transform) { Tag = "Player", Layer = runner.Layer };
         var capsule = trigger.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
-        capsule.Radius = RunnerRadius;
+        capsule.Radius = ContactRadius;
         capsule.Height = RunnerHeight;
         capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         character.characterCollider = capsule;
+        trigger.AddComponent<OnTriggerObject>();
 
         var model = new SceneObject("Model", runner.Transform);
         character.characterModel = model.AddComponent<CharacterModel>();
+        var dizzy = new SceneObject("FX_xuanyun", model.Transform);
+        dizzy.Transform.LocalPosition = new Vector3(0f, RunnerHeight + 1f, 0f);
+        dizzy.SetActive(false);
+        character.characterModel.FX_xuanyun = dizzy;
 
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
         particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
@@ -92,6 +100,7 @@ public static class RunSceneObjects
     {
         var states = new SceneObject(StatesName);
         AddState<Running>(states);
+        AddState<Die>(states);
         AddState<MineCar>(states);
         AddState<MotoBoat>(states);
         AddState<YoKaBall>(states);
@@ -107,6 +116,15 @@ public static class RunSceneObjects
         AddState<FlyWall>(states);
         AddState<WallWalking>(states);
         new SceneObject("Raft", states.Transform).AddComponent<Raft>();
+    }
+
+    // The revive and its effect, switched on while a revive plays.
+    private static void BuildRevive()
+    {
+        var revive = new SceneObject("Revive").AddComponent<Revive>();
+        var particle = new SceneObject("ReviveParticle", revive.Transform);
+        revive.reviveParticle = particle.AddComponent<ParticleSystem>();
+        particle.SetActive(false);
     }
 
     private static void AddState<T>(SceneObject parent) where T : CharacterState, new() =>

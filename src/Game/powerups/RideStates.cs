@@ -30,6 +30,9 @@ public sealed class MotoBoat : UnbuiltRideState
 
     public bool isActive;
 
+    /// <summary>Asks the boat to end at its next step; until the boat is built, only the flag is kept.</summary>
+    public StopFlag Stop { get; set; }
+
     /// <summary>An empty operation.</summary>
     public void EndMotoBoatCar(bool withEnding)
     {

@@ -10,6 +10,9 @@ public sealed class CharacterModel : Behaviour
     /// <summary>The model's animation player.</summary>
     public ClipPlayer? characterAnimation;
 
+    /// <summary>The dizzy effect shown while the runner stumbles.</summary>
+    public SceneObject? FX_xuanyun;
+
     public SceneObject? SetNewHelmet(SceneObject? root, SceneObject? newHelm, string helmName, bool superShoes)
     {
         if (newHelm == null) return null;

@@ -14,8 +14,16 @@ public sealed class CharacterRendering : Behaviour
     /// <summary>The runner model's animation player.</summary>
     public ClipPlayer? characterAnimation;
 
+    /// <summary>The runner's effects.</summary>
+    public CharacterRenderingEffects? characterRenderingEffects;
+
     /// <summary>Builds the model and subscribes to the runner's events; empty until the presentation is built.</summary>
     public void Initialize()
+    {
+    }
+
+    /// <summary>A run clip when the runner is on its feet; empty until the presentation is built.</summary>
+    public void OnRun()
     {
     }
 }

@@ -6,6 +6,7 @@ namespace LaneRunner;
 public sealed class TopMenuAnimations : Behaviour
 {
     private Action? _playerOnStop;
+    private Action? _enemyOnStop;
     private bool _stopPending;
 
     /// <summary>Starts the menu sequence; empty until the menu scene is built.</summary>
@@ -30,10 +31,16 @@ public sealed class TopMenuAnimations : Behaviour
 
     public void RemovePlayerOnStopEvent(Action action) => _playerOnStop -= action;
 
+    /// <summary>Runs <paramref name="action"/> when the menu's chase figures stop at a run's start (with the runner here).</summary>
+    public void AddEnemyOnStopEvent(Action action) => _enemyOnStop += action;
+
+    public void RemoveEnemyOnStopEvent(Action action) => _enemyOnStop -= action;
+
     protected override void Update()
     {
         if (!_stopPending) return;
         _stopPending = false;
+        _enemyOnStop?.Invoke();
         _playerOnStop?.Invoke();
     }
 }

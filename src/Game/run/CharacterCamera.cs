@@ -42,6 +42,9 @@ public sealed class CharacterCamera : Behaviour
     {
     }
 
+    /// <summary>Back to the follow after a revive, without a height limit; until the run camera is built only the limit is cleared.</summary>
+    public void Revive() => MaxCameraHeight = -1f;
+
     /// <summary>The menu pose; empty until the run camera is built.</summary>
     public void SetCameraToTopMenu()
     {

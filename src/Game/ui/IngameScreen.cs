@@ -25,6 +25,21 @@ public sealed class IngameScreen : Behaviour
     {
     }
 
+    /// <summary>The swipe hint for <paramref name="dir"/>; empty until the in-run screen is built.</summary>
+    public void TutorialTeach(SwipeDir dir)
+    {
+    }
+
+    /// <summary>Stops the tutorial's hint and shows the top-right panel; empty until the in-run screen is built.</summary>
+    public void showTopRight()
+    {
+    }
+
+    /// <summary>The three-second countdown before a revived run goes on; empty until the in-run screen is built.</summary>
+    public void CountDown()
+    {
+    }
+
     /// <summary>Shows or hides the in-run pause button; empty until the in-run screen is built.</summary>
     public void SetPauseButtonVisibility(bool visible)
     {

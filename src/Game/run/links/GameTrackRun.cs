@@ -26,9 +26,9 @@ public sealed class GameTrackRun(Game game) : ITrackRun
 
     public bool HidePauseButton()
     {
-        var screen = IngameScreen.Instance;
-        if (RunLinks.Screens.GetTopScreenName() != Game.InGameScreenName || screen == null) return false;
-        screen.SetPauseButtonVisibility(false);
+        var hud = RunLinks.Hud;
+        if (RunLinks.Screens.GetTopScreenName() != Game.InGameScreenName || !hud.InRunScreenExists) return false;
+        hud.SetPauseButtonVisibility(false);
         return true;
     }
 

@@ -1,0 +1,17 @@
+namespace LaneRunner;
+
+/// <summary>The adverts the run asks for: the interstitial at a run's end. Tests put a recording double in its place.</summary>
+public interface IRunAdverts
+{
+    /// <summary>Asks for an interstitial; it returns at once, shown or not.</summary>
+    void ShowAd(string reason);
+}
+
+/// <summary>The adverts as the SDK bridge shows them.</summary>
+public sealed class SdkAdvertsLink : IRunAdverts
+{
+    public void ShowAd(string reason)
+    {
+        // Empty until the SDK bridge's interstitials are built.
+    }
+}
