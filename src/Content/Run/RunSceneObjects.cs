@@ -16,8 +16,10 @@ public static class RunSceneObjects
     public const float RunnerHeight = 10f;
     public const float RunnerRadius = 2.5f;
 
-    // The contact capsule reaches a little past the body, so it touches what the body runs into.
+    // The contact capsule reaches a little past the body's sides, so it touches what the body runs into, and
+    // starts a little above the feet, so a surface the runner stands on (a train's roof) is no hit.
     public const float ContactRadius = RunnerRadius + 0.5f;
+    public const float ContactLift = 1f;
 
     private static readonly Vector3[] BagCoinPoints =
     [
@@ -58,8 +60,8 @@ public static class RunSceneObjects
         var capsule = trigger.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = ContactRadius;
-        capsule.Height = RunnerHeight;
-        capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
+        capsule.Height = RunnerHeight - ContactLift;
+        capsule.Center = new Vector3(0f, (RunnerHeight + ContactLift) / 2f, 0f);
         character.characterCollider = capsule;
         trigger.AddComponent<OnTriggerObject>();
 

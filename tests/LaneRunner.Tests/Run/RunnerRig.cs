@@ -1,3 +1,4 @@
+using LaneRunner.Content.Cities;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Run;
@@ -11,6 +12,9 @@ public sealed class RunnerRig : IDisposable
     public readonly TestWorld T = TestWorld.Create(content: true);
     public readonly RecordingMissions Missions = new();
     public readonly RecordingScreens Screens = new();
+    public readonly FakeTrack Track = new();
+    public readonly RecordingHud Hud = new();
+    public readonly RecordingAdverts Adverts = new();
     public readonly List<string> Events = new();
     public readonly Game Game;
     public readonly Character Runner;
@@ -20,7 +24,9 @@ public sealed class RunnerRig : IDisposable
     {
         RunLinks.Missions = Missions;
         RunLinks.Screens = Screens;
-        RunLinks.Track = new FakeTrack();
+        RunLinks.Track = Track;
+        RunLinks.Hud = Hud;
+        RunLinks.Adverts = Adverts;
         RunKit.BootToMenu(T);
         RunKit.AddFloor();
         Game = RunKit.StartRun(T);
@@ -37,7 +43,15 @@ public sealed class RunnerRig : IDisposable
         Events.Clear();
     }
 
-    public void Dispose() => T.Dispose();
+    /// <summary>Fragments of the warnings and errors a test provokes on purpose; any other one fails the test.</summary>
+    public readonly List<string> ExpectedLog = new();
+
+    public void Dispose()
+    {
+        var unexpected = T.World.Log.Lines.Where(l => l.Level != LogLevel.Info && !ExpectedLog.Any(f => l.Message.Contains(f, StringComparison.Ordinal))).ToList();
+        T.Dispose();
+        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
+    }
 
     public CharacterController Controller => Runner.GetComponent<CharacterController>()!;
 
@@ -64,4 +78,25 @@ public sealed class RunnerRig : IDisposable
     }
 
     public float LaneTime => Running.characterChangeTrackLength / Game.currentSpeed;
+
+    /// <summary>
+    /// A box from <paramref name="min"/> to <paramref name="max"/> (world), solid on the hit layer unless told
+    /// otherwise, tagged <paramref name="tag"/>.
+    /// </summary>
+    public static BoxCollider Box(string name, string tag, Vector3 min, Vector3 max, int layer = PieceKit.HitLayer, bool trigger = false)
+    {
+        var obj = new SceneObject(name) { Tag = tag, Layer = layer };
+        obj.Transform.Position = (min + max) / 2f;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = max - min;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>A solid block in lane 1 (x −8 to 8) from <paramref name="ahead"/> units in front of the runner, <paramref name="depth"/> deep.</summary>
+    public BoxCollider BlockAhead(string tag, float ahead, float depth = 20f, float height = 25f, string name = "Obstacle", float bottom = 0f)
+    {
+        float z = Runner.z + ahead;
+        return Box(name, tag, new Vector3(-8f, bottom, z), new Vector3(8f, bottom + height, z + depth));
+    }
 }
