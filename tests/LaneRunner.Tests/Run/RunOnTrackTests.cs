@@ -60,4 +60,34 @@ public sealed class RunOnTrackTests : IDisposable
         Assert.IsType<GameTrackRun>(TrackRun.Current);
         Assert.Equal(game.distancePerMeter, TrackRun.Current.distancePerMeter);
     }
+
+    [Fact]
+    public void Left_alone_a_returning_players_runner_crashes_and_without_the_revive_popup_the_run_ends_in_the_top_menu()
+    {
+        // The real screen controller: the in-run screen and the revive popup have no templates yet.
+        RunLinks.Screens = new ScreenControllerLink();
+        PlayerInfo.Instance.tutorialStep = 13;
+        PlayerInfo.Instance.numberOfRuns = 1;
+        var game = RunKit.BootAndRun(_t);
+        Character.CriticalHitType? hit = null;
+        game.Character!.OnCriticalHit += type => hit ??= type;
+
+        for (int i = 0; i < 60 * 120 && hit == null; i++) _t.Frames(1);
+        Assert.NotNull(hit);
+        Assert.IsType<Die>(game.CharacterState);
+        for (int i = 0; i < 60 * 10 && !game.IsInTopMenu.Value; i++) _t.Frames(1);
+        Assert.True(game.IsInTopMenu.Value);
+        Assert.Null(game.CharacterState);
+        Assert.False(game.IsInGame.Value);
+
+        var errors = _t.World.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains("\"IngameUI\"", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("\"SaveMePopup\"", StringComparison.Ordinal));
+
+        // The next run starts as the first did.
+        RunKit.StartRun(_t);
+        Assert.False(game.isDead);
+        Assert.Same(game.Running, game.CharacterState);
+    }
 }
