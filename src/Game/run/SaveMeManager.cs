@@ -41,11 +41,16 @@ public static class SaveMeManager
     /// <summary>The next revive's key price, less a bond's revive boost; never below 0, so a boost cannot pay keys out.</summary>
     public static int GetNumberOfKeysToSaveMe()
     {
-        int price = _numberOfUsedKeysInCurrentRun;
-        if (CharactersEntanglementController.GetEntanglementValue(EntanglementAbility.GemReviveBoost))
-        {
-            price -= (int)CharactersEntanglementController.GetAbilityValue(EntanglementAbility.GemReviveBoost);
-        }
+        const EntanglementAbility boost = EntanglementAbility.GemReviveBoost;
+        bool boosted = CharactersEntanglementController.GetEntanglementValue(boost);
+        return KeyPrice(_numberOfUsedKeysInCurrentRun, boosted, boosted ? CharactersEntanglementController.GetAbilityValue(boost) : 0f);
+    }
+
+    /// <summary>The price from its base, less the boost's value (its fraction dropped) when a boost is active; never below 0.</summary>
+    public static int KeyPrice(int priceBase, bool reviveBoost, float boostValue)
+    {
+        int price = priceBase;
+        if (reviveBoost) price -= (int)boostValue;
         return Math.Max(0, price);
     }
 
