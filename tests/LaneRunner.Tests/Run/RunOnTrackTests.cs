@@ -90,4 +90,22 @@ public sealed class RunOnTrackTests : IDisposable
         Assert.False(game.isDead);
         Assert.Same(game.Running, game.CharacterState);
     }
+
+    [Fact]
+    public void On_the_shipped_tutorial_the_first_marker_asks_for_a_jump_and_the_barrier_sends_the_runner_back_to_its_check_point()
+    {
+        var hud = new RecordingHud();
+        RunLinks.Hud = hud;
+        var game = RunKit.BootAndRun(_t);
+        var runner = game.Character!;
+        for (int i = 0; i < 600 && !game.GoingBackToCheckpoint; i++) _t.Frames(1);
+        Assert.Equal(["teach Up"], hud.Calls);
+        Assert.True(game.GoingBackToCheckpoint);
+        Assert.InRange(runner.z, 205f, 220f);
+        for (int i = 0; i < 200 && game.GoingBackToCheckpoint; i++) _t.Frames(1);
+        Assert.InRange(runner.z, 40f, 44f);
+        Assert.False(game.isDead);
+        Assert.Same(game.Running, game.CharacterState);
+        Assert.Equal(0, _t.World.Log.Count(LogLevel.Error));
+    }
 }
