@@ -52,7 +52,8 @@ public static class RunSceneObjects
         controller.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         var character = runner.AddComponent<Character>();
         character.superSneakersJumpCurve = SuperSneakersJumpCurve();
-        runner.AddComponent<CharacterRendering>();
+        // The driver builds the runner's model below the runner when the runner initialises.
+        LaneRunner.Content.Presentation.RunnerPresentationContent.Dress(runner.AddComponent<CharacterRendering>());
         runner.AddComponent<CharacterAudio>();
         runner.AddComponent<CharacterStats>();
 
@@ -64,13 +65,6 @@ public static class RunSceneObjects
         capsule.Center = new Vector3(0f, (RunnerHeight + ContactLift) / 2f, 0f);
         character.characterCollider = capsule;
         trigger.AddComponent<OnTriggerObject>();
-
-        var model = new SceneObject("Model", runner.Transform);
-        character.characterModel = model.AddComponent<CharacterModel>();
-        var dizzy = new SceneObject("FX_xuanyun", model.Transform);
-        dizzy.Transform.LocalPosition = new Vector3(0f, RunnerHeight + 1f, 0f);
-        dizzy.SetActive(false);
-        character.characterModel.FX_xuanyun = dizzy;
 
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
         particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
@@ -132,19 +126,15 @@ public static class RunSceneObjects
     private static void AddState<T>(SceneObject parent) where T : CharacterState, new() =>
         new SceneObject(typeof(T).Name, parent.Transform).AddComponent<T>();
 
-    // The camera hangs under a rig whose player holds the menu's opening pan.
+    // The camera hangs under a rig whose player holds the menu's opening pan and the event-level clips.
     private static CameraCulling BuildCamera(SceneObject mainCamera)
     {
         var rig = new SceneObject(CameraRigName);
-        rig.Transform.Position = mainCamera.Transform.Position;
         var pan = rig.AddComponent<ClipPlayer>();
         pan.PlayAutomatically = false;
         pan.AddClip(new AnimationClip("introPan", 2.5f, WrapMode.Once));
         mainCamera.Transform.SetParent(rig.Transform);
-        mainCamera.AddComponent<CharacterCamera>();
-        mainCamera.AddComponent<CameraShakeController>();
-        var culling = mainCamera.AddComponent<CameraCulling>();
-        culling.defaultFadeData = new FadeData { color = Color.Black, fadeInDuration = 0.5f, onDuration = 0.2f, fadeOutDuration = 0.5f };
-        return culling;
+        RunCameraContent.Configure(rig, mainCamera);
+        return mainCamera.GetComponent<CameraCulling>()!;
     }
 }

@@ -10,14 +10,6 @@ namespace LaneRunner;
 /// </summary>
 public sealed partial class Character
 {
-    public enum StumbleType { Normal = 0, Bush = 1, Side = 2 }
-
-    public enum StumbleHorizontalHit { Left = 0, LeftCorner = 1, Center = 2, RightCorner = 3, Right = 4 }
-
-    public enum StumbleVerticalHit { Upper = 0, Middle = 1, Lower = 2 }
-
-    public enum ObstacleType { JumpHighBarrier = 0, RollBarrier = 1, JumpBarrier = 2, None = 3 }
-
     public enum CriticalHitType { Train = 0, Barrier = 1, MovingTrain = 2, FallIntoWater = 3, Bus = 4, MovingBus = 5, Car = 6, MovingCar = 7, FlowerBed = 8, None = 9, HitB1Wall = 10 }
 
     public enum ImpactX { Left = 0, Middle = 1, Right = 2 }
@@ -38,19 +30,6 @@ public sealed partial class Character
     private const float OnewayLaneWidth = 20f;
     private const float JumpOverRayLift = 1f;
 
-    public readonly HashSet<Collider> underpassColliders = new();
-    public readonly HashSet<Collider> metroColliders = new();
-    public readonly HashSet<Collider> onewayColliders = new();
-    public readonly HashSet<Collider> speedupColliders = new();
-    public bool isInsideUnderpass;
-    public bool isInsideMetro;
-    public float metroMaxY;
-    public bool isStumbling;
-    public bool newIsInStumbling;
-
-    /// <summary>Tag of the last obstacle hit; the critical hit's kind comes from it.</summary>
-    public string lastHitTag = "";
-
     /// <summary>The last barrier trigger entered and the lane the runner was in then.</summary>
     public ObstacleType lastObstacleTriggerType = ObstacleType.None;
     public int lastObstacleTriggerTrackIndex = -1;
@@ -59,10 +38,6 @@ public sealed partial class Character
     public Shield? shield;
 
     private Action? _endNewStumble;
-
-    public bool IsInsideMetro => isInsideMetro;
-    public bool IsStumbling { get => isStumbling; set => isStumbling = value; }
-    public bool NewIsInStumbling { get => newIsInStumbling; set => newIsInStumbling = value; }
 
     private void InitializeContacts()
     {
@@ -497,23 +472,6 @@ public sealed partial class Character
         AudioPlayer.Instance?.PlaySound("UI_misson_top_complete", true);
         Track.LayEmptyPieces(z, (game?.NormalizedGameSpeed ?? 1f) * ShieldClearLength);
         GetComponent<CharacterRendering>()?.characterRenderingEffects?.SetJumpRool(0f);
-    }
-
-    // ---- zones left by force ----
-
-    /// <summary>Leaves every metro zone.</summary>
-    public void ForceLeaveMetro()
-    {
-        metroColliders.Clear();
-        isInsideMetro = false;
-    }
-
-    /// <summary>Leaves every one-way zone.</summary>
-    public void ResetOneway()
-    {
-        onewayColliders.Clear();
-        isInOneway = false;
-        forceToOneway = false;
     }
 
     // ---- jumps over vehicles ----

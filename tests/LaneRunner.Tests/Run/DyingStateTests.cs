@@ -98,7 +98,7 @@ public sealed class DyingStateTests : IDisposable
     {
         PlayerInfo.Instance.numberOfRuns = 1;
         _rig.Screens.Templates.Add(Die.SaveMePopupName);
-        _rig.ExpectedLog.Add("The revive offer closed without an answer");
+        _rig.ExpectWarning("The revive offer closed without an answer");
         Crash();
         _rig.Seconds(5f);
         _rig.Screens.ClosePopup("");

@@ -89,12 +89,9 @@ public sealed class GuardTests : IDisposable
     [Fact]
     public void The_catch_plays_the_set_of_the_runners_death_clip_and_the_figures_close_on_the_runner()
     {
-        var runnerClips = new SceneObject("Runner clips").AddComponent<ClipPlayer>();
-        runnerClips.AddClip(new AnimationClip("hitMid", 1f, WrapMode.Once), "hitMid");
-        _rig.Game.characterAnimation = runnerClips;
+        // The runner's presentation plays its death clip "hitMid" on the head-on stumble.
         (string Clip, float Delay, float Wait)? caught = null;
         Guard.OnCatchPlayer += (clip, delay, wait) => caught = (clip, delay, wait);
-        Runner.OnStumble += (_, _, _, _) => runnerClips.Play("hitMid");
 
         _rig.BlockAhead("HitBarrier", 15f);
         _rig.FramesUntil(() => _rig.Game.isDead);
@@ -105,6 +102,8 @@ public sealed class GuardTests : IDisposable
         _rig.Seconds(1.1f);
         Assert.All(Guard.enemies, e => Assert.True(Vector3.Distance(Runner.Transform.Position, e.Position) < 0.01f, $"{e.Position}"));
         Assert.True(Guard.isShowing && FiguresShown);
+        var caughtClip = CharacterRendering.Instance!.characterAnimation!["caught_hitMid"]!;
+        Assert.Equal(Boss.CatchLayer, caughtClip.Layer);
     }
 
     [Fact]
@@ -120,7 +119,6 @@ public sealed class GuardTests : IDisposable
         Assert.DoesNotContain("intoWater", GuardContent.CaughtDeaths);
 
         Guard.ShowEnemies(true);
-        _rig.ExpectedLog.Add("Flypack is not built yet");
         _rig.Game.ChangeState(_rig.Game.Jetpack);
         Guard.CatchPlayer(runnerClips);
         Assert.False(Guard.caught);

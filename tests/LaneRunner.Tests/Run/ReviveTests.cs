@@ -129,7 +129,7 @@ public sealed class ReviveTests : IDisposable
     {
         riveveSkill.curriveveSkill = riveveSkill.RiveveSkillType.Flypack;
         Revive.IsVideoRevive = video;
-        if (video) _rig.ExpectedLog.Add("Flypack is not built yet");
+        if (video) _rig.ExpectWarning("Flypack is not built yet");
         Die();
         Revive.SendRevive();
         _rig.Seconds(0.3f);
@@ -197,7 +197,7 @@ public sealed class ReviveTests : IDisposable
     public void Without_a_screen_controller_the_purchase_ends_only_log_a_warning()
     {
         _rig.Screens.IsAvailable = false;
-        _rig.ExpectedLog.Add("SaveMeManager: UIScreenController instance null");
+        _rig.ExpectWarning("SaveMeManager: UIScreenController instance null");
         SaveMeManager.IS_PURCHASE_MADE_FROM_INGAME = true;
         SaveMeManager.SendReviveIfPurchaseSucceeded();
         SaveMeManager.SkipReviveIfPurchaseFailed();

@@ -66,6 +66,7 @@ public sealed class RunOnTrackTests : IDisposable
     {
         // The real screen controller: the in-run screen and the revive popup have no templates yet.
         RunLinks.Screens = new ScreenControllerLink();
+        _t.ExpectError("no popup template for \"SaveMePopup\"");
         PlayerInfo.Instance.tutorialStep = 13;
         PlayerInfo.Instance.numberOfRuns = 1;
         var game = RunKit.BootAndRun(_t);
@@ -80,10 +81,6 @@ public sealed class RunOnTrackTests : IDisposable
         Assert.Null(game.CharacterState);
         Assert.False(game.IsInGame.Value);
 
-        var errors = _t.World.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
-        Assert.Equal(2, errors.Count);
-        Assert.Contains(errors, e => e.Contains("\"IngameUI\"", StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("\"SaveMePopup\"", StringComparison.Ordinal));
 
         // The next run starts as the first did.
         RunKit.StartRun(_t);

@@ -224,7 +224,6 @@ public sealed class RunnerCollisionTests : IDisposable
     [Fact]
     public void In_the_jetpack_no_stumble_happens_and_one_way_and_side_boundaries_are_plain_obstacles()
     {
-        _rig.ExpectedLog.Add("Flypack is not built yet");
         Game.ChangeState(Game.Jetpack);
         Runner.HandleStumble(Character.StumbleType.Bush, Character.StumbleHorizontalHit.Center, Character.StumbleVerticalHit.Lower, "bush", true);
         var zone = RunnerRig.Box("OneWay", "OneWay", new Vector3(-12f, 0f, 5000f), new Vector3(12f, 20f, 5100f), LayerTable.Default, trigger: true);

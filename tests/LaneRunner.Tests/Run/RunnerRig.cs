@@ -43,14 +43,13 @@ public sealed class RunnerRig : IDisposable
         Events.Clear();
     }
 
-    /// <summary>Fragments of the warnings and errors a test provokes on purpose; any other one fails the test.</summary>
-    public readonly List<string> ExpectedLog = new();
+    /// <summary>This test provokes a warning containing <paramref name="fragment"/>; any warning not announced fails the test (errors: <see cref="TestWorld.ExpectError"/>).</summary>
+    public void ExpectWarning(string fragment) => T.ExpectWarning(fragment);
 
     public void Dispose()
     {
-        var unexpected = T.World.Log.Lines.Where(l => l.Level != LogLevel.Info && !ExpectedLog.Any(f => l.Message.Contains(f, StringComparison.Ordinal))).ToList();
+        T.FailOnWarnings();
         T.Dispose();
-        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
     }
 
     public CharacterController Controller => Runner.GetComponent<CharacterController>()!;

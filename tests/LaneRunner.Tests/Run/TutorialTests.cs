@@ -120,7 +120,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(3, BuySkateboardPopup.SkateboardNum);
         Assert.Equal(["board help", "message " + Strings.Get(LanguageKey.HOVERBOARD_POPUP_DESCRIPTION_2)], Hud);
 
-        _rig.ExpectedLog.Add("'NO_SUCH_TEXT' is no text key");
+        _rig.T.ExpectError("'NO_SUCH_TEXT' is no text key");
         RunThrough(Marker(10f, SwipeDir.None, text: "NO_SUCH_TEXT"));
         Assert.Equal(2, Hud.Count);
     }

@@ -1,9 +1,9 @@
 namespace LaneRunner;
 
 /// <summary>
-/// Where the run reaches the track builder, the screen controller, the missions engine, the in-run screen and
-/// the adverts. Each is an interface so that a test can put a double in its place; a new world starts with
-/// the game's own.
+/// Where the run reaches the track builder, the screen controller, the missions engine, the in-run screen,
+/// the adverts, the device class and the event race. Each is an interface so that a test can put a double in
+/// its place; a new world starts with the game's own.
 /// </summary>
 public static class RunLinks
 {
@@ -12,6 +12,8 @@ public static class RunLinks
     private static readonly WorldStatic<IRunMissions> s_missions = new(static () => new TasksManagerLink());
     private static readonly WorldStatic<IRunHud> s_hud = new(static () => new InRunScreenLink());
     private static readonly WorldStatic<IRunAdverts> s_adverts = new(static () => new SdkAdvertsLink());
+    private static readonly WorldStatic<IRunDevice> s_device = new(static () => new ScreenDeviceLink());
+    private static readonly WorldStatic<IRunRace> s_race = new(static () => new CustomsPassLink());
 
     public static IRunTrack Track
     {
@@ -41,5 +43,17 @@ public static class RunLinks
     {
         get => s_adverts.Value;
         set => s_adverts.Value = value;
+    }
+
+    public static IRunDevice Device
+    {
+        get => s_device.Value;
+        set => s_device.Value = value;
+    }
+
+    public static IRunRace Race
+    {
+        get => s_race.Value;
+        set => s_race.Value = value;
     }
 }
