@@ -9,6 +9,11 @@ public abstract class IPickup : BaseO
     public virtual void NotifyPickup(PickupParticles? pickupParticles)
     {
     }
+
+    /// <summary>The rival takes the pickup; empty until the pickups are built.</summary>
+    public virtual void AINotifyPickup(PickupParticles? pickupParticles, AICharacter ai)
+    {
+    }
 }
 
 /// <summary>A chest on a chest piece.</summary>
