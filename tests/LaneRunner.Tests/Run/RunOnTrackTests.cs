@@ -76,8 +76,10 @@ public sealed class RunOnTrackTests : IDisposable
         for (int i = 0; i < 60 * 120 && hit == null; i++) _t.Frames(1);
         Assert.NotNull(hit);
         Assert.IsType<Die>(game.CharacterState);
+        int interstitials = LocalAdvertProvider.Current.InterstitialsShown;
         for (int i = 0; i < 60 * 10 && !game.IsInTopMenu.Value; i++) _t.Frames(1);
         Assert.True(game.IsInTopMenu.Value);
+        Assert.Equal(interstitials + 1, LocalAdvertProvider.Current.InterstitialsShown);
         Assert.Null(game.CharacterState);
         Assert.False(game.IsInGame.Value);
 

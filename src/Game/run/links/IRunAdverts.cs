@@ -7,11 +7,8 @@ public interface IRunAdverts
     void ShowAd(string reason);
 }
 
-/// <summary>The adverts as the SDK bridge shows them.</summary>
+/// <summary>The adverts as the SDK bridge shows them (at most one interstitial per 30 real seconds).</summary>
 public sealed class SdkAdvertsLink : IRunAdverts
 {
-    public void ShowAd(string reason)
-    {
-        // Empty until the SDK bridge's interstitials are built.
-    }
+    public void ShowAd(string reason) => TavikSdk.Instance.ShowAd(reason);
 }
