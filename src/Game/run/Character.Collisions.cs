@@ -46,7 +46,10 @@ public sealed partial class Character
 
     protected override void TakeChest(ChestPickup chest) => NotifyPickupCheck(chest);
 
-    public void NotifyPickup(IPickup? pickup) => pickup?.NotifyPickup(CharacterPickupParticleSystem);
+    public void NotifyPickup(IPickup? pickup)
+    {
+        if (pickup != null && CharacterPickupParticleSystem != null) pickup.NotifyPickup(CharacterPickupParticleSystem);
+    }
 
     public void NotifyPickupCheck(ChestPickup? chest) => chest?.NotifyPickup(CharacterPickupParticleSystem);
 

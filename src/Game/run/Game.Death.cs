@@ -46,7 +46,7 @@ public sealed partial class Game
         if (!Track.IsRunningOnTutorialTrack)
         {
             stats.pausePowerups = true;
-            ActivateMovingAutoPilot();
+            MovingO.ActivateAutoPilot();
             if (boss != null)
             {
                 boss.Enabled = false;
@@ -61,11 +61,6 @@ public sealed partial class Game
         }
 
         if (!goingBackToCheckpoint) StartRoutine(BackToCheckPointSequence());
-    }
-
-    // Moving obstacles near the runner drive on by themselves at a crash; empty until moving obstacles are built.
-    private static void ActivateMovingAutoPilot()
-    {
     }
 
     /// <summary>A stumble while the runner still stumbles from an earlier one is deadly.</summary>

@@ -112,6 +112,6 @@ public sealed class RivalContactTests : IDisposable
     {
         public AICharacter? TakenBy;
 
-        public override void AINotifyPickup(PickupParticles? pickupParticles, AICharacter ai) => TakenBy = ai;
+        public override void AINotifyPickup(PickupParticles pickupParticles, AICharacter AI) => TakenBy = AI;
     }
 }

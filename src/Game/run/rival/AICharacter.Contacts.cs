@@ -23,7 +23,7 @@ public sealed partial class AICharacter
     /// <summary>The rival takes a pickup for itself, then tells the race.</summary>
     public void NotifyPickup(IPickup? pickup)
     {
-        if (pickup == null) return;
+        if (pickup == null || CharacterPickupParticleSystem == null) return;
         pickup.AINotifyPickup(CharacterPickupParticleSystem, this);
         OnCoinsChanged?.Invoke();
     }
