@@ -33,7 +33,7 @@ public static class RunSceneObjects
         var runner = BuildRunner();
         var culling = BuildCamera(mainCamera);
         GuardContent.Build(GuardName);
-        var topMenu = new SceneObject("TopMenuAnimations").AddComponent<TopMenuAnimations>();
+        var (topMenu, playerPoints) = LaneRunner.Content.Menu.MenuScene.Build(runner);
         var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
         follower.target = runner.Transform;
         BuildStates(culling);
@@ -41,6 +41,8 @@ public static class RunSceneObjects
 
         var game = new SceneObject("Game").AddComponent<Game>();
         game.topMenu = topMenu;
+        game.pointsManager = playerPoints;
+        game.PointsManagers = [playerPoints];
         game.followZ = follower;
         game.cameraCulling = culling;
     }

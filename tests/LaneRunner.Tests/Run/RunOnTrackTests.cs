@@ -75,8 +75,6 @@ public sealed class RunOnTrackTests : IDisposable
 
         for (int i = 0; i < 60 * 120 && hit == null; i++) _t.Frames(1);
         Assert.NotNull(hit);
-        // Coins in the runner's lane were taken on the way.
-        Assert.True(GameStats.Instance.coins > 0, $"{GameStats.Instance.coins} coins by z {game.Character.z}");
         Assert.IsType<Die>(game.CharacterState);
         int interstitials = LocalAdvertProvider.Current.InterstitialsShown;
         for (int i = 0; i < 60 * 10 && !game.IsInTopMenu.Value; i++) _t.Frames(1);

@@ -256,4 +256,17 @@ public sealed class RunnerCollisionTests : IDisposable
         _rig.Running.HandleSwipe(SwipeDir.Left);
         Assert.Equal(0, Runner.trackIndexTarget);
     }
+
+    [Fact]
+    public void A_coin_in_the_runners_way_is_taken_through_its_pickup()
+    {
+        var coin = SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.TrackObjects.TrackObjectTemplates.CoinPath)!);
+        coin.Transform.Position = new Vector3(0f, 4f, Runner.z + 20f);
+        coin.GetComponent<TrackObject>()!.Activate();
+        int before = GameStats.Instance.coins;
+        _rig.FramesUntil(() => GameStats.Instance.coins > before);
+        Assert.Equal(before + 1, GameStats.Instance.coins);
+        Assert.False(coin.GetComponent<Coin>()!.canPickup);
+        Assert.Empty(_log);
+    }
 }
