@@ -1,7 +1,8 @@
 namespace LaneRunner;
 
 // Placeholder until the run screens issue lands IngameScreen; only what the game controller calls at a
-// run's start and the city change calls. No in-run screen exists until then.
+// run's start, the city change calls, and the tutorial markers and the revive reach through RunLinks.Hud.
+// No in-run screen exists until then.
 public sealed class IngameScreen : Behaviour
 {
     private static readonly WorldStatic<IngameScreen?> s_instance = new();
