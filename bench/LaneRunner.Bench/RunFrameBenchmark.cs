@@ -31,6 +31,9 @@ public class RunFrameBenchmark
         _bridge = new InputBridge(_world);
         _session = new PlaySession(_world, _bridge, new Autoplayer(), replay: null, record: null, trace: null);
         _world.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
+        // A returning player: the run lays the city's pieces, not the tutorial.
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _world.Step();
+        PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
         for (int i = 0; i < 3000 && !_session.InRun; i++) Frame();
         if (!_session.InRun) throw new InvalidOperationException("the autoplay did not start a run");
         foreach (var track in TrackController.Instance!.Tracks) track.aheadDistance = AheadDistance;
@@ -41,6 +44,7 @@ public class RunFrameBenchmark
     [Benchmark]
     public void Frame()
     {
+        // A run the autoplay loses is followed by the next (the autoplay presses start on the menu).
         _session.BeforeStep();
         _bridge.BeforeStep();
         _world.Step();

@@ -5,7 +5,7 @@ namespace LaneRunner.Play;
 /// and answers with gestures, which go through the same input path as a finger's. It changes no game
 /// state itself, so it plays by the game's rules and can lose. It presses start on the main menu, goes
 /// round blocks, jumps low obstacles and rolls under high ones, steers for coins and pickups when the way
-/// is clear, and double-taps once a run for the board.
+/// is clear, answers the tutorial's taught swipe, and double-taps once a run for the board.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -39,6 +39,9 @@ public sealed class Autoplayer
         _wasRunning = running;
         if (!running) return null;
 
+        // The tutorial holds the run until its taught swipe comes.
+        if (game.tutorialPause && game.tutorialEnableDir != SwipeDir.None) return Taught(game.tutorialEnableDir);
+
         float speed = MathF.Max(game.currentSpeed, 1f);
         float z = runner!.Transform.Position.Z;
         _reader.Read(track!, z, speed * LookAheadSeconds + LaneChangeRoom, besideBehind: 12f, besideAhead: LaneChangeRoom);
@@ -46,9 +49,9 @@ public sealed class Autoplayer
 
         // What stands in the runner's own lane comes first.
         float block = _reader.Block[lane], jump = _reader.JumpAt[lane], roll = _reader.RollAt[lane];
-        if (block < speed * DodgeSeconds + LaneChangeRoom && block <= jump && block <= roll)
+        if (block < speed * DodgeSeconds + 2f * LaneChangeRoom && block <= jump && block <= roll)
         {
-            var side = Escape(lane, speed);
+            var side = Escape(lane);
             if (side != null) return side;
         }
         if (jump < speed * JumpLeadSeconds + 6f && jump < roll && runner.IsGrounded.Value && !runner.IsJumping) return Gesture.Up;
@@ -68,20 +71,32 @@ public sealed class Autoplayer
         return want < lane ? Gesture.Left : Gesture.Right;
     }
 
+    private static Gesture Taught(SwipeDir dir) => dir switch
+    {
+        SwipeDir.Up => Gesture.Up,
+        SwipeDir.Down => Gesture.Down,
+        SwipeDir.Left => Gesture.Left,
+        _ => Gesture.Right,
+    };
+
     public static bool IsUnderWay(Game game) =>
         game.IsIntroEnd && game.Running is { intro: false } running && game.CharacterState == running;
 
-    // A neighbouring lane with no block beside the runner; the one whose way is clear the longest wins.
-    private Gesture? Escape(int lane, float speed)
+    // The lane whose way stays clear the longest, if it beats this one; a lane two away is reached through the
+    // middle, so both changes must be free now.
+    private Gesture? Escape(int lane)
     {
         float best = _reader.Block[lane];
         int to = lane;
-        for (int side = -1; side <= 1; side += 2)
+        for (int target = 0; target < TrackReader.Lanes; target++)
         {
-            int next = lane + side;
-            if (!_reader.CanChange(lane, next)) continue;
-            float clear = _reader.Block[next];
-            if (clear > best) (best, to) = (clear, next);
+            if (target == lane) continue;
+            int step = target < lane ? -1 : 1;
+            bool reachable = true;
+            for (int from = lane; from != target && reachable; from += step) reachable = _reader.CanChange(from, from + step);
+            // Going two lanes costs a second change: prefer the nearer lane when both are clear as long.
+            float clear = _reader.Block[target] - (Math.Abs(target - lane) - 1) * LaneChangeRoom;
+            if (reachable && clear > best) (best, to) = (clear, target);
         }
         if (to == lane) return null;
         return to < lane ? Gesture.Left : Gesture.Right;

@@ -15,13 +15,17 @@ public sealed class PlayRig : IDisposable
     public readonly StringWriter Trace = new();
     public readonly PlaySession Session;
 
-    public PlayRig(int seed, bool autoplay = true, InputScript? replay = null)
+    /// <param name="pastTutorial">The profile is a returning player's, whose runs lay no tutorial piece.</param>
+    public PlayRig(int seed, bool autoplay = true, InputScript? replay = null, bool pastTutorial = true)
     {
         T = TestWorld.Create(seed, content: true);
         RunKit.StandInRunScreens(T.World);
         Bridge = new InputBridge(T.World);
-        Session = new PlaySession(T.World, Bridge, autoplay ? new Autoplayer() : null, replay, Recorded, Trace);
         T.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
+        // The menu comes before the session's first gesture, so that the profile can be set as a test wants it.
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) T.World.Step();
+        if (pastTutorial) PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
+        Session = new PlaySession(T.World, Bridge, autoplay ? new Autoplayer() : null, replay, Recorded, Trace);
     }
 
     public void Frames(int n)
