@@ -9,7 +9,8 @@ namespace LaneRunner.Play;
 public sealed class InputBridge
 {
     private readonly World _world;
-    private readonly Queue<Action<InputState>> _frames = new();
+    // One touch a frame; touches are values, so a gesture allocates nothing once the queue has grown.
+    private readonly Queue<Touch> _frames = new();
     private readonly Queue<Action> _uiActions = new();
 
     public InputBridge(World world)
@@ -78,7 +79,7 @@ public sealed class InputBridge
     /// <summary>Feeds the touches of the next frame; call once before each step.</summary>
     public void BeforeStep()
     {
-        if (_frames.Count > 0) _frames.Dequeue()(_world.Input);
+        if (_frames.Count > 0) _world.Input.FeedTouch(_frames.Dequeue());
     }
 
     private void RunUiActions()
@@ -91,19 +92,19 @@ public sealed class InputBridge
         var size = ScreenSize;
         var start = size / 2f;
         var step = direction * (0.08f * size.Y);
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, start, Vector2.Zero)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Moved, start + step, step)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Moved, start + step * 2, step)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero)));
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, start, Vector2.Zero));
+        _frames.Enqueue(new Touch(0, TouchPhase.Moved, start + step, step));
+        _frames.Enqueue(new Touch(0, TouchPhase.Moved, start + step * 2, step));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero));
     }
 
     private void DoubleTap()
     {
         var centre = ScreenSize / 2f;
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2)));
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1));
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2));
     }
 
     private void Mouse(TerminalInput m)

@@ -3,8 +3,8 @@ namespace LaneRunner.Play;
 /// <summary>
 /// What a player sees of the laid track: for each lane the nearest thing ahead of the runner to go round
 /// (a block), jump (a low obstacle) or roll under (a high one), and the nearest coin layout and pickup. It reads
-/// the colliders and track objects of the pieces the builder has laid, sorting each piece's colliders once
-/// when it is first seen (pieces are reused, never made during a run), so a frame allocates nothing.
+/// the colliders and track objects of the pieces the builder has laid, sorting the colliders of a city's pieces
+/// once, when the city is first met (pieces are reused, never made during a run), so a frame allocates nothing.
 /// </summary>
 public sealed class TrackReader
 {
@@ -25,6 +25,7 @@ public sealed class TrackReader
 
     private readonly Dictionary<TrackPiece, (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups)> _pieces = new();
     private readonly List<Collider> _colliders = new();
+    private readonly HashSet<Track> _citiesSeen = new();
 
     // Distance from the runner to the near end of the nearest thing of each kind, per lane (PositiveInfinity: none).
     public readonly float[] Block = new float[Lanes], JumpAt = new float[Lanes], RollAt = new float[Lanes];
@@ -51,6 +52,11 @@ public sealed class TrackReader
             BlockedBeside[lane] = false;
         }
         for (int gap = 0; gap < Lanes - 1; gap++) WallBeside[gap] = false;
+        // Every piece of a city is sorted when the city is first met, so that no later frame allocates.
+        if (track.currentTrack is { } city && _citiesSeen.Add(city))
+        {
+            foreach (var piece in city.SceneObject.GetComponentsInChildren<TrackPiece>(includeInactive: true)) Seen(piece);
+        }
         var laid = track.activeTrackPieces;
         for (int p = 0; p < laid.Count; p++)
         {
