@@ -63,4 +63,16 @@ public sealed class AutoplayRunTests
         Assert.True(z.Zip(z.Skip(1)).All(p => p.Second > p.First), "the runner moves forward every second");
         Assert.All(lines.Skip(1), l => Assert.Equal("Running", l[5]));
     }
+
+    [Fact]
+    public void After_a_lost_run_the_game_is_back_on_the_menu_and_the_autoplay_starts_the_next()
+    {
+        using var rig = new PlayRig(seed: 1);
+        var results = rig.Play(120 * 60);
+        Assert.True(results.Count >= 2, string.Join("; ", results));
+        Assert.All(results.Take(results.Count - 1), r => Assert.Equal(RunEnd.Died, r.Ended));
+        Assert.Equal(results.Count, rig.Recorded.Steps.Count(s => s.Gesture == Gesture.Play));
+        Assert.Equal(Enumerable.Range(1, results.Count), results.Select(r => r.Run));
+        Assert.True(results[1].Frame > results[0].Frame);
+    }
 }
