@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the revive issue lands Revive; only its flag and event.
+// Placeholder until the revive issue lands Revive; only its flag, event and the two answers of the revive offer.
 public sealed class Revive : Behaviour
 {
     private static readonly SceneSingleton<Revive> s_instance = new();
@@ -13,6 +13,16 @@ public sealed class Revive : Behaviour
     {
         get => s_isVideoRevive.Value;
         set => s_isVideoRevive.Value = value;
+    }
+
+    /// <summary>Revives the runner; empty until the revive is built.</summary>
+    public void SendRevive()
+    {
+    }
+
+    /// <summary>Gives the revive up, so the dying state goes on to the game-over road; empty until the revive is built.</summary>
+    public void SendSkipRevive()
+    {
     }
 
     // Raised by the revive once it is built.
