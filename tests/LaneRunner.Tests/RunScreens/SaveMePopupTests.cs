@@ -1,0 +1,169 @@
+namespace LaneRunner.Tests.RunScreens;
+
+public sealed class SaveMePopupTests
+{
+    private const string Name = "SaveMePopup";
+
+    /// <summary>A run with the revive offer open as the dying state opens it: the run's first or a later offer.</summary>
+    private static (RunScreenRig Rig, SaveMePopup Popup) Offer(VideoOutcome videos, int offer = 1, int freeRevives = 0, int keys = 10)
+    {
+        var rig = new RunScreenRig();
+        LocalAdvertProvider.Current.Outcome = videos;
+        TavikSdk.RewardVideoIsLoaded = videos != VideoOutcome.Unavailable;
+        PlayerInfo.Instance.amountOfKeys = keys;
+        GameStats.Instance.reviveCount = freeRevives;
+        SaveMeManager.numberOfSaveMePopShow = offer;
+        rig.Screens.QueuePopup(Name);
+        rig.T.Frames(1);
+        return (rig, rig.Popup<SaveMePopup>(Name));
+    }
+
+    private static bool Shows(Transform? button) => button!.SceneObject.ActiveInHierarchy;
+
+    [Fact]
+    public void The_first_offer_without_a_video_asks_two_keys_and_a_key_revive_doubles_the_next_price()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Unavailable);
+        using var _ = rig;
+        Assert.True(Shows(popup.UseKeysBtn));
+        Assert.False(Shows(popup.WatchVideoBtn));
+        Assert.False(Shows(popup.FreeBtn));
+        Assert.Equal("2", popup.saveMeButton!.saveMePrice!.Text);
+        Assert.True(SaveMeManager.IS_PURCHASE_RUNNING_INGAME);
+        Assert.False(rig.Ingame.pauseButton!.ActiveSelf);
+
+        popup.saveMeButton.OnClick();
+        rig.T.Frames(2);
+        Assert.Equal(8, PlayerInfo.Instance.amountOfKeys);
+        Assert.Equal(4, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(1, GameStats.Instance.gemssavemeUseInGame);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.False(SaveMeManager.IS_PURCHASE_RUNNING_INGAME);
+        Assert.True(rig.Ingame.pauseButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Too_few_keys_leave_the_offer_open_and_charge_nothing()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Unavailable, keys: 1);
+        using var _ = rig;
+        popup.saveMeButton!.OnClick();
+        rig.T.Frames(2);
+        Assert.Equal(1, PlayerInfo.Instance.amountOfKeys);
+        Assert.Equal(Name, rig.Screens.GetCurrentPopupName());
+        Assert.True(popup.saveMeButton.cancleCollider!.Interactable);
+    }
+
+    [Fact]
+    public void The_first_offer_with_a_video_shows_only_the_video_and_the_video_revives_for_nothing()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Succeed);
+        using var _ = rig;
+        Assert.True(Shows(popup.WatchVideoBtn));
+        Assert.False(Shows(popup.UseKeysBtn));
+        Assert.False(Shows(popup.FreeBtn));
+
+        popup.saveMeButton!.WatchVideoOnClick();
+        rig.T.Frames(6);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
+        Assert.Equal(1, GameStats.Instance.adsavemeUseInGame);
+        Assert.True(Revive.IsVideoRevive);
+        Assert.True(GameOverScreen.HaveVideoIngame);
+        Assert.Equal(2, SaveMeManager.numberOfUsedKeysInCurrentRun);
+
+        // The next offer of the run: the video again, and the key button at 2.
+        SaveMeManager.numberOfSaveMePopShow = 2;
+        rig.Screens.QueuePopup(Name);
+        rig.T.Frames(1);
+        Assert.True(Shows(popup.WatchVideoBtn));
+        Assert.True(Shows(popup.UseKeysBtn));
+        Assert.Equal("2", popup.saveMeButton.saveMePrice!.Text);
+    }
+
+    [Fact]
+    public void A_video_finished_for_another_placement_does_not_revive()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Succeed);
+        using var _ = rig;
+        TavikSdk.Instance.ShowRewardAd(4);
+        rig.T.Frames(6);
+        Assert.Equal(Name, rig.Screens.GetCurrentPopupName());
+        Assert.Equal(0, GameStats.Instance.adsavemeUseInGame);
+        Assert.False(Revive.IsVideoRevive);
+    }
+
+    [Fact]
+    public void A_free_revive_is_spent_when_offered_even_if_the_player_gives_up()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Succeed, freeRevives: 1);
+        using var _ = rig;
+        Assert.True(Shows(popup.FreeBtn));
+        Assert.False(Shows(popup.WatchVideoBtn));
+        Assert.False(Shows(popup.UseKeysBtn));
+        Assert.Equal(0, GameStats.Instance.reviveCount);
+        rig.T.Seconds(1.5f);
+        popup.CloseBtn!.SceneObject.GetComponent<SaveMeCancelButton>()!.OnClick();
+        rig.T.Frames(2);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.Equal(0, GameStats.Instance.reviveCount);
+    }
+
+    [Fact]
+    public void A_free_revive_closes_the_offer_without_raising_the_price()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Unavailable, freeRevives: 2);
+        using var _ = rig;
+        popup.saveMeButton!.OnFreeReviveClick();
+        rig.T.Frames(2);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.Equal(1, GameStats.Instance.reviveCount);
+        Assert.Equal(0, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
+    }
+
+    [Fact]
+    public void The_close_button_waits_a_second_the_key_button_stops_in_the_last_second_and_the_clock_gives_up()
+    {
+        var (rig, popup) = Offer(VideoOutcome.Unavailable);
+        using var _ = rig;
+        var close = popup.CloseBtn!.SceneObject.GetComponent<SaveMeCancelButton>()!;
+        rig.T.Seconds(0.5f);
+        close.OnClick();
+        rig.T.Frames(1);
+        Assert.Equal(Name, rig.Screens.GetCurrentPopupName());
+
+        rig.T.Seconds(4.8f);
+        Assert.InRange(popup.timeLeft, 0f, 1f);
+        popup.saveMeButton!.OnClick();
+        Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
+        Assert.Equal(Name, rig.Screens.GetCurrentPopupName());
+
+        rig.T.Seconds(1.2f);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.InRange(popup.timeLeft, -0.25f, -0.2f);
+        Assert.Equal(0, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
+    }
+
+    [Fact]
+    public void A_trial_character_offer_comes_first_and_its_close_starts_the_normal_offer()
+    {
+        var rig = new RunScreenRig();
+        using var _ = rig;
+        SaveMePopup.HasTryRole = true;
+        SaveMeManager.numberOfSaveMePopShow = 1;
+        rig.Screens.QueuePopup(Name);
+        rig.T.Frames(1);
+        var popup = rig.Popup<SaveMePopup>(Name);
+        Assert.True(popup.TryRole!.ActiveSelf);
+        Assert.False(popup.NextSaveMe!.ActiveSelf);
+        Assert.False(SaveMePopup.HasTryRole);
+        Assert.False(PickupRole.CanShow);
+        Assert.False(popup.ClockRunning);
+
+        popup.TryRole.GetComponent<TrySaveMe>()!.Close();
+        Assert.True(popup.NextSaveMe.ActiveSelf);
+        Assert.True(popup.ClockRunning);
+    }
+}
