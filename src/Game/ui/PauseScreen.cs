@@ -97,18 +97,21 @@ public sealed class PauseScreen : UIBaseScreen
         game.StartTopMenu();
         game.TriggerPause(false, 0f);
         // Owned by the game controller: this screen is hidden when the game-over screen replaces it.
-        game.StartRoutine(DelayGameOverScreen(game));
+        game.StartRoutine(DelayGameOverScreen(game, OpenGameOver));
         game.NormalPlayerRunDuration(true);
         Character.Instance?.characterModel?.ChangeCharacterOfPlayByPlayerInfo();
     }
 
-    private static IEnumerator<object?> DelayGameOverScreen(Game game)
+    /// <summary>Waits while an advert popup is closing, then a frame more, and opens the game-over screen.</summary>
+    internal static IEnumerator<object?> DelayGameOverScreen(Game game, Action openGameOver)
     {
         yield return null;
         while (game.closePopupOnAdEvent) yield return null;
         yield return null;
-        UIScreenController.Instance?.GameOverTriggeredNormal();
+        openGameOver();
     }
+
+    private static void OpenGameOver() => UIScreenController.Instance?.GameOverTriggeredNormal();
 
     private void OnCoinsChanged()
     {
