@@ -171,3 +171,45 @@ public sealed class BoardButtonTests
         Assert.Equal(help.offScreen, help.target.LocalPosition);
     }
 }
+
+public sealed class IngameHintAndTipTests
+{
+    [Theory]
+    [InlineData(SwipeDir.Up, "UI_Teaching_slide_up", 0f)]
+    [InlineData(SwipeDir.Down, "UI_Teaching_slide_down", 180f)]
+    [InlineData(SwipeDir.Left, "UI_Teaching_slide_left", 90f)]
+    [InlineData(SwipeDir.Right, "UI_Teaching_slide_right", -90f)]
+    public void A_swipe_hint_freezes_time_plays_its_clip_and_ends_with_the_tutorial_pause(SwipeDir direction, string clip, float degrees)
+    {
+        using var rig = new RunScreenRig();
+        var ingame = rig.Ingame;
+        var mesh = ingame.Mesh!;
+        ingame.TutorialTeach(direction);
+        Assert.True(rig.Game.tutorialPause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(mesh.SceneObject.ActiveSelf);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        Assert.True(Quaternion.Dot(expected, mesh.Transform.GetChild(0).LocalRotation) > 0.9999f);
+        rig.T.Frames(30);
+        Assert.InRange(mesh[clip]!.NormalizedTime, 0.45f, 0.51f);
+
+        rig.Game.tutorialPause = false;
+        rig.T.Frames(1);
+        Assert.False(mesh.SceneObject.ActiveSelf);
+        Assert.False(mesh[clip]!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, 1, true, false)]
+    [InlineData(true, 0, false, true)]
+    [InlineData(false, 1, false, false)]
+    public void The_trial_character_tips_follow_the_trial_state(bool hasTryRole, int index, bool tip1, bool tip2)
+    {
+        using var rig = new RunScreenRig();
+        SaveMePopup.HasTryRole = hasTryRole;
+        PickupRole.LastTryRole = index;
+        IngameScreen.RaiseCollectTryRole();
+        Assert.Equal(tip1, rig.Ingame.tryroleTip1!.SceneObject.ActiveSelf);
+        Assert.Equal(tip2, rig.Ingame.tryroleTip2!.SceneObject.ActiveSelf);
+    }
+}

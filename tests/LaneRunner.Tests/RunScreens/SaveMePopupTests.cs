@@ -167,3 +167,31 @@ public sealed class SaveMePopupTests
         Assert.True(popup.ClockRunning);
     }
 }
+
+public sealed class TrialReviveTests
+{
+    [Theory]
+    [InlineData(1, Characters.CharacterType.astro)]
+    [InlineData(0, Characters.CharacterType.frank)]
+    public void A_trial_video_revives_as_the_trial_character_without_raising_the_price(int index, Characters.CharacterType expected)
+    {
+        using var rig = new RunScreenRig();
+        LocalAdvertProvider.Current.Outcome = VideoOutcome.Succeed;
+        TavikSdk.RewardVideoIsLoaded = true;
+        PickupRole.LastTryRole = index;
+        SaveMePopup.HasTryRole = true;
+        SaveMeManager.numberOfSaveMePopShow = 1;
+        rig.Screens.QueuePopup("SaveMePopup");
+        rig.T.Frames(1);
+        var trial = rig.Popup<SaveMePopup>("SaveMePopup").TryRole!.GetComponent<TrySaveMe>()!;
+        Assert.Equal(index == 1, trial.Role3!.SceneObject.ActiveSelf);
+        Assert.Equal(index == 0, trial.Role5!.SceneObject.ActiveSelf);
+        trial.WatchVideo();
+        rig.T.Frames(6);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.True(GameOverScreen.HaveVideoIngame);
+        Assert.Equal(0, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(expected, TrySaveMe.TrialCharacter(index));
+        Assert.Equal(Characters.characterData[expected].modelName, Character.Instance!.characterModel!.currentRender!.SceneObject.Parent!.Name);
+    }
+}

@@ -44,6 +44,7 @@ public sealed partial class CharacterRendering
         }
         var revive = Revive.Instance;
         if (revive != null) revive.OnRevive += OnRevive;
+        IngameChestPickedHelper.OnPickedChest += OnPickedChest;
     }
 
     private void OnChangeTrackDirection(RunnerMotion.OnChangeTrackDirection direction) =>
