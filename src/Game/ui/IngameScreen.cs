@@ -7,7 +7,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed partial class IngameScreen : UIBaseScreen
 {
-    private static readonly WorldStatic<IngameScreen?> s_instance = new();
+    private static readonly SceneSingleton<IngameScreen> s_instance = new();
     private static readonly WorldStatic<Action?> s_collectChange = new();
     private static readonly WorldStatic<Action?> s_collectTryRole = new();
 
@@ -56,7 +56,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     private bool _subscribed;
 
     /// <summary>The first in-run display created; later ones do not replace it.</summary>
-    public static IngameScreen? Instance => s_instance.Value;
+    public static IngameScreen? Instance => s_instance.Instance;
 
     /// <summary>Raised by the battle-pass collect pickup.</summary>
     public static event Action? CollectChange
@@ -84,7 +84,7 @@ public sealed partial class IngameScreen : UIBaseScreen
 
     protected override void Awake()
     {
-        s_instance.Value ??= this;
+        s_instance.Set(this);
         CollectChange += OnCollectChange;
         CollectTryRole += OnCollectTryRoleChange;
         tryroleTip1?.SceneObject.SetActive(false);
@@ -93,7 +93,7 @@ public sealed partial class IngameScreen : UIBaseScreen
 
     protected override void OnDestroy()
     {
-        if (s_instance.Value == this) s_instance.Value = null;
+        s_instance.Clear(this);
         CollectChange -= OnCollectChange;
         CollectTryRole -= OnCollectTryRoleChange;
     }
