@@ -42,6 +42,22 @@ public sealed class SaveMePopupTests
         Assert.True(rig.Ingame.pauseButton.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(VideoOutcome.Unavailable, 2)]
+    [InlineData(VideoOutcome.Succeed, 0)]
+    public void Missions_hear_the_keys_actually_paid_and_nothing_for_a_video(VideoOutcome videos, int reported)
+    {
+        var (rig, popup) = Offer(videos);
+        using var _ = rig;
+        Tasks.TaskWorld.UseMissions((TaskType.SpendKeys, 1000), (TaskType.SpendKeys, 1000), (TaskType.SpendKeys, 1000));
+        if (videos == VideoOutcome.Succeed) popup.saveMeButton!.WatchVideoOnClick();
+        else popup.saveMeButton!.OnClick();
+        rig.T.Frames(6);
+        Assert.False(rig.Screens.IsPopupActive);
+        Assert.Equal(4 - (videos == VideoOutcome.Succeed ? 2 : 0), SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(reported, Tasks.TaskWorld.Progress(0));
+    }
+
     [Fact]
     public void Too_few_keys_leave_the_offer_open_and_charge_nothing()
     {
