@@ -107,11 +107,11 @@ public sealed class SaveMePopup : UIBaseScreen
             Show(FreeBtn, false);
             Show(WatchVideoBtn, true);
             TavikSdk.Instance.Track("Show_video_revive", "0", "0");
-            int counter = SaveMeManager.numberOfUsedKeysInCurrentRun;
+            int counter = SaveMeManager._numberOfUsedKeysInCurrentRun;
             Show(UseKeysBtn, counter >= 1 && counter <= KeyPriceLimit);
             return;
         }
-        if (SaveMeManager.numberOfSaveMePopShow == 1) SaveMeManager.numberOfUsedKeysInCurrentRun = 2;
+        if (SaveMeManager._numberOfSaveMePopShow == 1) SaveMeManager._numberOfUsedKeysInCurrentRun = 2;
         Show(WatchVideoBtn, false);
         Show(FreeBtn, false);
         Show(UseKeysBtn, true);

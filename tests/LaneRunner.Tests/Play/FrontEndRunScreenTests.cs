@@ -40,7 +40,7 @@ public sealed class FrontEndRunScreenTests : IDisposable
         PlayerInfo.Instance.amountOfKeys = 5;
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         TavikSdk.RewardVideoIsLoaded = false;
-        SaveMeManager.numberOfSaveMePopShow = 1;
+        SaveMeManager._numberOfSaveMePopShow = 1;
         UIScreenController.Instance!.QueuePopup("SaveMePopup");
         for (int i = 0; i < 3; i++) frontEnd.StepFrame();
         text = frontEnd.Screen.Text();

@@ -12,7 +12,7 @@ public sealed class SaveMePopupTests
         TavikSdk.RewardVideoIsLoaded = videos != VideoOutcome.Unavailable;
         PlayerInfo.Instance.amountOfKeys = keys;
         GameStats.Instance.reviveCount = freeRevives;
-        SaveMeManager.numberOfSaveMePopShow = offer;
+        SaveMeManager._numberOfSaveMePopShow = offer;
         rig.Screens.QueuePopup(Name);
         rig.T.Frames(1);
         return (rig, rig.Popup<SaveMePopup>(Name));
@@ -35,7 +35,7 @@ public sealed class SaveMePopupTests
         popup.saveMeButton.OnClick();
         rig.T.Frames(2);
         Assert.Equal(8, PlayerInfo.Instance.amountOfKeys);
-        Assert.Equal(4, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(4, SaveMeManager._numberOfUsedKeysInCurrentRun);
         Assert.Equal(1, GameStats.Instance.gemssavemeUseInGame);
         Assert.False(rig.Screens.IsPopupActive);
         Assert.False(SaveMeManager.IS_PURCHASE_RUNNING_INGAME);
@@ -54,7 +54,7 @@ public sealed class SaveMePopupTests
         else popup.saveMeButton!.OnClick();
         rig.T.Frames(6);
         Assert.False(rig.Screens.IsPopupActive);
-        Assert.Equal(4 - (videos == VideoOutcome.Succeed ? 2 : 0), SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(4 - (videos == VideoOutcome.Succeed ? 2 : 0), SaveMeManager._numberOfUsedKeysInCurrentRun);
         Assert.Equal(reported, Tasks.TaskWorld.Progress(0));
     }
 
@@ -86,10 +86,10 @@ public sealed class SaveMePopupTests
         Assert.Equal(1, GameStats.Instance.adsavemeUseInGame);
         Assert.True(Revive.IsVideoRevive);
         Assert.True(GameOverScreen.HaveVideoIngame);
-        Assert.Equal(2, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(2, SaveMeManager._numberOfUsedKeysInCurrentRun);
 
         // The next offer of the run: the video again, and the key button at 2.
-        SaveMeManager.numberOfSaveMePopShow = 2;
+        SaveMeManager._numberOfSaveMePopShow = 2;
         rig.Screens.QueuePopup(Name);
         rig.T.Frames(1);
         Assert.True(Shows(popup.WatchVideoBtn));
@@ -134,7 +134,7 @@ public sealed class SaveMePopupTests
         rig.T.Frames(2);
         Assert.False(rig.Screens.IsPopupActive);
         Assert.Equal(1, GameStats.Instance.reviveCount);
-        Assert.Equal(0, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(0, SaveMeManager._numberOfUsedKeysInCurrentRun);
         Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
     }
 
@@ -158,7 +158,7 @@ public sealed class SaveMePopupTests
         rig.T.Seconds(1.2f);
         Assert.False(rig.Screens.IsPopupActive);
         Assert.InRange(popup.timeLeft, -0.25f, -0.2f);
-        Assert.Equal(0, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(0, SaveMeManager._numberOfUsedKeysInCurrentRun);
         Assert.Equal(10, PlayerInfo.Instance.amountOfKeys);
     }
 
@@ -168,7 +168,7 @@ public sealed class SaveMePopupTests
         var rig = new RunScreenRig();
         using var _ = rig;
         SaveMePopup.HasTryRole = true;
-        SaveMeManager.numberOfSaveMePopShow = 1;
+        SaveMeManager._numberOfSaveMePopShow = 1;
         rig.Screens.QueuePopup(Name);
         rig.T.Frames(1);
         var popup = rig.Popup<SaveMePopup>(Name);
@@ -196,7 +196,7 @@ public sealed class TrialReviveTests
         TavikSdk.RewardVideoIsLoaded = true;
         PickupRole.LastTryRole = index;
         SaveMePopup.HasTryRole = true;
-        SaveMeManager.numberOfSaveMePopShow = 1;
+        SaveMeManager._numberOfSaveMePopShow = 1;
         rig.Screens.QueuePopup("SaveMePopup");
         rig.T.Frames(1);
         var trial = rig.Popup<SaveMePopup>("SaveMePopup").TryRole!.GetComponent<TrySaveMe>()!;
@@ -206,7 +206,7 @@ public sealed class TrialReviveTests
         rig.T.Frames(6);
         Assert.False(rig.Screens.IsPopupActive);
         Assert.True(GameOverScreen.HaveVideoIngame);
-        Assert.Equal(0, SaveMeManager.numberOfUsedKeysInCurrentRun);
+        Assert.Equal(0, SaveMeManager._numberOfUsedKeysInCurrentRun);
         Assert.Equal(expected, TrySaveMe.TrialCharacter(index));
         Assert.Equal(Characters.characterData[expected].modelName, Character.Instance!.characterModel!.currentRender!.SceneObject.Parent!.Name);
     }
