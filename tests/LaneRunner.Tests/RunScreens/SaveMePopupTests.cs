@@ -211,3 +211,40 @@ public sealed class TrialReviveTests
         Assert.Equal(Characters.characterData[expected].modelName, Character.Instance!.characterModel!.currentRender!.SceneObject.Parent!.Name);
     }
 }
+
+public sealed class ReviveRoadTests
+{
+    [Fact]
+    public void After_a_crash_a_key_revive_returns_the_runner_to_the_run_through_the_slow_countdown()
+    {
+        using var t = Kit.TestWorld.Create(seed: 1, content: true);
+        Kit.RunKit.BootToMenu(t);
+        PlayerInfo.Instance.tutorialStep = 13;
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.numberOfRuns = 1;
+        PlayerInfo.Instance.amountOfKeys = 10;
+        LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
+        TavikSdk.RewardVideoIsLoaded = false;
+        var game = Kit.RunKit.StartRun(t);
+        var screens = UIScreenController.Instance!;
+        for (int i = 0; i < 60 * 120 && screens.GetCurrentPopupName() != "SaveMePopup"; i++) t.Frames(1);
+        var popup = (SaveMePopup)screens.GetScreenFromCache("SaveMePopup")!;
+        Assert.True(popup.UseKeysBtn!.SceneObject.ActiveInHierarchy);
+        t.Frames(30);
+
+        popup.saveMeButton!.OnClick();
+        Assert.Equal(8, PlayerInfo.Instance.amountOfKeys);
+        var ingame = (IngameScreen)screens.GetScreenFromCache("IngameUI")!;
+        bool slowCount = false;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            t.Frames(1);
+            slowCount |= ingame.IsCountingDown && Time.TimeScale == IngameScreen.ReviveSlowMotion;
+        }
+        Assert.True(slowCount);
+        Assert.False(game.isDead);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(screens.IsPopupActive);
+        Assert.Equal(4, SaveMeManager._numberOfUsedKeysInCurrentRun);
+    }
+}
