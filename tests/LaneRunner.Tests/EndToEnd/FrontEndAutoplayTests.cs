@@ -13,7 +13,6 @@ public sealed class FrontEndAutoplayTests : IDisposable
     [Fact]
     public void In_the_terminal_the_autoplay_runs_visibly_and_arrow_keys_still_arrive_as_gestures()
     {
-        RunKit.StandInRunScreens(_t.World);
         _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 60, rows: 30);
         var frontEnd = new TerminalFrontEnd(_t.World, terminal, samples: false);

@@ -19,7 +19,6 @@ public sealed class PlayRig : IDisposable
     public PlayRig(int seed, bool autoplay = true, InputScript? replay = null, bool pastTutorial = true)
     {
         T = TestWorld.Create(seed, content: true);
-        RunKit.StandInRunScreens(T.World);
         Bridge = new InputBridge(T.World);
         T.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         // The menu comes before the session's first gesture, so that the profile can be set as a test wants it.
