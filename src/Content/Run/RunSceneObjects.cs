@@ -106,7 +106,6 @@ public static class RunSceneObjects
         AddState<Circle>(states);
         AddState<FlyWall>(states);
         AddState<WallWalking>(states);
-        new SceneObject("Raft", states.Transform).AddComponent<Raft>();
     }
 
     private static void AddState<T>(SceneObject parent) where T : CharacterState, new() =>

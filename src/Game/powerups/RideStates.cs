@@ -21,11 +21,18 @@ public sealed class MineCar : UnbuiltRideState
 
 public sealed class MotoBoat : UnbuiltRideState
 {
+    /// <summary>The moto-boat city's number.</summary>
+    public const int DefaultCityOrder = 4;
+
     private static readonly SceneSingleton<MotoBoat> s_instance = new();
 
     public static MotoBoat? Instance => s_instance.Instance;
 
     public bool isActive;
+    public int MotoBoatCityOrder = DefaultCityOrder;
+
+    /// <summary>The boat timer, set by the moto-boat pickup.</summary>
+    public ActiveProp? Powerup;
 
     /// <summary>An empty operation.</summary>
     public void EndMotoBoatCar(bool withEnding)

@@ -14,6 +14,10 @@ public sealed class CharacterRendering : Behaviour
     /// <summary>The runner model's animation player.</summary>
     public ClipPlayer? characterAnimation;
 
+    public CharacterRenderingEffects? characterRenderingEffects;
+
+    public CharacterRenderingEffects? CharacterRenderingEffects => characterRenderingEffects;
+
     /// <summary>Builds the model and subscribes to the runner's events; empty until the presentation is built.</summary>
     public void Initialize()
     {

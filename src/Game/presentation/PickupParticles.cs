@@ -1,6 +1,7 @@
 namespace LaneRunner;
 
-// Placeholder until the runner presentation issue lands PickupParticles; only the coin effect's place.
+// Placeholder until the run effects land PickupParticles; only the coin effect's place and the power-up
+// pickup sound (the flash comes with the run effects).
 public sealed class PickupParticles : Behaviour
 {
     private static readonly WorldStatic<Vector3> s_coinEfxOffset = new();
@@ -14,4 +15,13 @@ public sealed class PickupParticles : Behaviour
 
     /// <summary>The coin pickup effect.</summary>
     public SceneObject? CoinEFX;
+
+    /// <summary>The power-up pickup sound: the item sound from its start, or the power-up sound restarted.</summary>
+    public void PickedupPowerUp(bool isItem)
+    {
+        var audio = AudioPlayer.Instance;
+        if (audio == null) return;
+        if (isItem) audio.PlaySoundRestart("Korvane_PowerPickUp_SFX");
+        else audio.PlaySound("Hr_powerUp", true);
+    }
 }

@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder until the campaigns issue lands CollectUpgradeManager; only what the game controller calls.
+// Placeholder until the campaigns issue lands CollectUpgradeManager; only what the game controller and the collect pickups call.
 public sealed class CollectUpgradeManager
 {
     private static readonly WorldStatic<CollectUpgradeManager> s_instance = new(static () => new CollectUpgradeManager());
@@ -9,6 +9,11 @@ public sealed class CollectUpgradeManager
 
     /// <summary>An empty operation: campaigns come from no server.</summary>
     public void RequestCampaignInfo()
+    {
+    }
+
+    /// <summary>Starts the collect fly effect from <paramref name="from"/>; empty until campaigns are built.</summary>
+    public void FlyStart(Transform from)
     {
     }
 

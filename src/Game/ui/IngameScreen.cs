@@ -6,6 +6,7 @@ public sealed class IngameScreen : Behaviour
 {
     private static readonly WorldStatic<IngameScreen?> s_instance = new();
     private static readonly WorldStatic<Action?> s_collectTryRole = new();
+    private static readonly WorldStatic<Action?> s_collectChange = new();
 
     public static IngameScreen? Instance
     {
@@ -18,6 +19,13 @@ public sealed class IngameScreen : Behaviour
     {
         get => s_collectTryRole.Value;
         set => s_collectTryRole.Value = value;
+    }
+
+    /// <summary>Raised by the battle-pass collect pickup; the in-run display flies an icon to its counter.</summary>
+    public static Action? CollectChange
+    {
+        get => s_collectChange.Value;
+        set => s_collectChange.Value = value;
     }
 
     /// <summary>Ends the tutorial pause and hides the swipe hint; empty until the in-run screen is built.</summary>
