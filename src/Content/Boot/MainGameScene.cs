@@ -15,6 +15,8 @@ public sealed class MainGameScene : IContentModule
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
             new SceneObject("NotificationController").AddComponent<NotificationController>();
+            // The boards' models and tuning, before the run's modifiers read them.
+            LaneRunner.Content.Powerups.BoardContent.BuildFactory();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);

@@ -125,11 +125,7 @@ public sealed class PieceKit
         var spawn = point.AddComponent<SpawnUpgrade>();
         spawn.RegularType = regularType;
         var kinds = new SceneObject[PickupKinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            kinds[i] = new SceneObject("Pickup " + PickupKinds[i], point.Transform);
-            kinds[i].AddComponent<TrackObject>();
-        }
+        for (int i = 0; i < kinds.Length; i++) kinds[i] = LaneRunner.Content.Powerups.PickupTemplates.Place(PickupKinds[i], point.Transform);
         spawn.doubleScoreMultiplier = kinds[0];
         spawn.flypackPickup = kinds[1];
         spawn.superShoes = kinds[2];
@@ -141,9 +137,8 @@ public sealed class PieceKit
     /// <summary>The chest of a chest piece, in a lane.</summary>
     public SceneObject Chest(int lane, float z)
     {
-        var chest = new SceneObject("Chest pickup", Root);
+        var chest = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.ChestKind, Root);
         chest.Transform.LocalPosition = new Vector3(LaneX(lane), 4, z);
-        chest.AddComponent<TrackObject>();
         return chest;
     }
 

@@ -77,6 +77,8 @@ public static class RunSceneObjects
             return point.Transform;
         }).ToArray();
         character.helmetCrashParticleSystem = new SceneObject("HelmetCrash", runner.Transform).AddComponent<ParticleSystem>();
+        character.helmetCrashParticleSystem.Loop = false;
+        LaneRunner.Content.Powerups.RunnerPowerupParts.Attach(character, character.characterModel!);
         character.hitSnow = new SceneObject("HitSnow", runner.Transform).AddComponent<ParticleSystem>();
         return runner;
     }
