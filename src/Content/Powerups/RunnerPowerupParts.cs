@@ -1,27 +1,27 @@
 namespace LaneRunner.Content.Powerups;
 
 /// <summary>
-/// What the runner carries for the power-ups: the two magnet triggers and the long magnet, and on the model
-/// the super-sneaker shoes, the magnet mesh, the board bone and the raft root.
+/// What the runner carries for the magnets: the short-range trigger of the coin and board magnets, the
+/// long-range trigger and the long magnet behaviour. The power-up meshes, the board bone and the raft root are
+/// the character model's (its template).
 /// </summary>
 public static class RunnerPowerupParts
 {
-    /// <summary>The short range: all three lanes, from a little behind the runner to 60 ahead, roof high.</summary>
+    /// <summary>The short range: all three lanes, from a little behind the runner to 70 ahead, up to a roof.</summary>
     public static readonly Vector3 MagnetSize = new(100f, 90f, 80f);
     public static readonly Vector3 MagnetCentre = new(0f, 10f, 30f);
 
-    /// <summary>The long range: all three lanes, 200 ahead.</summary>
+    /// <summary>The long range: all three lanes, up to 210 ahead.</summary>
     public static readonly Vector3 LongMagnetSize = new(100f, 90f, 220f);
     public static readonly Vector3 LongMagnetCentre = new(0f, 10f, 100f);
 
-    public static void Attach(Character character, CharacterModel model)
+    public static void Attach(Character character)
     {
         var runner = character.SceneObject;
         character.coinMagnetCollider = Trigger(runner, "Pull range", MagnetSize, MagnetCentre);
         character.coinMagnetLongCollider = Trigger(runner, "Long pull range", LongMagnetSize, LongMagnetCentre);
         var longMagnet = runner.AddComponent<LongMagnet>();
         longMagnet.coinMagnetCollider = character.coinMagnetLongCollider;
-        DressModel(model);
     }
 
     private static OnTriggerObject Trigger(SceneObject runner, string name, Vector3 size, Vector3 centre)
@@ -34,29 +34,5 @@ public static class RunnerPowerupParts
         // Off until a magnet switches it on.
         box.Enabled = false;
         return range.AddComponent<OnTriggerObject>();
-    }
-
-    /// <summary>The power-up meshes and attach points of the runner's model.</summary>
-    public static void DressModel(CharacterModel model)
-    {
-        var root = model.SceneObject;
-        var shoes = new SceneObject("SuperShoes", root.Transform);
-        var ctl = shoes.AddComponent<MeshSuperShoesCtl>();
-        ctl.shoes = [Mesh(shoes, "Shoe_L", "SuperShoes", new Vector3(-0.6f, 0f, 0f)), Mesh(shoes, "Shoe_R", "SuperShoes", new Vector3(0.6f, 0f, 0f))];
-        ctl.Enabled = false;
-        model.meshSuperShoes = ctl;
-        model.meshCoinMagnet = Mesh(root, "Attractor", "CoinMagnet", new Vector3(0f, 8f, 0f));
-        model.meshHelmet = new SceneObject("meshHelmet", root.Transform).Transform;
-        model.raftRoot = new SceneObject("raftRoot", root.Transform).Transform;
-    }
-
-    private static MeshRenderer Mesh(SceneObject parent, string name, string look, Vector3 at)
-    {
-        var holder = new SceneObject(name, parent.Transform);
-        holder.Transform.LocalPosition = at;
-        var mesh = holder.AddComponent<MeshRenderer>();
-        mesh.SharedMaterial = new Material("LaneRunner/Powerup", look);
-        mesh.Enabled = false;
-        return mesh;
     }
 }

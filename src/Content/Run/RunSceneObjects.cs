@@ -47,7 +47,8 @@ public static class RunSceneObjects
         controller.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         var character = runner.AddComponent<Character>();
         character.superSneakersJumpCurve = SuperSneakersJumpCurve();
-        runner.AddComponent<CharacterRendering>();
+        // The driver builds the runner's model below the runner when the runner initialises.
+        LaneRunner.Content.Presentation.RunnerPresentationContent.Dress(runner.AddComponent<CharacterRendering>());
         runner.AddComponent<CharacterAudio>();
         runner.AddComponent<CharacterStats>();
 
@@ -58,9 +59,6 @@ public static class RunSceneObjects
         capsule.Height = RunnerHeight;
         capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         character.characterCollider = capsule;
-
-        var model = new SceneObject("Model", runner.Transform);
-        character.characterModel = model.AddComponent<CharacterModel>();
 
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
         particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
@@ -78,7 +76,7 @@ public static class RunSceneObjects
         }).ToArray();
         character.helmetCrashParticleSystem = new SceneObject("HelmetCrash", runner.Transform).AddComponent<ParticleSystem>();
         character.helmetCrashParticleSystem.Loop = false;
-        LaneRunner.Content.Powerups.RunnerPowerupParts.Attach(character, character.characterModel!);
+        LaneRunner.Content.Powerups.RunnerPowerupParts.Attach(character);
         character.hitSnow = new SceneObject("HitSnow", runner.Transform).AddComponent<ParticleSystem>();
         return runner;
     }

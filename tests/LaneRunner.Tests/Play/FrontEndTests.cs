@@ -16,8 +16,12 @@ internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int ro
     public (int Columns, int Rows) Size { get; set; } = (columns, rows);
     public void Send(string text) => _input.Enqueue(Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Runs at every read, before the queued input is handed over (a script reacting to the game).</summary>
+    public Action? Reading;
+
     public int Read(byte[] buffer, int timeoutMs)
     {
+        Reading?.Invoke();
         if (ReadFailure != null) throw ReadFailure;
         if (_input.Count == 0) return EndOfInput ? -1 : 0;
         var bytes = _input.Dequeue();
@@ -35,18 +39,14 @@ internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int ro
 
 public sealed class FrontEndTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly TestWorld _t = TestWorld.Create(seed: 5, samples: true);
     private World? _world;
 
-    public void Dispose()
-    {
-        _world?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _t.Dispose();
 
     private TerminalFrontEnd Start(ScriptedTerminal terminal)
     {
-        _world = Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        _world = _t.World;
         _world.Scenes.LoadScene(LaneRunner.Content.Scenes.SampleScene.Name);
         var frontEnd = new TerminalFrontEnd(_world, terminal, samples: true);
         for (int i = 0; i < 10; i++) frontEnd.StepFrame();
@@ -89,6 +89,23 @@ public sealed class FrontEndTests : IDisposable
         Assert.True(runner.IsJumping);
         Type(frontEnd, terminal, " ");
         Assert.True(runner.OnBoard);
+    }
+
+    [Fact]
+    public void A_shown_video_is_a_countdown_in_the_middle_of_the_screen()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Start(terminal);
+        Boot.ConfigureAdverts(_world!, VideoOutcome.Succeed, TerminalFrontEnd.VideoFrames);
+        TavikSdk.Instance.Init();
+        frontEnd.StepFrame();
+        TavikSdk.Instance.ShowRewardAd(16);
+        frontEnd.StepFrame();
+        Assert.Contains("Video  3", frontEnd.Screen.RowText(11));
+        for (int i = 0; i < 61; i++) frontEnd.StepFrame();
+        Assert.Contains("Video  2", frontEnd.Screen.RowText(11));
+        for (int i = 0; i < TerminalFrontEnd.VideoFrames; i++) frontEnd.StepFrame();
+        Assert.DoesNotContain("Video", frontEnd.Screen.Text());
     }
 
     [Fact]
@@ -245,6 +262,7 @@ public sealed class TerminalPartsTests
     public void The_laid_track_shows_ahead_of_the_runner_trains_over_their_length_and_parked_pieces_not_at_all()
     {
         using var t = TestWorld.Create(seed: 4, content: true);
+        Upgrades.Load();
         PlayerInfo.Instance.tutorialStep = 13;
         t.World.Scenes.LoadScene(LaneRunner.Content.Cities.RailyardCity.Name);
         var builder = new SceneObject("TrackController").AddComponent<TrackController>();

@@ -106,7 +106,8 @@ public sealed class ScreenBaseTests : IDisposable
     [Fact]
     public void A_footer_without_a_handler_and_a_missing_coin_box_are_reported()
     {
-        _rig.ErrorsExpected = true;
+        _rig.T.ExpectError("has no footer handler");
+        _rig.T.ExpectError("no coin box template");
         var footer = SceneObject.CreateTemplate("BareFooter");
         _rig.Screen("CoinsUI_shop", root => root.GetComponent<RecordingScreen>()!.FooterPrefab = footer);
         _rig.Stack("CoinsUI_shop");

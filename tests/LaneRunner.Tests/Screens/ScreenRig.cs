@@ -69,6 +69,8 @@ public sealed class ScreenRig : IDisposable
     public ScreenRig(params string[] screens)
     {
         T = TestWorld.Create(content: true);
+        // The advert bridge as start-up brings it up: screen switches count towards interstitials.
+        TavikSdk.Instance.Init();
         foreach (var s in screens) Screen(s);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();
@@ -122,13 +124,6 @@ public sealed class ScreenRig : IDisposable
 
     public IEnumerable<LogLine> Errors => World.Log.Lines.Where(l => l.Level == LogLevel.Error);
 
-    /// <summary>Set by a test that provokes errors (and checks them itself); otherwise any error fails the test.</summary>
-    public bool ErrorsExpected { get; set; }
-
-    public void Dispose()
-    {
-        var unexpected = ErrorsExpected ? new List<LogLine>() : Errors.ToList();
-        T.Dispose();
-        Assert.Empty(unexpected);
-    }
+    // The test world fails the test on any error it did not announce with ExpectError.
+    public void Dispose() => T.Dispose();
 }

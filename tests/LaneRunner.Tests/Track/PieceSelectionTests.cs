@@ -189,8 +189,11 @@ public sealed class PieceSelectionTests
         Assert.Null(selection.GetPieceBySpecialTrackPieceType(TrackPieceType.Jetpacklanding));
         Assert.Null(selection.GetTutorial());
         Assert.Null(selection.GetTransitionPiece(0));
+        t.ExpectError("has no Jetpacklanding piece");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "has no Jetpacklanding piece"));
+        t.ExpectError("has no Tutorial piece");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "has no Tutorial piece"));
+        t.ExpectError("has no Transition piece");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "has no Transition piece"));
     }
 

@@ -173,6 +173,7 @@ public sealed class SpawnSelectionTests
         Upgrades.upgrades.Remove(PropType.gem);
         SpawnUpgradeManager.ResetProbability();
         Assert.Equal(0, SpawnUpgradeManager.Instance.gem.spawnProbability);
+        t.ExpectError("The upgrade table has no 'gem' row");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "The upgrade table has no 'gem' row"));
         Assert.Equal(Upgrades.upgrades[PropType.coinmagnet].minimumMeters * 8f, SpawnUpgradeManager.Instance.magnetBooster.spawnDistanceMin);
     }

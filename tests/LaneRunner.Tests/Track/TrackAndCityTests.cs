@@ -49,6 +49,7 @@ public sealed class TrackAndCityTests
         Assert.Equal(2, track.subScenes.Count);
         Assert.Equal((int.MaxValue, 500, true, true), (track.subScenes[0].minLength, track.subScenes[0].maxLength, track.subScenes[0].allowCityEnd, track.subScenes[0].allowFlypack));
         Assert.Equal(("B", 100, int.MaxValue), (track.subScenes[1].mainMusic, track.subScenes[1].minLength, track.subScenes[1].maxLength));
+        t.ExpectError("lists subscene 1 twice; the first is kept");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "lists subscene 1 twice; the first is kept"));
     }
 
@@ -67,6 +68,7 @@ public sealed class TrackAndCityTests
         var track = TrackRig.Track(root => TrackRig.Piece(root, "piece"));
         Assert.False(track.IsReady);
         Assert.Empty(builder.trackDict);
+        t.ExpectError(expected);
         Assert.True(t.World.Log.Contains(LogLevel.Error, expected), string.Join("\n", t.World.Log.Lines));
         Assert.Equal(1, t.World.Log.Count(LogLevel.Error));
     }
@@ -77,6 +79,7 @@ public sealed class TrackAndCityTests
         using var t = TrackRig.World();
         var track = TrackRig.Track(_ => { }, city: "Nowhere");
         Assert.False(track.IsReady);
+        t.ExpectError("City 'Nowhere': the asset 'City/Nowhere' is missing");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "City 'Nowhere': the asset 'City/Nowhere' is missing"));
     }
 
@@ -115,6 +118,7 @@ public sealed class TrackAndCityTests
     public void Subscene_transitions_follow_the_table_and_level_ten_opens_subscene_two(int level, int[] expected)
     {
         using var t = TrackRig.World(cityJson: TwoSubScenes);
+        t.ExpectError("lists subscene 1 twice");
         PlayerInfo.Instance.amountOfLevel = level;
         LaneRunner.Track.lastsubp = 0;
         var track = TrackRig.Track(_ => { });
@@ -128,6 +132,7 @@ public sealed class TrackAndCityTests
     public void A_subscene_lookup_falls_back_to_the_current_one_then_to_subscene_zero()
     {
         using var t = TrackRig.World(cityJson: TwoSubScenes);
+        t.ExpectError("lists subscene 1 twice");
         var track = TrackRig.Track(_ => { });
         track.currentSubSceneId = 1;
         Assert.Same(track.subScenes[1], track.GetSubSceneByName(7));

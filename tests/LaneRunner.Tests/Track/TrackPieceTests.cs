@@ -69,6 +69,7 @@ public sealed class TrackPieceTests
     {
         using var t = TrackRig.World();
         var counter = new SceneObject("lonely").AddComponent<Counter>();
+        t.ExpectError("Counter needs a TrackObject on its own object");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "Counter needs a TrackObject on its own object"));
         Assert.Empty(counter.Calls);
     }
@@ -119,6 +120,7 @@ public sealed class TrackPieceTests
     public void The_last_check_point_is_the_latest_not_ahead_of_the_runner_or_the_first(float runnerZ, float expected)
     {
         using var t = TrackRig.World();
+        t.ExpectError("'piece' lies under no Track");
         var piece = new SceneObject("piece").AddComponent<TrackPiece>();
         piece.CheckPoints.AddRange(new[] { new TrackPiece.TrackCheckPoint(0, 10), new TrackPiece.TrackCheckPoint(0, 30) });
         Assert.Equal(expected, piece.GetLastCheckPoint(runnerZ));
@@ -128,6 +130,7 @@ public sealed class TrackPieceTests
     public void The_next_check_point_is_given_in_run_distance()
     {
         using var t = TrackRig.World();
+        t.ExpectError("'piece' lies under no Track");
         var piece = new SceneObject("piece").AddComponent<TrackPiece>();
         piece.CheckPoints.AddRange(new[] { new TrackPiece.TrackCheckPoint(4, 10), new TrackPiece.TrackCheckPoint(6, 30) });
         piece.Transform.Position = new Vector3(0, 0, 1200);
@@ -147,8 +150,11 @@ public sealed class TrackPieceTests
         new SceneObject("stray").AddComponent<TrackPiece>();
 
         Assert.False(track.DefaultSubscene().TrackPieces().TryGetValue(TrackPieceType.Normal, out _));
+        t.ExpectError("'elsewhere' names subscene 3, which city 'Testville' lacks");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "'elsewhere' names subscene 3, which city 'Testville' lacks"));
+        t.ExpectError("'flat' has zSize 0");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "'flat' has zSize 0"));
+        t.ExpectError("'stray' lies under no Track");
         Assert.True(t.World.Log.Contains(LogLevel.Error, "'stray' lies under no Track"));
     }
 

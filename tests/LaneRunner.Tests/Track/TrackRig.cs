@@ -16,7 +16,11 @@ internal static class TrackRig
         """;
 
     public static TestWorld World(int seed = 1, string cityJson = CityJson, string city = City, bool content = false) =>
-        TestWorld.Create(seed, content: content, register: w => w.Resources.RegisterText("City/" + city, cityJson));
+        TestWorld.Create(seed, content: content, register: w =>
+        {
+            if (!content) TestWorld.Shipped("Characters/data")(w);
+            w.Resources.RegisterText("City/" + city, cityJson);
+        });
 
     public static TrackController Builder() => new SceneObject("TrackController").AddComponent<TrackController>();
 
