@@ -1,0 +1,93 @@
+using LaneRunner.Content.Powerups;
+using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Run;
+
+namespace LaneRunner.Tests.Powerups;
+
+/// <summary>
+/// The real game booted to a run on a flat floor, with the missions recorded: pickups are placed from their
+/// templates and taken through the runner's pickup road, coins stand where a test puts them.
+/// </summary>
+public sealed class PowerupRig : IDisposable
+{
+    public readonly TestWorld T = TestWorld.Create(content: true);
+    public readonly RecordingMissions Missions = new();
+    public readonly Game Game;
+    public readonly Character Runner;
+
+    public PowerupRig()
+    {
+        RunLinks.Missions = Missions;
+        RunLinks.Screens = new RecordingScreens();
+        RunKit.BootToMenu(T);
+        RunKit.AddFloor(200_000f);
+        Game = RunKit.StartRun(T);
+        Runner = Game.Character!;
+        var controller = Runner.GetComponent<CharacterController>()!;
+        for (int i = 0; i < 300 && !(controller.IsGrounded && !Runner.isJumping && !Runner.isFalling); i++) Frames(1);
+    }
+
+    public void Dispose() => T.Dispose();
+
+    public CharacterAttachmentCollection Modifiers => Game.Attachment;
+    public static GameStats Stats => GameStats.Instance;
+    public static PlayerInfo Profile => PlayerInfo.Instance;
+
+    public void Frames(int n) => T.Frames(n);
+
+    public void Seconds(float s) => T.Seconds(s);
+
+    /// <summary>Steps until <paramref name="done"/> holds; returns the frames it took.</summary>
+    public int FramesUntil(Func<bool> done, int max = 3600)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            Frames(1);
+            if (done()) return i;
+        }
+        throw new InvalidOperationException("The condition did not come true.");
+    }
+
+    /// <summary>A pickup of <paramref name="kind"/> laid <paramref name="ahead"/> in front of the runner in <paramref name="lane"/>.</summary>
+    public T Place<T>(string kind, int lane = 1, float ahead = 200f, float height = 4f) where T : class
+    {
+        var holder = new SceneObject("Laid " + kind);
+        var o = PickupTemplates.Place(kind, holder.Transform);
+        o.Transform.Position = new Vector3((lane - 1) * 20f, height, Runner.z + ahead);
+        o.GetComponent<TrackObject>()!.Activate();
+        return o.GetComponent<T>()!;
+    }
+
+    /// <summary>Takes a pickup through the runner's pickup road.</summary>
+    public void Take(IPickup pickup) => Runner.NotifyPickup(pickup);
+
+    /// <summary>Lays and takes a pickup of <paramref name="kind"/>, then steps one frame so its modifier makes its first step.</summary>
+    public T Pick<T>(string kind) where T : IPickup
+    {
+        var pickup = Place<T>(kind);
+        Take(pickup);
+        Frames(1);
+        return pickup;
+    }
+
+    /// <summary>A coin standing <paramref name="ahead"/> of the runner in <paramref name="lane"/> at <paramref name="height"/>, laid.</summary>
+    public Coin Coin(int lane, float ahead, float height = 4f)
+    {
+        var o = new SceneObject("Coin");
+        o.Transform.Position = new Vector3((lane - 1) * 20f, height, Runner.z + ahead);
+        var pivot = new SceneObject("pivot", o.Transform);
+        o.AddComponent<TrackObject>();
+        var box = o.AddComponent<SphereCollider>();
+        box.IsTrigger = true;
+        box.Radius = 3f;
+        var coin = o.AddComponent<Coin>();
+        coin.pickupCollider = box;
+        coin.meshRenderer = pivot.AddComponent<MeshRenderer>();
+        o.GetComponent<TrackObject>()!.Activate();
+        return coin;
+    }
+
+    public static bool Playing(string sound) => AudioPlayer.Instance!.IsPlaying(sound);
+
+    public static int Achievement(chengjiuType type) => AchieveData.GetChengjiuPoress(type);
+}
