@@ -33,6 +33,7 @@ public sealed class CoinMagnet : TimedModifier
 
     public override IEnumerator Begain()
     {
+        HearRun();
         Before();
         PlaySound("Korvane_MagnetDuring_SFX");
         Effects?.SetMagnet(true);

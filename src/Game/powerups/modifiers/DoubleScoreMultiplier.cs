@@ -19,6 +19,7 @@ public sealed class DoubleScoreMultiplier : TimedModifier
 
     public override IEnumerator Begain()
     {
+        HearRun();
         IsActive = true;
         Stats.pickedUpPowerups += 1;
         Paused = false;

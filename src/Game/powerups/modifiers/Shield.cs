@@ -26,6 +26,7 @@ public sealed class Shield : TimedModifier
 
     public override IEnumerator Begain()
     {
+        HearRun();
         Stats.pickedUpPowerups += 1;
         Paused = false;
         Stop = StopFlag.DONT_STOP;

@@ -49,6 +49,9 @@ public abstract class TimedModifier : ICharacterAttachment
 
     private string _loopSound = "";
     private string _reviveSound = "";
+    private Game? _heardGame;
+    private Die? _heardDie;
+    private Revive? _heardRevive;
 
     /// <summary>Whether the loop sound belongs on now (the modifier is in force).</summary>
     protected virtual bool LoopSoundInForce => false;
@@ -61,12 +64,37 @@ public abstract class TimedModifier : ICharacterAttachment
     {
         _loopSound = loopSound;
         _reviveSound = reviveSound;
+        HearRun();
+    }
+
+    /// <summary>
+    /// Listens to the run's controller, dying state and revive, once each; a modifier made before them listens
+    /// from its next activation on.
+    /// </summary>
+    protected void HearRun()
+    {
+        if (_loopSound.Length == 0) return;
         var g = Game.Instance;
-        if (g != null) g.OnPauseChange += OnPauseChange;
+        if (g != null && g != _heardGame)
+        {
+            if (_heardGame != null) _heardGame.OnPauseChange -= OnPauseChange;
+            g.OnPauseChange += OnPauseChange;
+            _heardGame = g;
+        }
         var die = Die.Instance;
-        if (die != null) die.onPlayerDieDelegate += OnPlayerDie;
+        if (die != null && die != _heardDie)
+        {
+            if (_heardDie != null) _heardDie.onPlayerDieDelegate -= OnPlayerDie;
+            die.onPlayerDieDelegate += OnPlayerDie;
+            _heardDie = die;
+        }
         var revive = Revive.Instance;
-        if (revive != null) revive.OnRevive += OnRevive;
+        if (revive != null && revive != _heardRevive)
+        {
+            if (_heardRevive != null) _heardRevive.OnRevive -= OnRevive;
+            revive.OnRevive += OnRevive;
+            _heardRevive = revive;
+        }
     }
 
     private void OnPauseChange(bool paused)
