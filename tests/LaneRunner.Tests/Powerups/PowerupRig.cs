@@ -58,6 +58,22 @@ public sealed class PowerupRig : IDisposable
         return o.GetComponent<T>()!;
     }
 
+    /// <summary>A pickup of type <typeparamref name="T"/> without a template (jump pads, portals, reward pickups), laid like the others.</summary>
+    public T Lay<T>(int lane = 1, float ahead = 200f, Transform? parent = null) where T : IPickup, new()
+    {
+        var o = new SceneObject(typeof(T).Name, parent);
+        o.Transform.Position = new Vector3((lane - 1) * 20f, 4f, Runner.z + ahead);
+        o.AddComponent<TrackObject>();
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = PickupTemplates.ContactSize;
+        var pickup = o.AddComponent<T>();
+        pickup.pickupCollider = box;
+        pickup.meshRenderer = o.AddComponent<MeshRenderer>();
+        o.GetComponent<TrackObject>()!.Activate();
+        return pickup;
+    }
+
     /// <summary>Takes a pickup through the runner's pickup road.</summary>
     public void Take(IPickup pickup) => Runner.NotifyPickup(pickup);
 
