@@ -21,8 +21,9 @@ public sealed class ChestPickup : BaseO
     public int chestIndex;
 
     /// <summary>The super look on Tuesdays and Fridays (universal time), the normal look on other days.</summary>
-    protected override void Start()
+    protected override void Awake()
     {
+        base.Awake();
         var day = WallClock.UtcNow.DayOfWeek;
         ShowLook(day is DayOfWeek.Tuesday or DayOfWeek.Friday);
     }
