@@ -4,7 +4,7 @@ namespace LaneRunner;
 // pickups call (the low-device clean-up of coin glows comes with it).
 public sealed class Glow : Behaviour
 {
-    public MeshRenderer? meshRenderer;
+    public Renderer? meshRenderer;
     public ClipPlayer? anim;
     public ParticleSystem? FX;
 

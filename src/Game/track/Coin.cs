@@ -12,7 +12,7 @@ public sealed class Coin : IPickup
         base.Awake();
     }
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         GameStats.Instance.coins += 1;

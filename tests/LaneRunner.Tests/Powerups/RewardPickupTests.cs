@@ -216,15 +216,15 @@ public sealed class RewardPickupTests : IDisposable
         Assert.True(first.lightCurtain!.ActiveSelf);
 
         int score = Stats.score;
-        first.NotifyPickup(_rig.Runner.CharacterPickupParticleSystem);
-        first.NotifyPickup(_rig.Runner.CharacterPickupParticleSystem);
+        first.NotifyPickup(_rig.Runner.CharacterPickupParticleSystem!);
+        first.NotifyPickup(_rig.Runner.CharacterPickupParticleSystem!);
         Assert.Equal(1, Stats.chestPickups);
         Assert.Equal(score + 30 * PowerupRig.Profile.scoreMultiplier, Stats.score);
         Assert.False(first.canPickup);
         Assert.False(first.meshRenderer.Enabled);
         Assert.False(first.pickupCollider!.Enabled);
         Assert.False(first.lightCurtain.ActiveSelf);
-        second.NotifyPickup(null);
+        second.NotifyPickup(_rig.Runner.CharacterPickupParticleSystem!);
         Assert.Equal(3, Stats.chestPickups);
     }
 

@@ -30,7 +30,7 @@ public sealed class RidePickupTests : IDisposable
     {
         var pad = _rig.Lay<RunJumpPickUp>();
         var rival = new SceneObject("Rival").AddComponent<AICharacter>();
-        pad.AINotifyPickup(null, rival);
+        pad.AINotifyPickup(_rig.Runner.CharacterPickupParticleSystem!, rival);
         Assert.True(rival.isControlJumpHigher);
         Assert.Equal(pad.jumpHeight, rival.jumpControlHeight);
         Assert.Equal(pad.customGravity, rival.customGravity);
@@ -41,7 +41,7 @@ public sealed class RidePickupTests : IDisposable
     public void Taken_by_the_rival_any_other_pickup_is_used_up_without_effect()
     {
         var shield = _rig.Place<ShieldPickUp>("shield");
-        shield.AINotifyPickup(null, new SceneObject("Rival").AddComponent<AICharacter>());
+        shield.AINotifyPickup(_rig.Runner.CharacterPickupParticleSystem!, new SceneObject("Rival").AddComponent<AICharacter>());
         _rig.Frames(1);
         Assert.False(shield.canPickup);
         Assert.False(_rig.Modifiers.IsActive(_rig.Modifiers.Shield));

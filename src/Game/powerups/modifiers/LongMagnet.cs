@@ -77,8 +77,7 @@ public sealed class LongMagnet : Behaviour
         }
         var pickup = other.GetComponent<IPickup>() ?? other.GetComponentInChildren<IPickup>();
         if (pickup == null || pickup is BoundJumpPickup) return;
-        var runner = character ?? Character.Instance;
-        pickup.NotifyPickup(runner?.CharacterPickupParticleSystem);
+        (character ?? Character.Instance)?.NotifyPickup(pickup);
     }
 
     private IEnumerator PullToFeet(Coin coin)

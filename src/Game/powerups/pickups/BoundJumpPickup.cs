@@ -7,7 +7,7 @@ public sealed class BoundJumpPickup : IPickup
     public float jumpDistance = 400f;
     public float totalDistance = 400f;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
         if (RideUnbuilt(BoundJump.Instance))
@@ -16,7 +16,7 @@ public sealed class BoundJumpPickup : IPickup
             return;
         }
         g.PickupBound(jumpHeight, jumpDistance, totalDistance, Transform.Position.Y);
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
     }
 }

@@ -6,10 +6,10 @@ public sealed class CollectPickup : IPickup
     /// <summary>Read by no code.</summary>
     public int IngameNum;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         BattlePassPopup.BattlePassCollectNum = 1;
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
         IngameScreen.CollectChange?.Invoke();
     }

@@ -67,13 +67,13 @@ public sealed class CustomsPassPickup : IPickup
         }
     }
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         var stats = Stats;
         stats.collectPickups2 += 1;
         stats.GetCustomsPassPickup(AddTime);
-        particles?.PickedupPowerUp(true);
+        particles.PickedupPowerUp(true);
         base.NotifyPickup(particles);
         CollectUpgradeManager.Instance.FlyStart(Transform);
     }

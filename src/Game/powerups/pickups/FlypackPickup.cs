@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The jetpack pickup.</summary>
 public sealed class FlypackPickup : IPickup
 {
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         if (RideUnbuilt(Flypack.Instance))
@@ -12,7 +12,7 @@ public sealed class FlypackPickup : IPickup
             return;
         }
         game?.PickupFlypack();
-        particles?.PickedupPowerUp(true);
+        particles.PickedupPowerUp(true);
         base.NotifyPickup(particles);
         CountPickupAchievement();
     }

@@ -8,7 +8,7 @@ namespace LaneRunner;
 public abstract class IPickup : BaseO
 {
     public Collider? pickupCollider;
-    public MeshRenderer? meshRenderer;
+    public Renderer? meshRenderer;
     public Glow? glow;
 
     /// <summary>Never shown in the very first run of a new profile.</summary>
@@ -59,10 +59,10 @@ public abstract class IPickup : BaseO
     }
 
     /// <summary>The runner takes the pickup. The base hides it: collider off, out of sight, no longer takeable.</summary>
-    public virtual void NotifyPickup(PickupParticles? particles) => Hide();
+    public virtual void NotifyPickup(PickupParticles particles) => Hide();
 
     /// <summary>The rival takes the pickup: by default it is used up without any effect.</summary>
-    public virtual void AINotifyPickup(PickupParticles? particles, AICharacter ai) => Hide();
+    public virtual void AINotifyPickup(PickupParticles particles, AICharacter ai) => Hide();
 
     protected void Hide()
     {

@@ -13,7 +13,7 @@ public sealed class MineBoundJumpPickUp : IPickup
     /// <summary>Read by no code.</summary>
     public Renderer? MineCarMesh;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
         if (RideUnbuilt(MineBoundJump.Instance))
@@ -22,7 +22,7 @@ public sealed class MineBoundJumpPickUp : IPickup
             return;
         }
         g.PickupMineBound(jumpHeight, jumpDistance, totalDistance, Transform.Position.Y, IsOutCtl, curJumpSpeed, EndTrans);
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
     }
 }

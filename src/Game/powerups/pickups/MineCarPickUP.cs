@@ -8,7 +8,7 @@ public sealed class MineCarPickUP : IPickup
     /// <summary>Read by no code.</summary>
     public bool playSound = true;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!IsEnter || game is not { } g) return;
         var cart = g.MineCar;

@@ -17,13 +17,13 @@ public abstract class ModifierPickup : IPickup
     /// <summary>Whether the pickup counts towards the pickups achievement.</summary>
     protected virtual bool CountsForAchievement => true;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         var g = game;
         if (g != null) g.Attachment.Add(ModifierOf(g.Attachment));
         CountInRun(Stats);
-        particles?.PickedupPowerUp(ItemSound);
+        particles.PickedupPowerUp(ItemSound);
         base.NotifyPickup(particles);
         if (CountsForAchievement) CountPickupAchievement();
     }

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The moto-boat pickup: the run goes into the water course of the moto-boat city.</summary>
 public sealed class MotoBoatPickup : IPickup
 {
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g) return;
         var boat = MotoBoat.Instance;
@@ -18,7 +18,7 @@ public sealed class MotoBoatPickup : IPickup
         if (builder != null) builder.nextTrackOrder = order;
         g.PickupTransition();
         base.NotifyPickup(particles);
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
         if (boat?.Powerup != null) boat.Powerup.timeLeft = PlayerInfo.Instance.GetPowerupDuration(PropType.MotoBoat);
     }
 }

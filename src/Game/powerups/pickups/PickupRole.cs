@@ -58,13 +58,13 @@ public sealed class PickupRole : IPickup
         base.OnDeactivate();
     }
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         UISliderInController.Instance.OnTryRolePickedUp(PickedUpText);
         SaveMePopup.HasTryRole = true;
         IngameScreen.CollectTryRole?.Invoke();
-        particles?.PickedupPowerUp(true);
+        particles.PickedupPowerUp(true);
         // Out of sight with its collider still on.
         SetVisible(false);
         canPickup = false;

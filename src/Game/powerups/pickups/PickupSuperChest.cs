@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The super chest of the track: counted, and handed to the pending rewards.</summary>
 public sealed class PickupSuperChest : IPickup
 {
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         SuperChestTaken(particles);
@@ -11,10 +11,10 @@ public sealed class PickupSuperChest : IPickup
     }
 
     /// <summary>What both super-chest pickups do before they hide.</summary>
-    public static void SuperChestTaken(PickupParticles? particles)
+    public static void SuperChestTaken(PickupParticles particles)
     {
         RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
         GameStats.Instance.superChestPickups += 1;
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
     }
 }

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The raft pickup: the raft ride starts; the raft stays in sight, only its collider goes.</summary>
 public sealed class RaftPickup : IPickup
 {
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         var g = game;

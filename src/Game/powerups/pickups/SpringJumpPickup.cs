@@ -5,7 +5,7 @@ public sealed class SpringJumpPickup : IPickup
 {
     public bool willShowPickup;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
         if (RideUnbuilt(SpringJump.Instance))
@@ -14,7 +14,7 @@ public sealed class SpringJumpPickup : IPickup
             return;
         }
         g.PickupPogostick(willShowPickup);
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
     }
 }

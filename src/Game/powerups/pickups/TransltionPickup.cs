@@ -22,7 +22,7 @@ public sealed class TransltionPickup : IPickup
         if (nextTrackOrder == -1) nextTrackOrder = UnsetPieceCity;
     }
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g) return;
         if (RideUnbuilt(TraversingCity.Instance))

@@ -84,7 +84,7 @@ public sealed class WeeklyPickup : IPickup
         meshRenderer = holder.GetComponent<MeshRenderer>() ?? look.GetComponent<MeshRenderer>();
     }
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
         weeklyCollectId = curWeeklycollectid;

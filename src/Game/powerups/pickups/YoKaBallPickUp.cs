@@ -7,7 +7,7 @@ public sealed class YoKaBallPickUp : IPickup
     public float customGravity = 500f;
     public bool isEndOfYoKaBallJump;
 
-    public override void NotifyPickup(PickupParticles? particles)
+    public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || Character.Instance is not { } runner) return;
         var g = game;
@@ -22,6 +22,6 @@ public sealed class YoKaBallPickUp : IPickup
             return;
         }
         runner.Jump();
-        particles?.PickedupPowerUp(false);
+        particles.PickedupPowerUp(false);
     }
 }
