@@ -333,14 +333,7 @@ public sealed class Helmet : TimedModifier
     /// <summary>Readies the restart that follows at once, also in the middle of a crash sequence.</summary>
     public override void Reset()
     {
-        var runner = character;
-        if (runner != null)
-        {
-            runner.immuneToCriticalHit = true;
-            var controller = Game.Charactercontroller;
-            if (controller != null) controller.Enabled = true;
-            if (runner.characterCollider != null) runner.characterCollider.Enabled = true;
-        }
+        ProtectRunner();
         helmetRoot?.SetActive(true);
         Time.TimeScale = 1f;
         SetCrashParticlesActive(false);
@@ -361,6 +354,11 @@ public sealed class Helmet : TimedModifier
             EndSuperShoeAbility();
         }
         EndBonusSleepAndSpeed();
+        ReadyAgain();
+    }
+
+    private void ReadyAgain()
+    {
         OnHardReset?.Invoke();
         Paused = false;
         IsActive = false;
@@ -378,11 +376,7 @@ public sealed class Helmet : TimedModifier
             useSuperShoes = false;
             EndSuperShoeAbility();
         }
-        OnHardReset?.Invoke();
-        Paused = false;
-        IsActive = false;
-        isInCooldown = false;
-        isAllowed = true;
+        ReadyAgain();
     }
 
     /// <summary>The board magnet's contact handler: the coin magnet's pull at the board's own speed.</summary>

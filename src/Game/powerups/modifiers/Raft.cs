@@ -94,14 +94,7 @@ public sealed class Raft : TimedModifier
 
     public override void Reset()
     {
-        var runner = character;
-        if (runner != null)
-        {
-            runner.immuneToCriticalHit = true;
-            var controller = Game.Charactercontroller;
-            if (controller != null) controller.Enabled = true;
-            if (runner.characterCollider != null) runner.characterCollider.Enabled = true;
-        }
+        ProtectRunner();
         roftRoot?.SetActive(true);
     }
 }

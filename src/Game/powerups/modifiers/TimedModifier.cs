@@ -41,6 +41,17 @@ public abstract class TimedModifier : ICharacterAttachment
 
     protected static void ReportTask(TaskTarget target, int amount) => RunLinks.Missions.PlayerDidThis(target, amount, -1);
 
+    /// <summary>A restarted ride: the runner is immune again, with its movement controller and collider on.</summary>
+    protected static void ProtectRunner()
+    {
+        var runner = character;
+        if (runner == null) return;
+        runner.immuneToCriticalHit = true;
+        var controller = Game.Charactercontroller;
+        if (controller != null) controller.Enabled = true;
+        if (runner.characterCollider != null) runner.characterCollider.Enabled = true;
+    }
+
     protected static void ShowShoeMesh(bool on)
     {
         var shoes = characterModel?.meshSuperShoes;
