@@ -86,21 +86,14 @@ public sealed class PowerupRig : IDisposable
         return pickup;
     }
 
-    /// <summary>A coin standing <paramref name="ahead"/> of the runner in <paramref name="lane"/> at <paramref name="height"/>, laid.</summary>
+    /// <summary>A coin of the pool standing <paramref name="ahead"/> of the runner in <paramref name="lane"/> at <paramref name="height"/>, laid.</summary>
     public Coin Coin(int lane, float ahead, float height = 4f)
     {
-        var o = new SceneObject("Coin");
-        o.Transform.Position = new Vector3((lane - 1) * 20f, height, Runner.z + ahead);
-        var pivot = new SceneObject("pivot", o.Transform);
-        o.AddComponent<TrackObject>();
-        var box = o.AddComponent<SphereCollider>();
-        box.IsTrigger = true;
-        box.Radius = 3f;
-        var coin = o.AddComponent<Coin>();
-        coin.pickupCollider = box;
-        coin.meshRenderer = pivot.AddComponent<MeshRenderer>();
-        o.GetComponent<TrackObject>()!.Activate();
-        return coin;
+        var coin = CoinPool.Instance!.GetCoin("PowerupRig")!;
+        coin.Transform.SetParent(null);
+        coin.Transform.Position = new Vector3((lane - 1) * 20f, height, Runner.z + ahead);
+        coin.Activate();
+        return coin.GetComponent<Coin>()!;
     }
 
     public static bool Playing(string sound) => AudioPlayer.Instance!.IsPlaying(sound);

@@ -135,19 +135,24 @@ public sealed class RidePickupTests : IDisposable
         Assert.Equal(counts, TransltionPickup.CountsAsNewScenery(city));
 
     [Fact]
-    public void A_portal_starts_nothing_while_the_city_change_is_not_built()
+    public void The_first_citys_portal_sends_the_run_into_its_city_and_counts_a_new_scenery()
     {
-        _rig.T.ExpectWarning("TraversingCity ride is not built yet");
-        var piece = _rig.T.World.FindObjectOfType<TrackPiece>(includeInactive: true)!;
-        piece.nextCityOrder = 1;
-        var portal = _rig.Lay<TransltionPickup>(parent: piece.Transform);
-        _rig.Frames(1);
-        Assert.Equal(1, portal.nextTrackOrder);
-        float city = _rig.Game.curCityType;
+        var builder = TrackController.Instance!;
+        var piece = builder.Tracks.Single(t => t.cityName == Content.Cities.RailyardCity.Name)
+            .GetComponentsInChildren<TrackPiece>(includeInactive: true).First(p => p.trackPieceType == TrackPieceType.CityTransition);
+        var portal = piece.GetComponentInChildren<TransltionPickup>()!;
+        Assert.Equal(piece.nextCityOrder, portal.nextTrackOrder);
+        portal.GetComponent<TrackObject>()!.Activate();
+        Assert.True(portal.canPickup);
+
         _rig.Take(portal);
-        _rig.Frames(1);
-        Assert.Equal(city, _rig.Game.curCityType);
-        Assert.Equal(0, PowerupRig.Stats.sceneryEnterInGame);
+        Assert.Equal(portal.nextTrackOrder, builder.nextTrackOrder);
+        Assert.Equal(portal.nextTrackOrder, (int)_rig.Game.curCityType);
+        Assert.Equal(1, PowerupRig.Stats.sceneryEnterInGame);
+        Assert.IsType<TraversingCity>(_rig.Game.CharacterState);
         Assert.False(portal.canPickup);
+        Assert.False(portal.pickupCollider!.Enabled);
+        _rig.Take(portal);
+        Assert.Equal(1, PowerupRig.Stats.sceneryEnterInGame);
     }
 }
