@@ -29,13 +29,15 @@ public static class RunSceneObjects
         var culling = BuildCamera(mainCamera);
         var guard = new SceneObject(GuardName);
         guard.AddComponent<Boss>();
-        var topMenu = new SceneObject("TopMenuAnimations").AddComponent<TopMenuAnimations>();
+        var (topMenu, playerPoints) = LaneRunner.Content.Menu.MenuScene.Build(runner);
         var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
         follower.target = runner.Transform;
         BuildStates(culling);
 
         var game = new SceneObject("Game").AddComponent<Game>();
         game.topMenu = topMenu;
+        game.pointsManager = playerPoints;
+        game.PointsManagers = [playerPoints];
         game.followZ = follower;
         game.cameraCulling = culling;
     }
