@@ -128,6 +128,19 @@ public sealed class HoverboardTests : IDisposable
     }
 
     [Fact]
+    public void Back_in_the_menu_a_crash_under_way_ends_and_leaves_the_collection()
+    {
+        Ride();
+        FatalHit();
+        _rig.Frames(3);
+        Assert.True(Board.distanceLeft > 0f);
+        _rig.Game.StartTopMenu();
+        _rig.Frames(2);
+        Assert.False(Riding);
+        Assert.False(_rig.Runner.helmetCrashParticleSystem!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_board_taken_during_the_crash_sequence_starts_a_fresh_ride_with_a_full_timer()
     {
         Ride();

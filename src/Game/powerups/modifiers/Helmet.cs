@@ -90,13 +90,15 @@ public sealed class Helmet : TimedModifier
             yield break;
         }
 
-        // The crash: burst, a short wait, the track ahead cleared, a hop, and the protected run-out.
+        // The crash: burst, a short wait, the track ahead cleared, a hop, and the protected run-out. A quiet
+        // stop (the return to the menu) ends it where it is, so no crash outlives its run.
         IfExplose();
         float wait = WaitForParticlesDelay;
         while (wait > 0f)
         {
             wait -= Time.DeltaTime;
             yield return null;
+            if (Stop == StopFlag.STOP_NO_ENDING) break;
         }
         var runner = character;
         float norm = game?.NormalizedGameSpeed ?? 1f;
@@ -112,7 +114,7 @@ public sealed class Helmet : TimedModifier
             }
         }
         distanceLeft = slowMotionDistance * norm;
-        while (distanceLeft > 0f)
+        while (distanceLeft > 0f && Stop != StopFlag.STOP_NO_ENDING)
         {
             distanceLeft -= (game?.currentLevelSpeed ?? 0f) * Time.DeltaTime;
             yield return null;
