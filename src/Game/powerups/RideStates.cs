@@ -13,6 +13,9 @@ public sealed class MineCar : UnbuiltRideState
     public bool inStair;
     public bool IntoNewCar;
 
+    /// <summary>The order of the mine city (compared with city orders and city kinds).</summary>
+    public float MineCityOrder = 100f;
+
     /// <summary>Where the last tunnel or stair began, its length and its slope.</summary>
     public Vector3 tunnelStartPos;
     public float tunnelTotalDistance;
@@ -71,6 +74,9 @@ public sealed class MotoBoat : UnbuiltRideState
     /// <summary>The boat timer, set by the moto-boat pickup.</summary>
     public ActiveProp? Powerup;
 
+    /// <summary>Asks the boat to end at its next step; until the boat is built, only the flag is kept.</summary>
+    public StopFlag Stop { get; set; }
+
     /// <summary>An empty operation.</summary>
     public void EndMotoBoatCar(bool withEnding)
     {
@@ -107,6 +113,11 @@ public sealed class Flypack : UnbuiltRideState
     public float characterChangeTrackLength = 90f;
 
     public override bool PauseActiveModifiers => true;
+
+    /// <summary>A landing piece was laid at <paramref name="z"/>: a headstart's pickup rows go there; empty until the jetpack is built.</summary>
+    public void PlacePickups(float z)
+    {
+    }
 
     protected override void Awake() => coinsManager = GetComponent<InAirCoinsManager>() ?? SceneObject.AddComponent<InAirCoinsManager>();
 }

@@ -13,17 +13,4 @@ public sealed partial class Character
 
     /// <summary>The long magnet among the runner's children.</summary>
     public LongMagnet? LongMagnet => _longMagnet ??= GetComponentInChildren<LongMagnet>(includeInactive: true);
-
-    /// <summary>Takes <paramref name="pickup"/> with the runner's pickup effects: the pickup's own type decides what starts.</summary>
-    public void NotifyPickup(IPickup? pickup)
-    {
-        if (pickup == null) return;
-        var particles = CharacterPickupParticleSystem;
-        if (particles == null)
-        {
-            Log.Error("The runner has no pickup effects; pickups cannot be taken.", SceneObject);
-            return;
-        }
-        pickup.NotifyPickup(particles);
-    }
 }

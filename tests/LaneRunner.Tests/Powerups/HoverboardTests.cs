@@ -36,19 +36,6 @@ public sealed class HoverboardTests : IDisposable
         PowerupRig.Stats.RemoveHoverHelmPowerup();
     }
 
-    /// <summary>A cleared-track stand-in: a laid piece with one obstacle <paramref name="ahead"/> of the runner.</summary>
-    private Transform ObstacleAhead(float ahead)
-    {
-        var piece = new SceneObject("Piece");
-        piece.SetActive(false);
-        var trackPiece = piece.AddComponent<TrackPiece>();
-        var obstacle = new SceneObject("Barrier", piece.Transform);
-        obstacle.AddComponent<FlagObject>();
-        obstacle.Transform.Position = new Vector3(0f, 0f, _rig.Runner.z + ahead);
-        TrackController.Instance!.activeTrackPieces.Add(trackPiece);
-        return obstacle.Transform;
-    }
-
     [Fact]
     public void A_ride_carries_the_board_on_its_bone_protects_the_runner_and_times_out_on_the_ground_into_the_run()
     {
@@ -92,8 +79,6 @@ public sealed class HoverboardTests : IDisposable
     public void A_crash_ends_the_ride_clears_the_track_ahead_hops_and_protects_over_the_run_out_and_every_hit_in_it_is_absorbed()
     {
         Ride();
-        var near = ObstacleAhead(100f);
-        var far = ObstacleAhead(400f);
         var board = Board.helm!;
         FatalHit();
         _rig.Frames(1);
@@ -105,8 +90,9 @@ public sealed class HoverboardTests : IDisposable
         Assert.Equal(0, _rig.Missions.Total(TaskTarget.HelmetExpire));
         _rig.Frames(1);
         Assert.True(board.IsDestroyed);
-        Assert.Equal(-1000f, near.LocalPosition.Y);
-        Assert.NotEqual(-1000f, far.LocalPosition.Y);
+        var (z, distance) = Assert.Single(_rig.Track.Emptied);
+        Assert.Equal(_rig.Runner.z, z, 5f);
+        Assert.Equal(Board.RemoveObstaclesDistance * _rig.Game.NormalizedGameSpeed, distance, 0.5f);
         Assert.True(_rig.Runner.isJumping);
         Assert.True(Riding);
 
@@ -125,6 +111,18 @@ public sealed class HoverboardTests : IDisposable
         float expected = (left - perFrame) / perFrame;
         Assert.InRange(frames, expected - 2, expected + 2);
         Assert.False(_rig.Runner.helmetCrashParticleSystem.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Riding_into_a_train_the_board_takes_the_hit_and_the_runner_runs_on()
+    {
+        Ride();
+        _rig.Train(1, 40f);
+        _rig.FramesUntil(() => !Board.IsActive, 120);
+        Assert.True(Riding);
+        Assert.False(_rig.Game.isDead);
+        Assert.Equal(["start", "end", "jump"], _events);
+        Assert.NotEmpty(_rig.Track.Emptied);
     }
 
     [Fact]

@@ -88,6 +88,23 @@ public sealed class MagnetTests : IDisposable
     }
 
     [Fact]
+    public void The_magnets_loop_stops_while_the_game_is_paused_and_when_the_runner_dies()
+    {
+        _rig.Pick<CoinMagnetPickup>("magnetBooster");
+        const string loop = "Korvane_MagnetDuring_SFX";
+        _rig.Game.TriggerPause(true, 0f);
+        Assert.False(PowerupRig.Playing(loop));
+        _rig.Game.TriggerPause(false, 1f);
+        Assert.True(PowerupRig.Playing(loop));
+
+        _rig.Train(1, 40f);
+        _rig.FramesUntil(() => _rig.Game.isDead, 120);
+        _rig.Frames(2);
+        Assert.True(Magnet.IsActive);
+        Assert.False(PowerupRig.Playing(loop));
+    }
+
+    [Fact]
     public void A_magnet_taken_during_a_board_magnet_ride_shows_no_second_mesh_and_leaves_the_trigger_to_the_board()
     {
         PowerupRig.Profile.currentHelmet = Helmets.HelmType.miami;

@@ -5,13 +5,15 @@ using LaneRunner.Tests.Run;
 namespace LaneRunner.Tests.Powerups;
 
 /// <summary>
-/// The real game booted to a run on a flat floor, with the missions recorded: pickups are placed from their
-/// templates and taken through the runner's pickup road, coins stand where a test puts them.
+/// The real game booted to a run on a flat floor (the track a double with nothing laid), with the missions
+/// recorded: pickups are placed from their templates and taken through the runner's pickup road, coins and
+/// obstacles stand where a test puts them.
 /// </summary>
 public sealed class PowerupRig : IDisposable
 {
     public readonly TestWorld T = TestWorld.Create(content: true);
     public readonly RecordingMissions Missions = new();
+    public readonly FakeTrack Track = new();
     public readonly Game Game;
     public readonly Character Runner;
 
@@ -19,6 +21,7 @@ public sealed class PowerupRig : IDisposable
     {
         RunLinks.Missions = Missions;
         RunLinks.Screens = new RecordingScreens();
+        RunLinks.Track = Track;
         RunKit.BootToMenu(T);
         RunKit.AddFloor(200_000f);
         Game = RunKit.StartRun(T);
@@ -94,6 +97,17 @@ public sealed class PowerupRig : IDisposable
         coin.Transform.Position = new Vector3((lane - 1) * 20f, height, Runner.z + ahead);
         coin.Activate();
         return coin.GetComponent<Coin>()!;
+    }
+
+    /// <summary>A train standing in <paramref name="lane"/> from <paramref name="ahead"/> in front of the runner, where the runner hits it.</summary>
+    public SceneObject Train(int lane, float ahead)
+    {
+        var train = new SceneObject("Train") { Tag = "HitTrain", Layer = Content.Cities.PieceKit.HitLayer };
+        var box = train.AddComponent<BoxCollider>();
+        box.Size = new Vector3(16f, 25f, 100f);
+        box.Center = new Vector3(0f, 12.5f, 50f);
+        train.Transform.Position = new Vector3((lane - 1) * 20f, 0f, Runner.z + ahead);
+        return train;
     }
 
     public static bool Playing(string sound) => AudioPlayer.Instance!.IsPlaying(sound);

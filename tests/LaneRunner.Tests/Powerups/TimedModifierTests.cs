@@ -101,6 +101,20 @@ public sealed class TimedModifierTests : IDisposable
     }
 
     [Fact]
+    public void Running_into_a_train_the_shield_breaks_clears_the_track_ahead_and_the_runner_lives()
+    {
+        _rig.Pick<ShieldPickUp>("shield");
+        _rig.Train(1, 40f);
+        _rig.FramesUntil(() => !Modifiers.IsActive(Modifiers.Shield), 120);
+        Assert.False(_rig.Game.isDead);
+        Assert.False(PlayerInfo.Instance.inShield);
+        var (z, distance) = Assert.Single(_rig.Track.Emptied);
+        Assert.Equal(_rig.Runner.z, z, 5f);
+        Assert.Equal(250f * _rig.Game.NormalizedGameSpeed, distance, 0.5f);
+        Assert.True(PowerupRig.Playing("Korvane_ShieldDisappear_SFX"));
+    }
+
+    [Fact]
     public void The_shields_warning_comes_once_at_the_first_step_with_2_3_seconds_or_less_left()
     {
         _rig.Pick<ShieldPickUp>("shield");

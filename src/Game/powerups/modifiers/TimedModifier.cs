@@ -95,8 +95,8 @@ public abstract class TimedModifier : ICharacterAttachment
         var die = Die.Instance;
         if (die != null && die != _heardDie)
         {
-            if (_heardDie != null) _heardDie.onPlayerDieDelegate -= OnPlayerDie;
-            die.onPlayerDieDelegate += OnPlayerDie;
+            if (_heardDie != null) _heardDie.OnPlayerDieDelegate -= OnPlayerDie;
+            die.OnPlayerDieDelegate += OnPlayerDie;
             _heardDie = die;
         }
         var revive = Revive.Instance;

@@ -59,12 +59,12 @@ public sealed class ChestPickup : BaseO
         lightCurtain?.SetActive(on);
     }
 
-    public void NotifyPickup(PickupParticles particles)
+    public void NotifyPickup(PickupParticles? particles)
     {
         if (!canPickup) return;
         var stats = GameStats.Instance;
         stats.chestPickups = WithChestBit(stats.chestPickups, chestIndex);
-        particles.PickedupPowerUp(false);
+        particles?.PickedupPowerUp(false);
         stats.AddScoreForPickup(PropType.chest);
         OnDeactivate();
     }
