@@ -114,3 +114,25 @@ public sealed class HelmTimeProgressTests : IDisposable
         Assert.False(_rig.Modifiers.IsActive(Board));
     }
 }
+
+/// <summary>The board time bar in the shipped in-run display.</summary>
+public sealed class InRunTimeBarTests : IDisposable
+{
+    private readonly PowerupRig _run = new(screens: true);
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void The_in_run_display_carries_the_bar_and_shows_it_with_a_ride()
+    {
+        Assert.Equal(Game.InGameScreenName, UIScreenController.Instance!.GetTopScreenName());
+        var bar = _run.T.World.FindObjectsOfType<HelmTimeProgress>(includeInactive: true).Single(b => b.GetComponentInParent<IngameScreen>() != null);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        _run.Modifiers.Add(_run.Modifiers.Helmet);
+        _run.Frames(1);
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        _run.Modifiers.Helmet.Powerup!.timeLeft = 0f;
+        _run.Frames(1);
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
+}

@@ -17,10 +17,11 @@ public sealed class PowerupRig : IDisposable
     public readonly Game Game;
     public readonly Character Runner;
 
-    public PowerupRig()
+    /// <param name="screens">With true the run shows the real screens ("IngameUI"), else a recording stand-in.</param>
+    public PowerupRig(bool screens = false)
     {
         RunLinks.Missions = Missions;
-        RunLinks.Screens = new RecordingScreens();
+        if (!screens) RunLinks.Screens = new RecordingScreens();
         RunLinks.Track = Track;
         RunKit.BootToMenu(T);
         RunKit.AddFloor(200_000f);

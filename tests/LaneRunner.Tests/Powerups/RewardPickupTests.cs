@@ -49,7 +49,8 @@ public sealed class RewardPickupTests : IDisposable
     public void The_trial_pickup_shows_once_a_run_and_taken_it_arms_the_trial_revive()
     {
         int raised = 0;
-        IngameScreen.CollectTryRole = () => raised++;
+        void Count() => raised++;
+        IngameScreen.CollectTryRole += Count;
         var pickup = TrialPickup();
         Assert.True(pickup.canPickup);
         var second = _rig.Lay<PickupRole>();
@@ -142,7 +143,8 @@ public sealed class RewardPickupTests : IDisposable
     public void A_collect_pickup_counts_on_every_contact_and_a_battle_pass_pickup_once()
     {
         int changes = 0;
-        IngameScreen.CollectChange = () => changes++;
+        void Count() => changes++;
+        IngameScreen.CollectChange += Count;
         int before = BattlePassPopup.BattlePassCollectNum;
         var collect = _rig.Lay<CollectPickup>();
         collect.pickupCollider = null;

@@ -11,6 +11,6 @@ public sealed class CollectPickup : IPickup
         BattlePassPopup.BattlePassCollectNum = 1;
         particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
-        IngameScreen.CollectChange?.Invoke();
+        IngameScreen.RaiseCollectChange();
     }
 }

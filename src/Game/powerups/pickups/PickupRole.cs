@@ -63,7 +63,7 @@ public sealed class PickupRole : IPickup
         if (!canPickup) return;
         UISliderInController.Instance.OnTryRolePickedUp(PickedUpText);
         SaveMePopup.HasTryRole = true;
-        IngameScreen.CollectTryRole?.Invoke();
+        IngameScreen.RaiseCollectTryRole();
         particles.PickedupPowerUp(true);
         // Out of sight with its collider still on.
         SetVisible(false);
