@@ -9,13 +9,6 @@ public sealed class PickupSoakTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private sealed class Flying : IGameModes
-    {
-        public bool IsInFlypackMode => true;
-        public bool IsInSpringJumpMode => false;
-        public bool IsInBoundJumpMode => false;
-    }
-
     private CharacterAttachmentCollection Modifiers => _rig.Modifiers;
 
     private void AssertNothingLeftOver()
@@ -66,7 +59,7 @@ public sealed class PickupSoakTests : IDisposable
             if (frame % 1100 == 0 && PlayerInfo.Instance.inShield) Modifiers.Shield.Stop = StopFlag.STOP;
             if (frame % 2400 == 0)
             {
-                PowerupRig.Stats.Modes = new Flying();
+                PowerupRig.Stats.Modes = new PowerupRig.Flying();
                 Modifiers.PauseInFlypackMode();
                 flightFrames = 180;
             }

@@ -111,6 +111,14 @@ public sealed class PowerupRig : IDisposable
         return train;
     }
 
+    /// <summary>The run's modes as a jetpack flight gives them.</summary>
+    public sealed class Flying : IGameModes
+    {
+        public bool IsInFlypackMode => true;
+        public bool IsInSpringJumpMode => false;
+        public bool IsInBoundJumpMode => false;
+    }
+
     public static bool Playing(string sound) => AudioPlayer.Instance!.IsPlaying(sound);
 
     public static int Achievement(chengjiuType type) => AchieveData.GetChengjiuPoress(type);

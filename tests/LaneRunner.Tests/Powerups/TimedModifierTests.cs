@@ -10,14 +10,6 @@ public sealed class TimedModifierTests : IDisposable
     private CharacterAttachmentCollection Modifiers => _rig.Modifiers;
     private static GameStats Stats => PowerupRig.Stats;
 
-    /// <summary>The run's modes as a jetpack flight gives them.</summary>
-    private sealed class Flying : IGameModes
-    {
-        public bool IsInFlypackMode => true;
-        public bool IsInSpringJumpMode => false;
-        public bool IsInBoundJumpMode => false;
-    }
-
     private int Records(PropType type) => Stats.GetActivePowerups().Count(p => p.type == type);
 
     [Fact]
@@ -49,7 +41,7 @@ public sealed class TimedModifierTests : IDisposable
         var timers = new[] { Modifiers.CoinMagnet.Powerup!, Modifiers.DoubleScoreMultiplier.Powerup!, Modifiers.Shield.Powerup! };
         var left = timers.Select(p => p.timeLeft).ToArray();
 
-        Stats.Modes = new Flying();
+        Stats.Modes = new PowerupRig.Flying();
         Modifiers.PauseInFlypackMode();
         _rig.Seconds(2f);
         Assert.Equal(left, timers.Select(p => p.timeLeft).ToArray());
