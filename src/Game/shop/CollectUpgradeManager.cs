@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
 // Placeholder until the campaigns issue lands: no campaign data ever arrives, so no role pack is active.
-// Only what the game controller, spending, the free rewards and the jetpack's coin trail ask of it.
+// Only what the game controller, spending, the free rewards, the jetpack's coin trail and the collect pickups ask of it.
 public sealed class CollectUpgradeManager
 {
     /// <summary>One dated pack or campaign.</summary>
@@ -30,6 +30,11 @@ public sealed class CollectUpgradeManager
 
     /// <summary>An empty operation: campaigns come from no server.</summary>
     public void RequestCampaignInfo()
+    {
+    }
+
+    /// <summary>Starts the collect fly effect from <paramref name="from"/>; empty until campaigns are built.</summary>
+    public void FlyStart(Transform from)
     {
     }
 
