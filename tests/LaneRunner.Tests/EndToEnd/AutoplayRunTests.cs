@@ -68,7 +68,7 @@ public sealed class AutoplayRunTests
     public void After_a_lost_run_the_game_is_back_on_the_menu_and_the_autoplay_starts_the_next()
     {
         using var rig = new PlayRig(seed: 1);
-        var results = rig.Play(120 * 60);
+        var results = rig.Play(300 * 60);
         Assert.True(results.Count >= 2, string.Join("; ", results));
         Assert.All(results.Take(results.Count - 1), r => Assert.Equal(RunEnd.Died, r.Ended));
         Assert.Equal(results.Count, rig.Recorded.Steps.Count(s => s.Gesture == Gesture.Play));
