@@ -29,12 +29,14 @@ public static class RailyardCity
         p.CheckPoint(360);
         p.CheckPoint(700);
         p.CheckPoint(1040);
+        // The taught move starts at its marker, so each obstacle stands where that move carries the runner over
+        // or under it: the top of a jump lies about 55 on, a roll lasts about 75.
         p.TutorialMarker(SwipeDir.Up, 110);
-        p.AcrossLanes(p.JumpBarrier, 220);
-        p.CoinLine(1, 260, 100);
+        p.AcrossLanes(p.JumpBarrier, 170);
+        p.CoinLine(1, 240, 100);
         p.TutorialMarker(SwipeDir.Down, 420);
-        p.AcrossLanes(p.RollBarrier, 520);
-        p.CoinLine(1, 560, 100);
+        p.AcrossLanes(p.RollBarrier, 460);
+        p.CoinLine(1, 540, 100);
         p.TutorialMarker(SwipeDir.Left, 760);
         p.Train(1, 860, 140);
         p.Train(2, 860, 140);

@@ -22,7 +22,9 @@ public sealed class HeadlessPlayTests
         Assert.Equal(0, code);
         Assert.Matches(@"minute 1: objects \d+, routines \d+, pooled coins \d+ made / \d+ spare, heap \d+ KB, profile \d+ bytes", output);
         Assert.Matches(@"run 1: score \d+, coins \d+, distance \d+ m, \d+\.\d\d s, time up at frame 3660", output);
-        Assert.Contains("log: 0 warnings, 0 errors", output);
+        // Pickups of rides not built yet say so once per kind as warnings; nothing may fail.
+        Assert.Matches(@"log: \d+ warnings, 0 errors", output);
+        Assert.DoesNotMatch(@"\[Warning\] (?!Pickup )", output);
         Assert.Contains("runs: 1", output);
         Directory.Delete(folder, true);
     }

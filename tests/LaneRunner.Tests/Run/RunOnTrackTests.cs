@@ -103,7 +103,8 @@ public sealed class RunOnTrackTests : IDisposable
         for (int i = 0; i < 600 && !game.GoingBackToCheckpoint; i++) _t.Frames(1);
         Assert.Equal(["teach Up"], hud.Calls);
         Assert.True(game.GoingBackToCheckpoint);
-        Assert.InRange(runner.z, 205f, 220f);
+        // Without the taught jump the runner meets the barrier at 170.
+        Assert.InRange(runner.z, 155f, 170f);
         for (int i = 0; i < 200 && game.GoingBackToCheckpoint; i++) _t.Frames(1);
         Assert.InRange(runner.z, 40f, 44f);
         Assert.False(game.isDead);
