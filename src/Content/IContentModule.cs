@@ -8,5 +8,9 @@ namespace LaneRunner.Content;
 public interface IContentModule
 {
     int Order => 0;
+
+    /// <summary>Stand-in content (the sample world and canvas): registered only where a test or the sample front-end asks.</summary>
+    bool IsSample => false;
+
     void Register(World world);
 }

@@ -8,8 +8,25 @@ public static class Boot
     /// <summary>The first scene a phone would open.</summary>
     public const string StartScene = LaneRunner.Content.Boot.StartScene.Name;
 
-    public static World CreateWorld(string dataFolder, int seed, IFrameClock frameClock, IWallClock? clock = null) =>
-        World.Create(GameContent.Options(dataFolder, seed, clock, frameClock));
+    /// <summary>
+    /// A world with all content. The host's <paramref name="logWriter"/> is attached before anything runs, so
+    /// a failure while the key-value store or the profile loads is shown too; <paramref name="samples"/> adds
+    /// the stand-in sample world and canvas.
+    /// </summary>
+    public static World CreateWorld(string dataFolder, int seed, IFrameClock frameClock, IWallClock? clock = null,
+        Action<LogLine>? logWriter = null, bool samples = false) =>
+        World.Create(GameContent.Options(dataFolder, seed, clock, frameClock, samples, logWriter));
 
     public static void Start(World world) => world.Scenes.LoadScene(StartScene);
+
+    /// <summary>
+    /// The session ends as a phone's does when the game goes to the background: the application pause
+    /// reaches every behaviour (the profile is written on it) before the world goes away.
+    /// </summary>
+    public static void End(World world)
+    {
+        if (world.IsDisposed) return;
+        world.Application.SetPaused(true);
+        world.Dispose();
+    }
 }

@@ -3,10 +3,14 @@ namespace LaneRunner.Play;
 /// <summary>Boots the game without a screen, steps a number of frames and reports what ran and what loaded.</summary>
 public static class HeadlessRun
 {
-    public static int Run(PlayOptions options, TextWriter output)
+    public static int Run(PlayOptions options, TextWriter output) => Run(options, output, null);
+
+    /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
+    internal static int Run(PlayOptions options, TextWriter output, Action<World>? prepare)
     {
-        var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f));
-        world.Log.Writer = line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); };
+        var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f),
+            logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
+        prepare?.Invoke(world);
         Boot.Start(world);
         long loadedAt = -1;
         for (int i = 0; i < options.Frames; i++)
@@ -14,6 +18,8 @@ public static class HeadlessRun
             world.Step();
             if (loadedAt < 0 && LoadGame.finished) loadedAt = world.Time.FrameCount;
         }
+        // The run is over: the game goes to the background before the summary reads what it left.
+        world.Application.SetPaused(true);
         output.WriteLine($"LaneRunner headless: {options.Frames} frames ({world.Time.RealtimeSinceStartup:0.00} s of game time), seed {options.Seed}");
         output.WriteLine(loadedAt < 0 ? "  loading: not finished" : $"  loading: finished at frame {loadedAt}; top screen {UIScreenController.Instance?.GetTopScreenName() ?? "none"}");
         output.WriteLine($"  scenes loaded: {string.Join(", ", world.Scenes.LoadedScenes.Where(s => s.IsLoaded).Select(s => s.Name))}");
@@ -22,7 +28,7 @@ public static class HeadlessRun
         output.WriteLine($"  music: {AudioPlayer.Instance?.currentMusicAudioSource?.Clip?.Name ?? "none"}");
         output.WriteLine($"  objects: {world.ObjectCount}, routines running: {world.RunningRoutineCount}");
         output.WriteLine($"  log: {world.Log.Count(LogLevel.Warning)} warnings, {world.Log.Count(LogLevel.Error)} errors");
-        world.Dispose();
+        Boot.End(world);
         return 0;
     }
 }

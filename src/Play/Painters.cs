@@ -119,7 +119,8 @@ public sealed class CanvasPainter
 /// <summary>
 /// Draws the world from above: the three lanes ahead of the main camera (its ground point on the bottom row),
 /// or, without a camera, around the runner (the object tagged "Player"; the origin when there is none); one
-/// glyph per kind of object, chosen by tag and name.
+/// glyph per kind of object, chosen by tag and name, repeated over the length of a solid box collider on it
+/// (a train fills its lane as far as it reaches). Parked track pieces, far below the track, are left out.
 /// </summary>
 public sealed class WorldPainter
 {
@@ -127,18 +128,26 @@ public sealed class WorldPainter
     public const int ColumnsPerLane = 9;
     public const float UnitsPerRow = 4f;
 
+    /// <summary>Objects lower than this are parked pieces, out of the run.</summary>
+    public const float ParkedBelow = -100f;
+
     private SceneObject? _player;
     private int _lookups;
 
     /// <summary>The glyph and colour for an object, or null for objects the view leaves out (ground, empty holders).</summary>
     public static (string Glyph, short Color, int Rows)? GlyphFor(SceneObject obj)
     {
+        // Holders of track content (a piece's root, a city's root, randomizer groups) are drawn by their children.
+        if (obj.GetComponent<TrackPiece>() != null || obj.GetComponent<Track>() != null || obj.GetComponent<Randomizer>() != null || obj.GetComponent<Mirror>() != null) return null;
         var tag = obj.Tag;
         var name = obj.Name;
         bool Has(string s) => name.Contains(s, StringComparison.OrdinalIgnoreCase);
         if (tag == "Player") return ("@", 226, 1);
         if (Has("guard") || Has("boss") || tag == "Boss") return ("G", 196, 1);
         if (tag.Contains("Train", StringComparison.Ordinal) || Has("train") || Has("metro")) return ("###", 160, 3);
+        if (name == "bush") return ("***", 34, 1);
+        if (Has("barrier jump")) return ("-^-", 250, 1);
+        if (Has("barrier roll")) return ("-v-", 208, 1);
         if (Has("barrier") || Has("block") || Has("bus") || Has("car") || Has("wall") || tag.Contains("Obstacle", StringComparison.Ordinal)) return ("===", 250, 1);
         if (Has("coin")) return ("o", 220, 1);
         if (Has("pickup") || Has("magnet") || Has("jetpack") || Has("sneaker") || Has("shield") || Has("hoverboard") || Has("pogo") || Has("mystery") || Has("key") || Has("chest")) return ("+", 201, 1);
@@ -182,6 +191,7 @@ public sealed class WorldPainter
     private void PaintTree(SceneObject obj, Vector3 focus, int centre, int playerRow, int rows, ScreenBuffer screen)
     {
         if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() != null || obj.GetComponent<RectTransform>() != null) return;
+        if (obj.Transform.Position.Y < ParkedBelow) return;
         if (GlyphFor(obj) is { } glyph)
         {
             var p = obj.Transform.Position;
@@ -191,10 +201,14 @@ public sealed class WorldPainter
             {
                 glyph = (runner.IsJumping ? "^" : runner.IsRolling ? "v" : "@", runner.OnBoard ? (short)51 : glyph.Color, 1);
             }
-            for (int k = 0; k < glyph.Rows; k++)
+            int count = glyph.Rows;
+            if (obj.GetComponent<BoxCollider>() is { IsTrigger: false } box)
             {
-                if (row - k >= 0 && row - k < rows) screen.Write(col, row - k, glyph.Glyph, glyph.Color, bold: true);
+                var bounds = box.Bounds;
+                row = playerRow - (int)MathF.Round((bounds.Min.Z - focus.Z) / UnitsPerRow);
+                count = Math.Max(1, (int)MathF.Round(bounds.Size.Z / UnitsPerRow));
             }
+            for (int k = Math.Max(0, row - rows + 1); k < count && row - k >= 0; k++) screen.Write(col, row - k, glyph.Glyph, glyph.Color, bold: true);
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) PaintTree(t.GetChild(i).SceneObject, focus, centre, playerRow, rows, screen);

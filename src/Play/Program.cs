@@ -1,7 +1,8 @@
 using LaneRunner.Play;
 
 var (options, error) = PlayOptions.Parse(args);
-if (options == null)
+error ??= options == null ? null : PlayOptions.DataFolderProblem(options.DataFolder);
+if (options == null || error != null)
 {
     if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine($"LaneRunner: {error}");
     Console.Error.WriteLine(PlayOptions.Usage);

@@ -5,9 +5,10 @@ using LaneRunner.Content.Samples;
 namespace LaneRunner.Play;
 
 /// <summary>
-/// Plays LaneRunner in a terminal: 60 frames a second on the real frame clock, the world drawn from above
-/// behind the canvases, keys and mouse turned into the game's input, the terminal restored on every way out.
-/// When output is not a terminal it writes a plain line log instead of a picture.
+/// Plays LaneRunner in a terminal: fixed 1/60 s frames paced to the real clock (a machine that falls behind
+/// plays slower, never in longer steps, so a session moves exactly as the same input headless), the world
+/// drawn from above behind the canvases, keys and mouse turned into the game's input, the terminal restored
+/// on every way out. When output is not a terminal it writes a plain line log instead of a picture.
 /// </summary>
 public sealed class TerminalFrontEnd
 {
@@ -40,8 +41,25 @@ public sealed class TerminalFrontEnd
             world.Scenes.LoadSceneAdditiveAsync(SampleWorld.SceneName);
             world.Scenes.LoadSceneAdditiveAsync(SampleCanvas.SceneName);
         }
-        if (!terminal.OutputIsTerminal) world.Log.Writer = line => terminal.Write($"[{world.Time.RealtimeSinceStartup:0.00}s] {ScreenBuffer.Printable(line.ToString())}\n");
     }
+
+    /// <summary>
+    /// The log output of a session, attached when its world is created: a plain log writes every line as
+    /// it comes; on a picture the warnings and errors are kept in <paramref name="kept"/> to be shown once
+    /// the terminal is back.
+    /// </summary>
+    public static Action<LogLine> LogWriter(ITerminal terminal, List<LogLine> kept) => line =>
+    {
+        if (!terminal.OutputIsTerminal)
+        {
+            double seconds = World.Exists ? World.Current.Time.RealtimeSinceStartup : 0;
+            terminal.Write($"[{seconds:0.00}s] {ScreenBuffer.Printable(line.ToString())}\n");
+        }
+        else if (line.Level != LogLevel.Info)
+        {
+            kept.Add(line);
+        }
+    };
 
     public ScreenBuffer Screen { get; } = new();
     public bool QuitRequested => _quitReason != null;
@@ -149,11 +167,16 @@ public sealed class TerminalFrontEnd
     }
 
     /// <summary>The interactive program: boots the game, runs until asked to stop, restores the terminal.</summary>
-    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary)
+    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary) => Run(options, terminal, summary, null);
+
+    /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
+    internal static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, Action<World>? prepare)
     {
         TerminalFrontEnd? frontEnd = null;
         World? world = null;
         string? pendingSignal = null;
+        var kept = new List<LogLine>();
+        bool orderly = false;
         void OnSignal(PosixSignalContext context)
         {
             context.Cancel = true;
@@ -170,10 +193,11 @@ public sealed class TerminalFrontEnd
         try
         {
             terminal.Enter();
-            world = Boot.CreateWorld(options.DataFolder, options.Seed, new RealFrameClock());
+            world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds), logWriter: LogWriter(terminal, kept));
             world.Application.TargetFrameRate = 60;
+            prepare?.Invoke(world);
             Boot.Start(world);
-            frontEnd = new TerminalFrontEnd(world, terminal, samples: Boot.StartScene == LaneRunner.Content.Scenes.SampleScene.Name);
+            frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
             if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
             var watch = Stopwatch.StartNew();
             double next = 0;
@@ -182,7 +206,7 @@ public sealed class TerminalFrontEnd
                 frontEnd.StepFrame();
                 next += FrameSeconds;
                 double now = watch.Elapsed.TotalSeconds;
-                // After a stall, carry on from now instead of racing to catch up.
+                // After a stall, carry on from now instead of racing to catch up: the game runs slower.
                 if (now - next > 0.25) next = now;
                 while (!frontEnd.QuitRequested)
                 {
@@ -191,15 +215,29 @@ public sealed class TerminalFrontEnd
                     frontEnd.PollInput((int)Math.Ceiling(wait * 1000));
                 }
             }
+            orderly = true;
         }
         finally
         {
+            // Every way of leaving on purpose (q, Ctrl+C, a signal, the exit popup, the end of input) is the
+            // game going to the background first; a crash is not.
+            if (orderly && world != null) Boot.End(world);
             terminal.Restore();
             AppDomain.CurrentDomain.ProcessExit -= RestoreOnExit;
             AppDomain.CurrentDomain.UnhandledException -= RestoreOnCrash;
             world?.Dispose();
+            WriteKept(kept, summary);
         }
         summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
         return 0;
+    }
+
+    private const int KeptShown = 20;
+
+    // The picture hid the log; what went wrong is shown once the terminal is back.
+    private static void WriteKept(List<LogLine> kept, TextWriter summary)
+    {
+        for (int i = 0; i < kept.Count && i < KeptShown; i++) summary.WriteLine(ScreenBuffer.Printable(kept[i].ToString()));
+        if (kept.Count > KeptShown) summary.WriteLine($"… and {kept.Count - KeptShown} more warnings and errors.");
     }
 }

@@ -44,6 +44,8 @@ public sealed class AudioContent : IContentModule
     [
         new("Korvane_MenuBGM", 96f, Loop: true, MinVolume: 0.7f, MaxVolume: 0.7f),
         new("SaveMe_EndlessRun", 24f, Loop: true, MinVolume: 0.7f, MaxVolume: 0.7f),
+        // The main music of each city's subscenes.
+        new("Railyard_RunBGM", 120f, Loop: true, MinVolume: 0.7f, MaxVolume: 0.7f),
     ];
 
     // The sound manager's loops and jingles, and the game-over count-up's two clips.

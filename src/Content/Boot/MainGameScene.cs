@@ -1,22 +1,39 @@
+using LaneRunner.Content.Boards;
+using LaneRunner.Content.Progression;
+
 namespace LaneRunner.Content.Boot;
 
-/// <summary>The game scene: the run's controller, camera, the screen controller, the global players of sound and the red-dot predicates live here.</summary>
+/// <summary>
+/// The game scene: the main camera, the screen controller, the track builder, the global players
+/// of sound, the red-dot predicates, the medal counter with its rows, the board preview factory and the run's
+/// objects with the game controller, then the world look, live here.
+/// </summary>
 public sealed class MainGameScene : IContentModule
 {
     public void Register(World world)
     {
+        world.Resources.RegisterAsset(WorldLook.GlowGoldMaterial, new Material("Glow", "GlowGold"));
         world.Scenes.Register(LoadGame.GameSceneName, _ =>
         {
             var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
             cameraObject.AddComponent<Camera>();
             cameraObject.Transform.Position = new Vector3(0, 30, -50);
             LaneRunner.Content.UI.ScreenRoot.Create();
+            new SceneObject("TrackController").AddComponent<TrackController>();
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
             new SceneObject("NotificationController").AddComponent<NotificationController>();
+            var medals = new SceneObject("AchieveData");
+            medals.SetActive(false);
+            medals.AddComponent<AchieveData>().datas.AddRange(MedalRows.Create());
+            medals.SetActive(true);
+            BoardModels.AddPreviewFactory(world);
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
+
+            // After the run's camera rig, so that the look finds the camera and its culling awake.
+            WorldLook.Add(world);
         }, loadFrames: 90);
     }
 }

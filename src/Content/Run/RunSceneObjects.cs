@@ -16,6 +16,11 @@ public static class RunSceneObjects
     public const float RunnerHeight = 10f;
     public const float RunnerRadius = 2.5f;
 
+    private static readonly Vector3[] BagCoinPoints =
+    [
+        new(-12f, 6f, 10f), new(-6f, 9f, 16f), new(0f, 10f, 20f), new(6f, 9f, 16f), new(12f, 6f, 10f),
+    ];
+
     public static void Build(SceneObject mainCamera)
     {
         var runner = BuildRunner();
@@ -60,6 +65,19 @@ public static class RunSceneObjects
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
         particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
         character.CharacterPickupParticleSystem = particles;
+
+        // The coin bag bursts from above the runner's head towards points around it.
+        var bag = new SceneObject("BagCoinParent", runner.Transform);
+        bag.Transform.LocalPosition = new Vector3(0f, RunnerHeight, 0f);
+        character.bagCoinParent = bag.Transform;
+        character.bagCoinMovePos = BagCoinPoints.Select((p, i) =>
+        {
+            var point = new SceneObject("BagCoinMovePos" + i, runner.Transform);
+            point.Transform.LocalPosition = p;
+            return point.Transform;
+        }).ToArray();
+        character.helmetCrashParticleSystem = new SceneObject("HelmetCrash", runner.Transform).AddComponent<ParticleSystem>();
+        character.hitSnow = new SceneObject("HitSnow", runner.Transform).AddComponent<ParticleSystem>();
         return runner;
     }
 

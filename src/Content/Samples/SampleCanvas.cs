@@ -9,6 +9,8 @@ public sealed class SampleCanvas : IContentModule
 {
     public const string SceneName = "SampleCanvas";
 
+    public bool IsSample => true;
+
     public void Register(World world)
     {
         world.Scenes.Register(SceneName, _ =>

@@ -10,6 +10,8 @@ public sealed class SampleWorld : IContentModule
     public const string SceneName = "SampleWorld";
     public const float LaneWidth = 20f;
 
+    public bool IsSample => true;
+
     public void Register(World world)
     {
         world.Scenes.Register(SceneName, _ =>

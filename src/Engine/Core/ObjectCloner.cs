@@ -6,41 +6,165 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// Fixes up a component copied from a template: references into the copied hierarchy point at the
-/// copies, and arrays and lists get their own storage so that instances do not share them.
-/// Other reference fields stay shared with the template.
+/// copies, and every collection (arrays, lists, dictionaries, sets, queues, stacks and other collection
+/// types) gets its own storage, collections inside collections included, so that copies share none with
+/// the template or with each other. A collection held twice within one copied tree stays one collection
+/// in the copy. Other reference fields stay shared with the template.
 /// </summary>
 internal static class ObjectCloner
 {
     // Type facts only; not world state.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Func<object?, object?>, object>?> s_copiers = new();
 
+    /// <param name="map">Template objects to their copies; copied collections are added to it.</param>
     public static void RemapFields(Component component, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(component.GetType()))
         {
             var value = field.GetValue(component);
             if (value == null) continue;
-            if (map.TryGetValue(value, out var mapped))
-            {
-                field.SetValue(component, mapped);
-            }
-            else if (value is Array array)
-            {
-                var copy = (Array)array.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var e = copy.GetValue(i);
-                    if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
-                }
-                field.SetValue(component, copy);
-            }
-            else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
-                field.SetValue(component, copy);
-            }
+            var mapped = Remap(value, map);
+            if (!ReferenceEquals(mapped, value)) field.SetValue(component, mapped);
         }
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        if (value == null) return null;
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        var copier = CopierFor(value.GetType());
+        if (copier == null) return value;
+        var copy = copier(value, e => Remap(e, map));
+        map[value] = copy;
+        return copy;
+    }
+
+    private static Func<object, Func<object?, object?>, object>? CopierFor(Type type) => s_copiers.GetOrAdd(type, static t =>
+    {
+        if (t == typeof(string)) return null;
+        if (t.IsArray) return CopyArray;
+        if (t.IsGenericType)
+        {
+            var definition = t.GetGenericTypeDefinition();
+            var args = t.GetGenericArguments();
+            string? method = null;
+            if (definition == typeof(List<>)) method = nameof(CopyList);
+            else if (definition == typeof(Dictionary<,>)) method = nameof(CopyDictionary);
+            else if (definition == typeof(HashSet<>)) method = nameof(CopyHashSet);
+            else if (definition == typeof(Queue<>)) method = nameof(CopyQueue);
+            else if (definition == typeof(Stack<>)) method = nameof(CopyStack);
+            else if (definition == typeof(LinkedList<>)) method = nameof(CopyLinkedList);
+            else if (definition == typeof(SortedDictionary<,>)) method = nameof(CopySortedDictionary);
+            else if (definition == typeof(SortedList<,>)) method = nameof(CopySortedList);
+            else if (definition == typeof(SortedSet<>)) method = nameof(CopySortedSet);
+            if (method != null) return MakeCopier(method, args);
+        }
+        // Any other collection that can be made empty and filled again.
+        var collection = Array.Find(t.GetInterfaces(), i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
+        if (collection != null && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null)
+            return MakeCopier(nameof(CopyCollection), [t, collection.GetGenericArguments()[0]]);
+        if (typeof(IList).IsAssignableFrom(t) && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null) return CopyPlainList;
+        if (typeof(IDictionary).IsAssignableFrom(t) && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null) return CopyPlainDictionary;
+        return null;
+    });
+
+    private static Func<object, Func<object?, object?>, object> MakeCopier(string method, Type[] args)
+    {
+        var generic = typeof(ObjectCloner).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args);
+        return generic.CreateDelegate<Func<object, Func<object?, object?>, object>>();
+    }
+
+    private static object CopyArray(object source, Func<object?, object?> remap)
+    {
+        var array = (Array)source;
+        var copy = (Array)array.Clone();
+        if (array.Rank != 1 || array.GetType().GetElementType()!.IsValueType) return copy;
+        for (int i = 0; i < copy.Length; i++) copy.SetValue(remap(copy.GetValue(i)), i);
+        return copy;
+    }
+
+    private static object CopyList<T>(object source, Func<object?, object?> remap)
+    {
+        var list = (List<T>)source;
+        return Fill(new List<T>(list.Count), list, remap);
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull
+    {
+        var dictionary = (Dictionary<TKey, TValue>)source;
+        return Fill(new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer), dictionary, remap);
+    }
+
+    private static object CopyHashSet<T>(object source, Func<object?, object?> remap)
+    {
+        var set = (HashSet<T>)source;
+        return Fill(new HashSet<T>(set.Comparer), set, remap);
+    }
+
+    private static object CopyQueue<T>(object source, Func<object?, object?> remap)
+    {
+        var copy = new Queue<T>();
+        foreach (var e in (Queue<T>)source) copy.Enqueue((T)remap(e)!);
+        return copy;
+    }
+
+    private static object CopyStack<T>(object source, Func<object?, object?> remap)
+    {
+        // Enumerated from the top; pushed from the bottom so that the order holds.
+        var items = ((Stack<T>)source).ToArray();
+        var copy = new Stack<T>(items.Length);
+        for (int i = items.Length - 1; i >= 0; i--) copy.Push((T)remap(items[i])!);
+        return copy;
+    }
+
+    private static object CopyLinkedList<T>(object source, Func<object?, object?> remap) => Fill(new LinkedList<T>(), (LinkedList<T>)source, remap);
+
+    private static object CopySortedDictionary<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull
+    {
+        var dictionary = (SortedDictionary<TKey, TValue>)source;
+        return Fill(new SortedDictionary<TKey, TValue>(dictionary.Comparer), dictionary, remap);
+    }
+
+    private static object CopySortedList<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull
+    {
+        var list = (SortedList<TKey, TValue>)source;
+        return Fill(new SortedList<TKey, TValue>(list.Count, list.Comparer), list, remap);
+    }
+
+    private static object CopySortedSet<T>(object source, Func<object?, object?> remap)
+    {
+        var set = (SortedSet<T>)source;
+        return Fill(new SortedSet<T>(set.Comparer), set, remap);
+    }
+
+    private static object CopyCollection<TCollection, T>(object source, Func<object?, object?> remap) where TCollection : ICollection<T>, new() =>
+        Fill(new TCollection(), (TCollection)source, remap);
+
+    private static object Fill<T>(ICollection<T> copy, IEnumerable<T> source, Func<object?, object?> remap)
+    {
+        foreach (var e in source) copy.Add((T)remap(e)!);
+        return copy;
+    }
+
+    private static object Fill<TKey, TValue>(IDictionary<TKey, TValue> copy, IEnumerable<KeyValuePair<TKey, TValue>> source, Func<object?, object?> remap)
+    {
+        foreach (var (key, value) in source) copy[(TKey)remap(key)!] = (TValue)remap(value)!;
+        return copy;
+    }
+
+    private static object CopyPlainList(object source, Func<object?, object?> remap)
+    {
+        var copy = (IList)Activator.CreateInstance(source.GetType())!;
+        foreach (var e in (IList)source) copy.Add(remap(e));
+        return copy;
+    }
+
+    private static object CopyPlainDictionary(object source, Func<object?, object?> remap)
+    {
+        var copy = (IDictionary)Activator.CreateInstance(source.GetType())!;
+        foreach (DictionaryEntry e in (IDictionary)source) copy[remap(e.Key)!] = remap(e.Value);
+        return copy;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>

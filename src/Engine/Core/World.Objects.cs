@@ -209,10 +209,13 @@ public sealed partial class World
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot instantiate destroyed object {original.Name}.");
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(original, map);
-        foreach (var (from, to) in map)
+        // Copied collections join the map as they are made, so the components are listed first.
+        var components = new List<Component>();
+        foreach (var to in map.Values)
         {
-            if (to is Component component) ObjectCloner.RemapFields(component, map);
+            if (to is Component component) components.Add(component);
         }
+        foreach (var component in components) ObjectCloner.RemapFields(component, map);
         if (!keepLocalPlacement)
         {
             copy.Transform.LocalPosition = Vector3.Zero;

@@ -11,6 +11,9 @@ public sealed class WorldOptions
     public DeviceFacts? Device { get; init; }
     /// <summary>Registers templates, scenes and text assets into the new world.</summary>
     public Action<World>? RegisterContent { get; init; }
+
+    /// <summary>The host's log output, attached before anything else runs so that no line of the world's creation is lost.</summary>
+    public Action<LogLine>? LogWriter { get; init; }
 }
 
 /// <summary>
@@ -49,18 +52,33 @@ public sealed partial class World
 
     private World(WorldOptions options)
     {
-        DataFolder = options.DataFolder;
-        if (DataFolder != null) Directory.CreateDirectory(DataFolder);
+        Log = new LogBook { Writer = options.LogWriter };
+        DataFolder = PrepareDataFolder(options.DataFolder, Log);
         Time = new TimeState();
         FrameClock = options.FrameClock ?? new FixedFrameClock(1f / 60f);
         WallClock = options.WallClock ?? new SystemWallClock();
-        Log = new LogBook();
         Random = new Rng(options.Seed);
         Application = new ApplicationState(options.Device ?? new DeviceFacts());
         Input = new InputState();
         Resources = new ResourceRegistry();
         Scenes = new SceneManagerState(this);
-        Store = new KeyValueFile(DataFolder == null ? null : System.IO.Path.Combine(DataFolder, "keyvalues.json"), Log);
+        var time = Time;
+        Store = new KeyValueFile(DataFolder == null ? null : System.IO.Path.Combine(DataFolder, "keyvalues.json"), Log, () => time.RealtimeAsDouble);
+    }
+
+    // A data folder that cannot be made is reported; the world goes on and every write to it fails (and says so).
+    private static string? PrepareDataFolder(string? folder, LogBook log)
+    {
+        if (folder == null) return null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The data folder '{folder}' cannot be created ({e.Message}); nothing can be saved.");
+        }
+        return folder;
     }
 
     /// <summary>Creates a new world, destroying the current one and resetting all static state.</summary>
@@ -96,7 +114,7 @@ public sealed partial class World
             var obj = _objects[i];
             if (obj != null && obj.Parent == null && !obj.IsDestroyed) DestroyNow(obj);
         }
-        Store.Flush();
+        Store.Flush(force: true);
         IsDisposed = true;
         if (s_current == this) s_current = null;
     }

@@ -148,15 +148,22 @@ public static class EngineJson
     {
         if (type.IsEnum)
         {
-            if (e.ValueKind == JsonValueKind.String) return Enum.Parse(type, e.GetString()!, ignoreCase: false);
+            if (e.ValueKind == JsonValueKind.String)
+            {
+                // An unknown name is a bad value of this record, reported like any other.
+                var name = e.GetString()!;
+                return Enum.TryParse(type, name, ignoreCase: false, out var parsed)
+                    ? parsed
+                    : throw new FormatException($"'{name}' is no {type.Name} name.");
+            }
             return Enum.ToObject(type, e.GetInt64());
         }
         if (type == typeof(string)) return e.ValueKind == JsonValueKind.Null ? null : e.GetString();
         if (type == typeof(bool)) return e.GetBoolean();
-        if (type == typeof(int)) return NumberAs(e, static x => x.GetInt32(), static d => (int)d);
-        if (type == typeof(long)) return NumberAs(e, static x => x.GetInt64(), static d => (long)d);
-        if (type == typeof(short)) return (short)e.GetInt32();
-        if (type == typeof(byte)) return (byte)e.GetInt32();
+        if (type == typeof(int)) return NumberAs(e, static x => x.GetInt32(), static d => (int)d, int.MinValue, int.MaxValue);
+        if (type == typeof(long)) return NumberAs(e, static x => x.GetInt64(), static d => (long)d, long.MinValue, long.MaxValue);
+        if (type == typeof(short)) return e.GetInt16();
+        if (type == typeof(byte)) return e.GetByte();
         if (type == typeof(uint)) return e.GetUInt32();
         if (type == typeof(ulong)) return e.GetUInt64();
         if (type == typeof(float)) return (float)e.GetDouble();
@@ -189,7 +196,8 @@ public static class EngineJson
         return target;
     }
 
-    private static object NumberAs<T>(JsonElement e, Func<JsonElement, T> exact, Func<double, T> truncate) where T : struct
+    // A fraction is cut off; a number beyond the type's range is an error, never a wrapped value.
+    private static object NumberAs<T>(JsonElement e, Func<JsonElement, T> exact, Func<double, T> truncate, double min, double max) where T : struct
     {
         if (e.ValueKind != JsonValueKind.Number) throw new InvalidOperationException($"Expected a number, found {e.ValueKind}.");
         try
@@ -198,7 +206,10 @@ public static class EngineJson
         }
         catch (FormatException)
         {
-            return truncate(e.GetDouble())!;
+            double d = e.GetDouble();
+            if (!double.IsFinite(d) || Math.Truncate(d) < min || Math.Truncate(d) > max)
+                throw new FormatException($"{e.GetRawText()} does not fit a {typeof(T).Name}.");
+            return truncate(d)!;
         }
     }
 

@@ -283,7 +283,8 @@ internal static class ShapeMath
                 }
             }
         }
-        if (best > maxDistance) return false;
+        // Nothing met leaves best at its start, which an endless ray would otherwise take for a hit.
+        if (best == float.MaxValue || best > maxDistance) return false;
         distance = best;
         normal = Vector3.Normalize(bestNormal);
         return true;

@@ -37,7 +37,7 @@ public sealed class ApplicationState
         if (IsPaused == paused) return;
         IsPaused = paused;
         World.Current.BroadcastApplication(pause: true, paused);
-        if (paused) World.Current.Store.Flush();
+        if (paused) World.Current.Store.Flush(force: true);
     }
 
     public void SetFocused(bool focused)

@@ -20,6 +20,8 @@ public sealed class Routine
     private Func<bool>? _condition;
     private Routine? _other;
     private bool _manualResumeNext;
+    private bool _advancing;
+    private bool _disposePending;
     internal int _schedulerIndex = -1;
 
     private Routine(Behaviour? owner, IEnumerator steps, bool manual)
@@ -82,7 +84,30 @@ public sealed class Routine
         IsRunning = false;
         Owner?.DetachRoutine(this);
         if (World.Exists && _schedulerIndex >= 0) World.Current.RoutineScheduler.Remove(this);
+        // A routine cut short runs the finally blocks of its iterators, so that a flag it set is cleared.
+        // While its own step is running the iterators are busy; they are disposed once the step returns.
+        if (_advancing) _disposePending = true;
+        else DisposeIterators();
         Finished?.Invoke(this);
+    }
+
+    private void DisposeIterators()
+    {
+        DisposeOne(_current);
+        while (_outer != null && _outer.Count > 0) DisposeOne(_outer.Pop());
+    }
+
+    private void DisposeOne(IEnumerator iterator)
+    {
+        if (iterator is not IDisposable disposable) return;
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception e)
+        {
+            if (World.Exists) World.Current.Log.Exception(e, Owner?.SceneObject);
+        }
     }
 
     internal bool WaitsForEndOfFrame => _wait == WaitKind.EndOfFrame;
@@ -114,6 +139,24 @@ public sealed class Routine
 
     /// <summary>Runs the iterator up to its next yield and records what it waits for.</summary>
     internal void Advance()
+    {
+        _advancing = true;
+        try
+        {
+            RunToNextYield();
+        }
+        finally
+        {
+            _advancing = false;
+            if (_disposePending)
+            {
+                _disposePending = false;
+                DisposeIterators();
+            }
+        }
+    }
+
+    private void RunToNextYield()
     {
         while (IsRunning)
         {

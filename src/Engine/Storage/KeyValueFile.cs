@@ -5,31 +5,48 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// The per-user key-value store of ints, floats and strings. Changes are written to one JSON file at
-/// most once a frame (temporary file, then replace), so a process killed between frames keeps every
-/// value that a finished frame set. A damaged file is logged and the store starts empty.
+/// most once a frame (temporary file flushed to the disk, then replace), so a process killed between
+/// frames, or a power cut, keeps every value that a finished frame set.
 /// </summary>
+/// <remarks>
+/// Faults never stop the game. A damaged file is set aside as "keyvalues.json.damaged" and the store
+/// starts empty; a bad entry alone is left out. A file that cannot be read, or a damaged one that cannot
+/// be set aside, is never replaced: the store then lives in memory only. A write that fails is logged
+/// once and retried after pauses that grow until a write succeeds.
+/// </remarks>
 public sealed class KeyValueFile
 {
     private enum Kind { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private const double FirstRetryPause = 1.0;
+    private const double LongestRetryPause = 60.0;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly LogBook _log;
+    private readonly Func<double> _clock;
     private bool _dirty;
+    private bool _memoryOnly;
+    private int _failedWrites;
+    private double _retryAt;
 
-    internal KeyValueFile(string? path, LogBook log)
+    internal KeyValueFile(string? path, LogBook log, Func<double>? clock = null)
     {
         _path = path;
         _log = log;
+        _clock = clock ?? (static () => 0);
     }
 
     public string? FilePath => _path;
     public bool IsDirty => _dirty;
 
+    /// <summary>The file could not be read or set aside, so it is left alone and nothing is written.</summary>
+    public bool IsMemoryOnly => _memoryOnly;
+
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Int : defaultValue;
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
@@ -55,8 +72,8 @@ public sealed class KeyValueFile
         _dirty = true;
     }
 
-    /// <summary>Writes now if anything changed (the game's explicit save).</summary>
-    public void Save() => Flush();
+    /// <summary>Writes now if anything changed (the game's explicit save), pause or not.</summary>
+    public void Save() => Flush(force: true);
 
     private void Set(string key, Entry entry)
     {
@@ -69,47 +86,161 @@ public sealed class KeyValueFile
     {
         _values.Clear();
         _dirty = false;
-        if (_path == null || !File.Exists(_path)) return;
+        _memoryOnly = false;
+        _failedWrites = 0;
+        _retryAt = 0;
+        if (_path == null) return;
+
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
-            foreach (var prop in doc.RootElement.EnumerateObject())
-            {
-                var v = prop.Value;
-                var type = v.GetProperty("t").GetString();
-                var value = v.GetProperty("v");
-                _values[prop.Name] = type switch
-                {
-                    "i" => new Entry(Kind.Int, value.GetInt64(), 0, null),
-                    "f" => new Entry(Kind.Float, 0, value.GetSingle(), null),
-                    "s" => new Entry(Kind.String, 0, 0, value.GetString() ?? ""),
-                    _ => throw new FormatException($"unknown value type '{type}'"),
-                };
-            }
+            if (Directory.Exists(_path)) throw new IOException("a folder is in its place");
+            if (!File.Exists(_path)) return;
+            bytes = File.ReadAllBytes(_path);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error($"Key-value store '{_path}' is damaged ({e.Message}); starting with an empty store.");
+            _memoryOnly = true;
+            _log.Error($"Key-value store '{_path}' cannot be read ({e.Message}); it is left as it is and the game goes on with an empty store kept in memory.");
+            return;
+        }
+
+        try
+        {
+            ReadEntries(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
             _values.Clear();
-            try
-            {
-                File.Copy(_path, _path + ".damaged", overwrite: true);
-            }
-            catch (IOException)
-            {
-                // Keeping the damaged copy is a courtesy only.
-            }
+            SetAsideDamaged(e.Message);
         }
     }
 
-    /// <summary>Writes the file when something changed. Called at the end of every frame.</summary>
-    internal void Flush()
+    private void ReadEntries(byte[] bytes)
     {
-        if (!_dirty || _path == null) return;
+        var text = new ReadOnlyMemory<byte>(bytes);
+        // A byte-order mark is text encoding, not content.
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"the file holds a JSON {doc.RootElement.ValueKind}, not an object");
+        int bad = 0;
+        foreach (var prop in doc.RootElement.EnumerateObject())
+        {
+            if (TryReadEntry(prop.Value, out var entry, out var reason))
+            {
+                _values[prop.Name] = entry;
+                continue;
+            }
+            bad++;
+            _log.Warning($"Key-value store entry '{prop.Name}' left out: {reason}.");
+        }
+        // Written back without the bad entries at the next change.
+        if (bad > 0) _log.Warning($"Key-value store '{_path}': {bad} bad entr{(bad == 1 ? "y" : "ies")} left out; the others are kept.");
+    }
+
+    private static bool TryReadEntry(JsonElement v, out Entry entry, out string reason)
+    {
+        entry = default;
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("t", out var t) || !v.TryGetProperty("v", out var value))
+        {
+            reason = "not an object with a type and a value";
+            return false;
+        }
+        switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+        {
+            case "i":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
+                {
+                    entry = new Entry(Kind.Int, i, 0, null);
+                    reason = "";
+                    return true;
+                }
+                reason = $"{value.GetRawText()} is no 32-bit whole number";
+                return false;
+            case "f":
+                if (TryReadFloat(value, out float f))
+                {
+                    entry = new Entry(Kind.Float, 0, f, null);
+                    reason = "";
+                    return true;
+                }
+                reason = $"{value.GetRawText()} is no 32-bit decimal number";
+                return false;
+            case "s":
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    entry = new Entry(Kind.String, 0, 0, value.GetString() ?? "");
+                    reason = "";
+                    return true;
+                }
+                reason = "the text value is not a JSON string";
+                return false;
+            default:
+                reason = $"unknown value type {t.GetRawText()}";
+                return false;
+        }
+    }
+
+    // Numbers as JSON numbers within float range; NaN and the infinities (which JSON cannot hold) as text.
+    private static bool TryReadFloat(JsonElement value, out float f)
+    {
+        f = 0;
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            if (!value.TryGetDouble(out double d)) return false;
+            f = (float)d;
+            return float.IsFinite(f);
+        }
+        return value.ValueKind == JsonValueKind.String
+            && value.GetString() is "NaN" or "Infinity" or "-Infinity"
+            && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+    }
+
+    private void SetAsideDamaged(string problem)
+    {
+        var aside = _path + ".damaged";
         try
         {
-            var tmp = _path + ".tmp";
-            using (var stream = File.Create(tmp))
+            File.Copy(_path!, aside, overwrite: true);
+            _log.Error($"Key-value store '{_path}' is damaged ({problem}); it was kept as '{aside}' and the store starts empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _memoryOnly = true;
+            _log.Error($"Key-value store '{_path}' is damaged ({problem}) and could not be kept as '{aside}' ({e.Message}); it is left as it is and the game goes on with an empty store kept in memory.");
+        }
+    }
+
+    /// <summary>
+    /// Writes the file when something changed. Called at the end of every frame; after a failed write the
+    /// next attempt waits for its pause unless <paramref name="force"/> (explicit save, pause, shutdown).
+    /// </summary>
+    internal void Flush(bool force = false)
+    {
+        if (!_dirty || _path == null || _memoryOnly) return;
+        double now = _clock();
+        if (!force && _failedWrites > 0 && now < _retryAt) return;
+        try
+        {
+            Write(_path);
+            _dirty = false;
+            if (_failedWrites > 0) _log.Info($"Key-value store written again after {_failedWrites} failed attempt{(_failedWrites == 1 ? "" : "s")}.");
+            _failedWrites = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Stays dirty; logged once per run of failures, then retried after 1, 2, 4 … 60 s.
+            if (_failedWrites == 0) _log.Error($"Key-value store could not be written ({e.Message}); it is tried again with growing pauses.");
+            _failedWrites++;
+            _retryAt = now + Math.Min(LongestRetryPause, FirstRetryPause * Math.Pow(2, Math.Min(_failedWrites - 1, 16)));
+        }
+    }
+
+    private void Write(string path)
+    {
+        var tmp = path + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
             using (var writer = new Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();
@@ -119,23 +250,22 @@ public sealed class KeyValueFile
                     switch (e.Kind)
                     {
                         case Kind.Int: writer.WriteString("t", "i"); writer.WriteNumber("v", e.Int); break;
-                        case Kind.Float: writer.WriteString("t", "f"); writer.WriteNumber("v", e.Float); break;
+                        case Kind.Float:
+                            writer.WriteString("t", "f");
+                            if (float.IsFinite(e.Float)) writer.WriteNumber("v", e.Float);
+                            else writer.WriteString("v", e.Float.ToString(CultureInfo.InvariantCulture));
+                            break;
                         default: writer.WriteString("t", "s"); writer.WriteString("v", e.Text); break;
                     }
                     writer.WriteEndObject();
                 }
                 writer.WriteEndObject();
             }
-            File.Move(tmp, _path, overwrite: true);
-            _dirty = false;
+            // On the disk before it replaces the old file: a power cut leaves the old file or the new one.
+            stream.Flush(flushToDisk: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Stays dirty: the next frame tries again.
-            _log.Error($"Key-value store could not be written: {e.Message}");
-        }
+        File.Move(tmp, path, overwrite: true);
     }
-
 }
 
 /// <summary>Static access to the current world's key-value store.</summary>

@@ -222,7 +222,7 @@ public sealed class RecyclingScrollView : ScrollRect
         _first = _last = -1;
         _filled = false;
         CreatedCellCount = 0;
-        // A stack is not copied for instances like lists are; each view needs its own pool.
+        // A copy starts with no spare cells of its own.
         _pool = new Stack<SceneObject>();
     }
 }

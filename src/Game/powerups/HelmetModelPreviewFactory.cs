@@ -25,7 +25,7 @@ public sealed class HelmetModelPreviewFactory : Behaviour
         public SceneObject? helmetTemplateInScrollView;
     }
 
-    private static readonly WorldStatic<HelmetModelPreviewFactory?> s_instance = new();
+    private static readonly SceneSingleton<HelmetModelPreviewFactory> s_instance = new();
     private static readonly Quaternion FallbackRotation = Mathx.FromEuler(194f, 110.5f, 180f);
     private static readonly Quaternion TurnAround = Mathx.FromEuler(0f, 180f, 0f);
 
@@ -41,19 +41,12 @@ public sealed class HelmetModelPreviewFactory : Behaviour
     public HelmetManager? helmetManager;
     public Vector3 intialScale = new(-1f, -1f, -1f);
 
-    // Made afresh at creation: an instanced copy would otherwise share its template's maps.
+    // Built at creation from the two lists.
     private Dictionary<string, HelmetSetup> name2setup = new();
     private Dictionary<Helmets.HelmType, SceneObject?> helmetThatMatchHelmType = new();
 
-    public static HelmetModelPreviewFactory? Instance
-    {
-        get
-        {
-            var cached = s_instance.Value;
-            if (cached == null || cached.IsDestroyed) s_instance.Value = cached = World.Current.FindObjectOfType<HelmetModelPreviewFactory>();
-            return cached;
-        }
-    }
+    /// <summary>The factory of the loaded scenes, found on first use.</summary>
+    public static HelmetModelPreviewFactory? Instance => s_instance.Instance;
 
     protected override void Awake()
     {

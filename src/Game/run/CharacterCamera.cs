@@ -14,14 +14,22 @@ public sealed class CharacterCamera : Behaviour
     public float InternalMetroExitCameraProgress;
     public float MaxCameraHeight = -1f;
 
+    public CameraFollowMode CurrentFollowMode = CameraFollowMode.TopMenu;
+
+    /// <summary>The last followed x and height.</summary>
+    public float previousCharacterPosX;
+    public float previousCharacterPosY;
+
     /// <summary>The animation player of the camera's parent object.</summary>
     public ClipPlayer? Animation => Transform.Parent?.SceneObject.GetComponent<ClipPlayer>();
 
     public CameraShakeController? CameraShakeController => GetComponent<CameraShakeController>();
 
-    /// <summary>The per-frame follow step; empty until the run camera is built.</summary>
+    /// <summary>The per-frame follow step; until the run camera is built only the followed point is kept.</summary>
     public void UpdatePosition(Vector3 position, Quaternion rotation, float deltaTime, bool allowHeightBlending)
     {
+        previousCharacterPosX = position.X;
+        previousCharacterPosY = position.Y;
     }
 
     /// <summary>Starts the run's follow at the runner; empty until the run camera is built.</summary>
@@ -39,10 +47,8 @@ public sealed class CharacterCamera : Behaviour
     {
     }
 
-    /// <summary>Starts a change of follow mode; empty until the run camera is built.</summary>
-    public void SetCameraTransition(CameraFollowMode mode, float transitionTime)
-    {
-    }
+    /// <summary>Starts a change of follow mode; until the run camera is built only the mode is kept.</summary>
+    public void SetCameraTransition(CameraFollowMode mode, float transitionTime) => CurrentFollowMode = mode;
 
     /// <summary>Starts the tunnel blend; empty until the run camera is built.</summary>
     public void SetCameraToTunnleTransition()

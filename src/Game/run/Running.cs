@@ -12,6 +12,7 @@ public sealed class Running : CharacterState
 {
     private const float IntroEndHeight = 0.68f;
     private const float TutorialWaitBeforeStop = 0.35f;
+    private const float GroundRayLift = 1f;
 
     private static readonly SceneSingleton<Running> s_instance = new();
 
@@ -282,7 +283,10 @@ public sealed class Running : CharacterState
     /// <summary>On each landing: the surface under the runner, from the tag of what lies straight below.</summary>
     public void UpdateGroundTag(Transform characterTransform)
     {
-        if (!Physics.Raycast(characterTransform.Position, -Vector3.UnitY, out var hit)) return;
+        // From a little above the feet: a runner at rest stands exactly on the surface, and a ray that starts
+        // on a surface does not meet it. The start lies inside the runner's own colliders, which a ray ignores.
+        var origin = characterTransform.Position + Vector3.UnitY * GroundRayLift;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit)) return;
         var collider = hit.Collider;
         switch (collider.Tag)
         {

@@ -70,8 +70,11 @@ public sealed class Upgrade
         return list;
     }
 
+    // "NaN", "Infinity" and numbers beyond float range parse, but no duration or speed can be one.
     private static float ParseFloat(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : throw new FormatException($"'{text}' is no decimal number.");
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
+            ? f
+            : throw new FormatException($"'{text}' is no finite decimal number.");
 
     private static int ParseInt(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : throw new FormatException($"'{text}' is no whole number.");

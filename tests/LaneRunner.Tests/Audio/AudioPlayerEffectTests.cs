@@ -194,11 +194,12 @@ public sealed class AudioPlayerEffectTests : IDisposable
         var source = o.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = AudioClip.OfLength("siren", 2f);
+        var trackObject = o.AddComponent<TrackObject>();
         var activator = o.AddComponent<AudioSourceActivator>();
         Assert.Same(source, activator.audioSource);
-        activator.OnActivate();
+        trackObject.Activate();
         Assert.True(source.IsPlaying);
-        activator.OnDeactivate();
+        trackObject.Deactivate();
         Assert.False(source.IsPlaying);
     }
 }

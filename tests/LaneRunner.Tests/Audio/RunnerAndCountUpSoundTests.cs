@@ -10,7 +10,7 @@ public sealed class RunnerAndCountUpSoundTests : IDisposable
         "Hr_stumble", "Hr_stumble_bush", "Hr_stumble_side", "Hr_turboheadstart", "Hr_powerUp", "Hr_powerDown",
     ];
 
-    private readonly TestWorld _t = TestWorld.Create();
+    private readonly TestWorld _t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
     private readonly AudioPlayer _p;
     private readonly Character _runner;
     private readonly Game _game;

@@ -39,6 +39,8 @@ public sealed class BoardCatalogueTests
     public void An_incomplete_catalogue_or_order_reports_false_without_throwing(string catalogue, string order)
     {
         using var t = TestWorld.Create(register: Boards(catalogue, order));
+        if (order == "") t.ExpectError("'Text/HelmOrder' is missing");
+        if (order == "nope") t.ExpectError("'Text/HelmOrder' is not JSON");
         Assert.False(Load());
     }
 
@@ -56,6 +58,7 @@ public sealed class BoardCatalogueTests
     public void A_missing_order_file_fails_but_keeps_the_catalogue()
     {
         using var t = TestWorld.Create(register: Boards(Two, order: null));
+        t.ExpectError("'Text/HelmOrder' is missing");
         Assert.False(Load());
         Assert.Equal(2, helmData.Count);
         Assert.Empty(helmOrder);
@@ -131,8 +134,9 @@ public sealed class BoardCatalogueTests
     [Fact]
     public void The_manager_answers_from_the_catalogue_and_the_profile()
     {
-        using var t = TestWorld.Create(register: Boards(CatalogueTestText.Table(
-            ("normal", "{\"unlockType\":\"alwaysUnlocked\"}"), ("star", "{\"unlockType\":\"keys\",\"defaultExpirationDate\":\"2027/01/02 00:00:00\"}"))));
+        var boards = Boards(CatalogueTestText.Table(
+            ("normal", "{\"unlockType\":\"alwaysUnlocked\"}"), ("star", "{\"unlockType\":\"keys\",\"defaultExpirationDate\":\"2027/01/02 00:00:00\"}")));
+        using var t = TestWorld.Create(register: boards + TestWorld.Shipped("Characters/data"));
         Load();
         var manager = HelmetManager.Instance;
         Assert.True(manager.isHelmetUnlocked(HelmType.normal));
@@ -145,7 +149,7 @@ public sealed class BoardCatalogueTests
     [Fact]
     public void Off_the_trial_weekday_the_equipped_board_is_the_profiles()
     {
-        using var t = TestWorld.Create();
+        using var t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
         KeyValueStore.SetInt(HelmetManager.ActivityPopupKey, 1);
         Assert.Equal(PlayerInfo.Instance.currentHelmet, HelmetManager.Instance.CurrentlyEquippedHelmet());
     }

@@ -47,6 +47,7 @@ public sealed class BoardPreviewFactoryTests : IDisposable
     [Fact]
     public void A_board_type_listed_twice_stops_the_creation_with_an_error()
     {
+        _t.ExpectError(HelmetModelPreviewFactory.DuplicateSelectionError);
         var f = Factory(f =>
         {
             f.HelmetSelector.Add(new() { helmType = Helmets.HelmType.star });

@@ -88,6 +88,7 @@ public sealed class CharacterCatalogueTests
     public void A_missing_catalogue_leaves_an_empty_table_and_an_error()
     {
         using var t = TestWorld.Create();
+        t.ExpectError(ResourcePath);
         Assert.False(LoadFile());
         Assert.Empty(characterData);
         Assert.True(t.World.Log.Contains(LogLevel.Error, ResourcePath));
@@ -130,7 +131,7 @@ public sealed class CharacterCatalogueTests
     [Fact]
     public void The_game_weekday_never_matches_so_no_weekday_bonus_is_paid()
     {
-        using var t = TestWorld.Create();
+        using var t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
         var featured = Game.characterTypes[0];
         Assert.Equal(2, new Model { scoreMultiple = 2 }.ScoreMultiple(featured));
     }

@@ -47,6 +47,7 @@ public sealed class CharacterThemeTests
     public void A_missing_table_is_empty_so_queries_answer_nothing()
     {
         using var t = TestWorld.Create();
+        t.ExpectError(CharacterThemes.ResourcePath);
         Assert.False(CharacterThemes.LoadFile());
         Assert.Null(CharacterThemes.GetThemeForCharacter(CharacterType.slick, 1));
         Assert.True(t.World.Log.Contains(LogLevel.Error, CharacterThemes.ResourcePath));

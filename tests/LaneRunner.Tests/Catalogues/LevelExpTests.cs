@@ -103,6 +103,7 @@ public sealed class LevelExpTests
     public void A_text_that_is_no_object_keeps_the_previous_table()
     {
         using var t = TestWorld.Create(register: CatalogueTestText.Texts(("Characters/levelExp", "[]")));
+        t.ExpectError("holds no bands");
         levelExpDatas = new() { [4] = Band(1, 31, 33) };
         Assert.False(LoadFile());
         Assert.Equal(new[] { 4 }, levelExpDatas.Keys);
@@ -111,7 +112,7 @@ public sealed class LevelExpTests
     [Fact]
     public void Catch_all_band_fills_the_free_box_for_levels_past_every_band()
     {
-        using var t = TestWorld.Create();
+        using var t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
         var last = Band(10, 20, 40);
         last.prizeEntries3 = [Prize(PrizeEntryType.Collect, 1, 7, 7)];
         last.prizeEntries2 = [Prize(PrizeEntryType.Gem, 1), Prize(PrizeEntryType.Coin, 1, 50, 50)];
@@ -137,7 +138,7 @@ public sealed class LevelExpTests
     [Fact]
     public void A_containing_band_rolls_its_first_pool_below_the_top_level()
     {
-        using var t = TestWorld.Create();
+        using var t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
         var band = Band(1, 31, 30);
         levelExpDatas = new() { [0] = band };
         Assert.Same(band.prizeEntries[0], GetLevelFreeViewBox(3f, false, playerAtTop: false)[0]);

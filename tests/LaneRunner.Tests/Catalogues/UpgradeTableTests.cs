@@ -74,6 +74,21 @@ public sealed class UpgradeTableTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"durations\":\"10-NaN-14\"}")]
+    [InlineData("{\"durations\":\"Infinity\"}")]
+    [InlineData("{\"durations\":\"10-1e39\"}")]
+    [InlineData("{\"speed\":\"-Infinity\"}")]
+    [InlineData("{\"landSpeed\":\"NaN\"}")]
+    public void A_duration_or_speed_that_is_no_finite_number_makes_a_bad_record(string record)
+    {
+        using var t = TestWorld.Create(register: Table(("flypack", record), ("supershoes", "{\"durations\":\"10.5-12\",\"speed\":\"3\"}")));
+        t.ExpectWarning("kind 'flypack' skipped");
+        var map = Upgrades.Load();
+        Assert.Equal(new[] { PropType.supershoes }, map.Keys);
+        Assert.Equal([10.5f, 12f], map[PropType.supershoes].durations!);
+    }
+
     [Fact]
     public void A_record_that_does_not_convert_is_skipped_with_a_warning_and_the_rest_loads()
     {
@@ -93,6 +108,7 @@ public sealed class UpgradeTableTests
     public void A_missing_file_gives_an_empty_table_with_an_error()
     {
         using var t = TestWorld.Create();
+        t.ExpectError(Upgrades.ResourcePath);
         Assert.Empty(Upgrades.Load());
         Assert.True(t.World.Log.Contains(LogLevel.Error, Upgrades.ResourcePath));
     }

@@ -70,6 +70,7 @@ public sealed class DelayAndTweenTests : IDisposable
     [Fact]
     public void A_throwing_delayed_action_is_logged_and_the_frame_goes_on()
     {
+        _t.ExpectError("InvalidOperationException: gone");
         bool after = false;
         DelayInvoke.delayDo(() => throw new InvalidOperationException("gone"), 0.1f, ignoreTimeScale: false);
         DelayInvoke.delayDo(() => after = true, 0.2f, ignoreTimeScale: false);

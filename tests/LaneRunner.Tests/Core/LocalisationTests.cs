@@ -83,6 +83,29 @@ public sealed class LocalisationTests : IDisposable
         Assert.Throws<ArgumentException>(() => Strings.Get("NO_SUCH_TEXT"));
     }
 
+    [Theory]
+    [InlineData("BP_NAME")]
+    [InlineData("  bp_name ")]
+    [InlineData("\tMonth_01\n")]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("BP NAME")]
+    [InlineData(" NO_SUCH_TEXT")]
+    public void Exists_is_false_exactly_when_get_by_name_fails_for_a_name_that_is_no_member(string name)
+    {
+        WorldWith(("english", FullLocale()));
+        bool got = true;
+        try
+        {
+            Strings.Get(name);
+        }
+        catch (ArgumentException)
+        {
+            got = false;
+        }
+        Assert.Equal(got, Strings.Exists(name));
+    }
+
     [Fact]
     public void An_escaped_bracket_stays_in_its_text_and_the_rest_of_the_file_still_loads()
     {

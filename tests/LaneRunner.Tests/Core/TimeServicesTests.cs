@@ -225,4 +225,35 @@ public sealed class TimeServicesTests : IDisposable
         Assert.Equal("HttpHelper", HttpHelper.Instance.SceneObject.Name);
         Assert.Same(HttpHelper.Instance, HttpHelper.Instance);
     }
+
+    [Theory]
+    [InlineData("make", "relative/path")]
+    [InlineData("make", "http://")]
+    [InlineData("post", "not a url")]
+    [InlineData("get", "ftp://example.invalid/file")]
+    public void A_request_to_an_address_that_cannot_be_sent_calls_back_with_null_and_records_no_network(string kind, string url)
+    {
+        var global = new SceneObject("Global").AddComponent<OvtInitGlobal>();
+        global.internetReachability = true;
+        _t.ExpectWarning("HttpHelper: request failed");
+        string? answer = "none yet";
+        int calls = 0;
+        void Callback(string? text)
+        {
+            answer = text;
+            calls++;
+        }
+
+        var routine = kind switch
+        {
+            "make" => HttpHelper.Instance.MakeRequest(url, Callback, null),
+            "post" => HttpHelper.Instance.MakeRequest(url, Callback, new Dictionary<string, string> { ["a"] = "1" }),
+            _ => HttpHelper.Instance.GetRequest(url, Callback, new Dictionary<string, string> { ["q"] = "x y" }),
+        };
+        _t.Frames(5);
+
+        Assert.NotNull(routine);
+        Assert.Equal((1, null), (calls, answer));
+        Assert.False(global.internetReachability);
+    }
 }

@@ -112,4 +112,69 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new Vector3(0, 1, 10), copied.Target!.Transform.Position);
         Assert.Single(_t.World.FindObjectsOfType<Holder>());
     }
+
+    private sealed class Collections : Behaviour
+    {
+        public Dictionary<string, SceneObject> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<Transform> Watched = new();
+        public Queue<int> Pending = new();
+        public Stack<string> Undo = new();
+        public SortedDictionary<int, string> Ranks = new();
+        public List<List<int>> Rows = new();
+        public int[][] Grid = [];
+        public LinkedList<SceneObject> Chain = new();
+        public List<int> Shared = new();
+        public List<int> SameShared = new();
+        public IReadOnlyList<string> Names = new List<string>();
+    }
+
+    [Fact]
+    public void Every_collection_of_a_copy_has_its_own_storage_with_references_into_the_copy_remapped()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var inner = new SceneObject("Inner", template.Transform);
+        var c = template.AddComponent<Collections>();
+        c.ByName["inner"] = inner;
+        c.Watched.Add(inner.Transform);
+        c.Pending.Enqueue(1);
+        c.Pending.Enqueue(2);
+        c.Undo.Push("a");
+        c.Undo.Push("b");
+        c.Ranks[2] = "two";
+        c.Rows.Add([7]);
+        c.Grid = [[1, 2]];
+        c.Chain.AddLast(inner);
+        c.SameShared = c.Shared;
+        ((List<string>)c.Names).Add("n");
+
+        var first = SceneObject.Instantiate(template).GetComponent<Collections>()!;
+        var second = SceneObject.Instantiate(template).GetComponent<Collections>()!;
+        first.ByName["extra"] = first.SceneObject;
+        first.Watched.Clear();
+        first.Pending.Dequeue();
+        first.Undo.Pop();
+        first.Ranks[1] = "one";
+        first.Rows[0].Add(8);
+        first.Grid[0][0] = 9;
+        first.Chain.Clear();
+        first.Shared.Add(5);
+        ((List<string>)first.Names).Clear();
+
+        var innerCopy = second.SceneObject.FindChild("Inner")!;
+        Assert.Same(innerCopy, second.ByName["INNER"]);
+        Assert.Equal([innerCopy.Transform], second.Watched);
+        Assert.Equal([1, 2], second.Pending);
+        Assert.Equal(["b", "a"], second.Undo);
+        Assert.Equal([2], second.Ranks.Keys);
+        Assert.Equal([7], second.Rows[0]);
+        Assert.Equal(1, second.Grid[0][0]);
+        Assert.Same(innerCopy, second.Chain.First!.Value);
+        Assert.Empty(second.Shared);
+        Assert.Same(first.Shared, first.SameShared);
+        Assert.Equal(["n"], second.Names);
+
+        // The template is as it was.
+        Assert.Equal((1, 2, 2, 1, 1, 1, 0), (c.ByName.Count, c.Pending.Count, c.Undo.Count, c.Ranks.Count, c.Rows[0].Count, c.Grid[0][0], c.Shared.Count));
+        Assert.Same(inner, c.ByName["inner"]);
+    }
 }

@@ -50,6 +50,17 @@ public sealed class PhysicsRaycastTests : IDisposable
     }
 
     [Fact]
+    public void An_endless_ray_that_misses_a_sphere_or_a_capsule_hits_nothing()
+    {
+        Place<SphereCollider>("ball", new Vector3(0, 5, 0), c => c.Radius = 2);
+        Place<CapsuleCollider>("post", new Vector3(30, 5, 0), c => { c.Radius = 2; c.Height = 8; });
+        Assert.False(Physics.Raycast(new Vector3(0, 0, 0), -Vector3.UnitY, out _));
+        Assert.False(Physics.Raycast(new Vector3(30, 0, 0), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(30, 0, 0), Vector3.UnitY, out var hit));
+        Assert.Equal("post", hit.Collider.Name);
+    }
+
+    [Fact]
     public void Masks_triggers_disabled_colliders_and_a_start_inside_are_skipped()
     {
         var zone = Place<BoxCollider>("zone", new Vector3(0, 0, 0), c => { c.IsTrigger = true; c.Size = new Vector3(100, 100, 100); });

@@ -104,6 +104,71 @@ public sealed class RoutineTests : IDisposable
         log.Add("nested-end@" + Time.FrameCount);
     }
 
+    private static IEnumerator Guarded(List<string> events, Action? insideStep = null)
+    {
+        try
+        {
+            try
+            {
+                events.Add("start");
+                yield return null;
+                insideStep?.Invoke();
+                yield return new WaitForSeconds(10);
+            }
+            finally
+            {
+                events.Add("inner finally");
+            }
+        }
+        finally
+        {
+            events.Add("outer finally");
+        }
+    }
+
+    private static IEnumerator Nesting(List<string> events)
+    {
+        try
+        {
+            yield return Guarded(events);
+        }
+        finally
+        {
+            events.Add("nesting finally");
+        }
+    }
+
+    public static TheoryData<string> WaysToEnd => new() { "deactivated", "destroyed", "stopped", "its own step deactivates it" };
+
+    [Theory]
+    [MemberData(nameof(WaysToEnd))]
+    public void A_routine_cut_short_runs_its_finally_blocks_innermost_first_once(string way)
+    {
+        var host = NewHost();
+        var events = new List<string>();
+        Routine routine = way == "its own step deactivates it"
+            ? host.StartRoutine(Guarded(events, () =>
+            {
+                host.SceneObject.SetActive(false);
+                events.Add("step goes on");
+            }))
+            : host.StartRoutine(Nesting(events));
+        _t.Frames(1);
+        switch (way)
+        {
+            case "deactivated": host.SceneObject.SetActive(false); break;
+            case "destroyed": SceneObject.Destroy(host.SceneObject); break;
+            case "stopped": routine.Stop(); break;
+        }
+        _t.Frames(2);
+
+        Assert.False(routine.IsRunning);
+        string[] expected = way == "its own step deactivates it"
+            ? ["start", "step goes on", "inner finally", "outer finally"]
+            : ["start", "inner finally", "outer finally", "nesting finally"];
+        Assert.Equal(expected, events);
+    }
+
     [Fact]
     public void Conditions_other_routines_end_of_frame_and_nested_iterators()
     {
@@ -143,6 +208,7 @@ public sealed class RoutineTests : IDisposable
             yield return null;
             throw new InvalidOperationException("boom");
         }
+        _t.ExpectError("InvalidOperationException: boom");
         var frames = new List<long>();
         var host = NewHost();
         var bad = host.StartRoutine(Throws());

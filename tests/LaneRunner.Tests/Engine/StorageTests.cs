@@ -46,20 +46,119 @@ public sealed class StorageTests : IDisposable
 
     [Theory]
     [InlineData("{not json")]
-    [InlineData("{\"a\":{\"t\":\"x\",\"v\":1}}")]
     [InlineData("[1,2,3]")]
-    public void A_damaged_file_is_logged_and_the_store_starts_empty(string damaged)
+    [InlineData("")]
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty(string damaged)
     {
         KeyValueStore.SetInt("a", 1);
         _t.Frames(1);
         File.WriteAllText(StorePath, damaged);
         _t.Restart();
+        _t.ExpectError("is damaged");
         Assert.False(KeyValueStore.HasKey("a"));
-        Assert.True(_t.World.Log.Contains(LogLevel.Error, "damaged"));
-        Assert.True(File.Exists(StorePath + ".damaged"));
+        Assert.Equal(damaged, File.ReadAllText(StorePath + ".damaged"));
         KeyValueStore.SetInt("b", 2);
         _t.Frames(1);
         _t.Restart();
         Assert.Equal(2, KeyValueStore.GetInt("b"));
+    }
+
+    [Fact]
+    public void Bad_entries_alone_are_left_out_and_the_file_is_read_as_text_after_a_byte_order_mark()
+    {
+        var text = "{\"big\":{\"t\":\"i\",\"v\":3000000000},\"odd\":{\"t\":\"x\",\"v\":1},\"huge\":{\"t\":\"f\",\"v\":1e39},"
+                 + "\"kind\":{\"t\":\"s\",\"v\":5},\"bare\":7,\"coins\":{\"t\":\"i\",\"v\":-2147483648},\"name\":{\"t\":\"s\",\"v\":\"Zoë\"}}";
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        _t.Restart();
+        _t.ExpectWarning("5 bad entries left out");
+        foreach (var key in new[] { "big", "odd", "huge", "kind", "bare" }) _t.ExpectWarning($"entry '{key}' left out");
+
+        Assert.Equal(int.MinValue, KeyValueStore.GetInt("coins"));
+        Assert.Equal("Zoë", KeyValueStore.GetString("name"));
+        Assert.False(KeyValueStore.HasKey("big"));
+        Assert.Equal(0, KeyValueStore.GetInt("big"));
+        Assert.False(File.Exists(StorePath + ".damaged"));
+    }
+
+    [Fact]
+    public void Floats_that_json_cannot_hold_are_kept_too()
+    {
+        KeyValueStore.SetFloat("nan", float.NaN);
+        KeyValueStore.SetFloat("up", float.PositiveInfinity);
+        _t.Frames(1);
+        _t.Restart();
+        Assert.True(float.IsNaN(KeyValueStore.GetFloat("nan")));
+        Assert.Equal(float.PositiveInfinity, KeyValueStore.GetFloat("up"));
+    }
+
+    public static TheoryData<string> Unreadable => new() { "a folder in its place", "locked by another process", "damaged, and no room to keep it aside" };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_cannot_be_read_or_kept_is_left_alone_and_the_store_lives_in_memory(string fault)
+    {
+        KeyValueStore.SetInt("coins", 9);
+        _t.Frames(1);
+        _t.World.Dispose();
+        FileStream? lockHolder = null;
+        switch (fault)
+        {
+            case "a folder in its place":
+                File.Delete(StorePath);
+                Directory.CreateDirectory(Path.Combine(StorePath, "inside"));
+                break;
+            case "locked by another process":
+                lockHolder = new FileStream(StorePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                break;
+            default:
+                File.WriteAllText(StorePath, "{broken");
+                Directory.CreateDirectory(Path.Combine(StorePath + ".damaged", "inside"));
+                break;
+        }
+        try
+        {
+            _t.Restart();
+            _t.ExpectError(fault.StartsWith("damaged") ? "could not be kept" : "cannot be read");
+            Assert.True(_t.World.Store.IsMemoryOnly);
+            KeyValueStore.SetInt("coins", 10);
+            _t.Frames(3);
+            KeyValueStore.Save();
+            _t.World.Application.SetPaused(true);
+            Assert.Equal(10, KeyValueStore.GetInt("coins"));
+        }
+        finally
+        {
+            lockHolder?.Dispose();
+        }
+
+        _t.World.Dispose();
+        switch (fault)
+        {
+            case "a folder in its place": Assert.True(Directory.Exists(Path.Combine(StorePath, "inside"))); break;
+            case "locked by another process": Assert.Contains("\"coins\":{\"t\":\"i\",\"v\":9}", File.ReadAllText(StorePath)); break;
+            default: Assert.Equal("{broken", File.ReadAllText(StorePath)); break;
+        }
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_and_retried_with_growing_pauses_until_it_succeeds()
+    {
+        var blocker = Path.Combine(StorePath + ".tmp", "inside");
+        Directory.CreateDirectory(blocker);
+        KeyValueStore.SetInt("coins", 5);
+        _t.Seconds(10);
+        Assert.False(File.Exists(StorePath));
+        Assert.True(_t.World.Store.IsDirty);
+
+        Directory.Delete(StorePath + ".tmp", recursive: true);
+        _t.Seconds(10);
+
+        _t.ExpectError("could not be written");
+        Assert.Equal(1, _t.World.Log.Count(LogLevel.Error));
+        // Attempts at 0, 1, 3, 7 and 15 s: the fifth one succeeds.
+        Assert.True(_t.World.Log.Contains(LogLevel.Info, "written again after 4 failed attempts"));
+        Assert.False(_t.World.Store.IsDirty);
+        _t.Restart();
+        Assert.Equal(5, KeyValueStore.GetInt("coins"));
     }
 }

@@ -94,4 +94,24 @@ public sealed class TransformAndJsonTests : IDisposable
         Assert.Throws<FormatException>(() => EngineJson.FromJsonOverwrite("{\"min\":\"x\"}", new Entry()));
         Assert.Throws<FormatException>(() => EngineJson.FromJsonOverwrite("[1]", new Entry()));
     }
+
+    [Theory]
+    [InlineData("{\"itemType\":\"Gem\",\"min\":2.9}", Kind.Gem, 2)]
+    [InlineData("{\"itemType\":1,\"min\":-7}", Kind.Key, -7)]
+    public void Engine_json_reads_enum_names_and_cuts_fractions(string json, Kind kind, int min)
+    {
+        var e = EngineJson.FromJson<Entry>(json);
+        Assert.Equal((kind, min), (e.itemType, e.min));
+    }
+
+    [Theory]
+    [InlineData("{\"itemType\":\"Diamond\"}")]
+    [InlineData("{\"itemType\":\"\"}")]
+    [InlineData("{\"min\":3000000000}")]
+    [InlineData("{\"min\":3e10}")]
+    [InlineData("{\"min\":-2147483649.5}")]
+    public void Engine_json_reports_unknown_enum_names_and_numbers_out_of_range_as_format_errors(string json)
+    {
+        Assert.Throws<FormatException>(() => EngineJson.FromJsonOverwrite(json, new Entry()));
+    }
 }

@@ -8,7 +8,11 @@ public sealed class SlideInTests : IDisposable
 {
     private readonly ScreenRig _rig = new();
 
-    public SlideInTests() => _rig.T.Frames(3); // the panels' pre-warm
+    public SlideInTests()
+    {
+        _rig.T.FailOnWarnings();
+        _rig.T.Frames(3); // the panels' pre-warm
+    }
 
     public void Dispose() => _rig.Dispose();
 
@@ -109,9 +113,9 @@ public sealed class SlideInTests : IDisposable
         Assert.Empty(Slides.QueuedSlideIns);
         Assert.False(Slides.SlideInActive);
 
+        _rig.T.ExpectWarning("no panel shows Achievement notices");
         Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.Achievement, "medal"));
         Assert.False(Slides.SlideInActive);
-        Assert.Contains(_rig.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Achievement"));
         // The queue is not stalled by it.
         Slides.OnErrorMessage("next");
         Assert.Equal("next", ErrorShown);

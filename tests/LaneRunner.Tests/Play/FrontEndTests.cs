@@ -16,8 +16,12 @@ internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int ro
     public (int Columns, int Rows) Size { get; set; } = (columns, rows);
     public void Send(string text) => _input.Enqueue(Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Runs at every read, before the queued input is handed over (a script reacting to the game).</summary>
+    public Action? Reading;
+
     public int Read(byte[] buffer, int timeoutMs)
     {
+        Reading?.Invoke();
         if (ReadFailure != null) throw ReadFailure;
         if (_input.Count == 0) return EndOfInput ? -1 : 0;
         var bytes = _input.Dequeue();
@@ -35,18 +39,14 @@ internal sealed class ScriptedTerminal(bool isTerminal, int columns = 80, int ro
 
 public sealed class FrontEndTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly TestWorld _t = TestWorld.Create(seed: 5, samples: true);
     private World? _world;
 
-    public void Dispose()
-    {
-        _world?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _t.Dispose();
 
     private TerminalFrontEnd Start(ScriptedTerminal terminal)
     {
-        _world = Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        _world = _t.World;
         _world.Scenes.LoadScene(LaneRunner.Content.Scenes.SampleScene.Name);
         var frontEnd = new TerminalFrontEnd(_world, terminal, samples: true);
         for (int i = 0; i < 10; i++) frontEnd.StepFrame();
@@ -228,6 +228,9 @@ public sealed class TerminalPartsTests
     [InlineData("Metro_3", "Untagged", "###")]
     [InlineData("Carriage", "HitMovingTrain", "###")]
     [InlineData("Barrier", "Untagged", "===")]
+    [InlineData("Barrier jump", "HitBarrier", "-^-")]
+    [InlineData("Barrier roll", "HitBarrier", "-v-")]
+    [InlineData("bush", "Untagged", "***")]
     [InlineData("Coin", "Untagged", "o")]
     [InlineData("Pickup_Magnet", "Untagged", "+")]
     [InlineData("Ground", "Untagged", null)]
@@ -236,6 +239,40 @@ public sealed class TerminalPartsTests
         using var t = TestWorld.Create();
         var obj = new SceneObject(name) { Tag = tag };
         Assert.Equal(glyph, WorldPainter.GlyphFor(obj)?.Glyph);
+    }
+
+    [Fact]
+    public void The_laid_track_shows_ahead_of_the_runner_trains_over_their_length_and_parked_pieces_not_at_all()
+    {
+        using var t = TestWorld.Create(seed: 4, content: true);
+        Upgrades.Load();
+        PlayerInfo.Instance.tutorialStep = 13;
+        t.World.Scenes.LoadScene(LaneRunner.Content.Cities.RailyardCity.Name);
+        var builder = new SceneObject("TrackController").AddComponent<TrackController>();
+        builder.Restart();
+        builder.LayTrackPieces(0);
+        t.Frames(30);
+        new SceneObject("Runner") { Tag = "Player" }.Transform.Position = Vector3.Zero;
+        var screen = new ScreenBuffer();
+        screen.Resize(80, 200);
+        new WorldPainter().Paint(t.World, screen, 199);
+
+        // 700 units of track ahead are 175 rows above the runner's row (two thirds down).
+        var ahead = Enumerable.Range(0, 132).Select(screen.RowText).ToList();
+        Assert.Contains(ahead, row => row.Contains("###") || row.Contains("-^-") || row.Contains("-v-") || row.Contains("***"));
+        Assert.Contains(ahead, row => row.Contains('o'));
+        var behind = Enumerable.Range(134, 65).Select(screen.RowText);
+        Assert.All(behind, row => Assert.DoesNotContain("###", row));
+
+        // Holders are drawn through what they hold, whatever their names.
+        Assert.Null(WorldPainter.GlyphFor(builder.currentTrack!.GetComponentsInChildren<TrackPiece>(includeInactive: true).First(p => p.Name.Contains("train")).SceneObject));
+        var train = builder.activeTrackPieces.SelectMany(p => p.GetComponentsInChildren<BoxCollider>()).FirstOrDefault(c => c.Tag == "HitTrain");
+        if (train != null)
+        {
+            var bounds = train.Bounds;
+            int rows = Enumerable.Range(0, 199).Count(r => screen.RowText(r).Contains("###"));
+            Assert.True(rows >= bounds.Size.Z / WorldPainter.UnitsPerRow - 1, $"{rows} rows of trains");
+        }
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class HeadlessRunTests
         var output = new StringWriter();
         Assert.Equal(0, HeadlessRun.Run(options!, output));
         Assert.Contains("120 frames (2.00 s of game time), seed 3", output.ToString());
+        Assert.Contains("log: 0 warnings, 0 errors", output.ToString());
         Directory.Delete(folder, true);
     }
 

@@ -224,6 +224,7 @@ public class PlayerInfoFileTests
     public void Unlocks_stored_before_the_catalogue_loads_survive_a_load_and_a_save()
     {
         using var t = TestWorld.Create();
+        t.ExpectError("'Characters/data' is missing");
         const string unlocks = "65536,3,65543,0,12";
         ProfileKit.SaveValues(t, new Dictionary<K, string> { [K.CollectedCharacterTokens] = unlocks });
         ProfileKit.UseCatalogue(0);
@@ -306,6 +307,7 @@ public class PlayerInfoFileTests
     public void When_no_copy_parses_a_new_profile_starts_and_says_so()
     {
         using var t = TestWorld.Create();
+        t.ExpectError("File is corrupt along with all redundant files");
         ProfileKit.SaveValues(t, new Dictionary<K, string> { [K.AmountOfCoins] = "7", [K.AchievementProgress] = "x" });
         var p = Open(t);
         Assert.Equal(5000, p._amountOfCoins);
@@ -357,10 +359,51 @@ public class PlayerInfoFileTests
         Assert.True(t.World.Log.Contains(LogLevel.Warning, "1 stored pending reward(s) could not be read"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copies_that_cannot_be_read_are_never_replaced_by_a_new_profile(bool oneAlsoDamaged)
+    {
+        using var t = TestWorld.Create();
+        var p = Open(t);
+        p._amountOfCoins = 2222;
+        p.Save();
+        var slots = FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true);
+        Assert.Equal(2, slots.Count);
+        if (oneAlsoDamaged) ProfileKit.FlipByte(slots[1], 30);
+        var before = slots.ToDictionary(f => f, File.ReadAllBytes);
+
+        // Another process holds the files: they exist, they are not damaged, they cannot be read now.
+        var locks = slots.Take(oneAlsoDamaged ? 1 : 2).Select(f => new FileStream(f, FileMode.Open, FileAccess.ReadWrite, FileShare.None)).ToList();
+        try
+        {
+            var fresh = Reopen(t);
+            t.ExpectError(oneAlsoDamaged ? "1 profile file cannot be read" : "2 profile files cannot be read");
+            if (oneAlsoDamaged) t.ExpectError("and 1 is corrupt");
+            Assert.DoesNotContain(t.World.Log.Lines, l => l.Message.Contains("File is corrupt along with all redundant files"));
+            Assert.Equal(5000, fresh._amountOfCoins);
+            Assert.True(fresh.IsSaveSuspended);
+
+            fresh._amountOfCoins = 1;
+            fresh.Save();
+            t.Seconds(5);
+            fresh.SaveIfDirty();
+        }
+        finally
+        {
+            foreach (var l in locks) l.Dispose();
+        }
+
+        Assert.Equal(2, FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true).Count);
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+        if (!oneAlsoDamaged) Assert.Equal(2222, Reopen(t)._amountOfCoins);
+    }
+
     [Fact]
     public void A_failed_save_is_logged_and_keeps_the_flags_for_the_next_try()
     {
         using var t = TestWorld.Create();
+        t.ExpectError("Error saving player info: IOException: All attempts to write failed");
         var p = Open(t);
         Directory.CreateDirectory(ProfileKit.Slot(t, 0));
         Directory.CreateDirectory(ProfileKit.Slot(t, 1));
@@ -389,6 +432,7 @@ public class PlayerInfoFileTests
         var builtIn = PlayerInfo.ProfileSalt;
 
         t.Restart();
+        t.ExpectError("File is corrupt along with all redundant files");
         PlayerInfo.ProfileSalt = "another build's salt";
         var other = Open(t);
         Assert.Equal(5000, other._amountOfCoins);

@@ -169,6 +169,7 @@ public class ProfileFuzzTests
                 }
             }
             int expected = Damage(rng, basePath, holds);
+            if (expected < 0) t.ExpectError("File is corrupt along with all redundant files");
             profile.Load();
             Assert.Equal(expected < 0 ? 5000 : 1000 * round + expected, profile._amountOfCoins);
         }

@@ -44,10 +44,12 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(_screens.GetBtnPressed);
         Assert.Equal(new Vector3(0f, 0.68f, 0f), game.Character!.Transform.Position);
 
-        // The running state goes on frame after frame.
+        // The running state goes on frame after frame, and nothing on the way logged a warning or an error.
         _t.Seconds(5f);
         Assert.Same(game.Running, game.CharacterState);
         Assert.True(game.currentSpeed > 110f);
+        Assert.True(game.Character.z > 500f);
+        Assert.DoesNotContain(_t.World.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class RecordingMissions : IRunMissions
 
     public void OnChangeIsCharacterOnGround(Transform characterTransform) => Landings++;
 
-    public void AddRewardToUnlock(CelebrationReward reward, bool showNow) => Rewards.Add(reward);
+    public void AddRewardToUnlock(CelebrationReward reward, bool shouldSaveToDisk) => Rewards.Add(reward);
 
     public int Total(TaskTarget target) => Reports.Where(r => r.Target == target).Sum(r => r.Magnitude);
 }

@@ -212,6 +212,27 @@ public sealed class RunnerLaneTests : IDisposable
     }
 
     [Fact]
+    public void A_flying_height_change_tweens_the_height_offset_with_its_own_event_and_no_reports()
+    {
+        var heard = new List<Character.OnChangeTrackDirectionFly>();
+        Runner.OnChangeTrackFly += heard.Add;
+        _rig.Missions.Reports.Clear();
+        Runner.ChangeTrackFly(1, 0.2f);
+        _rig.FramesUntil(() => Runner.trackMovementFly == 0);
+        Assert.Equal(2, Runner.trackIndexFly);
+        Assert.Equal(RunLinks.Track.GetTrackY(2), Runner.y);
+        Runner.ChangeTrackFly(1, 0.2f);
+        _rig.Frames(2);
+        Assert.Equal(2, Runner.trackIndexTargetFly);
+        Runner.ChangeTrackFly(-1, 0.2f);
+        _rig.FramesUntil(() => Runner.trackMovementFly == 0);
+        Assert.Equal(1, Runner.trackIndexFly);
+        Assert.Equal([Character.OnChangeTrackDirectionFly.Up, Character.OnChangeTrackDirectionFly.Down], heard);
+        Assert.Empty(_rig.Missions.Reports);
+        Assert.Equal(1, Runner.trackIndex);
+    }
+
+    [Fact]
     public void A_runner_below_minus_200_is_put_back_at_minus_199()
     {
         _rig.Running.Pause = true;
@@ -231,7 +252,7 @@ public sealed class RunnerLaneTests : IDisposable
     [Fact]
     public void Check_points_cut_the_runner_forward_and_glide_it_back_in_the_start_lane()
     {
-        RunLinks.Track = new CheckPointTrack(new[] { (1230f, 0f), (1500f, 5f) });
+        RunLinks.Track = new FakeTrack(new[] { (1230f, 0f), (1500f, 5f) });
         _rig.Running.Pause = true;
         Runner.ChangeTrack(-1, 0.1f);
         _rig.Frames(10);
@@ -284,68 +305,5 @@ public sealed class RunnerLaneTests : IDisposable
         int frames = _rig.FramesUntil(() => Runner.trackIndex == 0);
         Assert.InRange(frames, (int)expected - 1, (int)expected + 2);
         Assert.Equal(0f, Runner.trackIndexPosition);
-    }
-
-    /// <summary>The straight three lanes with check points at the given run distances and heights.</summary>
-    private sealed class CheckPointTrack((float Z, float Y)[] points) : IRunTrack
-    {
-        private readonly StraightTrack _lanes = new();
-
-        public int CurLevelStart { get; set; }
-        public bool IsRunningOnTutorialTrack { get; set; }
-        public int NumberOfTracks => _lanes.NumberOfTracks;
-        public float GetTrackX(int trackIndex) => _lanes.GetTrackX(trackIndex);
-        public float GetTrackY(int trackIndex) => _lanes.GetTrackY(trackIndex);
-        public Vector3 GetPosition(float x, float z) => _lanes.GetPosition(x, z);
-
-        public void ChangeBackgroundMusic(float z)
-        {
-        }
-
-        public void LayTrackPieces(float z)
-        {
-        }
-
-        public void Restart()
-        {
-        }
-
-        public void ResetALLtrack()
-        {
-        }
-
-        public void DeactivateTrackPieces()
-        {
-        }
-
-        public void ResetRunStatics()
-        {
-        }
-
-        public void RestartSpawnSelection()
-        {
-        }
-
-        public bool TryGetNextCheckPoint(float z, out float checkPointZ, out float checkPointY)
-        {
-            foreach (var (pz, py) in points)
-            {
-                if (pz < z) continue;
-                checkPointZ = pz;
-                checkPointY = py;
-                return true;
-            }
-            checkPointZ = checkPointY = 0f;
-            return false;
-        }
-
-        public float GetLastCheckPoint(float z)
-        {
-            for (int i = points.Length - 1; i > 0; i--)
-            {
-                if (points[i].Z <= z) return points[i].Z;
-            }
-            return points[0].Z;
-        }
     }
 }

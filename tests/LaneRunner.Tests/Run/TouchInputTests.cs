@@ -4,7 +4,7 @@ namespace LaneRunner.Tests.Run;
 
 public sealed class TouchInputTests : IDisposable
 {
-    private readonly TestWorld _t = TestWorld.Create();
+    private readonly TestWorld _t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
     private readonly Game _game;
     private readonly InputProbe _state;
     private readonly Vector2 _centre;

@@ -141,7 +141,7 @@ public sealed class PopupQueueTests : IDisposable
     [Fact]
     public void A_close_of_a_popup_never_opened_is_reported_and_ignored_and_a_waiting_one_just_leaves_the_queue()
     {
-        _rig.ErrorsExpected = true;
+        _rig.T.ExpectError("\"C\" was never opened");
         Screens.QueuePopup("A");
         Screens.QueuePopup("B");
 
@@ -157,7 +157,7 @@ public sealed class PopupQueueTests : IDisposable
     [Fact]
     public void A_popup_without_a_template_is_reported_and_never_enters_the_queue()
     {
-        _rig.ErrorsExpected = true;
+        _rig.T.ExpectError("no popup template for \"NoSuchPopup\"");
         Screens.QueuePopup("NoSuchPopup");
         Screens.PushPopup("NoSuchPopup");
         Assert.True(Screens.IsNoPop());

@@ -106,7 +106,8 @@ public sealed class ScreenBaseTests : IDisposable
     [Fact]
     public void A_footer_without_a_handler_and_a_coin_box_without_its_sizer_are_reported()
     {
-        _rig.ErrorsExpected = true;
+        _rig.T.ExpectError("has no footer handler");
+        _rig.T.ExpectError("has no coin box sizer");
         _rig.World.Resources.RegisterTemplate(UIBaseScreen.CoinBoxTemplatePath, () => SceneObject.CreateTemplate("BareCoinBox"));
         var footer = SceneObject.CreateTemplate("BareFooter");
         _rig.Screen("CoinsUI_shop", root => root.GetComponent<RecordingScreen>()!.FooterPrefab = footer);

@@ -122,13 +122,6 @@ public sealed class ScreenRig : IDisposable
 
     public IEnumerable<LogLine> Errors => World.Log.Lines.Where(l => l.Level == LogLevel.Error);
 
-    /// <summary>Set by a test that provokes errors (and checks them itself); otherwise any error fails the test.</summary>
-    public bool ErrorsExpected { get; set; }
-
-    public void Dispose()
-    {
-        var unexpected = ErrorsExpected ? new List<LogLine>() : Errors.ToList();
-        T.Dispose();
-        Assert.Empty(unexpected);
-    }
+    // The test world fails the test on any error it did not announce with ExpectError.
+    public void Dispose() => T.Dispose();
 }

@@ -104,7 +104,7 @@ public sealed class ScreenStackTests : IDisposable
     [Fact]
     public void A_name_without_a_template_is_reported_and_changes_nothing()
     {
-        _rig.ErrorsExpected = true;
+        _rig.T.ExpectError("no screen template for \"NoSuchScreen\"");
         _rig.Stack("FrontUI");
 
         Assert.Null(Screens.SwitchScreen("NoSuchScreen"));

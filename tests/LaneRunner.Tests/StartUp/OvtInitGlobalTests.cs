@@ -17,6 +17,48 @@ public sealed class OvtInitGlobalTests
     }
 
     [Theory]
+    [InlineData("missing", 20)]
+    [InlineData("damaged", 20)]
+    [InlineData("emptied", 20)]
+    [InlineData("missing", 30)] // above the old level table's cap of 28
+    public void A_lost_key_value_file_lowers_nothing_the_profile_holds(string fault, int level)
+    {
+        using var t = TestWorld.Create(content: true);
+        CreateStartUpObject();
+        var p = PlayerInfo.Instance;
+        p.amountOfLevel = level;
+        p._amountOfExp = 33;
+        p._currentTaskSet = level == 30 ? 29 : 9;
+        p._dailyLandingInRow = 4;
+        p._dailyLandingLastPayoutDayOfYear = 60;
+        p._amountOfCoins = 2222;
+        p.UnlockTheme(Characters.CharacterType.lee, 1);
+        p.tutorialStep = 7;
+        p.Save();
+        t.Frames(1);
+        var store = Path.Combine(t.Folder, "keyvalues.json");
+        switch (fault)
+        {
+            case "missing": File.Delete(store); break;
+            case "damaged": File.WriteAllText(store, "{\"PlayerHasLevel\":"); break;
+            default: File.WriteAllText(store, "{}"); break;
+        }
+
+        t.Restart(content: true);
+        if (fault == "damaged") t.ExpectError("is damaged");
+        CreateStartUpObject();
+        p = PlayerInfo.Instance;
+        p.SetNewVersionLevel();
+        p.Save();
+
+        t.Restart(content: true);
+        p = PlayerInfo.Instance;
+        Assert.Equal((level, 33, 4, 60, 2222), (p.amountOfLevel, p.amountOfExp, p._dailyLandingInRow, p._dailyLandingLastPayoutDayOfYear, p._amountOfCoins));
+        Assert.True(p.IsThemeUnlockedForCharacter(Characters.CharacterType.lee, 1));
+        Assert.Equal(1, KeyValueStore.GetInt("InitAchivementProgress"));
+    }
+
+    [Theory]
     [InlineData(0, 6000, 3)]
     [InlineData(1, 0, 2)]
     [InlineData(3, 0, 1)]

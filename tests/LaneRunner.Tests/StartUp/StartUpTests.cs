@@ -74,6 +74,38 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void The_game_scene_carries_the_medal_rows_the_world_look_and_the_board_previews()
+    {
+        using var t = TestWorld.Create(content: true);
+        t.FailOnWarnings();
+        Boot(t);
+
+        // Medal tiers read their authored thresholds.
+        Assert.Equal(Enum.GetValues<chengjiuType>(), AchieveData.Instace!.datas.Select(r => r.ct));
+        AchieveData.SaveChengjiuProgressAdd(chengjiuType.PickupNum, AchieveData.GetData(chengjiuType.PickupNum)!.aim1);
+        Assert.Equal(1, AchieveData.GetChengjiuProgressbyItem(chengjiuType.PickupNum));
+
+        // The fog, the sky and the camera's background.
+        var ids = Shaders.Instance;
+        Assert.Equal(WorldLook.FogColor, RenderSettings.FogColor);
+        Assert.Equal(WorldLook.SkyTop, Shader.GetGlobalColor(ids.SkyGradientTopColor));
+        Assert.Equal(WorldLook.SkyBottom, Shader.GetGlobalColor(ids.SkyGradientBottomColor));
+        Assert.Equal(WorldLook.SkyOffset, Shader.GetGlobalFloat(ids.SkyGradientOffset));
+        Assert.Equal(WorldLook.SkyBottom, Camera.Main!.BackgroundColor);
+        Assert.Equal(WorldLook.GlowGold, Resources.Load<Material>(WorldLook.GlowGoldMaterial)!.GetColor(ids.MainColor));
+
+        // Every catalogue board has a model and menu data.
+        var factory = HelmetModelPreviewFactory.Instance!;
+        Assert.Equal(LoadGame.GameSceneName, factory.SceneObject.Scene!.Name);
+        foreach (var (type, board) in Helmets.helmData)
+        {
+            Assert.NotNull(factory.GetHelmetSelection(type)!.helmetTemplate);
+            var preview = factory.GetHelmetModelForScroll(board.helmModelName!)!;
+            Assert.Equal(board.helmModelName, preview.Transform.GetChild(0).Name);
+        }
+    }
+
+    [Fact]
     public void An_existing_profile_last_played_yesterday_is_saved_at_start_up()
     {
         using var t = TestWorld.Create(content: true);

@@ -52,6 +52,7 @@ public sealed class AchievementTableTests
     public void An_unusable_file_returns_nothing_but_leaves_sixty_empty_tiers(string? text)
     {
         using var t = text == null ? WorldWith() : WorldWith((Path, text));
+        t.ExpectError("every achievement tier is empty");
 
         Assert.Null(Achievements.LoadFile());
 
@@ -67,6 +68,7 @@ public sealed class AchievementTableTests
         using var t = WorldWith((Path, StringArray(Element("Jump", 10, "ACHIEVEMENT_SPRINGY", 1, 100))));
         Achievements.LoadFile();
         t.World.Resources.RegisterText(Path, "[]");
+        t.ExpectError("not a non-empty JSON array");
 
         Assert.Null(Achievements.LoadFile());
         Assert.Equal(TaskType.Jump, Achievements.achievementArray![0].type);

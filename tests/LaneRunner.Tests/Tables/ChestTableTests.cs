@@ -110,6 +110,7 @@ public sealed class ChestTableTests
     public void A_broken_file_falls_back_to_the_defaults_with_an_error()
     {
         using var t = WorldWith(("Text/Chest/chest", "[1,2"));
+        t.ExpectError("Text/Chest/chest");
         ChestsData.LoadFile();
         Assert.Equal(6, ChestsData.chests!.Count);
         Assert.True(Errored(t, "Text/Chest/chest"));

@@ -28,6 +28,7 @@ public sealed class DailyLandingAwardTests
     public void An_unusable_file_loads_nothing(string? text)
     {
         using var t = text == null ? WorldWith() : WorldWith((Path, text));
+        if (text is "[]" or "{}" or "[1,") t.ExpectError("Text/dailyLanding");
         Assert.False(DailyLandingAwards.LoadFile());
         Assert.Null(DailyLandingAwards.firstAwards);
         Assert.Null(DailyLandingAwards.awards);

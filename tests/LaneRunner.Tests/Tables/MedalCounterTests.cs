@@ -109,6 +109,7 @@ public sealed class MedalCounterTests : IDisposable
     [Fact]
     public void Without_medal_rows_the_tier_state_is_not_reached_and_logged()
     {
+        _t.ExpectError("No medal row for UpgraderTimes");
         AchieveData.SaveChengjiuProgressAdd(chengjiuType.UpgraderTimes, 50);
         Assert.Equal(0, AchieveData.GetChengjiuProgressbyItem(chengjiuType.UpgraderTimes));
         Assert.True(_t.World.Log.Contains(LogLevel.Error, "No medal row"));

@@ -34,6 +34,7 @@ public sealed class PrizeRollTests
     public void An_all_zero_pool_gives_its_first_entry_and_an_empty_pool_gives_nothing()
     {
         using var t = WorldWith();
+        t.ExpectError("without entries");
         var zero = Pool((PrizeEntryType.Helmet, 0, 2, 3), (PrizeEntryType.Key, 0, 1, 2));
         Assert.All(new[] { 0f, 0.3f, 1f }, u => Assert.Equal(PrizeEntryType.Helmet, zero.Roll(u).itemType));
 
@@ -95,6 +96,7 @@ public sealed class PrizeRollTests
     public void A_chest_with_fewer_pools_than_prizes_gives_nothing_for_the_missing_ones()
     {
         using var t = WorldWith();
+        t.ExpectError("no pool 1");
         var chest = new Chest { type = ChestType.Game, entryCount = 2, PrizeEntryses = new[] { Pool((PrizeEntryType.Coin, 1, 10, 11)) } };
         var prizes = chest.Roll();
         Assert.Equal(new[] { new PrizeEntry(PrizeEntryType.Coin, 1, 10, 10), PrizeEntry.Nothing }, prizes);
@@ -126,13 +128,19 @@ public sealed class PrizeRollTests
     [InlineData(PrizeEntryType.LeeSymbol, Characters.CharacterType.lee, new[] { 1, 2 })]
     [InlineData(PrizeEntryType.VampireSymbol, Characters.CharacterType.vampire, new int[0])]
     [InlineData(PrizeEntryType.WorkerSymbol, Characters.CharacterType.constructionWorker, new[] { 1 })]
-    public void Tokens_of_a_finished_collection_become_keys_with_the_same_amounts(PrizeEntryType kind, Characters.CharacterType character, int[] themes)
+    public void Tokens_of_an_owned_character_whose_themes_are_unlocked_become_keys_with_the_same_amounts(PrizeEntryType kind, Characters.CharacterType character, int[] themes)
     {
         using var t = WorldWith();
         var pool = Pool((kind, 1, 3, 6));
         var player = PlayerInfo.Instance;
+        int price = Characters.characterData[character].Price;
 
+        // Still locked: the first tokens are in, and the character still needs the rest.
         player.CollectSymbol(character, 1);
+        Assert.Equal(kind, pool.Roll(0.5f).itemType);
+
+        player.CollectSymbol(character, price - 1);
+        Assert.True(player.IsUnlockCharacterType(character));
         foreach (var theme in themes.Skip(1)) player.UnlockTheme(character, theme);
         if (themes.Length > 0) Assert.Equal(kind, pool.Roll(0.5f).itemType); // a theme is still missing
 

@@ -13,18 +13,9 @@ internal static class TableFiles
     public static TestWorld WorldWith(params (string path, string text)[] files) =>
         TestWorld.Create(register: w =>
         {
-            w.Resources.RegisterText("Characters/data", ShippedText("Characters/data.txt"));
+            TestWorld.Shipped("Characters/data")(w);
             foreach (var (path, text) in files) w.Resources.RegisterText(path, text);
         });
-
-    private static string ShippedText(string file)
-    {
-        var assembly = typeof(LaneRunner.Content.GameContent).Assembly;
-        using var stream = assembly.GetManifestResourceStream("Resources/" + file)
-            ?? throw new FileNotFoundException("Shipped resource missing", file);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 
     /// <summary>JSON array of the given strings, each itself JSON-encoded once more.</summary>
     public static string StringArray(params string[] items) => JsonSerializer.Serialize(items);

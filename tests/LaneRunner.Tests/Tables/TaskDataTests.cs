@@ -9,7 +9,7 @@ public sealed class TaskDataTests
     private const string Repeatable = "Text/Task/repeatableTasks";
 
     [Fact]
-    public void Sets_keep_their_first_three_tasks_and_a_short_or_broken_set_is_skipped_with_a_warning()
+    public void Sets_keep_their_first_three_tasks_and_a_short_or_broken_set_keeps_its_place_empty()
     {
         var file = StringArray(
             Set(TaskJson("Jump", 10), TaskJson("Roll", 20), TaskJson("Score", 3000), TaskJson("EarnCoin", 99)),
@@ -18,17 +18,17 @@ public sealed class TaskDataTests
             "not json",
             Set(TaskJson("Magnets", 5), "{\"type\":\"Jetpack\"}", TaskJson("GuardJump", 2)));
         using var t = WorldWith((Storyline, file));
+        foreach (var k in new[] { 1, 2, 3 }) t.ExpectWarning($"set {k} left empty");
 
         TasksData.LoadFiles();
 
+        // Set k is element k of the file: the profile's set index and the upgrade prices rely on it.
         var sets = TasksData.singleuseTasks!;
-        Assert.Equal(2, sets.Length);
+        Assert.Equal(5, sets.Length);
         Assert.Equal(new[] { (TaskType.Jump, 10), (TaskType.Roll, 20), (TaskType.Score, 3000) }, sets[0].Select(x => (x.type, x.aim)));
-        Assert.Equal(new[] { TaskType.Magnets, TaskType.Jetpack, TaskType.GuardJump }, sets[1].Select(x => x.type));
-        Assert.Equal(0, sets[1][1].aim); // no goal: complete from the start
-        Assert.True(Warned(t, "set 1 skipped"));
-        Assert.True(Warned(t, "set 2 skipped"));
-        Assert.True(Warned(t, "set 3 skipped"));
+        foreach (var empty in sets[1..4]) Assert.Equal(new[] { (TaskType.none, 0), (TaskType.none, 0), (TaskType.none, 0) }, empty.Select(x => (x.type, x.aim)));
+        Assert.Equal(new[] { TaskType.Magnets, TaskType.Jetpack, TaskType.GuardJump }, sets[4].Select(x => x.type));
+        Assert.Equal(0, sets[4][1].aim); // no goal: complete from the start
     }
 
     [Fact]
@@ -47,6 +47,7 @@ public sealed class TaskDataTests
     public void A_file_that_is_not_an_array_loads_no_sets_and_says_so()
     {
         using var t = WorldWith((Storyline, "{\"a\":1}"));
+        t.ExpectError("not a JSON array");
         TasksData.LoadFiles();
         Assert.Empty(TasksData.singleuseTasks!);
         Assert.True(Errored(t, "not a JSON array"));

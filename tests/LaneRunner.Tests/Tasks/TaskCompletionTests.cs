@@ -151,6 +151,7 @@ public sealed class TaskCompletionTests : IDisposable
         E.SkipTask(0);
 
         Assert.Equal(1, _t.Errors);
+        _t.World.ExpectError(logged);
         Assert.True(_t.World.World.Log.Contains(LogLevel.Error, logged));
         Assert.Equal(0, TaskWorld.Progress(0));
         Assert.Equal(noSets ? 500 : 0, TaskWorld.Progress(TaskWorld.Tier(0, 0)));

@@ -152,6 +152,31 @@ public sealed class MeshEffectMathTests
         Assert.True(ColourAt(verts, 11, 0).R > 230);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(3f, 0f, 45f)]
+    [InlineData(1.5f, 0.5f, 0f)]
+    [InlineData(2.25f, 0.25f, 120f)]
+    [InlineData(-4.75f, 0.75f, 300f)]
+    public void Angle_gradient_with_a_whole_number_added_to_the_offset_looks_the_same(float offset, float fraction, float angle)
+    {
+        List<UIVertex> Grid()
+        {
+            var verts = new List<UIVertex>();
+            for (int i = 0; i <= 20; i += 4)
+            {
+                for (int j = 0; j <= 10; j += 5) verts.Add(new UIVertex(new Vector3(i, j, 0), White, Vector2.Zero));
+            }
+            return verts;
+        }
+        var shifted = Grid();
+        var plain = Grid();
+        MeshEffectMath.AngleGradient(shifted, Red, Blue, angle, offset);
+        MeshEffectMath.AngleGradient(plain, Red, Blue, angle, fraction);
+        Assert.Equal(plain.Select(v => v.Color), shifted.Select(v => v.Color));
+        Assert.True(plain.Select(v => v.Color).Distinct().Count() > 2, "a gradient, not one flat colour");
+    }
+
     [Fact]
     public void Flip_with_both_flags_turns_the_mesh_half_round_about_the_pivot()
     {

@@ -7,7 +7,11 @@ public sealed class CoinBoxTests : IDisposable
 {
     private readonly ScreenRig _rig = new();
 
-    public CoinBoxTests() => _rig.Stack("CoinsUI_shop");
+    public CoinBoxTests()
+    {
+        _rig.T.FailOnWarnings();
+        _rig.Stack("CoinsUI_shop");
+    }
 
     public void Dispose() => _rig.Dispose();
 

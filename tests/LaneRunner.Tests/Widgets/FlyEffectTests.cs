@@ -8,6 +8,8 @@ public sealed class FlyEffectTests : IDisposable
 {
     private readonly ScreenRig _rig = new();
 
+    public FlyEffectTests() => _rig.T.FailOnWarnings();
+
     public void Dispose() => _rig.Dispose();
 
     private T Place<T>(string path) where T : Component =>

@@ -94,29 +94,39 @@ public sealed partial class AudioPlayer
         float start = music.Volume;
         float factor = 0;
         isFading = true;
-        if (MusicVolume == 0)
+        bool done = false;
+        try
         {
+            if (MusicVolume == 0)
+            {
+                music.Volume = 0;
+                done = true;
+                yield break;
+            }
+            while (factor < 1 && MusicVolume != 0)
+            {
+                music.Volume = SmoothStep(start, 0, factor);
+                factor += Time.DeltaTime / fadeDownTime;
+                yield return null;
+            }
             music.Volume = 0;
+            yield return new WaitForSeconds(pauseTime);
+            factor = 0;
+            while (MusicVolume != 0)
+            {
+                factor += Time.DeltaTime / fadeupTime;
+                music.Volume = SmoothStep(0, start, factor);
+                yield return null;
+                if (factor >= 1) break;
+            }
+            done = true;
+        }
+        finally
+        {
             isFading = false;
-            yield break;
+            // A ducking cut short gives the music back the level it had.
+            if (!done) music.Volume = MusicVolume == 0 ? 0 : start;
         }
-        while (factor < 1 && MusicVolume != 0)
-        {
-            music.Volume = SmoothStep(start, 0, factor);
-            factor += Time.DeltaTime / fadeDownTime;
-            yield return null;
-        }
-        music.Volume = 0;
-        yield return new WaitForSeconds(pauseTime);
-        factor = 0;
-        while (MusicVolume != 0)
-        {
-            factor += Time.DeltaTime / fadeupTime;
-            music.Volume = SmoothStep(0, start, factor);
-            yield return null;
-            if (factor >= 1) break;
-        }
-        isFading = false;
     }
 
     // ---- positional plays ----
@@ -162,10 +172,17 @@ public sealed partial class AudioPlayer
         // Retain plays the copy; with every copy busy the request is dropped.
         var item = pool.Retain();
         if (item?.audio == null) yield break;
-        item.audio.Transform.Position = position;
-        item.audio.Pitch = pitch;
-        yield return new WaitForSeconds(item.audio.Clip?.Length ?? 0f);
-        item.Release();
+        try
+        {
+            item.audio.Transform.Position = position;
+            item.audio.Pitch = pitch;
+            yield return new WaitForSeconds(item.audio.Clip?.Length ?? 0f);
+        }
+        finally
+        {
+            // Released however the play ends, so a copy cut short does not stay busy for good.
+            item.Release();
+        }
     }
 
     // ---- stop, pause, queries ----

@@ -60,19 +60,37 @@ public sealed partial class AudioPlayer
         s.Volume = 0;
         s.Play();
         isFading = true;
-        if (MusicVolume == 0)
+        bool done = false;
+        try
         {
-            isFading = false;
-            yield break;
+            if (MusicVolume == 0)
+            {
+                done = true;
+                yield break;
+            }
+            while (factor < 1 && MusicVolume != 0)
+            {
+                factor += Time.DeltaTime / fadeupTime;
+                s.Volume = Mathx.Lerp(0, currentMusicMaxVolume, factor);
+                yield return null;
+            }
+            s.Volume = MusicVolume == 0 ? 0 : currentMusicMaxVolume;
+            done = true;
         }
-        while (factor < 1 && MusicVolume != 0)
+        finally
         {
-            factor += Time.DeltaTime / fadeupTime;
-            s.Volume = Mathx.Lerp(0, currentMusicMaxVolume, factor);
-            yield return null;
+            EndFade(done);
         }
-        s.Volume = MusicVolume == 0 ? 0 : currentMusicMaxVolume;
+    }
+
+    // A fade cut short (the player switched off) leaves the music at its full level and the player free
+    // for the next fade.
+    private void EndFade(bool done)
+    {
         isFading = false;
+        if (done) return;
+        var music = currentMusicAudioSource;
+        if (music != null) music.Volume = MusicVolume == 0 ? 0 : currentMusicMaxVolume;
     }
 
     /// <summary>Cross-over: fade down, silent pause, switch, pause again at volume 0, fade up.</summary>
@@ -100,49 +118,57 @@ public sealed partial class AudioPlayer
         float factor = 0;
         float start = current.Volume;
         isFading = true;
-        while (factor < 1 && MusicVolume != 0)
+        bool done = false;
+        try
         {
-            current.Volume = SmoothStep(start, 0, factor);
-            factor += Time.DeltaTime / fadeDownTime;
-            yield return null;
-        }
-        yield return new WaitForSeconds(pauseTime);
+            while (factor < 1 && MusicVolume != 0)
+            {
+                current.Volume = SmoothStep(start, 0, factor);
+                factor += Time.DeltaTime / fadeDownTime;
+                yield return null;
+            }
+            yield return new WaitForSeconds(pauseTime);
 
-        current.Volume = 0;
-        current.Stop();
-        current.Volume = currentMusicMaxVolume;
-        if (s != null)
-        {
-            currentMusicMaxVolume = s.Volume;
-            s.Volume = 0;
-            currentMusicAudioSource = s;
-            current = s;
-        }
-        else
-        {
-            // Without a target the old music stays current and restarts from its beginning (Stop rewound
-            // it), silent through the second pause like a new music would be, so the dip has no loud gap.
             current.Volume = 0;
-        }
-        start = currentMusicMaxVolume;
-        current.Play();
-        yield return new WaitForSeconds(pauseTime);
+            current.Stop();
+            current.Volume = currentMusicMaxVolume;
+            if (s != null)
+            {
+                currentMusicMaxVolume = s.Volume;
+                s.Volume = 0;
+                currentMusicAudioSource = s;
+                current = s;
+            }
+            else
+            {
+                // Without a target the old music stays current and restarts from its beginning (Stop rewound
+                // it), silent through the second pause like a new music would be, so the dip has no loud gap.
+                current.Volume = 0;
+            }
+            start = currentMusicMaxVolume;
+            current.Play();
+            yield return new WaitForSeconds(pauseTime);
 
-        factor = 0;
-        if (MusicVolume == 0)
-        {
-            current.Volume = 0;
-            isFading = false;
-            yield break;
+            factor = 0;
+            if (MusicVolume == 0)
+            {
+                current.Volume = 0;
+                done = true;
+                yield break;
+            }
+            while (factor < 1 && MusicVolume != 0)
+            {
+                factor += Time.DeltaTime / fadeupTime;
+                current.Volume = SmoothStep(0, start, factor);
+                yield return null;
+            }
+            current.Volume = MusicVolume == 0 ? 0 : start;
+            done = true;
         }
-        while (factor < 1 && MusicVolume != 0)
+        finally
         {
-            factor += Time.DeltaTime / fadeupTime;
-            current.Volume = SmoothStep(0, start, factor);
-            yield return null;
+            EndFade(done);
         }
-        current.Volume = MusicVolume == 0 ? 0 : start;
-        isFading = false;
     }
 
     /// <summary>Stops the current music; it stays current.</summary>

@@ -26,21 +26,30 @@ public sealed class ScoreCounterSoundPlayer : Behaviour
         scoreSource.Clip = scoreSound;
         count = countFactor;
         if (playScore) return;
-        playScore = true;
         StartRoutine(Ticks());
     }
 
+    // The flag is set inside the routine and cleared however it ends, so a count-up cut short by the
+    // screen closing does not leave every later count-up silent.
     private IEnumerator<object?> Ticks()
     {
         var source = scoreSource!;
-        while (playScore)
+        playScore = true;
+        try
         {
-            source.Pitch = MathF.Pow(2, count);
+            while (playScore)
+            {
+                source.Pitch = MathF.Pow(2, count);
+                source.Play();
+                yield return new WaitForSeconds(stepDelay);
+            }
+            source.Pitch = 2;
             source.Play();
-            yield return new WaitForSeconds(stepDelay);
         }
-        source.Pitch = 2;
-        source.Play();
+        finally
+        {
+            playScore = false;
+        }
     }
 
     /// <summary>Ends the ticking; the last tick follows at the next step.</summary>

@@ -84,49 +84,70 @@ public sealed class IngameLoop : Behaviour, SoundLoop
     }
 
     /// <summary>Ducking: ease down over <see cref="fadeDownTime"/>, hold <paramref name="pauseTime"/>, ease back up.</summary>
+    /// <remarks>
+    /// The routine runs on the jingle that asked for it. When that object is switched off mid-way the guard is
+    /// cleared, a clip queued behind it is played and the level goes back up, so later changes are not held for good.
+    /// </remarks>
     public IEnumerator<object?> MusicFader(float fadeupTime, float pauseTime)
     {
         float factor = 0;
         float start = musicVolume;
+        bool done = false;
         infading = true;
-        while (factor < 1)
+        try
         {
-            musicVolume = AudioPlayer.SmoothStep(start, 0, factor);
+            while (factor < 1)
+            {
+                musicVolume = AudioPlayer.SmoothStep(start, 0, factor);
+                UpdateBackgroundMusic();
+                factor += Time.DeltaTime / fadeDownTime;
+                yield return null;
+            }
+            musicVolume = 0;
             UpdateBackgroundMusic();
-            factor += Time.DeltaTime / fadeDownTime;
-            yield return null;
+            infading = false;
+            yield return new WaitForSeconds(pauseTime);
+            setNextClip();
+            factor = 0;
+            do
+            {
+                factor += Time.DeltaTime / fadeupTime;
+                musicVolume = AudioPlayer.SmoothStep(0, ingameMusicVolume, factor);
+                UpdateBackgroundMusic();
+                yield return null;
+            }
+            while (factor < 1);
+            done = true;
         }
-        musicVolume = 0;
-        UpdateBackgroundMusic();
-        infading = false;
-        yield return new WaitForSeconds(pauseTime);
-        setNextClip();
-        factor = 0;
-        do
+        finally
         {
-            factor += Time.DeltaTime / fadeupTime;
-            musicVolume = AudioPlayer.SmoothStep(0, ingameMusicVolume, factor);
+            infading = false;
+            if (!done && !IsDestroyed) setNextClip();
+            musicVolume = ingameMusicVolume;
             UpdateBackgroundMusic();
-            yield return null;
         }
-        while (factor < 1);
-        musicVolume = ingameMusicVolume;
-        UpdateBackgroundMusic();
     }
 
     /// <summary>Fade-up only, from wherever the level is toward the in-run level.</summary>
     public IEnumerator<object?> MusicFader(float fadeupTime)
     {
         float factor = 0;
-        while (factor < 1)
+        try
         {
-            factor += Time.DeltaTime / fadeupTime;
-            musicVolume = Mathx.Lerp(musicVolume, ingameMusicVolume, factor);
-            UpdateBackgroundMusic();
-            yield return null;
+            while (factor < 1)
+            {
+                factor += Time.DeltaTime / fadeupTime;
+                musicVolume = Mathx.Lerp(musicVolume, ingameMusicVolume, factor);
+                UpdateBackgroundMusic();
+                yield return null;
+            }
         }
-        musicVolume = ingameMusicVolume;
-        UpdateBackgroundMusic();
+        finally
+        {
+            // Reached at the end, and also when the routine is cut short.
+            musicVolume = ingameMusicVolume;
+            UpdateBackgroundMusic();
+        }
     }
 }
 

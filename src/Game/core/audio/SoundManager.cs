@@ -199,10 +199,20 @@ public sealed class SoundInfo
         audioSource.Volume = RandomSource.Range(minVolume, maxVolume);
         audioSource.Pitch = RandomSource.Range(minPitch, maxPitch);
         audioSource.Play();
-        yield return new WaitForSeconds((audioSource.Clip?.Length ?? 0f) + 0.1f);
-        audioSource.Stop();
-        if (destroyAfterPlay) DestroySelf();
-        available = true;
+        bool done = false;
+        try
+        {
+            yield return new WaitForSeconds((audioSource.Clip?.Length ?? 0f) + 0.1f);
+            audioSource.Stop();
+            if (destroyAfterPlay) DestroySelf();
+            done = true;
+        }
+        finally
+        {
+            // An entry whose play was cut short (manager switched off, entry taken over) is free again.
+            if (!done) audioSource.Stop();
+            available = true;
+        }
     }
 
     public void DestroySelf()

@@ -10,18 +10,10 @@ public sealed class OvtInitGlobal : Behaviour
 {
     public const string English = "english";
 
-    private static readonly WorldStatic<OvtInitGlobal?> s_instance = new();
+    private static readonly SceneSingleton<OvtInitGlobal> s_instance = new();
 
     /// <summary>The first instance created; later instances do not replace it.</summary>
-    public static OvtInitGlobal? Instance
-    {
-        get
-        {
-            if (s_instance.Value is { IsDestroyed: false } i) return i;
-            s_instance.Value = World.Current.FindObjectOfType<OvtInitGlobal>();
-            return s_instance.Value;
-        }
-    }
+    public static OvtInitGlobal? Instance => s_instance.Instance;
 
     public static string BattlePassSeasonName = "Season3";
 
@@ -45,7 +37,7 @@ public sealed class OvtInitGlobal : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null) s_instance.Value = this;
+        s_instance.Set(this);
         TavikSdk.Init();
         CheckPlayerNum();
         Application.TargetFrameRate = 60;
@@ -166,17 +158,25 @@ public sealed class OvtInitGlobal : Behaviour
         var profile = PlayerInfo.Instance;
         if (profile.isNewPlayer)
         {
+            // The markers say which one-time repairs of older profiles have run. A profile begun by this
+            // build (Version 1, written with the markers at its first start) needs none of them, so a
+            // missing marker only means the key-value file was lost: it is put back and the profile is left
+            // as it is. Nothing the player earned goes down because of the key-value file.
+            bool repairsDone = profile.Version >= 1;
             if (!KeyValueStore.HasKey("PlayerHasLevel"))
             {
-                profile.amountOfLevel = profile.currentTaskSet + 1;
+                if (!repairsDone) profile.amountOfLevel = Math.Max(profile.amountOfLevel, profile.currentTaskSet + 1);
                 KeyValueStore.SetInt("PlayerHasLevel", 2);
             }
             if (!KeyValueStore.HasKey("LastPayedoutRewardLevel")) KeyValueStore.SetInt("LastPayedoutRewardLevel", profile.amountOfLevel);
             TutorialController.GoToTutorialStep(0, 4, null, profile.tutorialCompleted);
             if (!KeyValueStore.HasKey("InitAchivementProgress"))
             {
-                PlayerInfo.Instance.ResetCharacter();
-                PlayerInfo.Instance.GetOldAchivementProgress();
+                if (!repairsDone)
+                {
+                    PlayerInfo.Instance.ResetCharacter();
+                    PlayerInfo.Instance.GetOldAchivementProgress();
+                }
                 KeyValueStore.SetInt("InitAchivementProgress", 1);
             }
             if (!KeyValueStore.HasKey("CheckCollectedCharacterTokens"))
@@ -186,7 +186,7 @@ public sealed class OvtInitGlobal : Behaviour
             }
             if (!KeyValueStore.HasKey("First7DaysQuest"))
             {
-                PlayerInfo.Instance.ResetDailyLanding();
+                if (!repairsDone) PlayerInfo.Instance.ResetDailyLanding();
                 KeyValueStore.SetInt("First7DaysQuest", 1);
             }
             return;

@@ -96,7 +96,8 @@ public static class Strings
     }
 
     /// <summary>False exactly when <see cref="Get(string)"/> would fail because the name is no member.</summary>
-    public static bool Exists(string name) => string.IsNullOrEmpty(name) || s_byName.ContainsKey(name);
+    /// <remarks>Both take the name as <see cref="Get(string)"/> does: blanks around it do not count.</remarks>
+    public static bool Exists(string name) => string.IsNullOrEmpty(name) || s_byName.ContainsKey(name.Trim());
 
     private static LanguageKey Parse(string name)
         => s_byName.TryGetValue(name.Trim(), out var key) ? key : throw new ArgumentException($"Requested value '{name}' was not found in LanguageKey.");

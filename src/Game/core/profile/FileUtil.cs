@@ -51,6 +51,8 @@ public static class FileUtil
                 using var handle = File.OpenHandle(target, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
                 RandomAccess.Write(handle, image, 0);
                 if (RandomAccess.GetLength(handle) != image.Length) RandomAccess.SetLength(handle, image.Length);
+                // On the disk before it is stamped newest: after a power cut the newest slot is whole.
+                RandomAccess.FlushToDisk(handle);
                 if (slot) floor = StampAfter(handle, floor);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -207,45 +209,64 @@ public static class FileUtil
 
     /// <summary>The payload of the newest candidate whose digest matches.</summary>
     /// <exception cref="FileNotFoundException">No candidate file exists.</exception>
-    /// <exception cref="IOException">Candidates exist but none verifies.</exception>
+    /// <exception cref="IOException">Candidates exist but none verifies, or some cannot be read at all.</exception>
     public static byte[] Load(string path, string? secret, string? alternatePath = null, bool useLastModifiedPathIfNoSlots = false)
     {
         if (path == null) throw new ArgumentNullException(nameof(path));
-        int tried = 0;
-        foreach (var (_, payload) in TryCandidates(path, secret, alternatePath, useLastModifiedPathIfNoSlots))
+        int tried = 0, unreadable = 0;
+        foreach (var candidate in TryCandidates(path, secret, alternatePath, useLastModifiedPathIfNoSlots))
         {
             tried++;
-            if (payload != null) return payload;
+            if (candidate.Payload != null) return candidate.Payload;
+            if (candidate.Unreadable) unreadable++;
         }
+        if (unreadable > 0) throw new IOException($"{unreadable} of {tried} profile files cannot be read");
         if (tried > 0) throw new IOException("File is corrupt along with all redundant files");
         throw new FileNotFoundException("No profile file found", path);
     }
+
+    /// <summary>One candidate as it was tried: its verified payload, or none and whether it could be read at all.</summary>
+    internal readonly record struct TriedFile(string File, byte[]? Payload, bool Unreadable, string? Problem);
 
     /// <summary>
     /// Every candidate in the order <see cref="Load"/> tries them, with its verified payload or null.
     /// The profile walks on past a payload it cannot parse.
     /// </summary>
-    internal static IEnumerable<(string File, byte[]? Payload)> TryCandidates(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
+    internal static IEnumerable<TriedFile> TryCandidates(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
     {
         ArgumentNullException.ThrowIfNull(path);
         byte[]? secretBytes = secret == null ? null : Encoding.UTF8.GetBytes(secret);
         bool slotsOnly = alternatePath != null && useLastModifiedPathIfNoSlots;
-        foreach (var file in GetFilesForPath(path, slotsOnly)) yield return (file, TryLoadFile(file, secretBytes));
+        foreach (var file in GetFilesForPath(path, slotsOnly)) yield return Try(file, secretBytes);
         if (alternatePath != null)
-            foreach (var file in GetFilesForPath(alternatePath, slotsOnly)) yield return (file, TryLoadFile(file, secretBytes));
+            foreach (var file in GetFilesForPath(alternatePath, slotsOnly)) yield return Try(file, secretBytes);
         if (slotsOnly)
         {
             var plain = new List<(string Path, DateTime Time)>(2);
             foreach (var p in new[] { path, alternatePath! })
                 if (File.Exists(p)) plain.Add((p, File.GetLastWriteTimeUtc(p)));
             plain.Sort(static (a, b) => b.Time.CompareTo(a.Time));
-            foreach (var (p, _) in plain) yield return (p, TryLoadFile(p, secretBytes));
+            foreach (var (p, _) in plain) yield return Try(p, secretBytes);
         }
     }
 
-    /// <summary>Reads and verifies one slot file; null when it is missing, short, malformed or does not verify.</summary>
-    public static byte[]? TryLoadFile(string path, byte[]? secretBytes)
+    private static TriedFile Try(string file, byte[]? secretBytes)
     {
+        var payload = TryLoadFile(file, secretBytes, out bool unreadable, out string? problem);
+        return new TriedFile(file, payload, unreadable, problem);
+    }
+
+    /// <summary>Reads and verifies one slot file; null when it is missing, short, malformed, does not verify or cannot be read.</summary>
+    public static byte[]? TryLoadFile(string path, byte[]? secretBytes) => TryLoadFile(path, secretBytes, out _, out _);
+
+    /// <summary>
+    /// As <see cref="TryLoadFile(string, byte[])"/>; <paramref name="unreadable"/> tells a file that exists but
+    /// cannot be read (no access, locked, a read error) from one that was read and is damaged.
+    /// </summary>
+    internal static byte[]? TryLoadFile(string path, byte[]? secretBytes, out bool unreadable, out string? problem)
+    {
+        unreadable = false;
+        problem = null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
@@ -271,6 +292,17 @@ public static class FileUtil
 
             var computed = CheckEncoding.ComputeSHA1(secretBytes, payload, 0, payload.Length);
             return CryptographicOperations.FixedTimeEquals(computed, digest) ? payload : null;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or EndOfStreamException)
+        {
+            // Gone since it was listed, or shorter than it says: nothing readable, and nothing to protect.
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = true;
+            problem = e.Message;
+            return null;
         }
         catch (Exception)
         {

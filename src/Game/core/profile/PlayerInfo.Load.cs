@@ -8,16 +8,28 @@ public sealed partial class PlayerInfo
     /// Fills the profile from the newest slot copy that verifies and parses; a copy that verifies but does
     /// not parse gives way to the next older one. Only when none is usable does a new profile start.
     /// </summary>
+    /// <remarks>
+    /// Copies that exist but cannot be read (no access, locked) may well be good. When no copy loads and
+    /// some could not be read, the new profile stays in memory and is never saved, so it can neither
+    /// outnumber nor overwrite them; the next start reads them again.
+    /// </remarks>
     public void Load()
     {
         TryGetLoadPaths(out var path, out var externalPath);
-        int tried = 0, skipped = 0;
-        foreach (var (file, payload) in FileUtil.TryCandidates(path, ProfileSalt, externalPath, useLastModifiedPathIfNoSlots: true))
+        int tried = 0, skipped = 0, unreadable = 0;
+        string? problem = null;
+        _saveSuspended = false;
+        foreach (var (file, payload, cannotRead, why) in FileUtil.TryCandidates(path, ProfileSalt, externalPath, useLastModifiedPathIfNoSlots: true))
         {
             tried++;
             if (payload == null)
             {
                 skipped++;
+                if (cannotRead)
+                {
+                    unreadable++;
+                    problem ??= why;
+                }
                 continue;
             }
             try
@@ -36,8 +48,22 @@ public sealed partial class PlayerInfo
                 LogWarning($"Profile copy {System.IO.Path.GetFileName(file)} could not be read: {e.Message}");
             }
         }
-        if (tried == 0) Log.Info("No profile file found; starting a new profile.");
-        else LogError("File is corrupt along with all redundant files; starting a new profile.");
+        if (tried == 0)
+        {
+            Log.Info("No profile file found; starting a new profile.");
+        }
+        else if (unreadable > 0)
+        {
+            int damaged = tried - unreadable;
+            LogError($"{unreadable} profile file{(unreadable == 1 ? "" : "s")} cannot be read ({problem})"
+                + (damaged > 0 ? $" and {damaged} {(damaged == 1 ? "is" : "are")} corrupt" : "")
+                + "; playing on a new profile that is not saved, so that the files stay as they are.");
+            _saveSuspended = true;
+        }
+        else
+        {
+            LogError("File is corrupt along with all redundant files; starting a new profile.");
+        }
         InitNew();
     }
 

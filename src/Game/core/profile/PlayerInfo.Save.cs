@@ -13,6 +13,8 @@ public sealed partial class PlayerInfo
     /// </summary>
     public void Save()
     {
+        // A new profile made because the stored copies could not be read must not replace them.
+        if (_saveSuspended) return;
         try
         {
             using var buffer = new MemoryStream(8192);

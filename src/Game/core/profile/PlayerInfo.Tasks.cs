@@ -229,9 +229,13 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>Once per install: recount owned things and cap the level at 28 after the level table changed.</summary>
+    /// <remarks>
+    /// The cap is for profiles of the older level table. A profile begun by this build (Version 1) never had
+    /// it, so a missing marker there only means the key-value file was lost, and the level stays.
+    /// </remarks>
     public void SetNewVersionLevel()
     {
-        if (tutorialStep > 1)
+        if (tutorialStep > 1 && Version < 1)
         {
             if (!KeyValueStore.HasKey(NewVersionLevelKey)) newGetOldAchivementProgress();
             if (!KeyValueStore.HasKey(NewVersionLevelKey) && amountOfLevel > MigratedLevelCap)

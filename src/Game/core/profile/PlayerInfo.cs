@@ -38,6 +38,12 @@ public sealed partial class PlayerInfo
     /// <summary>The fresh top-run record's JSON: the value of an absent key and the reset of a retried load.</summary>
     private readonly string _freshTopRunJson;
 
+    /// <summary>The stored copies exist but could not be read: this profile lives in memory only.</summary>
+    private bool _saveSuspended;
+
+    /// <summary>True while the profile is not written because its stored copies could not be read at start.</summary>
+    public bool IsSaveSuspended => _saveSuspended;
+
     /// <summary>The character catalogue was unavailable, so stored tokens are kept as read rather than cut.</summary>
     private readonly bool _tokensUnsized;
 

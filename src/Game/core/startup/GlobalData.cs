@@ -22,16 +22,17 @@ public sealed class GlobalData : Behaviour
 {
     public const string TemplatePath = "prefabs/GlobalData";
 
-    private static readonly WorldStatic<GlobalData?> instance = new();
+    private static readonly SceneSingleton<GlobalData> instance = new();
 
     public List<CharacterThemeData> allthemeDatas = new();
 
+    /// <summary>The holder of the loaded scenes; made from its template when there is none.</summary>
     public static GlobalData? Instance
     {
         get
         {
-            var current = instance.Value;
-            if (current != null && !current.IsDestroyed) return current;
+            var current = instance.Instance;
+            if (current != null) return current;
             var template = Resources.LoadTemplate(TemplatePath);
             if (template == null)
             {
@@ -40,19 +41,19 @@ public sealed class GlobalData : Behaviour
             }
             var copy = SceneObject.Instantiate(template);
             copy.SetActive(true);
-            return instance.Value;
+            return instance.Instance;
         }
     }
 
     protected override void Awake()
     {
-        var current = instance.Value;
-        if (current != null && current != this && !current.IsDestroyed)
+        var current = instance.Instance;
+        if (current != null && current != this)
         {
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        instance.Value = this;
+        instance.Set(this);
         SceneObject.SurviveSceneLoads();
         SceneObject.Name = "GlobalData";
         // The holder has no per-frame work.

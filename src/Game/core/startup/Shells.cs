@@ -3,23 +3,16 @@ namespace LaneRunner;
 /// <summary>Message hub of the scenes; it carries no messages in this game, only its instance.</summary>
 public sealed class MessageCenter : Behaviour
 {
-    private static readonly WorldStatic<MessageCenter?> instance = new();
+    private static readonly SceneSingleton<MessageCenter> instance = new();
 
-    public static MessageCenter? Instance
-    {
-        get
-        {
-            var current = instance.Value;
-            if (current != null && !current.IsDestroyed) return current;
-            current = World.Current.FindObjectOfType<MessageCenter>();
-            instance.Value = current;
-            return current;
-        }
-    }
+    /// <summary>The scene's hub, found on first use or registered when it is created.</summary>
+    public static MessageCenter? Instance => instance.Instance;
 
     public static bool IsInstanced => Instance != null;
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake() => instance.Set(this);
+
+    protected override void OnDestroy() => instance.Clear(this);
 }
 
 /// <summary>Recording shell; it records nothing in this game, only its instance exists.</summary>

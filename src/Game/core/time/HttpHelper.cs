@@ -22,23 +22,19 @@ public sealed class HttpTransfer
 /// </summary>
 public sealed class HttpHelper : Behaviour
 {
-    private static readonly WorldStatic<HttpHelper?> s_instance = new();
+    private static readonly SceneSingleton<HttpHelper> s_instance = new();
     private static readonly WorldStatic<HttpClient?> s_client = new();
 
     public static HttpHelper Instance
     {
         get
         {
-            var instance = s_instance.Value;
-            if (instance != null && !instance.IsDestroyed) return instance;
-            instance = World.Current.FindObjectOfType<HttpHelper>();
-            if (instance == null)
-            {
-                var go = new SceneObject("HttpHelper");
-                go.SurviveSceneLoads();
-                instance = go.AddComponent<HttpHelper>();
-            }
-            s_instance.Value = instance;
+            var instance = s_instance.Instance;
+            if (instance != null) return instance;
+            var go = new SceneObject("HttpHelper");
+            go.SurviveSceneLoads();
+            instance = go.AddComponent<HttpHelper>();
+            s_instance.Set(instance);
             return instance;
         }
     }
@@ -50,15 +46,7 @@ public sealed class HttpHelper : Behaviour
     {
         if (!IsActiveAndEnabled) return null;
         var fields = parameters?.Where(p => !string.IsNullOrEmpty(p.Key)).ToList();
-        Task<string> task;
-        if (fields == null || fields.Count == 0)
-        {
-            task = Client.GetStringAsync(url);
-        }
-        else
-        {
-            task = PostForm(url, fields);
-        }
+        var task = Send(() => fields == null || fields.Count == 0 ? Client.GetStringAsync(url) : PostForm(url, fields));
         return StartRoutine(Await(new HttpTransfer(task), callback));
     }
 
@@ -71,7 +59,20 @@ public sealed class HttpHelper : Behaviour
         {
             full += "?" + string.Join("&", parameters.Select(p => Uri.EscapeDataString(p.Key) + "=" + Uri.EscapeDataString(p.Value ?? "")));
         }
-        return StartRoutine(Await(new HttpTransfer(Client.GetStringAsync(full)), callback));
+        return StartRoutine(Await(new HttpTransfer(Send(() => Client.GetStringAsync(full))), callback));
+    }
+
+    // An address the client refuses (malformed, relative, an unknown scheme) is a failed transfer, not a throw.
+    private static Task<string> Send(Func<Task<string>> start)
+    {
+        try
+        {
+            return start();
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException or ArgumentException or NotSupportedException)
+        {
+            return System.Threading.Tasks.Task.FromException<string>(e);
+        }
     }
 
     /// <summary>0 without a transfer or while it runs, 1 when it succeeded, 0.9 when it failed.</summary>

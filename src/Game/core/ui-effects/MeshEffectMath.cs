@@ -148,7 +148,9 @@ public static class MeshEffectMath
         var p2 = parity == 1 ? new Vector2(w / 2, -h / 2) : new Vector2(-w / 2, -h / 2);
         var q1 = Project(p1, m);
         double length = Distance(q1, Project(p2, m));
-        double shift = Math.Abs(offset);
+        // Only the fractional part of the offset moves the gradient: n + f looks like f.
+        double shift = Math.Abs((double)offset);
+        shift -= Math.Floor(shift);
         for (int i = 0; i < verts.Count; i++)
         {
             var v = verts[i];

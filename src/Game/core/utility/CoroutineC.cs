@@ -5,17 +5,16 @@ namespace LaneRunner;
 /// <summary>Persistent host for routines that must outlive the object that starts them.</summary>
 public sealed class CoroutineC : Behaviour
 {
-    private static readonly WorldStatic<CoroutineC?> _instance = new();
+    private static readonly SceneSingleton<CoroutineC> _instance = new();
 
     public static CoroutineC Instance
     {
         get
         {
-            var host = _instance.Value;
-            if (host != null && !host.IsDestroyed) return host;
-            host = World.Current.FindObjectOfType<CoroutineC>();
-            if (host == null) host = new SceneObject("CoroutineC").AddComponent<CoroutineC>();
-            _instance.Value = host;
+            var host = _instance.Instance;
+            if (host != null) return host;
+            host = new SceneObject("CoroutineC").AddComponent<CoroutineC>();
+            _instance.Set(host);
             return host;
         }
     }

@@ -8,24 +8,22 @@ namespace LaneRunner;
 /// </summary>
 public sealed class DelayInvoke : Behaviour
 {
-    private static readonly WorldStatic<DelayInvoke?> s_instance = new();
+    private static readonly SceneSingleton<DelayInvoke> s_instance = new();
     private static readonly WorldStatic<bool> s_hasInit = new();
 
-    public static DelayInvoke? instance => s_instance.Value;
+    public static DelayInvoke? instance => s_instance.Instance;
     public static bool hasInit => s_hasInit.Value;
 
     /// <summary>Creates the host once per world: a persistent object "DelayInvoke".</summary>
     public static void init()
     {
-        if (s_hasInit.Value && s_instance.Value != null && !s_instance.Value.IsDestroyed) return;
-        var host = World.Current.FindObjectOfType<DelayInvoke>();
-        if (host == null)
+        if (s_hasInit.Value && s_instance.Instance != null) return;
+        if (s_instance.Instance == null)
         {
             var go = new SceneObject("DelayInvoke");
-            host = go.AddComponent<DelayInvoke>();
+            s_instance.Set(go.AddComponent<DelayInvoke>());
             go.SurviveSceneLoads();
         }
-        s_instance.Value = host;
         s_hasInit.Value = true;
     }
 
@@ -35,7 +33,7 @@ public sealed class DelayInvoke : Behaviour
     {
         init();
         var steps = ignoreTimeScale ? startIgnoreTimeScale(action, delayTime) : start(action, delayTime);
-        return s_instance.Value!.StartRoutine(steps);
+        return s_instance.Instance!.StartRoutine(steps);
     }
 
     /// <summary>Waits the delay in scaled time (at least one frame), then runs the action. Not started.</summary>
@@ -59,6 +57,6 @@ public sealed class DelayInvoke : Behaviour
     {
         init();
         if (cor == null) return;
-        s_instance.Value!.StopRoutine(cor);
+        s_instance.Instance!.StopRoutine(cor);
     }
 }

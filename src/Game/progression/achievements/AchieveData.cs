@@ -40,7 +40,7 @@ public sealed class AchieveData : Behaviour
     public const string RewardTimesPrefix = "RewardTimesChengjiu";
     public const string WatchTvDayKey = "CanAddWatchtvTime";
 
-    private static readonly WorldStatic<AchieveData?> s_instance = new();
+    private static readonly SceneSingleton<AchieveData> s_instance = new();
     private static readonly WorldStatic<bool> s_noJump = new(() => true);
     private static readonly WorldStatic<bool> s_noSlider = new(() => true);
     private static readonly WorldStatic<bool> s_noEatCoin = new(() => true);
@@ -48,7 +48,7 @@ public sealed class AchieveData : Behaviour
     private static readonly WorldStatic<bool> s_noLeft = new(() => true);
 
     /// <summary>The registered instance: the first one that woke.</summary>
-    public static AchieveData? Instace => s_instance.Value;
+    public static AchieveData? Instace => s_instance.Instance;
 
     /// <summary>The ten rows in <see cref="chengjiuType"/> order, authored with the object.</summary>
     public List<ChengjiuItemdata> datas = new();
@@ -61,13 +61,10 @@ public sealed class AchieveData : Behaviour
 
     protected override void Awake()
     {
-        if (s_instance.Value == null || s_instance.Value.IsDestroyed) s_instance.Value = this;
+        s_instance.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_instance.Value == this) s_instance.Value = null;
-    }
+    protected override void OnDestroy() => s_instance.Clear(this);
 
     private static string CounterName(chengjiuType idx) => idx.ToString();
 

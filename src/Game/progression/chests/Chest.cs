@@ -97,23 +97,26 @@ public sealed class PrizeEntryPool
         return Substitute(taken);
     }
 
-    /// <summary>Tokens of a finished collection become keys; experience becomes coins at the top level.</summary>
+    /// <summary>
+    /// Prizes the player no longer needs are paid otherwise: tokens of a character already owned, whose
+    /// token-bought themes are unlocked too, become keys; experience becomes coins at the top level.
+    /// </summary>
     internal static PrizeEntry Substitute(PrizeEntry e)
     {
         var player = PlayerInfo.Instance;
         switch (e.itemType)
         {
             case PrizeEntryType.TurtlefokSymbol:
-                if (CollectedWithThemes(player, Characters.CharacterType.turtlefok, 2, 1)) e.itemType = PrizeEntryType.Key;
+                if (OwnedWithThemes(player, Characters.CharacterType.turtlefok, 2, 1)) e.itemType = PrizeEntryType.Key;
                 break;
             case PrizeEntryType.LeeSymbol:
-                if (CollectedWithThemes(player, Characters.CharacterType.lee, 2, 1)) e.itemType = PrizeEntryType.Key;
+                if (OwnedWithThemes(player, Characters.CharacterType.lee, 2, 1)) e.itemType = PrizeEntryType.Key;
                 break;
             case PrizeEntryType.VampireSymbol:
-                if (player.IsCollectionComplete(Characters.CharacterType.vampire)) e.itemType = PrizeEntryType.Key;
+                if (OwnedWithThemes(player, Characters.CharacterType.vampire)) e.itemType = PrizeEntryType.Key;
                 break;
             case PrizeEntryType.WorkerSymbol:
-                if (CollectedWithThemes(player, Characters.CharacterType.constructionWorker, 1)) e.itemType = PrizeEntryType.Key;
+                if (OwnedWithThemes(player, Characters.CharacterType.constructionWorker, 1)) e.itemType = PrizeEntryType.Key;
                 break;
             case PrizeEntryType.SEB:
             case PrizeEntryType.MEB:
@@ -130,9 +133,11 @@ public sealed class PrizeEntryPool
         return e;
     }
 
-    private static bool CollectedWithThemes(PlayerInfo player, Characters.CharacterType type, params int[] themes)
+    // Owned, not "collection complete": the profile counts a collection complete from its first token, while a
+    // character unlocked by tokens still needs every token up to its price.
+    private static bool OwnedWithThemes(PlayerInfo player, Characters.CharacterType type, params int[] themes)
     {
-        if (!player.IsCollectionComplete(type)) return false;
+        if (!player.IsUnlockCharacterType(type)) return false;
         foreach (var theme in themes)
         {
             if (!player.IsThemeUnlockedForCharacter(type, theme)) return false;

@@ -5,7 +5,7 @@ namespace LaneRunner;
 
 /// <summary>
 /// The mission sets and the task templates, read once at start-up from "Text/Task/". A set or template that
-/// does not read is left out with a warning; the rest of its file still loads.
+/// does not read is left empty (a set) or out (a template) with a warning; the rest of its file still loads.
 /// </summary>
 public static class TasksData
 {
@@ -37,7 +37,7 @@ public static class TasksData
 
     /// <summary>
     /// Reads a set file: a JSON array of strings, each the JSON text of an array of task strings. The first
-    /// three tasks of each set are kept; a set that does not give three readable tasks is skipped.
+    /// three tasks of each set are kept; a set that does not give three readable tasks stays in its place empty.
     /// </summary>
     public static Task[][] LoadDyadicArrayFile(string path)
     {
@@ -72,7 +72,10 @@ public static class TasksData
                 }
                 catch (FormatException e)
                 {
-                    Log.Warning($"{resource}: set {k} skipped: {e.Message}.");
+                    // The profile stores the set index and prices follow it, so a bad set keeps its place:
+                    // three empty tasks, complete from the start, roll the player on to the next set.
+                    Log.Warning($"{resource}: set {k} left empty: {e.Message}.");
+                    sets.Add([new Task(), new Task(), new Task()]);
                 }
                 k++;
             }

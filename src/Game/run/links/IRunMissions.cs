@@ -16,7 +16,7 @@ public interface IRunMissions
     void OnChangeIsCharacterOnGround(Transform characterTransform);
 
     /// <summary>Queues a pending celebration reward and saves it.</summary>
-    void AddRewardToUnlock(CelebrationReward reward, bool showNow);
+    void AddRewardToUnlock(CelebrationReward reward, bool shouldSaveToDisk);
 }
 
 /// <summary>The run's mission reports as the missions engine takes them.</summary>
@@ -32,8 +32,5 @@ public sealed class TasksManagerLink : IRunMissions
     public void OnChangeIsCharacterOnGround(Transform characterTransform) =>
         TasksManager.Instance.OnChangeIsCharacterOnGround(characterTransform);
 
-    public void AddRewardToUnlock(CelebrationReward reward, bool showNow)
-    {
-        // Empty until the pending rewards queue is built.
-    }
+    public void AddRewardToUnlock(CelebrationReward reward, bool shouldSaveToDisk) => RewardManager.AddRewardToUnlock(reward, shouldSaveToDisk);
 }

@@ -33,7 +33,7 @@ public sealed class StringKeyValueRequest
 /// <summary>Account shell of the remote services; nothing in the game reads more than its fixed values.</summary>
 public sealed class SecondManager : Behaviour
 {
-    private static readonly WorldStatic<SecondManager?> s_instance = new();
+    private static readonly SceneSingleton<SecondManager> s_instance = new();
 
     public bool hasInited = true;
     public string userId = "123";
@@ -43,10 +43,10 @@ public sealed class SecondManager : Behaviour
     {
         get
         {
-            var instance = s_instance.Value;
-            if (instance != null && !instance.IsDestroyed) return instance;
-            instance = World.Current.FindObjectOfType<SecondManager>() ?? new SceneObject("SecondManager").AddComponent<SecondManager>();
-            s_instance.Value = instance;
+            var instance = s_instance.Instance;
+            if (instance != null) return instance;
+            instance = new SceneObject("SecondManager").AddComponent<SecondManager>();
+            s_instance.Set(instance);
             return instance;
         }
     }

@@ -6,7 +6,7 @@ namespace LaneRunner.Network;
 /// </summary>
 public sealed class ServeTimeUpdate : Behaviour
 {
-    private static readonly WorldStatic<ServeTimeUpdate?> s_instance = new();
+    private static readonly SceneSingleton<ServeTimeUpdate> s_instance = new();
 
     private long _serverTime = -1;
     private int _interval = 60;
@@ -25,14 +25,15 @@ public sealed class ServeTimeUpdate : Behaviour
     /// <summary>The polling interval in frames (read by tests and diagnostics).</summary>
     public int Interval => _interval;
 
+    /// <summary>The holder of the loaded scenes, or a new one made on first use.</summary>
     public static ServeTimeUpdate Instance
     {
         get
         {
-            var instance = s_instance.Value;
-            if (instance != null && !instance.IsDestroyed) return instance;
-            instance = World.Current.FindObjectOfType<ServeTimeUpdate>() ?? new SceneObject("ServeTimeUpdate").AddComponent<ServeTimeUpdate>();
-            s_instance.Value = instance;
+            var instance = s_instance.Instance;
+            if (instance != null) return instance;
+            instance = new SceneObject("ServeTimeUpdate").AddComponent<ServeTimeUpdate>();
+            s_instance.Set(instance);
             return instance;
         }
     }
@@ -40,8 +41,7 @@ public sealed class ServeTimeUpdate : Behaviour
     protected override void Awake()
     {
         SceneObject.SurviveSceneLoads();
-        var current = s_instance.Value;
-        if (current == null || current.IsDestroyed) s_instance.Value = this;
+        s_instance.Set(this);
     }
 
     protected override void Start() => IsActive = false;

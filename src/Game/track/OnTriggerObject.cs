@@ -1,0 +1,12 @@
+namespace LaneRunner;
+
+/// <summary>Forwards the trigger contacts of the collider on its object to whoever subscribed, with the other collider.</summary>
+public sealed class OnTriggerObject : Component, ITriggerHandler
+{
+    public event Action<Collider>? OnEnter;
+    public event Action<Collider>? OnExit;
+
+    public void OnTriggerEnter(Collider other) => OnEnter?.Invoke(other);
+
+    public void OnTriggerExit(Collider other) => OnExit?.Invoke(other);
+}

@@ -1,0 +1,67 @@
+namespace LaneRunner.Tests.Run;
+
+/// <summary>The straight three lanes with check points at given run distances and heights; records where pieces were asked for.</summary>
+public sealed class FakeTrack((float Z, float Y)[] points) : IRunTrack
+{
+    private readonly StraightTrack _lanes = new();
+
+    public FakeTrack() : this(Array.Empty<(float, float)>())
+    {
+    }
+
+    public readonly List<float> LaidAt = new();
+    public readonly List<float> MusicAt = new();
+
+    public int CurLevelStart { get; set; }
+    public bool IsRunningOnTutorialTrack { get; set; }
+    public int NumberOfTracks => _lanes.NumberOfTracks;
+    public float GetTrackX(int trackIndex) => _lanes.GetTrackX(trackIndex);
+    public float GetTrackY(int trackIndex) => _lanes.GetTrackY(trackIndex);
+    public Vector3 GetPosition(float x, float z) => _lanes.GetPosition(x, z);
+
+    public void ChangeBackgroundMusic(float z) => MusicAt.Add(z);
+
+    public void LayTrackPieces(float z) => LaidAt.Add(z);
+
+    public void Restart()
+    {
+    }
+
+    public void ResetALLtrack()
+    {
+    }
+
+    public void DeactivateTrackPieces()
+    {
+    }
+
+    public void ResetRunStatics()
+    {
+    }
+
+    public void RestartSpawnSelection()
+    {
+    }
+
+    public bool TryGetNextCheckPoint(float z, out float checkPointZ, out float checkPointY)
+    {
+        foreach (var (pz, py) in points)
+        {
+            if (pz < z) continue;
+            checkPointZ = pz;
+            checkPointY = py;
+            return true;
+        }
+        checkPointZ = checkPointY = 0f;
+        return false;
+    }
+
+    public float GetLastCheckPoint(float z)
+    {
+        for (int i = points.Length - 1; i > 0; i--)
+        {
+            if (points[i].Z <= z) return points[i].Z;
+        }
+        return points[0].Z;
+    }
+}

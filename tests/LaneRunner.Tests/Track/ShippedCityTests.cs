@@ -1,0 +1,32 @@
+using LaneRunner.Content.Audio;
+using LaneRunner.Content.Cities;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Track;
+
+/// <summary>The shipped cities pass the content checker.</summary>
+public sealed class ShippedCityTests
+{
+    internal static IReadOnlyCollection<string> MusicNames()
+    {
+        var template = Resources.LoadTemplate(AudioContent.AudioPlayerPath)!;
+        return template.GetComponent<AudioPlayer>()!.musics.Select(m => m.Clip!.Name).ToHashSet();
+    }
+
+    internal static float LongestFlypackSeconds()
+    {
+        Upgrades.Load();
+        return Upgrades.upgrades.TryGetValue(PropType.flypack, out var u) && u.durations is { Count: > 0 } d ? d.Max() : 15f;
+    }
+
+    [Fact]
+    public void The_first_city_has_everything_endless_play_needs_and_every_piece_is_passable()
+    {
+        using var t = TestWorld.Create(content: true);
+        t.World.Scenes.LoadScene(RailyardCity.Name);
+        var track = t.World.FindObjectOfType<LaneRunner.Track>()!;
+        var faults = CityContentChecker.Check(track, MusicNames(), LongestFlypackSeconds());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(0, t.World.Log.Count(LogLevel.Error));
+    }
+}
