@@ -29,4 +29,12 @@ public static class Boot
         world.Application.SetPaused(true);
         world.Dispose();
     }
+
+    /// <summary>The advert setting from the command line (kept for later sessions) and how long a video plays.</summary>
+    public static void ConfigureAdverts(World world, VideoOutcome? videos, int videoFrames)
+    {
+        var adverts = LocalAdvertProvider.Of(world);
+        if (videos != null) adverts.Outcome = videos.Value;
+        adverts.VideoFrames = videoFrames;
+    }
 }

@@ -11,6 +11,7 @@ public static class HeadlessRun
         var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f),
             logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
         prepare?.Invoke(world);
+        Boot.ConfigureAdverts(world, options.Videos, 2);
         Boot.Start(world);
         long loadedAt = -1;
         for (int i = 0; i < options.Frames; i++)

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LaneRunner.Play;
 
 /// <summary>Command-line options of the player program.</summary>
-public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, int Seed)
+public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, int Seed, VideoOutcome? Videos = null)
 {
     public static string DefaultDataFolder =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "LaneRunner");
@@ -14,6 +14,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         bool headless = false;
         int frames = 600, seed = Environment.TickCount;
         string data = DefaultDataFolder;
+        VideoOutcome? videos = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -42,6 +43,10 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                         return (null, $"--data: '{d}' is no usable path ({e.Message})");
                     }
                     break;
+                case "--videos":
+                    if (!LocalAdvertProvider.TryParseOutcome(Next() ?? "", out var outcome)) return (null, "--videos needs succeed, fail or unavailable");
+                    videos = outcome;
+                    break;
                 case "-h":
                 case "--help":
                     return (null, "");
@@ -49,7 +54,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                     return (null, $"unknown option '{a}'");
             }
         }
-        return (new PlayOptions(headless, frames, data, seed), null);
+        return (new PlayOptions(headless, frames, data, seed, videos), null);
     }
 
     // A number that does not fit is reported as too large (or too small), not as no number at all.
@@ -87,5 +92,5 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
     }
 
-    public const string Usage = "usage: LaneRunner.Play [--headless [--frames N]] [--data DIR] [--seed N]";
+    public const string Usage = "usage: LaneRunner.Play [--headless [--frames N]] [--data DIR] [--seed N] [--videos succeed|fail|unavailable]";
 }

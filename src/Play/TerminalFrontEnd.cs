@@ -16,6 +16,9 @@ public sealed class TerminalFrontEnd
     public const int CellWidth = 12, CellHeight = 24;
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>A rewarded video plays for this long: a countdown on the screen.</summary>
+    public const int VideoFrames = 3 * 60;
+
     private readonly World _world;
     private readonly ITerminal _terminal;
     private readonly bool _samples;
@@ -140,6 +143,7 @@ public sealed class TerminalFrontEnd
         Screen.Clear();
         _worldPainter.Paint(_world, Screen, rows);
         _canvasPainter.Paint(_world, Screen, rows);
+        PaintVideo(rows);
         var status = _samples
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
             : NothingShown
@@ -149,6 +153,19 @@ public sealed class TerminalFrontEnd
                     : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
+    }
+
+    // A shown video covers the middle of the screen with its countdown.
+    private void PaintVideo(int rows)
+    {
+        var adverts = LocalAdvertProvider.Of(_world);
+        if (!adverts.IsShowingVideo) return;
+        int seconds = (adverts.VideoFramesLeft + 59) / 60;
+        string text = $"  Video  {seconds}  ";
+        int column = Math.Max(0, (Screen.Columns - text.Length) / 2), row = rows / 2;
+        Screen.Write(column, row - 1, new string(' ', text.Length), 15, 0);
+        Screen.Write(column, row, text, 15, 0, bold: true);
+        Screen.Write(column, row + 1, new string(' ', text.Length), 15, 0);
     }
 
     private void LogState()
@@ -196,6 +213,7 @@ public sealed class TerminalFrontEnd
             world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds), logWriter: LogWriter(terminal, kept));
             world.Application.TargetFrameRate = 60;
             prepare?.Invoke(world);
+            Boot.ConfigureAdverts(world, options.Videos, VideoFrames);
             Boot.Start(world);
             frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
             if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);

@@ -6,7 +6,7 @@ namespace LaneRunner.Content.Boot;
 /// <summary>
 /// The game scene: the main camera, the screen controller, the track builder, the global players
 /// of sound, the red-dot predicates, the medal counter with its rows, the board preview factory and the run's
-/// objects with the game controller, then the world look, live here.
+/// objects with the game controller, then the world look and the render globals, live here.
 /// </summary>
 public sealed class MainGameScene : IContentModule
 {
@@ -34,6 +34,9 @@ public sealed class MainGameScene : IContentModule
 
             // After the run's camera rig, so that the look finds the camera and its culling awake.
             WorldLook.Add(world);
+
+            // The render globals and the skylines below the run camera.
+            LaneRunner.Content.Presentation.RenderGlobalsContent.Build(cameraObject);
         }, loadFrames: 90);
     }
 }

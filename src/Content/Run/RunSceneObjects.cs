@@ -47,7 +47,8 @@ public static class RunSceneObjects
         controller.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         var character = runner.AddComponent<Character>();
         character.superSneakersJumpCurve = SuperSneakersJumpCurve();
-        runner.AddComponent<CharacterRendering>();
+        // The driver builds the runner's model below the runner when the runner initialises.
+        LaneRunner.Content.Presentation.RunnerPresentationContent.Dress(runner.AddComponent<CharacterRendering>());
         runner.AddComponent<CharacterAudio>();
         runner.AddComponent<CharacterStats>();
 
@@ -58,9 +59,6 @@ public static class RunSceneObjects
         capsule.Height = RunnerHeight;
         capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
         character.characterCollider = capsule;
-
-        var model = new SceneObject("Model", runner.Transform);
-        character.characterModel = model.AddComponent<CharacterModel>();
 
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
         particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);

@@ -5,6 +5,7 @@ public sealed class CustomsPassController
 {
     private static readonly WorldStatic<CustomsPassData> s_data = new(static () => new CustomsPassData());
     private static readonly WorldStatic<CustomsPass?> s_current = new();
+    private static readonly WorldStatic<bool> s_runStart = new();
 
     /// <summary>An event level is being played; never true while event levels cannot start.</summary>
     public static bool InChallengeGame => false;
@@ -31,6 +32,13 @@ public sealed class CustomsPassController
 
     /// <summary>The kind of the current event level; none while event levels cannot start.</summary>
     public static CustomsPass.CustomPassType currentPassType => CustomsPass.CustomPassType.None;
+
+    /// <summary>Set by the runner's presentation at each run start; its delayed event-level step tests it.</summary>
+    public static bool RunStart
+    {
+        get => s_runStart.Value;
+        set => s_runStart.Value = value;
+    }
 
     public static CustomsPass? currentCustomsPass
     {

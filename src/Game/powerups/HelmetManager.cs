@@ -11,6 +11,9 @@ public sealed class HelmetManager
 
     public Helmets.HelmType currentlyDisplayedHelmet = Helmets.HelmType.normal;
 
+    /// <summary>The board screen's current campaign pack; none until campaigns are built.</summary>
+    public CollectUpgradeManager.Pack? Pack => null;
+
     public event Action? OnDisplayedHelmetChange;
 
     /// <exception cref="KeyNotFoundException">The board has no catalogue entry.</exception>

@@ -426,7 +426,7 @@ public sealed class Running : CharacterState
         var camera = characterCamera?.GetComponent<Camera>();
         if (camera != null) camera.FieldOfView = Game.MenuFieldOfView;
         characterCamera?.StartRun(start, Quaternion.Identity);
-        TavikSdk.ShowBanner(true);
+        TavikSdk.Instance.ShowBanner(true);
         game?.GameStart();
 
         yield return new WaitForSeconds(fadeIn + 0.5f);

@@ -1,8 +1,11 @@
 namespace LaneRunner;
 
-// Placeholder until the campaigns issue lands CollectUpgradeManager; only what the game controller calls.
+// Placeholder until the campaigns issue lands: no campaign data ever arrives, so no role pack is active.
+// Only what the game controller, spending, the free rewards and the post-run offers ask of it.
 public sealed class CollectUpgradeManager
 {
+    public static readonly string[] RoleTitles = { "Brcelet", "Headset", "Lollipop" };
+
     private static readonly WorldStatic<CollectUpgradeManager> s_instance = new(static () => new CollectUpgradeManager());
 
     public static CollectUpgradeManager Instance => s_instance.Value;
@@ -27,5 +30,18 @@ public sealed class CollectUpgradeManager
     /// <summary>Picks the role pack for the coming run; empty until campaigns are built.</summary>
     public void Restart()
     {
+    }
+
+    /// <summary>The role pack whose window is open; none until campaigns are built.</summary>
+    public Pack? GetActiveRolePack() => null;
+
+    /// <summary>A role campaign's collected items, kept in the key-value store under its title; other titles read 0 and keep nothing.</summary>
+    public int this[string title]
+    {
+        get => Array.IndexOf(RoleTitles, title) >= 0 ? KeyValueStore.GetInt(title, 0) : 0;
+        set
+        {
+            if (Array.IndexOf(RoleTitles, title) >= 0) KeyValueStore.SetInt(title, value);
+        }
     }
 }

@@ -1,7 +1,6 @@
 namespace LaneRunner;
 
-// Placeholder: the kinds of reward belong to the free-reward manager, built with the rewards issue that
-// follows issue 7. Delete this file when that type lands.
+/// <summary>The kinds of reward; stored and compared as integers. What each pays is <see cref="FreeRewardManager.PayReward"/>.</summary>
 public enum RewardType
 {
     notset = 0,

@@ -1,14 +1,13 @@
 namespace LaneRunner;
 
 /// <summary>
-/// The bridge to the publisher's SDK. Only start-up's part exists so far: the listener object, the device
-/// language and the analytics hook, which has nothing to send to here.
+/// The one road to the publisher's SDK on the device's native side: banners, paced interstitials and
+/// rewarded videos, requested by method name on the current activity. The SDK's payment, analytics, rating
+/// and lifecycle operations do nothing here: no money is charged and no analytics leave the device.
 /// </summary>
-public static class TavikSdk
+public sealed class TavikSdk
 {
-    public const string ListenerName = "TavikSdkListener";
-
-    /// <summary>The advert events the SDK sends back.</summary>
+    /// <summary>The SDK's event texts are these member names.</summary>
     public enum AdEventType
     {
         AdLoaded = 0,
@@ -21,29 +20,174 @@ public static class TavikSdk
         RewardAdShowFailed = 7,
     }
 
-    /// <summary>Creates the persistent listener object; an existing one in the scene is reused.</summary>
-    public static void Init()
+    public const string ListenerName = "TavikSdkListener";
+
+    /// <summary>Interstitials are at least this far apart, in real seconds.</summary>
+    public const double InterstitialSpacing = 30.0;
+
+    /// <summary>Every this many screen switches one interstitial is asked for.</summary>
+    public const int SwitchesPerAd = 7;
+
+    private static readonly WorldStatic<TavikSdk?> s_instance = new();
+    private static readonly WorldStatic<bool> s_rewardVideoIsLoaded = new();
+    private static readonly WorldStatic<bool> s_isShowBanner = new();
+
+    public static TavikSdk Instance => s_instance.Value ??= new TavikSdk();
+
+    /// <summary>Set when the SDK reports a loaded video; nothing clears it.</summary>
+    public static bool RewardVideoIsLoaded { get => s_rewardVideoIsLoaded.Value; set => s_rewardVideoIsLoaded.Value = value; }
+
+    /// <summary>The banner was asked for and not hidden since.</summary>
+    public static bool IsShowBanner { get => s_isShowBanner.Value; set => s_isShowBanner.Value = value; }
+
+    /// <summary>The device's current activity; every native call goes to it.</summary>
+    public INativeActivity? JO;
+
+    /// <summary>Reward id of the last video asked for; its events carry it.</summary>
+    public int RewardCurID;
+
+    /// <summary>Real seconds since start at the last interstitial passed on; the first request always passes.</summary>
+    public double LastShowAdTime = -InterstitialSpacing;
+
+    public int switchnum;
+
+    private bool _backHomeAdEnabled;
+
+    /// <summary>Makes sure the listener object exists; it takes the activity when it is created.</summary>
+    public void Init() => _ = TavikSdkListener.Instance;
+
+    /// <summary>Takes the device's current activity.</summary>
+    public void OnStart() => JO = NativeBridge.Current.CurrentActivity;
+
+    public void ShowBanner(bool IsTop)
     {
-        if (World.Current.Find(ListenerName) != null) return;
-        var listener = new SceneObject(ListenerName);
-        listener.SurviveSceneLoads();
+        if (IsShowBanner) return;
+        CallAndoird("ShowBanner");
+        IsShowBanner = true;
     }
+
+    /// <summary>Hides the banner; sent also when none shows.</summary>
+    public void CloseBanner()
+    {
+        IsShowBanner = false;
+        CallAndoird("HideBanner");
+    }
+
+    /// <summary>An interstitial, at most one per <see cref="InterstitialSpacing"/> real seconds.</summary>
+    public void ShowAd(string tag)
+    {
+        double now = Time.RealtimeSinceStartup;
+        if (now - LastShowAdTime <= InterstitialSpacing) return;
+        LastShowAdTime = now;
+        CallAndoird("ShowInterAD");
+    }
+
+    /// <summary>Counts a screen switch; the 1st, 8th, 15th ... ask for an interstitial.</summary>
+    public void CheckSwitchAd(string a, string b)
+    {
+        if (switchnum % SwitchesPerAd == 0)
+        {
+            ShowAd("");
+            switchnum = 1;
+        }
+        else
+        {
+            switchnum++;
+        }
+    }
+
+    /// <summary>True once a video has loaded; until then each call asks the SDK to load one.</summary>
+    public bool HasRewardAd()
+    {
+        if (RewardVideoIsLoaded) return true;
+        CallAndoird("LoadRewardAd");
+        return RewardVideoIsLoaded;
+    }
+
+    public void ShowRewardAd(int rewardId)
+    {
+        RewardCurID = rewardId;
+        CallAndoird("ShowRewardAD");
+    }
+
+    /// <summary>Calls a native method by name; without an activity the call is logged and dropped.</summary>
+    public void CallAndoird(string Call)
+    {
+        if (JO == null)
+        {
+            Log.Error("jo is  null!");
+            return;
+        }
+        JO.Call(Call);
+    }
+
+    /// <summary>Calls a native method by name and returns its answer; false without an activity.</summary>
+    public bool CallBack(string Call) => JO != null && JO.CallBool(Call);
 
     /// <summary>The device language code; the local build always answers English.</summary>
-    public static string GetLanguageValue() => "en";
+    public string GetLanguageValue() => "en";
 
-    /// <summary>Counts screen switches for interstitial adverts; empty until the advert bridge is built.</summary>
-    public static void CheckSwitchAd(string from, string to)
+    public bool HasNotch() => false;
+
+    /// <summary>Real-money payment: nothing is charged in this game.</summary>
+    public void Pay(int val)
     {
     }
 
-    /// <summary>Analytics event; no analytics are sent from this game.</summary>
-    public static void Track(string eventName, string value1, string value2)
+    /// <summary>Analytics event; no analytics leave the device.</summary>
+    public void Track(string action, string param1, string param2)
     {
     }
 
-    /// <summary>Shows the banner advert; empty until the SDK bridge's adverts are built.</summary>
-    public static void ShowBanner(bool show)
+    /// <summary>Store rating; there is no store to open.</summary>
+    public void Rate()
+    {
+    }
+
+    public void TrackInit()
+    {
+    }
+
+    public void Statistics(string a, string b, string c, int d, int e)
+    {
+    }
+
+    public void FisrtStatic(string a)
+    {
+    }
+
+    public void TrackEvent(string a, string b)
+    {
+    }
+
+    public string EncodeParams(string a) => "1";
+
+    public void UpdateGoogleAchievement(string val, int aa)
+    {
+    }
+
+    /// <summary>Stored only; no back-home advert exists.</summary>
+    public void enableBackHomeAd(bool enabled, string position) => _backHomeAdEnabled = enabled;
+
+    public bool BackHomeAdEnabled => _backHomeAdEnabled;
+
+    public void OnPause()
+    {
+    }
+
+    public void OnResume()
+    {
+    }
+
+    public void OnStop()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public void OnExit()
     {
     }
 }

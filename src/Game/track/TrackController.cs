@@ -152,7 +152,7 @@ public sealed partial class TrackController : Behaviour
             TrackPiece? piece;
             if (firstTrackPiece && PlayerInfo.Instance.tutorialStep == 0)
             {
-                TavikSdk.Track("Constants.ACTION_TUTORIAL_BEGIN", "0", "0");
+                TavikSdk.Instance.Track("Constants.ACTION_TUTORIAL_BEGIN", "0", "0");
                 piece = trackPieces.GetPieceBySpecialTrackPieceType(TrackPieceType.Tutorial);
                 firstTrackPiece = false;
                 if (piece != null && piece.CheckPoints.Count > 0) IsRunningOnTutorialTrack = true;

@@ -92,6 +92,23 @@ public sealed class FrontEndTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_video_is_a_countdown_in_the_middle_of_the_screen()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Start(terminal);
+        Boot.ConfigureAdverts(_world!, VideoOutcome.Succeed, TerminalFrontEnd.VideoFrames);
+        TavikSdk.Instance.Init();
+        frontEnd.StepFrame();
+        TavikSdk.Instance.ShowRewardAd(16);
+        frontEnd.StepFrame();
+        Assert.Contains("Video  3", frontEnd.Screen.RowText(11));
+        for (int i = 0; i < 61; i++) frontEnd.StepFrame();
+        Assert.Contains("Video  2", frontEnd.Screen.RowText(11));
+        for (int i = 0; i < TerminalFrontEnd.VideoFrames; i++) frontEnd.StepFrame();
+        Assert.DoesNotContain("Video", frontEnd.Screen.Text());
+    }
+
+    [Fact]
     public void Tab_and_enter_press_buttons_and_a_mouse_click_on_quit_ends_the_session()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);

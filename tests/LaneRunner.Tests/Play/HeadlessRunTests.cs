@@ -23,10 +23,24 @@ public sealed class HeadlessRunTests
     [InlineData("--frames", "-1")]
     [InlineData("--data")]
     [InlineData("--bogus")]
+    [InlineData("--videos", "sometimes")]
+    [InlineData("--videos")]
     public void Bad_options_give_an_error_instead_of_throwing(params string[] args)
     {
         var (options, error) = PlayOptions.Parse(args);
         Assert.Null(options);
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData("fail", VideoOutcome.Fail)]
+    [InlineData("unavailable", VideoOutcome.Unavailable)]
+    public void The_video_setting_from_the_command_line_is_kept_for_the_next_session(string text, VideoOutcome outcome)
+    {
+        var folder = TestWorld.NewFolder();
+        var (options, error) = PlayOptions.Parse(new[] { "--headless", "--frames", "2", "--data", folder, "--videos", text });
+        Assert.Null(error);
+        Assert.Equal(0, HeadlessRun.Run(options!, new StringWriter()));
+        using (var t = TestWorld.Create(folder: folder)) Assert.Equal(outcome, LocalAdvertProvider.Current.Outcome);
     }
 }

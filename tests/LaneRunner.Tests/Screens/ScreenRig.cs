@@ -69,6 +69,8 @@ public sealed class ScreenRig : IDisposable
     public ScreenRig(params string[] screens)
     {
         T = TestWorld.Create(content: true);
+        // The advert bridge as start-up brings it up: screen switches count towards interstitials.
+        TavikSdk.Instance.Init();
         foreach (var s in screens) Screen(s);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();

@@ -28,7 +28,7 @@ public sealed class LoadGame : Behaviour
 
     protected override void Awake()
     {
-        TavikSdk.Track("Constants.ACTION_APP_START", "0", "0");
+        TavikSdk.Instance.Track("Constants.ACTION_APP_START", "0", "0");
         tipLabelValues = new string[tipLabelKeys.Length];
         for (int i = 0; i < tipLabelKeys.Length; i++) tipLabelValues[i] = Strings.Get(tipLabelKeys[i]) ?? "";
     }
@@ -43,7 +43,7 @@ public sealed class LoadGame : Behaviour
         StartRoutine(LoadScenes());
         StartRoutine(RotateTips());
         StartRoutine(RunProgressBar());
-        TavikSdk.Track("Constants.ACTION_LOADING_BEGIN", "0", "0");
+        TavikSdk.Instance.Track("Constants.ACTION_LOADING_BEGIN", "0", "0");
     }
 
     private SceneLoadOperation StartLoad(string scene, bool hold)
@@ -105,7 +105,7 @@ public sealed class LoadGame : Behaviour
 
         aoList.Clear();
         if (slider != null) slider.Value = 1f;
-        TavikSdk.Track("Constants.ACTION_LOADING_END", "0", "0");
+        TavikSdk.Instance.Track("Constants.ACTION_LOADING_END", "0", "0");
         VideoEnd();
     }
 

@@ -38,7 +38,7 @@ public sealed class OvtInitGlobal : Behaviour
     protected override void Awake()
     {
         s_instance.Set(this);
-        TavikSdk.Init();
+        TavikSdk.Instance.Init();
         CheckPlayerNum();
         Application.TargetFrameRate = 60;
         SceneObject.SurviveSceneLoads();
@@ -119,7 +119,7 @@ public sealed class OvtInitGlobal : Behaviour
         string language = English;
         try
         {
-            var code = TavikSdk.GetLanguageValue();
+            var code = TavikSdk.Instance.GetLanguageValue();
             foreach (var (c, name) in s_languages)
             {
                 if (c == code) { language = name; break; }
@@ -137,7 +137,7 @@ public sealed class OvtInitGlobal : Behaviour
         int today = WallClock.Now.DayOfYear;
         int stored = KeyValueStore.GetInt("CheckPlayerNum", -1);
         if (stored == today) return;
-        TavikSdk.Track(stored == -1 ? "Daily_New_player" : "Daily_all_player", "0", "0");
+        TavikSdk.Instance.Track(stored == -1 ? "Daily_New_player" : "Daily_all_player", "0", "0");
         KeyValueStore.SetInt("CheckPlayerNum", today);
     }
 

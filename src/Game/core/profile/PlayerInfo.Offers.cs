@@ -121,7 +121,7 @@ public sealed partial class PlayerInfo
                     characterThemeIndex = award.characterThemeIndex,
                     helmetType = award.helmetType,
                 };
-                FreeRewardManager.SetDailyLandingAward(paid, "daily", callback);
+                FreeRewardManager.Instance.SetDailyLandingAward(paid, "daily", callback);
                 ReportDailyQuests();
                 return;
         }

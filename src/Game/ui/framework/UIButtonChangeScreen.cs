@@ -64,7 +64,7 @@ public class UIButtonChangeScreen : UIBasicButton
                 else if (CanOpenPlayerLevelPopup(name)) screens.PushPopup(name);
                 break;
             case ScreenChangeType.ClosePopup:
-                if (screens.GetCurrentPopupName() == "Task_popup") TavikSdk.CheckSwitchAd("Task_popup", "close===>");
+                if (screens.GetCurrentPopupName() == "Task_popup") TavikSdk.Instance.CheckSwitchAd("Task_popup", "close===>");
                 screens.ClosePopup("");
                 if (name == "LevelUpPopup")
                 {
@@ -78,7 +78,7 @@ public class UIButtonChangeScreen : UIBasicButton
     private static void Push(UIScreenController screens, string name)
     {
         var top = screens.GetTopScreenName();
-        if (name == "FrontUI" && top is "CharacterScreen" or "UpgradesUI_shop" or "CoinsUI_shop") TavikSdk.CheckSwitchAd(top, "to===>FrontUI");
+        if (name == "FrontUI" && top is "CharacterScreen" or "UpgradesUI_shop" or "CoinsUI_shop") TavikSdk.Instance.CheckSwitchAd(top, "to===>FrontUI");
         // The tutorial's analytics event for leaving to the main menu goes nowhere in this game.
         if (top is "UpgradesUI_shop" or "CoinsUI_shop" && PlayerInfo.Instance.lastScreenIsGameOver)
         {

@@ -122,7 +122,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
 
     protected override void OnEnable()
     {
-        TavikSdk.ShowBanner(true);
+        TavikSdk.Instance.ShowBanner(true);
         if (Game.Instance is { } game) game.GameOverDoubleShowAD = false;
         _onAdEvent ??= OnAdEvent;
         TavikSdkListener.OnAdEvent -= _onAdEvent;
@@ -302,7 +302,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
             NoNetworkGetPopup.ToConnect = true;
             UIScreenController.Instance?.PushScreen(UIScreenController.MainMenuName);
         }
-        TavikSdk.ShowBanner(true);
+        TavikSdk.Instance.ShowBanner(true);
     }
 
     public override void OnLooseFocus()

@@ -1,0 +1,195 @@
+using System.Text.Json;
+
+namespace LaneRunner.Content.Presentation;
+
+/// <summary>
+/// The character model: one object carrying every character's body set (one per catalogue model name, with a
+/// skin per theme), the bones, the power-up meshes, the board and raft attach points and the blob shadow.
+/// The runner and the menu copies are instances of it.
+/// </summary>
+public static class CharacterModelTemplate
+{
+    public const string Path = "Prefabs/Character/CharacterModel";
+    public const string AnimatedName = "Character";
+
+    // The body flashes this bright, this long, when the runner picks something up.
+    public const float FlashFactor = 2.5f;
+    public const float FlashDuration = 0.1f;
+
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate("CharacterModel");
+        var customization = root.AddComponent<CharacterCustomization>();
+        var model = root.AddComponent<CharacterModel>();
+        model.factor = FlashFactor;
+        model.upDuration = FlashDuration;
+
+        // The clip player and the clip-event targets share one object, below the model.
+        var animated = Child(root, AnimatedName);
+        var player = animated.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        foreach (var clip in RunnerClips.ModelClips()) player.AddClip(clip);
+        model.characterAnimation = player;
+        animated.AddComponent<CharacterShadow>().characterModel = model;
+        animated.AddComponent<RunnerAnimation>();
+        animated.AddComponent<AnimationEventDriver>();
+
+        var bip = Child(animated, "Bip01", new Vector3(0f, 5f, 0f));
+        var spine = Child(bip, "Spine", new Vector3(0f, 1.5f, 0f));
+        var shoulder = Child(spine, "Shoulder", new Vector3(0f, 2f, 0f));
+        model.spineTransform = spine.Transform;
+        model.shoulderTransform = shoulder.Transform;
+        model.headJoint = Child(shoulder, "Head", new Vector3(0f, 1.2f, 0f)).Transform;
+        model.rightHand = Child(shoulder, "R Hand", new Vector3(1.6f, -1.8f, 0f)).Transform;
+        model.flypackCloudPosition = Child(spine, "FlypackCloudPosition", new Vector3(0f, 0f, -1.5f)).Transform;
+        model.leftFoot = Child(bip, "L Foot", new Vector3(-0.6f, -4.8f, 0f)).Transform;
+        model.rightFoot = Child(bip, "R Foot", new Vector3(0.6f, -4.8f, 0f)).Transform;
+        model.footJoint = Child(bip, "FootJoint", new Vector3(0f, -5f, 0f)).Transform;
+
+        model.meshHelmet = Child(root, "meshHelmet").Transform;
+        model.raftRoot = Child(root, "raftRoot").Transform;
+        BuildPowerupMeshes(root, shoulder, model);
+
+        var rest = RestPose();
+        var sets = new List<CharacterCustomization.CustomControl>();
+        foreach (var (name, themes) in CatalogueModels())
+        {
+            var set = BuildBodySet(animated, name, themes, rest);
+            sets.Add(new CharacterCustomization.CustomControl { name = name, customSets = set });
+        }
+        customization.Customs = sets.ToArray();
+        return root;
+    }
+
+    private static void BuildPowerupMeshes(SceneObject root, SceneObject shoulder, CharacterModel model)
+    {
+        var shoes = Child(root, "SuperShoes");
+        var ctl = shoes.AddComponent<MeshSuperShoesCtl>();
+        ctl.shoes = [Mesh(shoes, "Shoe_L", "SuperShoes", false), Mesh(shoes, "Shoe_R", "SuperShoes", false)];
+        ctl.Enabled = false;
+        model.meshSuperShoes = ctl;
+        model.meshCoinMagnet = Mesh(shoulder, "Magnet", "CoinMagnet", false);
+
+        var jetpack = Child(shoulder, "Jetpack", new Vector3(0f, 0f, -1.5f));
+        var animator = jetpack.AddComponent<Animator>();
+        animator.Enabled = false;
+        model.animFlypack = animator;
+        model.meshFlypack = [Mesh(jetpack, "Jetpack_Body", "Jetpack", false), Mesh(jetpack, "Jetpack_Nozzles", "Jetpack", false)];
+        var feiji = Child(root, "Feiji");
+        feiji.SetActive(false);
+        model.Feiji = feiji;
+
+        model.meshBlobShadow = Mesh(root, "BlobShadow", "BlobShadow", true);
+        var trail = Child(root, "towei", new Vector3(0f, 4f, -2f));
+        trail.AddComponent<TrailRenderer>().SharedMaterial = new Material("LaneRunner/Trail", "GlideTrail");
+        trail.SetActive(false);
+        model.towei = trail;
+        var dizzy = Child(shoulder, "FX_xuanyun", new Vector3(0f, 2.5f, 0f));
+        dizzy.AddComponent<ParticleSystem>().Loop = true;
+        dizzy.SetActive(false);
+        model.FX_xuanyun = dizzy;
+    }
+
+    private static CustomizeControl BuildBodySet(SceneObject parent, string name, int themes, AnimationClipData rest)
+    {
+        var setObject = Child(parent, name);
+        setObject.SetActive(false);
+        var set = setObject.AddComponent<CustomizeControl>();
+        set.clipdata = rest;
+        // The first child is where the eyes live.
+        Child(setObject, "Eyes");
+        var body = Child(setObject, "Body").AddComponent<SkinnedMeshRenderer>();
+        body.SharedMaterial = CharacterMaterial(name + "_body");
+        set.body = body;
+        var skins = new SkinnedMeshRenderer?[themes];
+        for (int i = 0; i < themes; i++)
+        {
+            var skin = Child(setObject, "Skin" + i).AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMaterial = CharacterMaterial(name + "_skin" + i);
+            skin.SceneObject.SetActive(false);
+            skins[i] = skin;
+        }
+        set.Skins = skins;
+        return set;
+    }
+
+    // The pose every body set starts from: upright spine and shoulders, feet under the hips.
+    private static AnimationClipData RestPose() => new()
+    {
+        datas =
+        [
+            new(5f, "Bip01", "m_LocalPosition.y"),
+            new(0f, "Bip01/Spine", "m_LocalRotation.x"),
+            new(0f, "Bip01/Spine", "m_LocalRotation.y"),
+            new(0f, "Bip01/Spine", "m_LocalRotation.z"),
+            new(1f, "Bip01/Spine", "m_LocalRotation.w"),
+            new(0f, "Bip01/Spine/Shoulder", "m_LocalRotation.x"),
+            new(0f, "Bip01/Spine/Shoulder", "m_LocalRotation.y"),
+            new(0f, "Bip01/Spine/Shoulder", "m_LocalRotation.z"),
+            new(1f, "Bip01/Spine/Shoulder", "m_LocalRotation.w"),
+            new(1f, "Bip01", "m_LocalScale.y"),
+        ],
+    };
+
+    /// <summary>Every catalogue character's model name, with its number of themes (the default look and the custom ones).</summary>
+    public static List<(string modelName, int themes)> CatalogueModels()
+    {
+        var themes = ThemeCounts();
+        var models = new List<(string, int)>();
+        var text = Resources.Load<TextAsset>(Characters.ResourcePath)?.Text;
+        if (text == null) return models;
+        using var doc = JsonDocument.Parse(text);
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            Characters.Model? entry;
+            try
+            {
+                entry = Characters.Model.Parse(member.Value.GetString() ?? "");
+            }
+            catch (FormatException)
+            {
+                // The catalogue reader reports a broken entry; the model just has no body set for it.
+                continue;
+            }
+            if (entry == null || entry.modelName.Length == 0) continue;
+            models.Add((entry.modelName, 1 + themes.GetValueOrDefault(member.Name)));
+        }
+        return models;
+    }
+
+    private static Dictionary<string, int> ThemeCounts()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var text = Resources.Load<TextAsset>(CharacterThemes.ResourcePath)?.Text;
+        if (text == null) return counts;
+        using var doc = JsonDocument.Parse(text);
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            using var list = JsonDocument.Parse(member.Value.GetString() ?? "[]");
+            counts[member.Name] = list.RootElement.ValueKind == JsonValueKind.Array ? list.RootElement.GetArrayLength() : 0;
+        }
+        return counts;
+    }
+
+    private static Material CharacterMaterial(string name)
+    {
+        var material = new Material("LaneRunner/Character", name);
+        material.SetFloat("_Factor", 1f);
+        return material;
+    }
+
+    private static MeshRenderer Mesh(SceneObject parent, string name, string material, bool enabled)
+    {
+        var renderer = Child(parent, name).AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("LaneRunner/Prop", material);
+        renderer.Enabled = enabled;
+        return renderer;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 position = default)
+    {
+        var child = new SceneObject(name, parent.Transform);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+}

@@ -1,0 +1,15 @@
+namespace LaneRunner;
+
+// Placeholder until the menu models issue lands: only the free-video amounts the free rewards read.
+public sealed class UIPosScalesAndNGUIAtlas : Behaviour
+{
+    public const int DefaultFreeViewCoinReward = 600;
+    public const int DefaultFreeViewGemReward = 2;
+
+    private static readonly SceneSingleton<UIPosScalesAndNGUIAtlas> s_instance = new();
+
+    public static UIPosScalesAndNGUIAtlas? Instance => s_instance.Instance;
+
+    public int freeViewCoinReward = DefaultFreeViewCoinReward;
+    public int freeViewGemReward = DefaultFreeViewGemReward;
+}
