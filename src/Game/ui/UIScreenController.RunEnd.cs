@@ -318,15 +318,22 @@ public sealed partial class UIScreenController
         if (IsBuilt(PauseScreenName, popup: false)) PushScreen(PauseScreenName);
     }
 
+    /// <summary>Whether the screen or popup can be created (or already is); nothing is logged.</summary>
+    public bool HasTemplate(string name, bool popup)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        if (_cachedScreens.ContainsKey(name)) return true;
+        var template = LoadScreenTemplate(name, popup);
+        return template != null && template.GetComponent<UIBaseScreen>() != null;
+    }
+
     /// <summary>
     /// Whether this game carries the screen or popup. The ones that come with later features are left out
     /// quietly (one information line per name) instead of being reported as missing templates.
     /// </summary>
     private bool IsBuilt(string name, bool popup)
     {
-        if (_cachedScreens.ContainsKey(name)) return true;
-        var template = LoadScreenTemplate(name, popup);
-        if (template != null && template.GetComponent<UIBaseScreen>() != null) return true;
+        if (HasTemplate(name, popup)) return true;
         if (_unbuiltNamesReported.Add(name)) Log.Info($"UIScreenController: \"{name}\" is not part of this game yet; it is left out.", SceneObject);
         return false;
     }

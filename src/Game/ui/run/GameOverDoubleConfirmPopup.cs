@@ -27,8 +27,19 @@ public sealed class GameOverDoubleConfirmPopup : UIBaseScreen
     {
     }
 
-    /// <summary>The watch button: the video double.</summary>
+    /// <summary>
+    /// The watch button: the video double when a video is ready; otherwise an advert without a video, after
+    /// which the game-over screen tops the coins up all the same.
+    /// </summary>
     public void OnDoubleClick(SceneObject? go)
     {
+        if (TavikSdk.Instance.HasRewardAd())
+        {
+            GameOverScreen.Instance?.ExpectVideoReward(GameOverNewUI.DoubleVideoPlacement);
+            VideoLoadingPopup.Open(VideoLoadingPopup.RewardedVideo, GameOverNewUI.DoubleVideoPlacement, "doublecoin", "gameoverdoubleconfirmpopup");
+            return;
+        }
+        if (Game.Instance is { } game) game.GameOverDoubleShowAD = true;
+        VideoLoadingPopup.Open(VideoLoadingPopup.NoVideo, 1, "video_box", "watchfreeviewpopup");
     }
 }

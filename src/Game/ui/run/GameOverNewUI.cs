@@ -76,6 +76,26 @@ public sealed class GameOverNewUI : Behaviour
         GameoverShrink?.SetBool(NextStepParameter, true);
     }
 
+    /// <summary>
+    /// The double button: after a video in the run the free bonus at once, without a video; otherwise the
+    /// video double. Either way the panel goes.
+    /// </summary>
+    public void OnDoubleClick()
+    {
+        if (GameOverScreen.HaveVideoIngame)
+        {
+            TavikSdk.Instance.RewardCurID = FreeBonusPlacement;
+            gameOverScreen?.ExpectVideoReward(FreeBonusPlacement);
+            TavikSdkListener.ExeOnEvent(TavikSdk.AdEventType.RewardAdShowFinished);
+        }
+        else
+        {
+            gameOverScreen?.ExpectVideoReward(DoubleVideoPlacement);
+            VideoLoadingPopup.Open(VideoLoadingPopup.RewardedVideo, DoubleVideoPlacement, "coinsdouble", "gameoverscreen");
+        }
+        SceneObject.SetActive(false);
+    }
+
     public void ShowShrikAni() => GameoverShrink?.SetBool(NextStepParameter, true);
 
     /// <summary>The double has been granted: its block stays, the no-thanks button goes.</summary>

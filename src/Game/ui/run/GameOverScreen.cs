@@ -118,6 +118,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         _coinBox = InitializeCoinbox(true, true, true, true, true, Transform);
         scoreCounterSoundPlayer = GetComponent<ScoreCounterSoundPlayer>();
         selectUI?.Init(this);
+        MenuFeature.HideUnbuilt(SceneObject);
     }
 
     protected override void OnEnable()
@@ -145,6 +146,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         // A second show of the same game over changes nothing.
         if (isShow) return;
         isShow = true;
+        ForgetVideoRequests();
 
         Shader.SetGlobalFloat(NoShadowProperty, 1f);
         FreshDoubleClickBtn();
