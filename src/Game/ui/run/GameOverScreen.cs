@@ -189,16 +189,18 @@ public sealed partial class GameOverScreen : UIBaseScreen
     /// <summary>300, 200, 150 or 200 coins by a draw of 0..99 in quarters.</summary>
     private void DrawFreeBonus()
     {
-        int r = RandomSource.Range(0, 100);
-        GetHaveVideoCoinReward = r switch
-        {
-            < 25 => 300,
-            < 50 => 200,
-            < 75 => 150,
-            _ => 200,
-        };
+        GetHaveVideoCoinReward = FreeBonusFor(RandomSource.Range(0, 100));
         if (GetHaveVideoCoinReward_Text != null) GetHaveVideoCoinReward_Text.Text = "+ " + GetHaveVideoCoinReward.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The free bonus for a draw <paramref name="r"/> of 0..99.</summary>
+    public static int FreeBonusFor(int r) => r switch
+    {
+        < 25 => 300,
+        < 50 => 200,
+        < 75 => 150,
+        _ => 200,
+    };
 
     /// <summary>The weekly season score, the day's best, the high score and the honour score.</summary>
     private void RecordScores(PlayerInfo profile, GameStats stats, int score)
