@@ -210,6 +210,8 @@ public sealed class WorldPainter
             }
             for (int k = Math.Max(0, row - rows + 1); k < count && row - k >= 0; k++) screen.Write(col, row - k, glyph.Glyph, glyph.Color, bold: true);
         }
+        // The runner's parts and effects are the runner: its '@' stands for all of them.
+        if (obj.CompareTag("Player")) return;
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) PaintTree(t.GetChild(i).SceneObject, focus, centre, playerRow, rows, screen);
     }

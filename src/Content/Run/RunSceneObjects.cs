@@ -110,19 +110,15 @@ public static class RunSceneObjects
     private static void AddState<T>(SceneObject parent) where T : CharacterState, new() =>
         new SceneObject(typeof(T).Name, parent.Transform).AddComponent<T>();
 
-    // The camera hangs under a rig whose player holds the menu's opening pan.
+    // The camera hangs under a rig whose player holds the menu's opening pan and the event-level clips.
     private static CameraCulling BuildCamera(SceneObject mainCamera)
     {
         var rig = new SceneObject(CameraRigName);
-        rig.Transform.Position = mainCamera.Transform.Position;
         var pan = rig.AddComponent<ClipPlayer>();
         pan.PlayAutomatically = false;
         pan.AddClip(new AnimationClip("introPan", 2.5f, WrapMode.Once));
         mainCamera.Transform.SetParent(rig.Transform);
-        mainCamera.AddComponent<CharacterCamera>();
-        mainCamera.AddComponent<CameraShakeController>();
-        var culling = mainCamera.AddComponent<CameraCulling>();
-        culling.defaultFadeData = new FadeData { color = Color.Black, fadeInDuration = 0.5f, onDuration = 0.2f, fadeOutDuration = 0.5f };
-        return culling;
+        RunCameraContent.Configure(rig, mainCamera);
+        return mainCamera.GetComponent<CameraCulling>()!;
     }
 }

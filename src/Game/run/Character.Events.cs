@@ -1,21 +1,15 @@
 namespace LaneRunner;
 
-/// <summary>What happens to the runner, for its presentation, sounds, statistics, the guard, the states and the missions.</summary>
+/// <summary>
+/// What happens to the runner, for its presentation, sounds, statistics, the guard, the states and the missions;
+/// the events both runners raise are in RunnerMotion.
+/// </summary>
 public sealed partial class Character
 {
     public enum OnChangeTrackDirectionFly { Up = 0, Down = 1 }
 
     public event Action<OnChangeTrackDirectionFly>? OnChangeTrackFly;
-    public event Action<StumbleType, StumbleHorizontalHit, StumbleVerticalHit, string>? OnStumble;
     public event Action<CriticalHitType>? OnCriticalHit;
-    public event Action? OnHitByTrain;
-    public event Action? OnFallIntoWater;
-    public event Action? OnJumpIfHitByTrain;
-    public event Action<ObstacleType>? OnPassedObstacle;
-    public event Action? OnRollGuard;
-    public event Action? OnJumpOverTrain;
-    public event Action? OnJumpOverBus;
-    public event Action? OnJumpOverCar;
 
     // Callbacks that subscribers combine into directly.
     public Action? OnSpeedUpStart;
@@ -29,23 +23,4 @@ public sealed partial class Character
     public void NotifyOnChangeTrackFly(OnChangeTrackDirectionFly direction) => OnChangeTrackFly?.Invoke(direction);
 
     public void NotifyOnCriticalHit(CriticalHitType type) => OnCriticalHit?.Invoke(type);
-
-    public void NotifyOnStumble(StumbleType type, StumbleHorizontalHit horizontal, StumbleVerticalHit vertical, string colliderName) =>
-        OnStumble?.Invoke(type, horizontal, vertical, colliderName);
-
-    public void NotifyOnHitByTrain() => OnHitByTrain?.Invoke();
-
-    public void NotifyOnFallIntoWater() => OnFallIntoWater?.Invoke();
-
-    public void NotifyOnJumpIfHitByTrain() => OnJumpIfHitByTrain?.Invoke();
-
-    public void NotifyOnPassedObstacle(ObstacleType type) => OnPassedObstacle?.Invoke(type);
-
-    public void NotifyOnRollGuard() => OnRollGuard?.Invoke();
-
-    public void NotifyOnJumpOverTrain() => OnJumpOverTrain?.Invoke();
-
-    public void NotifyOnJumpOverBus() => OnJumpOverBus?.Invoke();
-
-    public void NotifyOnJumpOverCar() => OnJumpOverCar?.Invoke();
 }

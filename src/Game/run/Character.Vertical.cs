@@ -32,24 +32,12 @@ public sealed partial class Character
     protected override void DropJumpCurve() => superShoesJump = null;
 
     /// <summary>
-    /// The jump: on the ground, or just off an edge while still falling slowly; asked later in a fall it is
-    /// kept for the landing. An armed controlled jump goes first, then the super sneakers' curve, then a normal jump.
+    /// The jump, once it takes off: an armed controlled jump goes first, then the super sneakers' curve, then a
+    /// normal jump.
     /// </summary>
     public override void Jump()
     {
-        if (isInsideUnderpass) return;
-        bool late = isJumping || verticalSpeed > 0f || verticalSpeed <= verticalSpeed_jumpTolerance;
-        bool grounded = characterController != null && characterController.IsGrounded;
-        bool fromHeight = running != null && running.transitionFromHeight;
-        if (!grounded && (late || fromHeight))
-        {
-            if (verticalSpeed < 0f) inAirJump = true;
-            return;
-        }
-
-        isFalling = false;
-        isJumping = true;
-        IsGrounded.Value = false;
+        if (!TakeOff()) return;
         if (isControlJumpHigher == 1)
         {
             isControlJumpHigher = 2;

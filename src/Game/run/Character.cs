@@ -45,10 +45,6 @@ public sealed partial class Character : RunnerMotion
     public PickupParticles? CharacterPickupParticleSystem;
 
     public bool IsDie { get => isDie; set => isDie = value; }
-    public HelmOne? HelmOne { get; set; }
-    public GlideObject? GlideObject { get; set; }
-    public GlideMidObject? GlideMidObject { get; set; }
-    public FlyWallObject? FlyWallObject { get; set; }
 
     protected override void Awake() => s_instance.Set(this);
 
@@ -204,22 +200,7 @@ public sealed partial class Character : RunnerMotion
 
     protected override void PlacedAtCheckPoint(Vector3 position) => characterCamera?.Reset(position, Quaternion.Identity, true);
 
-    public void GlideEndWithSwipeDir()
-    {
-        GlideObject = null;
-        GlideMidObject = null;
-    }
-
-    // ---- game and revive hooks ----
-
-    private void DelegateIsInGame(bool isInGame)
-    {
-        if (isInGame) return;
-        StopAllRoutines();
-        immuneToCriticalHit = false;
-        if (characterController != null) characterController.Enabled = true;
-        stopColliding = false;
-    }
+    // ---- revive hook ----
 
     private void HandleRevive()
     {

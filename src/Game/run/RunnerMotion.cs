@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// falling, rolls with the collider squeeze, the jump formulas, and the check-point placement. The two
 /// runners differ only where the hooks below say so.
 /// </summary>
-public abstract class RunnerMotion : Behaviour
+public abstract partial class RunnerMotion : Behaviour
 {
     public enum OnChangeTrackDirection { Left = 0, Right = 1 }
 
@@ -97,6 +97,10 @@ public abstract class RunnerMotion : Behaviour
     public float StumbleTimeLeft;
     public readonly Wall?[] walls = new Wall?[2];
     public CircleObject? circleObject;
+    public HelmOne? HelmOne { get; set; }
+    public GlideObject? GlideObject { get; set; }
+    public GlideMidObject? GlideMidObject { get; set; }
+    public FlyWallObject? FlyWallObject { get; set; }
 
     public CapsuleCollider? characterCollider;
     protected CharacterController? characterController;
@@ -154,7 +158,7 @@ public abstract class RunnerMotion : Behaviour
         }
     }
 
-    private bool ControllerGrounded => characterController != null && characterController.IsGrounded;
+    protected bool ControllerGrounded => characterController != null && characterController.IsGrounded;
 
     // ---- forward move ----
 
@@ -355,6 +359,12 @@ public abstract class RunnerMotion : Behaviour
 
     public void CircleEndWithSwipeDir(SwipeDir dir) => circleObject = null;
 
+    public void GlideEndWithSwipeDir()
+    {
+        GlideObject = null;
+        GlideMidObject = null;
+    }
+
     // ---- check points ----
 
     /// <summary>The camera follows a runner placed at a check point.</summary>
@@ -405,6 +415,16 @@ public abstract class RunnerMotion : Behaviour
         NotifyOnTutorialStartFromCheckPoint();
         stopColliding = false;
         ResetWalls();
+    }
+
+    /// <summary>Out of the run: whatever moves the runner stops, and a check-point move's holds come off.</summary>
+    protected void DelegateIsInGame(bool isInGame)
+    {
+        if (isInGame) return;
+        StopAllRoutines();
+        immuneToCriticalHit = false;
+        if (characterController != null) characterController.Enabled = true;
+        stopColliding = false;
     }
 
     // ---- gravity ----
@@ -484,6 +504,26 @@ public abstract class RunnerMotion : Behaviour
     // ---- jumps and rolls ----
 
     public abstract void Jump();
+
+    /// <summary>
+    /// The start every jump shares: on the ground, or just off an edge while still falling slowly, the jump
+    /// takes off (marked here); asked later in a fall it is kept for the landing. False when it does not take off.
+    /// </summary>
+    protected bool TakeOff()
+    {
+        if (isInsideUnderpass) return false;
+        bool late = isJumping || verticalSpeed > 0f || verticalSpeed <= verticalSpeed_jumpTolerance;
+        bool fromHeight = running != null && running.transitionFromHeight;
+        if (!ControllerGrounded && (late || fromHeight))
+        {
+            if (verticalSpeed < 0f) inAirJump = true;
+            return false;
+        }
+        isFalling = false;
+        isJumping = true;
+        IsGrounded.Value = false;
+        return true;
+    }
 
     /// <summary>A jump asked in the air fires once the runner touches ground.</summary>
     public void CheckInAirJump()

@@ -1,14 +1,17 @@
 namespace LaneRunner;
 
 /// <summary>
-/// Where the run reaches the track builder, the screen controller and the missions engine. Each is an
-/// interface so that a test can put a double in its place; a new world starts with the game's own.
+/// Where the run reaches the track builder, the screen controller, the missions engine, the device class and
+/// the event race. Each is an interface so that a test can put a double in its place; a new world starts with
+/// the game's own.
 /// </summary>
 public static class RunLinks
 {
     private static readonly WorldStatic<IRunTrack> s_track = new(static () => new StraightTrack());
     private static readonly WorldStatic<IRunScreens> s_screens = new(static () => new ScreenControllerLink());
     private static readonly WorldStatic<IRunMissions> s_missions = new(static () => new TasksManagerLink());
+    private static readonly WorldStatic<IRunDevice> s_device = new(static () => new ScreenDeviceLink());
+    private static readonly WorldStatic<IRunRace> s_race = new(static () => new CustomsPassLink());
 
     public static IRunTrack Track
     {
@@ -26,5 +29,17 @@ public static class RunLinks
     {
         get => s_missions.Value;
         set => s_missions.Value = value;
+    }
+
+    public static IRunDevice Device
+    {
+        get => s_device.Value;
+        set => s_device.Value = value;
+    }
+
+    public static IRunRace Race
+    {
+        get => s_race.Value;
+        set => s_race.Value = value;
     }
 }
