@@ -82,6 +82,19 @@ public sealed class FrontEndScreenTests : IDisposable
         Assert.DoesNotContain(_world!.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void Enter_on_the_main_menu_starts_a_run()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Boot(terminal);
+        RunKit.StandInRunScreens(_world!);
+        var game = Game.Instance!;
+        Assert.False(game.IsInGame.Value);
+        Type(frontEnd, terminal, "\r");
+        Assert.True(game.IsInGame.Value);
+        Assert.Equal("IngameUI", UIScreenController.Instance!.GetTopScreenName());
+    }
+
     // While a run is being prepared the pause itself saves nothing; the game controller still saves on its way out.
     [Theory]
     [InlineData(false, 4321)]

@@ -1,0 +1,69 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.GameOver;
+
+/// <summary>
+/// The whole loop from an empty data folder: boot to the main menu, a run started from its Play button, the
+/// run's end, the game-over screen's count-up and payment, home, and a restart that finds the coins and the
+/// best score kept. The runner cannot crash until collisions and the dying state exist, so the run ends the
+/// way the dying state ends it: the screen controller's normal run end, then the top menu.
+/// </summary>
+public sealed class GameLoopTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(content: true);
+
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void A_new_player_plays_a_run_reaches_the_game_over_is_paid_goes_home_and_keeps_it_all_after_a_restart()
+    {
+        _t.FailOnWarnings();
+        var game = RunKit.BootToMenu(_t);
+        var screens = UIScreenController.Instance!;
+        var profile = PlayerInfo.Instance;
+        int coinsBefore = profile.amountOfCoins;
+        Assert.Equal(MainScreen.ScreenName, screens.GetTopScreenName());
+        Assert.Equal(0, profile.highestScore);
+
+        // Enter on the menu's selected Play button.
+        _t.Frames(1);
+        Assert.True(UiSystem.Of(_t.World).SubmitSelected());
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) _t.Frames(1);
+        Assert.True(RunKit.IsUnderWay(game));
+
+        _t.Seconds(3f);
+        var stats = GameStats.Instance;
+        stats.coins += 37;
+        stats.CalculateScore();
+        int runScore = stats.score;
+        Assert.True(runScore > 0);
+        int finalScore = runScore + 37 * profile.rawMultiplier * 2;
+
+        game.isDead = true;
+        screens.GameOverTriggeredNormal();
+        game.StartTopMenu();
+        var gameOver = GameOverScreen.Instance!;
+        Assert.Equal(GameOverScreen.ScreenName, screens.GetTopScreenName());
+        Assert.Equal(finalScore, gameOver.finalScore);
+        Assert.Equal(1, profile.numberOfRuns);
+
+        _t.Seconds(4f);
+        Assert.Equal(finalScore.ToString(), gameOver.scoreLabel!.Text);
+        Assert.Equal("37", gameOver.collectedCoinLabel!.Text);
+        Assert.Equal(coinsBefore + 37, profile.amountOfCoins);
+        Assert.Equal((coinsBefore + 37).ToString(), gameOver.CoinBox!.coinAmountLabel!.Text);
+        Assert.Equal(finalScore, profile.highestScore);
+
+        var home = gameOver.SceneObject.FindChild("Home")!.GetComponent<UIBasicButton>()!;
+        home.Send();
+        Assert.Equal(MainScreen.ScreenName, screens.GetTopScreenName());
+        Assert.False(game.IsInGame.Value);
+
+        // A while on the menu: the changed profile is written.
+        _t.Seconds(2f);
+        _t.Restart(content: true);
+        Assert.Equal(coinsBefore + 37, PlayerInfo.Instance.amountOfCoins);
+        Assert.Equal(finalScore, PlayerInfo.Instance.highestScore);
+        Assert.Equal(1, PlayerInfo.Instance.numberOfRuns);
+    }
+}
