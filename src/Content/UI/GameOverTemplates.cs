@@ -95,29 +95,28 @@ public sealed class GameOverTemplates : IContentModule
 
         var down = UiParts.Element(DownName, rt.Transform, Vector2.Zero, new Vector2(620, 260));
         panel.downGo = down.SceneObject;
-        var doubleView = UiParts.Element("DoubleView", down.Transform, new Vector2(0, 40), new Vector2(560, 150));
+        var doubleView = UiParts.Element("DoubleView", down.Transform, new Vector2(0, 40), new Vector2(560, 200));
         panel.doubleViewGo = doubleView.SceneObject;
-        var doubleButton = UiParts.Button<UIScreenOperationButton>("Double", doubleView.Transform, new Vector2(-80, 0), "", DoubleColor, out var doubleLabel);
-        doubleButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340, 110);
+        // Three lines: what a video adds, how it is had, and this run's bonus.
+        var doubleButton = UiParts.Button<UIScreenOperationButton>("Double", doubleView.Transform, Vector2.Zero, "", DoubleColor, out var doubleLabel);
+        doubleButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(380, 200);
         doubleButton.Bind<GameOverScreen>(s => s.selectUI?.OnDoubleClick());
-        doubleLabel.RectTransform.SizeDelta = Vector2.Zero;
-        doubleLabel.Text = "";
-        panel.doubleLbl = UiParts.Label("Amount", doubleButton.Transform, new Vector2(-80, 20), new Vector2(160, 50), "", 34);
+        doubleLabel.SceneObject.SetActive(false);
+        panel.doubleLbl = UiParts.Label("Amount", doubleButton.Transform, new Vector2(0, 65), new Vector2(360, 50), "", 36);
 
-        var normal = UiParts.Element("NormalDouble", doubleButton.Transform, new Vector2(60, 0), new Vector2(180, 100));
-        UiParts.Label("Watch", normal.Transform, new Vector2(0, 25), new Vector2(180, 40), "Watch video", 24);
-        screen.reward1 = Bonus(normal.Transform, "Reward1", "+2 keys");
-        screen.reward2 = Bonus(normal.Transform, "Reward2", "+Headstart");
-        screen.reward3 = Bonus(normal.Transform, "Reward3", "+Board");
+        var normal = UiParts.Element("NormalDouble", doubleButton.Transform, new Vector2(0, -30), new Vector2(360, 130));
+        UiParts.Label("Watch", normal.Transform, new Vector2(0, 30), new Vector2(360, 44), "Watch a video", 26);
+        screen.reward1 = Bonus(normal.Transform, "Reward1", "and get 2 keys");
+        screen.reward2 = Bonus(normal.Transform, "Reward2", "and get a headstart");
+        screen.reward3 = Bonus(normal.Transform, "Reward3", "and get a board");
         screen.normal_double = normal.SceneObject;
-        var free = UiParts.Element("FreeDouble", doubleButton.Transform, new Vector2(60, 0), new Vector2(180, 100));
-        UiParts.Label("Free", free.Transform, new Vector2(0, 25), new Vector2(180, 40), "Free bonus", 24);
-        screen.GetHaveVideoCoinReward_Text = UiParts.Label("Bonus", free.Transform, new Vector2(0, -20), new Vector2(180, 40), "", 26);
-        screen.GetGemLabel = UiParts.Label("FreeKeys", doubleButton.Transform, new Vector2(-80, -25), new Vector2(160, 36), "", 20);
+        var free = UiParts.Element("FreeDouble", doubleButton.Transform, new Vector2(0, -30), new Vector2(360, 130));
+        screen.GetGemLabel = UiParts.Label("Caption", free.Transform, new Vector2(0, 30), new Vector2(360, 44), "", 26);
+        screen.GetHaveVideoCoinReward_Text = UiParts.Label("Bonus", free.Transform, new Vector2(0, -35), new Vector2(360, 44), "", 26);
         screen.free_double = free.SceneObject;
         free.SceneObject.SetActive(false);
 
-        var close = UiParts.Button<UIScreenOperationButton>("Close", doubleView.Transform, new Vector2(210, 40), "X", UiParts.CancelColor, out _);
+        var close = UiParts.Button<UIScreenOperationButton>("Close", doubleView.Transform, new Vector2(240, 70), "X", UiParts.CancelColor, out _);
         close.GetComponent<RectTransform>()!.SizeDelta = new Vector2(70, 60);
         close.Bind<GameOverScreen>(s => s.selectUI?.OnCloseDoubleClick());
         panel.closeGo = close.SceneObject;
@@ -168,7 +167,7 @@ public sealed class GameOverTemplates : IContentModule
 
     private static SceneObject Bonus(Transform parent, string name, string text)
     {
-        var label = UiParts.Label(name, parent, new Vector2(0, -20), new Vector2(180, 40), text, 26);
+        var label = UiParts.Label(name, parent, new Vector2(0, -35), new Vector2(360, 44), text, 26);
         label.SceneObject.SetActive(false);
         return label.SceneObject;
     }

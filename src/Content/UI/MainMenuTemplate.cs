@@ -60,9 +60,9 @@ public sealed class MainMenuTemplate : IContentModule
         var tip = UiParts.Label("SceneZoneTip", zone.Transform, new Vector2(170, 0), new Vector2(90, 40), "New!", 24);
         screen.sceneZoneTip = tip.SceneObject;
 
-        var boards = UiParts.Element("BoardCharges", root, new Vector2(-250, -330), new Vector2(180, 60));
-        UiParts.Label("Caption", boards.Transform, new Vector2(-30, 0), new Vector2(120, 50), "Boards", 26);
-        screen.numboard = UiParts.Label("Count", boards.Transform, new Vector2(60, 0), new Vector2(60, 50), "0", 30);
+        var boards = UiParts.Element("BoardCharges", root, new Vector2(0, -250), new Vector2(300, 60));
+        UiParts.Label("Caption", boards.Transform, new Vector2(-60, 0), new Vector2(180, 50), "Boards", 26);
+        screen.numboard = UiParts.Label("Count", boards.Transform, new Vector2(120, 0), new Vector2(60, 50), "0", 30);
 
         var hints = UiParts.Element("TutorialRoot", root, new Vector2(0, 40), new Vector2(640, 120));
         UiParts.Label("Hint", hints.Transform, Vector2.Zero, new Vector2(640, 120), "Swipe to dodge, jump and roll. Tap to start!", 30).Wrap = true;
@@ -79,18 +79,17 @@ public sealed class MainMenuTemplate : IContentModule
 
     private static MainScreenTopUI TopBar(Transform root)
     {
-        var bar = UiParts.Element("TopUI", root, Vector2.Zero, new Vector2(700, 80));
-        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1);
-        bar.AnchoredPosition = new Vector2(0, -50);
+        // The canvas is always 1280 high, so the top edge is 640 above the centre.
+        var bar = UiParts.Element("TopUI", root, new Vector2(0, 590), new Vector2(700, 80));
         bar.SceneObject.AddComponent<Image>().Color = BarColor;
         var top = bar.SceneObject.AddComponent<MainScreenTopUI>();
-        top.levelAmountLabel = UiParts.Label("Level", bar.Transform, new Vector2(-260, 0), new Vector2(120, 60), "", 30);
-        UiParts.Label("CoinCaption", bar.Transform, new Vector2(-120, 0), new Vector2(100, 60), "Coins", 26);
-        top.coinAmountLabel = UiParts.Label("Coins", bar.Transform, new Vector2(-20, 0), new Vector2(120, 60), "", 30);
-        top.coinAdd = Plus(bar.Transform, "CoinAdd", new Vector2(60, 0));
-        UiParts.Label("KeyCaption", bar.Transform, new Vector2(150, 0), new Vector2(100, 60), "Keys", 26);
-        top.keyAmountLabel = UiParts.Label("Keys", bar.Transform, new Vector2(240, 0), new Vector2(80, 60), "", 30);
-        top.keyAdd = Plus(bar.Transform, "KeyAdd", new Vector2(310, 0));
+        top.levelAmountLabel = UiParts.Label("Level", bar.Transform, new Vector2(-300, 0), new Vector2(80, 60), "", 30);
+        UiParts.Label("CoinCaption", bar.Transform, new Vector2(-200, 0), new Vector2(100, 60), "Coins", 26);
+        top.coinAmountLabel = UiParts.Label("Coins", bar.Transform, new Vector2(-80, 0), new Vector2(120, 60), "", 30);
+        top.coinAdd = Plus(bar.Transform, "CoinAdd", new Vector2(-10, 0));
+        UiParts.Label("KeyCaption", bar.Transform, new Vector2(110, 0), new Vector2(100, 60), "Keys", 26);
+        top.keyAmountLabel = UiParts.Label("Keys", bar.Transform, new Vector2(220, 0), new Vector2(100, 60), "", 30);
+        top.keyAdd = Plus(bar.Transform, "KeyAdd", new Vector2(300, 0));
         top.NeedToStore = false;
         return top;
     }

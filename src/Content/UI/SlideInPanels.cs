@@ -17,10 +17,9 @@ public static class SlideInPanels
         var root = UiParts.Filling(ObjectName, parent);
         var controller = root.SceneObject.AddComponent<UISliderInController>();
 
-        // The panels park 250 above this anchor, which sits that far below the top edge plus a margin.
-        var anchor = UiParts.Element("SlideInAnchor", root.Transform, Vector2.Zero, PanelSize);
-        anchor.AnchorMin = anchor.AnchorMax = new Vector2(0.5f, 1f);
-        anchor.AnchoredPosition = new Vector2(0, -250 - 90);
+        // The panels park 250 above this anchor, which sits that far below the top edge (the canvas is
+        // always 1280 high) plus a margin.
+        var anchor = UiParts.Element("SlideInAnchor", root.Transform, new Vector2(0, 640 - 250 - 90), PanelSize);
 
         var task = Panel<UISlideInTaskHelper>("TaskSlide", anchor.Transform, PanelColor);
         task.line1 = Line(task, "Line1", 22);
