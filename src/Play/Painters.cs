@@ -139,6 +139,9 @@ public sealed class WorldPainter
     {
         // Holders of track content (a piece's root, a city's root, randomizer groups) are drawn by their children.
         if (obj.GetComponent<TrackPiece>() != null || obj.GetComponent<Track>() != null || obj.GetComponent<Randomizer>() != null || obj.GetComponent<Mirror>() != null) return null;
+        // Coin layouts are drawn by their pooled coins; a pickup already taken (or hidden up high) is not drawn.
+        if (obj.GetComponent<CoinLayout>() != null || obj.GetComponent<CoinPlaceholder>() != null) return null;
+        if (obj.GetComponent<IPickup>() is { meshRenderer.Enabled: false }) return null;
         var tag = obj.Tag;
         var name = obj.Name;
         bool Has(string s) => name.Contains(s, StringComparison.OrdinalIgnoreCase);

@@ -38,6 +38,8 @@ public sealed class AudioContent : IContentModule
         new("Korvane_DroneDuring_SFX", 2.5f, Loop: true),
         new("Korvane_UI_Event_MapLevel_GetTrophy", 2f), new("Korvane_UI_Event_MapLevel_Unlock", 1.8f),
         new("Korvane_Button", 0.15f),
+        // Track objects: the moving trains' pass, the crossing bell.
+        new("Train_pass_loop", 3f, Loop: true), new("Crossing_bell", 1.5f),
     ];
 
     private static readonly Sound[] s_music =
@@ -46,6 +48,7 @@ public sealed class AudioContent : IContentModule
         new("SaveMe_EndlessRun", 24f, Loop: true, MinVolume: 0.7f, MaxVolume: 0.7f),
         // The main music of each city's subscenes.
         new("Railyard_RunBGM", 120f, Loop: true, MinVolume: 0.7f, MaxVolume: 0.7f),
+        new("Harbor_RunBGM", 110f, Loop: true, MinVolume: 0.7f, MaxVolume: 0.7f),
     ];
 
     // The sound manager's loops and jingles, and the game-over count-up's two clips.

@@ -4,7 +4,7 @@ using LaneRunner.Content.Progression;
 namespace LaneRunner.Content.Boot;
 
 /// <summary>
-/// The game scene: the main camera, the screen controller, the track builder, the global players
+/// The game scene: the main camera, the screen controller, the track builder with the coin pool, the global players
 /// of sound, the red-dot predicates, the medal counter with its rows, the board preview factory and the run's
 /// objects with the game controller, then the world look and the render globals, live here.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class MainGameScene : IContentModule
             cameraObject.Transform.Position = new Vector3(0, 30, -50);
             LaneRunner.Content.UI.ScreenRoot.Create();
             new SceneObject("TrackController").AddComponent<TrackController>();
+            LaneRunner.Content.TrackObjects.TrackObjectTemplates.BuildCoinPool();
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.SoundManagerPath)!);
             new SceneObject("NotificationController").AddComponent<NotificationController>();

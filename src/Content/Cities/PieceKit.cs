@@ -10,6 +10,7 @@ public sealed class PieceKit
     public const float LaneSpacing = 20f;
     public const float TrainHeight = 25f;
     public const float CoinSpacing = 15f;
+    public const float CoinHeight = 4f;
     public const int LateLayer = TrackPiece.LateLayer;
 
     public static readonly string[] PickupKinds = { "doubleScoreMultiplier", "flypackPickup", "superShoes", "magnetBooster", "gem" };
@@ -26,7 +27,7 @@ public sealed class PieceKit
     /// its ground. Pass <paramref name="zMaximum"/> to take the piece out of the draw after that run distance.
     /// </summary>
     public static PieceKit Piece(Transform track, string name, TrackPieceType type, float length, float parkedZ,
-        int probability = 1, float zMinimum = 0, float? zMaximum = null)
+        int probability = 1, float zMinimum = 0, float? zMaximum = null, bool ground = true)
     {
         var root = new SceneObject(name, track);
         root.Transform.LocalPosition = new Vector3(0, SubScene.ParkedHeight, parkedZ);
@@ -38,8 +39,7 @@ public sealed class PieceKit
         piece.zMaximumActive = zMaximum != null;
         piece.zMaximum = zMaximum ?? 0;
         var kit = new PieceKit(piece);
-        var ground = kit.Box("Ground", kit.Root, new Vector3(0, 0, 0), new Vector3(0, -2, length / 2), new Vector3(3 * LaneSpacing, 4, length));
-        ground.Tag = "Ground";
+        if (ground) kit.Ground(0, length, 0);
         return kit;
     }
 
@@ -51,10 +51,10 @@ public sealed class PieceKit
         return group;
     }
 
-    /// <summary>A parked train standing in a lane: solid, tagged "HitTrain", <see cref="TrainHeight"/> high.</summary>
-    public SceneObject Train(int lane, float z, float length, Transform? parent = null)
+    /// <summary>A parked train (or another long block) standing in a lane: solid, tagged "HitTrain", <see cref="TrainHeight"/> high.</summary>
+    public SceneObject Train(int lane, float z, float length, Transform? parent = null, string name = "Train")
     {
-        var train = Obstacle("Train", parent, lane, z);
+        var train = Obstacle(name, parent, lane, z);
         Box(null, train.Transform, Vector3.Zero, new Vector3(0, TrainHeight / 2, length / 2), new Vector3(16, TrainHeight, length)).Tag = "HitTrain";
         return train;
     }
@@ -104,17 +104,235 @@ public sealed class PieceKit
     }
 
     /// <summary>
-    /// A line of coin places along a lane, one every <see cref="CoinSpacing"/> from <paramref name="z"/> over
-    /// <paramref name="length"/>: a "CoinLine" object (a track object) with a "Coin" child at each place.
+    /// A straight line of pooled coins along a lane, one every <see cref="CoinSpacing"/> from <paramref name="z"/>
+    /// while less than <paramref name="length"/> from it: a "CoinLine" track object with its layout.
     /// </summary>
-    public SceneObject CoinLine(int lane, float z, float length, float height = 4f, Transform? parent = null)
+    public SceneObject CoinLine(int lane, float z, float length, float height = CoinHeight, Transform? parent = null)
     {
-        var line = new SceneObject("CoinLine", parent ?? Root);
-        line.Transform.LocalPosition = new Vector3(LaneX(lane), height, z);
-        line.AddComponent<TrackObject>();
-        int count = (int)MathF.Floor(length / CoinSpacing) + 1;
-        for (int i = 0; i < count; i++) new SceneObject("Coin", line.Transform).Transform.LocalPosition = new Vector3(0, 0, i * CoinSpacing);
+        var line = Layout<LaneRunner.CoinLine>("CoinLine", lane, z, height, parent);
+        var layout = line.GetComponent<LaneRunner.CoinLine>()!;
+        layout.length = length;
+        layout.coinSpacing = CoinSpacing;
         return line;
+    }
+
+    /// <summary>Coins along the arc of the runner's jump from <paramref name="z"/> (with super sneakers when asked).</summary>
+    public CoinJumpCurve JumpCoins(int lane, float z, bool superSneakers = false, Transform? parent = null)
+    {
+        var arc = Layout<CoinJumpCurve>("CoinJump", lane, z, CoinHeight, parent).GetComponent<CoinJumpCurve>()!;
+        arc.superSneakers = superSneakers;
+        return arc;
+    }
+
+    /// <summary>A coin loop around the track from <paramref name="z"/>: it climbs to twice the radius above the lane and back.</summary>
+    public CoinCircle CoinLoop(int lane, float z, bool left = false, float radius = 25f)
+    {
+        var loop = Layout<CoinCircle>("CoinLoop", lane, z, CoinHeight, null).GetComponent<CoinCircle>()!;
+        loop.left = left;
+        loop.radiu = radius;
+        return loop;
+    }
+
+    /// <summary>One pooled coin at a spot.</summary>
+    public SceneObject SingleCoin(int lane, float z, float height = CoinHeight) => Layout<CoinPlaceholder>("CoinPlace", lane, z, height, null);
+
+    /// <summary>A coin bag worth ten coins, with its trigger.</summary>
+    public CoinBag CoinBag(int lane, float z)
+    {
+        var obj = new SceneObject("Coin bag pickup", Root);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), CoinHeight, z);
+        obj.AddComponent<TrackObject>();
+        var collider = obj.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = 4f;
+        var bag = obj.AddComponent<CoinBag>();
+        bag.pickupCollider = collider;
+        var mesh = new SceneObject("Bag", obj.Transform).AddComponent<MeshRenderer>();
+        mesh.SharedMaterial = new Material("Coin", "coin_bag");
+        bag.meshRenderer = mesh;
+        bag.particleSystem = new SceneObject("Sparkle", obj.Transform).AddComponent<ParticleSystem>();
+        bag.OpenCoinCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
+        bag.CloseCoinCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
+        var sound = obj.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.Clip = Resources.Load<AudioClip>(LaneRunner.Content.Audio.AudioContent.ClipFolder + PickupParticles.CoinSound);
+        return bag;
+    }
+
+    private SceneObject Layout<T>(string name, int lane, float z, float height, Transform? parent) where T : Component, new()
+    {
+        var obj = new SceneObject(name, parent ?? Root);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), height, z);
+        obj.AddComponent<TrackObject>();
+        obj.AddComponent<T>();
+        return obj;
+    }
+
+    /// <summary>
+    /// A train of <paramref name="cars"/> sections that drives toward the runner along its lane at
+    /// <paramref name="speed"/> times the runner's pace and meets it at <paramref name="z"/>. The collider on the
+    /// mover's own object is where the runner meets the body; the body (first child) moves.
+    /// </summary>
+    public MovingTrain MovingTrain(int lane, float z, int cars = 3, float speed = 1f, bool willStop = false, int distanceWhenStop = 0, Transform? parent = null) =>
+        Mover("Moving train", "HitMovingTrain", lane, z, cars, halfSection: 30, height: TrainHeight, speed, willStop, distanceWhenStop, parent);
+
+    /// <summary>A car that drives toward the runner along its lane and meets it at <paramref name="z"/>.</summary>
+    public MovingTrain MovingCar(int lane, float z, float speed = 0.5f, Transform? parent = null) =>
+        Mover("Moving car", "HitMovingCar", lane, z, cars: 1, halfSection: 12, height: 12f, speed, willStop: false, distanceWhenStop: 0, parent);
+
+    private MovingTrain Mover(string name, string tag, int lane, float z, int cars, int halfSection, float height, float speed, bool willStop, int distanceWhenStop, Transform? parent)
+    {
+        var mover = Obstacle(name, parent, lane, z);
+        mover.Tag = tag;
+        mover.AddComponent<TrackObject>();
+        float length = 2f * cars * halfSection;
+        Box(null, mover.Transform, Vector3.Zero, new Vector3(0, height / 2, length / 2), new Vector3(16, height, length));
+        var body = new SceneObject(name.Replace("Moving ", "") + " body", mover.Transform);
+        var wheels = body.AddComponent<ClipPlayer>();
+        wheels.PlayAutomatically = false;
+        wheels.AddClip(new AnimationClip("wheels", 1f, WrapMode.Loop));
+        wheels.Clip = wheels.GetClip("wheels");
+        var train = mover.AddComponent<LaneRunner.MovingTrain>();
+        train.type = LaneRunner.MovingTrain.Type.Along;
+        train.speed = speed;
+        train.trainCount = cars;
+        train.halfLengthOfEachSection = halfSection;
+        train.willStop = willStop;
+        train.distanceWhenStop = distanceWhenStop;
+        train.trianPassClip = Resources.Load<AudioClip>(LaneRunner.Content.Audio.AudioContent.ClipFolder + TrainPassSound);
+        return train;
+    }
+
+    public const string TrainPassSound = "Train_pass_loop";
+
+    /// <summary>
+    /// A crossing bar to roll under that is lowered as the runner comes: its zone lies a second and a half of
+    /// running before it, and entering it plays the bar's clip and the bell.
+    /// </summary>
+    public TriggerOAnimation CrossingBar(int lane, float z)
+    {
+        var bar = RollBarrier(lane, z);
+        bar.Name = "Barrier roll crossing";
+        bar.AddComponent<TrackObject>();
+        var clips = bar.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(new AnimationClip("crossing_idle", 1f, WrapMode.Loop));
+        clips.AddClip(new AnimationClip("crossing_close", 0.6f, WrapMode.ClampForever));
+        var zone = Box("Crossing zone", bar.Transform, Vector3.Zero, new Vector3(0, 10, 0), new Vector3(3 * LaneSpacing, 20, 10), isTrigger: true);
+        var trigger = bar.AddComponent<TriggerOAnimation>();
+        trigger.onTrigger = zone.AddComponent<OnTriggerObject>();
+        trigger.anim = clips;
+        trigger.idleClip = "crossing_idle";
+        trigger.triggerClip = "crossing_close";
+        trigger.interval = 1.5f;
+        trigger.triggerAudio = new AudioClipInfo { Clip = Resources.Load<AudioClip>(LaneRunner.Content.Audio.AudioContent.ClipFolder + CrossingBellSound) };
+        trigger.triggerParticle = new SceneObject("Crossing lights", bar.Transform).AddComponent<ParticleSystem>();
+        return trigger;
+    }
+
+    public const string CrossingBellSound = "Crossing_bell";
+
+    /// <summary>A prop the runner kicks away: a trigger that is no obstacle.</summary>
+    public KickedInFly KickedProp(int lane, float z, string name = "Kicked crate")
+    {
+        var prop = new SceneObject(name, Root);
+        prop.Transform.LocalPosition = new Vector3(LaneX(lane), 0, z);
+        prop.AddComponent<TrackObject>();
+        var box = prop.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 3, 0);
+        box.Size = new Vector3(6, 6, 6);
+        var kicked = prop.AddComponent<KickedInFly>();
+        kicked.kickedClip = "prop_fly";
+        return kicked;
+    }
+
+    /// <summary>A covered stretch over the three lanes: the camera's tunnel transition over its length.</summary>
+    public LaneRunner.Tunnel Tunnel(float z, float length)
+    {
+        var tunnel = Box("Tunnel", Root, new Vector3(0, 0, z), new Vector3(0, 20, length / 2), new Vector3(3 * LaneSpacing, 40, length), isTrigger: true);
+        var passage = tunnel.AddComponent<LaneRunner.Tunnel>();
+        passage.type = LaneRunner.Tunnel.TunnelType.Tunnel;
+        return passage;
+    }
+
+    /// <summary>
+    /// An underpass: ground to <paramref name="z"/>, a stair down <paramref name="depth"/> over
+    /// <paramref name="stairLength"/>, a floor of <paramref name="floorLength"/>, a stair back up and ground after
+    /// it. Each stair carries its passage, which dims the sky on the way down and brings it back on the way up.
+    /// Build the piece without its own ground.
+    /// </summary>
+    public (LaneRunner.Tunnel Down, LaneRunner.Tunnel Up) Underpass(float z, float depth, float stairLength, float floorLength)
+    {
+        float upZ = z + stairLength + floorLength, endZ = upZ + stairLength;
+        Ground(0, z, 0);
+        Ramp("Stair down", z, 0, stairLength, -depth);
+        Ground(z + stairLength, upZ, -depth);
+        Ramp("Stair up", upZ, -depth, stairLength, depth);
+        Ground(endZ, TrackPiece.zSize, 0);
+        var down = Passage("Downstair", LaneRunner.Tunnel.TunnelType.Downstair, z, 0, stairLength, -depth, fadeAt: z + stairLength * 0.7f);
+        var up = Passage("Upstair", LaneRunner.Tunnel.TunnelType.Upstair, upZ, -depth, stairLength, depth, fadeAt: upZ + stairLength * 0.3f);
+        return (down, up);
+    }
+
+    private void Ground(float fromZ, float toZ, float top)
+    {
+        if (!(toZ > fromZ)) return;
+        Box("Ground", Root, new Vector3(0, top, fromZ), new Vector3(0, -2, (toZ - fromZ) / 2), new Vector3(3 * LaneSpacing, 4, toZ - fromZ)).Tag = "Ground";
+    }
+
+    // A solid slab whose top runs from (z, y) to (z + length, y + rise).
+    private void Ramp(string name, float z, float y, float length, float rise)
+    {
+        const float thickness = 4f;
+        float angle = MathF.Atan2(rise, length);
+        float slant = MathF.Sqrt(length * length + rise * rise);
+        var ramp = new SceneObject(name, Root) { Tag = "Ground" };
+        ramp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        ramp.Transform.LocalPosition = new Vector3(0, y + rise / 2 - thickness / 2 * MathF.Cos(angle), z + length / 2 + thickness / 2 * MathF.Sin(angle));
+        var box = ramp.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3 * LaneSpacing, thickness, slant);
+    }
+
+    private LaneRunner.Tunnel Passage(string name, LaneRunner.Tunnel.TunnelType type, float z, float y, float length, float rise, float fadeAt)
+    {
+        float low = MathF.Min(y, y + rise);
+        var zone = Box(name, Root, new Vector3(0, low, z), new Vector3(0, 20, length / 2), new Vector3(3 * LaneSpacing, 40 + MathF.Abs(rise), length), isTrigger: true);
+        var passage = zone.AddComponent<LaneRunner.Tunnel>();
+        passage.type = type;
+        passage.start = Marker(name + " start", new Vector3(0, y, z));
+        passage.end = Marker(name + " end", new Vector3(0, y + rise, z + length));
+        passage.fadeInOut = Marker(name + " fade", new Vector3(0, y, fadeAt));
+        return passage;
+    }
+
+    private Transform Marker(string name, Vector3 position)
+    {
+        var marker = new SceneObject(name, Root);
+        marker.Transform.LocalPosition = position;
+        return marker.Transform;
+    }
+
+    /// <summary>
+    /// The portal into the city of the piece's <see cref="TrackPiece.nextCityOrder"/>: a trigger across the
+    /// lanes that the portal pickup acts on.
+    /// </summary>
+    public SceneObject Portal(float z)
+    {
+        var portal = Box("Portal pickup", Root, new Vector3(0, 0, z), new Vector3(0, 15, 0), new Vector3(3 * LaneSpacing, 30, 6), isTrigger: true);
+        portal.AddComponent<TrackObject>();
+        return portal;
+    }
+
+    /// <summary>The city's transition object, faded out after the city change as the runner passes it.</summary>
+    public Renderer CityGate(float z)
+    {
+        var gate = new SceneObject("City gate", Root);
+        gate.Transform.LocalPosition = new Vector3(0, 0, z);
+        var mesh = gate.AddComponent<MeshRenderer>();
+        mesh.SharedMaterial = new Material("CityChange", "city_gate");
+        gate.AddComponent<ParticleSystem>();
+        return mesh;
     }
 
     /// <summary>A pickup spawn point with one object per pickup kind, each a track object.</summary>

@@ -90,17 +90,21 @@ public static class CharacterModelTemplate
         model.FX_xuanyun = dizzy;
     }
 
-    private static CustomizeControl BuildBodySet(SceneObject parent, string name, int themes, AnimationClipData rest)
+    /// <summary>
+    /// One character's body set below <paramref name="parent"/>, inactive: the body first (it carries the menu
+    /// avatar and the blinking eyes, so the skins' materials reach the closed lids), then a skin per theme.
+    /// </summary>
+    public static CustomizeControl BuildBodySet(SceneObject parent, string name, int themes, AnimationClipData? rest)
     {
         var setObject = Child(parent, name);
         setObject.SetActive(false);
         var set = setObject.AddComponent<CustomizeControl>();
         set.clipdata = rest;
-        // The first child is where the eyes live.
-        Child(setObject, "Eyes");
-        var body = Child(setObject, "Body").AddComponent<SkinnedMeshRenderer>();
+        var bodyObject = Child(setObject, "Body");
+        var body = bodyObject.AddComponent<SkinnedMeshRenderer>();
         body.SharedMaterial = CharacterMaterial(name + "_body");
         set.body = body;
+        AvatarContent.Dress(bodyObject, CharacterMaterial(name + "_eyes"));
         var skins = new SkinnedMeshRenderer?[themes];
         for (int i = 0; i < themes; i++)
         {
@@ -171,7 +175,7 @@ public static class CharacterModelTemplate
         return counts;
     }
 
-    private static Material CharacterMaterial(string name)
+    internal static Material CharacterMaterial(string name)
     {
         var material = new Material("LaneRunner/Character", name);
         material.SetFloat("_Factor", 1f);
@@ -186,7 +190,7 @@ public static class CharacterModelTemplate
         return renderer;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position = default)
+    internal static SceneObject Child(SceneObject parent, string name, Vector3 position = default)
     {
         var child = new SceneObject(name, parent.Transform);
         child.Transform.LocalPosition = position;

@@ -16,9 +16,11 @@ public static class RunSceneObjects
     public const float RunnerHeight = 10f;
     public const float RunnerRadius = 2.5f;
 
+    // Ten points, one for each coin of a coin bag's burst: a fan ahead of and around the runner.
     private static readonly Vector3[] BagCoinPoints =
     [
         new(-12f, 6f, 10f), new(-6f, 9f, 16f), new(0f, 10f, 20f), new(6f, 9f, 16f), new(12f, 6f, 10f),
+        new(-15f, 12f, 24f), new(-8f, 15f, 28f), new(0f, 16f, 30f), new(8f, 15f, 28f), new(15f, 12f, 24f),
     ];
 
     public static void Build(SceneObject mainCamera)
@@ -27,13 +29,15 @@ public static class RunSceneObjects
         var culling = BuildCamera(mainCamera);
         var guard = new SceneObject(GuardName);
         guard.AddComponent<Boss>();
-        var topMenu = new SceneObject("TopMenuAnimations").AddComponent<TopMenuAnimations>();
+        var (topMenu, playerPoints) = LaneRunner.Content.Menu.MenuScene.Build(runner);
         var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
         follower.target = runner.Transform;
-        BuildStates();
+        BuildStates(culling);
 
         var game = new SceneObject("Game").AddComponent<Game>();
         game.topMenu = topMenu;
+        game.pointsManager = playerPoints;
+        game.PointsManagers = [playerPoints];
         game.followZ = follower;
         game.cameraCulling = culling;
     }
@@ -86,19 +90,21 @@ public static class RunSceneObjects
     public static Curve SuperSneakersJumpCurve() =>
         new(new CurveKey(0f, 0f, 4f, 4f), new CurveKey(0.5f, 1f, 0f, 0f), new CurveKey(1f, 0f, -4f, -4f));
 
-    private static void BuildStates()
+    private static void BuildStates(CameraCulling culling)
     {
         var states = new SceneObject(StatesName);
         AddState<Running>(states);
         AddState<MineCar>(states);
         AddState<MotoBoat>(states);
         AddState<YoKaBall>(states);
-        AddState<Flypack>(states);
+        // The flight's coin trail rides on the jetpack's object.
+        var flypack = AddState<Flypack>(states);
+        flypack.SceneObject.AddComponent<InAirCoinsManager>().collectPrefab = Resources.LoadTemplate(LaneRunner.Content.TrackObjects.TrackObjectTemplates.CollectiblePath);
         AddState<SpringJump>(states);
         AddState<BoundJump>(states);
         AddState<MineBoundJump>(states);
         AddState<SpeedUp>(states);
-        AddState<TraversingCity>(states);
+        AddState<TraversingCity>(states).cameraCulling = culling;
         AddState<HelmRunningOne>(states);
         AddState<HelmRunningTwo>(states);
         AddState<Circle>(states);
@@ -107,7 +113,7 @@ public static class RunSceneObjects
         new SceneObject("Raft", states.Transform).AddComponent<Raft>();
     }
 
-    private static void AddState<T>(SceneObject parent) where T : CharacterState, new() =>
+    private static T AddState<T>(SceneObject parent) where T : CharacterState, new() =>
         new SceneObject(typeof(T).Name, parent.Transform).AddComponent<T>();
 
     // The camera hangs under a rig whose player holds the menu's opening pan and the event-level clips.

@@ -5,13 +5,17 @@ namespace LaneRunner.Engine;
 /// steps no longer than half the radius, and after each step the capsule is pushed out of the solid
 /// (non-trigger) colliders it overlaps, deepest first; the rest of the motion slides along them.
 /// A surface whose normal points up (y above 0.5) counts as below, down (below −0.5) as above, and
-/// anything else as a side. <see cref="IsGrounded"/> is whether the last move met something below.
+/// anything else as a side. A surface below is a floor: the capsule is lifted straight off it and
+/// the rest of the motion keeps its ground speed, so it walks up and down a slope without sliding. <see cref="IsGrounded"/> is whether the last move met something below.
 /// The capsule itself is a solid collider in trigger contacts; colliders on the controller's object
 /// and below it belong to the same body and neither block it nor touch it.
 /// </summary>
 public sealed class CharacterController : Collider
 {
     private const int MaxSteps = 64;
+
+    /// <summary>The least upward part of a surface's normal for it to count as a floor (and the most downward for a roof).</summary>
+    public const float FloorNormalY = 0.5f;
     private const int MaxPlanes = 6;
 
     private float _radius = 0.5f;
@@ -110,7 +114,10 @@ public sealed class CharacterController : Collider
             for (int k = 0; k < planeCount; k++)
             {
                 float into = Vector3.Dot(d, planes[k]);
-                if (into < 0f) d -= planes[k] * into;
+                if (into >= 0f) continue;
+                // A floor holds the capsule up without sliding it down its slope: only the height gives way.
+                if (planes[k].Y > FloorNormalY) d.Y -= into / planes[k].Y;
+                else d -= planes[k] * into;
             }
             offset += d;
             // Resolve the deepest overlap first: at a seam between two floor pieces, lifting off the
@@ -132,7 +139,7 @@ public sealed class CharacterController : Collider
                     var other = candidates[i];
                     if (!other.Shape.Aabb.Intersects(probe)) continue;
                     if (!ShapeMath.CapsulePenetration(a, b, radius, other.Shape, out var normal, out float depth, out var point)) continue;
-                    var kind = normal.Y > 0.5f ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+                    var kind = normal.Y > FloorNormalY ? CollisionFlags.Below : normal.Y < -FloorNormalY ? CollisionFlags.Above : CollisionFlags.Sides;
                     float push = kind == CollisionFlags.Below ? depth - SkinWidth : depth;
                     if (push <= 1e-6f)
                     {
@@ -151,7 +158,7 @@ public sealed class CharacterController : Collider
                     }
                 }
                 if (best < 0) break;
-                offset += bestNormal * bestPush;
+                offset += bestKind == CollisionFlags.Below ? Vector3.UnitY * (bestPush / bestNormal.Y) : bestNormal * bestPush;
                 flags |= bestKind;
                 AddPlane(planes, ref planeCount, bestNormal);
                 RecordHit(hits, candidates[best], bestPoint, bestNormal, moveDir, length);

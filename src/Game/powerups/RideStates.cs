@@ -13,9 +13,46 @@ public sealed class MineCar : UnbuiltRideState
     public bool inStair;
     public bool IntoNewCar;
 
+    /// <summary>Where the last tunnel or stair began, its length and its slope.</summary>
+    public Vector3 tunnelStartPos;
+    public float tunnelTotalDistance;
+    public float slopeOfTunnel;
+
     /// <summary>Ends the ride; empty until the mine cart is built.</summary>
     public void EndMineCar(bool withEnding)
     {
+    }
+
+    // The tunnels' and stairs' calls; until the mine cart is built only the passage is recorded.
+
+    public void StartTunnel(float tunnelLength) => StartPassage(tunnelLength);
+
+    public void StartUpstair(float stairLength, float slopeOfTunnel)
+    {
+        StartPassage(stairLength);
+        inStair = true;
+        this.slopeOfTunnel = slopeOfTunnel;
+    }
+
+    public void StartDownstair(float stairLength, float slopeOfTunnel)
+    {
+        StartUpstair(stairLength, slopeOfTunnel);
+        MineBlackCatController.Instance?.HideMineCar(Character.Instance?.trackIndex ?? 1);
+    }
+
+    public void EndUpstair() => inStair = false;
+
+    public void EndDownstair()
+    {
+        inStair = false;
+        var runner = Character.Instance;
+        if (runner != null) runner.lastGroundedY = runner.Transform.Position.Y;
+    }
+
+    private void StartPassage(float length)
+    {
+        tunnelStartPos = Character.Instance?.Transform.Position ?? Vector3.Zero;
+        tunnelTotalDistance = length;
     }
 }
 
@@ -55,9 +92,16 @@ public sealed class Flypack : UnbuiltRideState
     public bool activateHeadstart;
     public bool headStart;
     public PropType powerType;
-    public InAirCoinsManager coinsManager = new();
+
+    /// <summary>The flight's coin trail, on the same object (made when the scene has none there).</summary>
+    public InAirCoinsManager coinsManager = null!;
+
+    /// <summary>Scene value: the distance over which a flight's coin trail changes lane.</summary>
+    public float characterChangeTrackLength = 90f;
 
     public override bool PauseActiveModifiers => true;
+
+    protected override void Awake() => coinsManager = GetComponent<InAirCoinsManager>() ?? SceneObject.AddComponent<InAirCoinsManager>();
 }
 
 public sealed class SpringJump : UnbuiltRideState
@@ -69,7 +113,7 @@ public sealed class SpringJump : UnbuiltRideState
     public bool isActive;
     public PropType powerType;
     public bool willShowPickup;
-    public JumpCoinsManager coinsManager = new();
+    public JumpCoinsManager coinsManager = JumpCoinsManager.Instance;
 
     public override bool PauseActiveModifiers => true;
 }

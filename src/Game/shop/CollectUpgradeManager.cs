@@ -1,23 +1,32 @@
 namespace LaneRunner;
 
 // Placeholder until the campaigns issue lands: no campaign data ever arrives, so no role pack is active.
-// Only what the game controller, spending, the free rewards and the post-run offers ask of it.
+// Only what the game controller, spending, the free rewards, the jetpack's coin trail and the post-run offers ask of it.
 public sealed class CollectUpgradeManager
 {
+    /// <summary>One dated pack or campaign.</summary>
+    public sealed class Pack
+    {
+        public string title = "";
+        public DateTime startTime;
+        public DateTime endTime;
+
+        /// <summary>Now lies inside the pack's time window.</summary>
+        public bool Check()
+        {
+            var now = WallClock.UtcNow;
+            return now > startTime && now < endTime;
+        }
+    }
+
     public static readonly string[] RoleTitles = { "Brcelet", "Headset", "Lollipop" };
 
     private static readonly WorldStatic<CollectUpgradeManager> s_instance = new(static () => new CollectUpgradeManager());
 
     public static CollectUpgradeManager Instance => s_instance.Value;
 
-    /// <summary>One dated pack or campaign.</summary>
-    public sealed class Pack
-    {
-        public string title = "";
-
-        /// <summary>The pack is on offer now; no pack data ever arrives, so never.</summary>
-        public bool Check() => false;
-    }
+    /// <summary>The first role pack of the campaign list; none until campaigns come in.</summary>
+    public Pack? rolePack;
 
     /// <summary>The pack of that title; none until campaigns are built.</summary>
     public Pack? GetPack(string title) => null;
@@ -34,6 +43,14 @@ public sealed class CollectUpgradeManager
 
     /// <summary>The role pack whose window is open; none until campaigns are built.</summary>
     public Pack? GetActiveRolePack() => null;
+
+    /// <summary>The first role pack of the campaign list, open or not; none without a list.</summary>
+    public Pack? GetRolePack() => rolePack;
+
+    /// <summary>Chooses the collectibles of the current campaign into <paramref name="objects"/>; empty until campaigns are built.</summary>
+    public void PerformSelection(CollectUpgrade collectUpgrade, List<SceneObject> objects)
+    {
+    }
 
     /// <summary>A role campaign's collected items, kept in the key-value store under its title; other titles read 0 and keep nothing.</summary>
     public int this[string title]

@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
 // Placeholder until the run screens issue lands IngameScreen; only what the game controller calls at a
-// run's start. No in-run screen exists until then.
+// run's start and the city change calls. No in-run screen exists until then.
 public sealed class IngameScreen : Behaviour
 {
     private static readonly WorldStatic<IngameScreen?> s_instance = new();
@@ -22,6 +22,11 @@ public sealed class IngameScreen : Behaviour
 
     /// <summary>Ends the tutorial pause and hides the swipe hint; empty until the in-run screen is built.</summary>
     public void ResetTutorialMesh()
+    {
+    }
+
+    /// <summary>Shows or hides the pause button; empty until the in-run screen is built.</summary>
+    public void SetPauseButtonVisibility(bool visible)
     {
     }
 }

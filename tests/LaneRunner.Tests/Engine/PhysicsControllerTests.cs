@@ -96,6 +96,32 @@ public sealed class PhysicsControllerTests : IDisposable
         Assert.All(log.Hits, h => Assert.True(h.Normal.Y > 0.99f));
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(-20f)]
+    public void Pressed_down_hard_on_a_slope_it_walks_up_or_down_it_at_full_ground_speed_without_sliding(float rise)
+    {
+        // A slab whose top runs from (z 0, y 0) to (z 100, y rise).
+        float angle = MathF.Atan2(rise, 100f);
+        var slab = new SceneObject("slope");
+        slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        slab.Transform.Position = new Vector3(0, rise / 2 - 2 * MathF.Cos(angle), 50 + 2 * MathF.Sin(angle));
+        slab.AddComponent<BoxCollider>().Size = new Vector3(60, 4, MathF.Sqrt(100 * 100 + rise * rise));
+        var cc = Runner(new Vector3(0, 0, 10), out _);
+        cc.Move(new Vector3(0, -100, 0));
+        Assert.Equal(10f, cc.Transform.Position.Z, 3);
+        Assert.True(cc.IsGrounded);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            float z = cc.Transform.Position.Z;
+            cc.Move(new Vector3(0, -100, 2f));
+            Assert.Equal(z + 2f, cc.Transform.Position.Z, 3);
+            Assert.True(cc.IsGrounded);
+        }
+        // The capsule's lowest point rests on the slope where it stands.
+        Assert.InRange(cc.Transform.Position.Y - rise * 0.5f, -0.5f, 0.5f);
+    }
+
     [Fact]
     public void A_roof_stops_a_rising_controller_and_reports_above()
     {

@@ -265,6 +265,7 @@ public sealed class TerminalPartsTests
         Upgrades.Load();
         PlayerInfo.Instance.tutorialStep = 13;
         t.World.Scenes.LoadScene(LaneRunner.Content.Cities.RailyardCity.Name);
+        LaneRunner.Content.TrackObjects.TrackObjectTemplates.BuildCoinPool();
         var builder = new SceneObject("TrackController").AddComponent<TrackController>();
         builder.Restart();
         builder.LayTrackPieces(0);
@@ -290,6 +291,21 @@ public sealed class TerminalPartsTests
             int rows = Enumerable.Range(0, 199).Count(r => screen.RowText(r).Contains("###"));
             Assert.True(rows >= bounds.Size.Z / WorldPainter.UnitsPerRow - 1, $"{rows} rows of trains");
         }
+    }
+
+    [Fact]
+    public void Coins_show_through_the_pools_coins_and_not_once_taken()
+    {
+        using var t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
+        var line = new SceneObject("CoinLine");
+        line.AddComponent<TrackObject>();
+        line.AddComponent<CoinLine>();
+        Assert.Null(WorldPainter.GlyphFor(line));
+        var coin = SceneObject.Instantiate(LaneRunner.Content.TrackObjects.TrackObjectTemplates.BuildCoin());
+        coin.GetComponent<TrackObject>()!.Activate();
+        Assert.Equal("o", WorldPainter.GlyphFor(coin)?.Glyph);
+        coin.GetComponent<Coin>()!.NotifyPickup(null!);
+        Assert.Null(WorldPainter.GlyphFor(coin));
     }
 
     [Fact]

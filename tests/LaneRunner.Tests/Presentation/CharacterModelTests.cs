@@ -261,28 +261,25 @@ public sealed class CharacterModelTests : IDisposable
         }
     }
 
-    private sealed class RecordingAvatar : Behaviour, IAvatarAnimations
-    {
-        public readonly List<string> Calls = new();
-        public void StartIdleAnimations() => Calls.Add("idle");
-        public void StartIdleAnimationsUnscale(bool isUnlock) => Calls.Add("unscaled " + isUnlock);
-        public void StartHighscoreAnimations() => Calls.Add("highscore");
-        public void StopIdleAnimations() => Calls.Add("stop");
-    }
-
     [Fact]
     public void Menu_idles_go_to_the_bodys_avatar_and_do_nothing_without_one()
     {
         var model = NewModel();
-        model.StartIdleAnimations();
-        var avatar = model.currentRender!.SceneObject.AddComponent<RecordingAvatar>();
+        var avatar = model.currentRender!.SceneObject.GetComponent<AvatarAnimations>()!;
 
         model.StartIdleAnimations();
-        model.StartUnscaleIdle(true);
+        Assert.True(avatar.PlayIdleAnimations);
+        Assert.False(avatar.useHighscoreIdles);
         model.StartHighScoreAnimations();
+        Assert.True(avatar.useHighscoreIdles);
         model.StopIdleAnimations();
+        Assert.False(avatar.PlayIdleAnimations);
+        model.StartUnscaleIdle(false);
+        Assert.True(avatar.Paused);
 
-        Assert.Equal(["idle", "unscaled True", "highscore", "stop"], avatar.Calls);
+        model.currentRender = null;
+        model.StartIdleAnimations();
+        model.StopIdleAnimations();
     }
 
     [Fact]

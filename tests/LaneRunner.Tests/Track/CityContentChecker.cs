@@ -57,6 +57,7 @@ internal sealed class CityContentChecker
             foreach (var tutorial in tutorials) CheckTutorial(tutorial);
         }
         foreach (var piece in pieces) CheckPiece(piece);
+        if (pieces.Any(p => p.trackPieceType == TrackPieceType.CityTransition) && track.changeCity == null) Fault("the city has city-transition pieces but no transition object to fade");
     }
 
     private void CheckSubScene(LaneRunner.Track track, City city, SubScene subScene, IReadOnlyCollection<string> musics, float longestFlypackSeconds)
@@ -148,8 +149,31 @@ internal sealed class CityContentChecker
         };
     }
 
+    private void CheckMoversAndPassages(TrackPiece piece)
+    {
+        foreach (var mover in piece.GetComponentsInChildren<MovingO>(includeInactive: true))
+        {
+            if (mover.Transform.ChildCount == 0) Fault($"{piece.Name}: mover '{mover.Name}' has no body (first child)");
+            if (mover.GetComponent<BoxCollider>() == null) Fault($"{piece.Name}: mover '{mover.Name}' has no box collider on its own object");
+            if (mover.GetComponent<TrackObject>() == null) Fault($"{piece.Name}: mover '{mover.Name}' has no TrackObject");
+        }
+        foreach (var passage in piece.GetComponentsInChildren<LaneRunner.Tunnel>(includeInactive: true))
+        {
+            if (passage.GetComponent<Collider>() is not { IsTrigger: true }) Fault($"{piece.Name}: passage '{passage.Name}' has no trigger");
+            if (passage.type is LaneRunner.Tunnel.TunnelType.Tunnel or LaneRunner.Tunnel.TunnelType.None) continue;
+            if (passage.start == null || passage.end == null || passage.fadeInOut == null) Fault($"{piece.Name}: stair '{passage.Name}' lacks its start, end or fade marker");
+            else if (passage.start.Position.Z == passage.end.Position.Z) Fault($"{piece.Name}: stair '{passage.Name}' starts and ends at one z");
+        }
+        if (piece.trackPieceType == TrackPieceType.CityTransition)
+        {
+            if (piece.nextCityOrder < 0) Fault($"{piece.Name}: the city-transition piece names no city");
+            if (!Tree.Of(piece.SceneObject, activeOnly: false).Any(o => o.Name.Contains("Portal", StringComparison.Ordinal))) Fault($"{piece.Name}: the city-transition piece has no portal");
+        }
+    }
+
     private void CheckPiece(TrackPiece piece)
     {
+        CheckMoversAndPassages(piece);
         foreach (var collider in piece.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             if (s_blockingTags.Contains(collider.Tag) || collider.Tag == "HitBarrier" || collider.SceneObject.Name == "bush")
@@ -176,12 +200,13 @@ internal sealed class CityContentChecker
         {
             if (!zones.Any(z => Inside(bound.Bounds, z))) Fault($"{at}: side boundary '{bound.Name}' lies outside every one-way zone");
         }
-        foreach (var place in piece.GetComponentsInChildren<SpawnUpgrade>().Select(s => s.Transform.Position)
-            .Concat(Tree.Of(piece.SceneObject, activeOnly: true).Where(o => o.Name == "Coin").Select(o => o.Transform.Position)))
+        float pieceZ = piece.Transform.Position.Z;
+        foreach (var place in piece.GetComponentsInChildren<SpawnUpgrade>().Select(s => s.Transform.Position).Concat(CoinPlaces(piece)))
         {
-            if (obstacles.Any(o => o.Kind == Kind.Blocking && o.Covers(Lane(place.X)) && place.Z >= o.MinZ && place.Z <= o.MaxZ))
+            float z = place.Z - pieceZ;
+            if (obstacles.Any(o => o.Kind == Kind.Blocking && o.Covers(Lane(place.X)) && z >= o.MinZ && z <= o.MaxZ && place.Y < o.MaxY))
             {
-                Fault($"{at}: a coin or spawn point at z {place.Z} stands inside a blocking obstacle");
+                Fault($"{at}: a coin or spawn point at z {z} stands inside a blocking obstacle");
                 break;
             }
         }
@@ -189,6 +214,46 @@ internal sealed class CityContentChecker
         {
             float? stuck = FirstStuck(piece.zSize, obstacles, start);
             if (stuck != null) Fault($"{at}: from lane {start}, no lane is passable at z {stuck}");
+        }
+    }
+
+    /// <summary>The runner's jump as the runner template has it: gravity and the normal and super-sneakers heights.</summary>
+    public const float Gravity = 200f, JumpHeight = 20f, SuperSneakersJumpHeight = 40f;
+
+    /// <summary>
+    /// Where the piece's coin layouts put their coins, by the layouts' own formulas, at the run's start and top
+    /// speeds for the layouts that follow the speed.
+    /// </summary>
+    internal static IEnumerable<Vector3> CoinPlaces(TrackPiece piece)
+    {
+        static float JumpLength(float speed, float height, float gravity) => 2f * speed * MathF.Sqrt(2f * height * gravity) / gravity;
+        foreach (var line in piece.GetComponentsInChildren<LaneRunner.CoinLine>())
+        {
+            for (float d = 0; d < line.length; d += line.coinSpacing) yield return line.Transform.Position + line.Transform.Forward * d;
+        }
+        foreach (var place in piece.GetComponentsInChildren<CoinPlaceholder>()) yield return place.Transform.Position;
+        foreach (var bag in piece.GetComponentsInChildren<CoinBag>()) yield return bag.Transform.Position;
+        foreach (float speed in new[] { 110f, 220f })
+        {
+            foreach (var arc in piece.GetComponentsInChildren<CoinJumpCurve>())
+            {
+                float h = arc.superSneakers ? SuperSneakersJumpHeight : JumpHeight, length = JumpLength(speed, h, Gravity);
+                for (float d = arc.beginRatio * length; d < arc.endRatio * length; d += arc.coinSpacing)
+                {
+                    float r = d / length;
+                    yield return arc.Transform.Position + arc.Transform.Forward * (length * (r - arc.curveOffset)) + arc.Transform.Up * (4 * r * (1 - r) * h);
+                }
+            }
+            foreach (var loop in piece.GetComponentsInChildren<CoinCircle>())
+            {
+                float length = speed * loop.duration;
+                for (float b = loop.beginRatio * length; b < loop.endRatio * length; b += loop.coinSpacing)
+                {
+                    float r = b / length, a = loop.left ? (r + 0.25f) * -2f * MathF.PI : (r + 0.75f) * 2f * MathF.PI;
+                    yield return loop.Transform.Position + loop.Transform.Forward * (length * (r - loop.curveOffset)) + loop.Transform.Up * loop.radiu
+                        + new Vector3(loop.radiu * MathF.Cos(a), loop.radiu * MathF.Sin(a), 0);
+                }
+            }
         }
     }
 
@@ -200,7 +265,7 @@ internal sealed class CityContentChecker
     private enum Kind { Blocking, Passable }
 
     /// <summary>An obstacle by its root: blocking or passable, the barrier tag that says how, and its extent.</summary>
-    private sealed record Obstacle(Kind Kind, string Tag, float MinX, float MaxX, float MinZ, float MaxZ)
+    private sealed record Obstacle(Kind Kind, string Tag, float MinX, float MaxX, float MinZ, float MaxZ, float MaxY)
     {
         /// <summary>The obstacle reaches into the lane's band (a lane is 16 wide about its centre).</summary>
         public bool Covers(int lane) => MaxX > PieceKit.LaneX(lane) - 8 && MinX < PieceKit.LaneX(lane) + 8;
@@ -223,7 +288,7 @@ internal sealed class CityContentChecker
             var solid = colliders.Where(c => !c.IsTrigger).ToList();
             var shape = (solid.Count > 0 ? solid : colliders).Select(c => c.Bounds).ToList();
             result.Add(new Obstacle(blocking ? Kind.Blocking : Kind.Passable, tag,
-                shape.Min(b => b.Min.X), shape.Max(b => b.Max.X), shape.Min(b => b.Min.Z) - pieceZ, shape.Max(b => b.Max.Z) - pieceZ));
+                shape.Min(b => b.Min.X), shape.Max(b => b.Max.X), shape.Min(b => b.Min.Z) - pieceZ, shape.Max(b => b.Max.Z) - pieceZ, shape.Max(b => b.Max.Y)));
         }
         return result;
     }

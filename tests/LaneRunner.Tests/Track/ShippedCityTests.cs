@@ -19,11 +19,13 @@ public sealed class ShippedCityTests
         return Upgrades.upgrades.TryGetValue(PropType.flypack, out var u) && u.durations is { Count: > 0 } d ? d.Max() : 15f;
     }
 
-    [Fact]
-    public void The_first_city_has_everything_endless_play_needs_and_every_piece_is_passable()
+    [Theory]
+    [InlineData(RailyardCity.Name)]
+    [InlineData(HarborCity.Name)]
+    public void Each_city_has_everything_endless_play_needs_and_every_piece_is_passable(string city)
     {
         using var t = TestWorld.Create(content: true);
-        t.World.Scenes.LoadScene(RailyardCity.Name);
+        t.World.Scenes.LoadScene(city);
         var track = t.World.FindObjectOfType<LaneRunner.Track>()!;
         var faults = CityContentChecker.Check(track, MusicNames(), LongestFlypackSeconds());
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -11,6 +11,7 @@ public sealed class TrackRunTests
     {
         Upgrades.Load();
         t.World.Scenes.LoadScene(RailyardCity.Name);
+        LaneRunner.Content.TrackObjects.TrackObjectTemplates.BuildCoinPool();
         var builder = TrackRig.Builder();
         builder.Restart();
         builder.ResetALLtrack();
@@ -32,7 +33,7 @@ public sealed class TrackRunTests
     }
 
     [Fact]
-    public void Ten_minutes_at_the_ramped_speed_lay_ahead_and_hand_back_behind_with_chests_pickups_and_randomized_pieces()
+    public void Ten_minutes_at_the_ramped_speed_lay_ahead_and_hand_back_behind_with_chests_pickups_randomized_pieces_and_no_coin_leak()
     {
         using var t = TestWorld.Create(seed: 7, content: true);
         TrackRig.TutorialDone();
@@ -43,6 +44,7 @@ public sealed class TrackRunTests
         var laidBefore = new HashSet<TrackPiece>();
         var layingsOf = new Dictionary<string, int>();
         int lastChest = 0;
+        var alive = new List<int>();
         for (int frame = 1; frame <= 60 * 600; frame++)
         {
             t.Frames(1);
@@ -73,7 +75,10 @@ public sealed class TrackRunTests
             }
             // Now and then the track ahead is cleared, as a revive does.
             if (frame % 3600 == 0) builder.LayEmptyPieces(driver.Z, 300);
+            if (frame % 60 == 0) AssertNoCoinLeaks(t, builder, alive);
         }
+        Assert.True(alive.Max() <= alive.Min() + LaneRunner.Content.TrackObjects.TrackObjectTemplates.PreMadeCoins, $"coins alive went from {alive.Min()} to {alive.Max()}");
+        Assert.True(alive[^1] <= LaneRunner.Content.TrackObjects.TrackObjectTemplates.PreMadeCoins, $"{alive[^1]} coins alive at the end");
 
         Assert.True(driver.Z > 110_000, $"ran {driver.Z}");
         Assert.Equal(5, chestAt.Count);
@@ -85,6 +90,25 @@ public sealed class TrackRunTests
         Assert.True(pickups.Values.Distinct().Count() >= 4, string.Join(", ", pickups.Values.Distinct()));
         Assert.Equal(0, t.World.Log.Count(LogLevel.Error));
         Assert.Equal(0, t.World.Log.Count(LogLevel.Warning));
+    }
+
+    /// <summary>
+    /// Every coin alive is either spare in the pool or held by a layout of a laid piece; none is parked out of
+    /// both, and the layouts of pieces no longer laid hold none.
+    /// </summary>
+    private static void AssertNoCoinLeaks(TestWorld t, TrackController builder, List<int> alive)
+    {
+        var pool = CoinPool.Instance!;
+        var coins = t.World.FindObjectsOfType<Coin>(includeInactive: true).Where(c => !c.IsDestroyed && !c.SceneObject.IsDestroyed).ToList();
+        var held = builder.currentTrack!.GetComponentsInChildren<CoinLayout>(includeInactive: true).SelectMany(l => l.coins)
+            .Concat(builder.currentTrack.GetComponentsInChildren<CoinPlaceholder>(includeInactive: true).Where(p => p.coin != null).Select(p => p.coin!))
+            .ToList();
+        Assert.Equal(held.Count, held.Distinct().Count());
+        Assert.All(held, c => Assert.False(pool.IsSpare(c)));
+        var laid = builder.activeTrackPieces.ToHashSet();
+        Assert.All(held, c => Assert.Contains(c.GetComponentInParent<TrackPiece>()!, laid));
+        Assert.Equal(coins.Count, pool.coins.Count + held.Count);
+        alive.Add(coins.Count);
     }
 
     [Fact]

@@ -512,6 +512,7 @@ public enum LanguageKey
     LOADING_TIPS_LAB_04 = 739,
     // Track: city names on the map screens.
     CITY_NAME_RAILYARD = 960,
+    CITY_NAME_HARBOR = 961,
 
     MONTH_01 = 982,
     MONTH_02 = 983,

@@ -23,26 +23,36 @@ public sealed class CharacterCustomization : Behaviour
     {
         if (_bound) return;
         _bound = true;
-        var own = new CustomControl[Customs.Length];
-        for (int i = 0; i < Customs.Length; i++)
-        {
-            var record = Customs[i];
-            own[i] = new CustomControl { name = record?.name ?? "", customSets = OwnCopy(record?.customSets) };
-        }
-        Customs = own;
+        Customs = OwnRecords(Transform, Customs);
     }
 
-    private CustomizeControl? OwnCopy(CustomizeControl? set)
+    /// <summary>
+    /// Records bound to the body sets below <paramref name="owner"/>: each record is made anew, its set the one
+    /// at the same path below the owner as the original's set lies below its own owner.
+    /// </summary>
+    public static CustomControl[] OwnRecords(Transform owner, CustomControl[] records)
     {
-        if (set == null || set.Transform.IsChildOf(Transform)) return set;
-        // Walk up to the template's counterpart of this object, then down the same path here.
+        var own = new CustomControl[records.Length];
+        for (int i = 0; i < records.Length; i++)
+        {
+            var record = records[i];
+            own[i] = new CustomControl { name = record?.name ?? "", customSets = OwnCopy(owner, record?.customSets) };
+        }
+        return own;
+    }
+
+    private static CustomizeControl? OwnCopy(Transform owner, CustomizeControl? set)
+    {
+        if (set == null || set.Transform.IsChildOf(owner)) return set;
+        // Walk up to the original owner (the object holding the records), then down the same path here.
         var path = new List<string>();
         for (var t = set.Transform; t != null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<CharacterCustomization>() != null)
+            var o = t.SceneObject;
+            if (o.GetComponent<CharacterCustomization>() != null || o.GetComponent<CharacterModelSample>() != null)
             {
                 path.Reverse();
-                return Transform.Find(string.Join('/', path))?.SceneObject.GetComponent<CustomizeControl>();
+                return owner.Find(string.Join('/', path))?.SceneObject.GetComponent<CustomizeControl>();
             }
             path.Add(t.Name);
         }

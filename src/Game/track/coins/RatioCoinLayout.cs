@@ -1,0 +1,63 @@
+namespace LaneRunner;
+
+/// <summary>
+/// A layout along a path whose length follows the run's speed (a jump's parabola, a loop): coins stand every
+/// <see cref="coinSpacing"/> from <see cref="beginRatio"/> to <see cref="endRatio"/> of the path, placed by the
+/// speed at activation. <see cref="PositionCoins"/> re-places them for another speed.
+/// </summary>
+public abstract class RatioCoinLayout : CoinLayout
+{
+    public float curveOffset;
+    public float coinSpacing = 15f;
+    public float beginRatio;
+    public float endRatio = 1f;
+
+    /// <summary>Activations minus deactivations.</summary>
+    public int activation;
+
+    private Game? _subscribed;
+
+    /// <summary>The speed the layout is placed for.</summary>
+    protected abstract float LayoutSpeed(Game game);
+
+    /// <summary>The path's length at <paramref name="speed"/>.</summary>
+    protected abstract float PathLength(float speed);
+
+    /// <summary>The world position at ratio <paramref name="r"/> of the path for <paramref name="speed"/>.</summary>
+    protected abstract Vector3 PositionAt(float r, float speed);
+
+    protected abstract string PoolTag { get; }
+
+    public override void OnActivate()
+    {
+        activation++;
+        var g = CurrentGame;
+        if (g == null || Runner == null) return;
+        _subscribed = g;
+        g.OnSpeedChanged += PositionCoins;
+        if (!(coinSpacing > 0f))
+        {
+            Log.Error($"Coin layout '{Name}' has spacing {coinSpacing}; it places no coins.", SceneObject);
+            return;
+        }
+        float speed = LayoutSpeed(g);
+        float length = PathLength(speed);
+        if (!float.IsFinite(length) || length <= 0f) return;
+        for (float d = beginRatio * length; d < endRatio * length; d += coinSpacing) PlaceCoin(PositionAt(d / length, speed), PoolTag);
+    }
+
+    public override void OnDeactivate()
+    {
+        activation--;
+        if (_subscribed != null) _subscribed.OnSpeedChanged -= PositionCoins;
+        _subscribed = null;
+        RemoveCoins();
+    }
+
+    /// <summary>Spreads the layout's coins evenly over the whole path for <paramref name="forSpeed"/>.</summary>
+    public void PositionCoins(float forSpeed)
+    {
+        int n = coins.Count;
+        for (int i = 0; i < n; i++) coins[i].Transform.Position = PositionAt(n > 1 ? i / (float)(n - 1) : 0f, forSpeed);
+    }
+}
