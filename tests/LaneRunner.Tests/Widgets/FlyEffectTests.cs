@@ -172,6 +172,7 @@ public sealed class FlyEffectTests : IDisposable
         trail.Show();
         effects.Coin(0, 0, 100, 200, 0.5f, () => arrived = true);
         Assert.True(trail.fly.ActiveSelf);
+        Assert.Same(trail.GetComponent<RectTransform>(), CollectUpgradeManager.Instance.flyStartParentRect);
         Assert.True(effects.coin.trailRenderers[0]!.Enabled);
         _rig.T.Seconds(2f);
         Assert.True(trail.hasPlayAction);

@@ -12,9 +12,6 @@ public sealed class FXFlyHelper : Behaviour
     public bool hasPlayAction;
     public float factor;
 
-    /// <summary>Where the last trail started from, for the collection campaign's own fly effect.</summary>
-    public RectTransform? StartParentRect { get; private set; }
-
     protected override void Awake() => Hide();
 
     public void Show()
@@ -30,8 +27,7 @@ public sealed class FXFlyHelper : Behaviour
     {
         hasPlayAction = true;
         AudioPlayer.Instance?.PlaySound(FlyHelper.FlySound, false);
-        // The campaign manager that takes this rectangle comes with the campaigns; it is kept here meanwhile.
-        StartParentRect = GetComponentInParent<RectTransform>();
+        CollectUpgradeManager.Instance.flyStartParentRect = GetComponentInParent<RectTransform>();
         yield return null;
 
         var from = Transform.Position;

@@ -71,7 +71,10 @@ public sealed class FlyHelper : Behaviour
             case RewardType.vampireSymbol: icon = vampireIcon; break;
             case RewardType.workerSymbol: icon = workerIcon; break;
             case RewardType.helmet: icon = helmetIcon; break;
-            case RewardType.collect: icon = collectIcon; break;
+            case RewardType.collect:
+                icon = collectIcon;
+                SetCollectSprite(icon);
+                break;
             default: coinLike = true; break;
         }
         if (icon != null) icon.Enabled = true;
@@ -83,6 +86,14 @@ public sealed class FlyHelper : Behaviour
         item.Transform.LocalScale = new Vector3(1f, 1f, scale.Z);
         if (currentFlyPs != null) currentFlyPs.Transform.Position = item.Transform.Position;
         item.SetActive(true);
+    }
+
+    /// <summary>The running character campaign's big icon on the collect icon.</summary>
+    private static void SetCollectSprite(Image? icon)
+    {
+        var campaigns = CollectUpgradeManager.Instance;
+        if (icon == null || campaigns.GetActiveRolePack() is not { } pack || campaigns.GetCollect(pack.title) is not { } collect) return;
+        icon.Sprite = SpriteAtlasManager.Instance?.GetSprite("Common", collect.bigicon);
     }
 
     /// <summary>The sprite name of a reward kind; the score booster's follows its upgraded duration.</summary>
