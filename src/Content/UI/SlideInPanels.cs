@@ -22,26 +22,22 @@ public static class SlideInPanels
         var anchor = UiParts.Element("SlideInAnchor", root.Transform, new Vector2(0, 640 - 250 - 90), PanelSize);
 
         var task = Panel<UISlideInTaskHelper>("TaskSlide", anchor.Transform, PanelColor);
-        task.line1 = Line(task, "Line1", 22);
-        task.line2 = Line(task, "Line2", -28);
+        (task.line1, task.line2) = TwoLines(task, "Line1", "Line2");
         controller.taskHelperSlide = task;
 
         var set = Panel<UISlideInTaskSetHelper>("TaskSetSlide", anchor.Transform, PanelColor);
-        set.line1 = Line(set, "Line1", 22);
-        set.lineReward = Line(set, "LineReward", -28);
+        (set.line1, set.lineReward) = TwoLines(set, "Line1", "LineReward");
         set.superChest = Icon(set, "SuperChest", new Vector2(-260, 0));
         set.coinIcon = Icon(set, "CoinIcon", new Vector2(230, 0));
         set.coinLabel = UiParts.Label("CoinLabel", set.Transform, new Vector2(275, 0), new Vector2(60, 40), "", 24);
         controller.taskSetHelperSlide = set;
 
         var achievement = Panel<UISlideInAchievementHelper>("AchievementSlide", anchor.Transform, PanelColor);
-        achievement.line1 = Line(achievement, "Line1", 22);
-        achievement.line2 = Line(achievement, "Line2", -28);
+        (achievement.line1, achievement.line2) = TwoLines(achievement, "Line1", "Line2");
         controller.achieveHelperSlide = achievement;
 
         var unlock = Panel<UISlideInUnlock>("UnlockSlide", anchor.Transform, PanelColor);
-        unlock.youUnlockLbl = Line(unlock, "YouUnlock", 22);
-        unlock.UnlockName = Line(unlock, "UnlockName", -28);
+        (unlock.youUnlockLbl, unlock.UnlockName) = TwoLines(unlock, "YouUnlock", "UnlockName");
         controller.unlockSlide = unlock;
 
         var daily = Panel<UISliderDailyChallenge>("DailyChallengeSlide", anchor.Transform, PanelColor);
@@ -73,6 +69,9 @@ public static class SlideInPanels
         rt.SceneObject.SetActive(false);
         return rt.SceneObject.AddComponent<T>();
     }
+
+    private static (TextLabel, TextLabel) TwoLines(UISlideIn panel, string first, string second) =>
+        (Line(panel, first, 22), Line(panel, second, -28));
 
     private static TextLabel Line(UISlideIn panel, string name, float y) =>
         UiParts.Label(name, panel.Transform, new Vector2(0, y), new Vector2(600, 48), "", 30);

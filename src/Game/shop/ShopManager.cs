@@ -9,18 +9,6 @@ public sealed class ShopManager
 
     public static ShopManager Instance => s_instance.Value ??= new ShopManager();
 
-    /// <summary>The kinds of reward box.</summary>
-    public enum ChestType
-    {
-        Normal = 0,
-        Sliver = 1,
-        Gold = 2,
-        View = 3,
-        Free = 4,
-        Game = 5,
-        None = 6,
-    }
-
     /// <summary>The kind of box the box popup opens next.</summary>
     public ChestType chestType = ChestType.Normal;
 

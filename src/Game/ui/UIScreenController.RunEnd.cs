@@ -115,13 +115,7 @@ public sealed partial class UIScreenController
     /// <summary>Records a character unlock; with <paramref name="popup"/> its celebration comes up.</summary>
     public static void ShowUnlockAnimationForCharacter(Characters.CharacterType characterType, int themeIndex, bool popup, bool queueChest)
     {
-        RewardManager.AddRewardToUnlock(new CelebrationReward
-        {
-            CelebrationRewardOrigin = CelebrationRewardOrigin.CharacterUnlock,
-            rewardType = CelebrationRewardType.character,
-            characterType = characterType,
-            characterThemeIndex = themeIndex,
-        }, true);
+        Record(CelebrationRewardOrigin.CharacterUnlock, CelebrationRewardType.character, characterType, themeIndex, Helmets.HelmType.notset, save: true);
         if (popup) Instance?.QueueChest(queueChest);
         if (CharactersEntanglementController.test && PlayerInfo.Instance.amountOfLevel >= CharactersEntanglementController.unlocklevel)
             CharactersEntanglementController.SetEntanglement();
@@ -131,47 +125,34 @@ public sealed partial class UIScreenController
     public static void ShowUnlockAnimationForCharacterAndHelmet(Characters.CharacterType characterType, int themeIndex, Helmets.HelmType helmType, bool popup, bool queueChest)
     {
         PlayerInfo.Instance.StatisticsHelmets(helmType);
-        RewardManager.AddRewardToUnlock(new CelebrationReward
-        {
-            CelebrationRewardOrigin = CelebrationRewardOrigin.CharacterAndHelmetUnlock,
-            rewardType = CelebrationRewardType.characterHelm,
-            characterType = characterType,
-            characterThemeIndex = themeIndex,
-            helmType = helmType,
-        }, true);
+        Record(CelebrationRewardOrigin.CharacterAndHelmetUnlock, CelebrationRewardType.characterHelm, characterType, themeIndex, helmType, save: true);
         if (popup) Instance?.QueueChest(queueChest);
     }
 
     /// <summary>Records a board unlock and brings up its celebration in front.</summary>
     public static void ShowUnlockAnimationForHelmet(Helmets.HelmType helmType)
     {
-        RewardManager.AddRewardToUnlock(new CelebrationReward
-        {
-            CelebrationRewardOrigin = CelebrationRewardOrigin.HelmetUnlock,
-            rewardType = CelebrationRewardType.specialHelm,
-            helmType = helmType,
-        }, true);
+        Record(CelebrationRewardOrigin.HelmetUnlock, CelebrationRewardType.specialHelm, 0, 0, helmType, save: true);
         Instance?.QueueChest(false);
     }
 
     /// <summary>Records a trial character without a popup.</summary>
     public static void AddUnlockForCharacterToReward(Characters.CharacterType characterType, int themeIndex) =>
-        RewardManager.AddRewardToUnlock(new CelebrationReward
-        {
-            CelebrationRewardOrigin = CelebrationRewardOrigin.CharacterUnlock,
-            rewardType = CelebrationRewardType.trialCharacter,
-            characterType = characterType,
-            characterThemeIndex = themeIndex,
-        }, false);
+        Record(CelebrationRewardOrigin.CharacterUnlock, CelebrationRewardType.trialCharacter, characterType, themeIndex, Helmets.HelmType.notset, save: false);
 
     /// <summary>Records a trial board without a popup.</summary>
     public static void AddUnlockForHelmetToReward(Helmets.HelmType helmType) =>
+        Record(CelebrationRewardOrigin.HelmetUnlock, CelebrationRewardType.trialHelm, 0, 0, helmType, save: false);
+
+    private static void Record(CelebrationRewardOrigin origin, CelebrationRewardType type, Characters.CharacterType characterType, int themeIndex, Helmets.HelmType helmType, bool save) =>
         RewardManager.AddRewardToUnlock(new CelebrationReward
         {
-            CelebrationRewardOrigin = CelebrationRewardOrigin.HelmetUnlock,
-            rewardType = CelebrationRewardType.trialHelm,
+            CelebrationRewardOrigin = origin,
+            rewardType = type,
+            characterType = characterType,
+            characterThemeIndex = themeIndex,
             helmType = helmType,
-        }, false);
+        }, save);
 
     /// <summary>Pays one reward (coins, keys or a power-up stock; other kinds pay nothing here), removes it and saves.</summary>
     public void PayoutCelebrationReward(CelebrationReward reward)
@@ -266,7 +247,7 @@ public sealed partial class UIScreenController
         {
             // The weekly collection pays one extra free box, then starts anew.
             stats.chestPickups = 1;
-            ShopManager.Instance.chestType = ShopManager.ChestType.Free;
+            ShopManager.Instance.chestType = ChestType.Free;
             stats.ResetWeeklyCollectTask();
             QueuePostRunPopup(BoxOpenPopupName);
             return;
@@ -291,8 +272,8 @@ public sealed partial class UIScreenController
     }
 
     /// <summary>The box after a run: gold on the weekday activity's days once its popup has been seen, else the run's own.</summary>
-    public static ShopManager.ChestType PostRunChestType() =>
-        KeyValueStore.HasKey(ActivityPopupKey) && Game.dayOfWeek is 2 or 5 ? ShopManager.ChestType.Gold : ShopManager.ChestType.Game;
+    public static ChestType PostRunChestType() =>
+        KeyValueStore.HasKey(ActivityPopupKey) && Game.dayOfWeek is 2 or 5 ? ChestType.Gold : ChestType.Game;
 
     // ---------------- resume ----------------
 

@@ -179,7 +179,7 @@ public sealed class RunEndRoutingTests : IDisposable
         Close(Celebration);
         Assert.False(GameStats.IsRankCover);
         Close(RankCover);
-        Assert.Equal(ShopManager.ChestType.Game, ShopManager.Instance.chestType);
+        Assert.Equal(ChestType.Game, ShopManager.Instance.chestType);
         Assert.True(screen.hasBeenSetupAfterAGame);
         Close(Box);
         Assert.False(screen.hasBeenSetupAfterAGame);
@@ -198,7 +198,7 @@ public sealed class RunEndRoutingTests : IDisposable
         Screens.QueuePopup(Box);
 
         Close(Box);
-        Assert.Equal(ShopManager.ChestType.Free, ShopManager.Instance.chestType);
+        Assert.Equal(ChestType.Free, ShopManager.Instance.chestType);
         Assert.Equal(1, stats.chestPickups);
         Assert.False(stats.WeeklyCollectTaskAllCompeleted);
         Close(Box);

@@ -36,7 +36,7 @@ public sealed class CoinBoxSizer : Behaviour
     private int _originLevelAmount;
     private bool _updateAutomatically = true;
     private bool isInitialized;
-    private PlayerInfo? _profile;
+    private ProfileFundsWatch? _watch;
 
     public bool IsInitialized => isInitialized;
 
@@ -75,22 +75,16 @@ public sealed class CoinBoxSizer : Behaviour
 
     protected override void OnEnable()
     {
-        _profile = PlayerInfo.Instance;
-        _profile.onCoinsChanged += OnCoinsChanged;
-        _profile.onKeysChanged += OnKeysChanged;
-        _profile.onLevelChanged += OnLevelChanged;
-        _profile.onExpChanged += OnExpChanged;
+        // Made here, not shared with a template: its handlers belong to this box.
+        _watch = new ProfileFundsWatch(OnCoinsChanged, OnKeysChanged, OnLevelChanged, OnExpChanged);
+        _watch.Attach();
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (_profile == null) return;
-        _profile.onCoinsChanged -= OnCoinsChanged;
-        _profile.onKeysChanged -= OnKeysChanged;
-        _profile.onLevelChanged -= OnLevelChanged;
-        _profile.onExpChanged -= OnExpChanged;
-        _profile = null;
+        _watch?.Detach();
+        _watch = null;
     }
 
     /// <summary>The base amounts become the profile's, and every label shows them.</summary>

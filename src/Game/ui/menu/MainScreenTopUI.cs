@@ -13,7 +13,7 @@ public sealed class MainScreenTopUI : Behaviour
     /// <summary>The plus signs lead to the store.</summary>
     public bool NeedToStore;
 
-    private PlayerInfo? _profile;
+    private ProfileFundsWatch? _watch;
 
     protected override void Awake()
     {
@@ -23,11 +23,9 @@ public sealed class MainScreenTopUI : Behaviour
 
     protected override void OnEnable()
     {
-        _profile = PlayerInfo.Instance;
-        _profile.onCoinsChanged += OnCoinsChanged;
-        _profile.onKeysChanged += OnKeysChanged;
-        _profile.onLevelChanged += OnLevelChanged;
-        _profile.onExpChanged += OnExpChanged;
+        // Made here, not shared with a template: its handlers belong to this bar.
+        _watch = new ProfileFundsWatch(OnCoinsChanged, OnKeysChanged, OnLevelChanged, OnExpChanged);
+        _watch.Attach();
         OnCoinsChanged();
         OnKeysChanged();
         OnLevelChanged();
@@ -35,12 +33,8 @@ public sealed class MainScreenTopUI : Behaviour
 
     protected override void OnDisable()
     {
-        if (_profile == null) return;
-        _profile.onCoinsChanged -= OnCoinsChanged;
-        _profile.onKeysChanged -= OnKeysChanged;
-        _profile.onLevelChanged -= OnLevelChanged;
-        _profile.onExpChanged -= OnExpChanged;
-        _profile = null;
+        _watch?.Detach();
+        _watch = null;
     }
 
     private void OnCoinsChanged()

@@ -286,7 +286,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         else if (stats.WeeklyCollectTaskAllCompeleted && screens != null)
         {
             stats.chestPickups = 1;
-            ShopManager.Instance.chestType = ShopManager.ChestType.Free;
+            ShopManager.Instance.chestType = ChestType.Free;
             screens.QueuePostRunPopup(UIScreenController.BoxOpenPopupName);
             stats.ResetWeeklyCollectTask();
         }
