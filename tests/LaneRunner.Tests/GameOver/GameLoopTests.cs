@@ -35,9 +35,9 @@ public sealed class GameLoopTests : IDisposable
         var stats = GameStats.Instance;
         stats.coins += 37;
         stats.CalculateScore();
-        int runScore = stats.score;
+        int firstCoins = stats.coins, runScore = stats.score;
         Assert.True(runScore > 0);
-        int finalScore = runScore + 37 * profile.rawMultiplier * 2;
+        int finalScore = runScore + firstCoins * profile.rawMultiplier * 2;
 
         game.isDead = true;
         screens.GameOverTriggeredNormal();
@@ -49,9 +49,9 @@ public sealed class GameLoopTests : IDisposable
 
         _t.Seconds(4f);
         Assert.Equal(finalScore.ToString(), gameOver.scoreLabel!.Text);
-        Assert.Equal("37", gameOver.collectedCoinLabel!.Text);
-        Assert.Equal(coinsBefore + 37, profile.amountOfCoins);
-        Assert.Equal((coinsBefore + 37).ToString(), gameOver.CoinBox!.coinAmountLabel!.Text);
+        Assert.Equal(firstCoins.ToString(), gameOver.collectedCoinLabel!.Text);
+        Assert.Equal(coinsBefore + firstCoins, profile.amountOfCoins);
+        Assert.Equal((coinsBefore + firstCoins).ToString(), gameOver.CoinBox!.coinAmountLabel!.Text);
         Assert.Equal(finalScore, profile.highestScore);
 
         var home = gameOver.SceneObject.FindChild("Home")!.GetComponent<UIBasicButton>()!;
@@ -59,11 +59,32 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(MainScreen.ScreenName, screens.GetTopScreenName());
         Assert.False(game.IsInGame.Value);
 
+        // A second run from the menu: its best now waits for its celebration, which this game does not
+        // show yet, so the chain goes on to the count-up and the payment all the same.
+        _t.Frames(1);
+        Assert.True(UiSystem.Of(_t.World).SubmitSelected());
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) _t.Frames(1);
+        _t.Seconds(4f);
+        stats = GameStats.Instance;
+        stats.coins += 12;
+        stats.CalculateScore();
+        int secondCoins = stats.coins;
+        int secondFinal = stats.score + secondCoins * profile.rawMultiplier * 2;
+        game.isDead = true;
+        screens.GameOverTriggeredNormal();
+        game.StartTopMenu();
+        _t.Seconds(4f);
+        Assert.Equal(coinsBefore + firstCoins + secondCoins, profile.amountOfCoins);
+        Assert.Equal(Math.Max(finalScore, secondFinal), profile.highestScore);
+        Assert.Equal(secondFinal > finalScore ? 1 : 0, RewardManager.rewardsToUnlockCount);
+        gameOver.SceneObject.FindChild("Home")!.GetComponent<UIBasicButton>()!.Send();
+        Assert.Equal(MainScreen.ScreenName, screens.GetTopScreenName());
+
         // A while on the menu: the changed profile is written.
         _t.Seconds(2f);
         _t.Restart(content: true);
-        Assert.Equal(coinsBefore + 37, PlayerInfo.Instance.amountOfCoins);
-        Assert.Equal(finalScore, PlayerInfo.Instance.highestScore);
-        Assert.Equal(1, PlayerInfo.Instance.numberOfRuns);
+        Assert.Equal(coinsBefore + firstCoins + secondCoins, PlayerInfo.Instance.amountOfCoins);
+        Assert.Equal(Math.Max(finalScore, secondFinal), PlayerInfo.Instance.highestScore);
+        Assert.Equal(2, PlayerInfo.Instance.numberOfRuns);
     }
 }
