@@ -3,7 +3,9 @@ namespace LaneRunner.Content.Cities;
 /// <summary>
 /// Authoring helpers for track pieces. Positions are piece-local: lane 0 is the leftmost (x −20), lane 1 the
 /// middle (x 0), lane 2 the rightmost (x +20); z runs from the piece's start. Every obstacle is the root of a
-/// <see cref="FlagObject"/> so the builder can clear it ahead of the runner.
+/// <see cref="FlagObject"/> so the builder can clear it ahead of the runner. What the runner hits lies on
+/// <see cref="HitLayer"/>: on the default layer the runner's contacts read only triggers (the ground, the
+/// barrier triggers).
 /// </summary>
 public sealed class PieceKit
 {
@@ -12,6 +14,12 @@ public sealed class PieceKit
     public const float CoinSpacing = 15f;
     public const float CoinHeight = 4f;
     public const int LateLayer = TrackPiece.LateLayer;
+
+    /// <summary>Layer of the solid colliders the runner hits (trains, barriers, side boundaries).</summary>
+    public const int HitLayer = 17;
+
+    /// <summary>Height of a barrier's trigger, so that a runner jumping over the barrier passes through it.</summary>
+    public const float BarrierTriggerHeight = 40f;
 
     public static readonly string[] PickupKinds = { "doubleScoreMultiplier", "flypackPickup", "superShoes", "magnetBooster", "gem" };
 
@@ -55,6 +63,7 @@ public sealed class PieceKit
     public SceneObject Train(int lane, float z, float length, Transform? parent = null, string name = "Train")
     {
         var train = Obstacle(name, parent, lane, z);
+        train.Layer = HitLayer;
         Box(null, train.Transform, Vector3.Zero, new Vector3(0, TrainHeight / 2, length / 2), new Vector3(16, TrainHeight, length)).Tag = "HitTrain";
         return train;
     }
@@ -63,16 +72,24 @@ public sealed class PieceKit
     public SceneObject JumpBarrier(int lane, float z, Transform? parent = null) =>
         Barrier("Barrier jump", "JumpBarrier", lane, z, parent, bottom: 0, top: 8);
 
-    /// <summary>A high bar to roll under (it starts 10 above the ground): solid "HitBarrier" with a "RollBarrier" trigger.</summary>
+    /// <summary>
+    /// A high bar to roll under: it starts 8 above the ground, above a rolling runner (7 high) and below a
+    /// standing one (10). Solid "HitBarrier" with a "RollBarrier" trigger.
+    /// </summary>
     public SceneObject RollBarrier(int lane, float z, Transform? parent = null) =>
-        Barrier("Barrier roll", "RollBarrier", lane, z, parent, bottom: 10, top: 34);
+        Barrier("Barrier roll", "RollBarrier", lane, z, parent, bottom: 8, top: 34);
 
-    /// <summary>A 2-deep solid bar from <paramref name="bottom"/> to <paramref name="top"/>, in a trigger tagged <paramref name="triggerTag"/> from the ground up.</summary>
+    /// <summary>
+    /// A 2-deep solid bar from <paramref name="bottom"/> to <paramref name="top"/>, in a trigger tagged
+    /// <paramref name="triggerTag"/> from the ground up to <see cref="BarrierTriggerHeight"/> or the bar's top.
+    /// </summary>
     private SceneObject Barrier(string name, string triggerTag, int lane, float z, Transform? parent, float bottom, float top)
     {
         var barrier = Obstacle(name, parent, lane, z);
+        barrier.Layer = HitLayer;
         Box(null, barrier.Transform, Vector3.Zero, new Vector3(0, (bottom + top) / 2, 0), new Vector3(16, top - bottom, 2)).Tag = "HitBarrier";
-        Box(triggerTag.Replace("Barrier", " trigger"), barrier.Transform, Vector3.Zero, new Vector3(0, top / 2, 0), new Vector3(16, top, 10), isTrigger: true).Tag = triggerTag;
+        float height = MathF.Max(top, BarrierTriggerHeight);
+        Box(triggerTag.Replace("Barrier", " trigger"), barrier.Transform, Vector3.Zero, new Vector3(0, height / 2, 0), new Vector3(16, height, 10), isTrigger: true).Tag = triggerTag;
         return barrier;
     }
 
@@ -184,6 +201,7 @@ public sealed class PieceKit
     {
         var mover = Obstacle(name, parent, lane, z);
         mover.Tag = tag;
+        mover.Layer = HitLayer;
         mover.AddComponent<TrackObject>();
         float length = 2f * cars * halfSection;
         Box(null, mover.Transform, Vector3.Zero, new Vector3(0, height / 2, length / 2), new Vector3(16, height, length));
@@ -368,13 +386,14 @@ public sealed class PieceKit
     public void CheckPoint(float z, float y = 0) => TrackPiece.CheckPoints.Add(new TrackPiece.TrackCheckPoint(y, z));
 
     /// <summary>A tutorial marker across the three lanes: the runner leaving its trigger gets the hint for <paramref name="swipe"/>.</summary>
-    public SceneObject TutorialMarker(string swipe, float z, bool endTutorial = false)
+    public SceneObject TutorialMarker(SwipeDir swipe, float z, bool endTutorial = false)
     {
         var marker = Box("Tutorial " + swipe, Root, new Vector3(0, 0, z), new Vector3(0, 10, 0), new Vector3(3 * LaneSpacing, 20, 10), isTrigger: true);
         marker.AddComponent<TrackObject>();
-        var values = marker.AddComponent<TutorialMarkerPlaceholder>();
-        values.meshDir = swipe;
-        values.endTutorial = endTutorial;
+        var tutorial = marker.AddComponent<Tutorial>();
+        tutorial.displayMesh = true;
+        tutorial.meshDir = swipe;
+        tutorial.endTutorial = endTutorial;
         return marker;
     }
 
@@ -386,8 +405,12 @@ public sealed class PieceKit
     {
         var zone = Box("OneWay", Root, new Vector3(0, 0, z), new Vector3(0, 10, length / 2), new Vector3(24, 20, length), isTrigger: true);
         zone.Tag = "OneWay";
-        Box("Left bound", zone.Transform, new Vector3(-11, 0, 0), new Vector3(0, 10, length / 2), new Vector3(1, 20, length - 10)).Tag = "HitLeftBoundSide";
-        Box("Right bound", zone.Transform, new Vector3(11, 0, 0), new Vector3(0, 10, length / 2), new Vector3(1, 20, length - 10)).Tag = "HitRightBoundSide";
+        var left = Box("Left bound", zone.Transform, new Vector3(-11, 0, 0), new Vector3(0, 10, length / 2), new Vector3(1, 20, length - 10));
+        left.Tag = "HitLeftBoundSide";
+        left.Layer = HitLayer;
+        var right = Box("Right bound", zone.Transform, new Vector3(11, 0, 0), new Vector3(0, 10, length / 2), new Vector3(1, 20, length - 10));
+        right.Tag = "HitRightBoundSide";
+        right.Layer = HitLayer;
     }
 
     private SceneObject Obstacle(string name, Transform? parent, int lane, float z)

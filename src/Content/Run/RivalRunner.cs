@@ -28,10 +28,11 @@ public static class RivalRunner
         var trigger = new SceneObject("CharacterCollider", root.Transform) { Layer = root.Layer };
         var capsule = trigger.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
-        capsule.Radius = RunSceneObjects.RunnerRadius;
-        capsule.Height = RunSceneObjects.RunnerHeight;
-        capsule.Center = new Vector3(0f, RunSceneObjects.RunnerHeight / 2f, 0f);
+        capsule.Radius = RunSceneObjects.ContactRadius;
+        capsule.Height = RunSceneObjects.RunnerHeight - RunSceneObjects.ContactLift;
+        capsule.Center = new Vector3(0f, (RunSceneObjects.RunnerHeight + RunSceneObjects.ContactLift) / 2f, 0f);
         rival.characterCollider = capsule;
+        trigger.AddComponent<OnTriggerObject>();
 
         rival.characterModel = new SceneObject("Model", root.Transform).AddComponent<CharacterModel>();
         var particles = new SceneObject("PickupParticles", root.Transform).AddComponent<PickupParticles>();

@@ -16,6 +16,11 @@ public static class RunSceneObjects
     public const float RunnerHeight = 10f;
     public const float RunnerRadius = 2.5f;
 
+    // The contact capsule reaches a little past the body's sides, so it touches what the body runs into, and
+    // starts a little above the feet, so a surface the runner stands on (a train's roof) is no hit.
+    public const float ContactRadius = RunnerRadius + 0.5f;
+    public const float ContactLift = 1f;
+
     // Ten points, one for each coin of a coin bag's burst: a fan ahead of and around the runner.
     private static readonly Vector3[] BagCoinPoints =
     [
@@ -27,12 +32,12 @@ public static class RunSceneObjects
     {
         var runner = BuildRunner();
         var culling = BuildCamera(mainCamera);
-        var guard = new SceneObject(GuardName);
-        guard.AddComponent<Boss>();
+        GuardContent.Build(GuardName);
         var (topMenu, playerPoints) = LaneRunner.Content.Menu.MenuScene.Build(runner);
         var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
         follower.target = runner.Transform;
         BuildStates(culling);
+        BuildRevive();
 
         var game = new SceneObject("Game").AddComponent<Game>();
         game.topMenu = topMenu;
@@ -59,10 +64,11 @@ public static class RunSceneObjects
         var trigger = new SceneObject("CharacterCollider", runner.Transform) { Tag = "Player", Layer = runner.Layer };
         var capsule = trigger.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
-        capsule.Radius = RunnerRadius;
-        capsule.Height = RunnerHeight;
-        capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
+        capsule.Radius = ContactRadius;
+        capsule.Height = RunnerHeight - ContactLift;
+        capsule.Center = new Vector3(0f, (RunnerHeight + ContactLift) / 2f, 0f);
         character.characterCollider = capsule;
+        trigger.AddComponent<OnTriggerObject>();
 
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
         particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
@@ -94,6 +100,7 @@ public static class RunSceneObjects
     {
         var states = new SceneObject(StatesName);
         AddState<Running>(states);
+        AddState<Die>(states);
         AddState<MineCar>(states);
         AddState<MotoBoat>(states);
         AddState<YoKaBall>(states);
@@ -111,6 +118,15 @@ public static class RunSceneObjects
         AddState<FlyWall>(states);
         AddState<WallWalking>(states);
         new SceneObject("Raft", states.Transform).AddComponent<Raft>();
+    }
+
+    // The revive and its effect, switched on while a revive plays.
+    private static void BuildRevive()
+    {
+        var revive = new SceneObject("Revive").AddComponent<Revive>();
+        var particle = new SceneObject("ReviveParticle", revive.Transform);
+        revive.reviveParticle = particle.AddComponent<ParticleSystem>();
+        particle.SetActive(false);
     }
 
     private static T AddState<T>(SceneObject parent) where T : CharacterState, new() =>

@@ -13,6 +13,9 @@ public sealed class Helmet : ICharacterAttachment
     /// <summary>The equipped board has the speed ability.</summary>
     public bool useSpeed;
 
+    /// <summary>Asks the board to end; until the board is built, only the flag is kept.</summary>
+    public StopFlag Stop { get; set; }
+
     // Raised by the board once it is built.
 #pragma warning disable CS0067
     public event Action? OnJumpFromWater;

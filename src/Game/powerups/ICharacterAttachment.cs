@@ -4,4 +4,6 @@ namespace LaneRunner;
 // current state.
 public interface ICharacterAttachment
 {
+    /// <summary>The modifier is running.</summary>
+    bool IsActive { get; }
 }

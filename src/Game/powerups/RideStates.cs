@@ -13,6 +13,9 @@ public sealed class MineCar : UnbuiltRideState
     public bool inStair;
     public bool IntoNewCar;
 
+    /// <summary>The order of the mine city (compared with city orders and city kinds).</summary>
+    public float MineCityOrder = 100f;
+
     /// <summary>Where the last tunnel or stair began, its length and its slope.</summary>
     public Vector3 tunnelStartPos;
     public float tunnelTotalDistance;
@@ -64,6 +67,9 @@ public sealed class MotoBoat : UnbuiltRideState
 
     public bool isActive;
 
+    /// <summary>Asks the boat to end at its next step; until the boat is built, only the flag is kept.</summary>
+    public StopFlag Stop { get; set; }
+
     /// <summary>An empty operation.</summary>
     public void EndMotoBoatCar(bool withEnding)
     {
@@ -100,6 +106,11 @@ public sealed class Flypack : UnbuiltRideState
     public float characterChangeTrackLength = 90f;
 
     public override bool PauseActiveModifiers => true;
+
+    /// <summary>A landing piece was laid at <paramref name="z"/>: a headstart's pickup rows go there; empty until the jetpack is built.</summary>
+    public void PlacePickups(float z)
+    {
+    }
 
     protected override void Awake() => coinsManager = GetComponent<InAirCoinsManager>() ?? SceneObject.AddComponent<InAirCoinsManager>();
 }

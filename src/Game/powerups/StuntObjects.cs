@@ -9,6 +9,11 @@ public sealed class Wall : Behaviour
     public float height;
     public Collider? bCollider;
     public Bounds Bounds;
+
+    /// <summary>Arms the wall's tutorial hint as a runner reaches it; empty until wall runs are built.</summary>
+    public void OnTrigger()
+    {
+    }
 }
 
 public sealed class CircleObject : Behaviour

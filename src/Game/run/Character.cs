@@ -70,6 +70,7 @@ public sealed partial class Character : RunnerMotion
         characterCamera = CharacterCamera.Instance;
         boss = Boss.Instance;
         CharacterPickupParticleSystem = GetComponentInChildren<PickupParticles>();
+        InitializeContacts();
 
         OnLanding += TellMissionsOfLanding;
     }

@@ -126,6 +126,7 @@ public sealed partial class Game : Behaviour, IGameModes
     private FlyWall? flyWall;
     private WallWalking? wallWalking;
     private Raft? raft;
+    private Die? die;
 
     public event Action<bool>? OnPauseChange;
     public event Action? OnStageMenuSequence;
@@ -133,10 +134,10 @@ public sealed partial class Game : Behaviour, IGameModes
     public event Action? OnGameStarted;
     public event Action? OnTurboHeadstartInput;
 
-    // Raised by the dying state; declared here for its subscribers.
-#pragma warning disable CS0067
+    /// <summary>The runner has died.</summary>
     public event Action? OnGameEnded;
 
+#pragma warning disable CS0067
     /// <summary>Declared for the coin layouts; never raised.</summary>
     public event Action<float>? OnSpeedChanged;
 #pragma warning restore CS0067
@@ -173,6 +174,7 @@ public sealed partial class Game : Behaviour, IGameModes
     protected override void Awake()
     {
         s_instance.Set(this);
+        TrackRun.Current = new GameTrackRun(this);
         character = LaneRunner.Character.Instance;
         character?.Initialize();
         characterRendering = LaneRunner.CharacterRendering.Instance;
@@ -183,6 +185,7 @@ public sealed partial class Game : Behaviour, IGameModes
         motoboat = LaneRunner.MotoBoat.Instance;
         flypack = Flypack.Instance;
         raft = LaneRunner.Raft.Instance;
+        die = LaneRunner.Die.Instance;
         wallWalking = WallWalking.Instance;
         springJump = LaneRunner.SpringJump.Instance;
         boundJump = BoundJump.Instance;

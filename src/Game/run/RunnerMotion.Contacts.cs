@@ -2,8 +2,8 @@ namespace LaneRunner;
 
 /// <summary>
 /// What both runners keep of their contacts with the track: the zones they are inside, the stumble flags, the
-/// tag of the last obstacle hit, and the events of what their contacts made of them. The contact rules that
-/// fill them are the collisions'.
+/// tag of the last obstacle hit, and the events of what their contacts made of them. The contact road that
+/// fills them is in RunnerMotion.ContactRules.
 /// </summary>
 public abstract partial class RunnerMotion
 {

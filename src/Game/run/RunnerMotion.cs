@@ -444,12 +444,6 @@ public abstract partial class RunnerMotion : Behaviour
     /// <summary>What a landing ends besides the jump itself.</summary>
     protected abstract void ClearJumpOnLanding();
 
-    /// <summary>The jump-over evaluation at ground contact.</summary>
-    protected abstract void EvaluateJumpOver();
-
-    /// <summary>One jump-over sample in the air.</summary>
-    protected abstract void SampleJumpOver();
-
     /// <summary>One frame of gravity with landing and falling; the states call it before <see cref="MoveForward"/>.</summary>
     public void ApplyGravity()
     {

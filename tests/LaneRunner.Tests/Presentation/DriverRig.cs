@@ -21,10 +21,11 @@ public sealed class DriverRig : IDisposable
     {
         RunLinks.Missions = new RecordingMissions();
         RunLinks.Screens = new RecordingScreens();
+        RunLinks.Track = new FakeTrack();
         RunKit.BootToMenu(T);
         RunKit.AddFloor();
         Game = RunKit.StartRun(T);
-        Die = new SceneObject("Die").AddComponent<Die>();
+        Die = Die.Instance!;
         Runner = Game.Character!;
         Driver = CharacterRendering.Instance!;
         Clips = Driver.characterAnimation!;

@@ -1,3 +1,5 @@
+using LaneRunner.Tests.Kit;
+
 namespace LaneRunner.Tests.Run;
 
 /// <summary>The straight three lanes with check points at given run distances and heights; records where pieces were asked for.</summary>
@@ -11,10 +13,15 @@ public sealed class FakeTrack((float Z, float Y)[] points) : IRunTrack
 
     public readonly List<float> LaidAt = new();
     public readonly List<float> MusicAt = new();
+    public readonly List<(float Z, float Distance)> Emptied = new();
+
+    /// <summary>The piece types the current subscene files, and those among the laid pieces.</summary>
+    public readonly HashSet<TrackPieceType> Filed = new(), LaidTypes = new();
 
     public int CurLevelStart { get; set; }
     public bool IsRunningOnTutorialTrack { get; set; }
     public int NumberOfTracks => _lanes.NumberOfTracks;
+    public string CurrentCityName { get; set; } = "";
     public float GetTrackX(int trackIndex) => _lanes.GetTrackX(trackIndex);
     public float GetTrackY(int trackIndex) => _lanes.GetTrackY(trackIndex);
     public Vector3 GetPosition(float x, float z) => _lanes.GetPosition(x, z);
@@ -22,6 +29,8 @@ public sealed class FakeTrack((float Z, float Y)[] points) : IRunTrack
     public void ChangeBackgroundMusic(float z) => MusicAt.Add(z);
 
     public void LayTrackPieces(float z) => LaidAt.Add(z);
+
+    public void LayEmptyPieces(float z, float distance) => Emptied.Add((z, distance));
 
     public void Restart()
     {
@@ -64,4 +73,8 @@ public sealed class FakeTrack((float Z, float Y)[] points) : IRunTrack
         }
         return points[0].Z;
     }
+
+    public bool HasPiecesOf(TrackPieceType type) => Filed.Contains(type);
+
+    public bool HasLaidPieceOf(TrackPieceType type) => LaidTypes.Contains(type);
 }

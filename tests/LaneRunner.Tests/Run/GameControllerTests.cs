@@ -12,6 +12,7 @@ public sealed class GameControllerTests : IDisposable
     {
         RunLinks.Screens = _screens;
         RunLinks.Missions = _missions;
+        RunLinks.Track = new FakeTrack();
     }
 
     public void Dispose() => _t.Dispose();

@@ -8,6 +8,11 @@ public sealed class RecordingScreens : IRunScreens
     public string Popup = "";
     public bool GetBtnPressed;
 
+    /// <summary>Popups that have a template: only these are taken into the queue.</summary>
+    public readonly HashSet<string> Templates = new();
+    public readonly List<string> Queue = new();
+    public bool IsAvailable { get; set; } = true;
+
     public void PushScreen(string name)
     {
         Calls.Add("push " + name);
@@ -20,11 +25,24 @@ public sealed class RecordingScreens : IRunScreens
         Popup = name;
     }
 
+    public void QueuePopup(string name)
+    {
+        Calls.Add("queue " + name);
+        if (Templates.Contains(name)) Queue.Add(name);
+    }
+
+    public bool IsPopupAlreadyQueued(string name) => Queue.Contains(name);
+
     public void ClosePopup(string screenName)
     {
         Calls.Add("close " + Popup);
         Popup = "";
+        if (Queue.Count > 0) Queue.RemoveAt(0);
     }
+
+    public void GameOverTriggeredNormal() => Calls.Add("game over");
+
+    public void GameOverTriggered() => Calls.Add("event game over");
 
     public string? GetTopScreenName() => Stack.Count == 0 ? null : Stack[^1];
 

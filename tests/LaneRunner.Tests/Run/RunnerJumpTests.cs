@@ -159,6 +159,7 @@ public sealed class RunnerJumpTests : IDisposable
     {
         var capsule = Runner.characterCollider!;
         float standing = capsule.Height;
+        float standingBody = _rig.Controller.Height;
         _rig.Running.HandleSwipe(SwipeDir.Down);
         Assert.True(Runner.isRolling);
         Assert.Equal(4f, _rig.Controller.Height);
@@ -172,7 +173,7 @@ public sealed class RunnerJumpTests : IDisposable
         Runner.EndRoll();
         Assert.False(Runner.isRolling);
         Assert.Equal(standing, capsule.Height);
-        Assert.Equal(standing, _rig.Controller.Height);
+        Assert.Equal(standingBody, _rig.Controller.Height);
     }
 
     [Fact]

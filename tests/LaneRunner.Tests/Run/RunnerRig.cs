@@ -1,16 +1,20 @@
+using LaneRunner.Content.Cities;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Run;
 
 /// <summary>
-/// The real game scene booted to a run on a flat floor tagged "Ground", with the runner standing in its start
-/// lane, the missions and screens recorded, and the runner's events written down in order.
+/// The real game scene booted to a run on a flat floor tagged "Ground" (the track a double with nothing laid),
+/// with the runner standing in its start lane, the missions and screens recorded, and the runner's events written down in order.
 /// </summary>
 public sealed class RunnerRig : IDisposable
 {
     public readonly TestWorld T = TestWorld.Create(content: true);
     public readonly RecordingMissions Missions = new();
     public readonly RecordingScreens Screens = new();
+    public readonly FakeTrack Track = new();
+    public readonly RecordingHud Hud = new();
+    public readonly RecordingAdverts Adverts = new();
     public readonly List<string> Events = new();
     public readonly Game Game;
     public readonly Character Runner;
@@ -20,6 +24,9 @@ public sealed class RunnerRig : IDisposable
     {
         RunLinks.Missions = Missions;
         RunLinks.Screens = Screens;
+        RunLinks.Track = Track;
+        RunLinks.Hud = Hud;
+        RunLinks.Adverts = Adverts;
         RunKit.BootToMenu(T);
         RunKit.AddFloor();
         Game = RunKit.StartRun(T);
@@ -36,7 +43,14 @@ public sealed class RunnerRig : IDisposable
         Events.Clear();
     }
 
-    public void Dispose() => T.Dispose();
+    /// <summary>This test provokes a warning containing <paramref name="fragment"/>; any warning not announced fails the test (errors: <see cref="TestWorld.ExpectError"/>).</summary>
+    public void ExpectWarning(string fragment) => T.ExpectWarning(fragment);
+
+    public void Dispose()
+    {
+        T.FailOnWarnings();
+        T.Dispose();
+    }
 
     public CharacterController Controller => Runner.GetComponent<CharacterController>()!;
 
@@ -63,4 +77,25 @@ public sealed class RunnerRig : IDisposable
     }
 
     public float LaneTime => Running.characterChangeTrackLength / Game.currentSpeed;
+
+    /// <summary>
+    /// A box from <paramref name="min"/> to <paramref name="max"/> (world), solid on the hit layer unless told
+    /// otherwise, tagged <paramref name="tag"/>.
+    /// </summary>
+    public static BoxCollider Box(string name, string tag, Vector3 min, Vector3 max, int layer = PieceKit.HitLayer, bool trigger = false)
+    {
+        var obj = new SceneObject(name) { Tag = tag, Layer = layer };
+        obj.Transform.Position = (min + max) / 2f;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = max - min;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>A solid block in lane 1 (x −8 to 8) from <paramref name="ahead"/> units in front of the runner, <paramref name="depth"/> deep.</summary>
+    public BoxCollider BlockAhead(string tag, float ahead, float depth = 20f, float height = 25f, string name = "Obstacle", float bottom = 0f)
+    {
+        float z = Runner.z + ahead;
+        return Box(name, tag, new Vector3(-8f, bottom, z), new Vector3(8f, bottom + height, z + depth));
+    }
 }

@@ -12,6 +12,7 @@ public sealed class TouchInputTests : IDisposable
 
     public TouchInputTests()
     {
+        RunLinks.Track = new StraightTrack();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         _game = new SceneObject("Game").AddComponent<Game>();
         _state = new SceneObject("Probe").AddComponent<InputProbe>();

@@ -179,7 +179,7 @@ public sealed class CityChangeTests
         {
             TrackRig.TutorialDone();
             TrackRig.NotFirstRun();
-            RunLinks.Track = new BuilderRunTrack();
+            RunLinks.Track = new TrackControllerLink();
             RunLinks.Missions = Missions;
             RunLinks.Screens = new RecordingScreens();
             RunKit.BootToMenu(T);
@@ -248,7 +248,8 @@ public sealed class CityChangeTests
         float Alpha() => gate.Material!.GetColor(TrackController.BlendColorName).A;
         Assert.True(builder.IsLerpDistort);
         Assert.Equal(1f, Alpha());
-        // Obstacles stop the runner until collisions come; carry it along the fade.
+        // The runner is carried along the fade and on through the harbor without meeting its obstacles.
+        runner.stopColliding = true;
         MoveRunner(runner, builder.startLerpDistance + 180);
         run.T.Frames(1);
         Assert.InRange(Alpha(), 0.45f, 0.55f);

@@ -6,7 +6,7 @@ namespace LaneRunner.Tests.Track;
 /// Checks a city's authored track for what endless play needs and lists every fault it finds: the pieces
 /// each kind of laying draws from, enough normal length to fill the laid window at every run distance,
 /// jetpack pieces for the longest flight, side boundaries inside one-way zones, and a passable lane along
-/// every piece in every layout its randomizers can give.
+/// every piece in every layout its randomizers can give, and solid obstacles off the default layer.
 /// </summary>
 internal sealed class CityContentChecker
 {
@@ -115,8 +115,8 @@ internal sealed class CityContentChecker
         string at = piece.Name;
         if (piece.CheckPoints.Count == 0) Fault($"{at}: the tutorial piece has no check points");
         piece.Transform.Position = Vector3.Zero;
-        var markers = piece.GetComponentsInChildren<TutorialMarkerPlaceholder>(includeInactive: true).OrderBy(m => m.Transform.Position.Z).ToList();
-        foreach (string swipe in new[] { "Up", "Down", "Left", "Right" })
+        var markers = piece.GetComponentsInChildren<Tutorial>(includeInactive: true).OrderBy(m => m.Transform.Position.Z).ToList();
+        foreach (var swipe in new[] { SwipeDir.Up, SwipeDir.Down, SwipeDir.Left, SwipeDir.Right })
         {
             var marker = markers.FirstOrDefault(m => m.meshDir == swipe && m.displayMesh);
             if (marker == null)
@@ -134,17 +134,17 @@ internal sealed class CityContentChecker
     /// <summary>How far after its marker an obstacle must come.</summary>
     public const float TeachingDistance = 300f;
 
-    private static bool Teaches(List<Obstacle> obstacles, string swipe, float from, float to)
+    private static bool Teaches(List<Obstacle> obstacles, SwipeDir swipe, float from, float to)
     {
         var ahead = obstacles.Where(o => o.MinZ > from && o.MinZ <= to).ToList();
         bool AcrossLanes(string tag) => Enumerable.Range(0, 3).All(lane => ahead.Any(o => o.Tag == tag && o.Covers(lane)));
         bool Blocked(int lane, float z) => ahead.Any(o => o.Kind == Kind.Blocking && o.Covers(lane) && o.At(z));
         return swipe switch
         {
-            "Up" => AcrossLanes("JumpBarrier"),
-            "Down" => AcrossLanes("RollBarrier"),
-            "Left" => ahead.Any(o => o.Kind == Kind.Blocking && o.Covers(1) && !Blocked(0, o.MinZ)),
-            "Right" => ahead.Any(o => o.Kind == Kind.Blocking && o.Covers(0) && !Blocked(1, o.MinZ)),
+            SwipeDir.Up => AcrossLanes("JumpBarrier"),
+            SwipeDir.Down => AcrossLanes("RollBarrier"),
+            SwipeDir.Left => ahead.Any(o => o.Kind == Kind.Blocking && o.Covers(1) && !Blocked(0, o.MinZ)),
+            SwipeDir.Right => ahead.Any(o => o.Kind == Kind.Blocking && o.Covers(0) && !Blocked(1, o.MinZ)),
             _ => false,
         };
     }
@@ -180,6 +180,9 @@ internal sealed class CityContentChecker
             {
                 if (collider.SceneObject.GetComponentInParent<FlagObject>() == null) Fault($"{piece.Name}: obstacle '{collider.Name}' is under no FlagObject, so it cannot be cleared");
             }
+            // On the default layer the runner's contacts read only triggers: a solid obstacle there is never hit.
+            bool hits = s_blockingTags.Contains(collider.Tag) || s_boundaryTags.Contains(collider.Tag) || collider.Tag == "HitBarrier";
+            if (hits && !collider.IsTrigger && collider.Layer == LayerTable.Default) Fault($"{piece.Name}: obstacle '{collider.Name}' lies on the default layer, where the runner does not hit it");
         }
         var layouts = new PieceLayouts(piece);
         int count = 0;

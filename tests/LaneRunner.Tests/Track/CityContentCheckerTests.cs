@@ -8,7 +8,7 @@ public sealed class CityContentCheckerTests
     public enum Fault
     {
         None, NoTutorial, FewPieces, ShortPieces, NoChest, ShortJetpack, NoLanding, AllLanesBlocked, BoundaryOutsideOneWay,
-        NoTimeToChangeLanes, BlockedAlternative, MissingMarker, MarkerWithoutObstacle, UnflaggedTrain,
+        NoTimeToChangeLanes, BlockedAlternative, MissingMarker, MarkerWithoutObstacle, UnflaggedTrain, TrainOnDefaultLayer,
     }
 
     private static readonly string[] s_music = { "TestMusic" };
@@ -17,14 +17,14 @@ public sealed class CityContentCheckerTests
     {
         var p = TrackRig.Piece(track, "tutorial", 1000, TrackPieceType.Tutorial, parkedZ: -1000);
         p.CheckPoint(40);
-        p.TutorialMarker("Up", 100);
+        p.TutorialMarker(SwipeDir.Up, 100);
         if (fault != Fault.MarkerWithoutObstacle) p.AcrossLanes(p.JumpBarrier, 200);
-        p.TutorialMarker("Down", 300);
+        p.TutorialMarker(SwipeDir.Down, 300);
         p.AcrossLanes(p.RollBarrier, 400);
-        if (fault != Fault.MissingMarker) p.TutorialMarker("Left", 500);
+        if (fault != Fault.MissingMarker) p.TutorialMarker(SwipeDir.Left, 500);
         p.Train(1, 600, 100);
         p.Train(2, 600, 100);
-        p.TutorialMarker("Right", 750, endTutorial: true);
+        p.TutorialMarker(SwipeDir.Right, 750, endTutorial: true);
         p.Train(0, 850, 100);
         p.Train(2, 850, 100);
     }
@@ -61,6 +61,9 @@ public sealed class CityContentCheckerTests
                 var wall = special.Group("Wall", choice.Transform);
                 for (int lane = 0; lane < 3; lane++) special.Train(lane, 0, 50, wall.Transform);
                 break;
+            case Fault.TrainOnDefaultLayer:
+                special.Train(0, 100, 50).Layer = LayerTable.Default;
+                break;
             case Fault.UnflaggedTrain:
                 var loose = new SceneObject("Loose train", special.Root);
                 var box = loose.AddComponent<BoxCollider>();
@@ -88,6 +91,7 @@ public sealed class CityContentCheckerTests
     [InlineData(Fault.MissingMarker, "no tutorial marker for Left")]
     [InlineData(Fault.MarkerWithoutObstacle, "the Up marker is not followed by the obstacle it teaches")]
     [InlineData(Fault.UnflaggedTrain, "obstacle 'Loose train' is under no FlagObject")]
+    [InlineData(Fault.TrainOnDefaultLayer, "special: obstacle 'Train' lies on the default layer, where the runner does not hit it")]
     public void Each_fault_of_a_city_is_named(Fault fault, string expected)
     {
         using var t = TrackRig.World();

@@ -14,6 +14,8 @@ public sealed class PassageRunTests : IDisposable
     {
         RunLinks.Missions = new RecordingMissions();
         RunLinks.Screens = new RecordingScreens();
+        // The test lays its own floors and pieces: the run's track lays nothing.
+        RunLinks.Track = new FakeTrack();
         RunKit.BootToMenu(_t);
         _assets = InitAssets.Instance!;
     }

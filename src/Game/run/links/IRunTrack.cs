@@ -2,8 +2,8 @@ namespace LaneRunner;
 
 /// <summary>
 /// What the run asks of the track builder: lane geometry, laying pieces ahead of the runner, the tutorial
-/// flag and the tutorial's check points. The builder's own operations carry the same names; until it is
-/// wired in, <see cref="StraightTrack"/> answers.
+/// flag, the tutorial's check points and the clearing ahead of a revive. The builder's own operations carry
+/// the same names; <see cref="TrackControllerLink"/> passes them to it, and tests put doubles in its place.
 /// </summary>
 public interface IRunTrack
 {
@@ -14,6 +14,9 @@ public interface IRunTrack
     bool IsRunningOnTutorialTrack { get; set; }
 
     int NumberOfTracks { get; }
+
+    /// <summary>The name of the city being run; empty before a track is chosen.</summary>
+    string CurrentCityName { get; }
 
     /// <summary>Lateral coordinate of lane <paramref name="trackIndex"/>, measured from the track's left marker.</summary>
     float GetTrackX(int trackIndex);
@@ -28,6 +31,9 @@ public interface IRunTrack
 
     /// <summary>Lays pieces up to the look-ahead from <paramref name="z"/>.</summary>
     void LayTrackPieces(float z);
+
+    /// <summary>Clears the obstacles of the laid pieces from <paramref name="z"/> over <paramref name="distance"/>.</summary>
+    void LayEmptyPieces(float z, float distance);
 
     void Restart();
 
@@ -46,4 +52,10 @@ public interface IRunTrack
 
     /// <summary>The run distance of the last check point at or before <paramref name="z"/>.</summary>
     float GetLastCheckPoint(float z);
+
+    /// <summary>The current subscene files pieces of <paramref name="type"/>.</summary>
+    bool HasPiecesOf(TrackPieceType type);
+
+    /// <summary>A laid piece is of <paramref name="type"/>.</summary>
+    bool HasLaidPieceOf(TrackPieceType type);
 }

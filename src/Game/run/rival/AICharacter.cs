@@ -79,6 +79,7 @@ public sealed partial class AICharacter : RunnerMotion
         if (AIDoingTrigger != null) AIDoingTrigger.OnEnter += OnAIDoingColliderEnter;
         if (AILeaveTrigger != null) AILeaveTrigger.OnEnter += OnAILeaveColliderEnter;
         if (AITrackDoingTrigger != null) AITrackDoingTrigger.OnEnter += OnAITrackColliderEnter;
+        InitializeContactTrigger();
     }
 
     /// <summary>The race's start: alive, in its start lane at its start distance, with the player's zone boosts.</summary>
@@ -212,16 +213,17 @@ public sealed partial class AICharacter : RunnerMotion
     // ---- deadly hits ----
 
     /// <summary>A deadly hit: the rival is out, then the hit is reported with the kind of the last obstacle's tag.</summary>
-    public void NotifyCriticalHit()
+    public override void NotifyCriticalHit()
     {
         Die();
+        ShowDizzy(false);
         StumbleTimeLeft = 0f;
         OnCriticalHit?.Invoke(CriticalHitTypeOf(lastHitTag));
     }
 
-    public void HitByTrainSequence() => NotifyOnHitByTrain();
+    public override void HitByTrainSequence() => NotifyOnHitByTrain();
 
-    public void FallIntoWater() => NotifyOnFallIntoWater();
+    public override void FallIntoWater() => NotifyOnFallIntoWater();
 
     public static CriticalHitType CriticalHitTypeOf(string tag) => tag switch
     {

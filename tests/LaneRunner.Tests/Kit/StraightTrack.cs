@@ -1,8 +1,8 @@
-namespace LaneRunner;
+namespace LaneRunner.Tests.Kit;
 
 /// <summary>
-/// The track the run sees while no track builder is wired in: three lanes 20 apart, centred on world
-/// x 0, flat at height 0, endless along +z, with no pieces to lay and no check points.
+/// A track double for run tests on a flat floor: three lanes 20 apart, centred on world x 0, flat at
+/// height 0, endless along +z, with no pieces to lay, no check points and nothing to clear.
 /// </summary>
 public sealed class StraightTrack : IRunTrack
 {
@@ -11,6 +11,7 @@ public sealed class StraightTrack : IRunTrack
     public int CurLevelStart { get; set; }
     public bool IsRunningOnTutorialTrack { get; set; }
     public int NumberOfTracks => 3;
+    public string CurrentCityName => "";
 
     // Lateral coordinates count from the left lane's centre, which lies one spacing left of world x 0.
     public float GetTrackX(int trackIndex) => LaneSpacing * trackIndex;
@@ -24,6 +25,10 @@ public sealed class StraightTrack : IRunTrack
     }
 
     public void LayTrackPieces(float z)
+    {
+    }
+
+    public void LayEmptyPieces(float z, float distance)
     {
     }
 
@@ -55,4 +60,8 @@ public sealed class StraightTrack : IRunTrack
     }
 
     public float GetLastCheckPoint(float z) => 0f;
+
+    public bool HasPiecesOf(TrackPieceType type) => false;
+
+    public bool HasLaidPieceOf(TrackPieceType type) => false;
 }

@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace LaneRunner;
+
+// The road from a crash: the death check, the double stumble, the tutorial's way back to a check point, the
+// controller's part of a revive and the declined revive.
+public sealed partial class Game
+{
+    private const float StumbleDeathDelay = 0.2f;
+    private const float SkipReviveDelay = 0.1f;
+
+    /// <summary>The runner took a deadly hit: its kind is kept and the current state answers.</summary>
+    private void OnCriticalHit(Character.CriticalHitType hitType)
+    {
+        if (characterState == null) return;
+        type = hitType;
+        AudioPlayer.Instance?.PlaySound("Hr_death", false);
+        characterState.HandleCriticalHit(hitType != LaneRunner.Character.CriticalHitType.FallIntoWater);
+    }
+
+    /// <summary>
+    /// The death check: the hoverboard or the moto boat takes the hit, the tutorial track sends the runner back
+    /// to a check point, and otherwise the runner dies.
+    /// </summary>
+    public void WillDie()
+    {
+        if (character != null && character.IsStumbling) character.StopStumble();
+
+        if (attachment.IsActive(attachment.Helmet))
+        {
+            if (character != null) character.isDie = false;
+            attachment.Helmet.Stop = StopFlag.STOP;
+            stats.RemoveHoverHelmPowerup();
+            if (character != null && character.IsStumbling) character.StopStumble();
+            StopAllRoutines();
+            characterRendering?.OnRun();
+            return;
+        }
+
+        if (motoboat != null && motoboat.isActive && !CustomsPassController.InChallengeGame)
+        {
+            motoboat.Stop = StopFlag.STOP;
+            return;
+        }
+
+        if (!Track.IsRunningOnTutorialTrack)
+        {
+            stats.pausePowerups = true;
+            MovingO.ActivateAutoPilot();
+            if (boss != null)
+            {
+                boss.Enabled = false;
+                if (boss.isShowing) boss.CatchPlayer(characterAnimation);
+            }
+            isDead = true;
+            stats.duration = Now - startTime;
+            OnGameEnded?.Invoke();
+            StopAllRoutines();
+            ChangeState(die);
+            return;
+        }
+
+        if (!goingBackToCheckpoint) StartRoutine(BackToCheckPointSequence());
+    }
+
+    /// <summary>A stumble while the runner still stumbles from an earlier one is deadly.</summary>
+    private void OnStumble(Character.StumbleType stumbleType, Character.StumbleHorizontalHit horizontalHit, Character.StumbleVerticalHit verticalHit, string colliderName)
+    {
+        if (character == null || !character.IsStumbling || characterState == null) return;
+        StartRoutine(StumbleDeathSequence());
+    }
+
+    /// <summary>Slows to the ramp's start, then, unless the run has ended or a ride lifted the runner away, a critical hit.</summary>
+    private IEnumerator StumbleDeathSequence()
+    {
+        currentSpeed = speed.min;
+        yield return new WaitForSeconds(StumbleDeathDelay);
+        if (IsInGame.Value && !IsInFlypackMode && !IsInSpringJumpMode && !IsInBoundJumpMode && characterState != null)
+        {
+            characterState.HandleCriticalHit(true);
+        }
+    }
+
+    /// <summary>The tutorial's crash: a pause, then the runner glides back to its last check point.</summary>
+    public IEnumerator BackToCheckPointSequence()
+    {
+        goingBackToCheckpoint = true;
+        if (running != null) running.Pause = true;
+        yield return new WaitForSeconds(backToCheckpointDelayTime);
+        if (running != null) running.Pause = false;
+        if (IsInGame.Value && character != null)
+        {
+            character.SetBackToCheckPoint(backToCheckpointZoomTime);
+            yield return new WaitForSeconds(backToCheckpointZoomTime);
+        }
+        goingBackToCheckpoint = false;
+    }
+
+    /// <summary>The declined revive: a moment later the dying state may hand over to the game-over screen.</summary>
+    public IEnumerator SkipRevive()
+    {
+        yield return new WaitForSeconds(SkipReviveDelay);
+        var dying = die ?? LaneRunner.Die.Instance;
+        if (dying != null) dying.SkipRevive = true;
+    }
+
+    /// <summary>The controller's part of a revive: the guard reset, the runner alive again and the run back in the running state.</summary>
+    public void Revivegame()
+    {
+        ResetEnemy();
+        if (character != null)
+        {
+            character.isDie = false;
+            if (character.IsStumbling) character.StopStumble();
+            character.ResetWalls();
+        }
+        stats.pausePowerups = false;
+        IsInGame.Value = true;
+        StopAllRoutines();
+        characterCamera?.Revive();
+        if (type is LaneRunner.Character.CriticalHitType.FallIntoWater or LaneRunner.Character.CriticalHitType.HitB1Wall) character?.SetFrontToCheckPoint();
+        ChangeState(running);
+        isDead = false;
+    }
+}

@@ -1,0 +1,61 @@
+namespace LaneRunner;
+
+/// <summary>
+/// The in-run screen's parts that the tutorial markers and the revive use: the swipe hint, the slide-in
+/// message, the board button's help, the pause button, the top-right panel and the resume countdown.
+/// <see cref="InRunScreenLink"/> passes them to the in-run screen; tests put a recording double in its place.
+/// </summary>
+public interface IRunHud
+{
+    /// <summary>The in-run screen has been made.</summary>
+    bool InRunScreenExists { get; }
+
+    /// <summary>The swipe hint for <paramref name="dir"/>, which holds the game until that swipe.</summary>
+    void TutorialTeach(SwipeDir dir);
+
+    /// <summary>Queues a slide-in text message.</summary>
+    void QueueMessage(string text);
+
+    void ShowBoardButtonHelp();
+
+    void SetPauseButtonVisibility(bool visible);
+
+    /// <summary>Ends the tutorial's hint and shows the top-right panel.</summary>
+    void ShowTopRight();
+
+    /// <summary>The countdown before a revived run goes on.</summary>
+    void CountDown();
+}
+
+/// <summary>The in-run screen as the screens give it (none yet: nothing happens).</summary>
+public sealed class InRunScreenLink : IRunHud
+{
+    public bool InRunScreenExists => IngameScreen.Instance != null;
+
+    public void TutorialTeach(SwipeDir dir)
+    {
+        var screen = IngameScreen.Instance;
+        if (screen != null)
+        {
+            screen.TutorialTeach(dir);
+            return;
+        }
+        // The event in-run screen's hint: empty until the event screens are built.
+    }
+
+    public void QueueMessage(string text)
+    {
+        // Empty until the slide-in notices are built.
+    }
+
+    public void ShowBoardButtonHelp()
+    {
+        // Empty until the in-run screen's board button is built.
+    }
+
+    public void SetPauseButtonVisibility(bool visible) => IngameScreen.Instance?.SetPauseButtonVisibility(visible);
+
+    public void ShowTopRight() => IngameScreen.Instance?.showTopRight();
+
+    public void CountDown() => IngameScreen.Instance?.CountDown();
+}
