@@ -162,5 +162,12 @@ public sealed class MainMenuStartTests : IDisposable
         menu.TapStartOnClick();
         Assert.True(game.IsInGame.Value);
         Assert.Equal("IngameUI", screens.GetTopScreenName());
+
+        // A run under way is not started again.
+        _t.Seconds(2f);
+        float z = game.Character!.z;
+        menu.TapStartOnClick();
+        _t.Frames(1);
+        Assert.True(game.Character.z >= z);
     }
 }

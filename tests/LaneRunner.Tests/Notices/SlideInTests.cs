@@ -178,6 +178,14 @@ public sealed class SlideInTests : IDisposable
     }
 
     [Fact]
+    public void The_runs_hints_reach_the_message_label()
+    {
+        new InRunScreenLink().QueueMessage("Swipe left");
+        Assert.Equal("Swipe left", Slides.messageHelper!.Label!.Text);
+        Assert.True(Slides.MessageIsShowing);
+    }
+
+    [Fact]
     public void Another_screen_hides_the_message_label_but_its_fade_still_hands_over()
     {
         _rig.Screen("IngameUI");

@@ -105,6 +105,8 @@ public sealed class MainScreen : UIBaseScreen
     /// <summary>A tap on the menu scene: a run starts unless the tap hit the video box.</summary>
     public void TapStartOnClick()
     {
+        // A run under way is not started again by a tap on a menu left on screen.
+        if (Game.Instance is { } running && running.IsInGame.Value) return;
         var camera = Camera.Main;
         if (camera != null)
         {
