@@ -90,6 +90,7 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal(before, _g.Profile.amountOfCoins);
         // The panel's animator brings up the double offer all the same.
         Assert.True(_g.Panel.downGo!.ActiveSelf);
+        Assert.Equal("+500", _g.Panel.doubleLbl!.Text);
 
         _g.Panel.OnDoubleClick();
         Assert.Equal(VideoLoadingPopup.PopupName, _g.Screens.GetCurrentPopupName());

@@ -44,6 +44,8 @@ public sealed class GameOverNewUI : Behaviour
         isNoThankAlready = false;
         isdowngo = false;
         if (claimLbl2 != null) claimLbl2.Text = Strings.Get(LanguageKey.UI_SCREEN_GAME_OVER_NO_THANKS);
+        // A run without coins skips the count-up that writes the amount; its offer must read +500 all the same.
+        ShowDoubleAmount(GameStats.Instance.coins);
     }
 
     protected override void OnEnable() => doubleViewGo?.SetActive(true);
@@ -62,8 +64,12 @@ public sealed class GameOverNewUI : Behaviour
         if (GameoverShrink == null || !GameoverShrink.GetBool(TutorialParameter)) OnClaimClick();
         var profile = PlayerInfo.Instance;
         gameOverDoubleCoinViewRate = profile.CheckGameOverDoubleCoinViewRate(coins, 1);
-        int run = gameOverScreen?.coinAfterVipOrBond ?? 0;
-        if (doubleLbl != null) doubleLbl.Text = "+" + profile.GetGameoverDoubleCoin(run).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowDoubleAmount(gameOverScreen?.coinAfterVipOrBond ?? 0);
+    }
+
+    private void ShowDoubleAmount(int runCoins)
+    {
+        if (doubleLbl != null) doubleLbl.Text = "+" + PlayerInfo.Instance.GetGameoverDoubleCoin(runCoins).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Pays the run's coins, once per game over (also the no-thanks button).</summary>
