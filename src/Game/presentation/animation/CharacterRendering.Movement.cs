@@ -43,7 +43,13 @@ public sealed partial class CharacterRendering
             game.OnGameStarted += OnGameStart;
         }
         var revive = Revive.Instance;
-        if (revive != null) revive.OnRevive += OnRevive;
+        if (revive != null)
+        {
+            revive.OnRevive += OnRevive;
+            revive.OnSwitchToRunning += OnSwitchToRunning;
+        }
+        var guard = Boss.Instance;
+        if (guard != null) guard.OnCatchPlayer += OnCatchPlayer;
     }
 
     private void OnChangeTrackDirection(RunnerMotion.OnChangeTrackDirection direction) =>
