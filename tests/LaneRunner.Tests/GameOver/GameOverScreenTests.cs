@@ -249,6 +249,21 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal("FrontUI", _g.Screens.GetTopScreenName());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_before_the_count_up_has_paid_still_pays_the_run_coins_once(bool playAgain)
+    {
+        int before = _g.Profile.amountOfCoins;
+        _g.EndRun(score: 100, coins: 45);
+        _g.Rig.T.Seconds(0.5f);
+        if (playAgain) _g.Stats.coins = 0; // what a new run does before the screen hides
+        _g.Screens.PushScreen(UIScreenController.MainMenuName);
+        Assert.Equal(before + 45, _g.Profile.amountOfCoins);
+        _g.Rig.T.Seconds(4f);
+        Assert.Equal(before + 45, _g.Profile.amountOfCoins);
+    }
+
     [Fact]
     public void A_second_trigger_of_the_same_run_end_opens_nothing_twice()
     {

@@ -167,6 +167,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
         if (UISliderInController.Instance is { } slides) slides.Stop = true;
 
         var stats = GameStats.Instance;
+        // Kept now: a new run started from this screen clears the run's statistics before the screen hides.
+        coinAfterVipOrBond = stats.coins;
         finalScore = stats.score + GameStats.CoinToScoreConversion(stats.coins);
         RecordScores(profile, stats, finalScore);
         SetupBeforeChest(stats);
@@ -323,6 +325,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
 
     public override void Hide()
     {
+        // Leaving before the count-up has paid must not lose the run's coins.
+        if (isShow && selectUI != null && !selectUI.isNoThankAlready) selectUI.OnClaimClick();
         isShow = false;
         PlayerInfo.Instance.lastScreenIsGameOver = false;
         NoNetworkGetPopup.ToConnect = true;
