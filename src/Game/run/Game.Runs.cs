@@ -49,7 +49,7 @@ public sealed partial class Game
         GameOverScreen.HaveVideoIngame = false;
         PickupRole.CanShow_curTimes = true;
         SaveMePopup.HasTryRole = false;
-        IngameScreen.CollectTryRole?.Invoke();
+        IngameScreen.RaiseCollectTryRole();
         GameOverScreen.FreshReward();
 
         playType = PlayerInfo.Instance.tutorialCompleted ? "endless" : "tutorial";

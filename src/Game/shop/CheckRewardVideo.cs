@@ -226,6 +226,6 @@ public sealed class CheckRewardVideo : Behaviour
         if (videobtn_nonetworking_Lbl != null) videobtn_nonetworking_Lbl.Text = Strings.Get(LanguageKey.TIP_VIDEO_BUTTON_NO_NETWORK);
     }
 
-    private static bool NetworkAvailable() =>
+    internal static bool NetworkAvailable() =>
         OvtInitGlobal.Instance?.CheckNetwork() ?? Application.InternetReachability != NetworkReachability.NotReachable;
 }

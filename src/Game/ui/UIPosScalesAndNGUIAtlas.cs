@@ -1,6 +1,7 @@
 namespace LaneRunner;
 
-// Placeholder until the menu models issue lands: only the free-video amounts the free rewards read.
+// Placeholder until the menu models issue lands: only the free-video amounts the free rewards read and the
+// in-run offers' finger offsets (design pixels).
 public sealed class UIPosScalesAndNGUIAtlas : Behaviour
 {
     public const int DefaultFreeViewCoinReward = 600;
@@ -12,4 +13,6 @@ public sealed class UIPosScalesAndNGUIAtlas : Behaviour
 
     public int freeViewCoinReward = DefaultFreeViewCoinReward;
     public int freeViewGemReward = DefaultFreeViewGemReward;
+    public Vector3 ingameUIHeadStartFingerOffset;
+    public Vector3 ingameUIScoreboostFingerOffset;
 }

@@ -11,7 +11,6 @@ public static class RunKit
     /// <summary>Opens the start scene and steps until loading has finished and the controller stands in the top menu.</summary>
     public static Game BootToMenu(TestWorld t, int maxFrames = 900)
     {
-        StandInRunScreens(t.World);
         t.World.Scenes.LoadScene(StartScene.Name);
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -36,25 +35,6 @@ public static class RunKit
             if (IsUnderWay(game)) return game;
         }
         throw new InvalidOperationException($"The run was not under way within {maxFrames} frames.");
-    }
-
-    /// <summary>
-    /// Gives the run's screens a bare template while the game ships none, so that starting a run logs nothing;
-    /// a shipped template always wins.
-    /// </summary>
-    public static void StandInRunScreens(World world)
-    {
-        foreach (var name in RunScreenNames)
-        {
-            var path = UIScreenController.ScreenFolder + name;
-            if (!world.Resources.Exists(path)) world.Resources.RegisterTemplate(path, () => LaneRunner.Content.UI.UiParts.ScreenRoot<StandInScreen>(name).SceneObject);
-        }
-    }
-
-    private static readonly string[] RunScreenNames = { "IngameUI" };
-
-    private sealed class StandInScreen : UIBaseScreen
-    {
     }
 
     public static bool IsUnderWay(Game game) =>

@@ -87,7 +87,6 @@ public sealed class FrontEndScreenTests : IDisposable
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = Boot(terminal);
-        RunKit.StandInRunScreens(_world!);
         var game = Game.Instance!;
         Assert.False(game.IsInGame.Value);
         Type(frontEnd, terminal, "\r");

@@ -62,11 +62,10 @@ public sealed class RunOnTrackTests : IDisposable
     }
 
     [Fact]
-    public void Left_alone_a_returning_players_runner_crashes_and_without_the_revive_popup_the_run_ends_in_the_top_menu()
+    public void Left_alone_a_returning_players_runner_crashes_the_revive_offer_runs_out_and_the_run_ends_in_the_top_menu()
     {
-        // The real screen controller: the in-run screen and the revive popup have no templates yet.
+        // The real screen controller with the real revive offer.
         RunLinks.Screens = new ScreenControllerLink();
-        _t.ExpectError("no popup template for \"SaveMePopup\"");
         PlayerInfo.Instance.tutorialStep = 13;
         PlayerInfo.Instance.numberOfRuns = 1;
         var game = RunKit.BootAndRun(_t);
@@ -77,7 +76,11 @@ public sealed class RunOnTrackTests : IDisposable
         Assert.NotNull(hit);
         Assert.IsType<Die>(game.CharacterState);
         int interstitials = LocalAdvertProvider.Current.InterstitialsShown;
-        for (int i = 0; i < 60 * 10 && !game.IsInTopMenu.Value; i++) _t.Frames(1);
+        var screens = UIScreenController.Instance!;
+        for (int i = 0; i < 60 * 5 && screens.GetCurrentPopupName() != Die.SaveMePopupName; i++) _t.Frames(1);
+        Assert.Equal(Die.SaveMePopupName, screens.GetCurrentPopupName());
+        for (int i = 0; i < 60 * 20 && !game.IsInTopMenu.Value; i++) _t.Frames(1);
+        Assert.False(screens.IsPopupActive);
         Assert.True(game.IsInTopMenu.Value);
         Assert.Equal(interstitials + 1, LocalAdvertProvider.Current.InterstitialsShown);
         Assert.Null(game.CharacterState);

@@ -50,6 +50,7 @@ public sealed partial class CharacterRendering
         }
         var guard = Boss.Instance;
         if (guard != null) guard.OnCatchPlayer += OnCatchPlayer;
+        IngameChestPickedHelper.OnPickedChest += OnPickedChest;
     }
 
     private void OnChangeTrackDirection(RunnerMotion.OnChangeTrackDirection direction) =>

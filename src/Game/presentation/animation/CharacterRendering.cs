@@ -67,7 +67,11 @@ public sealed partial class CharacterRendering : Behaviour
 
     protected override void Awake() => s_instance.Set(this);
 
-    protected override void OnDestroy() => s_instance.Clear(this);
+    protected override void OnDestroy()
+    {
+        s_instance.Clear(this);
+        IngameChestPickedHelper.OnPickedChest -= OnPickedChest;
+    }
 
     protected override void Start() => CharacterModelInitialized?.Invoke(characterModel?.BoneHelmet?.SceneObject);
 

@@ -27,7 +27,7 @@ public interface IRunHud
     void CountDown();
 }
 
-/// <summary>The in-run screen as the screens give it (none yet: nothing happens).</summary>
+/// <summary>The in-run screen as the screens give it; nothing happens before it has been made.</summary>
 public sealed class InRunScreenLink : IRunHud
 {
     public bool InRunScreenExists => IngameScreen.Instance != null;
@@ -45,10 +45,7 @@ public sealed class InRunScreenLink : IRunHud
 
     public void QueueMessage(string text) => UISliderInController.Instance?.QueueMessage(text);
 
-    public void ShowBoardButtonHelp()
-    {
-        // Empty until the in-run screen's board button is built.
-    }
+    public void ShowBoardButtonHelp() => IngameScreen.Instance?.helmetbtn?.Show(true);
 
     public void SetPauseButtonVisibility(bool visible) => IngameScreen.Instance?.SetPauseButtonVisibility(visible);
 

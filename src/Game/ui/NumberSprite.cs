@@ -1,6 +1,6 @@
 namespace LaneRunner;
 
-/// <summary>A multiplier label: "x " and the number.</summary>
+/// <summary>The game-over screen's small multiplier label: "x " and the number.</summary>
 public sealed class NumberSprite : Behaviour
 {
     public TextLabel? x;

@@ -1,0 +1,239 @@
+namespace LaneRunner;
+
+// The timed parts of the in-run display: the resume countdown on real time, the multiplier label's count-up,
+// the level-up, the tutorial's swipe hint and the collect counter.
+public sealed partial class IngameScreen
+{
+    private bool _countingDown;
+    private float _countdownSeconds;
+    private Vector3 _cachedCountdownLabelScale;
+    private bool mTimeStarted;
+    private float mTimeStart;
+    private float mTimeDelta;
+    private float mActual;
+    private SwipeDir currentDir = SwipeDir.Up;
+    private Routine? _hintRoutine;
+
+    /// <summary>After a revive: a count of three with the world in slow motion.</summary>
+    public void CountDown()
+    {
+        mTimeStarted = false;
+        _countdownSeconds = 3f;
+        _countingDown = true;
+        (game ??= Game.Instance)?.TriggerPause(true, ReviveSlowMotion);
+    }
+
+    private void UpdateCountdown()
+    {
+        if (!_countingDown) return;
+        var screens = UIScreenController.Instance;
+        if (screens != null && !screens.GameIsFocused) return;
+        float d = UpdateRealTimeDelta();
+        _countdownSeconds -= CountdownRate * d;
+        if (countdownStartingLabel != null) countdownStartingLabel.Text = Strings.Get(LanguageKey.INGAME_UI_COUNTDOWN_STARTING);
+        if (countdownLabel != null)
+        {
+            countdownLabel.Text = Number((int)MathF.Ceiling(_countdownSeconds));
+            if (!countdownLabel.Enabled)
+            {
+                countdownLabel.Enabled = true;
+                if (countdownStartingLabel != null) countdownStartingLabel.Enabled = true;
+            }
+            if (_cachedCountdownLabelScale == Vector3.Zero) _cachedCountdownLabelScale = countdownLabel.Transform.LocalScale;
+            float r = _countdownSeconds % 1f;
+            countdownLabel.Transform.LocalScale = _cachedCountdownLabelScale * (1f + 0.5f * (1f - r));
+        }
+        if (_countdownSeconds >= 0f) return;
+        _countingDown = false;
+        ClearCountdownTexts();
+        if (game == null) return;
+        game.TriggerPause(false, 0f);
+        var runner = Character.Instance;
+        if (runner != null) runner.sameLaneTimeStamp = Time.GameTime;
+    }
+
+    private void ClearCountdownTexts()
+    {
+        if (countdownStartingLabel != null)
+        {
+            countdownStartingLabel.Text = "";
+            countdownStartingLabel.Enabled = false;
+        }
+        if (countdownLabel != null)
+        {
+            countdownLabel.Text = "";
+            countdownLabel.Enabled = false;
+        }
+    }
+
+    /// <summary>Whole milliseconds of real time since the last call; the rest is carried to the next one.</summary>
+    private float UpdateRealTimeDelta()
+    {
+        float now = Time.RealtimeSinceStartup;
+        if (!mTimeStarted)
+        {
+            mTimeStart = now;
+            mTimeDelta = 0f;
+            mTimeStarted = true;
+            return 0f;
+        }
+        float elapsed = MathF.Max(0f, now - mTimeStart);
+        mActual += elapsed;
+        float delta = MathF.Round(mActual * 1000f, MidpointRounding.ToEven) / 1000f;
+        mTimeStart = now;
+        mActual -= delta;
+        mTimeDelta = delta;
+        return delta;
+    }
+
+    public void resetMultiplierLabel()
+    {
+        if (multiplierLabel == null) return;
+        var profile = PlayerInfo.Instance;
+        int multiplier = profile.scoreMultiplier;
+        if (!GameStats.Instance.scoreBooster5Activated || profile.doubleScore)
+        {
+            multiplierLabel.Text = "x" + Number(multiplier);
+        }
+        else
+        {
+            int shown = ShownMultiplier(multiplierLabel.Text);
+            if (shown < multiplier)
+            {
+                multiplierLabel.Text = "x" + Number(shown + 1);
+                _isMultiplierLabelUpdated = false;
+                doLastIteration = false;
+            }
+            else
+            {
+                multiplierLabel.Text = "x" + Number(multiplier);
+                if (doLastIteration) _isMultiplierLabelUpdated = true;
+                doLastIteration = true;
+            }
+        }
+        if (multitext != null) multitext.topColor = profile.doubleScore ? MutiColor : oldColor;
+    }
+
+    private static int ShownMultiplier(string text)
+    {
+        int x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x < 0) return 0;
+        int value = 0;
+        for (int i = x + 1; i < text.Length && char.IsAsciiDigit(text[i]); i++) value = value * 10 + (text[i] - '0');
+        return value;
+    }
+
+    private void UpdateBoosterCountUp()
+    {
+        if (!GameStats.Instance.scoreBooster5Activated || _isMultiplierLabelUpdated || PlayerInfo.Instance.doubleScore) return;
+        lerpFactor += Time.DeltaTime * BoosterStepRate;
+        if (lerpFactor > 1f)
+        {
+            resetMultiplierLabel();
+            lerpFactor = 0f;
+        }
+        else if (multiplierLabel != null)
+        {
+            multiplierLabel.Color = Color.Lerp(SCOREBOOSTER_WHITE, SCOREBOOSTER_ELECTRICBLUE, lerpFactor);
+        }
+    }
+
+    private void OnLevelChanged()
+    {
+        Character.Instance?.characterModel?.PlayLevelup();
+        CharacterRendering.Instance?.OnLevelup();
+        _isMultiplierLabelUpdated = true;
+        var profile = PlayerInfo.Instance;
+        int before = profile.scoreMultiplier - (profile.doubleScore ? 2 : 1);
+        if (multiplierLabel != null) multiplierLabel.Text = "x" + Number(before);
+        // The level-up trail that finishes the label (with "UI_MultipilierNumberChange") comes with the
+        // level-up effects; until then the label keeps the value before the level-up.
+    }
+
+    /// <summary>Starts the swipe hint for <paramref name="direction"/> and freezes time until that swipe comes.</summary>
+    public void TutorialTeach(SwipeDir direction)
+    {
+        StopRoutine(_hintRoutine);
+        _hintRoutine = StartRoutine(TeachHint(direction));
+    }
+
+    /// <summary>The hint's clip and the rotation of its first child for a direction.</summary>
+    public static (string Clip, float Degrees) HintFor(SwipeDir direction) => direction switch
+    {
+        SwipeDir.Down => ("UI_Teaching_slide_down", 180f),
+        SwipeDir.Left => ("UI_Teaching_slide_left", 90f),
+        SwipeDir.Right => ("UI_Teaching_slide_right", -90f),
+        _ => ("UI_Teaching_slide_up", 0f),
+    };
+
+    private IEnumerator<object?> TeachHint(SwipeDir direction)
+    {
+        game ??= Game.Instance;
+        game?.TutorialPause(direction);
+        currentDir = direction;
+        var mesh = _mesh;
+        if (mesh == null) yield break;
+        var (clipName, degrees) = HintFor(direction);
+        if (mesh.Transform.ChildCount > 0)
+            mesh.Transform.GetChild(0).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        mesh.SceneObject.SetActive(true);
+        var state = mesh[clipName];
+        float length = 1f;
+        if (state != null)
+        {
+            state.Weight = 1f;
+            state.NormalizedTime = 0f;
+            state.Enabled = true;
+            length = state.Length > 0f ? state.Length : 1f;
+        }
+        float progress = 0f;
+        Time.TimeScale = 0f;
+        while (game != null && game.tutorialPause)
+        {
+            if (state != null) state.NormalizedTime = progress;
+            progress += Time.UnscaledDeltaTime / length;
+            yield return null;
+        }
+        mesh.Stop();
+        mesh.SceneObject.SetActive(false);
+        _hintRoutine = null;
+    }
+
+    private void ResumeTutorialHint()
+    {
+        var g = game ?? Game.Instance;
+        if (g != null && !PlayerInfo.Instance.tutorialCompleted && g.tutorialPause) TutorialTeach(currentDir);
+    }
+
+    private void StopTutorialHint()
+    {
+        StopRoutine(_hintRoutine);
+        _hintRoutine = null;
+        if (_mesh == null) return;
+        _mesh.Stop();
+        _mesh.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Ends the tutorial pause and hides the swipe hint (a run intro for a player new to the tutorial).</summary>
+    public void ResetTutorialMesh()
+    {
+        var g = game ?? Game.Instance;
+        if (g != null) g.tutorialPause = false;
+        StopTutorialHint();
+    }
+
+    /// <summary>Hides the swipe hint; the tutorial pause is left as it is.</summary>
+    public void showTopRight() => StopTutorialHint();
+
+    private void SetCollectCounter()
+    {
+        // The battle pass's progress text comes with the battle pass; until then the counter shows nothing.
+        collectnum?.SceneObject.SetActive(PlayerInfo.Instance.numberOfRuns > 0 && collectnum.Text.Length > 0);
+    }
+
+    private void OnCollectChange()
+    {
+        // The collect flight and its step text come with the battle pass; until then the counter only plays.
+        CollectShowUI?.Play("InGame_collecting");
+    }
+}
