@@ -8,17 +8,46 @@ public static class HeadlessRun
     /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
     internal static int Run(PlayOptions options, TextWriter output, Action<World>? prepare)
     {
+        InputScript? replay = null;
+        if (options.ReplayFile != null)
+        {
+            var (script, problem) = InputScript.Load(options.ReplayFile);
+            if (script == null)
+            {
+                output.WriteLine($"LaneRunner: {problem}");
+                return 2;
+            }
+            replay = script;
+        }
         var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f),
             logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
         prepare?.Invoke(world);
         Boot.ConfigureAdverts(world, options.Videos, 2);
+        var record = options.RecordFile != null ? new InputScript() : null;
+        using var trace = options.TraceFile != null ? new StreamWriter(options.TraceFile) : null;
+        PlaySession? session = null;
+        InputBridge? bridge = null;
+        SoakWatch? soak = null;
+        if (options.Plays)
+        {
+            bridge = new InputBridge(world);
+            session = new PlaySession(world, bridge, options.Autoplay ? new Autoplayer() : null, replay, record, trace);
+            session.RunEnded += result => output.WriteLine($"  {result}");
+            soak = new SoakWatch(options.DataFolder);
+        }
         Boot.Start(world);
         long loadedAt = -1;
         for (int i = 0; i < options.Frames; i++)
         {
+            session?.BeforeStep();
+            bridge?.BeforeStep();
             world.Step();
+            session?.AfterStep();
             if (loadedAt < 0 && LoadGame.finished) loadedAt = world.Time.FrameCount;
+            if (soak != null && (i + 1) % SoakWatch.FramesPerMinute == 0) output.WriteLine(soak.Sample(world));
         }
+        session?.Finish();
+        record?.Save(options.RecordFile!);
         // The run is over: the game goes to the background before the summary reads what it left.
         world.Application.SetPaused(true);
         output.WriteLine($"LaneRunner headless: {options.Frames} frames ({world.Time.RealtimeSinceStartup:0.00} s of game time), seed {options.Seed}");
@@ -29,7 +58,14 @@ public static class HeadlessRun
         output.WriteLine($"  music: {AudioPlayer.Instance?.currentMusicAudioSource?.Clip?.Name ?? "none"}");
         output.WriteLine($"  objects: {world.ObjectCount}, routines running: {world.RunningRoutineCount}");
         output.WriteLine($"  log: {world.Log.Count(LogLevel.Warning)} warnings, {world.Log.Count(LogLevel.Error)} errors");
+        if (session != null) output.WriteLine($"  runs: {session.Results.Count}");
         Boot.End(world);
+        var growing = soak?.Growing() ?? Array.Empty<string>();
+        if (growing.Count > 0)
+        {
+            output.WriteLine($"  soak: keeps growing: {string.Join(", ", growing)}");
+            return 1;
+        }
         return 0;
     }
 }

@@ -9,7 +9,8 @@ namespace LaneRunner.Play;
 public sealed class InputBridge
 {
     private readonly World _world;
-    private readonly Queue<Action<InputState>> _frames = new();
+    // One touch a frame; touches are values, so a gesture allocates nothing once the queue has grown.
+    private readonly Queue<Touch> _frames = new();
     private readonly Queue<Action> _uiActions = new();
 
     public InputBridge(World world)
@@ -24,11 +25,11 @@ public sealed class InputBridge
     {
         switch (input.Key)
         {
-            case TerminalKey.Left: Stroke(new Vector2(-1, 0)); break;
-            case TerminalKey.Right: Stroke(new Vector2(1, 0)); break;
-            case TerminalKey.Up: Stroke(new Vector2(0, 1)); break;
-            case TerminalKey.Down: Stroke(new Vector2(0, -1)); break;
-            case TerminalKey.Space: DoubleTap(); break;
+            case TerminalKey.Left: Feed(Gesture.Left); break;
+            case TerminalKey.Right: Feed(Gesture.Right); break;
+            case TerminalKey.Up: Feed(Gesture.Up); break;
+            case TerminalKey.Down: Feed(Gesture.Down); break;
+            case TerminalKey.Space: Feed(Gesture.DoubleTap); break;
             case TerminalKey.Escape: _world.Input.FeedKey(Key.Escape); break;
             case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
             case TerminalKey.Tab:
@@ -46,10 +47,39 @@ public sealed class InputBridge
         }
     }
 
+    /// <summary>Every gesture as it is fed, with the number of frames stepped so far (a recording listens).</summary>
+    public event Action<long, Gesture>? Fed;
+
+    /// <summary>No touch of an earlier gesture is still waiting for its frame.</summary>
+    public bool IsIdle => _frames.Count == 0;
+
+    /// <summary>A gesture from the keys, the autoplay or a replayed script; its touches start in the next frame.</summary>
+    public void Feed(Gesture gesture)
+    {
+        Fed?.Invoke(_world.Time.FrameCount, gesture);
+        switch (gesture)
+        {
+            case Gesture.Left: Stroke(new Vector2(-1, 0)); break;
+            case Gesture.Right: Stroke(new Vector2(1, 0)); break;
+            case Gesture.Up: Stroke(new Vector2(0, 1)); break;
+            case Gesture.Down: Stroke(new Vector2(0, -1)); break;
+            case Gesture.DoubleTap: DoubleTap(); break;
+            case Gesture.Play: _uiActions.Enqueue(PressPlay); break;
+        }
+    }
+
+    // The main menu's start. The menu screen has no start button of its own yet, so its entry on the
+    // game controller is pressed, in the input slot as a button's click would be.
+    private static void PressPlay()
+    {
+        var game = Game.Instance;
+        if (game != null && game.IsInTopMenu.Value && !game.IsInGame.Value) game.StartGame();
+    }
+
     /// <summary>Feeds the touches of the next frame; call once before each step.</summary>
     public void BeforeStep()
     {
-        if (_frames.Count > 0) _frames.Dequeue()(_world.Input);
+        if (_frames.Count > 0) _world.Input.FeedTouch(_frames.Dequeue());
     }
 
     private void RunUiActions()
@@ -62,19 +92,19 @@ public sealed class InputBridge
         var size = ScreenSize;
         var start = size / 2f;
         var step = direction * (0.08f * size.Y);
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, start, Vector2.Zero)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Moved, start + step, step)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Moved, start + step * 2, step)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero)));
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, start, Vector2.Zero));
+        _frames.Enqueue(new Touch(0, TouchPhase.Moved, start + step, step));
+        _frames.Enqueue(new Touch(0, TouchPhase.Moved, start + step * 2, step));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero));
     }
 
     private void DoubleTap()
     {
         var centre = ScreenSize / 2f;
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2)));
-        _frames.Enqueue(i => i.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2)));
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1));
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2));
     }
 
     private void Mouse(TerminalInput m)

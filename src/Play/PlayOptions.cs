@@ -5,6 +5,21 @@ namespace LaneRunner.Play;
 /// <summary>Command-line options of the player program.</summary>
 public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, int Seed, VideoOutcome? Videos = null)
 {
+    /// <summary>The autoplay plays (<c>--autoplay</c>).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Where the session's gestures are written (<c>--record FILE</c>).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recorded script whose gestures are played back (<c>--replay FILE</c>).</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Where the headless host writes a line per second of each run (<c>--trace FILE</c>).</summary>
+    public string? TraceFile { get; init; }
+
+    /// <summary>A session that plays: the autoplay or a replay.</summary>
+    public bool Plays => Autoplay || ReplayFile != null;
+
     public static string DefaultDataFolder =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "LaneRunner");
 
@@ -15,6 +30,8 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         int frames = 600, seed = Environment.TickCount;
         string data = DefaultDataFolder;
         VideoOutcome? videos = null;
+        bool autoplay = false;
+        string? record = null, replay = null, trace = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -25,6 +42,25 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                 case "--headless": headless = true; break;
                 case "--frames":
                     problem = WholeNumber(Next(), "--frames", "a whole number of frames", 0, out frames);
+                    if (problem != null) return (null, problem);
+                    break;
+                case "--seconds":
+                    problem = WholeNumber(Next(), "--seconds", "a whole number of seconds", 0, out int seconds);
+                    if (problem != null) return (null, problem);
+                    if (seconds > int.MaxValue / 60) return (null, $"--seconds: {seconds} is too large (at most {int.MaxValue / 60})");
+                    frames = seconds * 60;
+                    break;
+                case "--autoplay": autoplay = true; break;
+                case "--record":
+                    problem = FilePath(Next(), "--record", out record);
+                    if (problem != null) return (null, problem);
+                    break;
+                case "--replay":
+                    problem = FilePath(Next(), "--replay", out replay);
+                    if (problem != null) return (null, problem);
+                    break;
+                case "--trace":
+                    problem = FilePath(Next(), "--trace", out trace);
                     if (problem != null) return (null, problem);
                     break;
                 case "--seed":
@@ -54,7 +90,30 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                     return (null, $"unknown option '{a}'");
             }
         }
-        return (new PlayOptions(headless, frames, data, seed, videos), null);
+        if (autoplay && replay != null) return (null, "--autoplay and --replay both play: choose one");
+        if (trace != null && !headless) return (null, "--trace is for the headless host (add --headless)");
+        return (new PlayOptions(headless, frames, data, seed, videos)
+        {
+            Autoplay = autoplay,
+            RecordFile = record,
+            ReplayFile = replay,
+            TraceFile = trace,
+        }, null);
+    }
+
+    private static string? FilePath(string? text, string flag, out string? path)
+    {
+        path = null;
+        if (string.IsNullOrWhiteSpace(text)) return $"{flag} needs a file";
+        try
+        {
+            path = System.IO.Path.GetFullPath(text);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{flag}: '{text}' is no usable path ({e.Message})";
+        }
     }
 
     // A number that does not fit is reported as too large (or too small), not as no number at all.
@@ -92,5 +151,6 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
     }
 
-    public const string Usage = "usage: LaneRunner.Play [--headless [--frames N]] [--data DIR] [--seed N] [--videos succeed|fail|unavailable]";
+    public const string Usage = "usage: LaneRunner.Play [--headless [--frames N | --seconds N] [--trace FILE]] [--autoplay | --replay FILE] [--record FILE]\n" +
+                                "                       [--data DIR] [--seed N] [--videos succeed|fail|unavailable]";
 }

@@ -29,6 +29,7 @@ public sealed class TerminalFrontEnd
     private readonly CanvasPainter _canvasPainter = new();
     private readonly WorldPainter _worldPainter = new();
     private string _lastLogLine = "";
+    private PlaySession? _session;
     private volatile string? _quitReason;
 
     public TerminalFrontEnd(World world, ITerminal terminal, bool samples)
@@ -70,6 +71,20 @@ public sealed class TerminalFrontEnd
     public long Frames { get; private set; }
 
     public void RequestQuit(string reason) => _quitReason ??= reason;
+
+    /// <summary>The input bridge, for a session that plays itself.</summary>
+    public InputBridge Bridge => _bridge;
+
+    /// <summary>The autoplay or a replay plays this session; each run's result goes to the log.</summary>
+    public void Plays(PlaySession session)
+    {
+        _session = session;
+        session.RunEnded += result =>
+        {
+            // On a picture the results wait for the summary, once the terminal is back.
+            if (!_terminal.OutputIsTerminal) _terminal.Write($"[{_world.Time.RealtimeSinceStartup:0.00}s] {result}\n");
+        };
+    }
 
     /// <summary>Loading is over but no screen or popup is open: the back key ends the session.</summary>
     private static bool NothingShown
@@ -118,8 +133,10 @@ public sealed class TerminalFrontEnd
     /// <summary>One frame: the queued touches, the world's step, the picture (or a log line).</summary>
     public void StepFrame()
     {
+        _session?.BeforeStep();
         _bridge.BeforeStep();
         _world.Step();
+        _session?.AfterStep();
         Frames++;
         if (_world.Application.QuitRequested) RequestQuit("quit button");
         if (Frames % 15 == 0) Resize();
@@ -191,6 +208,19 @@ public sealed class TerminalFrontEnd
     {
         TerminalFrontEnd? frontEnd = null;
         World? world = null;
+        PlaySession? session = null;
+        InputScript? replay = null;
+        if (options.ReplayFile != null)
+        {
+            var (script, problem) = InputScript.Load(options.ReplayFile);
+            if (script == null)
+            {
+                summary.WriteLine($"LaneRunner: {problem}");
+                return 2;
+            }
+            replay = script;
+        }
+        var record = options.RecordFile != null ? new InputScript() : null;
         string? pendingSignal = null;
         var kept = new List<LogLine>();
         bool orderly = false;
@@ -217,6 +247,11 @@ public sealed class TerminalFrontEnd
             Boot.Start(world);
             frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
             if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
+            if (options.Plays || options.RecordFile != null)
+            {
+                session = new PlaySession(world, frontEnd.Bridge, options.Autoplay ? new Autoplayer() : null, replay, record, trace: null);
+                frontEnd.Plays(session);
+            }
             var watch = Stopwatch.StartNew();
             double next = 0;
             while (!frontEnd.QuitRequested)
@@ -233,6 +268,8 @@ public sealed class TerminalFrontEnd
                     frontEnd.PollInput((int)Math.Ceiling(wait * 1000));
                 }
             }
+            session?.Finish();
+            record?.Save(options.RecordFile!);
             orderly = true;
         }
         finally
@@ -246,6 +283,7 @@ public sealed class TerminalFrontEnd
             world?.Dispose();
             WriteKept(kept, summary);
         }
+        foreach (var result in session?.Results ?? Array.Empty<RunResult>()) summary.WriteLine(result.ToString());
         summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
         return 0;
     }

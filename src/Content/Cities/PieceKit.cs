@@ -332,13 +332,15 @@ public sealed class PieceKit
     }
 
     /// <summary>
-    /// The portal into the city of the piece's <see cref="TrackPiece.nextCityOrder"/>: a trigger across the
-    /// lanes that the portal pickup acts on.
+    /// The portal into the city of the piece's <see cref="TrackPiece.nextCityOrder"/>: the portal pickup on a
+    /// trigger across the lanes.
     /// </summary>
     public SceneObject Portal(float z)
     {
         var portal = Box("Portal pickup", Root, new Vector3(0, 0, z), new Vector3(0, 15, 0), new Vector3(3 * LaneSpacing, 30, 6), isTrigger: true);
         portal.AddComponent<TrackObject>();
+        // It takes its city from this piece when it first runs.
+        portal.AddComponent<TransltionPickup>().pickupCollider = portal.GetComponent<Collider>();
         return portal;
     }
 
@@ -361,11 +363,7 @@ public sealed class PieceKit
         var spawn = point.AddComponent<SpawnUpgrade>();
         spawn.RegularType = regularType;
         var kinds = new SceneObject[PickupKinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            kinds[i] = new SceneObject("Pickup " + PickupKinds[i], point.Transform);
-            kinds[i].AddComponent<TrackObject>();
-        }
+        for (int i = 0; i < kinds.Length; i++) kinds[i] = LaneRunner.Content.Powerups.PickupTemplates.Place(PickupKinds[i], point.Transform);
         spawn.doubleScoreMultiplier = kinds[0];
         spawn.flypackPickup = kinds[1];
         spawn.superShoes = kinds[2];
@@ -377,9 +375,8 @@ public sealed class PieceKit
     /// <summary>The chest of a chest piece, in a lane.</summary>
     public SceneObject Chest(int lane, float z)
     {
-        var chest = new SceneObject("Chest pickup", Root);
+        var chest = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.ChestKind, Root);
         chest.Transform.LocalPosition = new Vector3(LaneX(lane), 4, z);
-        chest.AddComponent<TrackObject>();
         return chest;
     }
 

@@ -85,6 +85,8 @@ public static class RunSceneObjects
             return point.Transform;
         }).ToArray();
         character.helmetCrashParticleSystem = new SceneObject("HelmetCrash", runner.Transform).AddComponent<ParticleSystem>();
+        character.helmetCrashParticleSystem.Loop = false;
+        LaneRunner.Content.Powerups.RunnerPowerupParts.Attach(character);
         character.hitSnow = new SceneObject("HitSnow", runner.Transform).AddComponent<ParticleSystem>();
         return runner;
     }
@@ -117,7 +119,6 @@ public static class RunSceneObjects
         AddState<Circle>(states);
         AddState<FlyWall>(states);
         AddState<WallWalking>(states);
-        new SceneObject("Raft", states.Transform).AddComponent<Raft>();
     }
 
     // The revive and its effect, switched on while a revive plays.

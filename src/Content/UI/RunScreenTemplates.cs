@@ -3,8 +3,8 @@ using Change = LaneRunner.UIButtonChangeScreen.ScreenChangeType;
 namespace LaneRunner.Content.UI;
 
 /// <summary>
-/// The run's screens: the in-run display "IngameUI" (with its power-up offer rows, board button and chest
-/// notice), the pause screen "PauseUI" and the revive offer "SaveMePopup".
+/// The run's screens: the in-run display "IngameUI" (with its power-up offer rows, board button, board time
+/// bar and chest notice), the pause screen "PauseUI" and the revive offer "SaveMePopup".
 /// </summary>
 public sealed class RunScreenTemplates : IContentModule
 {
@@ -60,6 +60,9 @@ public sealed class RunScreenTemplates : IContentModule
         screen.collectnum = UiParts.Label("CollectNum", counter.Transform, Vector2.Zero, new Vector2(160, 50), "", 28);
         screen.P = UiParts.Element("CollectFrom", root, new Vector2(0, 0), new Vector2(10, 10)).Transform;
         screen.localP = UiParts.Element("CollectFly", root, new Vector2(-260, 500), new Vector2(10, 10)).Transform;
+
+        // The board time bar shows itself with a ride.
+        HelmTimeProgressPart.Build(root, new Vector2(0, 300));
 
         screen.tryroleTip1 = TipImage("TryRoleTip1", root, new Vector2(0, 380));
         screen.tryroleTip2 = TipImage("TryRoleTip2", root, new Vector2(0, 380));

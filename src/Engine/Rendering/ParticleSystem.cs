@@ -90,6 +90,9 @@ public sealed class ParticleSystem : Component
 
     public void Clear(bool withChildren = true) => ForEach(withChildren, static p => p._count = 0);
 
+    /// <summary>Fast-forwards the simulation by <paramref name="seconds"/> at once, as that much frame time would.</summary>
+    public void Simulate(float seconds, bool withChildren = true) => ForEach(withChildren, p => p.Advance(seconds));
+
     /// <summary>Emits <paramref name="count"/> particles at once.</summary>
     public void Emit(int count)
     {

@@ -33,6 +33,23 @@ public sealed class CustomsPassController
     /// <summary>The kind of the current event level; none while event levels cannot start.</summary>
     public static CustomsPass.CustomPassType currentPassType => CustomsPass.CustomPassType.None;
 
+    private static readonly WorldStatic<bool> s_calendarplay = new();
+    private static readonly WorldStatic<string> s_calendarCollection = new(static () => "");
+
+    /// <summary>The run was started from the calendar; never while event levels cannot start.</summary>
+    public static bool calendarplay
+    {
+        get => s_calendarplay.Value;
+        set => s_calendarplay.Value = value;
+    }
+
+    /// <summary>The calendar level's collection event name.</summary>
+    public static string CalendarCollection
+    {
+        get => s_calendarCollection.Value;
+        set => s_calendarCollection.Value = value;
+    }
+
     /// <summary>Set by the runner's presentation at each run start; its delayed event-level step tests it.</summary>
     public static bool RunStart
     {
@@ -53,7 +70,18 @@ public sealed class CustomsPassController
 /// <summary>The list of event levels.</summary>
 public sealed class CustomsPassData
 {
+    public static CustomsPassData Instance => CustomsPassController.customsPassData;
+
     public List<CustomsPass> customsPasses = new();
+
+    /// <summary>The current event season; none until the live events are built.</summary>
+    public EventLevelSeason? currentSeasonInfo => null;
+}
+
+/// <summary>One event season; its level name selects the collection look.</summary>
+public sealed class EventLevelSeason
+{
+    public string eventLevelName = "";
 }
 
 /// <summary>One event level.</summary>

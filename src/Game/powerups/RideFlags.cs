@@ -28,19 +28,19 @@ public static class RideFlags
 }
 
 /// <summary>
-/// The flags read from the modifiers and ride states. The raft, the coin magnet, double score and the
-/// jetpack's ending have no flag of their own yet and answer false until the power-ups issues build them.
+/// The flags read from the modifiers and ride states. The jetpack's ending has no flag of its own yet and
+/// answers false until the jetpack is built.
 /// </summary>
 public sealed class ModifierRideFlags : IRideFlags
 {
     public bool BoardActive => Helmet.Instance.IsActive;
-    public bool RaftActive => false;
+    public bool RaftActive => Raft.Instance.IsActive;
     public bool JetpackActive => Flypack.Instance?.isActive == true;
     public bool JetpackEnding => false;
     public bool PogoActive => SpringJump.Instance?.isActive == true;
     public bool MotoBoatActive => MotoBoat.Instance?.isActive == true;
     public bool MineCartActive => MineCar.Instance?.isActive == true;
     public bool SuperShoesActive => SuperShoes.Instance.IsActive;
-    public bool CoinMagnetActive => false;
-    public bool DoubleScoreActive => false;
+    public bool CoinMagnetActive => CoinMagnet.Instance.IsActive;
+    public bool DoubleScoreActive => DoubleScoreMultiplier.Instance.IsActive;
 }

@@ -61,11 +61,18 @@ public sealed class MineCar : UnbuiltRideState
 
 public sealed class MotoBoat : UnbuiltRideState
 {
+    /// <summary>The moto-boat city's number.</summary>
+    public const int DefaultCityOrder = 4;
+
     private static readonly SceneSingleton<MotoBoat> s_instance = new();
 
     public static MotoBoat? Instance => s_instance.Instance;
 
     public bool isActive;
+    public int MotoBoatCityOrder = DefaultCityOrder;
+
+    /// <summary>The boat timer, set by the moto-boat pickup.</summary>
+    public ActiveProp? Powerup;
 
     /// <summary>Asks the boat to end at its next step; until the boat is built, only the flag is kept.</summary>
     public StopFlag Stop { get; set; }

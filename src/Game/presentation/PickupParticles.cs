@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
-// Placeholder until the runner presentation issue lands PickupParticles; the coin effect's place and the
-// coin pickup's sound and particles.
+// Placeholder until the run effects land PickupParticles; the coin effect's place, the coin pickup's sound
+// and particles, and the power-up pickup sound (the flash comes with the run effects).
 public sealed class PickupParticles : Behaviour
 {
     public const string CoinSound = "Hr_coin";
@@ -23,5 +23,14 @@ public sealed class PickupParticles : Behaviour
     {
         AudioPlayer.Instance?.PlaySound(CoinSound, true);
         CoinEFX?.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>The power-up pickup sound: the item sound from its start, or the power-up sound restarted.</summary>
+    public void PickedupPowerUp(bool isItem)
+    {
+        var audio = AudioPlayer.Instance;
+        if (audio == null) return;
+        if (isItem) audio.PlaySoundRestart("Korvane_PowerPickUp_SFX");
+        else audio.PlaySound("Hr_powerUp", true);
     }
 }

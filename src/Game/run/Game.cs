@@ -68,7 +68,8 @@ public sealed partial class Game : Behaviour, IGameModes
     public float distancePerMeter = 8f;
     public float backToCheckpointDelayTime = 0.7f;
     public float backToCheckpointZoomTime = 1f;
-    public CharacterAttachmentCollection attachment = new();
+    // Made when the controller wakes: the modifiers it holds read the scene's board factory and the controller when made.
+    public CharacterAttachmentCollection attachment = null!;
     public bool firstStart;
     public readonly Variable<bool> IsInGame = new(false);
     public readonly Variable<bool> IsInTopMenu = new(false);

@@ -383,9 +383,10 @@ public sealed class Running : CharacterState
     {
         if (intro || game == null) return;
         var profile = PlayerInfo.Instance;
-        if (profile.tutorialStep < 1 || profile.GetUpgradeAmount(PropType.helmet) < 1 || Helmet.Instance.IsActive) return;
+        var modifiers = game.Attachment;
+        if (profile.tutorialStep < 1 || profile.GetUpgradeAmount(PropType.helmet) < 1 || modifiers.IsActive(modifiers.Helmet)) return;
         BuySkateboardPopup.SkateboardNum -= 1;
-        game.Attachment.Add(game.Attachment.Helmet);
+        modifiers.Add(modifiers.Helmet);
     }
 
     public override void HandleCriticalHit(bool isShake)

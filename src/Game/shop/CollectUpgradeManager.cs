@@ -1,7 +1,8 @@
 namespace LaneRunner;
 
 // Placeholder until the campaigns issue lands: no campaign data ever arrives, so no role pack is active.
-// Only what the game controller, spending, the free rewards, the jetpack's coin trail, the post-run offers and the fly effects ask of it.
+// Only what the game controller, spending, the free rewards, the jetpack's coin trail, the collect pickups, the
+// post-run offers and the fly effects ask of it.
 public sealed class CollectUpgradeManager
 {
     /// <summary>One dated pack or campaign.</summary>
@@ -46,6 +47,11 @@ public sealed class CollectUpgradeManager
 
     /// <summary>An empty operation: campaigns come from no server.</summary>
     public void RequestCampaignInfo()
+    {
+    }
+
+    /// <summary>Starts the collect fly effect from <paramref name="from"/>; empty until campaigns are built.</summary>
+    public void FlyStart(Transform from)
     {
     }
 

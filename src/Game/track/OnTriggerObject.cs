@@ -6,6 +6,9 @@ public sealed class OnTriggerObject : Component, ITriggerHandler
     public event Action<Collider>? OnEnter;
     public event Action<Collider>? OnExit;
 
+    /// <summary>Makes <paramref name="handler"/> the only receiver of what enters, in place of every earlier one.</summary>
+    public void SetEnterHandler(Action<Collider>? handler) => OnEnter = handler;
+
     public void OnTriggerEnter(Collider other) => OnEnter?.Invoke(other);
 
     public void OnTriggerExit(Collider other) => OnExit?.Invoke(other);

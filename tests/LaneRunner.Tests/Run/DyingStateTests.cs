@@ -152,7 +152,8 @@ public sealed class DyingStateTests : IDisposable
     [Fact]
     public void The_hoverboard_takes_the_hit_and_the_run_goes_on()
     {
-        Helmet.Instance.IsActive = true;
+        Game.Attachment.Add(Game.Attachment.Helmet);
+        _rig.Frames(1);
         Crash();
         Assert.Equal(StopFlag.STOP, Helmet.Instance.Stop);
         Assert.False(Game.isDead);

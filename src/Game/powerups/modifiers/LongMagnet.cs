@@ -1,0 +1,92 @@
+using System.Collections;
+
+namespace LaneRunner;
+
+/// <summary>
+/// The runner's long-range trigger, on while any holder wants it (the super sneakers, the board's super-shoe
+/// ability): coins that touch it are pulled to the runner's feet, and other pickups are taken on touch, except
+/// jump pads. It does nothing in jetpack mode and is cleared at the start of every run.
+/// </summary>
+public sealed class LongMagnet : Behaviour
+{
+    public const float FeetOffset = -6f;
+
+    public Character? character;
+    public CharacterModel? characterModel;
+    public OnTriggerObject? coinMagnetCollider;
+    public Game? game;
+    public readonly VariableBool longMagnetSuction = new();
+    public float pullSpeed = 200f;
+
+    private bool _started;
+
+    protected override void Start()
+    {
+        character = GetComponentInParent<Character>() ?? Character.Instance;
+        characterModel = character?.characterModel;
+        coinMagnetCollider ??= character?.coinMagnetLongCollider;
+        game = Game.Instance;
+        if (game != null) game.IsInGame.OnChange += OnIsInGameChange;
+        longMagnetSuction.OnChange += OnSuctionChange;
+        _started = true;
+        // A holder that came before the first frame switches the trigger on now.
+        if (longMagnetSuction.Value) OnSuctionChange(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (game != null) game.IsInGame.OnChange -= OnIsInGameChange;
+        longMagnetSuction.OnChange -= OnSuctionChange;
+    }
+
+    public void Activate() => longMagnetSuction.Add(this);
+
+    public void Deactivate() => longMagnetSuction.Remove(this);
+
+    private void OnIsInGameChange(bool isInGame)
+    {
+        if (isInGame) longMagnetSuction.Clear();
+    }
+
+    private void OnSuctionChange(bool on)
+    {
+        if (!_started || coinMagnetCollider == null) return;
+        if (on)
+        {
+            coinMagnetCollider.SetEnterHandler(CoinHit);
+            MagnetTrigger.SetEnabled(coinMagnetCollider, true);
+        }
+        else
+        {
+            MagnetTrigger.SetEnabled(coinMagnetCollider, false);
+            coinMagnetCollider.OnEnter -= CoinHit;
+        }
+    }
+
+    public void CoinHit(Collider other)
+    {
+        var g = game ?? Game.Instance;
+        if (g != null && g.IsInFlypackMode) return;
+        var coin = other.GetComponent<Coin>();
+        if (coin != null)
+        {
+            other.Enabled = false;
+            if (coin.meshRenderer != null) coin.meshRenderer.Enabled = false;
+            StartRoutine(PullToFeet(coin));
+            return;
+        }
+        var pickup = other.GetComponent<IPickup>() ?? other.GetComponentInChildren<IPickup>();
+        if (pickup == null || pickup is BoundJumpPickup) return;
+        (character ?? Character.Instance)?.NotifyPickup(pickup);
+    }
+
+    private IEnumerator PullToFeet(Coin coin)
+    {
+        var pivot = coin.pivot ?? coin.Transform;
+        var p0 = pivot.Position;
+        float duration = MagnetTrigger.PullDuration(p0, MagnetTrigger.ControllerPosition(), pullSpeed);
+        yield return myTween.To(duration, t =>
+            pivot.Position = Vector3.Lerp(p0, MagnetTrigger.ControllerPosition() + new Vector3(0f, FeetOffset, 0f), t * t));
+        (character ?? Character.Instance)?.NotifyPickup(coin);
+    }
+}

@@ -1,0 +1,22 @@
+namespace LaneRunner;
+
+/// <summary>The jump pad: a launch along an arc from the pad's height; in jetpack mode it stays untouched.</summary>
+public sealed class BoundJumpPickup : IPickup
+{
+    public float jumpHeight = 70f;
+    public float jumpDistance = 400f;
+    public float totalDistance = 400f;
+
+    public override void NotifyPickup(PickupParticles particles)
+    {
+        if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
+        if (RideUnbuilt(BoundJump.Instance))
+        {
+            base.NotifyPickup(particles);
+            return;
+        }
+        g.PickupBound(jumpHeight, jumpDistance, totalDistance, Transform.Position.Y);
+        particles.PickedupPowerUp(false);
+        base.NotifyPickup(particles);
+    }
+}

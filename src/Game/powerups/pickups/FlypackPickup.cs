@@ -1,0 +1,19 @@
+namespace LaneRunner;
+
+/// <summary>The jetpack pickup.</summary>
+public sealed class FlypackPickup : IPickup
+{
+    public override void NotifyPickup(PickupParticles particles)
+    {
+        if (!canPickup) return;
+        if (RideUnbuilt(Flypack.Instance))
+        {
+            base.NotifyPickup(particles);
+            return;
+        }
+        game?.PickupFlypack();
+        particles.PickedupPowerUp(true);
+        base.NotifyPickup(particles);
+        CountPickupAchievement();
+    }
+}

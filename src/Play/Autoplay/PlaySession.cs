@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace LaneRunner.Play;
+
+/// <summary>
+/// The hands and the notebook of a session that plays itself: before each frame it feeds the gestures of a
+/// replayed script or of the autoplay to the input bridge (recording them when asked), and after each frame it
+/// watches the runs: a result when one ends, a trace line each second of game time while one is under way.
+/// </summary>
+public sealed class PlaySession
+{
+    private readonly World _world;
+    private readonly InputBridge _bridge;
+    private readonly Autoplayer? _autoplay;
+    private readonly InputScript? _replay;
+    private readonly TextWriter? _trace;
+    private readonly List<RunResult> _results = new();
+    private long _runStartFrame = -1;
+
+    // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final.
+    private RunResult? _death;
+    private long _nextTraceFrame;
+
+    public PlaySession(World world, InputBridge bridge, Autoplayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
+    {
+        _world = world;
+        _bridge = bridge;
+        _autoplay = autoplay;
+        _replay = replay;
+        _trace = trace;
+        if (record != null) bridge.Fed += record.Add;
+        _trace?.WriteLine("# second frame lane z speed state score coins");
+    }
+
+    public IReadOnlyList<RunResult> Results => _results;
+
+    /// <summary>Raised with each run's result as it ends.</summary>
+    public event Action<RunResult>? RunEnded;
+
+    /// <summary>A run is under way (from the end of its intro until it ends).</summary>
+    public bool InRun => _runStartFrame >= 0;
+
+    public void BeforeStep()
+    {
+        if (_replay != null)
+        {
+            while (_replay.TryTake(_world.Time.FrameCount, out var gesture)) _bridge.Feed(gesture);
+        }
+        else if (_autoplay != null && _bridge.IsIdle)
+        {
+            var gesture = _autoplay.Decide(_world.Time.Time);
+            if (gesture != null) _bridge.Feed(gesture.Value);
+        }
+    }
+
+    public void AfterStep()
+    {
+        var game = Game.Instance;
+        long frame = _world.Time.FrameCount;
+        if (game == null) return;
+        if (!InRun)
+        {
+            if (!game.isDead && Autoplayer.IsUnderWay(game))
+            {
+                _runStartFrame = frame;
+                _nextTraceFrame = frame;
+            }
+            else return;
+        }
+        if (game.isDead)
+        {
+            _death ??= Result(RunEnd.Died);
+            if (RunIsOver(game)) End();
+            return;
+        }
+        _death = null;
+        if (_trace != null && frame >= _nextTraceFrame)
+        {
+            Trace(game, frame);
+            _nextTraceFrame += 60;
+        }
+    }
+
+    /// <summary>The session is over: a run still under way ends here (one waiting on its revive offer ends in its death).</summary>
+    public void Finish()
+    {
+        if (InRun)
+        {
+            _death ??= Result(RunEnd.TimeUp);
+            End();
+        }
+        _trace?.Flush();
+    }
+
+    // After a death the run is over once the game has left it: the game-over screen is up, or the menu is back.
+    private static bool RunIsOver(Game game)
+    {
+        var screens = UIScreenController.Instance;
+        return game.IsInTopMenu.Value || (screens != null && screens.GetTopScreenName() == GameOverScreenName);
+    }
+
+    public const string GameOverScreenName = "GameoverUI";
+
+    private RunResult Result(RunEnd how)
+    {
+        var stats = GameStats.Instance;
+        long frame = _world.Time.FrameCount;
+        return new RunResult(_results.Count + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame);
+    }
+
+    private void End()
+    {
+        var result = _death!;
+        _death = null;
+        _runStartFrame = -1;
+        _results.Add(result);
+        RunEnded?.Invoke(result);
+    }
+
+    private void Trace(Game game, long frame)
+    {
+        var runner = Character.Instance;
+        var stats = GameStats.Instance;
+        long second = (frame - _runStartFrame) / 60;
+        _trace!.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{second} {frame} {runner?.trackIndex ?? -1} {runner?.z ?? 0f:0.00} {game.currentSpeed:0.00} {game.CharacterState?.GetType().Name ?? "none"} {stats.score} {stats.coins}"));
+    }
+}

@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace LaneRunner.Play;
+
+/// <summary>How a run ended: the runner died, or the session ran out of time (or was quit) with the run going on.</summary>
+public enum RunEnd
+{
+    Died,
+    TimeUp,
+}
+
+/// <summary>
+/// What one run came to: score, coins, distance in meters, seconds run, how it ended and the frame it ended at
+/// (frames counted from the world's first).
+/// </summary>
+public sealed record RunResult(int Run, int Score, int Coins, float Distance, float Duration, RunEnd Ended, long Frame)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"run {Run}: score {Score}, coins {Coins}, distance {Distance:0} m, {Duration:0.00} s, {(Ended == RunEnd.Died ? "died" : "time up")} at frame {Frame}");
+}

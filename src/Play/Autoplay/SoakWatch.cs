@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace LaneRunner.Play;
+
+/// <summary>
+/// The figures of a long session, taken once a simulated minute: live objects, coins the pool has made, managed heap after a full
+/// collection, and the size of the profile's files. A figure that keeps growing (higher at the end than
+/// anywhere in the first half, by more than its slack, and risen over the last three samples) is a leak.
+/// </summary>
+public sealed class SoakWatch
+{
+    public const int FramesPerMinute = 60 * 60;
+
+    /// <summary>Samples needed before growth is judged; a shorter session only prints.</summary>
+    public const int MinimumSamples = 5;
+
+    private readonly string _dataFolder;
+    private readonly List<(long Objects, long Coins, long HeapBytes, long ProfileBytes)> _samples = new();
+
+    public SoakWatch(string dataFolder) => _dataFolder = dataFolder;
+
+    public IReadOnlyList<(long Objects, long Coins, long HeapBytes, long ProfileBytes)> Samples => _samples;
+
+    /// <summary>Takes the figures and returns the line that reports them.</summary>
+    public string Sample(World world)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long objects = world.ObjectCount;
+        long profile = ProfileBytes();
+        var pool = CoinPool.Instance;
+        long coins = pool?.CoinsMade ?? 0;
+        Add(objects, coins, heap, profile);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, pooled coins {coins} made / {pool?.coins.Count ?? 0} spare, heap {heap / 1024} KB, profile {profile} bytes");
+    }
+
+    internal void Add(long objects, long coins, long heapBytes, long profileBytes) => _samples.Add((objects, coins, heapBytes, profileBytes));
+
+    private long ProfileBytes()
+    {
+        long total = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_dataFolder, "playerdata*")) total += new FileInfo(file).Length;
+            var store = System.IO.Path.Combine(_dataFolder, "keyvalues.json");
+            if (File.Exists(store)) total += new FileInfo(store).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file replaced while it is measured counts at its next sample.
+        }
+        return total;
+    }
+
+    /// <summary>The figures that keep growing, named; empty when none does or too few samples were taken.</summary>
+    public IReadOnlyList<string> Growing()
+    {
+        var growing = new List<string>();
+        if (_samples.Count < MinimumSamples) return growing;
+        Check("objects", s => s.Objects, 0.02, 20);
+        Check("pooled coins", s => s.Coins, 0.02, 20);
+        Check("heap", s => s.HeapBytes, 0.10, 512 * 1024);
+        Check("profile", s => s.ProfileBytes, 0.10, 1024);
+        return growing;
+
+        void Check(string name, Func<(long Objects, long Coins, long HeapBytes, long ProfileBytes), long> figure, double share, long slack)
+        {
+            var values = _samples.Select(figure).ToArray();
+            long firstHalfMax = values.Take(values.Length / 2).Max();
+            long last = values[^1];
+            bool risingAtEnd = values[^1] > values[^2] && values[^2] > values[^3];
+            if (risingAtEnd && last > firstHalfMax + Math.Max(slack, (long)(firstHalfMax * share))) growing.Add(name);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using LaneRunner.Play;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+public sealed class AutoplayRunTests
+{
+    private const int TwentySeconds = 20 * 60;
+
+    [Fact]
+    public void The_autoplay_starts_a_run_from_the_main_menu_and_runs_it_with_gestures_only()
+    {
+        using var rig = new PlayRig(seed: 5);
+        rig.Frames(300);
+        Assert.True(rig.Session.InRun);
+        var game = Game.Instance!;
+        Assert.True(game.IsInGame.Value);
+        Assert.Equal(Gesture.Play, rig.Recorded.Steps[0].Gesture);
+        var results = rig.Play(TwentySeconds);
+        var run = Assert.Single(results);
+        Assert.Equal(RunEnd.TimeUp, run.Ended);
+        Assert.Equal(rig.T.World.Time.FrameCount, run.Frame);
+        Assert.InRange(run.Duration, 20f, 25f);
+        Assert.Equal(GameStats.Instance.meters, run.Distance);
+        Assert.True(run.Distance > 200f, $"ran only {run.Distance} m");
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_result_and_trace_twice()
+    {
+        InputScript recorded;
+        RunResult played;
+        string playedTrace;
+        using (var rig = new PlayRig(seed: 9))
+        {
+            played = Assert.Single(rig.Play(TwentySeconds));
+            recorded = rig.Recorded;
+            playedTrace = rig.Trace.ToString();
+        }
+        Assert.Contains(recorded.Steps, s => s.Gesture == Gesture.DoubleTap);
+        var text = new StringWriter();
+        recorded.Write(text);
+        for (int replay = 0; replay < 2; replay++)
+        {
+            var (script, error) = InputScript.Parse(new StringReader(text.ToString()), "recorded");
+            Assert.Null(error);
+            using var rig = new PlayRig(seed: 9, autoplay: false, replay: script);
+            Assert.Equal(played, Assert.Single(rig.Play(TwentySeconds)));
+            Assert.Equal(playedTrace, rig.Trace.ToString());
+            Assert.True(script!.Finished);
+        }
+    }
+
+    [Fact]
+    public void The_trace_has_a_line_a_second_of_run_with_lane_z_speed_state_score_and_coins()
+    {
+        using var rig = new PlayRig(seed: 2);
+        var run = Assert.Single(rig.Play(TwentySeconds));
+        var lines = rig.Trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.Split(' ')).ToArray();
+        Assert.Equal((int)run.Duration + 1, lines.Length);
+        Assert.All(lines, l => Assert.Equal(8, l.Length));
+        Assert.Equal(Enumerable.Range(0, lines.Length).Select(i => i.ToString()), lines.Select(l => l[0]));
+        var z = lines.Select(l => float.Parse(l[3], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(z.Zip(z.Skip(1)).All(p => p.Second > p.First), "the runner moves forward every second");
+        Assert.All(lines.Skip(1), l => Assert.Equal("Running", l[5]));
+    }
+
+    [Fact]
+    public void After_a_lost_run_the_game_is_back_on_the_menu_and_the_autoplay_starts_the_next()
+    {
+        using var rig = new PlayRig(seed: 1);
+        var results = rig.Play(300 * 60);
+        Assert.True(results.Count >= 2, string.Join("; ", results));
+        Assert.All(results.Take(results.Count - 1), r => Assert.Equal(RunEnd.Died, r.Ended));
+        Assert.Equal(results.Count, rig.Recorded.Steps.Count(s => s.Gesture == Gesture.Play));
+        Assert.Equal(Enumerable.Range(1, results.Count), results.Select(r => r.Run));
+        Assert.True(results[1].Frame > results[0].Frame);
+    }
+}

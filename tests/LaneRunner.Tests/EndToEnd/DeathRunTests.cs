@@ -1,0 +1,40 @@
+using LaneRunner.Play;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+public sealed class DeathRunTests
+{
+    /// <summary>
+    /// A player past the tutorial starts a run and, at its first frame under way, swipes into the lane of the
+    /// nearest train that nothing else stands before; then lets go. The run ends at that train.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void A_run_steered_into_the_first_train_dies_at_it(int seed)
+    {
+        using var rig = new PlayRig(seed, autoplay: false);
+        rig.Bridge.Feed(Gesture.Play);
+        for (int i = 0; i < 600 && !rig.Session.InRun; i++) rig.Frames(1);
+        Assert.True(rig.Session.InRun);
+
+        var runner = Character.Instance!;
+        var reader = new TrackReader();
+        reader.Read(TrackController.Instance!, runner.z, 2000f, 0f, 0f);
+        int lane = runner.trackIndexTarget, target = -1;
+        for (int l = Math.Max(0, lane - 1); l <= Math.Min(2, lane + 1); l++)
+        {
+            bool trainFirst = reader.Block[l] < reader.JumpAt[l] && reader.Block[l] < reader.RollAt[l] && reader.Block[l] > 80f;
+            if (trainFirst && (target < 0 || reader.Block[l] < reader.Block[target])) target = l;
+        }
+        Assert.True(target >= 0, "no lane has a train first");
+        float trainZ = runner.z + reader.Block[target];
+        if (target != lane) rig.Bridge.Feed(target < lane ? Gesture.Left : Gesture.Right);
+
+        for (int i = 0; i < 1200 && !Game.Instance!.isDead; i++) rig.Frames(1);
+        var run = Assert.Single(rig.Play(1));
+        Assert.Equal(RunEnd.Died, run.Ended);
+        Assert.Equal(target, runner.trackIndex);
+        Assert.InRange(runner.z, trainZ - 15f, trainZ + 2f);
+    }
+}

@@ -1,0 +1,38 @@
+using LaneRunner.Play;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void A_script_writes_and_reads_back_its_frames_and_gestures()
+    {
+        var script = new InputScript();
+        script.Add(3, Gesture.Play);
+        script.Add(40, Gesture.Left);
+        script.Add(40, Gesture.DoubleTap);
+        var text = new StringWriter();
+        script.Write(text);
+        var (back, error) = InputScript.Parse(new StringReader(text + "\n  \n# a note\n"), "s");
+        Assert.Null(error);
+        Assert.Equal(script.Steps, back!.Steps);
+        Assert.True(back.TryTake(40, out var first) && first == Gesture.Play);
+        Assert.True(back.TryTake(40, out var second) && second == Gesture.Left);
+        Assert.False(back.TryTake(39, out _));
+    }
+
+    [Theory]
+    [InlineData("12", "line 1")]
+    [InlineData("x Left", "line 1")]
+    [InlineData("5 Sideways", "line 1")]
+    [InlineData("5 3", "line 1")]
+    [InlineData("-5 Left", "line 1")]
+    [InlineData("5 Left\n4 Right", "line 2: frame 4 comes before")]
+    [InlineData("5 left", "line 1")]
+    public void A_malformed_line_is_an_error_naming_it(string text, string expected)
+    {
+        var (script, error) = InputScript.Parse(new StringReader(text), "moves.txt");
+        Assert.Null(script);
+        Assert.Contains("moves.txt " + expected, error);
+    }
+}

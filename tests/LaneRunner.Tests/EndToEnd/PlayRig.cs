@@ -1,0 +1,50 @@
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+/// <summary>
+/// A fresh world with all content, booted from the start scene the way the hosts boot it, played by the
+/// autoplay or a script through the input bridge, with its gestures recorded and each second traced.
+/// </summary>
+public sealed class PlayRig : IDisposable
+{
+    public readonly TestWorld T;
+    public readonly InputBridge Bridge;
+    public readonly InputScript Recorded = new();
+    public readonly StringWriter Trace = new();
+    public readonly PlaySession Session;
+
+    /// <param name="pastTutorial">The profile is a returning player's, whose runs lay no tutorial piece.</param>
+    public PlayRig(int seed, bool autoplay = true, InputScript? replay = null, bool pastTutorial = true)
+    {
+        T = TestWorld.Create(seed, content: true);
+        Bridge = new InputBridge(T.World);
+        T.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
+        // The menu comes before the session's first gesture, so that the profile can be set as a test wants it.
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) T.World.Step();
+        if (pastTutorial) PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
+        Session = new PlaySession(T.World, Bridge, autoplay ? new Autoplayer() : null, replay, Recorded, Trace);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Session.BeforeStep();
+            Bridge.BeforeStep();
+            T.World.Step();
+            Session.AfterStep();
+        }
+    }
+
+    /// <summary>Plays <paramref name="frames"/> frames and ends the session; its results.</summary>
+    public IReadOnlyList<RunResult> Play(int frames)
+    {
+        Frames(frames);
+        Session.Finish();
+        return Session.Results;
+    }
+
+    public void Dispose() => T.Dispose();
+}
