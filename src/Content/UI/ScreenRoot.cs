@@ -2,8 +2,8 @@ namespace LaneRunner.Content.UI;
 
 /// <summary>
 /// The screen controller's object in the game scene: a screen canvas designed at 720 × 1280 with the anchors
-/// screens, popups, the background panel and the tutorial hand are created under, the reference resolution
-/// and the icon atlases.
+/// screens, popups, the background panel and the tutorial hand are created under, the reference resolution,
+/// the icon atlases and the slide-in notices.
 /// </summary>
 public static class ScreenRoot
 {
@@ -31,6 +31,8 @@ public static class ScreenRoot
         controller.screenAnchor = UiParts.Filling("ScreenAnchor", root.Transform).SceneObject;
         controller.popupAnchor = UiParts.Filling("PopupAnchor", root.Transform).SceneObject;
         controller.TopAnchor = UiParts.Filling("TopAnchor", root.Transform).SceneObject;
+        // Last, so that notices draw over every screen and popup.
+        SlideInPanels.Create(root.Transform, controller);
         root.SetActive(true);
         return controller;
     }

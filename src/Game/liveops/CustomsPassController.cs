@@ -12,6 +12,15 @@ public sealed class CustomsPassController
 
     private static readonly WorldStatic<bool> s_isChallengeOver = new();
 
+    private static readonly WorldStatic<bool> s_isVectory = new();
+
+    /// <summary>The result of the last event run (true: won); set by the screen controller's run end.</summary>
+    public static bool isVectory
+    {
+        get => s_isVectory.Value;
+        set => s_isVectory.Value = value;
+    }
+
     /// <summary>The current event challenge has ended.</summary>
     public static bool isChallengeOver
     {

@@ -1,11 +1,35 @@
 namespace LaneRunner;
 
-// Placeholder until the rankings issue (subsystem 9, live events and rankings) lands; only the head pictures that NameTools reads.
+// Placeholder until the rankings issue (subsystem 9, live events and rankings) lands: the head pictures that
+// NameTools reads and the season score the game-over screen raises. No scene carries one yet, so nothing
+// finds it in the game.
 public sealed class RankCenter : Behaviour
 {
-    private static readonly SceneSingleton<RankCenter> s_instance = new();
+    /// <summary>The player's row when the table does not hold it.</summary>
+    public const int NoRow = 20;
 
-    public static RankCenter? Instance => s_instance.Instance;
+    public static RankCenter? Instance => World.Current.FindObjectOfType<RankCenter>();
 
     public List<Sprite> SpritData = new();
+
+    /// <summary>The player's best score of the weekly season.</summary>
+    public int CurSeasonScore;
+
+    /// <summary>The season's medal of the player.</summary>
+    public int CurSeasonMedeal;
+
+    /// <summary>The player's row index in the sorted table.</summary>
+    public int MeIdx = NoRow;
+
+    /// <summary>Writes the season score into the player's row; empty until the table is built.</summary>
+    public void SetMeScore()
+    {
+    }
+
+    /// <summary>Sorts the table by score; empty until the table is built.</summary>
+    public void Order()
+    {
+    }
+
+    public int GetMeIdx() => MeIdx;
 }

@@ -136,7 +136,7 @@ public sealed class CheckRewardVideo : Behaviour
                 clickVideoBtn = true;
                 return state;
             case Globals.RewardVideoState.CheckVideoAndADNO:
-                UISliderInController.Instance.OnNoFreeViewPickedUp();
+                UISliderInController.Instance?.OnNoFreeViewPickedUp();
                 return Globals.RewardVideoState.None;
             default:
                 return Globals.RewardVideoState.None;

@@ -1,7 +1,8 @@
 namespace LaneRunner;
 
 // Placeholder until the campaigns issue lands: no campaign data ever arrives, so no role pack is active.
-// Only what the game controller, spending, the free rewards, the jetpack's coin trail and the collect pickups ask of it.
+// Only what the game controller, spending, the free rewards, the jetpack's coin trail, the collect pickups, the
+// post-run offers and the fly effects ask of it.
 public sealed class CollectUpgradeManager
 {
     /// <summary>One dated pack or campaign.</summary>
@@ -27,6 +28,22 @@ public sealed class CollectUpgradeManager
 
     /// <summary>The first role pack of the campaign list; none until campaigns come in.</summary>
     public Pack? rolePack;
+
+    /// <summary>The collect record of a campaign: its big icon in the atlas "Common".</summary>
+    public sealed class Collect
+    {
+        public string title = "";
+        public string bigicon = "";
+    }
+
+    /// <summary>The pack of that title; none until campaigns are built.</summary>
+    public Pack? GetPack(string title) => null;
+
+    /// <summary>The collect record of that title; none until campaigns are built.</summary>
+    public Collect? GetCollect(string title) => null;
+
+    /// <summary>Where the collection's own fly effect starts; the trail helper hands it over.</summary>
+    public RectTransform? flyStartParentRect;
 
     /// <summary>An empty operation: campaigns come from no server.</summary>
     public void RequestCampaignInfo()

@@ -93,7 +93,7 @@ public sealed class SaveMeButton : Behaviour
             game.closePopupOnAdEvent = false;
         }
         if (TavikSdk.Instance.HasRewardAd()) TavikSdk.Instance.ShowRewardAd(SaveMePopup.VideoPlacement);
-        else UISliderInController.Instance.OnNoFreeViewPickedUp();
+        else UISliderInController.Instance?.OnNoFreeViewPickedUp();
     }
 
     private void OnAdEvent(TavikSdk.AdEventType type, int placement, string tag)

@@ -33,7 +33,7 @@ public sealed class TrySaveMe : Behaviour
     public void WatchVideo()
     {
         if (TavikSdk.Instance.HasRewardAd()) TavikSdk.Instance.ShowRewardAd(VideoPlacement);
-        else UISliderInController.Instance.OnNoFreeViewPickedUp();
+        else UISliderInController.Instance?.OnNoFreeViewPickedUp();
     }
 
     /// <summary>The character the trial revive runs as.</summary>

@@ -25,4 +25,14 @@ public sealed class UIModelController : Behaviour
     public void ClearLevelUpPopup()
     {
     }
+
+    /// <summary>Removes the game-over models; empty until the presenter is built.</summary>
+    public void ClearGameOverPopup()
+    {
+    }
+
+    /// <summary>Shows a board over a striped background in a celebration; empty until the presenter is built.</summary>
+    public void ActivateCelebrationHelmWithStripes(Helmets.HelmType helmType, string modelScreen)
+    {
+    }
 }

@@ -33,13 +33,26 @@ public sealed class FrontEndScreenTests : IDisposable
         for (int i = 0; i < frames; i++) frontEnd.StepFrame();
     }
 
+    /// <summary>Tabs to the button whose label reads <paramref name="label"/>.</summary>
+    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label)
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            if (UiSystem.Of(World.Current).Selected?.GetComponentInChildren<TextLabel>()?.Text == label) return;
+            Type(frontEnd, terminal, "\t", frames: 1);
+        }
+        Assert.Fail($"No button \"{label}\" could be selected.");
+    }
+
     [Fact]
-    public void A_popup_is_drawn_and_tab_and_enter_press_its_buttons()
+    public void The_main_menu_shows_after_loading_and_its_popups_are_drawn_and_pressed_from_the_keyboard()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = Boot(terminal);
         var screens = UIScreenController.Instance!;
-        Assert.Contains("no screen is open", frontEnd.Screen.RowText(23));
+        Assert.Contains("screen FrontUI", frontEnd.Screen.RowText(23));
+        Assert.Contains("Play", frontEnd.Screen.Text());
+        Assert.Contains("Tap to start", frontEnd.Screen.Text());
 
         screens.QueuePopup("EixtPopup");
         Type(frontEnd, terminal, "", frames: 2);
@@ -49,18 +62,36 @@ public sealed class FrontEndScreenTests : IDisposable
         Assert.Contains("Cancel", text);
         Assert.Contains("popup EixtPopup", frontEnd.Screen.RowText(23));
 
-        // With a popup open the back key belongs to the game, not to the front-end.
+        // With a screen or popup open the back key belongs to the game: it closes the exit question, then asks it again.
         Type(frontEnd, terminal, "\x1b");
         Assert.False(frontEnd.QuitRequested);
+        Assert.True(screens.IsNoPop());
+        Type(frontEnd, terminal, "\x1b");
+        Assert.Equal("EixtPopup", screens.GetCurrentPopupName());
 
-        Type(frontEnd, terminal, "\t\t\r");
+        TabTo(frontEnd, terminal, "Cancel");
+        Type(frontEnd, terminal, "\r");
         Assert.True(screens.IsNoPop());
         Assert.DoesNotContain("Leave the game?", frontEnd.Screen.Text());
 
         screens.QueuePopup("EixtPopup");
-        Type(frontEnd, terminal, "\t\r");
+        Type(frontEnd, terminal, "", frames: 1);
+        TabTo(frontEnd, terminal, "Quit");
+        Type(frontEnd, terminal, "\r");
         Assert.Equal("quit button", frontEnd.QuitReason);
         Assert.DoesNotContain(_world!.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Enter_on_the_main_menu_starts_a_run()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Boot(terminal);
+        var game = Game.Instance!;
+        Assert.False(game.IsInGame.Value);
+        Type(frontEnd, terminal, "\r");
+        Assert.True(game.IsInGame.Value);
+        Assert.Equal("IngameUI", UIScreenController.Instance!.GetTopScreenName());
     }
 
     // While a run is being prepared the pause itself saves nothing; the game controller still saves on its way out.

@@ -66,16 +66,17 @@ public sealed class TerminalSessionTests
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         using (var tmux = new TmuxSession($"'{dotnet}' '{dll}' --data '{folder}' --seed 7; echo EXIT=$?"))
         {
-            // The start scene: the loading screen runs, then loading ends with no menus to hand over to yet.
-            var screen = tmux.WaitFor(s => s.Contains("Loading finished"));
-            Assert.Contains("Loading finished", screen);
-            Assert.Contains("Esc/q quit", screen);
+            // The start scene: the loading screen runs, then hands over to the main menu.
+            var screen = tmux.WaitFor(s => s.Contains("screen FrontUI"));
+            Assert.Contains("screen FrontUI", screen);
+            Assert.Contains("Tap to start", screen);
+            Assert.Contains("q quit", screen);
 
             tmux.Keys(exitKey);
             screen = tmux.WaitFor(s => s.Contains("EXIT="));
             Assert.Contains("EXIT=0", screen);
             Assert.Contains($"ended by {reason}.", screen);
-            Assert.DoesNotContain("Loading finished", screen);
+            Assert.DoesNotContain("Tap to start", screen);
         }
         Directory.Delete(folder, recursive: true);
     }

@@ -86,7 +86,10 @@ public sealed class RulesPersistenceTests
         Assert.Equal(1, r.GetCurrentTaskProgress(0));
         Assert.Equal(8, r.GetCurrentTaskProgress(3 + 4));
         Assert.Equal(2, r.GetCurrentAchievementIndex(2));
-        Assert.Equal(new long[] { 11, 10 }, r.pendingRewards.Select(x => x.Uid));
+        // The symbols that completed the clown queued its unlock celebration first.
+        Assert.Equal(new[] { CelebrationRewardOrigin.CharacterUnlock, CelebrationRewardOrigin.Chest, CelebrationRewardOrigin.NewHighScore }, r.pendingRewards.Select(x => x.CelebrationRewardOrigin));
+        Assert.Equal(clown, r.pendingRewards[0].characterType);
+        Assert.Equal(new long[] { 11, 10 }, r.pendingRewards.Skip(1).Select(x => x.Uid));
         Assert.False(r.AddTransactionToHistory("order-7", "keys_10"));
     }
 }

@@ -76,8 +76,9 @@ public sealed class NavigationButtonTests : IDisposable
         _rig.Screen<GameOverScreen>("GameoverUI");
         _rig.Screen("CoinsUI_shop");
         _rig.Stack("FrontUI", "GameoverUI");
-        PlayerInfo.Instance.lastScreenIsGameOver = true;
         Screens.SwitchScreen("CoinsUI_shop");
+        // The game-over screen's hide clears the mark; a shop opened over it keeps it.
+        PlayerInfo.Instance.lastScreenIsGameOver = true;
         var gameOver = Screens.GetScreenFromCache("GameoverUI")!;
         Assert.False(gameOver.SceneObject.ActiveSelf);
 

@@ -104,10 +104,11 @@ public sealed class ScreenBaseTests : IDisposable
     }
 
     [Fact]
-    public void A_footer_without_a_handler_and_a_missing_coin_box_are_reported()
+    public void A_footer_without_a_handler_and_a_coin_box_without_its_sizer_are_reported()
     {
         _rig.T.ExpectError("has no footer handler");
-        _rig.T.ExpectError("no coin box template");
+        _rig.T.ExpectError("has no coin box sizer");
+        _rig.World.Resources.RegisterTemplate(UIBaseScreen.CoinBoxTemplatePath, () => SceneObject.CreateTemplate("BareCoinBox"));
         var footer = SceneObject.CreateTemplate("BareFooter");
         _rig.Screen("CoinsUI_shop", root => root.GetComponent<RecordingScreen>()!.FooterPrefab = footer);
         _rig.Stack("CoinsUI_shop");
@@ -116,6 +117,6 @@ public sealed class ScreenBaseTests : IDisposable
         Assert.Null(shop.FooterHandler);
         Assert.Null(shop.InitializeCoinbox(true, true, true, false, true, null));
         Assert.Contains(_rig.Errors, e => e.Message.Contains("no footer handler", StringComparison.Ordinal));
-        Assert.Contains(_rig.Errors, e => e.Message.Contains(UIBaseScreen.CoinBoxTemplatePath, StringComparison.Ordinal));
+        Assert.Contains(_rig.Errors, e => e.Message.Contains("no coin box sizer", StringComparison.Ordinal));
     }
 }

@@ -95,8 +95,12 @@ public sealed class ScreenRig : IDisposable
     public void Popup<TScreen>(string name, Action<SceneObject>? build = null) where TScreen : UIBaseScreen, new() =>
         Register(UIScreenController.PopupFolder + name, name, typeof(TScreen), build);
 
+    // Names this rig registered; a shipped screen of the same name is replaced by the rig's own.
+    private readonly HashSet<string> _registered = new(StringComparer.OrdinalIgnoreCase);
+
     private void Register(string path, string name, Type type, Action<SceneObject>? build)
     {
+        _registered.Add(path);
         World.Resources.RegisterTemplate(path, () =>
         {
             var root = SceneObject.CreateTemplate(name);
@@ -111,12 +115,12 @@ public sealed class ScreenRig : IDisposable
     /// <summary>The created screen or popup of that name, as the recording screen it is.</summary>
     public RecordingScreen Rec(string name) => (RecordingScreen)Controller.GetScreenFromCache(name)!;
 
-    /// <summary>Switches through the named screens in order (each a recording screen unless registered otherwise), then forgets the journal.</summary>
+    /// <summary>Switches through the named screens in order (each a recording screen unless this rig registered another), then forgets the journal.</summary>
     public void Stack(params string[] names)
     {
         foreach (var name in names)
         {
-            if (!World.Resources.Exists(UIScreenController.ScreenFolder + name)) Screen(name);
+            if (!_registered.Contains(UIScreenController.ScreenFolder + name)) Screen(name);
             Controller.SwitchScreen(name);
         }
         Journal.Clear();

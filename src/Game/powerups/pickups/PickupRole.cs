@@ -61,7 +61,7 @@ public sealed class PickupRole : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
-        UISliderInController.Instance.OnTryRolePickedUp(PickedUpText);
+        UISliderInController.Instance?.OnTryRolePickedUp(PickedUpText);
         SaveMePopup.HasTryRole = true;
         IngameScreen.RaiseCollectTryRole();
         particles.PickedupPowerUp(true);

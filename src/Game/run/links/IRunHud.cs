@@ -43,10 +43,7 @@ public sealed class InRunScreenLink : IRunHud
         // The event in-run screen's hint: empty until the event screens are built.
     }
 
-    public void QueueMessage(string text)
-    {
-        // Empty until the slide-in notices are built.
-    }
+    public void QueueMessage(string text) => UISliderInController.Instance?.QueueMessage(text);
 
     public void ShowBoardButtonHelp() => IngameScreen.Instance?.helmetbtn?.Show(true);
 

@@ -1,0 +1,147 @@
+using Change = LaneRunner.UIButtonChangeScreen.ScreenChangeType;
+
+namespace LaneRunner.Content.UI;
+
+/// <summary>
+/// The main menu "Prefabs/screens/FrontUI": a tap area over the whole menu scene and a Play button that start a
+/// run, the top bar with coins, keys and level, three groups of feature buttons (each marked with the screen it
+/// opens, so that the menu hides those this game does not carry yet), the board charges, the new player's hint
+/// and the red-dot holders.
+/// </summary>
+public sealed class MainMenuTemplate : IContentModule
+{
+    public const string Path = UIScreenController.ScreenFolder + MainScreen.ScreenName;
+    public static readonly Color BarColor = new(0f, 0f, 0f, 0.5f);
+    public static readonly Color FeatureColor = new(0.2f, 0.35f, 0.6f);
+    public static readonly Color PlayColor = new(0.95f, 0.6f, 0.1f);
+
+    public void Register(World world) => world.Resources.RegisterTemplate(Path, Build);
+
+    private static SceneObject Build()
+    {
+        var screen = UiParts.ScreenRoot<MainScreen>(MainScreen.ScreenName);
+        var root = screen.Transform;
+
+        // Drawn first: a tap anywhere on the scene that no button takes starts a run.
+        var tapArea = UiParts.Filling("TapArea", root);
+        tapArea.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        tapArea.SceneObject.AddComponent<UIScreenOperationButton>().Bind<MainScreen>(s => s.TapStartOnClick());
+
+        var play = UiParts.Button<UIScreenOperationButton>("Play", root, new Vector2(0, -330), "Play", PlayColor, out _);
+        play.Bind<MainScreen>(s => s.TapStartOnClick());
+        screen.startControl = play;
+        UiParts.Label("TapToStart", root, new Vector2(0, -420), new Vector2(600, 60), "Tap to start", 30);
+
+        screen.topUI = TopBar(root);
+        screen.left = Group("Left", root, new Vector2(-250, 120), new[]
+        {
+            Feature("Characters", "CharacterScreen", isPopup: false),
+            Feature("Boards", "HelmScreen", isPopup: false),
+            Feature("Missions", "Task_popup", isPopup: true),
+        });
+        screen.right = Group("Right", root, new Vector2(250, 120), new[]
+        {
+            Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
+            Feature("Ranking", "RankScreen", isPopup: false),
+            Feature("Daily gift", "DailyLandingPopup", isPopup: true, s => s.openDailyLandingPopup()),
+        });
+        screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
+        {
+            Feature("Shop", "CoinsUI_shop", isPopup: false, s => s.OnCoinPlusClick()),
+            Feature("Boards +", "BuySkateboardPopup", isPopup: true, s => s.OpenBuySkateboardPopup()),
+            Feature("Free video", FreeTwoDayVideoPopup.PopupName, isPopup: true, s => s.openFreeVideoRewardPopup()),
+        }, horizontal: true);
+
+        var zone = Feature("City zones", SystemPopupTemplates.SceneZone, isPopup: true, s =>
+        {
+            s.ClickOpenSceneZone();
+            UIScreenController.Instance?.PushPopup(SystemPopupTemplates.SceneZone);
+        })(screen.bottom.Transform, new Vector2(0, -95));
+        var tip = UiParts.Label("SceneZoneTip", zone.Transform, new Vector2(170, 0), new Vector2(90, 40), "New!", 24);
+        screen.sceneZoneTip = tip.SceneObject;
+
+        var boards = UiParts.Element("BoardCharges", root, new Vector2(0, -250), new Vector2(300, 60));
+        UiParts.Label("Caption", boards.Transform, new Vector2(-60, 0), new Vector2(180, 50), "Boards", 26);
+        screen.numboard = UiParts.Label("Count", boards.Transform, new Vector2(120, 0), new Vector2(60, 50), "0", 30);
+
+        var hints = UiParts.Element("TutorialRoot", root, new Vector2(0, 40), new Vector2(640, 120));
+        UiParts.Label("Hint", hints.Transform, Vector2.Zero, new Vector2(640, 120), "Swipe to dodge, jump and roll. Tap to start!", 30).Wrap = true;
+        screen.tutorialRoot = hints.SceneObject;
+
+        screen.SceneObject.AddComponent<Notification>();
+        var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
+        var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
+        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip");
+        fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip");
+        fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip");
+        return screen.SceneObject;
+    }
+
+    private static MainScreenTopUI TopBar(Transform root)
+    {
+        // The canvas is always 1280 high, so the top edge is 640 above the centre.
+        var bar = UiParts.Element("TopUI", root, new Vector2(0, 590), new Vector2(700, 80));
+        bar.SceneObject.AddComponent<Image>().Color = BarColor;
+        var top = bar.SceneObject.AddComponent<MainScreenTopUI>();
+        top.levelAmountLabel = UiParts.Label("Level", bar.Transform, new Vector2(-300, 0), new Vector2(80, 60), "", 30);
+        UiParts.Label("CoinCaption", bar.Transform, new Vector2(-200, 0), new Vector2(100, 60), "Coins", 26);
+        top.coinAmountLabel = UiParts.Label("Coins", bar.Transform, new Vector2(-80, 0), new Vector2(120, 60), "", 30);
+        top.coinAdd = Plus(bar.Transform, "CoinAdd", new Vector2(-10, 0));
+        UiParts.Label("KeyCaption", bar.Transform, new Vector2(110, 0), new Vector2(100, 60), "Keys", 26);
+        top.keyAmountLabel = UiParts.Label("Keys", bar.Transform, new Vector2(220, 0), new Vector2(100, 60), "", 30);
+        top.keyAdd = Plus(bar.Transform, "KeyAdd", new Vector2(300, 0));
+        top.NeedToStore = false;
+        return top;
+    }
+
+    private delegate RectTransform FeatureBuilder(Transform parent, Vector2 position);
+
+    /// <summary>A feature button: it opens its screen or popup (through the menu's handler where it has one).</summary>
+    private static FeatureBuilder Feature(string text, string screenName, bool isPopup, Action<MainScreen>? handler = null) => (parent, position) =>
+    {
+        RectTransform rt;
+        if (handler != null)
+        {
+            var button = UiParts.Button<UIScreenOperationButton>(text, parent, position, text, FeatureColor, out _);
+            button.Bind(handler);
+            rt = button.GetComponent<RectTransform>()!;
+        }
+        else
+        {
+            var change = isPopup ? Change.PushPopup : Change.PushScreen;
+            rt = UiParts.NavigationButton(text, parent, position, text, FeatureColor, change, screenName).GetComponent<RectTransform>()!;
+        }
+        rt.SizeDelta = new Vector2(200, 70);
+        var feature = rt.SceneObject.AddComponent<MenuFeature>();
+        feature.screenName = screenName;
+        feature.isPopup = isPopup;
+        return rt;
+    };
+
+    private static SceneObject Group(string name, Transform root, Vector2 position, FeatureBuilder[] features, bool horizontal = false)
+    {
+        var group = UiParts.Element(name, root, position, horizontal ? new Vector2(660, 80) : new Vector2(210, 260));
+        for (int i = 0; i < features.Length; i++)
+        {
+            var at = horizontal ? new Vector2((i - 1) * 220, 0) : new Vector2(0, 90 - i * 90);
+            features[i](group.Transform, at);
+        }
+        return group.SceneObject;
+    }
+
+    private static Image Plus(Transform parent, string name, Vector2 position)
+    {
+        var image = UiParts.Element(name, parent, position, new Vector2(36, 36)).SceneObject.AddComponent<Image>();
+        image.Color = UiParts.ButtonColor;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static SceneObject Dot(Transform parent, string name)
+    {
+        var dot = UiParts.Element(name, parent, Vector2.Zero, new Vector2(20, 20));
+        dot.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.1f, 0.1f);
+        dot.SceneObject.SetActive(false);
+        return dot.SceneObject;
+    }
+}

@@ -1,0 +1,100 @@
+namespace LaneRunner;
+
+/// <summary>
+/// Base of the slide-in panels. A panel shows for 1.5 s of real time, slides out, and 0.5 s later hides and
+/// lets the controller show the next notice; real time, so notices run on while the game is paused. Where
+/// it stands and how it slides come from its template; the code only parks it at <see cref="posOff"/>.
+/// </summary>
+public abstract class UISlideIn : Behaviour
+{
+    public const float ShowSeconds = 1.5f;
+    public const float LeaveSeconds = 0.5f;
+
+    protected Action? _onDidShowCallback;
+    protected float _readyForNextTimer = 1f;
+    protected float _slideOutTimer = 3f;
+    protected bool _triggerReadyForNext;
+    protected bool _triggerSlideOut;
+    public Vector3 posOff = new(0f, 250f, 0f);
+    public Vector3 posOn = Vector3.Zero;
+
+    /// <summary>Between a slide-in and the hide that releases the next notice.</summary>
+    public bool IsShowing => _triggerSlideOut || _triggerReadyForNext;
+
+    /// <summary>The first activation (the controller's pre-warm) parks and hides the panel.</summary>
+    protected override void Start()
+    {
+        Transform.LocalPosition = posOff;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!_triggerSlideOut && !_triggerReadyForNext) return;
+        float dt = RealTimeTracker.deltaTime;
+        if (_triggerSlideOut)
+        {
+            _slideOutTimer -= dt;
+            if (_slideOutTimer <= 0f)
+            {
+                _triggerSlideOut = false;
+                SlideOut();
+            }
+        }
+        if (_triggerReadyForNext)
+        {
+            _readyForNextTimer -= dt;
+            if (_readyForNextTimer <= 0f)
+            {
+                _triggerReadyForNext = false;
+                ReadyForNewMessage();
+            }
+        }
+    }
+
+    /// <summary>Hides the panel and releases the next notice unless the queue is held.</summary>
+    public virtual void ReadyForNewMessage()
+    {
+        SceneObject.SetActive(false);
+        UISliderInController.Instance?.ReadyForNextSlide();
+    }
+
+    public virtual void SlideIn(Action? onDidShow)
+    {
+        _onDidShowCallback = onDidShow;
+        _readyForNextTimer = LeaveSeconds;
+        _slideOutTimer = ShowSeconds;
+        // A panel shown again while it was leaving starts a whole showing.
+        _triggerReadyForNext = false;
+        StartRoutine(InvokeDidShowCallback(LeaveSeconds));
+        _triggerSlideOut = true;
+    }
+
+    public virtual void SlideOut() => _triggerReadyForNext = true;
+
+    /// <summary>Shows the panel as it is.</summary>
+    public void SetupSlideIn()
+    {
+        SceneObject.SetActive(true);
+        SlideIn(null);
+    }
+
+    private IEnumerator<object?> InvokeDidShowCallback(float wait)
+    {
+        float counter = 0f;
+        while (counter < wait)
+        {
+            counter += RealTimeTracker.deltaTime;
+            yield return null;
+        }
+        _onDidShowCallback?.Invoke();
+    }
+
+    /// <summary>Activates the panel, writes a label and slides in: what every set-up does.</summary>
+    protected void Present(TextLabel? label, string text)
+    {
+        SceneObject.SetActive(true);
+        if (label != null) label.Text = text;
+        SlideIn(null);
+    }
+}
