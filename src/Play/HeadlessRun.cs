@@ -3,6 +3,8 @@ namespace LaneRunner.Play;
 /// <summary>Boots the game without a screen, steps a number of frames and reports what ran and what loaded.</summary>
 public static class HeadlessRun
 {
+    private const float FrameSeconds = 1f / 60f;
+
     public static int Run(PlayOptions options, TextWriter output) => Run(options, output, null);
 
     /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
@@ -19,11 +21,19 @@ public static class HeadlessRun
             }
             replay = script;
         }
-        var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f),
+        // A recorded or replayed session runs on a wall clock that moves with its frames from a start the script
+        // keeps, so that the replay meets the same clock as the recording.
+        var record = options.RecordFile != null ? new InputScript() : null;
+        ManualWallClock? sessionClock = null;
+        if (record != null || replay?.WallClockStart != null)
+        {
+            sessionClock = new ManualWallClock(replay?.WallClockStart ?? DateTime.UtcNow);
+            if (record != null) record.WallClockStart = sessionClock.UtcNow;
+        }
+        var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(FrameSeconds), sessionClock,
             logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
         prepare?.Invoke(world);
         Boot.ConfigureAdverts(world, options.Videos, 2);
-        var record = options.RecordFile != null ? new InputScript() : null;
         using var trace = options.TraceFile != null ? new StreamWriter(options.TraceFile) : null;
         PlaySession? session = null;
         InputBridge? bridge = null;
@@ -42,6 +52,7 @@ public static class HeadlessRun
             session?.BeforeStep();
             bridge?.BeforeStep();
             world.Step();
+            if (sessionClock != null) sessionClock.UtcNow += TimeSpan.FromSeconds(FrameSeconds);
             session?.AfterStep();
             if (loadedAt < 0 && LoadGame.finished) loadedAt = world.Time.FrameCount;
             if (soak != null && (i + 1) % SoakWatch.FramesPerMinute == 0) output.WriteLine(soak.Sample(world));

@@ -13,6 +13,14 @@ public sealed class InputScript
 
     public IReadOnlyList<(long Frame, Gesture Gesture)> Steps => _steps;
 
+    /// <summary>
+    /// The wall-clock time (UTC) the recorded session started at. Day rules and the game's clock-based
+    /// choices read the wall clock, so a replay runs on the same clock to play the same run.
+    /// </summary>
+    public DateTime? WallClockStart { get; set; }
+
+    private const string WallClockLine = "# wall clock start ";
+
     public void Add(long frame, Gesture gesture)
     {
         if (_steps.Count > 0 && frame < _steps[^1].Frame) throw new ArgumentException($"frame {frame} comes before the last one ({_steps[^1].Frame})");
@@ -36,6 +44,7 @@ public sealed class InputScript
     public void Write(TextWriter writer)
     {
         writer.WriteLine("# LaneRunner input: frame gesture");
+        if (WallClockStart is { } start) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{WallClockLine}{start.Ticks}"));
         foreach (var (frame, gesture) in _steps) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {gesture}"));
     }
 
@@ -54,6 +63,10 @@ public sealed class InputScript
         {
             number++;
             var text = line.Trim();
+            if (text.StartsWith(WallClockLine, StringComparison.Ordinal)
+                && long.TryParse(text[WallClockLine.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
+                && ticks <= DateTime.MaxValue.Ticks)
+                script.WallClockStart = new DateTime(ticks, DateTimeKind.Utc);
             if (text.Length == 0 || text.StartsWith('#')) continue;
             var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2
