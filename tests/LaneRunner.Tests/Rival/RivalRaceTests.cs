@@ -121,6 +121,15 @@ public sealed class RivalRaceTests : IDisposable
         Assert.False(Rival.Dead);
     }
 
+    [Theory]
+    [InlineData("HitTrain", AICharacter.CriticalHitType.Train)]
+    [InlineData("HitMovingCar", AICharacter.CriticalHitType.MovingCar)]
+    [InlineData("HitFlowerBed", AICharacter.CriticalHitType.FlowerBed)]
+    [InlineData("HitB1Wall", AICharacter.CriticalHitType.None)]
+    [InlineData("Ground", AICharacter.CriticalHitType.None)]
+    public void The_rival_reads_hit_tags_as_the_runner_does_but_knows_no_B1_wall(string tag, AICharacter.CriticalHitType expected) =>
+        Assert.Equal(expected, AICharacter.CriticalHitTypeOf(tag));
+
     [Fact]
     public void A_deadly_hit_puts_the_rival_out_and_its_forward_move_stops()
     {

@@ -225,17 +225,10 @@ public sealed partial class AICharacter : RunnerMotion
 
     public override void FallIntoWater() => NotifyOnFallIntoWater();
 
-    public static CriticalHitType CriticalHitTypeOf(string tag) => tag switch
+    // The player's tag table; the rival's kinds carry the same numbers and have no B1 wall.
+    public static CriticalHitType CriticalHitTypeOf(string tag) => Character.CriticalHitTypeByTag(tag) switch
     {
-        "HitTrain" => CriticalHitType.Train,
-        "HitBarrier" => CriticalHitType.Barrier,
-        "HitMovingTrain" => CriticalHitType.MovingTrain,
-        "FallIntoWater" => CriticalHitType.FallIntoWater,
-        "HitBus" => CriticalHitType.Bus,
-        "HitMovingBus" => CriticalHitType.MovingBus,
-        "HitCar" => CriticalHitType.Car,
-        "HitMovingCar" => CriticalHitType.MovingCar,
-        "HitFlowerBed" => CriticalHitType.FlowerBed,
-        _ => CriticalHitType.None,
+        Character.CriticalHitType.HitB1Wall => CriticalHitType.None,
+        var kind => (CriticalHitType)(int)kind,
     };
 }
