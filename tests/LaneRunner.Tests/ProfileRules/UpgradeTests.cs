@@ -103,8 +103,9 @@ public sealed class UpgradeTests
         Assert.Equal(0, p.GetUpgradeAmount(PropType.helmet));
         BuySkateboardPopup.SkateboardNum = 4;
         p.IncreaseUpgradeAmount(PropType.helmet, 10);
-        Assert.Equal(4, p.GetUpgradeAmount(PropType.helmet));
-        Assert.Equal(13, p._upgradeAmounts[PropType.helmet]);
+        // Board charges paid as prizes go to the counter the profile reads, not to the table entry nothing reads.
+        Assert.Equal(14, p.GetUpgradeAmount(PropType.helmet));
+        Assert.Equal(3, p._upgradeAmounts[PropType.helmet]);
     }
 
     [Theory]
