@@ -102,8 +102,8 @@ public sealed class UpgradeTests
         using var _ = t;
         Assert.Equal(0, p.GetUpgradeAmount(PropType.helmet));
         BuySkateboardPopup.SkateboardNum = 4;
+        // Boards given go to that counter; the stored table entry keeps its value.
         p.IncreaseUpgradeAmount(PropType.helmet, 10);
-        // Board charges paid as prizes go to the counter the profile reads, not to the table entry nothing reads.
         Assert.Equal(14, p.GetUpgradeAmount(PropType.helmet));
         Assert.Equal(3, p._upgradeAmounts[PropType.helmet]);
     }
