@@ -10,8 +10,11 @@ public sealed class TrackObjectTemplates : IContentModule
     public const string CoinPath = "Prefabs/Track/Coin";
     public const string CollectiblePath = "Prefabs/Track/CollectUpgrade";
 
-    /// <summary>Coins made with the game scene: more than the laid window ever holds at once.</summary>
-    public const int PreMadeCoins = 120;
+    /// <summary>
+    /// Coins made with the game scene: more than the laid window ever holds at once, coins still out
+    /// behind the runner included (about 195 at the most in long autoplays of the first city).
+    /// </summary>
+    public const int PreMadeCoins = 220;
 
     public const float CoinRadius = 3f;
 
