@@ -174,6 +174,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
         SetupBeforeChest(stats);
         Game.Instance?.CheckUnlockCharInGame();
         QueuePostRunPopups(stats);
+        // The run is counted and its records and rewards are queued: on the disk now, whatever comes next.
+        profile.SaveIfDirty();
     }
 
     /// <summary>The video double's button, or the free bonus's after a video in the run, with this run's bonus picture.</summary>
