@@ -6,7 +6,8 @@ namespace LaneRunner.Play;
 /// The figures of a long session, taken once a simulated minute: live objects, the pool's spare coins and
 /// the coins out on the track, managed heap after a full collection, and the size of the profile's files.
 /// A live figure that keeps growing (higher at the end than anywhere in the first half, by more than its
-/// slack, and risen over the last three samples) is a leak. The coins the pool has made only ever grow, so
+/// slack, and still rising over the last three samples by more than a tenth of the slack each time) is a
+/// leak; a step that stays flat (the profile's slot copies filling up) is not. The coins the pool has made only ever grow, so
 /// they are printed (with those made in the minute) and not judged.
 /// </summary>
 public sealed class SoakWatch
@@ -79,7 +80,8 @@ public sealed class SoakWatch
             var values = _samples.Select(figure).ToArray();
             long firstHalfMax = values.Take(values.Length / 2).Max();
             long last = values[^1];
-            bool risingAtEnd = values[^1] > values[^2] && values[^2] > values[^3];
+            long step = slack / 10;
+            bool risingAtEnd = values[^1] > values[^2] + step && values[^2] > values[^3] + step;
             if (risingAtEnd && last > firstHalfMax + Math.Max(slack, (long)(firstHalfMax * share))) growing.Add(name);
         }
     }
