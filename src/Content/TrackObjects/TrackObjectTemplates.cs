@@ -12,9 +12,9 @@ public sealed class TrackObjectTemplates : IContentModule
 
     /// <summary>
     /// Coins made with the game scene: more than the laid window ever holds at once, coins still out
-    /// behind the runner included (about 195 at the most in long autoplays of the first city).
+    /// behind the runner and on the pieces of a run just ended included (about 290 at the most in long autoplays).
     /// </summary>
-    public const int PreMadeCoins = 220;
+    public const int PreMadeCoins = 300;
 
     public const float CoinRadius = 3f;
 

@@ -69,8 +69,8 @@ public sealed class SoakWatch
         var growing = new List<string>();
         if (_samples.Count < MinimumSamples) return growing;
         Check("objects", s => s.Objects, 0.02, 20);
-        Check("spare coins", s => s.SpareCoins, 0.02, 20);
-        Check("coins out", s => s.HeldCoins, 0.02, 20);
+        // Spare and out trade places as the track is laid; the coins alive are their sum.
+        Check("coins", s => s.SpareCoins + s.HeldCoins, 0.02, 20);
         Check("heap", s => s.HeapBytes, 0.10, 512 * 1024);
         Check("profile", s => s.ProfileBytes, 0.10, 1024);
         return growing;

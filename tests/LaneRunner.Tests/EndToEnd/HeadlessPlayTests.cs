@@ -100,7 +100,7 @@ public sealed class HeadlessPlayTests
             if (minute < SoakWatch.MinimumSamples - 1) shortOne.Add(new SoakWatch.Figures(1200 + 400 * minute, 300 + 100 * minute, 40, 6_000_000, 540, 100));
         }
         Assert.Empty(flat.Growing());
-        Assert.Equal(new[] { "objects", "coins out", "profile" }, leaking.Growing());
+        Assert.Equal(new[] { "objects", "coins", "profile" }, leaking.Growing());
         Assert.Empty(shortOne.Growing());
         Assert.Empty(stepped.Growing());
     }
