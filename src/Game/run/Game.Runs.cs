@@ -97,6 +97,7 @@ public sealed partial class Game
         LaneRunner.YoKaBall.Instance?.EndYoka();
         minecar?.EndMineCar(false);
         motoboat?.EndMotoBoatCar(false);
+        RideState.EndRidesLeftMidway();
         if (followZ != null) followZ.Enabled = false;
         boss?.MuteProximityLoop();
         Track.DeactivateTrackPieces();
