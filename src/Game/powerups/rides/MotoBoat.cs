@@ -7,7 +7,7 @@ namespace LaneRunner;
 /// of its own: the runner's boat movement, the animation driver and the event screen read its flags. The
 /// moto-boat pickup takes a normal run to the water course of the boat's city instead.
 /// </summary>
-public sealed class MotoBoat : CharacterState
+public sealed class MotoBoat : RideState
 {
     /// <summary>The moto-boat city's number.</summary>
     public const int DefaultCityOrder = 4;
@@ -73,9 +73,12 @@ public sealed class MotoBoat : CharacterState
     protected override void OnDestroy()
     {
         s_instance.Clear(this);
-        if (character == null) return;
-        character.OnStumble -= ShakeOnStumble;
-        character.OnLanding -= PlayLanding;
+        if (character != null)
+        {
+            character.OnStumble -= ShakeOnStumble;
+            character.OnLanding -= PlayLanding;
+        }
+        base.OnDestroy();
     }
 
     public override IEnumerator Begin()

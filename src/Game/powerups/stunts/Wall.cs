@@ -56,7 +56,7 @@ public sealed class Wall : BaseO
         game = Game.Instance;
         character = Character.Instance;
         bCollider ??= GetComponent<BoxCollider>();
-        cityName = Transform.Root.GetComponent<Track>()?.cityName ?? "";
+        cityName = Transform.Root.SceneObject.GetComponent<Track>()?.cityName ?? "";
         base.Awake();
     }
 
