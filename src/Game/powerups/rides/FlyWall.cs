@@ -144,6 +144,9 @@ public sealed class FlyWall : RideState
 
         if (g.Running != null) g.Running.transitionFromPogostick = false;
         runner.ForceSetTrackIndex(finalLane);
+        // The last frame stops short of the move's end by up to a frame's step; nothing would centre the runner after it.
+        runner.x = endX;
+        runner.trackIndexPosition = finalLane;
         IsActive = false;
         runner.FlyWallObject = null;
         reachedHangtime = false;
