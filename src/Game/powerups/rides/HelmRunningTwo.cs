@@ -165,9 +165,10 @@ public sealed class HelmRunningTwo : RideState
             yield return null;
         }
 
-        // Along the path.
-        i = GlideObject.GetPosition(path, runner.Transform.Position.Z).index;
-        var lastPoint = runner.Transform.Position;
+        // Along the path, from its point at the runner: a runner that did not board (already on the last
+        // segment) or whose hop ended off the path would otherwise glide beside the path and never reach its end.
+        (var lastPoint, i) = GlideObject.GetPosition(path, runner.Transform.Position.Z);
+        if (i >= last) lastPoint = runner.Transform.Position;
         runner.characterModel?.Tuowei?.SetActive(false);
         AudioPlayer.Instance?.PlaySound(GlideLoopSound, false);
         while (i < last)
