@@ -95,51 +95,6 @@ public sealed class YoKaBall : UnbuiltRideState
     }
 }
 
-public sealed class BoundJump : UnbuiltRideState
-{
-    private static readonly SceneSingleton<BoundJump> s_instance = new();
-
-    public static BoundJump? Instance => s_instance.Instance;
-
-    public float jumpHeight, jumpDistance, totalDistance;
-    public Vector3 position;
-
-    public override bool PauseActiveModifiers => true;
-
-    public void SetBoundJumpData(float jumpHeight, float jumpDistance, float totalDistance, Vector3 position)
-    {
-        this.jumpHeight = jumpHeight;
-        this.jumpDistance = jumpDistance;
-        this.totalDistance = totalDistance;
-        this.position = position;
-    }
-}
-
-public sealed class MineBoundJump : UnbuiltRideState
-{
-    private static readonly SceneSingleton<MineBoundJump> s_instance = new();
-
-    public static MineBoundJump? Instance => s_instance.Instance;
-
-    public float jumpHeight, jumpDistance, totalDistance, curspeed;
-    public Vector3 position;
-    public bool isoutCtl;
-    public Transform? endTrans;
-
-    public override bool PauseActiveModifiers => true;
-
-    public void SetBoundJumpData(float jumpHeight, float jumpDistance, float totalDistance, Vector3 position, bool isoutCtl, float curspeed, Transform? endTrans)
-    {
-        this.jumpHeight = jumpHeight;
-        this.jumpDistance = jumpDistance;
-        this.totalDistance = totalDistance;
-        this.position = position;
-        this.isoutCtl = isoutCtl;
-        this.curspeed = curspeed;
-        this.endTrans = endTrans;
-    }
-}
-
 public sealed class SpeedUp : UnbuiltRideState
 {
     private static readonly SceneSingleton<SpeedUp> s_instance = new();
