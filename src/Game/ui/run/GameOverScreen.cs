@@ -230,7 +230,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         if (score > profile.highestScore && profile.numberOfRuns >= 2)
         {
             profile.highestScore = score;
-            HighestScoreSystem.Instance.End(score);
+            HighestScoreSystem.Instance?.End(score);
             RewardManager.AddRewardToUnlock(new CelebrationReward
             {
                 CelebrationRewardOrigin = CelebrationRewardOrigin.NewHighScore,
