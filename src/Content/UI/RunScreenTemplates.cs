@@ -63,6 +63,7 @@ public sealed class RunScreenTemplates : IContentModule
 
         // The board time bar shows itself with a ride.
         HelmTimeProgressPart.Build(root, new Vector2(0, 300));
+        PowerupTimerSlots.Build(root);
 
         screen.tryroleTip1 = TipImage("TryRoleTip1", root, new Vector2(0, 380));
         screen.tryroleTip2 = TipImage("TryRoleTip2", root, new Vector2(0, 380));
