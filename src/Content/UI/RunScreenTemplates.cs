@@ -69,6 +69,7 @@ public sealed class RunScreenTemplates : IContentModule
         screen.tryroleTip2 = TipImage("TryRoleTip2", root, new Vector2(0, 380));
         screen._mesh = BuildSwipeHint(root);
         RivalBannerParts.Build(root);
+        screen.levelupHelper = LevelTemplates.BuildIngameTrail(root, multiplier.Transform);
         return screen.SceneObject;
     }
 
