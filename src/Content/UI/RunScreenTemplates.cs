@@ -63,6 +63,8 @@ public sealed class RunScreenTemplates : IContentModule
 
         // The board time bar shows itself with a ride.
         HelmTimeProgressPart.Build(root, new Vector2(0, 300));
+        // The boat's beside it; nothing of a normal run shows it.
+        HelmTimeProgressPart.BuildBoat(root, new Vector2(0, 230));
         PowerupTimerSlots.Build(root);
 
         screen.tryroleTip1 = TipImage("TryRoleTip1", root, new Vector2(0, 380));
