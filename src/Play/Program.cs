@@ -10,5 +10,6 @@ if (options == null || error != null)
 }
 
 if (options.Headless) return HeadlessRun.Run(options, Console.Out);
+if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, Console.Out);
 
 return TerminalFrontEnd.Run(options, new ConsoleTerminal(), Console.Out);
