@@ -24,7 +24,7 @@ public static class ViewKinds
     public static Color ColorOf(ViewKind kind) => kind switch
     {
         ViewKind.Ground => new Color(0.32f, 0.3f, 0.28f),
-        ViewKind.Runner => new Color(1f, 0.82f, 0.15f),
+        ViewKind.Runner => new Color(0.1f, 0.95f, 0.85f),
         ViewKind.Guard => new Color(0.85f, 0.12f, 0.12f),
         ViewKind.Train => new Color(0.2f, 0.35f, 0.75f),
         ViewKind.JumpBarrier => new Color(0.95f, 0.95f, 0.95f),
