@@ -29,6 +29,8 @@ public sealed class MainGameScene : IContentModule
             medals.AddComponent<AchieveData>().datas.AddRange(MedalRows.Create());
             medals.SetActive(true);
             BoardModels.AddPreviewFactory(world);
+            ProgressionSceneObjects.Build();
+            new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);

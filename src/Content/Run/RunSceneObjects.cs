@@ -119,6 +119,7 @@ public static class RunSceneObjects
         AddState<Circle>(states);
         AddState<FlyWall>(states);
         AddState<WallWalking>(states);
+        RideContent.Configure(states);
     }
 
     // The revive and its effect, switched on while a revive plays.

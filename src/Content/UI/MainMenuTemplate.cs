@@ -68,12 +68,15 @@ public sealed class MainMenuTemplate : IContentModule
         UiParts.Label("Hint", hints.Transform, Vector2.Zero, new Vector2(640, 120), "Swipe to dodge, jump and roll. Tap to start!", 30).Wrap = true;
         screen.tutorialRoot = hints.SceneObject;
 
+        MainMenuSideColumn.Build(root);
+
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
         var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
-        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip");
-        fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip");
-        fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip");
+        // Each dot sits at the upper right corner of what it calls for: the daily gift, the free video, the top bar.
+        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(345, 60));
+        fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
+        fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
         return screen.SceneObject;
     }
 
@@ -137,9 +140,9 @@ public sealed class MainMenuTemplate : IContentModule
         return image;
     }
 
-    private static SceneObject Dot(Transform parent, string name)
+    private static SceneObject Dot(Transform parent, string name, Vector2 position)
     {
-        var dot = UiParts.Element(name, parent, Vector2.Zero, new Vector2(20, 20));
+        var dot = UiParts.Element(name, parent, position, new Vector2(20, 20));
         dot.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.1f, 0.1f);
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;

@@ -67,6 +67,7 @@ public sealed class RunScreenTemplates : IContentModule
         screen.tryroleTip1 = TipImage("TryRoleTip1", root, new Vector2(0, 380));
         screen.tryroleTip2 = TipImage("TryRoleTip2", root, new Vector2(0, 380));
         screen._mesh = BuildSwipeHint(root);
+        RivalBannerParts.Build(root);
         return screen.SceneObject;
     }
 

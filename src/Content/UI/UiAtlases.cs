@@ -30,6 +30,10 @@ public sealed class UiAtlases : IContentModule
             ("box_icon_coin", Gold), ("box_icon_gem", Blue), ("box_icon_headstart", Red), ("box_icon_scoreboost", Green), ("box_icon_helmet", Grey),
             ("A_box_ingame", Grey), ("A_new_chest_icon", Grey), ("medals_s", Gold),
             ("notebook_background1", Paper), ("notebook_background2", Sky),
+            ("tutorial_hand", Paper),
+            ("powerup_flypack", Red), ("powerup_supershoes", Green), ("powerup_coinmagnet", Red), ("powerup_doublemultiplier", Gold),
+            ("powerup_shield", Blue), ("powerup_helmet", Grey), ("powerup_headstart2000", Red), ("powerup_headstart500", Red),
+            ("powerup_scorebooster", Green), ("powerup_springjump", Green), ("powerup_motoboat", Blue),
         }));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(CoinsShop, 8, new (string, Color32)[]
         {

@@ -20,6 +20,9 @@ public sealed class KeyValueFile
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
+    /// <summary>A store file larger than this is taken as damaged.</summary>
+    public const long LargestFile = 8 * 1024 * 1024;
+
     private const double FirstRetryPause = 1.0;
     private const double LongestRetryPause = 60.0;
 
@@ -96,6 +99,13 @@ public sealed class KeyValueFile
         {
             if (Directory.Exists(_path)) throw new IOException("a folder is in its place");
             if (!File.Exists(_path)) return;
+            // The game's own values come nowhere near this; held and rewritten on every change, such a file
+            // would cost memory and time each frame.
+            if (new FileInfo(_path).Length > LargestFile)
+            {
+                SetAsideDamaged($"larger than {LargestFile / (1024 * 1024)} MB");
+                return;
+            }
             bytes = File.ReadAllBytes(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

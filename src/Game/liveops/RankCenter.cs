@@ -1,8 +1,8 @@
 namespace LaneRunner;
 
 // Placeholder until the rankings issue (subsystem 9, live events and rankings) lands: the head pictures that
-// NameTools reads and the season score the game-over screen raises. No scene carries one yet, so nothing
-// finds it in the game.
+// NameTools reads, the season score the game-over screen raises, and the names and (empty) table the score
+// ladder slots in. No scene carries one yet, so nothing finds it in the game; the ladder then asks the statics.
 public sealed class RankCenter : Behaviour
 {
     /// <summary>The player's row when the table does not hold it.</summary>
@@ -11,6 +11,12 @@ public sealed class RankCenter : Behaviour
     public static RankCenter? Instance => World.Current.FindObjectOfType<RankCenter>();
 
     public List<Sprite> SpritData = new();
+
+    /// <summary>The weekly table; empty until the table is built.</summary>
+    public List<RankcellInfo> RankList = new();
+
+    /// <summary>The name of the player's own row.</summary>
+    public string myname = "Me";
 
     /// <summary>The player's best score of the weekly season.</summary>
     public int CurSeasonScore;
@@ -32,4 +38,17 @@ public sealed class RankCenter : Behaviour
     }
 
     public int GetMeIdx() => MeIdx;
+
+    /// <summary>A rival name for the score ladder.</summary>
+    public string GetRandomNames() => NameTools.SetRandomName();
+
+    /// <summary>One row of the weekly table.</summary>
+    public sealed class RankcellInfo
+    {
+        public string name = "";
+        public int score;
+        public int headid;
+        public int hornorid;
+        public bool IsMe;
+    }
 }

@@ -27,16 +27,13 @@ public static class RideFlags
     }
 }
 
-/// <summary>
-/// The flags read from the modifiers and ride states. The jetpack's ending has no flag of its own yet and
-/// answers false until the jetpack is built.
-/// </summary>
+/// <summary>The flags read from the modifiers and ride states.</summary>
 public sealed class ModifierRideFlags : IRideFlags
 {
     public bool BoardActive => Helmet.Instance.IsActive;
     public bool RaftActive => Raft.Instance.IsActive;
     public bool JetpackActive => Flypack.Instance?.isActive == true;
-    public bool JetpackEnding => false;
+    public bool JetpackEnding => Flypack.Instance?.IsInEnding == true;
     public bool PogoActive => SpringJump.Instance?.isActive == true;
     public bool MotoBoatActive => MotoBoat.Instance?.isActive == true;
     public bool MineCartActive => MineCar.Instance?.isActive == true;

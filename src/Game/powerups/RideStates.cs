@@ -95,33 +95,6 @@ public sealed class YoKaBall : UnbuiltRideState
     }
 }
 
-public sealed class Flypack : UnbuiltRideState
-{
-    private static readonly SceneSingleton<Flypack> s_instance = new();
-
-    public static Flypack? Instance => s_instance.Instance;
-
-    public bool isActive;
-    public bool activateHeadstart;
-    public bool headStart;
-    public PropType powerType;
-
-    /// <summary>The flight's coin trail, on the same object (made when the scene has none there).</summary>
-    public InAirCoinsManager coinsManager = null!;
-
-    /// <summary>Scene value: the distance over which a flight's coin trail changes lane.</summary>
-    public float characterChangeTrackLength = 90f;
-
-    public override bool PauseActiveModifiers => true;
-
-    /// <summary>A landing piece was laid at <paramref name="z"/>: a headstart's pickup rows go there; empty until the jetpack is built.</summary>
-    public void PlacePickups(float z)
-    {
-    }
-
-    protected override void Awake() => coinsManager = GetComponent<InAirCoinsManager>() ?? SceneObject.AddComponent<InAirCoinsManager>();
-}
-
 public sealed class SpringJump : UnbuiltRideState
 {
     private static readonly SceneSingleton<SpringJump> s_instance = new();
@@ -132,6 +105,9 @@ public sealed class SpringJump : UnbuiltRideState
     public PropType powerType;
     public bool willShowPickup;
     public JumpCoinsManager coinsManager = JumpCoinsManager.Instance;
+
+    /// <summary>A starting jetpack ends the bounce; until the pogo stick is built no bounce runs.</summary>
+    public void Stop() => isActive = false;
 
     public override bool PauseActiveModifiers => true;
 }

@@ -34,6 +34,8 @@ public sealed partial class Game
     /// <summary>Resets the run and starts its intro; also the replay buttons' entry. The flags are not used.</summary>
     public void StartNewRun(bool duel, bool tryRole)
     {
+        // The per-frame save does not run during a run: what the last one paid goes to the disk first.
+        if (PlayerInfo.HasInstance) PlayerInfo.Instance.SaveIfDirty();
         var track = Track;
         track.CurLevelStart = PlayerInfo.Instance.amountOfLevel;
         LevelEndNotControll = false;
@@ -97,6 +99,7 @@ public sealed partial class Game
         LaneRunner.YoKaBall.Instance?.EndYoka();
         minecar?.EndMineCar(false);
         motoboat?.EndMotoBoatCar(false);
+        RideState.EndRidesLeftMidway();
         if (followZ != null) followZ.Enabled = false;
         boss?.MuteProximityLoop();
         Track.DeactivateTrackPieces();

@@ -73,12 +73,47 @@ public sealed class SaveMePopup : UIBaseScreen
         _clock = null;
     }
 
+    private const string RivalColor = "FFDF00";
+
+    // The score-to-beat banner's rival: the points still missing and the name, or the next rival's once this one is passed.
+    private void ShowRivalLine()
+    {
+        if (!PlayerInfo.Instance.tutorialCompleted)
+        {
+            RankPkLab?.SceneObject.SetActive(false);
+            return;
+        }
+        var banner = HighestScoreHelper.Instance;
+        string p = banner.points?.Text ?? "";
+        TopRun? rival = null;
+        string missing = p;
+        if (p != "0" && banner.topRun != null)
+        {
+            rival = banner.topRun;
+        }
+        else if (p == "0" && banner.nextTopRun != null)
+        {
+            rival = banner.nextTopRun;
+            missing = RivalBanner.CalculateGapToFriendsScore(rival.highestScore, GameStats.Instance.score)
+                .ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (rival == null)
+        {
+            RankPkLab?.SceneObject.SetActive(false);
+        }
+        else if (RankPkLab != null)
+        {
+            RankPkLab.SceneObject.SetActive(true);
+            RankPkLab.Text = TextColor.SetTwoColorText_InOneLanguageKey(LanguageKey.SAVE_ME_PK_LAB, missing, rival.playerName, RivalColor, RivalColor, true);
+            pk?.Play();
+        }
+        if (banner.topRun != null && Rank2 != null) Rank2.Sprite = NameTools.GetHeadSprite(HighestScoreHelper.HeadPicture(banner.topRun.headId));
+    }
+
     /// <summary>The normal offer: rival line, title, the clock and the one way to revive that applies.</summary>
     public void OnEnableShow()
     {
-        // The rival line needs the in-run banner of the score to beat, which comes with the rankings; until
-        // then there is no rival to name.
-        RankPkLab?.SceneObject.SetActive(false);
+        ShowRivalLine();
         if (titleLabel != null) titleLabel.Text = Strings.Get(LanguageKey.SAVE_ME_POPUP_BUTTON_LABEL);
         CloseBtn?.SceneObject.SetActive(true);
 

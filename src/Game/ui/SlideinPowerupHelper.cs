@@ -130,20 +130,18 @@ public sealed class SlideinPowerupHelper : Behaviour
     {
         if (tutorialRoot == null) return;
         var atlas = UIPosScalesAndNGUIAtlas.Instance;
-        var root = UIScreenController.Instance?.SceneObject.GetComponent<UGURoot>();
-        float height = root?.activeHeight ?? 1280;
         int slot = types.IndexOf(kind);
         var at = slot >= 0 && slot < powerupButtons.Length ? powerupButtons[slot].Transform.Position : Vector3.Zero;
         if (kind == PropType.headstart2000)
         {
             tutorialRoot.SetActive(true);
-            if (finger != null) finger.Position = at + (atlas?.ingameUIHeadStartFingerOffset ?? Vector3.Zero) / height * 2f;
+            if (finger != null) finger.Position = at + UGURoot.DesignToWorld(atlas?.ingameUIHeadStartFingerOffset ?? Vector3.Zero);
             typeInTutorial = PropType.headstart2000;
         }
         else if (kind == PropType.scorebooster && typeInTutorial == 0)
         {
             tutorialRoot.SetActive(true);
-            if (finger != null) finger.Position = at + (atlas?.ingameUIScoreboostFingerOffset ?? Vector3.Zero) / height * 2f;
+            if (finger != null) finger.Position = at + UGURoot.DesignToWorld(atlas?.ingameUIScoreboostFingerOffset ?? Vector3.Zero);
         }
     }
 

@@ -6,6 +6,7 @@ public sealed class UIPosScalesAndNGUIAtlas : Behaviour
 {
     public const int DefaultFreeViewCoinReward = 600;
     public const int DefaultFreeViewGemReward = 2;
+    public const string DefaultKeyPicture = "diamond", DefaultCoinPicture = "jinbi";
 
     private static readonly SceneSingleton<UIPosScalesAndNGUIAtlas> s_instance = new();
 
@@ -13,6 +14,9 @@ public sealed class UIPosScalesAndNGUIAtlas : Behaviour
 
     public int freeViewCoinReward = DefaultFreeViewCoinReward;
     public int freeViewGemReward = DefaultFreeViewGemReward;
+    /// <summary>Picture names of the two currencies.</summary>
+    public string key = DefaultKeyPicture;
+    public string coin = DefaultCoinPicture;
     public Vector3 ingameUIHeadStartFingerOffset;
     public Vector3 ingameUIScoreboostFingerOffset;
 }

@@ -63,6 +63,7 @@ public sealed partial class UIScreenController
         SpawnUpgradeManager.ResetProbability();
         PlayerInfo.Instance.RunCompleted();
         TasksManager.Instance.inRun = false;
+        PlayerInfo.Instance.SaveIfDirty();
         if (IsBuilt(EventResultScreenName, popup: false)) SwitchScreen(EventResultScreenName);
     }
 

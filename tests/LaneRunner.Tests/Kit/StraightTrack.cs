@@ -28,6 +28,8 @@ public sealed class StraightTrack : IRunTrack
     {
     }
 
+    public float LayJetpackPieces(float z, float length) => length;
+
     public void LayEmptyPieces(float z, float distance)
     {
     }

@@ -171,7 +171,6 @@ public sealed class MagnetTests : IDisposable
     [Fact]
     public void In_jetpack_mode_the_long_magnet_takes_nothing()
     {
-        _rig.T.ExpectWarning("Flypack is not built yet");
         _rig.Pick<SuperShoesPickup>("superShoes");
         var shield = _rig.Place<ShieldPickUp>("shield", lane: 0, ahead: 150f);
         // The contacts of the next frame come while the jetpack is the current state.

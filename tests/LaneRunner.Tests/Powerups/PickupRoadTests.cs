@@ -118,17 +118,16 @@ public sealed class PickupRoadTests : IDisposable
         Assert.True(pickup.pickupCollider!.Enabled);
     }
 
-    [Theory]
-    [InlineData("flypackPickup")]
-    public void A_ride_pickup_whose_ride_is_not_built_starts_nothing_and_says_so(string kind)
+    [Fact]
+    public void A_jetpack_pickup_starts_a_flight_and_counts_it()
     {
-        _rig.T.ExpectWarning("ride is not built yet; the pickup starts nothing");
         int flights = PowerupRig.Stats.flypackPickups;
-        var pickup = _rig.Place<IPickup>(kind);
+        var pickup = _rig.Place<IPickup>("flypackPickup");
         _rig.Take(pickup);
         _rig.Frames(2);
-        Assert.Same(_rig.Game.Running, _rig.Game.CharacterState);
-        Assert.Equal(flights, PowerupRig.Stats.flypackPickups);
+        Assert.Same(_rig.Game.Jetpack, _rig.Game.CharacterState);
+        Assert.True(_rig.Game.Jetpack!.isActive);
+        Assert.Equal(flights + 1, PowerupRig.Stats.flypackPickups);
         Assert.False(pickup.canPickup);
     }
 }

@@ -68,7 +68,6 @@ public sealed class RidePickupTests : IDisposable
     [Fact]
     public void A_pogo_stick_and_a_jump_pad_touched_in_jetpack_mode_stay_on_the_track()
     {
-        _rig.T.ExpectWarning("Flypack is not built yet");
         var pogo = _rig.Lay<SpringJumpPickup>();
         var pad = _rig.Lay<BoundJumpPickup>();
         _rig.Game.ChangeState(_rig.Game.Jetpack);

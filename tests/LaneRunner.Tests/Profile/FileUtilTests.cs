@@ -205,7 +205,9 @@ public class FileUtilTests
         File.Delete(b + ".0");
         Directory.CreateDirectory(b + ".0");
         var e = Assert.Throws<IOException>(() => SaveTwo(b, "none"));
-        Assert.Equal("All attempts to write failed", e.Message);
+        // The error says what was in the way.
+        Assert.StartsWith("All attempts to write failed (", e.Message);
+        Assert.Contains(b + ".", e.Message);
     }
 
     [Fact]

@@ -102,9 +102,10 @@ public sealed class UpgradeTests
         using var _ = t;
         Assert.Equal(0, p.GetUpgradeAmount(PropType.helmet));
         BuySkateboardPopup.SkateboardNum = 4;
+        // Boards given go to that counter; the stored table entry keeps its value.
         p.IncreaseUpgradeAmount(PropType.helmet, 10);
-        Assert.Equal(4, p.GetUpgradeAmount(PropType.helmet));
-        Assert.Equal(13, p._upgradeAmounts[PropType.helmet]);
+        Assert.Equal(14, p.GetUpgradeAmount(PropType.helmet));
+        Assert.Equal(3, p._upgradeAmounts[PropType.helmet]);
     }
 
     [Theory]

@@ -30,6 +30,17 @@ public sealed class FakeTrack((float Z, float Y)[] points) : IRunTrack
 
     public void LayTrackPieces(float z) => LaidAt.Add(z);
 
+    /// <summary>The distance to the landing piece a flight is given; without one, the flight's whole length.</summary>
+    public float? JetpackLanding;
+
+    public readonly List<(float Z, float Length)> Flights = new();
+
+    public float LayJetpackPieces(float z, float length)
+    {
+        Flights.Add((z, length));
+        return JetpackLanding ?? length;
+    }
+
     public void LayEmptyPieces(float z, float distance) => Emptied.Add((z, distance));
 
     public void Restart()

@@ -129,12 +129,11 @@ public sealed class ReviveTests : IDisposable
     {
         riveveSkill.curriveveSkill = riveveSkill.RiveveSkillType.Flypack;
         Revive.IsVideoRevive = video;
-        if (video) _rig.ExpectWarning("Flypack is not built yet");
         Die();
         Revive.SendRevive();
         _rig.Seconds(0.3f);
         Assert.False(Revive.IsVideoRevive);
-        Assert.Equal(video, _rig.T.World.Log.Contains(LogLevel.Warning, "Flypack is not built yet"));
+        Assert.Equal(video, Game.CharacterState is Flypack);
     }
 
     [Fact]

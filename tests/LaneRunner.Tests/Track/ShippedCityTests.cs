@@ -16,7 +16,12 @@ public sealed class ShippedCityTests
     internal static float LongestFlypackSeconds()
     {
         Upgrades.Load();
-        return Upgrades.upgrades.TryGetValue(PropType.flypack, out var u) && u.durations is { Count: > 0 } d ? d.Max() : 15f;
+        float jetpack = Upgrades.upgrades.TryGetValue(PropType.flypack, out var u) && u.durations is { Count: > 0 } d ? d.Max() : 15f;
+        // A headstart's whole flight is its duration at its own speed, told here as a jetpack's seconds at top speed.
+        float headstart = Upgrades.upgrades.TryGetValue(PropType.headstart2000, out var h) && h.durations is { Count: > 0 } hd
+            ? hd.Max() * h.speed / CityContentChecker.TopFlightSpeed - CityContentChecker.FlyAheadSeconds
+            : 0f;
+        return MathF.Max(jetpack, headstart);
     }
 
     [Theory]

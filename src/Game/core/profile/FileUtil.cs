@@ -43,25 +43,43 @@ public static class FileUtil
         if (alternatePath != null) AddTargets(targets, alternatePath, alternateRedundancy, alternateSlots, ref floor);
 
         int written = 0;
+        string? problem = null;
         foreach (var (target, slot) in targets)
         {
+            // A new copy is whole on the disk before it replaces the old one, so a failed write (a full disk, a
+            // power cut) never leaves a slot shorter than it was.
+            var temporary = target + ".tmp";
             try
             {
-                // Overwrite in place and cut to size: cheaper than truncating a file of the same size first.
-                using var handle = File.OpenHandle(target, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
-                RandomAccess.Write(handle, image, 0);
-                if (RandomAccess.GetLength(handle) != image.Length) RandomAccess.SetLength(handle, image.Length);
-                // On the disk before it is stamped newest: after a power cut the newest slot is whole.
-                RandomAccess.FlushToDisk(handle);
-                if (slot) floor = StampAfter(handle, floor);
+                using (var stream = DataFiles.Create(temporary))
+                {
+                    stream.Write(image, 0, image.Length);
+                    DataFiles.FlushToDisk(stream);
+                }
+                if (slot) floor = StampAfter(temporary, floor);
+                File.Move(temporary, target, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
+                problem ??= DataFiles.DescribeWriteFailure(e);
+                TryDelete(temporary);
                 continue;
             }
             written++;
         }
-        if (written == 0) throw new IOException("All attempts to write failed");
+        if (written == 0) throw new IOException("All attempts to write failed" + (problem == null ? "" : $" ({problem})"));
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is never read and is replaced by the next save.
+        }
     }
 
     private static void AddTargets(List<(string, bool)> targets, string path, int redundancy, int slots, ref DateTime floor)
@@ -84,18 +102,88 @@ public static class FileUtil
     /// Gives a freshly written slot a last-write time strictly after every older candidate: file systems
     /// stamp with a coarse clock, and two saves within one tick must still sort newest first.
     /// </summary>
-    private static DateTime StampAfter(Microsoft.Win32.SafeHandles.SafeFileHandle handle, DateTime floor)
+    private static DateTime StampAfter(string file, DateTime floor)
     {
         var stamp = DateTime.UtcNow;
         if (floor != DateTime.MinValue && stamp <= floor) stamp = floor.AddTicks(1);
         try
         {
-            File.SetLastWriteTimeUtc(handle, stamp);
+            File.SetLastWriteTimeUtc(file, stamp);
             return stamp;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return floor;
+        }
+    }
+
+    /// <summary>Damaged copies kept per file: the newest ones, "&lt;file&gt;.damaged", "&lt;file&gt;.damaged-2" ….</summary>
+    public const int DamagedCopiesKept = 3;
+
+    /// <summary>
+    /// Copies damaged candidates to names no load or save looks at, the oldest kept copy replaced first once
+    /// there are <see cref="DamagedCopiesKept"/>; a copy already kept with the same bytes is not kept twice.
+    /// Returns the names of the kept copies.
+    /// </summary>
+    /// <exception cref="IOException">A file could not be copied; those before it were.</exception>
+    public static List<string> SetAsideDamaged(IReadOnlyList<string> files)
+    {
+        var kept = new List<string>(files.Count);
+        foreach (var file in files)
+        {
+            // Gone since it was read: nothing left to keep.
+            if (!File.Exists(file)) continue;
+            string? aside = null, same = null;
+            var oldest = DateTime.MaxValue;
+            for (int i = 1; i <= DamagedCopiesKept && same == null; i++)
+            {
+                var name = file + ".damaged" + (i == 1 ? "" : "-" + i.ToString(CultureInfo.InvariantCulture));
+                if (!File.Exists(name))
+                {
+                    aside ??= name;
+                    oldest = DateTime.MinValue;
+                    continue;
+                }
+                if (SameBytes(file, name)) same = name;
+                var time = File.GetLastWriteTimeUtc(name);
+                if (time < oldest)
+                {
+                    oldest = time;
+                    aside = name;
+                }
+            }
+            if (same != null)
+            {
+                kept.Add(same);
+                continue;
+            }
+            File.Copy(file, aside!, overwrite: true);
+            // Stamped now, so that the next one to be replaced is the oldest kept.
+            try
+            {
+                File.SetLastWriteTimeUtc(aside!, DateTime.UtcNow);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Only the order of replacement suffers.
+            }
+            kept.Add(aside!);
+        }
+        return kept;
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        if (new FileInfo(a).Length != new FileInfo(b).Length) return false;
+        using var x = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var y = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.Read);
+        Span<byte> bx = stackalloc byte[4096], by = stackalloc byte[4096];
+        while (true)
+        {
+            int n = x.ReadAtLeast(bx, bx.Length, throwOnEndOfStream: false);
+            if (n == 0) return true;
+            y.ReadExactly(by[..n]);
+            if (!bx[..n].SequenceEqual(by[..n])) return false;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed partial class PlayerInfo
         TryGetLoadPaths(out var path, out var externalPath);
         int tried = 0, skipped = 0, unreadable = 0;
         string? problem = null;
+        var damagedFiles = new List<string>();
         _saveSuspended = false;
         foreach (var (file, payload, cannotRead, why) in FileUtil.TryCandidates(path, ProfileSalt, externalPath, useLastModifiedPathIfNoSlots: true))
         {
@@ -29,6 +30,10 @@ public sealed partial class PlayerInfo
                 {
                     unreadable++;
                     problem ??= why;
+                }
+                else
+                {
+                    damagedFiles.Add(file);
                 }
                 continue;
             }
@@ -45,6 +50,7 @@ public sealed partial class PlayerInfo
             catch (Exception e)
             {
                 skipped++;
+                damagedFiles.Add(file);
                 LogWarning($"Profile copy {System.IO.Path.GetFileName(file)} could not be read: {e.Message}");
             }
         }
@@ -62,9 +68,31 @@ public sealed partial class PlayerInfo
         }
         else
         {
-            LogError("File is corrupt along with all redundant files; starting a new profile.");
+            KeepDamagedAside(damagedFiles);
         }
         InitNew();
+    }
+
+    /// <summary>
+    /// Every copy is damaged: they are copied out of the slots before the new profile's saves overwrite them,
+    /// since a player's progress may still be recovered from them by hand. When they cannot be kept, the new
+    /// profile is not saved either.
+    /// </summary>
+    private void KeepDamagedAside(List<string> damaged)
+    {
+        try
+        {
+            var kept = FileUtil.SetAsideDamaged(damaged);
+            LogError("File is corrupt along with all redundant files; starting a new profile."
+                + (kept.Count == 0 ? "" : " The damaged copies were kept as " + string.Join(", ", kept.Select(System.IO.Path.GetFileName))
+                    + $" in {System.IO.Path.GetDirectoryName(kept[0])}."));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveSuspended = true;
+            LogError($"File is corrupt along with all redundant files, and the damaged copies could not be kept aside ({e.Message}); "
+                + "playing on a new profile that is not saved, so that the files stay as they are.");
+        }
     }
 
     /// <summary>A failed copy may have added upgrade keys or changed the top-run record; undo that before the next.</summary>

@@ -15,9 +15,15 @@ public sealed partial class PlayerInfo
 
     public void SetUpgradeAmount(PropType type, int n) => _upgradeAmounts[type] = n;
 
-    /// <summary>Only kinds the table holds; others are ignored.</summary>
+    /// <summary>Boards go to the shop's charge counter, the one the profile reads; other kinds only when the table holds them.</summary>
     public void IncreaseUpgradeAmount(PropType type, int amount)
     {
+        if (type == PropType.helmet)
+        {
+            BuySkateboardPopup.SkateboardNum += amount;
+            onPowerupAmountChanged?.Invoke();
+            return;
+        }
         if (!_upgradeAmounts.ContainsKey(type)) return;
         _upgradeAmounts[type] += amount;
         _dirty = true;

@@ -6,11 +6,6 @@ public sealed class FlypackPickup : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup) return;
-        if (RideUnbuilt(Flypack.Instance))
-        {
-            base.NotifyPickup(particles);
-            return;
-        }
         game?.PickupFlypack();
         particles.PickedupPowerUp(true);
         base.NotifyPickup(particles);

@@ -32,6 +32,9 @@ public interface IRunTrack
     /// <summary>Lays pieces up to the look-ahead from <paramref name="z"/>.</summary>
     void LayTrackPieces(float z);
 
+    /// <summary>Lays a flight's pieces over <paramref name="length"/> from <paramref name="z"/> and a landing piece; gives the distance from <paramref name="z"/> to the landing.</summary>
+    float LayJetpackPieces(float z, float length);
+
     /// <summary>Clears the obstacles of the laid pieces from <paramref name="z"/> over <paramref name="distance"/>.</summary>
     void LayEmptyPieces(float z, float distance);
 

@@ -35,6 +35,8 @@ public sealed class TrackControllerLink : IRunTrack
 
     public void LayTrackPieces(float z) => Builder?.LayTrackPieces(z);
 
+    public float LayJetpackPieces(float z, float length) => Builder?.LayJetpackPieces(z, length) ?? length;
+
     public void LayEmptyPieces(float z, float distance) => Builder?.LayEmptyPieces(z, distance);
 
     public void Restart() => Builder?.Restart();

@@ -79,6 +79,7 @@ public sealed class GameOverNewUI : Behaviour
         if (isNoThankAlready) return;
         isNoThankAlready = true;
         PlayerInfo.Instance.amountOfCoins += gameOverScreen?.coinAfterVipOrBond ?? 0;
+        PlayerInfo.Instance.SaveIfDirty();
         GameoverShrink?.SetBool(NextStepParameter, true);
     }
 

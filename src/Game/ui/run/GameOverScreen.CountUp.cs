@@ -134,6 +134,7 @@ public sealed partial class GameOverScreen
         }
         profile.amountOfCoins += paid;
         TasksManager.Instance.PlayerDidThis(TaskTarget.EarnCoin, paid, -1);
+        profile.SaveIfDirty();
 
         float seconds = CountSeconds(collectedCoinsTo, FullTopUpSeconds);
         scoreCounterSoundPlayer?.PlayCoinSound(0f);

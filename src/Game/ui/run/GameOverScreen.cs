@@ -174,6 +174,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
         SetupBeforeChest(stats);
         Game.Instance?.CheckUnlockCharInGame();
         QueuePostRunPopups(stats);
+        // The run is counted and its records and rewards are queued: on the disk now, whatever comes next.
+        profile.SaveIfDirty();
     }
 
     /// <summary>The video double's button, or the free bonus's after a video in the run, with this run's bonus picture.</summary>
@@ -228,7 +230,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         if (score > profile.highestScore && profile.numberOfRuns >= 2)
         {
             profile.highestScore = score;
-            HighestScoreSystem.Instance.End(score);
+            HighestScoreSystem.Instance?.End(score);
             RewardManager.AddRewardToUnlock(new CelebrationReward
             {
                 CelebrationRewardOrigin = CelebrationRewardOrigin.NewHighScore,

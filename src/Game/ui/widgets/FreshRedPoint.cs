@@ -1,7 +1,10 @@
 namespace LaneRunner;
 
-// Placeholder until the feature buttons and red dots land: the main menu's three dots. The daily login,
-// the two-day video and the battle pass have no buttons in the main menu yet, so their dots stay off.
+/// <summary>
+/// Three red dots of the main menu and their switches: the daily login reward still to take, the two-day
+/// video gift ready, and a battle-pass reward to claim. The first live holder is the one switched; each
+/// switch does nothing while its dot is missing.
+/// </summary>
 public sealed class FreshRedPoint : Behaviour
 {
     private static readonly SceneSingleton<FreshRedPoint> s_instance = new();
@@ -12,18 +15,22 @@ public sealed class FreshRedPoint : Behaviour
 
     public static FreshRedPoint? Instance => s_instance.Instance;
 
-    /// <summary>The daily-login dot, shown exactly when today's reward is not taken; empty until the dots are built.</summary>
-    public static void FreshPoint(bool IsShow)
-    {
-    }
+    protected override void Awake() => s_instance.Set(this);
 
-    /// <summary>The two-day video dot; empty until the dots are built.</summary>
-    public static void FreshPoint_TwoDayVideo()
-    {
-    }
+    protected override void OnDestroy() => s_instance.Clear(this);
 
-    /// <summary>The battle-pass dot; empty until the dots are built.</summary>
-    public static void FreshPoint_BattlePass_Tip()
+    /// <summary>The daily-login dot shows exactly when today's reward is not taken (<paramref name="IsShow"/> false).</summary>
+    public static void FreshPoint(bool IsShow) => Switch(Instance?.DailyLanding_Tip, !IsShow);
+
+    /// <summary>The two-day video dot shows while the gift can be taken.</summary>
+    public static void FreshPoint_TwoDayVideo() => Switch(Instance?.TwoDayVideo_Tip, FreeTwoDayVideoPopup.CanGet);
+
+    /// <summary>The battle-pass dot shows while a reward can be claimed.</summary>
+    public static void FreshPoint_BattlePass_Tip() => Switch(Instance?.BattlePass_Tip, BattlePassBtnInfo.CurProgressClaim() >= 1f);
+
+    private static void Switch(SceneObject? dot, bool on)
     {
+        if (dot == null || dot.IsDestroyed) return;
+        dot.SetActive(on);
     }
 }

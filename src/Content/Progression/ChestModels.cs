@@ -1,0 +1,62 @@
+namespace LaneRunner.Content.Progression;
+
+/// <summary>
+/// The chest models, a shop-cell model and an opening model per chest kind ("Models/Chests/&lt;kind&gt;Cell" and
+/// "…Open"), each a lidded box with the clips the box popup and the chest buttons play.
+/// </summary>
+public sealed class ChestModels : IContentModule
+{
+    public const string Folder = "Models/Chests/";
+    public const string CanOpenClip = "Video_box_can_open";
+    public const float AppearLength = 0.8f, IdleLength = 2f, OpenLength = 1f, CanOpenLength = 1.5f;
+
+    /// <summary>The kinds that have models: every kind the game opens.</summary>
+    public static readonly ChestType[] Kinds = { ChestType.Normal, ChestType.Sliver, ChestType.Gold, ChestType.View, ChestType.Free, ChestType.Game };
+
+    public static string CellPath(ChestType kind) => Folder + kind + "Cell";
+    public static string OpenPath(ChestType kind) => Folder + kind + "Open";
+
+    public void Register(World world)
+    {
+        foreach (var kind in Kinds)
+        {
+            world.Resources.RegisterTemplate(CellPath(kind), () => Model(kind + "Cell"));
+            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open"));
+        }
+    }
+
+    private static SceneObject Model(string name)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var body = new SceneObject("body", root.Transform);
+        body.Transform.LocalScale = new Vector3(2f, 1.4f, 1.4f);
+        body.AddComponent<MeshRenderer>();
+        var lid = new SceneObject("lid", root.Transform);
+        lid.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        lid.Transform.LocalScale = new Vector3(2.1f, 0.4f, 1.5f);
+        lid.AddComponent<MeshRenderer>();
+        var clips = root.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(new AnimationClip(OpenBoxPopup.AppearClip, AppearLength, WrapMode.Once));
+        clips.AddClip(new AnimationClip(OpenBoxPopup.IdleClip, IdleLength, WrapMode.Loop));
+        clips.AddClip(new AnimationClip(OpenBoxPopup.OpenClip, OpenLength, WrapMode.ClampForever));
+        clips.AddClip(new AnimationClip(CanOpenClip, CanOpenLength, WrapMode.Loop));
+        return root;
+    }
+
+    /// <summary>The game scene's chest model factory, listing both models of every kind.</summary>
+    public static ChestModelFactory AddFactory()
+    {
+        var o = new SceneObject("ChestModelFactory");
+        o.SetActive(false);
+        var factory = o.AddComponent<ChestModelFactory>();
+        factory.chestSelections = Kinds.Select(kind => new ChestSelection
+        {
+            chestType = kind,
+            chestInCell = Resources.LoadTemplate(CellPath(kind)),
+            chestForOpen = Resources.LoadTemplate(OpenPath(kind)),
+        }).ToArray();
+        o.SetActive(true);
+        return factory;
+    }
+}

@@ -1,0 +1,64 @@
+namespace LaneRunner.Content.UI;
+
+/// <summary>The in-run display's score-to-beat banners, at its left edge: the endless banner and the daily one below it.</summary>
+public static class RivalBannerParts
+{
+    private static readonly Vector2 Size = new(260, 70);
+    private static readonly Color BannerColor = new(0.1f, 0.15f, 0.3f, 0.85f);
+
+    public static void Build(Transform screenRoot)
+    {
+        var edge = UiParts.Element("RivalBanners", screenRoot, new Vector2(-360, 400), Vector2.Zero);
+        BuildEndless(edge.Transform);
+        BuildDaily(edge.Transform);
+    }
+
+    private static void BuildEndless(Transform parent)
+    {
+        var rt = Holder("HighestScoreHelper", parent, 0f);
+        var banner = rt.SceneObject.AddComponent<HighestScoreHelper>();
+        var view = UiParts.Filling("View", rt.Transform);
+        banner.view = view.SceneObject;
+        banner.background = Picture("Background", view.Transform, Vector2.Zero, Size, BannerColor);
+        banner.iconBg = Picture("IconBg", view.Transform, new Vector2(-95, 0), new Vector2(60, 60), new Color(0.9f, 0.9f, 0.9f));
+        banner.Textheadsprite = Picture("Head", view.Transform, new Vector2(-95, 0), new Vector2(52, 52), Color.White);
+        banner.icon = Picture("Icon", view.Transform, new Vector2(110, 15), new Vector2(24, 24), new Color(1f, 0.87f, 0f));
+        banner.head = UiParts.Element("DownloadedHead", view.Transform, new Vector2(-95, 0), new Vector2(52, 52)).SceneObject.AddComponent<RawImage>();
+        banner.head.RaycastTarget = false;
+        banner.scoreType = UiParts.Label("Name", view.Transform, new Vector2(20, 15), new Vector2(170, 30), "", 22);
+        banner.points = UiParts.Label("Points", view.Transform, new Vector2(20, -15), new Vector2(170, 30), "", 24);
+        banner._inPositionX = 80f;
+        banner._outPositionX = -80f;
+        banner._resetPositionX = -300f;
+        view.SceneObject.SetActive(false);
+    }
+
+    private static void BuildDaily(Transform parent)
+    {
+        var rt = Holder("HighestScoreHelper_Daily", parent, -80f);
+        var banner = rt.SceneObject.AddComponent<HighestScoreHelper_Daily>();
+        var view = UiParts.Filling("View", rt.Transform);
+        banner.view = view.SceneObject;
+        Picture("Background", view.Transform, Vector2.Zero, Size, BannerColor);
+        banner.points = UiParts.Label("Points", view.Transform, Vector2.Zero, new Vector2(240, 40), "", 26);
+        banner._inPositionX = 80f;
+        banner._outPositionX = -80f;
+        banner._resetPositionX = -300f;
+        view.SceneObject.SetActive(false);
+    }
+
+    private static RectTransform Holder(string name, Transform parent, float y)
+    {
+        var rt = UiParts.Element(name, parent, new Vector2(-300, y), Size);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        return rt;
+    }
+
+    private static Image Picture(string name, Transform parent, Vector2 position, Vector2 size, Color color)
+    {
+        var image = UiParts.Element(name, parent, position, size).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

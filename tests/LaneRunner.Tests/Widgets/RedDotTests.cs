@@ -1,0 +1,50 @@
+using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Screens;
+
+namespace LaneRunner.Tests.Widgets;
+
+public sealed class RedDotTests
+{
+    [Fact]
+    public void Each_switch_sets_its_own_dot_and_does_nothing_without_it()
+    {
+        using var t = TestWorld.Create();
+        var holder = new SceneObject("RedPoints");
+        holder.SetActive(false);
+        var dots = holder.AddComponent<FreshRedPoint>();
+        dots.DailyLanding_Tip = new SceneObject("DailyLanding_Tip", holder.Transform);
+        dots.TwoDayVideo_Tip = new SceneObject("TwoDayVideo_Tip", holder.Transform);
+        holder.SetActive(true);
+        Assert.Same(dots, FreshRedPoint.Instance);
+
+        FreshRedPoint.FreshPoint(false);
+        Assert.True(dots.DailyLanding_Tip.ActiveSelf);
+        FreshRedPoint.FreshPoint(true);
+        Assert.False(dots.DailyLanding_Tip.ActiveSelf);
+
+        // No gift and no season in this game: their dots switch off, and the missing one is left alone.
+        FreshRedPoint.FreshPoint_TwoDayVideo();
+        FreshRedPoint.FreshPoint_BattlePass_Tip();
+        Assert.False(dots.TwoDayVideo_Tip.ActiveSelf);
+        Assert.Null(dots.BattlePass_Tip);
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_daily_dot_while_todays_reward_is_open()
+    {
+        using var rig = new ScreenRig("GameoverUI");
+        rig.Controller.SwitchScreen("FrontUI");
+        rig.T.Frames(2);
+        var dots = FreshRedPoint.Instance!;
+        Assert.True(dots.DailyLanding_Tip!.ActiveInHierarchy);
+        Assert.False(dots.TwoDayVideo_Tip!.ActiveSelf);
+        Assert.False(dots.BattlePass_Tip!.ActiveSelf);
+
+        PlayerInfo.Instance._dailyLandingPayedOut = true;
+        rig.Controller.SwitchScreen("GameoverUI");
+        rig.T.Frames(2);
+        rig.Controller.SwitchScreen("FrontUI");
+        rig.T.Frames(2);
+        Assert.False(dots.DailyLanding_Tip.ActiveSelf);
+    }
+}
