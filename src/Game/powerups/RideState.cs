@@ -139,6 +139,9 @@ public abstract class RideState : CharacterState
         EndUnderWay();
     }
 
+    /// <summary>The ride gives the runner to another ride (a jetpack taken on the pogo stick), which restores it in its turn.</summary>
+    protected void LeaveToAnotherRide() => EndUnderWay();
+
     private void EndUnderWay()
     {
         if (!IsRideUnderWay) return;

@@ -95,23 +95,6 @@ public sealed class YoKaBall : UnbuiltRideState
     }
 }
 
-public sealed class SpringJump : UnbuiltRideState
-{
-    private static readonly SceneSingleton<SpringJump> s_instance = new();
-
-    public static SpringJump? Instance => s_instance.Instance;
-
-    public bool isActive;
-    public PropType powerType;
-    public bool willShowPickup;
-    public JumpCoinsManager coinsManager = JumpCoinsManager.Instance;
-
-    /// <summary>A starting jetpack ends the bounce; until the pogo stick is built no bounce runs.</summary>
-    public void Stop() => isActive = false;
-
-    public override bool PauseActiveModifiers => true;
-}
-
 public sealed class BoundJump : UnbuiltRideState
 {
     private static readonly SceneSingleton<BoundJump> s_instance = new();

@@ -76,6 +76,25 @@ public sealed class RunnerRig : IDisposable
         throw new InvalidOperationException("The condition did not come true.");
     }
 
+    /// <summary>A finger stroke of 200 pixels toward <paramref name="dir"/>: the swipe reaches the state during the second frame, the finger lifts in the third.</summary>
+    public void Swipe(SwipeDir dir)
+    {
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var v = dir switch
+        {
+            SwipeDir.Up => new Vector2(0f, 200f),
+            SwipeDir.Down => new Vector2(0f, -200f),
+            SwipeDir.Left => new Vector2(-200f, 0f),
+            _ => new Vector2(200f, 0f),
+        };
+        T.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero));
+        Frames(1);
+        T.World.Input.FeedTouch(new Touch(0, TouchPhase.Moved, centre + v, v));
+        Frames(1);
+        T.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre + v, Vector2.Zero));
+        Frames(1);
+    }
+
     public float LaneTime => Running.characterChangeTrackLength / Game.currentSpeed;
 
     /// <summary>

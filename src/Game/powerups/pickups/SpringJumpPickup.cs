@@ -8,11 +8,6 @@ public sealed class SpringJumpPickup : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
-        if (RideUnbuilt(SpringJump.Instance))
-        {
-            base.NotifyPickup(particles);
-            return;
-        }
         g.PickupPogostick(willShowPickup);
         particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
