@@ -10,8 +10,11 @@ public sealed class TrackObjectTemplates : IContentModule
     public const string CoinPath = "Prefabs/Track/Coin";
     public const string CollectiblePath = "Prefabs/Track/CollectUpgrade";
 
-    /// <summary>Coins made with the game scene: more than the laid window ever holds at once.</summary>
-    public const int PreMadeCoins = 120;
+    /// <summary>
+    /// Coins made with the game scene: more than the laid window ever holds at once, coins still out
+    /// behind the runner and on the pieces of a run just ended included (about 290 at the most in long autoplays).
+    /// </summary>
+    public const int PreMadeCoins = 300;
 
     public const float CoinRadius = 3f;
 

@@ -38,7 +38,7 @@ public sealed partial class World
         RoutineScheduler.Run(endOfFrameSlot: true);
         Hooks.Run(FrameSlot.EndOfFrame, Log);
         Time.InEndOfFrameSlot = false;
-        // 8. Destruction, then the key-value store is written if it changed.
+        // 8. Destruction, then the key-value store hands its changes to its writer when one is due.
         RunDestroyQueue();
         CompactObjects();
         Store.Flush();

@@ -114,7 +114,7 @@ public sealed partial class World
             var obj = _objects[i];
             if (obj != null && obj.Parent == null && !obj.IsDestroyed) DestroyNow(obj);
         }
-        Store.Flush(force: true);
+        Store.Close();
         IsDisposed = true;
         if (s_current == this) s_current = null;
     }

@@ -47,7 +47,12 @@ public sealed class ApplicationState
         World.Current.BroadcastApplication(pause: false, focused);
     }
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the host to end; the key-value store is on the disk before this returns.</summary>
+    public void Quit()
+    {
+        QuitRequested = true;
+        if (World.Exists) World.Current.Store.Flush(force: true);
+    }
 
     private readonly List<string> _openedUrls = new();
 

@@ -4,9 +4,12 @@ using System.Text.Json;
 namespace LaneRunner.Engine;
 
 /// <summary>
-/// The per-user key-value store of ints, floats and strings. Changes are written to one JSON file at
-/// most once a frame (temporary file flushed to the disk, then replace), so a process killed between
-/// frames, or a power cut, keeps every value that a finished frame set.
+/// The per-user key-value store of ints, floats and strings, kept in one JSON file. Changes are
+/// gathered and written at most once a second of real time, and at once when the application pauses
+/// or quits, the world is disposed or a run ends. The frame thread only copies the values into a
+/// snapshot; a writer thread of its own writes snapshots in order (temporary file flushed to the
+/// disk, then replace), the newest waiting one replacing an older one. A process killed between two
+/// writes keeps everything up to the last one; a power cut leaves the old file or the new one.
 /// </summary>
 /// <remarks>
 /// Faults never stop the game. A damaged file is set aside as "keyvalues.json.damaged" and the store
@@ -14,7 +17,7 @@ namespace LaneRunner.Engine;
 /// be set aside, is never replaced: the store then lives in memory only. A write that fails is logged
 /// once and retried after pauses that grow until a write succeeds.
 /// </remarks>
-public sealed class KeyValueFile
+public sealed partial class KeyValueFile
 {
     private enum Kind { Int, Float, String }
 
@@ -26,6 +29,9 @@ public sealed class KeyValueFile
     private const double FirstRetryPause = 1.0;
     private const double LongestRetryPause = 60.0;
 
+    /// <summary>Real seconds between two writes the frame asks for; pause, quit, disposal and a run's end write at once.</summary>
+    public const double WriteInterval = 1.0;
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly LogBook _log;
@@ -34,6 +40,9 @@ public sealed class KeyValueFile
     private bool _memoryOnly;
     private int _failedWrites;
     private double _retryAt;
+    private double _nextWriteAt;
+    private bool _writeSoon;
+    private SnapshotWriter? _writer;
 
     internal KeyValueFile(string? path, LogBook log, Func<double>? clock = null)
     {
@@ -75,8 +84,11 @@ public sealed class KeyValueFile
         _dirty = true;
     }
 
-    /// <summary>Writes now if anything changed (the game's explicit save), pause or not.</summary>
-    public void Save() => Flush(force: true);
+    /// <summary>
+    /// The game's explicit save (a run's end): the next frame end hands the changes to the writer
+    /// without waiting for the interval or a retry pause.
+    /// </summary>
+    public void Save() => _writeSoon = true;
 
     private void Set(string key, Entry entry)
     {
@@ -92,6 +104,8 @@ public sealed class KeyValueFile
         _memoryOnly = false;
         _failedWrites = 0;
         _retryAt = 0;
+        _nextWriteAt = 0;
+        _writeSoon = false;
         if (_path == null) return;
 
         byte[] bytes;
@@ -222,59 +236,71 @@ public sealed class KeyValueFile
     }
 
     /// <summary>
-    /// Writes the file when something changed. Called at the end of every frame; after a failed write the
-    /// next attempt waits for its pause unless <paramref name="force"/> (explicit save, pause, shutdown).
+    /// Hands the changes to the writer when something changed. Called at the end of every frame: it
+    /// takes the writer's results, then copies the values when the interval (or after a failure the
+    /// retry pause) has passed. <paramref name="force"/> (pause, quit, disposal) writes now and waits
+    /// until the file is on the disk.
     /// </summary>
     internal void Flush(bool force = false)
     {
+        TakeOutcomes();
         if (!_dirty || _path == null || _memoryOnly) return;
         double now = _clock();
-        if (!force && _failedWrites > 0 && now < _retryAt) return;
-        try
+        if (!force)
         {
-            Write(_path);
-            _dirty = false;
-            if (_failedWrites > 0) _log.Info($"Key-value store written again after {_failedWrites} failed attempt{(_failedWrites == 1 ? "" : "s")}.");
-            _failedWrites = 0;
+            // One write in flight at a time from the frame; the values stay dirty until the next frame end.
+            if (_writer != null && _writer.IsBusy) return;
+            if (!_writeSoon)
+            {
+                if (_failedWrites > 0 ? now < _retryAt : now < _nextWriteAt) return;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            // Stays dirty; logged once per run of failures, then retried after 1, 2, 4 … 60 s.
-            if (_failedWrites == 0) _log.Error($"Key-value store could not be written ({e.Message}); it is tried again with growing pauses.");
-            _failedWrites++;
-            _retryAt = now + Math.Min(LongestRetryPause, FirstRetryPause * Math.Pow(2, Math.Min(_failedWrites - 1, 16)));
-        }
+        _writer ??= new SnapshotWriter(_path) { BeforeWrite = BeforeWrite };
+        var snapshot = _writer.Rent();
+        foreach (var pair in _values) snapshot.Add(pair);
+        _writer.Submit(snapshot, now);
+        _dirty = false;
+        _writeSoon = false;
+        _nextWriteAt = now + WriteInterval;
+        if (force) WaitForWrites();
     }
 
-    private void Write(string path)
+    /// <summary>Runs on the writer thread before each write; tests hold a write with it.</summary>
+    internal Action? BeforeWrite { get; set; }
+
+    /// <summary>Blocks until every snapshot handed over is written (or has failed), then takes the results.</summary>
+    internal void WaitForWrites()
     {
-        var tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        _writer?.WaitIdle();
+        TakeOutcomes();
+    }
+
+    /// <summary>Writes what is left and ends the writer thread.</summary>
+    internal void Close()
+    {
+        Flush(force: true);
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    private void TakeOutcomes()
+    {
+        if (_writer == null) return;
+        while (_writer.TryTakeOutcome(out var outcome))
         {
-            using (var writer = new Utf8JsonWriter(stream))
+            if (outcome.Error == null)
             {
-                writer.WriteStartObject();
-                foreach (var (key, e) in _values)
-                {
-                    writer.WriteStartObject(key);
-                    switch (e.Kind)
-                    {
-                        case Kind.Int: writer.WriteString("t", "i"); writer.WriteNumber("v", e.Int); break;
-                        case Kind.Float:
-                            writer.WriteString("t", "f");
-                            if (float.IsFinite(e.Float)) writer.WriteNumber("v", e.Float);
-                            else writer.WriteString("v", e.Float.ToString(CultureInfo.InvariantCulture));
-                            break;
-                        default: writer.WriteString("t", "s"); writer.WriteString("v", e.Text); break;
-                    }
-                    writer.WriteEndObject();
-                }
-                writer.WriteEndObject();
+                if (_failedWrites > 0) _log.Info($"Key-value store written again after {_failedWrites} failed attempt{(_failedWrites == 1 ? "" : "s")}.");
+                _failedWrites = 0;
+                continue;
             }
-            // On the disk before it replaces the old file: a power cut leaves the old file or the new one.
-            stream.Flush(flushToDisk: true);
+            // What that snapshot held is not on the disk: the values (a superset) are written again.
+            _dirty = true;
+            // Logged once per run of failures, then retried after 1, 2, 4 … 60 s from the failed attempt.
+            if (_failedWrites == 0) _log.Error($"Key-value store could not be written ({outcome.Error}); it is tried again with growing pauses.");
+            _failedWrites++;
+            _retryAt = outcome.RequestedAt + Math.Min(LongestRetryPause, FirstRetryPause * Math.Pow(2, Math.Min(_failedWrites - 1, 16)));
         }
-        File.Move(tmp, path, overwrite: true);
     }
 }
 

@@ -3,9 +3,12 @@ using System.Globalization;
 namespace LaneRunner.Play;
 
 /// <summary>
-/// The figures of a long session, taken once a simulated minute: live objects, coins the pool has made, managed heap after a full
-/// collection, and the size of the profile's files. A figure that keeps growing (higher at the end than
-/// anywhere in the first half, by more than its slack, and risen over the last three samples) is a leak.
+/// The figures of a long session, taken once a simulated minute: live objects, the pool's spare coins and
+/// the coins out on the track, managed heap after a full collection, and the size of the profile's files.
+/// A live figure that keeps growing (higher at the end than anywhere in the first half, by more than its
+/// slack, and still rising over the last three samples by more than a tenth of the slack each time) is a
+/// leak; a step that stays flat (the profile's slot copies filling up) is not. The coins the pool has made only ever grow, so
+/// they are printed (with those made in the minute) and not judged.
 /// </summary>
 public sealed class SoakWatch
 {
@@ -14,12 +17,14 @@ public sealed class SoakWatch
     /// <summary>Samples needed before growth is judged; a shorter session only prints.</summary>
     public const int MinimumSamples = 5;
 
+    public readonly record struct Figures(long Objects, long SpareCoins, long HeldCoins, long HeapBytes, long ProfileBytes, long CoinsMade);
+
     private readonly string _dataFolder;
-    private readonly List<(long Objects, long Coins, long HeapBytes, long ProfileBytes)> _samples = new();
+    private readonly List<Figures> _samples = new();
 
     public SoakWatch(string dataFolder) => _dataFolder = dataFolder;
 
-    public IReadOnlyList<(long Objects, long Coins, long HeapBytes, long ProfileBytes)> Samples => _samples;
+    public IReadOnlyList<Figures> Samples => _samples;
 
     /// <summary>Takes the figures and returns the line that reports them.</summary>
     public string Sample(World world)
@@ -31,13 +36,16 @@ public sealed class SoakWatch
         long objects = world.ObjectCount;
         long profile = ProfileBytes();
         var pool = CoinPool.Instance;
-        long coins = pool?.CoinsMade ?? 0;
-        Add(objects, coins, heap, profile);
+        long made = pool?.CoinsMade ?? 0;
+        long spare = pool?.coins.Count ?? 0;
+        long held = Math.Max(0, world.FindObjectsOfType<Coin>(includeInactive: true).Count - spare);
+        long madeBefore = _samples.Count > 0 ? _samples[^1].CoinsMade : 0;
+        Add(new Figures(objects, spare, held, heap, profile, made));
         return string.Create(CultureInfo.InvariantCulture,
-            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, pooled coins {coins} made / {pool?.coins.Count ?? 0} spare, heap {heap / 1024} KB, profile {profile} bytes");
+            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, coins {spare} spare / {held} out, made {made} (+{made - madeBefore} this minute), heap {heap / 1024} KB, profile {profile} bytes");
     }
 
-    internal void Add(long objects, long coins, long heapBytes, long profileBytes) => _samples.Add((objects, coins, heapBytes, profileBytes));
+    internal void Add(Figures figures) => _samples.Add(figures);
 
     private long ProfileBytes()
     {
@@ -55,23 +63,25 @@ public sealed class SoakWatch
         return total;
     }
 
-    /// <summary>The figures that keep growing, named; empty when none does or too few samples were taken.</summary>
+    /// <summary>The live figures that keep growing, named; empty when none does or too few samples were taken.</summary>
     public IReadOnlyList<string> Growing()
     {
         var growing = new List<string>();
         if (_samples.Count < MinimumSamples) return growing;
         Check("objects", s => s.Objects, 0.02, 20);
-        Check("pooled coins", s => s.Coins, 0.02, 20);
+        // Spare and out trade places as the track is laid; the coins alive are their sum.
+        Check("coins", s => s.SpareCoins + s.HeldCoins, 0.02, 20);
         Check("heap", s => s.HeapBytes, 0.10, 512 * 1024);
         Check("profile", s => s.ProfileBytes, 0.10, 1024);
         return growing;
 
-        void Check(string name, Func<(long Objects, long Coins, long HeapBytes, long ProfileBytes), long> figure, double share, long slack)
+        void Check(string name, Func<Figures, long> figure, double share, long slack)
         {
             var values = _samples.Select(figure).ToArray();
             long firstHalfMax = values.Take(values.Length / 2).Max();
             long last = values[^1];
-            bool risingAtEnd = values[^1] > values[^2] && values[^2] > values[^3];
+            long step = slack / 10;
+            bool risingAtEnd = values[^1] > values[^2] + step && values[^2] > values[^3] + step;
             if (risingAtEnd && last > firstHalfMax + Math.Max(slack, (long)(firstHalfMax * share))) growing.Add(name);
         }
     }

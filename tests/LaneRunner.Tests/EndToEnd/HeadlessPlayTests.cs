@@ -20,7 +20,7 @@ public sealed class HeadlessPlayTests
         var folder = TestWorld.NewFolder();
         var (code, output) = Headless(folder, "--autoplay", "--seconds", "61", "--seed", "4");
         Assert.Equal(0, code);
-        Assert.Matches(@"minute 1: objects \d+, routines \d+, pooled coins \d+ made / \d+ spare, heap \d+ KB, profile \d+ bytes", output);
+        Assert.Matches(@"minute 1: objects \d+, routines \d+, coins \d+ spare / \d+ out, made \d+ \(\+\d+ this minute\), heap \d+ KB, profile \d+ bytes", output);
         Assert.Matches(@"run 1: score \d+, coins \d+, distance \d+ m, \d+\.\d\d s, time up at frame 3660", output);
         // Pickups of rides not built yet say so once per kind as warnings; nothing may fail.
         Assert.Matches(@"log: \d+ warnings, 0 errors", output);
@@ -59,6 +59,16 @@ public sealed class HeadlessPlayTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void A_five_minute_autoplay_is_healthy_and_makes_no_coin_after_its_first_minute()
+    {
+        var folder = TestWorld.NewFolder();
+        var (code, output) = Headless(folder, "--autoplay", "--seconds", "300", "--seed", "4");
+        Assert.DoesNotContain("keeps growing", output);
+        Assert.Equal(0, code);
+        for (int minute = 2; minute <= 5; minute++) Assert.Matches($@"minute {minute}: .*made \d+ \(\+0 this minute\)", output);
+    }
+
     [Theory]
     [InlineData("--seconds", "x")]
     [InlineData("--seconds", "40000000")]
@@ -79,14 +89,19 @@ public sealed class HeadlessPlayTests
         var flat = new SoakWatch("");
         var leaking = new SoakWatch("");
         var shortOne = new SoakWatch("");
+        var stepped = new SoakWatch("");
         for (int minute = 0; minute < 8; minute++)
         {
-            flat.Add(1200 + minute % 2, 300, 6_000_000 + (minute % 3) * 10_000, 540);
-            leaking.Add(1200 + 40 * minute, 300, 6_000_000, 540 + 600 * minute);
-            if (minute < SoakWatch.MinimumSamples - 1) shortOne.Add(1200 + 400 * minute, 300 + 100 * minute, 6_000_000, 540);
+            // The pool's count of coins made only grows; a healthy session is still flat.
+            flat.Add(new SoakWatch.Figures(1200 + minute % 2, 300, 40 + minute % 3, 6_000_000 + (minute % 3) * 10_000, 540, 100 + 40 * minute));
+            leaking.Add(new SoakWatch.Figures(1200 + 40 * minute, 300, 40 + 30 * minute, 6_000_000, 540 + 600 * minute, 100));
+            // The slot copies fill up after the first run: a step, then a byte now and then.
+            stepped.Add(new SoakWatch.Figures(1200, 300, 40, 6_000_000, minute < 3 ? 8372 : 19_918 + minute, 100));
+            if (minute < SoakWatch.MinimumSamples - 1) shortOne.Add(new SoakWatch.Figures(1200 + 400 * minute, 300 + 100 * minute, 40, 6_000_000, 540, 100));
         }
         Assert.Empty(flat.Growing());
-        Assert.Equal(new[] { "objects", "profile" }, leaking.Growing());
+        Assert.Equal(new[] { "objects", "coins", "profile" }, leaking.Growing());
         Assert.Empty(shortOne.Growing());
+        Assert.Empty(stepped.Growing());
     }
 }

@@ -27,21 +27,81 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(3, KeyValueStore.GetInt("name", 3));
     }
 
+    private Dictionary<string, int> OnDisk()
+    {
+        // What a process started now would read: the file as the last finished write left it.
+        var store = new KeyValueFile(StorePath, new LogBook());
+        store.Load();
+        return new[] { "a", "b", "c", "d" }.Where(store.HasKey).ToDictionary(k => k, k => store.GetInt(k));
+    }
+
     [Fact]
-    public void The_file_is_written_only_in_frames_that_changed_something()
+    public void Changes_are_written_at_most_once_a_second_so_a_crash_loses_only_those_since_the_last_write_and_quitting_writes_them()
     {
         KeyValueStore.SetInt("a", 1);
         _t.Frames(1);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1 }, OnDisk());
         var written = File.GetLastWriteTimeUtc(StorePath);
         File.SetLastWriteTimeUtc(StorePath, written.AddDays(-1));
         KeyValueStore.SetInt("a", 1);
-        _t.Frames(3);
+        _t.Seconds(2);
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(StorePath));
-        KeyValueStore.DeleteKey("a");
+
+        // A change a frame for half a second: gathered, not written each frame.
+        for (int i = 0; i < 30; i++)
+        {
+            KeyValueStore.SetInt("b", i);
+            _t.Frames(1);
+        }
+        KeyValueStore.SetInt("c", 3);
         _t.Frames(1);
-        Assert.NotEqual(written.AddDays(-1), File.GetLastWriteTimeUtc(StorePath));
-        _t.Restart();
-        Assert.False(KeyValueStore.HasKey("a"));
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 0 }, OnDisk());
+        _t.Seconds(1);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 29, ["c"] = 3 }, OnDisk());
+
+        KeyValueStore.SetInt("d", 4);
+        _t.Frames(10);
+        // Killed here, the process would lose d alone.
+        Assert.False(OnDisk().ContainsKey("d"));
+        _t.World.Application.Quit();
+        Assert.Equal(4, OnDisk()["d"]);
+    }
+
+    [Fact]
+    public void The_write_runs_off_the_frame_thread_and_frames_go_on_while_it_is_held()
+    {
+        using var held = new ManualResetEventSlim();
+        int writerThread = -1;
+        _t.World.Store.BeforeWrite = () =>
+        {
+            writerThread = Environment.CurrentManagedThreadId;
+            held.Wait(TimeSpan.FromSeconds(10));
+        };
+        KeyValueStore.SetInt("a", 1);
+        for (int i = 0; i < 5; i++) _t.World.Step();
+        KeyValueStore.SetInt("a", 2);
+        for (int i = 0; i < 120; i++) _t.World.Step();
+        Assert.False(File.Exists(StorePath));
+        held.Set();
+        _t.World.Store.WaitForWrites();
+        Assert.NotEqual(Environment.CurrentManagedThreadId, writerThread);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1 }, OnDisk());
+        // The value changed while the first write was held follows at the next frame end.
+        _t.Frames(1);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 2 }, OnDisk());
+    }
+
+    [Fact]
+    public void A_runs_end_writes_at_once()
+    {
+        KeyValueStore.SetInt("a", 1);
+        _t.Frames(1);
+        KeyValueStore.SetInt("b", 2);
+        _t.Frames(1);
+        Assert.False(OnDisk().ContainsKey("b"));
+        KeyValueStore.Save();
+        _t.Frames(1);
+        Assert.Equal(2, OnDisk()["b"]);
     }
 
     [Theory]

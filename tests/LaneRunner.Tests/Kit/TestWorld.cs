@@ -95,8 +95,24 @@ public sealed class TestWorld : IDisposable
         World = World.Create(Options(Folder, seed, Clock, content || _samples, _samples, register, _log));
     }
 
-    public void Frames(int n) => World.StepFrames(n);
-    public void Seconds(float s) => World.StepSeconds(s);
+    // The key-value store writes on a thread of its own; each frame stepped here waits for what it handed
+    // over, so a test sees the file and the store's results at the frame the game asked for them.
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    public void Seconds(float s)
+    {
+        double end = World.Time.RealtimeAsDouble + s - 1e-6;
+        while (World.Time.RealtimeAsDouble < end) Frame();
+    }
+
+    private void Frame()
+    {
+        World.Step();
+        World.Store.WaitForWrites();
+    }
 
     public void Dispose()
     {

@@ -54,7 +54,7 @@ public sealed class DurabilityTests
         var written = new HashSet<string>();
         var synced = new HashSet<string>();
         int storeReplaced = 0, slotsWritten = 0;
-        foreach (var line in File.ReadLines(trace))
+        foreach (var line in WholeCalls(trace))
         {
             Match m;
             if ((m = open.Match(line)).Success)
@@ -80,5 +80,20 @@ public sealed class DurabilityTests
         Assert.True(storeReplaced > 0, "the store was written");
         Assert.True(slotsWritten >= 2, "the profile was written");
         Directory.Delete(folder, recursive: true);
+    }
+
+    // Calls of two threads at once come in halves ("<unfinished ...>", then "<... resumed>"); each is joined again.
+    private static IEnumerable<string> WholeCalls(string trace)
+    {
+        var unfinished = new Regex("^(\\d+) +(?<head>.*) <unfinished \\.\\.\\.>$");
+        var resumed = new Regex("^(\\d+) +<\\.\\.\\. \\w+ resumed>(?<tail>.*)$");
+        var heads = new Dictionary<string, string>();
+        foreach (var line in File.ReadLines(trace))
+        {
+            Match m;
+            if ((m = unfinished.Match(line)).Success) heads[m.Groups[1].Value] = m.Groups["head"].Value;
+            else if ((m = resumed.Match(line)).Success && heads.Remove(m.Groups[1].Value, out var head)) yield return m.Groups[1].Value + " " + head + m.Groups["tail"].Value;
+            else yield return line;
+        }
     }
 }

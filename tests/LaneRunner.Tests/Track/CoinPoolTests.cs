@@ -10,9 +10,8 @@ public sealed class CoinPoolTests
     public void Spare_coins_go_out_first_in_first_out_and_an_empty_pool_makes_one_below_the_track()
     {
         using var t = World();
-        var pool = Pool(preMade: 3);
+        var pool = Pool(preMade: 0);
         t.Frames(1);
-        // The first clean-up pass has already thinned the three pre-made coins.
         Assert.Empty(pool.coins);
 
         var made = pool.GetCoin("test")!;
@@ -37,17 +36,25 @@ public sealed class CoinPoolTests
     }
 
     [Theory]
-    [InlineData(3, 0)]
-    [InlineData(12, 8)]
-    public void A_clean_up_pass_destroys_up_to_four_of_the_newest_spares(int spares, int left)
+    [InlineData(3, 0, 3)]
+    [InlineData(12, 0, 12)]
+    [InlineData(3, 10, 9)]
+    [InlineData(3, 2, 3)]
+    public void A_clean_up_pass_destroys_up_to_four_of_the_newest_spares_above_the_pre_made_count(int preMade, int madeLater, int leftAfterOnePass)
     {
         using var t = World();
-        var pool = Pool(preMade: spares);
+        var pool = Pool(preMade: preMade);
         t.Frames(1);
-        Assert.Equal(Enumerable.Range(0, left).Select(i => "Coin " + i), pool.coins.Select(c => c.Name));
+        // The pre-made coins are never thinned: ordinary play then makes none.
+        Assert.Equal(Enumerable.Range(0, preMade).Select(i => "Coin " + i), pool.coins.Select(c => c.Name));
+        var taken = Enumerable.Range(0, preMade + madeLater).Select(_ => pool.GetCoin()!).ToList();
+        Assert.Equal(madeLater, pool.CoinsMade);
+        foreach (var coin in taken) pool.Put(coin);
         t.Seconds(5.1f);
-        Assert.Equal(Math.Max(0, left - 4), pool.coins.Count);
-        Assert.Equal(Math.Max(0, left - 4), t.World.FindObjectsOfType<Coin>(includeInactive: true).Count);
+        Assert.Equal(leftAfterOnePass, pool.coins.Count);
+        t.Seconds(10f);
+        Assert.Equal(preMade, pool.coins.Count);
+        Assert.Equal(preMade, t.World.FindObjectsOfType<Coin>(includeInactive: true).Count);
     }
 
     [Fact]

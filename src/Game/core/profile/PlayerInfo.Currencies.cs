@@ -213,6 +213,8 @@ public sealed partial class PlayerInfo
     public void RunCompleted()
     {
         _dirty = true;
+        // A run's end writes the key-value store now rather than at its next interval.
+        KeyValueStore.Save();
         _numberOfRunsSinceLastGuideline++;
         if (!CustomsPassController.InChallengeGame) _numberOfRuns++;
         if (_numberOfRunsSinceLastGuideline < 5) return;

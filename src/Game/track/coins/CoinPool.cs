@@ -6,7 +6,8 @@ namespace LaneRunner;
 /// The one source of the run's coins. Layouts, placeholders, bags and ride rows take coins with
 /// <see cref="GetCoin"/> and give them back with <see cref="Put"/>; spare coins wait under the pool, parked far
 /// below the track, and are handed out first in, first out. An empty pool makes a coin from the template; a
-/// clean-up destroys a few of the newest spares every few seconds. The pool also spins every registered
+/// clean-up destroys a few of the newest spares every few seconds, but only those above the pre-made count,
+/// which is sized so that ordinary play makes none. The pool also spins every registered
 /// rotating pickup from one loop, and stops those left behind the runner.
 /// </summary>
 public sealed class CoinPool : Behaviour
@@ -37,6 +38,9 @@ public sealed class CoinPool : Behaviour
     /// <summary>Coins made from the template since the pool was created.</summary>
     public int CoinsMade { get; private set; }
 
+    /// <summary>The spares the pool was built with; the clean-up never thins below them.</summary>
+    public int PreMadeCount { get; private set; }
+
     protected override void Awake()
     {
         s_instance.Set(this);
@@ -45,6 +49,7 @@ public sealed class CoinPool : Behaviour
             var coin = Transform.GetChild(i).SceneObject.GetComponent<TrackObject>();
             if (coin != null && _spare.Add(coin)) coins.Add(coin);
         }
+        PreMadeCount = coins.Count;
     }
 
     protected override void OnDestroy() => s_instance.Clear(this);
@@ -139,14 +144,15 @@ public sealed class CoinPool : Behaviour
         }
     }
 
-    // The newest spares go first; the oldest stay, ready to be handed out.
+    // The newest spares go first; the oldest stay, ready to be handed out. Only spares beyond the pre-made
+    // count go: thinning those would make the pool build coins again in ordinary play.
     private IEnumerator Cleanup()
     {
         var wait = new WaitForSeconds(cleanupIntervalInSeconds);
         while (Enabled)
         {
             int n = coins.Count;
-            int k = Math.Min(n, numDeletedPerCleanup);
+            int k = Math.Clamp(n - PreMadeCount, 0, numDeletedPerCleanup);
             for (int i = n - 1; i >= n - k; i--)
             {
                 var coin = coins[i];

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace LaneRunner.Engine;
+
+public sealed partial class KeyValueFile
+{
+    /// <summary>
+    /// The store's writer thread. Snapshots are written one at a time in the order handed over; a
+    /// snapshot still waiting when a newer one comes is dropped (the newer holds every value). Snapshot
+    /// lists are reused, so a frame that hands one over allocates nothing once the lists have grown.
+    /// </summary>
+    private sealed class SnapshotWriter : IDisposable
+    {
+        internal readonly record struct Outcome(string? Error, double RequestedAt);
+
+        private readonly object _gate = new();
+        private readonly string _path;
+        private readonly Stack<List<KeyValuePair<string, Entry>>> _spare = new();
+        private readonly Queue<Outcome> _outcomes = new();
+        private List<KeyValuePair<string, Entry>>? _pending;
+        private double _pendingAt;
+        private bool _writing;
+        private bool _stopping;
+        private Thread? _thread;
+
+        internal SnapshotWriter(string path) => _path = path;
+
+        /// <summary>Tests hold a write here to see that the frame goes on without it.</summary>
+        internal Action? BeforeWrite { get; set; }
+
+        internal bool IsBusy
+        {
+            get { lock (_gate) return _pending != null || _writing; }
+        }
+
+        internal List<KeyValuePair<string, Entry>> Rent()
+        {
+            lock (_gate) return _spare.Count > 0 ? _spare.Pop() : new List<KeyValuePair<string, Entry>>();
+        }
+
+        internal void Submit(List<KeyValuePair<string, Entry>> snapshot, double requestedAt)
+        {
+            lock (_gate)
+            {
+                if (_pending != null) Return(_pending);
+                _pending = snapshot;
+                _pendingAt = requestedAt;
+                if (_thread == null)
+                {
+                    _thread = new Thread(Loop) { IsBackground = true, Name = "Key-value store writer" };
+                    _thread.Start();
+                }
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        internal void WaitIdle()
+        {
+            lock (_gate)
+            {
+                while (_pending != null || _writing) Monitor.Wait(_gate);
+            }
+        }
+
+        internal bool TryTakeOutcome(out Outcome outcome)
+        {
+            lock (_gate) return _outcomes.TryDequeue(out outcome);
+        }
+
+        public void Dispose()
+        {
+            Thread? thread;
+            lock (_gate)
+            {
+                _stopping = true;
+                thread = _thread;
+                Monitor.PulseAll(_gate);
+            }
+            thread?.Join();
+        }
+
+        private void Return(List<KeyValuePair<string, Entry>> snapshot)
+        {
+            snapshot.Clear();
+            _spare.Push(snapshot);
+        }
+
+        private void Loop()
+        {
+            while (true)
+            {
+                List<KeyValuePair<string, Entry>> snapshot;
+                double requestedAt;
+                lock (_gate)
+                {
+                    while (_pending == null && !_stopping) Monitor.Wait(_gate);
+                    if (_pending == null) return;
+                    snapshot = _pending;
+                    requestedAt = _pendingAt;
+                    _pending = null;
+                    _writing = true;
+                }
+                string? error = null;
+                try
+                {
+                    BeforeWrite?.Invoke();
+                    Write(_path, snapshot);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    error = e.Message;
+                }
+                lock (_gate)
+                {
+                    _writing = false;
+                    _outcomes.Enqueue(new Outcome(error, requestedAt));
+                    Return(snapshot);
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    private static void Write(string path, List<KeyValuePair<string, Entry>> values)
+    {
+        var tmp = path + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream))
+            {
+                writer.WriteStartObject();
+                foreach (var (key, e) in values)
+                {
+                    writer.WriteStartObject(key);
+                    switch (e.Kind)
+                    {
+                        case Kind.Int: writer.WriteString("t", "i"); writer.WriteNumber("v", e.Int); break;
+                        case Kind.Float:
+                            writer.WriteString("t", "f");
+                            if (float.IsFinite(e.Float)) writer.WriteNumber("v", e.Float);
+                            else writer.WriteString("v", e.Float.ToString(CultureInfo.InvariantCulture));
+                            break;
+                        default: writer.WriteString("t", "s"); writer.WriteString("v", e.Text); break;
+                    }
+                    writer.WriteEndObject();
+                }
+                writer.WriteEndObject();
+            }
+            // On the disk before it replaces the old file: a power cut leaves the old file or the new one.
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+}
