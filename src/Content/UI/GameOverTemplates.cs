@@ -80,6 +80,8 @@ public sealed class GameOverTemplates : IContentModule
         var feature = pass.SceneObject.AddComponent<MenuFeature>();
         feature.screenName = "BattlePassPopup";
         feature.isPopup = true;
+        var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-180, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
+        levelUp.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 70);
         screen.selectUI.HomeButton = root.SceneObject.FindChild("Home");
         screen.selectUI.GoButton = root.SceneObject.FindChild("Play");
         return screen.SceneObject;

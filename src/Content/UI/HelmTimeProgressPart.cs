@@ -1,7 +1,7 @@
 namespace LaneRunner.Content.UI;
 
 /// <summary>
-/// The board time bar, a part of the in-run display's template: the board icon, a bar that empties with its
+/// The ride time bars (the board's and the moto boat's), parts of the in-run display's template: the icon, a bar that empties with its
 /// fill, the seconds label of the last 3 seconds, and the animator whose "State" (0 hidden, 1 running,
 /// 2 ending) moves it between its appear, ending and disappear states. The in-run display places it under its
 /// root with <see cref="Build"/>.
@@ -16,11 +16,18 @@ public static class HelmTimeProgressPart
     public static readonly Color HalfColor = new(0.95f, 0.8f, 0.1f);
     public static readonly Color EmptyColor = new(0.9f, 0.15f, 0.1f);
 
+    public const string BoatName = "BoatTimeProgress";
+
     /// <summary>The bar under <paramref name="parent"/> at <paramref name="position"/> from the parent's centre.</summary>
-    public static HelmTimeProgress Build(Transform parent, Vector2 position)
+    public static HelmTimeProgress Build(Transform parent, Vector2 position) => Build<HelmTimeProgress>(Name, parent, position);
+
+    /// <summary>The moto boat's bar, the same parts reading the boat.</summary>
+    public static BoatTimeProgress BuildBoat(Transform parent, Vector2 position) => Build<BoatTimeProgress>(BoatName, parent, position);
+
+    private static T Build<T>(string name, Transform parent, Vector2 position) where T : RideTimeProgress, new()
     {
-        var root = UiParts.Element(Name, parent, position, Size);
-        var bar = root.SceneObject.AddComponent<HelmTimeProgress>();
+        var root = UiParts.Element(name, parent, position, Size);
+        var bar = root.SceneObject.AddComponent<T>();
         bar.ani = root.SceneObject.AddComponent<Animator>();
         bar.ani.Controller = Controller();
 
@@ -51,16 +58,16 @@ public static class HelmTimeProgressPart
     public static AnimatorController Controller()
     {
         var controller = new AnimatorController("HelmTimeProgress");
-        controller.AddInt(HelmTimeProgress.StateParameter);
-        var hidden = controller.AddState(HelmTimeProgress.DisappearState, 0.25f);
-        var start = controller.AddState(HelmTimeProgress.StartState, 0.25f);
-        var appear = controller.AddState(HelmTimeProgress.AppearState, 0.25f);
+        controller.AddInt(RideTimeProgress.StateParameter);
+        var hidden = controller.AddState(RideTimeProgress.DisappearState, 0.25f);
+        var start = controller.AddState(RideTimeProgress.StartState, 0.25f);
+        var appear = controller.AddState(RideTimeProgress.AppearState, 0.25f);
         var ending = controller.AddState(EndingState, 0.5f, loop: true);
         start.AddTransition(appear).AtExitTime();
-        appear.AddTransition(ending).When(HelmTimeProgress.StateParameter, AnimatorConditionMode.Equals, 2);
-        start.AddTransition(hidden).When(HelmTimeProgress.StateParameter, AnimatorConditionMode.Equals, 0);
-        appear.AddTransition(hidden).When(HelmTimeProgress.StateParameter, AnimatorConditionMode.Equals, 0);
-        ending.AddTransition(hidden).When(HelmTimeProgress.StateParameter, AnimatorConditionMode.Equals, 0);
+        appear.AddTransition(ending).When(RideTimeProgress.StateParameter, AnimatorConditionMode.Equals, 2);
+        start.AddTransition(hidden).When(RideTimeProgress.StateParameter, AnimatorConditionMode.Equals, 0);
+        appear.AddTransition(hidden).When(RideTimeProgress.StateParameter, AnimatorConditionMode.Equals, 0);
+        ending.AddTransition(hidden).When(RideTimeProgress.StateParameter, AnimatorConditionMode.Equals, 0);
         return controller;
     }
 }

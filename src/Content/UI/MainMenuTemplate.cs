@@ -38,6 +38,7 @@ public sealed class MainMenuTemplate : IContentModule
             Feature("Characters", "CharacterScreen", isPopup: false),
             Feature("Boards", "HelmScreen", isPopup: false),
             Feature("Missions", "Task_popup", isPopup: true),
+            Feature("Level rewards", LevelRewardPopup.PopupName, isPopup: true),
         });
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
@@ -86,7 +87,10 @@ public sealed class MainMenuTemplate : IContentModule
         var bar = UiParts.Element("TopUI", root, new Vector2(0, 590), new Vector2(700, 80));
         bar.SceneObject.AddComponent<Image>().Color = BarColor;
         var top = bar.SceneObject.AddComponent<MainScreenTopUI>();
-        top.levelAmountLabel = UiParts.Label("Level", bar.Transform, new Vector2(-300, 0), new Vector2(80, 60), "", 30);
+        // The level opens the level tip beside it.
+        var level = UiParts.NavigationButton("Level", bar.Transform, new Vector2(-300, 0), "", BarColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, PlayerLevelPopup.PopupName);
+        level.GetComponent<RectTransform>()!.SizeDelta = new Vector2(80, 60);
+        top.levelAmountLabel = level.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<TextLabel>()!;
         UiParts.Label("CoinCaption", bar.Transform, new Vector2(-200, 0), new Vector2(100, 60), "Coins", 26);
         top.coinAmountLabel = UiParts.Label("Coins", bar.Transform, new Vector2(-80, 0), new Vector2(120, 60), "", 30);
         top.coinAdd = Plus(bar.Transform, "CoinAdd", new Vector2(-10, 0));

@@ -63,11 +63,14 @@ public sealed class RunScreenTemplates : IContentModule
 
         // The board time bar shows itself with a ride.
         HelmTimeProgressPart.Build(root, new Vector2(0, 300));
+        // The boat's beside it; nothing of a normal run shows it.
+        HelmTimeProgressPart.BuildBoat(root, new Vector2(0, 230));
 
         screen.tryroleTip1 = TipImage("TryRoleTip1", root, new Vector2(0, 380));
         screen.tryroleTip2 = TipImage("TryRoleTip2", root, new Vector2(0, 380));
         screen._mesh = BuildSwipeHint(root);
         RivalBannerParts.Build(root);
+        screen.levelupHelper = LevelTemplates.BuildIngameTrail(root, multiplier.Transform);
         return screen.SceneObject;
     }
 

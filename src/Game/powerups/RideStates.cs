@@ -59,30 +59,6 @@ public sealed class MineCar : UnbuiltRideState
     }
 }
 
-public sealed class MotoBoat : UnbuiltRideState
-{
-    /// <summary>The moto-boat city's number.</summary>
-    public const int DefaultCityOrder = 4;
-
-    private static readonly SceneSingleton<MotoBoat> s_instance = new();
-
-    public static MotoBoat? Instance => s_instance.Instance;
-
-    public bool isActive;
-    public int MotoBoatCityOrder = DefaultCityOrder;
-
-    /// <summary>The boat timer, set by the moto-boat pickup.</summary>
-    public ActiveProp? Powerup;
-
-    /// <summary>Asks the boat to end at its next step; until the boat is built, only the flag is kept.</summary>
-    public StopFlag Stop { get; set; }
-
-    /// <summary>An empty operation.</summary>
-    public void EndMotoBoatCar(bool withEnding)
-    {
-    }
-}
-
 public sealed class YoKaBall : UnbuiltRideState
 {
     private static readonly SceneSingleton<YoKaBall> s_instance = new();
@@ -137,79 +113,5 @@ public sealed class MineBoundJump : UnbuiltRideState
         this.isoutCtl = isoutCtl;
         this.curspeed = curspeed;
         this.endTrans = endTrans;
-    }
-}
-
-public sealed class SpeedUp : UnbuiltRideState
-{
-    private static readonly SceneSingleton<SpeedUp> s_instance = new();
-
-    public static SpeedUp? Instance => s_instance.Instance;
-
-    public override bool PauseActiveModifiers => true;
-}
-
-public sealed class HelmRunningOne : UnbuiltRideState
-{
-    private static readonly SceneSingleton<HelmRunningOne> s_instance = new();
-
-    public static HelmRunningOne? Instance => s_instance.Instance;
-}
-
-public sealed class HelmRunningTwo : UnbuiltRideState
-{
-    private static readonly SceneSingleton<HelmRunningTwo> s_instance = new();
-
-    public static HelmRunningTwo? Instance => s_instance.Instance;
-
-    public GlideMidObject? glideMidObject;
-    public GlideObject? glideObject;
-
-    public void SetData(GlideMidObject glideMidObject) => this.glideMidObject = glideMidObject;
-
-    public void SetData(GlideObject glideObject) => this.glideObject = glideObject;
-}
-
-public sealed class Circle : UnbuiltRideState
-{
-    private static readonly SceneSingleton<Circle> s_instance = new();
-
-    public static Circle? Instance => s_instance.Instance;
-
-    public SwipeDir dir;
-    public float radiu;
-
-    public void SetData(SwipeDir dir, float radiu)
-    {
-        this.dir = dir;
-        this.radiu = radiu;
-    }
-}
-
-public sealed class FlyWall : UnbuiltRideState
-{
-    private static readonly SceneSingleton<FlyWall> s_instance = new();
-
-    public static FlyWall? Instance => s_instance.Instance;
-
-    public SwipeDir lastWallDir;
-    public bool up;
-}
-
-public sealed class WallWalking : UnbuiltRideState
-{
-    private static readonly SceneSingleton<WallWalking> s_instance = new();
-
-    public static WallWalking? Instance => s_instance.Instance;
-
-    public SwipeDir dir;
-    public float height;
-    public float endZ;
-
-    public void SetData(SwipeDir dir, float height, float endZ)
-    {
-        this.dir = dir;
-        this.height = height;
-        this.endZ = endZ;
     }
 }

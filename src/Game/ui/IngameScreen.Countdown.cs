@@ -146,8 +146,29 @@ public sealed partial class IngameScreen
         var profile = PlayerInfo.Instance;
         int before = profile.scoreMultiplier - (profile.doubleScore ? 2 : 1);
         if (multiplierLabel != null) multiplierLabel.Text = "x" + Number(before);
-        // The level-up trail that finishes the label (with "UI_MultipilierNumberChange") comes with the
-        // level-up effects; until then the label keeps the value before the level-up.
+        FlyLevelupTrail();
+    }
+
+    // From the runner's place on the screen (the display's world space is screen pixels) to the multiplier.
+    private void FlyLevelupTrail()
+    {
+        if (levelupHelper == null) return;
+        var camera = Camera.Main;
+        var runner = Character.Instance;
+        Vector3 from = Vector3.Zero;
+        if (camera != null && runner != null)
+        {
+            var screen = camera.WorldToScreenPoint(runner.Transform.Position);
+            from = new Vector3(screen.X, screen.Y, 0f);
+        }
+        var target = _multiplier != null ? _multiplier.Position with { Z = 0f } : Vector3.Zero;
+        levelupHelper.MoveTowards(from, target, _onLevelupTrailArrived ??= OnLevelupTrailArrived);
+    }
+
+    private void OnLevelupTrailArrived()
+    {
+        AudioPlayer.Instance?.PlaySound(MultiplierChangeSound, true);
+        if (multiplierLabel != null) multiplierLabel.Text = "x" + Number(PlayerInfo.Instance.scoreMultiplier);
     }
 
     /// <summary>Starts the swipe hint for <paramref name="direction"/> and freezes time until that swipe comes.</summary>

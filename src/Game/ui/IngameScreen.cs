@@ -30,6 +30,9 @@ public sealed partial class IngameScreen : UIBaseScreen
     public SlideinPowerupHelper? slideinPowerupHelper;
     public SlideinPowerupHelper? buySlideinPowerupHelper;
     public IngameChestPickedHelper? chestPickedHelper;
+    public LevelupIngame? levelupHelper;
+    public const string MultiplierChangeSound = "UI_MultipilierNumberChange";
+    private Action? _onLevelupTrailArrived;
     public TextLabel? collectnum;
     public ClipPlayer? CollectShowUI;
     public Transform? localP;

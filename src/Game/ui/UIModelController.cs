@@ -21,6 +21,16 @@ public sealed class UIModelController : Behaviour
     /// <summary>Switches the game-over anchor; its models' idle animations come with the presenter.</summary>
     public void ActivateGameOverPopup(bool on) => GameOverAnchor?.SetActive(on);
 
+    /// <summary>The character the level-up popup last asked to show, lit or dark; the model itself comes with the presenter.</summary>
+    public (Characters.CharacterType Type, int Theme, bool Lit)? LevelUpRole { get; private set; }
+
+    /// <summary>Shows or hides the level-up anchor.</summary>
+    public void ActivateLevelupPopup(bool active) => LevelUpAnchor?.SetActive(active);
+
+    /// <summary>Records the level-up slot's character; no model is drawn until the presenter is built.</summary>
+    public void ActivateLevelUpRoleModel(Characters.CharacterType characterType, int themeIndex, bool IsUnlock) =>
+        LevelUpRole = (characterType, themeIndex, IsUnlock);
+
     /// <summary>Removes the level-up popup's models; empty until the presenter is built.</summary>
     public void ClearLevelUpPopup()
     {

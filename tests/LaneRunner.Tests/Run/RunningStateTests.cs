@@ -76,7 +76,7 @@ public sealed class RunningStateTests : IDisposable
     public void A_sideways_swipe_beside_both_a_wall_and_a_circle_starts_the_wall_run()
     {
         var p = Runner.Transform.Position;
-        var wall = new SceneObject("Wall").AddComponent<Wall>();
+        var wall = StuntObject<Wall>("Wall");
         wall.Bounds = new Bounds(p, new Vector3(50f, 50f, 200f));
         Runner.walls[0] = wall;
         Runner.circleObject = Circle(p);
@@ -100,9 +100,17 @@ public sealed class RunningStateTests : IDisposable
         Assert.Same(LaneRunner.Circle.Instance, Game.CharacterState);
     }
 
+    /// <summary>A stunt object with the track object it follows.</summary>
+    private static T StuntObject<T>(string name) where T : Behaviour, new()
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<TrackObject>();
+        return o.AddComponent<T>();
+    }
+
     private static CircleObject Circle(Vector3 at)
     {
-        var circle = new SceneObject("Loop").AddComponent<CircleObject>();
+        var circle = StuntObject<CircleObject>("Loop");
         circle.Bounds = new Bounds(at, new Vector3(50f, 60f, 200f));
         circle.radiu = 15f;
         return circle;
@@ -111,9 +119,10 @@ public sealed class RunningStateTests : IDisposable
     [Fact]
     public void A_glide_start_beside_the_runner_takes_its_side_while_the_glide_lies_ahead()
     {
-        var glide = new SceneObject("Glide").AddComponent<GlideObject>();
-        glide.pathEndZ = Runner.z + 500f;
-        var start = new SceneObject("GlideStart").AddComponent<GlideMidObject>();
+        var glide = StuntObject<GlideObject>("Glide");
+        glide.generatedPath.Add(new Vector3(0f, 20f, Runner.z));
+        glide.generatedPath.Add(new Vector3(0f, 20f, Runner.z + 500f));
+        var start = StuntObject<GlideMidObject>("GlideStart");
         start.Left = true;
         start.glideObject = glide;
         Runner.GlideMidObject = start;

@@ -15,7 +15,12 @@ public sealed class StateEntryTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private static T Stunt<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
+    private static T Stunt<T>() where T : Behaviour, new()
+    {
+        var o = new SceneObject(typeof(T).Name);
+        o.AddComponent<TrackObject>();
+        return o.AddComponent<T>();
+    }
 
     /// <summary>Each entry: the call, the state it enters, and what it must have set.</summary>
     private static readonly Dictionary<string, (Action<Game> Enter, Func<CharacterState?> State, Action Check)> s_entries = new()
@@ -28,8 +33,8 @@ public sealed class StateEntryTests : IDisposable
             g.OnStartWall(SwipeDir.Left, wall);
         }, () => WallWalking.Instance, () =>
         {
-            Assert.Equal(SwipeDir.Left, WallWalking.Instance!.dir);
-            Assert.Equal(30f, WallWalking.Instance.height);
+            Assert.Equal(SwipeDir.Left, WallWalking.Instance!.lastWallDir);
+            Assert.Equal(30f, WallWalking.Instance.jumpHeight);
             Assert.Equal(550f, WallWalking.Instance.endZ);
         }
         ),
@@ -48,12 +53,22 @@ public sealed class StateEntryTests : IDisposable
             g.OnStartCircle(SwipeDir.Right, circle);
         }, () => Circle.Instance, () =>
         {
-            Assert.Equal(SwipeDir.Right, Circle.Instance!.dir);
+            Assert.Equal(SwipeDir.Right, Circle.Instance!.lastDir);
             Assert.Equal(12f, Circle.Instance.radiu);
         }
         ),
-        ["glide start"] = (g => g.OnStartGlide(Stunt<GlideMidObject>()), () => HelmRunningTwo.Instance, () => Assert.NotNull(HelmRunningTwo.Instance!.glideMidObject)),
-        ["glide"] = (g => g.OnStartGlide(Stunt<GlideObject>()), () => HelmRunningTwo.Instance, () => Assert.NotNull(HelmRunningTwo.Instance!.glideObject)),
+        ["glide start"] = (g =>
+        {
+            var zone = Stunt<GlideMidObject>();
+            zone.glideObject = Stunt<GlideObject>();
+            g.OnStartGlide(zone);
+        }, () => HelmRunningTwo.Instance, () => Assert.Equal(1, HelmRunningTwo.Instance!.type)),
+        ["glide"] = (g => g.OnStartGlide(Stunt<GlideObject>()), () => HelmRunningTwo.Instance, () =>
+        {
+            Assert.NotNull(HelmRunningTwo.Instance!.glideObject);
+            Assert.Equal(2, HelmRunningTwo.Instance.type);
+        }
+        ),
         ["headstart"] = (g => g.Megaheadstart(), () => Flypack.Instance, () =>
         {
             Assert.True(Flypack.Instance!.headStart);
@@ -160,14 +175,5 @@ public sealed class StateEntryTests : IDisposable
         _t.Frames(2);
         _game.PickupTransition();
         Assert.Null(_game.CharacterState);
-    }
-
-    [Fact]
-    public void A_state_not_built_yet_hands_the_run_back_to_running()
-    {
-        _game.StartSpeedUp();
-        _t.Frames(1);
-        Assert.Same(_game.Running, _game.CharacterState);
-        Assert.True(_t.World.Log.Contains(LogLevel.Warning, "SpeedUp is not built yet"));
     }
 }

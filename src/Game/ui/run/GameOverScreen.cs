@@ -128,13 +128,19 @@ public sealed partial class GameOverScreen : UIBaseScreen
         _onAdEvent ??= OnAdEvent;
         TavikSdkListener.OnAdEvent -= _onAdEvent;
         TavikSdkListener.OnAdEvent += _onAdEvent;
+        _onLevelupShow ??= closeVipEffect;
+        LevelUpPopUp.LevelupPopShow -= _onLevelupShow;
+        LevelUpPopUp.LevelupPopShow += _onLevelupShow;
     }
 
     protected override void OnDisable()
     {
         if (Game.Instance is { } game) game.GameOverDoubleShowAD = false;
         if (_onAdEvent != null) TavikSdkListener.OnAdEvent -= _onAdEvent;
+        if (_onLevelupShow != null) LevelUpPopUp.LevelupPopShow -= _onLevelupShow;
     }
+
+    private Action? _onLevelupShow;
 
     public override void Show()
     {

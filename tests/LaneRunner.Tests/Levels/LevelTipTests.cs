@@ -1,0 +1,70 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Levels;
+
+public sealed class LevelTipTests
+{
+    private static void Tap(TestWorld t, Vector2 at)
+    {
+        t.World.Input.FeedPointer(at, down: true, up: false);
+        t.Frames(1);
+        t.World.Input.FeedPointer(at, down: false, up: true);
+        t.Frames(1);
+    }
+
+    private static Vector2 Centre(SceneObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!.WorldRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    [Fact]
+    public void The_top_bars_level_opens_the_tip_beside_it_and_a_tap_closes_the_tip_not_a_popup_in_front_of_it()
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.BootToMenu(t);
+        // A returning player: the menu shows its top bar.
+        PlayerInfo.Instance.tutorialCompleted = true;
+        var screens = UIScreenController.Instance!;
+        var menu = screens.GetScreenFromCache(UIScreenController.MainMenuName)!;
+        menu.Show();
+        t.Seconds(0.5f);
+        var level = menu.Transform.Find("TopUI/Level")!.SceneObject;
+
+        Tap(t, Centre(level));
+
+        Assert.Equal(PlayerLevelPopup.PopupName, screens.GetCurrentPopupName());
+        var tip = (PlayerLevelPopup)screens.GetScreenFromCache(PlayerLevelPopup.PopupName)!;
+        Assert.Equal(Strings.Get(LanguageKey.LV_TIPS_LAB), tip.Tip!.Text);
+        var parent = tip.Tipshow!.Transform.Parent!;
+        var expected = parent.TransformPoint(parent.InverseTransformPoint(level.Transform.Position) + PlayerLevelPopup.TipOffset);
+        Assert.True(Vector3.Distance(expected, tip.Tipshow.Transform.Position) < 0.01f);
+
+        // A popup pushed in front keeps its place when the tap closes the tip.
+        screens.PushPopup(NewLevelVersionTip.PopupName);
+        t.Frames(1);
+        Tap(t, new Vector2(5, 5));
+        Assert.False(screens.IsPopupAlreadyQueued(PlayerLevelPopup.PopupName));
+        Assert.Equal(NewLevelVersionTip.PopupName, screens.GetCurrentPopupName());
+    }
+
+    [Fact]
+    public void The_new_level_notice_shows_the_level_an_empty_bar_and_the_multiplier()
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.BootToMenu(t);
+        PlayerInfo.Instance.amountOfLevel = 12;
+        var screens = UIScreenController.Instance!;
+        screens.PushPopup(NewLevelVersionTip.PopupName);
+        t.Frames(1);
+        var notice = (NewLevelVersionTip)screens.GetScreenFromCache(NewLevelVersionTip.PopupName)!;
+
+        Assert.Equal("LV. 12", notice.levelLabel!.Text);
+        Assert.Equal("0/" + (int)PlayerInfo.GetCurLevelMaxE(12), notice.expLabel!.Text);
+        Assert.Equal(0f, notice.expSlider!.Value);
+        Assert.Equal("12", notice.scoreMultiple!.Text);
+        Assert.Equal(Strings.Get(LanguageKey.UI_POPUP_NEWVERSIONTIP_TITLE), notice.titleLabel!.Text);
+        Assert.Equal(Strings.Get(LanguageKey.UI_POPUP_NEWVERSIONTIP_DESCRIPTION), notice.expPlanLabel!.Text);
+        Assert.Equal(Strings.Get(LanguageKey.UI_POPUP_PLAYER_LEVEL_SCORE_MULTIPLE), notice.scoreMulite!.Text);
+    }
+}
