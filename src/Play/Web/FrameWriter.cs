@@ -44,8 +44,7 @@ public sealed class FrameWriter
     private bool _hasCanvas;
     private bool _whole = true;
 
-    /// <summary>A label for a picture on the canvas (its sprite's name unless a host says better).</summary>
-    public Func<Image, string> PictureLabel { get; set; } = static image => image.Sprite?.Name ?? "";
+    private readonly PictureWords _words = new();
 
     public int BoxesKnown => _sent.Count;
 
@@ -244,7 +243,7 @@ public sealed class FrameWriter
                         into.U8(0);
                         into.U8(255);
                     }
-                    into.Text(g is Image image ? PictureLabel(image) : "", 128);
+                    into.Text(g is Image image ? _words.For(image) : "", 128);
                     items++;
                     break;
             }

@@ -1,38 +1,46 @@
+using LaneRunner.Play.View;
+
 namespace LaneRunner.Play.Web;
 
-public enum ViewKind { None, Ground, Runner, Guard, Train, JumpBarrier, RollBarrier, Wall, Bush, Coin, Pickup }
-
-/// <summary>What a collider without a renderer stands for in the run, by its tag, layer and components.</summary>
+/// <summary>
+/// The colour of a collider without a renderer in the 3D view: what it is, told as the terminal view tells it,
+/// in that view's colours, plus the ground the run stands on. The runner gets a colour of its own, since in
+/// three dimensions a yellow figure is lost among the coins.
+/// </summary>
 public static class ViewKinds
 {
-    public const int SolidLayer = 17;
+    public static readonly Color Ground = new(0.32f, 0.3f, 0.28f);
+    public static readonly Color Runner = new(0.1f, 0.95f, 0.85f);
 
-    public static ViewKind Of(Collider c)
+    /// <summary>The colour to draw a collider in, or null for what a player does not see (zones, markers, taken pickups).</summary>
+    public static Color? ColorOf(Collider collider)
     {
-        var obj = c.SceneObject;
-        if (obj.CompareTag("Player") || obj.GetComponentInParent<Character>() != null) return c.IsTrigger ? ViewKind.None : ViewKind.Runner;
-        if (obj.GetComponentInParent<Boss>() != null) return ViewKind.Guard;
-        if (obj.GetComponent<Coin>() != null) return ViewKind.Coin;
-        if (obj.GetComponentInParent<IPickup>() is { } pickup) return pickup.meshRenderer is { Enabled: false } ? ViewKind.None : ViewKind.Pickup;
-        if (c.IsTrigger) return c.Layer == LayerTable.HitBounceOnly ? ViewKind.Bush : ViewKind.None;
-        if (obj.CompareTag("Ground")) return ViewKind.Ground;
-        if (obj.CompareTag("HitTrain") || obj.GetComponentInParent<MovingTrain>() != null) return ViewKind.Train;
-        if (obj.CompareTag("HitBarrier")) return c.Bounds.Min.Y - (obj.Transform.Parent?.Position.Y ?? 0) > 4f ? ViewKind.RollBarrier : ViewKind.JumpBarrier;
-        return c.Layer == SolidLayer ? ViewKind.Wall : ViewKind.None;
+        var obj = collider.SceneObject;
+        // A pickup's or runner's parts belong to it, whichever child carries the collider.
+        var kind = ThingClassifier.OfComponents(obj) ?? (collider.IsTrigger ? OfOwner(obj) : null);
+        if (kind == null)
+        {
+            if (!collider.IsTrigger && obj.CompareTag("Ground")) return Ground;
+            float ground = obj.GetComponentInParent<TrackPiece>()?.Transform.Position.Y ?? 0f;
+            kind = ThingClassifier.OfCollider(collider, ground);
+        }
+        if (kind == null) return null;
+        switch (kind.Value)
+        {
+            case ThingKind.Runner:
+                return collider.IsTrigger ? null : Runner;
+            case ThingKind.Guard or ThingKind.Rival:
+                break;
+            default:
+                if (obj.GetComponentInParent<IPickup>() is { meshRenderer.Enabled: false }) return null;
+                break;
+        }
+        return ThingLooks.Of(kind.Value).Color;
     }
 
-    public static Color ColorOf(ViewKind kind) => kind switch
+    private static ThingKind? OfOwner(SceneObject obj)
     {
-        ViewKind.Ground => new Color(0.32f, 0.3f, 0.28f),
-        ViewKind.Runner => new Color(0.1f, 0.95f, 0.85f),
-        ViewKind.Guard => new Color(0.85f, 0.12f, 0.12f),
-        ViewKind.Train => new Color(0.2f, 0.35f, 0.75f),
-        ViewKind.JumpBarrier => new Color(0.95f, 0.95f, 0.95f),
-        ViewKind.RollBarrier => new Color(1f, 0.5f, 0.1f),
-        ViewKind.Wall => new Color(0.55f, 0.55f, 0.6f),
-        ViewKind.Bush => new Color(0.15f, 0.6f, 0.2f),
-        ViewKind.Coin => new Color(1f, 0.8f, 0f),
-        ViewKind.Pickup => new Color(0.9f, 0.25f, 0.9f),
-        _ => Color.Gray,
-    };
+        if (obj.GetComponentInParent<Character>() != null) return ThingKind.Runner;
+        return obj.GetComponentInParent<IPickup>() is { } pickup ? ThingClassifier.OfPickup(pickup) : null;
+    }
 }

@@ -44,7 +44,7 @@ public sealed class ViewScene
             if (r.SceneObject.GetComponentInParent<Boss>() != null)
             {
                 var feet = r.Transform.Position;
-                _boxes.Add((r, new ViewBox(feet + new Vector3(0, GuardSize.Y / 2, 0), GuardSize, ViewKinds.ColorOf(ViewKind.Guard))));
+                _boxes.Add((r, new ViewBox(feet + new Vector3(0, GuardSize.Y / 2, 0), GuardSize, LaneRunner.Play.View.ThingLooks.Of(LaneRunner.Play.View.ThingKind.Guard).Color)));
                 continue;
             }
             _boxes.Add((r, new ViewBox(bounds.Center, bounds.Size, ColorOf(r))));
@@ -58,11 +58,10 @@ public sealed class ViewScene
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             var obj = c.SceneObject;
             if (obj.GetComponent<Renderer>() is { IsActiveAndEnabled: true }) continue;
-            var kind = ViewKinds.Of(c);
-            if (kind == ViewKind.None) continue;
+            if (ViewKinds.ColorOf(c) is not { } color) continue;
             var bounds = c.Bounds;
             if (!camera.CanSee(bounds, c.Layer)) continue;
-            _boxes.Add((c, new ViewBox(bounds.Center, bounds.Size, ViewKinds.ColorOf(kind))));
+            _boxes.Add((c, new ViewBox(bounds.Center, bounds.Size, color)));
         }
     }
 
