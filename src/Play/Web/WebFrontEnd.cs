@@ -158,6 +158,13 @@ public sealed class WebFrontEnd
             }
             replay = script;
         }
+        var (recordFile, _, fileProblem) = SessionFiles.Open(options);
+        if (fileProblem != null)
+        {
+            output.WriteLine($"LaneRunner: {fileProblem}");
+            return 2;
+        }
+        using var recordWriter = recordFile;
         var link = new PageLink();
         var (server, portProblem) = WebServer.Start(options.Port, link);
         if (server == null)
@@ -209,7 +216,7 @@ public sealed class WebFrontEnd
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
             session?.Finish();
-            record?.Save(options.RecordFile!);
+            if (record != null) record.Write(recordWriter!);
             orderly = true;
         }
         finally
@@ -221,6 +228,11 @@ public sealed class WebFrontEnd
         var (median, max) = frontEnd!.FrameBytes();
         output.WriteLine($"LaneRunner: {frontEnd.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, " +
                          $"{frontEnd.FramesSent} frames sent to pages (bytes a frame: median {median}, largest {max}), ended by {frontEnd.QuitReason}.");
+        if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
+        {
+            output.WriteLine($"LaneRunner: {writeProblem}");
+            return 1;
+        }
         return 0;
     }
 }
