@@ -35,13 +35,13 @@ public static class StuntCourse
     /// </summary>
     private static void GlidePiece(CityBuilder c, string blockName)
     {
-        var p = c.Piece("glide", TrackPieceType.Normal, 600);
-        p.Train(0, 220, 220, name: blockName);
-        p.Train(1, 220, 220, name: blockName);
-        var glide = p.Glide(1, 60, hop: 34f,
-            new Vector3(0f, 2f, 70f), new Vector3(0f, 34f, 200f), new Vector3(0f, 38f, 340f), new Vector3(0f, 34f, 470f), new Vector3(0f, 6f, 560f));
-        p.GlideZone(glide, 2, 40, 100, left: true);
-        p.CoinLine(2, 220, 220);
-        p.SpawnPoint(2, 570);
+        var p = c.Piece("glide", TrackPieceType.Normal, 480);
+        p.Train(0, 180, 180, name: blockName);
+        p.Train(1, 180, 180, name: blockName);
+        var glide = p.Glide(1, 40, hop: 34f,
+            new Vector3(0f, 2f, 50f), new Vector3(0f, 34f, 160f), new Vector3(0f, 38f, 260f), new Vector3(0f, 34f, 360f), new Vector3(0f, 6f, 440f));
+        p.GlideZone(glide, 2, 20, 80, left: true);
+        p.CoinLine(2, 180, 180);
+        p.SpawnPoint(2, 455);
     }
 }
