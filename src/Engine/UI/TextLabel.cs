@@ -19,7 +19,10 @@ public class TextLabel : Graphic
     public const float AdvanceFactor = 0.6f;
     public const float LineHeightFactor = 1.2f;
 
-    private string _text = "";
+    // A number set with SetNumber waits in _digits; its string is made only when someone reads Text.
+    private string? _text = "";
+    private char[]? _digits;
+    private int _digitCount;
     private int _fontSize = 14;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _richText = true;
@@ -32,8 +35,45 @@ public class TextLabel : Graphic
 
     public string Text
     {
-        get => _text;
-        set { value ??= ""; if (value == _text) return; _text = value; LayoutChanged(); }
+        get => _text ??= new string(_digits!, 0, _digitCount);
+        set { value ??= ""; if (value == Text) return; _text = value; LayoutChanged(); }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and then <paramref name="value"/> with zeros before it up to
+    /// <paramref name="minDigits"/> digits. Nothing is allocated: labels that count every frame (score,
+    /// coins, a gap to a rival) change without making a string until the text is read.
+    /// </summary>
+    public void SetNumber(long value, int minDigits = 1, string prefix = "")
+    {
+        Span<char> buffer = stackalloc char[64];
+        int length = FormatNumber(buffer, value, Math.Clamp(minDigits, 1, 40), prefix);
+        var shown = buffer[..length];
+        if (_text != null ? shown.SequenceEqual(_text) : shown.SequenceEqual(_digits.AsSpan(0, _digitCount))) return;
+        if (_digits == null || _digits.Length < length) _digits = new char[Math.Max(24, length)];
+        shown.CopyTo(_digits);
+        _digitCount = length;
+        _text = null;
+        LayoutChanged();
+    }
+
+    private static int FormatNumber(Span<char> buffer, long value, int minDigits, string prefix)
+    {
+        int n = Math.Min(prefix.Length, 16);
+        prefix.AsSpan(0, n).CopyTo(buffer);
+        if (value < 0) buffer[n++] = '-';
+        // Digits from the right; the magnitude as unsigned so that long.MinValue fits.
+        ulong magnitude = value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
+        Span<char> digits = stackalloc char[20];
+        int d = 0;
+        do
+        {
+            digits[d++] = (char)('0' + (int)(magnitude % 10));
+            magnitude /= 10;
+        } while (magnitude > 0);
+        for (int pad = d; pad < minDigits; pad++) buffer[n++] = '0';
+        while (d > 0) buffer[n++] = digits[--d];
+        return n;
     }
 
     public int FontSize { get => _fontSize; set { if (value == _fontSize) return; _fontSize = Math.Max(0, value); LayoutChanged(); } }
@@ -88,10 +128,11 @@ public class TextLabel : Graphic
     {
         _runs.Clear();
         var colors = new List<Color>();
-        var sb = new System.Text.StringBuilder(_text.Length);
-        for (int i = 0; i < _text.Length; i++)
+        var text = Text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
         {
-            char c = _text[i];
+            char c = text[i];
             if (_richText && c == '<' && TryTag(i, colors, out int end))
             {
                 i = end;
@@ -107,9 +148,10 @@ public class TextLabel : Graphic
     // Recognises <color=…>, </color>, <b>, </b>, <i>, </i>, <size=…>, </size>; anything else is shown as text.
     private bool TryTag(int start, List<Color> colors, out int end)
     {
-        end = _text.IndexOf('>', start);
+        var text = Text;
+        end = text.IndexOf('>', start);
         if (end < 0) return false;
-        var tag = _text.AsSpan(start + 1, end - start - 1);
+        var tag = text.AsSpan(start + 1, end - start - 1);
         if (tag is "b" or "/b" or "i" or "/i" or "/size") return true;
         if (tag.StartsWith("size=") && int.TryParse(tag[5..], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return true;
         if (tag is "/color")

@@ -209,7 +209,7 @@ public abstract class RivalBanner : Behaviour
     private void SetPoints(int rivalScore)
     {
         if (points != null)
-            points.Text = CalculateGapToFriendsScore(rivalScore, GameStats.Instance.score).ToString(CultureInfo.InvariantCulture);
+            points.SetNumber(CalculateGapToFriendsScore(rivalScore, GameStats.Instance.score));
     }
 
     private void SetAlpha(float alpha)

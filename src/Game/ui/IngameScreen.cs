@@ -200,7 +200,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         if (tt > ChargeRefreshInterval)
         {
             tt = 0f;
-            if (skateboardnum != null) skateboardnum.Text = Number(BuySkateboardPopup.SkateboardNum);
+            skateboardnum?.SetNumber(BuySkateboardPopup.SkateboardNum);
         }
     }
 
@@ -211,9 +211,11 @@ public sealed partial class IngameScreen : UIBaseScreen
         if (stats.score == score) return;
         score = stats.score;
         digits = DigitCount(score);
-        if (scoreLabel != null) scoreLabel.Text = PaddedScore(score);
+        if (scoreLabel != null) scoreLabel.SetNumber(score, ScoreDigits);
         lastKnowDigits = digits;
     }
+
+    private const int ScoreDigits = 6;
 
     /// <summary>The score with zeros before it up to six digits; longer scores show whole.</summary>
     public static string PaddedScore(int value)
@@ -254,7 +256,7 @@ public sealed partial class IngameScreen : UIBaseScreen
 
     private void OnCoinsChanged()
     {
-        if (coinLabel != null) coinLabel.Text = Number(GameStats.Instance.coins);
+        coinLabel?.SetNumber(GameStats.Instance.coins);
     }
 
     private void OnChestsChanged() => chestPickedHelper?.Show();
@@ -273,7 +275,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         {
             BuySkateboardPopup.SkateboardNum = charges - 1;
             game.Attachment.Add(helmet);
-            if (skateboardnum != null) skateboardnum.Text = Number(BuySkateboardPopup.SkateboardNum);
+            skateboardnum?.SetNumber(BuySkateboardPopup.SkateboardNum);
         }
         else if (charges >= 1 || profile.amountOfCoins < BoardPrice)
         {

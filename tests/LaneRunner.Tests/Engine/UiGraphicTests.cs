@@ -117,6 +117,34 @@ public sealed class UiGraphicTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0L, 6, "", "000000")]
+    [InlineData(12345L, 6, "", "012345")]
+    [InlineData(1234567L, 6, "", "1234567")]
+    [InlineData(-42L, 1, "", "-42")]
+    [InlineData(long.MinValue, 1, "", "-9223372036854775808")]
+    [InlineData(3L, 1, "x", "x3")]
+    public void A_number_set_on_a_label_shows_as_text_and_lays_out_again_only_when_it_changes(long value, int minDigits, string prefix, string shown)
+    {
+        var canvas = Canvas(_t.World);
+        var text = new SceneObject("Label", canvas.Transform).AddComponent<TextLabel>();
+        text.RectTransform.SizeDelta = new Vector2(400, 50);
+        text.Text = "old";
+        _ = text.Mesh;
+        int built = text.RebuildCount;
+        text.SetNumber(value, minDigits, prefix);
+        Assert.Equal(shown, text.Text);
+        Assert.Equal(shown, text.PlainText);
+        _ = text.Mesh;
+        Assert.Equal(built + 1, text.RebuildCount);
+        text.SetNumber(value, minDigits, prefix);
+        text.Text = shown;
+        _ = text.Mesh;
+        Assert.Equal(built + 1, text.RebuildCount);
+        text.SetNumber(value == 0 ? 1 : 0, minDigits, prefix);
+        Assert.NotEqual(shown, text.Text);
+    }
+
+    [Theory]
     [InlineData(TextAnchor.MiddleCenter, "ab", -6f, -6f)]
     [InlineData(TextAnchor.LowerRight, "ab", 88f, -50f)]
     [InlineData(TextAnchor.UpperLeft, "ab", -100f, 38f)]

@@ -68,10 +68,18 @@ public sealed class AchieveData : Behaviour
 
     private static string CounterName(chengjiuType idx) => idx.ToString();
 
+    // The store keys of each counter, made once: a pickup reports into a counter many times a run.
+    private static readonly Dictionary<chengjiuType, (string Progress, string RewardTimes)> s_keys =
+        Enum.GetValues<chengjiuType>().ToDictionary(t => t, t => (ProgressPrefix + CounterName(t), RewardTimesPrefix + CounterName(t)));
+
+    private static string ProgressKey(chengjiuType idx) => s_keys.TryGetValue(idx, out var k) ? k.Progress : ProgressPrefix + CounterName(idx);
+
+    private static string RewardTimesKey(chengjiuType idx) => s_keys.TryGetValue(idx, out var k) ? k.RewardTimes : RewardTimesPrefix + CounterName(idx);
+
     public static void SaveChengjiuProgressAdd(chengjiuType idx, int val)
     {
         if (idx == chengjiuType.WatchTvNum && !CanAddWatchtvTime()) return;
-        KeyValueStore.SetInt(ProgressPrefix + CounterName(idx), GetChengjiuPoress(idx) + val);
+        KeyValueStore.SetInt(ProgressKey(idx), GetChengjiuPoress(idx) + val);
     }
 
     /// <summary>Overwrites the counter with <paramref name="val"/> when the counter's condition holds.</summary>
@@ -85,15 +93,15 @@ public sealed class AchieveData : Behaviour
             chengjiuType.GoodCollectCoin => CanGoodCollectCoin(val),
             _ => true,
         };
-        if (accept) KeyValueStore.SetInt(ProgressPrefix + CounterName(idx), val);
+        if (accept) KeyValueStore.SetInt(ProgressKey(idx), val);
     }
 
-    public static int GetChengjiuPoress(chengjiuType idx) => KeyValueStore.GetInt(ProgressPrefix + CounterName(idx), 0);
+    public static int GetChengjiuPoress(chengjiuType idx) => KeyValueStore.GetInt(ProgressKey(idx), 0);
 
-    public static int GetChengjiuRewardTimes(chengjiuType idx) => KeyValueStore.GetInt(RewardTimesPrefix + CounterName(idx), 0);
+    public static int GetChengjiuRewardTimes(chengjiuType idx) => KeyValueStore.GetInt(RewardTimesKey(idx), 0);
 
     public static void SetChengjiuRewardTimes(chengjiuType idx) =>
-        KeyValueStore.SetInt(RewardTimesPrefix + CounterName(idx), GetChengjiuRewardTimes(idx) + 1);
+        KeyValueStore.SetInt(RewardTimesKey(idx), GetChengjiuRewardTimes(idx) + 1);
 
     /// <summary>1 when the current tier's threshold is reached, 0 when not, 2 when all three tiers are claimed.</summary>
     public static int GetChengjiuProgressbyItem(chengjiuType idx)
