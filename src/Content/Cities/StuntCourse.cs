@@ -19,7 +19,7 @@ public static class StuntCourse
     /// </summary>
     private static void FlyWallPiece(CityBuilder c, string blockName)
     {
-        var p = c.Piece("fly_wall", TrackPieceType.Normal, 420);
+        var p = c.Piece("fly_wall", TrackPieceType.Normal, 420, zMinimum: 600);
         p.Train(1, 140, 160, name: blockName);
         p.JumpBarrier(0, 200);
         var wall = p.FlyWall(1, 30, 100, left: false, right: true);
@@ -35,7 +35,7 @@ public static class StuntCourse
     /// </summary>
     private static void GlidePiece(CityBuilder c, string blockName)
     {
-        var p = c.Piece("glide", TrackPieceType.Normal, 480);
+        var p = c.Piece("glide", TrackPieceType.Normal, 480, zMinimum: 600);
         p.Train(0, 180, 180, name: blockName);
         p.Train(1, 180, 180, name: blockName);
         var glide = p.Glide(1, 40, hop: 34f,
