@@ -18,6 +18,7 @@ public static class HarborCity
         var c = new CityBuilder(Name);
         NormalPieces(c);
         StuntCourse.Pieces(c, Container);
+        RidePieces.Add(c, Container);
         Chests(c);
         c.JetpackPieces(Container);
         c.Track.changeCity = CityChange(c);
