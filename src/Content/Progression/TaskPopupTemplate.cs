@@ -34,7 +34,7 @@ public sealed class TaskPopupTemplate : IContentModule
 
         popup.taskList = MissionList(panel.Transform, popup);
         var achievements = UiParts.Element("AchievementTab", panel.Transform, new Vector2(0, -20), new Vector2(720, 780));
-        UiParts.Label("Soon", achievements.Transform, Vector2.Zero, new Vector2(600, 80), "", 30);
+        AchievementTemplates.BuildTab(achievements.Transform);
         achievements.SceneObject.SetActive(false);
         popup.achievementList = achievements.SceneObject;
 

@@ -83,6 +83,7 @@ public sealed class TaskAndAchievementPopup : UIBaseScreen
     {
         taskList?.Hide();
         achievementList?.SetActive(true);
+        achievementList?.GetComponent<AchievementPopup>()?.FreshTitle();
     }
 
     public void ShowTask()
@@ -160,8 +161,12 @@ public sealed class TaskToggle : Behaviour
         if (title1Lbl != null) title1Lbl.Text = Strings.Get(LanguageKey.TASK_POPUP_MAIN_TITLE);
     }
 
+    /// <summary>Whether this tab is the open one.</summary>
+    public bool isOn;
+
     public void Toggle(bool toggle)
     {
+        isOn = toggle;
         onGo?.SetActive(toggle);
         offGo?.SetActive(!toggle);
     }
@@ -181,8 +186,12 @@ public sealed class AchievementToggle : Behaviour
         if (title1Lbl != null) title1Lbl.Text = Strings.Get(LanguageKey.UI_POPUP_ACHIEVEMENT_TITLE);
     }
 
+    /// <summary>Whether this tab is the open one.</summary>
+    public bool isOn;
+
     public void Toggle(bool toggle)
     {
+        isOn = toggle;
         onGo?.SetActive(toggle);
         offGo?.SetActive(!toggle);
     }
