@@ -135,6 +135,37 @@ public sealed class GameOverScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_video_double_taken_before_the_count_up_ends_pays_the_run_coins_once()
+    {
+        int before = _g.Profile.amountOfCoins;
+        var screen = _g.EndRun(score: 100, coins: 800);
+        _g.Rig.T.Frames(1);
+        _g.Panel.OnDoubleClick();
+        _g.Rig.T.Seconds(2f);
+        Claim();
+        // The count-up (which pays the run's coins when nothing has) ends only after the video's payment.
+        Assert.True(screen.countingUpCoins || !screen.hasBeenSetupAfterAGame);
+        _g.Rig.T.Seconds(5f);
+        Assert.False(screen.countingUpCoins);
+        Assert.Equal(before + 800 + 800, _g.Profile.amountOfCoins);
+        _g.Panel.OnClaimClick();
+        Assert.Equal(before + 800 + 800, _g.Profile.amountOfCoins);
+    }
+
+    [Fact]
+    public void The_next_upgrade_price_is_kept_raw_and_counted_at_least_600()
+    {
+        var screen = _g.EndRun(score: 100, coins: 0);
+        var (type, upgrade) = Upgrades.upgrades.First(u => u.Value.pricesRaw is { Count: > 1 });
+        int price = upgrade.getPrice(_g.Profile.GetCurrentTier(type) + 1);
+        Assert.Equal(Math.Max(price, 600), screen.GetUpgradeNeedMoney(type));
+        Assert.Equal(price, screen.getupgradeTier);
+        for (int i = 0; i < 20 && _g.Profile.GetCurrentTier(type) + 1 < upgrade.pricesRaw!.Count; i++) _g.Profile.IncreasePowerupTier(type);
+        Assert.Equal(600, screen.GetUpgradeNeedMoney(type));
+        Assert.Equal(-1, screen.getupgradeTier);
+    }
+
+    [Fact]
     public void After_a_video_in_the_run_the_double_button_pays_the_free_bonus_without_any_popup()
     {
         GameOverScreen.HaveVideoIngame = true;

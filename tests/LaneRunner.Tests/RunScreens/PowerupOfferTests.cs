@@ -97,6 +97,22 @@ public sealed class PowerupOfferTests
     }
 
     [Fact]
+    public void The_row_shows_for_five_seconds_and_a_tap_after_it_slid_out_uses_and_buys_nothing()
+    {
+        using var rig = Run(2, hintGiven: true, coins: 100000);
+        var row = rig.Ingame.buySlideinPowerupHelper!;
+        var button = Booster(rig);
+        rig.T.Seconds(4.9f);
+        Assert.True(Offered(rig, row));
+        rig.T.Seconds(0.2f);
+        Assert.False(Offered(rig, row));
+        button.Send();
+        Assert.Equal(2, PlayerInfo.Instance.GetUpgradeAmount(PropType.scorebooster));
+        Assert.Equal(100000, PlayerInfo.Instance.amountOfCoins);
+        Assert.False(GameStats.Instance.scoreBooster5Activated);
+    }
+
+    [Fact]
     public void An_owned_long_headstart_starts_the_headstart()
     {
         using var rig = Run(0, hintGiven: true, coins: 0, headstartsOwned: 1);
