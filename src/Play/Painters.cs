@@ -1,46 +1,116 @@
+using LaneRunner.Play.View;
+
 namespace LaneRunner.Play;
 
 /// <summary>
 /// Draws the canvases into cells: images as coloured blocks (filled images only where filled), texts line by
-/// line at their places, the selected or pressed control highlighted. Screen pixels map to cells of
-/// <see cref="TerminalFrontEnd.CellWidth"/> × <see cref="TerminalFrontEnd.CellHeight"/>.
+/// line at their places, the selected or pressed control highlighted. Pictures that carry meaning are made
+/// readable (<see cref="Figures"/>): an icon beside a figure shows its word, a bar its fill in glyphs, the revive
+/// clock its whole seconds, the tutorial's hint an arrow and the move in words, the currency header one line
+/// of words and figures; a translucent layer (a popup's dim) dims what lies below instead of covering it.
+/// Screen pixels map to cells of <see cref="TerminalFrontEnd.CellWidth"/> × <see cref="TerminalFrontEnd.CellHeight"/>.
 /// </summary>
 public sealed class CanvasPainter
 {
+    /// <summary>What a graphic is to the reader, found once per graphic from the components around it.</summary>
+    private enum Role
+    {
+        Plain,
+        ClockRing,
+        ClockNumber,
+        BarTrack,
+        BarFill,
+        SwipeHint,
+        CurrencyPart,
+    }
+
+    private readonly record struct Seen(Role Role, Component? Owner);
+
+    private const int RolesKept = 8192;
+
     private readonly List<Graphic> _graphics = new();
     private readonly List<TextCharacter> _line = new();
+    private readonly Dictionary<Graphic, Seen> _roles = new();
+    private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
+    private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
 
     public void Paint(World world, ScreenBuffer screen, int rows)
     {
         var ui = UiSystem.Of(world);
         float screenH = rows * TerminalFrontEnd.CellHeight;
         ui.CollectGraphics(_graphics);
-        foreach (var g in _graphics)
+        if (_roles.Count > RolesKept) _roles.Clear();
+        _currencyLast.Clear();
+        for (int i = 0; i < _graphics.Count; i++)
         {
+            var seen = RoleOf(_graphics[i]);
+            if (seen.Role == Role.CurrencyPart && _graphics[i].DrawnAlpha >= 0.05f) _currencyLast[(CoinBoxSizer)seen.Owner!] = i;
+        }
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            var g = _graphics[i];
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
             if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            var seen = RoleOf(g);
             var clip = g.ClipRect;
             switch (g)
             {
-                case TextLabel text:
+                case TextLabel text when seen.Role != Role.CurrencyPart:
                     PaintText(text, alpha, clip, screen, screenH);
                     break;
                 case Image or RawImage:
-                    PaintBlock(g, alpha, clip, screen, screenH, ui);
+                    PaintBlock(g, seen, alpha, clip, screen, screenH);
                     break;
             }
+            if (seen.Role == Role.CurrencyPart && seen.Owner is CoinBoxSizer sizer && _currencyLast.TryGetValue(sizer, out int last) && last == i)
+                PaintCurrency(sizer, screen, screenH);
         }
         _graphics.Clear();
     }
 
-    private static void PaintBlock(Graphic g, float alpha, Rect? clip, ScreenBuffer screen, float screenH, UiSystem ui)
+    private Seen RoleOf(Graphic g)
+    {
+        if (_roles.TryGetValue(g, out var seen)) return seen;
+        seen = new Seen(Role.Plain, null);
+        var obj = g.SceneObject;
+        var parent = obj.Transform.Parent?.SceneObject;
+        if (g is Image image)
+        {
+            var clock = obj.GetComponentInParent<SaveMeAnimateClock>();
+            if (clock != null && clock.clockSprite == image) seen = new Seen(Role.ClockRing, clock);
+            else if (clock != null && clock.timeNumimg == image) seen = new Seen(Role.ClockNumber, clock);
+            else if (obj.GetComponent<Slider>() is { } track) seen = new Seen(Role.BarTrack, track);
+            else if (parent?.GetComponent<Slider>() is { } bar && bar.FillRect == g.RectTransform) seen = new Seen(Role.BarFill, bar);
+            else if (obj.GetComponentInParent<IngameScreen>() is { } screen && screen.Mesh is { } hint && parent == hint.SceneObject) seen = new Seen(Role.SwipeHint, screen);
+        }
+        if (seen.Role == Role.Plain && obj.GetComponentInParent<CoinBoxSizer>() is { } sizer && (g is TextLabel || g is Image { Sprite: not null }))
+            seen = new Seen(Role.CurrencyPart, sizer);
+        _roles[g] = seen;
+        return seen;
+    }
+
+    private static (int C0, int C1, int R0, int R1) CellsOf(Rect rect, float screenH) => (
+        (int)MathF.Floor(rect.XMin / TerminalFrontEnd.CellWidth), (int)MathF.Ceiling(rect.XMax / TerminalFrontEnd.CellWidth),
+        (int)MathF.Floor((screenH - rect.YMax) / TerminalFrontEnd.CellHeight), (int)MathF.Ceiling((screenH - rect.YMin) / TerminalFrontEnd.CellHeight));
+
+    private static int MiddleRow(Rect rect, float screenH) => (int)MathF.Floor((screenH - rect.Center.Y) / TerminalFrontEnd.CellHeight);
+
+    private static int MiddleColumn(Rect rect) => (int)MathF.Floor(rect.Center.X / TerminalFrontEnd.CellWidth);
+
+    private void PaintBlock(Graphic g, Seen seen, float alpha, Rect? clip, ScreenBuffer screen, float screenH)
     {
         // A faint picture lets what lies below show through.
         if (alpha < 0.5f) return;
         var rect = g.RectTransform.WorldRect;
         if (clip is { } c) rect = rect.Intersect(c);
         if (rect.Width <= 0 || rect.Height <= 0) return;
+        var full = g.RectTransform.WorldRect;
+        if (seen.Role == Role.SwipeHint)
+        {
+            PaintSwipeHint(full, screen, screenH);
+            return;
+        }
         var color = g.Color;
         if (g is Image { Sprite: { } sprite }) color *= sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y);
         else if (g is RawImage { Texture: { } texture }) color *= texture.GetPixel(texture.Width / 2, texture.Height / 2);
@@ -48,35 +118,109 @@ public sealed class CanvasPainter
         bool highlighted = selectable != null && (selectable.IsSelected || selectable.IsPressed || selectable.IsHovered);
         if (selectable != null && !selectable.IsInteractable()) color = Color.Lerp(color, Color.Gray, 0.6f);
         if (highlighted) color = Color.Lerp(color, Color.Yellow, 0.6f);
-        short bg = ScreenBuffer.ColorIndex(color);
-        var full = g.RectTransform.WorldRect;
         var image = g as Image;
-        int c0 = (int)MathF.Floor(rect.XMin / TerminalFrontEnd.CellWidth), c1 = (int)MathF.Ceiling(rect.XMax / TerminalFrontEnd.CellWidth);
-        int r0 = (int)MathF.Floor((screenH - rect.YMax) / TerminalFrontEnd.CellHeight), r1 = (int)MathF.Ceiling((screenH - rect.YMin) / TerminalFrontEnd.CellHeight);
+        // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
+        bool dims = color.A * alpha < 0.9f && image?.Sprite == null && selectable == null && seen.Role == Role.Plain;
+        short bg = ScreenBuffer.ColorIndex(color);
+        // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
+        bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
+        var (c0, c1, r0, r1) = CellsOf(rect, screenH);
         for (int row = r0; row < r1; row++)
         {
             for (int col = c0; col < c1; col++)
             {
                 var centre = new Vector2((col + 0.5f) * TerminalFrontEnd.CellWidth, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight);
                 if (!rect.ContainsClosed(centre)) continue;
-                if (image != null && !image.IsFilledAt(new Vector2((centre.X - full.X) / full.Width, (centre.Y - full.Y) / full.Height))) continue;
+                bool filled = image == null || image.IsFilledAt(new Vector2((centre.X - full.X) / full.Width, (centre.Y - full.Y) / full.Height));
+                if (dims)
+                {
+                    screen.Dim(col, row);
+                    continue;
+                }
+                if (!filled)
+                {
+                    if (bar) screen.Put(col, row, '-', 244);
+                    continue;
+                }
                 screen.Fill(col, row, bg);
+                if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }
-        if (g is Image { Sprite: { } shown })
+        int width = c1 - c0, mid = MiddleRow(full, screenH);
+        switch (seen.Role)
         {
-            // Pictures are named: the sprite's name if it fits, else its first letter.
-            int width = c1 - c0, mid = (int)MathF.Floor((screenH - full.Center.Y) / TerminalFrontEnd.CellHeight);
-            string name = ScreenBuffer.Printable(shown.Name);
-            string label = name.Length + 2 <= width ? name : name.Length > 0 ? name[..1] : "";
-            screen.Write(c0 + Math.Max(0, (width - label.Length) / 2), mid, label, 16, bg);
+            case Role.ClockRing:
+                break;
+            case Role.ClockNumber when seen.Owner is SaveMeAnimateClock clock:
+                // The clock's pictures stand for its seconds: the whole seconds left, from the ring's fill.
+                float fill = clock.clockSprite?.FillAmount ?? 0f;
+                string seconds = $" {Figures.ClockSeconds(fill, SaveMePopup.ANIMATION_DURATION)} s ";
+                screen.Write(MiddleColumn(full) - seconds.Length / 2, mid, seconds, 231, 16, bold: true);
+                break;
+            default:
+                if (g is Image { Sprite: { } shown } && !bar)
+                {
+                    // An icon of a counted thing shows its word (ending at its right edge when it is wider than
+                    // the icon, since the figure follows the icon); other pictures their name, or its first letter.
+                    string label;
+                    int start;
+                    if (Figures.IconWord(shown) is { } word)
+                    {
+                        label = word;
+                        start = word.Length <= width ? c0 + (width - word.Length) / 2 : c1 - word.Length;
+                    }
+                    else
+                    {
+                        string name = ScreenBuffer.Printable(shown.Name);
+                        label = name.Length + 2 <= width ? name : name.Length > 0 ? name[..1] : "";
+                        start = c0 + Math.Max(0, (width - label.Length) / 2);
+                    }
+                    screen.Write(start, mid, label, 16, bg);
+                }
+                break;
         }
         if (highlighted && selectable!.IsSelected)
         {
-            int mid = (int)MathF.Floor((screenH - full.Center.Y) / TerminalFrontEnd.CellHeight);
             screen.Put(c0, mid, '>', 16, bg, bold: true);
             screen.Put(c1 - 1, mid, '<', 16, bg, bold: true);
         }
+    }
+
+    // The tutorial's hand and arrows: the arrow of the taught swipe, the move in words and the key to press.
+    private static void PaintSwipeHint(Rect full, ScreenBuffer screen, float screenH)
+    {
+        var game = Game.Instance;
+        var direction = game is { tutorialPause: true } ? game.tutorialEnableDir : SwipeDir.Up;
+        var (arrow, words) = Figures.SwipeHint(direction);
+        string line = $" {arrow}  {words}  {arrow} ";
+        string key = $" press {Figures.SwipeKey(direction)} ";
+        int mid = MiddleRow(full, screenH), centre = MiddleColumn(full);
+        int width = Math.Max(line.Length, key.Length);
+        int left = centre - width / 2;
+        screen.Write(left, mid - 1, new string(' ', width), 231, 18);
+        screen.Write(left + (width - line.Length) / 2, mid, line.PadRight(width - (width - line.Length) / 2), 231, 18, bold: true);
+        screen.Write(left, mid + 1, key.PadLeft((width + key.Length) / 2).PadRight(width), 229, 18);
+    }
+
+    // The currency header as one line: "Lv 1  0/60 XP   Coins 5032   Keys 0", over the groups it shows.
+    private void PaintCurrency(CoinBoxSizer sizer, ScreenBuffer screen, float screenH)
+    {
+        string? Shown(SceneObject? group, TextLabel? label) => group is { ActiveInHierarchy: true } && label != null ? label.PlainText : null;
+        string? level = Shown(sizer._levelParent, sizer.levelAmountLabel), exp = Shown(sizer._levelParent, sizer.expAmountLabel);
+        string? coins = Shown(sizer._coinsParent, sizer.coinAmountLabel), keys = Shown(sizer._keysParent, sizer.keyAmountLabel);
+        // The line is made again only when a figure changed, so a still header allocates nothing.
+        if (!_currencyLines.TryGetValue(sizer, out var kept) || !ReferenceEquals(kept.Level, level) || !ReferenceEquals(kept.Exp, exp)
+            || !ReferenceEquals(kept.Coins, coins) || !ReferenceEquals(kept.Keys, keys))
+        {
+            kept = (level!, exp!, coins!, keys!, ScreenBuffer.Printable(Figures.CurrencyLine(level, exp, coins, keys)));
+            _currencyLines[sizer] = kept;
+        }
+        string text = kept.Line;
+        if (text.Length == 0) return;
+        var rect = sizer.GetComponent<RectTransform>()?.WorldRect ?? default;
+        int row = Math.Max(0, MiddleRow(rect, screenH));
+        if (sizer._coinsParent?.GetComponent<RectTransform>() is { } coinRect) row = MiddleRow(coinRect.WorldRect, screenH);
+        screen.Write(MiddleColumn(rect) - text.Length / 2, row, text, 231, bold: true);
     }
 
     private void PaintText(TextLabel text, float alpha, Rect? clip, ScreenBuffer screen, float screenH)
@@ -113,109 +257,5 @@ public sealed class CanvasPainter
                 screen.Put(col, row, ch.Char, fg, bold: alpha >= 0.5f);
             }
         }
-    }
-}
-
-/// <summary>
-/// Draws the world from above: the three lanes ahead of the main camera (its ground point on the bottom row),
-/// or, without a camera, around the runner (the object tagged "Player"; the origin when there is none); one
-/// glyph per kind of object, chosen by tag and name, repeated over the length of a solid box collider on it
-/// (a train fills its lane as far as it reaches). Parked track pieces, far below the track, are left out.
-/// </summary>
-public sealed class WorldPainter
-{
-    public const float LaneWidth = 20f;
-    public const int ColumnsPerLane = 9;
-    public const float UnitsPerRow = 4f;
-
-    /// <summary>Objects lower than this are parked pieces, out of the run.</summary>
-    public const float ParkedBelow = -100f;
-
-    private SceneObject? _player;
-    private int _lookups;
-
-    /// <summary>The glyph and colour for an object, or null for objects the view leaves out (ground, empty holders).</summary>
-    public static (string Glyph, short Color, int Rows)? GlyphFor(SceneObject obj)
-    {
-        // Holders of track content (a piece's root, a city's root, randomizer groups) are drawn by their children.
-        if (obj.GetComponent<TrackPiece>() != null || obj.GetComponent<Track>() != null || obj.GetComponent<Randomizer>() != null || obj.GetComponent<Mirror>() != null) return null;
-        // Coin layouts are drawn by their pooled coins; a pickup already taken (or hidden up high) is not drawn.
-        if (obj.GetComponent<CoinLayout>() != null || obj.GetComponent<CoinPlaceholder>() != null) return null;
-        if (obj.GetComponent<IPickup>() is { meshRenderer.Enabled: false }) return null;
-        var tag = obj.Tag;
-        var name = obj.Name;
-        bool Has(string s) => name.Contains(s, StringComparison.OrdinalIgnoreCase);
-        if (tag == "Player") return ("@", 226, 1);
-        if (Has("guard") || Has("boss") || tag == "Boss") return ("G", 196, 1);
-        if (tag.Contains("Train", StringComparison.Ordinal) || Has("train") || Has("metro")) return ("###", 160, 3);
-        if (name == "bush") return ("***", 34, 1);
-        if (Has("barrier jump")) return ("-^-", 250, 1);
-        if (Has("barrier roll")) return ("-v-", 208, 1);
-        if (Has("barrier") || Has("block") || Has("bus") || Has("car") || Has("wall") || tag.Contains("Obstacle", StringComparison.Ordinal)) return ("===", 250, 1);
-        if (Has("coin")) return ("o", 220, 1);
-        if (Has("pickup") || Has("magnet") || Has("jetpack") || Has("sneaker") || Has("shield") || Has("hoverboard") || Has("pogo") || Has("mystery") || Has("key") || Has("chest")) return ("+", 201, 1);
-        return null;
-    }
-
-    public void Paint(World world, ScreenBuffer screen, int rows)
-    {
-        var camera = Camera.Main;
-        Vector3 focus;
-        int playerRow;
-        if (camera != null)
-        {
-            focus = camera.Transform.Position;
-            playerRow = Math.Max(1, rows - 2);
-        }
-        else
-        {
-            if ((_player == null || _player.IsDestroyed || !_player.ActiveInHierarchy) && _lookups++ % 30 == 0) _player = world.FindWithTag("Player");
-            focus = _player != null && !_player.IsDestroyed ? _player.Transform.Position : Vector3.Zero;
-            playerRow = Math.Max(1, rows * 2 / 3);
-        }
-        int centre = screen.Columns / 2;
-        int left = centre - ColumnsPerLane * 3 / 2 - 1, right = centre + ColumnsPerLane * 3 / 2 + 1;
-        for (int row = 0; row < rows; row++)
-        {
-            float z = focus.Z + (playerRow - row) * UnitsPerRow;
-            bool stripe = ((int)MathF.Floor(z / 8f) & 1) == 0;
-            screen.Put(left, row, '|', 238);
-            screen.Put(right, row, '|', 238);
-            if (!stripe) continue;
-            screen.Put(left + ColumnsPerLane + 1, row, ':', 238);
-            screen.Put(left + 2 * (ColumnsPerLane + 1), row, ':', 238);
-        }
-        foreach (var scene in world.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots) PaintTree(root, focus, centre, playerRow, rows, screen);
-        }
-    }
-
-    private void PaintTree(SceneObject obj, Vector3 focus, int centre, int playerRow, int rows, ScreenBuffer screen)
-    {
-        if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() != null || obj.GetComponent<RectTransform>() != null) return;
-        if (obj.Transform.Position.Y < ParkedBelow) return;
-        if (GlyphFor(obj) is { } glyph)
-        {
-            var p = obj.Transform.Position;
-            int row = playerRow - (int)MathF.Round((p.Z - focus.Z) / UnitsPerRow);
-            int col = centre + (int)MathF.Round(p.X / LaneWidth * (ColumnsPerLane + 1)) - glyph.Glyph.Length / 2;
-            if (obj.CompareTag("Player") && obj.GetComponent<LaneRunner.Content.Samples.SampleRunner>() is { } runner)
-            {
-                glyph = (runner.IsJumping ? "^" : runner.IsRolling ? "v" : "@", runner.OnBoard ? (short)51 : glyph.Color, 1);
-            }
-            int count = glyph.Rows;
-            if (obj.GetComponent<BoxCollider>() is { IsTrigger: false } box)
-            {
-                var bounds = box.Bounds;
-                row = playerRow - (int)MathF.Round((bounds.Min.Z - focus.Z) / UnitsPerRow);
-                count = Math.Max(1, (int)MathF.Round(bounds.Size.Z / UnitsPerRow));
-            }
-            for (int k = Math.Max(0, row - rows + 1); k < count && row - k >= 0; k++) screen.Write(col, row - k, glyph.Glyph, glyph.Color, bold: true);
-        }
-        // The runner's parts and effects are the runner: its '@' stands for all of them.
-        if (obj.CompareTag("Player")) return;
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) PaintTree(t.GetChild(i).SceneObject, focus, centre, playerRow, rows, screen);
     }
 }

@@ -71,6 +71,19 @@ public sealed class ScreenBuffer
         c.Background = background;
     }
 
+    /// <summary>Darkens a cell that a translucent layer lies over; its glyph stays readable.</summary>
+    public void Dim(int column, int row)
+    {
+        if (!InRange(column, row)) return;
+        ref var c = ref _cells[row * Columns + column];
+        c.Foreground = DimColor;
+        c.Background = 232;
+        c.Bold = false;
+    }
+
+    /// <summary>The colour of glyphs under a dimming layer.</summary>
+    public const short DimColor = 241;
+
     public void Write(int column, int row, string text, short foreground = -1, short? background = null, bool bold = false)
     {
         for (int i = 0; i < text.Length; i++) Put(column + i, row, text[i], foreground, background, bold);

@@ -159,15 +159,20 @@ public sealed class TerminalFrontEnd
         int rows = Math.Max(1, Screen.Rows - 1);
         Screen.Clear();
         _worldPainter.Paint(_world, Screen, rows);
+        bool inRun = !_samples && Game.Instance is { } game && game.IsInGame.Value;
+        // Which glyph is which, along the bottom while a run is under way.
+        if (inRun && Screen.Columns >= View.ThingLooks.Legend.Length) Screen.Write((Screen.Columns - View.ThingLooks.Legend.Length) / 2, rows - 1, View.ThingLooks.Legend, 246);
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
         var status = _samples
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
             : NothingShown
                 ? " LaneRunner  Loading finished; no screen is open.  Esc/q quit"
-                : LoadGame.finished
-                    ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  Tab/Enter buttons  q quit"
-                    : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
+                : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == "IngameUI" && screens.GetCurrentPopupName().Length == 0
+                    ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  arrows swipe  space board  Esc pause  q quit"
+                    : LoadGame.finished
+                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  Tab/Enter buttons  q quit"
+                        : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
     }

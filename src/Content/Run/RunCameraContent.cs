@@ -3,8 +3,7 @@ namespace LaneRunner.Content.Run;
 /// <summary>
 /// The run camera's scene values. Lanes lie 20 apart at x −20, 0 and +20 and the runner stands 10 tall, so
 /// the normal framing sits 24 up and 30 behind and looks 30 ahead: the runner stands in the lower third
-/// with all three lanes open ahead of it (and, in the terminal's view from above, about 8 rows above the
-/// camera's row). The other framings move from there for their situation.
+/// with all three lanes open ahead of it. The other framings move from there for their situation.
 /// </summary>
 public static class RunCameraContent
 {

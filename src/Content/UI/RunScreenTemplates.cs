@@ -31,8 +31,11 @@ public sealed class RunScreenTemplates : IContentModule
         screen.canvasGroup = screen.SceneObject.AddComponent<CanvasGroup>();
 
         screen.scoreLabel = UiParts.Label("Score", root, new Vector2(200, 590), new Vector2(300, 60), "000000", 40);
+        PinTo(screen.scoreLabel.RectTransform, TopRight);
         screen.coinLabel = UiParts.Label("Coins", root, new Vector2(200, 530), new Vector2(300, 50), "0", 32);
+        PinTo(screen.coinLabel.RectTransform, TopRight);
         var multiplier = UiParts.Element("Multiplier", root, new Vector2(290, 470), new Vector2(120, 50));
+        PinTo(multiplier, TopRight);
         screen._multiplier = multiplier.Transform;
         screen.multiplierLabel = UiParts.Label("MultiplierLabel", multiplier.Transform, Vector2.Zero, new Vector2(120, 50), "x1", 32);
         var gradient = screen.multiplierLabel.SceneObject.AddComponent<Qen.UI.TextColor3Qen>();
@@ -45,6 +48,7 @@ public sealed class RunScreenTemplates : IContentModule
 
         var pause = UiParts.NavigationButton("PauseButton", root, new Vector2(-300, 590), "II", UiParts.ButtonColor, Change.PushScreen, Pause);
         pause.GetComponent<RectTransform>()!.SizeDelta = new Vector2(80, 80);
+        PinTo(pause.GetComponent<RectTransform>()!, TopLeft);
         screen.pauseButton = pause.SceneObject;
 
         BuildBoardButton(screen, root);
@@ -53,13 +57,16 @@ public sealed class RunScreenTemplates : IContentModule
         screen.chestPickedHelper = BuildChestNotice(root);
 
         var counter = UiParts.Element("Collect", root, new Vector2(-260, 500), new Vector2(160, 50));
+        PinTo(counter, TopLeft);
         var counterClips = counter.SceneObject.AddComponent<ClipPlayer>();
         counterClips.AddClip(new AnimationClip("InGame_collecting", 0.5f, WrapMode.Once), "InGame_collecting");
         counterClips.AddClip(new AnimationClip("InGame_collect_full", 0.5f, WrapMode.Once), "InGame_collect_full");
         screen.CollectShowUI = counterClips;
         screen.collectnum = UiParts.Label("CollectNum", counter.Transform, Vector2.Zero, new Vector2(160, 50), "", 28);
         screen.P = UiParts.Element("CollectFrom", root, new Vector2(0, 0), new Vector2(10, 10)).Transform;
-        screen.localP = UiParts.Element("CollectFly", root, new Vector2(-260, 500), new Vector2(10, 10)).Transform;
+        var fly = UiParts.Element("CollectFly", root, new Vector2(-260, 500), new Vector2(10, 10));
+        PinTo(fly, TopLeft);
+        screen.localP = fly.Transform;
 
         // The board time bar shows itself with a ride.
         HelmTimeProgressPart.Build(root, new Vector2(0, 300));
@@ -72,6 +79,22 @@ public sealed class RunScreenTemplates : IContentModule
         RivalBannerParts.Build(root);
         screen.levelupHelper = LevelTemplates.BuildIngameTrail(root, multiplier.Transform);
         return screen.SceneObject;
+    }
+
+    /// <summary>The canvas's reference size: the screen the display's places are given on.</summary>
+    private static readonly Vector2 PhoneScreen = new(720, 1280);
+
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f);
+
+    /// <summary>
+    /// Anchors an element to a corner or an edge of the screen, keeping its place on the reference screen, so that
+    /// on a wider screen the score, coins and buttons stay at the edges instead of over the lanes' middle.
+    /// </summary>
+    private static void PinTo(RectTransform rt, Vector2 anchor)
+    {
+        var position = rt.AnchoredPosition;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = position - (anchor - new Vector2(0.5f, 0.5f)) * PhoneScreen;
     }
 
     private static Image TipImage(string name, Transform parent, Vector2 position)
@@ -98,6 +121,7 @@ public sealed class RunScreenTemplates : IContentModule
     private static void BuildBoardButton(IngameScreen screen, Transform root)
     {
         var holder = UiParts.Element("BoardButton", root, new Vector2(-280, -520), new Vector2(120, 120));
+        PinTo(holder, BottomLeft);
         var help = holder.SceneObject.AddComponent<HelmetButtonHelp>();
         var button = UiParts.Button<UIOperationButton>("Board", holder.Transform, Vector2.Zero, "Board", UiParts.ButtonColor, out _);
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(120, 120);
@@ -111,11 +135,14 @@ public sealed class RunScreenTemplates : IContentModule
         help.buyobj = price.SceneObject;
         screen.helmetbtn = help;
         screen.skateboardnum = UiParts.Label("BoardCharges", root, new Vector2(-180, -520), new Vector2(80, 40), "0", 28);
+        PinTo(screen.skateboardnum.RectTransform, BottomLeft);
     }
 
     private static SlideinPowerupHelper BuildOfferRow(string name, Transform root, PropType kind)
     {
-        var rowRect = UiParts.Filling(name, root);
+        // A phone-wide strip along the left edge: the rows slide in from beyond that edge on any screen.
+        var rowRect = UiParts.Element(name, root, Vector2.Zero, PhoneScreen);
+        PinTo(rowRect, new Vector2(0f, 0.5f));
         var row = rowRect.SceneObject.AddComponent<SlideinPowerupHelper>();
         // The row steps only while it shows; ShowPowerups switches it on.
         row.Enabled = false;

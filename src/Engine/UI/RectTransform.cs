@@ -208,9 +208,11 @@ public sealed class RectTransform : Component
     protected internal override void OnEnable() => MarkLayoutDirty();
     protected internal override void OnDisable() => MarkLayoutDirty();
 
+    // A copy keeps its anchored position and the reference it was applied against, so that under a parent of
+    // another size (a template is built without a screen) it lands where its anchors say, not where the
+    // template's local position happened to be.
     internal override void ResetCloneState()
     {
-        _applied = false;
         _lastLaidOutSize = new Vector2(float.NaN, float.NaN);
     }
 }

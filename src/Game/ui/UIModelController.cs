@@ -41,8 +41,29 @@ public sealed class UIModelController : Behaviour
     {
     }
 
-    /// <summary>Shows a board over a striped background in a celebration; empty until the presenter is built.</summary>
-    public void ActivateCelebrationHelmWithStripes(Helmets.HelmType helmType, string modelScreen)
+    public const string CelebrationCharacterUnlock = "CelebrationCharacterUnlock", CelebrationHelmUnlock = "CelebrationHelmUnlock",
+        CelebrationHighScore = "CelebrationHighScore", CelebrationCharacterHelmetUnlock = "CelebrationCharacterHelmetUnlock";
+
+    /// <summary>The celebration slot last asked for, "" once the models were removed; the presenter shows no model yet.</summary>
+    public string celebrationSlot = "";
+
+    /// <summary>Shows a board over a striped background in a celebration; no model until the presenter is built.</summary>
+    public void ActivateCelebrationHelmWithStripes(Helmets.HelmType helmType, string modelScreen) => celebrationSlot = modelScreen;
+
+    /// <summary>Shows the character in a celebration slot; no model until the presenter is built.</summary>
+    public SceneObject? ShowCharacterInCelebration(Characters.CharacterType characterType, int themeIndex, string modelScreen)
     {
+        celebrationSlot = modelScreen;
+        return null;
     }
+
+    /// <summary>Shows the character with a board in a celebration slot; no model until the presenter is built.</summary>
+    public SceneObject? ShowCharacterAndHelmetInCelebration(Characters.CharacterType characterType, int themeIndex, Helmets.HelmType helmType, string modelScreen)
+    {
+        celebrationSlot = modelScreen;
+        return null;
+    }
+
+    /// <summary>Removes the celebration models.</summary>
+    public void DeactivateCelebrationPopupModels() => celebrationSlot = "";
 }

@@ -33,6 +33,8 @@ public sealed class GameOverRig : IDisposable
         Stats.score = score;
         Stats.coins = coins;
         Screens.GameOverTriggeredNormal();
+        // A new best score is celebrated first; the player taps it away and the chain goes on.
+        if (Screens.GetCurrentPopupName() == CelebrationPopup.PopupName) Screens.ClosePopup("");
         return Screen;
     }
 

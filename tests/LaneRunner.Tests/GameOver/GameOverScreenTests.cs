@@ -231,7 +231,7 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal(CelebrationRewardOrigin.NewHighScore, reward.CelebrationRewardOrigin);
         Assert.Equal(CelebrationRewardType.highscore, reward.rewardType);
         Assert.Equal(1, KeyValueStore.GetInt(NotificationController.IsHighScoreKey));
-        // No celebration popup in this game yet: the chain goes on to the count-up.
+        // Tapped away at once, the celebration leaves the reward queued and the chain goes on to the count-up.
         _g.FinishCountUp();
         Assert.Equal(final.ToString(), _g.ScoreText);
     }

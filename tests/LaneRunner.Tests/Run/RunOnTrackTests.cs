@@ -68,6 +68,8 @@ public sealed class RunOnTrackTests : IDisposable
         RunLinks.Screens = new ScreenControllerLink();
         PlayerInfo.Instance.tutorialStep = 13;
         PlayerInfo.Instance.numberOfRuns = 1;
+        // No new best score: its celebration would stay open over the game-over screen.
+        PlayerInfo.Instance.highestScore = 10_000_000;
         var game = RunKit.BootAndRun(_t);
         Character.CriticalHitType? hit = null;
         game.Character!.OnCriticalHit += type => hit ??= type;

@@ -93,16 +93,16 @@ public sealed class StateEntryTests : IDisposable
         {
             var jump = BoundJump.Instance!;
             Assert.Equal((40f, 100f, 300f), (jump.jumpHeight, jump.jumpDistance, jump.totalDistance));
-            Assert.Equal(new Vector3(20f, 7f, 400f), jump.position);
+            Assert.Equal(new Vector3(20f, 7f, 400f), jump.startPosition);
             Assert.Equal(1, GameStats.Instance.powerJumperPickups);
         }
         ),
         ["mine jump pad pickup"] = (g => g.PickupMineBound(40f, 100f, 300f, 7f, true, 150f, null), () => MineBoundJump.Instance, () =>
         {
             var jump = MineBoundJump.Instance!;
-            Assert.Equal(new Vector3(20f, 7f, 400f), jump.position);
-            Assert.True(jump.isoutCtl);
-            Assert.Equal(150f, jump.curspeed);
+            Assert.Equal(new Vector3(20f, 7f, 400f), jump.startPosition);
+            Assert.True(jump.IsOutCtl);
+            Assert.Equal(150f, jump.jumpSpeedCur);
             Assert.Equal(1, GameStats.Instance.powerJumperPickups);
         }
         ),

@@ -10,11 +10,6 @@ public sealed class BoundJumpPickup : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
-        if (RideUnbuilt(BoundJump.Instance))
-        {
-            base.NotifyPickup(particles);
-            return;
-        }
         g.PickupBound(jumpHeight, jumpDistance, totalDistance, Transform.Position.Y);
         particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);

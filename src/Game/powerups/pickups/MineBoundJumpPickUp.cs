@@ -16,11 +16,6 @@ public sealed class MineBoundJumpPickUp : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g || g.IsInFlypackMode) return;
-        if (RideUnbuilt(MineBoundJump.Instance))
-        {
-            base.NotifyPickup(particles);
-            return;
-        }
         g.PickupMineBound(jumpHeight, jumpDistance, totalDistance, Transform.Position.Y, IsOutCtl, curJumpSpeed, EndTrans);
         particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);

@@ -1,0 +1,109 @@
+using System.Text.RegularExpressions;
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>What a new player reads on the real game's screens: the taught swipe, the revive clock, the currency words.</summary>
+public sealed class FrontEndReadingTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu()
+    {
+        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        LaneRunner.Play.Boot.Start(world);
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        return (frontEnd, terminal);
+    }
+
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+
+    [Fact]
+    public void A_new_players_first_marker_asks_in_words_for_the_swipe_up_and_the_arrow_key_answers_it()
+    {
+        var (frontEnd, terminal) = BootToMenu();
+        var game = Game.Instance!;
+        Type(frontEnd, terminal, "\r", frames: 3);
+        Assert.True(game.IsInGame.Value);
+        for (int i = 0; i < 1800 && !game.tutorialPause; i++) frontEnd.StepFrame();
+        Assert.True(game.tutorialPause, "the tutorial's first marker holds the run");
+        frontEnd.StepFrame();
+        var text = frontEnd.Screen.Text();
+        Assert.Contains("↑  Swipe up to jump", text);
+        Assert.Contains("press Up arrow", text);
+        // The picture shows the lanes in the run, and no sprite's first letter stands for the hint.
+        Assert.Contains("@", text);
+
+        Type(frontEnd, terminal, "\x1b[A", frames: 10);
+        Assert.False(game.tutorialPause);
+        Assert.DoesNotContain("Swipe up", frontEnd.Screen.Text());
+    }
+
+    [Fact]
+    public void In_a_run_the_display_stands_at_the_edges_and_the_revive_offer_counts_its_seconds_over_dimmed_lanes()
+    {
+        var (frontEnd, _) = BootToMenu();
+        var game = Game.Instance!;
+        PlayerInfo.Instance.numberOfRuns = 1;
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
+        game.StartGame();
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        for (int i = 0; i < 60; i++) frontEnd.StepFrame();
+        var screen = frontEnd.Screen;
+        var score = ((IngameScreen)UIScreenController.Instance!.GetScreenFromCache("IngameUI")!).scoreLabel!.Text;
+        int scoreRow = Enumerable.Range(0, 23).First(r => screen.RowText(r).Contains(score));
+        Assert.True(screen.RowText(scoreRow).IndexOf(score, StringComparison.Ordinal) >= 60, "the score stands at the right edge");
+        Assert.Contains("arrows swipe", screen.RowText(23));
+
+        LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
+        TavikSdk.RewardVideoIsLoaded = false;
+        PlayerInfo.Instance.amountOfKeys = 5;
+        SaveMeManager._numberOfSaveMePopShow = 1;
+        UIScreenController.Instance!.QueuePopup("SaveMePopup");
+        for (int i = 0; i < 3; i++) frontEnd.StepFrame();
+        Assert.Contains(" 6 s ", screen.Text());
+        for (int i = 0; i < 90; i++) frontEnd.StepFrame();
+        Assert.Contains(" 5 s ", screen.Text());
+        for (int i = 0; i < 120; i++) frontEnd.StepFrame();
+        Assert.Contains(" 3 s ", screen.Text());
+        Assert.DoesNotContain(" 5 s ", screen.Text());
+        // The lanes still show below the popup's dim, in the dim colour.
+        bool dimmedLane = false;
+        for (int r = 0; r < 23; r++)
+        {
+            for (int c = 0; c < 80; c++)
+            {
+                var cell = screen[c, r];
+                if (cell.Glyph is '/' or '\\' && cell.Foreground == ScreenBuffer.DimColor) dimmedLane = true;
+            }
+        }
+        Assert.True(dimmedLane, "the lanes are dimmed, not covered");
+    }
+
+    [Fact]
+    public void The_currency_header_reads_its_figures_after_their_words()
+    {
+        var (frontEnd, _) = BootToMenu();
+        PlayerInfo.Instance.amountOfCoins = 5032;
+        var menu = UIScreenController.Instance!.GetScreenFromCache("FrontUI")!;
+        Assert.NotNull(menu.InitializeCoinbox(true, true, true, false, true, null));
+        for (int i = 0; i < 3; i++) frontEnd.StepFrame();
+        var text = frontEnd.Screen.Text();
+        Assert.Matches(new Regex(@"Lv 1  0/\d+ XP   Coins 5032   Keys 0"), text);
+    }
+}
