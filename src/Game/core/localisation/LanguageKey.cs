@@ -527,6 +527,11 @@ public enum LanguageKey
     MONTH_11 = 992,
     MONTH_12 = 993,
 
+    // Levels: the level-reward track's titles and the bond notice.
+    LEVEL_REWARD_NEW_CITY = 1060,
+    LEVEL_REWARD_EVENT_LEVELS = 1061,
+    BOND_NEED_LEVEL_TIP = 1062,
+
     // Highest identifier: the text table is sized from it.
     UI_POPUP_BUY_HOVERBOARD_GET3 = 1099,
 }
