@@ -134,6 +134,39 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal(1, _g.Profile.gameOverDoubleCoinsShowCountLastDay);
     }
 
+    private float CountUpSeconds(GameOverScreen screen)
+    {
+        Assert.True(_g.Rig.T.World.StepUntil(() => screen.countingUpCoins, 600));
+        int frames = 0;
+        while (screen.countingUpCoins && frames < 600)
+        {
+            _g.Rig.T.Frames(1);
+            frames++;
+        }
+        return frames / 60f;
+    }
+
+    [Theory]
+    [InlineData(200, 2.2f)]
+    [InlineData(1000, 2.2f)]
+    [InlineData(100, 1.35f)]
+    public void The_count_up_takes_two_seconds_from_200_coins_on_and_less_below(int coins, float seconds)
+    {
+        var screen = _g.EndRun(score: 100, coins: coins);
+        // A fifth of a second's pause, then the count itself.
+        Assert.InRange(CountUpSeconds(screen), seconds - 0.03f, seconds + 0.03f);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_second_run_of_a_new_player_counts_up_even_without_coins(int runsBefore, bool counts)
+    {
+        _g.Profile.amountOfLevel = 1;
+        var screen = _g.EndRun(score: 100, coins: 0, runsBefore: runsBefore);
+        Assert.Equal(counts, _g.Rig.T.World.StepUntil(() => screen.countingUpCoins, 4 * 60));
+    }
+
     [Fact]
     public void A_video_double_taken_before_the_count_up_ends_pays_the_run_coins_once()
     {

@@ -52,6 +52,16 @@ public sealed class TaskCompletionTests : IDisposable
         Assert.Equal(3, _t.Missions.Count);
     }
 
+    [Theory]
+    [InlineData(1, 1200)]
+    [InlineData(15, 2600)]
+    [InlineData(30, 4100)]
+    public void Skipping_a_mission_costs_100_coins_a_level_over_1100(int level, int price)
+    {
+        P.amountOfLevel = level;
+        Assert.Equal(price, E.GetSkipCoinAmount());
+    }
+
     [Fact]
     public void Skipping_a_mission_already_complete_pays_nothing_again()
     {
