@@ -95,6 +95,19 @@ public sealed class PointsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_that_never_arrives_fails_at_the_rigs_frame_limit_instead_of_hanging()
+    {
+        var walk = _rig.Add<Move>(0, new Vector3(0f, 0f, 10f));
+        walk.moveSpeed = 0f;
+        _rig.Probe(0, frames: -1);
+        _rig.Play();
+        Assert.Throws<Xunit.Sdk.XunitException>(() =>
+        {
+            while (_rig.List.currentPointId == 0) _rig.Step();
+        });
+    }
+
+    [Fact]
     public void A_step_that_declines_its_movement_moves_nothing_and_the_next_frame_starts_from_zero()
     {
         var step = _rig.Probe(0, frames: -1);
