@@ -297,6 +297,18 @@ public sealed class RunningStateTests : IDisposable
         Assert.True(Runner.z > z);
     }
 
+    [Fact]
+    public void A_new_run_pushes_the_runner_down_onto_the_ground_at_once()
+    {
+        _rig.Frames(1);
+        var controller = Runner.GetComponent<CharacterController>()!;
+        var ground = Runner.Transform.Position;
+        Runner.Transform.Position = ground + new Vector3(0f, 3f, 0f);
+        Runner.Restart();
+        Assert.True(controller.IsGrounded);
+        Assert.Equal(ground.Y, Runner.Transform.Position.Y, 1);
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 1.5f)]
