@@ -20,6 +20,7 @@ public static class RailyardCity
         Chest(c);
         c.JetpackPieces();
         c.Track.changeCity = CityChange(c);
+        MineCity.EntryFrom(c);
     }
 
     /// <summary>The first piece of a new player's run: one marker and one obstacle for each swipe.</summary>
@@ -224,6 +225,7 @@ public static class RailyardCity
         p.SpawnPoint(1, 100);
 
         MovingPieces(c);
+        StuntCourse.Pieces(c);
     }
 
     /// <summary>Trains and cars that drive toward the runner, a crossing that closes, a tunnel and an underpass.</summary>
