@@ -40,6 +40,7 @@ public sealed class MainMenuTemplate : IContentModule
             Feature("Missions", "Task_popup", isPopup: true),
             Feature("Level rewards", LevelRewardPopup.PopupName, isPopup: true),
         });
+        LaneRunner.Content.Progression.MenuProgressionParts.AddMissionDot(screen.left.Transform.Find("Missions"));
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
@@ -70,6 +71,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.tutorialRoot = hints.SceneObject;
 
         MainMenuSideColumn.Build(root);
+        LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
 
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
