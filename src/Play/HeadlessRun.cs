@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace LaneRunner.Play;
 
 /// <summary>Boots the game without a screen, steps a number of frames and reports what ran and what loaded.</summary>
@@ -21,6 +23,27 @@ public static class HeadlessRun
             }
             replay = script;
         }
+        // The files the session writes are opened before it starts: one that cannot be written ends nothing later.
+        var (recordFile, traceFile, fileProblem) = SessionFiles.Open(options);
+        if (fileProblem != null)
+        {
+            output.WriteLine($"LaneRunner: {fileProblem}");
+            return 2;
+        }
+        using var recordWriter = recordFile;
+        using var trace = traceFile;
+        // A termination signal or a hang-up ends the session the orderly way: the game goes to the background
+        // and the profile is written, as when the frames run out.
+        string? signal = null;
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            signal ??= context.Signal.ToString();
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+
         // A recorded or replayed session runs on a wall clock that moves with its frames from a start the script
         // keeps, so that the replay meets the same clock as the recording.
         var record = options.RecordFile != null ? new InputScript() : null;
@@ -34,7 +57,6 @@ public static class HeadlessRun
             logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
         prepare?.Invoke(world);
         Boot.ConfigureAdverts(world, options.Videos, 2);
-        using var trace = options.TraceFile != null ? new StreamWriter(options.TraceFile) : null;
         PlaySession? session = null;
         InputBridge? bridge = null;
         SoakWatch? soak = null;
@@ -47,8 +69,10 @@ public static class HeadlessRun
         }
         Boot.Start(world);
         long loadedAt = -1;
-        for (int i = 0; i < options.Frames; i++)
+        int frames = 0;
+        for (; frames < options.Frames && signal == null; frames++)
         {
+            int i = frames;
             session?.BeforeStep();
             bridge?.BeforeStep();
             world.Step();
@@ -58,10 +82,12 @@ public static class HeadlessRun
             if (soak != null && (i + 1) % SoakWatch.FramesPerMinute == 0) output.WriteLine(soak.Sample(world));
         }
         session?.Finish();
-        record?.Save(options.RecordFile!);
+        if (record != null) record.Write(recordWriter!);
+        recordWriter?.Flush();
         // The run is over: the game goes to the background before the summary reads what it left.
         world.Application.SetPaused(true);
-        output.WriteLine($"LaneRunner headless: {options.Frames} frames ({world.Time.RealtimeSinceStartup:0.00} s of game time), seed {options.Seed}");
+        output.WriteLine($"LaneRunner headless: {frames} frames ({world.Time.RealtimeSinceStartup:0.00} s of game time), seed {options.Seed}"
+            + (signal != null ? $", ended by {signal}" : ""));
         output.WriteLine(loadedAt < 0 ? "  loading: not finished" : $"  loading: finished at frame {loadedAt}; top screen {UIScreenController.Instance?.GetTopScreenName() ?? "none"}");
         output.WriteLine($"  scenes loaded: {string.Join(", ", world.Scenes.LoadedScenes.Where(s => s.IsLoaded).Select(s => s.Name))}");
         output.WriteLine($"  language: {Strings.Language}; characters {Characters.characterData.Count}, boards {Helmets.helmData.Count}, upgrades {Upgrades.upgrades.Count}, " +
@@ -71,6 +97,12 @@ public static class HeadlessRun
         output.WriteLine($"  log: {world.Log.Count(LogLevel.Warning)} warnings, {world.Log.Count(LogLevel.Error)} errors");
         if (session != null) output.WriteLine($"  runs: {session.Results.Count}");
         Boot.End(world);
+        var writeProblem = SessionFiles.WriteProblem(options, recordWriter, trace);
+        if (writeProblem != null)
+        {
+            output.WriteLine($"LaneRunner: {writeProblem}");
+            return 1;
+        }
         var growing = soak?.Growing() ?? Array.Empty<string>();
         if (growing.Count > 0)
         {

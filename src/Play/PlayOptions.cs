@@ -35,7 +35,8 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            // A value that is missing, or is the next option, is no value: "--data --headless" names no folder.
+            string? Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             string? problem;
             switch (a)
             {

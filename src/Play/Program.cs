@@ -9,6 +9,16 @@ if (options == null || error != null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-if (options.Headless) return HeadlessRun.Run(options, Console.Out);
+using var folderLock = DataFolderLock.Take(options.DataFolder, out var inUse, out var lockWarning);
+if (inUse != null)
+{
+    Console.Error.WriteLine($"LaneRunner: {inUse}");
+    return 2;
+}
+if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 
-return TerminalFrontEnd.Run(options, new ConsoleTerminal(), Console.Out);
+// Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
+var output = new GuardedWriter(Console.Out);
+if (options.Headless) return HeadlessRun.Run(options, output);
+
+return TerminalFrontEnd.Run(options, new ConsoleTerminal(), output);

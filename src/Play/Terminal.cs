@@ -24,15 +24,29 @@ public interface ITerminal
 public sealed class ConsoleTerminal : ITerminal
 {
     private const int StdIn = 0, StdOut = 1;
-    private readonly Stream _out = Console.OpenStandardOutput();
-    private readonly Stream _in = Console.OpenStandardInput();
+    private readonly Stream _out;
+    private readonly Stream _in;
     private readonly bool _native = OperatingSystem.IsLinux();
     private byte[]? _saved;
     private bool _entered;
     private readonly object _gate = new();
 
-    public bool OutputIsTerminal { get; } = !Console.IsOutputRedirected;
-    public bool InputIsTerminal { get; } = !Console.IsInputRedirected;
+    public ConsoleTerminal()
+        : this(Console.OpenStandardOutput(), Console.OpenStandardInput(), !Console.IsOutputRedirected, !Console.IsInputRedirected)
+    {
+    }
+
+    /// <summary>Over given streams (tests: a terminal that goes away).</summary>
+    internal ConsoleTerminal(Stream output, Stream input, bool outputIsTerminal, bool inputIsTerminal)
+    {
+        _out = output;
+        _in = input;
+        OutputIsTerminal = outputIsTerminal;
+        InputIsTerminal = inputIsTerminal;
+    }
+
+    public bool OutputIsTerminal { get; }
+    public bool InputIsTerminal { get; }
 
     /// <summary>No colours for a dumb terminal or when the user asked for none (NO_COLOR).</summary>
     public bool HasColor { get; } = Environment.GetEnvironmentVariable("TERM") != "dumb" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR"));
@@ -112,11 +126,22 @@ public sealed class ConsoleTerminal : ITerminal
         return Encoding.UTF8.GetBytes(text, 0, text.Length, buffer, 0);
     }
 
+    /// <summary>A terminal that went away (closed, hung up) takes nothing more; that is no error of the game's.</summary>
+    public bool IsGone { get; private set; }
+
     public void Write(string text)
     {
+        if (IsGone) return;
         var bytes = Encoding.UTF8.GetBytes(text);
-        _out.Write(bytes, 0, bytes.Length);
-        _out.Flush();
+        try
+        {
+            _out.Write(bytes, 0, bytes.Length);
+            _out.Flush();
+        }
+        catch (IOException)
+        {
+            IsGone = true;
+        }
     }
 
     [StructLayout(LayoutKind.Sequential)]

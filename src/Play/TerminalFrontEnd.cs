@@ -225,6 +225,13 @@ public sealed class TerminalFrontEnd
             }
             replay = script;
         }
+        var (recordFile, _, fileProblem) = SessionFiles.Open(options);
+        if (fileProblem != null)
+        {
+            summary.WriteLine($"LaneRunner: {fileProblem}");
+            return 2;
+        }
+        using var recordWriter = recordFile;
         var record = options.RecordFile != null ? new InputScript() : null;
         string? pendingSignal = null;
         var kept = new List<LogLine>();
@@ -274,7 +281,7 @@ public sealed class TerminalFrontEnd
                 }
             }
             session?.Finish();
-            record?.Save(options.RecordFile!);
+            if (record != null) record.Write(recordWriter!);
             orderly = true;
         }
         finally
@@ -290,6 +297,11 @@ public sealed class TerminalFrontEnd
         }
         foreach (var result in session?.Results ?? Array.Empty<RunResult>()) summary.WriteLine(result.ToString());
         summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
+        if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
+        {
+            summary.WriteLine($"LaneRunner: {writeProblem}");
+            return 1;
+        }
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace LaneRunner.Play;
 
@@ -48,25 +49,39 @@ public sealed class InputScript
         foreach (var (frame, gesture) in _steps) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {gesture}"));
     }
 
-    public void Save(string path)
-    {
-        using var writer = new StreamWriter(path);
-        Write(writer);
-    }
+    /// <summary>The longest line a script may hold; the game writes lines of a few characters.</summary>
+    public const int LongestLine = 4096;
+
+    /// <summary>The largest script file read; an hour of play records well under a megabyte.</summary>
+    public const long LargestFile = 16 * 1024 * 1024;
+
+    /// <summary>Wall-clock starts outside these years are no recording's: day rules and dates would break on them.</summary>
+    public static readonly DateTime EarliestStart = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc), LatestStart = new(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    // How much of a bad line an error quotes.
+    private const int QuotedLength = 60;
 
     /// <summary>Reads a script; a malformed line is an error naming the line, never a silently shorter script.</summary>
     public static (InputScript? script, string? error) Parse(TextReader reader, string source)
     {
         var script = new InputScript();
+        var buffer = new StringBuilder(64);
         int number = 0;
-        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        while (ReadLine(reader, buffer) is var read && read != LineRead.End)
         {
             number++;
-            var text = line.Trim();
-            if (text.StartsWith(WallClockLine, StringComparison.Ordinal)
-                && long.TryParse(text[WallClockLine.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
-                && ticks <= DateTime.MaxValue.Ticks)
+            if (read == LineRead.TooLong)
+                return (null, $"{source} line {number}: longer than {LongestLine} characters, starting '{Quote(buffer.ToString())}'");
+            var text = buffer.ToString().Trim();
+            if (text.StartsWith(WallClockLine, StringComparison.Ordinal) || text == WallClockLine.TrimEnd())
+            {
+                var value = text[Math.Min(text.Length, WallClockLine.Length)..].Trim();
+                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
+                    || ticks < EarliestStart.Ticks || ticks >= LatestStart.Ticks)
+                    return (null, $"{source} line {number}: the wall clock start must be a time in the years 2000 to 2099 in ticks, found '{Quote(value)}'");
                 script.WallClockStart = new DateTime(ticks, DateTimeKind.Utc);
+                continue;
+            }
             if (text.Length == 0 || text.StartsWith('#')) continue;
             var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2
@@ -74,7 +89,7 @@ public sealed class InputScript
                 || !Enum.TryParse(parts[1], ignoreCase: false, out Gesture gesture)
                 || !Enum.IsDefined(gesture)
                 || char.IsDigit(parts[1][0]))
-                return (null, $"{source} line {number}: expected \"frame gesture\" (a frame number and one of {string.Join(", ", Enum.GetNames<Gesture>())}), found '{ScreenBuffer.Printable(text)}'");
+                return (null, $"{source} line {number}: expected \"frame gesture\" (a frame number and one of {string.Join(", ", Enum.GetNames<Gesture>())}), found '{Quote(text)}'");
             if (script._steps.Count > 0 && frame < script._steps[^1].Frame)
                 return (null, $"{source} line {number}: frame {frame} comes before the frame of the line above");
             script._steps.Add((frame, gesture));
@@ -82,14 +97,50 @@ public sealed class InputScript
         return (script, null);
     }
 
+    private enum LineRead { Line, TooLong, End }
+
+    // One line without its end, never more than LongestLine characters of it held.
+    private static LineRead ReadLine(TextReader reader, StringBuilder line)
+    {
+        line.Clear();
+        int c = reader.Read();
+        if (c < 0) return LineRead.End;
+        for (; c >= 0 && c != '\n'; c = reader.Read())
+        {
+            if (line.Length == LongestLine) return LineRead.TooLong;
+            line.Append((char)c);
+        }
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
+        return LineRead.Line;
+    }
+
+    private static string Quote(string text)
+    {
+        var printable = ScreenBuffer.Printable(text.Length > QuotedLength ? text[..QuotedLength] : text);
+        return text.Length > QuotedLength ? printable + "…" : printable;
+    }
+
+    /// <summary>
+    /// Reads a script file: only a regular file of at most <see cref="LargestFile"/> bytes (a device or a
+    /// pipe could be endless).
+    /// </summary>
     public static (InputScript? script, string? error) Load(string path)
     {
         try
         {
-            using var reader = new StreamReader(path);
+            if (Directory.Exists(path)) return (null, $"--replay: '{path}' is a folder, not a script file");
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            if (!file.CanSeek) return (null, $"--replay: '{path}' is not a regular file");
+            long length = file.Length;
+            if (length > LargestFile) return (null, $"--replay: '{path}' is larger than {LargestFile / (1024 * 1024)} MB, too large for a script");
+            // A regular file holds exactly its length; anything that gives more is not one.
+            var bytes = new byte[length + 1];
+            int read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read > length) return (null, $"--replay: '{path}' is not a regular file");
+            using var reader = new StreamReader(new MemoryStream(bytes, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Parse(reader, path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return (null, $"--replay: '{path}' cannot be read ({e.Message})");
         }

@@ -105,7 +105,10 @@ public sealed class PlaySession
     {
         var stats = GameStats.Instance;
         long frame = _world.Time.FrameCount;
-        return new RunResult(_results.Count + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame);
+        return new RunResult(_results.Count + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame)
+        {
+            RecordedScore = stats.FinalScore,
+        };
     }
 
     private void End()

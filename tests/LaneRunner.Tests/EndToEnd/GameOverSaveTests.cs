@@ -24,5 +24,9 @@ public sealed class GameOverSaveTests
         Assert.Equal(profile.amountOfCoins.ToString(), stored[PlayerInfo.Key.AmountOfCoins]);
         Assert.Equal((runsBefore + 1).ToString(), stored[PlayerInfo.Key.NumberOfRuns]);
         Assert.Equal(profile.highestScore.ToString(), stored[PlayerInfo.Key.HighestScore]);
+        // The printed result names the score the game over recorded as the best.
+        Assert.Equal(profile.highestScore, died.RecordedScore);
+        Assert.True(died.RecordedScore > died.Score);
+        Assert.EndsWith($", recorded score {died.RecordedScore} (with the coins)", died.ToString());
     }
 }

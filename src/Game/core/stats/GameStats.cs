@@ -281,6 +281,9 @@ public sealed partial class GameStats
     /// <summary>The score value of a run's coins at game over.</summary>
     public static int CoinToScoreConversion(int coins) => coins * S.RawMultiplier * 2;
 
+    /// <summary>The score a game over records (best score, rankings): the run's score and its coins' value.</summary>
+    public int FinalScore => score + CoinToScoreConversion(coins);
+
     public ActiveProp RegisterPowerup(PropType type)
     {
         var record = new ActiveProp

@@ -175,7 +175,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         var stats = GameStats.Instance;
         // Kept now: a new run started from this screen clears the run's statistics before the screen hides.
         coinAfterVipOrBond = stats.coins;
-        finalScore = stats.score + GameStats.CoinToScoreConversion(stats.coins);
+        finalScore = stats.FinalScore;
         RecordScores(profile, stats, finalScore);
         SetupBeforeChest(stats);
         Game.Instance?.CheckUnlockCharInGame();

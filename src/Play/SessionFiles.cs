@@ -1,0 +1,29 @@
+namespace LaneRunner.Play;
+
+/// <summary>The files a session writes (<c>--record</c>, <c>--trace</c>), opened before it starts.</summary>
+public static class SessionFiles
+{
+    /// <summary>Both files open for writing, or what stops one of them (the other is closed again).</summary>
+    public static (GuardedWriter? record, GuardedWriter? trace, string? problem) Open(PlayOptions options)
+    {
+        GuardedWriter? record = null, trace = null;
+        string? problem = null;
+        if (options.RecordFile != null) (record, problem) = GuardedWriter.Open(options.RecordFile, "--record");
+        if (problem == null && options.TraceFile != null) (trace, problem) = GuardedWriter.Open(options.TraceFile, "--trace");
+        if (problem == null) return (record, trace, null);
+        record?.Dispose();
+        trace?.Dispose();
+        return (null, null, problem);
+    }
+
+    /// <summary>A write to either file that failed during the session (the session itself went on).</summary>
+    public static string? WriteProblem(PlayOptions options, GuardedWriter? record, GuardedWriter? trace)
+    {
+        // Closing flushes what is left; a failure there counts too.
+        record?.Dispose();
+        trace?.Dispose();
+        if (record?.Failure is { } r) return $"--record: writing '{options.RecordFile}' failed ({r})";
+        if (trace?.Failure is { } t) return $"--trace: writing '{options.TraceFile}' failed ({t})";
+        return null;
+    }
+}
