@@ -16,6 +16,7 @@ public static class RailyardCity
         var c = new CityBuilder(Name);
         Tutorial(c);
         NormalPieces(c);
+        RidePieces.Add(c);
         Chest(c);
         c.JetpackPieces();
         c.Track.changeCity = CityChange(c);

@@ -22,7 +22,12 @@ public sealed class PickupTemplates : IContentModule
         ("gem", static o => o.AddComponent<GemPickup>(), "Key"),
         ("helmet", static o => o.AddComponent<HelmetPickup>(), "Hoverboard"),
         ("raft", static o => o.AddComponent<RaftPickup>(), "Raft"),
+        (PogoKind, static o => o.AddComponent<SpringJumpPickup>(), "PogoStick"),
+        (JumpPadKind, static o => o.AddComponent<BoundJumpPickup>(), "JumpPad"),
     ];
+
+    public const string PogoKind = "springJump";
+    public const string JumpPadKind = "boundJump";
 
     public static string PathOf(string kind) => Folder + kind;
 

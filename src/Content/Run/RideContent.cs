@@ -61,6 +61,7 @@ public sealed class RideContent : IContentModule
 
         var pogo = states.GetComponentInChildren<SpringJump>(includeInactive: true)!;
         pogo.jumpCurve.curve = PogoHeightCurve();
+        pogo.jumpDistance = LaneRunner.Content.Cities.RidePieces.PogoBounceLength;
         pogo.pickup = Resources.LoadTemplate(PogoBoxPath);
         pogo.weightList = PogoBoxKinds.Select(k => new pickupWeight { pickupName = k.Pickup, type = k.Kind }).ToArray();
         // Six rows of three coins up the bounce and over its top.

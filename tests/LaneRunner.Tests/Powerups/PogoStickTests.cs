@@ -23,6 +23,7 @@ public sealed class PogoStickTests : IDisposable
     private Game Game => _rig.Game;
     private Character Runner => _rig.Runner;
     private bool Bouncing => Game.CharacterState == _pogo;
+    private float Length => _pogo.jumpDistance;
 
     public enum Ending { AtTheEnd, DownBeforeTheTop, DownAfterTheTop }
 
@@ -43,15 +44,15 @@ public sealed class PogoStickTests : IDisposable
         if (ending == Ending.AtTheEnd)
         {
             _rig.FramesUntil(() => !Bouncing);
-            Assert.InRange(Runner.z, startZ + 800f, startZ + 800f + 5f);
+            Assert.InRange(Runner.z, startZ + Length, startZ + Length + 5f);
             Assert.Equal(["start", "hangtime", "stop"], _events);
         }
         else
         {
             // Before the top the swipe lands in the frame that crosses it: that frame ends where the bounce ended.
             float swipeAt = ending == Ending.DownBeforeTheTop ? 0.5f : 0.7f;
-            float step = Game.currentSpeed / 60f / 800f;
-            _rig.FramesUntil(() => (Runner.z - startZ) / 800f > swipeAt - 2.5f * step);
+            float step = Game.currentSpeed / 60f / Length;
+            _rig.FramesUntil(() => (Runner.z - startZ) / Length > swipeAt - 2.5f * step);
             _events.Clear();
             float height = Runner.Transform.Position.Y;
             _rig.Swipe(SwipeDir.Down);
@@ -82,13 +83,13 @@ public sealed class PogoStickTests : IDisposable
         var box = _pogo.pickup!;
         Assert.True(box.ActiveSelf);
         Assert.Contains(box.Transform.Position.X, new[] { -20f, 0f, 20f });
-        Assert.Equal(startZ + 820f, box.Transform.Position.Z, 0.5f);
+        Assert.Equal(startZ + Length + 20f, box.Transform.Position.Z, 0.5f);
         Assert.Single(_pogo.list, p => p.SceneObject.ActiveSelf);
 
         _rig.FramesUntil(() => !Bouncing);
         Assert.True(box.ActiveSelf);
         _rig.FramesUntil(() => !box.ActiveSelf);
-        Assert.InRange(Runner.z, startZ + 900f, startZ + 905f);
+        Assert.InRange(Runner.z, startZ + Length + 100f, startZ + Length + 105f);
         Assert.Empty(_pogo.coinsManager.coins);
         Assert.All(_pogo.list, p => Assert.True(p.SceneObject.ActiveSelf));
     }

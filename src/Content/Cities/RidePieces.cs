@@ -1,0 +1,61 @@
+using LaneRunner.Content.Powerups;
+
+namespace LaneRunner.Content.Cities;
+
+/// <summary>
+/// The ride pieces the first and second city share: a pogo stick that bounces over two trains, and a jump pad
+/// whose arc of coins leads over a train. Each is passable on foot in a lane the ride leaves free.
+/// </summary>
+public static class RidePieces
+{
+    /// <summary>The pogo stick's bounce in the shipped scene: it comes down inside its own piece.</summary>
+    public const float PogoBounceLength = 460f;
+
+    public static void Add(CityBuilder c, string blockName = "Train")
+    {
+        var n = TrackPieceType.Normal;
+
+        // The bounce comes down at the piece's end, where its box waits; nothing stands there.
+        var p = c.Piece("pogo_over_trains", n, 500, zMinimum: 600);
+        p.Pogo(1, 30);
+        p.Train(0, 150, 240, name: blockName);
+        p.Train(1, 150, 240, name: blockName);
+        p.CoinLine(2, 150, 240);
+
+        // The arc lands 400 past the pad, beyond the train it leads over.
+        p = c.Piece("jump_pad_arc", n, 500, zMinimum: 300);
+        p.JumpPad(1, 60);
+        p.Train(1, 180, 200, name: blockName);
+        p.CoinLine(0, 180, 180);
+    }
+
+    /// <summary>A pogo-stick pickup that shows its landing box.</summary>
+    public static SpringJumpPickup Pogo(this PieceKit p, int lane, float z)
+    {
+        var pickup = PickupTemplates.Place(PickupTemplates.PogoKind, p.Root);
+        pickup.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 4, z);
+        var pogo = pickup.GetComponent<SpringJumpPickup>()!;
+        pogo.willShowPickup = true;
+        return pogo;
+    }
+
+    /// <summary>A jump pad on the ground with the coin arc of its throw.</summary>
+    public static BoundJumpPickup JumpPad(this PieceKit p, int lane, float z, float jumpHeight = 70f, float jumpDistance = 400f, float totalDistance = 400f)
+    {
+        var pickup = PickupTemplates.Place(PickupTemplates.JumpPadKind, p.Root);
+        pickup.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
+        var pad = pickup.GetComponent<BoundJumpPickup>()!;
+        pad.jumpHeight = jumpHeight;
+        pad.jumpDistance = jumpDistance;
+        pad.totalDistance = totalDistance;
+        if (pad.pickupCollider is BoxCollider box) box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
+
+        var arcObject = new SceneObject("BoundJumpCoins", p.Root);
+        arcObject.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
+        arcObject.AddComponent<TrackObject>();
+        var arc = arcObject.AddComponent<BoundJumpCoins>();
+        arc.jumpHeight = jumpHeight;
+        arc.jumpDistance = jumpDistance;
+        return pad;
+    }
+}
