@@ -72,6 +72,7 @@ public sealed class RunScreenTemplates : IContentModule
         HelmTimeProgressPart.Build(root, new Vector2(0, 300));
         // The boat's beside it; nothing of a normal run shows it.
         HelmTimeProgressPart.BuildBoat(root, new Vector2(0, 230));
+        PowerupTimerSlots.Build(root);
 
         screen.tryroleTip1 = TipImage("TryRoleTip1", root, new Vector2(0, 380));
         screen.tryroleTip2 = TipImage("TryRoleTip2", root, new Vector2(0, 380));

@@ -83,7 +83,12 @@ public sealed class SystemPopupTemplates : IContentModule
     {
         var line = UiParts.Element(name, parent, position, new Vector2(240, 120));
         line.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.55f);
-        return line.SceneObject.AddComponent<UIRewardHelper>();
+        var helper = line.SceneObject.AddComponent<UIRewardHelper>();
+        var icon = UiParts.Element("Icon", line.Transform, new Vector2(-60, 0), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        helper.uiReward.icon = icon;
+        helper.uiReward.Number = UiParts.Label("Number", line.Transform, new Vector2(50, 0), new Vector2(130, 60), "", 32);
+        return helper;
     }
 
     private static SceneObject BuildSettings()

@@ -75,7 +75,8 @@ public class UIButtonChangeScreen : UIBasicButton
         }
     }
 
-    private static void Push(UIScreenController screens, string name)
+    /// <summary>The push route, shared with the feature buttons: a shop left back to the game-over screen, the upgrade shop opened over it.</summary>
+    internal static void Push(UIScreenController screens, string name)
     {
         var top = screens.GetTopScreenName();
         if (name == "FrontUI" && top is "CharacterScreen" or "UpgradesUI_shop" or "CoinsUI_shop") TavikSdk.Instance.CheckSwitchAd(top, "to===>FrontUI");
@@ -102,7 +103,10 @@ public class UIButtonChangeScreen : UIBasicButton
     }
 
     /// <summary>True for any popup but "PlayerLevelPopup"; that one never over the game-over screen or the coin shop, nor within the reopen block.</summary>
-    public bool CanOpenPlayerLevelPopup(string popName)
+    public bool CanOpenPlayerLevelPopup(string popName) => PlayerLevelPopupMayOpen(popName);
+
+    /// <summary>The check behind <see cref="CanOpenPlayerLevelPopup"/>, for every button that pushes popups.</summary>
+    public static bool PlayerLevelPopupMayOpen(string popName)
     {
         if (popName != "PlayerLevelPopup") return true;
         var top = UIScreenController.Instance?.GetTopScreenName();
