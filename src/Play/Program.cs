@@ -4,9 +4,14 @@ var (options, error) = PlayOptions.Parse(args);
 error ??= options == null ? null : PlayOptions.DataFolderProblem(options.DataFolder);
 if (options == null || error != null)
 {
-    if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine($"LaneRunner: {error}");
+    // A mistake gets one line; --help gets the usage.
+    if (!string.IsNullOrEmpty(error))
+    {
+        Console.Error.WriteLine($"LaneRunner: {error} (--help lists the options)");
+        return 2;
+    }
     Console.Error.WriteLine(PlayOptions.Usage);
-    return string.IsNullOrEmpty(error) ? 0 : 2;
+    return 0;
 }
 
 using var folderLock = DataFolderLock.Take(options.DataFolder, out var inUse, out var lockWarning);
