@@ -3,8 +3,9 @@ using LaneRunner.Content.Powerups;
 namespace LaneRunner.Content.Cities;
 
 /// <summary>
-/// The ride pieces the first and second city share: a pogo stick that bounces over two trains, and a jump pad
-/// whose arc of coins leads over a train. Each is passable on foot in a lane the ride leaves free.
+/// The ride pieces the first and second city share: a pogo stick that bounces over two trains, a jump pad
+/// whose arc of coins leads over a train, and a ball chain over barriers. Each is passable on foot in a lane
+/// the ride leaves free.
 /// </summary>
 public static class RidePieces
 {
@@ -27,6 +28,49 @@ public static class RidePieces
         p.JumpPad(1, 60);
         p.Train(1, 180, 200, name: blockName);
         p.CoinLine(0, 180, 180);
+
+        // Three balls (two jumps over barriers, coins at each jump's top); the lanes beside are free on foot.
+        p = c.Piece("ball_chain", n, 500, zMinimum: 900);
+        p.BallChain(1, 0, segments: 2);
+        p.CoinLine(0, 150, 200);
+    }
+
+    /// <summary>
+    /// A ball chain from <paramref name="z"/>: its first ball and <paramref name="segments"/> segments, each with
+    /// its end ball, a barrier half a jump back and a coin over it at the jump's top. The chain lays itself out.
+    /// </summary>
+    public static YoKaTrackPiece BallChain(this PieceKit p, int lane, float z, int segments, float beginYoka = 60f)
+    {
+        var holder = new SceneObject("YoKaTrackPiece", p.Root);
+        holder.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
+        holder.AddComponent<TrackObject>();
+        var chain = holder.AddComponent<YoKaTrackPiece>();
+        chain.beginYoka = beginYoka;
+        chain.yokapickup = Ball(holder.Transform);
+        chain.yokatracks = new yokatracks[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            var segment = new SceneObject("yokatracks" + i, holder.Transform).AddComponent<yokatracks>();
+            segment.endpick = Ball(segment.Transform);
+            var barrier = p.JumpBarrier(1, 0, segment.Transform);
+            barrier.Transform.LocalPosition = Vector3.Zero;
+            segment.centerObstract = barrier;
+            var coin = new SceneObject("CenterTopCoin", segment.Transform);
+            coin.AddComponent<TrackObject>();
+            coin.AddComponent<CoinPlaceholder>();
+            segment.centerTopPickup = coin;
+            chain.yokatracks[i] = segment;
+        }
+        return chain;
+    }
+
+    private static YoKaBallPickUp Ball(Transform parent)
+    {
+        var ball = PickupTemplates.Place(PickupTemplates.BallKind, parent);
+        ball.Transform.LocalPosition = Vector3.Zero;
+        var pickup = ball.GetComponent<YoKaBallPickUp>()!;
+        if (pickup.pickupCollider is BoxCollider box) box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
+        return pickup;
     }
 
     /// <summary>A pogo-stick pickup that shows its landing box.</summary>

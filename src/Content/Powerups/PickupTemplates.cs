@@ -24,7 +24,10 @@ public sealed class PickupTemplates : IContentModule
         ("raft", static o => o.AddComponent<RaftPickup>(), "Raft"),
         (PogoKind, static o => o.AddComponent<SpringJumpPickup>(), "PogoStick"),
         (JumpPadKind, static o => o.AddComponent<BoundJumpPickup>(), "JumpPad"),
+        (BallKind, static o => o.AddComponent<YoKaBallPickUp>(), "Ball"),
     ];
+
+    public const string BallKind = "yokaBall";
 
     public const string PogoKind = "springJump";
     public const string JumpPadKind = "boundJump";

@@ -58,15 +58,3 @@ public sealed class MineCar : UnbuiltRideState
         tunnelTotalDistance = length;
     }
 }
-
-public sealed class YoKaBall : UnbuiltRideState
-{
-    private static readonly SceneSingleton<YoKaBall> s_instance = new();
-
-    public static YoKaBall? Instance => s_instance.Instance;
-
-    /// <summary>An empty operation.</summary>
-    public void EndYoka()
-    {
-    }
-}
