@@ -17,6 +17,11 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
     /// <summary>Where the headless host writes a line per second of each run (<c>--trace FILE</c>).</summary>
     public string? TraceFile { get; init; }
 
+    /// <summary>The browser view (<c>--web</c>) on 127.0.0.1 at <see cref="Port"/> (<c>--port N</c>).</summary>
+    public bool Web { get; init; }
+
+    public int Port { get; init; } = LaneRunner.Play.Web.WebFrontEnd.DefaultPort;
+
     /// <summary>A session that plays: the autoplay or a replay.</summary>
     public bool Plays => Autoplay || ReplayFile != null;
 
@@ -32,6 +37,8 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         VideoOutcome? videos = null;
         bool autoplay = false;
         string? record = null, replay = null, trace = null;
+        bool web = false;
+        int port = LaneRunner.Play.Web.WebFrontEnd.DefaultPort;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -52,6 +59,12 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                     frames = seconds * 60;
                     break;
                 case "--autoplay": autoplay = true; break;
+                case "--web": web = true; break;
+                case "--port":
+                    problem = WholeNumber(Next(), "--port", "a port number", 0, out port);
+                    if (problem != null) return (null, problem);
+                    if (port > 65535) return (null, $"--port: {port} is too large (at most 65535)");
+                    break;
                 case "--record":
                     problem = FilePath(Next(), "--record", out record);
                     if (problem != null) return (null, problem);
@@ -93,12 +106,15 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
         if (autoplay && replay != null) return (null, "--autoplay and --replay both play: choose one");
         if (trace != null && !headless) return (null, "--trace is for the headless host (add --headless)");
+        if (web && headless) return (null, "--web and --headless are two different hosts: choose one");
         return (new PlayOptions(headless, frames, data, seed, videos)
         {
             Autoplay = autoplay,
             RecordFile = record,
             ReplayFile = replay,
             TraceFile = trace,
+            Web = web,
+            Port = port,
         }, null);
     }
 
@@ -153,5 +169,5 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
     }
 
     public const string Usage = "usage: LaneRunner.Play [--headless [--frames N | --seconds N] [--trace FILE]] [--autoplay | --replay FILE] [--record FILE]\n" +
-                                "                       [--data DIR] [--seed N] [--videos succeed|fail|unavailable]";
+                                "                       [--web [--port N]] [--data DIR] [--seed N] [--videos succeed|fail|unavailable]";
 }

@@ -418,4 +418,11 @@ public static class Physics
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask mask, bool hitTriggers = true) =>
         Service.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, mask, hitTriggers);
+
+    /// <summary>
+    /// Adds to <paramref name="results"/> the live colliders whose bounds may meet <paramref name="bounds"/>, each
+    /// once, from the broad phase as the last physics slot left it (a view asks what lies in front of a camera
+    /// without walking the scene).
+    /// </summary>
+    public static void CollidersWithin(Bounds bounds, List<Collider> results) => Service.Query(bounds, results);
 }

@@ -10,6 +10,7 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _watched = new();
+    private readonly List<Renderer> _live = new();
     private readonly List<ParticleSystem> _running = new();
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, Color> _colors = new();
@@ -18,6 +19,31 @@ public sealed class RenderWorld
     public RenderWorld() => World.Current.Hooks.Add(FrameSlot.AfterLateUpdate, Step);
 
     internal List<Camera> Cameras => _cameras;
+
+    /// <summary>Every live renderer (enabled on an active object), in no fixed order: what a drawing host draws from.</summary>
+    public IReadOnlyList<Renderer> LiveRenderers => _live;
+
+    // Swap-remove keeps switching renderers on and off at constant cost.
+    internal void AddLive(Renderer renderer)
+    {
+        if (renderer._liveIndex >= 0) return;
+        renderer._liveIndex = _live.Count;
+        _live.Add(renderer);
+    }
+
+    internal void RemoveLive(Renderer renderer)
+    {
+        int i = renderer._liveIndex;
+        if (i < 0) return;
+        int last = _live.Count - 1;
+        if (i != last)
+        {
+            _live[i] = _live[last];
+            _live[i]._liveIndex = i;
+        }
+        _live.RemoveAt(last);
+        renderer._liveIndex = -1;
+    }
 
     public Color FogColor { get; set; } = Color.Gray;
     public bool Fog { get; set; }

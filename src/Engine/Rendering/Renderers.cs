@@ -14,6 +14,7 @@ public class Renderer : Component
 
     internal bool _watched;
     internal bool _visible;
+    internal int _liveIndex = -1;
 
     public Material? SharedMaterial
     {
@@ -114,14 +115,22 @@ public class Renderer : Component
 
     protected internal override void OnEnable()
     {
+        var render = World.Current.Service<RenderWorld>();
+        render.AddLive(this);
         // Only renderers whose object listens for visibility are followed each frame.
-        if (SceneObject.GetComponent<IVisibilityHandler>() != null) World.Current.Service<RenderWorld>().Watch(this);
+        if (SceneObject.GetComponent<IVisibilityHandler>() != null) render.Watch(this);
     }
+
+    protected internal override void OnDisable() => World.Current.Service<RenderWorld>().RemoveLive(this);
+
+    // A destroyed object's renderers may go without being switched off first.
+    protected internal override void OnDestroy() => World.Current.Service<RenderWorld>().RemoveLive(this);
 
     internal override void ResetCloneState()
     {
         _watched = false;
         _visible = false;
+        _liveIndex = -1;
         _shared = (Material?[])_shared.Clone();
         _own = new bool[_shared.Length];
     }

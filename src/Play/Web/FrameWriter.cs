@@ -1,0 +1,262 @@
+namespace LaneRunner.Play.Web;
+
+/// <summary>
+/// Writes one frame for the page in a compact binary form (little-endian):
+/// <code>
+/// "LRF1" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog)
+/// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
+/// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
+/// u16 boxes { u32 id, f32 centre xyz, size xyz, rgba }   — new or changed since the page's last frame
+/// u16 removed { u32 id }
+/// [canvas] u16 items { u8 1 rect: i16 x y w h, rgba, u8 flags, u8 fill method, u8 fill, text label
+///                     | u8 2 text: i16 x y w h, u16 size, rgba, u8 alignment, text }
+/// </code>
+/// Boxes are sent as changes against what this page already has, and the canvas only when it changed, so
+/// a frame of a steady run is small.
+/// </summary>
+public sealed class FrameWriter
+{
+    public const uint Magic = 0x3146524C; // "LRF1"
+    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4;
+
+    /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
+    public const int MaxBoxesPerFrame = 3000;
+
+    private sealed class Sent
+    {
+        public uint Id;
+        public ViewBox Box;
+        public long Seen;
+    }
+
+    private readonly ViewScene _scene = new();
+    private readonly Dictionary<Component, Sent> _sent = new();
+    private readonly List<Component> _gone = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly FrameBuffer _lastCanvas = new();
+    private readonly int _skyTop = Shader.PropertyToId("_SkyGradientTopColor");
+    private readonly int _skyBottom = Shader.PropertyToId("_SkyGradientBottomColor");
+    private readonly int _fog = Shader.PropertyToId("_FogSilhouetteColor");
+    private readonly int _tint = Shader.PropertyToId("_TintValue");
+    private readonly int _color = Shader.PropertyToId("_Color");
+    private uint _nextId = 1;
+    private long _stamp;
+    private bool _hasCanvas;
+    private bool _whole = true;
+
+    private readonly PictureWords _words = new();
+
+    public int BoxesKnown => _sent.Count;
+
+    /// <summary>Forgets what the page has: the next frame is whole (a page that just connected).</summary>
+    public void Reset()
+    {
+        _sent.Clear();
+        _lastCanvas.Clear();
+        _hasCanvas = false;
+        _whole = true;
+    }
+
+    public void Write(World world, FrameBuffer into)
+    {
+        _stamp++;
+        into.Clear();
+        into.U32(Magic);
+        into.U32((uint)world.Time.FrameCount);
+        bool whole = _whole;
+        _whole = false;
+        int flagsAt = into.Length;
+        into.U8(0);
+        var camera = Camera.Main;
+        WriteCamera(world, camera, into);
+
+        // Boxes: what is new or has changed, then what left the view.
+        int countAt = into.Length;
+        into.U16(0);
+        int boxes = 0;
+        if (camera != null)
+        {
+            _scene.Collect(world, camera);
+            var list = _scene.Boxes;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var (source, box) = list[i];
+                if (!_sent.TryGetValue(source, out var sent))
+                {
+                    if (boxes >= MaxBoxesPerFrame) continue;
+                    sent = new Sent { Id = _nextId++, Box = box };
+                    _sent[source] = sent;
+                    WriteBox(into, sent.Id, box);
+                    boxes++;
+                }
+                else if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
+                {
+                    sent.Box = box;
+                    WriteBox(into, sent.Id, box);
+                    boxes++;
+                }
+                sent.Seen = _stamp;
+            }
+        }
+        into.PatchU16(countAt, boxes);
+        _gone.Clear();
+        foreach (var (source, sent) in _sent)
+        {
+            if (sent.Seen != _stamp) _gone.Add(source);
+        }
+        into.U16(_gone.Count);
+        foreach (var source in _gone)
+        {
+            into.U32(_sent[source].Id);
+            _sent.Remove(source);
+        }
+
+        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0);
+        int canvasAt = into.Length;
+        WriteCanvas(world, into);
+        if (_hasCanvas && into.TailEquals(canvasAt, _lastCanvas))
+        {
+            into.Truncate(canvasAt);
+        }
+        else
+        {
+            into.CopyTailTo(canvasAt, _lastCanvas);
+            _hasCanvas = true;
+            flags |= FlagCanvas;
+        }
+        into.PatchU8(flagsAt, flags);
+    }
+
+    private static bool Differs(in ViewBox a, in ViewBox b) =>
+        Vector3.DistanceSquared(a.Center, b.Center) > 1e-4f || Vector3.DistanceSquared(a.Size, b.Size) > 1e-4f || a.Color != b.Color;
+
+    private static void WriteBox(FrameBuffer into, uint id, in ViewBox box)
+    {
+        into.U32(id);
+        into.F32(box.Center.X);
+        into.F32(box.Center.Y);
+        into.F32(box.Center.Z);
+        into.F32(box.Size.X);
+        into.F32(box.Size.Y);
+        into.F32(box.Size.Z);
+        into.Rgba(box.Color);
+    }
+
+    private void WriteCamera(World world, Camera? camera, FrameBuffer into)
+    {
+        var position = camera?.Transform.Position ?? new Vector3(0, 30, -60);
+        var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
+        into.F32(position.X);
+        into.F32(position.Y);
+        into.F32(position.Z);
+        into.F32(rotation.X);
+        into.F32(rotation.Y);
+        into.F32(rotation.Z);
+        into.F32(rotation.W);
+        into.F32(camera?.FieldOfView ?? 60f);
+        into.F32(camera?.NearClipPlane ?? 0.3f);
+        float far = MathF.Min(camera?.FarClipPlane ?? 1000f, ViewScene.MaxDistance);
+        into.F32(far);
+        into.U16(world.Application.Device.ScreenWidth);
+        into.U16(world.Application.Device.ScreenHeight);
+
+        // The sky is the render globals' gradient where the game set one, else the camera's background.
+        var background = camera?.BackgroundColor ?? new Color(0.19f, 0.3f, 0.47f);
+        var top = Shader.GetGlobalColor(_skyTop);
+        var bottom = Shader.GetGlobalColor(_skyBottom);
+        if (top.A <= 0f && bottom.A <= 0f && top.R + top.G + top.B <= 0f) top = bottom = background;
+        into.Rgba(top with { A = 1f });
+        into.Rgba(bottom with { A = 1f });
+        var fog = Shader.GetGlobalColor(_fog);
+        if (fog.R + fog.G + fog.B <= 0f) fog = RenderSettings.FogColor;
+        into.Rgba(fog with { A = 1f });
+        // Things fade into the fog over the far part of what the camera draws.
+        into.F32(far * 0.45f);
+        into.F32(far);
+
+        // A full-screen fade drawn through the camera's image effect: its tint runs from 0.5 (clear) to 0 (covered).
+        var fade = Color.Clear;
+        if (camera != null)
+        {
+            var effects = camera.LastImageEffects;
+            for (int i = 0; i < effects.Count; i++)
+            {
+                var m = effects[i];
+                if (!m.HasProperty("_TintValue")) continue;
+                float cover = Math.Clamp(1f - m.GetFloat(_tint) / 0.5f, 0f, 1f);
+                fade = m.GetColor(_color) with { A = cover };
+            }
+        }
+        into.Rgba(fade);
+    }
+
+    private void WriteCanvas(World world, FrameBuffer into)
+    {
+        var ui = UiSystem.Of(world);
+        int countAt = into.Length;
+        into.U16(0);
+        int items = 0;
+        ui.CollectGraphics(_graphics);
+        foreach (var g in _graphics)
+        {
+            float alpha = g.DrawnAlpha;
+            if (alpha < 0.05f) continue;
+            if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            var rect = g.RectTransform.WorldRect;
+            if (g.ClipRect is { } clip) rect = rect.Intersect(clip);
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            switch (g)
+            {
+                case TextLabel text when text.PlainText.Length > 0:
+                    into.U8(2);
+                    WriteRect(into, rect);
+                    float scale = text.Transform.LossyScale.Y;
+                    into.U16((int)MathF.Round(text.FontSize * (scale > 0 ? scale : 1f)));
+                    into.Rgba(text.Color with { A = alpha });
+                    into.U8((int)text.Alignment);
+                    into.Text(text.PlainText);
+                    items++;
+                    break;
+                case Image or RawImage:
+                    into.U8(1);
+                    WriteRect(into, rect);
+                    var color = g.Color;
+                    if (g is Image { Sprite: { } sprite }) color *= sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y);
+                    else if (g is RawImage { Texture: { } texture }) color *= texture.GetPixel(texture.Width / 2, texture.Height / 2);
+                    into.Rgba(color with { A = alpha * (color.A > 0 ? 1f : 0f) });
+                    var selectable = g.GetComponent<Selectable>();
+                    int flags = 0;
+                    if (selectable != null)
+                    {
+                        if (selectable.IsSelected || selectable.IsPressed || selectable.IsHovered) flags |= 1;
+                        if (selectable.IsSelected) flags |= 2;
+                        if (!selectable.IsInteractable()) flags |= 4;
+                    }
+                    into.U8(flags);
+                    if (g is Image { Type: ImageType.Filled } filled)
+                    {
+                        into.U8(1 + (int)filled.FillMethod);
+                        into.U8((int)MathF.Round(Math.Clamp(filled.FillAmount, 0f, 1f) * 255f));
+                    }
+                    else
+                    {
+                        into.U8(0);
+                        into.U8(255);
+                    }
+                    into.Text(g is Image image ? _words.For(image) : "", 128);
+                    items++;
+                    break;
+            }
+        }
+        _graphics.Clear();
+        into.PatchU16(countAt, items);
+    }
+
+    private static void WriteRect(FrameBuffer into, Rect rect)
+    {
+        into.I16(rect.X);
+        into.I16(rect.Y);
+        into.I16(rect.Width);
+        into.I16(rect.Height);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace LaneRunner.Play.Web;
+
+/// <summary>
+/// Plays LaneRunner in a browser page: the same fixed 1/60 s frames as the terminal, paced to the real clock;
+/// after each frame what changed goes to the connected page, and what the page sent (keys, a finger or the
+/// mouse, its size) is the next frame's input. Without a page the game simply runs on.
+/// </summary>
+public sealed class WebFrontEnd
+{
+    public const int DefaultPort = 8642;
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Frame sizes kept for the figures printed at the end.</summary>
+    private const int SizesKept = 36_000;
+
+    private readonly World _world;
+    private readonly PageLink _link;
+    private readonly InputBridge _bridge;
+    private readonly FrameWriter _writer = new();
+    private readonly FrameBuffer[] _buffers = { new(), new() };
+    private readonly Queue<PageInput> _touches = new();
+    private readonly List<int> _sizes = new();
+    private int _buffer;
+    private PageConnection? _drawnFor;
+    private Vector2 _lastTouch;
+    private bool _touchDown;
+    private PlaySession? _session;
+    private volatile string? _quitReason;
+
+    public WebFrontEnd(World world, PageLink link)
+    {
+        _world = world;
+        _link = link;
+        _bridge = new InputBridge(world);
+        world.Application.Device.ScreenWidth = 960;
+        world.Application.Device.ScreenHeight = 640;
+    }
+
+    public InputBridge Bridge => _bridge;
+    public FrameWriter Writer => _writer;
+    public long Frames { get; private set; }
+    public long FramesSent { get; private set; }
+    public int LastFrameBytes { get; private set; }
+    public bool QuitRequested => _quitReason != null;
+    public string? QuitReason => _quitReason;
+
+    public void RequestQuit(string reason) => _quitReason ??= reason;
+
+    public void Plays(PlaySession session) => _session = session;
+
+    /// <summary>Median and largest frame sent so far, in bytes (0 when none was sent).</summary>
+    public (int Median, int Max) FrameBytes()
+    {
+        if (_sizes.Count == 0) return (0, 0);
+        var sorted = _sizes.ToArray();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[^1]);
+    }
+
+    /// <summary>One frame: the page's input, the world's step, the frame out to the page.</summary>
+    public void StepFrame()
+    {
+        TakePageInput();
+        _session?.BeforeStep();
+        _bridge.BeforeStep();
+        FeedTouch();
+        _world.Step();
+        _session?.AfterStep();
+        Frames++;
+        if (_world.Application.QuitRequested) RequestQuit("quit button");
+        SendFrame();
+    }
+
+    private void TakePageInput()
+    {
+        while (_link.TryTake(out var input))
+        {
+            switch (input.Kind)
+            {
+                case PageInputKind.Size:
+                    _world.Application.Device.ScreenWidth = (int)input.X;
+                    _world.Application.Device.ScreenHeight = (int)input.Y;
+                    break;
+                case PageInputKind.Key:
+                    _bridge.Handle(new TerminalInput(input.Key));
+                    break;
+                default:
+                    _touches.Enqueue(input);
+                    break;
+            }
+        }
+    }
+
+    // A phone delivers one touch of a finger per frame: moves that arrived together become one.
+    private void FeedTouch()
+    {
+        if (_touches.Count == 0) return;
+        var input = _touches.Dequeue();
+        if (input.Kind == PageInputKind.TouchMove)
+        {
+            while (_touches.Count > 0 && _touches.Peek().Kind == PageInputKind.TouchMove) input = _touches.Dequeue();
+        }
+        // The page counts from its top left, the game from the screen's lower left.
+        var position = new Vector2(input.X, _world.Application.Device.ScreenHeight - input.Y);
+        switch (input.Kind)
+        {
+            case PageInputKind.TouchDown:
+                _touchDown = true;
+                _world.Input.FeedTouch(new Touch(0, TouchPhase.Began, position, Vector2.Zero, input.Taps));
+                break;
+            case PageInputKind.TouchMove when _touchDown:
+                _world.Input.FeedTouch(new Touch(0, TouchPhase.Moved, position, position - _lastTouch));
+                break;
+            case PageInputKind.TouchUp when _touchDown:
+                _touchDown = false;
+                _world.Input.FeedTouch(new Touch(0, TouchPhase.Ended, position, position - _lastTouch));
+                break;
+            default:
+                return;
+        }
+        _lastTouch = position;
+    }
+
+    private void SendFrame()
+    {
+        var page = _link.Current;
+        if (page == null || !page.IsOpen) return;
+        // The page still draws the last frame: this one's changes go with the next.
+        if (page.IsBusy) return;
+        if (page != _drawnFor)
+        {
+            _drawnFor = page;
+            _writer.Reset();
+        }
+        var buffer = _buffers[_buffer];
+        _buffer ^= 1;
+        _writer.Write(_world, buffer);
+        LastFrameBytes = buffer.Length;
+        if (_sizes.Count < SizesKept) _sizes.Add(buffer.Length);
+        FramesSent++;
+        page.Offer(buffer.Written);
+    }
+
+    /// <summary>The program's browser view: serves the page, plays until a signal or the game's own quit.</summary>
+    public static int Run(PlayOptions options, TextWriter output)
+    {
+        InputScript? replay = null;
+        if (options.ReplayFile != null)
+        {
+            var (script, problem) = InputScript.Load(options.ReplayFile);
+            if (script == null)
+            {
+                output.WriteLine($"LaneRunner: {problem}");
+                return 2;
+            }
+            replay = script;
+        }
+        var (recordFile, _, fileProblem) = SessionFiles.Open(options);
+        if (fileProblem != null)
+        {
+            output.WriteLine($"LaneRunner: {fileProblem}");
+            return 2;
+        }
+        using var recordWriter = recordFile;
+        var link = new PageLink();
+        var (server, portProblem) = WebServer.Start(options.Port, link);
+        if (server == null)
+        {
+            output.WriteLine($"LaneRunner: {portProblem}");
+            return 2;
+        }
+        WebFrontEnd? frontEnd = null;
+        string? pendingSignal = null;
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            pendingSignal = context.Signal.ToString();
+            frontEnd?.RequestQuit(pendingSignal);
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        World? world = null;
+        PlaySession? session = null;
+        var record = options.RecordFile != null ? new InputScript() : null;
+        bool orderly = false;
+        try
+        {
+            world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds),
+                logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
+            world.Application.TargetFrameRate = 60;
+            Boot.ConfigureAdverts(world, options.Videos, TerminalFrontEnd.VideoFrames);
+            frontEnd = new WebFrontEnd(world, link);
+            if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
+            Boot.Start(world);
+            if (options.Plays || options.RecordFile != null)
+            {
+                session = new PlaySession(world, frontEnd.Bridge, options.Autoplay ? new Autoplayer() : null, replay, record, trace: null);
+                session.RunEnded += result => output.WriteLine($"  {result}");
+                frontEnd.Plays(session);
+            }
+            output.WriteLine($"LaneRunner: open {server.Address} in a browser (Ctrl+C ends the game)");
+            var watch = Stopwatch.StartNew();
+            double next = 0;
+            while (!frontEnd.QuitRequested)
+            {
+                frontEnd.StepFrame();
+                next += FrameSeconds;
+                double now = watch.Elapsed.TotalSeconds;
+                // After a stall, carry on from now instead of racing to catch up: the game runs slower.
+                if (now - next > 0.25) next = now;
+                double wait = next - watch.Elapsed.TotalSeconds;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+            session?.Finish();
+            if (record != null) record.Write(recordWriter!);
+            orderly = true;
+        }
+        finally
+        {
+            if (orderly && world != null) Boot.End(world);
+            world?.Dispose();
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        var (median, max) = frontEnd!.FrameBytes();
+        output.WriteLine($"LaneRunner: {frontEnd.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, " +
+                         $"{frontEnd.FramesSent} frames sent to pages (bytes a frame: median {median}, largest {max}), ended by {frontEnd.QuitReason}.");
+        if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
+        {
+            output.WriteLine($"LaneRunner: {writeProblem}");
+            return 1;
+        }
+        return 0;
+    }
+}
