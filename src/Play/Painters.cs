@@ -29,6 +29,7 @@ public sealed class CanvasPainter
     private const int RolesKept = 8192;
 
     private readonly List<Graphic> _graphics = new();
+    private bool _hintShown;
     private readonly List<TextCharacter> _line = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
@@ -67,6 +68,11 @@ public sealed class CanvasPainter
                 PaintCurrency(sizer, screen, screenH);
         }
         _graphics.Clear();
+        // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
+        // hides it at once): the words still say what the run waits for.
+        if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
+            PaintSwipeHint(place.WorldRect, screen, screenH);
+        _hintShown = false;
     }
 
     private Seen RoleOf(Graphic g)
@@ -109,6 +115,7 @@ public sealed class CanvasPainter
         if (seen.Role == Role.SwipeHint)
         {
             PaintSwipeHint(full, screen, screenH);
+            _hintShown = true;
             return;
         }
         var color = g.Color;

@@ -24,6 +24,9 @@ public sealed class WorldPainter
     /// <summary>Boxes are drawn at this share of their height above the ground.</summary>
     public const float HeightScale = 0.5f;
 
+    /// <summary>How much of a bar to roll under is drawn above its lower edge.</summary>
+    public const float RollBarBand = 8f;
+
     private const short RoadColor = 235, LineColor = 244;
 
     private readonly RunThings _things = new();
@@ -197,6 +200,8 @@ public sealed class WorldPainter
         // Drawn at half their height over the ground, so that a bar or a train near the runner does not hide
         // the track behind it for half the screen; the gap under a bar to roll under stays open.
         float ground = _eye.Y - CameraHeight;
+        // A bar to roll under shows as its lower edge over the gap, not as the wall it would be drawn whole.
+        if (t.Kind == ThingKind.RollBarrier) t.Max.Y = MathF.Min(t.Max.Y, t.Min.Y + RollBarBand);
         t.Min.Y = ground + (t.Min.Y - ground) * HeightScale;
         t.Max.Y = ground + (t.Max.Y - ground) * HeightScale;
         var look = ThingLooks.Of(t.Kind);

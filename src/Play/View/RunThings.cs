@@ -42,7 +42,7 @@ public sealed class RunThings
             RunnerAt = p;
             var pose = RunnerPose.Running;
             if (runner.isRolling) pose |= RunnerPose.Rolling;
-            else if (runner.isJumping || !runner.IsGrounded.Value) pose |= RunnerPose.InAir;
+            else if (runner.isJumping || (!runner.IsGrounded.Value && Game.Instance is { IsInGame.Value: true })) pose |= RunnerPose.InAir;
             if (Helmet.Instance.IsActive) pose |= RunnerPose.OnBoard;
             Add(ThingKind.Runner, p, p + new Vector3(0f, 10f, 0f), pose);
         }

@@ -48,6 +48,12 @@ public sealed class FrontEndReadingTests : IDisposable
         // The picture shows the lanes in the run, and no sprite's first letter stands for the hint.
         Assert.Contains("@", text);
 
+        // The hand hidden while the run still waits (the tutorial's last marker does so): the words stay.
+        IngameScreen.Instance!.showTopRight();
+        frontEnd.StepFrame();
+        Assert.True(game.tutorialPause);
+        Assert.Contains("↑  Swipe up to jump", frontEnd.Screen.Text());
+
         Type(frontEnd, terminal, "\x1b[A", frames: 10);
         Assert.False(game.tutorialPause);
         Assert.DoesNotContain("Swipe up", frontEnd.Screen.Text());
