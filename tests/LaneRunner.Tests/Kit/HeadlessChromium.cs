@@ -164,12 +164,3 @@ public sealed class HeadlessChromium : IDisposable
         }
     }
 }
-
-/// <summary>A fact that runs only where Chromium is installed, and says why it was skipped otherwise.</summary>
-public sealed class ChromiumFactAttribute : FactAttribute
-{
-    public ChromiumFactAttribute()
-    {
-        if (HeadlessChromium.Find() == null) Skip = "no Chromium installed (Debian package 'chromium', or set LANERUNNER_CHROMIUM)";
-    }
-}
