@@ -249,7 +249,7 @@ public sealed class RunScoreAndPowerupTests : IDisposable
     }
 
     [Fact]
-    public void Mine_cart_keeps_booster_magnet_and_double_score_in_that_order()
+    public void Mine_cart_keeps_booster_magnet_double_score_and_shield_in_that_order()
     {
         _stats.RegisterPowerup(PropType.doubleMultiplier);
         _stats.RegisterPowerup(PropType.supershoes);
@@ -259,7 +259,8 @@ public sealed class RunScoreAndPowerupTests : IDisposable
         _m.Calls.Clear();
 
         _stats.MineCarClearPowerups();
-        Assert.Equal([PropType.scorebooster, PropType.coinmagnet, PropType.doubleMultiplier], _stats.GetActivePowerups().Select(p => p.type));
+        // The shield stays up in the cart, so its timer goes on with it.
+        Assert.Equal([PropType.scorebooster, PropType.coinmagnet, PropType.doubleMultiplier, PropType.shield], _stats.GetActivePowerups().Select(p => p.type));
         Assert.Equal(["reset ActivePowerups"], _m.Take());
 
         _stats.ClearPowerups();

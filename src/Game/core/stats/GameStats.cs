@@ -340,13 +340,17 @@ public sealed partial class GameStats
         S.RemoveProgressForThis(TaskTarget.ActivePowerups);
     }
 
-    /// <summary>The mine cart keeps only the score booster, magnet and double score timers.</summary>
+    /// <summary>
+    /// The mine cart keeps only the score booster, magnet and double score timers, and the shield's, which
+    /// stays up in the cart and must time out there.
+    /// </summary>
     public void MineCarClearPowerups()
     {
         var kept = new List<ActiveProp>();
         KeepRecordsOf(PropType.scorebooster, kept);
         KeepRecordsOf(PropType.coinmagnet, kept);
         KeepRecordsOf(PropType.doubleMultiplier, kept);
+        KeepRecordsOf(PropType.shield, kept);
         _listOfActivePowerups.Clear();
         _listOfActivePowerups = kept;
         S.RemoveProgressForThis(TaskTarget.ActivePowerups);

@@ -8,7 +8,7 @@ public sealed class MineCarExitPickUp : Behaviour, ITriggerHandler
         if (other.SceneObject.Tag != "Player" || Game.Instance is not { } g) return;
         var cart = g.MineCar;
         // Without a mine cart ride there is nothing to leave.
-        if (cart == null || cart is UnbuiltRideState) return;
+        if (cart == null || !cart.isActive) return;
         cart.isActive = false;
         cart.EndMineCar(true);
         g.ChangeState(g.Running);

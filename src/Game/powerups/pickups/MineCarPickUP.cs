@@ -12,7 +12,7 @@ public sealed class MineCarPickUP : IPickup
     {
         if (!IsEnter || game is not { } g) return;
         var cart = g.MineCar;
-        if (cart == null || RideUnbuilt(cart))
+        if (cart == null)
         {
             base.NotifyPickup(particles);
             return;
