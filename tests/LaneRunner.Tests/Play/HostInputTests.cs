@@ -144,6 +144,19 @@ public sealed class HostInputTests : IDisposable
     }
 
     [Fact]
+    public void The_terminal_front_end_refuses_a_record_file_it_cannot_write_before_it_starts()
+    {
+        var folderInPlace = Directory.CreateDirectory(Path.Combine(_folder, "out")).FullName;
+        var (options, _) = PlayOptions.Parse(["--data", _data, "--autoplay", "--record", folderInPlace]);
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var summary = new StringWriter();
+        Assert.Equal(2, TerminalFrontEnd.Run(options!, terminal, summary));
+        Assert.StartsWith($"LaneRunner: --record: '{folderInPlace}' cannot be written", summary.ToString());
+        Assert.Equal(0, terminal.Output.Length);
+        Assert.Empty(Directory.GetFileSystemEntries(_data));
+    }
+
+    [Fact]
     public void A_trace_that_fails_while_the_session_runs_still_lets_the_profile_be_written()
     {
         // A disk that is full from the first byte.
