@@ -11,9 +11,9 @@ public sealed class CityBuilder
     /// <summary>
     /// How far past its city-transition piece's start a city's gate stands: beyond where the runner comes
     /// out in the next city (the look-ahead, a piece and the entry distance past the portal), so the gate
-    /// fades out in front of the runner.
+    /// fades out in front of the runner: 220 + 700 + a piece of up to 480 + 250, and the 360 of the fade.
     /// </summary>
-    public const float CityGateAhead = 1800f;
+    public const float CityGateAhead = 2100f;
 
     private float _parkedZ;
 

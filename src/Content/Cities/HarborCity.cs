@@ -17,6 +17,7 @@ public static class HarborCity
     {
         var c = new CityBuilder(Name);
         NormalPieces(c);
+        StuntCourse.Pieces(c, Container);
         RidePieces.Add(c, Container);
         Chests(c);
         c.JetpackPieces(Container);

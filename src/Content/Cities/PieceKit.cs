@@ -369,6 +369,8 @@ public sealed class PieceKit
         spawn.superShoes = kinds[2];
         spawn.magnetBooster = kinds[3];
         spawn.gem = kinds[4];
+        // The boat leads to the water course; the spawn rules offer it in the start city only.
+        spawn.Motoboat = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.MotoBoatKind, point.Transform);
         return spawn;
     }
 

@@ -224,6 +224,7 @@ public static class RailyardCity
         p.SpawnPoint(1, 100);
 
         MovingPieces(c);
+        StuntCourse.Pieces(c);
     }
 
     /// <summary>Trains and cars that drive toward the runner, a crossing that closes, a tunnel and an underpass.</summary>

@@ -8,6 +8,7 @@ public sealed class PickupTemplates : IContentModule
 {
     public const string Folder = "Prefabs/Pickups/";
     public const string ChestKind = "chest";
+    public const string MotoBoatKind = "Motoboat";
 
     /// <summary>The contact box: about a lane wide and a runner tall, centred on the pickup.</summary>
     public static readonly Vector3 ContactSize = new(10f, 10f, 10f);
@@ -22,6 +23,7 @@ public sealed class PickupTemplates : IContentModule
         ("gem", static o => o.AddComponent<GemPickup>(), "Key"),
         ("helmet", static o => o.AddComponent<HelmetPickup>(), "Hoverboard"),
         ("raft", static o => o.AddComponent<RaftPickup>(), "Raft"),
+        (MotoBoatKind, static o => o.AddComponent<MotoBoatPickup>(), "MotoBoat"),
         (PogoKind, static o => o.AddComponent<SpringJumpPickup>(), "PogoStick"),
         (JumpPadKind, static o => o.AddComponent<BoundJumpPickup>(), "JumpPad"),
         (BallKind, static o => o.AddComponent<YoKaBallPickUp>(), "Ball"),

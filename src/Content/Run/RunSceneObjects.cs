@@ -37,6 +37,7 @@ public static class RunSceneObjects
         var follower = new SceneObject("FollowZ").AddComponent<FollowZ>();
         follower.target = runner.Transform;
         BuildStates(culling);
+        StuntStateContent.Configure(mainCamera);
         BuildRevive();
 
         var game = new SceneObject("Game").AddComponent<Game>();

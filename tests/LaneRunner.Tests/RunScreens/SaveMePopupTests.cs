@@ -240,6 +240,8 @@ public sealed class ReviveRoadTests
         {
             t.Frames(1);
             slowCount |= ingame.IsCountingDown && Time.TimeScale == IngameScreen.ReviveSlowMotion;
+            // Once the countdown is over the runner runs on straight in its lane, into whatever the track lays next.
+            if (slowCount && !ingame.IsCountingDown && Time.TimeScale == 1f) break;
         }
         Assert.True(slowCount);
         Assert.False(game.isDead);

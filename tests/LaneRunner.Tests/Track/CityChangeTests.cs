@@ -225,7 +225,7 @@ public sealed class CityChangeTests
         var portal = run.TakePortal();
         float cursor = run.Builder.trackPieceZ;
         float gateZ = run.Builder.currentTrack.changeCity!.Transform.Position.Z;
-        Assert.Equal(portal.Transform.Position.Z + 1800, gateZ);
+        Assert.Equal(portal.Transform.Position.Z + CityBuilder.CityGateAhead, gateZ);
         run.T.Frames(1);
         Assert.IsType<TraversingCity>(run.Game.CharacterState);
 

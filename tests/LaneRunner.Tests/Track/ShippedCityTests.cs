@@ -27,6 +27,7 @@ public sealed class ShippedCityTests
     [Theory]
     [InlineData(RailyardCity.Name)]
     [InlineData(HarborCity.Name)]
+    [InlineData(MotoboatCity.Name)]
     public void Each_city_has_everything_endless_play_needs_and_every_piece_is_passable(string city)
     {
         using var t = TestWorld.Create(content: true);

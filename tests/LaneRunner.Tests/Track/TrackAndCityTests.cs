@@ -165,13 +165,13 @@ public sealed class TrackAndCityTests
     }
 
     [Fact]
-    public void The_real_start_up_registers_both_cities_with_the_builder_of_the_game_scene_and_starts_in_the_first()
+    public void The_real_start_up_registers_every_city_with_the_builder_of_the_game_scene_and_starts_in_the_first()
     {
         using var t = TestWorld.Create(content: true);
         t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         for (int i = 0; i < 600 && !LoadGame.finished; i++) t.Frames(1);
         var builder = TrackController.Instance!;
-        Assert.Equal(new[] { LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor }, builder.trackDict.Keys);
+        Assert.Equal(new[] { LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor, LaneRunner.Content.Boot.CityScenes.Motoboat }, builder.trackDict.Keys);
         builder.Restart();
         Assert.Equal(LaneRunner.Content.Boot.CityScenes.Railyard, builder.currentTrack!.cityName);
     }

@@ -513,6 +513,7 @@ public enum LanguageKey
     // Track: city names on the map screens.
     CITY_NAME_RAILYARD = 960,
     CITY_NAME_HARBOR = 961,
+    CITY_NAME_MOTOBOAT = 962,
 
     MONTH_01 = 982,
     MONTH_02 = 983,

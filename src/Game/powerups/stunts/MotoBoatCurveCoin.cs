@@ -12,9 +12,10 @@ public sealed class MotoBoatCurveCoin : MotoBoatCurve
 
     public static CoinPool? coinPool { get => s_coinPool.Value; set => s_coinPool.Value = value; }
 
+    // The city scenes may wake before the game scene's pool; a missing pool is told when coins are wanted.
     protected override void Awake()
     {
-        coinPool ??= CoinLayout.Pool(SceneObject);
+        coinPool ??= CoinPool.Instance;
         base.Awake();
     }
 
