@@ -1,0 +1,111 @@
+using LaneRunner.Content.Cities;
+using LaneRunner.Content.Powerups;
+using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Run;
+using LaneRunner.Tests.Track;
+
+namespace LaneRunner.Tests.Stunts;
+
+/// <summary>The shipped stunt pieces and the water course, met on the real track of a seeded run.</summary>
+public sealed class ShippedStuntTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(seed: 3, content: true);
+    private readonly Game _game;
+    private readonly TrackController _builder;
+
+    public ShippedStuntTests()
+    {
+        TrackRig.TutorialDone();
+        TrackRig.NotFirstRun();
+        RunLinks.Track = new TrackControllerLink();
+        RunLinks.Missions = new RecordingMissions();
+        RunLinks.Screens = new RecordingScreens();
+        RunKit.BootToMenu(_t);
+        _game = RunKit.StartRun(_t);
+        _builder = TrackController.Instance!;
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private Character Runner => _game.Character!;
+
+    /// <summary>Lays the current city's piece <paramref name="name"/> at the cursor and puts the runner, in its lane, just before it.</summary>
+    private TrackPiece Meet(string name)
+    {
+        var piece = _builder.currentTrack!.GetComponentsInChildren<TrackPiece>().Single(p => p.Name == name);
+        Runner.stopColliding = true;
+        _builder.LayTrackPiece(piece);
+        for (int i = 0; i < 300 && piece.Transform.Position.Y < -100f; i++) _t.Frames(1);
+        _t.Frames(120);
+        TrackObjectRig.MoveRunner(Runner, piece.Transform.Position.Z - 10f);
+        Runner.stopColliding = false;
+        return piece;
+    }
+
+    private int FramesUntil(Func<bool> done, int max = 1200)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            _t.Frames(1);
+            Assert.False(_game.isDead, "the runner crashed");
+            if (done()) return i;
+        }
+        throw new InvalidOperationException("The condition did not come true.");
+    }
+
+    [Fact]
+    public void The_glide_carries_a_runner_of_the_middle_lane_over_the_blocks_below_it()
+    {
+        var piece = Meet("glide");
+        float z0 = piece.Transform.Position.Z;
+        var glide = HelmRunningTwo.Instance!;
+        FramesUntil(() => _game.CharacterState == glide);
+        float lowestOverBlocks = float.MaxValue;
+        FramesUntil(() =>
+        {
+            float z = Runner.Transform.Position.Z - z0;
+            if (z > 180f && z < 360f) lowestOverBlocks = MathF.Min(lowestOverBlocks, Runner.Transform.Position.Y);
+            return _game.CharacterState == _game.Running;
+        });
+        Assert.True(lowestOverBlocks > PieceKit.TrainHeight, $"over the blocks at {lowestOverBlocks}");
+        FramesUntil(() => Runner.IsGrounded.Value && Runner.z > z0 + 470f);
+        Assert.Equal(1, Runner.trackIndex);
+    }
+
+    [Fact]
+    public void A_swipe_at_the_fly_wall_leaps_past_the_block_into_the_open_lane_and_the_drop_off_sets_the_runner_back()
+    {
+        var piece = Meet("fly_wall");
+        float z0 = piece.Transform.Position.Z;
+        FramesUntil(() => Runner.FlyWallObject != null);
+        _game.Running!.HandleSwipe(SwipeDir.Right);
+        Assert.Same(FlyWall.Instance, _game.CharacterState);
+        FramesUntil(() => _game.CharacterState == _game.Running);
+        Assert.Equal(2, Runner.trackIndex);
+        FramesUntil(() => FlyWall.Instance!.IsActive);
+        Assert.False(FlyWall.Instance!.up);
+        FramesUntil(() => _game.CharacterState == _game.Running && Runner.z > z0 + 400f);
+        Assert.Equal(1, Runner.trackIndex);
+    }
+
+    [Fact]
+    public void A_moto_boat_pickup_takes_the_run_to_the_water_course_and_its_portal_brings_it_back()
+    {
+        var holder = new SceneObject("Laid boat");
+        var pickup = PickupTemplates.Place(PickupTemplates.MotoBoatKind, holder.Transform);
+        pickup.Transform.Position = Runner.Transform.Position + new Vector3(0f, 4f, 60f);
+        pickup.GetComponent<TrackObject>()!.Activate();
+        FramesUntil(() => _game.CharacterState is TraversingCity);
+        FramesUntil(() => _game.CharacterState == _game.Running);
+        Assert.Equal(MotoboatCity.Name, _builder.currentTrack!.cityName);
+        Assert.Equal(MotoboatCity.Order, _game.curCityType);
+        Assert.False(MotoBoat.Instance!.isActive, "the boat ride itself does not start");
+
+        var portal = _builder.currentTrack.GetComponentsInChildren<TrackPiece>().Single(p => p.trackPieceType == TrackPieceType.CityTransition);
+        Assert.Equal(0, portal.nextCityOrder);
+        Meet(portal.Name);
+        FramesUntil(() => _game.CharacterState is TraversingCity, 600);
+        FramesUntil(() => _game.CharacterState == _game.Running);
+        Assert.Equal(RailyardCity.Name, _builder.currentTrack!.cityName);
+    }
+}
