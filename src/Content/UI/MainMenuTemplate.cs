@@ -40,6 +40,7 @@ public sealed class MainMenuTemplate : IContentModule
             Feature("Missions", "Task_popup", isPopup: true),
             Feature("Level rewards", LevelRewardPopup.PopupName, isPopup: true),
         });
+        LaneRunner.Content.Progression.MenuProgressionParts.AddMissionDot(screen.left.Transform.Find("Missions"));
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
@@ -146,7 +147,7 @@ public sealed class MainMenuTemplate : IContentModule
 
     private static SceneObject Dot(Transform parent, string name, Vector2 position)
     {
-        var dot = UiParts.Element(name, parent, position, new Vector2(20, 20));
+        var dot = UiParts.Element(name, parent, position, new Vector2(30, 30));
         dot.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.1f, 0.1f);
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;
