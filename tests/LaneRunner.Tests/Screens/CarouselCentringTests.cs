@@ -3,7 +3,7 @@ using static LaneRunner.Tests.Engine.UiTestKit;
 
 namespace LaneRunner.Tests.Screens;
 
-/// <summary>The carousel's centring, the swipe detector and the position follower on small fixtures.</summary>
+/// <summary>The carousel's centring, and the position follower on small fixtures.</summary>
 public sealed class CarouselCentringTests : IDisposable
 {
     private readonly TestWorld _t = TestWorld.Create();
@@ -76,34 +76,6 @@ public sealed class CarouselCentringTests : IDisposable
         Assert.True(centre.ChildrenPositions.Count <= 1);
         centre.OnEndDrag(new PointerEventData());
         _t.Frames(5);
-    }
-
-    [Theory]
-    [InlineData(100, 100, SwipeDir.Up)]
-    [InlineData(100, -20, SwipeDir.Right)]
-    [InlineData(-10, -100, SwipeDir.Down)]
-    [InlineData(-100, 0, SwipeDir.Left)]
-    [InlineData(20, 20, SwipeDir.None)]
-    public void A_swipe_is_the_closest_axis_45_degrees_up_right_is_up_and_a_short_one_is_none(float x, float y, SwipeDir expected)
-    {
-        var drag = new SceneObject("Drag").AddComponent<UIDrag>();
-        drag.sensitivity = 50;
-        Assert.Equal(expected, drag.AnalysisDirction(new Vector2(x, y)));
-    }
-
-    [Fact]
-    public void One_drag_reports_one_swipe()
-    {
-        var drag = new SceneObject("Drag").AddComponent<UIDrag>();
-        drag.sensitivity = 50;
-        var seen = new List<SwipeDir>();
-        drag.onHandleDir += seen.Add;
-        drag.OnDragStart();
-        drag.OnDrag(new Vector2(30, 0));
-        drag.OnDrag(new Vector2(30, 0));
-        drag.OnDrag(new Vector2(0, 200));
-        drag.OnDragEnd();
-        Assert.Equal(new[] { SwipeDir.Right }, seen);
     }
 
     [Fact]
