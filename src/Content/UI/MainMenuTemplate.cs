@@ -72,6 +72,7 @@ public sealed class MainMenuTemplate : IContentModule
 
         MainMenuSideColumn.Build(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
+        LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
 
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);

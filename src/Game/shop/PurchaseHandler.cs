@@ -21,6 +21,24 @@ public sealed class PurchaseHandler
     public void AddOnUpgradePurchase(Action<PropType> handler) => _onUpgradePurchase += handler;
     public void RemoveOnUpgradePurchase(Action<PropType> handler) => _onUpgradePurchase -= handler;
 
+    /// <summary>
+    /// Hands a character over as a battle-pass reward: tokens up to its price, the unlock notice and the
+    /// celebration; no balance is touched, whatever the catalogue's unlock kind says.
+    /// </summary>
+    public void GrantBattlePassCharacter(Characters.CharacterType characterType, int themeIndex)
+    {
+        if (!Characters.characterData.TryGetValue(characterType, out var model))
+        {
+            Log.Warning($"Character '{characterType}' is not in the catalogue; it cannot be given.");
+            return;
+        }
+        var theme = CharacterThemes.GetThemeForCharacter(characterType, themeIndex);
+        Profile.CollectSymbol(characterType, theme?.price ?? model.Price);
+        AchieveData.SaveChengjiuProgressAdd(chengjiuType.HaveCharacterNum, 1);
+        NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
+        CharacterScreenManager.Instance.CharacterPurchaseSuccessful(characterType, themeIndex, true);
+    }
+
     /// <summary>A character (theme 0) or one of its themes, at the theme's price and currency when it has one.</summary>
     public void PurchaseCharacter(Characters.CharacterType characterType, int themeIndex, bool isPopup, Action? buySuccessCallBack)
     {
@@ -39,10 +57,7 @@ public sealed class PurchaseHandler
         switch (unlock)
         {
             case Characters.UnlockType.battlepass:
-                Profile.CollectSymbol(characterType, price);
-                AchieveData.SaveChengjiuProgressAdd(chengjiuType.HaveCharacterNum, 1);
-                NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
-                screen.CharacterPurchaseSuccessful(characterType, themeIndex, true);
+                GrantBattlePassCharacter(characterType, themeIndex);
                 return;
             case Characters.UnlockType.coins:
             case Characters.UnlockType.keys:
@@ -78,8 +93,8 @@ public sealed class PurchaseHandler
         switch (unlock)
         {
             case Characters.UnlockType.collect:
-                // What was compared is what is taken.
-                CollectUpgradeManager.Instance[pack!.title] -= price;
+                // What was compared is what is taken; without a campaign pack the price was 0 and nothing is taken.
+                if (pack != null) CollectUpgradeManager.Instance[pack.title] -= price;
                 break;
             case Characters.UnlockType.keys:
                 Tasks.PlayerDidThis(TaskTarget.SpendKeys, price, -1);
@@ -178,7 +193,14 @@ public sealed class PurchaseHandler
             handler.PurchaseFailure();
             return;
         }
-        int price = unit * number;
+        // A count whose price does not fit a coin amount is refused, never wrapped into a negative price.
+        long total = (long)unit * number;
+        if (total > int.MaxValue)
+        {
+            handler.PurchaseFailure();
+            return;
+        }
+        int price = (int)total;
         if (Profile.amountOfCoins < price)
         {
             handler.PurchaseFailure();
@@ -210,8 +232,8 @@ public sealed class PurchaseHandler
         switch (type)
         {
             case PropType.helmet:
-                // Board charges are counted where the profile reads them, not in the amount table.
-                BuySkateboardPopup.SkateboardNum += 1;
+                // Board charges go where the profile reads them, with the amount's change event.
+                Profile.IncreaseUpgradeAmount(PropType.helmet, 1);
                 Tasks.PlayerDidThis(TaskTarget.SpendCoin, price, -1);
                 break;
             case PropType.scorebooster:
@@ -332,7 +354,8 @@ public sealed class PurchaseHandler
         switch (helm.unlockType)
         {
             case Helmets.UnlockType.collect:
-                CollectUpgradeManager.Instance[pack!.title] -= helm.price;
+                // Without a campaign pack the price was 0 and nothing is taken.
+                if (pack != null) CollectUpgradeManager.Instance[pack.title] -= helm.price;
                 break;
             case Helmets.UnlockType.keys:
                 Tasks.PlayerDidThis(TaskTarget.SpendKeys, helm.price, -1);
