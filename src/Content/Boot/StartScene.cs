@@ -9,7 +9,7 @@ public sealed class StartScene : IContentModule
     public const string Name = "Start";
 
     /// <summary>Every city scene, in load order.</summary>
-    public static readonly string[] Cities = { CityScenes.Railyard, CityScenes.Harbor, CityScenes.Motoboat };
+    public static readonly string[] Cities = { CityScenes.Railyard, CityScenes.Harbor, CityScenes.Motoboat, CityScenes.Mine };
 
     public void Register(World world)
     {

@@ -20,6 +20,7 @@ public static class RailyardCity
         Chest(c);
         c.JetpackPieces();
         c.Track.changeCity = CityChange(c);
+        MineCity.EntryFrom(c);
     }
 
     /// <summary>The first piece of a new player's run: one marker and one obstacle for each swipe.</summary>

@@ -102,4 +102,57 @@ public static class RidePieces
         arc.jumpDistance = jumpDistance;
         return pad;
     }
+
+    /// <summary>A mine cart to get into, standing in a lane.</summary>
+    public static MineCarPickUP Cart(this PieceKit p, int lane, float z, Transform? parent = null)
+    {
+        var cart = new SceneObject("Mine cart", parent ?? p.Root);
+        cart.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
+        cart.AddComponent<TrackObject>();
+        var box = cart.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = PickupTemplates.ContactSize;
+        box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
+        var pickup = cart.AddComponent<MineCarPickUP>();
+        pickup.IsEnter = true;
+        pickup.pickupCollider = box;
+        pickup.meshRenderer = cart.AddComponent<MeshRenderer>();
+        pickup.meshRenderer.SharedMaterial = new Material("LaneRunner/Pickup", "MineCart");
+        return pickup;
+    }
+
+    /// <summary>A mine jump pad in a lane, leaping to the carts across the lanes at <paramref name="endZ"/> (its end marker).</summary>
+    public static MineBoundJumpPickUp MinePad(this PieceKit p, int lane, float z, float endZ, float jumpHeight = 40f)
+    {
+        var padObject = new SceneObject("Mine jump pad", p.Root);
+        padObject.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
+        padObject.AddComponent<TrackObject>();
+        var box = padObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = PickupTemplates.ContactSize;
+        box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
+        var pad = padObject.AddComponent<MineBoundJumpPickUp>();
+        pad.pickupCollider = box;
+        pad.meshRenderer = padObject.AddComponent<MeshRenderer>();
+        pad.meshRenderer.SharedMaterial = new Material("LaneRunner/Pickup", "JumpPad");
+        pad.jumpHeight = jumpHeight;
+        pad.jumpDistance = pad.totalDistance = endZ - z;
+        var end = new SceneObject("EndTrans", p.Root);
+        end.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, endZ);
+        pad.EndTrans = end.Transform;
+        for (int l = 0; l < 3; l++) p.Cart(l, endZ);
+        return pad;
+    }
+
+    /// <summary>The carts' exit: a trigger across the lanes that ends the ride.</summary>
+    public static MineCarExitPickUp CartExit(this PieceKit p, float z)
+    {
+        var exit = new SceneObject("Mine cart exit", p.Root);
+        exit.Transform.LocalPosition = new Vector3(0, 0, z);
+        var box = exit.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3 * PieceKit.LaneSpacing, 30, 6);
+        box.Center = new Vector3(0, 15, 0);
+        return exit.AddComponent<MineCarExitPickUp>();
+    }
 }

@@ -12,7 +12,7 @@ public static class RenderGlobalsContent
     public static readonly string[] ChestMaterials = ["ChestBox", "SuperChestBox"];
 
     /// <summary>Skylines by city scene name; the two cities without one show "New York".</summary>
-    public static readonly string[] Silhouettes = [InitAssets.DefaultSilhouette, LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor];
+    public static readonly string[] Silhouettes = [InitAssets.DefaultSilhouette, LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor, LaneRunner.Content.Boot.CityScenes.Mine];
 
     public static void RegisterMaterials(World world)
     {

@@ -79,8 +79,9 @@ public sealed class Autoplayer
         _ => Gesture.Right,
     };
 
+    // The mine cart rides on the running state's movement and takes the same swipes.
     public static bool IsUnderWay(Game game) =>
-        game.IsIntroEnd && game.Running is { intro: false } running && game.CharacterState == running;
+        game.IsIntroEnd && game.Running is { intro: false } running && (game.CharacterState == running || (game.CharacterState != null && game.CharacterState == game.MineCar));
 
     // The lane whose way stays clear the longest, if it beats this one; a lane two away is reached through the
     // middle, so both changes must be free now.

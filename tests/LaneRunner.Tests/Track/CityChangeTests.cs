@@ -189,10 +189,10 @@ public sealed class CityChangeTests
 
         public void Dispose() => T.Dispose();
 
-        /// <summary>Lays the city-transition piece at the cursor and takes its portal, as the portal pickup does.</summary>
-        public TrackPiece TakePortal()
+        /// <summary>Lays the city-transition piece to <paramref name="toOrder"/> at the cursor and takes its portal, as the portal pickup does.</summary>
+        public TrackPiece TakePortal(int toOrder = HarborCity.Order)
         {
-            var piece = Builder.currentTrack!.GetComponentsInChildren<TrackPiece>().Single(p => p.trackPieceType == TrackPieceType.CityTransition);
+            var piece = Builder.currentTrack!.GetComponentsInChildren<TrackPiece>().Single(p => p.trackPieceType == TrackPieceType.CityTransition && p.nextCityOrder == toOrder);
             Builder.LayTrackPiece(piece);
             // The runner reaches the portal with the look-ahead laid in front of it.
             var runner = Game.Character!;
@@ -215,6 +215,33 @@ public sealed class CityChangeTests
             }
             throw new InvalidOperationException("The run did not come back to running.");
         }
+    }
+
+    [Fact]
+    public void Through_the_first_citys_mine_portal_the_runner_rides_a_cart_and_leaves_it_on_foot_at_the_exit()
+    {
+        using var run = new ShippedRun();
+        var cart = run.Game.MineCar!;
+        int starts = 0;
+        cart.OnMineCarStart += () => starts++;
+        run.TakePortal(MineCity.Order);
+        run.FramesUntilRunning();
+        Assert.Equal(MineCity.Name, run.Builder.currentTrack!.cityName);
+        var runner = run.Game.Character!;
+        for (int i = 0; i < 900 && run.Game.CharacterState != cart; i++) run.T.Frames(1);
+        Assert.Same(cart, run.Game.CharacterState);
+        Assert.True(cart.isActive);
+        Assert.Equal(1, starts);
+
+        // The way back: the exit across the lanes ends the ride before the portal.
+        var wayBack = run.Builder.currentTrack.GetComponentsInChildren<TrackPiece>().Single(p => p.trackPieceType == TrackPieceType.CityTransition);
+        run.Builder.LayTrackPiece(wayBack);
+        var exit = wayBack.GetComponentInChildren<MineCarExitPickUp>()!.Transform.Position.Z;
+        TrackObjectRig.MoveRunner(runner, exit - 20f);
+        for (int i = 0; i < 60 && cart.isActive; i++) run.T.Frames(1);
+        Assert.False(cart.isActive);
+        Assert.Same(run.Game.Running, run.Game.CharacterState);
+        Assert.Equal(0, run.T.World.Log.Count(LogLevel.Error));
     }
 
     [Fact]

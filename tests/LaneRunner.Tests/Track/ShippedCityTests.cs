@@ -28,6 +28,7 @@ public sealed class ShippedCityTests
     [InlineData(RailyardCity.Name)]
     [InlineData(HarborCity.Name)]
     [InlineData(MotoboatCity.Name)]
+    [InlineData(MineCity.Name)]
     public void Each_city_has_everything_endless_play_needs_and_every_piece_is_passable(string city)
     {
         using var t = TestWorld.Create(content: true);

@@ -171,7 +171,7 @@ public sealed class TrackAndCityTests
         t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         for (int i = 0; i < 600 && !LoadGame.finished; i++) t.Frames(1);
         var builder = TrackController.Instance!;
-        Assert.Equal(new[] { LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor, LaneRunner.Content.Boot.CityScenes.Motoboat }, builder.trackDict.Keys);
+        Assert.Equal(new[] { LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor, LaneRunner.Content.Boot.CityScenes.Motoboat, LaneRunner.Content.Boot.CityScenes.Mine }, builder.trackDict.Keys);
         builder.Restart();
         Assert.Equal(LaneRunner.Content.Boot.CityScenes.Railyard, builder.currentTrack!.cityName);
     }

@@ -514,6 +514,7 @@ public enum LanguageKey
     CITY_NAME_RAILYARD = 960,
     CITY_NAME_HARBOR = 961,
     CITY_NAME_MOTOBOAT = 962,
+    CITY_NAME_MINE = 963,
 
     MONTH_01 = 982,
     MONTH_02 = 983,
