@@ -31,6 +31,13 @@ public sealed class UIModelController : Behaviour
     public void ActivateLevelUpRoleModel(Characters.CharacterType characterType, int themeIndex, bool IsUnlock) =>
         LevelUpRole = (characterType, themeIndex, IsUnlock);
 
+    /// <summary>The login tip's character (null: none); recorded only, until the presenter is built.</summary>
+    public (Characters.CharacterType Type, int Theme)? DailyRole { get; private set; }
+
+    /// <summary>Records the login tip's character and theme, or clears it with null; no model is drawn until the presenter is built.</summary>
+    public void ActivateDailyRoleModel(Characters.CharacterType? characterType, int themeIndex) =>
+        DailyRole = characterType is { } type ? (type, themeIndex) : null;
+
     /// <summary>Removes the level-up popup's models; empty until the presenter is built.</summary>
     public void ClearLevelUpPopup()
     {

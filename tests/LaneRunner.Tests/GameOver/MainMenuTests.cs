@@ -51,7 +51,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(Shown(menu.bottom!.FindChild("City zones")));
         Assert.False(Shown(menu.left!.FindChild("Characters")));
         Assert.False(Shown(menu.bottom.FindChild("Shop")));
-        Assert.False(Shown(menu.right.FindChild("Daily gift")));
+        Assert.True(Shown(menu.right.FindChild("Daily gift")));
 
         menu.bottom.FindChild("City zones")!.GetComponent<UIBasicButton>()!.Send();
         Assert.Equal(SystemPopupTemplatesName, _rig.Controller.GetCurrentPopupName());

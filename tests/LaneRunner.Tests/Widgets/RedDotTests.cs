@@ -40,7 +40,7 @@ public sealed class RedDotTests
         Assert.False(dots.TwoDayVideo_Tip!.ActiveSelf);
         Assert.False(dots.BattlePass_Tip!.ActiveSelf);
 
-        PlayerInfo.Instance._dailyLandingPayedOut = true;
+        KeyValueStore.SetString(DailyLandingPopup.getdaykey, DailyLandingPopup.GetTodayInfo());
         rig.Controller.SwitchScreen("GameoverUI");
         rig.T.Frames(2);
         rig.Controller.SwitchScreen("FrontUI");

@@ -59,7 +59,7 @@ public sealed class MainScreen : UIBaseScreen
     {
         IsInMainscreen = true;
         base.Show();
-        FreshRedPoint.FreshPoint(!PlayerInfo.Instance.DailyLandingPayOut());
+        FreshRedPoint.FreshPoint(DailyLandingPopup.TodayIsRewarded());
         FreshRedPoint.FreshPoint_TwoDayVideo();
         FreshRedPoint.FreshPoint_BattlePass_Tip();
         if (Game.Instance is { } game)
