@@ -146,7 +146,7 @@ public sealed class MainMenuTemplate : IContentModule
 
     private static SceneObject Dot(Transform parent, string name, Vector2 position)
     {
-        var dot = UiParts.Element(name, parent, position, new Vector2(20, 20));
+        var dot = UiParts.Element(name, parent, position, new Vector2(30, 30));
         dot.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.1f, 0.1f);
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;

@@ -1,20 +1,24 @@
 namespace LaneRunner.Content.UI;
 
 /// <summary>
-/// The in-run display's power-up timers: a column down the right side, under the score multiplier and clear
+/// The in-run display's power-up timers: a column down the right edge, under the score multiplier and clear
 /// of the offers, the board button and the board time bar. Each slot is an icon on a background with a bar
 /// of the time left below it.
 /// </summary>
 public static class PowerupTimerSlots
 {
     public const string ObjectName = "PowerupTimers";
-    public static readonly Vector2 First = new(290, 380);
+    /// <summary>The first slot's place from the middle of the screen's right edge.</summary>
+    public static readonly Vector2 First = new(-70, 380);
     public static readonly Vector2 Spacing = new(0, -90);
     public static readonly Vector2 SlotSize = new(110, 80);
 
     public static UIPowerupHandler Build(Transform root)
     {
-        var holder = UiParts.Filling(ObjectName, root);
+        // Pinned to the right edge, as the score and the multiplier above it are.
+        var holder = UiParts.Element(ObjectName, root, Vector2.Zero, Vector2.Zero);
+        holder.AnchorMin = holder.AnchorMax = new Vector2(1f, 0.5f);
+        holder.AnchoredPosition = Vector2.Zero;
         var handler = holder.SceneObject.AddComponent<UIPowerupHandler>();
         handler._init = First;
         handler._offset = Spacing;

@@ -56,6 +56,18 @@ public static class Figures
         ["A_box_ingame"] = "Chest",
         ["A_new_chest_icon"] = "Chest",
         ["medals_s"] = "Medals",
+        // The upgrade table's icons, which the in-run timers show.
+        ["powerup_flypack"] = "Jetpack",
+        ["powerup_supershoes"] = "Sneakers",
+        ["powerup_coinmagnet"] = "Magnet",
+        ["powerup_doublemultiplier"] = "2x",
+        ["powerup_shield"] = "Shield",
+        ["powerup_helmet"] = "Board",
+        ["powerup_headstart2000"] = "Headstart",
+        ["powerup_headstart500"] = "Headstart",
+        ["powerup_scorebooster"] = "Booster",
+        ["powerup_springjump"] = "Pogo",
+        ["powerup_motoboat"] = "Boat",
     };
 
     /// <summary>The word for an icon, or null for a picture that is no icon of a counted thing.</summary>

@@ -113,7 +113,7 @@ public sealed class TimerSlotTests : IDisposable
         Assert.Single(_handler.Slots);
         var first = _handler.Slots[0];
         Assert.Same(Active[1], first._powerup);
-        Assert.Equal(new Vector3(290, 380, 0), first.Transform.LocalPosition);
+        Assert.Equal(new Vector3(PowerupTimerSlots.First, 0), first.Transform.LocalPosition);
         Assert.Equal("powerup_coinmagnet", first.icon!.Sprite!.Name);
         Assert.Equal(0.5f, first.slider!.FillAmount, 3);
 
@@ -123,7 +123,7 @@ public sealed class TimerSlotTests : IDisposable
         Assert.Equal(2, _handler.Slots.Count);
         _rig.T.Frames(1);
         Assert.Equal(3, _handler.Slots.Count);
-        Assert.Equal(new Vector3(290, 200, 0), _handler.Slots[2].Transform.LocalPosition);
+        Assert.Equal(new Vector3(PowerupTimerSlots.First + 2 * PowerupTimerSlots.Spacing, 0), _handler.Slots[2].Transform.LocalPosition);
         Assert.Equal(0.2f, _handler.Slots[2].slider!.FillAmount, 3);
 
         // The magnet ends: the others move up a slot, the last slot is parked for the next timer.
@@ -140,7 +140,7 @@ public sealed class TimerSlotTests : IDisposable
         _rig.T.Frames(1);
         Assert.Equal(3, _handler.Slots.Count);
         Assert.Same(parked, _handler.Slots[2]);
-        Assert.Equal(new Vector3(290, 200, 0), parked.Transform.LocalPosition);
+        Assert.Equal(new Vector3(PowerupTimerSlots.First + 2 * PowerupTimerSlots.Spacing, 0), parked.Transform.LocalPosition);
     }
 
     [Theory]
