@@ -73,7 +73,15 @@ public sealed class InputBridge
     private static void PressPlay()
     {
         var game = Game.Instance;
-        if (game != null && game.IsInTopMenu.Value && !game.IsInGame.Value) game.StartGame();
+        if (game == null || !game.IsInTopMenu.Value || game.IsInGame.Value) return;
+        // A run's celebration or chest over the game-over screen is tapped away first, as a player would;
+        // everything in it was paid when it opened.
+        if (UIScreenController.Instance is { } screens && screens.GetCurrentPopupName() is CelebrationPopup.PopupName or OpenBoxPopup.PopupName)
+        {
+            screens.ClosePopup("");
+            return;
+        }
+        game.StartGame();
     }
 
     /// <summary>Feeds the touches of the next frame; call once before each step.</summary>

@@ -8,5 +8,6 @@ public static class ProgressionSceneObjects
         var gifts = new SceneObject("UpdateRewardManager");
         gifts.AddComponent<UpdateRewardManager>().updateRewards = UpdateRewardTable.Create();
         ChestModels.AddFactory();
+        new SceneObject("PostRunPopupPreload").AddComponent<PostRunPopupPreload>();
     }
 }

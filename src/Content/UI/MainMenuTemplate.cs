@@ -40,6 +40,7 @@ public sealed class MainMenuTemplate : IContentModule
             Feature("Missions", "Task_popup", isPopup: true),
             Feature("Level rewards", LevelRewardPopup.PopupName, isPopup: true),
         });
+        LaneRunner.Content.Progression.MenuProgressionParts.AddMissionDot(screen.left.Transform.Find("Missions"));
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),

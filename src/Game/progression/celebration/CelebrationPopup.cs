@@ -87,7 +87,8 @@ public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPoin
 
     public override void Hide()
     {
-        Time.TimeScale = _timeScaleBeforeCelebrationPopup;
+        // Only an opening saved a time scale to restore (the popup is also hidden once when it is built).
+        if (isActive) Time.TimeScale = _timeScaleBeforeCelebrationPopup;
         if (CurrentReward is { } shown && HasModels(shown.CelebrationRewardOrigin)) UIModelController.Instance?.DeactivateCelebrationPopupModels();
         _reveal = null;
         base.Hide();

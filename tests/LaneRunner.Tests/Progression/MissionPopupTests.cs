@@ -1,0 +1,191 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Progression;
+
+/// <summary>The missions popup in the booted game with the shipped mission tables: skips, the video skip and the tabs.</summary>
+public sealed class MissionPopupTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(content: true);
+    private readonly Game _game;
+
+    public MissionPopupTests()
+    {
+        // A player past the tutorial, whose menu shows its feature buttons.
+        PlayerInfo.Instance.tutorialStep = 13;
+        _game = RunKit.BootToMenu(_t);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private static UIScreenController Screens => UIScreenController.Instance!;
+    private static PlayerInfo Profile => PlayerInfo.Instance;
+    private static TaskAndAchievementPopup Popup => (TaskAndAchievementPopup)Screens.GetScreenFromCache(TaskAndAchievementPopup.PopupName)!;
+
+    private TaskList Open()
+    {
+        Screens.PushPopup(TaskAndAchievementPopup.PopupName);
+        Assert.Equal(TaskAndAchievementPopup.PopupName, Screens.GetCurrentPopupName());
+        return Popup.taskList!;
+    }
+
+    private void StepUntil(Func<bool> done, int limit = 600)
+    {
+        for (int i = 0; i < limit && !done(); i++) _t.Frames(1);
+        Assert.True(done(), "the expected state did not come");
+    }
+
+    private static bool[] Completed() => TasksManager.Instance.GetTaskInfo().Select(t => t.complete).ToArray();
+
+    /// <summary>The row that shows a coin skip.</summary>
+    private static int CoinRow(TaskList list) => Enumerable.Range(0, 3).First(r => list.skipButtons[r]!.ActiveSelf);
+
+    [Theory]
+    [InlineData(12, 13, 5000, 2700)]
+    [InlineData(30, 13, 5000, 900 + TasksManager.CoinPayout)]
+    [InlineData(1, 2, 0, 0)]
+    public void A_coin_skip_takes_the_shown_price_and_completes_the_row(int level, int tutorialStep, int coins, int coinsAfter)
+    {
+        Profile.amountOfLevel = level;
+        Profile.tutorialStep = tutorialStep;
+        Profile.amountOfCoins = coins;
+        var list = Open();
+        int row = CoinRow(list);
+        Assert.Equal((100 * level + 1100).ToString(), list.skipPriceLabel[row]!.Text);
+        if (level >= 30)
+        {
+            Assert.All(Enumerable.Range(0, 3), r => Assert.Equal(("150", true, false), (list.taskReward_Exp[r]!.Text, list.rewardCoinIcon[r]!.ActiveSelf, list.rewardExpIcon[r]!.ActiveSelf)));
+        }
+        list.OnClickSkip(list.skipButtons[row]!);
+        Assert.Equal(coinsAfter, Profile.amountOfCoins);
+        Assert.True(Completed()[row]);
+        Assert.True(list.CompleteGameObjs[row]!.ActiveSelf);
+        _t.Seconds(4f);
+        Assert.True(TaskAndAchievementPopup.Valid);
+    }
+
+    [Fact]
+    public void Too_few_coins_open_the_shortfall_popup_and_the_tutorial_copy_takes_nothing()
+    {
+        Profile.amountOfLevel = 12;
+        Profile.amountOfCoins = 100;
+        var list = Open();
+        int row = CoinRow(list);
+        list.OnClickSkip(list.skipButtons[row]!);
+        Assert.Equal((AppManager.PopupName, 100, false), (Screens.GetCurrentPopupName(), Profile.amountOfCoins, Completed()[row]));
+        Screens.ClosePopup("");
+
+        Profile.amountOfCoins = 10000;
+        var before = Completed();
+        list.OnClickSkip(new SceneObject(TaskList.TutorialSkipName));
+        Assert.Equal(10000, Profile.amountOfCoins);
+        Assert.Equal(before, Completed());
+    }
+
+    [Fact]
+    public void One_row_a_set_offers_a_video_skip_once_a_set_and_twice_a_day()
+    {
+        Profile.InitCurrentTaskSet(7, 3, true);
+        var list = Open();
+        Assert.Equal(new[] { false, true, false }, list.viewButtons.Select(v => v!.ActiveSelf).ToArray());
+        Assert.False(list.skipButtons[1]!.ActiveSelf);
+
+        // A finished video that another offer asked for under the same id skips nothing.
+        TavikSdk.Instance.RewardCurID = TaskList.VideoSkipRewardId;
+        TavikSdkListener.ExeOnEvent(TavikSdk.AdEventType.RewardAdShowFinished);
+        Assert.False(Completed()[1]);
+
+        list.OnFreeViewClick(list.viewButtons[1]!);
+        StepUntil(() => Completed()[1]);
+        Assert.Equal((7, 1), (Profile.skipTaskVideoTaskSet, Profile.skipTaskVideoCount));
+        _t.Frames(2);
+        Assert.All(list.viewButtons, v => Assert.False(v!.ActiveSelf));
+
+        // A second video skip today in the next set; then none until the next UTC day.
+        Profile.InitCurrentTaskSet(8, 3, true);
+        Screens.ClosePopup("");
+        list = Open();
+        Assert.True(list.viewButtons[2]!.ActiveSelf);
+        Profile.skipTaskVideoCount = 2;
+        Profile.InitCurrentTaskSet(9, 3, true);
+        list.RefreshContents();
+        Assert.All(list.viewButtons, v => Assert.False(v!.ActiveSelf));
+        _t.Clock.Advance(TimeSpan.FromDays(1));
+        list.RefreshContents();
+        Assert.True(list.viewButtons[0]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Skipping_the_last_open_mission_shows_the_next_set()
+    {
+        Profile.amountOfCoins = 100000;
+        int set = Profile.currentTaskSet;
+        var list = Open();
+        var tasks = TasksManager.Instance;
+        var open = Enumerable.Range(0, 3).Where(r => !Completed()[r]).ToList();
+        foreach (int r in open.Take(open.Count - 1)) tasks.SkipTask(r);
+        list.RefreshContents();
+        list.Skip(open[^1]);
+        _t.Frames(2);
+        Assert.Equal(set + 1, Profile.currentTaskSet);
+        Assert.All(list.currentTasks, t => Assert.False(t.complete));
+        Assert.All(list.CompleteGameObjs, c => Assert.False(c!.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_old_unpaid_reward_is_paid_once()
+    {
+        TasksManager.Instance.SkipTask(0);
+        Profile._taskRewardPayedOut[0] = false;
+        int exp = Profile.amountOfExp, level = Profile.amountOfLevel;
+        var list = Open();
+        Assert.True(list.rewardExpNum > 0);
+        int paid = Profile.amountOfExp - exp;
+        Assert.True(paid == list.rewardExpNum || Profile.amountOfLevel > level);
+        int after = Profile.amountOfExp;
+        list.Show();
+        Assert.Equal(after, Profile.amountOfExp);
+        Assert.True(Profile.GetIndexTaskRewardPayedOut(0));
+    }
+
+    [Fact]
+    public void The_open_tab_survives_closing_the_currency_box_is_made_once_and_go_starts_a_run()
+    {
+        Open();
+        var popup = Popup;
+        Assert.True(popup.IsShowTask);
+        Assert.True(popup.taskList!.SceneObject.ActiveSelf);
+        popup.openachieve();
+        Assert.Equal((false, true, true, false), (popup.taskList.SceneObject.ActiveSelf, popup.achievementList!.ActiveSelf, popup.achieveon!.ActiveSelf, popup.taskon!.ActiveSelf));
+        Screens.ClosePopup("");
+        Open();
+        Assert.False(popup.IsShowTask);
+        Assert.True(popup.achievementList.ActiveSelf);
+        Assert.Single(popup.SceneObject.GetComponentsInChildren<CoinBoxSizer>(true));
+
+        popup.opentask();
+        // Regaining focus redraws the open tab.
+        var list = popup.taskList;
+        list.taskDescriptions[0]!.Text = "stale";
+        Screens.PushPopup(SystemPopupsName());
+        Screens.ClosePopup("");
+        Assert.NotEqual("stale", list.taskDescriptions[0]!.Text);
+
+        popup.onclickTutorialGoButton();
+        Assert.Equal("", Screens.GetCurrentPopupName());
+        _t.Frames(5);
+        Assert.True(_game.IsInGame.Value);
+    }
+
+    private static string SystemPopupsName() => LaneRunner.Content.UI.SystemPopupTemplates.Settings;
+
+    [Fact]
+    public void The_menu_mission_button_shows_its_dot_while_a_tier_waits_to_be_claimed()
+    {
+        var helper = Screens.GetScreenFromCache(UIScreenController.MainMenuName)!.SceneObject.GetComponentInChildren<TaskHelper>(true)!;
+        Assert.False(helper.tip!.SceneObject.ActiveSelf);
+        TasksManager.Instance.SkipAchievement(0);
+        Assert.True(helper.tip.SceneObject.ActiveSelf);
+        helper.OnClick();
+        Assert.Equal(TaskAndAchievementPopup.PopupName, Screens.GetCurrentPopupName());
+    }
+}
