@@ -30,6 +30,7 @@ public sealed class MainGameScene : IContentModule
             medals.SetActive(true);
             BoardModels.AddPreviewFactory(world);
             ProgressionSceneObjects.Build();
+            LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).

@@ -71,6 +71,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.tutorialRoot = hints.SceneObject;
 
         MainMenuSideColumn.Build(root);
+        LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
 
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);

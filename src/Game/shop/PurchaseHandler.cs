@@ -21,6 +21,24 @@ public sealed class PurchaseHandler
     public void AddOnUpgradePurchase(Action<PropType> handler) => _onUpgradePurchase += handler;
     public void RemoveOnUpgradePurchase(Action<PropType> handler) => _onUpgradePurchase -= handler;
 
+    /// <summary>
+    /// Hands a character over as a battle-pass reward: tokens up to its price, the unlock notice and the
+    /// celebration; no balance is touched, whatever the catalogue's unlock kind says.
+    /// </summary>
+    public void GrantBattlePassCharacter(Characters.CharacterType characterType, int themeIndex)
+    {
+        if (!Characters.characterData.TryGetValue(characterType, out var model))
+        {
+            Log.Warning($"Character '{characterType}' is not in the catalogue; it cannot be given.");
+            return;
+        }
+        var theme = CharacterThemes.GetThemeForCharacter(characterType, themeIndex);
+        Profile.CollectSymbol(characterType, theme?.price ?? model.Price);
+        AchieveData.SaveChengjiuProgressAdd(chengjiuType.HaveCharacterNum, 1);
+        NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
+        CharacterScreenManager.Instance.CharacterPurchaseSuccessful(characterType, themeIndex, true);
+    }
+
     /// <summary>A character (theme 0) or one of its themes, at the theme's price and currency when it has one.</summary>
     public void PurchaseCharacter(Characters.CharacterType characterType, int themeIndex, bool isPopup, Action? buySuccessCallBack)
     {
@@ -39,10 +57,7 @@ public sealed class PurchaseHandler
         switch (unlock)
         {
             case Characters.UnlockType.battlepass:
-                Profile.CollectSymbol(characterType, price);
-                AchieveData.SaveChengjiuProgressAdd(chengjiuType.HaveCharacterNum, 1);
-                NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.CharacterCanUnlock);
-                screen.CharacterPurchaseSuccessful(characterType, themeIndex, true);
+                GrantBattlePassCharacter(characterType, themeIndex);
                 return;
             case Characters.UnlockType.coins:
             case Characters.UnlockType.keys:

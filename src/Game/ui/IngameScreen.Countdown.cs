@@ -248,8 +248,9 @@ public sealed partial class IngameScreen
 
     private void SetCollectCounter()
     {
-        // The battle pass's progress text comes with the battle pass; until then the counter shows nothing.
-        collectnum?.SceneObject.SetActive(PlayerInfo.Instance.numberOfRuns > 0 && collectnum.Text.Length > 0);
+        if (collectnum == null) return;
+        collectnum.Text = BattlePassPopup.GetCurNumShow();
+        collectnum.SceneObject.SetActive(PlayerInfo.Instance.numberOfRuns > 0);
     }
 
     private void OnCollectChange()

@@ -22,7 +22,7 @@ public sealed class HeadlessPlayTests
         Assert.Equal(0, code);
         Assert.Matches(@"minute 1: objects \d+, routines \d+, coins \d+ spare / \d+ out, made \d+ \(\+\d+ this minute\), heap \d+ KB, profile \d+ bytes", output);
         Assert.Matches(@"run 1: score \d+, coins \d+, distance \d+ m, \d+\.\d\d s, time up at frame 3660", output);
-        // Pickups of rides not built yet say so once per kind as warnings; nothing may fail.
+        // Nothing may fail.
         Assert.Matches(@"log: \d+ warnings, 0 errors", output);
         Assert.DoesNotMatch(@"\[Warning\] (?!Pickup )", output);
         Assert.Contains("runs: 1", output);

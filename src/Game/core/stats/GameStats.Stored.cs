@@ -56,7 +56,11 @@ public sealed partial class GameStats
     public int BattlePassCollectNum
     {
         get => KeyValueStore.GetInt("BattlePassCollectNum", 0);
-        set => SetIntIf("BattlePassCollectNum", value, value >= 0);
+        set
+        {
+            SetIntIf("BattlePassCollectNum", value, value >= 0);
+            BattlePassBtnInfo.RaiseCollectLevelChange();
+        }
     }
 
     public int BattlePassRewardIdx

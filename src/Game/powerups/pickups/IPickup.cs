@@ -79,20 +79,6 @@ public abstract class IPickup : BaseO
     /// <summary>The power-up pickups' report to the achievements.</summary>
     protected static void CountPickupAchievement() => AchieveData.SaveChengjiuProgressAdd(chengjiuType.PickupNum, 1);
 
-    private static readonly WorldStatic<HashSet<Type>?> s_warnedUnbuilt = new();
-
-    /// <summary>
-    /// Whether <paramref name="ride"/> is a ride state still to be built; such a pickup starts nothing, and the
-    /// first one of each kind in a world says so in the log.
-    /// </summary>
-    protected bool RideUnbuilt(CharacterState? ride)
-    {
-        if (ride is not UnbuiltRideState) return false;
-        var warned = s_warnedUnbuilt.Value ??= new HashSet<Type>();
-        if (warned.Add(GetType())) Log.Warning($"{GetType().Name}: the {ride.GetType().Name} ride is not built yet; the pickup starts nothing.", SceneObject);
-        return true;
-    }
-
     protected static Game? game => Game.Instance;
     protected static GameStats Stats => GameStats.Instance;
 }

@@ -7,11 +7,6 @@ public sealed class MotoBoatPickup : IPickup
     {
         if (!canPickup || game is not { } g) return;
         var boat = MotoBoat.Instance;
-        if (RideUnbuilt(TraversingCity.Instance) || RideUnbuilt(boat))
-        {
-            base.NotifyPickup(particles);
-            return;
-        }
         int order = boat?.MotoBoatCityOrder ?? MotoBoat.DefaultCityOrder;
         g.SetCurrentCityType(order);
         var builder = TrackController.Instance;

@@ -25,11 +25,6 @@ public sealed class TransltionPickup : IPickup
     public override void NotifyPickup(PickupParticles particles)
     {
         if (!canPickup || game is not { } g) return;
-        if (RideUnbuilt(TraversingCity.Instance))
-        {
-            base.NotifyPickup(particles);
-            return;
-        }
         g.LevelEndNotControll = false;
         g.SetCurrentCityType(nextTrackOrder);
         var builder = TrackController.Instance;
