@@ -1,5 +1,6 @@
 using LaneRunner.Play;
 
+var startupTrace = StartupTrace.FromArgs(ref args);
 var (options, error) = PlayOptions.Parse(args);
 error ??= options == null ? null : PlayOptions.DataFolderProblem(options.DataFolder);
 if (options == null || error != null)
@@ -24,6 +25,7 @@ if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 
 // Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
 var output = new GuardedWriter(Console.Out);
+if (startupTrace != null) return startupTrace.Run(options, output);
 if (options.Headless) return HeadlessRun.Run(options, output);
 if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, output);
 

@@ -13,6 +13,9 @@ public interface IRideFlags
     bool SuperShoesActive { get; }
     bool CoinMagnetActive { get; }
     bool DoubleScoreActive { get; }
+
+    /// <summary>The run's modifier collection holds the board (a ride ending in a crash may not, while its flag still says so).</summary>
+    bool BoardInCollection => BoardActive;
 }
 
 /// <summary>The flags in force for this world; tests may put a scripted set in place.</summary>
@@ -40,4 +43,5 @@ public sealed class ModifierRideFlags : IRideFlags
     public bool SuperShoesActive => SuperShoes.Instance.IsActive;
     public bool CoinMagnetActive => CoinMagnet.Instance.IsActive;
     public bool DoubleScoreActive => DoubleScoreMultiplier.Instance.IsActive;
+    public bool BoardInCollection => Game.Instance is { attachment: { } modifiers } && modifiers.IsActive(Helmet.Instance);
 }

@@ -180,7 +180,7 @@ public sealed class FreeRewardManager : Behaviour
             case RewardType.turtlefokSymbol: profile.CollectSymbol(Characters.CharacterType.turtlefok, amount); break;
             case RewardType.vampireSymbol: profile.CollectSymbol(Characters.CharacterType.vampire, amount); break;
             case RewardType.workerSymbol: profile.CollectSymbol(Characters.CharacterType.constructionWorker, amount); break;
-            case RewardType.helmet: BuySkateboardPopup.SkateboardNum += amount; break;
+            case RewardType.helmet: profile.IncreaseUpgradeAmount(PropType.helmet, amount); break;
             case RewardType.seb:
             case RewardType.meb:
             case RewardType.leb:

@@ -93,8 +93,8 @@ public sealed class PurchaseHandler
         switch (unlock)
         {
             case Characters.UnlockType.collect:
-                // What was compared is what is taken.
-                CollectUpgradeManager.Instance[pack!.title] -= price;
+                // What was compared is what is taken; without a campaign pack the price was 0 and nothing is taken.
+                if (pack != null) CollectUpgradeManager.Instance[pack.title] -= price;
                 break;
             case Characters.UnlockType.keys:
                 Tasks.PlayerDidThis(TaskTarget.SpendKeys, price, -1);
@@ -193,7 +193,14 @@ public sealed class PurchaseHandler
             handler.PurchaseFailure();
             return;
         }
-        int price = unit * number;
+        // A count whose price does not fit a coin amount is refused, never wrapped into a negative price.
+        long total = (long)unit * number;
+        if (total > int.MaxValue)
+        {
+            handler.PurchaseFailure();
+            return;
+        }
+        int price = (int)total;
         if (Profile.amountOfCoins < price)
         {
             handler.PurchaseFailure();
@@ -225,8 +232,8 @@ public sealed class PurchaseHandler
         switch (type)
         {
             case PropType.helmet:
-                // Board charges are counted where the profile reads them, not in the amount table.
-                BuySkateboardPopup.SkateboardNum += 1;
+                // Board charges go where the profile reads them, with the amount's change event.
+                Profile.IncreaseUpgradeAmount(PropType.helmet, 1);
                 Tasks.PlayerDidThis(TaskTarget.SpendCoin, price, -1);
                 break;
             case PropType.scorebooster:
@@ -347,7 +354,8 @@ public sealed class PurchaseHandler
         switch (helm.unlockType)
         {
             case Helmets.UnlockType.collect:
-                CollectUpgradeManager.Instance[pack!.title] -= helm.price;
+                // Without a campaign pack the price was 0 and nothing is taken.
+                if (pack != null) CollectUpgradeManager.Instance[pack.title] -= helm.price;
                 break;
             case Helmets.UnlockType.keys:
                 Tasks.PlayerDidThis(TaskTarget.SpendKeys, helm.price, -1);

@@ -30,6 +30,7 @@ public sealed class HelmetButtonHelp : Behaviour
     public bool setLastFram;
 
     private Game? _game;
+    private Helmet? _board;
 
     public bool IsActive { get; private set; }
 
@@ -72,14 +73,29 @@ public sealed class HelmetButtonHelp : Behaviour
     {
         PlayerInfo.Instance.onPowerupAmountChanged += UpdateLabels;
         UpdateLabels();
-        // The board's start and reset events (slide out, slide back in) come with the hoverboard modifier.
+        // Out while a board rides, back in after it (when charges remain).
+        _board = Helmet.Instance;
+        _board.OnStartHelmet += AnimatOut;
+        _board.OnHardReset += OnBoardReset;
         setLastFram = false;
         aniFactor = 0f;
         progressTime = 0f;
         isPlayingHelAni = false;
     }
 
-    protected override void OnDisable() => PlayerInfo.Instance.onPowerupAmountChanged -= UpdateLabels;
+    protected override void OnDisable()
+    {
+        PlayerInfo.Instance.onPowerupAmountChanged -= UpdateLabels;
+        if (_board == null) return;
+        _board.OnStartHelmet -= AnimatOut;
+        _board.OnHardReset -= OnBoardReset;
+        _board = null;
+    }
+
+    private void OnBoardReset()
+    {
+        if (BuySkateboardPopup.SkateboardNum > 0) AnimatIn();
+    }
 
     public void UpdateLabels()
     {

@@ -48,7 +48,10 @@ public sealed class SaveMeButton : Behaviour
         var profile = PlayerInfo.Instance;
         characterID = profile.currentCharacter.ToString();
         helmetID = profile.currentHelmet.ToString();
-        // The bonus drawn for a video revive comes with the revive; until then the icon is left as it is.
+        // The bonus a video revive would bring is drawn now, and its icon shown.
+        var bonus = riveveSkill.SetRandomSkill();
+        if (saveMeProp != null && BonusSprite((int)bonus) is { } spriteName && SpriteAtlasManager.Instance?.GetSprite(spriteName) is { } sprite)
+            saveMeProp.Sprite = sprite;
         probgani?.Play();
     }
 

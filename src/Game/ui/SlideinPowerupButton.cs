@@ -20,6 +20,9 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
     public bool needBuy;
     public bool Clicked;
 
+    /// <summary>Between <see cref="Show"/> and the row sending it out again: only then does a tap count.</summary>
+    public bool IsShown { get; set; }
+
     private SlideinPowerupHelper? _helper;
     private bool hasInit;
     private Action<PropType>? _onFinished;
@@ -39,6 +42,7 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
     public void Show(bool buy, Action<PropType>? onFinished, Vector3 from, Vector3 to)
     {
         needBuy = buy;
+        IsShown = true;
         if (_background != null) _background.Color = INACTIVE_BUTTON_BACKGROUND_COLOR;
         Transform.LocalPosition = from;
         UpdateAmount();

@@ -151,7 +151,8 @@ public sealed class SlideinPowerupHelper : Behaviour
         var game = Game.Instance;
         if (game == null || game.isPaused || i < 0 || i >= powerupButtons.Length || i >= types.Count) return;
         var button = powerupButtons[i];
-        if (button.Clicked) return;
+        // A row that has slid out keeps its buttons; a tap on one must not use or buy anything.
+        if (button.Clicked || !button.IsShown) return;
         var kind = types[i];
         var profile = PlayerInfo.Instance;
         bool owned = profile.GetUpgradeAmount(kind) > 0;
@@ -215,6 +216,7 @@ public sealed class SlideinPowerupHelper : Behaviour
             SpringPosition.Begin(button.SceneObject, HiddenPosition(i), SpringStrength);
         }
         button.Clicked = false;
+        button.IsShown = false;
     }
 
     /// <summary>Hides every slot (at the run's start, before the game is ready for offers).</summary>

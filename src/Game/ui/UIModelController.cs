@@ -16,7 +16,20 @@ public sealed class UIModelController : Behaviour
     /// <summary>Makes the character and theme the current ones and re-skins the menu model.</summary>
     public static void SelectCharacterForPlay(Characters.CharacterType characterType, int themeIndex)
     {
+        var profile = PlayerInfo.Instance;
+        profile.currentCharacter = (int)characterType;
+        profile.currentThemeIndex = themeIndex;
+        Character.Instance?.characterModel?.ChangeCharacterOfPlayByPlayerInfo();
     }
+
+    /// <summary>The character and theme the character screen last put in focus; the large model comes with the presenter.</summary>
+    public (Characters.CharacterType Type, int Theme)? MenuCharacter { get; private set; }
+
+    /// <summary>Records the character screen's large model; drawing it comes with the presenter.</summary>
+    public void ShowMenuCharacterModel(Characters.CharacterType characterType, int themeIndex) => MenuCharacter = (characterType, themeIndex);
+
+    /// <summary>Forgets the character screen's and game-over models.</summary>
+    public void ClearModels() => MenuCharacter = null;
 
     /// <summary>Switches the game-over anchor; its models' idle animations come with the presenter.</summary>
     public void ActivateGameOverPopup(bool on) => GameOverAnchor?.SetActive(on);

@@ -60,6 +60,23 @@ public sealed class HeadlessPlayTests
     }
 
     [Fact]
+    public void The_start_up_trace_times_each_step_from_the_launch_to_the_main_menu()
+    {
+        var folder = TestWorld.NewFolder();
+        string[] args = ["--data", folder, StartupTrace.Flag, "--seed", "3"];
+        var trace = StartupTrace.FromArgs(ref args)!;
+        Assert.Equal(["--data", folder, "--seed", "3"], args);
+        var (options, error) = PlayOptions.Parse(args);
+        Assert.Null(error);
+        var output = new StringWriter();
+        Assert.Equal(0, trace.Run(options!, output));
+        Assert.Matches(@"main menu shown \(frame \d+\)", output.ToString());
+        Assert.Matches(@"\d+\.\d +\d+\.\d  launch to the main menu", output.ToString());
+        Assert.All(trace.Steps, step => Assert.True(step.WallMs >= 0 && step.CpuMs >= 0, step.Step));
+        Assert.Contains(trace.Steps, step => step.Step.StartsWith("world created"));
+    }
+
+    [Fact]
     public void A_five_minute_autoplay_is_healthy_and_makes_no_coin_after_its_first_minute()
     {
         var folder = TestWorld.NewFolder();

@@ -134,6 +134,70 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal(1, _g.Profile.gameOverDoubleCoinsShowCountLastDay);
     }
 
+    private float CountUpSeconds(GameOverScreen screen)
+    {
+        Assert.True(_g.Rig.T.World.StepUntil(() => screen.countingUpCoins, 600));
+        int frames = 0;
+        while (screen.countingUpCoins && frames < 600)
+        {
+            _g.Rig.T.Frames(1);
+            frames++;
+        }
+        return frames / 60f;
+    }
+
+    [Theory]
+    [InlineData(200, 2.2f)]
+    [InlineData(1000, 2.2f)]
+    [InlineData(100, 1.35f)]
+    public void The_count_up_takes_two_seconds_from_200_coins_on_and_less_below(int coins, float seconds)
+    {
+        var screen = _g.EndRun(score: 100, coins: coins);
+        // A fifth of a second's pause, then the count itself.
+        Assert.InRange(CountUpSeconds(screen), seconds - 0.03f, seconds + 0.03f);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_second_run_of_a_new_player_counts_up_even_without_coins(int runsBefore, bool counts)
+    {
+        _g.Profile.amountOfLevel = 1;
+        var screen = _g.EndRun(score: 100, coins: 0, runsBefore: runsBefore);
+        Assert.Equal(counts, _g.Rig.T.World.StepUntil(() => screen.countingUpCoins, 4 * 60));
+    }
+
+    [Fact]
+    public void A_video_double_taken_before_the_count_up_ends_pays_the_run_coins_once()
+    {
+        int before = _g.Profile.amountOfCoins;
+        var screen = _g.EndRun(score: 100, coins: 800);
+        _g.Rig.T.Frames(1);
+        _g.Panel.OnDoubleClick();
+        _g.Rig.T.Seconds(2f);
+        Claim();
+        // The count-up (which pays the run's coins when nothing has) ends only after the video's payment.
+        Assert.True(screen.countingUpCoins || !screen.hasBeenSetupAfterAGame);
+        _g.Rig.T.Seconds(5f);
+        Assert.False(screen.countingUpCoins);
+        Assert.Equal(before + 800 + 800, _g.Profile.amountOfCoins);
+        _g.Panel.OnClaimClick();
+        Assert.Equal(before + 800 + 800, _g.Profile.amountOfCoins);
+    }
+
+    [Fact]
+    public void The_next_upgrade_price_is_kept_raw_and_counted_at_least_600()
+    {
+        var screen = _g.EndRun(score: 100, coins: 0);
+        var (type, upgrade) = Upgrades.upgrades.First(u => u.Value.pricesRaw is { Count: > 1 });
+        int price = upgrade.getPrice(_g.Profile.GetCurrentTier(type) + 1);
+        Assert.Equal(Math.Max(price, 600), screen.GetUpgradeNeedMoney(type));
+        Assert.Equal(price, screen.getupgradeTier);
+        for (int i = 0; i < 20 && _g.Profile.GetCurrentTier(type) + 1 < upgrade.pricesRaw!.Count; i++) _g.Profile.IncreasePowerupTier(type);
+        Assert.Equal(600, screen.GetUpgradeNeedMoney(type));
+        Assert.Equal(-1, screen.getupgradeTier);
+    }
+
     [Fact]
     public void After_a_video_in_the_run_the_double_button_pays_the_free_bonus_without_any_popup()
     {

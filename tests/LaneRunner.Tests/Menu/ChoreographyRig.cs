@@ -77,11 +77,17 @@ public sealed class ChoreographyRig
         Note();
     }
 
+    /// <summary>Frames a rig may step in all: a step whose arrival rule is broken fails the test instead of hanging it.</summary>
+    public const int FrameLimit = 20 * 60 * 60;
+
+    private int _stepped;
+
     /// <summary>One frame, with the manager's step the way the game controller makes it.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (++_stepped > FrameLimit) throw new Xunit.Sdk.XunitException($"The choreography stepped {FrameLimit} frames without finishing; a step never arrives.");
             T.Frames(1);
             Manager.OnUpdate(Time.DeltaTime);
             Note();

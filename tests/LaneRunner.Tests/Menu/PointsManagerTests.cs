@@ -94,6 +94,34 @@ public sealed class PointsManagerTests : IDisposable
         Assert.All(distances, d => Assert.True(MathF.Abs(d) >= 2f));
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 2f)]
+    public void A_walk_marked_to_stop_goes_at_double_speed(bool onStop, float factor)
+    {
+        var walk = _rig.Add<Move>(0, new Vector3(0f, 0f, 1000f));
+        walk.moveSpeed = 60f;
+        walk.onStop = onStop;
+        _rig.Probe(0, frames: -1);
+        _rig.Play();
+        float before = _rig.Model.Transform.Position.Z;
+        _rig.Step(10);
+        Assert.Equal(10f * factor, _rig.Model.Transform.Position.Z - before, 2);
+    }
+
+    [Fact]
+    public void A_walk_that_never_arrives_fails_at_the_rigs_frame_limit_instead_of_hanging()
+    {
+        var walk = _rig.Add<Move>(0, new Vector3(0f, 0f, 10f));
+        walk.moveSpeed = 0f;
+        _rig.Probe(0, frames: -1);
+        _rig.Play();
+        Assert.Throws<Xunit.Sdk.XunitException>(() =>
+        {
+            while (_rig.List.currentPointId == 0) _rig.Step();
+        });
+    }
+
     [Fact]
     public void A_step_that_declines_its_movement_moves_nothing_and_the_next_frame_starts_from_zero()
     {

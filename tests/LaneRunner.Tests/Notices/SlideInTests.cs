@@ -76,6 +76,20 @@ public sealed class SlideInTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_is_dropped_only_when_kind_text_and_number_all_equal_the_last_one()
+    {
+        Slides.Stop = true;
+        Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.ErrorMessage, "x"));
+        Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.Task, "x"));
+        Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.Task, "x"));
+        Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.Unlock, 3));
+        Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.Unlock, 4));
+        Slides.QueueSlideIn(new UISliderInController.SlideIn(Kind.Unlock, 4));
+        Assert.Equal(new[] { (Kind.ErrorMessage, "x", 0), (Kind.Task, "x", 0), (Kind.Unlock, "", 3), (Kind.Unlock, "", 4) },
+            Slides.QueuedSlideIns.Select(n => (n.type, n.payload, n.payloadInt)));
+    }
+
+    [Fact]
     public void A_notice_queued_again_once_its_copy_is_on_screen_shows_a_second_time()
     {
         Slides.OnErrorMessage("twice");

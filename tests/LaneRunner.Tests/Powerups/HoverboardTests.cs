@@ -239,6 +239,21 @@ public sealed class HoverboardTests : IDisposable
     }
 
     [Fact]
+    public void Sneakers_ending_while_the_boards_shoe_ability_holds_leave_the_high_jump_and_the_shoes_on()
+    {
+        _rig.Pick<SuperShoesPickup>("superShoes");
+        Ride(Helmets.HelmType.bouncer);
+        var model = _rig.Runner.characterModel!;
+        var shoes = _rig.Modifiers.SuperShoes;
+        shoes.Powerup!.timeLeft = 0f;
+        _rig.Frames(2);
+        Assert.False(_rig.Modifiers.IsActive(shoes));
+        Assert.True(Riding);
+        Assert.True(_rig.Runner.isJumpingHigher);
+        Assert.True(model.meshSuperShoes!.Enabled);
+    }
+
+    [Fact]
     public void Pause_takes_the_board_and_its_abilities_away_and_resume_gives_them_back()
     {
         Ride(Helmets.HelmType.star);

@@ -106,6 +106,17 @@ public sealed class RenderGlobalsTests : IDisposable
         Assert.Equal(Color.Red, Global(ids.SkyGradientTopColor));
     }
 
+    [Fact]
+    public void A_city_change_of_the_run_switches_the_sky_and_the_skyline()
+    {
+        var ids = Shaders.Instance;
+        // The sky needs nothing of the game controller.
+        ITrackRun run = new GameTrackRun(null!);
+        run.SetDifferentSky(Harbor(), 1f);
+        Assert.Equal(Harbor().fogGradientTop, Global(ids.SkyGradientTopColor));
+        Assert.Equal(["Harbor"], ShownSkylines());
+    }
+
     [Theory]
     [InlineData("Harbor", "Harbor")]
     [InlineData("HoverBoard", "New York")]

@@ -192,6 +192,53 @@ public sealed class RunnerMovementAnimationTests : IDisposable
         Assert.Equal(wait, _rig.Die.dieAnimationTime);
     }
 
+    [Theory]
+    [InlineData(true, false, "stumbleLeftSide~0.2 | run~0.4")]
+    [InlineData(false, true, "run | run~0.02")]
+    public void A_side_hit_asks_the_modifier_collection_for_the_board_not_its_flag(bool flag, bool held, string clips)
+    {
+        _rig.RunOnly();
+        _rig.Rides.BoardActive = flag;
+        _rig.Rides.BoardHeld = held;
+        Driver.OnStumble(Character.StumbleType.Side, Character.StumbleHorizontalHit.Left, Character.StumbleVerticalHit.Middle, "");
+        Assert.Equal(clips, _rig.Clip);
+    }
+
+    [Theory]
+    [InlineData(true, false, "run~0.02")]
+    [InlineData(false, true, "run~0.15")]
+    public void The_run_after_a_lane_change_fades_in_by_whether_the_collection_holds_the_board(bool flag, bool held, string run)
+    {
+        _rig.Settle();
+        _rig.Rides.BoardActive = flag;
+        _rig.Rides.BoardHeld = held;
+        Driver.OnChangeTrack(true);
+        Assert.EndsWith(run, _rig.Clip);
+    }
+
+    private static Action? BoardEvent(string name) =>
+        (Action?)typeof(Helmet).GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(Helmet.Instance);
+
+    [Fact]
+    public void A_board_that_crashes_or_ends_in_the_air_makes_the_runner_play_its_jump()
+    {
+        _rig.RunOnly();
+        Runner.Roll();
+        _rig.Frames(2);
+        BoardEvent("OnJump")!();
+        Assert.StartsWith("jump~0.15", _rig.Clip.Replace("jump2", "jump").Replace("jump_salto", "jump"));
+    }
+
+    [Fact]
+    public void The_boards_end_hands_the_runner_back_its_running_clips()
+    {
+        _rig.RunOnly();
+        var boardRun = new[] { "boardRun" };
+        Driver.animations.RUN = boardRun;
+        BoardEvent("OnEndHelmet")!();
+        Assert.Equal(Driver.defaultAnimations.runNames, Driver.animations.RUN);
+    }
+
     [Fact]
     public void A_deadly_train_hit_plays_the_moving_hit_and_slides_the_runner_below_the_camera()
     {

@@ -13,4 +13,8 @@ public sealed class ScriptedRides : IRideFlags
     public bool SuperShoesActive { get; set; }
     public bool CoinMagnetActive { get; set; }
     public bool DoubleScoreActive { get; set; }
+
+    /// <summary>Whether the run's modifier collection holds the board; unset, it follows <see cref="BoardActive"/>.</summary>
+    public bool? BoardHeld { get; set; }
+    public bool BoardInCollection => BoardHeld ?? BoardActive;
 }

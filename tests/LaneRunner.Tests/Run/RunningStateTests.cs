@@ -298,6 +298,32 @@ public sealed class RunningStateTests : IDisposable
     }
 
     [Fact]
+    public void A_new_run_pushes_the_runner_down_onto_the_ground_at_once()
+    {
+        _rig.Frames(1);
+        var controller = Runner.GetComponent<CharacterController>()!;
+        var ground = Runner.Transform.Position;
+        Runner.Transform.Position = ground + new Vector3(0f, 3f, 0f);
+        Runner.Restart();
+        Assert.True(controller.IsGrounded);
+        Assert.Equal(ground.Y, Runner.Transform.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1.5f)]
+    public void On_stairs_gravity_pulls_half_again_as_hard(bool stairs, float factor)
+    {
+        _rig.Frames(1);
+        var p = Runner.Transform.Position;
+        Runner.Transform.Position = new Vector3(p.X, p.Y + 40f, p.Z);
+        Running.inStair = stairs;
+        Runner.verticalSpeed = 50f;
+        _rig.Frames(1);
+        Assert.Equal(50f - Runner.gravity * factor / 60f, Runner.verticalSpeed, 2);
+    }
+
+    [Fact]
     public void Tunnels_and_stairs_set_the_cameras_progress_and_the_stair_height()
     {
         Running.StartUpstair(200f, 0.5f);

@@ -98,6 +98,22 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
+    public void After_a_swipe_the_movement_tally_is_cleared_at_a_taps_end_so_trembling_taps_still_make_a_double_tap()
+    {
+        Stroke(new Vector2(0f, 2f * _pixelsPerDistanceMin));
+        Assert.Equal(["swipe Up"], _state.Heard);
+        // The first tap still carries the swipe's movement; its touch end clears the tally for the next two.
+        var tremble = new Vector2(0.2f, 0f);
+        for (int tap = 0; tap < 3; tap++)
+        {
+            Feed(TouchPhase.Began, _centre);
+            Feed(TouchPhase.Moved, _centre + tremble, tremble);
+            Feed(TouchPhase.Ended, _centre + tremble);
+        }
+        Assert.Equal(["swipe Up", "double tap"], _state.Heard);
+    }
+
+    [Fact]
     public void After_the_window_lapses_the_next_tap_only_clears_and_the_tap_after_it_can_start_a_double_tap()
     {
         Tap();

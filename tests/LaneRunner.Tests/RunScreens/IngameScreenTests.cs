@@ -26,6 +26,20 @@ public sealed class IngameScreenTests
         Assert.Equal("17", ingame.coinLabel!.Text);
         Assert.Equal("x" + PlayerInfo.Instance.scoreMultiplier, ingame.multiplierLabel!.Text);
     }
+
+    [Fact]
+    public void After_a_level_up_in_a_run_the_multiplier_label_shows_the_new_multiplier()
+    {
+        using var rig = new RunScreenRig();
+        var ingame = rig.Ingame;
+        rig.T.Seconds(1f);
+        var profile = PlayerInfo.Instance;
+        int before = profile.scoreMultiplier;
+        profile.amountOfExp += (int)(PlayerInfo.GetCurLevelMaxE(profile.amountOfLevel) + PlayerInfo.GetCurLevelMaxE(profile.amountOfLevel + 1));
+        rig.T.Seconds(4f);
+        Assert.Equal(before + 2, profile.scoreMultiplier);
+        Assert.Equal("x" + profile.scoreMultiplier, ingame.multiplierLabel!.Text);
+    }
 }
 
 public sealed class IngameCountdownTests
@@ -169,6 +183,30 @@ public sealed class BoardButtonTests
         rig.T.Seconds(0.6f);
         Assert.Equal(HelmetButtonHelp.AnimatingState.OffScreen, help.animatingState);
         Assert.Equal(help.offScreen, help.target.LocalPosition);
+    }
+
+    [Fact]
+    public void The_board_button_slides_out_while_a_board_rides_and_back_in_after_it()
+    {
+        using var rig = new RunScreenRig();
+        var help = rig.Ingame.helmetbtn!;
+        BuySkateboardPopup.SkateboardNum = 3;
+        PlayerInfo.Instance.tutorialStep = 1;
+        help.Show(false);
+        rig.T.Seconds(0.6f);
+        Assert.Equal(HelmetButtonHelp.AnimatingState.OnScreen, help.animatingState);
+
+        // A board from a pickup, not from the button.
+        var board = rig.Game.Attachment.Helmet;
+        rig.Game.Attachment.Add(board);
+        rig.T.Seconds(0.6f);
+        Assert.True(board.IsActive);
+        Assert.Equal(HelmetButtonHelp.AnimatingState.OffScreen, help.animatingState);
+
+        Assert.True(rig.T.World.StepUntil(() => !board.IsActive, 60 * 60));
+        rig.T.Seconds(0.6f);
+        Assert.Equal(HelmetButtonHelp.AnimatingState.OnScreen, help.animatingState);
+        Assert.Equal(help.onScreen, help.target!.LocalPosition);
     }
 }
 

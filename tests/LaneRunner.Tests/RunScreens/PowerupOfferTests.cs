@@ -16,6 +16,14 @@ public sealed class PowerupOfferTests
 
     private static SlideinPowerupButton Booster(RunScreenRig rig) => rig.Ingame.buySlideinPowerupHelper!.powerupButtons[0];
 
+    // The intro's offer is hidden at once when the intro ends; a revive shows the rows again for their five seconds.
+    private static void ShowAfterRevive(RunScreenRig rig, SlideinPowerupHelper row)
+    {
+        SlideinPowerupHelper.HideOnce = false;
+        rig.Game.canshowScoreBooster = true;
+        row.ShowPowerups();
+    }
+
     private static bool Offered(RunScreenRig rig, SlideinPowerupHelper row) =>
         row.powerupButtons[0].SceneObject.GetComponent<SpringPosition>() is { } spring && spring.Target == row.positionOn;
 
@@ -78,6 +86,7 @@ public sealed class PowerupOfferTests
         using var rig = Run(2, hintGiven: true, coins: 0);
         var row = rig.Ingame.buySlideinPowerupHelper!;
         var button = Booster(rig);
+        ShowAfterRevive(rig, row);
         Assert.True(Offered(rig, row));
         Assert.False(button.needBuy);
         Assert.Equal("2", button._amount!.Text);
@@ -97,10 +106,33 @@ public sealed class PowerupOfferTests
     }
 
     [Fact]
+    public void The_row_shows_for_five_seconds_and_a_tap_after_it_slid_out_uses_and_buys_nothing()
+    {
+        using var rig = Run(2, hintGiven: true, coins: 100000);
+        var row = rig.Ingame.buySlideinPowerupHelper!;
+        var button = Booster(rig);
+        // The intro's offer has already gone: a tap on it does nothing.
+        button.Send();
+        Assert.Equal(2, PlayerInfo.Instance.GetUpgradeAmount(PropType.scorebooster));
+
+        ShowAfterRevive(rig, row);
+        rig.T.Seconds(4.9f);
+        Assert.True(Offered(rig, row));
+        Assert.True(button.IsShown);
+        rig.T.Seconds(0.2f);
+        Assert.False(Offered(rig, row));
+        button.Send();
+        Assert.Equal(2, PlayerInfo.Instance.GetUpgradeAmount(PropType.scorebooster));
+        Assert.Equal(100000, PlayerInfo.Instance.amountOfCoins);
+        Assert.False(GameStats.Instance.scoreBooster5Activated);
+    }
+
+    [Fact]
     public void An_owned_long_headstart_starts_the_headstart()
     {
         using var rig = Run(0, hintGiven: true, coins: 0, headstartsOwned: 1);
         var row = rig.Ingame.slideinPowerupHelper!;
+        ShowAfterRevive(rig, row);
         Assert.True(Offered(rig, row));
         row.powerupButtons[0].Send();
         Assert.Equal(0, PlayerInfo.Instance.GetUpgradeAmount(PropType.headstart2000));

@@ -42,6 +42,19 @@ public sealed class SaveMePopupTests
         Assert.True(rig.Ingame.pauseButton.ActiveSelf);
     }
 
+    [Fact]
+    public void Opening_the_offer_draws_the_video_revives_bonus_and_shows_its_icon()
+    {
+        riveveSkill.curriveveSkill = riveveSkill.RiveveSkillType.None;
+        var (rig, popup) = Offer(VideoOutcome.Succeed);
+        using var _ = rig;
+        var drawn = riveveSkill.curriveveSkill;
+        Assert.NotEqual(riveveSkill.RiveveSkillType.None, drawn);
+        var icon = SpriteAtlasManager.Instance!.GetSprite(SaveMeButton.BonusSprite((int)drawn)!);
+        Assert.NotNull(icon);
+        Assert.Same(icon, popup.saveMeButton!.saveMeProp!.Sprite);
+    }
+
     [Theory]
     [InlineData(VideoOutcome.Unavailable, 2)]
     [InlineData(VideoOutcome.Succeed, 0)]

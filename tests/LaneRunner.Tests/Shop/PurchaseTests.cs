@@ -74,6 +74,19 @@ public sealed class PurchaseTests
         Assert.Null(ShopKit.Shortfall);
     }
 
+    [Fact]
+    public void A_collect_character_or_board_priced_0_is_had_without_a_campaign_and_takes_nothing()
+    {
+        var (t, p) = ShopKit.NewShop(coins: 5000);
+        using var _ = t;
+        RulesKit.SetCharacter(Clown, Characters.UnlockType.collect, 0);
+        RulesKit.SetBoard(Rocket, Helmets.UnlockType.collect, 0);
+        var buyer = new RecordingBuyer();
+        PurchaseHandler.Instance.PurchaseCharacter(Clown, 0, false, null);
+        PurchaseHandler.Instance.PurchaseHelmetTheme(Rocket, buyer);
+        Assert.Equal((5000, true, true, "ok"), (p.amountOfCoins, p.IsUnlockCharacterType(Clown), HelmetManager.Instance.isHelmetUnlocked(Rocket), buyer.Outcome));
+    }
+
     [Theory]
     [InlineData(Helmets.UnlockType.coins, 300, 0, "ok", 0, 0)]
     [InlineData(Helmets.UnlockType.coins, 299, 0, "failed", 299, 0)]
@@ -105,6 +118,30 @@ public sealed class PurchaseTests
         var buyer = new RecordingBuyer();
         PurchaseHandler.Instance.PurchaseHelmet(Rocket, buyer);
         Assert.Equal(("ok", 1000 - paid, true), (buyer.Outcome, p.amountOfCoins, HelmetManager.Instance.isHelmetUnlocked(Rocket)));
+    }
+
+    [Fact]
+    public void Board_charges_whose_price_does_not_fit_are_refused()
+    {
+        var (t, p) = ShopKit.NewShop(coins: 1000);
+        using var _ = t;
+        RulesKit.SetUpgrade(PropType.helmet, new[] { 10f }, new[] { 250, 900 });
+        var buyer = new RecordingBuyer();
+        PurchaseHandler.Instance.PurchaseHelmet(17_179_870, buyer);
+        Assert.Equal(("failed", 1000), (buyer.Outcome, p.amountOfCoins));
+    }
+
+    [Fact]
+    public void A_bought_or_free_board_charge_raises_the_amount_change()
+    {
+        var (t, p) = ShopKit.NewShop(coins: 500);
+        using var _ = t;
+        RulesKit.SetUpgrade(PropType.helmet, new[] { 10f }, new[] { 500 });
+        int changes = 0;
+        p.onPowerupAmountChanged += () => changes++;
+        PurchaseHandler.Instance.PurchaseUpgrade(PropType.helmet, false, new RecordingBuyer());
+        FreeRewardManager.PayReward(RewardType.helmet, 2);
+        Assert.Equal((3, 2), (BuySkateboardPopup.SkateboardNum, changes));
     }
 
     [Theory]

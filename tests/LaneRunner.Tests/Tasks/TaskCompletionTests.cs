@@ -52,6 +52,28 @@ public sealed class TaskCompletionTests : IDisposable
         Assert.Equal(3, _t.Missions.Count);
     }
 
+    [Theory]
+    [InlineData(1, 1200)]
+    [InlineData(15, 2600)]
+    [InlineData(30, 4100)]
+    public void Skipping_a_mission_costs_100_coins_a_level_over_1100(int level, int price)
+    {
+        P.amountOfLevel = level;
+        Assert.Equal(price, E.GetSkipCoinAmount());
+    }
+
+    [Fact]
+    public void Skipping_a_mission_already_complete_pays_nothing_again()
+    {
+        TaskWorld.UseMissions((TaskType.EarnCoin, 10), (TaskType.EarnCoin, 20), (TaskType.EarnCoin, 30));
+        E.PlayerDidThis(TaskTarget.EarnCoin, 10);
+        int coins = P.amountOfCoins, exp = P.amountOfExp, done = P.completeTaskCount;
+        Assert.Single(_t.Missions);
+        E.SkipTask(0);
+        Assert.Equal((coins, exp, done), (P.amountOfCoins, P.amountOfExp, P.completeTaskCount));
+        Assert.Single(_t.Missions);
+    }
+
     [Fact]
     public void A_sneaker_mission_counts_seconds_against_minutes_and_a_skipped_one_is_done_once()
     {

@@ -11,6 +11,7 @@ public sealed partial class CharacterRendering
     public const string SoftObstaclePowerbox = "powerbox";
 
     private bool BoardActive => Rides.BoardActive;
+    private bool BoardInCollection => Rides.BoardInCollection;
     private bool RaftActive => Rides.RaftActive;
     private bool InEventLevel => CustomsPassController.InChallengeGame;
     private bool RunnerJumping => character?.isJumping == true;
@@ -50,6 +51,10 @@ public sealed partial class CharacterRendering
         }
         var guard = Boss.Instance;
         if (guard != null) guard.OnCatchPlayer += OnCatchPlayer;
+        // A board that crashes or ends in the air makes the runner jump; its end brings the run back.
+        var board = Helmet.Instance;
+        board.OnJump += OnJump;
+        board.OnEndHelmet += OnSwitchToRunning;
         IngameChestPickedHelper.OnPickedChest += OnPickedChest;
     }
 
@@ -128,7 +133,7 @@ public sealed partial class CharacterRendering
             PlayQueued(run);
             return;
         }
-        CrossFadeQueued(run, BoardActive ? 0.15f : 0.02f);
+        CrossFadeQueued(run, BoardInCollection ? 0.15f : 0.02f);
         RideCrossFadeQueued(run, 0.02f);
     }
 
@@ -273,7 +278,7 @@ public sealed partial class CharacterRendering
         if (stumbleType == Character.StumbleType.Side)
         {
             bool riding = game != null && (game.IsInFlypackMode || game.IsInSpringJumpMode || game.IsInBoundJumpMode);
-            if (!board && !riding)
+            if (!BoardInCollection && !riding)
             {
                 switch (horizontalHit)
                 {

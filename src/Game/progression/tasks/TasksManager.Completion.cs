@@ -105,7 +105,8 @@ public sealed partial class TasksManager
     /// <summary>Completes a mission by skipping it: its progress becomes its aim.</summary>
     public void SkipTask(int taskNumber)
     {
-        if (taskNumber < 0 || taskNumber >= MissionCount || IsUnusable(taskNumber)) return;
+        // A mission already complete has been paid; skipping it does nothing.
+        if (taskNumber < 0 || taskNumber >= MissionCount || IsUnusable(taskNumber) || IsStoredComplete(taskNumber)) return;
         playerinfo.SetCurrentTaskProgress(taskNumber, EffectiveAim(combinedArray[taskNumber], _templates[taskNumber]));
         Complete(taskNumber, 1f, true);
     }

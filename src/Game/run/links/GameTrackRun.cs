@@ -19,10 +19,7 @@ public sealed class GameTrackRun(Game game) : ITrackRun
 
     public void PlaceFlypackPickups(float z) => game.Jetpack?.PlacePickups(z);
 
-    public void SetDifferentSky(City city, float rate)
-    {
-        // Empty until the render globals are built.
-    }
+    public void SetDifferentSky(City city, float rate) => InitAssets.Instance?.SetDifferentSky(city, rate);
 
     public bool HidePauseButton()
     {

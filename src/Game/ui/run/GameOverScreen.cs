@@ -399,9 +399,9 @@ public sealed partial class GameOverScreen : UIBaseScreen
     /// <summary>The price of the next upgrade tier of <paramref name="type"/>, at least 600.</summary>
     public int GetUpgradeNeedMoney(PropType type)
     {
-        getupgradeTier = PlayerInfo.Instance.GetCurrentTier(type) + 1;
-        int price = Upgrades.upgrades.TryGetValue(type, out var upgrade) ? upgrade.getPrice(getupgradeTier) : -1;
-        return Math.Max(price, 600);
+        // The field keeps the raw price (-1 past the last tier), as the footer's does.
+        getupgradeTier = Upgrades.upgrades.TryGetValue(type, out var upgrade) ? upgrade.getPrice(PlayerInfo.Instance.GetCurrentTier(type) + 1) : -1;
+        return Math.Max(getupgradeTier, 600);
     }
 
     public void ShowBackgroundWithStripes(Helmets.HelmType helmType, string modelScreen) =>

@@ -1,0 +1,153 @@
+using Change = LaneRunner.UIButtonChangeScreen.ScreenChangeType;
+
+namespace LaneRunner.Content.UI;
+
+/// <summary>
+/// The character screen "Prefabs/screens/CharacterScreen": the carousel's grid and cell template, the anchor of the
+/// preview models, the skills of the character in focus, the select button with one panel per state, a row of role
+/// cells (one per character of the catalogue's display order) and the back button.
+/// </summary>
+public sealed class CharacterScreenTemplate : IContentModule
+{
+    private static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
+    private static readonly Color MarkColor = new(0.9f, 0.8f, 0.2f);
+
+    public void Register(World world) =>
+        world.Resources.RegisterTemplate(UIScreenController.ScreenFolder + CharacterScreen.ScreenName, Build);
+
+    private static SceneObject Build()
+    {
+        var screen = UiParts.ScreenRoot<CharacterScreen>(CharacterScreen.ScreenName);
+        var root = screen.Transform;
+        UiParts.Label("Title", root, new Vector2(0, 540), new Vector2(600, 70), "Characters", 44);
+
+        var scroll = UiParts.Element("Scroll", root, new Vector2(0, 330), new Vector2(600, 200));
+        var grid = UiParts.Element("characterGrid", scroll.Transform, Vector2.Zero, new Vector2(600, 200));
+        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(100, 160);
+        layout.Spacing = new Vector2(20, 0);
+        screen.characterGrid = grid.SceneObject;
+        screen.gridLayoutGroup = layout;
+        var scrollRect = scroll.SceneObject.AddComponent<ScrollRect>();
+        scrollRect.Content = grid;
+        scrollRect.Horizontal = true;
+        scrollRect.Vertical = false;
+        screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 80), new Vector2(300, 300)).SceneObject;
+        screen.dummyObject = CellTemplate(root);
+
+        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 250), new Vector2(500, 50), " ", 34);
+        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, -80), new Vector2(600, 50)).SceneObject;
+        screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
+        screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
+        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, -130), new Vector2(600, 50)).SceneObject;
+        screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
+        screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
+
+        screen._characterSelectButton = SelectButton(root);
+        RoleCells(root, screen);
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, "FrontUI");
+        return screen.SceneObject;
+    }
+
+    // Kept outside the grid, so the grid's children are only the cells.
+    private static SceneObject CellTemplate(Transform root)
+    {
+        var cell = UiParts.Element("dummyObject", root, new Vector2(0, 330), new Vector2(100, 160));
+        cell.SceneObject.AddComponent<Image>().Color = CellColor;
+        cell.SceneObject.AddComponent<OverlayIndex>();
+        UiParts.Label("Clock", cell.Transform, new Vector2(0, 60), new Vector2(100, 30), "time", 20);
+        var score = UiParts.Element("Score", cell.Transform, new Vector2(0, -60), new Vector2(100, 30));
+        UiParts.Label("Text", score.Transform, Vector2.Zero, new Vector2(100, 30), "", 20);
+        UiParts.Element("Selected", cell.Transform, new Vector2(0, 16), new Vector2(20, 20)).SceneObject.AddComponent<Image>().Color = MarkColor;
+        cell.SceneObject.SetActive(false);
+        return cell.SceneObject;
+    }
+
+    private static CharacterScreenSelectButton SelectButton(Transform root)
+    {
+        var rt = UiParts.Element("SelectButton", root, new Vector2(0, -220), new Vector2(320, 90));
+        var fill = rt.SceneObject.AddComponent<Image>();
+        fill.Color = new Color(0.85f, 0.7f, 0.15f);
+        var button = rt.SceneObject.AddComponent<CharacterScreenSelectButton>();
+        button.fill = fill;
+        button.boxCollider = rt.SceneObject.AddComponent<BoxCollider>();
+        rt.SceneObject.AddComponent<UIOperationButton>().Bind<CharacterScreenSelectButton>(b => b.OnClick());
+        var t = rt.Transform;
+
+        button.buy = Panel("buy", t);
+        button.buyPriceLabel = Text("buyPriceLabel", button.buy.Transform, new Vector2(20, 0));
+        button.buyCoinSprite = Text("buyCoinSprite", button.buy.Transform, new Vector2(-100, 0), "coins").SceneObject;
+        button.buyKeySprite = Text("buyKeySprite", button.buy.Transform, new Vector2(-100, 0), "keys").SceneObject;
+        button.select = Panel("select", t);
+        button.selectedLabel = Text("selectedLabel", button.select.Transform, Vector2.Zero);
+        button.lockedTheme = Panel("lockedTheme", t);
+        button.lockedThemeFeedback = Text("lockedThemeFeedback", button.lockedTheme.Transform, Vector2.Zero);
+        button.lockedSymbol = Panel("lockedSymbol", t);
+        button.lockedSymbolProgress = Text("lockedSymbolProgress", button.lockedSymbol.Transform, new Vector2(30, 0));
+        button.lockedSymbolToken = Icon("lockedSymbolToken", button.lockedSymbol.Transform, new Vector2(-110, 0));
+        button.exclusive = Panel("exclusive", t);
+        button.Level = Panel("Level", t);
+        button.levelLbl = Text("levelLbl", button.Level.Transform, new Vector2(0, 20));
+        button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -22));
+        button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -22));
+        button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -22));
+        button.daily = Panel("daily", t);
+        button.dailyLbl = Text("dailyLbl", button.daily.Transform, new Vector2(0, 15));
+        button.dailyTipLbl = Text("dailyTipLbl", button.daily.Transform, new Vector2(0, -20));
+        button.collect = Panel("collect", t);
+        button.collectAmountLbl = Text("collectAmountLbl", button.collect.Transform, new Vector2(20, 0));
+        button.collectNoLbl = Text("collectNoLbl", button.collect.Transform, Vector2.Zero);
+        button.collectIcon = Icon("collectIcon", button.collect.Transform, new Vector2(-100, 0));
+        button.pay = Panel("pay", t);
+        button.sign = Panel("sign", t);
+        button.signLbl = Text("signLbl", button.sign.Transform, Vector2.Zero);
+        button.battlepass = Panel("battlepass", t);
+        button.battlepassLbl = Text("battlepassLbl", button.battlepass.Transform, Vector2.Zero);
+
+        button.clockGo = UiParts.Element("clockGo", t, new Vector2(0, 70), new Vector2(320, 40)).SceneObject;
+        button.endLbl = Text("endLbl", button.clockGo.Transform, new Vector2(-80, 0));
+        button.timeLbl = Text("timeLbl", button.clockGo.Transform, new Vector2(80, 0));
+        button.clockGo.SetActive(false);
+        return button;
+    }
+
+    private static SceneObject Panel(string name, Transform parent)
+    {
+        var panel = UiParts.Filling(name, parent).SceneObject;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static TextLabel Text(string name, Transform parent, Vector2 position, string text = "") =>
+        UiParts.Label(name, parent, position, new Vector2(300, 36), text, 24);
+
+    private static Image Icon(string name, Transform parent, Vector2 position)
+    {
+        var image = UiParts.Element(name, parent, position, new Vector2(36, 36)).SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void RoleCells(Transform root, CharacterScreen screen)
+    {
+        var order = Characters.characterOrder;
+        var row = UiParts.Element("RoleCells", root, new Vector2(0, -360), new Vector2(700, 200));
+        const int perRow = 5;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var type = order[i];
+            var rt = UiParts.Element("Role_" + type, row.Transform, new Vector2(-280 + (i % perRow) * 140, 50 - (i / perRow) * 100), new Vector2(130, 90));
+            rt.SceneObject.AddComponent<Image>().Color = CellColor;
+            var cell = rt.SceneObject.AddComponent<RoleUICell>();
+            cell.ID = type;
+            cell.curCharacterscreen = screen;
+            rt.SceneObject.AddComponent<UIOperationButton>().Bind<RoleUICell>(c => c.OnClick());
+            var name = Characters.characterData.TryGetValue(type, out var model) ? Strings.Get(model.name) : type.ToString();
+            UiParts.Label("Name", rt.Transform, new Vector2(0, 10), new Vector2(130, 40), name, 20);
+            cell.unlock = UiParts.Label("unlock", rt.Transform, new Vector2(0, -25), new Vector2(130, 26), "owned", 16).SceneObject;
+            cell.seleced = UiParts.Label("seleced", rt.Transform, new Vector2(0, -25), new Vector2(130, 26), "chosen", 16).SceneObject;
+            cell.curShow = UiParts.Element("curShow", rt.Transform, new Vector2(0, 40), new Vector2(130, 8)).SceneObject;
+            cell.curShow.AddComponent<Image>().Color = MarkColor;
+        }
+    }
+}

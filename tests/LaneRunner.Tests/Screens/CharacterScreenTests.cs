@@ -1,0 +1,204 @@
+using LaneRunner.Tests.Kit;
+using States = LaneRunner.CharacterScreenSelectButton.ButtonStates;
+
+namespace LaneRunner.Tests.Screens;
+
+/// <summary>The character screen on the booted game: its carousel, the focus, the select button and what a click buys or chooses.</summary>
+public sealed class CharacterScreenTests : IDisposable
+{
+    private const Characters.CharacterType Clown = Characters.CharacterType.clown;
+    private readonly TestWorld _t = TestWorld.Create(content: true);
+
+    public void Dispose() => _t.Dispose();
+
+    private static PlayerInfo Profile => PlayerInfo.Instance;
+
+    private CharacterScreen Open()
+    {
+        UIScreenController.Instance!.SwitchScreen(CharacterScreen.ScreenName);
+        _t.Frames(3);
+        Assert.Equal(CharacterScreen.ScreenName, UIScreenController.Instance.GetTopScreenName());
+        return (CharacterScreen)UIScreenController.Instance.GetScreenFromCache(CharacterScreen.ScreenName)!;
+    }
+
+    private static RoleUICell Cell(CharacterScreen screen, Characters.CharacterType type) =>
+        screen.GetComponentsInChildren<RoleUICell>(includeInactive: true).Single(c => c.ID == type);
+
+    private static CharacterScreenSelectButton Button(CharacterScreen screen) => screen._characterSelectButton!;
+
+    [Fact]
+    public void The_carousel_lists_the_characters_on_offer_by_name_and_place_and_marks_the_chosen_one()
+    {
+        RunKit.BootToMenu(_t);
+        var screen = Open();
+        var order = Characters.characterOrder.Where(c => !Characters.characterData[c].hasOnlineSettings || Profile.IsCollectionComplete(c)).ToList();
+        Assert.Equal(order.Select((c, i) => $"{i:000}{c}"), screen.characterIndices.Select(m => m.SceneObject.Name));
+        Assert.Equal("005" + order[5], screen.characterIndices[5].SceneObject.Name);
+        int current = order.IndexOf((Characters.CharacterType)Profile.currentCharacter);
+        for (int i = 0; i < order.Count; i++)
+            Assert.Equal(i == current, screen.characterIndices[i].SceneObject.FindChild("Selected")!.ActiveSelf);
+        // The model nearest the anchor is the largest.
+        Assert.True(screen.characterModels[0].Transform.LocalScale.X > screen.characterModels[2].Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_time_limited_character_is_listed_only_once_owned_and_the_carousel_rebuilt()
+    {
+        RunKit.BootToMenu(_t);
+        Characters.characterData[Clown].hasOnlineSettings = true;
+        var screen = Open();
+        Assert.DoesNotContain(screen.characterIndices, m => m.SceneObject.Name.EndsWith("clown", StringComparison.Ordinal));
+        Profile.CollectSymbol(Clown, 2000);
+        CharacterScreen.forceRefreshOnCharacterScreen = true;
+        UIScreenController.Instance!.SwitchScreen("FrontUI");
+        _t.Frames(3);
+        Open();
+        Assert.Contains(screen.characterIndices, m => m.SceneObject.Name.EndsWith("clown", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_role_cell_focuses_its_character_and_the_button_buys_it_with_coins_and_chooses_it()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.amountOfCoins = 2000;
+        Profile.amountOfLevel = 2;
+        var screen = Open();
+        var button = Button(screen);
+        Assert.Equal(States.select, button.ActiveState);
+
+        Cell(screen, Clown).OnClick();
+        Assert.Equal((Clown, States.buy, "2000"), (CharacterScreenManager.Instance.currenCharacterShown, button.ActiveState, button.buyPriceLabel!.Text));
+        Assert.True(button.buyCoinSprite!.ActiveSelf);
+        Assert.False(button.buyKeySprite!.ActiveSelf);
+        Assert.True(Cell(screen, Clown).curShow!.ActiveSelf);
+
+        button.OnClick();
+        Assert.Equal((0, true, (int)Clown), (Profile.amountOfCoins, Profile.IsCollectionComplete(Clown), Profile.currentCharacter));
+        Assert.Equal(States.select, button.ActiveState);
+        Assert.Equal(button.greenbtn, button.fill!.Sprite);
+        Assert.False(CharacterScreenManager.Instance.purchaseInProgress);
+        Assert.Equal(RoleUICell.state.Selected, Cell(screen, Clown).CurrentState());
+    }
+
+    [Fact]
+    public void Purchases_ignore_a_second_request_and_a_success_that_nobody_asked_for()
+    {
+        RunKit.BootToMenu(_t);
+        var manager = CharacterScreenManager.Instance;
+        Profile.amountOfCoins = 5000;
+        manager.FreePurchaseCharacter();
+        manager.PurchaseCharacter(Clown, 0);
+        Assert.Equal(5000, Profile.amountOfCoins);
+        manager.CharacterPurchaseFailure();
+        Assert.False(manager.purchaseInProgress);
+
+        int unlocked = 0;
+        manager.AddOnCharacterUnlockedListener((_, _) => unlocked++);
+        manager.CharacterPurchaseSuccessful(Clown, 0, false);
+        Assert.Equal(0, unlocked);
+        Assert.NotEqual((int)Clown, Profile.currentCharacter);
+    }
+
+    [Fact]
+    public void A_push_from_the_bond_shows_that_character_with_theme_0_at_once_and_a_buy_pays_for_it()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.amountOfCoins = 4000;
+        Profile.amountOfLevel = 5;
+        var strong = Characters.CharacterType.strong;
+        CharacterScreen.forceCenterOnCurrentlyBondSystemCharacter = true;
+        CharacterScreen.bondtype = strong;
+        var screen = Open();
+        var button = Button(screen);
+        Assert.Equal((strong, 0, strong, States.buy, "4000"),
+            (CharacterScreenManager.Instance.currenCharacterShown, CharacterScreenManager.Instance.currentCThemeShownIndex,
+             button.currentlyShownModelType, button.ActiveState, button.buyPriceLabel!.Text));
+        button.OnClick();
+        Assert.Equal((0, true), (Profile.amountOfCoins, Profile.IsCollectionComplete(strong)));
+    }
+
+    [Fact]
+    public void A_bond_flag_naming_no_known_character_shows_the_players_own()
+    {
+        RunKit.BootToMenu(_t);
+        _t.ExpectWarning("the player's own is shown");
+        CharacterScreen.forceCenterOnCurrentlyBondSystemCharacter = true;
+        CharacterScreen.bondtype = (Characters.CharacterType)999;
+        Open();
+        Assert.Equal((Characters.CharacterType)Profile.currentCharacter, CharacterScreenManager.Instance.currenCharacterShown);
+    }
+
+    [Theory]
+    [InlineData(Characters.UnlockType.free, false, 1, States.unselect)]
+    [InlineData(Characters.UnlockType.coins, true, 1, States.unselect)]
+    [InlineData(Characters.UnlockType.coins, false, 1, States.buy)]
+    [InlineData(Characters.UnlockType.subscription, false, 1, States.buy)]
+    [InlineData(Characters.UnlockType.keys, false, 9, States.level)]
+    [InlineData(Characters.UnlockType.symbols, false, 1, States.lockedSymbol)]
+    [InlineData(Characters.UnlockType.collect, false, 1, States.collect)]
+    [InlineData(Characters.UnlockType.firstCharge, false, 1, States.firstCharge)]
+    [InlineData(Characters.UnlockType.sign, false, 1, States.sign)]
+    [InlineData(Characters.UnlockType.battlepass, false, 1, States.battlepass)]
+    public void The_button_state_follows_the_unlock_type_ownership_and_level(Characters.UnlockType unlock, bool owned, int level, States expected)
+    {
+        RunKit.BootToMenu(_t);
+        var model = Characters.characterData[Clown];
+        model.unlockType = unlock;
+        model.Level = level;
+        model.Price = 30;
+        if (owned) Profile.CollectSymbol(Clown, 30);
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        var button = Button(screen);
+        Assert.Equal(expected, button.ActiveState);
+        var panel = expected switch
+        {
+            States.unselect => button.select,
+            States.buy => button.buy,
+            States.level => button.Level,
+            States.lockedSymbol => button.lockedSymbol,
+            States.collect => button.collect,
+            States.firstCharge => button.daily,
+            States.sign => button.sign,
+            _ => button.battlepass,
+        };
+        Assert.Single(new[] { button.buy, button.select, button.lockedTheme, button.lockedSymbol, button.exclusive, button.Level, button.daily,
+            button.collect, button.pay, button.sign, button.battlepass }, p => p!.ActiveSelf);
+        Assert.True(panel!.ActiveSelf);
+        if (expected == States.buy) Assert.True(button.buyCoinSprite!.ActiveSelf);
+        if (expected == States.lockedSymbol) Assert.Equal("0/30", button.lockedSymbolProgress!.Text);
+    }
+
+    [Theory]
+    [InlineData(Characters.UnlockType.coins, 9, true)]
+    [InlineData(Characters.UnlockType.symbols, 1, true)]
+    [InlineData(Characters.UnlockType.sign, 1, false)]
+    public void A_click_on_a_condition_gives_its_notice_and_a_sign_character_not_owned_is_not_chosen(Characters.UnlockType unlock, int level, bool notice)
+    {
+        RunKit.BootToMenu(_t);
+        var model = Characters.characterData[Clown];
+        model.unlockType = unlock;
+        model.Level = level;
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        int coins = Profile.amountOfCoins;
+        Button(screen).OnClick();
+        Assert.Equal(notice, UISliderInController.Instance!.QueuedSlideIns.Count > 0 || UISliderInController.Instance.SlideInActive);
+        Assert.Equal((coins, false), (Profile.amountOfCoins, Profile.currentCharacter == (int)Clown));
+    }
+
+    [Fact]
+    public void Choosing_an_owned_character_makes_it_the_runner_of_the_next_run()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.CollectSymbol(Clown, 2000);
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        var button = Button(screen);
+        Assert.Equal(States.unselect, button.ActiveState);
+        button.OnClick();
+        Assert.Equal((int)Clown, Profile.currentCharacter);
+        Assert.Equal(States.select, button.ActiveState);
+        Assert.True(screen.characterIndices.Single(m => m.SceneObject.Name.EndsWith("clown", StringComparison.Ordinal)).SceneObject.FindChild("Selected")!.ActiveSelf);
+    }
+}
