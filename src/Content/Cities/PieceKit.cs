@@ -153,6 +153,14 @@ public sealed class PieceKit
     /// <summary>One pooled coin at a spot.</summary>
     public SceneObject SingleCoin(int lane, float z, float height = CoinHeight) => Layout<CoinPlaceholder>("CoinPlace", lane, z, height, null);
 
+    /// <summary>A battle-pass collectible at coin height: one more toward the pass when the runner takes it.</summary>
+    public SceneObject PassCollectible(int lane, float z)
+    {
+        var obj = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.PassKind, Root);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), CoinHeight, z);
+        return obj;
+    }
+
     /// <summary>A coin bag worth ten coins, with its trigger.</summary>
     public CoinBag CoinBag(int lane, float z)
     {

@@ -56,6 +56,7 @@ public static class RailyardCity
         var p = c.Piece("left_train", n, 240);
         p.Train(0, 60, 160);
         p.CoinLine(1, 60, 150);
+        p.PassCollectible(1, 225);
         p.SpawnPoint(2, 120);
 
         p = c.Piece("two_trains", n, 300);
@@ -85,6 +86,7 @@ public static class RailyardCity
         p.Train(1, 80, 160);
         p.Train(2, 80, 220);
         p.CoinLine(0, 80, 210);
+        p.PassCollectible(0, 300);
         p.SpawnPoint(0, 40);
         p.Signal(32, 160);
 

@@ -27,7 +27,11 @@ public sealed class PickupTemplates : IContentModule
         (PogoKind, static o => o.AddComponent<SpringJumpPickup>(), "PogoStick"),
         (JumpPadKind, static o => o.AddComponent<BoundJumpPickup>(), "JumpPad"),
         (BallKind, static o => o.AddComponent<YoKaBallPickUp>(), "Ball"),
+        (PassKind, static o => o.AddComponent<BattlePassPickup>(), "BattlePassCollect"),
     ];
+
+    /// <summary>The battle pass's collectible, laid on pieces of its own (no spawn point draws it).</summary>
+    public const string PassKind = "battlePass";
 
     public const string BallKind = "yokaBall";
 

@@ -255,7 +255,7 @@ public sealed partial class IngameScreen
 
     private void OnCollectChange()
     {
-        // The collect flight and its step text come with the battle pass; until then the counter only plays.
+        SetCollectCounter();
         CollectShowUI?.Play("InGame_collecting");
     }
 }

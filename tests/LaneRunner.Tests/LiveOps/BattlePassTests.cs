@@ -164,3 +164,28 @@ public sealed class BattlePassTests
         Assert.Equal(1, BattlePassPopup.BattlePassCollectNum);
     }
 }
+
+/// <summary>The pass collectibles laid on the first city's pieces feed the pass during a run.</summary>
+public sealed class BattlePassRunTests
+{
+    [Fact]
+    public void A_collectible_taken_in_a_run_counts_toward_the_pass_and_the_in_run_label_follows()
+    {
+        using var t = TestWorld.Create(content: true);
+        PlayerInfo.Instance.tutorialStep = 13;
+        PlayerInfo.Instance.numberOfRuns = 1;
+        var game = RunKit.BootAndRun(t);
+        var city = TrackController.Instance!.currentTrack!;
+        var collectibles = city.SceneObject.GetComponentsInChildren<BattlePassPickup>(includeInactive: true);
+        Assert.NotEmpty(collectibles);
+
+        var pickup = collectibles[0];
+        pickup.Activate();
+        int before = BattlePassPopup.BattlePassCollectNum;
+        pickup.NotifyPickup(game.Character!.CharacterPickupParticleSystem!);
+        t.Frames(1);
+        Assert.Equal(before + 1, BattlePassPopup.BattlePassCollectNum);
+        var screen = (IngameScreen)UIScreenController.Instance!.GetScreenFromCache("IngameUI")!;
+        Assert.Equal(BattlePassPopup.GetCurNumShow(), screen.collectnum!.Text);
+    }
+}

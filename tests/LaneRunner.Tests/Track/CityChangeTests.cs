@@ -227,6 +227,8 @@ public sealed class CityChangeTests
         run.TakePortal(MineCity.Order);
         run.FramesUntilRunning();
         Assert.Equal(MineCity.Name, run.Builder.currentTrack!.cityName);
+        // The mine's own sky comes with it.
+        Assert.Equal(run.Builder.currentTrack.city!.fogGradientTop, InitAssets.Instance!.fogGradientTop);
         var runner = run.Game.Character!;
         for (int i = 0; i < 900 && run.Game.CharacterState != cart; i++) run.T.Frames(1);
         Assert.Same(cart, run.Game.CharacterState);

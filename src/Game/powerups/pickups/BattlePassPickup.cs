@@ -12,5 +12,6 @@ public sealed class BattlePassPickup : IPickup
         CollectUpgradeManager.Instance.FlyStart(Transform);
         particles.PickedupPowerUp(false);
         base.NotifyPickup(particles);
+        IngameScreen.RaiseCollectChange();
     }
 }
