@@ -298,6 +298,22 @@ public sealed class RunningStateTests : IDisposable
     }
 
     [Fact]
+    public void Each_grounded_step_forward_records_the_height_and_a_step_in_the_air_does_not()
+    {
+        _rig.Seconds(1f);
+        float ground = Runner.Transform.Position.Y;
+        Runner.lastGroundedY = 99f;
+        _rig.Frames(1);
+        Assert.Equal(ground, Runner.lastGroundedY, 2);
+        Runner.Jump();
+        _rig.Frames(5);
+        Assert.True(Runner.Transform.Position.Y > ground + 1f);
+        Runner.lastGroundedY = 7f;
+        _rig.Frames(5);
+        Assert.Equal(7f, Runner.lastGroundedY);
+    }
+
+    [Fact]
     public void A_new_run_pushes_the_runner_down_onto_the_ground_at_once()
     {
         _rig.Frames(1);
