@@ -26,6 +26,9 @@ public sealed class CharacterScreenTemplate : IContentModule
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(100, 160);
         layout.Spacing = new Vector2(20, 0);
+        // One row: the layout's places then agree with the cells' own spacing.
+        layout.Constraint = GridConstraint.FixedRowCount;
+        layout.ConstraintCount = 1;
         screen.characterGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
         var scrollRect = scroll.SceneObject.AddComponent<ScrollRect>();

@@ -19,6 +19,7 @@ public static class MainMenuSideColumn
     public static readonly (string Name, float Height, RowBuilder Build)[] Rows =
     {
         ("VersionEntry", RowHeight, VersionEntry),
+        ("CollectRoleHelper", RowHeight, CollectionTemplates.RoleWidget),
     };
 
     /// <summary>Adds the column and its rows under the menu's root.</summary>

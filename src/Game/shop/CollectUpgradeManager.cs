@@ -34,6 +34,11 @@ public sealed class CollectUpgradeManager
     {
         public string title = "";
         public string bigicon = "";
+
+        /// <summary>The campaign's name; its reward character and board (notset for none).</summary>
+        public LanguageKey key;
+        public Characters.CharacterType characterType = Characters.CharacterType.none;
+        public Helmets.HelmType helmetType = Helmets.HelmType.notset;
     }
 
     /// <summary>The pack of that title; none until campaigns are built.</summary>

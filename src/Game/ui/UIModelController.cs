@@ -13,6 +13,10 @@ public sealed class UIModelController : Behaviour
     public SceneObject? PauseScreenAnchor;
     public SceneObject? LevelUpAnchor;
 
+    /// <summary>The bond scenes and their anchor; none until the presenter is built.</summary>
+    public List<BondSystem> bondSystems = new();
+    public SceneObject? BoudSystemAnchor;
+
     /// <summary>Makes the character and theme the current ones and re-skins the menu model.</summary>
     public static void SelectCharacterForPlay(Characters.CharacterType characterType, int themeIndex)
     {

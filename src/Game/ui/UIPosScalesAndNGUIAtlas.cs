@@ -19,4 +19,6 @@ public sealed class UIPosScalesAndNGUIAtlas : Behaviour
     public string coin = DefaultCoinPicture;
     public Vector3 ingameUIHeadStartFingerOffset;
     public Vector3 ingameUIScoreboostFingerOffset;
+    public float characterBondSystemFingerOffset_x, characterBondSystemFingerOffset_y, characterBondSystemFingerOffset_z;
+    public float characterBondSystemFingerRotZ;
 }

@@ -63,8 +63,7 @@ public sealed class PurchaseTests
     {
         var (t, p) = ShopKit.NewShop(coins: 5000);
         using var _ = t;
-        // The collection popup comes with the campaigns; until then its name is reported.
-        t.ExpectError("no popup template for \"ActiviteCollectionPopup\"");
+        // Without a campaign the exchange popup opens on its fixed texts, and nothing is bought.
         RulesKit.SetCharacter(Clown, Characters.UnlockType.collect, 800);
         RulesKit.SetBoard(Rocket, Helmets.UnlockType.collect, 650);
         var buyer = new RecordingBuyer();
@@ -72,6 +71,7 @@ public sealed class PurchaseTests
         PurchaseHandler.Instance.PurchaseHelmetTheme(Rocket, buyer);
         Assert.Equal((5000, false, false, "failed"), (p.amountOfCoins, p.IsUnlockCharacterType(Clown), HelmetManager.Instance.isHelmetUnlocked(Rocket), buyer.Outcome));
         Assert.Null(ShopKit.Shortfall);
+        Assert.True(UIScreenController.Instance!.IsPopupAlreadyQueued(PurchaseHandler.CollectionPopupName));
     }
 
     [Fact]

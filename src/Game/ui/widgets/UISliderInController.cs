@@ -198,9 +198,7 @@ public sealed class UISliderInController : Behaviour
 
     public void OnTrialFinished() => QueueErrorUnlessGameOver(Strings.Get(LanguageKey.UI_TOP_TIP_FILL_COMPLETED));
 
-    public void OnBondNeedEnoughLevel(int level)
-    {
-    }
+    public void OnBondNeedEnoughLevel(int level) => OnErrorMessage(FormatText(Strings.Get(LanguageKey.BOND_NEED_LEVEL_TIP), level));
 
     public void OnRecodeStatusPickedUp()
     {

@@ -1,0 +1,106 @@
+using LaneRunner.Content.UI;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Levels;
+
+public sealed class BondTests
+{
+    private static CharactersEntanglement Bond(EntanglementAbility ability, float value, params Characters.CharacterType[] characters) =>
+        new() { Ename = "Bond " + ability, EAbility = ability, EAbilityValue = value, EDescription = "+{0}", characterType = characters.ToList() };
+
+    [Fact]
+    public void Without_bond_rows_every_ability_is_inactive_with_value_1_and_nothing_activates()
+    {
+        using var t = TestWorld.Create(content: true);
+        foreach (var ability in Enum.GetValues<EntanglementAbility>())
+        {
+            Assert.False(CharactersEntanglementController.GetEntanglementValue(ability));
+            Assert.Equal(1f, CharactersEntanglementController.GetAbilityValue(ability));
+            Assert.False(CharactersEntanglementController.SetOneEntanglement(ability));
+        }
+        Assert.False(CharactersEntanglementController.SetOneEntanglement((EntanglementAbility)5));
+        Assert.False(CharactersEntanglementController.SetEntanglement());
+        Assert.Equal(0, GameStats.Instance.characterEntanglementValue);
+    }
+
+    [Fact]
+    public void A_qualifying_bond_sets_its_bit_shows_its_ability_and_queues_the_popup_once()
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.BootToMenu(t);
+        var bonds = CharactersEntanglementController.charactersEntanglements;
+        bonds.Add(Bond(EntanglementAbility.BoardBoost, 20f));
+        bonds.Add(Bond(EntanglementAbility.GemReviveBoost, 0.5f));
+        bonds.Add(Bond(EntanglementAbility.CoinBoost, 1.5f));
+        bonds.Add(Bond(EntanglementAbility.ScoreBoost, 2f, Characters.CharacterType.princess));
+        GameStats.Instance.characterEntanglementValue = 0b011;
+
+        Assert.True(CharactersEntanglementController.SetEntanglement());
+
+        Assert.Equal(0b111, GameStats.Instance.characterEntanglementValue);
+        Assert.Equal(3, BondSystemPopup.a);
+        Assert.True(UIScreenController.Instance!.IsPopupAlreadyQueued(BondSystemPopup.PopupName));
+        // The queue was empty, so the popup opened at once and played the unlock for ability 3.
+        var popup = (BondSystemPopup)UIScreenController.Instance.GetScreenFromCache(BondSystemPopup.PopupName)!;
+        Assert.True(popup.unlockAnimatoin!.IsPlaying(BondSystemPopup.UnlockClip));
+        Assert.False(BondSystemPopup.shoudShowAnimation);
+        Assert.Equal("Bond CoinBoost", popup.EntanglementTitle!.Text);
+        Assert.Equal("+1.5", popup.AttribuateDescription!.Text);
+        Assert.True(CharactersEntanglementController.GetEntanglementValue(EntanglementAbility.CoinBoost));
+        Assert.Equal(1.5f, CharactersEntanglementController.GetAbilityValue(EntanglementAbility.CoinBoost));
+        Assert.False(CharactersEntanglementController.GetEntanglementValue(EntanglementAbility.ScoreBoost));
+        Assert.False(CharactersEntanglementController.SetEntanglement());
+        Assert.Equal(0b111, GameStats.Instance.characterEntanglementValue);
+    }
+
+    [Fact]
+    public void The_popup_opens_without_a_bond_in_the_locked_look_and_swipes_wrap_round_the_four_abilities()
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.BootToMenu(t);
+        var screens = UIScreenController.Instance!;
+        BondSystemPopup.a = 4;
+        screens.PushPopup(BondSystemPopup.PopupName);
+        t.Frames(1);
+        var popup = (BondSystemPopup)screens.GetScreenFromCache(BondSystemPopup.PopupName)!;
+
+        Assert.Equal("", popup.EntanglementTitle!.Text);
+        Assert.Equal("", popup.AttribuateDescription!.Text);
+        Assert.True(popup.lockobj!.ActiveSelf);
+        Assert.Equal(1, PlayerInfo.Instance.EntanglementIsAlreadyTeached);
+
+        popup.drag!.HandleDir(SwipeDir.Right);
+        Assert.Equal(1, BondSystemPopup.a);
+        popup.drag.HandleDir(SwipeDir.Left);
+        Assert.Equal(4, BondSystemPopup.a);
+        popup.drag.HandleDir(SwipeDir.Up);
+        Assert.Equal(4, BondSystemPopup.a);
+        popup.drag.HandleDir(SwipeDir.Left);
+        Assert.Equal(3, BondSystemPopup.a);
+        Assert.True(popup.lockobj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    public void The_bond_button_gives_the_level_notice_below_level_8_and_opens_the_popup_from_it(int level, bool opens)
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.BootToMenu(t);
+        PlayerInfo.Instance.amountOfLevel = level;
+        var button = SceneObject.Instantiate(Resources.LoadTemplate(BondTemplates.BondButtonPath)!, UIScreenController.Instance!.Transform)
+            .GetComponent<unlockBondSystemButton>()!;
+        t.Frames(1);
+        Assert.Equal(opens, button.unlocktext!.SceneObject.ActiveSelf);
+
+        button.buttonClick();
+        t.Frames(1);
+
+        var screens = UIScreenController.Instance!;
+        Assert.Equal(opens, screens.IsPopupAlreadyQueued(BondSystemPopup.PopupName));
+        string notice = string.Format(Strings.Get(LanguageKey.BOND_NEED_LEVEL_TIP), 8);
+        var slides = UISliderInController.Instance!;
+        bool noticed = slides.QueuedSlideIns.Any(s => s.payload == notice) || slides.errorMessageSlide!.SceneObject.ActiveInHierarchy;
+        Assert.Equal(!opens, noticed);
+    }
+}

@@ -1,0 +1,125 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Screens;
+
+/// <summary>The board screen on the booted game: its carousel, the board in focus and what the select button buys or equips.</summary>
+public sealed class HelmScreenTests : IDisposable
+{
+    private const Helmets.HelmType Bouncer = Helmets.HelmType.bouncer;
+    private readonly TestWorld _t = TestWorld.Create(content: true);
+
+    public void Dispose() => _t.Dispose();
+
+    private static PlayerInfo Profile => PlayerInfo.Instance;
+
+    private HelmScreen Open()
+    {
+        UIScreenController.Instance!.SwitchScreen(HelmScreen.ScreenName);
+        _t.Frames(3);
+        Assert.Equal(HelmScreen.ScreenName, UIScreenController.Instance.GetTopScreenName());
+        return (HelmScreen)UIScreenController.Instance.GetScreenFromCache(HelmScreen.ScreenName)!;
+    }
+
+    private static BoardUICell Cell(HelmScreen screen, Helmets.HelmType type) =>
+        screen.GetComponentsInChildren<BoardUICell>(includeInactive: true).Single(c => c.ID == type);
+
+    private static void Edit(Helmets.HelmType type, Func<Helmets.Helm, Helmets.Helm> change) => Helmets.helmData[type] = change(Helmets.helmData[type]);
+
+    [Fact]
+    public void A_board_without_a_model_gets_no_cell_the_later_ones_close_the_gap_and_each_board_finds_its_own_cell()
+    {
+        RunKit.BootToMenu(_t);
+        Edit(Bouncer, h => { h.helmModelName = "no such model"; return h; });
+        var screen = Open();
+        var listed = screen.helmList.Select(h => h.Type).ToList();
+        Assert.Contains(Bouncer, listed);
+        var placed = listed.Where(t => t != Bouncer).ToList();
+        Assert.Equal(placed, screen.scrollHelms.Select(h => h.type));
+        Assert.Equal(placed.Select((t, i) => $"{i:000}{t}"), screen.helmIndices.Select(m => m.SceneObject.Name));
+        var snow = Helmets.HelmType.snowhelm;
+        Assert.Equal(placed.IndexOf(snow), screen.CellOf(snow)!.index);
+        Assert.Null(screen.CellOf(Bouncer));
+        float first = screen.helmIndices[0].Transform.LocalPosition.X;
+        Assert.Equal(160f * placed.IndexOf(snow), screen.CellOf(snow)!.Transform.LocalPosition.X - first, 3);
+        // Only the equipped board's cell carries the mark.
+        Assert.Equal(placed.Select(t => t == Profile.currentHelmet), screen.helmIndices.Select(m => m.SceneObject.FindChild("Selected")!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_cell_tap_puts_the_board_in_focus_with_its_price_without_equipping_it()
+    {
+        RunKit.BootToMenu(_t);
+        var screen = Open();
+        var equipped = Profile.currentHelmet;
+        Cell(screen, Bouncer).OnClick();
+        var button = screen.selectHelmetbtn!;
+        Assert.Equal((Bouncer, Bouncer, equipped), (screen.CurrentHelmShown, button.CurhelmetType, Profile.currentHelmet));
+        Assert.Equal(("bouncer", "5000", true, false, true), (button.hname!.Text, button.price!.Text, button.buy!.ActiveSelf, button.select!.ActiveSelf, button.buycoin!.ActiveSelf));
+        Assert.True(Cell(screen, Bouncer).curShow!.ActiveSelf);
+        Assert.False(Cell(screen, equipped).curShow!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Helmets.UnlockType.coins, 5000, 5000, 0, true, 0, 0, 0)]
+    [InlineData(Helmets.UnlockType.coins, 5000, 4999, 0, false, 4999, 0, 1)]
+    [InlineData(Helmets.UnlockType.collect, 30, 0, 30, true, 0, 0, 0)]
+    [InlineData(Helmets.UnlockType.battlepass, 30, 100, 29, false, 100, 29, 1)]
+    [InlineData(Helmets.UnlockType.keys, -5, 100, 100, false, 100, 100, -1)]
+    public void The_button_buys_coin_boards_for_coins_every_other_kind_for_keys_and_nothing_short_or_unpriced(
+        Helmets.UnlockType unlock, int price, int coins, int keys, bool bought, int coinsAfter, int keysAfter, int missing)
+    {
+        RunKit.BootToMenu(_t);
+        if (price < 0) _t.ExpectWarning("it is not sold");
+        Edit(Bouncer, h => { h.unlockType = unlock; h.price = price; return h; });
+        Profile.amountOfCoins = coins;
+        Profile.amountOfKeys = keys;
+        var screen = Open();
+        Cell(screen, Bouncer).OnClick();
+        var equipped = Profile.currentHelmet;
+        screen.selectHelmetbtn!.OnClick();
+        Assert.Equal((bought, coinsAfter, keysAfter), (HelmetManager.Instance.isHelmetUnlocked(Bouncer), Profile.amountOfCoins, Profile.amountOfKeys));
+        Assert.Equal(bought ? Bouncer : equipped, Profile.currentHelmet);
+        if (missing > 0) Assert.Equal(missing, AppManager.instance.GetPopupData()!.amount);
+    }
+
+    [Fact]
+    public void An_owned_board_is_equipped_its_label_says_selected_and_the_mark_moves()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.UnlockHelmet(Bouncer);
+        var screen = Open();
+        Cell(screen, Bouncer).OnClick();
+        var button = screen.selectHelmetbtn!;
+        Assert.Equal(Strings.Get(LanguageKey.HOVERBOARD_SELCTECT_BUTTON_SELECT), button.Select_text!.Text);
+        button.OnClick();
+        Assert.Equal(Bouncer, Profile.currentHelmet);
+        Assert.Equal(Strings.Get(LanguageKey.HOVERBOARD_SELCTECT_BUTTON_SELECTED), button.Select_text.Text);
+        Assert.True(button.iconselected!.ActiveSelf);
+        Assert.True(screen.CellOf(Bouncer)!.SceneObject.FindChild("Selected")!.ActiveSelf);
+        Assert.False(screen.CellOf(Helmets.HelmType.normal)!.SceneObject.FindChild("Selected")!.ActiveSelf);
+        Assert.Equal(BoardUICell.state.Selected, Cell(screen, Bouncer).curStae);
+    }
+
+    [Fact]
+    public void The_activity_push_shows_its_board_at_once_and_a_fifth_board_type_keeps_the_icon()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.UnlockHelmet(Bouncer);
+        Profile.currentHelmet = Bouncer;
+        HelmScreen.forceCenterOnForceSelectedHelmet = true;
+        var screen = Open();
+        var featured = Game.helmetTypes[Profile.helmetIndex];
+        var button = screen.selectHelmetbtn!;
+        Assert.Equal((featured, featured), (screen.CurrentHelmShown, button.CurhelmetType));
+
+        button.FreshUI(Helmets.HelmType.miami);
+        var icon = button.icons!.Sprite;
+        Assert.Same(button.icons4, icon);
+        var fifth = screen.helmList.Select(h => h.Type).FirstOrDefault(t => t > Helmets.HelmType.miami);
+        if (fifth != Helmets.HelmType.notset)
+        {
+            button.FreshUI(fifth);
+            Assert.Same(icon, button.icons.Sprite);
+        }
+    }
+}
