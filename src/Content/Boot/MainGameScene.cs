@@ -32,6 +32,7 @@ public sealed class MainGameScene : IContentModule
             ProgressionSceneObjects.Build();
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
+            LaneRunner.Content.LiveOps.RankCenterContent.Build();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
