@@ -106,35 +106,15 @@ public static class RidePieces
     /// <summary>A mine cart to get into, standing in a lane.</summary>
     public static MineCarPickUP Cart(this PieceKit p, int lane, float z, Transform? parent = null)
     {
-        var cart = new SceneObject("Mine cart", parent ?? p.Root);
-        cart.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
-        cart.AddComponent<TrackObject>();
-        var box = cart.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = PickupTemplates.ContactSize;
-        box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
-        var pickup = cart.AddComponent<MineCarPickUP>();
+        var pickup = GroundPickup<MineCarPickUP>(parent ?? p.Root, "Mine cart", lane, z, "MineCart");
         pickup.IsEnter = true;
-        pickup.pickupCollider = box;
-        pickup.meshRenderer = cart.AddComponent<MeshRenderer>();
-        pickup.meshRenderer.SharedMaterial = new Material("LaneRunner/Pickup", "MineCart");
         return pickup;
     }
 
     /// <summary>A mine jump pad in a lane, leaping to the carts across the lanes at <paramref name="endZ"/> (its end marker).</summary>
     public static MineBoundJumpPickUp MinePad(this PieceKit p, int lane, float z, float endZ, float jumpHeight = 40f)
     {
-        var padObject = new SceneObject("Mine jump pad", p.Root);
-        padObject.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
-        padObject.AddComponent<TrackObject>();
-        var box = padObject.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = PickupTemplates.ContactSize;
-        box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
-        var pad = padObject.AddComponent<MineBoundJumpPickUp>();
-        pad.pickupCollider = box;
-        pad.meshRenderer = padObject.AddComponent<MeshRenderer>();
-        pad.meshRenderer.SharedMaterial = new Material("LaneRunner/Pickup", "JumpPad");
+        var pad = GroundPickup<MineBoundJumpPickUp>(p.Root, "Mine jump pad", lane, z, "JumpPad");
         pad.jumpHeight = jumpHeight;
         pad.jumpDistance = pad.totalDistance = endZ - z;
         var end = new SceneObject("EndTrans", p.Root);
@@ -142,6 +122,24 @@ public static class RidePieces
         pad.EndTrans = end.Transform;
         for (int l = 0; l < 3; l++) p.Cart(l, endZ);
         return pad;
+    }
+
+    // A pickup standing on the ground in a lane, its contact box rising from the ground.
+    private static T GroundPickup<T>(Transform parent, string name, int lane, float z, string look) where T : IPickup, new()
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(PieceKit.LaneX(lane), 0, z);
+        o.AddComponent<TrackObject>();
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = PickupTemplates.ContactSize;
+        box.Center = new Vector3(0, PickupTemplates.ContactSize.Y / 2, 0);
+        var pickup = o.AddComponent<T>();
+        pickup.pickupCollider = box;
+        var mesh = o.AddComponent<MeshRenderer>();
+        mesh.SharedMaterial = new Material("LaneRunner/Pickup", look);
+        pickup.meshRenderer = mesh;
+        return pickup;
     }
 
     /// <summary>The carts' exit: a trigger across the lanes that ends the ride.</summary>

@@ -122,11 +122,30 @@ public sealed class BattlePassContent : IContentModule
     /// <summary>The main menu's widget: the pass level and progress; a tap opens the pass.</summary>
     public static void AddMenuWidget(Transform menuRoot)
     {
-        var button = UiParts.NavigationButton("BattlePass", menuRoot, new Vector2(230, 465), "", new Color(0.3f, 0.2f, 0.5f),
+        var button = UiParts.NavigationButton("BattlePass", menuRoot, new Vector2(230, 465), "", WidgetColor,
             UIButtonChangeScreen.ScreenChangeType.PushPopup, BattlePassPopup.PopupName);
-        var rt = button.GetComponent<RectTransform>()!;
+        Dress(button.GetComponent<RectTransform>()!, isGameOver: false);
+    }
+
+    /// <summary>
+    /// The game-over screen's copy: the same progress, without opening the pass (the game over opens only the
+    /// dated pass, which never runs here); a tap only counts for the analytics.
+    /// </summary>
+    public static void AddGameOverWidget(Transform screenRoot, Vector2 position)
+    {
+        var rt = UiParts.Element("BattlePass", screenRoot, position, Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>().Color = WidgetColor;
+        rt.SceneObject.AddComponent<UIOperationButton>().Bind<BattlePassBtnInfo>(info => info.GameOverClaimClick());
+        Dress(rt, isGameOver: true);
+    }
+
+    private static readonly Color WidgetColor = new(0.3f, 0.2f, 0.5f);
+
+    private static void Dress(RectTransform rt, bool isGameOver)
+    {
         rt.SizeDelta = new Vector2(280, 100);
         var info = rt.SceneObject.AddComponent<BattlePassBtnInfo>();
+        info.IsGameOver = isGameOver;
         UiParts.Label("Caption", rt.Transform, new Vector2(-70, 25), new Vector2(130, 40), "Pass Lv", 24);
         info.p_num = UiParts.Label("Level", rt.Transform, new Vector2(10, 25), new Vector2(60, 40), "1", 28);
         var progress = UiParts.Element("Progress", rt.Transform, new Vector2(0, -20), new Vector2(260, 40));

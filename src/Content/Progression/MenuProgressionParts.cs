@@ -2,7 +2,7 @@ using LaneRunner.Content.UI;
 
 namespace LaneRunner.Content.Progression;
 
-/// <summary>The main menu's progression parts: the red dot of the missions button.</summary>
+/// <summary>The main menu's progression parts: the red dot of the missions button and the chest entry.</summary>
 public static class MenuProgressionParts
 {
     private static readonly Color DotColor = new(0.9f, 0.15f, 0.15f);
@@ -17,5 +17,21 @@ public static class MenuProgressionParts
         helper.tip.Color = DotColor;
         helper.tip.RaycastTarget = false;
         dot.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The chest entry: its hint shows while a free chest waits; it opens the chest preview.</summary>
+    public static BoxHelper AddChestEntry(Transform root, Vector2 position)
+    {
+        var button = UiParts.NavigationButton("Chests", root, position, "Chests", UiParts.ButtonColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, BoxPreviewInfoPopup.PopupName);
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(160, 70);
+        var helper = button.SceneObject.AddComponent<BoxHelper>();
+        helper.butt = button;
+        helper.image = button.GetComponent<Image>();
+        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(70, 40), new Vector2(70, 30), "Free!", 20);
+        tip.SceneObject.AddComponent<Image>().Color = DotColor;
+        helper.tipGo = tip.SceneObject;
+        tip.SceneObject.SetActive(false);
+        return helper;
     }
 }

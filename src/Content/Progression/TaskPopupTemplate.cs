@@ -56,7 +56,8 @@ public sealed class TaskPopupTemplate : IContentModule
         return toggle;
     }
 
-    private static TaskList MissionList(Transform parent, TaskAndAchievementPopup popup)
+    /// <summary>The mission list with its three rows, also the pause screen's.</summary>
+    public static TaskList MissionList(Transform parent, TaskAndAchievementPopup? popup)
     {
         var rt = UiParts.Element("TaskList", parent, new Vector2(0, -20), new Vector2(720, 780));
         var list = rt.SceneObject.AddComponent<TaskList>();

@@ -35,6 +35,9 @@ public sealed class CharacterScreenTemplate : IContentModule
         scrollRect.Content = grid;
         scrollRect.Horizontal = true;
         scrollRect.Vertical = false;
+        var centre = scroll.SceneObject.AddComponent<UGUICenterOnChild>();
+        centre.Clamped = true;
+        screen.uGUICenterOnChild = centre;
         screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 80), new Vector2(300, 300)).SceneObject;
         screen.dummyObject = CellTemplate(root);
 

@@ -75,11 +75,7 @@ public sealed class GameOverTemplates : IContentModule
             s.BackMainScreen();
             UIScreenController.Instance?.PushScreen(UIScreenController.MainMenuName);
         });
-        var pass = UiParts.Button<UIScreenOperationButton>("BattlePass", root, new Vector2(0, 250), "Season pass", TabOffColor, out _);
-        pass.Bind<GameOverScreen>(s => s.OpenBattlePass());
-        var feature = pass.SceneObject.AddComponent<MenuFeature>();
-        feature.screenName = "BattlePassPopup";
-        feature.isPopup = true;
+        LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 250));
         var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-180, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
         levelUp.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 70);
         screen.selectUI.HomeButton = root.SceneObject.FindChild("Home");

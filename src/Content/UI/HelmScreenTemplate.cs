@@ -36,6 +36,9 @@ public sealed class HelmScreenTemplate : IContentModule
         scrollRect.Content = grid;
         scrollRect.Horizontal = true;
         scrollRect.Vertical = false;
+        var centre = scroll.SceneObject.AddComponent<UGUICenterOnChild>();
+        centre.Clamped = true;
+        screen.uGUICenterOnChild = centre;
         screen.helmAnchor = UiParts.Element("helmAnchor", root, new Vector2(0, 80), new Vector2(300, 300)).SceneObject;
 
         var cell = UiParts.Element("dummyObject", root, new Vector2(0, 330), new Vector2(140, 160));

@@ -71,6 +71,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.tutorialRoot = hints.SceneObject;
 
         MainMenuSideColumn.Build(root);
+        LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
 
         screen.SceneObject.AddComponent<Notification>();

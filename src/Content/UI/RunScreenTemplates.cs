@@ -212,9 +212,10 @@ public sealed class RunScreenTemplates : IContentModule
         var screen = UiParts.ScreenRoot<PauseScreen>(Pause);
         var panel = UiParts.PopupPanel(screen.SceneObject, new Vector2(620, 760));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 320), new Vector2(560, 70), "Paused", 44);
-        var tasks = UiParts.Element("TaskList", panel.Transform, new Vector2(0, 110), new Vector2(560, 300));
-        tasks.SceneObject.AddComponent<Image>().Color = Clear;
-        screen.taskList = tasks.SceneObject;
+        var tasks = LaneRunner.Content.Progression.TaskPopupTemplate.MissionList(panel.Transform, null);
+        tasks.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        tasks.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 90);
+        screen.taskList = tasks;
         UiParts.NavigationButton("Resume", panel.Transform, new Vector2(0, -150), "Resume", UiParts.ButtonColor, Change.SwitchScreen, Ingame);
         UiParts.OperationButton<PauseScreen>("Menu", panel.Transform, new Vector2(0, -270), "Leave run", UiParts.CancelColor, s => s.OnMenuClick());
 

@@ -29,6 +29,7 @@ public sealed class CharacterScreen : UIBaseScreen
     public SceneObject? dummyObject;
     public GridLayoutGroup? gridLayoutGroup;
     public CharacterScreenSelectButton? _characterSelectButton;
+    public UGUICenterOnChild? uGUICenterOnChild;
     public TextLabel? characterNameLbl;
     public TextLabel? skillLbl;
     public TextLabel? skillContentLbl;
@@ -57,6 +58,13 @@ public sealed class CharacterScreen : UIBaseScreen
         if (gridLayoutGroup != null && gridLayoutGroup.CellSize.X > 0) _cellWidth = gridLayoutGroup.CellSize.X;
         InitScrollWithCharacterModels();
         _characterSelectButton?.InitButton();
+        if (uGUICenterOnChild != null)
+        {
+            uGUICenterOnChild.init();
+            // A shown character without a cell is not recentred.
+            int index = _characterList.FindIndex(c => c.Type == Manager.currenCharacterShown);
+            if (index >= 0 && index < uGUICenterOnChild.ChildrenPositions.Count) uGUICenterOnChild.ReCenter(index);
+        }
         InitializeCoinbox(true, true, true, true, true, null);
         forceCenterOnCurrentlySelectedCharacter = true;
         forceRefreshOnCharacterScreen = false;

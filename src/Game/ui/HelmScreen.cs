@@ -36,6 +36,7 @@ public sealed class HelmScreen : UIBaseScreen
     public SceneObject? dummyObject;
     public GridLayoutGroup? gridLayoutGroup;
     public SelectHelmetbtn? selectHelmetbtn;
+    public UGUICenterOnChild? uGUICenterOnChild;
     public float minScale = 5f;
     public float maxScale = 7f;
 
@@ -62,6 +63,11 @@ public sealed class HelmScreen : UIBaseScreen
         forceCenterOnCurrentlySelectedHelmet = false;
         forceRefreshOnHelmetScreen = false;
         InitializeCoinbox(true, true, true, true, true, null);
+        if (uGUICenterOnChild == null) return;
+        uGUICenterOnChild.init();
+        // Found through the placed models: a board without a model has no cell and is not recentred.
+        var cell = CellOf(_currentHelmShown);
+        if (cell != null && cell.index < uGUICenterOnChild.ChildrenPositions.Count) uGUICenterOnChild.ReCenter(cell.index);
     }
 
     public override void Show()

@@ -7,7 +7,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class PauseScreen : UIBaseScreen
 {
-    public SceneObject? taskList;
+    public TaskList? taskList;
     public SceneObject? Leaving;
     public TextLabel? Leaving_title;
     public TextLabel? Leaving_rule;
@@ -72,7 +72,7 @@ public sealed class PauseScreen : UIBaseScreen
     }
 
     // The run's mission list comes with the missions screen; until then its place only shows.
-    private void ShowTaskList() => taskList?.SetActive(true);
+    private void ShowTaskList() => taskList?.Show();
 
     public void OnMenuClick() => LeavingShow();
 

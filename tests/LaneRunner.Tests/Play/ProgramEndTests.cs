@@ -60,6 +60,9 @@ public sealed class ProgramEndTests : IDisposable
     public void A_termination_signal_or_hang_up_ends_a_headless_session_the_orderly_way(string signal, string name)
     {
         if (!OperatingSystem.IsLinux()) return;
+        // A shell without job control starts its background commands with SIGINT ignored, and the program
+        // inherits that: such a signal cannot reach it, whatever the program does.
+        if (InheritedIgnored(name)) return;
         using var process = Start("--headless", "--frames", "100000000", "--data", _folder, "--seed", "2");
         // Under way once the game has written its first files.
         Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(_folder, "keyvalues.json")), TimeSpan.FromSeconds(60)));
@@ -68,6 +71,14 @@ public sealed class ProgramEndTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Contains($", ended by {name}", output);
         Assert.Contains("log: 0 warnings, 0 errors", output);
+    }
+
+    private static bool InheritedIgnored(string name)
+    {
+        int number = name switch { "SIGHUP" => 1, "SIGINT" => 2, "SIGTERM" => 15, _ => 0 };
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (number == 0 || line == null || !ulong.TryParse(line[7..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out ulong mask)) return false;
+        return (mask & (1UL << (number - 1))) != 0;
     }
 
     [Fact]

@@ -201,4 +201,32 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Equal(States.select, button.ActiveState);
         Assert.True(screen.characterIndices.Single(m => m.SceneObject.Name.EndsWith("clown", StringComparison.Ordinal)).SceneObject.FindChild("Selected")!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_locked_theme_is_not_remembered_and_an_unlocked_one_is_chosen_and_reskins_the_model_in_its_cell()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.CollectSymbol(Clown, 2000);
+        Profile.amountOfLevel = 2;
+        CharacterThemes.characterCustomThemes[Clown] = new List<CharacterTheme?> { new() { unlockType = Characters.UnlockType.keys, price = 5 } };
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        var model = screen.characterModels.Single(m => m.Name.EndsWith("clown", StringComparison.Ordinal));
+        var cell = model.Transform.Parent;
+
+        screen.ThemeButtonClicked(1);
+        var button = Button(screen);
+        Assert.Equal((States.buy, "5"), (button.ActiveState, button.buyPriceLabel!.Text));
+        CharacterScreenManager.Instance.SelectCharacter();
+        Assert.Equal(0, Profile.GetIndexForLastSelectedTheme(Clown));
+
+        Profile.UnlockTheme(Clown, 1);
+        screen.ThemeButtonClicked(1);
+        Assert.Equal(States.unselect, button.ActiveState);
+        button.OnClick();
+        Assert.Equal((1, (int)Clown, 1), (Profile.GetIndexForLastSelectedTheme(Clown), Profile.currentCharacter, Profile.currentThemeIndex));
+        Assert.Same(model, screen.characterModels.Single(m => m.Name.EndsWith("clown", StringComparison.Ordinal)));
+        Assert.Same(cell, model.Transform.Parent);
+        Assert.Equal(States.select, button.ActiveState);
+    }
 }

@@ -122,4 +122,17 @@ public sealed class HelmScreenTests : IDisposable
             Assert.Same(icon, button.icons.Sprite);
         }
     }
+
+    [Fact]
+    public void The_first_recentring_lands_on_the_equipped_boards_cell_when_an_earlier_board_has_no_model()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.UnlockHelmet(Helmets.HelmType.snowhelm);
+        Profile.currentHelmet = Helmets.HelmType.snowhelm;
+        Edit(Bouncer, h => { h.helmModelName = "no such model"; return h; });
+        var screen = Open();
+        var centre = screen.uGUICenterOnChild!;
+        Assert.Equal(screen.CellOf(Helmets.HelmType.snowhelm)!.SceneObject, centre.CenterObj);
+        Assert.Equal(centre.ChildrenPositions[screen.CellOf(Helmets.HelmType.snowhelm)!.index], centre.TargetPos);
+    }
 }

@@ -1,0 +1,93 @@
+using LaneRunner.Tests.Kit;
+using static LaneRunner.Tests.Engine.UiTestKit;
+
+namespace LaneRunner.Tests.Screens;
+
+/// <summary>The carousel's centring, and the position follower on small fixtures.</summary>
+public sealed class CarouselCentringTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create();
+    public void Dispose() => _t.Dispose();
+
+    private (UGUICenterOnChild Centre, RectTransform Content) Carousel(int cells, float cellWidth = 120, float spacing = 0, bool clamped = true)
+    {
+        var canvas = Canvas(_t.World);
+        var view = Element("View", canvas.Transform, Vector2.Zero, new Vector2(600, 200));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = Element("Content", view.Transform, Vector2.Zero, new Vector2(600, 200));
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(cellWidth, 100);
+        grid.Spacing = new Vector2(spacing, 0);
+        for (int i = 0; i < cells; i++) Element("Cell" + i, content.Transform, Vector2.Zero, new Vector2(cellWidth, 100));
+        scroll.Content = content;
+        var centre = view.SceneObject.AddComponent<UGUICenterOnChild>();
+        centre.Clamped = clamped;
+        _t.Frames(1);
+        centre.init();
+        return (centre, content);
+    }
+
+    [Fact]
+    public void A_600_view_of_120_cells_centres_at_240_120_0_and_so_on_one_per_cell()
+    {
+        var (centre, _) = Carousel(6);
+        Assert.Equal(new[] { 240f, 120f, 0f, -120f, -240f, -360f }, centre.ChildrenPositions);
+    }
+
+    [Fact]
+    public void A_drag_ending_halfway_glides_to_the_first_listed_at_18_percent_a_frame_and_stops_on_the_target()
+    {
+        var (centre, content) = Carousel(6, clamped: false);
+        SceneObject? centred = null;
+        centre.onCenter += o => centred = o;
+        content.Transform.LocalPosition = new Vector3(180, 0, 0);
+        centre.OnEndDrag(new PointerEventData());
+        Assert.Equal((240f, "Cell0"), (centre.TargetPos, centred!.Name));
+        _t.Frames(1);
+        Assert.Equal(180f + 60f * 0.18f, content.Transform.LocalPosition.X, 3);
+        _t.Frames(120);
+        Assert.False(centre.Centering);
+        Assert.Equal(240f, content.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Clamping_keeps_the_content_between_the_first_and_last_centres_and_a_recentre_past_the_cells_is_ignored()
+    {
+        var (centre, content) = Carousel(3);
+        content.Transform.LocalPosition = new Vector3(500, 0, 0);
+        _t.Frames(1);
+        Assert.Equal(240f, content.Transform.LocalPosition.X);
+        content.Transform.LocalPosition = new Vector3(-900, 0, 0);
+        _t.Frames(1);
+        Assert.Equal(0f, content.Transform.LocalPosition.X);
+        _t.ExpectWarning("no cell 7");
+        centre.ReCenter(7);
+        Assert.False(centre.Centering);
+        centre.ReCenter(1);
+        Assert.Equal((true, 120f, "Cell1"), (centre.Centering, centre.TargetPos, centre.CenterObj!.Name));
+    }
+
+    [Theory]
+    [InlineData(0, 120)]
+    [InlineData(4, 0)]
+    public void An_empty_carousel_or_a_zero_cell_step_runs_frames_without_an_error(int cells, float width)
+    {
+        var (centre, _) = Carousel(cells, cellWidth: width);
+        Assert.True(centre.ChildrenPositions.Count <= 1);
+        centre.OnEndDrag(new PointerEventData());
+        _t.Frames(5);
+    }
+
+    [Fact]
+    public void The_follower_tracks_the_source_across_and_holds_its_lifted_height()
+    {
+        var from = new SceneObject("From");
+        var to = new SceneObject("To");
+        to.Transform.Position = new Vector3(0, 10, 5);
+        var sync = new SceneObject("Sync").AddComponent<SyncPositionHelper>();
+        (sync.fromObject, sync.toObject, sync.x, sync.y) = (from, to, 3, 2);
+        from.Transform.Position = new Vector3(7, 0, 0);
+        _t.Frames(30);
+        Assert.Equal(new Vector3(10, 12, 5), to.Transform.Position);
+    }
+}
