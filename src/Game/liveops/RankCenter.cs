@@ -81,6 +81,12 @@ public sealed class RankCenter : Behaviour
     /// <summary>The rival head ids of the current week, one per slot.</summary>
     public List<int> HeadIdList = new();
 
+    // The ranking draws from its own stream (seeded by the wall clock), so that building the list does
+    // not shift the draws of the runs.
+    private Rng? _draws;
+
+    private Rng Draws => _draws ??= new Rng(unchecked((int)(WallClock.UtcNow.Ticks / TimeSpan.TicksPerSecond)));
+
     protected override void Awake()
     {
         s_instance.Set(this);
@@ -222,7 +228,7 @@ public sealed class RankCenter : Behaviour
         get
         {
             if (KeyValueStore.HasKey(MyHeadIdKey)) return KeyValueStore.GetInt(MyHeadIdKey);
-            int id = RandomSource.Range(15, 20);
+            int id = Draws.Range(15, 20);
             KeyValueStore.SetInt(MyHeadIdKey, id);
             return id;
         }
@@ -255,7 +261,7 @@ public sealed class RankCenter : Behaviour
         {
             int index;
             // The list holds one name twice; every value of a rival is stored under its name, so names must differ.
-            do index = RandomSource.Range(0, NameList.Length);
+            do index = Draws.Range(0, NameList.Length);
             while (taken.Contains(index) || (names.Count < distinct && names.Contains(NameList[index])));
             taken.Add(index);
             names.Add(NameList[index]);
@@ -268,7 +274,7 @@ public sealed class RankCenter : Behaviour
         for (int v = 2; v < RankCount; v++) remaining.Add(v);
         while (remaining.Count > 1)
         {
-            int pick = RandomSource.Range(0, remaining.Count);
+            int pick = Draws.Range(0, remaining.Count);
             HeadIdList.Add(remaining[pick]);
             remaining.RemoveAt(pick);
         }
@@ -279,9 +285,9 @@ public sealed class RankCenter : Behaviour
     public void InitRanklist()
     {
         RankList.Clear();
-        int a = RandomSource.Range(0, 2);
-        int b = RandomSource.Range(a + 1, a + 3);
-        int c = RandomSource.Range(b + 5, b + 8);
+        int a = Draws.Range(0, 2);
+        int b = Draws.Range(a + 1, a + 3);
+        int c = Draws.Range(b + 5, b + 8);
         for (int i = 0; i < RankCount; i++)
         {
             int band;
@@ -323,13 +329,13 @@ public sealed class RankCenter : Behaviour
     public void SetRankListEveryDayOnce()
     {
         var drawn = new HashSet<int>();
-        while (drawn.Count < 5) drawn.Add(RandomSource.Range(0, RankCount));
+        while (drawn.Count < 5) drawn.Add(Draws.Range(0, RankCount));
         for (int p = 0; p < RankList.Count; p++)
         {
             if (!drawn.Contains(p)) continue;
             var cell = RankList[p];
             cell.score *= 2;
-            if (RandomSource.Range(0, 20) <= 10) cell.score -= 102;
+            if (Draws.Range(0, 20) <= 10) cell.score -= 102;
             else cell.score += 101;
             cell.SaveRankListScore();
         }
@@ -451,10 +457,10 @@ public sealed class RankCenter : Behaviour
     public string GetRandomNames()
     {
         NameList ??= namedata.Split(',');
-        return NameList[RandomSource.Range(0, Math.Min(100, NameList.Length))];
+        return NameList[Draws.Range(0, Math.Min(100, NameList.Length))];
     }
 
-    public int RandomScore(int Min, int Max) => RandomSource.Range(Min, Max);
+    public int RandomScore(int Min, int Max) => Draws.Range(Min, Max);
 
     /// <summary>The row just above a score; the first row when none is higher.</summary>
     public RankcellInfo? GetInGamePlayerSocre(int socre)
