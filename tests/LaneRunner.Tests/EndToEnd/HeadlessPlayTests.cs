@@ -80,7 +80,9 @@ public sealed class HeadlessPlayTests
     public void A_five_minute_autoplay_is_healthy_and_makes_no_coin_after_its_first_minute()
     {
         var folder = TestWorld.NewFolder();
-        var (code, output) = Headless(folder, "--autoplay", "--seconds", "300", "--seed", "4");
+        // A recorded session runs on a wall clock that moves with its frames, so the figures do not depend on
+        // how fast the machine is.
+        var (code, output) = Headless(folder, "--autoplay", "--seconds", "300", "--seed", "4", "--record", Path.Combine(folder, "session.txt"));
         Assert.DoesNotContain("keeps growing", output);
         Assert.Equal(0, code);
         for (int minute = 2; minute <= 5; minute++) Assert.Matches($@"minute {minute}: .*made \d+ \(\+0 this minute\)", output);

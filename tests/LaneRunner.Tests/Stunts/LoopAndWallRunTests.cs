@@ -167,4 +167,27 @@ public sealed class LoopAndWallRunTests : IDisposable
         Assert.Equal(10, Shown());
         Assert.False(profile.CheckWallWalkingTutorial(""));
     }
+
+    [Fact]
+    public void The_hints_arrow_shows_in_front_of_the_camera_swings_for_its_time_and_hides()
+    {
+        var wall = StuntKit.On<Wall>("Arrow wall", Runner.Transform.Position);
+        wall.bCollider = StuntKit.Trigger(wall.SceneObject, new Vector3(4f, 30f, 50f));
+        wall.displayMesh = true;
+        wall.meshDir = 90f;
+        wall.OnActivate();
+        var arrow = Camera.Main!.Transform.Find(LaneRunner.Wall.ArrowName)!;
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        wall.OnTrigger();
+        _rig.Frames(2);
+        Assert.True(arrow.SceneObject.ActiveSelf);
+        var first = arrow.LocalPosition;
+        _rig.Frames(10);
+        Assert.NotEqual(first, arrow.LocalPosition);
+        Assert.Equal(20f, arrow.LocalPosition.Z, 0.01f);
+        float seconds = wall.time / (_rig.Game.currentSpeed / _rig.Game.speed.min);
+        _rig.Seconds(seconds);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        Assert.False(wall.Enabled);
+    }
 }
