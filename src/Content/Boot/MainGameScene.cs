@@ -33,6 +33,7 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
+            LaneRunner.Content.LiveOps.RankCenterContent.Build();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);

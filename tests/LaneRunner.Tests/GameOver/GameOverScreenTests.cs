@@ -356,12 +356,16 @@ public sealed class GameOverScreenTests : IDisposable
     [Fact]
     public void A_better_season_score_that_lifts_the_players_row_shows_the_rank_hint()
     {
-        var ranking = new SceneObject("RankCenter").AddComponent<RankCenter>();
+        var ranking = RankCenter.Instance ?? new SceneObject("RankCenter").AddComponent<RankCenter>();
+        foreach (var row in ranking.RankList) row.score = 10;
         ranking.CurSeasonScore = 50;
-        ranking.MeIdx = 10;
-        var screen = _g.EndRun(score: 100, coins: 0);
+        ranking.SetMeScore();
+        // Above what the first frame's daily step can lift the rivals to.
+        var screen = _g.EndRun(score: 1000, coins: 0);
         Assert.Equal(screen.finalScore, ranking.CurSeasonScore);
-        Assert.Equal(1, ranking.CurSeasonMedeal);
+        Assert.Equal(0, ranking.GetMeIdx());
+        // The medal is taken before the sort, from the score (the champion flag marks the top place).
+        Assert.Equal(ranking.GetHornorRewadIDX(1000), ranking.CurSeasonMedeal);
         Assert.True(screen.ranktip!.SceneObject.ActiveSelf);
     }
 

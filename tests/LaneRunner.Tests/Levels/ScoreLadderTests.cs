@@ -75,6 +75,7 @@ public sealed class ScoreLadderTests
         using var t = TestWorld.Create(content: true);
         Player(1);
         var ranks = new SceneObject("RankCenter").AddComponent<RankCenter>();
+        ranks.RankList.Clear();
         ranks.RankList.AddRange(new[]
         {
             new RankCenter.RankcellInfo { name = "Top", score = 2000, headid = 7 },
