@@ -79,7 +79,13 @@ public sealed class WebViewTests : IDisposable
         var runner = world.FindWithTag("Player")!.GetComponent<Character>()!;
         int lane = runner.TrackIndex;
         Assert.Equal(1, lane);
+        // The page draws at its own pace: wait until it has drawn the runner.
         var before = browser.Evaluate(RunnerPixels)!;
+        for (int i = 0; i < 60 && (int)before["n"]! <= 50; i++)
+        {
+            Step(frontEnd, 5);
+            before = browser.Evaluate(RunnerPixels)!;
+        }
         Assert.True((int)before["n"]! > 50, "the runner is not drawn");
         Assert.True((int)before["colours"]! > 5, "the drawn frame is blank");
 
@@ -103,6 +109,11 @@ public sealed class WebViewTests : IDisposable
         Assert.Equal(lane + direction, runner.TrackIndex);
         Step(frontEnd, 30);
         var after = browser.Evaluate(RunnerPixels)!;
+        for (int i = 0; i < 30 && ((double)after["x"]! - (double)before["x"]!) * direction <= 40; i++)
+        {
+            Step(frontEnd, 5);
+            after = browser.Evaluate(RunnerPixels)!;
+        }
         File.WriteAllBytes(Path.Combine(ShotFolder, "run.png"), browser.Screenshot());
         double moved = (double)after["x"]! - (double)before["x"]!;
         Assert.True(moved * direction > 40, $"the runner's colour did not move {(direction < 0 ? "left" : "right")} on the page ({before["x"]} to {after["x"]})");
