@@ -12,24 +12,8 @@ public static class HeadlessRun
     /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
     internal static int Run(PlayOptions options, TextWriter output, Action<World>? prepare)
     {
-        InputScript? replay = null;
-        if (options.ReplayFile != null)
-        {
-            var (script, problem) = InputScript.Load(options.ReplayFile);
-            if (script == null)
-            {
-                output.WriteLine($"LaneRunner: {problem}");
-                return 2;
-            }
-            replay = script;
-        }
         // The files the session writes are opened before it starts: one that cannot be written ends nothing later.
-        var (recordFile, traceFile, fileProblem) = SessionFiles.Open(options);
-        if (fileProblem != null)
-        {
-            output.WriteLine($"LaneRunner: {fileProblem}");
-            return 2;
-        }
+        if (!SessionFiles.Prepare(options, output, out var replay, out var recordFile, out var traceFile)) return 2;
         using var recordWriter = recordFile;
         using var trace = traceFile;
         // A termination signal or a hang-up ends the session the orderly way: the game goes to the background

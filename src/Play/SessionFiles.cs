@@ -26,4 +26,33 @@ public static class SessionFiles
         if (trace?.Failure is { } t) return $"--trace: writing '{options.TraceFile}' failed ({t})";
         return null;
     }
+
+    /// <summary>
+    /// What every host reads and opens before a session: the replayed script and the files the session writes.
+    /// False, with the one line that says why on <paramref name="output"/>, when one of them cannot be had.
+    /// </summary>
+    public static bool Prepare(PlayOptions options, TextWriter output, out InputScript? replay, out GuardedWriter? record, out GuardedWriter? trace)
+    {
+        replay = null;
+        record = trace = null;
+        if (options.ReplayFile != null)
+        {
+            var (script, problem) = InputScript.Load(options.ReplayFile);
+            if (script == null)
+            {
+                output.WriteLine($"LaneRunner: {problem}");
+                return false;
+            }
+            replay = script;
+        }
+        var (recordFile, traceFile, fileProblem) = Open(options);
+        if (fileProblem != null)
+        {
+            output.WriteLine($"LaneRunner: {fileProblem}");
+            return false;
+        }
+        record = recordFile;
+        trace = traceFile;
+        return true;
+    }
 }

@@ -214,23 +214,7 @@ public sealed class TerminalFrontEnd
         TerminalFrontEnd? frontEnd = null;
         World? world = null;
         PlaySession? session = null;
-        InputScript? replay = null;
-        if (options.ReplayFile != null)
-        {
-            var (script, problem) = InputScript.Load(options.ReplayFile);
-            if (script == null)
-            {
-                summary.WriteLine($"LaneRunner: {problem}");
-                return 2;
-            }
-            replay = script;
-        }
-        var (recordFile, _, fileProblem) = SessionFiles.Open(options);
-        if (fileProblem != null)
-        {
-            summary.WriteLine($"LaneRunner: {fileProblem}");
-            return 2;
-        }
+        if (!SessionFiles.Prepare(options, summary, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var record = options.RecordFile != null ? new InputScript() : null;
         string? pendingSignal = null;

@@ -147,23 +147,7 @@ public sealed class WebFrontEnd
     /// <summary>The program's browser view: serves the page, plays until a signal or the game's own quit.</summary>
     public static int Run(PlayOptions options, TextWriter output)
     {
-        InputScript? replay = null;
-        if (options.ReplayFile != null)
-        {
-            var (script, problem) = InputScript.Load(options.ReplayFile);
-            if (script == null)
-            {
-                output.WriteLine($"LaneRunner: {problem}");
-                return 2;
-            }
-            replay = script;
-        }
-        var (recordFile, _, fileProblem) = SessionFiles.Open(options);
-        if (fileProblem != null)
-        {
-            output.WriteLine($"LaneRunner: {fileProblem}");
-            return 2;
-        }
+        if (!SessionFiles.Prepare(options, output, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var link = new PageLink();
         var (server, portProblem) = WebServer.Start(options.Port, link);
