@@ -75,8 +75,8 @@ public sealed class GameOverTemplates : IContentModule
             s.BackMainScreen();
             UIScreenController.Instance?.PushScreen(UIScreenController.MainMenuName);
         });
-        LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 250));
-        var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-180, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
+        LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 545));
+        var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-335, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
         levelUp.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 70);
         screen.selectUI.HomeButton = root.SceneObject.FindChild("Home");
         screen.selectUI.GoButton = root.SceneObject.FindChild("Play");
