@@ -35,6 +35,8 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
+            LaneRunner.Content.LiveOps.DailyChallengeContent.Build();
+            new SceneObject("HornorScore").AddComponent<LaneRunner.Network.HornorScore>();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);

@@ -248,7 +248,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         }
 
         SubmitScore(profile, score);
-        HornorScore.IsGameovered = true;
+        Network.HornorScore.IsGameovered = true;
     }
 
     private static void SubmitScore(PlayerInfo profile, int score)
