@@ -29,6 +29,7 @@ public sealed class MainGameScene : IContentModule
             medals.AddComponent<AchieveData>().datas.AddRange(MedalRows.Create());
             medals.SetActive(true);
             BoardModels.AddPreviewFactory(world);
+            LaneRunner.Content.Menu.MenuModels.Build();
             ProgressionSceneObjects.Build();
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
