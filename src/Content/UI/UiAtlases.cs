@@ -24,7 +24,8 @@ public sealed class UiAtlases : IContentModule
     {
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Common, 8, new (string, Color32)[]
         {
-            ("jinbi", Gold), ("jinbi1", Gold), ("diamond", Blue), ("diamond1", Blue), ("headstart", Red), ("icon_exp", Green),
+            ("jinbi", Gold), ("jinbi1", Gold), ("jinbi2", Gold), ("jinbi3", Gold), ("jinbi4", Gold), ("jinbi5", Gold),
+            ("diamond", Blue), ("diamond1", Blue), ("diamond2", Blue), ("diamond3", Blue), ("diamond4", Blue), ("diamond5", Blue), ("diamond6", Blue), ("headstart", Red), ("icon_exp", Green),
             ("magnet", Red), ("scorebooster", Green), ("huojian", Red), ("feixie", Green), ("Feixie", Green), ("double", Gold),
             ("scorebooster_double", Gold), ("helmet", Grey),
             ("box_icon_coin", Gold), ("box_icon_gem", Blue), ("box_icon_headstart", Red), ("box_icon_scoreboost", Green), ("box_icon_helmet", Grey),
