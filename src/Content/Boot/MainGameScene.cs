@@ -34,6 +34,7 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
+            LaneRunner.Content.LiveOps.EventLevelsContent.Build();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
