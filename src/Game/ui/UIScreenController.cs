@@ -70,13 +70,13 @@ public sealed partial class UIScreenController : Behaviour
 
     public Camera? mainCamera;
 
-    public Action? OnLastPopupClosed;
+    public event Action? OnLastPopupClosed;
     /// <summary>Raised first thing when a popup has finished hiding, with its name.</summary>
-    public Action<string>? OnPopupClosed;
+    public event Action<string>? OnPopupClosed;
     /// <summary>Raised after a popup became the active one, with its name.</summary>
-    public Action<string>? OnPopupShown;
+    public event Action<string>? OnPopupShown;
     /// <summary>Raised after a screen was shown through a push or a switch, with its name.</summary>
-    public Action<string>? OnChangedScreen;
+    public event Action<string>? OnChangedScreen;
 
     /// <summary>Device suffix tried first when loading templates; always "".</summary>
     public string uiPrefabNameSuffix = "";

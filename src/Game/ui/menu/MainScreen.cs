@@ -147,11 +147,7 @@ public sealed class MainScreen : UIBaseScreen
     }
 
     /// <summary>A new daily challenge once the stored refresh time has passed.</summary>
-    private static void ResetDailyChallengeWhenDue()
-    {
-        var stats = GameStats.Instance;
-        if (DailyChallengeDatas.Instance.FreshDateTime < WallClock.UtcNow + stats.SetDailytimespan) stats.SetDailyChallenge();
-    }
+    private static void ResetDailyChallengeWhenDue() => DailyChallengeDatas.CheckReset();
 
     private void RefreshBoardCharges()
     {
