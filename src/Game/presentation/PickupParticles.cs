@@ -13,6 +13,8 @@ public sealed class PickupParticles : Behaviour
     public const string PowerUpSound = "Hr_powerUp";
     public const string MainColor = "_MainColor";
 
+    private static readonly float GoldenAngle = MathF.PI * (3f - MathF.Sqrt(5f));
+
     // Above this a coin lies on the jetpack's flight line.
     public const float FlightHeight = 80f;
 
@@ -135,8 +137,8 @@ public sealed class PickupParticles : Behaviour
     private static IEnumerator FlashRoutine(EffectDetails details)
     {
         var target = details.target!;
-        float angle = RandomSource.Range(0f, 360f) * MathF.PI / 180f;
-        target.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        // A golden-angle turn each flash looks as random as a drawn one and leaves the run's draws alone.
+        target.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, GoldenAngle);
         var renderer = target.SceneObject.GetComponent<Renderer>();
         var material = renderer?.SharedMaterial;
         yield return myTween.To(details.duration, t =>
