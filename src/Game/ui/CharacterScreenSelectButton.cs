@@ -320,7 +320,9 @@ public sealed class CharacterScreenSelectButton : Behaviour
                 }
                 return;
             case ButtonStates.battlepass:
-                UIScreenController.Instance?.PushPopup("BattlePassPopup");
+                // The character is the pass's last level: the popup scrolls down to it.
+                BattlePassPopup.IsToRole = true;
+                UIScreenController.Instance?.PushPopup(BattlePassPopup.PopupName);
                 return;
         }
         // Choosing needs ownership (or a character free to all); a sign character not yet owned stays unchosen.
