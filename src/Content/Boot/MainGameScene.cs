@@ -29,6 +29,7 @@ public sealed class MainGameScene : IContentModule
             medals.AddComponent<AchieveData>().datas.AddRange(MedalRows.Create());
             medals.SetActive(true);
             BoardModels.AddPreviewFactory(world);
+            LaneRunner.Content.Menu.MenuModels.Build();
             ProgressionSceneObjects.Build();
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
             LaneRunner.Content.LiveOps.DatedBattlePassContent.BuildTable();
@@ -36,6 +37,8 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
+            LaneRunner.Content.LiveOps.DailyChallengeContent.Build();
+            new SceneObject("HornorScore").AddComponent<LaneRunner.Network.HornorScore>();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);

@@ -15,6 +15,9 @@ public static class AvatarContent
 
     private static AnimationClip Once(string name, float length) => new(name, length, WrapMode.Once);
 
+    /// <summary>The high-score celebration clips (the avatars' and the menu presenter's).</summary>
+    public static AnimationClip[] HighScoreClips() => [Once("avatar_highscore_cheer", 2.2f), Once("avatar_highscore_dance", 2.8f)];
+
     /// <summary>Adds the avatar and its eyes to a body object; the closed lids start hidden.</summary>
     public static void Dress(SceneObject body, Material eyesMaterial)
     {
@@ -28,7 +31,7 @@ public static class AvatarContent
         avatar.Breath = Once("avatar_breath", BreathLength);
         avatar.startClip = Once("avatar_start", StartLength);
         avatar.Idles = [Once("avatar_idle_look", 3f), Once("avatar_idle_stretch", 3.4f), Once("avatar_idle_shrug", 2.6f)];
-        avatar.HighscorePopup = [Once("avatar_highscore_cheer", 2.2f), Once("avatar_highscore_dance", 2.8f)];
+        avatar.HighscorePopup = [.. HighScoreClips()];
         avatar.UnlockPopup = [Once("avatar_unlock_wave", 2.5f)];
     }
 }

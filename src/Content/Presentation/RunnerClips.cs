@@ -3,7 +3,7 @@ namespace LaneRunner.Content.Presentation;
 /// <summary>
 /// The runner's clips and clip sets. Lengths are seconds at speed 1; the roll, the death clips, the landing
 /// and the mine cart's get-in decide gameplay (how long a roll ducks, how long the dying state waits, when
-/// a cart answers to swipes) and are listed in docs/architecture.md.
+/// a cart answers to swipes) and are listed in docs/presentation.md.
 /// </summary>
 public static class RunnerClips
 {

@@ -35,22 +35,22 @@ public sealed class MainMenuTemplate : IContentModule
         screen.topUI = TopBar(root);
         screen.left = Group("Left", root, new Vector2(-250, 120), new[]
         {
-            Feature("Characters", "CharacterScreen", isPopup: false),
-            Feature("Boards", "HelmScreen", isPopup: false),
-            Feature("Missions", "Task_popup", isPopup: true),
+            Feature("Characters", ScreenNames.CharacterScreen, isPopup: false),
+            Feature("Boards", ScreenNames.HelmScreen, isPopup: false),
+            Feature("Missions", ScreenNames.Task_popup, isPopup: true),
             Feature("Level rewards", LevelRewardPopup.PopupName, isPopup: true),
         });
         LaneRunner.Content.Progression.MenuProgressionParts.AddMissionDot(screen.left.Transform.Find("Missions"));
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
-            Feature("Ranking", "RankScreen", isPopup: false),
-            Feature("Daily gift", "DailyLandingPopup", isPopup: true, s => s.openDailyLandingPopup()),
+            Feature("Ranking", ScreenNames.RankScreen, isPopup: false),
+            Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
         {
-            Feature("Shop", "CoinsUI_shop", isPopup: false, s => s.OnCoinPlusClick()),
-            Feature("Boards +", "BuySkateboardPopup", isPopup: true, s => s.OpenBuySkateboardPopup()),
+            Feature("Shop", ScreenNames.CoinsUI_shop, isPopup: false, s => s.OnCoinPlusClick()),
+            Feature("Boards +", ScreenNames.BuySkateboardPopup, isPopup: true, s => s.OpenBuySkateboardPopup()),
             Feature("Free video", FreeTwoDayVideoPopup.PopupName, isPopup: true, s => s.openFreeVideoRewardPopup()),
         }, horizontal: true);
 

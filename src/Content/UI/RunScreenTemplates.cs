@@ -8,7 +8,7 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public sealed class RunScreenTemplates : IContentModule
 {
-    public const string Ingame = "IngameUI", Pause = "PauseUI", SaveMe = "SaveMePopup";
+    public const string Ingame = ScreenNames.IngameUI, Pause = ScreenNames.PauseUI, SaveMe = ScreenNames.SaveMePopup;
 
     /// <summary>The chest notice raises its event this long after it starts.</summary>
     public const float ChestNoticeDelay = 0.4f;

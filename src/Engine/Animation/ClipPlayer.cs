@@ -4,7 +4,7 @@ namespace LaneRunner.Engine;
 /// Plays named clips on its object. Each clip added under a name gets a <see cref="ClipState"/>. While the
 /// player is live its states advance once per frame in the frame's routine slot (after the routines
 /// resumed), by scaled frame time. The rules (when a state ends, how weights move during a cross-fade,
-/// when a queued entry starts, what an empty or unknown name does) are in docs/architecture.md under
+/// when a queued entry starts, what an empty or unknown name does) are in docs/animation-and-audio.md under
 /// "Clip player rules"; the comments on each operation repeat the part that concerns it.
 /// </summary>
 public sealed class ClipPlayer : Component, ILiveMember

@@ -2,7 +2,7 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// The playback state of one clip on a <see cref="ClipPlayer"/>: time, speed, weight, layer, wrap mode,
-/// enabled, and the mixing transforms it is limited to. See docs/architecture.md, "Clip player rules".
+/// enabled, and the mixing transforms it is limited to. See docs/animation-and-audio.md, "Clip player rules".
 /// </summary>
 public sealed class ClipState
 {

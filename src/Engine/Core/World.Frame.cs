@@ -1,6 +1,6 @@
 namespace LaneRunner.Engine;
 
-// The frame loop. The order is fixed and documented in docs/architecture.md.
+// The frame loop. The order is fixed and documented in docs/engine.md.
 public sealed partial class World
 {
     internal RoutineScheduler RoutineScheduler { get; } = new();

@@ -39,6 +39,8 @@ public sealed partial class World
     public SceneManagerState Scenes { get; }
     public LogBook Log { get; }
     public Rng Random { get; }
+    /// <summary>The seed the random source started from; streams of their own derive from it.</summary>
+    public int Seed { get; }
     public ApplicationState Application { get; }
     public InputState Input { get; }
     public string? DataFolder { get; }
@@ -57,6 +59,7 @@ public sealed partial class World
         Time = new TimeState();
         FrameClock = options.FrameClock ?? new FixedFrameClock(1f / 60f);
         WallClock = options.WallClock ?? new SystemWallClock();
+        Seed = options.Seed;
         Random = new Rng(options.Seed);
         Application = new ApplicationState(options.Device ?? new DeviceFacts());
         Input = new InputState();

@@ -63,6 +63,12 @@ public sealed class CustomsPassController
         set => s_current.Value = value;
     }
 
+    /// <summary>Would start the current event level; event runs have no start in this game, so every
+    /// play, retry and next button leaves the player where the button was pressed.</summary>
+    public static void StartGame()
+    {
+    }
+
     /// <summary><paramref name="index"/> when it is below the number of passes, else 0.</summary>
     public static int GetSequenceTableIndex(int index) => index < customsPassData.customsPasses.Count ? index : 0;
 }

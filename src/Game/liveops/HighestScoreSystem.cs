@@ -173,7 +173,7 @@ public sealed class HighestScoreSystem : Behaviour
         DailyChallengeTopRun.Clear();
         float best = GameStats.Instance.dailyHistoryScore;
         var taken = new HashSet<float>();
-        foreach (float threshold in DailyChallengeDatas.Instance.RewardsScore)
+        foreach (float threshold in DailyChallengeDatas.RewardsScore)
         {
             if (!taken.Add(threshold)) continue;
             if (!(best < threshold)) continue;

@@ -81,11 +81,15 @@ public sealed class RankCenter : Behaviour
     /// <summary>The rival head ids of the current week, one per slot.</summary>
     public List<int> HeadIdList = new();
 
-    // The ranking draws from its own stream (seeded by the wall clock), so that building the list does
-    // not shift the draws of the runs.
+    // The ranking draws from its own stream, so that building the list does not shift the draws of the runs.
+    // It derives from the world's seed and the UTC day, so a session replays from its seed and clock while
+    // every day (and so every week) still draws differently.
     private Rng? _draws;
 
-    private Rng Draws => _draws ??= new Rng(unchecked((int)(WallClock.UtcNow.Ticks / TimeSpan.TicksPerSecond)));
+    private Rng Draws => _draws ??= new Rng(DrawSeed(World.Current.Seed, WallClock.UtcNow));
+
+    public static int DrawSeed(int worldSeed, DateTime utc) =>
+        unchecked(worldSeed * 486187739 + (int)(utc.Ticks / TimeSpan.TicksPerDay) * 16777619);
 
     protected override void Awake()
     {

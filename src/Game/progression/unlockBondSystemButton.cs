@@ -44,7 +44,7 @@ public sealed class unlockBondSystemButton : Behaviour
         tutorialRoot?.SetActive(true);
         if (finger == null) return;
         var layout = UIPosScalesAndNGUIAtlas.Instance;
-        var offset = layout == null ? Vector3.Zero : new Vector3(layout.characterBondSystemFingerOffset_x, layout.characterBondSystemFingerOffset_y, layout.characterBondSystemFingerOffset_z);
+        var offset = layout?.characterBondSystemFingerOffset ?? Vector3.Zero;
         float height = UIScreenController.Instance?.root?.activeHeight ?? 0f;
         finger.Position = Transform.Position + (height > 0f ? offset / height * 2f : Vector3.Zero);
         finger.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (layout?.characterBondSystemFingerRotZ ?? 0f) * MathF.PI / 180f);

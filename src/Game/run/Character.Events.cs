@@ -11,14 +11,20 @@ public sealed partial class Character
     public event Action<OnChangeTrackDirectionFly>? OnChangeTrackFly;
     public event Action<CriticalHitType>? OnCriticalHit;
 
-    // Callbacks that subscribers combine into directly.
-    public Action? OnSpeedUpStart;
-    public Action? OnSpeedUpStop;
-    public Action? OnSpeedUpHangtime;
-    public Action? OnEventLevelStart;
-    public Action? OnEventLevelEnd;
+    public event Action? OnSpeedUpStart;
+    public event Action? OnSpeedUpStop;
+    public event Action? OnSpeedUpHangtime;
+    public event Action? OnEventLevelStart;
+    public event Action? OnEventLevelEnd;
 
     protected override void RaiseSpeedUpStop() => OnSpeedUpStop?.Invoke();
+
+    public void NotifySpeedUpHangtime() => OnSpeedUpHangtime?.Invoke();
+
+    // Raised by the event levels around an event run.
+    public void NotifyEventLevelStart() => OnEventLevelStart?.Invoke();
+
+    public void NotifyEventLevelEnd() => OnEventLevelEnd?.Invoke();
 
     public void NotifyOnChangeTrackFly(OnChangeTrackDirectionFly direction) => OnChangeTrackFly?.Invoke(direction);
 

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class CharacterScreen : UIBaseScreen
 {
-    public const string ScreenName = "CharacterScreen";
+    public const string ScreenName = ScreenNames.CharacterScreen;
     public const string FirstUnlockCharTypeKey = "FirstUnlockCharType";
     private const float CellSpacing = 120f;
 
@@ -30,6 +30,9 @@ public sealed class CharacterScreen : UIBaseScreen
     public GridLayoutGroup? gridLayoutGroup;
     public CharacterScreenSelectButton? _characterSelectButton;
     public UGUICenterOnChild? uGUICenterOnChild;
+    public CharacterTheamNewShifter? characterThemeNewShifter;
+    /// <summary>The older theme picker; the screen keeps it but does not drive it.</summary>
+    public UICharacterThemeShifter? characterThemeShifter;
     public TextLabel? characterNameLbl;
     public TextLabel? skillLbl;
     public TextLabel? skillContentLbl;
@@ -41,6 +44,7 @@ public sealed class CharacterScreen : UIBaseScreen
     public int maxScale = 16;
 
     private CharacterScreenManager? _screenManagerInstance;
+    private CharacterTheamNewShifter.ChangeUseTheme? _themePressed;
     private List<(Characters.CharacterType Type, Characters.Model Model)> _characterList = new();
     private float _cellWidth = CellSpacing;
     private bool _hasInited;
@@ -55,6 +59,8 @@ public sealed class CharacterScreen : UIBaseScreen
     {
         base.Init();
         _screenManagerInstance = CharacterScreenManager.Instance;
+        // The menu avatars speak with the voice of the character in focus here.
+        AvatarAnimations.ShownCharacter = () => CharacterScreenManager.Instance.currenCharacterShown;
         if (gridLayoutGroup != null && gridLayoutGroup.CellSize.X > 0) _cellWidth = gridLayoutGroup.CellSize.X;
         InitScrollWithCharacterModels();
         _characterSelectButton?.InitButton();
@@ -86,6 +92,12 @@ public sealed class CharacterScreen : UIBaseScreen
         RoleUICell.RaiseFreshUI(Manager.currenCharacterShown);
         characterAnchor?.SetActive(true);
         characterGrid?.SetActive(true);
+        _themePressed ??= ThemeButtonClicked;
+        if (characterThemeNewShifter != null)
+        {
+            characterThemeNewShifter.OnChangeTheme -= _themePressed;
+            characterThemeNewShifter.OnChangeTheme += _themePressed;
+        }
         Manager.AddOnCharacterUnlockedListener(OnCharacterUnlocked);
         Manager.AddOnShownCharacterSelectedListener(UpdateSelectedCharacter);
         KeyValueStore.SetInt(FirstUnlockCharTypeKey, 0);
@@ -137,6 +149,7 @@ public sealed class CharacterScreen : UIBaseScreen
     public override void Hide()
     {
         UIModelController.Instance?.ClearModels();
+        if (characterThemeNewShifter != null && _themePressed != null) characterThemeNewShifter.OnChangeTheme -= _themePressed;
         Manager.RemoveOnCharacterUnlockedListener(OnCharacterUnlocked);
         Manager.RemoveOnShownCharacterSelectedListener(UpdateSelectedCharacter);
         base.Hide();
@@ -165,6 +178,7 @@ public sealed class CharacterScreen : UIBaseScreen
         Manager.currentCThemeShownIndex = themeIndex;
         UIModelController.Instance?.ShowMenuCharacterModel(type, themeIndex);
         UpdateUIElements();
+        characterThemeNewShifter?.MakeCustomThemesAvailable(type, CharacterThemes.TryGetCustomThemesForChar(type), themeIndex);
     }
 
     public void UpdateUIElements()
@@ -215,6 +229,7 @@ public sealed class CharacterScreen : UIBaseScreen
         int t = Manager.currentCThemeShownIndex;
         if (!Profile.IsCollectionComplete(c) || !Profile.IsThemeUnlockedForCharacter(c, t)) return;
         Profile.SetLastSelectedTheme(c, t);
+        characterThemeNewShifter?.SelectCharacterTheme(t, CharacterThemes.TryGetCustomThemesForChar(c));
         _characterSelectButton?.ReloadButton();
         if (!Characters.characterData.TryGetValue(c, out var model)) return;
         string typeName = c.ToString();

@@ -218,4 +218,31 @@ public sealed class RoutineTests : IDisposable
         Assert.True(good.IsRunning);
         Assert.True(_t.World.Log.Contains(LogLevel.Error, "boom"));
     }
+
+    [Fact]
+    public void An_ended_routine_is_started_again_in_place_and_a_running_one_is_never_taken()
+    {
+        var host = NewHost();
+        var first = new List<long>();
+        var routine = host.StartRoutine(Steps(first, null, count: 1));
+        var busy = host.StartRoutine(Steps(new List<long>(), null, count: 5), reuse: routine);
+        Assert.NotSame(routine, busy);
+        _t.Frames(2);
+        Assert.False(routine.IsRunning);
+
+        int finished = 0;
+        var again = new List<long>();
+        var restarted = host.StartRoutine(Steps(again, new WaitForFrames(2), count: 1), reuse: routine);
+        restarted.Finished += _ => finished++;
+        Assert.Same(routine, restarted);
+        Assert.True(restarted.IsRunning);
+        _t.Frames(3);
+        Assert.Equal(new long[] { 2, 4 }, again);
+        Assert.False(restarted.IsRunning);
+        Assert.Equal(1, finished);
+        // Stopping its owner still ends a routine started in place.
+        host.StartRoutine(Steps(again, null, count: 9), reuse: routine);
+        host.StopAllRoutines();
+        Assert.False(routine.IsRunning);
+    }
 }

@@ -250,7 +250,7 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal(500, _g.Profile.CurHornorScore);
         Assert.Equal(0, KeyValueStore.GetInt(NotificationController.IsHighScoreKey));
         Assert.Equal(500, (int)_g.Stats.dailyHistoryScore);
-        Assert.True(HornorScore.IsGameovered);
+        Assert.True(LaneRunner.Network.HornorScore.IsGameovered);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public sealed class MainMenuTests : IDisposable
         stats.dailyHistoryScore = 900;
         var menu = ShowMenu();
         Assert.Equal(0, (int)stats.dailyHistoryScore);
-        Assert.Equal("2026/03/11 00:00:00", DailyChallengeDatas.Instance.freshTime);
+        Assert.Equal("2026/03/11 00:00:00", DailyChallengeDatas.freshTime);
 
         stats.dailyHistoryScore = 700;
         menu.Show();
@@ -116,7 +116,7 @@ public sealed class MainMenuTests : IDisposable
     public void A_refresh_time_that_is_no_date_starts_the_challenge_again_with_a_warning()
     {
         _rig.T.ExpectWarning("is no date");
-        DailyChallengeDatas.Instance.freshTime = "someday";
+        DailyChallengeDatas.freshTime = "someday";
         GameStats.Instance.dailyHistoryScore = 900;
         ShowMenu();
         Assert.Equal(0, (int)GameStats.Instance.dailyHistoryScore);

@@ -129,6 +129,8 @@ public sealed class ScoreLadderTests
         using var t = TestWorld.Create(content: true);
         RunKit.BootToMenu(t);
         var ladder = HighestScoreSystem.Instance!;
+        // The day's own tiers give way to this test's.
+        PlayerInfo.Instance._dailyTaskScore.Clear();
         PlayerInfo.Instance._dailyTaskScore.AddRange(new[] { 3000f, 1000f, 1000f });
         GameStats.Instance.dailyHistoryScore = 1500;
 

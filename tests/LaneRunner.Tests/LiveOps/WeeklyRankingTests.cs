@@ -187,3 +187,25 @@ public sealed class WeeklyRankingTests
         Assert.Same(center.SpritData[3], NameTools.GetHeadSprite(center.RankList.First(r => r.headid == 3).headid));
     }
 }
+
+/// <summary>The ranking's draws replay from the world's seed and clock.</summary>
+public sealed class WeeklyRankingDrawTests
+{
+    private static List<(string, int)> Drawn(int seed, DateTime now)
+    {
+        using var t = TestWorld.Create(seed: seed, now: now);
+        var center = RankCenterContent.Build();
+        t.Frames(1);
+        return center.RankList.Select(r => (r.name, r.score)).ToList();
+    }
+
+    [Fact]
+    public void The_same_seed_and_day_draw_the_same_week_and_another_seed_or_day_another()
+    {
+        var tuesday = new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
+        var first = Drawn(7, tuesday);
+        Assert.Equal(first, Drawn(7, tuesday.AddHours(5)));
+        Assert.NotEqual(first, Drawn(8, tuesday));
+        Assert.NotEqual(first, Drawn(7, tuesday.AddDays(1)));
+    }
+}

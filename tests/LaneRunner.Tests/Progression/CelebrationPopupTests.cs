@@ -11,8 +11,10 @@ public sealed class CelebrationPopupTests : IDisposable
     public CelebrationPopupTests()
     {
         RunKit.BootToMenu(_t);
-        _models = new SceneObject("UIModelController").AddComponent<UIModelController>();
+        _models = UIModelController.Instance!;
     }
+
+    private int CelebrationModels() => _models.CelebrationPopupAnchor!.Transform.ChildCount;
 
     public void Dispose() => _t.Dispose();
 
@@ -45,7 +47,7 @@ public sealed class CelebrationPopupTests : IDisposable
         var reward = Profile.pendingRewards.Single();
         Assert.Equal(CelebrationPopup.PopupName, Screens.GetCurrentPopupName());
         var popup = Popup;
-        Assert.Equal((1f, UIModelController.CelebrationCharacterUnlock), (Time.TimeScale, _models.celebrationSlot));
+        Assert.Equal((1f, UIModelController.ModelScreen.CelebrationCharacterUnlock, 1), (Time.TimeScale, _models.currentActivatedScreenModel, CelebrationModels()));
         Assert.True(AudioPlayer.Instance!.IsPlaying(CelebrationPopup.UnlockSound));
         Assert.True(AudioPlayer.Instance.isFading);
         Assert.Equal("Shelly unlocked!", popup.unlockLabel!.Text);
@@ -61,7 +63,7 @@ public sealed class CelebrationPopupTests : IDisposable
         Assert.True(popup.isWaitingForInput);
         Release();
         Assert.False(popup.isWaitingForInput);
-        Assert.Equal("", _models.celebrationSlot);
+        Assert.Equal(0, CelebrationModels());
         Assert.Equal(CelebrationPopup.PopupName, Screens.GetCurrentPopupName());
         popup.ClosePop();
         Assert.Equal(("", 0.5f), (Screens.GetCurrentPopupName(), Time.TimeScale));
@@ -175,11 +177,11 @@ public sealed class CelebrationPopupTests : IDisposable
         Queue(CelebrationRewardOrigin.NewHighScore, CelebrationRewardType.highscore);
         Screens.QueueChest(false);
         Popup.OnClickShare();
-        Assert.Equal(UIModelController.CelebrationHighScore, _models.celebrationSlot);
+        Assert.Equal((UIModelController.ModelScreen.CelebrationHighScore, 1), (_models.currentActivatedScreenModel, CelebrationModels()));
         Assert.Equal(1, KeyValueStore.GetInt(CelebrationPopup.FirstShareKey, 0));
         _models.DeactivateCelebrationPopupModels();
         Popup.OnClickShare();
-        Assert.Equal(("", coins), (_models.celebrationSlot, Profile.amountOfCoins));
+        Assert.Equal((0, coins), (CelebrationModels(), Profile.amountOfCoins));
     }
 
     [Fact]

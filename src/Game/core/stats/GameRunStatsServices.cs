@@ -34,13 +34,12 @@ public sealed class GameRunStatsServices : IRunStatsServices
 
     private static Characters.CharacterType CurrentCharacter => (Characters.CharacterType)PlayerInfo.Instance.currentCharacter;
 
-    public List<float> DailyRewardScores => DailyChallengeDatas.Instance.RewardsScore;
+    public List<float> DailyRewardScores => DailyChallengeDatas.RewardsScore;
 
     public int DailyRewardThreshold(int record, int scoreLevel)
     {
-        var rewards = DailyChallengeDatas.Instance.dailyChallengeRewards1.rewards;
-        if (record < 0 || record >= rewards.Length || rewards[record] == null) return 0;
-        var r = rewards[record];
+        var rewards = DailyChallengeDatas.Table;
+        if (record < 0 || record >= rewards.Length || rewards[record] is not { } r) return 0;
         return scoreLevel switch
         {
             5 => r.minLevelE,
@@ -51,9 +50,9 @@ public sealed class GameRunStatsServices : IRunStatsServices
         };
     }
 
-    public void ResetDailyRewardAnimation() => DailyChallengeDatas.Instance.currentDailyRewardAni = Vector3.Zero;
+    public void ResetDailyRewardAnimation() => DailyChallengeDatas.currentDailyRewardAni = Vector3.Zero;
 
-    public void SetDailyChallengeFreshTime(string text) => DailyChallengeDatas.Instance.freshTime = text;
+    public void SetDailyChallengeFreshTime(string text) => DailyChallengeDatas.freshTime = text;
 
     public DateTime GetTomorrowZeroTime(DateTime date) => DailyChallengeDatas.GetTomorrowZeroTime(date);
 }

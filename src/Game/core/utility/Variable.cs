@@ -5,7 +5,7 @@ public class Variable<T>
 {
     public delegate void OnChangeDelegate(T value);
 
-    public OnChangeDelegate? OnChange;
+    public event OnChangeDelegate? OnChange;
     private T value;
 
     public Variable(T value) => this.value = value;
@@ -33,7 +33,7 @@ public class VariableBool
 {
     public delegate void OnChangeDelegate(bool value);
 
-    public OnChangeDelegate? OnChange;
+    public event OnChangeDelegate? OnChange;
     private readonly HashSet<object> objects = new();
     private bool value;
 

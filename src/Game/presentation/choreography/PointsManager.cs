@@ -25,7 +25,7 @@ public sealed class PointsManager : Behaviour
     public float pointToPointThreshold = 2f;
     public Point? currentPoint;
     public Vector3 velocity;
-    public Action? onStop;
+    public event Action? onStop;
     public Vector3 temp;
     public float deltaTime;
 

@@ -9,7 +9,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
-    public const string PopupName = "CelebrationPopup";
+    public const string PopupName = ScreenNames.CelebrationPopup;
     public const string UnlockSound = "Hr_unlock";
     public const int DoubleRewardId = 20;
     public const string FirstShareKey = "FirstShareHighScoreGetReward";
@@ -168,13 +168,13 @@ public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPoin
         switch (origin)
         {
             case CelebrationRewardOrigin.CharacterUnlock:
-                models?.ShowCharacterInCelebration(reward.characterType, reward.characterThemeIndex, UIModelController.CelebrationCharacterUnlock);
+                models?.ShowCharacterInCelebration(reward.characterType, reward.characterThemeIndex, UIModelController.ModelScreen.CelebrationCharacterUnlock);
                 break;
             case CelebrationRewardOrigin.HelmetUnlock:
-                models?.ActivateCelebrationHelmWithStripes(reward.helmType, UIModelController.CelebrationHelmUnlock);
+                models?.ActivateCelebrationHelmWithStripes(reward.helmType, UIModelController.ModelScreen.CelebrationHelmUnlock);
                 break;
             case CelebrationRewardOrigin.CharacterAndHelmetUnlock:
-                models?.ShowCharacterAndHelmetInCelebration(reward.characterType, reward.characterThemeIndex, reward.helmType, UIModelController.CelebrationCharacterHelmetUnlock);
+                models?.ShowCharacterAndHelmetInCelebration(reward.characterType, reward.characterThemeIndex, reward.helmType, UIModelController.ModelScreen.CelebrationCharacterHelmetUnlock);
                 break;
             case CelebrationRewardOrigin.NewHighScore:
                 score_icon?.SetActive(true);
@@ -270,7 +270,7 @@ public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPoin
         if (canDoubleReward == null) return;
         if (OvtInitGlobal.Instance is { } start && !start.CheckNetwork())
         {
-            UIScreenController.Instance?.PushPopup("NoNetworkPopup");
+            UIScreenController.Instance?.PushPopup(ScreenNames.NoNetworkPopup);
             return;
         }
         if (!TavikSdk.Instance.HasRewardAd())
@@ -320,6 +320,6 @@ public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPoin
         KeyValueStore.SetInt(FirstShareKey, 1);
         var models = UIModelController.Instance;
         models?.DeactivateCelebrationPopupModels();
-        models?.ActivateCelebrationHelmWithStripes(PlayerInfo.Instance.currentHelmet, UIModelController.CelebrationHighScore);
+        models?.ActivateCelebrationHelmWithStripes(PlayerInfo.Instance.currentHelmet, UIModelController.ModelScreen.CelebrationHighScore);
     }
 }

@@ -57,10 +57,10 @@ public sealed partial class AICharacter : RunnerMotion
     public Layers? layers;
 
     /// <summary>Raised after each pickup the rival takes.</summary>
-    public Action? OnCoinsChanged;
+    public event Action? OnCoinsChanged;
 
     /// <summary>Raised when the rival is out of the race.</summary>
-    public Action? onAIDie;
+    public event Action? onAIDie;
 
     public event Action<CriticalHitType>? OnCriticalHit;
 

@@ -22,8 +22,8 @@ public sealed class UIAnimation : Behaviour, IUIAnim
     public float length;
     public State state = State.None;
     public ClipState? animationState;
-    public Action? OnEnter;
-    public Action? OnExit;
+    public event Action? OnEnter;
+    public event Action? OnExit;
 
     /// <summary>The current clip's callback has run.</summary>
     private bool _fired;

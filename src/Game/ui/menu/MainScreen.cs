@@ -117,13 +117,13 @@ public sealed class MainScreen : UIBaseScreen
         Game.Instance?.StartGame();
     }
 
-    public void OnCoinPlusClick() => UIScreenController.Instance?.PushScreen("CoinsUI_shop");
+    public void OnCoinPlusClick() => UIScreenController.Instance?.PushScreen(ScreenNames.CoinsUI_shop);
 
-    public void OnKeyPlusClick() => UIScreenController.Instance?.PushScreen("CoinsUI_shop");
+    public void OnKeyPlusClick() => UIScreenController.Instance?.PushScreen(ScreenNames.CoinsUI_shop);
 
-    public void openDailyLandingPopup() => UIScreenController.Instance?.PushPopup("DailyLandingPopup");
+    public void openDailyLandingPopup() => UIScreenController.Instance?.PushPopup(ScreenNames.DailyLandingPopup);
 
-    public void OpenBuySkateboardPopup() => UIScreenController.Instance?.PushPopup("BuySkateboardPopup");
+    public void OpenBuySkateboardPopup() => UIScreenController.Instance?.PushPopup(ScreenNames.BuySkateboardPopup);
 
     public void openFreeVideoRewardPopup() => UIScreenController.Instance?.PushPopup(FreeTwoDayVideoPopup.PopupName);
 
@@ -147,11 +147,7 @@ public sealed class MainScreen : UIBaseScreen
     }
 
     /// <summary>A new daily challenge once the stored refresh time has passed.</summary>
-    private static void ResetDailyChallengeWhenDue()
-    {
-        var stats = GameStats.Instance;
-        if (DailyChallengeDatas.Instance.FreshDateTime < WallClock.UtcNow + stats.SetDailytimespan) stats.SetDailyChallenge();
-    }
+    private static void ResetDailyChallengeWhenDue() => DailyChallengeDatas.CheckReset();
 
     private void RefreshBoardCharges()
     {

@@ -121,7 +121,7 @@ public sealed class GameOverNewUI : Behaviour
     /// <summary>The close mark of the double offer asks once more whether to watch.</summary>
     public void OnCloseDoubleClick() => UIScreenController.Instance?.PushPopup(GameOverDoubleConfirmPopup.PopupName);
 
-    public void ShowBackgroundWithStripes(Helmets.HelmType helmType, string modelScreen) =>
+    public void ShowBackgroundWithStripes(Helmets.HelmType helmType, UIModelController.ModelScreen modelScreen) =>
         UIModelController.Instance?.ActivateCelebrationHelmWithStripes(helmType, modelScreen);
 
     public void AfterDoubleCoins()

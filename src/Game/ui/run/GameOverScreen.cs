@@ -248,7 +248,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         }
 
         SubmitScore(profile, score);
-        HornorScore.IsGameovered = true;
+        Network.HornorScore.IsGameovered = true;
     }
 
     private static void SubmitScore(PlayerInfo profile, int score)
@@ -387,7 +387,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
     public void OpenBattlePass()
     {
         if (BattlePassBtn.CheckState() == BattlePassBtn.btnState.No_online) return;
-        UIScreenController.Instance?.PushPopup("BattlePassPopup");
+        UIScreenController.Instance?.PushPopup(ScreenNames.BattlePassPopup);
     }
 
     /// <summary>The home button: the two-day video gift does not open itself on the way.</summary>
@@ -404,7 +404,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         return Math.Max(getupgradeTier, 600);
     }
 
-    public void ShowBackgroundWithStripes(Helmets.HelmType helmType, string modelScreen) =>
+    public void ShowBackgroundWithStripes(Helmets.HelmType helmType, UIModelController.ModelScreen modelScreen) =>
         UIModelController.Instance?.ActivateCelebrationHelmWithStripes(helmType, modelScreen);
 
     public void SetVipEffect()
