@@ -60,12 +60,14 @@ public sealed class GameOverTemplates : IContentModule
 
         var rank = UiParts.Element("RankInfo", root, new Vector2(0, 150), new Vector2(620, 300));
         rank.SceneObject.AddComponent<Image>().Color = BlockColor;
-        UiParts.Label("Label", rank.Transform, new Vector2(0, 60), new Vector2(560, 60), "Weekly ranking", 32);
+        rank.SceneObject.AddComponent<RankInfoShow>().board = LaneRunner.Content.LiveOps.RankingTemplates.Board(rank.Transform, Vector2.Zero, new Vector2(620, 300));
         var rankTip = UiParts.Element("RankTip", rank.Transform, new Vector2(0, -40), new Vector2(300, 50));
         rankTip.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.5f, 0.2f, 0.9f);
         UiParts.Label("Label", rankTip.Transform, Vector2.Zero, new Vector2(300, 50), "Rank up!", 26);
         screen.ranktip = rankTip.GetComponent<Image>();
         screen.rankinfo = rank.SceneObject;
+        // Shown only by its tab: the list runs its display each time it opens.
+        rank.SceneObject.SetActive(false);
 
         screen.selectUI = Panel(root, screen);
 

@@ -44,7 +44,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
-            Feature("Ranking", ScreenNames.RankScreen, isPopup: false),
+            (parent, position) => LaneRunner.Content.LiveOps.RankingTemplates.MenuButton(parent, position),
             Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
