@@ -32,6 +32,8 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.Menu.MenuModels.Build();
             ProgressionSceneObjects.Build();
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
+            LaneRunner.Content.LiveOps.DatedBattlePassContent.BuildTable();
+            LaneRunner.Content.LiveOps.CollectiblePoolContent.BuildPool();
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
@@ -47,6 +49,7 @@ public sealed class MainGameScene : IContentModule
 
             // The render globals and the skylines below the run camera.
             LaneRunner.Content.Presentation.RenderGlobalsContent.Build(cameraObject);
+            LaneRunner.Content.Presentation.RunEffectsContent.BuildStripes(cameraObject);
         }, loadFrames: 90);
     }
 }
