@@ -78,6 +78,7 @@ public sealed class GameOverTemplates : IContentModule
             UIScreenController.Instance?.PushScreen(UIScreenController.MainMenuName);
         });
         LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 545));
+        LaneRunner.Content.LiveOps.DatedBattlePassContent.AddGameOverButton(root, new Vector2(0, 440));
         var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-335, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
         levelUp.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 70);
         screen.selectUI.HomeButton = root.SceneObject.FindChild("Home");
