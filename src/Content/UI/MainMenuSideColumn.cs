@@ -21,6 +21,7 @@ public static class MainMenuSideColumn
         ("VersionEntry", RowHeight, VersionEntry),
         ("CollectRoleHelper", RowHeight, CollectionTemplates.RoleWidget),
         ("DailyChallengeButton", RowHeight, LaneRunner.Content.LiveOps.DailyChallengeTemplates.MenuRow),
+        ("CheckDailyChallenge", RowHeight, LaneRunner.Content.LiveOps.CalendarTemplates.MenuEntry),
     };
 
     /// <summary>Adds the column and its rows under the menu's root.</summary>

@@ -73,6 +73,7 @@ public sealed class MainMenuTemplate : IContentModule
         MainMenuSideColumn.Build(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
+        LaneRunner.Content.LiveOps.CalendarTemplates.AddMenuPanel(root, new Vector2(230, 330));
         LaneRunner.Content.LiveOps.DatedBattlePassContent.AddMenuButton(root, new Vector2(230, 360));
         LaneRunner.Content.LiveOps.CollectiblePoolContent.AddWeeklyPanel(root, new Vector2(-110, 465));
 
