@@ -39,6 +39,13 @@ public sealed class CharacterScreenTemplate : IContentModule
         centre.Clamped = true;
         screen.uGUICenterOnChild = centre;
         screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 80), new Vector2(300, 300)).SceneObject;
+        // Swipes over the large model; nearly clear, so that it takes the drags without hiding the model.
+        var drag = UiParts.Element("drag", root, new Vector2(0, 80), new Vector2(300, 300));
+        drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        screen.drag = drag.SceneObject.AddComponent<UIDrag>();
+        screen.drag.sensitivity = 50f;
+        // The theme picker is a part of its own, placed under the screen when it is made.
+        screen.dynamicallyLoadedElements = [Resources.LoadTemplate(ThemePickerTemplate.Path)!];
         screen.dummyObject = CellTemplate(root);
 
         screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 250), new Vector2(500, 50), " ", 34);
