@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using LaneRunner.Content;
 using LaneRunner.Play;
 
@@ -7,10 +8,21 @@ namespace LaneRunner.Bench;
 /// <summary>
 /// <c>--longest-frame SECONDS</c>: an autoplay session of that many game seconds on a real data folder (so the
 /// key-value store and the profile write to the disk), timing every frame on the frame thread. Prints the
-/// longest frames and how many took over 2 ms and over 16.7 ms.
+/// longest frames with what happened in them (collections, methods compiled, bytes allocated), how many took
+/// over 2 ms and over 16.7 ms, and the bytes the frame thread allocated a frame in runs and between them.
 /// </summary>
 public static class LongestFrame
 {
+    private struct FrameSample
+    {
+        public double Ms;
+        public long Bytes;
+        public int Gen0, Gen1, Gen2;
+        public long Jitted;
+        public double JitMs;
+        public bool InRun;
+    }
+
     public static void Run(int seconds)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lanerunner-bench", Guid.NewGuid().ToString("N"));
@@ -19,23 +31,58 @@ public static class LongestFrame
         var session = new PlaySession(world, bridge, new Autoplayer(), replay: null, record: null, trace: null);
         world.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         int frames = seconds * 60;
-        var times = new double[frames];
+        var samples = new FrameSample[frames];
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            bool inRun = session.InRun;
             clock.Restart();
             session.BeforeStep();
             bridge.BeforeStep();
             world.Step();
             session.AfterStep();
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            double ms = clock.Elapsed.TotalMilliseconds;
+            samples[i] = new FrameSample
+            {
+                Ms = ms,
+                Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes,
+                Gen0 = GC.CollectionCount(0) - g0,
+                Gen1 = GC.CollectionCount(1) - g1,
+                Gen2 = GC.CollectionCount(2) - g2,
+                Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted,
+                JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds,
+                InRun = inRun && session.InRun,
+            };
         }
         // The boot's frames (tables, scene building) are start-up, not play.
-        var play = times.Skip(120).ToArray();
-        var order = Enumerable.Range(120, play.Length).OrderByDescending(i => times[i]).Take(5).ToArray();
-        Console.WriteLine($"{seconds} s autoplay, {session.Results.Count} runs: longest frames {string.Join(", ", order.Select(i => $"{times[i]:0.00} ms (frame {i})"))}");
-        Console.WriteLine($"  frames over 2 ms: {play.Count(t => t > 2)}, over 16.7 ms: {play.Count(t => t > 16.7)}, median {play.Order().ElementAt(play.Length / 2):0.000} ms");
+        const int boot = 120;
+        var play = samples.Skip(boot).ToArray();
+        var order = Enumerable.Range(boot, play.Length).OrderByDescending(i => samples[i].Ms).Take(8).ToArray();
+        Console.WriteLine($"{seconds} s autoplay, {session.Results.Count} runs ({GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, latency {GCSettings.LatencyMode}):");
+        foreach (int i in order)
+        {
+            var s = samples[i];
+            Console.WriteLine($"  {s.Ms,7:0.00} ms frame {i,6} {(s.InRun ? "run " : "menu")}: gc {s.Gen0}/{s.Gen1}/{s.Gen2}, jit {s.Jitted} methods {s.JitMs:0.0} ms, {s.Bytes} B");
+        }
+        var slow = play.Where(s => s.Ms > 2).ToArray();
+        Console.WriteLine($"  frames over 2 ms: {slow.Length} ({slow.Count(s => s.Gen0 + s.Gen1 + s.Gen2 > 0)} with a collection, {slow.Count(s => s.Jitted > 0)} compiling), over 16.7 ms: {play.Count(s => s.Ms > 16.7)}, median {play.Select(s => s.Ms).Order().ElementAt(play.Length / 2):0.000} ms");
+        // Past the first minute everything a run needs has been met once.
+        var settled = samples.Skip(Math.Min(3600, frames / 2)).ToArray();
+        Describe("in runs", settled.Where(s => s.InRun).ToArray());
+        Describe("between runs", settled.Where(s => !s.InRun).ToArray());
+        Console.WriteLine($"  collections over the session: {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, methods compiled on the frame thread after the boot: {play.Sum(s => s.Jitted)}");
         world.Dispose();
         Directory.Delete(folder, recursive: true);
+    }
+
+    private static void Describe(string what, FrameSample[] frames)
+    {
+        if (frames.Length == 0) return;
+        long bytes = frames.Sum(s => s.Bytes);
+        Console.WriteLine($"  after the first minute, {what}: {frames.Length} frames, {bytes / (double)frames.Length:0.0} B a frame, {frames.Count(s => s.Bytes > 0)} frames allocating, the most {frames.Max(s => s.Bytes)} B");
     }
 }

@@ -168,7 +168,7 @@ public sealed class TerminalFrontEnd
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
             : NothingShown
                 ? " LaneRunner  Loading finished; no screen is open.  Esc/q quit"
-                : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == "IngameUI" && screens.GetCurrentPopupName().Length == 0
+                : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
                     ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  arrows swipe  space board  Esc pause  q quit"
                     : LoadGame.finished
                         ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  Tab/Enter buttons  q quit"

@@ -15,7 +15,7 @@ public sealed class LoadingScreenTemplate : IContentModule
     {
         world.Resources.RegisterTemplate(Path, () =>
         {
-            var root = SceneObject.CreateTemplate("LoadingScreen");
+            var root = SceneObject.CreateTemplate(ScreenNames.LoadingScreen);
             root.Layer = LayerTable.NameToLayer("LoadScreenLayer");
             root.AddComponent<RectTransform>();
             var canvas = root.AddComponent<Canvas>();

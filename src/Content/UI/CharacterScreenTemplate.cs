@@ -58,7 +58,7 @@ public sealed class CharacterScreenTemplate : IContentModule
 
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, "FrontUI");
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
         return screen.SceneObject;
     }
 

@@ -53,7 +53,7 @@ public sealed class HelmScreenTemplate : IContentModule
 
         screen.selectHelmetbtn = SelectButton(root, screen);
         BoardCells(root, screen);
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, "FrontUI");
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
         return screen.SceneObject;
     }
 

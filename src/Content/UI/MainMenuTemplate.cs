@@ -35,22 +35,22 @@ public sealed class MainMenuTemplate : IContentModule
         screen.topUI = TopBar(root);
         screen.left = Group("Left", root, new Vector2(-250, 120), new[]
         {
-            Feature("Characters", "CharacterScreen", isPopup: false),
-            Feature("Boards", "HelmScreen", isPopup: false),
-            Feature("Missions", "Task_popup", isPopup: true),
+            Feature("Characters", ScreenNames.CharacterScreen, isPopup: false),
+            Feature("Boards", ScreenNames.HelmScreen, isPopup: false),
+            Feature("Missions", ScreenNames.Task_popup, isPopup: true),
             Feature("Level rewards", LevelRewardPopup.PopupName, isPopup: true),
         });
         LaneRunner.Content.Progression.MenuProgressionParts.AddMissionDot(screen.left.Transform.Find("Missions"));
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
-            Feature("Ranking", "RankScreen", isPopup: false),
-            Feature("Daily gift", "DailyLandingPopup", isPopup: true, s => s.openDailyLandingPopup()),
+            (parent, position) => LaneRunner.Content.LiveOps.RankingTemplates.MenuButton(parent, position),
+            Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
         {
-            Feature("Shop", "CoinsUI_shop", isPopup: false, s => s.OnCoinPlusClick()),
-            Feature("Boards +", "BuySkateboardPopup", isPopup: true, s => s.OpenBuySkateboardPopup()),
+            Feature("Shop", ScreenNames.CoinsUI_shop, isPopup: false, s => s.OnCoinPlusClick()),
+            Feature("Boards +", ScreenNames.BuySkateboardPopup, isPopup: true, s => s.OpenBuySkateboardPopup()),
             Feature("Free video", FreeTwoDayVideoPopup.PopupName, isPopup: true, s => s.openFreeVideoRewardPopup()),
         }, horizontal: true);
 
@@ -73,6 +73,8 @@ public sealed class MainMenuTemplate : IContentModule
         MainMenuSideColumn.Build(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
+        LaneRunner.Content.LiveOps.DatedBattlePassContent.AddMenuButton(root, new Vector2(230, 360));
+        LaneRunner.Content.LiveOps.CollectiblePoolContent.AddWeeklyPanel(root, new Vector2(-110, 465));
 
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);

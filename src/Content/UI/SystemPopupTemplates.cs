@@ -8,8 +8,8 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public sealed class SystemPopupTemplates : IContentModule
 {
-    public const string NoNetwork = "NoNetworkPopup", NoNetworkGet = "NoNetworkGetPopup", NoNetworkTip = "NoNetworkTipPopup",
-        NewUpdate = "NewUpdatePopup", Settings = "SettingsPopup", Exit = "EixtPopup", SceneZone = "SceneZonePopupPopup";
+    public const string NoNetwork = ScreenNames.NoNetworkPopup, NoNetworkGet = ScreenNames.NoNetworkGetPopup, NoNetworkTip = ScreenNames.NoNetworkTipPopup,
+        NewUpdate = ScreenNames.NewUpdatePopup, Settings = ScreenNames.SettingsPopup, Exit = ScreenNames.EixtPopup, SceneZone = ScreenNames.SceneZonePopupPopup;
 
     private static readonly Vector2 PanelSize = new(620, 560);
 

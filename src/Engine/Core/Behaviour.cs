@@ -23,6 +23,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this behaviour. Its first step runs at once.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator steps) => Routine.Start(this, steps);
 
+    /// <summary>Starts a routine owned by this behaviour in <paramref name="reuse"/> when that one has ended.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator steps, Routine? reuse) => Routine.Start(this, steps, reuse);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()

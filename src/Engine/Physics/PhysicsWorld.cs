@@ -28,6 +28,9 @@ public sealed class PhysicsWorld
     private readonly List<ContactEvent> _enters = new();
     private int _stamp;
 
+    // Contact lists of colliders that touch nothing now, kept for the next first contact.
+    private readonly Stack<List<Collider>> _spareContacts = new();
+
     private Collider? _pressed;
 
     private readonly record struct ContactEvent(Collider A, Collider B);
@@ -211,10 +214,11 @@ public sealed class PhysicsWorld
             for (int k = 0; k < c._contacts.Count; k++)
             {
                 var other = c._contacts[k];
-                other._contacts?.Remove(c);
+                RemoveContact(other, c);
                 _exits.Add(new ContactEvent(c, other));
             }
             c._contacts.Clear();
+            ReleaseContacts(c);
         }
         _ended.Clear();
 
@@ -240,9 +244,10 @@ public sealed class PhysicsWorld
                     var other = contacts[k];
                     if (other._registered && CanTouch(c, other) && ShapeMath.Overlap(c.Shape, other.Shape)) continue;
                     contacts.RemoveAt(k);
-                    other._contacts?.Remove(c);
+                    RemoveContact(other, c);
                     _exits.Add(new ContactEvent(c, other));
                 }
+                ReleaseContacts(c);
             }
             if (!c.TakesPart) continue;
             _query.Clear();
@@ -253,8 +258,8 @@ public sealed class PhysicsWorld
                 if (other == c || !CanTouch(c, other)) continue;
                 if (c._contacts != null && c._contacts.Contains(other)) continue;
                 if (!ShapeMath.Overlap(c.Shape, other.Shape)) continue;
-                (c._contacts ??= new List<Collider>(4)).Add(other);
-                (other._contacts ??= new List<Collider>(4)).Add(c);
+                (c._contacts ??= RentContacts()).Add(other);
+                (other._contacts ??= RentContacts()).Add(c);
                 _enters.Add(new ContactEvent(c, other));
             }
         }
@@ -278,6 +283,22 @@ public sealed class PhysicsWorld
             Deliver(e.B.SceneObject, e.A, enter: true);
         }
         _enters.Clear();
+    }
+
+    private List<Collider> RentContacts() => _spareContacts.Count > 0 ? _spareContacts.Pop() : new List<Collider>(4);
+
+    private void RemoveContact(Collider from, Collider other)
+    {
+        if (from._contacts == null) return;
+        from._contacts.Remove(other);
+        ReleaseContacts(from);
+    }
+
+    private void ReleaseContacts(Collider c)
+    {
+        if (c._contacts is not { Count: 0 } empty) return;
+        c._contacts = null;
+        _spareContacts.Push(empty);
     }
 
     private static void Deliver(SceneObject target, Collider other, bool enter)

@@ -71,6 +71,16 @@ public class Renderer : Component
 
     public int MaterialCount => _shared.Length;
 
+    /// <summary>The shared material at <paramref name="index"/>, without copying the list.</summary>
+    public Material? GetSharedMaterial(int index) => _shared[index];
+
+    /// <summary>Replaces the shared material at <paramref name="index"/> alone, without copying the list.</summary>
+    public void SetSharedMaterial(int index, Material? material)
+    {
+        _shared[index] = material;
+        _own[index] = false;
+    }
+
     private void MakeOwn(int index)
     {
         if (_own[index] || _shared[index] == null) return;

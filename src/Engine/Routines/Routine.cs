@@ -32,7 +32,7 @@ public sealed class Routine
         IsRunning = true;
     }
 
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
     public bool IsRunning { get; private set; }
     public bool IsManual { get; }
 
@@ -40,9 +40,31 @@ public sealed class Routine
     public event Action<Routine>? Finished;
 
     /// <summary>Starts a routine; the first step runs inside this call. A null owner means no owner (persistent).</summary>
-    public static Routine Start(Behaviour? owner, IEnumerator steps)
+    public static Routine Start(Behaviour? owner, IEnumerator steps) => Start(owner, steps, reuse: null);
+
+    /// <summary>
+    /// Starts a routine in <paramref name="reuse"/> when that one has ended (its holder must be the only one
+    /// still holding it), so that a routine started again and again allocates nothing; otherwise a new one.
+    /// </summary>
+    public static Routine Start(Behaviour? owner, IEnumerator steps, Routine? reuse)
     {
-        var routine = new Routine(owner, steps, manual: false);
+        Routine routine;
+        if (reuse is { IsRunning: false, IsManual: false, _advancing: false, _schedulerIndex: < 0 })
+        {
+            routine = reuse;
+            routine.Owner = owner;
+            routine._current = steps;
+            routine._wait = WaitKind.NextFrame;
+            routine._waitFrame = 0;
+            routine._condition = null;
+            routine._other = null;
+            routine.Finished = null;
+            routine.IsRunning = true;
+        }
+        else
+        {
+            routine = new Routine(owner, steps, manual: false);
+        }
         if (owner != null)
         {
             if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
@@ -95,6 +117,12 @@ public sealed class Routine
     {
         DisposeOne(_current);
         while (_outer != null && _outer.Count > 0) DisposeOne(_outer.Pop());
+        // The stack of nested steps goes back to the world's spares for the next routine that nests.
+        if (_outer != null && World.Exists)
+        {
+            World.Current.RoutineScheduler.ReturnStack(_outer);
+            _outer = null;
+        }
     }
 
     private void DisposeOne(IEnumerator iterator)
@@ -228,7 +256,7 @@ public sealed class Routine
                 _other = other;
                 return true;
             case IEnumerator nested:
-                (_outer ??= new Stack<IEnumerator>()).Push(_current);
+                (_outer ??= World.Current.RoutineScheduler.RentStack()).Push(_current);
                 _current = nested;
                 return false;
             default:

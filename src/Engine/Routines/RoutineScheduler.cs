@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace LaneRunner.Engine;
 
 /// <summary>The engine-stepped routines of a world, resumed once per frame in order of starting.</summary>
@@ -6,8 +8,18 @@ public sealed class RoutineScheduler
     private Routine?[] _items = new Routine?[64];
     private int _count;
     private bool _holes;
+    private readonly Stack<Stack<IEnumerator>> _spareStacks = new();
 
     public int Count => _count;
+
+    // Stacks of nested steps, kept from ended routines.
+    internal Stack<IEnumerator> RentStack() => _spareStacks.Count > 0 ? _spareStacks.Pop() : new Stack<IEnumerator>();
+
+    internal void ReturnStack(Stack<IEnumerator> stack)
+    {
+        stack.Clear();
+        _spareStacks.Push(stack);
+    }
 
     internal void Add(Routine routine)
     {

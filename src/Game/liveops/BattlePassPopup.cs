@@ -10,7 +10,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class BattlePassPopup : UIBaseScreen
 {
-    public const string PopupName = "BattlePassPopup";
+    public const string PopupName = ScreenNames.BattlePassPopup;
     public const string BattlePassCollectNumKey = "BattlePassCollectNum";
     public const string CollectLevelKey = "BattlePassCollectLevel";
     public const string SeasonKey = "SeasonNameKey";

@@ -11,7 +11,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class DailyLandingPopup : UIBaseScreen
 {
-    public const string PopupName = "DailyLandingPopup";
+    public const string PopupName = ScreenNames.DailyLandingPopup;
     public const string getKey = "GetDayNum1";
     public const string getdaykey = "DailyLandingPopup1";
 

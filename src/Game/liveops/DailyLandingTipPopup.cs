@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>Introduces a character given for logging in; no opener in this game sets its statics, so they stay 0.</summary>
 public sealed class DailyLandingTipPopup : UIBaseScreen
 {
-    public const string PopupName = "DailyLandingTipPopup";
+    public const string PopupName = ScreenNames.DailyLandingTipPopup;
 
     private static readonly WorldStatic<int> s_remainDays = new();
     private static readonly WorldStatic<Characters.CharacterType> s_characterType = new();

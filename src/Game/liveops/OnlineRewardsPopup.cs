@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class OnlineRewardsPopup : UIBaseScreen
 {
-    public const string PopupName = "OnlineRewardsPopup";
+    public const string PopupName = ScreenNames.OnlineRewardsPopup;
 
     private static readonly Color Disabled = new(0f, 1f, 1f);
 

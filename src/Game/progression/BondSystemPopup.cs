@@ -7,7 +7,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class BondSystemPopup : UIBaseScreen
 {
-    public const string PopupName = "BondSystemPopup";
+    public const string PopupName = ScreenNames.BondSystemPopup;
     public const string UnlockClip = "bond_unlocked";
     public const int AbilityCount = 4;
 

@@ -10,7 +10,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class CollectionPopup : UIBaseScreen
 {
-    public const string PopupName = "ActiviteCollectionPopup";
+    public const string PopupName = ScreenNames.ActiviteCollectionPopup;
     public const string DatedEventPrefix = "Collect_activity_Exchange_";
     public const string DateFormat = "yyyy_MM_dd";
 

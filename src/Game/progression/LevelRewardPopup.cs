@@ -11,7 +11,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class LevelRewardPopup : UIBaseScreen
 {
-    public const string PopupName = "LevelRewardPopup";
+    public const string PopupName = ScreenNames.LevelRewardPopup;
     public const string CurGetLevelVal = "LevelRewardCurGetLevel";
     public const string NeedShowRoleKey = "NeedShowRoleLe";
     public const string UnlockSound = "Korvane_UI_Event_MapLevel_Unlock";

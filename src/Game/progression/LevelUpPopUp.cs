@@ -10,7 +10,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class LevelUpPopUp : UIBaseScreen
 {
-    public const string PopupName = "LevelUpPopup";
+    public const string PopupName = ScreenNames.LevelUpPopup;
     public const string FirstUnlockCharTypeKey = "FirstUnlockCharType";
     public const string CharColor = "_CharColor";
     public const string OpenParameter = "Open";

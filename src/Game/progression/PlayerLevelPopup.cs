@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The short level tip "PlayerLevelPopup", next to the button that opened it; the next tap closes it.</summary>
 public sealed class PlayerLevelPopup : UIBaseScreen
 {
-    public const string PopupName = "PlayerLevelPopup";
+    public const string PopupName = ScreenNames.PlayerLevelPopup;
     public static readonly Vector3 TipOffset = new(0f, -35f, -100f);
 
     public SceneObject? Tipshow;

@@ -9,7 +9,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class Die : CharacterState
 {
-    public const string SaveMePopupName = "SaveMePopup";
+    public const string SaveMePopupName = ScreenNames.SaveMePopup;
     public const string SaveMeMusic = "SaveMe_EndlessRun";
     public const int MaxOffersPerRun = 6;
     private const float WaterFallTime = 0.5f;

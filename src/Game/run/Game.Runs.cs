@@ -4,7 +4,7 @@ namespace LaneRunner;
 
 public sealed partial class Game
 {
-    public const string InGameScreenName = "IngameUI";
+    public const string InGameScreenName = ScreenNames.IngameUI;
     public const string NewPlayCanEnterMineAmountKey = "NewPlayCanEnterMineAmount";
 
     private static readonly WorldStatic<bool> s_isEnd = new();

@@ -316,17 +316,17 @@ public sealed partial class Game : Behaviour, IGameModes
     private void HandleBackKey()
     {
         var screens = Screens;
-        if (IsInGame.Value && screens.GetTopScreenName() != "PauseUI")
+        if (IsInGame.Value && screens.GetTopScreenName() != ScreenNames.PauseUI)
         {
             screens.PopPauseInGame();
         }
-        else if (screens.GetCurrentPopupName() == "EixtPopup")
+        else if (screens.GetCurrentPopupName() == ScreenNames.EixtPopup)
         {
-            screens.ClosePopup("EixtPopup");
+            screens.ClosePopup(ScreenNames.EixtPopup);
         }
-        else if (screens.GetTopScreenName() == "FrontUI")
+        else if (screens.GetTopScreenName() == ScreenNames.FrontUI)
         {
-            screens.PushPopup("EixtPopup");
+            screens.PushPopup(ScreenNames.EixtPopup);
         }
     }
 

@@ -4,7 +4,7 @@ namespace LaneRunner;
 public sealed class AppManager : Behaviour
 {
     public const string ObjectName = "AppManager";
-    public const string PopupName = "NotEnoughCurencyPopup";
+    public const string PopupName = ScreenNames.NotEnoughCurencyPopup;
     private const string TextColour = "263A86";
     private const string AmountColour = "F71974";
 

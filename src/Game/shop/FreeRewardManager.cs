@@ -8,7 +8,7 @@ namespace LaneRunner;
 public sealed class FreeRewardManager : Behaviour
 {
     public const string ObjectName = "FreeRewardManager";
-    public const string PopupName = "GetFreeRewardPopup";
+    public const string PopupName = ScreenNames.GetFreeRewardPopup;
 
     private static readonly SceneSingleton<FreeRewardManager> s_instance = new();
 

@@ -7,7 +7,6 @@ namespace LaneRunner;
 /// </summary>
 public sealed class PurchaseHandler
 {
-    public const string CollectionPopupName = "ActiviteCollectionPopup";
 
     private static readonly WorldStatic<PurchaseHandler?> s_instance = new();
 
@@ -82,7 +81,7 @@ public sealed class PurchaseHandler
         };
         if (balance < price)
         {
-            if (unlock == Characters.UnlockType.collect) UIScreenController.Instance?.PushPopup(CollectionPopupName);
+            if (unlock == Characters.UnlockType.collect) UIScreenController.Instance?.PushPopup(ScreenNames.ActiviteCollectionPopup);
             else AppManager.SetupNativePopup(price, isPopup, unlock == Characters.UnlockType.coins ? InAppData.DataType.Coin : InAppData.DataType.Key);
             screen.CharacterPurchaseFailure();
             return;
@@ -144,7 +143,7 @@ public sealed class PurchaseHandler
         };
         if (balance < helm.price)
         {
-            if (helm.unlockType == Helmets.UnlockType.collect) UIScreenController.Instance?.PushPopup(CollectionPopupName);
+            if (helm.unlockType == Helmets.UnlockType.collect) UIScreenController.Instance?.PushPopup(ScreenNames.ActiviteCollectionPopup);
             else AppManager.SetupNativePopup(helm.price, false, helm.unlockType == Helmets.UnlockType.coins ? InAppData.DataType.Coin : InAppData.DataType.Key);
             handler.PurchaseFailure();
             return;

@@ -7,7 +7,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class ShopManager
 {
-    public const string BuyPopupName = "BuyPopup";
+    public const string BuyPopupName = ScreenNames.BuyPopup;
     public const int FreeChestSeconds = 10800, FreeViewChestSeconds = 180, PaySeconds = 259200;
 
     private static readonly WorldStatic<ShopManager?> s_instance = new();

@@ -7,7 +7,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class VideoLoadingPopup : UIBaseScreen
 {
-    public const string PopupName = "VideoLoadingPopup";
+    public const string PopupName = ScreenNames.VideoLoadingPopup;
 
     /// <summary>Advert types: a rewarded video, or none (the popup only waits).</summary>
     public const int RewardedVideo = 2, NoVideo = 1;

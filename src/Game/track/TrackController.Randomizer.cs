@@ -12,16 +12,6 @@ public sealed partial class TrackController
 
     private readonly record struct PassSpawnPoint(SceneObject SceneObject, float Z, SpawnUpgrade SpawnUpgrade);
 
-    /// <summary>The lists of one pass, kept for the next pass once it ends.</summary>
-    private sealed class PassLists
-    {
-        public readonly List<SceneObject> ToVisit = new();
-        public readonly List<PassObject> ToActivate = new();
-        public readonly List<PassSpawnPoint> SpawnPoints = new();
-    }
-
-    private readonly Stack<PassLists> _spareLists = new();
-
     private static readonly Comparison<PassObject> s_activationOrder = static (a, b) =>
     {
         bool lateA = a.SceneObject.Layer == TrackPiece.LateLayer, lateB = b.SceneObject.Layer == TrackPiece.LateLayer;
@@ -30,53 +20,107 @@ public sealed partial class TrackController
 
     private static readonly Comparison<PassSpawnPoint> s_spawnOrder = static (a, b) => a.Z.CompareTo(b.Z);
 
+    // Passes that ended, kept with their lists: a piece laid every few frames allocates no pass.
+    private readonly Stack<RandomizerPass> _sparePasses = new();
+
     /// <summary>
     /// Walks <paramref name="parent"/>'s tree breadth-first: randomizers choose among their alternatives, lane
     /// selectors move their objects, and every visited object is switched on, four a frame (layer 16 last);
     /// with <paramref name="sortSpawnUpgrades"/> the spawn points then choose their pickups in z order.
     /// </summary>
-    public IEnumerator PerformRecursiveRandomizer(SceneObject parent, bool sortSpawnUpgrades)
+    public IEnumerator PerformRecursiveRandomizer(SceneObject parent, bool sortSpawnUpgrades) => RentPass(parent, sortSpawnUpgrades);
+
+    private RandomizerPass RentPass(SceneObject parent, bool sortSpawnUpgrades)
     {
-        var lists = _spareLists.Count > 0 ? _spareLists.Pop() : new PassLists();
-        var toVisit = lists.ToVisit;
-        var toActivate = lists.ToActivate;
-        var spawnPoints = lists.SpawnPoints;
-        toVisit.Add(parent);
-        for (int next = 0; next < toVisit.Count; next++)
+        var pass = _sparePasses.Count > 0 ? _sparePasses.Pop() : new RandomizerPass(this);
+        pass.Begin(parent, sortSpawnUpgrades);
+        return pass;
+    }
+
+    /// <summary>One pass as a reusable step list; it goes back to the spares when it ends or is stopped.</summary>
+    private sealed class RandomizerPass(TrackController owner) : IEnumerator, IDisposable
+    {
+        private readonly List<SceneObject> _toVisit = new();
+        private readonly List<PassObject> _toActivate = new();
+        private readonly List<PassSpawnPoint> _spawnPoints = new();
+        private SceneObject? _parent;
+        private bool _sortSpawnUpgrades;
+        private int _next = -1;
+        private bool _live;
+
+        public object? Current => null;
+
+        public void Begin(SceneObject parent, bool sortSpawnUpgrades)
         {
-            var g = toVisit[next];
-            if (sortSpawnUpgrades && g.GetComponent<SpawnUpgrade>() is { } spawn)
+            _parent = parent;
+            _sortSpawnUpgrades = sortSpawnUpgrades;
+            _next = -1;
+            _live = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_live) return false;
+            if (_next < 0)
             {
-                spawnPoints.Add(new PassSpawnPoint(g, g.Transform.Position.Z, spawn));
-                continue;
+                Visit();
+                _next = 0;
             }
-            g.GetComponent<SelectorOffset>()?.ChooseRandomOffset();
-            toActivate.Add(new PassObject(g, g.Transform.Position.Z));
-            var randomizer = g.GetComponent<Randomizer>();
-            if (randomizer != null)
+            while (_next < _toActivate.Count)
             {
-                randomizer.PerformRandomizer(toVisit);
-                continue;
+                _toActivate[_next++].SceneObject.SetActive(true);
+                if (_next % SwitchOnsPerFrame == 0) return true;
             }
-            var t = g.Transform;
-            for (int i = 0; i < t.ChildCount; i++) toVisit.Add(t.GetChild(i).SceneObject);
+            if (_spawnPoints.Count > 0)
+            {
+                _spawnPoints.Sort(s_spawnOrder);
+                for (int i = 0; i < _spawnPoints.Count; i++) _spawnPoints[i].SpawnUpgrade.PerformRandomizer(_toVisit);
+                for (int i = 0; i < _toVisit.Count; i++) _toVisit[i].SetActive(true);
+            }
+            End();
+            return false;
         }
-        toVisit.Clear();
-        toActivate.Sort(s_activationOrder);
-        for (int i = 0; i < toActivate.Count; i++)
+
+        private void Visit()
         {
-            toActivate[i].SceneObject.SetActive(true);
-            if ((i + 1) % SwitchOnsPerFrame == 0) yield return null;
+            _toVisit.Add(_parent!);
+            for (int next = 0; next < _toVisit.Count; next++)
+            {
+                var g = _toVisit[next];
+                if (_sortSpawnUpgrades && g.GetComponent<SpawnUpgrade>() is { } spawn)
+                {
+                    _spawnPoints.Add(new PassSpawnPoint(g, g.Transform.Position.Z, spawn));
+                    continue;
+                }
+                g.GetComponent<SelectorOffset>()?.ChooseRandomOffset();
+                _toActivate.Add(new PassObject(g, g.Transform.Position.Z));
+                var randomizer = g.GetComponent<Randomizer>();
+                if (randomizer != null)
+                {
+                    randomizer.PerformRandomizer(_toVisit);
+                    continue;
+                }
+                var t = g.Transform;
+                for (int i = 0; i < t.ChildCount; i++) _toVisit.Add(t.GetChild(i).SceneObject);
+            }
+            _toVisit.Clear();
+            _toActivate.Sort(s_activationOrder);
         }
-        if (spawnPoints.Count > 0)
+
+        // A pass stopped midway ends where it is.
+        public void Dispose() => End();
+
+        private void End()
         {
-            spawnPoints.Sort(s_spawnOrder);
-            for (int i = 0; i < spawnPoints.Count; i++) spawnPoints[i].SpawnUpgrade.PerformRandomizer(toVisit);
-            for (int i = 0; i < toVisit.Count; i++) toVisit[i].SetActive(true);
+            if (!_live) return;
+            _live = false;
+            _parent = null;
+            _toVisit.Clear();
+            _toActivate.Clear();
+            _spawnPoints.Clear();
+            owner._sparePasses.Push(this);
         }
-        toVisit.Clear();
-        toActivate.Clear();
-        spawnPoints.Clear();
-        _spareLists.Push(lists);
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

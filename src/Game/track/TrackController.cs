@@ -242,7 +242,8 @@ public sealed partial class TrackController : Behaviour
             StopLaying(piece);
             if (piece.trackPieceType != TrackPieceType.Tutorial) piece.Deactivate();
         }
-        var routine = StartRoutine(LayTrackPieceAsync(piece));
+        var laying = _spareLayings.Count > 0 ? _spareLayings.Pop() : new PieceLaying(this);
+        var routine = laying.Start(piece);
         piece.layingRoutine = routine.IsRunning ? routine : null;
     }
 
@@ -252,8 +253,8 @@ public sealed partial class TrackController : Behaviour
         piece.layingRoutine = null;
     }
 
-    /// <summary>Lays one piece: moves it to the cursor, randomizes it, then activates its objects one a frame.</summary>
-    public IEnumerator LayTrackPieceAsync(TrackPiece piece)
+    /// <summary>Places a piece at the cursor and files it as laid; its objects are then switched on by its laying.</summary>
+    private void PlaceAtCursor(TrackPiece piece)
     {
         var run = TrackRun.Current;
         if (piece.changeCityOnce) run.cityOnceShowCount += 1;
@@ -280,16 +281,79 @@ public sealed partial class TrackController : Behaviour
                 break;
         }
         piece.RestoreHiddenObstacles();
-        yield return PerformRecursiveRandomizer(piece.SceneObject, sortSpawnUpgrades: true);
-        piece.SortObjects();
-        var objects = piece.objects;
-        for (int i = 0; i < objects.Length; i++)
+    }
+
+    // Layings that ended, kept with their routine: laying a piece allocates nothing once the run has settled.
+    private readonly Stack<PieceLaying> _spareLayings = new();
+
+    /// <summary>
+    /// Lays one piece: moves it to the cursor, runs the randomizer pass over it, then activates its objects one
+    /// a frame. A reusable step list with its own routine; it goes back to the spares when it ends or is stopped.
+    /// </summary>
+    private sealed class PieceLaying(TrackController owner) : IEnumerator, IDisposable
+    {
+        private TrackPiece? _piece;
+        private RandomizerPass? _pass;
+        private Routine? _routine;
+        private int _next = -1;
+        private bool _live;
+
+        public object? Current => null;
+
+        public Routine Start(TrackPiece piece)
         {
-            if (!objects[i].SceneObject.ActiveInHierarchy) continue;
-            objects[i].Activate();
-            yield return null;
+            _piece = piece;
+            _pass = null;
+            _next = -1;
+            _live = true;
+            _routine = owner.StartRoutine(this, _routine);
+            return _routine;
         }
-        piece.layingRoutine = null;
+
+        public bool MoveNext()
+        {
+            if (!_live) return false;
+            var piece = _piece!;
+            if (_next < 0 && _pass == null)
+            {
+                owner.PlaceAtCursor(piece);
+                _pass = owner.RentPass(piece.SceneObject, sortSpawnUpgrades: true);
+            }
+            if (_pass != null)
+            {
+                if (_pass.MoveNext()) return true;
+                _pass = null;
+                piece.SortObjects();
+                _next = 0;
+            }
+            var objects = piece.objects;
+            while (_next < objects.Length)
+            {
+                var o = objects[_next++];
+                if (!o.SceneObject.ActiveInHierarchy) continue;
+                o.Activate();
+                return true;
+            }
+            End();
+            return false;
+        }
+
+        // A laying stopped midway ends where it is, with its pass.
+        public void Dispose() => End();
+
+        private void End()
+        {
+            if (!_live) return;
+            _live = false;
+            _pass?.Dispose();
+            _pass = null;
+            // The routine is started again for another piece: this piece must no longer hold it.
+            if (_piece != null && _piece.layingRoutine == _routine) _piece.layingRoutine = null;
+            _piece = null;
+            owner._spareLayings.Push(this);
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Switches to another subscene of the current city and lays its first piece from the window at 0.</summary>

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class CharacterScreen : UIBaseScreen
 {
-    public const string ScreenName = "CharacterScreen";
+    public const string ScreenName = ScreenNames.CharacterScreen;
     public const string FirstUnlockCharTypeKey = "FirstUnlockCharType";
     private const float CellSpacing = 120f;
 

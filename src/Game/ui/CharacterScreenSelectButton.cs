@@ -312,7 +312,7 @@ public sealed class CharacterScreenSelectButton : Behaviour
                 UISliderInController.Instance?.OnNeedEnoughLevel(modelData.Level);
                 return;
             case ButtonStates.firstCharge:
-                UIScreenController.Instance?.PushScreen("CoinsUI_shop");
+                UIScreenController.Instance?.PushScreen(ScreenNames.CoinsUI_shop);
                 return;
             case ButtonStates.collect:
                 if (collectNoLbl == null || collectNoLbl.Enabled)
@@ -325,8 +325,9 @@ public sealed class CharacterScreenSelectButton : Behaviour
                 }
                 return;
             case ButtonStates.battlepass:
+                // The character is the pass's last level: the popup scrolls down to it.
                 BattlePassPopup.IsToRole = true;
-                UIScreenController.Instance?.PushPopup("BattlePassPopup");
+                UIScreenController.Instance?.PushPopup(ScreenNames.BattlePassPopup);
                 return;
         }
         // Choosing needs ownership (or a character free to all); a sign character not yet owned stays unchosen.

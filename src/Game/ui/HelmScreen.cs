@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class HelmScreen : UIBaseScreen
 {
-    public const string ScreenName = "HelmScreen";
+    public const string ScreenName = ScreenNames.HelmScreen;
     private const float CellSpacing = 160f;
 
     /// <summary>One carousel model: its board, the model and its first child, and the factory's rest rotation.</summary>

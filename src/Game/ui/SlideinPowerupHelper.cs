@@ -261,7 +261,7 @@ public sealed class SlideinPowerupHelper : Behaviour
 
     private void OnPopupShown(string name)
     {
-        if (name == "SaveMePopup") HidePowerups();
+        if (name == ScreenNames.SaveMePopup) HidePowerups();
     }
 
     private void OnGameEnded()

@@ -116,7 +116,7 @@ public abstract class UIBaseScreen : Behaviour
     {
         if (!onFocus) return;
         onFocus = false;
-        if (UIScreenController.Instance?.GetCurrentPopupName() == "PlayerLevelPopup") return;
+        if (UIScreenController.Instance?.GetCurrentPopupName() == ScreenNames.PlayerLevelPopup) return;
         OnLooseFocus();
     }
 

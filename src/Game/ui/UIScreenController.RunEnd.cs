@@ -7,16 +7,16 @@ namespace LaneRunner;
 /// </summary>
 public sealed partial class UIScreenController
 {
-    public const string GameOverScreenName = "GameoverUI";
-    public const string EventResultScreenName = "Event_WIN_LOSE_UI";
-    public const string MainMenuName = "FrontUI";
-    public const string InGameScreenName = "IngameUI";
-    public const string PauseScreenName = "PauseUI";
-    public const string EventInGameScreenName = "EventIngameUI";
-    public const string EventPauseScreenName = "EventPauseUI";
-    public const string RankCoverPopupName = "RankCoverPopup";
-    public const string BoxOpenPopupName = "Box_Open";
-    public const string LevelRewardPopupName = "LevelRewardPopup";
+    public const string GameOverScreenName = ScreenNames.GameoverUI;
+    public const string EventResultScreenName = ScreenNames.Event_WIN_LOSE_UI;
+    public const string MainMenuName = ScreenNames.FrontUI;
+    public const string InGameScreenName = ScreenNames.IngameUI;
+    public const string PauseScreenName = ScreenNames.PauseUI;
+    public const string EventInGameScreenName = ScreenNames.EventIngameUI;
+    public const string EventPauseScreenName = ScreenNames.EventPauseUI;
+    public const string RankCoverPopupName = ScreenNames.RankCoverPopup;
+    public const string BoxOpenPopupName = ScreenNames.Box_Open;
+    public const string LevelRewardPopupName = ScreenNames.LevelRewardPopup;
     public const string ActivityPopupKey = "HadShowActivityPopup";
 
     private static readonly int[] s_tutorialStepsWithoutPause = { 0, 1 };
@@ -24,10 +24,10 @@ public sealed partial class UIScreenController
     /// <summary>The post-run pack offers in the order they are tried: pack title, popup, and whether it applies.</summary>
     private static readonly (string Pack, string Popup, Func<PlayerInfo, bool> Applies)[] s_packOffers =
     {
-        ("LuisaDiscountGift", "SuperComboPopup", p => !p.IsCollectionComplete(Characters.CharacterType.mexico)),
-        ("GiseleDiscountGift", "SuperGisellePeacockPopup", p => !p.IsCollectionComplete(Characters.CharacterType.brazil)),
-        ("ArabianLimitedTimeGift", "LimitArabianPrinceGiftPopup", p => !p.IsUnlockCharacterType(Characters.CharacterType.arabianPrince)),
-        ("BlackFive", "ValueRolePopup", p => p.nextBlackFive),
+        ("LuisaDiscountGift", ScreenNames.SuperComboPopup, p => !p.IsCollectionComplete(Characters.CharacterType.mexico)),
+        ("GiseleDiscountGift", ScreenNames.SuperGisellePeacockPopup, p => !p.IsCollectionComplete(Characters.CharacterType.brazil)),
+        ("ArabianLimitedTimeGift", ScreenNames.LimitArabianPrinceGiftPopup, p => !p.IsUnlockCharacterType(Characters.CharacterType.arabianPrince)),
+        ("BlackFive", ScreenNames.ValueRolePopup, p => p.nextBlackFive),
     };
 
     private readonly HashSet<string> _unbuiltNamesReported = new(StringComparer.Ordinal);

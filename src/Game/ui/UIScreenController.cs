@@ -23,8 +23,8 @@ public sealed partial class UIScreenController : Behaviour
     public const string PopupFolder = "Prefabs/popups/";
     /// <summary>The controller's own templates live in a folder with a capital S.</summary>
     public const string OwnScreenFolder = "Prefabs/Screens/";
-    public const string BackgroundPanelName = "NotebookPanel";
-    public const string TutorialPanelName = "TutorialPanel";
+    public const string BackgroundPanelName = ScreenNames.NotebookPanel;
+    public const string TutorialPanelName = ScreenNames.TutorialPanel;
 
     private static readonly SceneSingleton<UIScreenController> s_instance = new();
     private static readonly WorldStatic<bool> s_isGetBtnPressed = new();
@@ -63,8 +63,8 @@ public sealed partial class UIScreenController : Behaviour
     private bool _isApplicationResuming;
     private bool _popupActive;
     private List<string> _popupQueue = new();
-    private List<string> _screenNamesWithoutBackground = new() { "FrontUI", "IngameUI", "EventIngameUI", "EventPauseUI" };
-    private List<string> _screenNamesWithBackground2 = new() { "CoinsUI_shop", "UpgradesUI_shop", "RankScreen" };
+    private List<string> _screenNamesWithoutBackground = new() { ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.EventIngameUI, ScreenNames.EventPauseUI };
+    private List<string> _screenNamesWithBackground2 = new() { ScreenNames.CoinsUI_shop, ScreenNames.UpgradesUI_shop, ScreenNames.RankScreen };
     private List<string> _screenStack = new();
     private readonly List<CharacterModel> _menuModels = new();
 
@@ -153,9 +153,9 @@ public sealed partial class UIScreenController : Behaviour
         var game = Game.Instance;
         switch (screenOverride)
         {
-            case "EventPauseUI" when game == null || CustomsPassController.isChallengeOver || game.isDead:
-            case "PauseUI" when game == null || game.isDead:
-            case "IngameUI" when GetTopScreenName() == "PauseUI":
+            case ScreenNames.EventPauseUI when game == null || CustomsPassController.isChallengeOver || game.isDead:
+            case ScreenNames.PauseUI when game == null || game.isDead:
+            case ScreenNames.IngameUI when GetTopScreenName() == ScreenNames.PauseUI:
                 return null;
         }
         return SwitchScreen(screenOverride);
@@ -256,8 +256,8 @@ public sealed partial class UIScreenController : Behaviour
     {
         for (int i = _screenStack.Count - 1; i >= 0; i--)
         {
-            if (_screenStack[i].Contains("GameoverUI", StringComparison.Ordinal)) return true;
-            if (_screenStack[i].Contains("FrontUI", StringComparison.Ordinal)) return false;
+            if (_screenStack[i].Contains(ScreenNames.GameoverUI, StringComparison.Ordinal)) return true;
+            if (_screenStack[i].Contains(ScreenNames.FrontUI, StringComparison.Ordinal)) return false;
         }
         return false;
     }
@@ -283,7 +283,7 @@ public sealed partial class UIScreenController : Behaviour
 
     private void ScreenChanged(string name)
     {
-        if (name != "IngameUI" && messageHelper != null) messageHelper.DisableShowLabel();
+        if (name != ScreenNames.IngameUI && messageHelper != null) messageHelper.DisableShowLabel();
     }
 
     // ---------------- popup queue ----------------
@@ -398,7 +398,7 @@ public sealed partial class UIScreenController : Behaviour
                     queued.LooseFocus();
                 }
             }
-            if (head != "PlayerLevelPopup") ActivateAnchors(false, head == "LevelUpPopup");
+            if (head != ScreenNames.PlayerLevelPopup) ActivateAnchors(false, head == ScreenNames.LevelUpPopup);
             var popup = GetScreenFromCache(head) ?? CreateScreen(head, popup: true);
             if (popup == null)
             {
@@ -407,7 +407,7 @@ public sealed partial class UIScreenController : Behaviour
                 Log.Error($"UIScreenController: no popup template for \"{head}\"; it is taken off the queue.", SceneObject);
                 continue;
             }
-            if (head == "CelebrationPopup" && GetTopScreenName() == "GameoverUI") RewardManager.canShowMultipleQueuedCelebrations = true;
+            if (head == ScreenNames.CelebrationPopup && GetTopScreenName() == ScreenNames.GameoverUI) RewardManager.canShowMultipleQueuedCelebrations = true;
             if (_popupQueue.Count == 1 && GetTopScreenName() is { } top) GetScreenFromCache(top)?.LooseFocus();
             if (!popup.isActive)
             {
@@ -446,7 +446,7 @@ public sealed partial class UIScreenController : Behaviour
         popup.Closed = () => PopupClosed(name);
         popup.TryHide();
         popup.parentScreen = "";
-        if (GetTopScreenName() == "HelmScreen" && _popupQueue.Count == 0 && GetScreenFromCache("HelmScreen") is HelmScreen helm) helm.resetHelmAnimation = true;
+        if (GetTopScreenName() == ScreenNames.HelmScreen && _popupQueue.Count == 0 && GetScreenFromCache(ScreenNames.HelmScreen) is HelmScreen helm) helm.resetHelmAnimation = true;
         RunPostRunChain(name);
         UIButtonChangeScreen.SetClosePlayerLevelPopTime(name);
     }
@@ -583,8 +583,8 @@ public sealed partial class UIScreenController : Behaviour
         }
         if (MenuElements3D == null) return;
         var top = GetTopScreenName();
-        if (top == "SkateboardScreen") return;
-        if (active && top == "HelmScreen") return;
+        if (top == ScreenNames.SkateboardScreen) return;
+        if (active && top == ScreenNames.HelmScreen) return;
         _menuModels.Clear();
         CollectModelsChildrenFirst(MenuElements3D.Transform, _menuModels);
         foreach (var model in _menuModels)
@@ -631,7 +631,7 @@ public sealed partial class UIScreenController : Behaviour
         if (isGetBtnPressed) return;
         HandlePause(!focused);
         var game = Game.Instance;
-        if (GetTopScreenName() == "IngameUI" && (game == null || !game.isDead)) Time.TimeScale = focused ? 1f : 0f;
+        if (GetTopScreenName() == ScreenNames.IngameUI && (game == null || !game.isDead)) Time.TimeScale = focused ? 1f : 0f;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -96,10 +96,9 @@ public sealed class PlaySession
     private static bool RunIsOver(Game game)
     {
         var screens = UIScreenController.Instance;
-        return game.IsInTopMenu.Value || (screens != null && screens.GetTopScreenName() == GameOverScreenName);
+        return game.IsInTopMenu.Value || (screens != null && screens.GetTopScreenName() == ScreenNames.GameoverUI);
     }
 
-    public const string GameOverScreenName = "GameoverUI";
 
     private RunResult Result(RunEnd how)
     {

@@ -71,7 +71,7 @@ public sealed class PurchaseTests
         PurchaseHandler.Instance.PurchaseHelmetTheme(Rocket, buyer);
         Assert.Equal((5000, false, false, "failed"), (p.amountOfCoins, p.IsUnlockCharacterType(Clown), HelmetManager.Instance.isHelmetUnlocked(Rocket), buyer.Outcome));
         Assert.Null(ShopKit.Shortfall);
-        Assert.True(UIScreenController.Instance!.IsPopupAlreadyQueued(PurchaseHandler.CollectionPopupName));
+        Assert.True(UIScreenController.Instance!.IsPopupAlreadyQueued(ScreenNames.ActiviteCollectionPopup));
     }
 
     [Fact]

@@ -29,13 +29,13 @@ public sealed class Version : IChild
     public void ShowUpdate()
     {
         NewUpdatePopup.ShowUpdate = true;
-        UIScreenController.Instance?.QueuePopup("NewUpdatePopup");
+        UIScreenController.Instance?.QueuePopup(ScreenNames.NewUpdatePopup);
     }
 
     public void GetReward()
     {
         NewUpdatePopup.ShowUpdate = false;
-        UIScreenController.Instance?.QueuePopup("NewUpdatePopup");
+        UIScreenController.Instance?.QueuePopup(ScreenNames.NewUpdatePopup);
     }
 
     public void CheckUpdate() { }

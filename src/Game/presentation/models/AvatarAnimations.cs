@@ -10,7 +10,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class AvatarAnimations : Behaviour, IAvatarAnimations
 {
-    public const string CharacterScreenName = "CharacterScreen";
+    public const string CharacterScreenName = ScreenNames.CharacterScreen;
     private const float UnlockTurnRate = 50f;
     private const float UnscaledUnlockBreath = 2f;
 

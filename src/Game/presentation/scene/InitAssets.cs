@@ -136,16 +136,17 @@ public sealed class InitAssets : Behaviour
     public void NotifyInitMaterials(Renderer?[]? renderers)
     {
         if (renderers == null) return;
-        foreach (var renderer in renderers)
+        foreach (var renderer in renderers) NotifyInitMaterials(renderer);
+    }
+
+    /// <summary>The same for one renderer, in place (a pooled coin's first show makes no list).</summary>
+    public void NotifyInitMaterials(Renderer? renderer)
+    {
+        if (renderer == null) return;
+        for (int i = 0; i < renderer.MaterialCount; i++)
         {
-            if (renderer == null) continue;
-            var materials = renderer.SharedMaterials;
-            for (int i = 0; i < materials.Length; i++)
-            {
-                var material = materials[i];
-                if (material != null && original2CloneMaterials.ContainsKey(material)) materials[i] = CloneMaterial(material);
-            }
-            renderer.SharedMaterials = materials;
+            var material = renderer.GetSharedMaterial(i);
+            if (material != null && original2CloneMaterials.ContainsKey(material)) renderer.SetSharedMaterial(i, CloneMaterial(material));
         }
     }
 

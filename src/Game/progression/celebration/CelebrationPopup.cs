@@ -9,7 +9,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
-    public const string PopupName = "CelebrationPopup";
+    public const string PopupName = ScreenNames.CelebrationPopup;
     public const string UnlockSound = "Hr_unlock";
     public const int DoubleRewardId = 20;
     public const string FirstShareKey = "FirstShareHighScoreGetReward";
@@ -270,7 +270,7 @@ public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPoin
         if (canDoubleReward == null) return;
         if (OvtInitGlobal.Instance is { } start && !start.CheckNetwork())
         {
-            UIScreenController.Instance?.PushPopup("NoNetworkPopup");
+            UIScreenController.Instance?.PushPopup(ScreenNames.NoNetworkPopup);
             return;
         }
         if (!TavikSdk.Instance.HasRewardAd())

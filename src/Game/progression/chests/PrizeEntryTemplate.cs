@@ -100,8 +100,8 @@ public sealed class PrizeEntryTemplate
             {
                 player.hadLevelup = false;
                 // A level reached by a chest's experience closes a queued pass popup.
-                if (UIScreenController.Instance is { } screens && screens.IsPopupAlreadyQueued("BattlePassPopup"))
-                    screens.ClosePopupplus("BattlePassPopup");
+                if (UIScreenController.Instance is { } screens && screens.IsPopupAlreadyQueued(ScreenNames.BattlePassPopup))
+                    screens.ClosePopupplus(ScreenNames.BattlePassPopup);
             }
         }
     }

@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class TaskAndAchievementPopup : UIBaseScreen
 {
-    public const string PopupName = "Task_popup";
+    public const string PopupName = ScreenNames.Task_popup;
     public const string CompleteSound = "UI_misson_top_complete";
 
     private static readonly WorldStatic<bool> s_valid = new();

@@ -11,7 +11,6 @@ public sealed partial class TasksManager
     /// <summary>Coins a mission pays from <see cref="CoinPayoutLevel"/> on.</summary>
     public const int CoinPayout = 150;
 
-    private const string PauseScreenName = "PauseUI";
 
     /// <summary>
     /// Completes entry <paramref name="task"/>. Only a factor of exactly 1 completes; smaller factors are progress
@@ -148,7 +147,7 @@ public sealed partial class TasksManager
     private void EndRun()
     {
         var host = RunHost;
-        if (host.TopScreenName != PauseScreenName)
+        if (host.TopScreenName != ScreenNames.PauseUI)
         {
             for (int i = 0; i < TableSize; i++)
             {

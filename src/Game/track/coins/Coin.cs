@@ -33,8 +33,8 @@ public sealed class Coin : IPickup
     {
         var assets = InitAssets.Instance;
         if (assets == null || meshRenderer == null) return;
-        var glowRenderer = glow?.meshRenderer;
-        assets.NotifyInitMaterials(glowRenderer == null ? new[] { meshRenderer } : new[] { meshRenderer, glowRenderer });
+        assets.NotifyInitMaterials(meshRenderer);
+        assets.NotifyInitMaterials(glow?.meshRenderer);
     }
 
     public override void OnActivate()

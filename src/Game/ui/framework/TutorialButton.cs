@@ -41,14 +41,14 @@ public sealed class TutorialButton : UIBasicButton
                 case TutorialPopupType.Tasks1:
                 case TutorialPopupType.Tasks2:
                 case TutorialPopupType.ChangeLogEndGame:
-                    screens?.QueuePopup("Task_popup");
+                    screens?.QueuePopup(ScreenNames.Task_popup);
                     break;
                 case TutorialPopupType.Facebook:
                 case TutorialPopupType.CollectFromFriends:
-                    screens?.PushScreen("FriendsUI");
+                    screens?.PushScreen(ScreenNames.FriendsUI);
                     break;
                 case TutorialPopupType.Helmets:
-                    screens?.QueuePopup("HelmetPopup");
+                    screens?.QueuePopup(ScreenNames.HelmetPopup);
                     // Boards are board charges: the profile adds them to the counter the board popup shows.
                     PlayerInfo.Instance.IncreaseUpgradeAmount(PropType.helmet, NUMBER_OF_FREE_HOVERBOARDS);
                     break;

@@ -42,7 +42,7 @@ public class UIButtonChangeScreen : UIBasicButton
     {
         if (!useSend) return;
         var name = ScreenNameToOpen ?? "";
-        if (name == "PauseUI" && Game.Instance is { } game) game.wasButtonClicked = true;
+        if (name == ScreenNames.PauseUI && Game.Instance is { } game) game.wasButtonClicked = true;
         if (!Enabled || !SceneObject.ActiveInHierarchy) return;
         var screens = UIScreenController.Instance;
         if (screens == null) return;
@@ -52,7 +52,7 @@ public class UIButtonChangeScreen : UIBasicButton
                 Push(screens, name);
                 break;
             case ScreenChangeType.SwitchScreen:
-                if (name == "UpgradesUI_shop") CheckUpgradeTip();
+                if (name == ScreenNames.UpgradesUI_shop) CheckUpgradeTip();
                 screens.SwitchScreen(name);
                 break;
             case ScreenChangeType.QueuePopup:
@@ -60,13 +60,13 @@ public class UIButtonChangeScreen : UIBasicButton
                 break;
             case ScreenChangeType.PushPopup:
                 Game.PopClickBtnPos = Transform.Position;
-                if (screens.GetCurrentPopupName() == "PlayerLevelPopup") screens.ClosePopup("");
+                if (screens.GetCurrentPopupName() == ScreenNames.PlayerLevelPopup) screens.ClosePopup("");
                 else if (CanOpenPlayerLevelPopup(name)) screens.PushPopup(name);
                 break;
             case ScreenChangeType.ClosePopup:
-                if (screens.GetCurrentPopupName() == "Task_popup") TavikSdk.Instance.CheckSwitchAd("Task_popup", "close===>");
+                if (screens.GetCurrentPopupName() == ScreenNames.Task_popup) TavikSdk.Instance.CheckSwitchAd(ScreenNames.Task_popup, "close===>");
                 screens.ClosePopup("");
-                if (name == "LevelUpPopup")
+                if (name == ScreenNames.LevelUpPopup)
                 {
                     UIModelController.Instance?.ClearLevelUpPopup();
                     Shader.SetGlobalFloat("_CharColor", 1f);
@@ -79,18 +79,18 @@ public class UIButtonChangeScreen : UIBasicButton
     internal static void Push(UIScreenController screens, string name)
     {
         var top = screens.GetTopScreenName();
-        if (name == "FrontUI" && top is "CharacterScreen" or "UpgradesUI_shop" or "CoinsUI_shop") TavikSdk.Instance.CheckSwitchAd(top, "to===>FrontUI");
+        if (name == ScreenNames.FrontUI && top is ScreenNames.CharacterScreen or ScreenNames.UpgradesUI_shop or ScreenNames.CoinsUI_shop) TavikSdk.Instance.CheckSwitchAd(top, "to===>FrontUI");
         // The tutorial's analytics event for leaving to the main menu goes nowhere in this game.
-        if (top is "UpgradesUI_shop" or "CoinsUI_shop" && PlayerInfo.Instance.lastScreenIsGameOver)
+        if (top is ScreenNames.UpgradesUI_shop or ScreenNames.CoinsUI_shop && PlayerInfo.Instance.lastScreenIsGameOver)
         {
             // A shop opened from the game-over screen returns to it, whatever the button names.
-            screens.GetScreenFromCache("GameoverUI")?.SceneObject.SetActive(true);
+            screens.GetScreenFromCache(ScreenNames.GameoverUI)?.SceneObject.SetActive(true);
             UIModelController.Instance?.ActivateGameOverPopup(true);
-            screens._closeToThisScreen("GameoverUI");
+            screens._closeToThisScreen(ScreenNames.GameoverUI);
         }
-        else if (top == "GameoverUI" && name == "UpgradesUI_shop")
+        else if (top == ScreenNames.GameoverUI && name == ScreenNames.UpgradesUI_shop)
         {
-            var gameOver = screens.GetScreenFromCache("GameoverUI");
+            var gameOver = screens.GetScreenFromCache(ScreenNames.GameoverUI);
             gameOver?.SceneObject.SetActive(false);
             UIModelController.Instance?.ActivateGameOverPopup(false);
             screens._ActivateScreen2(name);
@@ -108,9 +108,9 @@ public class UIButtonChangeScreen : UIBasicButton
     /// <summary>The check behind <see cref="CanOpenPlayerLevelPopup"/>, for every button that pushes popups.</summary>
     public static bool PlayerLevelPopupMayOpen(string popName)
     {
-        if (popName != "PlayerLevelPopup") return true;
+        if (popName != ScreenNames.PlayerLevelPopup) return true;
         var top = UIScreenController.Instance?.GetTopScreenName();
-        if (top is "GameoverUI" or "CoinsUI_shop") return false;
+        if (top is ScreenNames.GameoverUI or ScreenNames.CoinsUI_shop) return false;
         float closedAt = LastOpenPlayerLevelPopupTime;
         return closedAt == 0f || Time.RealtimeSinceStartup - closedAt > PlayerLevelPopupReopenBlock;
     }
@@ -118,7 +118,7 @@ public class UIButtonChangeScreen : UIBasicButton
     /// <summary>Records when "PlayerLevelPopup" closed; the controller calls it on every popup close.</summary>
     public static void SetClosePlayerLevelPopTime(string popName)
     {
-        if (popName == "PlayerLevelPopup") LastOpenPlayerLevelPopupTime = Time.RealtimeSinceStartup;
+        if (popName == ScreenNames.PlayerLevelPopup) LastOpenPlayerLevelPopupTime = Time.RealtimeSinceStartup;
     }
 
     public void CheckUpgradeTip() => uifooterHandle?.CloseUpgradeTip();

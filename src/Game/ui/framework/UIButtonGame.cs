@@ -24,7 +24,7 @@ public class UIButtonGame : UIBasicButton
         var game = Game.Instance;
         if (game == null)
         {
-            screens?.PushScreen("GameoverUI");
+            screens?.PushScreen(ScreenNames.GameoverUI);
             return;
         }
         if (fromGameOver)
@@ -33,7 +33,7 @@ public class UIButtonGame : UIBasicButton
             Game.IsEnd = true;
         }
         game.StartNewRun(false, false);
-        screens?.PushScreen("IngameUI");
+        screens?.PushScreen(ScreenNames.IngameUI);
         if (!fromGameOver) SaveMeManager.ResetSaveMeForNewRun();
     }
 }

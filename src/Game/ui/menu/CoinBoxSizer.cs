@@ -11,7 +11,7 @@ public sealed class CoinBoxSizer : Behaviour
 {
     public const int MaxLevel = PlayerInfo.MaxLevel;
 
-    private static readonly string[] s_popupsClosedByPlus = { "HornorRankPopup", "BattlePassPopup", "Task_popup", "LevelRewardPopup" };
+    private static readonly string[] s_popupsClosedByPlus = { ScreenNames.HornorRankPopup, ScreenNames.BattlePassPopup, ScreenNames.Task_popup, ScreenNames.LevelRewardPopup };
 
     public SceneObject? _coinsParent;
     public SceneObject? _keysParent;
@@ -224,7 +224,7 @@ public sealed class CoinBoxSizer : Behaviour
         var screens = UIScreenController.Instance;
         if (screens == null) return;
         var current = screens.GetCurrentPopupName();
-        if (current == "LevelRewardPopup" && LevelRewardPopup.IsInProgressing) return;
+        if (current == ScreenNames.LevelRewardPopup && LevelRewardPopup.IsInProgressing) return;
         if (Array.IndexOf(s_popupsClosedByPlus, current) >= 0) screens.ClosePopup(current);
     }
 

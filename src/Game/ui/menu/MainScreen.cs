@@ -117,13 +117,13 @@ public sealed class MainScreen : UIBaseScreen
         Game.Instance?.StartGame();
     }
 
-    public void OnCoinPlusClick() => UIScreenController.Instance?.PushScreen("CoinsUI_shop");
+    public void OnCoinPlusClick() => UIScreenController.Instance?.PushScreen(ScreenNames.CoinsUI_shop);
 
-    public void OnKeyPlusClick() => UIScreenController.Instance?.PushScreen("CoinsUI_shop");
+    public void OnKeyPlusClick() => UIScreenController.Instance?.PushScreen(ScreenNames.CoinsUI_shop);
 
-    public void openDailyLandingPopup() => UIScreenController.Instance?.PushPopup("DailyLandingPopup");
+    public void openDailyLandingPopup() => UIScreenController.Instance?.PushPopup(ScreenNames.DailyLandingPopup);
 
-    public void OpenBuySkateboardPopup() => UIScreenController.Instance?.PushPopup("BuySkateboardPopup");
+    public void OpenBuySkateboardPopup() => UIScreenController.Instance?.PushPopup(ScreenNames.BuySkateboardPopup);
 
     public void openFreeVideoRewardPopup() => UIScreenController.Instance?.PushPopup(FreeTwoDayVideoPopup.PopupName);
 

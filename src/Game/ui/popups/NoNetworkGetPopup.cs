@@ -23,7 +23,7 @@ public sealed class NoNetworkGetPopup : UIBaseScreen
     {
         base.Show();
         FreshUI();
-        if (UIScreenController.Instance?.GetTopScreenName() == "GameoverUI") ToConnect = true;
+        if (UIScreenController.Instance?.GetTopScreenName() == ScreenNames.GameoverUI) ToConnect = true;
     }
 
     public override void Hide() => base.Hide();
@@ -45,7 +45,7 @@ public sealed class NoNetworkGetPopup : UIBaseScreen
     {
         var screens = UIScreenController.Instance;
         if (screens == null) return;
-        if (screens.GetTopScreenName() == "GameoverUI" || screens.IsPopupAlreadyQueued("DailyRewardsPopup")) ToConnect = false;
+        if (screens.GetTopScreenName() == ScreenNames.GameoverUI || screens.IsPopupAlreadyQueued(ScreenNames.DailyRewardsPopup)) ToConnect = false;
         screens.ClosePopup("");
     }
 }

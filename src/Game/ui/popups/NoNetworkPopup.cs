@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>A short no-network notice: it closes itself a frame after it shows, and its hide completes a frame later.</summary>
 public sealed class NoNetworkPopup : UIBaseScreen
 {
-    public const string PopupName = "NoNetworkPopup";
+    public const string PopupName = ScreenNames.NoNetworkPopup;
 
     public float duartion = 1.5f;
 

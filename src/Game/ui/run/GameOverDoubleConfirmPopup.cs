@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>Asks once more whether to watch a video for double coins, with a no-reminder toggle.</summary>
 public sealed class GameOverDoubleConfirmPopup : UIBaseScreen
 {
-    public const string PopupName = "GameOverDoubleConfirmPopup";
+    public const string PopupName = ScreenNames.GameOverDoubleConfirmPopup;
 
     public TextLabel? titleLbl;
     public TextLabel? descriptionLbl;

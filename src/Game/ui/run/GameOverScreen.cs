@@ -387,7 +387,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
     public void OpenBattlePass()
     {
         if (BattlePassBtn.CheckState() == BattlePassBtn.btnState.No_online) return;
-        UIScreenController.Instance?.PushPopup("BattlePassPopup");
+        UIScreenController.Instance?.PushPopup(ScreenNames.BattlePassPopup);
     }
 
     /// <summary>The home button: the two-day video gift does not open itself on the way.</summary>

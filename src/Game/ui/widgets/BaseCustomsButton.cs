@@ -129,12 +129,12 @@ public class BaseCustomsButton : UIBasicButton
                 break;
             case ScreenChangeType.PushPopup:
                 Game.PopClickBtnPos = Transform.Position;
-                if (screens.GetCurrentPopupName() == "PlayerLevelPopup") screens.ClosePopup("");
+                if (screens.GetCurrentPopupName() == ScreenNames.PlayerLevelPopup) screens.ClosePopup("");
                 else if (UIButtonChangeScreen.PlayerLevelPopupMayOpen(name)) screens.PushPopup(name);
                 break;
             case ScreenChangeType.ClosePopup:
                 screens.ClosePopup("");
-                if (name == "LevelUpPopup")
+                if (name == ScreenNames.LevelUpPopup)
                 {
                     UIModelController.Instance?.ClearLevelUpPopup();
                     Shader.SetGlobalFloat("_CharColor", 1f);

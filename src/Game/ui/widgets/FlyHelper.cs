@@ -63,7 +63,7 @@ public sealed class FlyHelper : Behaviour
             case RewardType.headstart2000: icon = headstartIcon; break;
             case RewardType.scorebooster:
                 icon = scoreboosterIcon;
-                if (icon != null) icon.Sprite = SpriteAtlasManager.Instance?.GetSprite("CoinsUI_shop", GetIconByRewardType(RewardType.scorebooster));
+                if (icon != null) icon.Sprite = SpriteAtlasManager.Instance?.GetSprite(SpriteAtlasManager.FallbackAtlas, GetIconByRewardType(RewardType.scorebooster));
                 if (scoreLbl != null) scoreLbl.Enabled = false;
                 break;
             case RewardType.leeSymbol: icon = leeIcon; break;

@@ -50,7 +50,6 @@ public sealed class UISliderInController : Behaviour
     }
 
     public const string CompleteSound = "UI_misson_top_complete";
-    public const string GameOverScreenName = "GameoverUI";
 
     private static readonly SceneSingleton<UISliderInController> s_instance = new();
 
@@ -229,7 +228,7 @@ public sealed class UISliderInController : Behaviour
     // Error texts that mean nothing over the game-over screen are dropped there.
     private void QueueErrorUnlessGameOver(string text)
     {
-        if (UIScreenController.Instance?.GetTopScreenName() == GameOverScreenName) return;
+        if (UIScreenController.Instance?.GetTopScreenName() == ScreenNames.GameoverUI) return;
         OnErrorMessage(text);
     }
 

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public class AchievementPopup : UIBaseScreen
 {
-    public const string PopupName = "AchievementPopup";
+    public const string PopupName = ScreenNames.AchievementPopup;
     public const int ListedTiers = 42;
 
     // Set in the template.

@@ -5,7 +5,7 @@ namespace LaneRunner;
 /// <summary>The chest preview: a tab each for the silver, normal and video chests, with what each holds.</summary>
 public sealed class BoxPreviewInfoPopup : UIBaseScreen
 {
-    public const string PopupName = "BoxPreviewInfoPopup", OtherName = "BoxPreviewPopup";
+    public const string PopupName = ScreenNames.BoxPreviewInfoPopup, OtherName = ScreenNames.BoxPreviewPopup;
 
     // Set in the template.
     public TextLabel? sliverTipLbl, sliverTip1Lbl, normalTipLbl, normalTip1Lbl, videoTipLbl, videoTip1Lbl;
@@ -65,7 +65,7 @@ public sealed class BoxPreviewInfoPopup : UIBaseScreen
     public void setscorebooster()
     {
         string picture = ScoreBoosterPicture((int)PlayerInfo.Instance.GetPowerupDuration(PropType.scorebooster));
-        var sprite = SpriteAtlasManager.Instance?.GetSprite("CoinsUI_shop", picture) ?? SpriteAtlases.Load("CoinsUI_shop")?.GetSprite(picture);
+        var sprite = SpriteAtlasManager.Instance?.GetSprite(SpriteAtlasManager.FallbackAtlas, picture) ?? SpriteAtlases.Load(SpriteAtlasManager.FallbackAtlas)?.GetSprite(picture);
         foreach (var image in scoreimages)
         {
             if (image != null) image.Sprite = sprite;
