@@ -76,7 +76,7 @@ public sealed class CharacterFeatureTemplates : IContentModule
         scrolling.label = UiParts.Label("Text", plusOne.Transform, Vector2.Zero, new Vector2(100, 40), "+1", 28);
         plusOne.SceneObject.SetActive(false);
         label.plusOneTemplate = plusOne.SceneObject;
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, "FrontUI");
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
         return screen.SceneObject;
     }
 }

@@ -5,7 +5,7 @@ namespace LaneRunner;
 /// <summary>The board popup: how many board charges the player has, and how more are got.</summary>
 public sealed class HelmetPopup : UIBaseScreen
 {
-    public const string PopupName = "HelmetPopup";
+    public const string PopupName = ScreenNames.HelmetPopup;
 
     public TextLabel? popupTitle;
     public TextLabel? helmetAmountLabel;

@@ -204,7 +204,7 @@ public sealed class HelmetSelectButton : Behaviour, IPurchaseHandler
                 UISliderInController.Instance?.OnNeedEnoughLevel(_level);
                 return;
             case State.sign:
-                UIScreenController.Instance?.PushPopup("DailyRewardsPopup");
+                UIScreenController.Instance?.PushPopup(ScreenNames.DailyRewardsPopup);
                 return;
             case State.battlepass:
                 UIScreenController.Instance?.PushPopup(BattlePassPopup.PopupName);

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>Tells the player that a character can be unlocked by watching videos; its texts are set each time it is enabled.</summary>
 public sealed class RoleVideoUnlockPopup : UIBaseScreen
 {
-    public const string PopupName = "RoleVideoUnlockPopup";
+    public const string PopupName = ScreenNames.RoleVideoUnlockPopup;
 
     public TextLabel? titleLbl;
     public TextLabel? tipLbl;

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The board charges screen: the player's character in its default look in the menu slot, with the coin box.</summary>
 public sealed class SkateboardScreen : UIBaseScreen
 {
-    public const string ScreenName = "SkateboardScreen";
+    public const string ScreenName = ScreenNames.SkateboardScreen;
 
     public override void Init()
     {
