@@ -248,7 +248,7 @@ public sealed partial class IngameScreen : UIBaseScreen
 
     private void UpdatePowerupOffers()
     {
-        if (game == null || !game.isReadyForSlideinPowerups || RunLinks.Track.IsRunningOnTutorialTrack) return;
+        if (game == null || !game.isReadyForSlideinPowerups || Seams.Track.IsRunningOnTutorialTrack) return;
         game.isReadyForSlideinPowerups = false;
         slideinPowerupHelper?.ShowPowerups();
         buySlideinPowerupHelper?.ShowPowerups();
