@@ -16,14 +16,15 @@ public sealed class ChestButtonTemplates : IContentModule
     public void Register(World world)
     {
         foreach (var kind in new[] { ChestType.Normal, ChestType.Sliver, ChestType.View })
-            world.Resources.RegisterTemplate(ButtonPath(kind), () => Button(kind));
+            world.Resources.RegisterTemplate(ButtonPath(kind), () => Button(kind, null).SceneObject);
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + BoxPreviewInfoPopup.PopupName, () => Preview(BoxPreviewInfoPopup.PopupName));
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + BoxPreviewInfoPopup.OtherName, () => Preview(BoxPreviewInfoPopup.OtherName));
     }
 
-    private static SceneObject Button(ChestType kind)
+    /// <summary>A chest button of that kind: a template of its own, or built under <paramref name="parent"/> of a screen's template.</summary>
+    public static UIChestButton Button(ChestType kind, Transform? parent)
     {
-        var root = SceneObject.CreateTemplate("ChestButton" + kind);
+        var root = parent == null ? SceneObject.CreateTemplate("ChestButton" + kind) : new SceneObject("ChestButton" + kind, parent);
         root.AddComponent<RectTransform>().SizeDelta = new Vector2(220, 320);
         root.AddComponent<Image>().Color = CellColor;
         var chest = root.AddComponent<UIChestButton>();
@@ -61,7 +62,7 @@ public sealed class ChestButtonTemplates : IContentModule
         tip.SceneObject.SetActive(false);
         var glow = new SceneObject("Glow", root.Transform);
         chest.glows = new Renderer?[] { glow.AddComponent<MeshRenderer>() };
-        return root;
+        return chest;
     }
 
     private static SceneObject Preview(string name)

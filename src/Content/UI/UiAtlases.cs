@@ -24,7 +24,8 @@ public sealed class UiAtlases : IContentModule
     {
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Common, 8, new (string, Color32)[]
         {
-            ("jinbi", Gold), ("jinbi1", Gold), ("diamond", Blue), ("diamond1", Blue), ("headstart", Red), ("icon_exp", Green),
+            ("jinbi", Gold), ("jinbi1", Gold), ("jinbi2", Gold), ("jinbi3", Gold), ("jinbi4", Gold), ("jinbi5", Gold),
+            ("diamond", Blue), ("diamond1", Blue), ("diamond2", Blue), ("diamond3", Blue), ("diamond4", Blue), ("diamond5", Blue), ("diamond6", Blue), ("headstart", Red), ("icon_exp", Green),
             ("magnet", Red), ("scorebooster", Green), ("huojian", Red), ("feixie", Green), ("Feixie", Green), ("double", Gold),
             ("scorebooster_double", Gold), ("helmet", Grey),
             ("box_icon_coin", Gold), ("box_icon_gem", Blue), ("box_icon_headstart", Red), ("box_icon_scoreboost", Green), ("box_icon_helmet", Grey),
@@ -39,9 +40,9 @@ public sealed class UiAtlases : IContentModule
         {
             ("jinbi", Gold), ("jinbi1", Gold), ("diamond", Blue), ("headstart", Red), ("icon_exp", Green), ("magnet", Red), ("helmet", Grey),
             ("scorebooster", Green), ("scorebooster1", Green), ("scorebooster2", Green), ("scorebooster3", Green), ("scorebooster4", Green),
-            ("gem", Blue), ("jinbi3", Gold), ("diamond2", Blue), ("promotion_download_btn1", Grey), ("promotion_download_btn2", Grey), ("promotion_download_btn3", Grey), ("promotion_download_btn4", Grey),
+            ("gem", Blue), ("coin", Gold), ("A_box_ingame", Grey), ("A_new_chest_icon", Grey), ("jinbi3", Gold), ("diamond2", Blue), ("promotion_download_btn1", Grey), ("promotion_download_btn2", Grey), ("promotion_download_btn3", Grey), ("promotion_download_btn4", Grey),
         }));
-        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[] { ("jinbi", Gold), ("diamond", Blue) }));
+        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[] { ("jinbi", Gold), ("diamond", Blue), ("rank_me_bg", new Color32(150, 100, 30)) }));
         var events = new List<(string, Color32)>();
         foreach (var item in new[] { "Bracelet", "Headset", "Lollipop" }) { events.Add(("icon_" + item, Gold)); events.Add(("small_icon_" + item, Gold)); }
         foreach (var prefix in new[] { "activity_bg0", "activity_titile_bg0", "collect_avatar0", "collect_role_bg0", "left_time_bg0" })

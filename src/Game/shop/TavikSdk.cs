@@ -129,10 +129,11 @@ public sealed class TavikSdk
 
     public bool HasNotch() => false;
 
-    /// <summary>Real-money payment: nothing is charged in this game.</summary>
-    public void Pay(int val)
-    {
-    }
+    /// <summary>The product index of the last payment asked for, -1 before any; nothing is charged or credited.</summary>
+    public int LastPayIndex = -1;
+
+    /// <summary>Real-money payment: nothing is charged in this game; the request is only remembered.</summary>
+    public void Pay(int val) => LastPayIndex = val;
 
     /// <summary>Analytics event; no analytics leave the device.</summary>
     public void Track(string action, string param1, string param2)

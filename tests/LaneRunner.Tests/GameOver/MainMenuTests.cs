@@ -50,7 +50,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(Shown(menu.right!.FindChild("Settings")));
         Assert.True(Shown(menu.bottom!.FindChild("City zones")));
         Assert.True(Shown(menu.left!.FindChild("Characters")));
-        Assert.False(Shown(menu.bottom.FindChild("Shop")));
+        Assert.True(Shown(menu.bottom.FindChild("Shop")));
         Assert.True(Shown(menu.right.FindChild("Daily gift")));
 
         menu.bottom.FindChild("City zones")!.GetComponent<UIBasicButton>()!.Send();
