@@ -39,6 +39,7 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
             LaneRunner.Content.LiveOps.DailyChallengeContent.Build();
             new SceneObject("HornorScore").AddComponent<LaneRunner.Network.HornorScore>();
+            LaneRunner.Content.LiveOps.EventLevelsContent.Build();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
@@ -48,6 +49,7 @@ public sealed class MainGameScene : IContentModule
 
             // The render globals and the skylines below the run camera.
             LaneRunner.Content.Presentation.RenderGlobalsContent.Build(cameraObject);
+            LaneRunner.Content.Presentation.RunEffectsContent.BuildStripes(cameraObject);
         }, loadFrames: 90);
     }
 }

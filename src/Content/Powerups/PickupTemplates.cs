@@ -73,6 +73,8 @@ public sealed class PickupTemplates : IContentModule
         var glowObject = new SceneObject("Glow", root.Transform);
         var glow = glowObject.AddComponent<Glow>();
         glow.meshRenderer = Look(glowObject, "PickupGlow");
+        glow.anim = LaneRunner.Content.Presentation.GlowParts.AddPulse(glowObject);
+        glow.FX = LaneRunner.Content.Presentation.GlowParts.AddSparkle(glowObject);
         pickup.glow = glow;
         return root;
     }
