@@ -160,7 +160,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     protected override void OnEnable()
     {
         CollectShowUI?.Play("InGame_collecting");
-        mTimeStarted = false;
+        _realTime.Restart();
         UpdateRealTimeDelta();
         ResumeTutorialHint();
         PlayerInfo.Instance.onLevelChanged += OnLevelChanged;
