@@ -99,20 +99,22 @@ public sealed class CalendarTemplates : IContentModule
     }
 
     /// <summary>The menu's calendar panel: the month's wins against 1, 3, 10 and 20, tapped open on the calendar.</summary>
-    public static CalendarController AddMenuPanel(Transform root, Vector2 position)
+    public static CalendarController AddMenuPanel(Transform parent, Vector2 position)
     {
-        var rt = UiParts.Element("CalendarPanel", root, position, new Vector2(320, 100));
+        // Three lines: the caption and the medals button, the bar, the milestones.
+        var rt = UiParts.Element("CalendarPanel", parent, position, new Vector2(420, 170));
         rt.SceneObject.SetActive(false);
         rt.SceneObject.AddComponent<Image>().Color = MainMenuTemplate.FeatureColor;
         var open = rt.SceneObject.AddComponent<UIOperationButton>();
         open.Bind<CalendarController>(c => c.showCandalsPop());
         var panel = rt.SceneObject.AddComponent<CalendarController>();
-        UiParts.Label("Caption", rt.Transform, new Vector2(-70, 28), new Vector2(170, 40), "Calendar", 24);
-        var medals = UiParts.Button<UIOperationButton>("Medals", rt.Transform, new Vector2(100, 28), "Medals", UiParts.ButtonColor, out _);
-        medals.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 40);
+        UiParts.Label("Caption", rt.Transform, new Vector2(-90, 55), new Vector2(240, 50), "Calendar", 24);
+        var medals = UiParts.Button<UIOperationButton>("Medals", rt.Transform, new Vector2(120, 55), "Medals", UiParts.ButtonColor, out _);
+        medals.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180, 50);
         medals.Bind<CalendarController>(c => c.showMedalsPop());
 
-        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -10), new Vector2(280, 16));
+        const float barWidth = 380;
+        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, 0), new Vector2(barWidth, 44));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
@@ -122,8 +124,8 @@ public sealed class CalendarTemplates : IContentModule
         slider.FillRect = fill;
         slider.Interactable = false;
         panel.Slider = slider;
-        var head = UiParts.Element("SliderHead", bar.Transform, Vector2.Zero, new Vector2(40, 30));
-        panel.SliderHeadText = UiParts.Label("Wins", head.Transform, Vector2.Zero, new Vector2(40, 30), "", 20);
+        var head = UiParts.Element("SliderHead", rt.Transform, new Vector2(0, -55), new Vector2(60, 50));
+        panel.SliderHeadText = UiParts.Label("Wins", head.Transform, Vector2.Zero, new Vector2(60, 50), "", 22);
         panel.SliderHead = head.SceneObject;
 
         // The milestones stand where the bar's value puts them: 1 at its start, 3 and 10 at thirds, 20 at its end.
@@ -133,9 +135,9 @@ public sealed class CalendarTemplates : IContentModule
         var icons = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var x = -140 + 280 * at[i];
-            labels[i] = UiParts.Label("Win" + wins[i], rt.Transform, new Vector2(x, -38), new Vector2(50, 30), wins[i], 20).SceneObject;
-            var icon = UiParts.Element("WinIcon" + wins[i], rt.Transform, new Vector2(x, -38), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
+            var x = -barWidth / 2 + barWidth * at[i];
+            labels[i] = UiParts.Label("Win" + wins[i], rt.Transform, new Vector2(x, -55), new Vector2(60, 50), wins[i], 22).SceneObject;
+            var icon = UiParts.Element("WinIcon" + wins[i], rt.Transform, new Vector2(x, -55), new Vector2(40, 40)).SceneObject.AddComponent<Image>();
             icon.Color = MedalColor;
             icon.RaycastTarget = false;
             icon.SceneObject.SetActive(false);
@@ -143,9 +145,9 @@ public sealed class CalendarTemplates : IContentModule
         }
         (panel.win1TextParent, panel.win3TextParent, panel.win10TextParent, panel.win20TextParent) = (labels[0], labels[1], labels[2], labels[3]);
         (panel.win1Icon, panel.win3Icon, panel.win10Icon, panel.win20Icon) = (icons[0], icons[1], icons[2], icons[3]);
-        var done = UiParts.Element("TodayCompleted", rt.Transform, new Vector2(120, -38), new Vector2(60, 26));
+        var done = UiParts.Element("TodayCompleted", rt.Transform, new Vector2(-90, 55), new Vector2(240, 50));
         done.SceneObject.AddComponent<Image>().Color = WonColor;
-        UiParts.Label("Label", done.Transform, Vector2.Zero, new Vector2(60, 26), "Done", 18);
+        UiParts.Label("Label", done.Transform, Vector2.Zero, new Vector2(240, 50), "Done today", 22);
         done.SceneObject.SetActive(false);
         panel.TodayCompleted = done.SceneObject;
         rt.SceneObject.SetActive(true);

@@ -8,7 +8,7 @@ namespace LaneRunner.Content.LiveOps;
 /// </summary>
 public sealed class DailyChallengeTemplates : IContentModule
 {
-    public const float CellHeight = 110f;
+    public const float CellHeight = 112f;
     private static readonly Color NormalColor = new(0.15f, 0.2f, 0.35f), ReachedColor = new(0.25f, 0.5f, 0.25f), TakenColor = new(0.3f, 0.3f, 0.3f);
     private static readonly Color BlueTip = new(0.3f, 0.6f, 1f), YellowTip = new(1f, 0.85f, 0.2f);
 
@@ -72,12 +72,12 @@ public sealed class DailyChallengeTemplates : IContentModule
         cell.Normal_bg = Layer(rt.Transform, "Normal_bg", NormalColor);
         cell.Complate_bg = Layer(rt.Transform, "Complate_bg", ReachedColor);
         cell.Get_bg = Layer(rt.Transform, "Get_bg", TakenColor);
-        UiParts.Label("Taken", cell.Get_bg.Transform, new Vector2(230, 0), new Vector2(150, 50), "Claimed", 24);
+        UiParts.Label("Taken", cell.Get_bg.Transform, new Vector2(250, -28), new Vector2(160, 50), "Claimed", 24);
         cell.Complate_bg.SetActive(false);
         cell.Get_bg.SetActive(false);
 
-        cell.needScore = UiParts.Label("NeedScore", rt.Transform, new Vector2(-270, 20), new Vector2(110, 50), "", 30);
-        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(-80, -25), new Vector2(300, 24));
+        cell.needScore = UiParts.Label("NeedScore", rt.Transform, new Vector2(-250, 28), new Vector2(140, 50), "", 30);
+        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(-20, 28), new Vector2(300, 50));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
@@ -87,17 +87,17 @@ public sealed class DailyChallengeTemplates : IContentModule
         slider.FillRect = fill;
         slider.Interactable = false;
         cell.slider = slider;
-        cell.bluetip = Mark(rt.Transform, "bluetip", new Vector2(90, -25), BlueTip);
-        cell.yellowtip = Mark(rt.Transform, "yellowtip", new Vector2(90, -25), YellowTip);
-        cell.arrow = Mark(rt.Transform, "arrow", new Vector2(-250, -25), Color.White);
+        cell.bluetip = Mark(rt.Transform, "bluetip", new Vector2(145, 28), BlueTip);
+        cell.yellowtip = Mark(rt.Transform, "yellowtip", new Vector2(145, 28), YellowTip);
+        cell.arrow = Mark(rt.Transform, "arrow", new Vector2(-180, 28), Color.White);
 
-        (cell.RewardIcon1, cell.RewardNum1) = Reward(rt.Transform, "Reward1", new Vector2(-110, 22));
-        (cell.RewardIcon2, cell.RewardNum2) = Reward(rt.Transform, "Reward2", new Vector2(20, 22));
-        cell.ScorePlus = UiParts.Label("ScorePlus", rt.Transform, new Vector2(130, 22), new Vector2(80, 40), "", 22);
+        (cell.RewardIcon1, cell.RewardNum1) = Reward(rt.Transform, "Reward1", new Vector2(-150, -28));
+        (cell.RewardIcon2, cell.RewardNum2) = Reward(rt.Transform, "Reward2", new Vector2(110, -28));
+        cell.ScorePlus = UiParts.Label("ScorePlus", rt.Transform, new Vector2(280, -28), new Vector2(80, 40), "", 22);
 
-        var claim = UiParts.Element("Claim", rt.Transform, new Vector2(245, 0), new Vector2(150, 80));
+        var claim = UiParts.Element("Claim", rt.Transform, new Vector2(245, 28), new Vector2(160, 50));
         var button = UiParts.Button<UIOperationButton>("ClaimButton", claim.Transform, Vector2.Zero, isVideo ? "Video" : "Claim", UiParts.ButtonColor, out _);
-        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150, 80);
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 50);
         button.Bind<DailyChallengeCell>(c => c.GetReward());
         cell.tip = claim.SceneObject;
         cell.videoImage = Mark(claim.Transform, "videoImage", new Vector2(60, 30), new Color(0.9f, 0.2f, 0.2f));
@@ -136,11 +136,11 @@ public sealed class DailyChallengeTemplates : IContentModule
     // The code sizes an icon 150 x 150; a scale fits it to the row. Its parent, the holder, is what a missing reward hides.
     private static (Image, TextLabel) Reward(Transform parent, string name, Vector2 position)
     {
-        var holder = UiParts.Element(name, parent, position, new Vector2(120, 50));
-        var icon = UiParts.Element("Icon", holder.Transform, new Vector2(-35, 0), new Vector2(150, 150)).SceneObject.AddComponent<Image>();
+        var holder = UiParts.Element(name, parent, position, new Vector2(260, 50));
+        var icon = UiParts.Element("Icon", holder.Transform, new Vector2(-40, 0), new Vector2(150, 150)).SceneObject.AddComponent<Image>();
         icon.Transform.LocalScale = new Vector3(0.28f, 0.28f, 1f);
         icon.RaycastTarget = false;
-        var amount = UiParts.Label("Num", holder.Transform, new Vector2(25, 0), new Vector2(80, 50), "", 24);
+        var amount = UiParts.Label("Num", holder.Transform, new Vector2(60, 0), new Vector2(120, 50), "", 24);
         return (icon, amount);
     }
 
@@ -173,7 +173,7 @@ public sealed class DailyChallengeTemplates : IContentModule
         var label = rt.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
         label.SizeDelta = new Vector2(120, 50);
         label.AnchoredPosition = new Vector2(0, 15);
-        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -25), new Vector2(100, 16));
+        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -25), new Vector2(100, 44));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;

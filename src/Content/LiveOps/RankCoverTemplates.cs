@@ -20,8 +20,8 @@ public sealed class RankCoverTemplates : IContentModule
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(660, 1080));
         var p = panel.Transform;
         UiParts.Label("Title", p, new Vector2(0, 490), new Vector2(600, 70), "Beyond the charts!", 44);
-        UiParts.Label("Climbed", p, new Vector2(-60, 420), new Vector2(300, 56), "Places climbed", 28);
-        popup.rankdis = UiParts.Label("Places", p, new Vector2(140, 420), new Vector2(100, 56), "-", 34);
+        UiParts.Label("Climbed", p, new Vector2(-80, 420), new Vector2(420, 56), "Places climbed", 28);
+        popup.rankdis = UiParts.Label("Places", p, new Vector2(200, 420), new Vector2(120, 56), "-", 34);
 
         var list = UiParts.Element("Ladder", p, new Vector2(0, -20), new Vector2(620, 800));
         var scroll = list.SceneObject.AddComponent<ScrollRect>();
@@ -42,8 +42,9 @@ public sealed class RankCoverTemplates : IContentModule
         animation.rankcoverpop = popup;
         animation.scrollRect = scroll;
         animation.item = Row("Row", content.Transform, RowColor);
-        var me = Row("MeItem", viewport.Transform, MeColor);
-        me.GetComponent<RectTransform>()!.AnchorMin = me.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.5f, 1f);
+        // In the ladder, so that it scrolls with the rows, but out of its layout.
+        var me = Row("MeItem", content.Transform, MeColor);
+        me.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         animation.MeItem = me;
 
         UiParts.OperationButton<RankCoverPopup>("Close", p, new Vector2(0, -480), "OK", UiParts.ButtonColor, c => c.GetComponent<MoveRankAnimation>()?.ClickClose());

@@ -47,6 +47,8 @@ public sealed class MainMenuTemplate : IContentModule
             (parent, position) => LaneRunner.Content.LiveOps.RankingTemplates.MenuButton(parent, position),
             Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
+        // With the right group, so that a new player does not see it before the first run.
+        LaneRunner.Content.LiveOps.CalendarTemplates.AddMenuPanel(screen.right.Transform, new Vector2(-40, 230));
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
         {
             Feature("Shop", ScreenNames.CoinsUI_shop, isPopup: false, s => s.OnCoinPlusClick()),
@@ -73,7 +75,6 @@ public sealed class MainMenuTemplate : IContentModule
         MainMenuSideColumn.Build(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
-        LaneRunner.Content.LiveOps.CalendarTemplates.AddMenuPanel(root, new Vector2(230, 330));
         LaneRunner.Content.LiveOps.DatedBattlePassContent.AddMenuButton(root, new Vector2(230, 360));
         LaneRunner.Content.LiveOps.CollectiblePoolContent.AddWeeklyPanel(root, new Vector2(-110, 465));
         LaneRunner.Content.LiveOps.ScoringChallengeTemplates.BuildMenuButton(root, new Vector2(-250, -130));

@@ -58,7 +58,8 @@ public sealed class MoveRankAnimation : Behaviour
 
     protected override void OnEnable()
     {
-        StartRankNum = RandomSource.Range(50, 80);
+        // Drawn from the ranking's own stream: a presentation must not shift the draws of the runs.
+        StartRankNum = Draw(50, 80);
         if (rankcoverpop?.rankdis != null) rankcoverpop.rankdis.Text = "-";
         MoveScrolling = false;
         SetVVVID();
@@ -74,6 +75,8 @@ public sealed class MoveRankAnimation : Behaviour
     }
 
     private static float DailyBest => GameStats.Instance.dailyHistoryScore;
+
+    private static int Draw(int min, int max) => RankCenter.Instance?.RandomScore(min, max) ?? min;
 
     /// <summary>The target row: the lowest ladder entry above the day's best, never above row 8.</summary>
     public void SetVVVID() => vvv = TargetRow(i => HighestScoreSystem.Instance?.GetAilist(i).highestScore ?? 0, DailyBest);
@@ -122,7 +125,7 @@ public sealed class MoveRankAnimation : Behaviour
             {
                 name = center?.GetRandomNames() ?? "";
                 score = BelowScore(h, i);
-                head = RandomSource.Range(0, Math.Max(1, HighestScoreSystem.HeadNum));
+                head = Draw(0, Math.Max(1, HighestScoreSystem.HeadNum));
             }
             if (row.playername != null) row.playername.Text = name;
             if (row.score != null) row.score.Text = score.ToString(CultureInfo.InvariantCulture);

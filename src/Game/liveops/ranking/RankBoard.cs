@@ -159,8 +159,19 @@ public sealed class RankBoard : Behaviour
     public void MoveToStartPos()
     {
         if (isScreen && scrollRect != null) scrollRect.Enabled = false;
-        if (MeItem != null) MeItem.Transform.LocalPosition = Vector3.Zero;
+        PutMeAtOldPlace();
         MoveTo(RankScreen.LastRankid);
+    }
+
+    // The floating row starts on the place stored last; a place past the list lies below its last row.
+    private void PutMeAtOldPlace()
+    {
+        if (MeItem == null || RankList.Count == 0) return;
+        int old = RankScreen.LastRankid;
+        var row = RankList[Math.Clamp(old, 0, RankList.Count - 1)];
+        var at = row.Transform.Position;
+        if (old >= RankList.Count && row.GetComponent<RectTransform>() is { } rect) at.Y -= (old - RankList.Count + 1) * rect.WorldRect.Height;
+        MeItem.Transform.Position = at;
     }
 
     public void ResetPos()
