@@ -38,6 +38,9 @@ public sealed class RankBoard : Behaviour
     /// <summary>On the ranking screen the scroll view is switched off before the climb, on the panel in the scroll routine.</summary>
     public bool isScreen;
 
+    /// <summary>Runs the routines when set: a panel shows the list from its own enable, before the list is live.</summary>
+    public Behaviour? routineHost;
+
     private Routine? _scroll, _climb;
 
     /// <summary>One place of the list: a header (medal level) or a row (ranking entry).</summary>
@@ -196,8 +199,9 @@ public sealed class RankBoard : Behaviour
         MeItem?.SceneObject.SetActive(true);
         // Rows have their places before the floating row is put on them.
         UiSystem.Current.RunLayout();
-        _scroll = StartRoutine(MoveToEnd());
-        _climb = StartRoutine(MoveMe());
+        var host = routineHost ?? this;
+        _scroll = host.StartRoutine(MoveToEnd());
+        _climb = host.StartRoutine(MoveMe());
     }
 
     private IEnumerator<object?> MoveToEnd()
