@@ -26,6 +26,7 @@ if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 // Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
 var output = new GuardedWriter(Console.Out);
 if (startupTrace != null) return startupTrace.Run(options, output);
+CodeWarmUp.Start();
 if (options.Headless) return HeadlessRun.Run(options, output);
 if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, output);
 
