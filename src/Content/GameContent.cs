@@ -3,8 +3,8 @@ namespace LaneRunner.Content;
 /// <summary>Registers all of LaneRunner's content into a world: data files, templates and scenes.</summary>
 public static class GameContent
 {
-    // Named here rather than found by reflection over the assembly, which a cold start pays for; a test checks
-    // that every module of the assembly is in the list.
+    // Named here rather than found by reflection over the assembly, which a cold start pays for. A new module
+    // goes in this list (a test names any module of the assembly that is missing).
     internal static IContentModule[] NewModules() =>
     [
         new Audio.AudioContent(),
@@ -14,10 +14,13 @@ public static class GameContent
         new Boot.MainGameScene(),
         new Boot.StartScene(),
         new LiveOps.BattlePassContent(),
+        new LiveOps.DatedBattlePassContent(),
         new LiveOps.OnlineRewardsContent(),
+        new LiveOps.RankingTemplates(),
         new Menu.MenuScene(),
         new Powerups.PickupTemplates(),
         new Powerups.RaftModel(),
+        new Presentation.RunEffectsContent(),
         new Presentation.RunnerPresentationContent(),
         new Progression.AchievementTemplates(),
         new Progression.BoxOpenTemplate(),

@@ -13,6 +13,8 @@ public sealed class ContentModuleListTests
             .Order(StringComparer.Ordinal);
         var listed = GameContent.NewModules().Select(m => m.GetType().FullName!).ToList();
         Assert.Equal(listed.Count, listed.Distinct().Count());
+        var missing = inAssembly.Except(listed).ToList();
+        Assert.True(missing.Count == 0, "Add to GameContent.NewModules: " + string.Join(", ", missing));
         Assert.Equal(inAssembly, listed.Order(StringComparer.Ordinal));
     }
 }
