@@ -39,6 +39,7 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
             LaneRunner.Content.LiveOps.DailyChallengeContent.Build();
             new SceneObject("HornorScore").AddComponent<LaneRunner.Network.HornorScore>();
+            LaneRunner.Content.LiveOps.EventLevelsContent.Build();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
