@@ -3,63 +3,9 @@ namespace LaneRunner.Content;
 /// <summary>Registers all of LaneRunner's content into a world: data files, templates and scenes.</summary>
 public static class GameContent
 {
-    // Named here rather than found by reflection over the assembly, which a cold start pays for. A new module
-    // goes in this list (a test names any module of the assembly that is missing).
-    internal static IContentModule[] NewModules() =>
-    [
-        new Audio.AudioContent(),
-        new Boards.BoardModels(),
-        new Boot.CityScenes(),
-        new Boot.LoadingScreenTemplate(),
-        new Boot.MainGameScene(),
-        new Boot.StartScene(),
-        new LiveOps.BattlePassContent(),
-        new LiveOps.DatedBattlePassContent(),
-        new LiveOps.OnlineRewardsContent(),
-        new LiveOps.RankingTemplates(),
-        new Menu.MenuScene(),
-        new Powerups.PickupTemplates(),
-        new Powerups.RaftModel(),
-        new Presentation.RunEffectsContent(),
-        new Presentation.RunnerPresentationContent(),
-        new Progression.AchievementTemplates(),
-        new Progression.BoxOpenTemplate(),
-        new Progression.CelebrationTemplate(),
-        new Progression.ChestButtonTemplates(),
-        new Progression.ChestModels(),
-        new Progression.ProgressionAtlas(),
-        new Progression.TaskPopupTemplate(),
-        new Run.RideContent(),
-        new Samples.SampleCanvas(),
-        new Samples.SampleWorld(),
-        new Scenes.SampleScene(),
-        new Shop.BuyPopupTemplate(),
-        new Shop.ShopScreenTemplate(),
-        new Shop.UpgradeScreenTemplate(),
-        new Templates.GlobalDataTemplate(),
-        new Templates.SampleTemplates(),
-        new TrackObjects.TrackObjectTemplates(),
-        new UI.AchievementCellTemplate(),
-        new UI.BackgroundPanelTemplate(),
-        new UI.BoatingMoveSliderTemplate(),
-        new UI.BondTemplates(),
-        new UI.CharacterScreenTemplate(),
-        new UI.CoinBoxTemplate(),
-        new UI.CollectionTemplates(),
-        new UI.DailyLandingTemplates(),
-        new UI.FlyEffectTemplates(),
-        new UI.GameOverTemplates(),
-        new UI.HelmScreenTemplate(),
-        new UI.LevelRewardTemplate(),
-        new UI.LevelTemplates(),
-        new UI.MainMenuTemplate(),
-        new UI.RunScreenTemplates(),
-        new UI.ShopPopupTemplates(),
-        new UI.SystemPopupTemplates(),
-        new UI.ThemePickerTemplate(),
-        new UI.TutorialPanelTemplate(),
-        new UI.UiAtlases(),
-    ];
+    private static readonly Type[] s_modules = typeof(GameContent).Assembly.GetTypes()
+        .Where(t => typeof(IContentModule).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
+        .ToArray();
 
     /// <summary>The game's content; the stand-in sample world and canvas are left out.</summary>
     public static void Register(World world) => Register(world, samples: false);
@@ -68,13 +14,9 @@ public static class GameContent
     public static void Register(World world, bool samples)
     {
         world.Resources.RegisterEmbeddedTexts(typeof(GameContent).Assembly);
-        var modules = new List<IContentModule>();
-        foreach (var module in NewModules())
-        {
-            if (samples || !module.IsSample) modules.Add(module);
-        }
-        // By order, then by full name, so that a module's place does not hang on where it is listed.
-        modules.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName));
+        var modules = s_modules.Select(t => (IContentModule)Activator.CreateInstance(t)!)
+            .Where(m => samples || !m.IsSample)
+            .OrderBy(m => m.Order).ThenBy(m => m.GetType().FullName, StringComparer.Ordinal);
         foreach (var module in modules) module.Register(world);
     }
 
