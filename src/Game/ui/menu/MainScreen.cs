@@ -51,7 +51,7 @@ public sealed class MainScreen : UIBaseScreen
         ShowGroups(profile.tutorialCompleted, withRight: false);
         if (profile.tutorialStep == HintsRemovedAtStep) DestroyHints();
         NotificationsObserver.Instance.RegisterNotificationAction(SceneObject);
-        WatchFreeViewSystem.AddNewTime(DailyLimitCoolDown, DailyLimitCoolDownSeconds);
+        WatchFreeViewSystem.Instance.AddNewTime(DailyLimitCoolDown, DailyLimitCoolDownSeconds);
         MenuFeature.HideUnbuilt(SceneObject);
     }
 
@@ -112,7 +112,11 @@ public sealed class MainScreen : UIBaseScreen
         {
             var point = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition;
             ray = camera.ScreenPointToRay(point);
-            if (Physics.Raycast(ray, out hit, StartRayLength) && hit.SceneObject.Name == VideoBoxName) return;
+            if (Physics.Raycast(ray, out hit, StartRayLength) && hit.SceneObject.Name == VideoBoxName)
+            {
+                hit.SceneObject.GetComponent<FreeViewBox>()?.OnClick();
+                return;
+            }
         }
         Game.Instance?.StartGame();
     }
