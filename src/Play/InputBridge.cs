@@ -65,6 +65,7 @@ public sealed class InputBridge
             case Gesture.Down: Stroke(new Vector2(0, -1)); break;
             case Gesture.DoubleTap: DoubleTap(); break;
             case Gesture.Play: _uiActions.Enqueue(PressPlay); break;
+            case Gesture.Headstart: TapHeadstart(); break;
         }
     }
 
@@ -104,6 +105,15 @@ public sealed class InputBridge
         _frames.Enqueue(new Touch(0, TouchPhase.Moved, start + step, step));
         _frames.Enqueue(new Touch(0, TouchPhase.Moved, start + step * 2, step));
         _frames.Enqueue(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero));
+    }
+
+    // A tap on the headstart offer where it stands on the screen; without an offer showing it taps nothing.
+    private void TapHeadstart()
+    {
+        if (HeadstartOffer.Shown(HeadstartOffer.FindRows(_world)) is not { } offer) return;
+        var at = HeadstartOffer.TapPoint(offer);
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, at, Vector2.Zero, 1));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, at, Vector2.Zero, 1));
     }
 
     private void DoubleTap()

@@ -16,18 +16,38 @@ public static class MineCity
     private const float StationZ = 20f;
     private const float FirstObstacleZ = 240f;
 
+    // A runner coming into a city lands 250 into its first piece, past that piece's carts: the city starts on
+    // a station piece, the only one open at the city's start, whose carts stand beyond the landing point.
+    private const float EntryCartsZ = 300f;
+
+    // Leaving the mine places the runner nowhere new, so it runs on past the portal over whatever is laid
+    // there: the way back is longer than the portal plus the look-ahead, so no mine piece (with its carts)
+    // follows it before the portal switches the laying to the railyard.
+    private const float WayBackPortalZ = 220f;
+    private const float WayBackLength = 1000f;
+
     public static void Build(Scene scene)
     {
         var c = new CityBuilder(Name);
+        Station(c);
         NormalPieces(c);
         var chest = Ridden(c, "mine_chest", TrackPieceType.Chest, 500);
         chest.Chest(1, 300);
         c.Track.changeCity = WayBack(c);
     }
 
+    private static void Station(CityBuilder c)
+    {
+        var p = c.Piece("mine_station", TrackPieceType.Normal, 480);
+        p.CoinLine(1, 250, 40);
+        for (int lane = 0; lane < 3; lane++) p.Cart(lane, EntryCartsZ);
+        p.CoinLine(1, 340, 120);
+    }
+
+    // Every piece but the station waits until the city has begun (zMinimum above 0).
     private static PieceKit Ridden(CityBuilder c, string name, TrackPieceType type, float length, bool ground = true)
     {
-        var p = c.Piece(name, type, length, ground: ground);
+        var p = c.Piece(name, type, length, zMinimum: 1, ground: ground);
         for (int lane = 0; lane < 3; lane++) p.Cart(lane, StationZ);
         return p;
     }
@@ -92,11 +112,15 @@ public static class MineCity
     /// <summary>The way back: the cart's exit across the lanes, then the portal to the railyard.</summary>
     private static Renderer WayBack(CityBuilder c)
     {
-        var p = c.Piece("mine_to_railyard", TrackPieceType.CityTransition, 360);
+        var p = c.Piece("mine_to_railyard", TrackPieceType.CityTransition, WayBackLength);
         p.TrackPiece.nextCityOrder = 0;
         p.CartExit(60);
         p.CoinLine(1, 100, 100);
-        p.Portal(220);
+        p.Portal(WayBackPortalZ);
+        // Out in the open again: a stretch of coins before the railyard's pieces.
+        p.CoinLine(1, 400, 150);
+        p.CoinLine(0, 650, 150);
+        p.CoinLine(2, 650, 150);
         return p.CityGate(CityBuilder.CityGateAhead);
     }
 }

@@ -10,14 +10,14 @@ namespace LaneRunner.Content.Cities;
 public static class RidePieces
 {
     /// <summary>The pogo stick's bounce in the shipped scene: it comes down inside its own piece.</summary>
-    public const float PogoBounceLength = 460f;
+    public const float PogoBounceLength = 800f;
 
     public static void Add(CityBuilder c, string blockName = "Train")
     {
         var n = TrackPieceType.Normal;
 
         // The bounce comes down at the piece's end, where its box waits; nothing stands there.
-        var p = c.Piece("pogo_over_trains", n, 500, zMinimum: 600);
+        var p = c.Piece("pogo_over_trains", n, 900, zMinimum: 600);
         p.Pogo(1, 30);
         p.Train(0, 150, 240, name: blockName);
         p.Train(1, 150, 240, name: blockName);

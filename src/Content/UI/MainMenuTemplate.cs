@@ -44,7 +44,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
-            Feature("Ranking", ScreenNames.RankScreen, isPopup: false),
+            (parent, position) => LaneRunner.Content.LiveOps.RankingTemplates.MenuButton(parent, position),
             Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
@@ -73,6 +73,8 @@ public sealed class MainMenuTemplate : IContentModule
         MainMenuSideColumn.Build(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
+        LaneRunner.Content.LiveOps.DatedBattlePassContent.AddMenuButton(root, new Vector2(230, 360));
+        LaneRunner.Content.LiveOps.CollectiblePoolContent.AddWeeklyPanel(root, new Vector2(-110, 465));
 
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);

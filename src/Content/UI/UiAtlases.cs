@@ -40,9 +40,9 @@ public sealed class UiAtlases : IContentModule
         {
             ("jinbi", Gold), ("jinbi1", Gold), ("diamond", Blue), ("headstart", Red), ("icon_exp", Green), ("magnet", Red), ("helmet", Grey),
             ("scorebooster", Green), ("scorebooster1", Green), ("scorebooster2", Green), ("scorebooster3", Green), ("scorebooster4", Green),
-            ("gem", Blue), ("jinbi3", Gold), ("diamond2", Blue), ("promotion_download_btn1", Grey), ("promotion_download_btn2", Grey), ("promotion_download_btn3", Grey), ("promotion_download_btn4", Grey),
+            ("gem", Blue), ("coin", Gold), ("A_box_ingame", Grey), ("A_new_chest_icon", Grey), ("jinbi3", Gold), ("diamond2", Blue), ("promotion_download_btn1", Grey), ("promotion_download_btn2", Grey), ("promotion_download_btn3", Grey), ("promotion_download_btn4", Grey),
         }));
-        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[] { ("jinbi", Gold), ("diamond", Blue) }));
+        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[] { ("jinbi", Gold), ("diamond", Blue), ("rank_me_bg", new Color32(150, 100, 30)) }));
         var events = new List<(string, Color32)>();
         foreach (var item in new[] { "Bracelet", "Headset", "Lollipop" }) { events.Add(("icon_" + item, Gold)); events.Add(("small_icon_" + item, Gold)); }
         foreach (var prefix in new[] { "activity_bg0", "activity_titile_bg0", "collect_avatar0", "collect_role_bg0", "left_time_bg0" })

@@ -12,9 +12,10 @@ public sealed class TopRunData
 
     public TopRunData()
     {
-        // The shared generator is reseeded from the clock, so a new install gets its own random name.
-        RandomSource.InitState(WallClock.UtcNow.Millisecond);
-        playerName = "Player" + RandomSource.Range(1000, 9999) + RandomSource.Range(10, 99);
+        // A generator of its own, seeded from the clock, gives a new install its own name; reseeding the
+        // shared one would make every run's track follow the clock instead of the world's seed.
+        var names = new Rng(WallClock.UtcNow.Millisecond);
+        playerName = "Player" + names.Range(1000, 9999) + names.Range(10, 99);
         country = "NOTSET";
         weekstring = "2213_201917_week";
     }

@@ -320,6 +320,8 @@ public sealed class CharacterScreenSelectButton : Behaviour
                 }
                 return;
             case ButtonStates.battlepass:
+                // The character is the pass's last level: the popup scrolls down to it.
+                BattlePassPopup.IsToRole = true;
                 UIScreenController.Instance?.PushPopup(ScreenNames.BattlePassPopup);
                 return;
         }

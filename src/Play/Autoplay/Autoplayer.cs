@@ -5,7 +5,9 @@ namespace LaneRunner.Play;
 /// and answers with gestures, which go through the same input path as a finger's. It changes no game
 /// state itself, so it plays by the game's rules and can lose. It presses start on the main menu, goes
 /// round blocks, jumps low obstacles and rolls under high ones, steers for coins and pickups when the way
-/// is clear, answers the tutorial's taught swipe, and double-taps once a run for the board.
+/// is clear, takes ride pickups (a pogo stick, a jump pad, a ball chain) over what follows them, answers the
+/// tutorial's taught swipe, taps the headstart offer at a run's start when it owns a headstart, and
+/// double-taps once a run for the board.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -19,6 +21,8 @@ public sealed class Autoplayer
     private bool _boardTried;
     private bool _wasRunning;
     private float _runStart;
+    private List<SlideinPowerupHelper>? _offers;
+    private bool _inGame;
 
     public TrackReader Reader => _reader;
 
@@ -28,6 +32,14 @@ public sealed class Autoplayer
         var game = Game.Instance;
         if (game == null || !LoadGame.finished) return null;
         if (game.IsInTopMenu.Value && !game.firstStart && !game.IsInGame.Value) return Gesture.Play;
+        // The headstart offer shows while the run starts; it is tapped once it has sprung in on the screen.
+        if (game.IsInGame.Value && !game.isDead)
+        {
+            if (!_inGame) _offers = HeadstartOffer.FindRows(World.Current);
+            _inGame = true;
+            if (HeadstartOffer.Shown(_offers) is { } offer && HeadstartOffer.OnScreen(offer)) return Gesture.Headstart;
+        }
+        else _inGame = false;
         var runner = Character.Instance;
         var track = TrackController.Instance;
         bool running = runner != null && track != null && !game.isDead && IsUnderWay(game);
@@ -107,7 +119,7 @@ public sealed class Autoplayer
     {
         float Worth(int l) =>
             _reader.Block[l] < speed * LookAheadSeconds ? float.NegativeInfinity
-            : _reader.PickupAt[l] < float.PositiveInfinity ? 2f
+            : _reader.PickupAt[l] < float.PositiveInfinity || _reader.RideAt[l] < float.PositiveInfinity ? 2f
             : _reader.CoinAt[l] < speed ? 1f : 0f;
         float here = Worth(lane);
         int best = lane;

@@ -1,6 +1,9 @@
 namespace LaneRunner.Play;
 
-/// <summary>What a player's finger does: a swipe one way, a double tap, or pressing the menu's start.</summary>
+/// <summary>
+/// What a player's finger does: a swipe one way, a double tap, pressing the menu's start, or tapping the
+/// start-of-run headstart offer.
+/// </summary>
 public enum Gesture
 {
     Left,
@@ -9,4 +12,5 @@ public enum Gesture
     Down,
     DoubleTap,
     Play,
+    Headstart,
 }

@@ -5,6 +5,8 @@ namespace LaneRunner.Play;
 /// (a block), jump (a low obstacle) or roll under (a high one), and the nearest coin layout and pickup. It reads
 /// the colliders and track objects of the pieces the builder has laid, sorting the colliders of a city's pieces
 /// once, when the city is first met (pieces are reused, never made during a run), so a frame allocates nothing.
+/// A ride pickup (pogo stick, jump pad, mine pad, a ball chain's first ball) carries the runner over what
+/// follows it in its lane, so a lane with one before its nearest block counts as clear.
 /// </summary>
 public sealed class TrackReader
 {
@@ -23,13 +25,16 @@ public sealed class TrackReader
 
     private readonly record struct Obstacle(Collider Collider, Kind Kind);
 
-    private readonly Dictionary<TrackPiece, (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups)> _pieces = new();
+    private readonly Dictionary<TrackPiece, (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups, IPickup[] Rides)> _pieces = new();
     private readonly List<Collider> _colliders = new();
     private readonly HashSet<Track> _citiesSeen = new();
 
     // Distance from the runner to the near end of the nearest thing of each kind, per lane (PositiveInfinity: none).
     public readonly float[] Block = new float[Lanes], JumpAt = new float[Lanes], RollAt = new float[Lanes];
     public readonly float[] CoinAt = new float[Lanes], PickupAt = new float[Lanes];
+
+    /// <summary>Distance to the nearest ride pickup per lane, while it comes before the lane's nearest block.</summary>
+    public readonly float[] RideAt = new float[Lanes];
 
     /// <summary>True for a lane with a block beside the runner now (a lane change into it would hit it).</summary>
     public readonly bool[] BlockedBeside = new bool[Lanes];
@@ -48,7 +53,7 @@ public sealed class TrackReader
     {
         for (int lane = 0; lane < Lanes; lane++)
         {
-            Block[lane] = JumpAt[lane] = RollAt[lane] = CoinAt[lane] = PickupAt[lane] = float.PositiveInfinity;
+            Block[lane] = JumpAt[lane] = RollAt[lane] = CoinAt[lane] = PickupAt[lane] = RideAt[lane] = float.PositiveInfinity;
             BlockedBeside[lane] = false;
         }
         for (int gap = 0; gap < Lanes - 1; gap++) WallBeside[gap] = false;
@@ -94,6 +99,21 @@ public sealed class TrackReader
                 if (!pickup.ActiveInHierarchy) continue;
                 Note(PickupAt, pickup.Transform.Position, runnerZ, horizon);
             }
+            for (int i = 0; i < seen.Rides.Length; i++)
+            {
+                var ride = seen.Rides[i];
+                if (ride.SceneObject.ActiveInHierarchy && ride.pickupCollider is { Enabled: true }) Note(RideAt, ride.Transform.Position, runnerZ, horizon);
+            }
+        }
+        // What lies past a ride pickup is the ride's to pass.
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            float ride = RideAt[lane];
+            if (ride > Block[lane]) { RideAt[lane] = float.PositiveInfinity; continue; }
+            if (ride == float.PositiveInfinity) continue;
+            Block[lane] = float.PositiveInfinity;
+            if (JumpAt[lane] > ride) JumpAt[lane] = float.PositiveInfinity;
+            if (RollAt[lane] > ride) RollAt[lane] = float.PositiveInfinity;
         }
     }
 
@@ -113,7 +133,7 @@ public sealed class TrackReader
         if (d < into[lane]) into[lane] = d;
     }
 
-    private (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups) Seen(TrackPiece piece)
+    private (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups, IPickup[] Rides) Seen(TrackPiece piece)
     {
         if (_pieces.TryGetValue(piece, out var seen)) return seen;
         float ground = piece.Transform.Position.Y;
@@ -133,10 +153,15 @@ public sealed class TrackReader
         {
             for (int i = 0; i < spawn.Transform.ChildCount; i++) pickups.Add(spawn.Transform.GetChild(i).SceneObject);
         }
-        seen = (obstacles.ToArray(), coins, pickups.ToArray());
+        var rides = piece.SceneObject.GetComponentsInChildren<IPickup>(includeInactive: true).Where(IsRide).ToArray();
+        seen = (obstacles.ToArray(), coins, pickups.ToArray(), rides);
         _pieces[piece] = seen;
         return seen;
     }
+
+    // A ball chain is boarded at its first ball; the balls further on are the chain's own.
+    private static bool IsRide(IPickup p) => p is SpringJumpPickup or BoundJumpPickup or MineBoundJumpPickUp
+        || (p is YoKaBallPickUp && p.GetComponent<YoKaTrackPiece>() == null && p.GetComponentInParent<yokatracks>() == null);
 
     // Solid volumes are judged by their height above the piece's ground; a trigger counts only when it makes the
     // runner stumble (the bushes of the bounce layer), which is jumped.

@@ -79,14 +79,15 @@ public class RewardAndTopRunTextTests
     [Fact]
     public void A_top_run_record_is_compact_json_in_field_order()
     {
-        using var t = TestWorld.Create(now: new DateTime(2026, 3, 10, 12, 0, 0, 250, DateTimeKind.Utc));
+        using var t = TestWorld.Create(seed: 7, now: new DateTime(2026, 3, 10, 12, 0, 0, 250, DateTimeKind.Utc));
+        var expected = new Rng(7);
+        int worldDraw = expected.Range(0, 1_000_000);
         var record = new TopRunData();
         Assert.Matches("^Player[1-9][0-9]{3}[1-9][0-9]$", record.playerName);
-        var afterReseed = RandomSource.Range(0, 1_000_000);
-        RandomSource.InitState(250);
-        RandomSource.Range(1000, 9999);
-        RandomSource.Range(10, 99);
-        Assert.Equal(RandomSource.Range(0, 1_000_000), afterReseed);
+        // The name comes from the clock's milliseconds; the world's seeded source is left as it was.
+        var clockNames = new Rng(250);
+        Assert.Equal($"Player{clockNames.Range(1000, 9999)}{clockNames.Range(10, 99)}", record.playerName);
+        Assert.Equal(worldDraw, RandomSource.Range(0, 1_000_000));
 
         record.playerName = "Ann";
         record.hasSliverMedal = 2;

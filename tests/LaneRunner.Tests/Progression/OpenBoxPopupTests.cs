@@ -153,15 +153,12 @@ public sealed class OpenBoxPopupTests : IDisposable
     [Fact]
     public void A_board_prize_reaches_the_board_counter()
     {
-        var popup = Open(ChestType.Sliver);
-        int boards = popup.PaidPrizes.Where(p => p.itemType == PrizeEntryType.Helmet).Sum(p => p.min);
-        popup.closeUI();
-        int before = BuySkateboardPopup.SkateboardNum;
+        int boards = 0, before = 0;
         // Roll until a board is among the prizes; the silver chest's second pool holds one.
         for (int i = 0; i < 40 && boards == 0; i++)
         {
             before = BuySkateboardPopup.SkateboardNum;
-            popup = Open(ChestType.Sliver);
+            var popup = Open(ChestType.Sliver);
             boards = popup.PaidPrizes.Where(p => p.itemType == PrizeEntryType.Helmet).Sum(p => p.min);
             popup.closeUI();
         }

@@ -16,7 +16,7 @@ public sealed class PowerupOfferTests
 
     private static SlideinPowerupButton Booster(RunScreenRig rig) => rig.Ingame.buySlideinPowerupHelper!.powerupButtons[0];
 
-    // The intro's offer is hidden at once when the intro ends; a revive shows the rows again for their five seconds.
+    // A revive shows the rows again for their five seconds.
     private static void ShowAfterRevive(RunScreenRig rig, SlideinPowerupHelper row)
     {
         SlideinPowerupHelper.HideOnce = false;
@@ -111,9 +111,10 @@ public sealed class PowerupOfferTests
         using var rig = Run(2, hintGiven: true, coins: 100000);
         var row = rig.Ingame.buySlideinPowerupHelper!;
         var button = Booster(rig);
-        // The intro's offer has already gone: a tap on it does nothing.
-        button.Send();
-        Assert.Equal(2, PlayerInfo.Instance.GetUpgradeAmount(PropType.scorebooster));
+        // The offer comes once the run has started (during the intro the display takes no taps), and stays.
+        Assert.True(rig.Game.IsIntroEnd);
+        Assert.True(Offered(rig, row));
+        Assert.True(button.IsShown);
 
         ShowAfterRevive(rig, row);
         rig.T.Seconds(4.9f);

@@ -243,6 +243,17 @@ public sealed class CityChangeTests
         for (int i = 0; i < 60 && cart.isActive; i++) run.T.Frames(1);
         Assert.False(cart.isActive);
         Assert.Same(run.Game.Running, run.Game.CharacterState);
+
+        // On foot through the portal: no mine piece lies past the way back, so no cart carries the runner
+        // on into the railyard (leaving the mine places the runner nowhere new).
+        float portal = wayBack.Transform.Find("Portal pickup")!.Position.Z;
+        for (int i = 0; i < 900 && runner.z < portal + 800 && !run.Game.isDead; i++) run.T.Frames(1);
+        Assert.True(runner.z >= portal + 800, $"runner at {runner.z}, portal at {portal}");
+        Assert.Equal(RailyardCity.Name, run.Builder.currentTrack.cityName);
+        Assert.Equal(1, starts);
+        Assert.Same(run.Game.Running, run.Game.CharacterState);
+        Assert.All(run.Builder.activeTrackPieces.Where(p => p.Transform.Position.Z > wayBack.Transform.Position.Z),
+            p => Assert.Equal(RailyardCity.Name, p.GetComponentInParent<LaneRunner.Track>()!.cityName));
         Assert.Equal(0, run.T.World.Log.Count(LogLevel.Error));
     }
 

@@ -84,14 +84,16 @@ internal sealed class CityContentChecker
             if (jetpack < flight) Fault($"{at}: jetpack pieces cover {jetpack}, the longest flight is {flight}");
             if (Of(TrackPieceType.Jetpacklanding).Count == 0) Fault($"{at}: flights come but no landing piece can be drawn");
         }
-        CheckWindow(track, at, normal);
+        CheckWindow(track, city, at, normal);
     }
 
     /// <summary>
     /// Laid pieces span at most the clean-up distance, the look-ahead and one piece; at every run distance the
-    /// normal candidates must together be longer, so a draw always finds one that is not laid.
+    /// normal candidates must together be longer, so a draw always finds one that is not laid. A city entered
+    /// through a portal draws only its first piece at distance 0 (later draws come at the run's distance, past
+    /// the start city's length), so it may open with fewer pieces there.
     /// </summary>
-    private void CheckWindow(LaneRunner.Track track, string at, List<TrackPiece> normal)
+    private void CheckWindow(LaneRunner.Track track, City city, string at, List<TrackPiece> normal)
     {
         if (normal.Count == 0) return;
         float longest = normal.Max(p => p.zSize);
@@ -104,6 +106,7 @@ internal sealed class CityContentChecker
         }
         foreach (float z in distances)
         {
+            if (city.order != 0 && z == 0 && distances.Count > 1) continue;
             float length = normal.Where(p => p.zMinimum <= z && p.zMaximum >= z).Sum(p => p.zSize);
             if (length <= window) Fault($"{at}: at run distance {z} the normal pieces come to {length}, not more than the laid window {window}");
         }

@@ -45,13 +45,16 @@ public sealed class TrackRunTests
         var layingsOf = new Dictionary<string, int>();
         int lastChest = 0;
         var alive = new List<int>();
+        // Hand-backs happen when a piece is laid, so a piece may linger behind by the longest piece's length.
+        float longest = builder.currentTrack!.GetComponentsInChildren<TrackPiece>(includeInactive: true)
+            .Where(p => p.trackPieceType == TrackPieceType.Normal).Max(p => p.zSize);
         for (int frame = 1; frame <= 60 * 600; frame++)
         {
             t.Frames(1);
             var laid = builder.activeTrackPieces;
             Assert.Equal(laid.Count, laid.Distinct().Count());
             Assert.True(builder.trackPieceZ >= driver.Z + 700, $"cursor {builder.trackPieceZ} behind the look-ahead of runner z {driver.Z}");
-            Assert.All(laid, p => Assert.True(p.Transform.Position.Z + p.zSize >= driver.Z - 2000 - 500, $"{p.Name} left behind"));
+            Assert.All(laid, p => Assert.True(p.Transform.Position.Z + p.zSize >= driver.Z - 2000 - longest, $"{p.Name} left behind"));
             foreach (var piece in laid)
             {
                 if (laidBefore.Contains(piece)) continue;
@@ -82,7 +85,7 @@ public sealed class TrackRunTests
 
         Assert.True(driver.Z > 110_000, $"ran {driver.Z}");
         Assert.Equal(5, chestAt.Count);
-        for (int i = 0; i < 5; i++) Assert.InRange(chestAt[i], builder.chestZ[i], builder.chestZ[i] + 500);
+        for (int i = 0; i < 5; i++) Assert.InRange(chestAt[i], builder.chestZ[i], builder.chestZ[i] + longest);
         Assert.True(layingsOf.Count(p => p.Value > 0) >= 20, $"{layingsOf.Count} pieces laid");
         Assert.True(pickups.Count > 20, $"{pickups.Count} pickups");
         Assert.True(pickups.Keys.First() > 2000);

@@ -139,12 +139,18 @@ public sealed partial class GameStats
         _ => 1,
     };
 
+    // The menu's weekly panel starts a new week before any run; drawing from the world's stream there would
+    // change every seeded run's track, so the targets have a stream of their own.
+    private Rng? _weeklyDraws;
+
+    private Rng WeeklyDraws => _weeklyDraws ??= new Rng(unchecked((int)(WallClock.UtcNow.Ticks / TimeSpan.TicksPerSecond)));
+
     /// <summary>Starts a new weekly collection with freshly drawn targets.</summary>
     public void ResetWeeklyCollectTask()
     {
         WeeklyCollectNum1 = 0;
         WeeklyCollectNum2 = 0;
-        WeeklyCollectTaskMaxNum1 = RandomSource.Range(6, 12);
-        WeeklyCollectTaskMaxNum2 = RandomSource.Range(4, 8);
+        WeeklyCollectTaskMaxNum1 = WeeklyDraws.Range(6, 12);
+        WeeklyCollectTaskMaxNum2 = WeeklyDraws.Range(4, 8);
     }
 }
