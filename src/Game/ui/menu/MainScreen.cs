@@ -21,6 +21,8 @@ public sealed class MainScreen : UIBaseScreen
     public const float ShadowLightHeight = 3.8f;
 
     private static readonly WorldStatic<bool> s_isInMainscreen = new();
+    private static readonly WorldStatic<int> s_checkSuperPaid = new();
+    private static readonly WorldStatic<bool> s_giftAutoOpen = new(static () => true);
 
     public MainScreenTopUI? topUI;
     public SceneObject? tutorialRoot;
@@ -41,6 +43,12 @@ public sealed class MainScreen : UIBaseScreen
         get => s_isInMainscreen.Value;
         set => s_isInMainscreen.Value = value;
     }
+
+    /// <summary>Set to 2 by the pack widgets when they open a pack; read by the pack popups of the live server.</summary>
+    public static int CheckSuperPaid { get => s_checkSuperPaid.Value; set => s_checkSuperPaid.Value = value; }
+
+    /// <summary>Cleared once the player opened a gift pack from its widget.</summary>
+    public static bool giftAutoOpen { get => s_giftAutoOpen.Value; set => s_giftAutoOpen.Value = value; }
 
     public override void Init()
     {
