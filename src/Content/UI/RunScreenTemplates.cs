@@ -108,7 +108,8 @@ public sealed class RunScreenTemplates : IContentModule
         return image;
     }
 
-    private static ClipPlayer BuildSwipeHint(Transform parent)
+    /// <summary>The swipe hint: a hand with the four slide clips, hidden until a hint plays.</summary>
+    internal static ClipPlayer BuildSwipeHint(Transform parent)
     {
         var hint = UiParts.Element("SwipeHint", parent, new Vector2(0, -200), new Vector2(200, 200));
         var clips = hint.SceneObject.AddComponent<ClipPlayer>();

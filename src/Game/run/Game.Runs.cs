@@ -230,7 +230,7 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// The event-level run start, for the event screens; nothing starts it while event levels cannot start.
+    /// The event-level run start, for the event screens; nothing starts it, since event levels have no start.
     /// The runner faces back down the track until the event pause screen ends the intro.
     /// </summary>
     public IEnumerator customsPassIntro()
@@ -246,6 +246,9 @@ public sealed partial class Game
         cameraAnimation?.Play("EventPauseIdle");
         cameraAnimation?.PlayQueued("EventPauseStart");
         while (!customsPassIntroEnd) yield return null;
+        // The camera move has ended: the run pose is no longer the intro's, and no hint stays up.
+        CustomsPassController.RunStart = false;
+        EventIngameScreen.Instance?.ResetTutorialMesh();
         OnIntroRun?.Invoke();
         bool boatLevel = CustomsPassController.currentPassType == CustomsPass.CustomPassType.MotoBoatCoin;
         ChangeState(boatLevel ? motoboat : running);

@@ -1,0 +1,56 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.EventLevels;
+
+/// <summary>A normal run from the menu to its game over, with the event levels shipped but unreachable.</summary>
+public sealed class NormalRunTests
+{
+    private static void AssertEventStateAtItsDefaults()
+    {
+        Assert.False(CustomsPassController.InChallengeGame);
+        Assert.Null(CustomsPassController.currentCustomsPass);
+        Assert.Equal(CustomsPass.CustomPassType.None, CustomsPassController.currentPassType);
+        Assert.False(CustomsPassController.isChallengeOver);
+        Assert.False(CustomsPassController.isVectory);
+        Assert.False(CustomsPassController.calendarplay);
+        Assert.Equal("", CustomsPassController.CalendarCollection);
+        Assert.Equal(RewardType.notset, CustomsPassController.Reward);
+        Assert.Equal(0, CustomsPassController.rewardnum);
+        Assert.False(CustomsPassController.IsflyAnimation);
+        Assert.Equal(0f, CustomsPassController.NowLevelTrackpiecesAllDistance);
+        Assert.False(CustomsPassController.End_fail);
+        Assert.Equal(0f, CustomsPassData.Instance!.ChallengePlayTime);
+        Assert.Equal(new Vector2(1f, 0f), PlayerInfo.Instance.currentEventLevel);
+        Assert.Equal(0, ScoringChallengeData.getCurStatus());
+        Assert.False(ScoringChallengeData.pullDataInGameOver);
+    }
+
+    [Fact]
+    public void A_run_from_the_menu_to_its_game_over_leaves_the_event_state_alone_and_takes_the_normal_ways()
+    {
+        using var t = TestWorld.Create(content: true);
+        t.FailOnWarnings();
+        PlayerInfo.Instance.tutorialStep = 13;
+        PlayerInfo.Instance.amountOfLevel = 5;
+        var game = RunKit.BootToMenu(t);
+        var screens = UIScreenController.Instance!;
+        var menu = screens.GetScreenFromCache(MainScreen.ScreenName)!;
+        Assert.False(menu.SceneObject.FindChild("ScoringChallengeButton")!.ActiveSelf);
+        AssertEventStateAtItsDefaults();
+
+        int runs = PlayerInfo.Instance.numberOfRuns;
+        RunKit.StartRun(t);
+        Assert.Equal(Game.InGameScreenName, screens.GetTopScreenName());
+        for (int i = 0; i < 60 * 180 && screens.GetTopScreenName() != GameOverScreen.ScreenName; i++) t.Frames(1);
+        Assert.Equal(GameOverScreen.ScreenName, screens.GetTopScreenName());
+        Assert.Equal(runs + 1, PlayerInfo.Instance.numberOfRuns);
+        AssertEventStateAtItsDefaults();
+        t.Seconds(5f);
+        GameOverScreen.Instance!.SceneObject.FindChild("Home")!.GetComponent<UIBasicButton>()!.Send();
+        t.Frames(3);
+        Assert.Equal(MainScreen.ScreenName, screens.GetTopScreenName());
+        AssertEventStateAtItsDefaults();
+        foreach (var name in new[] { "EventLevelMap", "EventIngameUI", "EventPauseUI", "Event_WIN_LOSE_UI", ScoringChallengeScreen.ScreenName, HornorRankScreen.ScreenName })
+            Assert.Null(screens.GetScreenFromCache(name));
+    }
+}
