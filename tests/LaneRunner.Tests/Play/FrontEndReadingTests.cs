@@ -83,6 +83,10 @@ public sealed class FrontEndReadingTests : IDisposable
         UIScreenController.Instance!.QueuePopup("SaveMePopup");
         for (int i = 0; i < 3; i++) frontEnd.StepFrame();
         Assert.Contains(" 6 s ", screen.Text());
+        // The rival's line reads whole beside its head picture.
+        var rivalLine = ((SaveMePopup)UIScreenController.Instance.GetScreenFromCache("SaveMePopup")!).RankPkLab!.PlainText;
+        Assert.Contains("to beat", rivalLine);
+        Assert.Contains(rivalLine, screen.Text());
         for (int i = 0; i < 90; i++) frontEnd.StepFrame();
         Assert.Contains(" 5 s ", screen.Text());
         for (int i = 0; i < 120; i++) frontEnd.StepFrame();
