@@ -15,14 +15,11 @@ public sealed class DatedBattlePassContent : IContentModule
     /// <summary>The dated table's levels, numbered 0 to 30.</summary>
     public const int Levels = 31;
 
-    private static readonly Color32 Gold = new(255, 200, 40), Blue = new(60, 140, 255), Red = new(230, 70, 60), Green = new(90, 200, 90),
-        Grey = new(160, 160, 160), Violet = new(170, 90, 220), Brown = new(160, 110, 60), Silver = new(200, 200, 215);
+    private static readonly Color32 Grey = new(160, 160, 160), Violet = new(170, 90, 220), Brown = new(160, 110, 60), Silver = new(200, 200, 215);
 
-    /// <summary>The pass pictures: the local popup's reward icons and five booster icons, and the dated cell icons.</summary>
+    /// <summary>The dated cells' pictures beyond the shared reward icons; the character one also marks the local pass's token level.</summary>
     public static readonly (string Name, Color32 Color)[] Pictures =
     {
-        ("bp_icon_coin", Gold), ("bp_icon_key", Blue), ("bp_icon_headstart", Red), ("bp_icon_token", Violet),
-        ("bp_scoreboost_0", Green), ("bp_scoreboost_6", Green), ("bp_scoreboost_7", Green), ("bp_scoreboost_8", Green), ("bp_scoreboost_9", Green),
         ("normal_box", Brown), ("silver_box", Silver), ("BP_reward_helm", Grey), ("BP_reward_role", Violet),
     };
 

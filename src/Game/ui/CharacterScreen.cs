@@ -33,6 +33,7 @@ public sealed class CharacterScreen : UIBaseScreen
     public CharacterTheamNewShifter? characterThemeNewShifter;
     /// <summary>The older theme picker; the screen keeps it but does not drive it.</summary>
     public UICharacterThemeShifter? characterThemeShifter;
+    public UIDrag? drag;
     public TextLabel? characterNameLbl;
     public TextLabel? skillLbl;
     public TextLabel? skillContentLbl;
@@ -58,6 +59,7 @@ public sealed class CharacterScreen : UIBaseScreen
     public override void Init()
     {
         base.Init();
+        characterThemeNewShifter ??= GetComponentInChildren<CharacterTheamNewShifter>(includeInactive: true);
         _screenManagerInstance = CharacterScreenManager.Instance;
         // The menu avatars speak with the voice of the character in focus here.
         AvatarAnimations.ShownCharacter = () => CharacterScreenManager.Instance.currenCharacterShown;

@@ -217,4 +217,46 @@ public sealed class DatedBattlePassTests
         Assert.Equal(kind == RewardType.bp_helmet, HelmetManager.Instance.isHelmetUnlocked(Helmets.HelmType.broom));
         Assert.Equal(kind == RewardType.bp_role, profile.IsUnlockCharacterType(global.BattlePassCharReward));
     }
+
+    [Fact]
+    public void The_button_shows_its_state_and_the_in_run_counter_flies_to_the_next_level_once_a_season_runs()
+    {
+        using var t = Boot();
+        var menu = UIScreenController.Instance!.GetScreenFromCache(UIScreenController.MainMenuName)!;
+        var button = menu.GetComponentsInChildren<BattlePassBtn>(includeInactive: true).Single();
+        button.FreshUI(BattlePassBtn.CheckState(), false);
+        Assert.True(button.No_online!.ActiveSelf);
+        Assert.Equal("Network error", button.No_online_lab!.Text);
+
+        StoreSeason(Now.AddDays(-3), Now.AddDays(20));
+        SetCount(7);
+        button.FreshUI(BattlePassBtn.CheckState(), false);
+        Assert.True(button.GetReward!.ActiveSelf);
+        Assert.False(button.No_online.ActiveSelf);
+        GameStats.Instance.BattlePassRewardIdx = 1;
+        button.FreshUI(BattlePassBtn.CheckState(), false);
+        Assert.True(button.Normal!.ActiveSelf);
+        Assert.Equal("2/5", button.CollectNum!.Text);
+        Assert.Equal(0.4f, button.CollectNumSlider!.Value, 3);
+
+        UIScreenController.Instance.PushScreen(ScreenNames.IngameUI);
+        t.Frames(2);
+        var counter = UIScreenController.Instance.GetScreenFromCache(ScreenNames.IngameUI)!.GetComponentsInChildren<CollectFlyHelper>(includeInactive: true).Single();
+        // Hidden during the first runs' teaching steps.
+        counter.Init();
+        Assert.False(counter.collectLabel!.SceneObject.ActiveSelf);
+        PlayerInfo.Instance.tutorialStep = 6;
+        counter.Init();
+        Assert.True(counter.collectLabel.SceneObject.ActiveSelf);
+        Assert.Equal("2/5", counter.collectLabel.Text);
+        // The tenth collectible completes level 1: it reads full for a second, then the next level.
+        SetCount(10);
+        counter.Show();
+        t.Seconds(counter.duration + 0.1f);
+        Assert.Equal("5/5", counter.collectLabel.Text);
+        Assert.False(counter.fly!.ActiveSelf);
+        t.Seconds(1.1f);
+        Assert.Equal("0/5", counter.collectLabel.Text);
+        Assert.False(counter.hasPlayAction);
+    }
 }
