@@ -84,6 +84,7 @@ public sealed class MainMenuTemplate : IContentModule
         fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(345, 60));
         fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
+        MenuSliderPart.Attach(root, screen.right);
         return screen.SceneObject;
     }
 

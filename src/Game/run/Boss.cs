@@ -348,7 +348,7 @@ public sealed class Boss : Behaviour
 
     private void OnJump()
     {
-        if (distanceToCharacter <= distanceToCharacterMin) RunLinks.Missions.PlayerDidThis(TaskTarget.GuardJump, 1, -1);
+        if (distanceToCharacter <= distanceToCharacterMin) Seams.Missions.PlayerDidThis(TaskTarget.GuardJump, 1, -1);
         Later(ReachTime, _jumpNow ??= JumpNow);
     }
 

@@ -131,7 +131,7 @@ public abstract partial class RunnerMotion : Behaviour
 
     public bool IsRunningOnGround() => running != null && running.currentRunPosition == Running.RunPositions.ground;
 
-    protected static IRunTrack Track => RunLinks.Track;
+    protected static ITrackController Track => Seams.Track;
 
     private Running.RunPositions RunPosition => running?.currentRunPosition ?? Running.RunPositions.ground;
 
