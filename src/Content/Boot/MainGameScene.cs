@@ -32,11 +32,14 @@ public sealed class MainGameScene : IContentModule
             LaneRunner.Content.Menu.MenuModels.Build();
             ProgressionSceneObjects.Build();
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
+            LaneRunner.Content.LiveOps.DatedBattlePassContent.BuildTable();
+            LaneRunner.Content.LiveOps.CollectiblePoolContent.BuildPool();
             LaneRunner.Content.LiveOps.OnlineRewardsContent.BuildManager();
             new SceneObject("HighestScoreSystem").AddComponent<HighestScoreSystem>();
             LaneRunner.Content.LiveOps.RankCenterContent.Build();
             LaneRunner.Content.LiveOps.DailyChallengeContent.Build();
             new SceneObject("HornorScore").AddComponent<LaneRunner.Network.HornorScore>();
+            LaneRunner.Content.LiveOps.EventLevelsContent.Build();
 
             // The run: runner, states, guard, menu sequence, camera parts and the game controller (last).
             LaneRunner.Content.Run.RunSceneObjects.Build(cameraObject);
@@ -46,6 +49,7 @@ public sealed class MainGameScene : IContentModule
 
             // The render globals and the skylines below the run camera.
             LaneRunner.Content.Presentation.RenderGlobalsContent.Build(cameraObject);
+            LaneRunner.Content.Presentation.RunEffectsContent.BuildStripes(cameraObject);
         }, loadFrames: 90);
     }
 }

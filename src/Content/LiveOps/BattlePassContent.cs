@@ -47,6 +47,14 @@ public sealed class BattlePassContent : IContentModule
     private static SceneObject BuildPopup()
     {
         var popup = UiParts.ScreenRoot<BattlePassPopup>(BattlePassPopup.PopupName);
+        // The shared reward icons, the pass's own character picture and the shop's five booster icons.
+        var common = SpriteAtlases.Load(UiAtlases.Common);
+        var shop = SpriteAtlases.Load(UiAtlases.CoinsShop);
+        popup.icons = common?.GetSprite("box_icon_coin");
+        popup.keys = common?.GetSprite("box_icon_gem");
+        popup.headstarts = common?.GetSprite("box_icon_headstart");
+        popup.characterToken = SpriteAtlases.Load(DatedBattlePassContent.Atlas)?.GetSprite("BP_reward_role");
+        popup.score_img = new[] { "scorebooster", "scorebooster1", "scorebooster2", "scorebooster3", "scorebooster4" }.Select(n => shop?.GetSprite(n)).ToArray();
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 1000));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 450), new Vector2(660, 60), "Battle pass", 44);
         UiParts.Label("LevelCaption", panel.Transform, new Vector2(-230, 385), new Vector2(140, 40), "Level", 26);

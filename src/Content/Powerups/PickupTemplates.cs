@@ -28,7 +28,12 @@ public sealed class PickupTemplates : IContentModule
         (JumpPadKind, static o => o.AddComponent<BoundJumpPickup>(), "JumpPad"),
         (BallKind, static o => o.AddComponent<YoKaBallPickUp>(), "Ball"),
         (PassKind, static o => o.AddComponent<BattlePassPickup>(), "BattlePassCollect"),
+        (WeeklyKind, LaneRunner.Content.LiveOps.CollectiblePoolContent.AddWeeklyPickup, "WeeklyCollect"),
+        (EventCollectKind, static o => o.AddComponent<CustomsPassPickup>(), "EventCollect"),
     ];
+
+    /// <summary>The weekly and the event collectibles, which only the collectible pool makes.</summary>
+    public const string WeeklyKind = "weeklyCollect", EventCollectKind = "customsPassCollect";
 
     /// <summary>The battle pass's collectible, laid on pieces of its own (no spawn point draws it).</summary>
     public const string PassKind = "battlePass";
@@ -68,6 +73,8 @@ public sealed class PickupTemplates : IContentModule
         var glowObject = new SceneObject("Glow", root.Transform);
         var glow = glowObject.AddComponent<Glow>();
         glow.meshRenderer = Look(glowObject, "PickupGlow");
+        glow.anim = LaneRunner.Content.Presentation.GlowParts.AddPulse(glowObject);
+        glow.FX = LaneRunner.Content.Presentation.GlowParts.AddSparkle(glowObject);
         pickup.glow = glow;
         return root;
     }

@@ -72,6 +72,7 @@ public static class CharacterModelTemplate
 
         var jetpack = Child(shoulder, "Jetpack", new Vector3(0f, 0f, -1.5f));
         var animator = jetpack.AddComponent<Animator>();
+        animator.Controller = RideLookContent.JetpackController();
         animator.Enabled = false;
         model.animFlypack = animator;
         model.meshFlypack = [Mesh(jetpack, "Jetpack_Body", "Jetpack", false), Mesh(jetpack, "Jetpack_Nozzles", "Jetpack", false)];

@@ -17,6 +17,8 @@ public static class RunnerClips
     public const float StumbleDeath = 1.3f;
     public const float IntoWater = 1.4f;
     public const float MineCartGetIn = 0.8f;
+    public const float JetpackUp = 0.6f;
+    public const float JetpackDown = 0.6f;
 
     /// <summary>Fills the driver's ten clip sets with fresh clips.</summary>
     public static void Dress(CharacterRendering driver)
@@ -27,8 +29,8 @@ public static class RunnerClips
             run = [Loop("flypack_run", 0.8f)],
             dodgeLeft = [Once("flypack_dodgeLeft", 0.35f)],
             dodgeRight = [Once("flypack_dodgeRight", 0.35f)],
-            up = [Once("flypack_up", 0.6f)],
-            down = [Once("flypack_down", 0.6f)],
+            up = [Once("flypack_up", JetpackUp)],
+            down = [Once("flypack_down", JetpackDown)],
         };
         driver.pogostickClips = new PogostickClips
         {

@@ -36,7 +36,7 @@ public static class RivalRunner
 
         rival.characterModel = new SceneObject("Model", root.Transform).AddComponent<CharacterModel>();
         var particles = new SceneObject("PickupParticles", root.Transform).AddComponent<PickupParticles>();
-        particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
+        LaneRunner.Content.Presentation.RunEffectsContent.DressPickupParticles(particles);
         rival.CharacterPickupParticleSystem = particles;
 
         rival.AIdoingCollider = HintBox<OnAIDoingTriggerObject>(root, "AIDoing", new Vector3(0f, 5f, ObstacleBoxAhead), new Vector3(6f, 10f, 4f));

@@ -72,7 +72,7 @@ public static class RunSceneObjects
         trigger.AddComponent<OnTriggerObject>();
 
         var particles = new SceneObject("PickupParticles", runner.Transform).AddComponent<PickupParticles>();
-        particles.CoinEFX = new SceneObject("CoinEFX", particles.Transform);
+        LaneRunner.Content.Presentation.RunEffectsContent.DressPickupParticles(particles);
         character.CharacterPickupParticleSystem = particles;
 
         // The coin bag bursts from above the runner's head towards points around it.

@@ -48,6 +48,7 @@ public sealed class TrackObjectTemplates : IContentModule
         var glow = glowObject.AddComponent<Glow>();
         glow.meshRenderer = glowObject.AddComponent<MeshRenderer>();
         glow.meshRenderer.SharedMaterial = new Material("Glow", "coin_glow");
+        glow.anim = LaneRunner.Content.Presentation.GlowParts.AddPulse(glowObject);
 
         var coin = root.AddComponent<Coin>();
         coin.pickupCollider = collider;

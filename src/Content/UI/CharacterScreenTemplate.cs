@@ -9,9 +9,6 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public sealed class CharacterScreenTemplate : IContentModule
 {
-    private static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
-    private static readonly Color MarkColor = new(0.9f, 0.8f, 0.2f);
-
     public void Register(World world) =>
         world.Resources.RegisterTemplate(UIScreenController.ScreenFolder + CharacterScreen.ScreenName, Build);
 
@@ -21,57 +18,37 @@ public sealed class CharacterScreenTemplate : IContentModule
         var root = screen.Transform;
         UiParts.Label("Title", root, new Vector2(0, 540), new Vector2(600, 70), "Characters", 44);
 
-        var scroll = UiParts.Element("Scroll", root, new Vector2(0, 330), new Vector2(600, 200));
-        var grid = UiParts.Element("characterGrid", scroll.Transform, Vector2.Zero, new Vector2(600, 200));
-        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(100, 160);
-        layout.Spacing = new Vector2(20, 0);
-        // One row: the layout's places then agree with the cells' own spacing.
-        layout.Constraint = GridConstraint.FixedRowCount;
-        layout.ConstraintCount = 1;
+        var (grid, layout, centre) = CarouselParts.Carousel(root, "characterGrid", 440, new Vector2(600, 160), new Vector2(100, 160), 20);
         screen.characterGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
-        var scrollRect = scroll.SceneObject.AddComponent<ScrollRect>();
-        scrollRect.Content = grid;
-        scrollRect.Horizontal = true;
-        scrollRect.Vertical = false;
-        var centre = scroll.SceneObject.AddComponent<UGUICenterOnChild>();
-        centre.Clamped = true;
         screen.uGUICenterOnChild = centre;
-        screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 80), new Vector2(300, 300)).SceneObject;
-        screen.dummyObject = CellTemplate(root);
+        screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 120), new Vector2(300, 200)).SceneObject;
+        // Swipes over the large model; nearly clear, so that it takes the drags without hiding the model.
+        var drag = UiParts.Element("drag", root, new Vector2(0, 120), new Vector2(300, 200));
+        drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
+        screen.drag = drag.SceneObject.AddComponent<UIDrag>();
+        screen.drag.sensitivity = 50f;
+        // The theme picker is a part of its own, placed under the screen when it is made.
+        screen.dynamicallyLoadedElements = [Resources.LoadTemplate(ThemePickerTemplate.Path)!];
+        screen.dummyObject = CarouselParts.CellTemplate(root, 440, new Vector2(100, 160));
 
-        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 250), new Vector2(500, 50), " ", 34);
-        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, -80), new Vector2(600, 50)).SceneObject;
+        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 345), new Vector2(500, 50), " ", 34);
+        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, 290), new Vector2(600, 50)).SceneObject;
         screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
         screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
-        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, -130), new Vector2(600, 50)).SceneObject;
+        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, 234), new Vector2(600, 50)).SceneObject;
         screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
         screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
 
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
         return screen.SceneObject;
-    }
-
-    // Kept outside the grid, so the grid's children are only the cells.
-    private static SceneObject CellTemplate(Transform root)
-    {
-        var cell = UiParts.Element("dummyObject", root, new Vector2(0, 330), new Vector2(100, 160));
-        cell.SceneObject.AddComponent<Image>().Color = CellColor;
-        cell.SceneObject.AddComponent<OverlayIndex>();
-        UiParts.Label("Clock", cell.Transform, new Vector2(0, 60), new Vector2(100, 30), "time", 20);
-        var score = UiParts.Element("Score", cell.Transform, new Vector2(0, -60), new Vector2(100, 30));
-        UiParts.Label("Text", score.Transform, Vector2.Zero, new Vector2(100, 30), "", 20);
-        UiParts.Element("Selected", cell.Transform, new Vector2(0, 16), new Vector2(20, 20)).SceneObject.AddComponent<Image>().Color = MarkColor;
-        cell.SceneObject.SetActive(false);
-        return cell.SceneObject;
     }
 
     private static CharacterScreenSelectButton SelectButton(Transform root)
     {
-        var rt = UiParts.Element("SelectButton", root, new Vector2(0, -220), new Vector2(320, 90));
+        var rt = UiParts.Element("SelectButton", root, new Vector2(0, -140), new Vector2(320, 112));
         var fill = rt.SceneObject.AddComponent<Image>();
         fill.Color = new Color(0.85f, 0.7f, 0.15f);
         var button = rt.SceneObject.AddComponent<CharacterScreenSelectButton>();
@@ -93,13 +70,14 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.lockedSymbolToken = Icon("lockedSymbolToken", button.lockedSymbol.Transform, new Vector2(-110, 0));
         button.exclusive = Panel("exclusive", t);
         button.Level = Panel("Level", t);
-        button.levelLbl = Text("levelLbl", button.Level.Transform, new Vector2(0, 20));
-        button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -22));
-        button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -22));
-        button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -22));
+        // Two text rows apart, so the level and the price never share a line.
+        button.levelLbl = Text("levelLbl", button.Level.Transform, new Vector2(0, 28));
+        button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -28));
+        button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -28));
+        button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -28));
         button.daily = Panel("daily", t);
-        button.dailyLbl = Text("dailyLbl", button.daily.Transform, new Vector2(0, 15));
-        button.dailyTipLbl = Text("dailyTipLbl", button.daily.Transform, new Vector2(0, -20));
+        button.dailyLbl = Text("dailyLbl", button.daily.Transform, new Vector2(0, 28));
+        button.dailyTipLbl = Text("dailyTipLbl", button.daily.Transform, new Vector2(0, -28));
         button.collect = Panel("collect", t);
         button.collectAmountLbl = Text("collectAmountLbl", button.collect.Transform, new Vector2(20, 0));
         button.collectNoLbl = Text("collectNoLbl", button.collect.Transform, Vector2.Zero);
@@ -137,23 +115,15 @@ public sealed class CharacterScreenTemplate : IContentModule
     private static void RoleCells(Transform root, CharacterScreen screen)
     {
         var order = Characters.characterOrder;
-        var row = UiParts.Element("RoleCells", root, new Vector2(0, -360), new Vector2(700, 200));
-        const int perRow = 5;
+        var cells = CarouselParts.MarkedRows(root, "RoleCells", -395, order.Count, 7, i =>
+            ("Role_" + order[i], Characters.characterData.TryGetValue(order[i], out var model) ? Strings.Get(model.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {
-            var type = order[i];
-            var rt = UiParts.Element("Role_" + type, row.Transform, new Vector2(-280 + (i % perRow) * 140, 50 - (i / perRow) * 100), new Vector2(130, 90));
-            rt.SceneObject.AddComponent<Image>().Color = CellColor;
-            var cell = rt.SceneObject.AddComponent<RoleUICell>();
-            cell.ID = type;
+            var cell = cells[i].Rect.SceneObject.AddComponent<RoleUICell>();
+            cell.ID = order[i];
             cell.curCharacterscreen = screen;
-            rt.SceneObject.AddComponent<UIOperationButton>().Bind<RoleUICell>(c => c.OnClick());
-            var name = Characters.characterData.TryGetValue(type, out var model) ? Strings.Get(model.name) : type.ToString();
-            UiParts.Label("Name", rt.Transform, new Vector2(0, 10), new Vector2(130, 40), name, 20);
-            cell.unlock = UiParts.Label("unlock", rt.Transform, new Vector2(0, -25), new Vector2(130, 26), "owned", 16).SceneObject;
-            cell.seleced = UiParts.Label("seleced", rt.Transform, new Vector2(0, -25), new Vector2(130, 26), "chosen", 16).SceneObject;
-            cell.curShow = UiParts.Element("curShow", rt.Transform, new Vector2(0, 40), new Vector2(130, 8)).SceneObject;
-            cell.curShow.AddComponent<Image>().Color = MarkColor;
+            cell.SceneObject.AddComponent<UIOperationButton>().Bind<RoleUICell>(c => c.OnClick());
+            (cell.unlock, cell.seleced, cell.curShow) = (cells[i].Unlock, cells[i].Selected, cells[i].InFocus);
         }
     }
 }

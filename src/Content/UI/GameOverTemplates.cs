@@ -60,12 +60,14 @@ public sealed class GameOverTemplates : IContentModule
 
         var rank = UiParts.Element("RankInfo", root, new Vector2(0, 150), new Vector2(620, 300));
         rank.SceneObject.AddComponent<Image>().Color = BlockColor;
-        UiParts.Label("Label", rank.Transform, new Vector2(0, 60), new Vector2(560, 60), "Weekly ranking", 32);
+        rank.SceneObject.AddComponent<RankInfoShow>().board = LaneRunner.Content.LiveOps.RankingTemplates.Board(rank.Transform, Vector2.Zero, new Vector2(620, 300));
         var rankTip = UiParts.Element("RankTip", rank.Transform, new Vector2(0, -40), new Vector2(300, 50));
         rankTip.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.5f, 0.2f, 0.9f);
         UiParts.Label("Label", rankTip.Transform, Vector2.Zero, new Vector2(300, 50), "Rank up!", 26);
         screen.ranktip = rankTip.GetComponent<Image>();
         screen.rankinfo = rank.SceneObject;
+        // Shown only by its tab: the list runs its display each time it opens.
+        rank.SceneObject.SetActive(false);
 
         screen.selectUI = Panel(root, screen);
 
@@ -76,6 +78,7 @@ public sealed class GameOverTemplates : IContentModule
             UIScreenController.Instance?.PushScreen(UIScreenController.MainMenuName);
         });
         LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 545));
+        LaneRunner.Content.LiveOps.DatedBattlePassContent.AddGameOverButton(root, new Vector2(0, 440));
         var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-335, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
         levelUp.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 70);
         screen.selectUI.HomeButton = root.SceneObject.FindChild("Home");

@@ -8,9 +8,6 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public sealed class HelmScreenTemplate : IContentModule
 {
-    private static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
-    private static readonly Color MarkColor = new(0.9f, 0.8f, 0.2f);
-
     public void Register(World world) => world.Resources.RegisterTemplate(UIScreenController.ScreenFolder + HelmScreen.ScreenName, Build);
 
     private static SceneObject Build()
@@ -22,38 +19,17 @@ public sealed class HelmScreenTemplate : IContentModule
         screen.minScale = 5f;
         screen.maxScale = 7f;
 
-        var scroll = UiParts.Element("Scroll", root, new Vector2(0, 330), new Vector2(640, 200));
-        var grid = UiParts.Element("scrollGrid", scroll.Transform, Vector2.Zero, new Vector2(640, 200));
-        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(140, 160);
-        layout.Spacing = new Vector2(20, 0);
-        // One row: the layout's places then agree with the cells' own spacing.
-        layout.Constraint = GridConstraint.FixedRowCount;
-        layout.ConstraintCount = 1;
+        var (grid, layout, centre) = CarouselParts.Carousel(root, "scrollGrid", 440, new Vector2(640, 160), new Vector2(140, 160), 20);
         screen.scrollGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
-        var scrollRect = scroll.SceneObject.AddComponent<ScrollRect>();
-        scrollRect.Content = grid;
-        scrollRect.Horizontal = true;
-        scrollRect.Vertical = false;
-        var centre = scroll.SceneObject.AddComponent<UGUICenterOnChild>();
-        centre.Clamped = true;
         screen.uGUICenterOnChild = centre;
-        screen.helmAnchor = UiParts.Element("helmAnchor", root, new Vector2(0, 80), new Vector2(300, 300)).SceneObject;
+        screen.helmAnchor = UiParts.Element("helmAnchor", root, new Vector2(0, 180), new Vector2(300, 300)).SceneObject;
 
-        var cell = UiParts.Element("dummyObject", root, new Vector2(0, 330), new Vector2(140, 160));
-        cell.SceneObject.AddComponent<Image>().Color = CellColor;
-        cell.SceneObject.AddComponent<OverlayIndex>();
-        UiParts.Label("Clock", cell.Transform, new Vector2(0, 60), new Vector2(140, 30), "time", 20);
-        var score = UiParts.Element("Score", cell.Transform, new Vector2(0, -60), new Vector2(140, 30));
-        UiParts.Label("Text", score.Transform, Vector2.Zero, new Vector2(140, 30), "", 20);
-        UiParts.Element("Selected", cell.Transform, new Vector2(0, 16), new Vector2(20, 20)).SceneObject.AddComponent<Image>().Color = MarkColor;
-        cell.SceneObject.SetActive(false);
-        screen.dummyObject = cell.SceneObject;
+        screen.dummyObject = CarouselParts.CellTemplate(root, 440, new Vector2(140, 160));
 
         screen.selectHelmetbtn = SelectButton(root, screen);
         BoardCells(root, screen);
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -560), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
         return screen.SceneObject;
     }
 
@@ -82,23 +58,15 @@ public sealed class HelmScreenTemplate : IContentModule
     private static void BoardCells(Transform root, HelmScreen screen)
     {
         var order = Helmets.helmOrder;
-        var row = UiParts.Element("BoardCells", root, new Vector2(0, -380), new Vector2(700, 240));
-        const int perRow = 5;
+        var cells = CarouselParts.MarkedRows(root, "BoardCells", -370, order.Count, 7, i =>
+            ("Board_" + order[i], Helmets.helmData.TryGetValue(order[i], out var helm) ? Strings.Get(helm.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {
-            var type = order[i];
-            var rt = UiParts.Element("Board_" + type, row.Transform, new Vector2(-280 + (i % perRow) * 140, 80 - (i / perRow) * 80), new Vector2(130, 70));
-            rt.SceneObject.AddComponent<Image>().Color = CellColor;
-            var cell = rt.SceneObject.AddComponent<BoardUICell>();
-            cell.ID = type;
+            var cell = cells[i].Rect.SceneObject.AddComponent<BoardUICell>();
+            cell.ID = order[i];
             cell.curHelmScreen = screen;
-            rt.SceneObject.AddComponent<UIOperationButton>().Bind<BoardUICell>(c => c.OnClick());
-            var name = Helmets.helmData.TryGetValue(type, out var helm) ? Strings.Get(helm.name) : type.ToString();
-            UiParts.Label("Name", rt.Transform, new Vector2(0, 8), new Vector2(130, 36), name, 18);
-            cell.unlock = UiParts.Label("unlock", rt.Transform, new Vector2(0, -22), new Vector2(130, 24), "owned", 16).SceneObject;
-            cell.seleced = UiParts.Label("seleced", rt.Transform, new Vector2(0, -22), new Vector2(130, 24), "equipped", 16).SceneObject;
-            cell.curShow = UiParts.Element("curShow", rt.Transform, new Vector2(0, 32), new Vector2(130, 6)).SceneObject;
-            cell.curShow.AddComponent<Image>().Color = MarkColor;
+            cell.SceneObject.AddComponent<UIOperationButton>().Bind<BoardUICell>(c => c.OnClick());
+            (cell.unlock, cell.seleced, cell.curShow) = (cells[i].Unlock, cells[i].Selected, cells[i].InFocus);
         }
     }
 }

@@ -44,7 +44,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.right = Group("Right", root, new Vector2(250, 120), new[]
         {
             Feature("Settings", SystemPopupTemplates.Settings, isPopup: true),
-            Feature("Ranking", ScreenNames.RankScreen, isPopup: false),
+            (parent, position) => LaneRunner.Content.LiveOps.RankingTemplates.MenuButton(parent, position),
             Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
@@ -73,6 +73,9 @@ public sealed class MainMenuTemplate : IContentModule
         MainMenuSideColumn.Build(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
+        LaneRunner.Content.LiveOps.DatedBattlePassContent.AddMenuButton(root, new Vector2(230, 360));
+        LaneRunner.Content.LiveOps.CollectiblePoolContent.AddWeeklyPanel(root, new Vector2(-110, 465));
+        LaneRunner.Content.LiveOps.ScoringChallengeTemplates.BuildMenuButton(root, new Vector2(-250, -130));
 
         screen.SceneObject.AddComponent<Notification>();
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
@@ -81,6 +84,7 @@ public sealed class MainMenuTemplate : IContentModule
         fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(345, 60));
         fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
+        MenuSliderPart.Attach(root, screen.right);
         return screen.SceneObject;
     }
 

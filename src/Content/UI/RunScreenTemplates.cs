@@ -67,6 +67,8 @@ public sealed class RunScreenTemplates : IContentModule
         var fly = UiParts.Element("CollectFly", root, new Vector2(-260, 500), new Vector2(10, 10));
         PinTo(fly, TopLeft);
         screen.localP = fly.Transform;
+        LaneRunner.Content.LiveOps.DatedBattlePassContent.AddIngameCounter(root, new Vector2(-260, 440));
+        LaneRunner.Content.LiveOps.CollectiblePoolContent.AddIngameFlash(root, new Vector2(0, 420));
 
         // The board time bar shows itself with a ride.
         HelmTimeProgressPart.Build(root, new Vector2(0, 300));
@@ -106,7 +108,8 @@ public sealed class RunScreenTemplates : IContentModule
         return image;
     }
 
-    private static ClipPlayer BuildSwipeHint(Transform parent)
+    /// <summary>The swipe hint: a hand with the four slide clips, hidden until a hint plays.</summary>
+    internal static ClipPlayer BuildSwipeHint(Transform parent)
     {
         var hint = UiParts.Element("SwipeHint", parent, new Vector2(0, -200), new Vector2(200, 200));
         var clips = hint.SceneObject.AddComponent<ClipPlayer>();

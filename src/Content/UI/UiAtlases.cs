@@ -2,7 +2,7 @@ namespace LaneRunner.Content.UI;
 
 /// <summary>
 /// The UI's sprite atlases with the icon names the screens ask for: "Common", "CoinsUI_shop" (the fallback
-/// atlas), "CharacterScreen" (skin icons), "Rank" and "EventLV". Each picture is a generated colour swatch.
+/// atlas), "CharacterScreen" (skin icons), "Rank", "EventLV" and "IngameUI". Each picture is a generated colour swatch.
 /// </summary>
 public sealed class UiAtlases : IContentModule
 {
@@ -11,6 +11,7 @@ public sealed class UiAtlases : IContentModule
     public const string CharacterScreen = "CharacterScreen";
     public const string Rank = "Rank";
     public const string EventLevels = "EventLV";
+    public const string IngameUI = "IngameUI";
 
     public int Order => -10;
 
@@ -40,9 +41,16 @@ public sealed class UiAtlases : IContentModule
         {
             ("jinbi", Gold), ("jinbi1", Gold), ("diamond", Blue), ("headstart", Red), ("icon_exp", Green), ("magnet", Red), ("helmet", Grey),
             ("scorebooster", Green), ("scorebooster1", Green), ("scorebooster2", Green), ("scorebooster3", Green), ("scorebooster4", Green),
-            ("gem", Blue), ("jinbi3", Gold), ("diamond2", Blue), ("promotion_download_btn1", Grey), ("promotion_download_btn2", Grey), ("promotion_download_btn3", Grey), ("promotion_download_btn4", Grey),
+            ("gem", Blue), ("coin", Gold), ("A_box_ingame", Grey), ("A_new_chest_icon", Grey), ("jinbi3", Gold), ("diamond2", Blue), ("promotion_download_btn1", Grey), ("promotion_download_btn2", Grey), ("promotion_download_btn3", Grey), ("promotion_download_btn4", Grey),
         }));
-        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[] { ("jinbi", Gold), ("diamond", Blue) }));
+        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[]
+        {
+            ("jinbi", Gold), ("diamond", Blue), ("rank_me_bg", new Color32(150, 100, 30)),
+            ("score_reward_1", Gold), ("score_reward_2", Grey), ("score_reward_3", Red), ("score_reward_4", Blue),
+        }));
+        var ingame = new List<(string, Color32)>();
+        for (int i = 1; i <= 8; i++) ingame.Add(("Event_collect_icon0" + i, new Color32((byte)(40 + i * 25), (byte)(220 - i * 15), 120)));
+        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(IngameUI, 8, ingame));
         var events = new List<(string, Color32)>();
         foreach (var item in new[] { "Bracelet", "Headset", "Lollipop" }) { events.Add(("icon_" + item, Gold)); events.Add(("small_icon_" + item, Gold)); }
         foreach (var prefix in new[] { "activity_bg0", "activity_titile_bg0", "collect_avatar0", "collect_role_bg0", "left_time_bg0" })
@@ -51,6 +59,8 @@ public sealed class UiAtlases : IContentModule
         }
         events.Add(("activity_titile_background01", Grey));
         events.Add(("activity_titile_background02", Grey));
+        // The first season's cups; every later season falls back to them.
+        for (int cup = 1; cup <= 5; cup++) events.Add(("medals_s1_" + cup, new Color32((byte)(255 - cup * 20), (byte)(150 + cup * 15), 40)));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(EventLevels, 8, events));
         var skins = new List<(string, Color32)>();
         foreach (var (role, count) in SkinIcons)

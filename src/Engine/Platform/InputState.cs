@@ -4,7 +4,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position, Vector2 DeltaPosition, int TapCount = 1);
 
-public enum Key { None, Escape, Back = Escape, Space, Enter, Tab, Left, Right, Up, Down, Backspace, Q, P }
+public enum Key { None, Escape, Back = Escape, Space, Enter, Tab, Left, Right, Up, Down, Backspace, Q, P, A }
 
 /// <summary>
 /// Touches, keys and the primary pointer of the current frame. The host feeds the next frame's input

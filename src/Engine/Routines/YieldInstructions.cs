@@ -14,7 +14,8 @@ public sealed class WaitForFrames(int frames) : YieldInstruction
 /// <summary>Waits seconds of scaled game time; never ends while the time scale is 0.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Read when it is yielded, so reused steps may set it anew.</summary>
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Waits seconds of real (unscaled) time.</summary>

@@ -137,8 +137,16 @@ public sealed class HighestScoreHelper : RivalBanner
     protected override void ApplyColors()
     {
         base.ApplyColors();
-        foreach (var image in new Graphic?[] { background, iconBg, icon, Textheadsprite })
-            if (image != null) image.Color = Imagecolor;
+        // Called every frame of a fade: no list is made.
+        Tint(background);
+        Tint(iconBg);
+        Tint(icon);
+        Tint(Textheadsprite);
         if (scoreType != null) scoreType.Color = NameColor;
+    }
+
+    private void Tint(Graphic? image)
+    {
+        if (image != null) image.Color = Imagecolor;
     }
 }

@@ -34,6 +34,9 @@ public sealed class NotificationController : Component
 
     public static bool UpgradeCanBuy() => false;
 
+    /// <summary>Some online-time zone is reached and unpaid; registered by no notice.</summary>
+    public static bool Online() => OnlineRewardManager.Instance is { PayedOut: > 0 };
+
     /// <summary>A free lottery draw is left.</summary>
     public static bool Lucky() => PlayerInfo.Instance._lotteryFreeRemainCount > 0;
 }

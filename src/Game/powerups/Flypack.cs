@@ -226,7 +226,7 @@ public sealed class Flypack : RideState
         if (game == null || runner == null) yield break;
         var stats = GameStats.Instance;
         var profile = PlayerInfo.Instance;
-        var track = RunLinks.Track;
+        var track = Seams.Track;
 
         isActive = true;
         AudioPlayer.Instance?.PlaySound(DroneSound, true);

@@ -11,8 +11,9 @@ public sealed class HelmetManager
 
     public Helmets.HelmType currentlyDisplayedHelmet = Helmets.HelmType.normal;
 
-    /// <summary>The board screen's current campaign pack; none until campaigns are built.</summary>
-    public CollectUpgradeManager.Pack? Pack => null;
+    /// <summary>The shown board's collection pack and offer, filled by the older board button (none until campaigns exist).</summary>
+    public CollectUpgradeManager.Pack? Pack { get; set; }
+    public CollectUpgradeManager.Collect? Collect { get; set; }
 
     public event Action? OnDisplayedHelmetChange;
 

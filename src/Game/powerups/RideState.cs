@@ -93,7 +93,7 @@ public abstract class RideState : CharacterState
     protected static Vector3 PlaceRunner(float x, float z, float height)
     {
         var runner = Runner;
-        var position = RunLinks.Track.GetPosition(x, z) + Vector3.UnitY * height;
+        var position = Seams.Track.GetPosition(x, z) + Vector3.UnitY * height;
         if (runner == null) return position;
         runner.z = z;
         runner.Transform.Position = position;

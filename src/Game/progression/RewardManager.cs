@@ -7,7 +7,6 @@ namespace LaneRunner;
 public static class RewardManager
 {
     private static readonly WorldStatic<bool> s_canShowMultipleQueuedCelebrations = new();
-    private static readonly WorldStatic<ICelebrationPayer> s_payer = new(static () => new ScreenCelebrationPayer());
 
     /// <summary>
     /// Set once the celebration popup has shown over the game-over screen; from then on it shows the whole queue
@@ -17,13 +16,6 @@ public static class RewardManager
     {
         get => s_canShowMultipleQueuedCelebrations.Value;
         set => s_canShowMultipleQueuedCelebrations.Value = value;
-    }
-
-    /// <summary>Who pays a reward; tests replace it.</summary>
-    public static ICelebrationPayer Payer
-    {
-        get => s_payer.Value;
-        set => s_payer.Value = value ?? new ScreenCelebrationPayer();
     }
 
     /// <summary>Queues a reward that says where it came from and what it is; anything else is ignored.</summary>
@@ -101,7 +93,7 @@ public static class RewardManager
     public static void PayoutNonChestRewards()
     {
         var payable = PlayerInfo.Instance.pendingRewards.Where(r => !IsRewardChest(r)).ToArray();
-        var payer = Payer;
+        var payer = Seams.CelebrationPayer;
         foreach (var reward in payable) payer.PayoutCelebrationReward(reward);
     }
 

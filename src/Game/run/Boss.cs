@@ -348,8 +348,8 @@ public sealed class Boss : Behaviour
 
     private void OnJump()
     {
-        if (distanceToCharacter <= distanceToCharacterMin) RunLinks.Missions.PlayerDidThis(TaskTarget.GuardJump, 1, -1);
-        StartRoutine(After(ReachTime, JumpNow));
+        if (distanceToCharacter <= distanceToCharacterMin) Seams.Missions.PlayerDidThis(TaskTarget.GuardJump, 1, -1);
+        Later(ReachTime, _jumpNow ??= JumpNow);
     }
 
     private void JumpNow()
@@ -359,7 +359,17 @@ public sealed class Boss : Behaviour
         if (character != null) verticalSpeed = JumpSpeedShare * character.CalculateJumpVerticalSpeed(character.jumpHeight);
     }
 
-    private void OnRollNoAnimation() => StartRoutine(After(ReachTime, RollDownNow));
+    private void OnRollNoAnimation() => Later(ReachTime, _rollDownNow ??= RollDownNow);
+
+    // The guard copies every jump and roll of a run; the delayed copies reuse their steps.
+    private RoutineStepsPool<DelayedCall>? _delayedCalls;
+    private Action? _jumpNow, _rollDownNow;
+
+    private void Later(float seconds, Action action)
+    {
+        _delayedCalls ??= new RoutineStepsPool<DelayedCall>(static () => new DelayedCall());
+        _delayedCalls.Rent().Start(this, seconds, action);
+    }
 
     private void RollDownNow()
     {
@@ -391,12 +401,6 @@ public sealed class Boss : Behaviour
             guardAnimation.CrossFade(dodge, 0.1f);
         }
         if (!character.isJumping) CrossFadeQueuedGuard(defaultAnimations.runGuard, 0.1f);
-    }
-
-    private static IEnumerator After(float seconds, Action action)
-    {
-        yield return new WaitForSeconds(seconds);
-        action();
     }
 
     // ---- short sequences ----

@@ -76,7 +76,7 @@ public sealed partial class Character : RunnerMotion
     }
 
     private static void TellMissionsOfLanding(Transform characterTransform) =>
-        RunLinks.Missions.OnChangeIsCharacterOnGround(characterTransform);
+        Seams.Missions.OnChangeIsCharacterOnGround(characterTransform);
 
     /// <summary>Prepares a new run: the start lane at distance 0, standing, stumbling with the guard close behind.</summary>
     public void Restart()
@@ -133,7 +133,7 @@ public sealed partial class Character : RunnerMotion
 
     protected override void BeforeLaneChange()
     {
-        var missions = RunLinks.Missions;
+        var missions = Seams.Missions;
         missions.PlayerDidThis(TaskTarget.StayInOneLane, (int)(Time.GameTime - sameLaneTimeStamp), -1);
         missions.RemoveProgressForThis(TaskTarget.StayInOneLane);
         missions.PlayerDidThis(TaskTarget.StayInOneLaneWithScore, GameStats.Instance.score - smeLaneScoreStamp, -1);

@@ -87,6 +87,6 @@ public sealed class CharacterStats : Behaviour
             "blocker_standard" or "blocker_jump" or "blocker_roll" => TaskTarget.BumpBarrier,
             _ => (TaskTarget?)null,
         };
-        if (target is { } t) RunLinks.Missions.PlayerDidThis(t, 1, -1);
+        if (target is { } t) Seams.Missions.PlayerDidThis(t, 1, -1);
     }
 }

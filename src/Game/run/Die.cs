@@ -109,7 +109,7 @@ public sealed class Die : CharacterState
         }
 
         // The revive offer.
-        var screens = RunLinks.Screens;
+        var screens = Seams.Screens;
         bool offer = !InEventLevel && !FirstEverRun;
         if (SaveMeManager._numberOfSaveMePopShow >= MaxOffersPerRun)
         {
@@ -158,11 +158,11 @@ public sealed class Die : CharacterState
     /// <summary>The hand-off: an interstitial is asked for, its loading popup waited out, then the game-over screen and the top menu.</summary>
     public IEnumerator DelayGameOverScreen()
     {
-        RunLinks.Adverts.ShowAd("");
+        Seams.Adverts.ShowAd("");
         yield return null;
         while (Game != null && Game.closePopupOnAdEvent) yield return null;
-        if (InEventLevel) RunLinks.Screens.GameOverTriggered();
-        else RunLinks.Screens.GameOverTriggeredNormal();
+        if (InEventLevel) Seams.Screens.GameOverTriggered();
+        else Seams.Screens.GameOverTriggeredNormal();
         yield return null;
         Game?.StartTopMenu();
     }

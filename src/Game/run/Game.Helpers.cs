@@ -45,7 +45,7 @@ public sealed partial class Game
             characterType = Characters.CharacterType.cricket,
             characterThemeIndex = 0,
         };
-        RunLinks.Missions.AddRewardToUnlock(reward, false);
+        Seams.Missions.AddRewardToUnlock(reward, false);
     }
 
     public static void SetTranformPQ(Transform trans, Transform target)

@@ -230,7 +230,7 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// The event-level run start, for the event screens; nothing starts it while event levels cannot start.
+    /// The event-level run start, for the event screens; nothing starts it, since event levels have no start.
     /// The runner faces back down the track until the event pause screen ends the intro.
     /// </summary>
     public IEnumerator customsPassIntro()
@@ -242,10 +242,18 @@ public sealed partial class Game
             character.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             character.Transform.Position = new Vector3(0f, 0.68f, 0f);
         }
-        var cameraAnimation = characterCamera?.Animation;
-        cameraAnimation?.Play("EventPauseIdle");
-        cameraAnimation?.PlayQueued("EventPauseStart");
+        // Coin levels start on the ride itself, without the camera's turn to the runner.
+        var kind = CustomsPassController.currentPassType;
+        if (kind is not (CustomsPass.CustomPassType.MotoBoatCoin or CustomsPass.CustomPassType.HelmetCoin))
+        {
+            var cameraAnimation = characterCamera?.Animation;
+            cameraAnimation?.Play("EventPauseIdle");
+            cameraAnimation?.PlayQueued("EventPauseStart");
+        }
         while (!customsPassIntroEnd) yield return null;
+        // The camera move has ended: the run pose is no longer the intro's, and no hint stays up.
+        CustomsPassController.RunStart = false;
+        EventIngameScreen.Instance?.ResetTutorialMesh();
         OnIntroRun?.Invoke();
         bool boatLevel = CustomsPassController.currentPassType == CustomsPass.CustomPassType.MotoBoatCoin;
         ChangeState(boatLevel ? motoboat : running);

@@ -168,14 +168,14 @@ public sealed partial class Game : Behaviour, IGameModes
     public MineCar? MineCar => minecar;
     public MotoBoat? MotoBoat => motoboat;
 
-    private static IRunTrack Track => RunLinks.Track;
-    private static IRunScreens Screens => RunLinks.Screens;
+    private static ITrackController Track => Seams.Track;
+    private static IRunScreens Screens => Seams.Screens;
     private static float Now => Time.GameTime;
 
     protected override void Awake()
     {
         s_instance.Set(this);
-        TrackRun.Current = new GameTrackRun(this);
+        Seams.RunController = new GameTrackRun(this);
         character = LaneRunner.Character.Instance;
         character?.Initialize();
         characterRendering = LaneRunner.CharacterRendering.Instance;
@@ -288,7 +288,7 @@ public sealed partial class Game : Behaviour, IGameModes
         t = now - internalStartTime;
         currentLevelSpeed = Speed(t, speed);
 
-        var missions = RunLinks.Missions;
+        var missions = Seams.Missions;
         if (missions.inRun)
         {
             mRunSecond = (int)(now - startTime);

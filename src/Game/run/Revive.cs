@@ -67,7 +67,7 @@ public sealed class Revive : Behaviour
             timeLeft -= Time.DeltaTime;
         }
 
-        var track = RunLinks.Track;
+        var track = Seams.Track;
         track.LayEmptyPieces(character.z, RemoveObstaclesDistance * game.NormalizedGameSpeed);
         OnRevive?.Invoke();
         game.Revivegame();
@@ -85,7 +85,7 @@ public sealed class Revive : Behaviour
             riveveSkill.GetRandomSkill();
             IsVideoRevive = false;
         }
-        if (RunLinks.Screens.GetTopScreenName() == Game.InGameScreenName) RunLinks.Hud.CountDown();
+        if (Seams.Screens.GetTopScreenName() == Game.InGameScreenName) Seams.Hud.CountDown();
         game.isReadyForSlideinPowerups = true;
         if (!track.HasPiecesOf(TrackPieceType.Jetpack) || track.HasLaidPieceOf(TrackPieceType.CityTransition) || track.HasLaidPieceOf(TrackPieceType.SubsceneTransition))
         {

@@ -131,7 +131,7 @@ public abstract partial class RunnerMotion : Behaviour
 
     public bool IsRunningOnGround() => running != null && running.currentRunPosition == Running.RunPositions.ground;
 
-    protected static IRunTrack Track => RunLinks.Track;
+    protected static ITrackController Track => Seams.Track;
 
     private Running.RunPositions RunPosition => running?.currentRunPosition ?? Running.RunPositions.ground;
 
@@ -270,45 +270,8 @@ public abstract partial class RunnerMotion : Behaviour
     public void ForceChangeTrack(int movement, float duration, bool force)
     {
         StopAllRoutines();
-        StartRoutine(ChangeTrackRoutine(movement, duration, force));
-    }
-
-    private IEnumerator ChangeTrackRoutine(int movement, float duration, bool force)
-    {
-        while (true)
-        {
-            if (isInOneway)
-            {
-                if (trackIndexTarget > onewayId) RefuseOnewayLaneChange(towardRight: true);
-                else if (trackIndexTarget < onewayId) RefuseOnewayLaneChange(towardRight: false);
-                yield break;
-            }
-            trackMovementNext = 0;
-            trackMovement = movement;
-            int newIndex = trackIndexTarget + movement;
-            // Past the outer lanes nothing moves; the direction stays set, so a repeat is only queued.
-            if (newIndex < 0 || newIndex >= Track.NumberOfTracks) yield break;
-            float from = trackIndexPosition;
-            float startX = x;
-            float endX = Track.GetTrackX(newIndex);
-            int dir = Math.Sign(newIndex - trackIndexTarget);
-            float startRotation = characterRotation;
-            if (!force) NotifyOnChangeTrack(movement >= 0 ? OnChangeTrackDirection.Right : OnChangeTrackDirection.Left);
-            trackIndexTarget = newIndex;
-            HandleWaterBoard();
-            yield return myTween.To(MathF.Abs(newIndex - from) * duration, 0f, 1f, t =>
-            {
-                trackIndexPosition = Mathx.LerpUnclamped(from, newIndex, t);
-                x = Mathx.LerpUnclamped(startX, endX, t);
-                characterRotation = pMath.Bell(t) * dir * characterAngle + Mathx.LerpUnclamped(startRotation, 0f, t);
-                if (characterRoot != null) characterRoot.LocalRotation = Mathx.FromEuler(0f, characterRotation, 0f);
-            });
-            if (StraightenAtLaneEnd && characterRoot != null) characterRoot.LocalRotation = Quaternion.Identity;
-            trackMovement = 0;
-            trackIndex = newIndex;
-            if (trackMovementNext == 0) yield break;
-            movement = trackMovementNext;
-        }
+        _laneChanges ??= new RoutineStepsPool<LaneChange>(() => new LaneChange(this));
+        _laneChanges.Rent().Start(this, movement, duration, force);
     }
 
     /// <summary>Straight into the target lane, without a change under way (the city change).</summary>

@@ -317,7 +317,7 @@ public sealed class Running : CharacterState
             GrindedTrains.Enqueue(trainCollider);
             GameStats.Instance.grindedTrains += 1;
         }
-        RunLinks.Missions.PlayerDidThis(TaskTarget.LandOnTrainInRow, 1, -1);
+        Seams.Missions.PlayerDidThis(TaskTarget.LandOnTrainInRow, 1, -1);
     }
 
     private static bool InFlyingEventLevel =>

@@ -76,7 +76,7 @@ public static class SaveMeManager
     /// <summary>A key purchase from the revive offer went through: the revive is paid with keys.</summary>
     public static void SendReviveIfPurchaseSucceeded()
     {
-        var screens = RunLinks.Screens;
+        var screens = Seams.Screens;
         if (!screens.IsAvailable)
         {
             Log.Warning("SaveMeManager: UIScreenController instance null");
@@ -87,12 +87,12 @@ public static class SaveMeManager
         var profile = PlayerInfo.Instance;
         if (profile.amountOfKeys < price) return;
         profile.amountOfKeys -= price;
-        RunLinks.Missions.PlayerDidThis(TaskTarget.SpendKeys, price, -1);
+        Seams.Missions.PlayerDidThis(TaskTarget.SpendKeys, price, -1);
         IS_PURCHASE_MADE_FROM_INGAME = false;
         IS_PURCHASE_RUNNING_INGAME = false;
         Revive.Instance?.SendRevive();
         IncrementNumberOfUsedKeys();
-        var hud = RunLinks.Hud;
+        var hud = Seams.Hud;
         if (hud.InRunScreenExists) hud.SetPauseButtonVisibility(true);
         else Log.Error("IngameScreen == NULL");
         screens.ClosePopup("");
@@ -101,7 +101,7 @@ public static class SaveMeManager
     /// <summary>A key purchase from the revive offer failed: the revive is declined; the game runs at normal speed again.</summary>
     public static void SkipReviveIfPurchaseFailed()
     {
-        var screens = RunLinks.Screens;
+        var screens = Seams.Screens;
         if (!screens.IsAvailable)
         {
             Log.Warning("SaveMeManager: UIScreenController instance null");

@@ -85,18 +85,18 @@ public sealed class Tutorial : Behaviour, ITriggerHandler
         if (!Enabled) return;
         if (InEventLevel && EventTutorialDone)
         {
-            if (LevelEndNotControll) RunLinks.Track.IsRunningOnTutorialTrack = false;
+            if (LevelEndNotControll) Seams.Track.IsRunningOnTutorialTrack = false;
             return;
         }
         var runner = character ?? Character.Instance;
         if ((runner != null && runner.stopColliding) || other.SceneObject.Layer != Layers.Instance.Character || IsInExit) return;
         IsInExit = true;
 
-        var hud = RunLinks.Hud;
+        var hud = Seams.Hud;
         if (displayMesh) hud.TutorialTeach(meshDir);
         if (displayText) ShowText(hud);
         if (endTutorial && !InEventLevel && hud.InRunScreenExists) CompleteTutorial(hud);
-        if (InEventLevel && LevelEndNotControll) RunLinks.Track.IsRunningOnTutorialTrack = false;
+        if (InEventLevel && LevelEndNotControll) Seams.Track.IsRunningOnTutorialTrack = false;
     }
 
     private void ShowText(IRunHud hud)
@@ -119,12 +119,12 @@ public sealed class Tutorial : Behaviour, ITriggerHandler
         var today = WallClock.Now;
         KeyValueStore.SetString(NewPlayerStatusKey, string.Concat(today.Year.ToString(System.Globalization.CultureInfo.InvariantCulture), today.DayOfYear.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         KeyValueStore.SetInt(NewPlayerFirstSaveKey, 1);
-        var track = RunLinks.Track;
+        var track = Seams.Track;
         track.IsRunningOnTutorialTrack = false;
         var profile = PlayerInfo.Instance;
         profile.tutorialStep = CompletedStep;
         hud.SetPauseButtonVisibility(true);
-        if (!profile.tutorialCompleted) RunLinks.Missions.PlayerDidThis(TaskTarget.PassTeaching, 1, -1);
+        if (!profile.tutorialCompleted) Seams.Missions.PlayerDidThis(TaskTarget.PassTeaching, 1, -1);
         profile.tutorialCompleted = true;
         hud.ShowTopRight();
         if (track.CurrentCityName == BoardTutorialCity) KeyValueStore.SetInt(BoardTutorialKey, 1);

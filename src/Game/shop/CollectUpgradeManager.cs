@@ -50,6 +50,9 @@ public sealed class CollectUpgradeManager
     /// <summary>Where the collection's own fly effect starts; the trail helper hands it over.</summary>
     public RectTransform? flyStartParentRect;
 
+    /// <summary>The last pickup's place inside <see cref="flyStartParentRect"/> (z 0); the event-item counter's trail starts there.</summary>
+    public Vector3 flyStart;
+
     /// <summary>An empty operation: campaigns come from no server.</summary>
     public void RequestCampaignInfo()
     {

@@ -16,9 +16,11 @@ public sealed class Mirror : BaseO
         base.Awake();
     }
 
-    public override void OnActivate()
+    public override void OnActivate() => Flip(2 * RandomSource.Range(0, 2) - 1);
+
+    /// <summary>Multiplies each child's local x by <paramref name="s"/>.</summary>
+    public void Flip(float s)
     {
-        float s = 2 * RandomSource.Range(0, 2) - 1;
         for (int i = 0; i < children.Length; i++)
         {
             var p = children[i].LocalPosition;

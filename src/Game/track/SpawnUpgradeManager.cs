@@ -57,7 +57,7 @@ public sealed class SpawnUpgradeManager
     public SpawnUpgradeManager()
     {
         pickups = new List<PickupType> { doubleScoreMultiplier, flypackPickup, superShoes, magnetBooster, gem };
-        float dpm = TrackRun.Current.distancePerMeter;
+        float dpm = Seams.RunController.distancePerMeter;
         foreach (var kind in pickups)
         {
             if (Upgrades.upgrades.TryGetValue(kind.Picktype, out var upgrade))
@@ -83,7 +83,7 @@ public sealed class SpawnUpgradeManager
     /// <summary>Run start: the first pickup beyond 250 m, then 300 m apart, 400 m after a flypack.</summary>
     public void Restart()
     {
-        float dpm = TrackRun.Current.distancePerMeter;
+        float dpm = Seams.RunController.distancePerMeter;
         spawnZ = spawnZ1 = FirstSpawnMeters * dpm;
         spawnSpacing = SpawnSpacingMeters * dpm;
         spawnSpacing1 = RideSpawnSpacingMeters * dpm;
@@ -183,7 +183,7 @@ public sealed class SpawnUpgradeManager
         var profile = PlayerInfo.Instance;
         var type = kind.Picktype;
         if (profile.numberOfRuns == 0) return type is PropType.MotoBoat or PropType.helmet or PropType.doubleMultiplier || kind == firstNumType;
-        if (TrackRun.Current.curCityType != 0) return type is PropType.MotoBoat or PropType.helmet;
+        if (Seams.RunController.curCityType != 0) return type is PropType.MotoBoat or PropType.helmet;
         if (profile.numberOfRuns == 1) return type == PropType.helmet;
         return false;
     }

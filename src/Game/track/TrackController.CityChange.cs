@@ -23,7 +23,7 @@ public sealed partial class TrackController
         track != null && track.cityName == HoverBoardCityName && !KeyValueStore.HasKey(HoverBoardTutorialKey);
 
     /// <summary>The run is leaving the mine city: the city kind before the pickup is the mine's.</summary>
-    public static bool LeavingMineCity => Game.Instance is { } game && game.preCityType == TrackRun.Current.MineCityOrder;
+    public static bool LeavingMineCity => Game.Instance is { } game && game.preCityType == Seams.RunController.MineCityOrder;
 
     /// <summary>Switches to the first registered city of order <see cref="nextTrackOrder"/>; with none the cursor is given back unchanged.</summary>
     public float ChangeToNextCity()

@@ -75,7 +75,7 @@ public sealed partial class TrackController
         var piece = trackPieces.GetTutorial();
         if (piece == null) return;
         StartLaying(piece);
-        var run = TrackRun.Current;
+        var run = Seams.RunController;
         if (!run.HidePauseButton()) Log.Error("IngameScreen == NULL", SceneObject);
         IsRunningOnTutorialTrack = true;
         run.MarkBoardTutorialLaid();
@@ -99,7 +99,7 @@ public sealed partial class TrackController
     public void SetSkyBg(float rate)
     {
         var city = currentTrack?.city;
-        if (city != null) TrackRun.Current.SetDifferentSky(city, rate);
+        if (city != null) Seams.RunController.SetDifferentSky(city, rate);
     }
 
     public Vector3 GetPosition(float x, float z) => GetPosition(x, 0f, z);

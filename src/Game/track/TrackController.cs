@@ -204,7 +204,7 @@ public sealed partial class TrackController : Behaviour
         }
         bool forcePutChest = false;
         if (profile.numberOfRuns != 0 && !CustomsPassController.InChallengeGame && nextChestIndex < chestZ.Length
-            && trackPieceZ >= chestZ[nextChestIndex] && city.order != TrackRun.Current.MineCityOrder)
+            && trackPieceZ >= chestZ[nextChestIndex] && city.order != Seams.RunController.MineCityOrder)
         {
             forcePutChest = true;
             changeEnvEnable = forceChangeEnv = changeCityEnable = forceChangeCity = false;
@@ -256,7 +256,7 @@ public sealed partial class TrackController : Behaviour
     /// <summary>Places a piece at the cursor and files it as laid; its objects are then switched on by its laying.</summary>
     private void PlaceAtCursor(TrackPiece piece)
     {
-        var run = TrackRun.Current;
+        var run = Seams.RunController;
         if (piece.changeCityOnce) run.cityOnceShowCount += 1;
         piece.Transform.Position = new Vector3(0, 0, trackPieceZ);
         trackPieceZ += piece.zSize;

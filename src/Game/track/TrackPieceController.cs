@@ -96,7 +96,7 @@ public sealed class TrackPieceController
             case TrackPieceType.CityTransition:
                 var city = _builder.GetCity(piece.nextCityOrder);
                 if (city == null) return true;
-                if (KeyValueStore.GetInt(NewPlayCanEnterMineAmountKey, 0) <= 3 && TrackRun.Current.MineCityOrder == piece.nextCityOrder) return true;
+                if (KeyValueStore.GetInt(NewPlayCanEnterMineAmountKey, 0) <= 3 && Seams.RunController.MineCityOrder == piece.nextCityOrder) return true;
                 return city.lockedTaskSet > _builder.taskSet;
             default:
                 return false;
@@ -115,7 +115,7 @@ public sealed class TrackPieceController
     public void Recalculate(bool onlySpecial)
     {
         _randomSpace.Clear();
-        bool onceShown = TrackRun.Current.cityOnceShowCount != 0;
+        bool onceShown = Seams.RunController.cityOnceShowCount != 0;
         for (int i = 0; i < _activeTrackPieces.Count; i++)
         {
             var piece = _activeTrackPieces[i];

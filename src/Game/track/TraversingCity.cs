@@ -50,7 +50,7 @@ public sealed class TraversingCity : CharacterState
     public override IEnumerator Begin()
     {
         Collaborators();
-        RunLinks.Missions.PlayerDidThis(TaskTarget.EnterPortalAmount, 1, -1);
+        Seams.Missions.PlayerDidThis(TaskTarget.EnterPortalAmount, 1, -1);
         float t = 0f, hold = 0f;
         bool fullChange = !TrackController.LeavingMineCity;
         if (fullChange)
@@ -66,9 +66,9 @@ public sealed class TraversingCity : CharacterState
         }
 
         if (game != null) game.tutorialPause = false;
-        if (RunLinks.Screens.GetTopScreenName() == Game.InGameScreenName) IngameScreen.Instance?.SetPauseButtonVisibility(true);
+        if (Seams.Screens.GetTopScreenName() == Game.InGameScreenName) IngameScreen.Instance?.SetPauseButtonVisibility(true);
         else Log.Error(NoIngameScreenError, SceneObject);
-        RunLinks.Screens.isGetBtnPressed = false;
+        Seams.Screens.isGetBtnPressed = false;
         t = 0f;
 
         float z = trackController?.ChangeToNextCity() ?? 0f;

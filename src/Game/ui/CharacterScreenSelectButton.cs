@@ -271,12 +271,17 @@ public sealed class CharacterScreenSelectButton : Behaviour
         clockGo?.SetActive(show);
         if (endLbl != null) endLbl.Text = Strings.Get(LanguageKey.UI_POPUP_Pack_END_TIME);
         if (!modelData.hasOnlineSettings) return;
-        var d = Profile.CharacterExpirationTimespan(currentlyShownModelType);
-        string? text = null;
-        if (d.Days > 0) text = Clock(d.Days, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_D, d.Hours, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_H);
-        else if (d.Hours > 0) text = Clock(d.Hours, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_H, d.Minutes, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_M);
-        else if (d.Minutes > 0) text = Clock(d.Minutes, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_M, d.Seconds, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_S);
+        var text = ClockText(Profile.CharacterExpirationTimespan(currentlyShownModelType));
         if (text != null && timeLbl != null) timeLbl.Text = text;
+    }
+
+    /// <summary>The time left in its two largest units; none under a minute, so the clock keeps its last text.</summary>
+    internal static string? ClockText(TimeSpan d)
+    {
+        if (d.Days > 0) return Clock(d.Days, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_D, d.Hours, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_H);
+        if (d.Hours > 0) return Clock(d.Hours, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_H, d.Minutes, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_M);
+        if (d.Minutes > 0) return Clock(d.Minutes, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_M, d.Seconds, LanguageKey.UI_POPUP_TRY_HOVERBOARD_TIME_S);
+        return null;
     }
 
     private static string Clock(int a, LanguageKey aUnit, int b, LanguageKey bUnit) =>
@@ -320,6 +325,8 @@ public sealed class CharacterScreenSelectButton : Behaviour
                 }
                 return;
             case ButtonStates.battlepass:
+                // The character is the pass's last level: the popup scrolls down to it.
+                BattlePassPopup.IsToRole = true;
                 UIScreenController.Instance?.PushPopup(ScreenNames.BattlePassPopup);
                 return;
         }

@@ -7,17 +7,14 @@ public sealed partial class IngameScreen
     private bool _countingDown;
     private float _countdownSeconds;
     private Vector3 _cachedCountdownLabelScale;
-    private bool mTimeStarted;
-    private float mTimeStart;
-    private float mTimeDelta;
-    private float mActual;
+    private RealTimeStep _realTime;
     private SwipeDir currentDir = SwipeDir.Up;
     private Routine? _hintRoutine;
 
     /// <summary>After a revive: a count of three with the world in slow motion.</summary>
     public void CountDown()
     {
-        mTimeStarted = false;
+        _realTime.Restart();
         _countdownSeconds = 3f;
         _countingDown = true;
         (game ??= Game.Instance)?.TriggerPause(true, ReviveSlowMotion);
@@ -30,19 +27,7 @@ public sealed partial class IngameScreen
         if (screens != null && !screens.GameIsFocused) return;
         float d = UpdateRealTimeDelta();
         _countdownSeconds -= CountdownRate * d;
-        if (countdownStartingLabel != null) countdownStartingLabel.Text = Strings.Get(LanguageKey.INGAME_UI_COUNTDOWN_STARTING);
-        if (countdownLabel != null)
-        {
-            countdownLabel.Text = Number((int)MathF.Ceiling(_countdownSeconds));
-            if (!countdownLabel.Enabled)
-            {
-                countdownLabel.Enabled = true;
-                if (countdownStartingLabel != null) countdownStartingLabel.Enabled = true;
-            }
-            if (_cachedCountdownLabelScale == Vector3.Zero) _cachedCountdownLabelScale = countdownLabel.Transform.LocalScale;
-            float r = _countdownSeconds % 1f;
-            countdownLabel.Transform.LocalScale = _cachedCountdownLabelScale * (1f + 0.5f * (1f - r));
-        }
+        CountdownText.Show(countdownStartingLabel, countdownLabel, _countdownSeconds, ref _cachedCountdownLabelScale);
         if (_countdownSeconds >= 0f) return;
         _countingDown = false;
         ClearCountdownTexts();
@@ -52,39 +37,10 @@ public sealed partial class IngameScreen
         if (runner != null) runner.sameLaneTimeStamp = Time.GameTime;
     }
 
-    private void ClearCountdownTexts()
-    {
-        if (countdownStartingLabel != null)
-        {
-            countdownStartingLabel.Text = "";
-            countdownStartingLabel.Enabled = false;
-        }
-        if (countdownLabel != null)
-        {
-            countdownLabel.Text = "";
-            countdownLabel.Enabled = false;
-        }
-    }
+    private void ClearCountdownTexts() => CountdownText.Clear(countdownStartingLabel, countdownLabel);
 
     /// <summary>Whole milliseconds of real time since the last call; the rest is carried to the next one.</summary>
-    private float UpdateRealTimeDelta()
-    {
-        float now = Time.RealtimeSinceStartup;
-        if (!mTimeStarted)
-        {
-            mTimeStart = now;
-            mTimeDelta = 0f;
-            mTimeStarted = true;
-            return 0f;
-        }
-        float elapsed = MathF.Max(0f, now - mTimeStart);
-        mActual += elapsed;
-        float delta = MathF.Round(mActual * 1000f, MidpointRounding.ToEven) / 1000f;
-        mTimeStart = now;
-        mActual -= delta;
-        mTimeDelta = delta;
-        return delta;
-    }
+    private float UpdateRealTimeDelta() => _realTime.Next();
 
     public void resetMultiplierLabel()
     {

@@ -160,7 +160,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     protected override void OnEnable()
     {
         CollectShowUI?.Play("InGame_collecting");
-        mTimeStarted = false;
+        _realTime.Restart();
         UpdateRealTimeDelta();
         ResumeTutorialHint();
         PlayerInfo.Instance.onLevelChanged += OnLevelChanged;
@@ -250,7 +250,7 @@ public sealed partial class IngameScreen : UIBaseScreen
     {
         // Only once the run has started: the start hides offers shown before it, and during the intro the
         // display takes no taps, so offers shown then could never be used.
-        if (!start || game == null || !game.isReadyForSlideinPowerups || RunLinks.Track.IsRunningOnTutorialTrack) return;
+        if (!start || game == null || !game.isReadyForSlideinPowerups || Seams.Track.IsRunningOnTutorialTrack) return;
         game.isReadyForSlideinPowerups = false;
         slideinPowerupHelper?.ShowPowerups();
         buySlideinPowerupHelper?.ShowPowerups();

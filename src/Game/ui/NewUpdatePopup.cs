@@ -33,14 +33,14 @@ public sealed class NewUpdatePopup : UIBaseScreen
     {
         updateReward1 = new UpdateReward();
         updateReward2 = new UpdateReward();
-        PopupServices.Current.GetUpdateRewardInfo(ref updateReward1, ref updateReward2);
+        Seams.Popups.GetUpdateRewardInfo(ref updateReward1, ref updateReward2);
         base.Init();
     }
 
     public override void Show()
     {
         base.Show();
-        index = PopupServices.Current.GetUpdateRewardInfo(ref updateReward1, ref updateReward2);
+        index = Seams.Popups.GetUpdateRewardInfo(ref updateReward1, ref updateReward2);
         uiReward1?.RefreshUI(updateReward1);
         uiReward2?.RefreshUI(updateReward2);
         bool update = ShowUpdate;
@@ -64,7 +64,7 @@ public sealed class NewUpdatePopup : UIBaseScreen
 
     public void GetReward()
     {
-        var services = PopupServices.Current;
+        var services = Seams.Popups;
         int answer = services.ShowNoNetWorkGetPopup();
         if (answer == 1) return;
         if (answer != 2)

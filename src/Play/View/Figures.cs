@@ -56,6 +56,10 @@ public static class Figures
         ["A_box_ingame"] = "Chest",
         ["A_new_chest_icon"] = "Chest",
         ["medals_s"] = "Medals",
+        ["BP_reward_role"] = "Character",
+        ["BP_reward_helm"] = "Board",
+        ["normal_box"] = "Chest",
+        ["silver_box"] = "Chest",
         // The upgrade table's icons, which the in-run timers show.
         ["powerup_flypack"] = "Jetpack",
         ["powerup_supershoes"] = "Sneakers",

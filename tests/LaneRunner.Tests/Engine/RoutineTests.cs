@@ -245,4 +245,46 @@ public sealed class RoutineTests : IDisposable
         host.StopAllRoutines();
         Assert.False(routine.IsRunning);
     }
+
+    private sealed class CountedSteps(List<string> log) : RoutineSteps
+    {
+        private int _left;
+
+        protected override void Begin() => _left = 2;
+
+        protected override bool Next()
+        {
+            log.Add("step@" + Time.FrameCount);
+            if (_left-- == 0) return false;
+            WaitSeconds(0.5f);
+            return true;
+        }
+
+        protected override void Ended() => log.Add("ended@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void Reusable_steps_start_again_in_their_routine_end_once_and_a_pool_adds_steps_only_when_all_run()
+    {
+        var log = new List<string>();
+        var host = NewHost();
+        var pool = new RoutineStepsPool<CountedSteps>(() => new CountedSteps(log));
+        var steps = pool.Rent();
+        var first = steps.Start(host);
+        Assert.Throws<InvalidOperationException>(() => steps.Start(host));
+        Assert.NotSame(steps, pool.Rent());
+        _t.Frames(61);
+        Assert.Equal(new[] { "step@0", "step@30", "step@60", "ended@60" }, log);
+        Assert.Same(steps, pool.Rent());
+
+        log.Clear();
+        var again = steps.Start(host);
+        Assert.Same(first, again);
+        _t.Frames(1);
+        SceneObject.Destroy(host.SceneObject);
+        _t.Frames(1);
+        steps.Stop();
+        Assert.Equal(new[] { "step@61", "ended@63" }, log);
+        Assert.False(steps.IsRunning);
+    }
 }

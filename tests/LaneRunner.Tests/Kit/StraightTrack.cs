@@ -4,7 +4,7 @@ namespace LaneRunner.Tests.Kit;
 /// A track double for run tests on a flat floor: three lanes 20 apart, centred on world x 0, flat at
 /// height 0, endless along +z, with no pieces to lay, no check points and nothing to clear.
 /// </summary>
-public sealed class StraightTrack : IRunTrack
+public sealed class StraightTrack : ITrackController
 {
     public const float LaneSpacing = 20f;
 

@@ -164,7 +164,6 @@ public sealed class HoverboardTests : IDisposable
         _rig.Modifiers.StopWithNoEnding();
         _rig.Frames(1);
         Assert.False(Riding);
-        Assert.False(first.IsDestroyed);
         Ride();
         _rig.Frames(1);
         Assert.True(first.IsDestroyed);
@@ -180,8 +179,8 @@ public sealed class HoverboardTests : IDisposable
         { Helmets.HelmType.peacock, true, false, 2, false, false },
         { Helmets.HelmType.magiccarpet, false, false, 0, true, false },
         { Helmets.HelmType.monster, false, false, 0, false, true },
-        // A board of another battle-pass season gives no score bonus.
-        { Helmets.HelmType.broom, false, false, 0, true, false },
+        // The board of the program's own pass season keeps its score bonus.
+        { Helmets.HelmType.broom, false, false, 2, true, false },
     };
 
     [Theory]

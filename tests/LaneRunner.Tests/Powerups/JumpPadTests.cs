@@ -94,7 +94,7 @@ public sealed class JumpPadTests : IDisposable
         var end = new SceneObject("EndTrans").Transform;
         end.Position = new Vector3(0f, 0f, Runner.z + 330f);
         MineCar.Instance!.IntoNewCar = true;
-        SpeedStripesStandIn.MineStartSpeedUp();
+        SpeedStripes.instance!.MineStartSpeedUp();
         var magnet = Game.Attachment.CoinMagnet;
         Game.Attachment.Add(magnet);
         _rig.Frames(2);
@@ -106,7 +106,7 @@ public sealed class JumpPadTests : IDisposable
         Assert.Equal(330f / 110f, frames / 60f, 3f / 60f);
         Assert.InRange(Runner.z, end.Position.Z, end.Position.Z + 3f);
         Assert.False(MineCar.Instance.IntoNewCar);
-        Assert.False(SpeedStripesStandIn.Shown);
+        Assert.False(SpeedStripes.instance!.Shown);
         // The mine pad lets the timers run; the ordinary pad holds them.
         Assert.True(record.timeLeft < left - 2.5f);
         _rig.Settle();

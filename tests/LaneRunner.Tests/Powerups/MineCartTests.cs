@@ -134,7 +134,7 @@ public sealed class MineCartTests : IDisposable
         start = Game.currentSpeed;
         _cart.StartDownstair(300f, 1f);
         Assert.Equal(["start", "stop", "start", "speed up"], _events.Where(e => e != "").ToList());
-        Assert.True(SpeedStripesStandIn.Shown);
+        Assert.True(SpeedStripes.instance!.Shown);
         _rig.Frames(60);
         Assert.Equal(start + (300f - start) / 2f, Game.currentSpeed, 3f);
         _rig.Frames(60);
@@ -143,7 +143,7 @@ public sealed class MineCartTests : IDisposable
         Assert.Equal(300f, Game.currentSpeed, 0.01f);
         _cart.EndDownstair();
         GetOut();
-        Assert.False(SpeedStripesStandIn.Shown);
+        Assert.False(SpeedStripes.instance!.Shown);
     }
 
     [Fact]

@@ -20,9 +20,9 @@ public sealed class PowerupRig : IDisposable
     /// <param name="screens">With true the run shows the real screens ("IngameUI"), else a recording stand-in.</param>
     public PowerupRig(bool screens = false)
     {
-        RunLinks.Missions = Missions;
-        if (!screens) RunLinks.Screens = new RecordingScreens();
-        RunLinks.Track = Track;
+        Seams.Missions = Missions;
+        if (!screens) Seams.Screens = new RecordingScreens();
+        Seams.Track = Track;
         RunKit.BootToMenu(T);
         RunKit.AddFloor(200_000f);
         Game = RunKit.StartRun(T);

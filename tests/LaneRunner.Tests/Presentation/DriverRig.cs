@@ -19,9 +19,7 @@ public sealed class DriverRig : IDisposable
 
     public DriverRig()
     {
-        RunLinks.Missions = new RecordingMissions();
-        RunLinks.Screens = new RecordingScreens();
-        RunLinks.Track = new FakeTrack();
+        RunDoubles.Install(hud: false);
         RunKit.BootToMenu(T);
         RunKit.AddFloor();
         Game = RunKit.StartRun(T);

@@ -111,7 +111,7 @@ public sealed class RenderGlobalsTests : IDisposable
     {
         var ids = Shaders.Instance;
         // The sky needs nothing of the game controller.
-        ITrackRun run = new GameTrackRun(null!);
+        IRunController run = new GameTrackRun(null!);
         run.SetDifferentSky(Harbor(), 1f);
         Assert.Equal(Harbor().fogGradientTop, Global(ids.SkyGradientTopColor));
         Assert.Equal(["Harbor"], ShownSkylines());

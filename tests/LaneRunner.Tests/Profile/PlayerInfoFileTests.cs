@@ -105,6 +105,29 @@ public class PlayerInfoFileTests
     }
 
     [Fact]
+    public void New_populated_and_absent_profiles_are_written_byte_for_byte_as_before()
+    {
+        // Digests of this build's files: old profiles must keep loading, so the format changes only on purpose.
+        using var t = TestWorld.Create();
+        var p = Open(t);
+        string fresh = Digest(p);
+        Populate(p);
+        string populated = Digest(p);
+        ProfileKit.SaveValues(t, new Dictionary<K, string>());
+        string absent = Digest(Reopen(t));
+        Assert.Equal("782C63789838D8592342F197C4499744B233EC5D27584E4197FAD92C1BA3330A", fresh);
+        Assert.Equal("6C47B86D66404AF09F98677EE90B8B89C5E72FDEDD59ECB316BAE59209AF2664", populated);
+        Assert.Equal("3DCEA1B9E169F55E3161139CB824E5F61C977579BC380EA4C2903EFC4FD8ABCF", absent);
+    }
+
+    private static string Digest(PlayerInfo p)
+    {
+        using var buffer = new MemoryStream();
+        p.WritePayload(buffer);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(buffer.ToArray()));
+    }
+
+    [Fact]
     public void Every_stored_key_is_written_in_the_file_order()
     {
         using var t = TestWorld.Create();

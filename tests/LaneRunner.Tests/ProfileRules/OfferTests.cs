@@ -167,12 +167,12 @@ public sealed class OfferTests
     [InlineData(0f, 0)]
     [InlineData(1f, 0)]
     [InlineData(2f, 1)]
-    public void Setting_the_event_level_selects_the_pass_before_it(float x, int selected)
+    [InlineData(3f, 2)]
+    public void Setting_the_event_level_selects_the_pass_of_that_level(float x, int selected)
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
-        var passes = CustomsPassController.customsPassData.customsPasses;
-        passes.AddRange(new[] { new CustomsPass(), new CustomsPass(), new CustomsPass() });
+        var passes = LaneRunner.Tests.EventLevels.EventLevelKit.AddPasses(3).customsPasses;
         p.currentEventLevel = new System.Numerics.Vector2(x, 4f);
         Assert.Same(passes[selected], CustomsPassController.currentCustomsPass);
         Assert.Equal(new System.Numerics.Vector2(x, 4f), p.currentEventLevel);

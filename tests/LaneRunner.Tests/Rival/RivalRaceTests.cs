@@ -55,7 +55,7 @@ public sealed class RivalRaceTests : IDisposable
     public void A_lane_marker_pulls_the_rival_into_its_lane_in_one_change(int lane, float markerX, int target, float laneTimes)
     {
         _rig.Calm(lane);
-        Rival.x = RunLinks.Track.GetTrackX(lane);
+        Rival.x = Seams.Track.GetTrackX(lane);
         var marker = RivalRig.Marker<AITrackDoingObs>(new Vector3(markerX, 5f, 0f), 5000f);
         Rival.OnAITrackColliderEnter(marker);
         Assert.Equal([target < lane ? "lane Left" : "lane Right"], _rig.Events);

@@ -39,7 +39,7 @@ public sealed class RivalRig : IDisposable
 
     public RivalRig(int startLane = 2)
     {
-        RunLinks.Race = Race;
+        Seams.Race = Race;
         Rival = RivalRunner.Build();
         Rival.initialTrackIndex = startLane;
         Rival.Initialize();

@@ -3,7 +3,7 @@ using LaneRunner.Tests.Kit;
 namespace LaneRunner.Tests.Run;
 
 /// <summary>The straight three lanes with check points at given run distances and heights; records where pieces were asked for.</summary>
-public sealed class FakeTrack((float Z, float Y)[] points) : IRunTrack
+public sealed class FakeTrack((float Z, float Y)[] points) : ITrackController
 {
     private readonly StraightTrack _lanes = new();
 

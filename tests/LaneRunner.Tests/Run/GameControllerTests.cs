@@ -10,9 +10,9 @@ public sealed class GameControllerTests : IDisposable
 
     public GameControllerTests()
     {
-        RunLinks.Screens = _screens;
-        RunLinks.Missions = _missions;
-        RunLinks.Track = new FakeTrack();
+        Seams.Screens = _screens;
+        Seams.Missions = _missions;
+        Seams.Track = new FakeTrack();
     }
 
     public void Dispose() => _t.Dispose();
@@ -124,7 +124,7 @@ public sealed class GameControllerTests : IDisposable
     private static void SetHold(string hold, bool on)
     {
         if (hold == "revive offer") SaveMeManager.IS_PURCHASE_RUNNING_INGAME = on;
-        else RunLinks.Track.IsRunningOnTutorialTrack = on;
+        else Seams.Track.IsRunningOnTutorialTrack = on;
     }
 
     [Fact]

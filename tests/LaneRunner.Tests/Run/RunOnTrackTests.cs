@@ -10,8 +10,8 @@ public sealed class RunOnTrackTests : IDisposable
 
     public RunOnTrackTests()
     {
-        RunLinks.Screens = new RecordingScreens();
-        RunLinks.Missions = new RecordingMissions();
+        Seams.Screens = new RecordingScreens();
+        Seams.Missions = new RecordingMissions();
     }
 
     public void Dispose() => _t.Dispose();
@@ -31,7 +31,7 @@ public sealed class RunOnTrackTests : IDisposable
         Assert.NotEmpty(builder.activeTrackPieces);
         Assert.All(builder.activeTrackPieces, p => Assert.Same(builder.currentTrack, p.Transform.Root.SceneObject.GetComponent<LaneRunner.Track>()));
         Assert.Equal(newPlayer, builder.activeTrackPieces[0].trackPieceType == TrackPieceType.Tutorial);
-        Assert.Equal(newPlayer, RunLinks.Track.IsRunningOnTutorialTrack);
+        Assert.Equal(newPlayer, Seams.Track.IsRunningOnTutorialTrack);
         Assert.True(runner.z > 30f, $"runner at {runner.z}");
         Assert.True(builder.trackPieceZ >= runner.z + builder.currentTrack.aheadDistance, $"laid to {builder.trackPieceZ}");
 
@@ -48,7 +48,7 @@ public sealed class RunOnTrackTests : IDisposable
     public void The_track_answers_the_runners_lane_and_check_point_questions()
     {
         var game = RunKit.BootAndRun(_t);
-        var track = RunLinks.Track;
+        var track = Seams.Track;
         Assert.Equal(3, track.NumberOfTracks);
         Assert.Equal(new[] { -20f, 0f, 20f }, Enumerable.Range(0, 3).Select(i => track.GetPosition(track.GetTrackX(i), 50f).X));
         Assert.Equal(50f, track.GetPosition(0f, 50f).Z);
@@ -57,15 +57,15 @@ public sealed class RunOnTrackTests : IDisposable
         Assert.Equal(360f, z);
         Assert.Equal(RailyardCity.Name, track.CurrentCityName);
         Assert.Same(game, Game.Instance);
-        Assert.IsType<GameTrackRun>(TrackRun.Current);
-        Assert.Equal(game.distancePerMeter, TrackRun.Current.distancePerMeter);
+        Assert.IsType<GameTrackRun>(Seams.RunController);
+        Assert.Equal(game.distancePerMeter, Seams.RunController.distancePerMeter);
     }
 
     [Fact]
     public void Left_alone_a_returning_players_runner_crashes_the_revive_offer_runs_out_and_the_run_ends_in_the_top_menu()
     {
         // The real screen controller with the real revive offer.
-        RunLinks.Screens = new ScreenControllerLink();
+        Seams.Screens = new ScreenControllerLink();
         PlayerInfo.Instance.tutorialStep = 13;
         PlayerInfo.Instance.numberOfRuns = 1;
         // No new best score: its celebration would stay open over the game-over screen.
@@ -99,7 +99,7 @@ public sealed class RunOnTrackTests : IDisposable
     public void On_the_shipped_tutorial_the_first_marker_asks_for_a_jump_and_the_barrier_sends_the_runner_back_to_its_check_point()
     {
         var hud = new RecordingHud();
-        RunLinks.Hud = hud;
+        Seams.Hud = hud;
         var game = RunKit.BootAndRun(_t);
         var runner = game.Character!;
         for (int i = 0; i < 600 && !game.GoingBackToCheckpoint; i++) _t.Frames(1);

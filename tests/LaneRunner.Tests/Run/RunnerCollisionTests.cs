@@ -85,7 +85,7 @@ public sealed class RunnerCollisionTests : IDisposable
         Assert.Equal(1, Runner.trackIndexTarget);
         int frames = _rig.FramesUntil(() => Runner.trackIndexPosition >= 1f);
         Assert.Equal((1f - positionAtHit) * bounceTime, frames / 60f, 0.02f);
-        Assert.Equal(RunLinks.Track.GetTrackX(1), Runner.x, 0.01f);
+        Assert.Equal(Seams.Track.GetTrackX(1), Runner.x, 0.01f);
         Assert.DoesNotContain(_log, e => e.StartsWith("critical", StringComparison.Ordinal));
     }
 
@@ -164,7 +164,7 @@ public sealed class RunnerCollisionTests : IDisposable
     [Fact]
     public void Water_kills_without_a_shield_and_with_one_the_runner_jumps_on_to_the_next_check_point()
     {
-        RunLinks.Track = new FakeTrack([(0f, 0f), (5000f, 3f)]);
+        Seams.Track = new FakeTrack([(0f, 0f), (5000f, 3f)]);
         PlayerInfo.Instance.inShield = true;
         float z = Runner.z + 10f;
         RunnerRig.Box("water", "FallIntoWater", new Vector3(-30f, -1f, z), new Vector3(30f, 3f, z + 40f), LayerTable.HitBounceOnly, trigger: true);

@@ -19,7 +19,7 @@ public sealed class RunnerLaneTests : IDisposable
         Assert.Equal(1, Runner.trackIndex);
         Assert.Equal(1, Runner.trackIndexTarget);
         Assert.Equal(1f, Runner.trackIndexPosition);
-        Assert.Equal(RunLinks.Track.GetTrackX(1), Runner.x);
+        Assert.Equal(Seams.Track.GetTrackX(1), Runner.x);
         Assert.Equal(0f, Runner.z);
     }
 
@@ -220,7 +220,7 @@ public sealed class RunnerLaneTests : IDisposable
         Runner.ChangeTrackFly(1, 0.2f);
         _rig.FramesUntil(() => Runner.trackMovementFly == 0);
         Assert.Equal(2, Runner.trackIndexFly);
-        Assert.Equal(RunLinks.Track.GetTrackY(2), Runner.y);
+        Assert.Equal(Seams.Track.GetTrackY(2), Runner.y);
         Runner.ChangeTrackFly(1, 0.2f);
         _rig.Frames(2);
         Assert.Equal(2, Runner.trackIndexTargetFly);
@@ -252,7 +252,7 @@ public sealed class RunnerLaneTests : IDisposable
     [Fact]
     public void Check_points_cut_the_runner_forward_and_glide_it_back_in_the_start_lane()
     {
-        RunLinks.Track = new FakeTrack(new[] { (1230f, 0f), (1500f, 5f) });
+        Seams.Track = new FakeTrack(new[] { (1230f, 0f), (1500f, 5f) });
         _rig.Running.Pause = true;
         Runner.ChangeTrack(-1, 0.1f);
         _rig.Frames(10);
@@ -278,7 +278,7 @@ public sealed class RunnerLaneTests : IDisposable
         _rig.Seconds(0.6f);
         Assert.Equal(["back 1", "start"], heard);
         Assert.Equal(1230f, Runner.z);
-        Assert.Equal(RunLinks.Track.GetTrackX(1), Runner.x);
+        Assert.Equal(Seams.Track.GetTrackX(1), Runner.x);
         Assert.False(Runner.immuneToCriticalHit);
         Assert.True(_rig.Controller.Enabled);
     }

@@ -10,11 +10,12 @@ namespace LaneRunner.Tests.Run;
 public sealed class RunnerRig : IDisposable
 {
     public readonly TestWorld T = TestWorld.Create(content: true);
-    public readonly RecordingMissions Missions = new();
-    public readonly RecordingScreens Screens = new();
-    public readonly FakeTrack Track = new();
-    public readonly RecordingHud Hud = new();
-    public readonly RecordingAdverts Adverts = new();
+    public readonly RunDoubles Doubles = RunDoubles.Install();
+    public RecordingMissions Missions => Doubles.Missions;
+    public RecordingScreens Screens => Doubles.Screens;
+    public FakeTrack Track => Doubles.Track;
+    public RecordingHud Hud => Doubles.Hud;
+    public RecordingAdverts Adverts => Doubles.Adverts;
     public readonly List<string> Events = new();
     public readonly Game Game;
     public readonly Character Runner;
@@ -22,11 +23,6 @@ public sealed class RunnerRig : IDisposable
 
     public RunnerRig()
     {
-        RunLinks.Missions = Missions;
-        RunLinks.Screens = Screens;
-        RunLinks.Track = Track;
-        RunLinks.Hud = Hud;
-        RunLinks.Adverts = Adverts;
         RunKit.BootToMenu(T);
         RunKit.AddFloor();
         Game = RunKit.StartRun(T);

@@ -15,7 +15,7 @@ public sealed class RunningStateTests : IDisposable
     public void Each_frame_the_track_is_laid_from_where_the_runner_stands_before_it_moves()
     {
         var track = new FakeTrack();
-        RunLinks.Track = track;
+        Seams.Track = track;
         var before = new List<float>();
         for (int i = 0; i < 5; i++)
         {
@@ -53,7 +53,7 @@ public sealed class RunningStateTests : IDisposable
     [Fact]
     public void The_tutorial_track_lets_through_only_the_awaited_swipe()
     {
-        RunLinks.Track.IsRunningOnTutorialTrack = true;
+        Seams.Track.IsRunningOnTutorialTrack = true;
         Running.HandleSwipe(SwipeDir.Up);
         Game.TutorialPause(SwipeDir.Right);
         Running.HandleSwipe(SwipeDir.Left);

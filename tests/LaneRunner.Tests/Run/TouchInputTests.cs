@@ -12,7 +12,7 @@ public sealed class TouchInputTests : IDisposable
 
     public TouchInputTests()
     {
-        RunLinks.Track = new StraightTrack();
+        Seams.Track = new StraightTrack();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         _game = new SceneObject("Game").AddComponent<Game>();
         _state = new SceneObject("Probe").AddComponent<InputProbe>();
@@ -184,7 +184,7 @@ public sealed class TouchInputTests : IDisposable
     [InlineData(true, true, SwipeDir.Right, false)]
     public void Swipe_handlers_may_act_off_the_tutorial_track_or_on_the_awaited_swipe(bool tutorialTrack, bool frozen, SwipeDir dir, bool allowed)
     {
-        RunLinks.Track.IsRunningOnTutorialTrack = tutorialTrack;
+        Seams.Track.IsRunningOnTutorialTrack = tutorialTrack;
         if (frozen) _game.TutorialPause(SwipeDir.Left);
         Assert.Equal(allowed, _game.EnableHandle(dir));
     }

@@ -130,7 +130,7 @@ public sealed class TutorialTests : IDisposable
     {
         float checkPoint = Runner.z + 20f;
         var track = new FakeTrack([(0f, 0f), (checkPoint, 0f)]) { IsRunningOnTutorialTrack = true };
-        RunLinks.Track = track;
+        Seams.Track = track;
         _rig.BlockAhead("HitTrain", 60f);
         _rig.FramesUntil(() => Game.GoingBackToCheckpoint);
         float z = Runner.z;
@@ -148,7 +148,7 @@ public sealed class TutorialTests : IDisposable
         int frames = _rig.FramesUntil(() => !Game.GoingBackToCheckpoint);
         Assert.InRange(frames / 60f, 0.9f, 1.05f);
         Assert.InRange(Runner.z, checkPoint, checkPoint + 4f);
-        Assert.Equal(RunLinks.Track.GetTrackX(1), Runner.x);
+        Assert.Equal(Seams.Track.GetTrackX(1), Runner.x);
         Assert.False(Runner.stopColliding);
         Assert.Same(_rig.Running, Game.CharacterState);
     }
@@ -156,7 +156,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void Leaving_the_run_during_the_pause_moves_nothing_and_clears_the_sequence()
     {
-        RunLinks.Track = new FakeTrack([(0f, 0f)]) { IsRunningOnTutorialTrack = true };
+        Seams.Track = new FakeTrack([(0f, 0f)]) { IsRunningOnTutorialTrack = true };
         _rig.BlockAhead("HitTrain", 30f);
         _rig.FramesUntil(() => Game.GoingBackToCheckpoint);
         float z = Runner.z;

@@ -221,7 +221,7 @@ public sealed class CameraEffectsTests : IDisposable
     [InlineData(false, 50f)]
     public void A_tablet_shows_every_pose_at_71_1_degrees(bool isIPad, float shown)
     {
-        RunLinks.Device = new Tablet(isIPad);
+        Seams.Device = new Tablet(isIPad);
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         var pose = new CameraState(new Vector3(1f, 2f, 3f), Quaternion.Identity, 50f);
         pose.ApplyToCamera(camera);

@@ -26,7 +26,7 @@ public sealed class RecordingRunStatsServices : IRunStatsServices
     public static RecordingRunStatsServices Install()
     {
         var s = new RecordingRunStatsServices();
-        GameStats.Services = s;
+        Seams.RunStats = s;
         return s;
     }
 

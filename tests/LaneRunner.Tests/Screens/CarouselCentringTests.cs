@@ -6,7 +6,8 @@ namespace LaneRunner.Tests.Screens;
 /// <summary>The carousel's centring, and the position follower on small fixtures.</summary>
 public sealed class CarouselCentringTests : IDisposable
 {
-    private readonly TestWorld _t = TestWorld.Create();
+    // The side menu's choice lives in the profile, which reads the character catalogue.
+    private readonly TestWorld _t = TestWorld.Create(register: TestWorld.Shipped("Characters/data"));
     public void Dispose() => _t.Dispose();
 
     private (UGUICenterOnChild Centre, RectTransform Content) Carousel(int cells, float cellWidth = 120, float spacing = 0, bool clamped = true)
@@ -89,5 +90,68 @@ public sealed class CarouselCentringTests : IDisposable
         from.Transform.Position = new Vector3(7, 0, 0);
         _t.Frames(30);
         Assert.Equal(new Vector3(10, 12, 5), to.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(30, 30, SwipeDir.Up)]
+    [InlineData(30, -30, SwipeDir.Right)]
+    [InlineData(-30, -30, SwipeDir.Down)]
+    [InlineData(-40, 10, SwipeDir.Left)]
+    [InlineData(20, 20, SwipeDir.None)]
+    public void A_drag_is_told_by_its_closest_direction_ties_keeping_the_earlier_and_nothing_under_the_sensitivity(float dx, float dy, SwipeDir expected)
+    {
+        var drag = new SceneObject("Drag").AddComponent<UIDrag>();
+        drag.sensitivity = 40;
+        Assert.Equal(expected, drag.AnalysisDirction(new Vector2(dx, dy)));
+    }
+
+    [Fact]
+    public void One_drag_reports_one_swipe_however_far_it_goes_and_a_new_drag_reports_again()
+    {
+        var canvas = Canvas(_t.World);
+        var area = Box("Area", canvas.Transform, Vector2.Zero, new Vector2(800, 800)).SceneObject.AddComponent<UIDrag>();
+        area.sensitivity = 50;
+        var told = new List<SwipeDir>();
+        area.onHandleDir += told.Add;
+        Stroke(_t.World, new Vector2(500, 500), new Vector2(500, 700), steps: 8);
+        Stroke(_t.World, new Vector2(500, 500), new Vector2(300, 500), steps: 8);
+        Assert.Equal([SwipeDir.Up, SwipeDir.Left], told);
+        area.OnDragStart();
+        area.OnDrag(new Vector2(30, 0));
+        area.OnDragEnd();
+        area.OnDrag(new Vector2(30, 0));
+        Assert.Equal(2, told.Count);
+    }
+
+    [Fact]
+    public void The_side_menu_toggled_twice_slides_out_and_back_over_two_seconds_and_keeps_the_choice()
+    {
+        var item = new SceneObject("Item");
+        item.Transform.LocalPosition = new Vector3(-200, 40, 0);
+        var arrow = Box("Arrow", Canvas(_t.World).Transform, Vector2.Zero, new Vector2(10, 10));
+        var mask = Box("Mask", arrow.Transform, Vector2.Zero, new Vector2(10, 10));
+        var sliderObject = new SceneObject("Slider");
+        sliderObject.SetActive(false);
+        var slider = sliderObject.AddComponent<MenuSlider>();
+        slider.tweens = [new MenuSlider.MenuTween { tween = item.Transform }];
+        (slider.menuArrow, slider._menuMask) = (arrow, mask);
+        sliderObject.SetActive(true);
+        var profile = PlayerInfo.Instance;
+        profile.menuSliderShow = true;
+        _t.Frames(1);
+        Assert.Equal((new Vector3(-200, 40, 0), 180f, false), (item.Transform.LocalPosition, MathF.Round(arrow.Transform.LocalEulerAngles.Z), mask.Enabled));
+
+        slider.Show();
+        Assert.True(mask.Enabled);
+        Assert.False(profile.menuSliderShow);
+        _t.Frames(60);
+        Assert.Equal(-100f, item.Transform.LocalPosition.X, 0);
+        slider.Show();  // while moving: waits
+        _t.Frames(62);
+        Assert.Equal((Vector3.Zero, 0f, false, false), (item.Transform.LocalPosition, MathF.Round(arrow.Transform.LocalEulerAngles.Z), mask.Enabled, profile.menuSliderShow));
+
+        slider.Show();
+        _t.Frames(122);
+        Assert.Equal((new Vector3(-200, 40, 0), 180f, true), (item.Transform.LocalPosition, MathF.Round(arrow.Transform.LocalEulerAngles.Z), profile.menuSliderShow));
     }
 }

@@ -229,4 +229,45 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Same(cell, model.Transform.Parent);
         Assert.Equal(States.select, button.ActiveState);
     }
+
+    [Fact]
+    public void The_theme_picker_shows_a_pressed_theme_on_the_large_model_and_marks_the_chosen_one_in_use()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.CollectSymbol(Clown, 2000);
+        Profile.UnlockTheme(Clown, 1);
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        var picker = screen.characterThemeNewShifter!;
+        Assert.Equal(2, picker._customButtons.Count(b => b.SceneObject.ActiveSelf));
+        picker._customButtons[1].clickForChose();
+        var models = UIModelController.Instance!;
+        Assert.Equal((1, Clown, 1), (CharacterScreenManager.Instance.currentCThemeShownIndex, models.currentCharacterModelShown, models.currentCThemeShownIndex));
+        var set = models.CachedActiveModel!.GetComponentsInChildren<CustomizeControl>().Single();
+        Assert.True(set.Skins![1]!.SceneObject.ActiveSelf);
+        Assert.False(picker._customButtons[1].usedPic!.SceneObject.ActiveSelf);
+        Button(screen).OnClick();
+        Assert.True(picker._customButtons[1].usedPic!.SceneObject.ActiveSelf);
+        // Hidden, the screen no longer hears the picker.
+        UIScreenController.Instance!.SwitchScreen("FrontUI");
+        _t.Frames(3);
+        picker._customButtons[0].clickForChose();
+        Assert.Equal(1, CharacterScreenManager.Instance.currentCThemeShownIndex);
+    }
+
+    [Fact]
+    public void A_battle_pass_character_opens_the_pass_which_then_scrolls_to_its_character_reward()
+    {
+        RunKit.BootToMenu(_t);
+        Characters.characterData[Clown].unlockType = Characters.UnlockType.battlepass;
+        // Not the pass's first showing, which plays its own introduction instead.
+        KeyValueStore.SetInt(BattlePassPopup.FirstShownKey, 1);
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        Button(screen).OnClick();
+        Assert.Equal((BattlePassPopup.PopupName, true), (UIScreenController.Instance!.GetCurrentPopupName(), BattlePassPopup.IsToRole));
+        _t.Frames(60);
+        var pass = (BattlePassPopup)UIScreenController.Instance.GetScreenFromCache(BattlePassPopup.PopupName)!;
+        Assert.Equal((false, 0f), (BattlePassPopup.IsToRole, pass.ScrollPanel!.VerticalNormalizedPosition));
+    }
 }

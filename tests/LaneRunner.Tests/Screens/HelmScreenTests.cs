@@ -50,8 +50,15 @@ public sealed class HelmScreenTests : IDisposable
     {
         RunKit.BootToMenu(_t);
         var screen = Open();
+        var models = UIModelController.Instance!;
+        // The player's character stands in the board slot holding the equipped board.
+        var holder = models.CachedActiveModel!;
+        Assert.Equal((UIModelController.ModelScreen.Helms, Profile.currentHelmet), (models.currentActivatedScreenModel, models.currentHelmetShown));
         var equipped = Profile.currentHelmet;
         Cell(screen, Bouncer).OnClick();
+        Assert.Equal(Bouncer, models.currentHelmetShown);
+        Assert.Same(holder, models.CachedActiveModel);
+        Assert.True(holder.GetHelmetRoot()!.Transform.ChildCount > 0);
         var button = screen.selectHelmetbtn!;
         Assert.Equal((Bouncer, Bouncer, equipped), (screen.CurrentHelmShown, button.CurhelmetType, Profile.currentHelmet));
         Assert.Equal(("bouncer", "5000", true, false, true), (button.hname!.Text, button.price!.Text, button.buy!.ActiveSelf, button.select!.ActiveSelf, button.buycoin!.ActiveSelf));
@@ -134,5 +141,32 @@ public sealed class HelmScreenTests : IDisposable
         var centre = screen.uGUICenterOnChild!;
         Assert.Equal(screen.CellOf(Helmets.HelmType.snowhelm)!.SceneObject, centre.CenterObj);
         Assert.Equal(centre.ChildrenPositions[screen.CellOf(Helmets.HelmType.snowhelm)!.index], centre.TargetPos);
+    }
+
+    [Theory]
+    [InlineData(Helmets.UnlockType.coins, true, 1, HelmetSelectButton.State.select)]
+    [InlineData(Helmets.UnlockType.coins, false, 1, HelmetSelectButton.State.buy)]
+    [InlineData(Helmets.UnlockType.keys, false, 9, HelmetSelectButton.State.level)]
+    [InlineData(Helmets.UnlockType.collect, false, 9, HelmetSelectButton.State.collect)]
+    [InlineData(Helmets.UnlockType.pay, false, 1, HelmetSelectButton.State.pay)]
+    [InlineData(Helmets.UnlockType.sign, false, 1, HelmetSelectButton.State.sign)]
+    [InlineData(Helmets.UnlockType.battlepass, false, 1, HelmetSelectButton.State.battlepass)]
+    public void The_older_board_button_works_out_its_state_only_once_initialised_and_shows_one_panel(Helmets.UnlockType unlock, bool owned, int level, HelmetSelectButton.State expected)
+    {
+        RunKit.BootToMenu(_t);
+        Edit(Bouncer, h => { h.unlockType = unlock; h.level = level; h.price = 50; return h; });
+        if (owned) Profile.UnlockHelmet(Bouncer);
+        var root = new SceneObject("OldButton");
+        var button = root.AddComponent<HelmetSelectButton>();
+        SceneObject Panel(string name) => new(name, root.Transform);
+        (button.buyGo, button.select, button.level, button.payGo, button.signGo, button.battlepassGo) =
+            (Panel("buy"), Panel("select"), Panel("level"), Panel("pay"), Panel("sign"), Panel("battlepass"));
+        button.UpdateSelectState(Bouncer);
+        Assert.Equal(Helmets.HelmType.normal, HelmetManager.Instance.CurrentlyDisplayedHelmet());
+        button.InitButton(null);
+        button.UpdateSelectState(Bouncer);
+        Assert.Equal((expected, Bouncer), (button.CurrentState, HelmetManager.Instance.CurrentlyDisplayedHelmet()));
+        var shown = new[] { button.buyGo, button.select, button.level, button.payGo, button.signGo, button.battlepassGo }.Where(p => p!.ActiveSelf).Select(p => p!.Name);
+        Assert.Equal(expected == HelmetSelectButton.State.collect ? [] : new[] { expected.ToString() }, shown);
     }
 }

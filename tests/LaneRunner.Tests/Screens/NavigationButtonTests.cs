@@ -171,7 +171,7 @@ public sealed class NavigationButtonTests : IDisposable
     [Fact]
     public void A_play_button_with_a_game_controller_shows_the_in_run_screen()
     {
-        RunLinks.Track = new StraightTrack();
+        Seams.Track = new StraightTrack();
         _ = new SceneObject("Game").AddComponent<Game>();
         _rig.Screen("IngameUI");
         _rig.Stack("GameoverUI");

@@ -9,11 +9,10 @@ public sealed class ScreenNamesTests
     private static readonly string[] s_awaitingTemplates =
     [
         ScreenNames.EventIngameUI, ScreenNames.EventPauseUI, ScreenNames.CoinsUI_shop, ScreenNames.UpgradesUI_shop,
-        ScreenNames.SkateboardScreen, ScreenNames.RankScreen, ScreenNames.FriendsUI, ScreenNames.Event_WIN_LOSE_UI,
+        ScreenNames.RankScreen, ScreenNames.FriendsUI, ScreenNames.Event_WIN_LOSE_UI,
         ScreenNames.DailyRewardsPopup, ScreenNames.BuySkateboardPopup, ScreenNames.ValueRolePopup,
         ScreenNames.SuperGisellePeacockPopup, ScreenNames.SuperComboPopup, ScreenNames.LimitArabianPrinceGiftPopup,
         ScreenNames.RankCoverPopup, ScreenNames.HornorRankPopup, ScreenNames.FreeTwoDayVideoPopup, ScreenNames.BuyPopup,
-        ScreenNames.HelmetPopup,
     ];
 
     private static IEnumerable<string> AllNames() =>

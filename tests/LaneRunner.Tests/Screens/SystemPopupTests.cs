@@ -8,7 +8,7 @@ public sealed class SystemPopupTests : IDisposable
 
     public SystemPopupTests()
     {
-        PopupServices.Current = _services;
+        Seams.Popups = _services;
         _rig.Stack("FrontUI");
     }
 

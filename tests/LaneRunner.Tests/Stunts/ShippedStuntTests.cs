@@ -17,9 +17,9 @@ public sealed class ShippedStuntTests : IDisposable
     {
         TrackRig.TutorialDone();
         TrackRig.NotFirstRun();
-        RunLinks.Track = new TrackControllerLink();
-        RunLinks.Missions = new RecordingMissions();
-        RunLinks.Screens = new RecordingScreens();
+        Seams.Track = new TrackControllerLink();
+        Seams.Missions = new RecordingMissions();
+        Seams.Screens = new RecordingScreens();
         RunKit.BootToMenu(_t);
         _game = RunKit.StartRun(_t);
         _builder = TrackController.Instance!;

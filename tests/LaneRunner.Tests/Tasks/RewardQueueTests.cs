@@ -102,7 +102,7 @@ public sealed class RewardQueueTests : IDisposable
     public void Paying_what_is_not_a_chest_pays_each_reward_in_order_and_leaves_the_chests()
     {
         var payer = new RecordingPayer();
-        RewardManager.Payer = payer;
+        Seams.CelebrationPayer = payer;
         var chest = Reward(CelebrationRewardOrigin.Chest, CelebrationRewardType.coins);
         var superChest = Reward(CelebrationRewardOrigin.SuperChest, CelebrationRewardType.keys);
         var mini = Reward(CelebrationRewardOrigin.ChestMini, CelebrationRewardType.coins);

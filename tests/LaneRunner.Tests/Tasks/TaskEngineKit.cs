@@ -25,7 +25,7 @@ internal sealed class TaskWorld : IDisposable
         Characters.LoadFile();
         Achievements.LoadFile();
         LevelExpManager.LoadFile();
-        TasksManager.RunHost = Host;
+        Seams.TaskRunHost = Host;
         Engine.onTaskComplete += Missions.Add;
         Engine.onAchievementComplete += AchievementBanners.Add;
     }

@@ -179,9 +179,9 @@ public sealed class CityChangeTests
         {
             TrackRig.TutorialDone();
             TrackRig.NotFirstRun();
-            RunLinks.Track = new TrackControllerLink();
-            RunLinks.Missions = Missions;
-            RunLinks.Screens = new RecordingScreens();
+            Seams.Track = new TrackControllerLink();
+            Seams.Missions = Missions;
+            Seams.Screens = new RecordingScreens();
             RunKit.BootToMenu(T);
             Game = RunKit.StartRun(T);
             Builder = TrackController.Instance!;
@@ -314,7 +314,7 @@ public sealed class CityChangeTests
     public void Leaving_the_mine_city_changes_in_one_frame_without_fade_or_placing()
     {
         using var run = new ShippedRun();
-        run.Game.curCityType = TrackRun.Current.MineCityOrder;
+        run.Game.curCityType = Seams.RunController.MineCityOrder;
         var runner = run.Game.Character!;
         run.TakePortal();
         float z = runner.z;

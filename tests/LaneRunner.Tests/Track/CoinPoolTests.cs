@@ -136,7 +136,8 @@ public sealed class CoinPoolTests
         Assert.Equal((1, 1, 1, 1), (s.coins, s.coinsInAir, s.coinsWithFlypack, s.coinsCollectedOnCenterTrack));
         Assert.Equal((0, 0, 0, 0), (s.coinsWithHelmet, s.coinsWithSpringJump, s.coinsCollectedOnLeftTrack, s.coinsCollectedOnRightTrack));
         Assert.True(effect.IsPlaying);
-        Assert.True(AudioPlayer.Instance!.GetAudioSource(PickupParticles.CoinSound)!.IsPlaying);
+        // The note plays on a copy of the coin sound at the coin's place.
+        Assert.Contains(LaneRunner.Engine.World.Current.FindObjectsOfType<AudioSource>(), s => s.IsPlaying && s.Clip?.Name == PickupParticles.CoinSound);
         Assert.NotNull(audio);
     }
 

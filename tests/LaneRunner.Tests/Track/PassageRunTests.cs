@@ -12,10 +12,10 @@ public sealed class PassageRunTests : IDisposable
 
     public PassageRunTests()
     {
-        RunLinks.Missions = new RecordingMissions();
-        RunLinks.Screens = new RecordingScreens();
+        Seams.Missions = new RecordingMissions();
+        Seams.Screens = new RecordingScreens();
         // The test lays its own floors and pieces: the run's track lays nothing.
-        RunLinks.Track = new FakeTrack();
+        Seams.Track = new FakeTrack();
         RunKit.BootToMenu(_t);
         _assets = InitAssets.Instance!;
     }

@@ -173,7 +173,7 @@ public sealed class PieceSelectionTests
         });
         selection.Initialize(0);
         Assert.Equal(2, selection.randomSpace.Count);
-        TrackRun.Current.cityOnceShowCount = 1;
+        Seams.RunController.cityOnceShowCount = 1;
         selection.Recalculate(false);
         Assert.Equal(new[] { "plain" }, selection.randomSpace.Select(i => selection.activeTrackPieces[i].Name));
     }

@@ -6,7 +6,7 @@ namespace LaneRunner.Tests.Track;
 public sealed class TrackBuilderTests
 {
     /// <summary>Records what the track asks of the run around it.</summary>
-    private sealed class RecordingRun : ITrackRun
+    private sealed class RecordingRun : IRunController
     {
         public readonly List<float> FlypackPickupsAt = new();
         public float cityOnceShowCount { get; set; }
@@ -121,7 +121,7 @@ public sealed class TrackBuilderTests
         using var t = TrackRig.World();
         TrackRig.NotFirstRun();
         var run = new RecordingRun { MineCityOrder = 0 };
-        TrackRun.Current = run;
+        Seams.RunController = run;
         var builder = Rig();
         Start(builder);
         RunTo(builder, 4000);
@@ -314,7 +314,7 @@ public sealed class TrackBuilderTests
     {
         using var t = TrackRig.World();
         var run = new RecordingRun();
-        TrackRun.Current = run;
+        Seams.RunController = run;
         var builder = Rig();
         Start(builder);
         float distance = builder.LayJetpackPieces(100, 2000);

@@ -147,7 +147,7 @@ public sealed partial class AudioPlayer
     public void PlaySoundASR(AudioSource? source, float pitch, Vector3 position)
     {
         if (source == null || EffectVolume == 0) return;
-        StartRoutine(PlaySoundASR_C(source, pitch, position));
+        PlayPositional(source, pitch, position);
     }
 
     public void PlaySound(string name, float delay, float pitch, Vector3 position) =>
@@ -165,23 +165,54 @@ public sealed partial class AudioPlayer
         PlaySoundASR(source, pitch, position);
     }
 
-    private IEnumerator<object?> PlaySoundASR_C(AudioSource source, float pitch, Vector3 position)
+    private RoutineStepsPool<PositionalPlay>? _positionalPlays;
+
+    private void PlayPositional(AudioSource source, float pitch, Vector3 position)
     {
-        if (EffectVolume == 0 || source == null) yield break;
-        var pool = GetOrNewAudioSourceRecycle(source);
-        // Retain plays the copy; with every copy busy the request is dropped.
-        var item = pool.Retain();
-        if (item?.audio == null) yield break;
-        try
+        _positionalPlays ??= new RoutineStepsPool<PositionalPlay>(() => new PositionalPlay(this));
+        _positionalPlays.Rent().Start(source, pitch, position);
+    }
+
+    /// <summary>
+    /// One play of a pooled copy at a position, released when its clip has played or however the play ends,
+    /// so a copy cut short does not stay busy for good. Reusable steps: a run plays effects every second.
+    /// </summary>
+    private sealed class PositionalPlay(AudioPlayer player) : RoutineSteps
+    {
+        private AudioSource? _source;
+        private float _pitch;
+        private Vector3 _position;
+        private AudioRecycleItem? _item;
+
+        public void Start(AudioSource source, float pitch, Vector3 position)
         {
-            item.audio.Transform.Position = position;
-            item.audio.Pitch = pitch;
-            yield return new WaitForSeconds(item.audio.Clip?.Length ?? 0f);
+            _source = source;
+            _pitch = pitch;
+            _position = position;
+            _item = null;
+            Start(player);
         }
-        finally
+
+        protected override bool Next()
         {
-            // Released however the play ends, so a copy cut short does not stay busy for good.
-            item.Release();
+            if (_item != null) return false;
+            if (EffectVolume == 0 || _source == null) return false;
+            var pool = player.GetOrNewAudioSourceRecycle(_source);
+            // Retain plays the copy; with every copy busy the request is dropped.
+            var item = pool.Retain();
+            if (item?.audio == null) return false;
+            _item = item;
+            item.audio.Transform.Position = _position;
+            item.audio.Pitch = _pitch;
+            WaitSeconds(item.audio.Clip?.Length ?? 0f);
+            return true;
+        }
+
+        protected override void Ended()
+        {
+            _item?.Release();
+            _item = null;
+            _source = null;
         }
     }
 

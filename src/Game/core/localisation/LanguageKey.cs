@@ -533,6 +533,8 @@ public enum LanguageKey
     LEVEL_REWARD_NEW_CITY = 1060,
     LEVEL_REWARD_EVENT_LEVELS = 1061,
     BOND_NEED_LEVEL_TIP = 1062,
+    EVENT_MISSION_TITLE_FLY = 1063,
+    EVENT_MISSION_TITLE_RACE_AI = 1064,
 
     // Highest identifier: the text table is sized from it.
     UI_POPUP_BUY_HOVERBOARD_GET3 = 1099,

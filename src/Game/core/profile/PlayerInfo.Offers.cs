@@ -369,16 +369,17 @@ public sealed partial class PlayerInfo
     /// <summary>The calendar medals of a month text ("5_2026"); empty when there are none.</summary>
     public int[] GetCalendarMedals(string month) => _myCalendar_medals.TryGetValue(month, out var medals) ? medals : Array.Empty<int>();
 
-    /// <summary>Setting x selects the event pass before it; an index below 0 is treated as 0.</summary>
+    /// <summary>Setting x selects the pass of level x (up to the last pass; past it the pass stays).</summary>
     public Vector2 currentEventLevel
     {
         get => new(KeyValueStore.GetFloat("XcurrentEventLevel", 1f), KeyValueStore.GetFloat("YcurrentEventLevel", 0f));
         set
         {
             KeyValueStore.SetFloat("XcurrentEventLevel", value.X);
-            var passes = CustomsPassController.customsPassData.customsPasses;
+            var passes = CustomsPassController.customsPassData?.customsPasses;
             int x = (int)KeyValueStore.GetFloat("XcurrentEventLevel", 1f);
-            if (x < passes.Count && passes.Count > 0)
+            // The last level plays its own pass, not the one before it.
+            if (passes != null && x <= passes.Count && passes.Count > 0)
                 CustomsPassController.currentCustomsPass = passes[CustomsPassController.GetSequenceTableIndex(Math.Max(0, x - 1))];
             KeyValueStore.SetFloat("YcurrentEventLevel", value.Y);
         }

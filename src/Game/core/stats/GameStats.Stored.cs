@@ -10,94 +10,124 @@ public sealed partial class GameStats
 {
     private const string DailyFreshTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
-    private static void SetIntIf(string key, int value, bool allowed)
+    /// <summary>A counter in the key-value store: its key, its value when absent, and the lowest value a write stores.</summary>
+    private sealed record StoredCounter(string Key, int Absent, int Lowest)
     {
-        if (allowed) KeyValueStore.SetInt(key, value);
+        public int Value => KeyValueStore.GetInt(Key, Absent);
+
+        /// <summary>A value below <see cref="Lowest"/> is ignored.</summary>
+        public void Write(int value)
+        {
+            if (value >= Lowest) KeyValueStore.SetInt(Key, value);
+        }
     }
 
-    /// <summary>Best score of the current daily challenge; stored whole.</summary>
+    // The stored counters: key (as the store has it), value when absent, lowest value kept.
+    private static readonly StoredCounter s_dailyHistoryScore = new("dailyHistoryScore", 0, 0);
+    private static readonly StoredCounter s_dailyHistorySliderValue = new("dailyHistorySliderValue", 0, 0);
+    private static readonly StoredCounter s_dailyScoreLevel = new("dailyScoreLevel", 1, 1);
+    private static readonly StoredCounter s_dilyChallengeReward = new("DilyChallengeReward", 0, 0);
+    private static readonly StoredCounter s_characterEntanglementValue = new("characterEntanglementValue", 0, 0);
+    private static readonly StoredCounter s_battlePassCollectNum = new("BattlePassCollectNum", 0, 0);
+    private static readonly StoredCounter s_battlePassRewardIdx = new("BattlePassRewardIdx", 0, 0);
+    private static readonly StoredCounter s_weeklyCollectNum1 = new("WeeklyCollectNum111", 0, 0);
+    private static readonly StoredCounter s_weeklyCollectNum2 = new("WeeklyCollectNum222", 0, 0);
+    private static readonly StoredCounter s_weeklyCollectTaskMaxNum1 = new("WeeklyCollectTaskMaxNum1", 2, 0);
+    private static readonly StoredCounter s_weeklyCollectTaskMaxNum2 = new("WeeklyCollectTaskMaxNum2", 2, 0);
+
+    /// <summary>Stored inverted (0 means a new season), so a fresh install reads true.</summary>
+    private static readonly StoredCounter s_battlePassSeasonSeen = new("BattlePassNewSeaon", 0, int.MinValue);
+
+    private const string BattlePassLocalKeyName = "BattlePassLocalKey";
+
+    /// <summary>Best score of the current daily challenge; stored whole, a negative score is ignored.</summary>
     public float dailyHistoryScore
     {
-        get => KeyValueStore.GetInt("dailyHistoryScore", 0);
-        set => SetIntIf("dailyHistoryScore", (int)value, value >= 0);
+        get => s_dailyHistoryScore.Value;
+        set
+        {
+            if (value >= 0) s_dailyHistoryScore.Write((int)value);
+        }
     }
 
-    /// <summary>Stored in thousandths.</summary>
+    /// <summary>Stored in thousandths; a negative value is ignored.</summary>
     public float dailyHistorySliderValue
     {
-        get => KeyValueStore.GetInt("dailyHistorySliderValue", 0) / 1000f;
-        set => SetIntIf("dailyHistorySliderValue", (int)(value * 1000f), value >= 0);
+        get => s_dailyHistorySliderValue.Value / 1000f;
+        set
+        {
+            if (value >= 0) s_dailyHistorySliderValue.Write((int)(value * 1000f));
+        }
     }
 
     public int dailyScoreLevel
     {
-        get => KeyValueStore.GetInt("dailyScoreLevel", 1);
-        set => SetIntIf("dailyScoreLevel", value, value > 0);
+        get => s_dailyScoreLevel.Value;
+        set => s_dailyScoreLevel.Write(value);
     }
 
     public int dilyChallengeReward
     {
-        get => KeyValueStore.GetInt("DilyChallengeReward", 0);
-        set => SetIntIf("DilyChallengeReward", value, value >= 0);
+        get => s_dilyChallengeReward.Value;
+        set => s_dilyChallengeReward.Write(value);
     }
 
     public int characterEntanglementValue
     {
-        get => KeyValueStore.GetInt("characterEntanglementValue", 0);
-        set => SetIntIf("characterEntanglementValue", value, value >= 0);
+        get => s_characterEntanglementValue.Value;
+        set => s_characterEntanglementValue.Write(value);
     }
 
     public string BattlePassLocalKey
     {
-        get => KeyValueStore.GetString("BattlePassLocalKey", "");
-        set => KeyValueStore.SetString("BattlePassLocalKey", value);
+        get => KeyValueStore.GetString(BattlePassLocalKeyName, "");
+        set => KeyValueStore.SetString(BattlePassLocalKeyName, value);
     }
 
     public int BattlePassCollectNum
     {
-        get => KeyValueStore.GetInt("BattlePassCollectNum", 0);
+        get => s_battlePassCollectNum.Value;
         set
         {
-            SetIntIf("BattlePassCollectNum", value, value >= 0);
+            s_battlePassCollectNum.Write(value);
             BattlePassBtnInfo.RaiseCollectLevelChange();
         }
     }
 
     public int BattlePassRewardIdx
     {
-        get => KeyValueStore.GetInt("BattlePassRewardIdx", 0);
-        set => SetIntIf("BattlePassRewardIdx", value, value >= 0);
+        get => s_battlePassRewardIdx.Value;
+        set => s_battlePassRewardIdx.Write(value);
     }
 
-    /// <summary>Stored inverted (0 means a new season), so a fresh install reads true.</summary>
     public static bool BattlePassNewSeaon
     {
-        get => KeyValueStore.GetInt("BattlePassNewSeaon", 0) == 0;
-        set => KeyValueStore.SetInt("BattlePassNewSeaon", value ? 0 : 1);
+        get => s_battlePassSeasonSeen.Value == 0;
+        set => s_battlePassSeasonSeen.Write(value ? 0 : 1);
     }
 
     public int WeeklyCollectNum1
     {
-        get => KeyValueStore.GetInt("WeeklyCollectNum111", 0);
-        set => SetIntIf("WeeklyCollectNum111", value, value >= 0);
+        get => s_weeklyCollectNum1.Value;
+        set => s_weeklyCollectNum1.Write(value);
     }
 
     public int WeeklyCollectNum2
     {
-        get => KeyValueStore.GetInt("WeeklyCollectNum222", 0);
-        set => SetIntIf("WeeklyCollectNum222", value, value >= 0);
+        get => s_weeklyCollectNum2.Value;
+        set => s_weeklyCollectNum2.Write(value);
     }
 
     public int WeeklyCollectTaskMaxNum1
     {
-        get => KeyValueStore.GetInt("WeeklyCollectTaskMaxNum1", 2);
-        set => SetIntIf("WeeklyCollectTaskMaxNum1", value, value >= 0);
+        get => s_weeklyCollectTaskMaxNum1.Value;
+        set => s_weeklyCollectTaskMaxNum1.Write(value);
     }
 
     public int WeeklyCollectTaskMaxNum2
     {
-        get => KeyValueStore.GetInt("WeeklyCollectTaskMaxNum2", 2);
-        set => SetIntIf("WeeklyCollectTaskMaxNum2", value, value >= 0);
+        get => s_weeklyCollectTaskMaxNum2.Value;
+        set => s_weeklyCollectTaskMaxNum2.Write(value);
     }
 
     public bool WeeklyCollectTaskCompeleted1 => WeeklyCollectNum1 >= WeeklyCollectTaskMaxNum1;
@@ -139,12 +169,18 @@ public sealed partial class GameStats
         _ => 1,
     };
 
+    // The menu's weekly panel starts a new week before any run; drawing from the world's stream there would
+    // change every seeded run's track, so the targets have a stream of their own.
+    private Rng? _weeklyDraws;
+
+    private Rng WeeklyDraws => _weeklyDraws ??= new Rng(unchecked((int)(WallClock.UtcNow.Ticks / TimeSpan.TicksPerSecond)));
+
     /// <summary>Starts a new weekly collection with freshly drawn targets.</summary>
     public void ResetWeeklyCollectTask()
     {
         WeeklyCollectNum1 = 0;
         WeeklyCollectNum2 = 0;
-        WeeklyCollectTaskMaxNum1 = RandomSource.Range(6, 12);
-        WeeklyCollectTaskMaxNum2 = RandomSource.Range(4, 8);
+        WeeklyCollectTaskMaxNum1 = WeeklyDraws.Range(6, 12);
+        WeeklyCollectTaskMaxNum2 = WeeklyDraws.Range(4, 8);
     }
 }

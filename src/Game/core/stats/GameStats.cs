@@ -8,16 +8,8 @@ namespace LaneRunner;
 public sealed partial class GameStats
 {
     private static readonly WorldStatic<GameStats> s_instance = new(static () => new GameStats());
-    private static readonly WorldStatic<IRunStatsServices> s_services = new(static () => new GameRunStatsServices());
 
     public static GameStats Instance => s_instance.Value;
-
-    /// <summary>Where reports go and profile values come from; tests replace it.</summary>
-    public static IRunStatsServices Services
-    {
-        get => s_services.Value;
-        set => s_services.Value = value ?? new GameRunStatsServices();
-    }
 
     /// <summary>The game controller's mode queries; none until a controller registers itself.</summary>
     public IGameModes? Modes { get; set; }
@@ -85,7 +77,7 @@ public sealed partial class GameStats
         SetDailytimespan = TimeSpan.Zero;
     }
 
-    private static IRunStatsServices S => s_services.Value;
+    private static IRunStatsServices S => Seams.RunStats;
 
     public int score
     {

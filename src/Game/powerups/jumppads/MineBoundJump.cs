@@ -48,7 +48,7 @@ public sealed class MineBoundJump : ArcRide
 
     protected override void BeforeStart()
     {
-        SpeedStripesStandIn.MineStopSpeedUp();
+        SpeedStripes.instance?.MineStopSpeedUp();
         var cart = MineCar.Instance;
         if (cart != null) cart.IntoNewCar = false;
     }

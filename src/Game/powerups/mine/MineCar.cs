@@ -91,7 +91,7 @@ public sealed class MineCar : RideState
         AudioPlayer.Instance?.StopSound(LoopSound);
         CoinMagnet.Instance.CheckMagentMineCarEnd(isInGameExit);
         // A downhill stair's stripes would stay on at running speed after the cart.
-        SpeedStripesStandIn.MineStopSpeedUp();
+        SpeedStripes.instance?.MineStopSpeedUp();
         if (IsRideUnderWay) RestoreRunner();
     }
 
@@ -148,7 +148,7 @@ public sealed class MineCar : RideState
     public void StartDownstair(float stairLength, float slopeOfTunnel)
     {
         beforUpSpeed = Controller?.currentSpeed ?? beforUpSpeed;
-        SpeedStripesStandIn.MineStartSpeedUp();
+        SpeedStripes.instance?.MineStartSpeedUp();
         StartStair(stairLength, slopeOfTunnel, CameraFollowMode.StairDown);
         MineBlackCatController.Instance?.HideMineCar(Runner?.trackIndex ?? 1);
         OnMineCarSpeedUp?.Invoke();

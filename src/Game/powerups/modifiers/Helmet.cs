@@ -104,7 +104,7 @@ public sealed class Helmet : TimedModifier
         float norm = game?.NormalizedGameSpeed ?? 1f;
         if (runner != null)
         {
-            RunLinks.Track.LayEmptyPieces(runner.z, RemoveObstaclesDistance * norm);
+            Seams.Track.LayEmptyPieces(runner.z, RemoveObstaclesDistance * norm);
             if (!runner.isJumping)
             {
                 runner.isJumping = true;

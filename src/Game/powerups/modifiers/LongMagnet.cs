@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -72,21 +70,11 @@ public sealed class LongMagnet : Behaviour
         {
             other.Enabled = false;
             if (coin.meshRenderer != null) coin.meshRenderer.Enabled = false;
-            StartRoutine(PullToFeet(coin));
+            CoinPull.ToFeet(this, coin, character, pullSpeed);
             return;
         }
         var pickup = other.GetComponent<IPickup>() ?? other.GetComponentInChildren<IPickup>();
         if (pickup == null || pickup is BoundJumpPickup) return;
         (character ?? Character.Instance)?.NotifyPickup(pickup);
-    }
-
-    private IEnumerator PullToFeet(Coin coin)
-    {
-        var pivot = coin.pivot ?? coin.Transform;
-        var p0 = pivot.Position;
-        float duration = MagnetTrigger.PullDuration(p0, MagnetTrigger.ControllerPosition(), pullSpeed);
-        yield return myTween.To(duration, t =>
-            pivot.Position = Vector3.Lerp(p0, MagnetTrigger.ControllerPosition() + new Vector3(0f, FeetOffset, 0f), t * t));
-        (character ?? Character.Instance)?.NotifyPickup(coin);
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -93,24 +91,6 @@ public static class MagnetTrigger
         if (!SameHeightBand(runner.Transform.Position.Y, coin.Transform.Position.Y)) return;
         // Once pulled it can be neither touched nor pulled again.
         other.Enabled = false;
-        CoroutineC.Instance.StartCoroutineC(Pull(coin, glow, pullSpeed));
-    }
-
-    private static IEnumerator Pull(Coin coin, Glow? glow, float pullSpeed)
-    {
-        var p0 = coin.Transform.Position;
-        var g0 = glow != null ? glow.Transform.Position : Vector3.Zero;
-        float duration = PullDuration(p0, ControllerPosition(), pullSpeed);
-        yield return myTween.To(duration, t =>
-        {
-            if (MineCar.Instance?.isActive == true) return;
-            // The target is read again each frame, so the coin follows the runner and speeds up.
-            var target = MagnetPosition();
-            float k = t * t;
-            coin.Transform.Position = Vector3.Lerp(p0, target, k);
-            if (glow != null) glow.Transform.Position = Vector3.Lerp(g0, target, k);
-        });
-        Character.Instance?.NotifyPickup(coin);
-        GameStats.Instance.coinsCoinMagnet += 1;
+        CoinPull.ToMagnet(CoroutineC.Instance, coin, glow, pullSpeed);
     }
 }

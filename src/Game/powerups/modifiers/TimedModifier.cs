@@ -39,7 +39,7 @@ public abstract class TimedModifier : ICharacterAttachment
 
     protected static void StopSound(string name) => AudioPlayer.Instance?.StopSound(name);
 
-    protected static void ReportTask(TaskTarget target, int amount) => RunLinks.Missions.PlayerDidThis(target, amount, -1);
+    protected static void ReportTask(TaskTarget target, int amount) => Seams.Missions.PlayerDidThis(target, amount, -1);
 
     /// <summary>A restarted ride: the runner is immune again, with its movement controller and collider on.</summary>
     protected static void ProtectRunner()

@@ -44,7 +44,7 @@ public sealed class CustomsPassPickup : IPickup
             case CustomsPass.CustomPassType.CollectLevel:
                 string? name = CustomsPassController.calendarplay
                     ? CustomsPassController.CalendarCollection
-                    : CustomsPassData.Instance.currentSeasonInfo?.eventLevelName;
+                    : CustomsPassData.Instance?.currentSeasonInfo.eventLevelName;
                 int index = Array.IndexOf(EventNames, name);
                 if (index >= 0 && index < MeshFilters.Count && MeshFilters[index] != null) meshRenderer = MeshFilters[index];
                 break;

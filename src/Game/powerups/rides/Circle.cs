@@ -73,7 +73,7 @@ public sealed class Circle : RideState
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
         if (runner == null || g == null) yield break;
-        var track = RunLinks.Track;
+        var track = Seams.Track;
 
         // The loop leaves the runner's grounded value as it is.
         MarkUnderWay();

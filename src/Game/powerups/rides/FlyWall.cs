@@ -68,7 +68,7 @@ public sealed class FlyWall : RideState
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
         if (runner == null || g == null) yield break;
-        var track = RunLinks.Track;
+        var track = Seams.Track;
 
         StartRide(collisionsOff: true, pauseModifiers: false);
         // A lane change under way would go on moving the lane the stunt moves.

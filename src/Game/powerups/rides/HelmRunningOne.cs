@@ -77,7 +77,7 @@ public sealed class HelmRunningOne : RideState
             if (g.Running != null) g.ChangeState(g.Running);
             yield break;
         }
-        var track = RunLinks.Track;
+        var track = Seams.Track;
 
         isActive = true;
         (coinLineManager ??= CoinLineManager.Instance)?.ToggleLines(true);

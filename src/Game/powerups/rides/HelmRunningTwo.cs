@@ -153,7 +153,7 @@ public sealed class HelmRunningTwo : RideState
                 runner.x = x;
                 runner.trackIndexPosition = x / 20f;
                 float t = target == startX ? 1f : (x - startX) / (target - startX);
-                var position = RunLinks.Track.GetPosition(x, runner.z);
+                var position = Seams.Track.GetPosition(x, runner.z);
                 position.Y = type == 1 ? start.Y + jumpAC.Evaluate(t) * height : start.Y - t * (start.Y - q.Y);
                 runner.Transform.Position = position;
                 FollowCamera(position, true);
@@ -221,7 +221,7 @@ public sealed class HelmRunningTwo : RideState
             handOverSpeed = verticalSpeed;
             helmJump = null;
         }
-        runner.ForceSetTrackIndex(Math.Clamp((int)MathF.Round(runner.trackIndexPosition, MidpointRounding.ToEven), 0, RunLinks.Track.NumberOfTracks - 1));
+        runner.ForceSetTrackIndex(Math.Clamp((int)MathF.Round(runner.trackIndexPosition, MidpointRounding.ToEven), 0, Seams.Track.NumberOfTracks - 1));
         characterCamera?.SetCameraTransition(CameraFollowMode.Normal, 0.1f);
         HandOverToRunning(runner.isFalling, handOverSpeed);
     }

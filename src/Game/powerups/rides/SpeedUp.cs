@@ -126,7 +126,7 @@ public sealed class SpeedUp : RideState
         var controller = characterController ??= Game.Charactercontroller;
         if (controller != null && controller.Enabled)
         {
-            controller.Move(Vector3.UnitY * (runner.verticalSpeed * deltaTime) + (RunLinks.Track.GetPosition(runner.x, runner.z) - flat));
+            controller.Move(Vector3.UnitY * (runner.verticalSpeed * deltaTime) + (Seams.Track.GetPosition(runner.x, runner.z) - flat));
             // What blocked the move holds the runner back.
             runner.z = runner.Transform.Position.Z;
         }

@@ -70,7 +70,7 @@ public sealed class WallWalking : RideState
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
         if (runner == null || g == null) yield break;
-        var track = RunLinks.Track;
+        var track = Seams.Track;
 
         StartRide(collisionsOff: true, pauseModifiers: true);
         IsActive = true;
@@ -134,7 +134,7 @@ public sealed class WallWalking : RideState
             case SwipeDir.Left when lastWallDir == SwipeDir.Right && runner.trackIndexTarget != 0:
                 JumpAcross(runner, g, -1);
                 break;
-            case SwipeDir.Right when lastWallDir == SwipeDir.Left && runner.trackIndexTarget != RunLinks.Track.NumberOfTracks - 1:
+            case SwipeDir.Right when lastWallDir == SwipeDir.Left && runner.trackIndexTarget != Seams.Track.NumberOfTracks - 1:
                 JumpAcross(runner, g, 1);
                 break;
         }

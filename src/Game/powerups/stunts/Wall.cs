@@ -108,7 +108,7 @@ public sealed class Wall : BaseO
         if (displayText)
         {
             string? message = Strings.Exists(text) ? Strings.Get(text) : null;
-            if (message != null) RunLinks.Hud.QueueMessage(message);
+            if (message != null) Seams.Hud.QueueMessage(message);
             else if (text.Length > 0) Log.Warning($"Wall '{Name}': no text '{text}' for its hint.", SceneObject);
         }
         if (displayMesh && Arrow is { } arrow) _arrowRoutine = StartRoutine(ShowArrow(arrow));

@@ -56,6 +56,7 @@ public sealed partial class CharacterRendering
         board.OnJump += OnJump;
         board.OnEndHelmet += OnSwitchToRunning;
         IngameChestPickedHelper.OnPickedChest += OnPickedChest;
+        SubscribeRides();
     }
 
     private void OnChangeTrackDirection(RunnerMotion.OnChangeTrackDirection direction) =>
@@ -193,9 +194,45 @@ public sealed partial class CharacterRendering
     }
 
     /// <summary>A roll: it lasts as long as its clip plays, and then ends the runner's roll.</summary>
-    public void OnRoll() => StartRoutine(Roll());
+    public void OnRoll()
+    {
+        _rolls ??= new RoutineStepsPool<RollSteps>(() => new RollSteps(this));
+        _rolls.Rent().Start(this);
+    }
 
-    private IEnumerator Roll()
+    private RoutineStepsPool<RollSteps>? _rolls;
+
+    /// <summary>The roll's steps, reused: a run rolls hundreds of times.</summary>
+    private sealed class RollSteps(CharacterRendering r) : RoutineSteps
+    {
+        private ClipState? _state;
+        private float _end;
+        private bool _begun;
+
+        protected override void Begin() => _begun = false;
+
+        protected override bool Next()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                _state = r.BeginRoll();
+                // A roll whose clip is missing ends at once.
+                _end = Time.GameTime + (_state?.Length ?? 0f);
+            }
+            if (Time.GameTime >= _end || _state == null || !_state.Enabled || !r.isRolling)
+            {
+                r.EndRollAnim();
+                return false;
+            }
+            return true;
+        }
+
+        protected override void Ended() => _state = null;
+    }
+
+    // Starts the roll's clips; the roll's clip state, if its clip exists.
+    private ClipState? BeginRoll()
     {
         isRolling = true;
         var roll = Pick(animations.ROLL);
@@ -223,18 +260,7 @@ public sealed partial class CharacterRendering
         {
             CrossFadeQueued(run, 0.1f);
         }
-        var state = characterAnimation?[roll];
-        // A roll whose clip is missing ends at once.
-        float end = Time.GameTime + (state?.Length ?? 0f);
-        while (true)
-        {
-            if (Time.GameTime >= end || state == null || !state.Enabled || !isRolling)
-            {
-                EndRollAnim();
-                yield break;
-            }
-            yield return null;
-        }
+        return characterAnimation?[roll];
     }
 
     public void EndRollAnim()

@@ -260,7 +260,7 @@ public sealed class CelebrationPopup : UIBaseScreen, IPointerClickHandler, IPoin
                 if (reward.CelebrationRewardOrigin is CelebrationRewardOrigin.Chest or CelebrationRewardOrigin.SuperChest or CelebrationRewardOrigin.ChestMini)
                     App.Statistics2("chest_keys");
                 break;
-            case CelebrationRewardType.topRun: RewardManager.Payer.PayoutCelebrationReward(reward); break;
+            case CelebrationRewardType.topRun: Seams.CelebrationPayer.PayoutCelebrationReward(reward); break;
         }
     }
 

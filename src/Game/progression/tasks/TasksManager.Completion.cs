@@ -85,7 +85,7 @@ public sealed partial class TasksManager
         if (c + 1 > taskSetStoryCount)
         {
             RewardManager.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
-            if (_currentRunProgress == null) RunHost.QueueChest(false);
+            if (_currentRunProgress == null) Seams.TaskRunHost.QueueChest(false);
         }
         int repeatable = count - taskSetStoryCount;
         int b = c >= count - 1 ? c - repeatable : c;
@@ -146,7 +146,7 @@ public sealed partial class TasksManager
     /// </summary>
     private void EndRun()
     {
-        var host = RunHost;
+        var host = Seams.TaskRunHost;
         if (host.TopScreenName != ScreenNames.PauseUI)
         {
             for (int i = 0; i < TableSize; i++)

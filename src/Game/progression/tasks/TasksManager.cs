@@ -15,7 +15,6 @@ public sealed partial class TasksManager
 
     private static readonly WorldStatic<TasksManager?> s_instance = new();
     private static readonly WorldStatic<bool> s_isClickSkip = new();
-    private static readonly WorldStatic<ITaskRunHost> s_runHost = new(static () => new GameTaskRunHost());
     private static readonly int s_targetCount = Enum.GetValues<TaskTarget>().Length;
 
     /// <summary>The engine, created on first use.</summary>
@@ -23,13 +22,6 @@ public sealed partial class TasksManager
 
     /// <summary>Set by the mission screen while it completes a mission by skipping.</summary>
     public static bool isClickSkip { get => s_isClickSkip.Value; set => s_isClickSkip.Value = value; }
-
-    /// <summary>Where the engine reads the runner, the run's score and the screens; tests replace it.</summary>
-    public static ITaskRunHost RunHost
-    {
-        get => s_runHost.Value;
-        set => s_runHost.Value = value ?? new GameTaskRunHost();
-    }
 
     /// <summary>Subscribed by the slide-in banners; no mission set announces itself.</summary>
     public event Action? onTaskSetComplete

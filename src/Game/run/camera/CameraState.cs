@@ -31,7 +31,7 @@ public struct CameraState
     public readonly void ApplyToCamera(Camera camera)
     {
         camera.Transform.SetPositionAndRotation(Position, Rotation);
-        camera.FieldOfView = RunLinks.Device.IsIPad ? TabletFieldOfView : FieldOfView;
+        camera.FieldOfView = Seams.Device.IsIPad ? TabletFieldOfView : FieldOfView;
     }
 
     /// <summary>Puts <paramref name="transform"/> at the pose's position and rotation.</summary>

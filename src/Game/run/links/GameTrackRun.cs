@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
 /// <summary>The run as the track sees it: the game controller's city counters and distance scale, and the rides, sky and screens it calls.</summary>
-public sealed class GameTrackRun(Game game) : ITrackRun
+public sealed class GameTrackRun(Game game) : IRunController
 {
     private const float DefaultMineCityOrder = 100f;
 
@@ -23,11 +23,11 @@ public sealed class GameTrackRun(Game game) : ITrackRun
 
     public bool HidePauseButton()
     {
-        var hud = RunLinks.Hud;
-        if (RunLinks.Screens.GetTopScreenName() != Game.InGameScreenName || !hud.InRunScreenExists) return false;
+        var hud = Seams.Hud;
+        if (Seams.Screens.GetTopScreenName() != Game.InGameScreenName || !hud.InRunScreenExists) return false;
         hud.SetPauseButtonVisibility(false);
         return true;
     }
 
-    public void MarkBoardTutorialLaid() => RunLinks.Screens.isGetBtnPressed = true;
+    public void MarkBoardTutorialLaid() => Seams.Screens.isGetBtnPressed = true;
 }

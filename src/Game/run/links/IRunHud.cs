@@ -34,13 +34,12 @@ public sealed class InRunScreenLink : IRunHud
 
     public void TutorialTeach(SwipeDir dir)
     {
-        var screen = IngameScreen.Instance;
-        if (screen != null)
+        if (CustomsPassController.InChallengeGame)
         {
-            screen.TutorialTeach(dir);
+            EventIngameScreen.Instance?.TutorialTeach(dir);
             return;
         }
-        // The event in-run screen's hint: empty until the event screens are built.
+        IngameScreen.Instance?.TutorialTeach(dir);
     }
 
     public void QueueMessage(string text) => UISliderInController.Instance?.QueueMessage(text);

@@ -17,6 +17,5 @@ public sealed class CustomsPassLink : IRunRace
 {
     public CustomsPass.CustomPassType CurrentPassType => CustomsPassController.currentPassType;
 
-    // Nothing keeps a race time while event levels cannot start.
-    public float ChallengePlayTime => 0f;
+    public float ChallengePlayTime => CustomsPassData.Instance?.ChallengePlayTime ?? 0f;
 }

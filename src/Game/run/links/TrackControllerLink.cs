@@ -1,7 +1,7 @@
 namespace LaneRunner;
 
 /// <summary>The track as the game scene's track builder lays it; before the builder exists, three lanes 20 apart with nothing laid.</summary>
-public sealed class TrackControllerLink : IRunTrack
+public sealed class TrackControllerLink : ITrackController
 {
     private static TrackController? Builder => TrackController.Instance;
 

@@ -119,7 +119,7 @@ public sealed partial class AICharacter
 
     private bool ActsAtRandom()
     {
-        var race = RunLinks.Race;
+        var race = Seams.Race;
         if (race.CurrentPassType != CustomsPass.CustomPassType.LiveWithAI || race.ChallengePlayTime <= TimeForDie) return false;
         return IQ < RandomSource.Range(1, 11);
     }

@@ -67,4 +67,6 @@ public static class ScreenNames
     public const string FreeTwoDayVideoPopup = "FreeTwoDayVideoPopup";
     public const string BuyPopup = "BuyPopup";
     public const string HelmetPopup = "HelmetPopup";
+    public const string TryCharacterPopup = "TryCharacterPopup";
+    public const string RoleVideoUnlockPopup = "RoleVideoUnlockPopup";
 }

@@ -92,7 +92,7 @@ public class UGUICenterOnChild : Behaviour, IDragHandler, IEndDragHandler, IPoin
 
     public void OnDrag(PointerEventData eventData) => _centering = false;
 
-    public void OnEndDrag(PointerEventData eventData)
+    public virtual void OnEndDrag(PointerEventData eventData)
     {
         if (_container == null || _childrenPos.Count == 0) return;
         _centering = true;

@@ -15,17 +15,9 @@ public interface IPopupServices
     void GetReward(UpdateReward reward, int multiple);
 }
 
-/// <summary>The popups' neighbours as the game has them; a test may put others in <see cref="Current"/>.</summary>
+/// <summary>The popups' neighbours as the game has them; a test may put others in <see cref="Seams.Popups"/>.</summary>
 public sealed class PopupServices : IPopupServices
 {
-    private static readonly WorldStatic<IPopupServices> s_current = new(static () => new PopupServices());
-
-    public static IPopupServices Current
-    {
-        get => s_current.Value;
-        set => s_current.Value = value;
-    }
-
     public int ShowNoNetWorkGetPopup() => OvtInitGlobal.Instance?.ShowNoNetWorkGetPopup() ?? 0;
 
     public int GetComNum() => TasksManager.Instance.GetComNum();

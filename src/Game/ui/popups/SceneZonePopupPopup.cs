@@ -25,7 +25,7 @@ public sealed class SceneZonePopupPopup : UIBaseScreen
         FiveScene_Locked?.SetActive(level > 4);
         TenScene_Lock?.SetActive(level < 10);
         TenScene_Locked?.SetActive(level > 9);
-        float progress = PopupServices.Current.GetComNum() / 3f;
+        float progress = Seams.Popups.GetComNum() / 3f;
         if (pro != null)
         {
             pro.Value = progress;

@@ -70,6 +70,13 @@ public sealed class ServeTimeUpdate : Behaviour
 
     public void GetServerTimeListener(string text) { }
 
+    /// <summary>Tests stand in for the server: the time as if it had just been received.</summary>
+    internal void ReceiveServerTimeForTest(long seconds)
+    {
+        _serverTime = seconds;
+        _time = RealTimeTracker.time;
+    }
+
     public bool ServerTimeValid() => _serverTime != -1;
 
     public bool ChechCanRequestDatas()

@@ -5,7 +5,7 @@ namespace LaneRunner;
 /// flag, the tutorial's check points and the clearing ahead of a revive. The builder's own operations carry
 /// the same names; <see cref="TrackControllerLink"/> passes them to it, and tests put doubles in its place.
 /// </summary>
-public interface IRunTrack
+public interface ITrackController
 {
     /// <summary>The player's level when the run started.</summary>
     int CurLevelStart { get; set; }

@@ -3,9 +3,9 @@ namespace LaneRunner;
 /// <summary>
 /// What the track reads and writes of the run around it: the game controller's city counters and distance
 /// scale, and the rides, sky and screens it calls into. The game controller puts its own view in
-/// <see cref="TrackRun.Current"/>; until then <see cref="StandaloneTrackRun"/> keeps the counters itself.
+/// <see cref="Seams.RunController"/>; until then <see cref="StandaloneRunController"/> keeps the counters itself.
 /// </summary>
-public interface ITrackRun
+public interface IRunController
 {
     /// <summary>Pieces marked to show once per city laid since the city kind last changed.</summary>
     float cityOnceShowCount { get; set; }
@@ -32,23 +32,11 @@ public interface ITrackRun
     void MarkBoardTutorialLaid();
 }
 
-/// <summary>The run view the track uses now.</summary>
-public static class TrackRun
-{
-    private static readonly WorldStatic<ITrackRun> s_current = new(static () => new StandaloneTrackRun());
-
-    public static ITrackRun Current
-    {
-        get => s_current.Value;
-        set => s_current.Value = value ?? new StandaloneTrackRun();
-    }
-}
-
 /// <summary>
 /// The run view while no game controller provides one: the start city, 8 units a meter, the mine city at
 /// order 100, and no rides, sky or screens to call.
 /// </summary>
-public sealed class StandaloneTrackRun : ITrackRun
+public sealed class StandaloneRunController : IRunController
 {
     public float cityOnceShowCount { get; set; }
     public float curCityType { get; set; }

@@ -1,0 +1,44 @@
+namespace LaneRunner.Content.UI;
+
+/// <summary>
+/// The main menu's side menu: the right-hand group of feature buttons slides out of a holder just past the
+/// design canvas's right edge, toggled by an arrow button above it; a clear mask over the menu takes touches
+/// while it moves.
+/// </summary>
+public static class MenuSliderPart
+{
+    public const string ToggleName = "MenuSlider";
+    // The holder stands beyond the 720-wide design canvas: the group tucked in at its origin is out of sight.
+    public static readonly Vector2 HolderPosition = new(470, 120);
+    public static readonly Vector2 TogglePosition = new(320, 300);
+
+    /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu.</summary>
+    public static MenuSlider Attach(Transform root, SceneObject menu)
+    {
+        var holder = UiParts.Element("SideMenu", root, HolderPosition, Vector2.Zero);
+        var shownAt = menu.Transform.LocalPosition - new Vector3(HolderPosition, 0f);
+        menu.Transform.SetParent(holder.Transform, false);
+        menu.Transform.LocalPosition = shownAt;
+
+        var toggle = UiParts.Element(ToggleName, root, TogglePosition, new Vector2(70, 60));
+        toggle.SceneObject.AddComponent<Image>().Color = MainMenuTemplate.FeatureColor;
+        var slider = toggle.SceneObject.AddComponent<MenuSlider>();
+        toggle.SceneObject.AddComponent<UIOperationButton>().Bind<MenuSlider>(s => s.Show());
+        var arrow = UiParts.Element("Arrow", toggle.Transform, Vector2.Zero, new Vector2(40, 40)).SceneObject.AddComponent<Image>();
+        arrow.Color = new Color(1f, 0.85f, 0.2f);
+        arrow.RaycastTarget = false;
+        UiParts.Label("Label", toggle.Transform, new Vector2(0, -45), new Vector2(90, 30), "Menu", 20);
+        var tip = UiParts.Label("menuTip", toggle.Transform, new Vector2(35, 30), new Vector2(30, 30), "!", 24).SceneObject;
+        tip.SetActive(false);
+
+        var mask = UiParts.Filling("MenuMask", root).SceneObject.AddComponent<Image>();
+        mask.Color = new Color(0f, 0f, 0f, 0f);
+        mask.Enabled = false;
+
+        slider.tweenTargets = [menu.Transform];
+        slider.menuArrow = arrow;
+        slider._menuMask = mask;
+        slider.menuTip = tip;
+        return slider;
+    }
+}
