@@ -25,7 +25,11 @@ public sealed class TrackObjectTemplates : IContentModule
         world.Resources.RegisterTemplate(CollectiblePath, () =>
         {
             var root = SceneObject.CreateTemplate("Collectible");
-            new SceneObject("CollectUpgrade", root.Transform).AddComponent<CollectUpgrade>();
+            var selector = new SceneObject("CollectUpgrade", root.Transform).AddComponent<CollectUpgrade>();
+            // One item per role campaign; the running campaign's shows.
+            selector.Bracelet = new SceneObject("Bracelet", selector.Transform);
+            selector.Headset = new SceneObject("Headset", selector.Transform);
+            selector.Lollipop = new SceneObject("Lollipop", selector.Transform);
             return root;
         });
     }
