@@ -20,7 +20,8 @@ public sealed class BoardModels : IContentModule
 
     public void Register(World world)
     {
-        foreach (var (_, model) in Models(world))
+        var models = Models(world);
+        foreach (var (_, model) in models)
         {
             world.Resources.RegisterTemplate(ModelFolder + model, () =>
             {
@@ -28,6 +29,8 @@ public sealed class BoardModels : IContentModule
                 var deck = new SceneObject("deck", root.Transform);
                 deck.Transform.LocalScale = new Vector3(1.2f, 0.1f, 3.6f);
                 deck.AddComponent<MeshRenderer>();
+                // Board 0 carries every pair table; the others fall back on it.
+                LaneRunner.Content.Presentation.RideLookContent.DressBoard(root, complete: model == models[0].Model);
                 return root;
             });
         }

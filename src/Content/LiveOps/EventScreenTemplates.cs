@@ -55,6 +55,12 @@ public sealed class EventScreenTemplates : IContentModule
         screen.AddCustomsPassTimerLab.Transform.LocalPosition = screen.addtimepos;
 
         screen.FlyHelper = root.SceneObject.AddComponent<EventFlyHelper>();
+        screen.FlyHelper.coinPs = Particles("CoinTrail", root);
+        screen.FlyHelper.propPs = Particles("PropTrail", root);
+        screen.FlyHelper.coinBoomPs = Particles("CoinBurst", root);
+        screen.FlyHelper.propBoomPs = Particles("PropBurst", root);
+        screen.FlyHelper.curveY = Curve.EaseInOut(0f, 0f, 1f, 1f);
+        screen.FlyHelper.curveScale = Curve.Linear(0f, 0f, 1f, 1f);
         screen.timefly = Fly("Time", root, new Vector2(0, 530), WhichFlyEffect.Prop);
         screen.collectfly = Fly("Collect", root, new Vector2(-240, 560), WhichFlyEffect.Prop);
         screen.coinfly = Fly("Coin", root, new Vector2(80, 560), WhichFlyEffect.coin);
@@ -76,6 +82,14 @@ public sealed class EventScreenTemplates : IContentModule
         teaching.SceneObject.SetActive(false);
         screen._mesh = RunScreenTemplates.BuildSwipeHint(root);
         return screen.SceneObject;
+    }
+
+    private static ParticleSystem Particles(string name, Transform root)
+    {
+        var ps = UiParts.Element(name, root, Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.StartLifetimeMultiplier = 0.3f;
+        return ps;
     }
 
     private static OneEventFlyCom Fly(string name, Transform root, Vector2 end, WhichFlyEffect effect)

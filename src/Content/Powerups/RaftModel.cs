@@ -9,6 +9,7 @@ public sealed class RaftModel : IContentModule
         var deck = new SceneObject("deck", root.Transform);
         deck.Transform.LocalScale = new Vector3(8f, 0.6f, 12f);
         deck.AddComponent<MeshRenderer>().SharedMaterial = new Material("LaneRunner/Powerup", "Raft");
+        LaneRunner.Content.Presentation.RideLookContent.DressRaft(root);
         return root;
     });
 }

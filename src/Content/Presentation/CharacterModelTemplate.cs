@@ -72,10 +72,12 @@ public static class CharacterModelTemplate
 
         var jetpack = Child(shoulder, "Jetpack", new Vector3(0f, 0f, -1.5f));
         var animator = jetpack.AddComponent<Animator>();
+        animator.Controller = RideLookContent.JetpackController();
         animator.Enabled = false;
         model.animFlypack = animator;
         model.meshFlypack = [Mesh(jetpack, "Jetpack_Body", "Jetpack", false), Mesh(jetpack, "Jetpack_Nozzles", "Jetpack", false)];
         var feiji = Child(root, "Feiji");
+        RideLookContent.AddJetpackSmoke(feiji);
         feiji.SetActive(false);
         model.Feiji = feiji;
 

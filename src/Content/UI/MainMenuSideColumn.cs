@@ -22,6 +22,10 @@ public static class MainMenuSideColumn
         ("CollectRoleHelper", RowHeight, CollectionTemplates.RoleWidget),
         ("DailyChallengeButton", RowHeight, LaneRunner.Content.LiveOps.DailyChallengeTemplates.MenuRow),
         ("CheckDailyChallenge", RowHeight, LaneRunner.Content.LiveOps.CalendarTemplates.MenuEntry),
+        ("DailyLimitHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.DailyLimit),
+        ("LevelLimitHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.LevelLimit),
+        ("LimitRoleHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.LimitRole),
+        ("PackHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.Beginner),
     };
 
     /// <summary>Adds the column and its rows under the menu's root.</summary>

@@ -35,7 +35,7 @@ public static class MenuSliderPart
         mask.Color = new Color(0f, 0f, 0f, 0f);
         mask.Enabled = false;
 
-        slider.tweens = [new MenuSlider.MenuTween { tween = menu.Transform }];
+        slider.tweenTargets = [menu.Transform];
         slider.menuArrow = arrow;
         slider._menuMask = mask;
         slider.menuTip = tip;

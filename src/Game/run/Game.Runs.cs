@@ -242,9 +242,14 @@ public sealed partial class Game
             character.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             character.Transform.Position = new Vector3(0f, 0.68f, 0f);
         }
-        var cameraAnimation = characterCamera?.Animation;
-        cameraAnimation?.Play("EventPauseIdle");
-        cameraAnimation?.PlayQueued("EventPauseStart");
+        // Coin levels start on the ride itself, without the camera's turn to the runner.
+        var kind = CustomsPassController.currentPassType;
+        if (kind is not (CustomsPass.CustomPassType.MotoBoatCoin or CustomsPass.CustomPassType.HelmetCoin))
+        {
+            var cameraAnimation = characterCamera?.Animation;
+            cameraAnimation?.Play("EventPauseIdle");
+            cameraAnimation?.PlayQueued("EventPauseStart");
+        }
         while (!customsPassIntroEnd) yield return null;
         // The camera move has ended: the run pose is no longer the intro's, and no hint stays up.
         CustomsPassController.RunStart = false;

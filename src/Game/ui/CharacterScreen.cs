@@ -264,6 +264,37 @@ public sealed class CharacterScreen : UIBaseScreen
         RefreshMarkers();
     }
 
+    // The carousel moves only through its centring component; these look a character's place up and move nothing.
+    public int CenterScrollOnCharacterType(Characters.CharacterType type) => _characterList.FindIndex(c => c.Type == type);
+
+    public void OnHandleDir(SwipeDir dir)
+    {
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Right) OnHandleDir(SwipeDir.Right);
+        else if (eventData.Button == PointerButton.Left) OnHandleDir(SwipeDir.Left);
+    }
+
+    public void ScrollClicked(float x, float y)
+    {
+    }
+
+    /// <summary>A second select button beside the first, initialised.</summary>
+    public CharacterScreenSelectButton? Instantiate()
+    {
+        if (_characterSelectButton == null) return null;
+        var t = _characterSelectButton.Transform;
+        var copy = SceneObject.Instantiate(_characterSelectButton, t.Parent, keepLocalPlacement: true);
+        copy.Transform.LocalPosition = new Vector3(0, t.LocalPosition.Y, 0);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.InitButton();
+        return copy;
+    }
+
+    public void InitializeSelectButton() => _characterSelectButton?.InitButton();
+
     /// <summary>One preview model and one cell per character on offer, scaled by its distance from the anchor.</summary>
     public void InitScrollWithCharacterModels()
     {

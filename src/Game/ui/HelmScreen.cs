@@ -101,6 +101,7 @@ public sealed class HelmScreen : UIBaseScreen
     {
         base.OnGainFocus();
         _modelsEnabled = false;
+        UIModelController.Instance?.ActivateHelmetModel();
         ShowHelmetInMenu();
     }
 
@@ -180,6 +181,7 @@ public sealed class HelmScreen : UIBaseScreen
     public void RefreshCurrentHelmAndUI()
     {
         _modelsEnabled = false;
+        UIModelController.Instance?.ActivateHelmetModel();
         ShowHelmetInMenu();
         RefreshMarkers();
     }
@@ -208,11 +210,34 @@ public sealed class HelmScreen : UIBaseScreen
         ShowHelmetInMenu();
     }
 
-    public void ShowHelmetInMenu() => selectHelmetbtn?.FreshUI(_currentHelmShown);
+    /// <summary>The board in focus goes into the menu character's hands, with its run clips, and into the button.</summary>
+    public void ShowHelmetInMenu()
+    {
+        UIModelController.Instance?.ShowHelmetMenuModel(_currentHelmShown, true);
+        selectHelmetbtn?.FreshUI(_currentHelmShown);
+    }
 
     public void UpdateNamesAndButtons() => selectHelmetbtn?.FreshUI(_currentHelmShown);
 
+    // The carousel moves only through its centring component; these look a board's place up and move nothing.
+    public int CenterScrollOnCharacterType(Helmets.HelmType type) => scrollHelms.FindIndex(h => h.type == type);
+
+    public void OnHandleDir(SwipeDir dir)
+    {
+    }
+
+    /// <summary>Asks the older centring component, which never answers yes, so no select sound plays.</summary>
+    public bool ScrollClicked(float x, float y) => false;
+
+    public void SelectCurrentHelmShown()
+    {
+    }
+
     public void UpdateButtons()
+    {
+    }
+
+    public void UpdateNames()
     {
     }
 

@@ -237,22 +237,16 @@ public sealed class UIModelController : Behaviour
         DestroyChildren(GameOverAnchor);
     }
 
-    public void ClearGameOverPopup()
-    {
-        InitAssets.Instance?.SetCharacterShadowColor(0.5f);
-        DestroyChildren(GameOverAnchor);
-    }
+    public void ClearGameOverPopup() => ClearAnchor(GameOverAnchor);
 
-    public void ClearTutorialPopup()
-    {
-        InitAssets.Instance?.SetCharacterShadowColor(0.5f);
-        DestroyChildren(TutorialPopupAnchor);
-    }
+    public void ClearTutorialPopup() => ClearAnchor(TutorialPopupAnchor);
 
-    public void ClearLevelUpPopup()
+    public void ClearLevelUpPopup() => ClearAnchor(LevelUpAnchor);
+
+    private static void ClearAnchor(SceneObject? anchor)
     {
         InitAssets.Instance?.SetCharacterShadowColor(0.5f);
-        DestroyChildren(LevelUpAnchor);
+        DestroyChildren(anchor);
     }
 
     // Detached at once, so a model made in the same frame is the anchor's only child.

@@ -177,4 +177,17 @@ public sealed class EventMapTests : IDisposable
         _rig.T.Frames(3);
         Assert.Equal(to, Screens.GetTopScreenName());
     }
+
+    [Fact]
+    public void The_map_button_opens_the_level_reward_track_at_its_level()
+    {
+        _rig.Popup(LevelRewardPopup.PopupName);
+        var parent = new SceneObject("Menu").AddComponent<RectTransform>();
+        var button = new SceneObject("EventMapButton", parent.Transform).AddComponent<EventMapButton>();
+        button.unlockLevel = 7;
+        button.onClick();
+        _rig.T.Frames(1);
+        Assert.Equal(LevelRewardPopup.PopupName, Screens.GetCurrentPopupName());
+        Assert.Equal(7, LevelRewardPopup.GotoIdx);
+    }
 }

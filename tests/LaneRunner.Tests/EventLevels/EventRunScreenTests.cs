@@ -248,6 +248,26 @@ public sealed class EventRunScreenTests : IDisposable
         Assert.True(screen.start!.ActiveSelf);
         Assert.False(screen.retryButton.ActiveSelf);
     }
+
+    [Fact]
+    public void The_loading_cover_shows_the_event_level_and_opens_the_briefing_after_two_real_seconds()
+    {
+        var level = new SceneObject("EventLevel");
+        level.SetActive(false);
+        LaneRunner.Track.EventLevel = level;
+        new SceneObject("Game").AddComponent<Game>();
+        var pause = Open<EventPauseScreen>(EventScreenNames.Pause);
+        Time.TimeScale = 0f;
+        Screens.PushPopup(EventLevelLoadingPopup.PopupName);
+        _rig.T.Frames(1);
+        Assert.True(level.ActiveSelf);
+        Assert.Equal(EventLevelLoadingPopup.PopupName, Screens.GetCurrentPopupName());
+        _rig.T.Frames(100);
+        Assert.Equal(EventLevelLoadingPopup.PopupName, Screens.GetCurrentPopupName());
+        _rig.T.Frames(30);
+        Assert.Equal("", Screens.GetCurrentPopupName());
+        Assert.Equal("open", pause.animator!.GetCurrentStateInfo(0).Name);
+    }
 }
 
 /// <summary>The names the event screens are opened by.</summary>

@@ -54,3 +54,36 @@ public sealed class NormalRunTests
             Assert.Null(screens.GetScreenFromCache(name));
     }
 }
+
+/// <summary>The run controller's event intro, which no button reaches in this game.</summary>
+public sealed class EventIntroTests
+{
+    [Theory]
+    [InlineData(CustomsPass.CustomPassType.MotoBoatCoin, true)]
+    [InlineData(CustomsPass.CustomPassType.TimeLevel, false)]
+    public void The_intro_waits_for_the_briefing_then_clears_the_run_pose_and_starts_on_the_boat_for_boat_levels(CustomsPass.CustomPassType kind, bool boat)
+    {
+        using var t = TestWorld.Create(content: true);
+        PlayerInfo.Instance.tutorialStep = 13;
+        var game = RunKit.BootToMenu(t);
+        foreach (var pass in CustomsPassData.Instance!.customsPasses) pass.type = kind;
+        PlayerInfo.Instance.currentEventLevel = new Vector2(1f, 0f);
+        game.tutorialPause = true;
+        CustomsPassController.RunStart = true;
+        game.StartRoutine(game.customsPassIntro());
+        t.Frames(30);
+        Assert.True(CustomsPassController.RunStart);
+        Assert.Null(game.CharacterState);
+        var screens = UIScreenController.Instance!;
+        EventPauseScreen.Instance?.SetPauseActive(false);
+        screens.PushScreen("EventPauseUI");
+        t.Frames(2);
+        EventPauseScreen.Instance!.beginthegame();
+        t.Frames(3);
+        Assert.Equal("EventIngameUI", screens.GetTopScreenName());
+        Assert.False(CustomsPassController.RunStart);
+        Assert.False(game.tutorialPause);
+        Assert.Equal(boat, game.CharacterState is MotoBoat);
+        Assert.Equal(!boat, game.CharacterState is Running);
+    }
+}

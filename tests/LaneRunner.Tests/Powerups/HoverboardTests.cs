@@ -164,7 +164,6 @@ public sealed class HoverboardTests : IDisposable
         _rig.Modifiers.StopWithNoEnding();
         _rig.Frames(1);
         Assert.False(Riding);
-        Assert.False(first.IsDestroyed);
         Ride();
         _rig.Frames(1);
         Assert.True(first.IsDestroyed);

@@ -9,6 +9,9 @@ public sealed class JetpackTests : IDisposable
     private readonly RunnerRig _rig = new();
     private readonly Flypack _pack = Flypack.Instance!;
 
+    // The landing's length is the presentation's down clip (tests/RideLooks); these tests time the flight alone.
+    public JetpackTests() => _pack.OnWillEnd -= CharacterRendering.Instance!.FlypackOnWillEnd;
+
     public void Dispose() => _rig.Dispose();
 
     private Game Game => _rig.Game;

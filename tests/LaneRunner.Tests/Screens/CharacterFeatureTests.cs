@@ -118,4 +118,22 @@ public sealed class CharacterFeatureTests : IDisposable
         _t.Frames(3);
         Assert.Equal(0, models.CharacterAnchor.Transform.ChildCount);
     }
+
+    [Fact]
+    public void The_main_menus_arrow_slides_its_side_menu_out_of_sight_and_back()
+    {
+        var menu = (MainScreen)Screens.GetScreenFromCache(MainScreen.ScreenName)!;
+        var slider = menu.GetComponentInChildren<MenuSlider>()!;
+        var group = menu.right!.Transform;
+        var shown = group.Position;
+        slider.Show();
+        _t.Frames(125);
+        Assert.False(Profile.menuSliderShow);
+        // Tucked in past the design canvas's right edge.
+        Assert.True(group.Position.X > shown.X);
+        Assert.Equal(Vector3.Zero, group.LocalPosition);
+        slider.Show();
+        _t.Frames(125);
+        Assert.Equal((true, shown), (Profile.menuSliderShow, group.Position));
+    }
 }

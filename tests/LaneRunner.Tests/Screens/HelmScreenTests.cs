@@ -50,8 +50,15 @@ public sealed class HelmScreenTests : IDisposable
     {
         RunKit.BootToMenu(_t);
         var screen = Open();
+        var models = UIModelController.Instance!;
+        // The player's character stands in the board slot holding the equipped board.
+        var holder = models.CachedActiveModel!;
+        Assert.Equal((UIModelController.ModelScreen.Helms, Profile.currentHelmet), (models.currentActivatedScreenModel, models.currentHelmetShown));
         var equipped = Profile.currentHelmet;
         Cell(screen, Bouncer).OnClick();
+        Assert.Equal(Bouncer, models.currentHelmetShown);
+        Assert.Same(holder, models.CachedActiveModel);
+        Assert.True(holder.GetHelmetRoot()!.Transform.ChildCount > 0);
         var button = screen.selectHelmetbtn!;
         Assert.Equal((Bouncer, Bouncer, equipped), (screen.CurrentHelmShown, button.CurhelmetType, Profile.currentHelmet));
         Assert.Equal(("bouncer", "5000", true, false, true), (button.hname!.Text, button.price!.Text, button.buy!.ActiveSelf, button.select!.ActiveSelf, button.buycoin!.ActiveSelf));

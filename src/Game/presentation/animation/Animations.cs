@@ -71,6 +71,8 @@ public sealed class Animations
     public static string GetRandomAnimationName(string[]? names)
     {
         if (names == null || names.Length == 0) return "";
+        // A one-name entry needs no draw, so the looks leave the run's random sequence alone.
+        if (names.Length == 1) return names[0] ?? "";
         return names[RandomSource.Range(0, names.Length)] ?? "";
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class CharacterRendering
         board.OnJump += OnJump;
         board.OnEndHelmet += OnSwitchToRunning;
         IngameChestPickedHelper.OnPickedChest += OnPickedChest;
+        SubscribeRides();
     }
 
     private void OnChangeTrackDirection(RunnerMotion.OnChangeTrackDirection direction) =>

@@ -71,6 +71,7 @@ public sealed partial class CharacterRendering : Behaviour
     {
         s_instance.Clear(this);
         IngameChestPickedHelper.OnPickedChest -= OnPickedChest;
+        UnsubscribeRides();
     }
 
     protected override void Start() => CharacterModelInitialized?.Invoke(characterModel?.BoneHelmet?.SceneObject);
@@ -239,17 +240,13 @@ public sealed partial class CharacterRendering : Behaviour
         if (currentHelmet != null) LetGoOfBoard();
     }
 
-    // The board object goes, and with it the board's clip player.
+    // The board object goes, and with it the board's clip player and pair tables.
     private void LetGoOfBoard()
     {
         SceneObject.Destroy(currentHelmet);
         currentHelmet = null;
         helmetAnimation = null;
-    }
-
-    /// <summary>Plays the run clip for a board or city change handing back to running; empty until the ride looks are built.</summary>
-    public void OnRun()
-    {
+        helmetRendering = null;
     }
 
     /// <summary>The event-level look of a boy or girl character.</summary>

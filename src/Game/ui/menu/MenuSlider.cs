@@ -25,6 +25,11 @@ public sealed class MenuSlider : Behaviour
     }
 
     public MenuTween[] tweens = Array.Empty<MenuTween>();
+    /// <summary>
+    /// The parts that move, as a template names them: a copy of a template shares plain records with it, so the
+    /// records are made from these when the copy wakes.
+    /// </summary>
+    public Transform[] tweenTargets = Array.Empty<Transform>();
     public Image? menuArrow;
     /// <summary>Blocks touches while the menu moves.</summary>
     public Image? _menuMask;
@@ -42,6 +47,7 @@ public sealed class MenuSlider : Behaviour
     protected override void Awake()
     {
         if (_menuMask != null) _menuMask.Enabled = false;
+        if (tweenTargets.Length > 0) tweens = Array.ConvertAll(tweenTargets, t => new MenuTween { tween = t });
         foreach (var t in tweens)
         {
             if (t.tween == null) continue;
