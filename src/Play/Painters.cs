@@ -132,12 +132,14 @@ public sealed class CanvasPainter
         // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
         bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
+        bool holdsCentre = false;
         for (int row = r0; row < r1; row++)
         {
             for (int col = c0; col < c1; col++)
             {
                 var centre = new Vector2((col + 0.5f) * TerminalFrontEnd.CellWidth, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight);
                 if (!rect.ContainsClosed(centre)) continue;
+                holdsCentre = true;
                 bool filled = image == null || image.IsFilledAt(new Vector2((centre.X - full.X) / full.Width, (centre.Y - full.Y) / full.Height));
                 if (dims)
                 {
@@ -153,6 +155,8 @@ public sealed class CanvasPainter
                 if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }
+        // A picture smaller than a cell (a red dot) that holds no cell's centre still takes the cell of its own.
+        if (!holdsCentre && !dims && image != null && !bar && rect.Width > 0f && rect.Height > 0f) screen.Fill(MiddleColumn(rect), MiddleRow(rect, screenH), bg);
         int width = c1 - c0, mid = MiddleRow(full, screenH);
         switch (seen.Role)
         {

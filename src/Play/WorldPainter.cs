@@ -65,9 +65,15 @@ public sealed class WorldPainter
         PaintLanes(screen, rows, runner.Z);
         _things.Sort(_farFirst);
         var things = _things.Things;
+        // Marks on the ground first: whatever stands over them covers them.
+        for (int i = 0; i < things.Count; i++)
+        {
+            if (IsMark(things[i])) PaintGroundMark(screen, rows, things[i]);
+        }
         for (int i = 0; i < things.Count; i++)
         {
             var t = things[i];
+            if (IsMark(t)) continue;
             switch (t.Kind)
             {
                 case ThingKind.Runner or ThingKind.Guard or ThingKind.Rival:
@@ -183,6 +189,29 @@ public sealed class WorldPainter
             if (((int)MathF.Floor(z / 12f) & 1) != 0) continue;
             screen.Put((int)MathF.Round(Column(-0.5f * LaneWidth, ground, z)), r, ':', LineColor);
             screen.Put((int)MathF.Round(Column(0.5f * LaneWidth, ground, z)), r, ':', LineColor);
+        }
+    }
+
+    // A zone with an extent along the track; a glide's path points are points in the air.
+    private static bool IsMark(in ViewThing t) => ThingClassifier.IsGroundMark(t.Kind) && t.Max.Z > t.Min.Z;
+
+    // A stretch of lane marked on the ground: every other cell of its width on each row it covers, so the
+    // lane lines and what stands on it still show.
+    private void PaintGroundMark(ScreenBuffer screen, int rows, ViewThing t)
+    {
+        float ground = _eye.Y - CameraHeight;
+        var look = ThingLooks.Of(t.Kind);
+        short color = ScreenBuffer.ColorIndex(look.Color);
+        for (int r = 0; r < rows; r++)
+        {
+            float z = ZAt(r, ground);
+            if (float.IsNaN(z) || z < t.Min.Z || z > t.Max.Z || z < _eye.Z + 5f) continue;
+            int c0 = (int)MathF.Floor(Column(t.Min.X, ground, z) + 0.5f), c1 = (int)MathF.Floor(Column(t.Max.X, ground, z) - 0.5f);
+            if (c1 < c0) c1 = c0;
+            for (int c = Math.Max(0, c0); c <= c1 && c < screen.Columns; c++)
+            {
+                if (((c - c0) & 1) == 0 || c1 - c0 < 2) screen.Put(c, r, look.Glyph, color, bold: true);
+            }
         }
     }
 

@@ -61,7 +61,10 @@ public sealed class ChestButtonTemplates : IContentModule
         chest.tipGo = tip.SceneObject;
         tip.SceneObject.SetActive(false);
         var glow = new SceneObject("Glow", root.Transform);
-        chest.glows = new Renderer?[] { glow.AddComponent<MeshRenderer>() };
+        var glowRenderer = glow.AddComponent<MeshRenderer>();
+        // The gold glow's material takes the shop list's clip region (RefreshGlow).
+        glowRenderer.SharedMaterial = LaneRunner.Content.Presentation.RenderGlobalsContent.LoadMaterial(LaneRunner.Content.Presentation.RenderGlobalsContent.GlowGold);
+        chest.glows = new Renderer?[] { glowRenderer };
         return chest;
     }
 

@@ -20,12 +20,24 @@ public sealed class TaskPopupTemplate : IContentModule
         var popup = UiParts.ScreenRoot<TaskAndAchievementPopup>(TaskAndAchievementPopup.PopupName);
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(760, 980));
 
-        var missionsTab = Tab<TaskToggle>("MissionsTab", panel.Transform, new Vector2(-190, 430), p => p.opentask(), out var taskOn, out var taskOff);
+        // The tab bar: its toggles switch the tabs' looks, the popup the tab's content.
+        var bar = UiParts.Element("TabBar", panel.Transform, new Vector2(0, 430), new Vector2(720, 80));
+        var toggles = bar.SceneObject.AddComponent<TAToggles>();
+        var missionsTab = Tab<TaskToggle>("MissionsTab", bar.Transform, new Vector2(-190, 0), p =>
+        {
+            p.GetComponentInChildren<TAToggles>()?.Task();
+            p.opentask();
+        }, out var taskOn, out var taskOff);
         missionsTab.onGo = taskOn;
         missionsTab.offGo = taskOff;
-        var achievementsTab = Tab<AchievementToggle>("AchievementsTab", panel.Transform, new Vector2(190, 430), p => p.openachieve(), out var achieveOn, out var achieveOff);
+        var achievementsTab = Tab<AchievementToggle>("AchievementsTab", bar.Transform, new Vector2(190, 0), p =>
+        {
+            p.GetComponentInChildren<TAToggles>()?.Achievement();
+            p.openachieve();
+        }, out var achieveOn, out var achieveOff);
         achievementsTab.onGo = achieveOn;
         achievementsTab.offGo = achieveOff;
+        (toggles.taskToggle, toggles.achievementToggle) = (missionsTab, achievementsTab);
         (popup.taskon, popup.taskoff, popup.achieveon, popup.achieveoff) = (taskOn, taskOff, achieveOn, achieveOff);
         missionsTab.titleLbl = taskOn.Transform.Find("Label")?.SceneObject.GetComponent<TextLabel>();
         missionsTab.title1Lbl = taskOff.Transform.Find("Label")?.SceneObject.GetComponent<TextLabel>();

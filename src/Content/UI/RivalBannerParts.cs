@@ -3,7 +3,8 @@ namespace LaneRunner.Content.UI;
 /// <summary>The in-run display's score-to-beat banners, at its left edge: the endless banner and the daily one below it.</summary>
 public static class RivalBannerParts
 {
-    private static readonly Vector2 Size = new(260, 70);
+    private const float LineGap = 64f;
+    private static readonly Vector2 Size = new(260, 110);
     private static readonly Color BannerColor = new(0.1f, 0.15f, 0.3f, 0.85f);
 
     public static void Build(Transform screenRoot)
@@ -22,11 +23,12 @@ public static class RivalBannerParts
         banner.background = Picture("Background", view.Transform, Vector2.Zero, Size, BannerColor);
         banner.iconBg = Picture("IconBg", view.Transform, new Vector2(-95, 0), new Vector2(60, 60), new Color(0.9f, 0.9f, 0.9f));
         banner.Textheadsprite = Picture("Head", view.Transform, new Vector2(-95, 0), new Vector2(52, 52), Color.White);
-        banner.icon = Picture("Icon", view.Transform, new Vector2(110, 15), new Vector2(24, 24), new Color(1f, 0.87f, 0f));
+        banner.icon = Picture("Icon", view.Transform, new Vector2(110, LineGap / 2), new Vector2(24, 24), new Color(1f, 0.87f, 0f));
         banner.head = UiParts.Element("DownloadedHead", view.Transform, new Vector2(-95, 0), new Vector2(52, 52)).SceneObject.AddComponent<RawImage>();
         banner.head.RaycastTarget = false;
-        banner.scoreType = UiParts.Label("Name", view.Transform, new Vector2(20, 15), new Vector2(170, 30), "", 22);
-        banner.points = UiParts.Label("Points", view.Transform, new Vector2(20, -15), new Vector2(170, 30), "", 24);
+        // The name over the points, a text line apart even on a screen of few rows.
+        banner.scoreType = UiParts.Label("Name", view.Transform, new Vector2(20, LineGap / 2), new Vector2(170, 30), "", 22);
+        banner.points = UiParts.Label("Points", view.Transform, new Vector2(20, -LineGap / 2), new Vector2(170, 30), "", 24);
         banner._inPositionX = 80f;
         banner._outPositionX = -80f;
         banner._resetPositionX = -300f;
@@ -35,7 +37,7 @@ public static class RivalBannerParts
 
     private static void BuildDaily(Transform parent)
     {
-        var rt = Holder("HighestScoreHelper_Daily", parent, -80f);
+        var rt = Holder("HighestScoreHelper_Daily", parent, -Size.Y - 10f);
         var banner = rt.SceneObject.AddComponent<HighestScoreHelper_Daily>();
         var view = UiParts.Filling("View", rt.Transform);
         banner.view = view.SceneObject;

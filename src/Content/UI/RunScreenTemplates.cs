@@ -242,13 +242,14 @@ public sealed class RunScreenTemplates : IContentModule
         var next = UiParts.Filling("NextSaveMe", panel.Transform);
         popup.NextSaveMe = next.SceneObject;
         popup.titleLabel = UiParts.Label("Title", next.Transform, new Vector2(0, 320), new Vector2(560, 70), "", 44);
-        popup.RankPkLab = UiParts.Label("RankPk", next.Transform, new Vector2(0, 250), new Vector2(560, 60), "", 28);
+        // The rival's line stands right of its head picture, clear of it on a wide screen too.
+        popup.RankPkLab = UiParts.Label("RankPk", next.Transform, new Vector2(40, 250), new Vector2(560, 60), "", 28);
         popup.RankPkLab.RichText = true;
         var pk = popup.RankPkLab.SceneObject.AddComponent<ClipPlayer>();
         pk.AddClip(new AnimationClip("pk", 0.5f, WrapMode.Once), "pk");
         pk.Clip = pk.GetClip("pk");
         popup.pk = pk;
-        popup.Rank2 = UiParts.Element("RivalHead", next.Transform, new Vector2(-240, 250), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
+        popup.Rank2 = UiParts.Element("RivalHead", next.Transform, new Vector2(-300, 250), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
 
         popup.saveMeAnimateClock = BuildClock(next.Transform);
 

@@ -416,22 +416,35 @@ public sealed class UiSystem
 
     // ---------------- keyboard selection ----------------
 
-    /// <summary>Moves the selection to the next (or previous) interactable control in draw order; returns it.</summary>
+    /// <summary>
+    /// Moves the selection to the next (or previous) interactable control in draw order that a tap could reach
+    /// (one covered by a popup above it is passed over); returns it.
+    /// </summary>
     public Selectable? MoveSelection(int direction = 1)
     {
         var order = new List<Selectable>();
-        CollectGraphics(_drawScratch);
-        for (int i = 0; i < _drawScratch.Count; i++)
+        var graphics = new List<Graphic>();
+        CollectGraphics(graphics);
+        for (int i = 0; i < graphics.Count; i++)
         {
-            var s = _drawScratch[i].GetComponentInParent<Selectable>();
-            if (s != null && s.IsInteractable() && _selectables.Contains(s) && !order.Contains(s)) order.Add(s);
+            var s = graphics[i].GetComponentInParent<Selectable>();
+            if (s != null && s.IsInteractable() && _selectables.Contains(s) && !order.Contains(s) && Reachable(s, graphics[i])) order.Add(s);
         }
-        _drawScratch.Clear();
         if (order.Count == 0) { Select(null); return null; }
         int index = Selected == null ? -1 : order.IndexOf(Selected);
         int next = index < 0 ? (direction >= 0 ? 0 : order.Count - 1) : ((index + direction) % order.Count + order.Count) % order.Count;
         Select(order[next]);
         return Selected;
+    }
+
+    // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing
+    // that takes taps); a popup's blocking layer over it takes the tap instead.
+    private bool Reachable(Selectable s, Graphic drawn)
+    {
+        if (drawn.Canvas is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay }) return true;
+        var rect = s.GetComponent<RectTransform>() ?? drawn.RectTransform;
+        var hit = Raycast(rect.WorldRect.Center);
+        return hit is not { } h || h.Graphic.GetComponentInParent<Selectable>() == s;
     }
 
     public void Select(Selectable? selectable)

@@ -4,7 +4,9 @@ namespace LaneRunner;
 
 /// <summary>
 /// The in-run level-up effect: an experience trail flies from one point to another, then the score-multiplier
-/// display pulses. The in-run display flies it from the runner to its multiplier label.
+/// display pulses. The in-run display flies it from the runner to its multiplier label. The "level up" banner
+/// shows, in the middle of the screen, only while its clip plays: clips move nothing here, and its authored
+/// place beyond the left edge is on screen on a wide display.
 /// </summary>
 public sealed class LevelupIngame : Behaviour
 {
@@ -12,6 +14,9 @@ public sealed class LevelupIngame : Behaviour
     public const string LevelUpClip = "ingame_level_up";
     public const string FlySound = "UI_exp_fly";
     public const float WaitBeforeFlight = 1f;
+
+    /// <summary>Where the banner waits, out of the picture, when no level-up is shown.</summary>
+    public const float BannerOutX = -1000f;
 
     public TrailRenderer? trailRenderer;
     public ParticleSystem? startParticleSys;
@@ -29,7 +34,28 @@ public sealed class LevelupIngame : Behaviour
     /// <summary>Where the trail is in its flight, 0 to 1; for the display and the tests.</summary>
     public float Progress { get; private set; }
 
-    protected override void Awake() => ShowTrail(false);
+    protected override void Awake()
+    {
+        ShowTrail(false);
+        ShowBanner(false);
+    }
+
+    // The banner goes once its clip has played out.
+    protected override void LateUpdate()
+    {
+        if (levelUpAnim != null && levelUpAnim.SceneObject.ActiveSelf && !levelUpAnim.IsPlaying(LevelUpClip)) ShowBanner(false);
+    }
+
+    /// <summary>Whether the "level up" banner is showing.</summary>
+    public bool BannerShown => levelUpAnim != null && levelUpAnim.SceneObject.ActiveInHierarchy;
+
+    private void ShowBanner(bool on)
+    {
+        if (levelUpAnim == null) return;
+        var t = levelUpAnim.Transform;
+        t.LocalPosition = new Vector3(on ? 0f : BannerOutX, t.LocalPosition.Y, t.LocalPosition.Z);
+        levelUpAnim.SceneObject.SetActive(on);
+    }
 
     protected override void Start()
     {
@@ -59,6 +85,7 @@ public sealed class LevelupIngame : Behaviour
         ShowTrail(true);
         trailRenderer?.Clear();
         AudioPlayer.Instance?.PlaySound(FlySound, true);
+        ShowBanner(true);
         PlayFromStart(levelUpAnim, LevelUpClip, 1f);
         float p = 0f;
         while (p < 1f && !stop)
@@ -112,7 +139,7 @@ public sealed class LevelupIngame : Behaviour
         _flight = null;
         ShowTrail(false);
         StopParticles();
-        if (levelUpAnim != null) levelUpAnim.Transform.LocalPosition = new Vector3(-1000f, 0f, 0f);
+        ShowBanner(false);
         if (anim != null) anim.Transform.LocalScale = Vector3.One;
     }
 

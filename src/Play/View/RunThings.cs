@@ -12,7 +12,7 @@ public sealed class RunThings
 
     private readonly record struct Taken(IPickup? Pickup, ChestPickup? Chest, ThingKind Kind);
 
-    private sealed record PieceThings(Obstacle[] Obstacles, Taken[] Pickups, MovingTrain[] Movers);
+    private sealed record PieceThings(Obstacle[] Obstacles, Taken[] Pickups, MovingTrain[] Movers, GlideObject[] Glides);
 
     /// <summary>Objects lower than this are parked, out of the run.</summary>
     public const float ParkedBelow = -100f;
@@ -104,6 +104,17 @@ public sealed class RunThings
                 if (max.Z < near || min.Z > far) continue;
                 Add(ThingClassifier.OfComponents(mover.SceneObject) ?? ThingKind.MovingTrain, min, max, RunnerPose.Running);
             }
+            // A glide shows the way it carries the runner: the points of its path, in the air.
+            foreach (var glide in seen.Glides)
+            {
+                if (!glide.SceneObject.ActiveInHierarchy) continue;
+                var path = glide.generatedPath;
+                for (int k = 0; k < path.Count; k++)
+                {
+                    var p = path[k];
+                    if (p.Z >= near && p.Z <= far && p.Y > ParkedBelow) Add(ThingKind.Glide, p, p, RunnerPose.Running);
+                }
+            }
             foreach (var t in seen.Pickups)
             {
                 SceneObject obj;
@@ -170,7 +181,8 @@ public sealed class RunThings
         }
         foreach (var chest in piece.SceneObject.GetComponentsInChildren<ChestPickup>(includeInactive: true)) pickups.Add(new Taken(null, chest, ThingKind.Chest));
         var movers = piece.SceneObject.GetComponentsInChildren<MovingTrain>(includeInactive: true);
-        seen = new PieceThings(obstacles.ToArray(), pickups.ToArray(), movers);
+        var glides = piece.SceneObject.GetComponentsInChildren<GlideObject>(includeInactive: true);
+        seen = new PieceThings(obstacles.ToArray(), pickups.ToArray(), movers, glides);
         _pieces[piece] = seen;
         return seen;
     }

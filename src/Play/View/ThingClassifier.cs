@@ -45,13 +45,33 @@ public static class ThingClassifier
     };
 
     /// <summary>
+    /// The stunt a trigger starts, as a player must see it: where a sideways swipe leaps along a fly wall or
+    /// boards a glide, and where running in boards a glide; null for other triggers (a drop-off acts alone).
+    /// </summary>
+    public static ThingKind? OfStunt(SceneObject obj)
+    {
+        if (obj.GetComponent<FlyWallObject>() is { } wall)
+        {
+            if (wall.left && wall.right) return ThingKind.SwipeEither;
+            if (wall.left) return ThingKind.SwipeLeft;
+            return wall.right ? ThingKind.SwipeRight : null;
+        }
+        if (obj.GetComponent<GlideMidObject>() is { } zone) return zone.Left ? ThingKind.SwipeLeft : ThingKind.SwipeRight;
+        if (obj.GetComponent<GlideObject>() != null || obj.GetComponent<GlideUpObject>() != null) return ThingKind.Glide;
+        return null;
+    }
+
+    /// <summary>A mark on the lanes' ground rather than a thing standing on them (a glide's boarding trigger too).</summary>
+    public static bool IsGroundMark(ThingKind kind) => kind is ThingKind.SwipeLeft or ThingKind.SwipeRight or ThingKind.SwipeEither or ThingKind.Glide;
+
+    /// <summary>
     /// The kind of obstacle a collider makes, judged against <paramref name="ground"/> (the height its piece
     /// stands at), or null for what the runner does not meet as an obstacle (the ground, zones, markers).
     /// </summary>
     public static ThingKind? OfCollider(Collider collider, float ground)
     {
         var obj = collider.SceneObject;
-        if (collider.IsTrigger) return obj.Layer == BounceLayer ? ThingKind.Bush : null;
+        if (collider.IsTrigger) return obj.Layer == BounceLayer ? ThingKind.Bush : OfStunt(obj);
         if (obj.Layer != HitLayer) return null;
         if (obj.CompareTag("HitTrain")) return ThingKind.Train;
         if (obj.CompareTag("HitLeftBoundSide") || obj.CompareTag("HitRightBoundSide")) return ThingKind.Wall;

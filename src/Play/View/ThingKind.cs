@@ -30,6 +30,14 @@ public enum ThingKind
     Portal,
     /// <summary>Any other pickup (rides, jump pads, collectibles).</summary>
     Pickup,
+    /// <summary>A stretch of lane where a swipe to the left starts a stunt (a fly wall, a glide's zone).</summary>
+    SwipeLeft,
+    /// <summary>A stretch of lane where a swipe to the right starts a stunt.</summary>
+    SwipeRight,
+    /// <summary>A fly wall a swipe to either side leaps along.</summary>
+    SwipeEither,
+    /// <summary>A glide: its boarding trigger and the points of its path through the air.</summary>
+    Glide,
 }
 
 /// <summary>What the runner is doing, for its picture.</summary>

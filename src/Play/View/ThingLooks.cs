@@ -5,7 +5,7 @@ public static class ThingLooks
 {
     public readonly record struct Look(char Glyph, Color Color, string Word);
 
-    private static readonly Color Gold = new(1f, 0.85f, 0.1f), PickupPink = new(1f, 0.4f, 1f);
+    private static readonly Color Gold = new(1f, 0.85f, 0.1f), PickupPink = new(1f, 0.4f, 1f), Stunt = new(0.3f, 1f, 0.5f);
 
     public static Look Of(ThingKind kind) => kind switch
     {
@@ -30,6 +30,10 @@ public static class ThingLooks
         ThingKind.Key => new('K', new Color(0.3f, 0.7f, 1f), "key"),
         ThingKind.Chest => new('C', Gold, "chest"),
         ThingKind.Portal => new('P', new Color(0.3f, 1f, 1f), "portal"),
+        ThingKind.SwipeLeft => new('←', Stunt, "swipe left"),
+        ThingKind.SwipeRight => new('→', Stunt, "swipe right"),
+        ThingKind.SwipeEither => new('↔', Stunt, "swipe aside"),
+        ThingKind.Glide => new('~', Stunt, "glide"),
         _ => new('+', PickupPink, "power-up"),
     };
 
@@ -43,5 +47,5 @@ public static class ThingLooks
     }
 
     /// <summary>One line that says which glyph is which.</summary>
-    public const string Legend = "# train  % coming  ^ jump  v roll  = wall  * bush  o coin  M S 2 J K B power-ups";
+    public const string Legend = "# train % coming ^ jump v roll = wall * bush o coin ←→ swipe ~ glide M S 2 J K B";
 }

@@ -1,3 +1,5 @@
+using LaneRunner.Play.View;
+
 namespace LaneRunner.Play.Web;
 
 /// <summary>One box the page draws: an axis-aligned volume with a colour.</summary>
@@ -61,9 +63,24 @@ public sealed class ViewScene
             if (ViewKinds.ColorOf(c) is not { } color) continue;
             var bounds = c.Bounds;
             if (!camera.CanSee(bounds, c.Layer)) continue;
-            _boxes.Add((c, new ViewBox(bounds.Center, bounds.Size, color)));
+            if (!c.IsTrigger || ThingClassifier.OfStunt(obj) is not { } stunt)
+            {
+                _boxes.Add((c, new ViewBox(bounds.Center, bounds.Size, color)));
+                continue;
+            }
+            // A stunt's zone is a mark on the ground, not a block in the lane; a glide shows its path too.
+            var mark = new Vector3(bounds.Size.X, MarkHeight, bounds.Size.Z);
+            _boxes.Add((c, new ViewBox(new Vector3(bounds.Center.X, bounds.Min.Y + MarkHeight / 2, bounds.Center.Z), mark, color)));
+            if (stunt == ThingKind.Glide && obj.GetComponent<GlideObject>() is { } glide)
+            {
+                var path = glide.generatedPath;
+                for (int k = 0; k < path.Count; k++) _boxes.Add((glide, new ViewBox(path[k], PathPointSize, color)));
+            }
         }
     }
+
+    private const float MarkHeight = 0.6f;
+    private static readonly Vector3 PathPointSize = new(3f, 3f, 3f);
 
     // The box around the camera's view, from its position to the drawn distance.
     private static Bounds ViewVolume(Camera camera)

@@ -202,6 +202,23 @@ public sealed class UiEventTests : IDisposable
     }
 
     [Fact]
+    public void Tab_passes_over_controls_a_popups_blocking_layer_covers()
+    {
+        var canvas = Canvas(_t.World);
+        var under = Box("Under", canvas.Transform, new Vector2(0, 100), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        var beside = Box("Beside", canvas.Transform, new Vector2(300, -300), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        // A popup: a blocking layer over the left part of the screen with its own button on it.
+        var layer = Box("Dim", canvas.Transform, new Vector2(-100, 0), new Vector2(500, 600));
+        var onTop = Box("OK", layer.Transform, new Vector2(100, -100), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        _t.Frames(1);
+        var ui = UiSystem.Of(_t.World);
+
+        var seen = new[] { ui.MoveSelection(), ui.MoveSelection(), ui.MoveSelection() };
+        Assert.DoesNotContain(under, seen);
+        Assert.Equal(new Selectable?[] { beside, onTop, beside }, seen);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on_and_a_slider_follows_the_pointer()
     {
         var canvas = Canvas(_t.World);

@@ -56,6 +56,33 @@ public sealed class LevelTrailTests
     }
 
     [Fact]
+    public void The_level_up_banner_shows_in_the_middle_only_while_its_clip_plays()
+    {
+        using var t = TestWorld.Create(content: true);
+        var trail = Trail();
+        trail.SceneObject.SetActive(false);
+        var banner = new SceneObject("Banner", trail.Transform);
+        banner.Transform.LocalPosition = new Vector3(LevelupIngame.BannerOutX, 40f, 0f);
+        trail.levelUpAnim = banner.AddComponent<ClipPlayer>();
+        trail.levelUpAnim.AddClip(new AnimationClip(LevelupIngame.LevelUpClip, 1.2f, WrapMode.Once), LevelupIngame.LevelUpClip);
+        trail.SceneObject.SetActive(true);
+        t.Frames(1);
+        Assert.False(trail.BannerShown);
+
+        trail.MoveTowards(Vector3.Zero, new Vector3(0, 500, 0), null);
+        t.Frames(59);
+        Assert.False(trail.BannerShown);
+        t.Frames(1);
+        Assert.True(trail.BannerShown);
+        Assert.Equal(new Vector3(0f, 40f, 0f), banner.Transform.LocalPosition);
+        t.Seconds(1.1f);
+        Assert.True(trail.BannerShown);
+        t.Seconds(0.2f);
+        Assert.False(trail.BannerShown);
+        Assert.Equal(LevelupIngame.BannerOutX, banner.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void Stop_in_mid_flight_ends_the_trail_still_calls_back_pulses_and_does_not_wait_for_the_end_particles()
     {
         using var t = TestWorld.Create(content: true);

@@ -83,6 +83,10 @@ public sealed class FrontEndReadingTests : IDisposable
         UIScreenController.Instance!.QueuePopup("SaveMePopup");
         for (int i = 0; i < 3; i++) frontEnd.StepFrame();
         Assert.Contains(" 6 s ", screen.Text());
+        // The rival's line reads whole beside its head picture.
+        var rivalLine = ((SaveMePopup)UIScreenController.Instance.GetScreenFromCache("SaveMePopup")!).RankPkLab!.PlainText;
+        Assert.Contains("to beat", rivalLine);
+        Assert.Contains(rivalLine, screen.Text());
         for (int i = 0; i < 90; i++) frontEnd.StepFrame();
         Assert.Contains(" 5 s ", screen.Text());
         for (int i = 0; i < 120; i++) frontEnd.StepFrame();
@@ -99,6 +103,29 @@ public sealed class FrontEndReadingTests : IDisposable
             }
         }
         Assert.True(dimmedLane, "the lanes are dimmed, not covered");
+    }
+
+    [Fact]
+    public void The_score_to_beat_banner_reads_the_rivals_name_over_the_points_still_needed()
+    {
+        var (frontEnd, _) = BootToMenu();
+        var game = Game.Instance!;
+        PlayerInfo.Instance.numberOfRuns = 1;
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
+        game.StartGame();
+        var banner = UIScreenController.Instance!.GetScreenFromCache("IngameUI")!.SceneObject.GetComponentInChildren<HighestScoreHelper>(true)!;
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        for (int i = 0; i < 900 && !(banner.view!.ActiveInHierarchy && banner.scoreType!.Text.Length > 0); i++) frontEnd.StepFrame();
+        // It slides in.
+        for (int i = 0; i < 90; i++) frontEnd.StepFrame();
+        var screen = frontEnd.Screen;
+        string name = banner.scoreType!.Text, points = banner.points!.Text;
+        Assert.False(string.IsNullOrEmpty(name));
+        int nameRow = Enumerable.Range(0, 23).FirstOrDefault(r => screen.RowText(r).Contains(name), -1);
+        int pointsRow = Enumerable.Range(0, 23).FirstOrDefault(r => screen.RowText(r).Contains(points), -1);
+        Assert.True(nameRow >= 0, $"the rival's name \"{name}\" is on the screen:\n{screen.Text()}");
+        Assert.True(pointsRow > nameRow, $"the points \"{points}\" stand below the name:\n{screen.Text()}");
     }
 
     [Fact]

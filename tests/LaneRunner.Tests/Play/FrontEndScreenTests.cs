@@ -45,6 +45,33 @@ public sealed class FrontEndScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_red_dot_smaller_than_a_cell_still_shows_in_a_cell_of_its_own()
+    {
+        // At 100 × 30 the login dot holds no cell's centre.
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
+        var frontEnd = Boot(terminal);
+        var dot = FreshRedPoint.Instance!.DailyLanding_Tip!;
+        Assert.True(dot.ActiveInHierarchy);
+        short red = ScreenBuffer.ColorIndex(dot.GetComponent<Image>()!.Color);
+        int Reds()
+        {
+            int n = 0;
+            for (int row = 0; row < frontEnd.Screen.Rows; row++)
+            {
+                for (int col = 0; col < frontEnd.Screen.Columns; col++)
+                {
+                    if (frontEnd.Screen[col, row].Background == red) n++;
+                }
+            }
+            return n;
+        }
+        int shown = Reds();
+        FreshRedPoint.FreshPoint(true);
+        Type(frontEnd, terminal, "", frames: 2);
+        Assert.Equal(shown - 1, Reds());
+    }
+
+    [Fact]
     public void The_main_menu_shows_after_loading_and_its_popups_are_drawn_and_pressed_from_the_keyboard()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);

@@ -161,9 +161,63 @@ public sealed class LaneViewTests
         Assert.Equal(ThingKind.CoinBag, ThingClassifier.OfComponents(kit.CoinBag(0, 380).SceneObject));
         Assert.Equal(ThingKind.Chest, ThingClassifier.OfComponents(kit.Chest(2, 390)));
         Assert.Null(ThingClassifier.OfComponents(new SceneObject("Magnet pickup")));
+        // Stunt zones show where a swipe starts them; a drop-off acts on its own and shows nothing.
+        var wall = kit.FlyWall(0, 20, 60, left: false, right: true);
+        var both = kit.FlyWall(1, 20, 60, left: true, right: true);
+        var glide = kit.Glide(1, 100, 30f, new Vector3(0, 2, 110), new Vector3(0, 30, 200));
+        var zone = kit.GlideZone(glide, 2, 80, 40, left: true);
+        var dropOff = kit.FlyWallDropOff(wall, 2, 200, left: true);
+        wall.Name = both.Name = "Glide";
+        Assert.Equal(ThingKind.SwipeRight, ThingClassifier.OfCollider(wall.GetComponent<Collider>()!, ground));
+        Assert.Equal(ThingKind.SwipeEither, ThingClassifier.OfCollider(both.GetComponent<Collider>()!, ground));
+        Assert.Equal(ThingKind.SwipeLeft, ThingClassifier.OfCollider(zone.GetComponent<Collider>()!, ground));
+        Assert.Equal(ThingKind.Glide, ThingClassifier.OfCollider(glide.GetComponent<Collider>()!, ground));
+        Assert.Null(ThingClassifier.OfCollider(dropOff.GetComponent<Collider>()!, ground));
         // Each kind has a glyph of its own.
         var glyphs = Enum.GetValues<ThingKind>().Where(k => k != ThingKind.Runner).Select(k => ThingLooks.Of(k).Glyph).ToList();
         Assert.Equal(glyphs.Count, glyphs.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_fly_wall_marks_its_lane_with_the_swipe_it_takes_and_a_glide_shows_its_path_in_the_air()
+    {
+        var (t, track, runner) = LaidCity();
+        using var _ = t;
+        var painter = new WorldPainter();
+        var pieces = track.currentTrack!.GetComponentsInChildren<TrackPiece>(includeInactive: true);
+        TrackPiece Lay(Func<TrackPiece, bool> which)
+        {
+            var piece = pieces.First(which);
+            track.LayTrackPiece(piece);
+            t.Frames(5);
+            return piece;
+        }
+
+        var wall = Lay(p => p.GetComponentInChildren<FlyWallObject>(includeInactive: true) is { right: true, left: false }).GetComponentInChildren<FlyWallObject>()!;
+        var b = wall.GetComponent<Collider>()!.Bounds;
+        runner.Transform.Position = new Vector3(b.Center.X, 0f, b.Min.Z - 60f);
+        var screen = Paint(painter, t.World);
+        var (_, row) = CellOf(painter, screen, Rows, new Vector3(b.Center.X, 0f, b.Center.Z));
+        Assert.Contains("→", LaneCells(painter, screen, Rows, b.Center.X, b.Center.Z, row));
+        Assert.DoesNotContain("→", LaneCells(painter, screen, Rows, b.Center.X - 20f, b.Center.Z, row));
+        Assert.DoesNotContain("←", screen.RowText(row));
+
+        var glide = Lay(p => p.GetComponentInChildren<GlideObject>(includeInactive: true) != null).GetComponentInChildren<GlideObject>()!;
+        var start = glide.GetComponent<Collider>()!.Bounds;
+        runner.Transform.Position = new Vector3(start.Center.X, 0f, start.Min.Z - 40f);
+        screen = Paint(painter, t.World);
+        // The path's points above its ground are drawn over the lane, higher on the screen than the ground they pass.
+        var high = glide.generatedPath.Where(p => p.Y > 20f).ToList();
+        Assert.NotEmpty(high);
+        int inAir = high.Count(p =>
+        {
+            var (column, r) = CellOf(painter, screen, Rows, p);
+            return screen[column, r].Glyph == '~' && r < CellOf(painter, screen, Rows, new Vector3(p.X, 0f, p.Z)).Row;
+        });
+        Assert.True(inAir >= high.Count / 2, $"{inAir} of {high.Count} raised path points drawn");
+        // Its boarding trigger marks the lane where running in boards it.
+        var (_, startRow) = CellOf(painter, screen, Rows, new Vector3(start.Center.X, 0f, start.Center.Z));
+        Assert.Contains("~", LaneCells(painter, screen, Rows, start.Center.X, start.Center.Z, startRow));
     }
 
     [Fact]

@@ -72,6 +72,11 @@ public sealed class AchievementScreenTests : IDisposable
         int coins = Profile.amountOfCoins, keys = Profile.amountOfKeys;
         Detail.FreshUI(0, false);
         Assert.Equal(2, Detail.CurTaskIdx);
+        // The title names the shown tier's goal.
+        int n = TasksManager.MissionCount + Tier(0, 2), aim = TasksManager.Instance.GetTaskInfo(n).task.aim;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Strings.Get(TasksManager.Instance.GetAchievementInfo(n)!.title)!, aim), Detail.achTitle!.Text);
+        Assert.DoesNotContain("{0}", Detail.achTitle.Text);
+        Assert.Contains(aim.ToString(System.Globalization.CultureInfo.InvariantCulture), Detail.achTitle.Text);
         Assert.Equal((coins, keys, ""), (Profile.amountOfCoins, Profile.amountOfKeys, Screens.GetCurrentPopupName() == FreeRewardManager.PopupName ? "paid" : ""));
     }
 

@@ -30,6 +30,22 @@ public sealed class ChestButtonTests : IDisposable
     }
 
     [Fact]
+    public void The_glows_are_clipped_to_the_shop_lists_region()
+    {
+        var button = Button(ChestType.Normal);
+        Assert.NotEmpty(button.glows);
+        // A list 600 high whose centre sits 50 up, in a panel 1200 high.
+        button.RefreshGlow(new Vector4(0f, 50f, 400f, 600f), 1200f);
+        var ids = Shaders.Instance;
+        Assert.All(button.glows, glow =>
+        {
+            var material = glow!.SharedMaterial!;
+            Assert.Equal((600f - 100f) / 1200f, material.GetFloat(ids.ClipUp), 4);
+            Assert.Equal(-(600f + 100f) / 1200f, material.GetFloat(ids.ClipDown), 4);
+        });
+    }
+
+    [Fact]
     public void A_video_chest_shows_its_video_face_while_the_cool_down_runs_and_its_video_opens_a_video_chest()
     {
         ShopManager.Instance.SetNewTime_Free();

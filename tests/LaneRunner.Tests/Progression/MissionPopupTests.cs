@@ -12,6 +12,7 @@ public sealed class MissionPopupTests : IDisposable
     {
         // A player past the tutorial, whose menu shows its feature buttons.
         PlayerInfo.Instance.tutorialStep = 13;
+        RunKit.TwoDayGiftsTaken(_t);
         _game = RunKit.BootToMenu(_t);
     }
 
@@ -177,6 +178,22 @@ public sealed class MissionPopupTests : IDisposable
     }
 
     private static string SystemPopupsName() => LaneRunner.Content.UI.SystemPopupTemplates.Settings;
+
+    [Fact]
+    public void The_tab_bars_buttons_switch_its_toggles_and_the_tab_shown()
+    {
+        Open();
+        var popup = Popup;
+        var bar = popup.SceneObject.GetComponentInChildren<TAToggles>()!;
+        UIScreenOperationButton Shown(Behaviour toggle) => toggle.SceneObject.GetComponentsInChildren<UIScreenOperationButton>().Single(b => b.SceneObject.ActiveInHierarchy);
+
+        Shown(bar.achievementToggle!).Send();
+        Assert.Equal((true, false), (bar.achievementToggle!.isOn, bar.taskToggle!.isOn));
+        Assert.Equal((false, true), (popup.taskList!.SceneObject.ActiveSelf, popup.achievementList!.ActiveSelf));
+        Shown(bar.taskToggle).Send();
+        Assert.Equal((false, true), (bar.achievementToggle.isOn, bar.taskToggle.isOn));
+        Assert.Equal((true, false), (popup.taskList.SceneObject.ActiveSelf, popup.achievementList.ActiveSelf));
+    }
 
     [Fact]
     public void The_menu_mission_button_shows_its_dot_while_a_tier_waits_to_be_claimed()

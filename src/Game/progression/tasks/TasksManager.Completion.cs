@@ -32,7 +32,7 @@ public sealed partial class TasksManager
         {
             var title = GetAchievementInfo(task)?.title ?? "";
             int achievement = (task - MissionCount) / 3;
-            onAchievementComplete(FormatText(TitleText(title), combinedArray[task].aim) + "_" + achievement.ToString(CultureInfo.InvariantCulture));
+            onAchievementComplete(AchievementTitleText(title, combinedArray[task].aim) + "_" + achievement.ToString(CultureInfo.InvariantCulture));
         }
         NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.AchiementFinished);
     }
@@ -166,6 +166,9 @@ public sealed partial class TasksManager
         RemoveProgressForThis(TaskTarget.StayInOneLaneWithScore);
         host.SameLaneScoreStamp = 0;
     }
+
+    /// <summary>An achievement tier's title as shown: its text with the tier's goal put in.</summary>
+    public static string AchievementTitleText(string title, int aim) => FormatText(TitleText(title), aim);
 
     private static string TitleText(string title)
     {

@@ -46,8 +46,9 @@ public class AchievementMedalsPop : Behaviour
         var tasks = TasksManager.Instance;
         var info = tasks.GetTaskInfo(n);
         var achievement = tasks.GetAchievementInfo(n);
-        if (achievement != null && achTitle != null) achTitle.Text = Strings.Get(achievement.title) ?? achievement.title;
         int aim = info.task.aim;
+        // The title texts carry the tier's goal ("score {0} points"), as the completion notice shows them.
+        if (achievement != null && achTitle != null) achTitle.Text = TasksManager.AchievementTitleText(achievement.title, aim);
         int p = info.template.taskTarget == TaskTarget.RunWithSuperSneakers ? info.progress / 60 : info.progress;
         float bar = aim > 0 ? (float)p / aim : 1f;
         if (slider != null) slider.Value = bar;

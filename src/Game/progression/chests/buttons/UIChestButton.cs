@@ -209,9 +209,11 @@ public sealed class UIChestButton : Behaviour, IPurchaseHandler
         }
     }
 
-    /// <summary>Clips the glows to the shop's scroll region; the renderers carry no clip here, so only the glows' presence matters.</summary>
+    /// <summary>Clips every glow's material to the shop's scroll region, so a glow scrolled out of the list is cut off with it.</summary>
     public void RefreshGlow(Vector4 baseClipRegion, float activeHeight)
     {
+        if (InitAssets.Instance is not { } assets) return;
+        foreach (var glow in glows) assets.SetClipMaterial(glow, baseClipRegion, activeHeight);
     }
 
     /// <summary>Makes this a free video chest.</summary>
