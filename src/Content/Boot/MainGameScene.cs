@@ -50,6 +50,7 @@ public sealed class MainGameScene : IContentModule
             // The render globals and the skylines below the run camera.
             LaneRunner.Content.Presentation.RenderGlobalsContent.Build(cameraObject);
             LaneRunner.Content.Presentation.RunEffectsContent.BuildStripes(cameraObject);
+            LaneRunner.Content.Presentation.RunEffectsContent.BuildClouds(cameraObject);
         }, loadFrames: 90);
     }
 }

@@ -359,7 +359,11 @@ public sealed class PieceKit
         gate.Transform.LocalPosition = new Vector3(0, 0, z);
         var mesh = gate.AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("CityChange", "city_gate");
-        gate.AddComponent<ParticleSystem>();
+        // The gate's sparks fly only while its piece is laid.
+        var sparks = new SceneObject("Gate sparks", gate.Transform);
+        sparks.AddComponent<TrackObject>();
+        sparks.AddComponent<ParticleSystem>().Loop = true;
+        sparks.AddComponent<RendererActivator>();
         return mesh;
     }
 

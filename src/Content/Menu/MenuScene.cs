@@ -50,6 +50,7 @@ public sealed class MenuScene : IContentModule
         manager.thing = runner.Transform;
         manager.trans = runner.Transform;
 
+        LaneRunner.Content.Shop.MenuVideoBox.Build();
         var topMenu = new SceneObject("TopMenuAnimations").AddComponent<TopMenuAnimations>();
         topMenu.player = manager;
         return (topMenu, manager);

@@ -77,6 +77,7 @@ public static class CharacterModelTemplate
         model.animFlypack = animator;
         model.meshFlypack = [Mesh(jetpack, "Jetpack_Body", "Jetpack", false), Mesh(jetpack, "Jetpack_Nozzles", "Jetpack", false)];
         var feiji = Child(root, "Feiji");
+        RideLookContent.AddJetpackSmoke(feiji);
         feiji.SetActive(false);
         model.Feiji = feiji;
 

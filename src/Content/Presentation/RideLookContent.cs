@@ -22,6 +22,15 @@ public static class RideLookContent
         return controller;
     }
 
+    /// <summary>The jetpack's smoke trail below the flight object: its texture scrolls while it flies.</summary>
+    public static void AddJetpackSmoke(SceneObject flight)
+    {
+        var smoke = new SceneObject("JetpackSmoke", flight.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0f, -3f, -2f);
+        smoke.AddComponent<MeshRenderer>().SharedMaterial = new Material("LaneRunner/Smoke", "JetpackSmoke");
+        smoke.AddComponent<JetPackCloud>().scrollSpeed = 0.5f;
+    }
+
     /// <summary>
     /// A board template's clip player and pair tables. The first board of the catalogue carries every table,
     /// the others carry only their idle clip and fall back on the first's tables.

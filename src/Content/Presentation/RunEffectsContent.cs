@@ -37,6 +37,22 @@ public sealed class RunEffectsContent : IContentModule
         return stripes;
     }
 
+    /// <summary>Clouds drifting across the sky far ahead of the run camera, spread along their band.</summary>
+    public static void BuildClouds(SceneObject runCamera)
+    {
+        var sky = new SceneObject("Clouds", runCamera.Transform);
+        sky.Transform.LocalPosition = new Vector3(0f, 120f, 1000f);
+        float[] starts = [-450f, -120f, 160f, 420f];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            var cloud = new SceneObject("Cloud" + i, sky.Transform);
+            cloud.Transform.LocalPosition = new Vector3(starts[i], 30f * (i % 2), -50f);
+            cloud.AddComponent<MeshRenderer>().SharedMaterial = new Material("LaneRunner/Cloud", "Cloud");
+            // Near clouds drift faster than far ones.
+            cloud.AddComponent<MoveCloud>().Speed = 10f + 4f * i;
+        }
+    }
+
     /// <summary>The pickup effect holder's nodes: the coin burst ahead of the body, the power-up flash above it.</summary>
     public static void DressPickupParticles(PickupParticles particles)
     {

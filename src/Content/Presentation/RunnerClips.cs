@@ -23,7 +23,7 @@ public static class RunnerClips
     /// <summary>Fills the driver's ten clip sets with fresh clips.</summary>
     public static void Dress(CharacterRendering driver)
     {
-        driver.defaultAnimations = DefaultSet();
+        driver.defaultAnimations = DefaultSet<AnimationClipLists>();
         driver.jetpackAnimations = new JetpackClips
         {
             run = [Loop("flypack_run", 0.8f)],
@@ -53,7 +53,10 @@ public static class RunnerClips
         driver.EventLEevelAnimations_Girl = EventLevelSet("girl");
     }
 
-    private static AnimationClipLists DefaultSet()
+    /// <summary>The rival's default set: fresh clips of the runner's plain running look.</summary>
+    public static AICharacterRendering.AnimationClipLists RivalDefaultSet() => DefaultSet<AICharacterRendering.AnimationClipLists>();
+
+    private static T DefaultSet<T>() where T : AnimationClipLists, new()
     {
         var run = WithSpeedEvent(Loop("run", 0.6f));
         var jump = Once("jump", 0.5f);
@@ -65,7 +68,7 @@ public static class RunnerClips
         var startWallRun = Once("startWallRun", 0.3f);
         var wallRun = Loop("wallRun", 0.7f);
         var endWallRun = Once("endWallRun", 0.35f);
-        return new AnimationClipLists
+        return new T
         {
             run = [run],
             superRun = [Loop("Run6", 0.55f)],

@@ -20,6 +20,8 @@ public static class RunnerEffectsTemplate
         var lines = speedup.AddComponent<ParticleSystem>();
         lines.Loop = true;
         lines.RateOverTime = 40f;
+        // The lines stream past as fast as the run goes.
+        speedup.AddComponent<SetParticleZVelo>()._speedMultiplier = 1.5f;
         speedup.SetActive(false);
         speedupFollow.SetActive(false);
         effects.speedup = speedup;

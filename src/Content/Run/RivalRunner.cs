@@ -34,7 +34,8 @@ public static class RivalRunner
         rival.characterCollider = capsule;
         trigger.AddComponent<OnTriggerObject>();
 
-        rival.characterModel = new SceneObject("Model", root.Transform).AddComponent<CharacterModel>();
+        // The rival's driver builds its model below it when the rival initialises.
+        LaneRunner.Content.Presentation.RivalLookContent.Dress(root.AddComponent<AICharacterRendering>());
         var particles = new SceneObject("PickupParticles", root.Transform).AddComponent<PickupParticles>();
         LaneRunner.Content.Presentation.RunEffectsContent.DressPickupParticles(particles);
         rival.CharacterPickupParticleSystem = particles;

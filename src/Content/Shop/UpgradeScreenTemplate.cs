@@ -21,16 +21,32 @@ public sealed class UpgradeScreenTemplate : IContentModule
         screen.FooterPrefab = ShopParts.Footer();
         screen.selectedFooterButton = 1;
 
-        screen.listTitleComponentBuy = ShopParts.ListTitle("BuyTitle", root, new Vector2(0, 500));
+        // Laid out in lines of a twenty-fourth of the screen's height, so that no two texts share a line.
+        screen.listTitleComponentBuy = TwoLineTitle("BuyTitle", root, Line(1.5f));
         var buyRows = new UIUpgradeButton?[BuyKinds.Length];
-        for (int i = 0; i < BuyKinds.Length; i++) buyRows[i] = BuyRow(root, BuyKinds[i], new Vector2((i - 1) * 228, 380));
+        for (int i = 0; i < BuyKinds.Length; i++) buyRows[i] = BuyRow(root, BuyKinds[i], new Vector2((i - 1) * 228, Line(4f)));
         screen.upgradeHelpers = buyRows;
 
-        screen.listTitleComponent = ShopParts.ListTitle("UpgradeTitle", root, new Vector2(0, 262));
+        screen.listTitleComponent = TwoLineTitle("UpgradeTitle", root, Line(6.5f));
         var rows = new UpgradeHelper?[TierKinds.Length];
-        for (int i = 0; i < TierKinds.Length; i++) rows[i] = UpgradeRow(root, TierKinds[i], new Vector2(0, 170 - i * 112));
+        for (int i = 0; i < TierKinds.Length; i++) rows[i] = UpgradeRow(root, TierKinds[i], new Vector2(0, Line(8.5f + 2 * i)));
         screen.cachedUpgradeHelpers = rows;
         return screen.SceneObject;
+    }
+
+    /// <summary>One line of the 1280-high screen.</summary>
+    public const float LineHeight = 1280f / 24f;
+
+    /// <summary>The centre of line <paramref name="line"/> from the top (0 is the coin box).</summary>
+    private static float Line(float line) => 640f - LineHeight * (line + 0.5f);
+
+    private static ListTitleComponentHelper TwoLineTitle(string name, Transform parent, float y)
+    {
+        var rt = UiParts.Element(name, parent, new Vector2(0, y), new Vector2(660, LineHeight * 2));
+        var title = rt.SceneObject.AddComponent<ListTitleComponentHelper>();
+        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, LineHeight / 2), new Vector2(660, LineHeight), "", 34);
+        title.smallLabel = UiParts.Label("Small", rt.Transform, new Vector2(0, -LineHeight / 2), new Vector2(660, LineHeight), "", 22);
+        return title;
     }
 
     private static Sprite?[] ScoreIcons()
@@ -52,21 +68,21 @@ public sealed class UpgradeScreenTemplate : IContentModule
 
     private static UIUpgradeButton BuyRow(Transform parent, PropType kind, Vector2 position)
     {
-        var rt = UiParts.Element("Buy_" + kind, parent, position, new Vector2(220, 150));
+        var rt = UiParts.Element("Buy_" + kind, parent, position, new Vector2(220, LineHeight * 3));
         rt.SceneObject.AddComponent<Image>().Color = ShopParts.RowColor;
         var row = rt.SceneObject.AddComponent<UIUpgradeButton>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<UIUpgradeButton>(r => r.OnClick());
         row.type = kind;
-        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-70, 35));
-        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(0, -15), new Vector2(215, 40), "", 20);
-        row.priceLbl = UiParts.Label("Price", rt.Transform, new Vector2(0, -52), new Vector2(200, 36), "", 26);
-        var have = UiParts.Element("Have", rt.Transform, new Vector2(60, 40), new Vector2(80, 40));
+        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-70, LineHeight));
+        row.titleLbl = UiParts.Label("Title", rt.Transform, Vector2.Zero, new Vector2(215, 40), "", 20);
+        row.priceLbl = UiParts.Label("Price", rt.Transform, new Vector2(0, -LineHeight), new Vector2(200, 36), "", 26);
+        var have = UiParts.Element("Have", rt.Transform, new Vector2(70, LineHeight), new Vector2(70, 40));
         have.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
         row.haveBgGo = have.SceneObject;
         row.haveLbl = UiParts.Label("Amount", have.Transform, Vector2.Zero, new Vector2(80, 40), "", 24);
         if (kind == PropType.scorebooster)
         {
-            row.scoreLbl = UiParts.Label("Score", rt.Transform, new Vector2(-10, 40), new Vector2(60, 36), "", 24);
+            row.scoreLbl = UiParts.Label("Score", rt.Transform, new Vector2(0, LineHeight), new Vector2(60, 36), "", 24);
             row.score_img = ScoreIcons();
         }
         return row;
@@ -74,24 +90,27 @@ public sealed class UpgradeScreenTemplate : IContentModule
 
     private static UpgradeHelper UpgradeRow(Transform parent, PropType kind, Vector2 position)
     {
-        var rt = UiParts.Element("Upgrade_" + kind, parent, position, new Vector2(680, 104));
+        // Line one: icon, name and the buy button; line two: tier slots and the description.
+        float up = LineHeight / 2, down = -LineHeight / 2;
+        var rt = UiParts.Element("Upgrade_" + kind, parent, position, new Vector2(680, LineHeight * 2 - 4));
         rt.SceneObject.AddComponent<Image>().Color = ShopParts.RowColor;
         var row = rt.SceneObject.AddComponent<UpgradeHelper>();
         row.type = kind;
-        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-300, 0));
-        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(-90, 30), new Vector2(360, 36), "", 26);
-        row.decriptionLbl = UiParts.Label("Description", rt.Transform, new Vector2(-90, 0), new Vector2(360, 30), "", 18);
+        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-310, up));
+        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(-90, up), new Vector2(360, 36), "", 26);
+        row.decriptionLbl = UiParts.Label("Description", rt.Transform, new Vector2(40, down), new Vector2(340, 30), "", 16);
+        row.decriptionLbl.Alignment = TextAnchor.MiddleLeft;
         if (kind == PropType.scorebooster) row.score_img = ScoreIcons();
 
-        var tiers = UiParts.Element("Tiers", rt.Transform, new Vector2(-90, -32), new Vector2(360, 28));
+        var tiers = UiParts.Element("Tiers", rt.Transform, new Vector2(-220, down), new Vector2(240, 28));
         var helper = tiers.SceneObject.AddComponent<UITierHelper>();
         var slots = new Image?[MaxTiers];
         for (int i = 0; i < MaxTiers; i++)
         {
             // A slot's frame stays; the fill shows once the tier is bought.
-            var frame = UiParts.Element("Frame" + i, tiers.Transform, new Vector2(-150 + i * 56, 0), new Vector2(48, 22));
+            var frame = UiParts.Element("Frame" + i, tiers.Transform, new Vector2(-100 + i * 36, 0), new Vector2(30, 22));
             frame.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f);
-            var fill = UiParts.Element("Slot" + i, frame.Transform, Vector2.Zero, new Vector2(44, 18)).SceneObject.AddComponent<Image>();
+            var fill = UiParts.Element("Slot" + i, frame.Transform, Vector2.Zero, new Vector2(26, 18)).SceneObject.AddComponent<Image>();
             fill.Color = ShopParts.SlotColor;
             fill.RaycastTarget = false;
             slots[i] = fill;
@@ -105,14 +124,14 @@ public sealed class UpgradeScreenTemplate : IContentModule
 
     private static BuyButtonIngame TierButton(Transform parent)
     {
-        var rt = UiParts.Element("BuyButton", parent, new Vector2(240, 0), new Vector2(180, 84));
+        var rt = UiParts.Element("BuyButton", parent, new Vector2(250, 0), new Vector2(170, LineHeight * 2 - 10));
         rt.SceneObject.AddComponent<Image>().Color = UiParts.ButtonColor;
         var button = rt.SceneObject.AddComponent<BuyButtonIngame>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<BuyButtonIngame>(b => b.OnClick());
         var buy = UiParts.Filling("Buy", rt.Transform);
         button.buyGo = buy.SceneObject;
-        button.upgradeLbl = UiParts.Label("Upgrade", buy.Transform, new Vector2(0, 18), new Vector2(170, 34), "", 22);
-        button.priceLbl = UiParts.Label("Price", buy.Transform, new Vector2(0, -18), new Vector2(170, 34), "", 26);
+        button.upgradeLbl = UiParts.Label("Upgrade", buy.Transform, new Vector2(0, LineHeight / 2), new Vector2(170, 34), "", 22);
+        button.priceLbl = UiParts.Label("Price", buy.Transform, new Vector2(0, -LineHeight / 2), new Vector2(170, 34), "", 26);
         var show = UiParts.Filling("Show", rt.Transform);
         button.showGo = show.SceneObject;
         button.upgrade1Lbl = UiParts.Label("Upgrade", show.Transform, Vector2.Zero, new Vector2(170, 34), "", 22);

@@ -20,6 +20,10 @@ public static class MainMenuSideColumn
     {
         ("VersionEntry", RowHeight, VersionEntry),
         ("CollectRoleHelper", RowHeight, CollectionTemplates.RoleWidget),
+        ("DailyLimitHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.DailyLimit),
+        ("LevelLimitHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.LevelLimit),
+        ("LimitRoleHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.LimitRole),
+        ("PackHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.Beginner),
     };
 
     /// <summary>Adds the column and its rows under the menu's root.</summary>

@@ -71,6 +71,7 @@ public sealed class MainMenuTemplate : IContentModule
         screen.tutorialRoot = hints.SceneObject;
 
         MainMenuSideColumn.Build(root);
+        LaneRunner.Content.Shop.PackWidgetTemplates.PromotionIcon(root);
         LaneRunner.Content.Progression.MenuProgressionParts.AddChestEntry(root, new Vector2(250, -130));
         LaneRunner.Content.LiveOps.BattlePassContent.AddMenuWidget(root);
         LaneRunner.Content.LiveOps.DatedBattlePassContent.AddMenuButton(root, new Vector2(230, 360));

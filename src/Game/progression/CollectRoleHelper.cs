@@ -37,7 +37,7 @@ public sealed class CollectRoleHelper : IChild
                 Lollipop?.SetActive(Pack.title == "Lollipop");
             }
             Show();
-            if (timeLbl != null) timeLbl.Text = CollectionPopup.TimeLeftText(Pack.endTime);
+            if (timeLbl != null) timeLbl.Text = CollectionPopup.TimeLeftText(Pack.endPackTime);
             return;
         }
         Hide();

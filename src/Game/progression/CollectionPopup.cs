@@ -136,7 +136,7 @@ public sealed class CollectionPopup : UIBaseScreen
     {
         if (pack == null) return;
         SetNumber(collectAmountLabel, Items);
-        if (timeLbl != null) timeLbl.Text = WallClock.UtcNow >= pack.endTime ? "----" : TimeLeftText(pack.endTime);
+        if (timeLbl != null) timeLbl.Text = WallClock.UtcNow >= pack.endPackTime ? "----" : TimeLeftText(pack.endPackTime);
     }
 
     /// <summary>The two largest units of the time left to <paramref name="end"/>.</summary>

@@ -1,7 +1,11 @@
 namespace LaneRunner;
 
-/// <summary>The holder of a campaign's collectibles on a collectible object; the campaign chooses which show.</summary>
-public sealed class CollectUpgrade : Behaviour
+/// <summary>The holder of the role campaigns' items on a track piece; the running campaign chooses which one shows.</summary>
+public sealed class CollectUpgrade : Randomizer
 {
-    public void PerformRandomizer(List<SceneObject> objects) => CollectUpgradeManager.Instance.PerformSelection(this, objects);
+    public SceneObject? Bracelet;
+    public SceneObject? Headset;
+    public SceneObject? Lollipop;
+
+    public override void PerformRandomizer(List<SceneObject> objects) => CollectUpgradeManager.Instance.PerformSelection(this, objects);
 }

@@ -1,14 +1,31 @@
 namespace LaneRunner;
 
-// Placeholder until the free-video timers land: the named cool-downs they keep. Only registered names and
-// their lengths are kept; nothing counts them down yet.
-public static class WatchFreeViewSystem
+/// <summary>The named cool-downs of the video offers; each keeps its next free time in the key-value store under its own key.</summary>
+public sealed class WatchFreeViewSystem
 {
-    private static readonly WorldStatic<Dictionary<string, int>> s_coolDowns = new(static () => new Dictionary<string, int>(StringComparer.Ordinal));
+    private static readonly WorldStatic<WatchFreeViewSystem?> s_instance = new();
 
-    /// <summary>Registers a cool-down of <paramref name="seconds"/>; a name already registered keeps its own.</summary>
-    public static void AddNewTime(string key, int seconds) => s_coolDowns.Value.TryAdd(key, seconds);
+    private readonly Dictionary<string, TimeCoolDown> _timers = new(StringComparer.Ordinal);
 
-    /// <summary>The registered length of a cool-down, or null.</summary>
-    public static int? CoolDownSeconds(string key) => s_coolDowns.Value.TryGetValue(key, out var s) ? s : null;
+    public static WatchFreeViewSystem Instance => s_instance.Value ??= new WatchFreeViewSystem();
+
+    /// <summary>Adds a cool-down of <paramref name="interval"/> seconds, not started; a key already added keeps its own.</summary>
+    public void AddNewTime(string key, int interval)
+    {
+        if (!_timers.ContainsKey(key)) _timers[key] = new TimeCoolDown(key, interval, false);
+    }
+
+    public void RemoveTime(string key) => _timers.Remove(key);
+
+    public void SetFreeTime(string key)
+    {
+        if (_timers.TryGetValue(key, out var timer)) timer.SetFreeTime();
+    }
+
+    public string GetCoolingDownTime(string key) => _timers.TryGetValue(key, out var timer) ? timer.GetCoolingDownTime1() : "";
+
+    public string GetCoolingDownTime4(string key) => _timers.TryGetValue(key, out var timer) ? timer.GetCoolingDownTime4() : "";
+
+    /// <summary>False for a key never added.</summary>
+    public bool IsCoolingDownOver(string key) => _timers.TryGetValue(key, out var timer) && timer.IsCoolingDownOver();
 }

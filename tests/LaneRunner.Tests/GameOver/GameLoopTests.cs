@@ -61,6 +61,7 @@ public sealed class GameLoopTests : IDisposable
     {
         _t.FailOnWarnings();
         PlayerInfo.Instance.tutorialStep = 13;
+        RunKit.TwoDayGiftsTaken(_t);
         var game = RunKit.BootToMenu(_t);
         int coinsBefore = PlayerInfo.Instance.amountOfCoins;
 

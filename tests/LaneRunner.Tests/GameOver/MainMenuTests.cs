@@ -127,7 +127,8 @@ public sealed class MainMenuTests : IDisposable
     {
         var menu = ShowMenu();
         Assert.Contains(menu.GetComponent<Notification>()!, NotificationsObserver.Instance.notifications);
-        Assert.Equal(MainScreen.DailyLimitCoolDownSeconds, WatchFreeViewSystem.CoolDownSeconds(MainScreen.DailyLimitCoolDown));
+        // A key never added answers an empty text.
+        Assert.NotEqual("", WatchFreeViewSystem.Instance.GetCoolingDownTime(MainScreen.DailyLimitCoolDown));
     }
 }
 

@@ -8,6 +8,16 @@ namespace LaneRunner.Tests.Kit;
 /// </summary>
 public static class RunKit
 {
+    /// <summary>
+    /// Before the boot: the two-day video gifts of a window that is still open have all been taken, so that the
+    /// gift popup does not open over the menu or after a game over (tests about other things play on).
+    /// </summary>
+    public static void TwoDayGiftsTaken(TestWorld t)
+    {
+        t.World.Store.SetString(FreeTwoDayVideoPopup.WindowKey, WallClock.Now.AddDays(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+        t.World.Store.SetInt(FreeTwoDayVideoPopup.ProcessKey, FreeTwoDayVideoPopup.Steps);
+    }
+
     /// <summary>Opens the start scene and steps until loading has finished and the controller stands in the top menu.</summary>
     public static Game BootToMenu(TestWorld t, int maxFrames = 900)
     {

@@ -16,7 +16,7 @@ public sealed class CollectionExchangeTests
         t.Frames(1);
         var popup = (CollectionPopup)screens.GetScreenFromCache(CollectionPopup.PopupName)!;
         var now = WallClock.UtcNow;
-        popup.pack = new CollectUpgradeManager.Pack { title = title, startTime = now.AddDays(-1), endTime = now.AddDays(1) };
+        popup.pack = new CollectUpgradeManager.Pack { title = title, startPackTime = now.AddDays(-1), endPackTime = now.AddDays(1) };
         popup.collect = new CollectUpgradeManager.Collect
         {
             title = title,
@@ -160,7 +160,7 @@ public sealed class CollectionExchangeTests
         Assert.False(widget.Active);
 
         var now = WallClock.UtcNow;
-        CollectUpgradeManager.Instance.rolePack = new CollectUpgradeManager.Pack { title = "Headset", startTime = now.AddHours(-1), endTime = now.AddMinutes(10) };
+        CollectUpgradeManager.Instance.packs.Add(new CollectUpgradeManager.Pack { title = "Headset", startPackTime = now.AddHours(-1), endPackTime = now.AddMinutes(10) });
         t.Frames(2);
         Assert.True(widget.Active);
         Assert.True(widget.Headset!.ActiveSelf);

@@ -12,6 +12,7 @@ public sealed class MissionPopupTests : IDisposable
     {
         // A player past the tutorial, whose menu shows its feature buttons.
         PlayerInfo.Instance.tutorialStep = 13;
+        RunKit.TwoDayGiftsTaken(_t);
         _game = RunKit.BootToMenu(_t);
     }
 

@@ -100,4 +100,28 @@ public sealed class RideLookContentTests : IDisposable
         var machine = Driver.CharacterModel!.animFlypack!.Controller!;
         foreach (var state in new[] { "up", "down", "dodge_left", "dodge_right" }) Assert.NotNull(machine.Layers[0].Find(state));
     }
+
+    [Fact]
+    public void The_shipped_run_moves_its_clouds_streams_its_speed_lines_with_the_run_and_scrolls_the_jetpack_smoke()
+    {
+        var clouds = LaneRunner.Engine.World.Current.FindObjectsOfType<MoveCloud>();
+        Assert.Equal(4, clouds.Count);
+        float x = clouds[0].Transform.LocalPosition.X;
+        _rig.Frames(5);
+        Assert.NotEqual(x, clouds[0].Transform.LocalPosition.X);
+
+        var effects = Driver.CharacterRenderingEffects!;
+        effects.SetSpeedupActive();
+        _rig.Frames(2);
+        var lines = effects.speedup!.GetComponent<ParticleSystem>()!;
+        Assert.Equal(_rig.Game.currentSpeed * 1.5f, lines.StartSpeed, 3);
+
+        _rig.Rides.JetpackActive = true;
+        Driver.OnSwitchToFlypack(false);
+        var smoke = Driver.CharacterModel!.Feiji!.GetComponentInChildren<JetPackCloud>()!;
+        float offset = smoke.material!.GetTextureOffset(JetPackCloud.MainTexture).X;
+        _rig.Frames(10);
+        Assert.NotEqual(offset, smoke.material.GetTextureOffset(JetPackCloud.MainTexture).X);
+        Driver.FlypackOnStop();
+    }
 }

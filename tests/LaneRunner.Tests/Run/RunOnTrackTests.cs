@@ -70,6 +70,7 @@ public sealed class RunOnTrackTests : IDisposable
         PlayerInfo.Instance.numberOfRuns = 1;
         // No new best score: its celebration would stay open over the game-over screen.
         PlayerInfo.Instance.highestScore = 10_000_000;
+        RunKit.TwoDayGiftsTaken(_t);
         var game = RunKit.BootAndRun(_t);
         Character.CriticalHitType? hit = null;
         game.Character!.OnCriticalHit += type => hit ??= type;

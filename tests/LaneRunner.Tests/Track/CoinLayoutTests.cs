@@ -246,11 +246,12 @@ public sealed class CoinLayoutTests
         using var t = World(seed: 4);
         Pool();
         var trail = Trail();
-        CollectUpgradeManager.Instance.rolePack = new CollectUpgradeManager.Pack
+        CollectUpgradeManager.Instance.packs.Add(new CollectUpgradeManager.Pack
         {
-            startTime = TestWorld.DefaultNow.AddDays(-1),
-            endTime = TestWorld.DefaultNow.AddDays(1),
-        };
+            title = CollectUpgradeManager.role1Title,
+            startPackTime = TestWorld.DefaultNow.AddDays(-1),
+            endPackTime = TestWorld.DefaultNow.AddDays(1),
+        });
         trail.Spawn(0, 3000, 80);
         t.Frames(120);
         Assert.NotEmpty(trail.collects);

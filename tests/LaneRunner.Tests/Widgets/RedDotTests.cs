@@ -22,9 +22,12 @@ public sealed class RedDotTests
         FreshRedPoint.FreshPoint(true);
         Assert.False(dots.DailyLanding_Tip.ActiveSelf);
 
-        // No gift and no season in this game: their dots switch off, and the missing one is left alone.
+        // The two-day gift's dot shows while a gift is left; no season: its dot is missing and left alone.
         FreshRedPoint.FreshPoint_TwoDayVideo();
         FreshRedPoint.FreshPoint_BattlePass_Tip();
+        Assert.True(dots.TwoDayVideo_Tip.ActiveSelf);
+        FreeTwoDayVideoPopup.process = FreeTwoDayVideoPopup.Steps;
+        FreshRedPoint.FreshPoint_TwoDayVideo();
         Assert.False(dots.TwoDayVideo_Tip.ActiveSelf);
         Assert.Null(dots.BattlePass_Tip);
     }
@@ -37,7 +40,7 @@ public sealed class RedDotTests
         rig.T.Frames(2);
         var dots = FreshRedPoint.Instance!;
         Assert.True(dots.DailyLanding_Tip!.ActiveInHierarchy);
-        Assert.False(dots.TwoDayVideo_Tip!.ActiveSelf);
+        Assert.Equal(FreeTwoDayVideoPopup.CanGet, dots.TwoDayVideo_Tip!.ActiveSelf);
         Assert.False(dots.BattlePass_Tip!.ActiveSelf);
 
         KeyValueStore.SetString(DailyLandingPopup.getdaykey, DailyLandingPopup.GetTodayInfo());

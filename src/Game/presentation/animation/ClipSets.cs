@@ -3,7 +3,7 @@ namespace LaneRunner;
 // The runner's clip sets: the clips of each ride look, with their name arrays cached on first request.
 
 /// <summary>The plain running look.</summary>
-public sealed class AnimationClipLists
+public class AnimationClipLists
 {
     public AnimationClip[] run = [];
     public AnimationClip[] superRun = [];
@@ -57,7 +57,7 @@ public sealed class AnimationClipLists
 }
 
 /// <summary>The jetpack look.</summary>
-public sealed class JetpackClips
+public class JetpackClips
 {
     public AnimationClip[] run = [];
     public AnimationClip[] dodgeLeft = [];
@@ -75,7 +75,7 @@ public sealed class JetpackClips
 }
 
 /// <summary>The pogo-stick look.</summary>
-public sealed class PogostickClips
+public class PogostickClips
 {
     public AnimationClip[] run = [];
     public AnimationClip[] hangtime = [];
@@ -91,7 +91,7 @@ public sealed class PogostickClips
 }
 
 /// <summary>The look of a ride in a vehicle: the mine cart and the moto boat each have one.</summary>
-public sealed class MineCarRunClips
+public class MineCarRunClips
 {
     public AnimationClip[] run = [];
     public AnimationClip[] jump = [];
@@ -150,7 +150,7 @@ public sealed class MineCarRunClips
 }
 
 /// <summary>The super-sneakers run.</summary>
-public sealed class SuperSneaksClips
+public class SuperSneaksClips
 {
     public AnimationClip[] run = [];
 
@@ -160,7 +160,7 @@ public sealed class SuperSneaksClips
 }
 
 /// <summary>The water-board run.</summary>
-public sealed class WaterBoardClips
+public class WaterBoardClips
 {
     public AnimationClip[] run = [];
 

@@ -71,7 +71,7 @@ public sealed partial class AICharacter : RunnerMotion
     {
         layers = Layers.Instance;
         InitializeMotion(GetComponent<CharacterController>());
-        // The rival's animation driver comes with the character presentation; nothing to wire until then.
+        GetComponent<AICharacterRendering>()?.Initialize();
         characterRoot = characterModel?.Transform;
         AIDoingTrigger = AIdoingCollider?.GetComponent<OnAIDoingTriggerObject>();
         AILeaveTrigger = AILeaveCollider?.GetComponent<OnAIDoingTriggerObject>();

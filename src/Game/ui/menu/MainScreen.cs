@@ -21,6 +21,8 @@ public sealed class MainScreen : UIBaseScreen
     public const float ShadowLightHeight = 3.8f;
 
     private static readonly WorldStatic<bool> s_isInMainscreen = new();
+    private static readonly WorldStatic<int> s_checkSuperPaid = new();
+    private static readonly WorldStatic<bool> s_giftAutoOpen = new(static () => true);
 
     public MainScreenTopUI? topUI;
     public SceneObject? tutorialRoot;
@@ -42,6 +44,12 @@ public sealed class MainScreen : UIBaseScreen
         set => s_isInMainscreen.Value = value;
     }
 
+    /// <summary>Set to 2 by the pack widgets when they open a pack; read by the pack popups of the live server.</summary>
+    public static int CheckSuperPaid { get => s_checkSuperPaid.Value; set => s_checkSuperPaid.Value = value; }
+
+    /// <summary>Cleared once the player opened a gift pack from its widget.</summary>
+    public static bool giftAutoOpen { get => s_giftAutoOpen.Value; set => s_giftAutoOpen.Value = value; }
+
     public override void Init()
     {
         base.Init();
@@ -51,7 +59,7 @@ public sealed class MainScreen : UIBaseScreen
         ShowGroups(profile.tutorialCompleted, withRight: false);
         if (profile.tutorialStep == HintsRemovedAtStep) DestroyHints();
         NotificationsObserver.Instance.RegisterNotificationAction(SceneObject);
-        WatchFreeViewSystem.AddNewTime(DailyLimitCoolDown, DailyLimitCoolDownSeconds);
+        WatchFreeViewSystem.Instance.AddNewTime(DailyLimitCoolDown, DailyLimitCoolDownSeconds);
         MenuFeature.HideUnbuilt(SceneObject);
     }
 
@@ -112,7 +120,11 @@ public sealed class MainScreen : UIBaseScreen
         {
             var point = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition;
             ray = camera.ScreenPointToRay(point);
-            if (Physics.Raycast(ray, out hit, StartRayLength) && hit.SceneObject.Name == VideoBoxName) return;
+            if (Physics.Raycast(ray, out hit, StartRayLength) && hit.SceneObject.Name == VideoBoxName)
+            {
+                hit.SceneObject.GetComponent<FreeViewBox>()?.OnClick();
+                return;
+            }
         }
         Game.Instance?.StartGame();
     }
