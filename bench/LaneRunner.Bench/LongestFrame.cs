@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using LaneRunner.Content;
 using LaneRunner.Play;
 
@@ -21,10 +22,30 @@ public static class LongestFrame
         public long Jitted;
         public double JitMs;
         public bool InRun;
+        public double CpuMs;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    // The frame thread's own processor time: a long frame with little of it waited (for the processor, a lock, the disk).
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(3, out var t) != 0) return double.NaN;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     public static void Run(int seconds)
     {
+        // As the program does: the methods are compiled ahead on a background thread.
+        if (Environment.GetEnvironmentVariable("LANERUNNER_NO_WARMUP") == null) CodeWarmUp.Start();
         var folder = Path.Combine(Path.GetTempPath(), "lanerunner-bench", Guid.NewGuid().ToString("N"));
         var world = World.Create(GameContent.Options(folder, seed: 1, frameClock: new FixedFrameClock(1f / 60f)));
         var bridge = new InputBridge(world);
@@ -40,12 +61,14 @@ public static class LongestFrame
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             bool inRun = session.InRun;
+            double cpu = ThreadCpuMs();
             clock.Restart();
             session.BeforeStep();
             bridge.BeforeStep();
             world.Step();
             session.AfterStep();
             double ms = clock.Elapsed.TotalMilliseconds;
+            cpu = ThreadCpuMs() - cpu;
             samples[i] = new FrameSample
             {
                 Ms = ms,
@@ -56,8 +79,10 @@ public static class LongestFrame
                 Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted,
                 JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds,
                 InRun = inRun && session.InRun,
+                CpuMs = cpu,
             };
         }
+        if (CodeWarmUp.Prepared > 0) Console.WriteLine($"  methods compiled ahead on the warm-up thread: {CodeWarmUp.Prepared}{(CodeWarmUp.Done ? "" : " (still going)")}");
         // The boot's frames (tables, scene building) are start-up, not play.
         const int boot = 120;
         var play = samples.Skip(boot).ToArray();
@@ -66,10 +91,10 @@ public static class LongestFrame
         foreach (int i in order)
         {
             var s = samples[i];
-            Console.WriteLine($"  {s.Ms,7:0.00} ms frame {i,6} {(s.InRun ? "run " : "menu")}: gc {s.Gen0}/{s.Gen1}/{s.Gen2}, jit {s.Jitted} methods {s.JitMs:0.0} ms, {s.Bytes} B");
+            Console.WriteLine($"  {s.Ms,7:0.00} ms frame {i,6} {(s.InRun ? "run " : "menu")}: on the processor {s.CpuMs:0.00} ms, gc {s.Gen0}/{s.Gen1}/{s.Gen2}, jit {s.Jitted} methods {s.JitMs:0.0} ms, {s.Bytes} B");
         }
         var slow = play.Where(s => s.Ms > 2).ToArray();
-        Console.WriteLine($"  frames over 2 ms: {slow.Length} ({slow.Count(s => s.Gen0 + s.Gen1 + s.Gen2 > 0)} with a collection, {slow.Count(s => s.Jitted > 0)} compiling), over 16.7 ms: {play.Count(s => s.Ms > 16.7)}, median {play.Select(s => s.Ms).Order().ElementAt(play.Length / 2):0.000} ms");
+        Console.WriteLine($"  frames over 2 ms: {slow.Length} ({slow.Count(s => s.Gen0 + s.Gen1 + s.Gen2 > 0)} with a collection, {slow.Count(s => s.Jitted > 0)} compiling, {slow.Count(s => s.CpuMs < s.Ms / 2)} mostly off the processor), over 16.7 ms: {play.Count(s => s.Ms > 16.7)}, median {play.Select(s => s.Ms).Order().ElementAt(play.Length / 2):0.000} ms");
         // Past the first minute everything a run needs has been met once.
         var settled = samples.Skip(Math.Min(3600, frames / 2)).ToArray();
         Describe("in runs", settled.Where(s => s.InRun).ToArray());

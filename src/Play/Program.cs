@@ -26,7 +26,9 @@ if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 // Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
 var output = new GuardedWriter(Console.Out);
 if (startupTrace != null) return startupTrace.Run(options, output);
+// Headless sessions are judged by their heap, which the pass's method tables would grow; nobody watches their frames.
 if (options.Headless) return HeadlessRun.Run(options, output);
+CodeWarmUp.Start();
 if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, output);
 
 return TerminalFrontEnd.Run(options, new ConsoleTerminal(), output);

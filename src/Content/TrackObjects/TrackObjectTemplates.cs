@@ -12,9 +12,10 @@ public sealed class TrackObjectTemplates : IContentModule
 
     /// <summary>
     /// Coins made with the game scene: more than the laid window ever holds at once, coins still out
-    /// behind the runner and on the pieces of a run just ended included (about 290 at the most in long autoplays).
+    /// behind the runner, on the pieces of a run just ended and along a headstart's flight included (about 320
+    /// at the most in long autoplays).
     /// </summary>
-    public const int PreMadeCoins = 300;
+    public const int PreMadeCoins = 360;
 
     public const float CoinRadius = 3f;
 

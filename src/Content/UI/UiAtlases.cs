@@ -36,6 +36,10 @@ public sealed class UiAtlases : IContentModule
             ("powerup_flypack", Red), ("powerup_supershoes", Green), ("powerup_coinmagnet", Red), ("powerup_doublemultiplier", Gold),
             ("powerup_shield", Blue), ("powerup_helmet", Grey), ("powerup_headstart2000", Red), ("powerup_headstart500", Red),
             ("powerup_scorebooster", Green), ("powerup_springjump", Green), ("powerup_motoboat", Blue),
+            // The character and board screens: select button backgrounds, board icons and collection symbols.
+            ("yellowbtn", Gold), ("graybtn", Grey), ("greenbtn", Green),
+            ("Hoverboard", Sky), ("Bouncer", Red), ("Snowcap", Paper), ("Sunset", Gold),
+            ("symbol_lee", Red), ("symbol_turtlefok", Green), ("symbol_vampire", Red), ("symbol_constructionWorker", Gold),
         }));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(CoinsShop, 8, new (string, Color32)[]
         {

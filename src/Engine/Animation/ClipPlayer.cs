@@ -96,7 +96,7 @@ public sealed class ClipPlayer : Component, ILiveMember
         s.StopNow();
         _states.Remove(s);
         _byName.Remove(s.Name);
-        _queue.RemoveAll(q => q.State == s);
+        RemoveQueued(s);
     }
 
     /// <summary>True when any state is enabled (a clamp-forever state holding its end counts).</summary>
@@ -163,8 +163,19 @@ public sealed class ClipPlayer : Component, ILiveMember
                 return s;
             }
         }
+        // A looping state already waiting can never be followed by itself: the copy would wait for good, and a
+        // guard copying every swipe of an hour's run would pile up thousands.
+        if (Loops(s) && IsQueued(s)) return s;
         _queue.Add(entry);
         return s;
+    }
+
+    private static bool Loops(ClipState s) => s.EffectiveWrap is WrapMode.Loop or WrapMode.PingPong;
+
+    private bool IsQueued(ClipState s)
+    {
+        for (int i = 0; i < _queue.Count; i++) if (_queue[i].State == s) return true;
+        return false;
     }
 
     /// <summary>Stops every state (disabled, time 0) and clears the queue.</summary>
@@ -180,7 +191,13 @@ public sealed class ClipPlayer : Component, ILiveMember
         var s = this[name];
         if (s == null) return;
         s.StopNow();
-        _queue.RemoveAll(q => q.State == s);
+        RemoveQueued(s);
+    }
+
+    // Without a predicate: a stop each swipe makes no closure.
+    private void RemoveQueued(ClipState s)
+    {
+        for (int i = _queue.Count - 1; i >= 0; i--) if (_queue[i].State == s) _queue.RemoveAt(i);
     }
 
     public void Rewind()

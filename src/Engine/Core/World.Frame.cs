@@ -38,10 +38,12 @@ public sealed partial class World
         RoutineScheduler.Run(endOfFrameSlot: true);
         Hooks.Run(FrameSlot.EndOfFrame, Log);
         Time.InEndOfFrameSlot = false;
-        // 8. Destruction, then the key-value store hands its changes to its writer when one is due.
+        // 8. Destruction, then the key-value store hands its changes to its writer when one is due, and the
+        //    failures of the disk writer's jobs are reported.
         RunDestroyQueue();
         CompactObjects();
         Store.Flush();
+        DiskWrites.DeliverFailures();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

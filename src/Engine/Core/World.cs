@@ -35,6 +35,9 @@ public sealed partial class World
     public IFrameClock FrameClock { get; }
     public IWallClock WallClock { get; }
     public KeyValueFile Store { get; }
+
+    /// <summary>The writer of the game's own files (the profile), off the frame thread.</summary>
+    public DiskWriter DiskWrites { get; } = new();
     public ResourceRegistry Resources { get; }
     public SceneManagerState Scenes { get; }
     public LogBook Log { get; }
@@ -118,6 +121,7 @@ public sealed partial class World
             if (obj != null && obj.Parent == null && !obj.IsDestroyed) DestroyNow(obj);
         }
         Store.Close();
+        DiskWrites.Dispose();
         IsDisposed = true;
         if (s_current == this) s_current = null;
     }

@@ -37,7 +37,9 @@ public sealed class ApplicationState
         if (IsPaused == paused) return;
         IsPaused = paused;
         World.Current.BroadcastApplication(pause: true, paused);
-        if (paused) World.Current.Store.Flush(force: true);
+        if (!paused) return;
+        World.Current.Store.Flush(force: true);
+        World.Current.DiskWrites.WaitIdle();
     }
 
     public void SetFocused(bool focused)
@@ -47,11 +49,13 @@ public sealed class ApplicationState
         World.Current.BroadcastApplication(pause: false, focused);
     }
 
-    /// <summary>Asks the host to end; the key-value store is on the disk before this returns.</summary>
+    /// <summary>Asks the host to end; the key-value store and the profile are on the disk before this returns.</summary>
     public void Quit()
     {
         QuitRequested = true;
-        if (World.Exists) World.Current.Store.Flush(force: true);
+        if (!World.Exists) return;
+        World.Current.Store.Flush(force: true);
+        World.Current.DiskWrites.WaitIdle();
     }
 
     private readonly List<string> _openedUrls = new();

@@ -34,6 +34,8 @@ public sealed class PlayRig : IDisposable
             Session.BeforeStep();
             Bridge.BeforeStep();
             T.World.Step();
+            // The profile is written off the frame within milliseconds; a test reads the files as a kill would leave them then.
+            T.World.DiskWrites.WaitIdle();
             Session.AfterStep();
         }
     }

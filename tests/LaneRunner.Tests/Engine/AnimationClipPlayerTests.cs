@@ -107,6 +107,20 @@ public sealed class AnimationClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_clip_queued_again_behind_a_loop_waits_once_and_a_one_shot_waits_each_time()
+    {
+        var p = Model(Run, Roll);
+        p.Play("run");
+        for (int i = 0; i < 1000; i++) p.CrossFadeQueued("run", 0.1f);
+        Assert.Equal(1, p.QueuedCount);
+        p.CrossFadeQueued("roll", 0.1f);
+        p.CrossFadeQueued("roll", 0.1f);
+        Assert.Equal(3, p.QueuedCount);
+        p.Stop("run");
+        Assert.Equal(2, p.QueuedCount);
+    }
+
+    [Fact]
     public void Mine_cart_hand_over_the_queued_run_follows_the_slowed_get_in_clip()
     {
         var p = Model(Run, new AnimationClip("intoMineCar", 1.0f, WrapMode.Once));

@@ -112,6 +112,7 @@ public sealed class TestWorld : IDisposable
     {
         World.Step();
         World.Store.WaitForWrites();
+        World.DiskWrites.WaitIdle();
     }
 
     public void Dispose()

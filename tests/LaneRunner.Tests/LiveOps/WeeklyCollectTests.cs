@@ -132,4 +132,22 @@ public sealed class WeeklyCollectTests
         t.Seconds(0.6f);
         Assert.False(flash.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_new_weeks_targets_are_drawn_from_the_seed_and_the_week_not_from_the_clocks_second()
+    {
+        (int, int) Targets(DateTime now, int seed)
+        {
+            using var t = TestWorld.Create(content: true, now: now, seed: seed);
+            var stats = GameStats.Instance;
+            stats.ResetWeeklyCollectTask();
+            return (stats.WeeklyCollectTaskMaxNum1, stats.WeeklyCollectTaskMaxNum2);
+        }
+        var first = Targets(Saturday, seed: 5);
+        Assert.Equal(first, Targets(Saturday.AddSeconds(7), seed: 5));
+        Assert.Equal(first, Targets(Saturday.AddMinutes(61), seed: 5));
+        // Other seeds and other weeks draw on their own.
+        var drawn = Enumerable.Range(0, 12).Select(k => Targets(Saturday.AddDays(7 * k), seed: 5)).Distinct().Count();
+        Assert.True(drawn > 1);
+    }
 }

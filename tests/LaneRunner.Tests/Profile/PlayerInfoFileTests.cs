@@ -439,6 +439,7 @@ public class PlayerInfoFileTests
         Directory.Delete(ProfileKit.Slot(t, 0));
         p._amountOfCoins = 321;
         p.SaveIfDirty();
+        t.World.DiskWrites.WaitIdle();
         Assert.False(p._dirty || p._immediatelySave);
         Assert.Equal("321", ProfileKit.StoredValues(t)[K.AmountOfCoins]);
     }
@@ -530,9 +531,46 @@ public class PlayerInfoFileTests
         p._immediatelySave = false;
         p.stats[Stat.PokeFriend] = 1;
         p.SaveIfDirty();
+        t.World.DiskWrites.WaitIdle();
         Assert.True(File.Exists(ProfileKit.Slot(t, 1)));
         // The statistics flag stays, so the next call writes again.
         p.SaveIfDirty();
+        t.World.DiskWrites.WaitIdle();
         Assert.True(File.Exists(ProfileKit.Slot(t, 3)));
+    }
+
+    [Fact]
+    public void A_save_from_the_game_is_written_off_the_frame_and_a_failed_one_is_logged_at_a_frame_end()
+    {
+        using var t = TestWorld.Create();
+        var p = Open(t);
+        using var hold = new ManualResetEventSlim();
+        t.World.DiskWrites.BeforeWrite = hold.Wait;
+        p._amountOfCoins = 777;
+        p._dirty = true;
+        p.SaveIfDirty();
+        // The frame goes on while the writer is held.
+        t.World.Step();
+        Assert.True(t.World.DiskWrites.IsBusy);
+        Assert.False(File.Exists(ProfileKit.Slot(t, 0)));
+        hold.Set();
+        t.World.DiskWrites.WaitIdle();
+        Assert.Equal("777", ProfileKit.StoredValues(t)[K.AmountOfCoins]);
+
+        t.ExpectError("Error saving player info: IOException: All attempts to write failed");
+        t.World.DiskWrites.BeforeWrite = null;
+        // Every slot a folder: no copy can be written.
+        for (int slot = 0; slot < 5; slot++)
+        {
+            File.Delete(ProfileKit.Slot(t, slot));
+            Directory.CreateDirectory(ProfileKit.Slot(t, slot));
+        }
+        p._amountOfCoins = 778;
+        p._dirty = true;
+        p.SaveIfDirty();
+        Assert.False(p._dirty);
+        t.Frames(1);
+        Assert.True(t.World.Log.Contains(LogLevel.Error, "Error saving player info: IOException: All attempts to write failed"));
+        Assert.True(p._dirty);
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -490,45 +491,54 @@ public static class FileUtil
 /// <summary>Declared-name tables of an enum (type facts, not world state). Numbers and comma lists are no names.</summary>
 internal static class EnumNames<T> where T : struct, Enum
 {
-    private static readonly Dictionary<T, string> s_names = Build(out s_exact, out s_ignoreCase);
-    private static readonly Dictionary<string, T> s_exact;
-    private static readonly Dictionary<string, T> s_ignoreCase;
+    // The tables hold the enum's numbers, not its values: a dictionary over each enum type would be compiled
+    // anew for every enum the start-up reads (precompiled code cannot hold it); these share one compiled copy.
+    private static readonly EnumNameTable s_table = new(typeof(T));
+    private static readonly bool s_unsigned = Type.GetTypeCode(typeof(T)) is TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64;
 
-    private static Dictionary<T, string> Build(out Dictionary<string, T> exact, out Dictionary<string, T> ignoreCase)
+    private static long Number(T value)
     {
-        var names = new Dictionary<T, string>();
-        exact = new Dictionary<string, T>(StringComparer.Ordinal);
-        ignoreCase = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
-        foreach (var name in Enum.GetNames<T>())
-        {
-            var value = Enum.Parse<T>(name);
-            names.TryAdd(value, name);
-            exact[name] = value;
-            ignoreCase.TryAdd(name, value);
-        }
-        return names;
+        if (Unsafe.SizeOf<T>() == 4) return s_unsigned ? Unsafe.As<T, uint>(ref value) : Unsafe.As<T, int>(ref value);
+        if (Unsafe.SizeOf<T>() == 1) return s_unsigned ? Unsafe.As<T, byte>(ref value) : Unsafe.As<T, sbyte>(ref value);
+        if (Unsafe.SizeOf<T>() == 2) return s_unsigned ? Unsafe.As<T, ushort>(ref value) : Unsafe.As<T, short>(ref value);
+        return Unsafe.As<T, long>(ref value);
     }
 
-    public static bool IsDeclared(T value) => s_names.ContainsKey(value);
+    private static T Value(long number)
+    {
+        // The low bytes of the number (little-endian, as every platform the game runs on) are the value of any width.
+        return Unsafe.As<long, T>(ref number);
+    }
+
+    public static bool IsDeclared(T value) => s_table.Names.ContainsKey(Number(value));
 
     /// <summary>The declared name; raises for a value that has none (the file holds names only).</summary>
     public static string NameOf(T value) =>
-        s_names.TryGetValue(value, out var name) ? name : throw new IOException("Key is not enum constant");
+        s_table.Names.TryGetValue(Number(value), out var name) ? name : throw new IOException("Key is not enum constant");
 
     /// <summary>The declared name, or the decimal number of a value that has none.</summary>
     public static string NameOrNumber(T value) =>
-        s_names.TryGetValue(value, out var name) ? name : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+        s_table.Names.TryGetValue(Number(value), out var name) ? name : Number(value).ToString(CultureInfo.InvariantCulture);
 
-    public static bool TryExact(string name, out T value) => s_exact.TryGetValue(name, out value);
+    public static bool TryExact(string name, out T value)
+    {
+        bool found = s_table.Exact.TryGetValue(name, out long number);
+        value = found ? Value(number) : default;
+        return found;
+    }
 
-    public static bool TryIgnoreCase(string name, out T value) =>
-        s_exact.TryGetValue(name, out value) || s_ignoreCase.TryGetValue(name, out value);
+    public static bool TryIgnoreCase(string name, out T value)
+    {
+        bool found = s_table.Exact.TryGetValue(name, out long number) || s_table.IgnoreCase.TryGetValue(name, out number);
+        value = found ? Value(number) : default;
+        return found;
+    }
 
     /// <summary>A declared name (case-sensitive) or a decimal number; surrounding spaces allowed.</summary>
     public static bool TryNameOrNumber(string text, out T value)
     {
         var trimmed = text.Trim();
-        if (s_exact.TryGetValue(trimmed, out value)) return true;
+        if (TryExact(trimmed, out value)) return true;
         if (long.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
         {
             try
@@ -543,5 +553,26 @@ internal static class EnumNames<T> where T : struct, Enum
         }
         value = default;
         return false;
+    }
+}
+
+/// <summary>The names and numbers of one enum type, in tables that every enum shares the code of.</summary>
+internal sealed class EnumNameTable
+{
+    public readonly Dictionary<long, string> Names = new();
+    public readonly Dictionary<string, long> Exact = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, long> IgnoreCase = new(StringComparer.OrdinalIgnoreCase);
+
+    public EnumNameTable(Type enumType)
+    {
+        var names = Enum.GetNames(enumType);
+        var numbers = Enum.GetValuesAsUnderlyingType(enumType);
+        for (int i = 0; i < names.Length; i++)
+        {
+            long number = Convert.ToInt64(numbers.GetValue(i), CultureInfo.InvariantCulture);
+            Names.TryAdd(number, names[i]);
+            Exact[names[i]] = number;
+            IgnoreCase.TryAdd(names[i], number);
+        }
     }
 }

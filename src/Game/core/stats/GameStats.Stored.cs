@@ -170,10 +170,11 @@ public sealed partial class GameStats
     };
 
     // The menu's weekly panel starts a new week before any run; drawing from the world's stream there would
-    // change every seeded run's track, so the targets have a stream of their own.
+    // change every seeded run's track, so the targets have a stream of their own. It is seeded by the world's
+    // seed and the week, not by the clock's second, so that the same seed draws the same targets.
     private Rng? _weeklyDraws;
 
-    private Rng WeeklyDraws => _weeklyDraws ??= new Rng(unchecked((int)(WallClock.UtcNow.Ticks / TimeSpan.TicksPerSecond)));
+    private Rng WeeklyDraws => _weeklyDraws ??= new Rng(unchecked(World.Current.Seed * 7919 + (int)((WallClock.UtcNow.Date - DateTime.UnixEpoch).TotalDays / 7)));
 
     /// <summary>Starts a new weekly collection with freshly drawn targets.</summary>
     public void ResetWeeklyCollectTask()
