@@ -117,8 +117,9 @@ public sealed class TaskPopupTemplate : IContentModule
         skipText.RectTransform.AnchoredPosition = new Vector2(0, 25);
         list.skipLabel[2 * r] = skipText;
         list.skipButtons[r] = skipButton.SceneObject;
-        list.skipPriceLabel[r] = UiParts.Label("Price", skipButton.Transform, new Vector2(15, -25), new Vector2(120, 40), "", 26);
-        Icon("CoinIcon", skipButton.Transform, "jinbi").Transform.LocalPosition = new Vector3(-60, -25, 0);
+        // The price stands clear of its coin icon, so a narrow screen that writes the icon as a word keeps every digit.
+        list.skipPriceLabel[r] = UiParts.Label("Price", skipButton.Transform, new Vector2(30, -25), new Vector2(120, 40), "", 26);
+        Icon("CoinIcon", skipButton.Transform, "jinbi").Transform.LocalPosition = new Vector3(-70, -25, 0);
 
         var videoButton = UiParts.Button<UIComponentButton>("Video" + n, row.Transform, new Vector2(240, 20), "", VideoColor, out var videoText);
         videoButton.Bind<TaskList>((l, go) => l.OnFreeViewClick(go));

@@ -53,6 +53,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         fill.Color = new Color(0.85f, 0.7f, 0.15f);
         var button = rt.SceneObject.AddComponent<CharacterScreenSelectButton>();
         button.fill = fill;
+        var common = SpriteAtlases.Load(UiAtlases.Common);
+        (button.yellowbtn, button.graybtn, button.greenbtn) = (common?.GetSprite("yellowbtn"), common?.GetSprite("graybtn"), common?.GetSprite("greenbtn"));
         button.boxCollider = rt.SceneObject.AddComponent<BoxCollider>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<CharacterScreenSelectButton>(b => b.OnClick());
         var t = rt.Transform;

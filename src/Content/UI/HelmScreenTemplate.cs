@@ -44,6 +44,10 @@ public sealed class HelmScreenTemplate : IContentModule
         button.hname = UiParts.Label("hname", root, new Vector2(0, -120), new Vector2(400, 50), "", 32);
         button.icons = UiParts.Element("icons", t, new Vector2(-130, 0), new Vector2(50, 50)).SceneObject.AddComponent<Image>();
         button.icons.RaycastTarget = false;
+        // The icons of the first four boards, named as the terminal shows them.
+        var common = SpriteAtlases.Load(UiAtlases.Common);
+        (button.icons1, button.icons2, button.icons3, button.icons4) =
+            (common?.GetSprite("Hoverboard"), common?.GetSprite("Bouncer"), common?.GetSprite("Snowcap"), common?.GetSprite("Sunset"));
         button.buy = UiParts.Filling("buy", t).SceneObject;
         button.buycoin = UiParts.Label("buycoin", button.buy.Transform, new Vector2(-60, 0), new Vector2(100, 36), "coins", 22).SceneObject;
         button.buygem = UiParts.Label("buygem", button.buy.Transform, new Vector2(-60, 0), new Vector2(100, 36), "keys", 22).SceneObject;

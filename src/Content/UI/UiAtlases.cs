@@ -36,6 +36,10 @@ public sealed class UiAtlases : IContentModule
             ("powerup_flypack", Red), ("powerup_supershoes", Green), ("powerup_coinmagnet", Red), ("powerup_doublemultiplier", Gold),
             ("powerup_shield", Blue), ("powerup_helmet", Grey), ("powerup_headstart2000", Red), ("powerup_headstart500", Red),
             ("powerup_scorebooster", Green), ("powerup_springjump", Green), ("powerup_motoboat", Blue),
+            // The character and board screens: select button backgrounds, board icons and collection symbols.
+            ("yellowbtn", Gold), ("graybtn", Grey), ("greenbtn", Green),
+            ("Hoverboard", Sky), ("Bouncer", Red), ("Snowcap", Paper), ("Sunset", Gold),
+            ("symbol_lee", Red), ("symbol_turtlefok", Green), ("symbol_vampire", Red), ("symbol_constructionWorker", Gold),
         }));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(CoinsShop, 8, new (string, Color32)[]
         {
@@ -59,6 +63,7 @@ public sealed class UiAtlases : IContentModule
         }
         events.Add(("activity_titile_background01", Grey));
         events.Add(("activity_titile_background02", Grey));
+        events.Add(("activity_titile_background03", Grey));
         // The first season's cups; every later season falls back to them.
         for (int cup = 1; cup <= 5; cup++) events.Add(("medals_s1_" + cup, new Color32((byte)(255 - cup * 20), (byte)(150 + cup * 15), 40)));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(EventLevels, 8, events));

@@ -72,6 +72,14 @@ public static class Figures
         ["powerup_scorebooster"] = "Booster",
         ["powerup_springjump"] = "Pogo",
         ["powerup_motoboat"] = "Boat",
+        // The character screen's button backgrounds say nothing; its collection symbols are counted.
+        ["yellowbtn"] = "",
+        ["graybtn"] = "",
+        ["greenbtn"] = "",
+        ["symbol_lee"] = "Symbols",
+        ["symbol_turtlefok"] = "Symbols",
+        ["symbol_vampire"] = "Symbols",
+        ["symbol_constructionWorker"] = "Symbols",
     };
 
     /// <summary>The word for an icon, or null for a picture that is no icon of a counted thing.</summary>

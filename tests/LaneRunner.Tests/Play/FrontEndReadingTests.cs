@@ -129,6 +129,19 @@ public sealed class FrontEndReadingTests : IDisposable
     }
 
     [Fact]
+    public void A_missions_coin_skip_shows_its_whole_price()
+    {
+        var (frontEnd, _) = BootToMenu();
+        UIScreenController.Instance!.PushPopup(TaskAndAchievementPopup.PopupName);
+        for (int i = 0; i < 30; i++) frontEnd.StepFrame();
+        var list = UIScreenController.Instance.GetScreenFromCache(TaskAndAchievementPopup.PopupName)!.SceneObject.GetComponentInChildren<TaskList>()!;
+        var prices = list.skipPriceLabel.Where(l => l != null && l.SceneObject.ActiveInHierarchy && l.Text.Length > 0).Select(l => l!.Text).ToList();
+        Assert.NotEmpty(prices);
+        var text = frontEnd.Screen.Text();
+        Assert.All(prices, price => Assert.Matches(@"(^|[^0-9])" + price + "([^0-9]|$)", text));
+    }
+
+    [Fact]
     public void The_currency_header_reads_its_figures_after_their_words()
     {
         var (frontEnd, _) = BootToMenu();

@@ -270,4 +270,29 @@ public sealed class CharacterScreenTests : IDisposable
         var pass = (BattlePassPopup)UIScreenController.Instance.GetScreenFromCache(BattlePassPopup.PopupName)!;
         Assert.Equal((false, 0f), (BattlePassPopup.IsToRole, pass.ScrollPanel!.VerticalNormalizedPosition));
     }
+
+    [Fact]
+    public void A_push_from_the_activity_shows_its_character_with_theme_0_and_another_character_keeps_its_own_theme()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.characterOrHelmetIndex = 1;
+        var featured = Game.characterTypes[1];
+        Profile.SetLastSelectedTheme(featured, 1);
+        CharacterScreen.forceCenterOnCurrentlyActivityCharacter = true;
+        var screen = Open();
+        var models = UIModelController.Instance!;
+        Assert.Equal((featured, 0, featured, 0), (CharacterScreenManager.Instance.currenCharacterShown, CharacterScreenManager.Instance.currentCThemeShownIndex,
+            models.currentCharacterModelShown, models.currentCThemeShownIndex));
+
+        // Shown again without a push, a character other than the player's comes back in the theme last chosen for it.
+        Profile.CollectSymbol(Clown, 2000);
+        Profile.UnlockTheme(Clown, 1);
+        Profile.SetLastSelectedTheme(Clown, 1);
+        Cell(screen, Clown).OnClick();
+        Assert.Equal((Clown, 1), (models.currentCharacterModelShown, models.currentCThemeShownIndex));
+        UIScreenController.Instance!.SwitchScreen("FrontUI");
+        _t.Frames(3);
+        Open();
+        Assert.Equal((Clown, 1), (CharacterScreenManager.Instance.currenCharacterShown, models.currentCThemeShownIndex));
+    }
 }

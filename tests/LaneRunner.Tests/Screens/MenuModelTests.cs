@@ -160,4 +160,28 @@ public sealed class MenuModelTests : IDisposable
         RunKit.StartRun(_t);
         Assert.Equal((Characters.characterData[Clown].modelName, 1), Look(runner));
     }
+
+    [Fact]
+    public void A_second_level_up_model_replaces_the_first_in_the_level_up_anchor()
+    {
+        _models.ActivateLevelUpRoleModel(Clown, 0, true);
+        _models.ActivateLevelUpRoleModel(Characters.CharacterType.slick, 0, false);
+        Assert.Equal(1, Children(_models.LevelUpAnchor));
+        Assert.Equal((Characters.characterData[Characters.CharacterType.slick].modelName, 0), Look(_models.LevelUpAnchor!.Transform.GetChild(0).SceneObject));
+    }
+
+    [Fact]
+    public void The_high_score_routine_replays_a_single_clip()
+    {
+        var model = _models._ActivateModel(Clown, 0, Screen.CelebrationHighScore)!;
+        var player = model.GetComponent<CharacterModel>()!.GetAnimation()!;
+        _models.highScoreClips.RemoveRange(1, _models.highScoreClips.Count - 1);
+        var clip = _models.highScoreClips[0];
+        _models.StartHighScoreRoutine(player);
+        Assert.True(player.IsPlaying(clip.Name));
+        player.Stop();
+        _t.Frames((int)(clip.Length * 60) + 2);
+        Assert.True(player.IsPlaying(clip.Name));
+        _models.DeactivateCelebrationPopupModels();
+    }
 }
