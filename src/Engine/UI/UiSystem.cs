@@ -439,10 +439,12 @@ public sealed class UiSystem
 
     // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing
     // that takes taps); a popup's blocking layer over it takes the tap instead.
-    private bool Reachable(Selectable s, Graphic drawn)
+    private bool Reachable(Selectable s, Graphic? drawn)
     {
-        if (drawn.Canvas is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay }) return true;
-        var rect = s.GetComponent<RectTransform>() ?? drawn.RectTransform;
+        var canvas = drawn?.Canvas ?? s.GetComponentInParent<Canvas>()?.RootCanvas;
+        if (canvas is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay }) return true;
+        var rect = s.GetComponent<RectTransform>() ?? drawn?.RectTransform;
+        if (rect == null) return true;
         var hit = Raycast(rect.WorldRect.Center);
         return hit is not { } h || h.Graphic.GetComponentInParent<Selectable>() == s;
     }
@@ -456,10 +458,14 @@ public sealed class UiSystem
         selectable?.OnSelected();
     }
 
-    /// <summary>Presses the selected control; false when nothing is selected or it cannot be pressed now.</summary>
+    /// <summary>
+    /// Presses the selected control; false when nothing is selected or it cannot be pressed now. One that a popup
+    /// has covered since it was chosen is let go instead, as a tap on it would meet the popup.
+    /// </summary>
     public bool SubmitSelected()
     {
         if (Selected == null || !Selected.IsActiveAndEnabled || !Selected.IsInteractable()) return false;
+        if (!Reachable(Selected, Selected.TargetGraphic)) { Select(null); return false; }
         if (Selected is not ISubmitHandler submit) return false;
         submit.OnSubmit();
         return true;

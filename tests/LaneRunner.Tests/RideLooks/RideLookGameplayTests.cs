@@ -112,6 +112,27 @@ public sealed class RideLookGameplayTests : IDisposable
     }
 
     [Fact]
+    public void A_raft_ride_installs_the_raft_s_look_and_its_end_lets_go_of_the_raft_and_jumps()
+    {
+        var raft = Raft.Instance;
+        Game.Attachment.Add(raft);
+        _rig.Frames(1);
+        Assert.True(raft.IsActive);
+        var deck = raft.raft!.GetComponentInChildren<ClipPlayer>()!;
+        Assert.Same(deck, Driver.raftAnimation);
+        Assert.Equal(["R_run"], Driver.animations.RUN);
+        Assert.Equal("R_getOn~0.2 | R_run~0.2", ClipProbe.Describe(Clips));
+        Assert.Equal("R_run~0.2", ClipProbe.Started(deck));
+
+        raft.Stop = StopFlag.STOP;
+        _rig.FramesUntil(() => !raft.IsActive);
+        Assert.Null(Driver.raftAnimation);
+        Assert.Equal(["run"], Driver.animations.RUN);
+        Assert.StartsWith("jump", ClipProbe.Started(Clips));
+        _rig.Settle();
+    }
+
+    [Fact]
     public void A_destroyed_driver_is_called_no_more()
     {
         var driver = Driver;
