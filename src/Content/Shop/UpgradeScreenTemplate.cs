@@ -11,6 +11,8 @@ public sealed class UpgradeScreenTemplate : IContentModule
     public static readonly PropType[] BuyKinds = { PropType.headstart2000, PropType.scorebooster, PropType.helmet };
     public static readonly PropType[] TierKinds = { PropType.flypack, PropType.supershoes, PropType.coinmagnet, PropType.doubleMultiplier, PropType.headstart2000, PropType.scorebooster };
     public const int MaxTiers = 6;
+    /// <summary>The distance between two tier slots, and where the description starts.</summary>
+    public const float SlotSpacing = 44f, DescriptionLeft = 8 + SlotSpacing * MaxTiers + 16;
 
     public void Register(World world) => world.Resources.RegisterTemplate(UIScreenController.ScreenFolder + UpgradeScreen.ScreenName, Build);
 
@@ -24,7 +26,7 @@ public sealed class UpgradeScreenTemplate : IContentModule
         // Laid out in lines of a twenty-fourth of the screen's height, so that no two texts share a line.
         screen.listTitleComponentBuy = TwoLineTitle("BuyTitle", root, Line(1.5f));
         var buyRows = new UIUpgradeButton?[BuyKinds.Length];
-        for (int i = 0; i < BuyKinds.Length; i++) buyRows[i] = BuyRow(root, BuyKinds[i], new Vector2((i - 1) * 228, Line(4f)));
+        for (int i = 0; i < BuyKinds.Length; i++) buyRows[i] = BuyRow(root, BuyKinds[i], i, Line(4f));
         screen.upgradeHelpers = buyRows;
 
         screen.listTitleComponent = TwoLineTitle("UpgradeTitle", root, Line(6.5f));
@@ -34,8 +36,8 @@ public sealed class UpgradeScreenTemplate : IContentModule
         return screen.SceneObject;
     }
 
-    /// <summary>One line of the 1280-high screen.</summary>
-    public const float LineHeight = 1280f / 24f;
+    /// <summary>One line of the 1280-high screen as a 24-row terminal shows it (the last row is the status line).</summary>
+    public const float LineHeight = 1280f / 23f;
 
     /// <summary>The centre of line <paramref name="line"/> from the top (0 is the coin box).</summary>
     private static float Line(float line) => 640f - LineHeight * (line + 0.5f);
@@ -66,9 +68,29 @@ public sealed class UpgradeScreenTemplate : IContentModule
         return icon;
     }
 
-    private static UIUpgradeButton BuyRow(Transform parent, PropType kind, Vector2 position)
+    /// <summary>An element that spans the screen's width between <paramref name="from"/> and <paramref name="to"/> (fractions), less <paramref name="margin"/>.</summary>
+    private static RectTransform Band(string name, Transform parent, float from, float to, float y, float height, float margin)
     {
-        var rt = UiParts.Element("Buy_" + kind, parent, position, new Vector2(220, LineHeight * 3));
+        var rt = UiParts.Element(name, parent, new Vector2(0, y), new Vector2(-margin, height));
+        rt.AnchorMin = new Vector2(from, 0.5f);
+        rt.AnchorMax = new Vector2(to, 0.5f);
+        return rt;
+    }
+
+    /// <summary>An element held at a distance from its parent's left (side 0) or right (side 1) edge.</summary>
+    private static RectTransform Side(RectTransform rt, float side, float x)
+    {
+        var at = rt.AnchoredPosition;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(side, 0.5f);
+        rt.Pivot = new Vector2(side, 0.5f);
+        rt.AnchoredPosition = new Vector2(x, at.Y);
+        return rt;
+    }
+
+    private static UIUpgradeButton BuyRow(Transform parent, PropType kind, int place, float y)
+    {
+        // Each takes a third of the screen's width, so that a wide screen gives the names room.
+        var rt = Band("Buy_" + kind, parent, place / 3f, (place + 1) / 3f, y, LineHeight * 3, 12);
         rt.SceneObject.AddComponent<Image>().Color = ShopParts.RowColor;
         var row = rt.SceneObject.AddComponent<UIUpgradeButton>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<UIUpgradeButton>(r => r.OnClick());
@@ -92,25 +114,34 @@ public sealed class UpgradeScreenTemplate : IContentModule
     {
         // Line one: icon, name and the buy button; line two: tier slots and the description.
         float up = LineHeight / 2, down = -LineHeight / 2;
-        var rt = UiParts.Element("Upgrade_" + kind, parent, position, new Vector2(680, LineHeight * 2 - 4));
+        var rt = Band("Upgrade_" + kind, parent, 0f, 1f, position.Y, LineHeight * 2 - 4, 24);
         rt.SceneObject.AddComponent<Image>().Color = ShopParts.RowColor;
         var row = rt.SceneObject.AddComponent<UpgradeHelper>();
         row.type = kind;
-        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-310, up));
-        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(-90, up), new Vector2(360, 36), "", 26);
-        row.decriptionLbl = UiParts.Label("Description", rt.Transform, new Vector2(40, down), new Vector2(340, 30), "", 16);
+        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(0, up));
+        // Wide enough for the icon's name where pictures are words.
+        row.powerupIcon.RectTransform.SizeDelta = new Vector2(130, 40);
+        Side(row.powerupIcon.RectTransform, 0f, 40);
+        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(0, up), new Vector2(360, 36), "", 26);
+        Side(row.titleLbl.RectTransform, 0f, 200);
+        // The description takes the second line from the slots to the right edge.
+        var description = Band("Description", rt.Transform, 0f, 1f, down, 30, DescriptionLeft + 8);
+        description.AnchoredPosition = new Vector2((DescriptionLeft - 8) / 2f, down);
+        row.decriptionLbl = description.SceneObject.AddComponent<TextLabel>();
+        row.decriptionLbl.FontSize = 16;
         row.decriptionLbl.Alignment = TextAnchor.MiddleLeft;
+        row.decriptionLbl.RaycastTarget = false;
         if (kind == PropType.scorebooster) row.score_img = ScoreIcons();
 
-        var tiers = UiParts.Element("Tiers", rt.Transform, new Vector2(-220, down), new Vector2(240, 28));
+        var tiers = Side(UiParts.Element("Tiers", rt.Transform, new Vector2(0, down), new Vector2(SlotSpacing * MaxTiers, 28)), 0f, 8);
         var helper = tiers.SceneObject.AddComponent<UITierHelper>();
         var slots = new Image?[MaxTiers];
         for (int i = 0; i < MaxTiers; i++)
         {
             // A slot's frame stays; the fill shows once the tier is bought.
-            var frame = UiParts.Element("Frame" + i, tiers.Transform, new Vector2(-100 + i * 36, 0), new Vector2(30, 22));
+            var frame = UiParts.Element("Frame" + i, tiers.Transform, new Vector2((i - (MaxTiers - 1) / 2f) * SlotSpacing, 0), new Vector2(SlotSpacing - 6, 22));
             frame.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f);
-            var fill = UiParts.Element("Slot" + i, frame.Transform, Vector2.Zero, new Vector2(26, 18)).SceneObject.AddComponent<Image>();
+            var fill = UiParts.Element("Slot" + i, frame.Transform, Vector2.Zero, new Vector2(SlotSpacing - 10, 18)).SceneObject.AddComponent<Image>();
             fill.Color = ShopParts.SlotColor;
             fill.RaycastTarget = false;
             slots[i] = fill;
@@ -118,20 +149,21 @@ public sealed class UpgradeScreenTemplate : IContentModule
         helper.Slots = slots;
         helper.lengthLbl = UiParts.Label("Length", tiers.Transform, Vector2.Zero, new Vector2(60, 24), "", 16);
         row.tierHelper = helper;
-        row.button = TierButton(rt.Transform);
+        row.button = TierButton(rt.Transform, up);
         return row;
     }
 
-    private static BuyButtonIngame TierButton(Transform parent)
+    /// <summary>The tier button on the row's first line: "Upgrade" and the next tier's price side by side.</summary>
+    private static BuyButtonIngame TierButton(Transform parent, float y)
     {
-        var rt = UiParts.Element("BuyButton", parent, new Vector2(250, 0), new Vector2(170, LineHeight * 2 - 10));
+        var rt = Side(UiParts.Element("BuyButton", parent, new Vector2(0, y), new Vector2(200, LineHeight - 6)), 1f, -8);
         rt.SceneObject.AddComponent<Image>().Color = UiParts.ButtonColor;
         var button = rt.SceneObject.AddComponent<BuyButtonIngame>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<BuyButtonIngame>(b => b.OnClick());
         var buy = UiParts.Filling("Buy", rt.Transform);
         button.buyGo = buy.SceneObject;
-        button.upgradeLbl = UiParts.Label("Upgrade", buy.Transform, new Vector2(0, LineHeight / 2), new Vector2(170, 34), "", 22);
-        button.priceLbl = UiParts.Label("Price", buy.Transform, new Vector2(0, -LineHeight / 2), new Vector2(170, 34), "", 26);
+        button.upgradeLbl = UiParts.Label("Upgrade", buy.Transform, new Vector2(-48, 0), new Vector2(100, 34), "", 20);
+        button.priceLbl = UiParts.Label("Price", buy.Transform, new Vector2(52, 0), new Vector2(90, 34), "", 22);
         var show = UiParts.Filling("Show", rt.Transform);
         button.showGo = show.SceneObject;
         button.upgrade1Lbl = UiParts.Label("Upgrade", show.Transform, Vector2.Zero, new Vector2(170, 34), "", 22);

@@ -63,6 +63,7 @@ public sealed class UiAtlases : IContentModule
         }
         events.Add(("activity_titile_background01", Grey));
         events.Add(("activity_titile_background02", Grey));
+        events.Add(("activity_titile_background03", Grey));
         // The first season's cups; every later season falls back to them.
         for (int cup = 1; cup <= 5; cup++) events.Add(("medals_s1_" + cup, new Color32((byte)(255 - cup * 20), (byte)(150 + cup * 15), 40)));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(EventLevels, 8, events));

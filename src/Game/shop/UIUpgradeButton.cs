@@ -35,7 +35,7 @@ public sealed class UIUpgradeButton : Behaviour, IPurchaseHandler
     public void Init()
     {
         var upgrade = Upgrades.upgrades[type];
-        if (titleLbl != null) titleLbl.Text = Strings.Get(upgrade.name).ToUpperInvariant();
+        if (titleLbl != null) titleLbl.Text = Title(upgrade);
         if (priceLbl != null) priceLbl.Text = upgrade.getPrice(0).ToString(CultureInfo.InvariantCulture);
         RefreshUpgrade();
     }
@@ -55,10 +55,14 @@ public sealed class UIUpgradeButton : Behaviour, IPurchaseHandler
     public void RefreshTitle()
     {
         if (type != PropType.scorebooster || !Upgrades.upgrades.TryGetValue(type, out var upgrade)) return;
-        if (titleLbl != null) titleLbl.Text = Strings.Get(upgrade.name).ToUpperInvariant();
+        if (titleLbl != null) titleLbl.Text = Title(upgrade);
         if (scoreLbl != null) scoreLbl.Text = "+" + UpgradeHelper.ScoreValue().ToString(CultureInfo.InvariantCulture);
         UpgradeHelper.PickScoreIcon(powerupIcon, score_img);
     }
+
+    /// <summary>The upper-cased name; the value goes to the score label, so a name's "{0}" for it is left out.</summary>
+    private static string Title(Upgrade upgrade) =>
+        Strings.Get(upgrade.name).Replace("+{0}", "", StringComparison.Ordinal).Replace("{0}", "", StringComparison.Ordinal).Trim().ToUpperInvariant();
 
     public void RefreshTitle(PropType kind)
     {

@@ -238,11 +238,11 @@ public sealed class CharacterScreenSelectButton : Behaviour
         if (battlepassLbl != null) battlepassLbl.Text = Strings.Get(LanguageKey.UI_ROLE_VIEW);
     }
 
-    // Collection offers answer "none" until the shop's campaigns exist: the payment label shows and no title is read.
+    // Without a running campaign for the character the payment label shows.
     private void UpdateUIForCollect()
     {
         ChangeButtonBgSprite("yellow");
-        Manager.Collect = null;
+        Manager.Collect = CollectUpgradeManager.Instance.GetRoleCollect(currentlyShownModelType);
         Manager.Pack = Manager.Collect == null ? null : CollectUpgradeManager.Instance.GetPack(Manager.Collect.title);
         bool running = Manager.Pack != null && Manager.Pack.Check();
         if (collectNoLbl != null) collectNoLbl.Enabled = !running;
