@@ -7,5 +7,11 @@ if (args.Length == 2 && args[0] == "--longest-frame")
     return 0;
 }
 
+if (args.Length == 2 && args[0] == "--run-frame-bytes")
+{
+    LaneRunner.Bench.RunFrameBytes.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(LaneRunner.Bench.FrameBenchmark).Assembly).Run(args);
 return 0;

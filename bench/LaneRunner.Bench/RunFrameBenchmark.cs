@@ -23,6 +23,9 @@ public class RunFrameBenchmark
     [Params(350f, 700f, 1400f)]
     public float AheadDistance { get; set; }
 
+    /// <summary>The autoplay's session, for probes that watch its runs.</summary>
+    public PlaySession Session => _session;
+
     [GlobalSetup]
     public void Setup()
     {

@@ -351,8 +351,7 @@ public sealed class CharacterScreen : UIBaseScreen
         float w = _cellWidth <= 0 ? CellSpacing : _cellWidth;
         for (int i = 0; i < characterModels.Count; i++)
         {
-            float t = Math.Clamp(MathF.Abs(a - w * i) / (1.5f * w), 0f, 1f);
-            float eased = t * t * (3f - 2f * t);
+            float eased = CarouselEasing.Distance(a, w, i);
             float scale = maxScale + (minScale - maxScale) * eased;
             characterModels[i].Transform.LocalScale = Vector3.One * scale;
             if (i >= characterIndices.Count) continue;

@@ -172,8 +172,7 @@ public sealed class HelmScreen : UIBaseScreen
         float w = _cellWidth <= 0 ? CellSpacing : _cellWidth;
         for (int i = 0; i < scrollHelms.Count; i++)
         {
-            float t = Math.Clamp(MathF.Abs(a - w * i) / (1.5f * w), 0f, 1f);
-            float eased = t * t * (3f - 2f * t);
+            float eased = CarouselEasing.Distance(a, w, i);
             scrollHelms[i].helmRoot!.Transform.LocalScale = Vector3.One * (maxScale + (minScale - maxScale) * eased);
         }
     }

@@ -16,6 +16,8 @@ public abstract class RatioCoinLayout : CoinLayout
     public int activation;
 
     private Game? _subscribed;
+    // Made once: a method group converted on every lay is a new delegate each time.
+    private Action<float>? _positionCoins;
 
     /// <summary>The speed the layout is placed for.</summary>
     protected abstract float LayoutSpeed(Game game);
@@ -34,7 +36,7 @@ public abstract class RatioCoinLayout : CoinLayout
         var g = CurrentGame;
         if (g == null || Runner == null) return;
         _subscribed = g;
-        g.OnSpeedChanged += PositionCoins;
+        g.OnSpeedChanged += _positionCoins ??= PositionCoins;
         if (!(coinSpacing > 0f))
         {
             Log.Error($"Coin layout '{Name}' has spacing {coinSpacing}; it places no coins.", SceneObject);
@@ -49,7 +51,7 @@ public abstract class RatioCoinLayout : CoinLayout
     public override void OnDeactivate()
     {
         activation--;
-        if (_subscribed != null) _subscribed.OnSpeedChanged -= PositionCoins;
+        if (_subscribed != null && _positionCoins != null) _subscribed.OnSpeedChanged -= _positionCoins;
         _subscribed = null;
         RemoveCoins();
     }

@@ -31,6 +31,8 @@ public sealed class MovingTrain : MovingO
     public AudioSource? trainPassSource;
 
     private Game? _pauseSource;
+    // Made once: a method group converted on every lay is a new delegate each time.
+    private Action<bool>? _onPauseChange;
 
     public override float Distance => Transform.Position.Z - RunnerZ - distanceWhenStop;
 
@@ -87,7 +89,7 @@ public sealed class MovingTrain : MovingO
     {
         base.OnActivate();
         _pauseSource = game ??= Game.Instance;
-        if (_pauseSource != null) _pauseSource.OnPauseChange += HandleOnPauseChange;
+        if (_pauseSource != null) _pauseSource.OnPauseChange += _onPauseChange ??= HandleOnPauseChange;
         startAnimation = false;
         hasStopped = false;
         startSound = true;
@@ -161,7 +163,7 @@ public sealed class MovingTrain : MovingO
     public override void OnDeactivate()
     {
         base.OnDeactivate();
-        if (_pauseSource != null) _pauseSource.OnPauseChange -= HandleOnPauseChange;
+        if (_pauseSource != null && _onPauseChange != null) _pauseSource.OnPauseChange -= _onPauseChange;
         _pauseSource = null;
         trainPassSource?.Stop();
         for (int i = 0; i < anims.Length; i++)
