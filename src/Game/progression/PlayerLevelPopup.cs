@@ -16,8 +16,20 @@ public sealed class PlayerLevelPopup : UIBaseScreen
         {
             Tipshow.Transform.Position = Game.PopClickBtnPos;
             Tipshow.Transform.LocalPosition += TipOffset;
+            KeepOnScreen(Tipshow);
         }
         if (Tip != null) Tip.Text = Strings.Get(LanguageKey.LV_TIPS_LAB);
+    }
+
+    // Beside a button at the screen's edge the tip would stand partly off it: it is moved in just enough.
+    private static void KeepOnScreen(SceneObject tip)
+    {
+        if (tip.GetComponent<RectTransform>() is not { } rect || !World.Exists) return;
+        var r = rect.WorldRect;
+        var screen = UiSystem.Current.ScreenSize;
+        float dx = r.XMin < 0f ? -r.XMin : r.XMax > screen.X ? screen.X - r.XMax : 0f;
+        float dy = r.YMin < 0f ? -r.YMin : r.YMax > screen.Y ? screen.Y - r.YMax : 0f;
+        if (dx != 0f || dy != 0f) tip.Transform.Position += new Vector3(dx, dy, 0f);
     }
 
     protected override void Update()

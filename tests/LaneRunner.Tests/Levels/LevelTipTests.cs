@@ -38,7 +38,13 @@ public sealed class LevelTipTests
         Assert.Equal(Strings.Get(LanguageKey.LV_TIPS_LAB), tip.Tip!.Text);
         var parent = tip.Tipshow!.Transform.Parent!;
         var expected = parent.TransformPoint(parent.InverseTransformPoint(level.Transform.Position) + PlayerLevelPopup.TipOffset);
-        Assert.True(Vector3.Distance(expected, tip.Tipshow.Transform.Position) < 0.01f);
+        // Beside the button, moved in only as far as the screen's edges ask (the top bar's level stands in a corner).
+        var placed = tip.Tipshow.Transform.Position;
+        var size = UiSystem.Of(t.World).ScreenSize;
+        var box = tip.Tipshow.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(box.XMin >= -0.01f && box.XMax <= size.X + 0.01f && box.YMin >= -0.01f && box.YMax <= size.Y + 0.01f, $"tip at {box} on a screen {size}");
+        Assert.True(MathF.Abs(placed.X - expected.X) < 0.01f || MathF.Abs(box.XMin) < 0.01f || MathF.Abs(box.XMax - size.X) < 0.01f, $"tip {box}, button's place {expected}");
+        Assert.True(MathF.Abs(placed.Y - expected.Y) < 0.01f || MathF.Abs(box.YMin) < 0.01f || MathF.Abs(box.YMax - size.Y) < 0.01f, $"tip {box}, button's place {expected}");
 
         // A popup pushed in front keeps its place when the tap closes the tip.
         screens.PushPopup(NewLevelVersionTip.PopupName);
