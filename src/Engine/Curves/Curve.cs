@@ -21,17 +21,22 @@ public enum CurveWrap
 /// </summary>
 public sealed class Curve
 {
+    // Keys in time order in the first _count places; the rest is room, so a curve rebuilt key by key
+    // (a flight's coin trail) allocates only when it outgrows what it had.
     private CurveKey[] _keys;
+    private int _count;
 
     public Curve(params CurveKey[] keys)
     {
         _keys = Sorted(keys);
+        _count = _keys.Length;
     }
 
     /// <summary>A copy with its own keys.</summary>
     public Curve(Curve source)
     {
-        _keys = (CurveKey[])source._keys.Clone();
+        _keys = source._keys.AsSpan(0, source._count).ToArray();
+        _count = _keys.Length;
         PreWrap = source.PreWrap;
         PostWrap = source.PostWrap;
     }
@@ -42,12 +47,20 @@ public sealed class Curve
     /// <summary>A copy of the keys in time order; setting sorts them.</summary>
     public CurveKey[] Keys
     {
-        get => (CurveKey[])_keys.Clone();
-        set => _keys = Sorted(value);
+        get => _keys.AsSpan(0, _count).ToArray();
+        set
+        {
+            _keys = Sorted(value);
+            _count = _keys.Length;
+        }
     }
 
-    public int Length => _keys.Length;
-    public CurveKey this[int index] => _keys[index];
+    public int Length => _count;
+
+    public CurveKey this[int index] => (uint)index < (uint)_count ? _keys[index] : throw new IndexOutOfRangeException();
+
+    /// <summary>Removes every key and keeps the room they took.</summary>
+    public void Clear() => _count = 0;
 
     /// <summary>A straight line from (t0, v0) to (t1, v1); both tangents are the line's slope.</summary>
     public static Curve Linear(float t0, float v0, float t1, float v1)
@@ -69,21 +82,20 @@ public sealed class Curve
     public int AddKey(CurveKey key)
     {
         int i = 0;
-        while (i < _keys.Length && _keys[i].Time < key.Time) i++;
-        if (i < _keys.Length && _keys[i].Time == key.Time) return -1;
-        var keys = new CurveKey[_keys.Length + 1];
-        Array.Copy(_keys, 0, keys, 0, i);
-        keys[i] = key;
-        Array.Copy(_keys, i, keys, i + 1, _keys.Length - i);
-        _keys = keys;
+        while (i < _count && _keys[i].Time < key.Time) i++;
+        if (i < _count && _keys[i].Time == key.Time) return -1;
+        if (_count == _keys.Length) Array.Resize(ref _keys, Math.Max(4, _keys.Length * 2));
+        Array.Copy(_keys, i, _keys, i + 1, _count - i);
+        _keys[i] = key;
+        _count++;
         return i;
     }
 
     public void RemoveKey(int index)
     {
-        var keys = new List<CurveKey>(_keys);
-        keys.RemoveAt(index);
-        _keys = keys.ToArray();
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        Array.Copy(_keys, index + 1, _keys, index, _count - index - 1);
+        _count--;
     }
 
     /// <summary>Replaces the key at <paramref name="index"/>; returns the key's new index after sorting.</summary>
@@ -98,7 +110,7 @@ public sealed class Curve
     public float Evaluate(float time)
     {
         var keys = _keys;
-        int n = keys.Length;
+        int n = _count;
         if (n == 0) return 0f;
         if (n == 1) return keys[0].Value;
         float first = keys[0].Time, last = keys[n - 1].Time;

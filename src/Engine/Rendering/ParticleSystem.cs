@@ -24,7 +24,9 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] _particles = Array.Empty<Particle>();
+    // Made with the system, not at its first burst in a run: most systems never outgrow the first room.
+    private Particle[] _particles = new Particle[FirstRoom];
+    private const int FirstRoom = 16;
     private int _count;
     private float _emitCarry;
     private bool _playing;
@@ -50,7 +52,7 @@ public sealed class ParticleSystem : Component
     public ParticleEmitterShape Shape { get; set; } = ParticleEmitterShape.Forward;
 
     // Launch directions of a sphere emitter; seeded so that a run is repeatable.
-    private Random? _directions;
+    private Random _directions = new(1);
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time { get; private set; }
@@ -132,7 +134,7 @@ public sealed class ParticleSystem : Component
     private void EnsureCapacity(int n)
     {
         if (_particles.Length >= n) return;
-        Array.Resize(ref _particles, Math.Max(n, Math.Max(16, _particles.Length * 2)));
+        Array.Resize(ref _particles, Math.Max(n, Math.Max(FirstRoom, _particles.Length * 2)));
     }
 
     private void Spawn()
@@ -142,7 +144,6 @@ public sealed class ParticleSystem : Component
         var dir = SimulationSpace == ParticleSystemSimulationSpace.World ? Transform.Forward : Vector3.UnitZ;
         if (Shape == ParticleEmitterShape.Sphere)
         {
-            _directions ??= new Random(1);
             var v = new Vector3((float)_directions.NextDouble() * 2f - 1f, (float)_directions.NextDouble() * 2f - 1f, (float)_directions.NextDouble() * 2f - 1f);
             dir = v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitY;
         }
@@ -203,8 +204,8 @@ public sealed class ParticleSystem : Component
 
     internal override void ResetCloneState()
     {
-        _particles = Array.Empty<Particle>();
-        _directions = null;
+        _particles = new Particle[FirstRoom];
+        _directions = new Random(1);
         _count = 0;
         _playing = _emitting = _running = false;
         Time = 0f;

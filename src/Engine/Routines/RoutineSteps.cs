@@ -12,6 +12,7 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     private Routine? _routine;
     private object? _yielded;
     private readonly WaitForSeconds _seconds = new(0f);
+    private readonly WaitForFrames _frames = new(1);
 
     /// <summary>Whether the steps are under way (started, neither done nor stopped).</summary>
     public bool IsRunning { get; private set; }
@@ -56,6 +57,13 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     {
         _seconds.Seconds = seconds;
         _yielded = _seconds;
+    }
+
+    /// <summary>Makes the step now returning wait <paramref name="frames"/> frames.</summary>
+    protected void WaitFrames(int frames)
+    {
+        _frames.Frames = frames;
+        _yielded = _frames;
     }
 
     object? IEnumerator.Current => _yielded;

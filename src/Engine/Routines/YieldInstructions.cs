@@ -8,7 +8,8 @@ public abstract class YieldInstruction
 /// <summary>Waits the given number of frames (1 = resume next frame).</summary>
 public sealed class WaitForFrames(int frames) : YieldInstruction
 {
-    public int Frames { get; } = frames;
+    /// <summary>Read when it is yielded, so reused steps may set it anew.</summary>
+    public int Frames { get; internal set; } = frames;
 }
 
 /// <summary>Waits seconds of scaled game time; never ends while the time scale is 0.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -131,22 +129,65 @@ public sealed class PickupParticles : Behaviour
     private void Flash(EffectDetails details)
     {
         if (details.target == null || !IsActiveAndEnabled) return;
-        StartRoutine(FlashRoutine(details));
+        _flashes ??= new RoutineStepsPool<FlashSteps>(() => new FlashSteps());
+        var flash = _flashes.Rent();
+        flash.details = details;
+        flash.Start(this);
     }
 
-    private static IEnumerator FlashRoutine(EffectDetails details)
+    private RoutineStepsPool<FlashSteps>? _flashes;
+
+    /// <summary>One flash: a turn, then a fade from white to black over the effect's duration. Reused, since every pickup flashes.</summary>
+    private sealed class FlashSteps : RoutineSteps
     {
-        var target = details.target!;
-        // A golden-angle turn each flash looks as random as a drawn one and leaves the run's draws alone.
-        target.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, GoldenAngle);
-        var renderer = target.SceneObject.GetComponent<Renderer>();
-        var material = renderer?.SharedMaterial;
-        yield return myTween.To(details.duration, t =>
+        public EffectDetails? details;
+        private Transform? _target;
+        private Renderer? _renderer;
+        private Material? _material;
+        private double _start, _end;
+        private float _duration;
+        private bool _begun;
+
+        protected override void Begin() => _begun = false;
+
+        protected override bool Next()
         {
-            if (renderer != null) renderer.Enabled = true;
-            material?.SetColor(MainColor, Color.Lerp(Color.White, Color.Black, t));
-            target.LocalScale = Vector3.One * details.scaleCurve.Evaluate(t);
-        });
-        if (renderer != null) renderer.Enabled = false;
+            var d = details!;
+            if (!_begun)
+            {
+                _begun = true;
+                _target = d.target!;
+                // A golden-angle turn each flash looks as random as a drawn one and leaves the run's draws alone.
+                _target.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, GoldenAngle);
+                _renderer = _target.SceneObject.GetComponent<Renderer>();
+                _material = _renderer?.SharedMaterial;
+                _duration = d.duration;
+                _start = World.Current.Time.TimeAsDouble;
+                _end = _start + _duration;
+            }
+            double now = World.Current.Time.TimeAsDouble;
+            if (now < _end)
+            {
+                Show(d, Mathx.Clamp01((float)((now - _start) / _duration)));
+                return true;
+            }
+            Show(d, 1f);
+            if (_renderer != null) _renderer.Enabled = false;
+            return false;
+        }
+
+        private void Show(EffectDetails d, float t)
+        {
+            if (_renderer != null) _renderer.Enabled = true;
+            _material?.SetColor(MainColor, Color.Lerp(Color.White, Color.Black, t));
+            _target!.LocalScale = Vector3.One * d.scaleCurve.Evaluate(t);
+        }
+
+        protected override void Ended()
+        {
+            _target = null;
+            _renderer = null;
+            _material = null;
+        }
     }
 }

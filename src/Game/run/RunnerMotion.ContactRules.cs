@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -390,14 +388,22 @@ public abstract partial class RunnerMotion
         // On the model, so that stopping the runner's own routines (a lane change) does not end it.
         var model = ContactModel;
         Behaviour host = model != null && model.SceneObject.ActiveInHierarchy ? model : this;
-        host.StartRoutine(StumbleDecay());
+        _stumbleDecays ??= new RoutineStepsPool<StumbleDecay>(() => new StumbleDecay(this));
+        _stumbleDecays.Rent().Start(host);
     }
 
-    private IEnumerator StumbleDecay()
+    private RoutineStepsPool<StumbleDecay>? _stumbleDecays;
+
+    /// <summary>Waits out the stumble, then ends it; reused, since a run stumbles again and again.</summary>
+    private sealed class StumbleDecay(RunnerMotion m) : RoutineSteps
     {
-        while (StumbleTimeLeft >= 0.01f) yield return null;
-        StopStumble();
-        StumbleTimeLeft = 0f;
+        protected override bool Next()
+        {
+            if (m.StumbleTimeLeft >= 0.01f) return true;
+            m.StopStumble();
+            m.StumbleTimeLeft = 0f;
+            return false;
+        }
     }
 
     /// <summary>Ends the stumble and its dizzy effect.</summary>

@@ -77,6 +77,25 @@ public sealed class CurveTests
     }
 
     [Fact]
+    public void A_cleared_curve_refilled_shows_only_its_new_keys()
+    {
+        var c = new Curve();
+        for (int i = 0; i < 9; i++) c.AddKey(i, 100f + i);
+        c.Clear();
+        Assert.Equal(0, c.Length);
+        Assert.Equal(0f, c.Evaluate(4f));
+        c.AddKey(2f, 4f);
+        c.AddKey(0f, 2f);
+        // What the nine keys left in the curve's room must never be read.
+        Assert.Equal(new[] { 0f, 2f }, c.Keys.Select(k => k.Time));
+        Assert.Equal(4f, c.Evaluate(8f));
+        Assert.Throws<IndexOutOfRangeException>(() => c[2]);
+        c.RemoveKey(0);
+        Assert.Equal(4f, c.Evaluate(-1f));
+        Assert.Equal(4f, new Curve(c).Evaluate(5f));
+    }
+
+    [Fact]
     public void An_infinite_tangent_makes_a_step()
     {
         var step = new Curve(new CurveKey(0, 1, 0, float.PositiveInfinity), new CurveKey(1, 5));

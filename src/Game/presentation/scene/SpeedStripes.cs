@@ -88,9 +88,46 @@ public sealed class SpeedStripes : Behaviour
         if (_renderer != null) _renderer.Enabled = true;
         _animator?.SceneObject.SetActive(true);
         if (_material == null || !IsActiveAndEnabled) return;
-        var material = _material;
-        var target = _originalColor;
-        StartRoutine(myTween.To(time, t => material.SetColor(MainColor, Color.Lerp(Color.Black, target, t))));
+        _fades ??= new RoutineStepsPool<FadeSteps>(() => new FadeSteps());
+        var fade = _fades.Rent();
+        fade.material = _material;
+        fade.target = _originalColor;
+        fade.duration = time;
+        fade.Start(this);
+    }
+
+    private RoutineStepsPool<FadeSteps>? _fades;
+
+    /// <summary>A fade of the overlay from black to its own colour; reused, since a run speeds up again and again.</summary>
+    private sealed class FadeSteps : RoutineSteps
+    {
+        public Material? material;
+        public Color target;
+        public float duration;
+        private double _start, _end;
+        private bool _begun;
+
+        protected override void Begin() => _begun = false;
+
+        protected override bool Next()
+        {
+            double now = World.Current.Time.TimeAsDouble;
+            if (!_begun)
+            {
+                _begun = true;
+                _start = now;
+                _end = now + duration;
+            }
+            if (now < _end)
+            {
+                Show(Mathx.Clamp01((float)((now - _start) / duration)));
+                return true;
+            }
+            Show(1f);
+            return false;
+        }
+
+        private void Show(float t) => material!.SetColor(MainColor, Color.Lerp(Color.Black, target, t));
     }
 
     public void Deactivate() => Deactivate(_fadeInTime);

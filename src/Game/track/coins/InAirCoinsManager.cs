@@ -24,6 +24,7 @@ public sealed class InAirCoinsManager : Behaviour
 
     private readonly List<SceneObject> _chosen = new();
     private Routine? _trail;
+    private Curve? _ownCurve;
 
     protected override void Awake()
     {
@@ -40,7 +41,14 @@ public sealed class InAirCoinsManager : Behaviour
     {
         var builder = trackController ??= TrackController.Instance;
         float change = (flypack ??= Flypack.Instance)?.characterChangeTrackLength ?? 0f;
-        curve = new Curve();
+        // A curve of our own is cleared and refilled; the field as copied from a template is shared with it.
+        if (_ownCurve == null || !ReferenceEquals(curve, _ownCurve)) curve = _ownCurve = new Curve();
+        else
+        {
+            curve.Clear();
+            curve.PreWrap = CurveWrap.Clamp;
+            curve.PostWrap = CurveWrap.Clamp;
+        }
         float end = startZ + length;
         if (end > startZ)
         {

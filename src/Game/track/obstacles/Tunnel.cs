@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -25,7 +23,7 @@ public sealed class Tunnel : Behaviour, ITriggerHandler
     public float startZ;
     public bool inTunnel;
 
-    private Routine? _fade;
+    private FadeSteps? _fade;
 
     protected override void Awake()
     {
@@ -129,21 +127,34 @@ public sealed class Tunnel : Behaviour, ITriggerHandler
             return;
         }
         _fade?.Stop();
-        _fade = StartRoutine(FadeRoutine(startRate, endRate, fadeDistance));
+        _fade ??= new FadeSteps(this);
+        _fade.startRate = startRate;
+        _fade.endRate = endRate;
+        _fade.distance = fadeDistance;
+        _fade.Start(this);
     }
 
-    private IEnumerator FadeRoutine(float startRate, float endRate, float distance)
+    /// <summary>The sky's fog from the fade's start on, every few frames; reused, since every passage fades.</summary>
+    private sealed class FadeSteps(Tunnel tunnel) : RoutineSteps
     {
-        while (RunnerZ() < startZ) yield return null;
-        var wait = new WaitForFrames(FadeFrames);
-        while (true)
+        public float startRate, endRate, distance;
+        private bool _reached;
+
+        protected override void Begin() => _reached = false;
+
+        protected override bool Next()
         {
-            float f = inTunnel ? (RunnerZ() - startZ) / distance : 1f;
+            if (!_reached)
+            {
+                if (RunnerZ() < tunnel.startZ) return true;
+                _reached = true;
+            }
+            float f = tunnel.inTunnel ? (RunnerZ() - tunnel.startZ) / distance : 1f;
             InitAssets.Instance?.ApplySkyFogRate(Mathx.SmoothStep(startRate, endRate, f));
-            if (f >= 1f) break;
-            yield return wait;
+            if (f >= 1f) return false;
+            WaitFrames(FadeFrames);
+            return true;
         }
-        _fade = null;
     }
 
     private static float RunnerZ() => Character.Instance?.z ?? 0f;
