@@ -75,9 +75,10 @@ public sealed class InputBridge
     {
         var game = Game.Instance;
         if (game == null || !game.IsInTopMenu.Value || game.IsInGame.Value) return;
-        // A run's celebration or chest over the game-over screen is tapped away first, as a player would;
-        // everything in it was paid when it opened.
-        if (UIScreenController.Instance is { } screens && screens.GetCurrentPopupName() is CelebrationPopup.PopupName or OpenBoxPopup.PopupName)
+        // A run's celebration, chest or beyond-the-charts ladder over the game-over screen is tapped away
+        // first, as a player would; everything in it was paid when it opened.
+        if (UIScreenController.Instance is { } screens
+            && screens.GetCurrentPopupName() is CelebrationPopup.PopupName or OpenBoxPopup.PopupName or RankCoverPopup.PopupName)
         {
             screens.ClosePopup("");
             return;

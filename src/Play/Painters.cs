@@ -169,7 +169,8 @@ public sealed class CanvasPainter
                 screen.Write(MiddleColumn(full) - seconds.Length / 2, mid, seconds, 231, 16, bold: true);
                 break;
             default:
-                if (g is Image { Sprite: { } shown } && !bar)
+                // A backdrop (a picture over half the screen tall) is the screen's paper, not a thing to name.
+                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f)
                 {
                     // An icon of a counted thing shows its word (ending at its right edge when it is wider than
                     // the icon, since the figure follows the icon); other pictures their name, or its first letter.

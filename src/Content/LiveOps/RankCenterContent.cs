@@ -45,7 +45,8 @@ public static class RankCenterContent
             rows.Add(("rowbg" + level, new Color32((byte)(c.R / 3 + 20), (byte)(c.G / 3 + 20), (byte)(c.B / 3 + 30))));
         }
         SpriteAtlas.Pack("RankMedals", 8, medals).GetSprites(center.HornorSpritData);
-        SpriteAtlas.Pack("RankRows", 8, rows).GetSprites(center.RankcellBg);
+        // Row backgrounds are plain colour behind the row's texts: unnamed, so no view writes a name over them.
+        foreach (var (_, colour) in rows) SpriteAtlas.Pack("RankRows", 8, new[] { ("", colour) }).GetSprites(center.RankcellBg);
 
         // Awake (the week check) runs with the values in place.
         go.SetActive(true);

@@ -10,7 +10,7 @@ namespace LaneRunner.Content.LiveOps;
 public sealed class RankingTemplates : IContentModule
 {
     public const float RowHeight = 56f;
-    public const string MeRowPicture = "rank_me_bg";
+    private static readonly Color32 MeSwatch = new(150, 100, 30);
     public static readonly string[] HeaderNames = { "ChampionBg", "DiamondBg", "GoldBg", "SilverBg", "BronzeBg", "OthersBg" };
     private static readonly string[] HeaderTexts = { "Champion", "Diamond", "Gold", "Silver", "Bronze", "Others" };
     private static readonly Color HeaderColor = new(0.2f, 0.3f, 0.55f);
@@ -29,7 +29,7 @@ public sealed class RankingTemplates : IContentModule
         var screen = UiParts.ScreenRoot<RankScreen>(RankScreen.ScreenName);
         var root = screen.Transform;
         UiParts.Label("Title", root, new Vector2(0, 580), new Vector2(600, 70), "Weekly ranking", 44);
-        UiParts.Label("CoinCaption", root, new Vector2(-250, 500), new Vector2(120, 50), "Coins", 26);
+        UiParts.Label("CoinCaption", root, new Vector2(-270, 500), new Vector2(180, 50), "Coins", 26);
         screen.coinnum = UiParts.Label("Coins", root, new Vector2(-130, 500), new Vector2(120, 50), "", 28);
         UiParts.Label("KeyCaption", root, new Vector2(100, 500), new Vector2(120, 50), "Keys", 26);
         screen.keynum = UiParts.Label("Keys", root, new Vector2(220, 500), new Vector2(120, 50), "", 28);
@@ -68,7 +68,9 @@ public sealed class RankingTemplates : IContentModule
 
         for (int level = 0; level < RankBoard.HeaderCount; level++) board.rewardCell.Add(Header(content.Transform, level, listSize.X));
         board.RankList.Add(Row("Row", content.Transform, listSize.X, RowColor));
-        var me = Row("MeItem", viewport.Transform, listSize.X, MeColor);
+        // In the list, so that it scrolls with the rows, but out of its layout.
+        var me = Row("MeItem", content.Transform, listSize.X, MeColor);
+        me.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         me.SceneObject.SetActive(false);
         board.MeItem = me;
 
@@ -123,7 +125,8 @@ public sealed class RankingTemplates : IContentModule
         cell.Score = UiParts.Label("Score", con.Transform, new Vector2(width / 2 - 200, 0), new Vector2(200, RowHeight), "", 28);
         cell.meadel = UiParts.Element("Medal", con.Transform, new Vector2(width / 2 - 50, 0), new Vector2(40, 40)).SceneObject.AddComponent<Image>();
         cell.meadel.RaycastTarget = false;
-        cell.sp = SpriteAtlases.Load(UiAtlases.Rank)?.GetSprite(MeRowPicture);
+        // Unnamed like the other row backgrounds.
+        cell.sp = SpriteAtlas.Pack("RankMeRow", 8, new[] { ("", MeSwatch) }).GetSprite("");
         return cell;
     }
 
@@ -154,12 +157,13 @@ public sealed class RankingTemplates : IContentModule
         var button = FeatureButtonPart.Build<RankHelper>("Ranking", parent, position, "Ranking",
             BaseCustomsButton.ScreenChangeType.PushScreen, RankScreen.ScreenName);
         var rt = button.GetComponent<RectTransform>()!;
-        rt.SizeDelta = new Vector2(200, 70);
+        // Two lines: the caption, then the best score and the multiplier.
+        rt.SizeDelta = new Vector2(200, 100);
         var label = rt.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
-        label.AnchoredPosition = new Vector2(0, 14);
-        label.SizeDelta = new Vector2(200, 40);
-        button.scoreLbl = UiParts.Label("Best", rt.Transform, new Vector2(-30, -18), new Vector2(130, 34), "", 22);
-        button.scoreMultiplier = UiParts.Label("Multiplier", rt.Transform, new Vector2(70, -18), new Vector2(60, 34), "", 22);
+        label.AnchoredPosition = new Vector2(0, 25);
+        label.SizeDelta = new Vector2(200, 50);
+        button.scoreLbl = UiParts.Label("Best", rt.Transform, new Vector2(-30, -25), new Vector2(140, 50), "", 24);
+        button.scoreMultiplier = UiParts.Label("Multiplier", rt.Transform, new Vector2(70, -25), new Vector2(60, 50), "", 24);
         var feature = rt.SceneObject.AddComponent<MenuFeature>();
         feature.screenName = RankScreen.ScreenName;
         return rt;

@@ -20,6 +20,8 @@ public static class MainMenuSideColumn
     {
         ("VersionEntry", RowHeight, VersionEntry),
         ("CollectRoleHelper", RowHeight, CollectionTemplates.RoleWidget),
+        ("DailyChallengeButton", RowHeight, LaneRunner.Content.LiveOps.DailyChallengeTemplates.MenuRow),
+        ("CheckDailyChallenge", RowHeight, LaneRunner.Content.LiveOps.CalendarTemplates.MenuEntry),
         ("DailyLimitHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.DailyLimit),
         ("LevelLimitHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.LevelLimit),
         ("LimitRoleHelper", RowHeight, LaneRunner.Content.Shop.PackWidgetTemplates.LimitRole),

@@ -47,6 +47,8 @@ public sealed class MainMenuTemplate : IContentModule
             (parent, position) => LaneRunner.Content.LiveOps.RankingTemplates.MenuButton(parent, position),
             Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
+        // With the right group, so that a new player does not see it before the first run.
+        LaneRunner.Content.LiveOps.CalendarTemplates.AddMenuPanel(screen.right.Transform, new Vector2(-40, 230));
         screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
         {
             Feature("Shop", ScreenNames.CoinsUI_shop, isPopup: false, s => s.OnCoinPlusClick()),

@@ -49,7 +49,7 @@ public sealed class UiAtlases : IContentModule
         }));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Rank, 8, new (string, Color32)[]
         {
-            ("jinbi", Gold), ("diamond", Blue), ("rank_me_bg", new Color32(150, 100, 30)),
+            ("jinbi", Gold), ("diamond", Blue),
             ("score_reward_1", Gold), ("score_reward_2", Grey), ("score_reward_3", Red), ("score_reward_4", Blue),
         }));
         var ingame = new List<(string, Color32)>();

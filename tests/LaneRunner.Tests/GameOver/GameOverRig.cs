@@ -35,6 +35,8 @@ public sealed class GameOverRig : IDisposable
         Screens.GameOverTriggeredNormal();
         // A new best score is celebrated first; the player taps it away and the chain goes on.
         if (Screens.GetCurrentPopupName() == CelebrationPopup.PopupName) Screens.ClosePopup("");
+        // So is the beyond-the-charts ladder after a strong run.
+        if (Screens.GetCurrentPopupName() == RankCoverPopup.PopupName) Screens.ClosePopup("");
         return Screen;
     }
 

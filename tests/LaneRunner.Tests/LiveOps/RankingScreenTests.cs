@@ -60,7 +60,8 @@ public sealed class RankingScreenTests : IDisposable
         Assert.Equal("4d14hLeft", board.TimeRemains!.Text);
         Assert.Equal(21, board.RankList.Count);
         var content = board.scrollRect!.Content!.Transform;
-        Assert.Equal(27, content.ChildCount);
+        // 27 places, and the floating row outside their layout.
+        Assert.Equal(27, Enumerable.Range(0, content.ChildCount).Count(i => content.GetChild(i) != board.MeItem!.Transform));
         Assert.Equal("ChampionBg", content.GetChild(0).SceneObject.Name);
         Assert.Equal(_center.RankList[0].name, board.RankList[0].Name!.Text);
         Assert.Same(board.RankList[0].Transform, content.GetChild(1));

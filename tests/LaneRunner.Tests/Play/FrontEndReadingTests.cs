@@ -152,4 +152,14 @@ public sealed class FrontEndReadingTests : IDisposable
         var text = frontEnd.Screen.Text();
         Assert.Matches(new Regex(@"Lv 1  0/\d+ XP   Coins 5032   Keys 0"), text);
     }
+
+    [Fact]
+    public void A_screens_backdrop_picture_prints_no_name_over_the_screen()
+    {
+        var (frontEnd, _) = BootToMenu();
+        UIScreenController.Instance!.PushScreen(ScreenNames.HelmScreen);
+        for (int i = 0; i < 60; i++) frontEnd.StepFrame();
+        Assert.Equal(ScreenNames.HelmScreen, UIScreenController.Instance.GetTopScreenName());
+        Assert.DoesNotContain("notebook_background", frontEnd.Screen.Text());
+    }
 }

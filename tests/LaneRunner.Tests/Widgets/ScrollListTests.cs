@@ -198,17 +198,21 @@ public sealed class ScrollListTests : IDisposable
     [Fact]
     public void The_main_menus_side_column_stacks_its_entries_from_the_top()
     {
-        var list = MainMenuSideColumn.Build(Canvas(_t.World).Transform);
+        // The entries read the profile, which needs the shipped catalogues.
+        using var t = TestWorld.Create(content: true);
+        var list = MainMenuSideColumn.Build(Canvas(t.World).Transform);
         Assert.Equal(MainMenuSideColumn.Rows.Length, list.goes!.Length);
         Assert.IsType<Version>(list.goes[0]);
         var version = (Version)list.goes[0]!;
-        _t.Frames(1);
+        t.Frames(1);
         // The update notice starts hidden, so the entry takes no room.
         Assert.False(version.Active);
+        float without = list.offset;
         version.child!.SetActive(true);
-        _t.Frames(1);
+        t.Frames(1);
         Assert.True(version.Active);
         Assert.Equal(0f, version.Transform.LocalPosition.Y);
-        Assert.Equal(-MainMenuSideColumn.RowHeight, list.offset);
+        Assert.Equal(without - MainMenuSideColumn.RowHeight, list.offset);
+        Assert.Equal(-MainMenuSideColumn.RowHeight * list.goes.Count(g => g!.Active), list.offset);
     }
 }

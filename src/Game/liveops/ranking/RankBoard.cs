@@ -38,6 +38,9 @@ public sealed class RankBoard : Behaviour
     /// <summary>On the ranking screen the scroll view is switched off before the climb, on the panel in the scroll routine.</summary>
     public bool isScreen;
 
+    /// <summary>Runs the routines when set: a panel shows the list from its own enable, before the list is live.</summary>
+    public Behaviour? routineHost;
+
     private Routine? _scroll, _climb;
 
     /// <summary>One place of the list: a header (medal level) or a row (ranking entry).</summary>
@@ -159,8 +162,19 @@ public sealed class RankBoard : Behaviour
     public void MoveToStartPos()
     {
         if (isScreen && scrollRect != null) scrollRect.Enabled = false;
-        if (MeItem != null) MeItem.Transform.LocalPosition = Vector3.Zero;
+        PutMeAtOldPlace();
         MoveTo(RankScreen.LastRankid);
+    }
+
+    // The floating row starts on the place stored last; a place past the list lies below its last row.
+    private void PutMeAtOldPlace()
+    {
+        if (MeItem == null || RankList.Count == 0) return;
+        int old = RankScreen.LastRankid;
+        var row = RankList[Math.Clamp(old, 0, RankList.Count - 1)];
+        var at = row.Transform.Position;
+        if (old >= RankList.Count && row.GetComponent<RectTransform>() is { } rect) at.Y -= (old - RankList.Count + 1) * rect.WorldRect.Height;
+        MeItem.Transform.Position = at;
     }
 
     public void ResetPos()
@@ -185,8 +199,9 @@ public sealed class RankBoard : Behaviour
         MeItem?.SceneObject.SetActive(true);
         // Rows have their places before the floating row is put on them.
         UiSystem.Current.RunLayout();
-        _scroll = StartRoutine(MoveToEnd());
-        _climb = StartRoutine(MoveMe());
+        var host = routineHost ?? this;
+        _scroll = host.StartRoutine(MoveToEnd());
+        _climb = host.StartRoutine(MoveMe());
     }
 
     private IEnumerator<object?> MoveToEnd()

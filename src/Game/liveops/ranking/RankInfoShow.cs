@@ -11,6 +11,7 @@ public sealed class RankInfoShow : Behaviour
     {
         if (board == null) return;
         board.isScreen = false;
+        board.routineHost = this;
         if (!board.Show()) OpenRewardPop();
     }
 
