@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// stumbles and fall back afterwards, play a proximity loop that follows their closeness, and catch the runner
 /// when the run ends. They move once a frame after every other per-frame call.
 /// </summary>
-public sealed class Boss : Behaviour
+public sealed partial class Boss : Behaviour
 {
     /// <summary>A catch, chosen by the runner's death clip: the clip the runner blends in, the guard's clip and their timing.</summary>
     public sealed class CatchAnimationSet
@@ -251,8 +251,8 @@ public sealed class Boss : Behaviour
         PlayGuard(defaultAnimations.introGuard);
         QueueGuard(defaultAnimations.runGuard);
         StartLoop();
-        StartRoutine(myTween.To(duration, 0f, 1f, t => distanceToCharacter = Mathx.SmoothStep(from, distanceToCharacterMin, t)));
-        StartRoutine(myTween.To(duration, 0f, 1f, SetLoopVolumeRising));
+        Ease(from, towardsRunner: true, duration);
+        FadeLoop(rising: true, duration);
         closeToCharacter = true;
     }
 
@@ -281,16 +281,16 @@ public sealed class Boss : Behaviour
     public void ResetCatchUp(float duration)
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        StartRoutine(FallBack(duration));
-    }
-
-    private IEnumerator FallBack(float duration)
-    {
-        if (!closeToCharacter) yield break;
+        if (!closeToCharacter) return;
         float from = distanceToCharacter;
         closeToCharacter = false;
-        StartRoutine(myTween.To(duration, 0f, 1f, t => distanceToCharacter = Mathx.SmoothStep(from, distanceToCharacterMax, t)));
-        yield return myTween.To(2f * duration, 0f, 1f, SetLoopVolumeFalling);
+        Ease(from, towardsRunner: false, duration);
+        FadeLoop(rising: false, 2f * duration);
+    }
+
+    // The loop has faded out after a fall back.
+    private void FellBack()
+    {
         audioSource?.Stop();
         if (game == null || !game.isDead) ShowEnemies(false);
     }

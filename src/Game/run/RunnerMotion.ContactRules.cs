@@ -382,7 +382,10 @@ public abstract partial class RunnerMotion
     {
         isStumbling = true;
         newIsInStumbling = true;
-        DelayInvoke.delayDo(_endNewStumble ??= () => newIsInStumbling = false, NewStumbleTime, false);
+        // On the delayed-call host, as before, so that stopping the runner's routines leaves it running.
+        DelayInvoke.init();
+        _newStumbleEnds ??= new RoutineStepsPool<DelayedCall>(static () => new DelayedCall());
+        _newStumbleEnds.Rent().Start(DelayInvoke.instance!, NewStumbleTime, _endNewStumble ??= () => newIsInStumbling = false);
         StumbleStarted();
         StumbleTimeLeft = stumbleDecayTime;
         // On the model, so that stopping the runner's own routines (a lane change) does not end it.
@@ -393,6 +396,7 @@ public abstract partial class RunnerMotion
     }
 
     private RoutineStepsPool<StumbleDecay>? _stumbleDecays;
+    private RoutineStepsPool<DelayedCall>? _newStumbleEnds;
 
     /// <summary>Waits out the stumble, then ends it; reused, since a run stumbles again and again.</summary>
     private sealed class StumbleDecay(RunnerMotion m) : RoutineSteps

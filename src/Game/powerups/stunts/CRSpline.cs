@@ -8,7 +8,10 @@ public sealed class CRSpline
     public CRSpline(params Vector3[] pts) => this.pts = (Vector3[])pts.Clone();
 
     /// <summary>The point at <paramref name="t"/> in 0..1: 0 is the second control point, 1 the last but one.</summary>
-    public Vector3 Interp(float t)
+    public Vector3 Interp(float t) => Interp(pts, t);
+
+    /// <summary>The point at <paramref name="t"/> of the spline through <paramref name="pts"/>, with no spline made.</summary>
+    public static Vector3 Interp(ReadOnlySpan<Vector3> pts, float t)
     {
         int sections = pts.Length - 3;
         int i = Math.Min((int)MathF.Floor(t * sections), sections - 1);

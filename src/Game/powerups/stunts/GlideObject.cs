@@ -12,6 +12,7 @@ public sealed class GlideObject : BaseO, ITriggerHandler
     public List<Transform> PathLocations = new();
     public float EstimateLength;
     public readonly List<Vector3> generatedPath = new();
+    private Vector3[] _control = [];
 
     /// <summary>The height of the boarding hop when the glide is boarded by a swipe.</summary>
     public float height = 10f;
@@ -43,13 +44,14 @@ public sealed class GlideObject : BaseO, ITriggerHandler
             Log.Error($"Glide '{Name}' has {n} path marker(s); it needs at least 2 and will not start.", SceneObject);
             return;
         }
-        var control = new Vector3[n + 2];
+        // Kept for the next lay: every lay of the piece builds the path again.
+        if (_control.Length != n + 2) _control = new Vector3[n + 2];
+        var control = _control;
         for (int i = 0; i < n; i++) control[i + 1] = PathLocations[i].Position;
         control[0] = control[1];
         control[n + 1] = control[n];
-        var spline = new CRSpline(control);
         int m = 3 * n - 3;
-        for (int j = 0; j <= m; j++) generatedPath.Add(spline.Interp((float)j / m));
+        for (int j = 0; j <= m; j++) generatedPath.Add(CRSpline.Interp(control, (float)j / m));
         for (int i = 1; i < generatedPath.Count; i++) EstimateLength += Vector3.Distance(generatedPath[i], generatedPath[i - 1]);
     }
 
