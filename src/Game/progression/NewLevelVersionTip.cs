@@ -5,7 +5,7 @@ namespace LaneRunner;
 /// <summary>The notice after the level was carried over into a new version: the level, an empty bar and the multiplier.</summary>
 public sealed class NewLevelVersionTip : UIBaseScreen
 {
-    public const string PopupName = "NewLevelVersionTip";
+    public const string PopupName = ScreenNames.NewLevelVersionTip;
 
     public TextLabel? levelLabel, expLabel, expPlanLabel, titleLabel, scoreMulite;
     public Slider? expSlider;

@@ -129,7 +129,11 @@ public sealed partial class Game : Behaviour, IGameModes
     private Raft? raft;
     private Die? die;
 
-    public event Action<bool>? OnPauseChange;
+    // Moving trains and coin arcs join and leave these with every piece laid.
+    private readonly HandlerList<bool> _pauseChange = new();
+    private readonly HandlerList<float> _speedChanged = new();
+
+    public event Action<bool>? OnPauseChange { add => _pauseChange.Add(value); remove => _pauseChange.Remove(value); }
     public event Action? OnStageMenuSequence;
     public event Action? OnIntroRun;
     public event Action? OnGameStarted;
@@ -138,10 +142,8 @@ public sealed partial class Game : Behaviour, IGameModes
     /// <summary>The runner has died.</summary>
     public event Action? OnGameEnded;
 
-#pragma warning disable CS0067
     /// <summary>Declared for the coin layouts; never raised.</summary>
-    public event Action<float>? OnSpeedChanged;
-#pragma warning restore CS0067
+    public event Action<float>? OnSpeedChanged { add => _speedChanged.Add(value); remove => _speedChanged.Remove(value); }
 
     /// <summary>The intro has ended and the player controls the runner.</summary>
     public bool IsIntroEnd { get; private set; }
@@ -364,7 +366,7 @@ public sealed partial class Game : Behaviour, IGameModes
     {
         _game_paused = pauseGame;
         Time.TimeScale = pauseGame ? xx : 1f;
-        OnPauseChange?.Invoke(_game_paused);
+        _pauseChange.Invoke(_game_paused);
     }
 
     /// <summary>The tutorial's hint freezes time until the swipe <paramref name="dir"/> arrives.</summary>

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class BuySkateboardPopup : UIBaseScreen
 {
-    public const string PopupName = "BuySkateboardPopup";
+    public const string PopupName = ScreenNames.BuySkateboardPopup;
     public const string SkateboardNumKey = "SkateboardNum1";
     public const int CoinPrice = 400;
     public const int ChargesPerVideo = 3;

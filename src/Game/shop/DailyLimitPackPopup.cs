@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class DailyLimitPackPopup : UIBaseScreen
 {
-    public const string PopupName = "DailyLimitPackPopup";
+    public const string PopupName = ScreenNames.DailyLimitPackPopup;
     public const string key = MainScreen.DailyLimitCoolDown;
     public static readonly string[] BoughtKeys =
     {

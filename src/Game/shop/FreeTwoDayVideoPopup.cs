@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class FreeTwoDayVideoPopup : UIBaseScreen
 {
-    public const string PopupName = "FreeTwoDayVideoPopup";
+    public const string PopupName = ScreenNames.FreeTwoDayVideoPopup;
     public const string ProcessKey = "FreeTwoDayVideoProcess";
     public const string WindowKey = "FreeVideoRewardPopup";
     public const int WindowDays = 2;

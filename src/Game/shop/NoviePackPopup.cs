@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The beginner pack "NoviePackPopup": product 38's price (which the table lacks) and the time left of its pack.</summary>
 public sealed class NoviePackPopup : UIBaseScreen
 {
-    public const string PopupName = "NoviePackPopup";
+    public const string PopupName = ScreenNames.NoviePackPopup;
     public const int Product = 38;
 
     private static readonly WorldStatic<Action?> s_onPayResult = new();

@@ -4,7 +4,7 @@ namespace LaneRunner;
 public sealed class PackHelper : PackWidget
 {
     public const string BeginnerBoughtKey = "OnePaymentResult_38", MasterBoughtKey = "OnePaymentResult_39";
-    public const string MasterPopupName = "MasterPackPopup";
+    public const string MasterPopupName = ScreenNames.MasterPackPopup;
 
     public Image? icon;
     /// <summary>1 the beginner pack, 2 the master pack.</summary>

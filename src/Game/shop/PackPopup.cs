@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The pack popup for the dated pack "Pack": its product's price, the former price and the time left.</summary>
 public sealed class PackPopup : UIBaseScreen
 {
-    public const string PopupName = "PackPopup";
+    public const string PopupName = ScreenNames.PackPopup;
     public const string Missing = InAppData.MissingPrice;
 
     public Image? titleSpr;

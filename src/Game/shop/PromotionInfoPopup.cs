@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class PromotionInfoPopup : UIBaseScreen
 {
-    public const string PopupName = "PromotionInfoPopup";
+    public const string PopupName = ScreenNames.PromotionInfoPopup;
 
     private static readonly WorldStatic<int> s_index = new();
 

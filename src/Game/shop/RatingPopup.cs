@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The rate-the-game popup; rating itself goes nowhere in this game, only the player's answer is kept.</summary>
 public sealed class RatingPopup : UIBaseScreen
 {
-    public const string PopupName = "RatingPopup";
+    public const string PopupName = ScreenNames.RatingPopup;
     public const string DateKey = "ShowRatingPop_Date";
     public const string ClickedKey = "ShowRatingPop_Clicked";
 

@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class UIShopScreen : UIBaseScreen
 {
-    public const string ScreenName = "CoinsUI_shop";
+    public const string ScreenName = ScreenNames.CoinsUI_shop;
     public const int CoinVideoId = 100, GemVideoId = 101;
     public const int FirstRunStep = 1, TutorialChestStep = 12;
     public const float ScrollSpeed = 5f;

@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class UpgradeScreen : UIBaseScreen
 {
-    public const string ScreenName = "UpgradesUI_shop";
+    public const string ScreenName = ScreenNames.UpgradesUI_shop;
     public const float RefreshDelay = 0.8f;
 
     private static readonly WorldStatic<bool> s_isShowed = new();

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The menu box's offer "WatchVideoPopup": its button asks for the box's video.</summary>
 public sealed class WatchVideoPopup : UIBaseScreen
 {
-    public const string PopupName = "WatchVideoPopup";
+    public const string PopupName = ScreenNames.WatchVideoPopup;
 
     public void OnButtonClick()
     {

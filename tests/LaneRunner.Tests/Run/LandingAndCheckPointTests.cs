@@ -36,7 +36,7 @@ public sealed class LandingAndCheckPointTests : IDisposable
     public void A_second_tutorial_crash_while_the_runner_goes_back_to_its_check_point_is_ignored()
     {
         var track = new FakeTrack(new[] { (20f, 0f) }) { IsRunningOnTutorialTrack = true };
-        RunLinks.Track = track;
+        Seams.Track = track;
         _rig.Seconds(1f);
         var glides = new List<float>();
         Runner.OnTutorialMoveBackToCheckPoint += seconds => glides.Add(seconds);

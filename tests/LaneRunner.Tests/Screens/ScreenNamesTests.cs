@@ -5,14 +5,12 @@ namespace LaneRunner.Tests.Screens;
 
 public sealed class ScreenNamesTests
 {
-    // Names the game already asks for whose screens are not made yet; a request for one is logged and ignored.
+    // Names the game asks for whose screens it does not make (pack offers that only server data would open, a
+    // friends list): a request for one is logged and ignored.
     private static readonly string[] s_awaitingTemplates =
     [
-        ScreenNames.EventIngameUI, ScreenNames.EventPauseUI, ScreenNames.CoinsUI_shop, ScreenNames.UpgradesUI_shop,
-        ScreenNames.RankScreen, ScreenNames.FriendsUI, ScreenNames.Event_WIN_LOSE_UI,
-        ScreenNames.DailyRewardsPopup, ScreenNames.BuySkateboardPopup, ScreenNames.ValueRolePopup,
-        ScreenNames.SuperGisellePeacockPopup, ScreenNames.SuperComboPopup, ScreenNames.LimitArabianPrinceGiftPopup,
-        ScreenNames.RankCoverPopup, ScreenNames.HornorRankPopup, ScreenNames.FreeTwoDayVideoPopup, ScreenNames.BuyPopup,
+        ScreenNames.FriendsUI, ScreenNames.DailyRewardsPopup, ScreenNames.ValueRolePopup, ScreenNames.SuperGisellePeacockPopup,
+        ScreenNames.SuperComboPopup, ScreenNames.LimitArabianPrinceGiftPopup, ScreenNames.MasterPackPopup,
     ];
 
     private static IEnumerable<string> AllNames() =>
@@ -25,6 +23,7 @@ public sealed class ScreenNamesTests
     {
         using var world = TestWorld.Create(content: true);
         var missing = new List<string>();
+        var madeSinceListed = new List<string>();
         foreach (string name in AllNames())
         {
             bool has = HasTemplate(UIScreenController.ScreenFolder + name)
@@ -32,8 +31,10 @@ public sealed class ScreenNamesTests
                 || HasTemplate(UIScreenController.OwnScreenFolder + name);
             bool awaiting = s_awaitingTemplates.Contains(name);
             if (!has && !awaiting) missing.Add(name);
+            if (has && awaiting) madeSinceListed.Add(name);
         }
         Assert.True(missing.Count == 0, "no template for: " + string.Join(", ", missing));
+        Assert.True(madeSinceListed.Count == 0, "made now, so no longer awaited: " + string.Join(", ", madeSinceListed));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class CalendarPopup : UIBaseScreen
 {
-    public const string PopupName = "CalendarPopup";
+    public const string PopupName = ScreenNames.CalendarPopup;
     public const int CellCount = 42;
 
     private static readonly SceneSingleton<CalendarPopup> s_instance = new();

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class DailyChallengePopup : UIBaseScreen
 {
-    public const string PopupName = "DailyChallengePopup";
+    public const string PopupName = ScreenNames.DailyChallengePopup;
 
     private static readonly SceneSingleton<DailyChallengePopup> s_instance = new();
 

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>Beyond the charts: after a strong run, the player's row climbs a ladder of 55 runners.</summary>
 public sealed class RankCoverPopup : UIBaseScreen
 {
-    public const string PopupName = "RankCoverPopup";
+    public const string PopupName = ScreenNames.RankCoverPopup;
 
     /// <summary>The number of places climbed.</summary>
     public TextLabel? rankdis;

@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>A small wait while a ranking loads; after 3 s its text shows and a tap closes it.</summary>
 public sealed class RankLoadingPopup : UIBaseScreen
 {
-    public const string PopupName = "RankLoadingPopup";
+    public const string PopupName = ScreenNames.RankLoadingPopup;
 
     public TextLabel? tipLbl;
     public bool canclicktoclose;

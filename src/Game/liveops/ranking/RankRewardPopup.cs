@@ -9,7 +9,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class RankRewardPopup : UIBaseScreen
 {
-    public const string PopupName = "RankRewardPopup";
+    public const string PopupName = ScreenNames.RankRewardPopup;
     public const int CoinsPastTheList = 1000;
 
     public TextLabel? socre;

@@ -8,7 +8,7 @@ namespace LaneRunner;
 /// </summary>
 public sealed class RankScreen : UIBaseScreen
 {
-    public const string ScreenName = "RankScreen";
+    public const string ScreenName = ScreenNames.RankScreen;
     public const string LastRankidKey = "LastRankid";
 
     public RankBoard? board;

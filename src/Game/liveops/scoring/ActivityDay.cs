@@ -184,7 +184,7 @@ public sealed class ActivityDay : Component
         var screens = UIScreenController.Instance;
         screens?.ClosePopup("");
         HelmScreen.forceCenterOnForceSelectedHelmet = true;
-        screens?.PushScreen("HelmScreen");
+        screens?.PushScreen(ScreenNames.HelmScreen);
     }
 
     public static void OpenCharacters()
@@ -192,6 +192,6 @@ public sealed class ActivityDay : Component
         var screens = UIScreenController.Instance;
         screens?.ClosePopup("");
         CharacterScreen.forceCenterOnCurrentlyActivityCharacter = true;
-        screens?.PushScreen("CharacterScreen");
+        screens?.PushScreen(ScreenNames.CharacterScreen);
     }
 }

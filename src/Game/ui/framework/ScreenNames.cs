@@ -69,4 +69,24 @@ public static class ScreenNames
     public const string HelmetPopup = "HelmetPopup";
     public const string TryCharacterPopup = "TryCharacterPopup";
     public const string RoleVideoUnlockPopup = "RoleVideoUnlockPopup";
+
+    // Added by the screens built since.
+    public const string CalendarPopup = "CalendarPopup";
+    public const string CrossPopup = "CrossPopup";
+    public const string DailyChallengePopup = "DailyChallengePopup";
+    public const string DailyLimitPackPopup = "DailyLimitPackPopup";
+    public const string End_Challenge_tips = "End_Challenge_tips";
+    public const string EventLevelLoadingPopup = "EventLevelLoadingPopup";
+    public const string EventLevelMap = "EventLevelMap";
+    public const string HornorRewardPopup = "HornorRewardPopup";
+    public const string MasterPackPopup = "MasterPackPopup";
+    public const string NewLevelVersionTip = "NewLevelVersionTip";
+    public const string NoviePackPopup = "NoviePackPopup";
+    public const string PackPopup = "PackPopup";
+    public const string PromotionInfoPopup = "PromotionInfoPopup";
+    public const string RankLoadingPopup = "RankLoadingPopup";
+    public const string RankRewardPopup = "RankRewardPopup";
+    public const string RatingPopup = "RatingPopup";
+    public const string SubscriptionPopup = "SubscriptionPopup";
+    public const string WatchVideoPopup = "WatchVideoPopup";
 }

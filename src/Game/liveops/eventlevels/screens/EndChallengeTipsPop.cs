@@ -4,7 +4,7 @@ namespace LaneRunner;
 /// otherwise only the way back.</summary>
 public sealed class EndChallengeTipsPop : UIBaseScreen
 {
-    public const string PopupName = "End_Challenge_tips";
+    public const string PopupName = ScreenNames.End_Challenge_tips;
 
     public SceneObject? rewardstatus;
     public SceneObject? norewardstatus;

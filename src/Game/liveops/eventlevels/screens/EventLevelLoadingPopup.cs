@@ -4,7 +4,7 @@ namespace LaneRunner;
 /// then opens the briefing.</summary>
 public sealed class EventLevelLoadingPopup : UIBaseScreen
 {
-    public const string PopupName = "EventLevelLoadingPopup";
+    public const string PopupName = ScreenNames.EventLevelLoadingPopup;
     public const float CoverSeconds = 2f;
 
     public override void Show()

@@ -13,7 +13,7 @@ public sealed partial class EventLevelMapScreen : UIBaseScreen, IPointerUpHandle
 {
     private static readonly SceneSingleton<EventLevelMapScreen> s_instance = new();
 
-    public const string ScreenName = "EventLevelMap";
+    public const string ScreenName = ScreenNames.EventLevelMap;
     public const string EndTipsName = "End_Challenge_tips";
     public const int LevelCount = 30;
 

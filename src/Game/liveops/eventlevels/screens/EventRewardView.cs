@@ -6,7 +6,7 @@ namespace LaneRunner;
 /// and the way out to the map or, after a calendar run, to the front screen.</summary>
 public static class EventRewardView
 {
-    public const string MapScreenName = "EventLevelMap";
+    public const string MapScreenName = ScreenNames.EventLevelMap;
 
     public static void Show(SceneObject? coin, SceneObject? gem, TextLabel? coinnum, TextLabel? gemnum)
     {

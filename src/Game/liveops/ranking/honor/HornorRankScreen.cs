@@ -3,7 +3,7 @@ namespace LaneRunner;
 /// <summary>The honor ranking, "HornorRankPopup": a global and a friends tab over rows a server would fill.</summary>
 public sealed class HornorRankScreen : UIBaseScreen
 {
-    public const string ScreenName = "HornorRankPopup";
+    public const string ScreenName = ScreenNames.HornorRankPopup;
 
     public enum RankPopupType
     {

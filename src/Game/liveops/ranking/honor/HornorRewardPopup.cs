@@ -15,7 +15,7 @@ public sealed class HornorRewardPopup : UIBaseScreen
     private static readonly WorldStatic<bool> s_todayOpen = new();
     private static readonly WorldStatic<int> s_showWhat = new(static () => 1);
 
-    public const string PopupName = "HornorRewardPopup";
+    public const string PopupName = ScreenNames.HornorRewardPopup;
     public const string RewardSound = "Get_reward_sfx";
 
     public TextLabel? title, Scorelab, Ranktip, rewardlab, rankText;
