@@ -112,25 +112,7 @@ public sealed class CollectFlyHelper : Behaviour
             yield return null;
 
             var from = Transform.Position;
-            if (followPs != null)
-            {
-                followPs.Transform.Position = from;
-                followPs.Play();
-            }
-            factor = 0f;
-            var to = end?.Position ?? from;
-            float width = to.X - from.X, height = to.Y - from.Y;
-            while (factor < 1f)
-            {
-                factor += duration > 0f ? Time.DeltaTime / duration : 1f;
-                if (followPs != null) followPs.Transform.Position = new Vector3(from.X + animationCurve.Evaluate(factor) * width, from.Y + factor * height, 0f);
-                yield return null;
-            }
-            if (followPs != null)
-            {
-                followPs.Transform.Position = to;
-                followPs.Stop();
-            }
+            yield return FXFlyHelper.Trail(followPs, from, end?.Position ?? from, animationCurve, duration, f => factor = f);
             fly?.SetActive(false);
 
             if (Table is not { } table) yield break;

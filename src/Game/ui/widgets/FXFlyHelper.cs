@@ -31,26 +31,36 @@ public sealed class FXFlyHelper : Behaviour
         yield return null;
 
         var from = Transform.Position;
-        if (followPs != null)
+        yield return Trail(followPs, from, end?.Position ?? from, animationCurve, duration, f => factor = f);
+        fly?.SetActive(false);
+        hasPlayAction = false;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="trail"/> from <paramref name="from"/> to <paramref name="to"/> on game time: across
+    /// by <paramref name="curve"/>, up evenly; <paramref name="progress"/> hears the flight's progress each frame.
+    /// </summary>
+    internal static IEnumerator<object?> Trail(ParticleSystem? trail, Vector3 from, Vector3 to, Curve curve, float duration, Action<float> progress)
+    {
+        if (trail != null)
         {
-            followPs.Transform.Position = from;
-            followPs.Play();
+            trail.Transform.Position = from;
+            trail.Play();
         }
-        factor = 0f;
-        var to = end?.Position ?? from;
+        float factor = 0f;
+        progress(factor);
         float width = to.X - from.X, height = to.Y - from.Y;
         while (factor < 1f)
         {
             factor += duration > 0f ? Time.DeltaTime / duration : 1f;
-            if (followPs != null) followPs.Transform.Position = new Vector3(from.X + animationCurve.Evaluate(factor) * width, from.Y + factor * height, 0f);
+            progress(factor);
+            if (trail != null) trail.Transform.Position = new Vector3(from.X + curve.Evaluate(factor) * width, from.Y + factor * height, 0f);
             yield return null;
         }
-        if (followPs != null)
+        if (trail != null)
         {
-            followPs.Transform.Position = to;
-            followPs.Stop();
+            trail.Transform.Position = to;
+            trail.Stop();
         }
-        fly?.SetActive(false);
-        hasPlayAction = false;
     }
 }
