@@ -5,14 +5,16 @@ public sealed class AchievementInfo
 {
     /// <summary>Name of the <see cref="LanguageKey"/> of the tier's title; {0} is the aim.</summary>
     public string title = "";
+    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<RewardType>))]
     public RewardType rewardType;
     public int rewardAmount;
 
-    /// <summary>Overwrites the members the engine JSON names and returns this record.</summary>
+    /// <summary>Takes the members of the engine-format record (those left out at their defaults) and returns this record.</summary>
     /// <exception cref="FormatException">The text is not an object or a member has the wrong kind.</exception>
     public AchievementInfo Parse(string json)
     {
-        EngineJson.FromJsonOverwrite(json, this);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.AchievementInfo);
+        (title, rewardType, rewardAmount) = (read.title, read.rewardType, read.rewardAmount);
         return this;
     }
 

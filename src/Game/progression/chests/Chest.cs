@@ -12,7 +12,10 @@ public sealed class Chest
         free = 3,
     }
 
+    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<ChestType>))]
     public ChestType type;
+
+    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<UnlockType>))]
     public UnlockType unlockType;
     public int price;
 
@@ -51,12 +54,16 @@ public sealed class Chest
 
     public string ToJson() => EngineJson.ToJson(this);
 
-    /// <summary>Overwrites this record from its engine JSON and returns it.</summary>
+    /// <summary>Takes the members of the engine-format record (those left out at their defaults) and returns this record.</summary>
     /// <exception cref="FormatException">The text is not an object or a member has the wrong kind.</exception>
     public Chest Parse(string json)
     {
-        EngineJson.FromJsonOverwrite(json, this);
-        PrizeEntryses ??= Array.Empty<PrizeEntryPool>();
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.Chest);
+        type = read.type;
+        unlockType = read.unlockType;
+        price = read.price;
+        entryCount = read.entryCount;
+        PrizeEntryses = read.PrizeEntryses ?? Array.Empty<PrizeEntryPool>();
         return this;
     }
 }
@@ -149,6 +156,7 @@ public sealed class PrizeEntryPool
 /// <summary>One prize of a pool (amount bounds) or of a roll (the drawn amount in both bounds).</summary>
 public struct PrizeEntry
 {
+    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<PrizeEntryType>))]
     public PrizeEntryType itemType;
     public float weight;
     public int min;
