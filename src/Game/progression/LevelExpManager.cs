@@ -36,7 +36,6 @@ public sealed class LevelExpManager
 
     public struct LevelAwardStruct
     {
-        [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<LevelAwardType>))]
         public LevelAwardType levelAwardType;
         public int awardNum;
 
@@ -49,7 +48,6 @@ public sealed class LevelExpManager
 
     public sealed class PrizeEntry
     {
-        [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<PrizeEntryType>))]
         public PrizeEntryType itemType;
         public float weight;
         public int min;
@@ -71,7 +69,7 @@ public sealed class LevelExpManager
         /// <exception cref="FormatException">The text is not a band object.</exception>
         public LevelExpData Parse(string json)
         {
-            var read = CatalogueReader.Record(json, EngineRecordJson.Default.LevelExpData);
+            var read = CatalogueReader.Record(json, EngineRecordJson.Default.BandRecord).ToBand();
             (minLevel, maxLevel, expCoefficient, levelupReward, levelAwardAmount) =
                 (read.minLevel, read.maxLevel, read.expCoefficient, read.levelupReward, read.levelAwardAmount);
             (levelAwards, prizeEntries, prizeEntries2, prizeEntries3) = (read.levelAwards, read.prizeEntries, read.prizeEntries2, read.prizeEntries3);
@@ -212,8 +210,9 @@ public sealed class LevelExpManager
             return false;
         }
         var table = new Dictionary<int, LevelExpData>();
-        var read = CatalogueReader.ReadEmbedded(s_file, EngineRecordJson.Default.LevelExpData, (at, band) =>
+        var read = CatalogueReader.ReadEmbedded(s_file, EngineRecordJson.Default.BandRecord, (at, record) =>
         {
+            var band = record.ToBand();
             if (!int.TryParse(at.Key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
                 throw new FormatException("the key is no band number");
             if (table.ContainsKey(number)) throw new FormatException("the band number is repeated");

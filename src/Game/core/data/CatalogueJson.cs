@@ -24,18 +24,15 @@ internal sealed partial class CatalogueJson : JsonSerializerContext
 }
 
 /// <summary>
-/// The compiled readers of the records written in the engine's object format (public fields by name, enums
-/// as numbers or names, a fraction cut off an integer).
+/// The compiled readers of the records written in the engine's object format (members by name, enumerations
+/// as numbers or names, a fraction cut off an integer, a JSON null keeping the member empty).
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, Converters = [typeof(EngineIntConverter), typeof(EngineFloatConverter)])]
-[JsonSerializable(typeof(Chest))]
-[JsonSerializable(typeof(XY))]
-[JsonSerializable(typeof(Feature))]
-[JsonSerializable(typeof(AchievementInfo))]
-[JsonSerializable(typeof(LevelExpManager.LevelExpData))]
-[JsonSerializable(typeof(LevelExpManager.PrizeEntry), TypeInfoPropertyName = "BandPrizeEntry")]
-[JsonSerializable(typeof(LevelExpManager.PrizeEntry[]), TypeInfoPropertyName = "BandPrizeEntryArray")]
-[JsonSerializable(typeof(LevelExpManager.PrizeEntryType), TypeInfoPropertyName = "BandPrizeEntryType")]
+[JsonSourceGenerationOptions(Converters = [typeof(EngineIntConverter)])]
+[JsonSerializable(typeof(ChestRecord))]
+[JsonSerializable(typeof(XYRecord))]
+[JsonSerializable(typeof(FeatureRecord))]
+[JsonSerializable(typeof(AchievementInfoRecord))]
+[JsonSerializable(typeof(BandRecord))]
 internal sealed partial class EngineRecordJson : JsonSerializerContext
 {
 }

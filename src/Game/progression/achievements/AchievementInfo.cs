@@ -5,7 +5,6 @@ public sealed class AchievementInfo
 {
     /// <summary>Name of the <see cref="LanguageKey"/> of the tier's title; {0} is the aim.</summary>
     public string title = "";
-    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<RewardType>))]
     public RewardType rewardType;
     public int rewardAmount;
 
@@ -13,8 +12,8 @@ public sealed class AchievementInfo
     /// <exception cref="FormatException">The text is not an object or a member has the wrong kind.</exception>
     public AchievementInfo Parse(string json)
     {
-        var read = CatalogueReader.Record(json, EngineRecordJson.Default.AchievementInfo);
-        (title, rewardType, rewardAmount) = (read.title, read.rewardType, read.rewardAmount);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.AchievementInfoRecord);
+        (title, rewardType, rewardAmount) = (read.title!, (RewardType)read.rewardType, (int)read.rewardAmount);
         return this;
     }
 

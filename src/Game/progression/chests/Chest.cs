@@ -12,10 +12,7 @@ public sealed class Chest
         free = 3,
     }
 
-    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<ChestType>))]
     public ChestType type;
-
-    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<UnlockType>))]
     public UnlockType unlockType;
     public int price;
 
@@ -58,12 +55,12 @@ public sealed class Chest
     /// <exception cref="FormatException">The text is not an object or a member has the wrong kind.</exception>
     public Chest Parse(string json)
     {
-        var read = CatalogueReader.Record(json, EngineRecordJson.Default.Chest);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.ChestRecord).ToChest();
         type = read.type;
         unlockType = read.unlockType;
         price = read.price;
         entryCount = read.entryCount;
-        PrizeEntryses = read.PrizeEntryses ?? Array.Empty<PrizeEntryPool>();
+        PrizeEntryses = read.PrizeEntryses;
         return this;
     }
 }
@@ -156,7 +153,6 @@ public sealed class PrizeEntryPool
 /// <summary>One prize of a pool (amount bounds) or of a roll (the drawn amount in both bounds).</summary>
 public struct PrizeEntry
 {
-    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<PrizeEntryType>))]
     public PrizeEntryType itemType;
     public float weight;
     public int min;

@@ -58,8 +58,8 @@ public sealed class XY
 
     public XY Parse(string json)
     {
-        var read = CatalogueReader.Record(json, EngineRecordJson.Default.XY);
-        (icon, min, max) = (read.icon, read.min, read.max);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.XYRecord);
+        (icon, min, max) = (read.icon!, (int)read.min, (int)read.max);
         return this;
     }
 
@@ -69,15 +69,14 @@ public sealed class XY
 /// <summary>A shown prize range.</summary>
 public sealed class Feature
 {
-    [System.Text.Json.Serialization.JsonConverter(typeof(EngineEnumConverter<PrizeEntryType>))]
     public PrizeEntryType type;
     public int min;
     public int max;
 
     public Feature Parse(string json)
     {
-        var read = CatalogueReader.Record(json, EngineRecordJson.Default.Feature);
-        (type, min, max) = (read.type, read.min, read.max);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.FeatureRecord);
+        (type, min, max) = ((PrizeEntryType)read.type, (int)read.min, (int)read.max);
         return this;
     }
 
