@@ -9,16 +9,16 @@ public sealed class CatalogueReaderTests
 
     private static CatalogueFile File(bool isObject = true, LogLevel? missing = LogLevel.Error, LogLevel? wrongShape = LogLevel.Error,
         string? things = null, bool emptyIsMissing = true) => new()
-    {
-        Path = Path,
-        IsObject = isObject,
-        WhenMissing = missing,
-        WhenWrongShape = wrongShape,
-        Things = things,
-        EmptyIsMissing = emptyIsMissing,
-        Fallback = "the test table stays as it was",
-        Name = at => isObject ? $"task '{at.Key}'" : $"task {at.Index}",
-    };
+        {
+            Path = Path,
+            IsObject = isObject,
+            WhenMissing = missing,
+            WhenWrongShape = wrongShape,
+            Things = things,
+            EmptyIsMissing = emptyIsMissing,
+            Fallback = "the test table stays as it was",
+            Name = at => isObject ? $"task '{at.Key}'" : $"task {at.Index}",
+        };
 
     private static TestWorld WorldWith(string text) => TestWorld.Create(register: CatalogueTestText.Texts((Path, text)));
 
