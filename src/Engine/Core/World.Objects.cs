@@ -156,8 +156,8 @@ public sealed partial class World
             if (b != null)
             {
                 var info = BehaviourTypeInfo.Of(b.GetType());
-                if (info.update) _updates.Add(b);
-                if (info.late) _lateUpdates.Add(b);
+                if (info.Update) _updates.Add(b);
+                if (info.Late) _lateUpdates.Add(b);
                 if (!b._started) _pendingStart.Add(b);
             }
             Call(c, static x => x.OnEnable());
