@@ -4,7 +4,8 @@ namespace LaneRunner.Content.UI;
 
 /// <summary>
 /// The board screen "Prefabs/screens/HelmScreen": the carousel's grid and cell template, the anchor of the board
-/// models, the select button, a row of board cells (one per board of the display order) and the back button.
+/// models, the select button, a row of board cells (one per board of the display order), the back button and the
+/// free keys button.
 /// </summary>
 public sealed class HelmScreenTemplate : IContentModule
 {
@@ -30,6 +31,7 @@ public sealed class HelmScreenTemplate : IContentModule
         screen.selectHelmetbtn = SelectButton(root, screen);
         BoardCells(root, screen);
         UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        CarouselParts.FreeKeys(root);
         return screen.SceneObject;
     }
 
