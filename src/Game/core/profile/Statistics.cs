@@ -77,16 +77,19 @@ public sealed class Statistics
         for (int i = 0; i < s_statCount; i++) this[(Stat)i] = source._values[i];
     }
 
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder()).ToString();
+
+    /// <summary>Appends the text form (as <see cref="ToString"/> gives it) to a builder the caller keeps.</summary>
+    public StringBuilder AppendTo(StringBuilder text)
     {
-        var text = new StringBuilder();
+        int start = text.Length;
         for (int i = 0; i < s_statCount; i++)
         {
             if (_values[i] == 0) continue;
-            if (text.Length > 0) text.Append(';');
-            text.Append(EnumNames<Stat>.NameOf((Stat)i)).Append('=').Append(_values[i].ToString(CultureInfo.InvariantCulture));
+            if (text.Length > start) text.Append(';');
+            ProfilePayloadWriter.AppendInvariant(text.Append(EnumNames<Stat>.NameOf((Stat)i)).Append('='), _values[i]);
         }
-        return text.ToString();
+        return text;
     }
 
     /// <summary>Parts without "=" or naming no statistic are skipped; a bad number fails the whole parse.</summary>
