@@ -31,6 +31,22 @@ public static class CarouselParts
         return (grid, layout, centre);
     }
 
+    /// <summary>
+    /// The free keys button in the screen's lower right corner, across from the back button: a holder carrying
+    /// <see cref="FreeRewardButton"/> and the button itself as its child, shown only while a video is loaded.
+    /// </summary>
+    public static FreeRewardButton FreeKeys(Transform root)
+    {
+        var holder = UiParts.Element("FreeKeys", root, new Vector2(230, -590), new Vector2(240, 80));
+        var free = holder.SceneObject.AddComponent<FreeRewardButton>();
+        var button = UiParts.Button<UIOperationButton>("FreeKeysButton", holder.Transform, Vector2.Zero, "", UiParts.ButtonColor, out var label);
+        button.Bind<FreeRewardButton>(b => b.OnClick());
+        free.child = button.SceneObject;
+        free.tipLbl = label;
+        button.SceneObject.SetActive(false);
+        return free;
+    }
+
     /// <summary>The carousel's cell template, kept outside the grid so that the grid's children are only cells.</summary>
     public static SceneObject CellTemplate(Transform root, float y, Vector2 size)
     {

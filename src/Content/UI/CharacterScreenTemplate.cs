@@ -5,7 +5,7 @@ namespace LaneRunner.Content.UI;
 /// <summary>
 /// The character screen "Prefabs/screens/CharacterScreen": the carousel's grid and cell template, the anchor of the
 /// preview models, the skills of the character in focus, the select button with one panel per state, a row of role
-/// cells (one per character of the catalogue's display order) and the back button.
+/// cells (one per character of the catalogue's display order), the back button and the free keys button.
 /// </summary>
 public sealed class CharacterScreenTemplate : IContentModule
 {
@@ -43,6 +43,7 @@ public sealed class CharacterScreenTemplate : IContentModule
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
         UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        CarouselParts.FreeKeys(root);
         return screen.SceneObject;
     }
 
@@ -77,6 +78,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -28));
         button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -28));
         button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -28));
+        // The currency beside a locked character's price.
+        (button.unlockCoin.Sprite, button.unlockKey.Sprite) = (common?.GetSprite("jinbi1"), common?.GetSprite("diamond"));
         button.daily = Panel("daily", t);
         button.dailyLbl = Text("dailyLbl", button.daily.Transform, new Vector2(0, 28));
         button.dailyTipLbl = Text("dailyTipLbl", button.daily.Transform, new Vector2(0, -28));

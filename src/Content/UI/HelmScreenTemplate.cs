@@ -4,7 +4,8 @@ namespace LaneRunner.Content.UI;
 
 /// <summary>
 /// The board screen "Prefabs/screens/HelmScreen": the carousel's grid and cell template, the anchor of the board
-/// models, the select button, a row of board cells (one per board of the display order) and the back button.
+/// models, the select button, a row of board cells (one per board of the display order), the back button and the
+/// free keys button.
 /// </summary>
 public sealed class HelmScreenTemplate : IContentModule
 {
@@ -30,6 +31,7 @@ public sealed class HelmScreenTemplate : IContentModule
         screen.selectHelmetbtn = SelectButton(root, screen);
         BoardCells(root, screen);
         UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        CarouselParts.FreeKeys(root);
         return screen.SceneObject;
     }
 
@@ -49,9 +51,10 @@ public sealed class HelmScreenTemplate : IContentModule
         (button.icons1, button.icons2, button.icons3, button.icons4) =
             (common?.GetSprite("Hoverboard"), common?.GetSprite("Bouncer"), common?.GetSprite("Snowcap"), common?.GetSprite("Sunset"));
         button.buy = UiParts.Filling("buy", t).SceneObject;
-        button.buycoin = UiParts.Label("buycoin", button.buy.Transform, new Vector2(-60, 0), new Vector2(100, 36), "coins", 22).SceneObject;
-        button.buygem = UiParts.Label("buygem", button.buy.Transform, new Vector2(-60, 0), new Vector2(100, 36), "keys", 22).SceneObject;
-        button.price = UiParts.Label("price", button.buy.Transform, new Vector2(50, 0), new Vector2(140, 36), "", 26);
+        // The currency and the price two text cells apart, so that they read as two words.
+        button.buycoin = UiParts.Label("buycoin", button.buy.Transform, new Vector2(-80, 0), new Vector2(100, 36), "coins", 22).SceneObject;
+        button.buygem = UiParts.Label("buygem", button.buy.Transform, new Vector2(-80, 0), new Vector2(100, 36), "keys", 22).SceneObject;
+        button.price = UiParts.Label("price", button.buy.Transform, new Vector2(60, 0), new Vector2(140, 36), "", 26);
         button.select = UiParts.Filling("select", t).SceneObject;
         button.Select_text = UiParts.Label("Select_text", button.select.Transform, new Vector2(20, 0), new Vector2(240, 36), "", 26);
         button.iconselected = UiParts.Label("iconselected", t, new Vector2(0, 60), new Vector2(200, 30), "equipped", 20).SceneObject;

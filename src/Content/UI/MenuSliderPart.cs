@@ -2,8 +2,8 @@ namespace LaneRunner.Content.UI;
 
 /// <summary>
 /// The main menu's side menu: the right-hand group of feature buttons slides out of a holder just past the
-/// design canvas's right edge, toggled by an arrow button above it; a clear mask over the menu takes touches
-/// while it moves.
+/// design canvas's right edge, toggled by an arrow button above it; a clear mask over the rest of the menu takes
+/// touches while it moves.
 /// </summary>
 public static class MenuSliderPart
 {
@@ -12,13 +12,19 @@ public static class MenuSliderPart
     public static readonly Vector2 HolderPosition = new(470, 120);
     public static readonly Vector2 TogglePosition = new(320, 300);
 
-    /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu.</summary>
+    /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu and the toggle over the mask.</summary>
     public static MenuSlider Attach(Transform root, SceneObject menu)
     {
         var holder = UiParts.Element("SideMenu", root, HolderPosition, Vector2.Zero);
         var shownAt = menu.Transform.LocalPosition - new Vector3(HolderPosition, 0f);
         menu.Transform.SetParent(holder.Transform, false);
         menu.Transform.LocalPosition = shownAt;
+
+        // The mask covers the menu but not the toggle: a press on the toggle while the menu moves is ignored by
+        // the slider itself, and the keyboard's focus stays on the toggle instead of being let go under the mask.
+        var mask = UiParts.Filling("MenuMask", root).SceneObject.AddComponent<Image>();
+        mask.Color = new Color(0f, 0f, 0f, 0f);
+        mask.Enabled = false;
 
         var toggle = UiParts.Element(ToggleName, root, TogglePosition, new Vector2(70, 60));
         toggle.SceneObject.AddComponent<Image>().Color = MainMenuTemplate.FeatureColor;
@@ -30,10 +36,6 @@ public static class MenuSliderPart
         UiParts.Label("Label", toggle.Transform, new Vector2(0, -45), new Vector2(90, 30), "Menu", 20);
         var tip = UiParts.Label("menuTip", toggle.Transform, new Vector2(35, 30), new Vector2(30, 30), "!", 24).SceneObject;
         tip.SetActive(false);
-
-        var mask = UiParts.Filling("MenuMask", root).SceneObject.AddComponent<Image>();
-        mask.Color = new Color(0f, 0f, 0f, 0f);
-        mask.Enabled = false;
 
         slider.tweenTargets = [menu.Transform];
         slider.menuArrow = arrow;

@@ -2,7 +2,7 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// The per-world physics service: the broad phase (colliders bucketed in cells along z, the run's
-/// axis), the trigger contacts computed once per frame in <see cref="FrameSlot.Physics"/>, ray casts
+/// axis, see <see cref="GridCells"/>), the trigger contacts computed once per frame in <see cref="FrameSlot.Physics"/>, ray casts
 /// and the pointer-on-collider taps of <see cref="FrameSlot.Input"/>. Only colliders that moved,
 /// changed or were switched on since the last physics slot are tested, so a long track of static
 /// colliders costs nothing while the runner is elsewhere.
@@ -15,8 +15,7 @@ public sealed class PhysicsWorld
     /// <summary>Colliders longer than this many cells are kept in one list that every query checks.</summary>
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<int, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spareCells = new();
+    private readonly GridCells _cells = new();
     private readonly List<Collider> _oversize = new();
     private int _minCell = int.MaxValue, _maxCell = int.MinValue;
 
@@ -120,15 +119,7 @@ public sealed class PhysicsWorld
             _oversize.Add(c);
             return;
         }
-        for (int i = min; i <= max; i++)
-        {
-            if (!_cells.TryGetValue(i, out var list))
-            {
-                list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>(8);
-                _cells.Add(i, list);
-            }
-            list.Add(c);
-        }
+        for (int i = min; i <= max; i++) _cells.Add(i, c);
         if (min < _minCell) _minCell = min;
         if (max > _maxCell) _maxCell = max;
     }
@@ -142,20 +133,7 @@ public sealed class PhysicsWorld
             _oversize.Remove(c);
             return;
         }
-        for (int i = c._cellMin; i <= c._cellMax; i++)
-        {
-            if (!_cells.TryGetValue(i, out var list)) continue;
-            int index = list.IndexOf(c);
-            if (index < 0) continue;
-            int last = list.Count - 1;
-            list[index] = list[last];
-            list.RemoveAt(last);
-            if (list.Count == 0)
-            {
-                _cells.Remove(i);
-                _spareCells.Push(list);
-            }
-        }
+        for (int i = c._cellMin; i <= c._cellMax; i++) _cells.Remove(i, c);
     }
 
     /// <summary>Brings the shapes and cells of colliders changed since the last physics slot up to date.</summary>
@@ -175,10 +153,9 @@ public sealed class PhysicsWorld
         int min = Math.Max(CellOf(bounds.Min.Z), _minCell), max = Math.Min(CellOf(bounds.Max.Z), _maxCell);
         for (int i = min; i <= max; i++)
         {
-            if (!_cells.TryGetValue(i, out var list)) continue;
-            for (int k = 0; k < list.Count; k++)
+            for (int entry = _cells.First(i); entry >= 0; entry = _cells.Next(entry))
             {
-                var c = list[k];
+                var c = _cells.ColliderAt(entry);
                 if (c._stamp == stamp) continue;
                 c._stamp = stamp;
                 if (c.Shape.Aabb.Intersects(bounds)) results.Add(c);
@@ -352,8 +329,7 @@ public sealed class PhysicsWorld
         last = Math.Min(last, _maxCell);
         for (int i = first; i <= last; i++)
         {
-            if (!_cells.TryGetValue(i, out var list)) continue;
-            for (int k = 0; k < list.Count; k++) TestRay(list[k]);
+            for (int entry = _cells.First(i); entry >= 0; entry = _cells.Next(entry)) TestRay(_cells.ColliderAt(entry));
         }
         for (int k = 0; k < _oversize.Count; k++) TestRay(_oversize[k]);
 

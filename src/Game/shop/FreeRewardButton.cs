@@ -35,6 +35,8 @@ public sealed class FreeRewardButton : Behaviour
 
     public void OnAdEvent(TavikSdk.AdEventType type, int id, string tag)
     {
+        // A video loaded while the screen shows brings the button up at once.
+        if (type == TavikSdk.AdEventType.RewardAdLoaded) Refresh();
         if (type != TavikSdk.AdEventType.RewardAdShowFinished || id != VideoRewardId || !_asked) return;
         _asked = false;
         FreeRewardManager.Instance.SetFreeViewReward(RewardType.keys, "restore", "get_gems_role_free_gems", null);

@@ -101,6 +101,9 @@ public sealed class HelmScreen : UIBaseScreen
     {
         base.OnGainFocus();
         _modelsEnabled = false;
+        // A closing popup gives the focus back before the controller switches the model anchors on again; a
+        // model made under the switched-off anchor would not wake and could hold no board.
+        UIModelController.Instance?.CharacterAnchor?.SetActive(true);
         UIModelController.Instance?.ActivateHelmetModel();
         ShowHelmetInMenu();
     }

@@ -253,4 +253,24 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.False(mask.Contains(LayerTable.Default));
         Assert.False((~mask).Contains(LayerTable.Character));
     }
+    [Fact]
+    public void Colliders_spreading_out_along_the_track_take_no_new_room()
+    {
+        // Forty short boxes, all in one stretch of the track, then laid apart as pieces are: the broad phase
+        // holds the same number of entries wherever they lie, so spreading out allocates nothing.
+        var boxes = new BoxCollider[40];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Place<BoxCollider>("box" + i, new Vector3(0, 0, 2), c => c.Size = new Vector3(4, 4, 4));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            for (int i = 0; i < boxes.Length; i++) boxes[i].Transform.Position = new Vector3(0, 0, 2 + frame);
+            _t.World.Step();
+        }
+        var hits = new List<Collider>(boxes.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < boxes.Length; i++) boxes[i].Transform.Position = new Vector3(0, 0, 8 + PhysicsWorld.CellSize * 3 * i);
+        _t.World.Step();
+        Physics.CollidersWithin(Bounds.FromMinMax(new Vector3(-10, -10, -10), new Vector3(10, 10, PhysicsWorld.CellSize * 3 * boxes.Length)), hits);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal<Collider>(boxes, hits);
+    }
 }

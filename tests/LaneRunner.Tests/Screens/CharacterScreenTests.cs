@@ -295,4 +295,46 @@ public sealed class CharacterScreenTests : IDisposable
         Open();
         Assert.Equal((Clown, 1), (CharacterScreenManager.Instance.currenCharacterShown, models.currentCThemeShownIndex));
     }
+
+    [Theory]
+    [InlineData(CharacterScreen.ScreenName)]
+    [InlineData(HelmScreen.ScreenName)]
+    public void The_free_keys_button_shows_with_a_video_pays_keys_for_it_and_gives_the_notice_when_the_video_is_gone(string name)
+    {
+        RunKit.BootToMenu(_t);
+        Profile.amountOfKeys = 0;
+        var adverts = LocalAdvertProvider.Current;
+        adverts.Outcome = VideoOutcome.Unavailable;
+        TavikSdk.RewardVideoIsLoaded = false;
+        var screens = UIScreenController.Instance!;
+        screens.SwitchScreen(name);
+        _t.Frames(3);
+        var free = screens.GetScreenFromCache(name)!.GetComponentInChildren<FreeRewardButton>()!;
+        Assert.False(free.child!.ActiveSelf);
+
+        adverts.Outcome = VideoOutcome.Succeed;
+        TavikSdk.Instance.HasRewardAd();
+        for (int i = 0; i < 120 && !free.child.ActiveSelf; i++) _t.Frames(1);
+        Assert.True(free.child.ActiveSelf, "a loaded video brings the button up");
+        Assert.Equal("Free keys", free.tipLbl!.Text);
+
+        // The video went away while the button still showed: the press gives the notice and pays nothing.
+        adverts.Outcome = VideoOutcome.Unavailable;
+        TavikSdk.RewardVideoIsLoaded = false;
+        var ui = UiSystem.Of(_t.World);
+        ui.Select(free.child.GetComponent<Selectable>());
+        Assert.True(ui.SubmitSelected());
+        _t.Frames(2);
+        var slides = UISliderInController.Instance!;
+        Assert.Equal(Strings.Get(LanguageKey.UI_TOP_TIP_NO_ADS), slides.errorMessageSlide!.messageLabel!.Text);
+        Assert.Equal((0, ""), (Profile.amountOfKeys, screens.GetCurrentPopupName()));
+
+        adverts.Outcome = VideoOutcome.Succeed;
+        TavikSdk.Instance.HasRewardAd();
+        for (int i = 0; i < 120 && !TavikSdk.RewardVideoIsLoaded; i++) _t.Frames(1);
+        Assert.True(ui.SubmitSelected());
+        for (int i = 0; i < 300 && Profile.amountOfKeys == 0; i++) _t.Frames(1);
+        Assert.Equal(UIPosScalesAndNGUIAtlas.Current.freeViewGemReward, Profile.amountOfKeys);
+        Assert.Equal(FreeRewardManager.PopupName, screens.GetCurrentPopupName());
+    }
 }

@@ -66,6 +66,27 @@ public sealed class HelmScreenTests : IDisposable
         Assert.False(Cell(screen, equipped).curShow!.ActiveSelf);
     }
 
+    [Fact]
+    public void After_a_popup_over_the_screen_closes_the_character_holds_the_board_in_focus_again()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.amountOfCoins = 0;
+        var screen = Open();
+        Cell(screen, Bouncer).OnClick();
+        // Too dear: the not-enough popup covers the screen, and the model anchors go off under it.
+        screen.selectHelmetbtn!.OnClick();
+        _t.Frames(3);
+        var screens = UIScreenController.Instance!;
+        Assert.NotEqual("", screens.GetCurrentPopupName());
+        screens.ClosePopup("");
+        _t.Frames(30);
+        Assert.Equal("", screens.GetCurrentPopupName());
+        var holder = UIModelController.Instance!.CachedActiveModel!;
+        Assert.True(holder.SceneObject.ActiveInHierarchy);
+        Assert.True(holder.GetHelmetRoot()!.Transform.ChildCount > 0);
+        Assert.Equal(Bouncer, UIModelController.Instance.currentHelmetShown);
+    }
+
     [Theory]
     [InlineData(Helmets.UnlockType.coins, 5000, 5000, 0, true, 0, 0, 0)]
     [InlineData(Helmets.UnlockType.coins, 5000, 4999, 0, false, 4999, 0, 1)]

@@ -10,8 +10,9 @@ public delegate void TempStatChangedDelegate(TempStat tempStat, int newValue);
 /// <summary>Lifetime counters kept inside the profile, stored as the text "Name=value;…".</summary>
 public sealed class Statistics
 {
-    private static readonly int s_statCount = Enum.GetValues<Stat>().Length;
-    private static readonly int s_tempStatCount = Enum.GetValues<TempStat>().Length;
+    // Counted without the generic enum helpers, which are compiled for each enum at start.
+    private static readonly int s_statCount = Enum.GetValues(typeof(Stat)).Length;
+    private static readonly int s_tempStatCount = Enum.GetValues(typeof(TempStat)).Length;
 
     private readonly int[] _values = new int[s_statCount];
     private StatChangedDelegate?[]? _statChangedHandlers;

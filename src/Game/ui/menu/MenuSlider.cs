@@ -103,7 +103,7 @@ public sealed class MenuSlider : Behaviour
     /// <summary>The toggle: slides the menu the other way and stores which way it now stands.</summary>
     public void Show()
     {
-        // The mask keeps touches off while the menu moves; keys reach the toggle under it, so it also waits here.
+        // The mask keeps touches off the menu while it moves; the toggle stands above it, so it waits here.
         if (IsMoving) return;
         var profile = PlayerInfo.Instance;
         bool shown = profile.menuSliderShow;

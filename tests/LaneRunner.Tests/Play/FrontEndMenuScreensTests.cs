@@ -1,0 +1,158 @@
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>
+/// The character and board screens and the side menu as a player meets them in the terminal: Tab and Enter from
+/// the main menu, what the screen then reads, and what a press buys, chooses or slides.
+/// </summary>
+public sealed class FrontEndMenuScreensTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static PlayerInfo Profile => PlayerInfo.Instance;
+    private static UIScreenController Screens => UIScreenController.Instance!;
+
+    /// <summary>A returning player's menu at 100 × 30, with <paramref name="coins"/> and <paramref name="level"/>.</summary>
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int coins, int level)
+    {
+        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        LaneRunner.Play.Boot.Start(world);
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
+        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, coins, level);
+        // The menu shows its groups to a returning player when it shows again.
+        Screens.SwitchScreen(ScreenNames.FrontUI);
+        Type(frontEnd, terminal, "", frames: 3);
+        return (frontEnd, terminal);
+    }
+
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+
+    /// <summary>Tabs to the control whose object is named, or whose label reads, <paramref name="name"/>.</summary>
+    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            var selected = UiSystem.Of(World.Current).Selected;
+            if (selected != null && (selected.SceneObject.Name == name || selected.GetComponentInChildren<TextLabel>()?.Text == name)) return;
+            Type(frontEnd, terminal, "\t", frames: 1);
+        }
+        Assert.Fail($"No control \"{name}\" could be selected.");
+    }
+
+    private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
+        Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
+
+    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10)
+    {
+        TabTo(frontEnd, terminal, name);
+        Type(frontEnd, terminal, "\r", frames);
+    }
+
+    [Fact]
+    public void The_character_screen_focuses_a_cell_buys_it_with_coins_chooses_it_and_names_what_a_locked_one_needs()
+    {
+        var (frontEnd, terminal) = BootToMenu(coins: 2500, level: 2);
+        Press(frontEnd, terminal, "Characters");
+        Assert.Equal(CharacterScreen.ScreenName, Screens.GetTopScreenName());
+        string text = frontEnd.Screen.Text();
+        Assert.Contains("Coins 2500", text);
+        Assert.Contains("Selected", text);
+        Assert.Contains("Slick", text);
+
+        // A level lock: the level over the price and its currency, and a press names it in a notice that
+        // reads whole over the title.
+        Press(frontEnd, terminal, "Role_astro");
+        Assert.Contains("Unlocks at level 11", frontEnd.Screen.Text());
+        Assert.Contains(Rows(frontEnd), r => r == "Keys 25");
+        Press(frontEnd, terminal, "SelectButton", frames: 40);
+        Assert.Equal("Unlocks at level 11", UISliderInController.Instance!.errorMessageSlide!.messageLabel!.Text);
+        // The button's marks stand beside its text, which is wider than the button.
+        Assert.Contains(Rows(frontEnd), r => r == ">Unlocks at level 11<");
+        Assert.Contains(Rows(frontEnd), r => r == "Unlocks at level 11");
+        // A character of symbols counts them; one with a free revive names the skill.
+        Press(frontEnd, terminal, "Role_lee");
+        text = frontEnd.Screen.Text();
+        Assert.Contains("Symbols   0/60", text);
+        Assert.Contains("1 free revives", text);
+
+        Press(frontEnd, terminal, "Role_clown");
+        Assert.Contains("coins 2000", frontEnd.Screen.Text());
+        Press(frontEnd, terminal, "SelectButton");
+        Assert.Contains("Coins 500", frontEnd.Screen.Text());
+        Assert.Equal((true, (int)Characters.CharacterType.clown), (Profile.IsCollectionComplete(Characters.CharacterType.clown), Profile.currentCharacter));
+        Assert.Equal(CharacterScreenSelectButton.ButtonStates.select, ((CharacterScreen)Screens.GetScreenFromCache(CharacterScreen.ScreenName)!)._characterSelectButton!.ActiveState);
+
+        // The unlock is celebrated over the screen; its button leads back to it.
+        Assert.Equal(ScreenNames.CelebrationPopup, Screens.GetCurrentPopupName());
+        Press(frontEnd, terminal, "OK", frames: 60);
+        Assert.Equal("", Screens.GetCurrentPopupName());
+        Press(frontEnd, terminal, "Back");
+        Assert.Equal(ScreenNames.FrontUI, Screens.GetTopScreenName());
+    }
+
+    [Fact]
+    public void The_board_screen_focuses_a_board_buys_it_and_the_equipped_mark_moves_with_each_choice()
+    {
+        var (frontEnd, terminal) = BootToMenu(coins: 5000, level: 1);
+        Press(frontEnd, terminal, "Boards");
+        Assert.Equal(HelmScreen.ScreenName, Screens.GetTopScreenName());
+        Assert.Contains("Hoverboard *", frontEnd.Screen.Text());
+
+        Press(frontEnd, terminal, "Board_bouncer");
+        Assert.Contains("bouncer", frontEnd.Screen.Text());
+        // The board's icon is too small for its name: it prints no stray letter beside the price.
+        Assert.Contains(Rows(frontEnd), r => r == "coins  5000");
+        Press(frontEnd, terminal, "selectHelmetbtn");
+        string text = frontEnd.Screen.Text();
+        Assert.Contains("Coins 0", text);
+        Assert.Contains("Hoverboard +", text);
+        Assert.Contains("Bouncer   *", text);
+
+        Press(frontEnd, terminal, "Board_normal");
+        Press(frontEnd, terminal, "selectHelmetbtn");
+        text = frontEnd.Screen.Text();
+        Assert.Contains("Hoverboard *", text);
+        Assert.Contains("Bouncer   +", text);
+        Assert.Equal(Helmets.HelmType.normal, Profile.currentHelmet);
+    }
+
+    [Fact]
+    public void The_side_menus_arrow_slides_it_out_and_back_and_keeps_the_focus_while_it_moves()
+    {
+        var (frontEnd, terminal) = BootToMenu(coins: 0, level: 1);
+        var menu = (MainScreen)Screens.GetScreenFromCache(MainScreen.ScreenName)!;
+        var group = menu.right!.Transform;
+        var shown = group.Position;
+        var ui = UiSystem.Of(World.Current);
+        TabTo(frontEnd, terminal, "MenuSlider");
+        var toggle = ui.Selected;
+        Type(frontEnd, terminal, "\r", frames: 30);
+        Assert.False(Profile.menuSliderShow);
+        // Pressed again and tabbed while it moves: the press waits and the focus stays on the arrow.
+        Type(frontEnd, terminal, "\r", frames: 2);
+        Type(frontEnd, terminal, "\t", frames: 2);
+        Assert.Same(toggle, ui.Selected);
+        Type(frontEnd, terminal, "", frames: 100);
+        Assert.False(Profile.menuSliderShow);
+        Assert.True(group.Position.X > shown.X);
+
+        Type(frontEnd, terminal, "\r", frames: 125);
+        Assert.Same(toggle, ui.Selected);
+        Assert.Equal((true, shown), (Profile.menuSliderShow, group.Position));
+    }
+}
