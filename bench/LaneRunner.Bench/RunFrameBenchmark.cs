@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 namespace LaneRunner.Bench;
 
 /// <summary>
-/// Ten seconds of a run in full flow as one operation: the whole game booted to the menu, a run started and
+/// Thirty seconds of a run in full flow as one operation: the whole game booted to the menu, a run started and
 /// played by the autoplay through the input bridge (track laid ahead, coin lines, pickups and power-ups, lane
 /// changes, jumps, rolls and rides, the in-run screen), at three lengths of the laid window. An operation is
 /// <see cref="FramesPerOp"/> frames, so a thing that allocates now and then in a run shows as bytes per
@@ -18,14 +18,14 @@ namespace LaneRunner.Bench;
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 public class RunFrameBenchmark
 {
-    /// <summary>Frames of one operation (ten seconds of play).</summary>
-    public const int FramesPerOp = 600;
+    /// <summary>Frames of one operation (thirty seconds of play, long enough for the timer's resolution).</summary>
+    public const int FramesPerOp = 1800;
 
     // How long a run has been going before an operation starts in it (past the intro, the window laid).
     private const int SettledFrames = 600;
 
     // How far the twin plays ahead: every iteration of the job and the runs skipped between them fit well.
-    private const int TwinFrames = 90_000;
+    private const int TwinFrames = 160_000;
 
     private RunFrameRig _rig = null!;
     private bool[] _running = [];
