@@ -22,7 +22,7 @@ public class ProfileBenchmark
         _profile.Save();
     }
 
-    private static void Fill(PlayerInfo p)
+    internal static void Fill(PlayerInfo p)
     {
         var day = new DateTime(2026, 3, 1, 8, 30, 0);
         p._amountOfCoins = 123_456;

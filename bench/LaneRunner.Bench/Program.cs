@@ -7,6 +7,12 @@ if (args.Length == 2 && args[0] == "--longest-frame")
     return 0;
 }
 
+if (args.Length == 2 && args[0] == "--death-bytes")
+{
+    LaneRunner.Bench.DeathBytes.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
+
 if (args.Length == 2 && args[0] == "--run-frame-bytes")
 {
     LaneRunner.Bench.RunFrameBytes.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));

@@ -1,9 +1,9 @@
 namespace LaneRunner.Content;
 
 /// <summary>
-/// One piece of authored content (templates, scenes, assets). Every implementation in this assembly is
-/// found and registered by <see cref="GameContent.Register"/>, in order of <see cref="Order"/>, then type name,
-/// so content for a new area is added by adding a file, not by editing a central list.
+/// One piece of authored content (templates, scenes, assets). Every implementation is listed in
+/// <see cref="GameContent.CreateModules"/> and registered by <see cref="GameContent.Register"/>, in order of
+/// <see cref="Order"/>, then type name; a test fails when an implementation is missing from the list.
 /// </summary>
 public interface IContentModule
 {

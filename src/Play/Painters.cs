@@ -30,6 +30,7 @@ public sealed class CanvasPainter
 
     private readonly List<Graphic> _graphics = new();
     private bool _hintShown;
+    private (int Left, int Right, int Row, short Background, Transform Control)? _marks;
     private readonly List<TextCharacter> _line = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
@@ -50,6 +51,7 @@ public sealed class CanvasPainter
         for (int i = 0; i < _graphics.Count; i++)
         {
             var g = _graphics[i];
+            if (_marks is { } marks && !g.Transform.IsChildOf(marks.Control)) PaintSelectionMarks(screen);
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
             if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
@@ -68,6 +70,7 @@ public sealed class CanvasPainter
                 PaintCurrency(sizer, screen, screenH);
         }
         _graphics.Clear();
+        PaintSelectionMarks(screen);
         // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
         // hides it at once): the words still say what the run waits for.
         if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
@@ -173,7 +176,8 @@ public sealed class CanvasPainter
                 if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f)
                 {
                     // An icon of a counted thing shows its word (ending at its right edge when it is wider than
-                    // the icon, since the figure follows the icon); other pictures their name, or its first letter.
+                    // the icon, since the figure follows the icon); other pictures their name when it fits, and
+                    // nothing when it does not, since a cut name reads as a stray letter beside the texts.
                     string label;
                     int start;
                     if (Figures.IconWord(shown) is { } word)
@@ -184,18 +188,28 @@ public sealed class CanvasPainter
                     else
                     {
                         string name = ScreenBuffer.Printable(shown.Name);
-                        label = name.Length + 2 <= width ? name : name.Length > 0 ? name[..1] : "";
+                        label = name.Length + 2 <= width ? name : "";
                         start = c0 + Math.Max(0, (width - label.Length) / 2);
                     }
                     screen.Write(start, mid, label, 16, bg);
                 }
                 break;
         }
-        if (highlighted && selectable!.IsSelected)
-        {
-            screen.Put(c0, mid, '>', 16, bg, bold: true);
-            screen.Put(c1 - 1, mid, '<', 16, bg, bold: true);
-        }
+        if (highlighted && selectable!.IsSelected) _marks = (c0, c1 - 1, mid, bg, selectable.Transform);
+    }
+
+    // The selection's marks go on once the control's own parts are drawn, so its texts cannot hide them (what
+    // is drawn over the control later still does); a text wider than the control pushes them out to the first
+    // free cells beside it.
+    private void PaintSelectionMarks(ScreenBuffer screen)
+    {
+        if (_marks is not var (left, right, row, bg, _)) return;
+        _marks = null;
+        if (row < 0 || row >= screen.Rows) return;
+        while (left > 0 && screen.InRange(left, row) && screen[left, row].Glyph is not (' ' or '>')) left--;
+        while (right < screen.Columns - 1 && screen.InRange(right, row) && screen[right, row].Glyph is not (' ' or '<')) right++;
+        screen.Put(left, row, '>', 16, bg, bold: true);
+        screen.Put(right, row, '<', 16, bg, bold: true);
     }
 
     // The tutorial's hand and arrows: the arrow of the taught swipe, the move in words and the key to press.
@@ -264,7 +278,13 @@ public sealed class CanvasPainter
                     var centre = new Vector2((col + 0.5f) * TerminalFrontEnd.CellWidth, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight);
                     if (!c.ContainsClosed(centre)) continue;
                 }
-                if (ch.Char == ' ' || !screen.InRange(col, row)) continue;
+                if (!screen.InRange(col, row)) continue;
+                // A space inside a line clears the glyph below, so a text over another reads as itself.
+                if (ch.Char == ' ')
+                {
+                    if (k > 0 && k < count - 1) screen.Put(col, row, ' ');
+                    continue;
+                }
                 short fg = alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(ch.Color);
                 screen.Put(col, row, ch.Char, fg, bold: alpha >= 0.5f);
             }

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace LaneRunner.Play;
 
 /// <summary>
 /// <c>--startup-trace</c>: boots the game headless to the main menu and prints, for each step, the wall and
-/// processor milliseconds it took, from the process's launch to the menu shown. Frames run back to back on the
-/// fixed frame clock, so the figures are the work, not the pacing.
+/// processor milliseconds it took, from the process's launch to the menu shown, and the methods the runtime
+/// compiled in it (code not compiled ahead). Frames run back to back on the fixed frame clock, so the figures are
+/// the work, not the pacing.
 /// </summary>
 public sealed class StartupTrace
 {
@@ -15,21 +17,26 @@ public sealed class StartupTrace
     /// <summary>Frames a boot may take before the trace gives up (a boot that never reaches the menu).</summary>
     public const int FrameLimit = 60 * 60;
 
-    private readonly List<(string Step, double WallMs, double CpuMs)> _steps = new();
+    /// <summary>One step's figures. A class, not a tuple: a list of tuples would itself be compiled at start.</summary>
+    public sealed record Step(string Name, double WallMs, double CpuMs, long Compiled);
+
+    private readonly List<Step> _steps = new();
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private TimeSpan _cpuAtLast;
     private double _wallAtLast;
+    private long _compiledAtLast;
 
     private StartupTrace()
     {
         // The first step is the runtime's own: from the launch to the program's first line.
         using var self = Process.GetCurrentProcess();
         _cpuAtLast = self.TotalProcessorTime;
+        _compiledAtLast = JitInfo.GetCompiledMethodCount();
         double sinceLaunch = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        _steps.Add(("runtime start to the program's first line", sinceLaunch, _cpuAtLast.TotalMilliseconds));
+        _steps.Add(new("runtime start to the program's first line", sinceLaunch, _cpuAtLast.TotalMilliseconds, _compiledAtLast));
     }
 
-    public IReadOnlyList<(string Step, double WallMs, double CpuMs)> Steps => _steps;
+    public IReadOnlyList<Step> Steps => _steps;
 
     /// <summary>Takes the flag out of <paramref name="args"/>; a trace when it was there.</summary>
     public static StartupTrace? FromArgs(ref string[] args)
@@ -45,9 +52,11 @@ public sealed class StartupTrace
         using var self = Process.GetCurrentProcess();
         var cpu = self.TotalProcessorTime;
         double wall = _wall.Elapsed.TotalMilliseconds;
-        _steps.Add((name, wall - _wallAtLast, (cpu - _cpuAtLast).TotalMilliseconds));
+        long compiled = JitInfo.GetCompiledMethodCount();
+        _steps.Add(new(name, wall - _wallAtLast, (cpu - _cpuAtLast).TotalMilliseconds, compiled - _compiledAtLast));
         _cpuAtLast = cpu;
         _wallAtLast = wall;
+        _compiledAtLast = compiled;
     }
 
     /// <summary>Boots to the menu step by step, prints the table and returns the exit code (1: no menu).</summary>
@@ -79,10 +88,11 @@ public sealed class StartupTrace
         }
         if (menu) Mark($"main menu shown (frame {frames})");
         double wallTotal = _steps.Sum(s => s.WallMs), cpuTotal = _steps.Sum(s => s.CpuMs);
-        output.WriteLine("LaneRunner start-up trace (milliseconds: wall, processor)");
-        foreach (var (step, wall, cpu) in _steps)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {wall,8:0.0} {cpu,8:0.0}  {step}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {wallTotal,8:0.0} {cpuTotal,8:0.0}  launch to {(menu ? "the main menu" : "frame " + frames + ", no menu")}"));
+        long compiledTotal = _steps.Sum(s => s.Compiled);
+        output.WriteLine("LaneRunner start-up trace (milliseconds: wall, processor; methods compiled)");
+        foreach (var step in _steps)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {step.WallMs,8:0.0} {step.CpuMs,8:0.0} {step.Compiled,6}  {step.Name}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {wallTotal,8:0.0} {cpuTotal,8:0.0} {compiledTotal,6}  launch to {(menu ? "the main menu" : "frame " + frames + ", no menu")}"));
         Boot.End(world);
         return menu ? 0 : 1;
     }

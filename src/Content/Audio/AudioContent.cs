@@ -64,11 +64,14 @@ public sealed class AudioContent : IContentModule
     public void Register(World world)
     {
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var s in s_effects.Concat(s_music).Concat(s_managerClips))
+        foreach (var list in (Sound[][])[s_effects, s_music, s_managerClips])
         {
-            var clip = AudioClip.OfLength(s.Name, s.Seconds);
-            clips[s.Name] = clip;
-            world.Resources.RegisterAsset(ClipFolder + s.Name, clip);
+            foreach (var s in list)
+            {
+                var clip = AudioClip.OfLength(s.Name, s.Seconds);
+                clips[s.Name] = clip;
+                world.Resources.RegisterAsset(ClipFolder + s.Name, clip);
+            }
         }
 
         world.Resources.RegisterTemplate(AudioPlayerPath, () =>

@@ -79,12 +79,13 @@ public static class RunSceneObjects
         var bag = new SceneObject("BagCoinParent", runner.Transform);
         bag.Transform.LocalPosition = new Vector3(0f, RunnerHeight, 0f);
         character.bagCoinParent = bag.Transform;
-        character.bagCoinMovePos = BagCoinPoints.Select((p, i) =>
+        character.bagCoinMovePos = new Transform[BagCoinPoints.Length];
+        for (int i = 0; i < BagCoinPoints.Length; i++)
         {
             var point = new SceneObject("BagCoinMovePos" + i, runner.Transform);
-            point.Transform.LocalPosition = p;
-            return point.Transform;
-        }).ToArray();
+            point.Transform.LocalPosition = BagCoinPoints[i];
+            character.bagCoinMovePos[i] = point.Transform;
+        }
         character.helmetCrashParticleSystem = new SceneObject("HelmetCrash", runner.Transform).AddComponent<ParticleSystem>();
         character.helmetCrashParticleSystem.Loop = false;
         LaneRunner.Content.Powerups.RunnerPowerupParts.Attach(character);

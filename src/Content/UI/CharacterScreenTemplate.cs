@@ -78,6 +78,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -28));
         button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -28));
         button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -28));
+        // The currency beside a locked character's price.
+        (button.unlockCoin.Sprite, button.unlockKey.Sprite) = (common?.GetSprite("jinbi1"), common?.GetSprite("diamond"));
         button.daily = Panel("daily", t);
         button.dailyLbl = Text("dailyLbl", button.daily.Transform, new Vector2(0, 28));
         button.dailyTipLbl = Text("dailyTipLbl", button.daily.Transform, new Vector2(0, -28));

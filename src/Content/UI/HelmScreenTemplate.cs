@@ -51,9 +51,10 @@ public sealed class HelmScreenTemplate : IContentModule
         (button.icons1, button.icons2, button.icons3, button.icons4) =
             (common?.GetSprite("Hoverboard"), common?.GetSprite("Bouncer"), common?.GetSprite("Snowcap"), common?.GetSprite("Sunset"));
         button.buy = UiParts.Filling("buy", t).SceneObject;
-        button.buycoin = UiParts.Label("buycoin", button.buy.Transform, new Vector2(-60, 0), new Vector2(100, 36), "coins", 22).SceneObject;
-        button.buygem = UiParts.Label("buygem", button.buy.Transform, new Vector2(-60, 0), new Vector2(100, 36), "keys", 22).SceneObject;
-        button.price = UiParts.Label("price", button.buy.Transform, new Vector2(50, 0), new Vector2(140, 36), "", 26);
+        // The currency and the price two text cells apart, so that they read as two words.
+        button.buycoin = UiParts.Label("buycoin", button.buy.Transform, new Vector2(-80, 0), new Vector2(100, 36), "coins", 22).SceneObject;
+        button.buygem = UiParts.Label("buygem", button.buy.Transform, new Vector2(-80, 0), new Vector2(100, 36), "keys", 22).SceneObject;
+        button.price = UiParts.Label("price", button.buy.Transform, new Vector2(60, 0), new Vector2(140, 36), "", 26);
         button.select = UiParts.Filling("select", t).SceneObject;
         button.Select_text = UiParts.Label("Select_text", button.select.Transform, new Vector2(20, 0), new Vector2(240, 36), "", 26);
         button.iconselected = UiParts.Label("iconselected", t, new Vector2(0, 60), new Vector2(200, 30), "equipped", 20).SceneObject;

@@ -174,9 +174,20 @@ internal static class ObjectCloner
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.FieldType.IsValueType || f.FieldType.IsArray) fields.Add(f);
+                if (MayNeedRemap(f.FieldType)) fields.Add(f);
             }
         }
         return fields.ToArray();
     });
+
+    // A field needs a look only if it can hold an object of the copied tree or a collection. A sealed type that
+    // is neither (a text, a delegate, a material) is always shared, so its fields are not read at all: most of
+    // a template's fields are such, and each read is a reflection call.
+    private static bool MayNeedRemap(Type type)
+    {
+        if (type.IsValueType || type == typeof(string)) return false;
+        if (!type.IsSealed || type.IsArray) return true;
+        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)) return true;
+        return CopierFor(type) != null;
+    }
 }

@@ -156,8 +156,8 @@ public sealed partial class World
             if (b != null)
             {
                 var info = BehaviourTypeInfo.Of(b.GetType());
-                if (info.update) _updates.Add(b);
-                if (info.late) _lateUpdates.Add(b);
+                if (info.Update) _updates.Add(b);
+                if (info.Late) _lateUpdates.Add(b);
                 if (!b._started) _pendingStart.Add(b);
             }
             Call(c, static x => x.OnEnable());
@@ -339,8 +339,14 @@ public sealed partial class World
 
     // ---- lookups over all loaded scenes ----
 
+    /// <summary>
+    /// Lookups that walked every object (the finds below); tests read it to keep such walks out of the hot paths.
+    /// </summary>
+    public int ObjectScans { get; private set; }
+
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        ObjectScans++;
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
@@ -353,6 +359,7 @@ public sealed partial class World
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
+        ObjectScans++;
         var result = new List<T>();
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -366,6 +373,7 @@ public sealed partial class World
     /// <summary>First active object with this name, or a root-relative path such as "Canvas/Menu".</summary>
     public SceneObject? Find(string nameOrPath)
     {
+        ObjectScans++;
         int slash = nameOrPath.IndexOf('/');
         string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
         for (int i = 0; i < _objects.Count; i++)
@@ -384,6 +392,7 @@ public sealed partial class World
 
     public SceneObject? FindWithTag(string tag)
     {
+        ObjectScans++;
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];

@@ -171,7 +171,19 @@ public sealed class Curve
     {
         if (keys == null || keys.Length == 0) return Array.Empty<CurveKey>();
         var copy = (CurveKey[])keys.Clone();
-        // A stable sort keeps authored order among keys at the same time.
-        return copy.Select((k, i) => (k, i)).OrderBy(p => p.k.Time).ThenBy(p => p.i).Select(p => p.k).ToArray();
+        // An insertion sort: stable, so authored order holds among keys at the same time, and a curve has a few
+        // keys, mostly in order already. (A sort through LINQ compiled a dozen methods for the key type at start.)
+        for (int i = 1; i < copy.Length; i++)
+        {
+            var key = copy[i];
+            int j = i - 1;
+            while (j >= 0 && copy[j].Time > key.Time)
+            {
+                copy[j + 1] = copy[j];
+                j--;
+            }
+            copy[j + 1] = key;
+        }
+        return copy;
     }
 }

@@ -3,21 +3,22 @@ namespace LaneRunner.Engine;
 /// <summary>Shader property names to ids; ids are stable for a name within the process.</summary>
 public static class ShaderProperty
 {
-    // A name-to-number table is a fact of the process, not world state (ids never change meaning).
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> s_ids = new(StringComparer.Ordinal);
+    // A name-to-number table is a fact of the process, not world state (ids never change meaning). The ids are
+    // held boxed: a table of objects is compiled ahead, one of numbers would be compiled at start.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> s_ids = new(StringComparer.Ordinal);
     private static int s_next;
 
-    public static int ToId(string name) => s_ids.GetOrAdd(name, static _ => Interlocked.Increment(ref s_next));
+    public static int ToId(string name) => (int)s_ids.GetOrAdd(name, static _ => Interlocked.Increment(ref s_next));
 }
 
 /// <summary>A material: a shader name and named colour, float, vector and texture properties. Recorded, not rendered.</summary>
 public sealed class Material
 {
-    private readonly Dictionary<int, Color> _colors = new();
-    private readonly Dictionary<int, float> _floats = new();
-    private readonly Dictionary<int, Vector4> _vectors = new();
-    private readonly Dictionary<int, Texture2D?> _textures = new();
-    private readonly Dictionary<int, Vector2> _textureOffsets = new();
+    private readonly PropertyValues<Color> _colors = new();
+    private readonly PropertyValues<float> _floats = new();
+    private readonly PropertyValues<Vector4> _vectors = new();
+    private readonly PropertyValues<Texture2D?> _textures = new();
+    private readonly PropertyValues<Vector2> _textureOffsets = new();
 
     public Material(string shaderName, string name = "")
     {
@@ -30,11 +31,11 @@ public sealed class Material
     {
         ShaderName = source.ShaderName;
         Name = source.Name;
-        foreach (var (k, v) in source._colors) _colors[k] = v;
-        foreach (var (k, v) in source._floats) _floats[k] = v;
-        foreach (var (k, v) in source._vectors) _vectors[k] = v;
-        foreach (var (k, v) in source._textures) _textures[k] = v;
-        foreach (var (k, v) in source._textureOffsets) _textureOffsets[k] = v;
+        _colors.SetAll(source._colors);
+        _floats.SetAll(source._floats);
+        _vectors.SetAll(source._vectors);
+        _textures.SetAll(source._textures);
+        _textureOffsets.SetAll(source._textureOffsets);
     }
 
     public string Name { get; set; }
@@ -43,35 +44,35 @@ public sealed class Material
     /// <summary>The "_Color" property.</summary>
     public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
 
-    public void SetColor(string name, Color value) => _colors[ShaderProperty.ToId(name)] = value;
-    public void SetColor(int id, Color value) => _colors[id] = value;
+    public void SetColor(string name, Color value) => _colors.Set(ShaderProperty.ToId(name), value);
+    public void SetColor(int id, Color value) => _colors.Set(id, value);
     public Color GetColor(string name) => GetColor(ShaderProperty.ToId(name));
-    public Color GetColor(int id) => _colors.TryGetValue(id, out var c) ? c : Color.White;
+    public Color GetColor(int id) => _colors.TryGet(id, out var c) ? c : Color.White;
 
-    public void SetFloat(string name, float value) => _floats[ShaderProperty.ToId(name)] = value;
-    public void SetFloat(int id, float value) => _floats[id] = value;
+    public void SetFloat(string name, float value) => _floats.Set(ShaderProperty.ToId(name), value);
+    public void SetFloat(int id, float value) => _floats.Set(id, value);
     public float GetFloat(string name) => GetFloat(ShaderProperty.ToId(name));
-    public float GetFloat(int id) => _floats.TryGetValue(id, out var f) ? f : 0f;
+    public float GetFloat(int id) => _floats.TryGet(id, out var f) ? f : 0f;
 
-    public void SetVector(string name, Vector4 value) => _vectors[ShaderProperty.ToId(name)] = value;
-    public void SetVector(int id, Vector4 value) => _vectors[id] = value;
+    public void SetVector(string name, Vector4 value) => _vectors.Set(ShaderProperty.ToId(name), value);
+    public void SetVector(int id, Vector4 value) => _vectors.Set(id, value);
     public Vector4 GetVector(string name) => GetVector(ShaderProperty.ToId(name));
-    public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var v) ? v : Vector4.Zero;
+    public Vector4 GetVector(int id) => _vectors.TryGet(id, out var v) ? v : Vector4.Zero;
 
-    public void SetTexture(string name, Texture2D? value) => _textures[ShaderProperty.ToId(name)] = value;
-    public void SetTexture(int id, Texture2D? value) => _textures[id] = value;
+    public void SetTexture(string name, Texture2D? value) => _textures.Set(ShaderProperty.ToId(name), value);
+    public void SetTexture(int id, Texture2D? value) => _textures.Set(id, value);
     public Texture2D? GetTexture(string name) => GetTexture(ShaderProperty.ToId(name));
-    public Texture2D? GetTexture(int id) => _textures.TryGetValue(id, out var t) ? t : null;
+    public Texture2D? GetTexture(int id) => _textures.TryGet(id, out var t) ? t : null;
 
-    public void SetTextureOffset(string name, Vector2 offset) => _textureOffsets[ShaderProperty.ToId(name)] = offset;
-    public void SetTextureOffset(int id, Vector2 offset) => _textureOffsets[id] = offset;
+    public void SetTextureOffset(string name, Vector2 offset) => _textureOffsets.Set(ShaderProperty.ToId(name), offset);
+    public void SetTextureOffset(int id, Vector2 offset) => _textureOffsets.Set(id, offset);
     public Vector2 GetTextureOffset(string name) => GetTextureOffset(ShaderProperty.ToId(name));
-    public Vector2 GetTextureOffset(int id) => _textureOffsets.TryGetValue(id, out var o) ? o : Vector2.Zero;
+    public Vector2 GetTextureOffset(int id) => _textureOffsets.TryGet(id, out var o) ? o : Vector2.Zero;
 
     public bool HasProperty(string name)
     {
         int id = ShaderProperty.ToId(name);
-        return _colors.ContainsKey(id) || _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id);
+        return _colors.Contains(id) || _floats.Contains(id) || _vectors.Contains(id) || _textures.Contains(id);
     }
 
     public override string ToString() => $"{Name} ({ShaderName})";

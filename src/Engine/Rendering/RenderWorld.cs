@@ -12,9 +12,9 @@ public sealed class RenderWorld
     private readonly List<Renderer> _watched = new();
     private readonly List<Renderer> _live = new();
     private readonly List<ParticleSystem> _running = new();
-    private readonly Dictionary<int, float> _floats = new();
-    private readonly Dictionary<int, Color> _colors = new();
-    private readonly Dictionary<int, Vector4> _vectors = new();
+    private readonly PropertyValues<float> _floats = new();
+    private readonly PropertyValues<Color> _colors = new();
+    private readonly PropertyValues<Vector4> _vectors = new();
 
     public RenderWorld() => World.Current.Hooks.Add(FrameSlot.AfterLateUpdate, Step);
 
@@ -74,14 +74,14 @@ public sealed class RenderWorld
         _running.Add(system);
     }
 
-    internal void SetFloat(int id, float value) => _floats[id] = value;
-    internal void SetColor(int id, Color value) => _colors[id] = value;
-    internal void SetVector(int id, Vector4 value) => _vectors[id] = value;
-    internal float GetFloat(int id) => _floats.TryGetValue(id, out var v) ? v : 0f;
-    internal Color GetColor(int id) => _colors.TryGetValue(id, out var v) ? v : Color.Clear;
-    internal Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var v) ? v : Vector4.Zero;
-    internal bool HasFloat(int id) => _floats.ContainsKey(id);
-    internal bool HasColor(int id) => _colors.ContainsKey(id);
+    internal void SetFloat(int id, float value) => _floats.Set(id, value);
+    internal void SetColor(int id, Color value) => _colors.Set(id, value);
+    internal void SetVector(int id, Vector4 value) => _vectors.Set(id, value);
+    internal float GetFloat(int id) => _floats.TryGet(id, out var v) ? v : 0f;
+    internal Color GetColor(int id) => _colors.TryGet(id, out var v) ? v : Color.Clear;
+    internal Vector4 GetVector(int id) => _vectors.TryGet(id, out var v) ? v : Vector4.Zero;
+    internal bool HasFloat(int id) => _floats.Contains(id);
+    internal bool HasColor(int id) => _colors.Contains(id);
 
     private void Step()
     {

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace LaneRunner;
 
@@ -39,26 +38,26 @@ public sealed class DailyLandingAward
     }
 
     /// <summary>
-    /// Sets every field whose key the object has and returns this record. An enumeration name that does not
-    /// exist leaves its field unchanged; numbers are read as 64-bit integers and narrowed.
+    /// Reads the award's record onto this award and returns it; a number left out takes the award's default. An
+    /// enumeration name that does not exist leaves its field unchanged; numbers are read as 64-bit integers and narrowed.
     /// </summary>
     /// <exception cref="FormatException">The text is not an object, or a value is of the wrong JSON kind.</exception>
-    public DailyLandingAward Parse(string json)
+    public DailyLandingAward Parse(string json) => From(CatalogueReader.Record(json, CatalogueJson.Default.LoginAwardRecord), this);
+
+    internal static DailyLandingAward From(LoginAwardRecord r, DailyLandingAward? into = null)
     {
-        using var doc = TableText.Parse(json);
-        var root = TableText.Object(doc.RootElement, "award");
-        if (root.TryGetProperty("type", out var v)) EnumOrKeep(v, "type", ref type);
-        if (root.TryGetProperty("Amount", out v)) Amount = TableText.Int(v, "Amount");
-        if (root.TryGetProperty("chestType", out v)) EnumOrKeep(v, "chestType", ref chestType);
-        if (root.TryGetProperty("characterType", out v)) EnumOrKeep(v, "characterType", ref characterType);
-        if (root.TryGetProperty("characterThemeIndex", out v)) characterThemeIndex = TableText.Int(v, "characterThemeIndex");
-        if (root.TryGetProperty("helmetType", out v)) EnumOrKeep(v, "helmetType", ref helmetType);
-        return this;
+        var a = into ?? new DailyLandingAward();
+        if (r.type != null) EnumOrKeep(r.type, "type", ref a.type);
+        a.Amount = unchecked((int)r.Amount);
+        if (r.chestType != null) EnumOrKeep(r.chestType, "chestType", ref a.chestType);
+        if (r.characterType != null) EnumOrKeep(r.characterType, "characterType", ref a.characterType);
+        a.characterThemeIndex = unchecked((int)r.characterThemeIndex);
+        if (r.helmetType != null) EnumOrKeep(r.helmetType, "helmetType", ref a.helmetType);
+        return a;
     }
 
-    private static void EnumOrKeep<T>(JsonElement e, string what, ref T field) where T : struct, Enum
+    private static void EnumOrKeep<T>(string name, string what, ref T field) where T : struct, Enum
     {
-        var name = TableText.String(e, what);
         if (TableText.TryEnum<T>(name, out var value)) field = value;
         else Log.Warning($"Login award: {what} \"{name}\" is not a {typeof(T).Name} name; kept {field}.");
     }

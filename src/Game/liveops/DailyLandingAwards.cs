@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -23,49 +21,27 @@ public static class DailyLandingAwards
     /// Loads both tables. False, leaving them unset, when the file is missing, empty, not a JSON array or an
     /// empty array. An award that does not read keeps its day with the default award.
     /// </summary>
+    private static readonly CatalogueFile s_file = new()
+    {
+        Path = ResourcePath,
+        IsObject = false,
+        Things = "awards",
+        WhenMissing = null,
+        BadOutcome = "read as the default award",
+        Fallback = "no login awards are loaded",
+        Name = at => $"award {at.Index}",
+    };
+
     public static bool LoadFile()
     {
-        var text = TableText.Load(ResourcePath);
-        if (string.IsNullOrEmpty(text)) return false;
-        JsonDocument doc;
-        try
-        {
-            doc = TableText.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"{ResourcePath}: {e.Message}.");
-            return false;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
-            {
-                Log.Error($"{ResourcePath} is not a non-empty JSON array.");
-                return false;
-            }
-            var all = new List<DailyLandingAward>();
-            int i = 0;
-            foreach (var element in doc.RootElement.EnumerateArray())
-            {
-                var award = new DailyLandingAward();
-                try
-                {
-                    award.Parse(TableText.String(element, "award"));
-                }
-                catch (FormatException e)
-                {
-                    Log.Warning($"{ResourcePath}: award {i} read as the default award: {e.Message}.");
-                    award = new DailyLandingAward();
-                }
-                all.Add(award);
-                i++;
-            }
-            int half = all.Count / 2;
-            s_firstAwards.Value = all.GetRange(0, half).ToArray();
-            s_awards.Value = all.GetRange(half, half).ToArray();
-            return true;
-        }
+        var all = new List<DailyLandingAward>();
+        var read = CatalogueReader.ReadEmbedded(s_file, CatalogueJson.Default.LoginAwardRecord, (_, record) => all.Add(DailyLandingAward.From(record)),
+            _ => all.Add(new DailyLandingAward()));
+        if (!read.Read) return false;
+        int half = all.Count / 2;
+        s_firstAwards.Value = all.GetRange(0, half).ToArray();
+        s_awards.Value = all.GetRange(half, half).ToArray();
+        return true;
     }
 
     /// <summary>The award of day <paramref name="id"/> (1 for the first day); null outside the table.</summary>

@@ -14,14 +14,22 @@ public sealed class NotificationsObserver
 
     public static NotificationsObserver Instance => s_instance.Value ??= new NotificationsObserver();
 
-    public readonly Dictionary<NotificationType, NotifucationInfo> notificationData = new();
+    // By kind, indexed by its number (a dictionary keyed by the enum was compiled for it at start).
+    private readonly NotifucationInfo[] _kinds = new NotifucationInfo[KindCount];
 
     /// <summary>Registered widgets in registration order; a widget registered twice is refreshed twice.</summary>
     public readonly List<Notification> notifications = new();
 
     private NotificationsObserver()
     {
-        for (int t = 0; t < KindCount; t++) notificationData[(NotificationType)t] = new NotifucationInfo();
+        for (int t = 0; t < KindCount; t++) _kinds[t] = new NotifucationInfo();
+    }
+
+    private bool TryGetInfo(NotificationType type, out NotifucationInfo info)
+    {
+        int t = (int)type;
+        info = (uint)t < (uint)KindCount ? _kinds[t] : null!;
+        return info != null;
     }
 
     /// <summary>Registers the dots of a scene object; an object without them is ignored.</summary>
@@ -34,7 +42,7 @@ public sealed class NotificationsObserver
     /// <summary>Sets (or replaces) the predicate of a kind.</summary>
     public void RegisterUpdateNotificationValue(NotificationType type, Func<bool> predicate)
     {
-        if (notificationData.TryGetValue(type, out var info)) info.updateNotificationValue = predicate;
+        if (TryGetInfo(type, out var info)) info.updateNotificationValue = predicate;
     }
 
     /// <summary>Re-evaluates a kind, then refreshes the dots that listen to it.</summary>
@@ -61,15 +69,15 @@ public sealed class NotificationsObserver
     /// <summary>Recomputes a kind's value from its predicate, when it has one.</summary>
     public void RefreshNotificationData(NotificationType type)
     {
-        if (notificationData.TryGetValue(type, out var info) && info.updateNotificationValue is { } predicate) info.value = predicate();
+        if (TryGetInfo(type, out var info) && info.updateNotificationValue is { } predicate) info.value = predicate();
     }
 
     public void SetNotificationInfoValue(NotificationType type, bool value)
     {
-        if (notificationData.TryGetValue(type, out var info)) info.value = value;
+        if (TryGetInfo(type, out var info)) info.value = value;
     }
 
-    public bool GetValueByNotificationType(NotificationType type) => notificationData.TryGetValue(type, out var info) && info.value;
+    public bool GetValueByNotificationType(NotificationType type) => TryGetInfo(type, out var info) && info.value;
 
     public bool GetValueByIndex(int index) => GetValueByNotificationType((NotificationType)index);
 

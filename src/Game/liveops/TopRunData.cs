@@ -20,7 +20,20 @@ public sealed class TopRunData
         weekstring = "2213_201917_week";
     }
 
-    public string ToJson() => EngineJson.ToJson(this);
+    // Every profile save writes this record; its text is made again only when a member changed.
+    private string? _json;
+    private (string, string, string, int, int, int) _jsonOf;
+
+    public string ToJson()
+    {
+        var members = (playerName, country, weekstring, hasGoldMedal, hasSliverMedal, hasBronzeMedal);
+        if (_json == null || !members.Equals(_jsonOf))
+        {
+            _json = EngineJson.ToJson(this);
+            _jsonOf = members;
+        }
+        return _json;
+    }
 
     /// <summary>Overwrites the members the text names; missing members keep their values.</summary>
     /// <exception cref="FormatException">The text is not a JSON object of this record.</exception>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace LaneRunner;
 
 /// <summary>The board catalogue and its display order.</summary>
@@ -22,81 +20,50 @@ public static partial class Helmets
         internal set => s_helmOrder.Value = value;
     }
 
+    private static readonly CatalogueFile s_file = new()
+    {
+        Path = path,
+        IsObject = true,
+        Things = "boards",
+        WhenWrongShape = null,
+        Fallback = "no boards are loaded",
+        Name = at => $"board '{at.Key}'",
+    };
+
+    private static readonly CatalogueFile s_orderFile = new()
+    {
+        Path = path + "Order",
+        IsObject = false,
+        Things = "boards",
+        WhenWrongShape = null,
+        Fallback = "no board order is loaded",
+        Name = at => $"entry {at.Index}",
+    };
+
     /// <summary>Reads both files; true only when both loaded completely. Never throws: start-up goes on with what loaded.</summary>
     public static bool Load()
     {
         var data = new Dictionary<HelmType, Helm>();
         helmData = data;
-        var text = CatalogueText.LoadText(path);
-        if (text == null)
+        var read = CatalogueReader.ReadEmbedded(s_file, CatalogueJson.Default.BoardRecord, (at, record) =>
         {
-            Log.Error($"'{path}' is missing; no boards are loaded.");
-            return false;
-        }
-        bool complete = true;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.EnumerateObject().Any()) return false;
-            foreach (var member in root.EnumerateObject())
-            {
-                try
-                {
-                    var type = CatalogueText.ParseName<HelmType>(member.Name);
-                    if (data.ContainsKey(type)) throw new FormatException("the board is listed twice");
-                    data.Add(type, Helm.Parse(CatalogueText.String(member.Value)));
-                }
-                catch (FormatException e)
-                {
-                    complete = false;
-                    Log.Warning($"'{path}': board '{member.Name}' skipped: {e.Message}");
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"'{path}' is not JSON: {e.Message}");
-            return false;
-        }
-        return LoadOrder(data.Count) && complete;
+            var type = CatalogueText.ParseName<HelmType>(at.Key);
+            if (data.ContainsKey(type)) throw new FormatException("the board is listed twice");
+            data.Add(type, Helm.From(record));
+        });
+        return read.Read && LoadOrder(data.Count) && read.Complete;
     }
 
     private static bool LoadOrder(int capacity)
     {
         var order = new List<HelmType>(capacity);
         helmOrder = order;
-        var orderPath = path + "Order";
-        var text = CatalogueText.LoadText(orderPath);
-        if (text == null)
+        return CatalogueReader.ReadInline(s_orderFile, CatalogueJson.Default.String, (_, name) =>
         {
-            Log.Error($"'{orderPath}' is missing; no board order is loaded.");
-            return false;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Array || root.GetArrayLength() == 0) return false;
-            bool complete = true;
-            foreach (var element in root.EnumerateArray())
-            {
-                string? name = element.ValueKind == JsonValueKind.String ? element.GetString() : null;
-                if (!CatalogueText.TryParseName<HelmType>(name, out var type) || order.Contains(type))
-                {
-                    complete = false;
-                    Log.Warning($"'{orderPath}': entry '{element}' skipped: no board, or listed twice.");
-                    continue;
-                }
-                order.Add(type);
-            }
-            return complete;
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"'{orderPath}' is not JSON: {e.Message}");
-            return false;
-        }
+            if (!CatalogueText.TryParseName<HelmType>(name, out var type) || order.Contains(type))
+                throw new FormatException($"'{name}' is no board, or listed twice.");
+            order.Add(type);
+        }).Complete;
     }
 
     /// <summary>Authoring aid: writes both files from the tables.</summary>
@@ -150,46 +117,33 @@ public static partial class Helmets
         }
 
         /// <exception cref="FormatException">The text is not an object, a member has the wrong type, or a date does not parse.</exception>
-        public static Helm Parse(string json)
+        public static Helm Parse(string json) => From(CatalogueReader.Record(json, CatalogueJson.Default.BoardRecord));
+
+        internal static Helm From(BoardRecord r)
         {
-            JsonDocument doc;
-            try
-            {
-                doc = JsonDocument.Parse(json);
-            }
-            catch (JsonException e)
-            {
-                throw new FormatException($"board text is not JSON: {e.Message}", e);
-            }
-            using (doc)
-            {
-                var o = doc.RootElement;
-                if (o.ValueKind != JsonValueKind.Object) throw new FormatException("board text is not a JSON object");
-                var h = new Helm { helmModelName = "", defaultExpirationDate = DateTime.MinValue, defaultStartDate = DateTime.MinValue };
-                if (o.TryGetProperty("name", out var e)) h.name = NameOr<LanguageKey>(e);
-                if (o.TryGetProperty("helmModelName", out e)) h.helmModelName = CatalogueText.String(e);
-                if (o.TryGetProperty("price", out e)) h.price = CatalogueText.Int(e);
-                if (o.TryGetProperty("unlockType", out e)) h.unlockType = NameOr<UnlockType>(e);
-                if (o.TryGetProperty("level", out e)) h.level = CatalogueText.Int(e);
-                if (o.TryGetProperty("description", out e)) h.description = NameOr<LanguageKey>(e);
-                if (o.TryGetProperty("useMagent", out e)) h.useMagent = CatalogueText.Bool(e);
-                if (o.TryGetProperty("effect", out e)) h.effect = CatalogueText.Bool(e);
-                if (o.TryGetProperty("useSuperShoes", out e)) h.useSuperShoes = CatalogueText.Bool(e);
-                if (o.TryGetProperty("useMutiplier", out e)) h._useMutiplier = CatalogueText.Int(e);
-                if (o.TryGetProperty("sleep", out e)) h.sleep = CatalogueText.Bool(e);
-                if (o.TryGetProperty("speed", out e)) h.speed = CatalogueText.Bool(e);
-                if (o.TryGetProperty("hasOnlineSettings", out e)) h.hasOnlineSettings = CatalogueText.Bool(e);
-                if (o.TryGetProperty("defaultExpirationDate", out e)) h.defaultExpirationDate = CatalogueText.ParseDate(CatalogueText.String(e));
-                if (o.TryGetProperty("defaultStartDate", out e)) h.defaultStartDate = CatalogueText.ParseDate(CatalogueText.String(e));
-                if (o.TryGetProperty("BattlePassSeason", out e)) h.BattlePassSeason = CatalogueText.String(e);
-                if (o.TryGetProperty("qualityType", out e)) h.qualityType = NameOr<Quality>(e);
-                return h;
-            }
+            var h = new Helm { helmModelName = "", defaultExpirationDate = DateTime.MinValue, defaultStartDate = DateTime.MinValue };
+            if (r.name != null) h.name = NameOr<LanguageKey>(r.name);
+            if (r.helmModelName != null) h.helmModelName = r.helmModelName;
+            h.price = unchecked((int)r.price);
+            if (r.unlockType != null) h.unlockType = NameOr<UnlockType>(r.unlockType);
+            h.level = unchecked((int)r.level);
+            if (r.description != null) h.description = NameOr<LanguageKey>(r.description);
+            h.useMagent = r.useMagent;
+            h.effect = r.effect;
+            h.useSuperShoes = r.useSuperShoes;
+            h._useMutiplier = unchecked((int)r.useMutiplier);
+            h.sleep = r.sleep;
+            h.speed = r.speed;
+            h.hasOnlineSettings = r.hasOnlineSettings;
+            if (r.defaultExpirationDate != null) h.defaultExpirationDate = CatalogueText.ParseDate(r.defaultExpirationDate);
+            if (r.defaultStartDate != null) h.defaultStartDate = CatalogueText.ParseDate(r.defaultStartDate);
+            h.BattlePassSeason = r.BattlePassSeason;
+            if (r.qualityType != null) h.qualityType = NameOr<Quality>(r.qualityType);
+            return h;
         }
 
         // An unknown name reads as the first member; for the unlock kind that is alwaysUnlocked, so a misspelt kind gives the board away.
-        private static T NameOr<T>(JsonElement e) where T : struct, Enum =>
-            CatalogueText.TryParseName<T>(CatalogueText.String(e), out var value) ? value : default;
+        private static T NameOr<T>(string name) where T : struct, Enum => CatalogueText.TryParseName<T>(name, out var value) ? value : default;
 
         public static string ToJson(Helm h) => CatalogueText.Write(w =>
         {

@@ -31,23 +31,6 @@ internal static class CatalogueText
 
     public static string FormatDate(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 
-    /// <summary>A JSON integer narrowed to 32 bits; a fraction or another JSON type is a failure.</summary>
-    public static int Int(JsonElement e)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var l)) throw new FormatException($"Expected an integer, found {e}.");
-        return unchecked((int)l);
-    }
-
-    public static string String(JsonElement e) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new FormatException($"Expected a string, found {e.ValueKind}.");
-
-    public static bool Bool(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new FormatException($"Expected true or false, found {e.ValueKind}."),
-    };
-
     /// <summary>Serialises with the JSON writer; <paramref name="write"/> writes one value.</summary>
     public static string Write(Action<Utf8JsonWriter> write)
     {

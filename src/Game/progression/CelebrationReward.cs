@@ -68,22 +68,23 @@ public sealed class CelebrationReward
     /// <summary>Records are matched by identity in the queue.</summary>
     public bool Find(CelebrationReward cr) => cr != null && cr.Uid == Uid;
 
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder(96)).ToString();
+
+    /// <summary>Appends the text form (as <see cref="ToString"/> gives it) to a builder the caller keeps.</summary>
+    public StringBuilder AppendTo(StringBuilder text)
     {
-        var inv = CultureInfo.InvariantCulture;
-        var text = new StringBuilder(96);
         text.Append(EnumNames<CelebrationRewardOrigin>.NameOrNumber(CelebrationRewardOrigin)).Append(',');
         text.Append(EnumNames<CelebrationRewardType>.NameOrNumber(rewardType)).Append(',');
-        text.Append(amount.ToString(inv)).Append(',');
+        ProfilePayloadWriter.AppendInvariant(text, amount).Append(',');
         text.Append(EnumNames<Characters.CharacterType>.NameOrNumber(characterType)).Append(',');
-        text.Append(characterThemeIndex.ToString(inv)).Append(',');
+        ProfilePayloadWriter.AppendInvariant(text, characterThemeIndex).Append(',');
         text.Append(EnumNames<Helmets.HelmType>.NameOrNumber(helmType)).Append(',');
         text.Append("helmPower,");
         text.Append(EnumNames<PropType>.NameOrNumber(powerupType)).Append(',');
-        text.Append(Uid.ToString(inv)).Append(',');
-        text.Append(rank.ToString(inv)).Append(',');
-        text.Append(score.ToString(inv)).Append(',');
-        return text.ToString();
+        ProfilePayloadWriter.AppendInvariant(text, Uid).Append(',');
+        ProfilePayloadWriter.AppendInvariant(text, rank).Append(',');
+        ProfilePayloadWriter.AppendInvariant(text, score).Append(',');
+        return text;
     }
 
     /// <summary>

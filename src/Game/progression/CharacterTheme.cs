@@ -16,38 +16,25 @@ public sealed class CharacterTheme
     public int uiPriority;
 
     /// <exception cref="FormatException">The text is not a JSON object, or a number is no integer.</exception>
-    public static CharacterTheme Parse(string json)
+    public static CharacterTheme Parse(string json) => From(CatalogueReader.Record(json, CatalogueJson.Default.ThemeRecord));
+
+    // A name that the enumeration lacks, or a value that is no text, takes the member's fallback.
+    internal static CharacterTheme From(ThemeRecord r)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"theme text is not JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            var o = doc.RootElement;
-            if (o.ValueKind != JsonValueKind.Object) throw new FormatException("theme text is not a JSON object");
-            var theme = new CharacterTheme();
-            if (o.TryGetProperty("price", out var e)) theme.price = CatalogueText.Int(e);
-            if (o.TryGetProperty("unlockType", out e))
-                theme.unlockType = CatalogueText.TryParseName<Characters.UnlockType>(NameOf(e), out var u) ? u : Characters.UnlockType.coins;
-            if (o.TryGetProperty("buttonBgSpriteName", out e)) theme.buttonBgSpriteName = CatalogueText.String(e);
-            if (o.TryGetProperty("buttonIconSpriteName", out e)) theme.buttonIconSpriteName = CatalogueText.String(e);
-            if (o.TryGetProperty("unlockDescription", out e))
-                theme.unlockDescription = CatalogueText.TryParseName<LanguageKey>(NameOf(e), out var d) ? d : LanguageKey.THEME_UNLOCK_DESCRIPTION;
-            if (o.TryGetProperty("title", out e))
-                theme.title = CatalogueText.TryParseName<LanguageKey>(NameOf(e), out var t) ? t : LanguageKey.TAG_SMOOTH_THEME_TITLE;
-            if (o.TryGetProperty("description", out e)) theme.description = CatalogueText.String(e);
-            if (o.TryGetProperty("uiPriority", out e)) theme.uiPriority = CatalogueText.Int(e);
-            return theme;
-        }
+        var theme = new CharacterTheme { price = unchecked((int)r.price), uiPriority = unchecked((int)r.uiPriority) };
+        if (r.unlockType != ThemeRecord.Absent)
+            theme.unlockType = CatalogueText.TryParseName<Characters.UnlockType>(NameOf(r.unlockType), out var u) ? u : Characters.UnlockType.coins;
+        if (r.buttonBgSpriteName != null) theme.buttonBgSpriteName = r.buttonBgSpriteName;
+        if (r.buttonIconSpriteName != null) theme.buttonIconSpriteName = r.buttonIconSpriteName;
+        if (r.unlockDescription != ThemeRecord.Absent)
+            theme.unlockDescription = CatalogueText.TryParseName<LanguageKey>(NameOf(r.unlockDescription), out var d) ? d : LanguageKey.THEME_UNLOCK_DESCRIPTION;
+        if (r.title != ThemeRecord.Absent)
+            theme.title = CatalogueText.TryParseName<LanguageKey>(NameOf(r.title), out var t) ? t : LanguageKey.TAG_SMOOTH_THEME_TITLE;
+        if (r.description != null) theme.description = r.description;
+        return theme;
     }
 
-    private static string? NameOf(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+    private static string? NameOf(object? value) => value is JsonElement { ValueKind: JsonValueKind.String } e ? e.GetString() : null;
 
     public static string ToJson(CharacterTheme theme) => CatalogueText.Write(w =>
     {

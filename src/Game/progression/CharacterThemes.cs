@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace LaneRunner;
 
 /// <summary>The custom looks of each character; theme index i ≥ 1 is list position i − 1.</summary>
@@ -16,77 +14,46 @@ public static class CharacterThemes
         internal set => s_themes.Value = value;
     }
 
+    private static readonly CatalogueFile s_file = new()
+    {
+        Path = ResourcePath,
+        IsObject = true,
+        WhenWrongShape = null,
+        Fallback = "the theme table stays as it was",
+        Name = at => $"themes of '{at.Key}'",
+    };
+
     public static bool LoadFile()
     {
-        var text = CatalogueText.LoadText(ResourcePath);
-        if (text == null)
+        var table = new Dictionary<Characters.CharacterType, List<CharacterTheme?>>();
+        bool complete = true;
+        var read = CatalogueReader.ReadInline(s_file, CatalogueJson.Default.String, (at, text) =>
         {
-            Log.Error($"'{ResourcePath}' is missing; no character has custom themes.");
-            return false;
-        }
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"'{ResourcePath}' is not JSON ({e.Message}); the theme table stays as it was.");
-            return false;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            var table = new Dictionary<Characters.CharacterType, List<CharacterTheme?>>();
-            characterCustomThemes = table;
-            bool complete = true;
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                try
-                {
-                    var character = CatalogueText.ParseName<Characters.CharacterType>(member.Name);
-                    if (table.ContainsKey(character)) throw new FormatException("the character is listed twice");
-                    table.Add(character, ParseList(character, CatalogueText.String(member.Value), ref complete));
-                }
-                catch (FormatException e)
-                {
-                    complete = false;
-                    Log.Warning($"'{ResourcePath}': themes of '{member.Name}' skipped: {e.Message}");
-                }
-            }
-            return complete;
-        }
+            var character = CatalogueText.ParseName<Characters.CharacterType>(at.Key);
+            if (table.ContainsKey(character)) throw new FormatException("the character is listed twice");
+            table.Add(character, ParseList(character, text ?? throw new FormatException("Expected a string, found Null."), ref complete));
+        });
+        if (!read.Read) return false;
+        characterCustomThemes = table;
+        return read.Complete && complete;
     }
 
+    // A list that is no JSON array is an empty list; a bad theme keeps its place empty so that later theme
+    // indexes keep naming the same looks.
     private static List<CharacterTheme?> ParseList(Characters.CharacterType character, string text, ref bool complete)
     {
         var list = new List<CharacterTheme?>();
-        JsonDocument doc;
-        try
+        var file = new CatalogueFile
         {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return list;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) return list;
-            foreach (var element in doc.RootElement.EnumerateArray())
-            {
-                try
-                {
-                    list.Add(CharacterTheme.Parse(CatalogueText.String(element)));
-                }
-                catch (FormatException e)
-                {
-                    complete = false;
-                    list.Add(null);
-                    Log.Warning($"'{ResourcePath}': theme {list.Count} of '{character}' skipped: {e.Message}");
-                }
-            }
-        }
+            Path = ResourcePath,
+            IsObject = false,
+            WhenMalformed = null,
+            WhenWrongShape = null,
+            Fallback = "",
+            Name = at => $"theme {at.Index + 1} of '{character}'",
+        };
+        var read = CatalogueReader.ReadEmbedded(file, text, CatalogueJson.Default.ThemeRecord, (_, record) => list.Add(CharacterTheme.From(record)), _ => list.Add(null));
+        complete &= read.Bad == 0;
         return list;
     }
 

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace LaneRunner;
 
 /// <summary>The character catalogue and the characters' display order.</summary>
@@ -24,55 +22,31 @@ public static partial class Characters
         internal set => s_characterOrder.Value = value;
     }
 
-    public static bool LoadFile()
+    private static readonly CatalogueFile s_file = new()
     {
-        var text = CatalogueText.LoadText(ResourcePath);
-        if (text == null)
-        {
-            Log.Error($"'{ResourcePath}' is missing; the character catalogue is empty.");
-            return false;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.EnumerateObject().Any())
-            {
-                Log.Error($"'{ResourcePath}' holds no characters.");
-                return false;
-            }
-            return Load(root);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"'{ResourcePath}' is not JSON ({e.Message}); the character catalogue stays as it was.");
-            return false;
-        }
-    }
+        Path = ResourcePath,
+        IsObject = true,
+        Things = "characters",
+        Fallback = "the character catalogue stays as it was",
+        Name = at => $"character '{at.Key}'",
+    };
 
-    private static bool Load(JsonElement root)
+    public static bool LoadFile()
     {
         var data = new Dictionary<CharacterType, Model>();
         var order = new List<CharacterType>();
+        var read = CatalogueReader.ReadInline(s_file, CatalogueJson.Default.String, (at, text) =>
+        {
+            var type = CatalogueText.ParseName<CharacterType>(at.Key);
+            if (data.ContainsKey(type)) throw new FormatException("the character is listed twice");
+            var entry = Model.Parse(text ?? throw new FormatException("Expected a string, found Null.")) ?? throw new FormatException("the entry is empty");
+            data.Add(type, entry);
+            order.Add(CharacterType.slick);
+        });
+        if (!read.Read) return false;
         characterData = data;
         characterOrder = order;
-        bool complete = true;
-        foreach (var member in root.EnumerateObject())
-        {
-            try
-            {
-                var type = CatalogueText.ParseName<CharacterType>(member.Name);
-                if (data.ContainsKey(type)) throw new FormatException("the character is listed twice");
-                var entry = Model.Parse(CatalogueText.String(member.Value)) ?? throw new FormatException("the entry is empty");
-                data.Add(type, entry);
-                order.Add(CharacterType.slick);
-            }
-            catch (FormatException e)
-            {
-                complete = false;
-                Log.Warning($"'{ResourcePath}': character '{member.Name}' skipped: {e.Message}");
-            }
-        }
+        bool complete = read.Complete;
         foreach (var (type, entry) in data)
         {
             if (entry.order >= 0 && entry.order < order.Count)
@@ -230,44 +204,31 @@ public static partial class Characters
         /// <exception cref="FormatException">A member has the wrong type, names no enum member or holds no date.</exception>
         public static Model? Parse(string json)
         {
-            if (string.IsNullOrEmpty(json)) return null;
-            JsonDocument doc;
-            try
-            {
-                doc = JsonDocument.Parse(json);
-            }
-            catch (JsonException)
-            {
-                return null;
-            }
-            using (doc)
-            {
-                var o = doc.RootElement;
-                if (o.ValueKind != JsonValueKind.Object || !o.EnumerateObject().Any()) return null;
-                var m = new Model();
-                if (o.TryGetProperty("name", out var e)) m.name = CatalogueText.ParseName<LanguageKey>(CatalogueText.String(e));
-                if (o.TryGetProperty("modelName", out e)) m.modelName = CatalogueText.String(e);
-                if (o.TryGetProperty("Price", out e)) m.Price = CatalogueText.Int(e);
-                if (o.TryGetProperty("unlockType", out e)) m.unlockType = CatalogueText.ParseName<UnlockType>(CatalogueText.String(e));
-                if (o.TryGetProperty("Level", out e)) m.Level = CatalogueText.Int(e);
-                if (o.TryGetProperty("symbolName", out e)) m.symbolName = CatalogueText.ParseName<LanguageKey>(CatalogueText.String(e));
-                if (o.TryGetProperty("symbolSprite2dName", out e)) m.symbolSprite2dName = CatalogueText.String(e);
-                if (o.TryGetProperty("taskTargetKey", out e)) m.taskTargetKey = CatalogueText.ParseName<TaskTarget>(CatalogueText.String(e));
-                if (o.TryGetProperty("buttonBgSpriteName", out e)) m.buttonBgSpriteName = CatalogueText.String(e);
-                if (o.TryGetProperty("buttonIconSpriteName", out e)) m.buttonIconSpriteName = CatalogueText.String(e);
-                if (o.TryGetProperty("freeReviveCount", out e)) m.freeReviveCount = CatalogueText.Int(e);
-                if (o.TryGetProperty("scoreMultiple", out e)) m.scoreMultiple = CatalogueText.Int(e);
-                if (o.TryGetProperty("hasOnlineSettings", out e)) m.hasOnlineSettings = CatalogueText.Bool(e);
-                if (o.TryGetProperty("defaultExpirationDate", out e)) m.defaultExpirationDate = CatalogueText.ParseDate(CatalogueText.String(e));
-                if (o.TryGetProperty("defaultStartDate", out e)) m.defaultStartDate = CatalogueText.ParseDate(CatalogueText.String(e));
-                if (o.TryGetProperty("order", out e)) m.order = CatalogueText.Int(e);
-                if (o.TryGetProperty("BattlePassSeason", out e)) m.BattlePassSeason = CatalogueText.String(e);
-                if (o.TryGetProperty("qualityType", out e)) m.qualityType = CatalogueText.ParseName<Quality>(CatalogueText.String(e));
-                if (o.TryGetProperty("sex", out e)) m.sex = CatalogueText.ParseName<Sex>(CatalogueText.String(e));
-                if (o.TryGetProperty("menuAudioClip", out e)) m.menuAudioClip = CatalogueText.String(e);
-                if (o.TryGetProperty("endAudioClip", out e)) m.endAudioClip = CatalogueText.String(e);
-                return m;
-            }
+            if (string.IsNullOrEmpty(json) || !CatalogueReader.IsObjectText(json, out bool empty) || empty) return null;
+            var r = CatalogueReader.Record(json, CatalogueJson.Default.CharacterRecord);
+            var m = new Model();
+            if (r.name != null) m.name = CatalogueText.ParseName<LanguageKey>(r.name);
+            if (r.modelName != null) m.modelName = r.modelName;
+            m.Price = unchecked((int)r.Price);
+            if (r.unlockType != null) m.unlockType = CatalogueText.ParseName<UnlockType>(r.unlockType);
+            m.Level = unchecked((int)r.Level);
+            if (r.symbolName != null) m.symbolName = CatalogueText.ParseName<LanguageKey>(r.symbolName);
+            if (r.symbolSprite2dName != null) m.symbolSprite2dName = r.symbolSprite2dName;
+            if (r.taskTargetKey != null) m.taskTargetKey = CatalogueText.ParseName<TaskTarget>(r.taskTargetKey);
+            if (r.buttonBgSpriteName != null) m.buttonBgSpriteName = r.buttonBgSpriteName;
+            if (r.buttonIconSpriteName != null) m.buttonIconSpriteName = r.buttonIconSpriteName;
+            m.freeReviveCount = unchecked((int)r.freeReviveCount);
+            m.scoreMultiple = unchecked((int)r.scoreMultiple);
+            m.hasOnlineSettings = r.hasOnlineSettings;
+            if (r.defaultExpirationDate != null) m.defaultExpirationDate = CatalogueText.ParseDate(r.defaultExpirationDate);
+            if (r.defaultStartDate != null) m.defaultStartDate = CatalogueText.ParseDate(r.defaultStartDate);
+            m.order = unchecked((int)r.order);
+            m.BattlePassSeason = r.BattlePassSeason;
+            if (r.qualityType != null) m.qualityType = CatalogueText.ParseName<Quality>(r.qualityType);
+            if (r.sex != null) m.sex = CatalogueText.ParseName<Sex>(r.sex);
+            if (r.menuAudioClip != null) m.menuAudioClip = r.menuAudioClip;
+            if (r.endAudioClip != null) m.endAudioClip = r.endAudioClip;
+            return m;
         }
 
         public static string ToJson(Model? model)

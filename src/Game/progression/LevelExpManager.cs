@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace LaneRunner;
 
@@ -70,7 +69,10 @@ public sealed class LevelExpManager
         /// <exception cref="FormatException">The text is not a band object.</exception>
         public LevelExpData Parse(string json)
         {
-            EngineJson.FromJsonOverwrite(json, this);
+            var read = CatalogueReader.Record(json, EngineRecordJson.Default.BandRecord).ToBand();
+            (minLevel, maxLevel, expCoefficient, levelupReward, levelAwardAmount) =
+                (read.minLevel, read.maxLevel, read.expCoefficient, read.levelupReward, read.levelAwardAmount);
+            (levelAwards, prizeEntries, prizeEntries2, prizeEntries3) = (read.levelAwards, read.prizeEntries, read.prizeEntries2, read.prizeEntries3);
             return this;
         }
 
@@ -189,56 +191,38 @@ public sealed class LevelExpManager
         }
     }
 
+    private static readonly CatalogueFile s_file = new()
+    {
+        Path = ResourcePath,
+        IsObject = true,
+        Things = "bands",
+        WhenMissing = null,
+        Fallback = "the level bands stay as they were",
+        Name = at => $"band '{at.Key}'",
+    };
+
     public static bool LoadFile()
     {
-        var text = CatalogueText.LoadText(ResourcePath);
-        if (text == null)
+        if (CatalogueText.LoadText(ResourcePath) == null)
         {
             Log.Warning($"'{ResourcePath}' is missing; the default level bands are used.");
             InitlevelExpFile();
             return false;
         }
-        JsonDocument doc;
-        try
+        var table = new Dictionary<int, LevelExpData>();
+        var read = CatalogueReader.ReadEmbedded(s_file, EngineRecordJson.Default.BandRecord, (at, record) =>
         {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"'{ResourcePath}' is not JSON ({e.Message}); the level bands stay as they were.");
-            return false;
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.EnumerateObject().Any())
-            {
-                Log.Error($"'{ResourcePath}' holds no bands; the level bands stay as they were.");
-                return false;
-            }
-            var table = new Dictionary<int, LevelExpData>();
-            levelExpDatas = table;
-            bool complete = true;
-            foreach (var member in root.EnumerateObject())
-            {
-                try
-                {
-                    if (!int.TryParse(member.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
-                        throw new FormatException("the key is no band number");
-                    if (table.ContainsKey(number)) throw new FormatException("the band number is repeated");
-                    var band = new LevelExpData().Parse(CatalogueText.String(member.Value));
-                    if (band.expCoefficient <= 0)
-                        Log.Warning($"Level band {number} has the coefficient {band.expCoefficient}; the default {Game.DefaultExpCoefficient} is used.");
-                    table.Add(number, band);
-                }
-                catch (FormatException e)
-                {
-                    complete = false;
-                    Log.Warning($"'{ResourcePath}': band '{member.Name}' skipped: {e.Message}");
-                }
-            }
-            return complete;
-        }
+            var band = record.ToBand();
+            if (!int.TryParse(at.Key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+                throw new FormatException("the key is no band number");
+            if (table.ContainsKey(number)) throw new FormatException("the band number is repeated");
+            if (band.expCoefficient <= 0)
+                Log.Warning($"Level band {number} has the coefficient {band.expCoefficient}; the default {Game.DefaultExpCoefficient} is used.");
+            table.Add(number, band);
+        });
+        if (!read.Read) return false;
+        levelExpDatas = table;
+        return read.Complete;
     }
 
     /// <summary>The built-in bands, used when the shipped table is missing.</summary>

@@ -74,6 +74,7 @@ public sealed class LevelRewardPopup : UIBaseScreen
     private Routine? _scroll;
     private Routine? _fill;
     private bool _built;
+    private bool _roleShown;
 
     /// <summary>A scroll or fill is running: the track cannot be closed.</summary>
     public static bool IsInProgressing
@@ -186,7 +187,16 @@ public sealed class LevelRewardPopup : UIBaseScreen
     public override void Hide()
     {
         IsInProgressing = false;
+        ClearRole();
         base.Hide();
+    }
+
+    // Only a model this popup put in the level-up slot is taken away.
+    private void ClearRole()
+    {
+        if (!_roleShown) return;
+        _roleShown = false;
+        UIModelController.Instance?.ClearLevelUpPopup();
     }
 
     public override void OnGainFocus()
@@ -340,6 +350,7 @@ public sealed class LevelRewardPopup : UIBaseScreen
         BuyButton?.SetActive(false);
         reard_icon?.SceneObject.SetActive(false);
         newrole?.SceneObject.SetActive(false);
+        ClearRole();
         var title = reward2title[val];
         if (name_txt != null) name_txt.Text = string.IsNullOrEmpty(title) ? "" : Strings.Get(title) ?? title;
         if (des != null) des.Text = Strings.Get(LanguageKey.LEVEL_REWARD_DES02);
@@ -395,8 +406,14 @@ public sealed class LevelRewardPopup : UIBaseScreen
         coin_icon?.SetActive(model.unlockType == Characters.UnlockType.coins);
         gem_icon?.SetActive(model.unlockType == Characters.UnlockType.keys);
         if (priceLabel != null) priceLabel.Text = model.Price.ToString(CultureInfo.InvariantCulture);
-        // The model itself comes with the menu-model presenter; the slot is shown for it.
+        // The model stands in the menu models' level-up slot, lit as an unlock, in front of the panel.
         newrole?.SceneObject.SetActive(true);
+        if (UIModelController.Instance is { } models)
+        {
+            models.ActivateLevelupPopup(true);
+            models.ActivateLevelUpRoleModel(chartype, 0, true);
+            _roleShown = true;
+        }
         var voice = string.IsNullOrEmpty(model.endAudioClip) ? null : AudioPlayer.Instance?.GetAudioSource(model.endAudioClip);
         if (voice != null)
         {
@@ -415,6 +432,7 @@ public sealed class LevelRewardPopup : UIBaseScreen
     public void TapTocontinue()
     {
         UnLockLevelReward?.SetActive(false);
+        ClearRole();
         var screens = UIScreenController.Instance;
         if (PlayerInfo.Instance.tutorialStep == 3)
         {

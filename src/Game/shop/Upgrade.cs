@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace LaneRunner;
 
@@ -27,43 +26,29 @@ public sealed class Upgrade
     public static Upgrade Parse(string text)
     {
         var u = new Upgrade();
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return u;
-        }
-        using (doc)
-        {
-            var o = doc.RootElement;
-            if (o.ValueKind != JsonValueKind.Object) return u;
-            if (o.TryGetProperty("name", out var e)) u.name = CatalogueText.ParseName<LanguageKey>(CatalogueText.String(e));
-            if (o.TryGetProperty("nameTwoLines", out e)) u.nameTwoLines = CatalogueText.ParseName<LanguageKey>(CatalogueText.String(e));
-            if (o.TryGetProperty("description", out e)) u.description = CatalogueText.ParseName<LanguageKey>(CatalogueText.String(e));
-            if (o.TryGetProperty("mysteryBoxDescription", out e)) u.mysteryBoxDescription = CatalogueText.ParseName<LanguageKey>(CatalogueText.String(e));
-            if (o.TryGetProperty("numberOfTiers", out e)) u.numberOfTiers = CatalogueText.Int(e);
-            if (o.TryGetProperty("durations", out e)) u.durations = ParseList(e, ParseFloat);
-            if (o.TryGetProperty("speed", out e)) u.speed = ParseFloat(CatalogueText.String(e));
-            if (o.TryGetProperty("landSpeed", out e)) u.landSpeed = ParseFloat(CatalogueText.String(e));
-            if (o.TryGetProperty("spawnProbability", out e)) u.spawnProbability = CatalogueText.Int(e);
-            if (o.TryGetProperty("minimumMeters", out e)) u.minimumMeters = CatalogueText.Int(e);
-            if (o.TryGetProperty("coinmagnetRange", out e)) u.coinmagnetRange = CatalogueText.Int(e);
-            if (o.TryGetProperty("pricesRaw", out e)) u.pricesRaw = ParseList(e, ParseInt);
-            if (o.TryGetProperty("levelPriceMultiplyer", out e)) u.levelPriceMultiplyer = CatalogueText.Int(e);
-            if (o.TryGetProperty("iconName", out e)) u.iconName = CatalogueText.String(e);
-            if (o.TryGetProperty("weight", out e)) u.weight = CatalogueText.Int(e);
-            return u;
-        }
+        if (!CatalogueReader.IsObjectText(text, out _)) return u;
+        var r = CatalogueReader.Record(text, CatalogueJson.Default.UpgradeRecord);
+        if (r.name != null) u.name = CatalogueText.ParseName<LanguageKey>(r.name);
+        if (r.nameTwoLines != null) u.nameTwoLines = CatalogueText.ParseName<LanguageKey>(r.nameTwoLines);
+        if (r.description != null) u.description = CatalogueText.ParseName<LanguageKey>(r.description);
+        if (r.mysteryBoxDescription != null) u.mysteryBoxDescription = CatalogueText.ParseName<LanguageKey>(r.mysteryBoxDescription);
+        u.numberOfTiers = unchecked((int)r.numberOfTiers);
+        u.durations = ParseList(r.durations, ParseFloat);
+        if (r.speed != null) u.speed = ParseFloat(r.speed);
+        if (r.landSpeed != null) u.landSpeed = ParseFloat(r.landSpeed);
+        u.spawnProbability = unchecked((int)r.spawnProbability);
+        u.minimumMeters = unchecked((int)r.minimumMeters);
+        u.coinmagnetRange = unchecked((int)r.coinmagnetRange);
+        u.pricesRaw = ParseList(r.pricesRaw, ParseInt);
+        u.levelPriceMultiplyer = unchecked((int)r.levelPriceMultiplyer);
+        u.iconName = r.iconName;
+        u.weight = unchecked((int)r.weight);
+        return u;
     }
 
-    private static List<T>? ParseList<T>(JsonElement e, Func<string, T> parse)
+    private static List<T>? ParseList<T>(string? text, Func<string, T> parse)
     {
-        if (e.ValueKind == JsonValueKind.Null) return null;
-        var text = CatalogueText.String(e);
-        if (text.Length == 0) return null;
+        if (string.IsNullOrEmpty(text)) return null;
         var pieces = text.Split('-');
         var list = new List<T>(pieces.Length);
         foreach (var piece in pieces) list.Add(parse(piece));

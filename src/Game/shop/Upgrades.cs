@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace LaneRunner;
 
 /// <summary>The upgrade table, one record per power-up or prize kind.</summary>
@@ -17,44 +15,26 @@ public static class Upgrades
 
     public static void LoadFile() => Load();
 
+    private static readonly CatalogueFile s_file = new()
+    {
+        Path = ResourcePath,
+        IsObject = true,
+        Fallback = "the upgrade table is empty",
+        Name = at => $"kind '{at.Key}'",
+    };
+
     /// <summary>Loads the table; a record that does not convert is skipped with a warning, the rest loads.</summary>
     public static Dictionary<PropType, Upgrade> Load()
     {
         var map = new Dictionary<PropType, Upgrade>();
         upgrades = map;
-        var text = CatalogueText.LoadText(ResourcePath);
-        if (text == null)
+        // A JSON null is a kind with every default.
+        CatalogueReader.ReadInline(s_file, CatalogueJson.Default.String, (at, text) =>
         {
-            Log.Error($"'{ResourcePath}' is missing; the upgrade table is empty.");
-            return map;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"'{ResourcePath}' is not a JSON object; the upgrade table is empty.");
-                return map;
-            }
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                try
-                {
-                    var kind = CatalogueText.ParseName<PropType>(member.Name);
-                    if (map.ContainsKey(kind)) throw new FormatException("the kind is listed twice");
-                    var record = member.Value.ValueKind == JsonValueKind.Null ? new Upgrade() : Upgrade.Parse(CatalogueText.String(member.Value));
-                    map.Add(kind, record);
-                }
-                catch (FormatException e)
-                {
-                    Log.Warning($"'{ResourcePath}': kind '{member.Name}' skipped: {e.Message}");
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"'{ResourcePath}' is not JSON ({e.Message}); the upgrade table is empty.");
-        }
+            var kind = CatalogueText.ParseName<PropType>(at.Key);
+            if (map.ContainsKey(kind)) throw new FormatException("the kind is listed twice");
+            map.Add(kind, text == null ? new Upgrade() : Upgrade.Parse(text));
+        });
         return map;
     }
 

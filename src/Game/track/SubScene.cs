@@ -36,9 +36,9 @@ public sealed class SubScene
     {
         if (!isChangeCity)
         {
-            foreach (var type in _trackPieces.Types)
+            for (int t = 0; t < _trackPieces.Count; t++)
             {
-                _trackPieces.TryGetValue(type, out var pieces);
+                _trackPieces.TryGetValue(_trackPieces.TypeAt(t), out var pieces);
                 foreach (var piece in pieces)
                 {
                     var p = piece.Transform.Position;

@@ -55,10 +55,9 @@ public sealed class TrackPieceController
     public void MoveForward(float z, bool forcePutChest, bool changeEnvEnable, bool forceChangeEnv, bool changeCityEnable, bool forceChangeCity)
     {
         RemoveSpecialCandidates();
-        var types = _trackPieces.Types;
-        for (int t = 0; t < types.Count; t++)
+        for (int t = 0; t < _trackPieces.Count; t++)
         {
-            var type = types[t];
+            var type = _trackPieces.TypeAt(t);
             if (type is TrackPieceType.Tutorial or TrackPieceType.Jetpack or TrackPieceType.Jetpacklanding) continue;
             if (forcePutChest != (type == TrackPieceType.Chest)) continue;
             if (forceChangeEnv && type != TrackPieceType.SubsceneTransition) continue;

@@ -80,6 +80,20 @@ public sealed class CharacterThemeTests
         Assert.Equal(4, t.World.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("skipped")));
     }
 
+    [Fact]
+    public void A_bad_theme_keeps_its_place_with_one_warning_naming_the_file_and_the_theme()
+    {
+        using var t = TestWorld.Create(register: Themes(("slick", List("{\"price\":100}", "{\"price\":\"cheap\"}", "{\"price\":300}"))));
+        t.FailOnWarnings();
+        t.ExpectWarning("'Text/CharacterThemes': theme 2 of 'slick' skipped: ");
+
+        Assert.False(CharacterThemes.LoadFile());
+
+        Assert.Equal(new int?[] { 100, null, 300 }, CharacterThemes.characterCustomThemes[CharacterType.slick].Select(x => x?.price));
+        Assert.Equal(300, CharacterThemes.GetThemeForCharacter(CharacterType.slick, 3)!.price);
+        Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData("1,2,3,4", 1, 2, 3, 4)]
     [InlineData("255, 0,x,128", 255, 0, 0, 128)]

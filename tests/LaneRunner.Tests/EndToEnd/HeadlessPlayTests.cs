@@ -71,9 +71,9 @@ public sealed class HeadlessPlayTests
         var output = new StringWriter();
         Assert.Equal(0, trace.Run(options!, output));
         Assert.Matches(@"main menu shown \(frame \d+\)", output.ToString());
-        Assert.Matches(@"\d+\.\d +\d+\.\d  launch to the main menu", output.ToString());
-        Assert.All(trace.Steps, step => Assert.True(step.WallMs >= 0 && step.CpuMs >= 0, step.Step));
-        Assert.Contains(trace.Steps, step => step.Step.StartsWith("world created"));
+        Assert.Matches(@"\d+\.\d +\d+\.\d +\d+  launch to the main menu", output.ToString());
+        Assert.All(trace.Steps, step => Assert.True(step.WallMs >= 0 && step.CpuMs >= 0 && step.Compiled >= 0, step.Name));
+        Assert.Contains(trace.Steps, step => step.Name.StartsWith("world created"));
     }
 
     [Fact]

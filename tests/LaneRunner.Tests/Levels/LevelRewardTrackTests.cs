@@ -85,9 +85,16 @@ public sealed class LevelRewardTrackTests
         Assert.Equal(Characters.CharacterType.clown, popup.curChartype);
         Assert.Equal(3, LevelRewardPopup.CurGetLevel);
         Assert.False(LevelRewardPopup.IsInProgressing);
+        // The character itself stands in the level-up slot of the menu models, dressed as the clown.
+        var slot = UIModelController.Instance!.LevelUpAnchor!;
+        Assert.True(slot.ActiveInHierarchy);
+        var model = Assert.Single(slot.GetComponentsInChildren<CharacterModel>());
+        Assert.Equal(Characters.characterData[Characters.CharacterType.clown].modelName, model.GetComponentsInChildren<CustomizeControl>().Single().Name);
 
         // Level 3 has no reward: continuing fills on and stops below the player's next level.
         popup.TapTocontinue();
+        t.Frames(1);
+        Assert.Equal(0, slot.Transform.ChildCount);
         t.Seconds(4f);
         Assert.Equal(4, LevelRewardPopup.CurGetLevel);
         Assert.False(popup.UnLockLevelReward.ActiveSelf);

@@ -44,6 +44,23 @@ public sealed class LevelUpPopupTests
     }
 
     [Fact]
+    public void Half_a_second_in_the_presented_character_stands_lit_in_the_level_up_slot_and_leaves_with_the_popup()
+    {
+        var (t, screens) = Menu(2);
+        using var _ = t;
+        Open(t, screens);
+        var slot = UIModelController.Instance!.LevelUpAnchor!;
+        Assert.Equal(0, slot.Transform.ChildCount);
+        t.Seconds(0.6f);
+        Assert.True(slot.ActiveInHierarchy);
+        var model = Assert.Single(slot.GetComponentsInChildren<CharacterModel>());
+        Assert.Equal(Characters.characterData[LevelUpPopUp.PresentedCharacter].modelName, model.GetComponentsInChildren<CustomizeControl>().Single().Name);
+        screens.ClosePopup("");
+        t.Frames(30);
+        Assert.Equal(0, slot.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Level_5_without_a_level_5_character_still_opens_the_map_place_of_level_5()
     {
         var (t, screens) = Menu(5);

@@ -54,6 +54,9 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Fail($"No control \"{name}\" could be selected.");
     }
 
+    private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
+        Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
+
     private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10)
     {
         TabTo(frontEnd, terminal, name);
@@ -71,11 +74,16 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Contains("Selected", text);
         Assert.Contains("Slick", text);
 
-        // A level lock: the level over the price, and a press names it.
-        Press(frontEnd, terminal, "Role_strong");
-        Assert.Contains("Unlocks at level 5", frontEnd.Screen.Text());
-        Press(frontEnd, terminal, "SelectButton");
-        Assert.Equal("Unlocks at level 5", UISliderInController.Instance!.errorMessageSlide!.messageLabel!.Text);
+        // A level lock: the level over the price and its currency, and a press names it in a notice that
+        // reads whole over the title.
+        Press(frontEnd, terminal, "Role_astro");
+        Assert.Contains("Unlocks at level 11", frontEnd.Screen.Text());
+        Assert.Contains(Rows(frontEnd), r => r == "Keys 25");
+        Press(frontEnd, terminal, "SelectButton", frames: 40);
+        Assert.Equal("Unlocks at level 11", UISliderInController.Instance!.errorMessageSlide!.messageLabel!.Text);
+        // The button's marks stand beside its text, which is wider than the button.
+        Assert.Contains(Rows(frontEnd), r => r == ">Unlocks at level 11<");
+        Assert.Contains(Rows(frontEnd), r => r == "Unlocks at level 11");
         // A character of symbols counts them; one with a free revive names the skill.
         Press(frontEnd, terminal, "Role_lee");
         text = frontEnd.Screen.Text();
@@ -106,11 +114,11 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Contains("Hoverboard *", frontEnd.Screen.Text());
 
         Press(frontEnd, terminal, "Board_bouncer");
-        string text = frontEnd.Screen.Text();
-        Assert.Contains("bouncer", text);
-        Assert.Contains("5000", text);
+        Assert.Contains("bouncer", frontEnd.Screen.Text());
+        // The board's icon is too small for its name: it prints no stray letter beside the price.
+        Assert.Contains(Rows(frontEnd), r => r == "coins  5000");
         Press(frontEnd, terminal, "selectHelmetbtn");
-        text = frontEnd.Screen.Text();
+        string text = frontEnd.Screen.Text();
         Assert.Contains("Coins 0", text);
         Assert.Contains("Hoverboard +", text);
         Assert.Contains("Bouncer   *", text);

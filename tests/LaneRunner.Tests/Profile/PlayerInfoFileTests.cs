@@ -573,4 +573,71 @@ public class PlayerInfoFileTests
         Assert.True(t.World.Log.Contains(LogLevel.Error, "Error saving player info: IOException: All attempts to write failed"));
         Assert.True(p._dirty);
     }
+    [Fact]
+    public void Saves_made_while_a_copy_is_being_written_leave_its_bytes_alone_and_the_newest_reaches_the_disk()
+    {
+        using var t = TestWorld.Create();
+        var p = Open(t);
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int opened = 0;
+        // The first copy's first write waits: the frame thread saves three times meanwhile.
+        DataFiles.WriteFaults = (_, stream) => Interlocked.Increment(ref opened) == 1 ? new HeldStream(stream, writing, release) : stream;
+        foreach (int coins in new[] { 1, 2, 3, 4 })
+        {
+            p._amountOfCoins = coins;
+            p._dirty = true;
+            p.SaveIfDirty();
+            if (coins == 1) Assert.True(writing.Wait(TimeSpan.FromMinutes(1)));
+        }
+        release.Set();
+        t.World.DiskWrites.WaitIdle();
+        DataFiles.WriteFaults = null;
+
+        var secret = System.Text.Encoding.UTF8.GetBytes(PlayerInfo.ProfileSalt);
+        var stored = Enumerable.Range(0, 5).Select(slot => FileUtil.TryLoadFile(ProfileKit.Slot(t, slot), secret))
+            .Where(payload => payload != null).Select(payload => Coins(payload!)).Order().ToArray();
+        Assert.Equal(new[] { "1", "1", "4", "4" }, stored);
+        Assert.Equal("4", ProfileKit.StoredValues(t)[K.AmountOfCoins]);
+    }
+
+    private static string Coins(byte[] payload)
+    {
+        using var reader = new BinaryReader(new MemoryStream(payload));
+        reader.ReadInt32();
+        return FileUtil.ReadEnumStringDictionary<K>(reader)[K.AmountOfCoins];
+    }
+
+    // A file whose first write waits until released, after saying it has begun.
+    private sealed class HeldStream(Stream inner, ManualResetEventSlim writing, ManualResetEventSlim release) : Stream
+    {
+        private bool _held;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (!_held)
+            {
+                _held = true;
+                writing.Set();
+                release.Wait();
+            }
+            inner.Write(buffer, offset, count);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
 }

@@ -74,6 +74,17 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void Waking_the_game_scene_walks_all_objects_only_a_few_times()
+    {
+        using var t = TestWorld.Create(content: true);
+        Boot(t);
+
+        // A manager looked up by every copy of a template while it is not yet awake would walk the scene once per
+        // copy (the coin pool's coins looking for the runner did: several hundred walks).
+        Assert.InRange(t.World.ObjectScans, 0, 50);
+    }
+
+    [Fact]
     public void The_game_scene_carries_the_medal_rows_the_world_look_and_the_board_previews()
     {
         using var t = TestWorld.Create(content: true);

@@ -26,22 +26,25 @@ public static class Strings
 
     private static readonly WorldStatic<State> s_state = new(static () => new State());
 
-    // Facts about the enum type, the same in every world.
-    private static readonly Dictionary<string, LanguageKey> s_byName = BuildNameTable();
+    // Facts about the enum type, the same in every world. The keys are held boxed and read without the generic
+    // enum helpers: a table of the enum, its generic value list and LINQ over it were compiled at start.
+    private static readonly LanguageKey[] s_keys = (LanguageKey[])Enum.GetValues(typeof(LanguageKey));
+    private static readonly Dictionary<string, object> s_byName = BuildNameTable();
     private static readonly bool[] s_defined = BuildDefined();
 
-    private static Dictionary<string, LanguageKey> BuildNameTable()
+    private static Dictionary<string, object> BuildNameTable()
     {
-        var table = new Dictionary<string, LanguageKey>(StringComparer.OrdinalIgnoreCase);
-        foreach (var key in Enum.GetValues<LanguageKey>()) table[key.ToString()] = key;
+        var table = new Dictionary<string, object>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in s_keys) table[key.ToString()] = key;
         return table;
     }
 
     private static bool[] BuildDefined()
     {
-        var keys = Enum.GetValues<LanguageKey>();
-        var defined = new bool[(int)keys.Max() + 1];
-        foreach (var key in keys) defined[(int)key] = true;
+        int max = 0;
+        foreach (var key in s_keys) max = Math.Max(max, (int)key);
+        var defined = new bool[max + 1];
+        foreach (var key in s_keys) defined[(int)key] = true;
         return defined;
     }
 
@@ -100,7 +103,7 @@ public static class Strings
     public static bool Exists(string name) => string.IsNullOrEmpty(name) || s_byName.ContainsKey(name.Trim());
 
     private static LanguageKey Parse(string name)
-        => s_byName.TryGetValue(name.Trim(), out var key) ? key : throw new ArgumentException($"Requested value '{name}' was not found in LanguageKey.");
+        => s_byName.TryGetValue(name.Trim(), out var key) ? (LanguageKey)key : throw new ArgumentException($"Requested value '{name}' was not found in LanguageKey.");
 
     private static bool LoadCSV(string lang) => true;
 

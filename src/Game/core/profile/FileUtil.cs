@@ -32,11 +32,11 @@ public static class FileUtil
         // The digest covers exactly the bytes written, so that the reader can verify what it reads.
         byte[] digest = CheckEncoding.ComputeSHA1(secretBytes, data, offset, length);
 
-        byte[] image = new byte[8 + digest.Length + length];
-        BinaryPrimitives.WriteInt32LittleEndian(image, digest.Length);
-        digest.CopyTo(image, 4);
-        BinaryPrimitives.WriteInt32LittleEndian(image.AsSpan(4 + digest.Length), length);
-        Buffer.BlockCopy(data, offset, image, 8 + digest.Length, length);
+        // The header, then the data as it lies: the data is not copied into one image first.
+        Span<byte> header = stackalloc byte[8 + digest.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(header, digest.Length);
+        digest.CopyTo(header[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[(4 + digest.Length)..], length);
 
         var targets = new List<(string Path, bool Slot)>(4);
         DateTime floor = DateTime.MinValue;
@@ -54,7 +54,8 @@ public static class FileUtil
             {
                 using (var stream = DataFiles.Create(temporary))
                 {
-                    stream.Write(image, 0, image.Length);
+                    stream.Write(header);
+                    stream.Write(data, offset, length);
                     DataFiles.FlushToDisk(stream);
                 }
                 if (slot) floor = StampAfter(temporary, floor);

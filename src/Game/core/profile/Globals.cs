@@ -84,29 +84,40 @@ public static class Globals
 
     // ---- Lists maps: "key-v,v;key-v" ------------------------------------------------------------------------
 
-    public static string convertIntIntArrayDictionaryToString(Dictionary<int, int[]> map)
+    public static string convertIntIntArrayDictionaryToString(Dictionary<int, int[]> map) =>
+        AppendIntIntArrayDictionary(new StringBuilder(), map).ToString();
+
+    public static string convertStringIntArrayDictionaryToString(Dictionary<string, int[]> map) =>
+        AppendStringIntArrayDictionary(new StringBuilder(), map).ToString();
+
+    public static string convertEnumIntArrayDictionaryToString<T>(Dictionary<T, int[]> map) where T : struct, Enum =>
+        AppendEnumIntArrayDictionary(new StringBuilder(), map).ToString();
+
+    // The Append forms write the same text into a builder the caller keeps (the profile's save makes no string).
+
+    public static StringBuilder AppendIntIntArrayDictionary(StringBuilder text, Dictionary<int, int[]> map)
     {
-        var text = new StringBuilder();
-        foreach (var (key, values) in map) AppendListEntry(text, key.ToString(Inv), values);
-        return TrimLast(text, ';');
+        int start = text.Length;
+        foreach (var (key, values) in map) AppendListValues(ProfilePayloadWriter.AppendInvariant(text, key), values);
+        return TrimLast(text, start, ';');
     }
 
-    public static string convertStringIntArrayDictionaryToString(Dictionary<string, int[]> map)
+    public static StringBuilder AppendStringIntArrayDictionary(StringBuilder text, Dictionary<string, int[]> map)
     {
-        var text = new StringBuilder();
+        int start = text.Length;
         foreach (var (key, values) in map)
         {
             WarnIfSeparator(key, ",;-");
-            AppendListEntry(text, key, values);
+            AppendListValues(text.Append(key), values);
         }
-        return TrimLast(text, ';');
+        return TrimLast(text, start, ';');
     }
 
-    public static string convertEnumIntArrayDictionaryToString<T>(Dictionary<T, int[]> map) where T : struct, Enum
+    public static StringBuilder AppendEnumIntArrayDictionary<T>(StringBuilder text, Dictionary<T, int[]> map) where T : struct, Enum
     {
-        var text = new StringBuilder();
-        foreach (var (key, values) in map) AppendListEntry(text, EnumNames<T>.NameOrNumber(key), values);
-        return TrimLast(text, ';');
+        int start = text.Length;
+        foreach (var (key, values) in map) AppendListValues(text.Append(EnumNames<T>.NameOrNumber(key)), values);
+        return TrimLast(text, start, ';');
     }
 
     /// <exception cref="FormatException">A key is not a decimal integer.</exception>
@@ -136,14 +147,15 @@ public static class Globals
         return map;
     }
 
-    private static void AppendListEntry(StringBuilder text, string key, int[] values)
+    // An entry's values after its key: "-v,v;".
+    private static void AppendListValues(StringBuilder text, int[] values)
     {
-        text.Append(key).Append('-');
+        text.Append('-');
         for (int i = 0; i < values.Length; i++)
         {
             if (values[i] < 0) WarnIfSeparator(values[i].ToString(Inv), "-");
             if (i > 0) text.Append(',');
-            text.Append(values[i].ToString(Inv));
+            ProfilePayloadWriter.AppendInvariant(text, values[i]);
         }
         text.Append(';');
     }
@@ -171,41 +183,53 @@ public static class Globals
 
     // ---- Pairs maps: "k,v,k,v" ------------------------------------------------------------------------------
 
-    public static string convertStringStringDictionaryToString(Dictionary<string, string> map)
+    public static string convertStringStringDictionaryToString(Dictionary<string, string> map) =>
+        AppendStringStringDictionary(new StringBuilder(), map).ToString();
+
+    public static string convertStringIntDictionaryToString(Dictionary<string, int> map) =>
+        AppendStringIntDictionary(new StringBuilder(), map).ToString();
+
+    public static string convertEnumBoolDictionaryToString<T>(Dictionary<T, bool> map) where T : struct, Enum =>
+        AppendEnumBoolDictionary(new StringBuilder(), map).ToString();
+
+    public static string convertEnumIntDictionaryToString<T>(Dictionary<T, int> map) where T : struct, Enum =>
+        AppendEnumIntDictionary(new StringBuilder(), map).ToString();
+
+    public static StringBuilder AppendStringStringDictionary(StringBuilder text, Dictionary<string, string> map)
     {
-        var text = new StringBuilder();
+        int start = text.Length;
         foreach (var (key, value) in map)
         {
             WarnIfSeparator(key, ",");
             WarnIfSeparator(value, ",");
             text.Append(key).Append(',').Append(value).Append(',');
         }
-        return TrimLast(text, ',');
+        return TrimLast(text, start, ',');
     }
 
-    public static string convertStringIntDictionaryToString(Dictionary<string, int> map)
+    public static StringBuilder AppendStringIntDictionary(StringBuilder text, Dictionary<string, int> map)
     {
-        var text = new StringBuilder();
+        int start = text.Length;
         foreach (var (key, value) in map)
         {
             WarnIfSeparator(key, ",");
-            text.Append(key).Append(',').Append(value.ToString(Inv)).Append(',');
+            ProfilePayloadWriter.AppendInvariant(text.Append(key).Append(','), value).Append(',');
         }
-        return TrimLast(text, ',');
+        return TrimLast(text, start, ',');
     }
 
-    public static string convertEnumBoolDictionaryToString<T>(Dictionary<T, bool> map) where T : struct, Enum
+    public static StringBuilder AppendEnumBoolDictionary<T>(StringBuilder text, Dictionary<T, bool> map) where T : struct, Enum
     {
-        var text = new StringBuilder();
+        int start = text.Length;
         foreach (var (key, value) in map) text.Append(EnumNames<T>.NameOrNumber(key)).Append(',').Append(value ? "True" : "False").Append(',');
-        return TrimLast(text, ',');
+        return TrimLast(text, start, ',');
     }
 
-    public static string convertEnumIntDictionaryToString<T>(Dictionary<T, int> map) where T : struct, Enum
+    public static StringBuilder AppendEnumIntDictionary<T>(StringBuilder text, Dictionary<T, int> map) where T : struct, Enum
     {
-        var text = new StringBuilder();
-        foreach (var (key, value) in map) text.Append(EnumNames<T>.NameOrNumber(key)).Append(',').Append(value.ToString(Inv)).Append(',');
-        return TrimLast(text, ',');
+        int start = text.Length;
+        foreach (var (key, value) in map) ProfilePayloadWriter.AppendInvariant(text.Append(EnumNames<T>.NameOrNumber(key)).Append(','), value).Append(',');
+        return TrimLast(text, start, ',');
     }
 
     public static Dictionary<string, string> convertStringToStringStringDictionary(string text)
@@ -246,10 +270,10 @@ public static class Globals
         for (int i = 0; i + 1 < pieces.Length; i += 2) yield return (pieces[i], pieces[i + 1]);
     }
 
-    private static string TrimLast(StringBuilder text, char separator)
+    private static StringBuilder TrimLast(StringBuilder text, int start, char separator)
     {
-        if (text.Length > 0 && text[^1] == separator) text.Length--;
-        return text.ToString();
+        if (text.Length > start && text[text.Length - 1] == separator) text.Length--;
+        return text;
     }
 
     private static void WarnIfSeparator(string? value, string separators)

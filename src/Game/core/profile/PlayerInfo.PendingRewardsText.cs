@@ -34,14 +34,15 @@ public sealed partial class PlayerInfo
         return rewards;
     }
 
-    public static string GetStringFromRewards(List<CelebrationReward> rewards)
+    public static string GetStringFromRewards(List<CelebrationReward> rewards) => AppendRewards(new StringBuilder(), rewards).ToString();
+
+    public static StringBuilder AppendRewards(StringBuilder text, List<CelebrationReward> rewards)
     {
-        var text = new StringBuilder();
-        foreach (var reward in rewards)
+        for (int i = 0; i < rewards.Count; i++)
         {
-            if (text.Length > 0) text.Append(';');
-            text.Append(reward.ToString());
+            if (i > 0) text.Append(';');
+            rewards[i].AppendTo(text);
         }
-        return text.ToString();
+        return text;
     }
 }

@@ -33,78 +33,105 @@ public sealed partial class PlayerInfo
     /// <summary>Only marks the profile; the next <see cref="CheckSave"/> writes it.</summary>
     public void SaveIfImmediatelyDirty() => _immediatelySave = true;
 
-    // The bytes are taken on the frame thread; the files are written by the world's disk writer (off the frame,
-    // one write at a time, the newest waiting one winning) or, for Save, at once after the writes under way.
+    // The bytes are taken on the frame thread into a kept buffer; the files are written by the world's disk
+    // writer (off the frame, one write at a time, the newest waiting one winning) or, for Save, at once after
+    // the writes under way.
     private void Write(bool offFrame)
     {
         // A new profile made because the stored copies could not be read must not replace them.
         if (_saveSuspended) return;
-        byte[] payload;
-        int length;
+        var saves = _saves ??= new ProfileSaveQueue(ProfileRedundancy, ProfileSlots, WriteFailed);
+        var slot = saves.Take();
         try
         {
-            using var buffer = new MemoryStream(8192);
-            WritePayload(buffer);
-            payload = buffer.GetBuffer();
-            length = (int)buffer.Length;
+            WritePayload(slot.Payload);
         }
         catch (Exception e)
         {
+            saves.Return(slot);
             LogError("Error saving player info: " + e.GetType().Name + ": " + e.Message);
             return;
         }
-        string path = GetSavePath(), salt = ProfileSalt;
+        slot.Path = SavePath();
+        slot.Salt = ProfileSalt;
         // The lifetime statistics keep their own flag.
         bool immediately = _immediatelySave;
+        slot.Immediately = immediately;
         _immediatelySave = false;
         _dirty = false;
         var writer = World.Current.DiskWrites;
         // The test hook for failing writes is read here so that the writer thread finds it set for this world.
         _ = DataFiles.WriteFaults;
-        void WriteFiles() => FileUtil.Save(path, payload, salt, 0, length, ProfileRedundancy, ProfileSlots);
-        void Failed(Exception e)
-        {
-            _dirty = true;
-            _immediatelySave |= immediately;
-            LogError("Error saving player info: " + e.GetType().Name + ": " + e.Message);
-        }
         if (offFrame)
         {
-            writer.Submit("profile", WriteFiles, Failed);
+            saves.Submit(writer, slot);
             return;
         }
         writer.WaitIdle();
         try
         {
-            WriteFiles();
+            saves.WriteNow(slot);
         }
         catch (Exception e)
         {
-            Failed(e);
+            WriteFailed(e, immediately);
         }
     }
 
+    private void WriteFailed(Exception e, bool immediately)
+    {
+        _dirty = true;
+        _immediatelySave |= immediately;
+        LogError("Error saving player info: " + e.GetType().Name + ": " + e.Message);
+    }
+
+    private string SavePath()
+    {
+        var folder = Globals.GetUserDataPath();
+        if (_savePath == null || !ReferenceEquals(folder, _savePathFolder))
+        {
+            _savePathFolder = folder;
+            _savePath = GetSavePath();
+        }
+        return _savePath;
+    }
+
+    internal void WritePayload(ProfilePayloadWriter writer)
+    {
+        writer.Reset();
+        writer.WriteInt32(1);
+        writer.BeginMap();
+        SaveStoredValues(writer);
+        writer.EndMap();
+        WriteEnumIntMap(writer, _upgradeAmounts);
+        WriteEnumIntMap(writer, _upgradeTiers);
+    }
+
+    private static void WriteEnumIntMap(ProfilePayloadWriter writer, Dictionary<PropType, int> map)
+    {
+        writer.WriteInt32(map.Count);
+        foreach (var (key, value) in map)
+        {
+            writer.WriteString(EnumNames<PropType>.NameOf(key));
+            writer.WriteInt32(value);
+        }
+    }
+
+    /// <summary>The payload as the files hold it.</summary>
     internal void WritePayload(Stream stream)
     {
-        using var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        writer.Write(1);
-        FileUtil.WriteEnumStringDictionary(writer, BuildKeyMap());
-        FileUtil.WriteEnumIntDictionary(writer, _upgradeAmounts);
-        FileUtil.WriteEnumIntDictionary(writer, _upgradeTiers);
+        var writer = new ProfilePayloadWriter();
+        WritePayload(writer);
+        stream.Write(writer.Bytes, 0, writer.Length);
     }
 
-    /// <summary>The stored values in file order.</summary>
+    /// <summary>The stored values in file order, read back from a payload.</summary>
     internal Dictionary<Key, string> BuildKeyMap()
     {
-        var map = new Dictionary<Key, string>(128);
-        SaveStoredValues(map);
-        return map;
-    }
-
-    private int[] TruncatedScores()
-    {
-        var scores = new int[_dailyTaskScore.Count];
-        for (int i = 0; i < scores.Length; i++) scores[i] = (int)_dailyTaskScore[i];
-        return scores;
+        var writer = new ProfilePayloadWriter();
+        WritePayload(writer);
+        using var reader = new BinaryReader(new MemoryStream(writer.Bytes, 0, writer.Length, writable: false), Encoding.UTF8);
+        reader.ReadInt32();
+        return FileUtil.ReadEnumStringDictionary<Key>(reader);
     }
 }

@@ -25,21 +25,21 @@ public sealed partial class PlayerInfo
         Key Key,
         Action<PlayerInfo, ProfileDates> Init,
         Action<PlayerInfo, Dictionary<Key, string>, ProfileDates> Load,
-        Action<PlayerInfo, Dictionary<Key, string>> Save);
+        Action<PlayerInfo, ProfilePayloadWriter> Save);
 
     private static StoredValue Value(Key key, Action<PlayerInfo, ProfileDates> init,
-        Action<PlayerInfo, Dictionary<Key, string>, ProfileDates> load, Action<PlayerInfo, Dictionary<Key, string>> save) =>
+        Action<PlayerInfo, Dictionary<Key, string>, ProfileDates> load, Action<PlayerInfo, ProfilePayloadWriter> save) =>
         new(key, init, load, save);
 
     private static StoredValue Int(Key key, FieldOf<int> field, int newValue, int absent) =>
-        new(key, (p, _) => field(p) = newValue, (p, m, _) => field(p) = LoadInt(m, key, absent), (p, m) => SaveInt(m, key, field(p)));
+        new(key, (p, _) => field(p) = newValue, (p, m, _) => field(p) = LoadInt(m, key, absent), (p, w) => SaveInt(w, key, field(p)));
 
     private static StoredValue Bool(Key key, FieldOf<bool> field, bool newValue, bool absent) =>
-        new(key, (p, _) => field(p) = newValue, (p, m, _) => field(p) = LoadBool(m, key, absent), (p, m) => SaveBool(m, key, field(p)));
+        new(key, (p, _) => field(p) = newValue, (p, m, _) => field(p) = LoadBool(m, key, absent), (p, w) => SaveBool(w, key, field(p)));
 
     private static StoredValue Date(Key key, FieldOf<DateTime> field, When newValue, When absent) =>
         new(key, (p, d) => field(p) = d.Pick(newValue), (p, m, d) => field(p) = LoadDateTime(m, key, d.Pick(absent)),
-            (p, m) => SaveDateTime(m, key, field(p)));
+            (p, w) => SaveDateTime(w, key, field(p)));
 
     /// <summary>
     /// Every stored profile value in file order, with its value in a new profile and its value when a stored
@@ -53,7 +53,7 @@ public sealed partial class PlayerInfo
         Value(Key.AmountOfLevel,
             static (p, _) => p._amountOfLevel = MaskLevel(1),
             static (p, m, _) => p._amountOfLevel = MaskLevel(LoadInt(m, Key.AmountOfLevel, 1)),
-            static (p, m) => SaveInt(m, Key.AmountOfLevel, Math.Clamp(UnmaskLevel(p._amountOfLevel), 1, 30))),
+            static (p, w) => SaveInt(w, Key.AmountOfLevel, Math.Clamp(UnmaskLevel(p._amountOfLevel), 1, 30))),
         Int(Key.AmountOfExp, static p => ref p._amountOfExp, 0, 0),
         Int(Key.SkipTaskVideoCount, static p => ref p._skipTaskVideoCount, 0, 0),
         Int(Key.SkipTaskVideoTaskSet, static p => ref p._skipTaskVideoTaskSet, -1, -1),
@@ -68,7 +68,7 @@ public sealed partial class PlayerInfo
                 p._highestScore = stored;
                 p._dirty = true;
             },
-            static (p, m) => SaveInt(m, Key.HighestScore, p._highestScore)),
+            static (p, w) => SaveInt(w, Key.HighestScore, p._highestScore)),
         Bool(Key.NewDailyLandingPayedOut, static p => ref p._dailyLandingPayedOut, false, false),
         Int(Key.CurrentCharacter, static p => ref p._currentCharacter, 0, 0),
         Int(Key.CurrentMissionSet, static p => ref p._currentTaskSet, -1, -1),
@@ -141,32 +141,32 @@ public sealed partial class PlayerInfo
         Value(Key.TopRunData,
             static (_, _) => { },
             static (p, m, _) => { if (m.TryGetValue(Key.TopRunData, out var json)) p.TopRunData.Parse(json); },
-            static (p, m) => SaveString(m, Key.TopRunData, p.TopRunData.ToJson())),
+            static (p, w) => SaveString(w, Key.TopRunData, p.TopRunData.ToJson())),
         // Written only while a mission set is current.
         Value(Key.CurrentMissionSetProgress,
             static (p, _) => p._currentTaskProgress = null,
             static (p, m, _) => p._currentTaskProgress = LoadIntArray(m, Key.CurrentMissionSetProgress, null),
-            static (p, m) => { if (p._currentTaskSet >= 0) SaveIntArray(m, Key.CurrentMissionSetProgress, p._currentTaskProgress); }),
+            static (p, w) => { if (p._currentTaskSet >= 0) SaveIntArray(w, Key.CurrentMissionSetProgress, p._currentTaskProgress); }),
         Value(Key.AchievementProgress,
             static (p, _) => p._oldAchievementProgress = new int[Achievements.NUMBER_OF_ACHIEVEMENTS],
             static (p, m, _) => p._oldAchievementProgress = LoadIntArray(m, Key.AchievementProgress, null) ?? new int[Achievements.NUMBER_OF_ACHIEVEMENTS],
-            static (p, m) => SaveIntArray(m, Key.AchievementProgress, p._oldAchievementProgress)),
+            static (p, w) => SaveIntArray(w, Key.AchievementProgress, p._oldAchievementProgress)),
         Value(Key.NewAchievementProgress,
             static (p, _) => p._achievementProgress = new int[3 * Achievements.NUMBER_OF_ACHIEVEMENTS],
             static (p, m, _) => p._achievementProgress = LoadIntArray(m, Key.NewAchievementProgress, null) ?? new int[3 * Achievements.NUMBER_OF_ACHIEVEMENTS],
-            static (p, m) => SaveIntArray(m, Key.NewAchievementProgress, p._achievementProgress)),
+            static (p, w) => SaveIntArray(w, Key.NewAchievementProgress, p._achievementProgress)),
         Value(Key.AchievementRewardState,
             static (p, _) => p._achievementAwardPayedOut = new bool[3 * Achievements.NUMBER_OF_ACHIEVEMENTS],
             static (p, m, _) => p._achievementAwardPayedOut = LoadBoolArray(m, Key.AchievementRewardState, null) ?? new bool[3 * Achievements.NUMBER_OF_ACHIEVEMENTS],
-            static (p, m) => SaveBoolArray(m, Key.AchievementRewardState, p._achievementAwardPayedOut)),
+            static (p, w) => SaveBoolArray(w, Key.AchievementRewardState, p._achievementAwardPayedOut)),
         Value(Key.OnlineZonePayedOut,
             static (p, _) => p._onlineRewardPayedOut = new bool[4],
             static (p, m, _) => p._onlineRewardPayedOut = LoadBoolArray(m, Key.OnlineZonePayedOut, null) ?? new bool[4],
-            static (p, m) => SaveBoolArray(m, Key.OnlineZonePayedOut, p._onlineRewardPayedOut)),
+            static (p, w) => SaveBoolArray(w, Key.OnlineZonePayedOut, p._onlineRewardPayedOut)),
         Value(Key.TaskRewardPayedOut,
             static (p, _) => p._taskRewardPayedOut = [true, true, true],
             static (p, m, _) => p._taskRewardPayedOut = LoadBoolArray(m, Key.TaskRewardPayedOut, null) ?? [true, true, true],
-            static (p, m) => SaveBoolArray(m, Key.TaskRewardPayedOut, p._taskRewardPayedOut)),
+            static (p, w) => SaveBoolArray(w, Key.TaskRewardPayedOut, p._taskRewardPayedOut)),
         Int(Key.OnlineTotalSeconds, static p => ref p._onlineTotalSeconds, 0, 0),
         Date(Key.OpenAppInNewDayStartDateTime, static p => ref p._openAppInNewDayStartDateTime, When.Now, When.Now),
         Bool(Key.NextBlackFive, static p => ref p._nextBlackFive, true, true),
@@ -174,35 +174,35 @@ public sealed partial class PlayerInfo
         Value(Key.CollectedCharacterTokens,
             static (p, _) => Array.Clear(p._collectedCharacterTokens),
             static (p, m, _) => p.ReadTokens(LoadIntArray(m, Key.CollectedCharacterTokens, null)),
-            static (p, m) => SaveIntArray(m, Key.CollectedCharacterTokens, p._collectedCharacterTokens)),
+            static (p, w) => SaveIntArray(w, Key.CollectedCharacterTokens, p._collectedCharacterTokens)),
         Int(Key.NewDailyLandingInRow, static p => ref p._dailyLandingInRow, 0, 0),
         Int(Key.DailyLandingLastPayoutDayOfYear, static p => ref p._dailyLandingLastPayoutDayOfYear, 0, 0),
         Value(Key.DailyLandingLastPayoutYear,
             static (p, _) => p._dailyLandingLastPayoutYear = WallClock.Now.Year,
             static (p, m, _) => p._dailyLandingLastPayoutYear = LoadInt(m, Key.DailyLandingLastPayoutYear, WallClock.Now.Year),
-            static (p, m) => SaveInt(m, Key.DailyLandingLastPayoutYear, p._dailyLandingLastPayoutYear)),
+            static (p, w) => SaveInt(w, Key.DailyLandingLastPayoutYear, p._dailyLandingLastPayoutYear)),
         Int(Key.MissionCompletedSum, static p => ref p._taskCompletedSum, 0, 0),
         Value(Key.HasHoverboardsBeenSeen,
             static (p, _) => p._hasHelmetBeenSeen = new(),
             static (p, m, _) => p._hasHelmetBeenSeen = Globals.convertStringToEnumBoolDictionary<Helmets.HelmType>(LoadString(m, Key.HasHoverboardsBeenSeen, "")),
-            static (p, m) => SaveString(m, Key.HasHoverboardsBeenSeen, Globals.convertEnumBoolDictionaryToString(p._hasHelmetBeenSeen))),
+            static (p, w) => SaveText(w, Key.HasHoverboardsBeenSeen, Globals.AppendEnumBoolDictionary(w.BeginText(), p._hasHelmetBeenSeen))),
         Value(Key.UnlockedHoverboardTypes,
             static (p, _) => p._helmetUnlockStatus = new(),
             static (p, m, _) => p._helmetUnlockStatus = Globals.convertStringToEnumBoolDictionary<Helmets.HelmType>(LoadString(m, Key.UnlockedHoverboardTypes, "")),
-            static (p, m) => SaveString(m, Key.UnlockedHoverboardTypes, Globals.convertEnumBoolDictionaryToString(p._helmetUnlockStatus))),
+            static (p, w) => SaveText(w, Key.UnlockedHoverboardTypes, Globals.AppendEnumBoolDictionary(w.BeginText(), p._helmetUnlockStatus))),
         // Stored by name.
         Value(Key.CurrentHoverboard,
             static (p, _) => p._currentHelmet = (int)Helmets.HelmType.normal,
             static (p, m, _) => p._currentHelmet = (int)LoadEnum(m, Key.CurrentHoverboard, Helmets.HelmType.normal),
-            static (p, m) => SaveEnum(m, Key.CurrentHoverboard, (Helmets.HelmType)p._currentHelmet)),
+            static (p, w) => SaveEnum(w, Key.CurrentHoverboard, (Helmets.HelmType)p._currentHelmet)),
         Value(Key.HistoryOfInapp,
             static (p, _) => p._inappHistory = new(),
             static (p, m, _) => p._inappHistory = Globals.convertStringToStringStringDictionary(LoadString(m, Key.HistoryOfInapp, "")),
-            static (p, m) => SaveString(m, Key.HistoryOfInapp, Globals.convertStringStringDictionaryToString(p._inappHistory))),
+            static (p, w) => SaveText(w, Key.HistoryOfInapp, Globals.AppendStringStringDictionary(w.BeginText(), p._inappHistory))),
         Value(Key.HasCharacterBeenSeen,
             static (p, _) => p._hasCharacterBeenSeen = new(),
             static (p, m, _) => p._hasCharacterBeenSeen = Globals.convertStringToEnumBoolDictionary<Characters.CharacterType>(LoadString(m, Key.HasCharacterBeenSeen, "")),
-            static (p, m) => SaveString(m, Key.HasCharacterBeenSeen, Globals.convertEnumBoolDictionaryToString(p._hasCharacterBeenSeen))),
+            static (p, w) => SaveText(w, Key.HasCharacterBeenSeen, Globals.AppendEnumBoolDictionary(w.BeginText(), p._hasCharacterBeenSeen))),
         Int(Key.AmountOfKeys, static p => ref p._amountOfKeys, 0, 5),
         // Whole numbers on the disk.
         Value(Key._dailyTaskScore,
@@ -212,7 +212,7 @@ public sealed partial class PlayerInfo
                 p._dailyTaskScore.Clear();
                 foreach (int score in LoadIntArray(m, Key._dailyTaskScore, null) ?? []) p._dailyTaskScore.Add(score);
             },
-            static (p, m) => SaveIntArray(m, Key._dailyTaskScore, p.TruncatedScores())),
+            static (p, w) => SaveScores(w, Key._dailyTaskScore, p._dailyTaskScore)),
         Value(Key.MyEventSeasons,
             static (p, _) => p._myEventSeasons = new(),
             static (p, m, _) =>
@@ -220,46 +220,46 @@ public sealed partial class PlayerInfo
                 p._myEventSeasons.Clear();
                 foreach (int season in LoadIntArray(m, Key.MyEventSeasons, null) ?? []) p._myEventSeasons.Add(season);
             },
-            static (p, m) => SaveIntArray(m, Key.MyEventSeasons, p._myEventSeasons)),
+            static (p, w) => SaveIntArray(w, Key.MyEventSeasons, p._myEventSeasons)),
         Value(Key.MyEventSeasonsCups,
             static (p, _) => p._myEventSeasonsCups = new(),
             static (p, m, _) => p._myEventSeasonsCups = Globals.convertStringToIntIntArrayDictionary(LoadString(m, Key.MyEventSeasonsCups, "")),
-            static (p, m) => SaveString(m, Key.MyEventSeasonsCups, Globals.convertIntIntArrayDictionaryToString(p._myEventSeasonsCups))),
+            static (p, w) => SaveText(w, Key.MyEventSeasonsCups, Globals.AppendIntIntArrayDictionary(w.BeginText(), p._myEventSeasonsCups))),
         Value(Key._myCalendarMedals,
             static (p, _) => p._myCalendar_medals = new(),
             static (p, m, _) => p._myCalendar_medals = Globals.convertStringToStringIntArrayDictionary(LoadString(m, Key._myCalendarMedals, "")),
-            static (p, m) => SaveString(m, Key._myCalendarMedals, Globals.convertStringIntArrayDictionaryToString(p._myCalendar_medals))),
+            static (p, w) => SaveText(w, Key._myCalendarMedals, Globals.AppendStringIntArrayDictionary(w.BeginText(), p._myCalendar_medals))),
         Value(Key.CharacterThemesUnlocked,
             static (p, _) => p._characterThemesUnlocked = new(),
             static (p, m, _) => p._characterThemesUnlocked = Globals.convertStringToEnumIntArrayDictionary<Characters.CharacterType>(LoadString(m, Key.CharacterThemesUnlocked, "")),
-            static (p, m) => SaveString(m, Key.CharacterThemesUnlocked, Globals.convertEnumIntArrayDictionaryToString(p._characterThemesUnlocked))),
+            static (p, w) => SaveText(w, Key.CharacterThemesUnlocked, Globals.AppendEnumIntArrayDictionary(w.BeginText(), p._characterThemesUnlocked))),
         Value(Key.CharacterLastSelectedThemes,
             static (p, _) => p._lastSelectedThemes = new(),
             static (p, m, _) => p._lastSelectedThemes = Globals.convertStringToEnumIntDictionary<Characters.CharacterType>(LoadString(m, Key.CharacterLastSelectedThemes, "")),
-            static (p, m) => SaveString(m, Key.CharacterLastSelectedThemes, Globals.convertEnumIntDictionaryToString(p._lastSelectedThemes))),
+            static (p, w) => SaveText(w, Key.CharacterLastSelectedThemes, Globals.AppendEnumIntDictionary(w.BeginText(), p._lastSelectedThemes))),
         Value(Key.WatchFreeVideoForCharacterTypeCount,
             static (p, _) => p._watchFreeVideoForCharacterTypeCount = new(),
             static (p, m, _) => p._watchFreeVideoForCharacterTypeCount = Globals.convertStringToEnumIntDictionary<Characters.CharacterType>(LoadString(m, Key.WatchFreeVideoForCharacterTypeCount, "")),
-            static (p, m) => SaveString(m, Key.WatchFreeVideoForCharacterTypeCount, Globals.convertEnumIntDictionaryToString(p._watchFreeVideoForCharacterTypeCount))),
+            static (p, w) => SaveText(w, Key.WatchFreeVideoForCharacterTypeCount, Globals.AppendEnumIntDictionary(w.BeginText(), p._watchFreeVideoForCharacterTypeCount))),
         Value(Key.CharacterThemesSeen,
             static (p, _) => p._characterThemesSeen = new(),
             static (p, m, _) => p._characterThemesSeen = Globals.convertStringToEnumIntArrayDictionary<Characters.CharacterType>(LoadString(m, Key.CharacterThemesSeen, "")),
-            static (p, m) => SaveString(m, Key.CharacterThemesSeen, Globals.convertEnumIntArrayDictionaryToString(p._characterThemesSeen))),
+            static (p, w) => SaveText(w, Key.CharacterThemesSeen, Globals.AppendEnumIntArrayDictionary(w.BeginText(), p._characterThemesSeen))),
         Value(Key.WallWalkTutorialCount,
             static (p, _) => p._wallWalkTutorialCount = new(),
             static (p, m, _) => p._wallWalkTutorialCount = Globals.convertStringToStringIntDictionary(LoadString(m, Key.WallWalkTutorialCount, "")),
-            static (p, m) => SaveString(m, Key.WallWalkTutorialCount, Globals.convertStringIntDictionaryToString(p._wallWalkTutorialCount))),
+            static (p, w) => SaveText(w, Key.WallWalkTutorialCount, Globals.AppendStringIntDictionary(w.BeginText(), p._wallWalkTutorialCount))),
         // Records that cannot be read are dropped with a warning; the others are kept.
         Value(Key.PendingRewards,
             static (p, _) => p._pendingRewards = new(),
             static (p, m, _) => p._pendingRewards = p.ReadPendingRewards(LoadString(m, Key.PendingRewards, "")),
-            static (p, m) => SaveString(m, Key.PendingRewards, GetStringFromRewards(p._pendingRewards))),
+            static (p, w) => SaveText(w, Key.PendingRewards, AppendRewards(w.BeginText(), p._pendingRewards))),
         Bool(Key.VideoShopEveryDayShowTip, static p => ref p._videoShopEveryDayShowTip, true, true),
         Int(Key.NumberOfRuns, static p => ref p._numberOfRuns, 0, 0),
         Value(Key.Stats,
             static (p, _) => p.stats = new Statistics(),
             static (p, m, _) => p.stats = Statistics.Parse(LoadString(m, Key.Stats, "")),
-            static (p, m) => SaveString(m, Key.Stats, p.stats.ToString())),
+            static (p, w) => SaveText(w, Key.Stats, p.stats.AppendTo(w.BeginText()))),
     ];
 
     private void InitStoredValues()
@@ -274,8 +274,8 @@ public sealed partial class PlayerInfo
         foreach (var value in s_storedValues) value.Load(this, map, dates);
     }
 
-    private void SaveStoredValues(Dictionary<Key, string> map)
+    private void SaveStoredValues(ProfilePayloadWriter writer)
     {
-        foreach (var value in s_storedValues) value.Save(this, map);
+        foreach (var value in s_storedValues) value.Save(this, writer);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace LaneRunner;
 
@@ -10,24 +11,61 @@ public sealed partial class PlayerInfo
 
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
 
-    public static void SaveInt(Dictionary<Key, string> map, Key key, int value) => map[key] = value.ToString(Inv);
+    private static string KeyName(Key key) => EnumNames<Key>.NameOf(key);
 
-    public static void SaveLong(Dictionary<Key, string> map, Key key, long value) => map[key] = value.ToString(Inv);
+    public static void SaveInt(ProfilePayloadWriter w, Key key, int value) => w.Entry(KeyName(key), value);
 
-    public static void SaveBool(Dictionary<Key, string> map, Key key, bool value) => map[key] = value ? "True" : "False";
+    public static void SaveBool(ProfilePayloadWriter w, Key key, bool value) => w.Entry(KeyName(key), value ? "True" : "False");
 
-    public static void SaveDateTime(Dictionary<Key, string> map, Key key, DateTime value) => map[key] = value.ToString(DateFormat, Inv);
+    public static void SaveDateTime(ProfilePayloadWriter w, Key key, DateTime value) => w.Entry(KeyName(key), value, DateFormat);
 
-    public static void SaveString(Dictionary<Key, string> map, Key key, string? value) => map[key] = value ?? "";
+    public static void SaveString(ProfilePayloadWriter w, Key key, string? value) => w.Entry(KeyName(key), value ?? "");
 
-    public static void SaveIntArray(Dictionary<Key, string> map, Key key, IReadOnlyList<int>? values) =>
-        map[key] = values == null ? "" : string.Join(",", values.Select(v => v.ToString(Inv)));
+    /// <summary>A value whose text was put together in <paramref name="text"/>, the writer's <see cref="ProfilePayloadWriter.BeginText"/>.</summary>
+    public static void SaveText(ProfilePayloadWriter w, Key key, StringBuilder text) => w.EndText(KeyName(key), text);
 
-    public static void SaveBoolArray(Dictionary<Key, string> map, Key key, bool[]? values) =>
-        map[key] = values == null ? "" : string.Join(",", Globals.convertAllBoolToString(values));
+    public static void SaveIntArray(ProfilePayloadWriter w, Key key, IReadOnlyList<int>? values)
+    {
+        var text = w.BeginText();
+        if (values != null)
+        {
+            for (int i = 0; i < values.Count; i++)
+            {
+                if (i > 0) text.Append(',');
+                ProfilePayloadWriter.AppendInvariant(text, values[i]);
+            }
+        }
+        SaveText(w, key, text);
+    }
 
-    public static void SaveEnum<T>(Dictionary<Key, string> map, Key key, T value) where T : struct, Enum =>
-        map[key] = EnumNames<T>.NameOrNumber(value);
+    /// <summary>The day's scores as whole numbers (the fractions are dropped, as they always were on the disk).</summary>
+    public static void SaveScores(ProfilePayloadWriter w, Key key, List<float> scores)
+    {
+        var text = w.BeginText();
+        for (int i = 0; i < scores.Count; i++)
+        {
+            if (i > 0) text.Append(',');
+            ProfilePayloadWriter.AppendInvariant(text, (int)scores[i]);
+        }
+        SaveText(w, key, text);
+    }
+
+    public static void SaveBoolArray(ProfilePayloadWriter w, Key key, bool[]? values)
+    {
+        var text = w.BeginText();
+        if (values != null)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                if (i > 0) text.Append(',');
+                text.Append(values[i] ? "True" : "False");
+            }
+        }
+        SaveText(w, key, text);
+    }
+
+    public static void SaveEnum<T>(ProfilePayloadWriter w, Key key, T value) where T : struct, Enum =>
+        w.Entry(KeyName(key), EnumNames<T>.NameOrNumber(value));
 
     public static int LoadInt(Dictionary<Key, string> map, Key key, int defaultValue) =>
         map.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, Inv, out int value) ? value : defaultValue;

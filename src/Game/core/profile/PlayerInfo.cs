@@ -40,6 +40,9 @@ public sealed partial class PlayerInfo
 
     /// <summary>The stored copies exist but could not be read: this profile lives in memory only.</summary>
     private bool _saveSuspended;
+    private ProfileSaveQueue? _saves;
+    private string? _savePath;
+    private string? _savePathFolder;
 
     /// <summary>True while the profile is not written because its stored copies could not be read at start.</summary>
     public bool IsSaveSuspended => _saveSuspended;

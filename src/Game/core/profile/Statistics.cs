@@ -10,8 +10,9 @@ public delegate void TempStatChangedDelegate(TempStat tempStat, int newValue);
 /// <summary>Lifetime counters kept inside the profile, stored as the text "Name=value;…".</summary>
 public sealed class Statistics
 {
-    private static readonly int s_statCount = Enum.GetValues<Stat>().Length;
-    private static readonly int s_tempStatCount = Enum.GetValues<TempStat>().Length;
+    // Counted without the generic enum helpers, which are compiled for each enum at start.
+    private static readonly int s_statCount = Enum.GetValues(typeof(Stat)).Length;
+    private static readonly int s_tempStatCount = Enum.GetValues(typeof(TempStat)).Length;
 
     private readonly int[] _values = new int[s_statCount];
     private StatChangedDelegate?[]? _statChangedHandlers;
@@ -77,16 +78,19 @@ public sealed class Statistics
         for (int i = 0; i < s_statCount; i++) this[(Stat)i] = source._values[i];
     }
 
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder()).ToString();
+
+    /// <summary>Appends the text form (as <see cref="ToString"/> gives it) to a builder the caller keeps.</summary>
+    public StringBuilder AppendTo(StringBuilder text)
     {
-        var text = new StringBuilder();
+        int start = text.Length;
         for (int i = 0; i < s_statCount; i++)
         {
             if (_values[i] == 0) continue;
-            if (text.Length > 0) text.Append(';');
-            text.Append(EnumNames<Stat>.NameOf((Stat)i)).Append('=').Append(_values[i].ToString(CultureInfo.InvariantCulture));
+            if (text.Length > start) text.Append(';');
+            ProfilePayloadWriter.AppendInvariant(text.Append(EnumNames<Stat>.NameOf((Stat)i)).Append('='), _values[i]);
         }
-        return text.ToString();
+        return text;
     }
 
     /// <summary>Parts without "=" or naming no statistic are skipped; a bad number fails the whole parse.</summary>

@@ -68,13 +68,29 @@ public sealed class AchieveData : Behaviour
 
     private static string CounterName(chengjiuType idx) => idx.ToString();
 
-    // The store keys of each counter, made once: a pickup reports into a counter many times a run.
-    private static readonly Dictionary<chengjiuType, (string Progress, string RewardTimes)> s_keys =
-        Enum.GetValues<chengjiuType>().ToDictionary(t => t, t => (ProgressPrefix + CounterName(t), RewardTimesPrefix + CounterName(t)));
+    // The store keys of each counter, made once: a pickup reports into a counter many times a run. Arrays indexed
+    // by the kind: a table keyed by the enum was compiled for it at start.
+    private static readonly string?[] s_progressKeys = KeysFor(ProgressPrefix);
+    private static readonly string?[] s_rewardTimesKeys = KeysFor(RewardTimesPrefix);
 
-    private static string ProgressKey(chengjiuType idx) => s_keys.TryGetValue(idx, out var k) ? k.Progress : ProgressPrefix + CounterName(idx);
+    private static string?[] KeysFor(string prefix)
+    {
+        var kinds = (chengjiuType[])Enum.GetValues(typeof(chengjiuType));
+        int max = -1;
+        foreach (var kind in kinds) max = Math.Max(max, (int)kind);
+        var keys = new string?[max + 1];
+        foreach (var kind in kinds)
+        {
+            if ((int)kind >= 0) keys[(int)kind] = prefix + CounterName(kind);
+        }
+        return keys;
+    }
 
-    private static string RewardTimesKey(chengjiuType idx) => s_keys.TryGetValue(idx, out var k) ? k.RewardTimes : RewardTimesPrefix + CounterName(idx);
+    private static string? KeyOf(string?[] keys, chengjiuType idx) => (uint)idx < (uint)keys.Length ? keys[(int)idx] : null;
+
+    private static string ProgressKey(chengjiuType idx) => KeyOf(s_progressKeys, idx) ?? ProgressPrefix + CounterName(idx);
+
+    private static string RewardTimesKey(chengjiuType idx) => KeyOf(s_rewardTimesKeys, idx) ?? RewardTimesPrefix + CounterName(idx);
 
     public static void SaveChengjiuProgressAdd(chengjiuType idx, int val)
     {

@@ -8,11 +8,12 @@ public sealed class AchievementInfo
     public RewardType rewardType;
     public int rewardAmount;
 
-    /// <summary>Overwrites the members the engine JSON names and returns this record.</summary>
+    /// <summary>Takes the members of the engine-format record (those left out at their defaults) and returns this record.</summary>
     /// <exception cref="FormatException">The text is not an object or a member has the wrong kind.</exception>
     public AchievementInfo Parse(string json)
     {
-        EngineJson.FromJsonOverwrite(json, this);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.AchievementInfoRecord);
+        (title, rewardType, rewardAmount) = (read.title!, (RewardType)read.rewardType, (int)read.rewardAmount);
         return this;
     }
 

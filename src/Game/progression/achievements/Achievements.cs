@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -27,60 +25,40 @@ public class Achievements
     /// Loads the table. Returns null when the file is missing, not a JSON array or empty; the tables then
     /// hold empty tiers rather than nothing, so that the task engine can still build its table.
     /// </summary>
+    private static readonly CatalogueFile s_file = new()
+    {
+        Path = ResourcePath,
+        IsObject = false,
+        Things = "tiers",
+        EmptyIsMissing = false,
+        BadOutcome = "left empty",
+        Fallback = "every achievement tier is empty",
+        Name = at => $"tier {at.Index}",
+    };
+
     public static Task[]? LoadFile()
     {
-        var text = TableText.Load(ResourcePath);
-        if (text == null)
+        var tasks = new Task[TierCount];
+        var infos = new AchievementInfo[TierCount];
+        // A bad tier keeps its place so that later tiers stay at their indexes.
+        var read = CatalogueReader.ReadInline(s_file, CatalogueJson.Default.String, (at, text) =>
         {
-            Log.Error($"{ResourcePath} is missing; every achievement tier is empty.");
+            if (at.Index >= TierCount) return;
+            (tasks[at.Index], infos[at.Index]) = ParseElement(text ?? throw new FormatException("element is not a JSON string"));
+        });
+        if (!read.Read)
+        {
             FillEmptyIfAbsent();
             return null;
         }
-        JsonDocument doc;
-        try
+        for (int j = 0; j < TierCount; j++)
         {
-            doc = TableText.Parse(text);
+            tasks[j] ??= new Task();
+            infos[j] ??= new AchievementInfo();
         }
-        catch (FormatException e)
-        {
-            Log.Error($"{ResourcePath}: {e.Message}; every achievement tier is empty.");
-            FillEmptyIfAbsent();
-            return null;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
-            {
-                Log.Error($"{ResourcePath} is not a non-empty JSON array; every achievement tier is empty.");
-                FillEmptyIfAbsent();
-                return null;
-            }
-            var tasks = new Task[TierCount];
-            var infos = new AchievementInfo[TierCount];
-            int i = 0;
-            foreach (var element in doc.RootElement.EnumerateArray())
-            {
-                if (i >= TierCount) break;
-                try
-                {
-                    (tasks[i], infos[i]) = ParseElement(TableText.String(element, "element"));
-                }
-                catch (FormatException e)
-                {
-                    // The tier keeps its place so that later tiers stay at their indexes.
-                    Log.Warning($"{ResourcePath}: tier {i} left empty: {e.Message}.");
-                }
-                i++;
-            }
-            for (int j = 0; j < TierCount; j++)
-            {
-                tasks[j] ??= new Task();
-                infos[j] ??= new AchievementInfo();
-            }
-            s_achievementArray.Value = tasks;
-            s_achievementInfos.Value = infos;
-            return tasks;
-        }
+        s_achievementArray.Value = tasks;
+        s_achievementInfos.Value = infos;
+        return tasks;
     }
 
     private static (Task, AchievementInfo) ParseElement(string text)

@@ -51,12 +51,16 @@ public sealed class Chest
 
     public string ToJson() => EngineJson.ToJson(this);
 
-    /// <summary>Overwrites this record from its engine JSON and returns it.</summary>
+    /// <summary>Takes the members of the engine-format record (those left out at their defaults) and returns this record.</summary>
     /// <exception cref="FormatException">The text is not an object or a member has the wrong kind.</exception>
     public Chest Parse(string json)
     {
-        EngineJson.FromJsonOverwrite(json, this);
-        PrizeEntryses ??= Array.Empty<PrizeEntryPool>();
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.ChestRecord).ToChest();
+        type = read.type;
+        unlockType = read.unlockType;
+        price = read.price;
+        entryCount = read.entryCount;
+        PrizeEntryses = read.PrizeEntryses;
         return this;
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace LaneRunner;
 
@@ -18,17 +17,14 @@ public sealed class ChestTemplate
     /// <exception cref="FormatException">A member of the wrong kind or an unknown key name.</exception>
     public ChestTemplate Parse(string json)
     {
-        using var doc = TableText.Parse(json);
-        var root = TableText.Object(doc.RootElement, "chest template");
-        if (root.TryGetProperty("description", out var d)) description = TableText.Enum<LanguageKey>(TableText.String(d, "description"), "description");
-        if (root.TryGetProperty("one", out var o)) one = new XY().Parse(TableText.String(o, "one"));
-        if (root.TryGetProperty("two", out var t)) two = new XY().Parse(TableText.String(t, "two"));
-        if (root.TryGetProperty("features", out var f))
+        var r = CatalogueReader.Record(json, CatalogueJson.Default.ChestTemplateRecord);
+        if (r.description != null) description = TableText.Enum<LanguageKey>(r.description, "description");
+        if (r.one != null) one = new XY().Parse(r.one);
+        if (r.two != null) two = new XY().Parse(r.two);
+        if (r.features != null)
         {
-            using var featureDoc = TableText.Parse(TableText.String(f, "features"));
             var list = new List<Feature?>();
-            foreach (var m in TableText.Object(featureDoc.RootElement, "features").EnumerateObject())
-                list.Add(new Feature().Parse(TableText.String(m.Value, "feature " + m.Name)));
+            foreach (var feature in CatalogueReader.Record(r.features, CatalogueJson.Default.DictionaryStringString).Values) list.Add(new Feature().Parse(feature));
             features = list.ToArray();
         }
         return this;
@@ -62,7 +58,8 @@ public sealed class XY
 
     public XY Parse(string json)
     {
-        EngineJson.FromJsonOverwrite(json, this);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.XYRecord);
+        (icon, min, max) = (read.icon!, (int)read.min, (int)read.max);
         return this;
     }
 
@@ -78,7 +75,8 @@ public sealed class Feature
 
     public Feature Parse(string json)
     {
-        EngineJson.FromJsonOverwrite(json, this);
+        var read = CatalogueReader.Record(json, EngineRecordJson.Default.FeatureRecord);
+        (type, min, max) = ((PrizeEntryType)read.type, (int)read.min, (int)read.max);
         return this;
     }
 

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace LaneRunner;
 
@@ -64,45 +63,31 @@ public static class ChestsData
     }
 
     /// <summary>
-    /// Fills <paramref name="map"/> from an object keyed by kind names, in ascending kind order. False when the
-    /// file is missing or unreadable as a whole, so that the caller builds the defaults.
+    /// Fills <paramref name="map"/> from an object keyed by kind names, in ascending kind order; members that
+    /// name no kind are passed over. False when the file is missing or unreadable as a whole, so that the
+    /// caller builds the defaults.
     /// </summary>
     private static bool LoadTable<TKey, TValue>(string path, Dictionary<TKey, TValue> map, TKey[] kinds, Func<string, TValue> parse)
         where TKey : struct, Enum
     {
-        var text = TableText.Load(path);
-        if (text == null) return false;
-        JsonDocument doc;
-        try
+        var file = new CatalogueFile
         {
-            doc = TableText.Parse(text);
-        }
-        catch (FormatException e)
+            Path = path,
+            IsObject = true,
+            WhenMissing = null,
+            EmptyIsMissing = false,
+            Fallback = "the built-in defaults are used",
+            Name = at => $"\"{at.Key}\"",
+            Takes = static key => TableText.TryEnum<TKey>(key, out _),
+        };
+        var read = new Dictionary<TKey, TValue>();
+        bool usable = CatalogueReader.ReadInline(file, CatalogueJson.Default.String, (at, text) =>
+            read[TableText.Enum<TKey>(at.Key!, "kind")] = parse(text ?? throw new FormatException($"{at.Key} is not a JSON string"))).Read;
+        foreach (var kind in kinds)
         {
-            Log.Error($"{path}: {e.Message}; the built-in defaults are used.");
-            return false;
+            if (read.TryGetValue(kind, out var record)) map[kind] = record;
         }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{path} is not a JSON object; the built-in defaults are used.");
-                return false;
-            }
-            foreach (var kind in kinds)
-            {
-                if (!doc.RootElement.TryGetProperty(kind.ToString(), out var value)) continue;
-                try
-                {
-                    map[kind] = parse(TableText.String(value, kind.ToString()));
-                }
-                catch (FormatException e)
-                {
-                    Log.Warning($"{path}: \"{kind}\" skipped: {e.Message}.");
-                }
-            }
-            return true;
-        }
+        return usable;
     }
 
     // A chest that cannot give all its prizes still loads; the roll pays nothing for the missing ones.

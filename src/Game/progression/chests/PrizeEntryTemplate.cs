@@ -20,21 +20,15 @@ public sealed class PrizeEntryTemplate
     /// <exception cref="FormatException">A member of the wrong kind or an unknown name.</exception>
     public PrizeEntryTemplate Parse(string json)
     {
-        using var doc = TableText.Parse(json);
-        foreach (var m in TableText.Object(doc.RootElement, "prize template").EnumerateObject())
-        {
-            switch (m.Name)
-            {
-                case "description": description = TableText.Enum<LanguageKey>(TableText.String(m.Value, m.Name), m.Name); break;
-                case "icon": icon = TableText.String(m.Value, m.Name); break;
-                case "isSymbol": isSymbol = TableText.Bool(m.Value, m.Name); break;
-                case "characterType": characterType = TableText.Enum<Characters.CharacterType>(TableText.String(m.Value, m.Name), m.Name); break;
-                case "isProp": isProp = TableText.Bool(m.Value, m.Name); break;
-                case "propType": propType = TableText.Enum<PropType>(TableText.String(m.Value, m.Name), m.Name); break;
-                case "isExp": isExp = TableText.Bool(m.Value, m.Name); break;
-                case "ExpPoint": ExpPoint = TableText.Int(m.Value, m.Name); break;
-            }
-        }
+        var r = CatalogueReader.Record(json, CatalogueJson.Default.PrizeTemplateRecord);
+        if (r.description != null) description = TableText.Enum<LanguageKey>(r.description, "description");
+        if (r.icon != null) icon = r.icon;
+        isSymbol = r.isSymbol;
+        if (r.characterType != null) characterType = TableText.Enum<Characters.CharacterType>(r.characterType, "characterType");
+        isProp = r.isProp;
+        if (r.propType != null) propType = TableText.Enum<PropType>(r.propType, "propType");
+        isExp = r.isExp;
+        ExpPoint = unchecked((int)r.ExpPoint);
         return this;
     }
 

@@ -22,11 +22,9 @@ public sealed class Task
     /// <exception cref="FormatException">Not an object, an unknown type name, or a goal that is not an integer.</exception>
     public static Task Parse(string json)
     {
-        using var doc = TableText.Parse(json);
-        var root = TableText.Object(doc.RootElement, "task");
-        var task = new Task();
-        if (root.TryGetProperty("type", out var type)) task.type = TableText.Enum<TaskType>(TableText.String(type, "task type"), "task type");
-        if (root.TryGetProperty("goal", out var goal)) task.aim = TableText.Int(goal, "task goal");
+        var r = CatalogueReader.Record(json, CatalogueJson.Default.TaskRecord);
+        var task = new Task { aim = unchecked((int)r.goal) };
+        if (r.type != null) task.type = TableText.Enum<TaskType>(r.type, "task type");
         return task;
     }
 

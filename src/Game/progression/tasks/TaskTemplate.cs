@@ -24,30 +24,20 @@ public sealed class TaskTemplate
 
     /// <summary>Reads the template object; every member is optional.</summary>
     /// <exception cref="FormatException">Not an object, an unknown key or target name, or a member of the wrong kind.</exception>
-    public static TaskTemplate Parse(string json)
+    public static TaskTemplate Parse(string json) => From(CatalogueReader.Record(json, CatalogueJson.Default.TaskTemplateRecord));
+
+    internal static TaskTemplate From(TaskTemplateRecord r)
     {
-        using var doc = TableText.Parse(json);
-        var root = TableText.Object(doc.RootElement, "template");
-        var t = new TaskTemplate();
-        foreach (var m in root.EnumerateObject())
-        {
-            switch (m.Name)
-            {
-                case "description": t.description = Key(m.Value, m.Name); break;
-                case "descriptionSingle": t.descriptionSingle = Key(m.Value, m.Name); break;
-                case "ultraShortDescription": t.ultraShortDescription = Key(m.Value, m.Name); break;
-                case "ultraShortDescriptionSingle": t.ultraShortDescriptionSingle = Key(m.Value, m.Name); break;
-                case "taskTarget": t.taskTarget = TableText.Enum<TaskTarget>(TableText.String(m.Value, m.Name), m.Name); break;
-                case "singleRun": t.singleRun = TableText.Bool(m.Value, m.Name); break;
-                case "add": t.add = TableText.Bool(m.Value, m.Name); break;
-                case "completeIfLess": t.completeIfLess = TableText.Bool(m.Value, m.Name); break;
-                case "completeIfEqual": t.completeIfEqual = TableText.Bool(m.Value, m.Name); break;
-            }
-        }
+        var t = new TaskTemplate { singleRun = r.singleRun, add = r.add, completeIfLess = r.completeIfLess, completeIfEqual = r.completeIfEqual };
+        if (r.description != null) t.description = Key(r.description, "description");
+        if (r.descriptionSingle != null) t.descriptionSingle = Key(r.descriptionSingle, "descriptionSingle");
+        if (r.ultraShortDescription != null) t.ultraShortDescription = Key(r.ultraShortDescription, "ultraShortDescription");
+        if (r.ultraShortDescriptionSingle != null) t.ultraShortDescriptionSingle = Key(r.ultraShortDescriptionSingle, "ultraShortDescriptionSingle");
+        if (r.taskTarget != null) t.taskTarget = TableText.Enum<TaskTarget>(r.taskTarget, "taskTarget");
         return t;
     }
 
-    private static LanguageKey Key(System.Text.Json.JsonElement e, string what) => TableText.Enum<LanguageKey>(TableText.String(e, what), what);
+    private static LanguageKey Key(string name, string what) => TableText.Enum<LanguageKey>(name, what);
 
     public static string ToJson(TaskTemplate t) =>
         "{" +

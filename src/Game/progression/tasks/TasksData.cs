@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace LaneRunner;
 
@@ -41,104 +40,51 @@ public static class TasksData
     /// </summary>
     public static Task[][] LoadDyadicArrayFile(string path)
     {
-        var resource = Folder + path;
-        var text = TableText.Load(resource);
-        if (text == null) return Array.Empty<Task[]>();
-
-        JsonDocument doc;
-        try
+        var sets = new List<Task[]>();
+        var file = new CatalogueFile
         {
-            doc = TableText.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"{resource}: {e.Message}; no sets loaded.");
-            return Array.Empty<Task[]>();
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                Log.Error($"{resource}: the file is not a JSON array; no sets loaded.");
-                return Array.Empty<Task[]>();
-            }
-            var sets = new List<Task[]>();
-            int k = 0;
-            foreach (var element in doc.RootElement.EnumerateArray())
-            {
-                try
-                {
-                    sets.Add(ParseSet(TableText.String(element, "set")));
-                }
-                catch (FormatException e)
-                {
-                    // The profile stores the set index and prices follow it, so a bad set keeps its place:
-                    // three empty tasks, complete from the start, roll the player on to the next set.
-                    Log.Warning($"{resource}: set {k} left empty: {e.Message}.");
-                    sets.Add([new Task(), new Task(), new Task()]);
-                }
-                k++;
-            }
-            return sets.ToArray();
-        }
+            Path = Folder + path,
+            IsObject = false,
+            WhenMissing = null,
+            EmptyIsMissing = false,
+            BadOutcome = "left empty",
+            Fallback = "no sets loaded",
+            Name = at => $"set {at.Index}",
+        };
+        // The profile stores the set index and prices follow it, so a bad set keeps its place: three empty
+        // tasks, complete from the start, roll the player on to the next set.
+        var read = CatalogueReader.ReadEmbedded(file, CatalogueJson.Default.ListString, (_, set) => sets.Add(ParseSet(set)),
+            _ => sets.Add([new Task(), new Task(), new Task()]));
+        return read.Read ? sets.ToArray() : Array.Empty<Task[]>();
     }
 
-    private static Task[] ParseSet(string json)
+    private static Task[] ParseSet(List<string> tasks)
     {
-        using var doc = TableText.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the set is not a JSON array");
-        var set = new Task[3];
-        int n = 0;
-        foreach (var element in doc.RootElement.EnumerateArray())
-        {
-            if (n == 3) break;
-            set[n] = Task.Parse(TableText.String(element, "task"));
-            n++;
-        }
-        if (n < 3) throw new FormatException($"the set holds {n} tasks instead of three");
-        return set;
+        if (tasks.Count < 3) throw new FormatException($"the set holds {tasks.Count} tasks instead of three");
+        return [Task.Parse(tasks[0]), Task.Parse(tasks[1]), Task.Parse(tasks[2])];
     }
+
+    private static readonly CatalogueFile s_templatesFile = new()
+    {
+        Path = Folder + "taskTemplates",
+        IsObject = true,
+        WhenMissing = null,
+        EmptyIsMissing = false,
+        Fallback = "no templates loaded",
+        Name = at => $"template \"{at.Key}\"",
+    };
 
     /// <summary>Reads "Text/Task/taskTemplates": an object of task-kind name → template JSON text.</summary>
     public static void LoadTaskTemplates()
     {
-        var resource = Folder + "taskTemplates";
-        var text = TableText.Load(resource);
-        if (text == null) return;
-
+        if (Resources.LoadText(s_templatesFile.Path) == null) return;
         var templates = new Dictionary<TaskType, TaskTemplate>();
         taskTemplates = templates;
-        JsonDocument doc;
-        try
+        CatalogueReader.ReadEmbedded(s_templatesFile, CatalogueJson.Default.TaskTemplateRecord, (at, record) =>
         {
-            doc = TableText.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"{resource}: {e.Message}; no templates loaded.");
-            return;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{resource}: the file is not a JSON object; no templates loaded.");
-                return;
-            }
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                try
-                {
-                    var type = TableText.Enum<TaskType>(member.Name, "task type");
-                    var template = TaskTemplate.Parse(TableText.String(member.Value, "template"));
-                    if (!templates.TryAdd(type, template)) throw new FormatException("a second template for the same type");
-                }
-                catch (FormatException e)
-                {
-                    Log.Warning($"{resource}: template \"{member.Name}\" skipped: {e.Message}.");
-                }
-            }
-        }
+            var type = TableText.Enum<TaskType>(at.Key!, "task type");
+            if (!templates.TryAdd(type, TaskTemplate.From(record))) throw new FormatException("a second template for the same type");
+        });
     }
 
     /// <summary>The template of a task kind, or null when it has none.</summary>

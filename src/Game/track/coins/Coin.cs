@@ -16,10 +16,10 @@ public sealed class Coin : IPickup
 
     public Transform? PivotTransform => pivot;
 
+    // The runner and the stats are looked up at the first pickup: the pool's coins wake before the runner
+    // exists, and each look-up then would scan the whole scene for it.
     protected override void Awake()
     {
-        character = Character.Instance;
-        gameStats = GameStats.Instance;
         if (Transform.ChildCount > 0)
         {
             pivot = Transform.GetChild(0);

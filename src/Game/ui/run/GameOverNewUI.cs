@@ -69,7 +69,7 @@ public sealed class GameOverNewUI : Behaviour
 
     private void ShowDoubleAmount(int runCoins)
     {
-        if (doubleLbl != null) doubleLbl.Text = "+" + PlayerInfo.Instance.GetGameoverDoubleCoin(runCoins).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        doubleLbl?.SetNumber(PlayerInfo.Instance.GetGameoverDoubleCoin(runCoins), prefix: "+");
     }
 
     /// <summary>Pays the run's coins, once per game over (also the no-thanks button).</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LaneRunner;
 
 /// <summary>The count-up road of the game-over screen: the run's missions and medals, the score and coin count-up, the payment and the video top-up.</summary>
@@ -77,7 +75,7 @@ public sealed partial class GameOverScreen
         if (collectedCoinLabel != null)
         {
             collectedCoinLabel.Color = Color.White;
-            collectedCoinLabel.Text = Whole(collectedCoinsFrom);
+            collectedCoinLabel.SetNumber(collectedCoinsFrom);
         }
         yield return new WaitForSeconds(0.2f);
 
@@ -91,8 +89,8 @@ public sealed partial class GameOverScreen
             yield return null;
         }
         scoreCounterSoundPlayer?.StopScoreSound();
-        if (scoreLabel != null) scoreLabel.Text = Whole(scoreTo);
-        if (collectedCoinLabel != null) collectedCoinLabel.Text = Whole(collectedCoinsTo);
+        scoreLabel?.SetNumber(scoreTo);
+        collectedCoinLabel?.SetNumber(collectedCoinsTo);
         countingUpCoins = false;
         vip_anim?.SetFloat(VipParameter, -1f);
         coinAfterVipOrBond = GameStats.Instance.coins;
@@ -145,7 +143,7 @@ public sealed partial class GameOverScreen
             ShowCount(collectedCoinLabel, collectedCoinsFrom, collectedCoinsTo, f);
             yield return null;
         }
-        if (collectedCoinLabel != null) collectedCoinLabel.Text = Whole(collectedCoinsTo);
+        collectedCoinLabel?.SetNumber(collectedCoinsTo);
         scoreCounterSoundPlayer?.StopScoreSound();
         yield return new WaitForSeconds(0.1f);
     }
@@ -154,17 +152,12 @@ public sealed partial class GameOverScreen
     private static float CountSeconds(int coins, float full) =>
         FirstCountSeconds + (full - FirstCountSeconds) * Math.Clamp(coins / (float)CoinsForFullCount, 0f, 1f);
 
-    /// <summary>The smooth step from one value to another at <paramref name="f"/>, written as a whole number.</summary>
+    /// <summary>The smooth step from one value to another at <paramref name="f"/>, written as a whole number; no string is made each frame.</summary>
     private static void ShowCount(TextLabel? label, int from, int to, float f)
     {
         if (label == null) return;
         float t = Math.Clamp(f, 0f, 1f);
         float weight = t * t * (3f - 2f * t);
-        label.Text = Whole(MathF.Round(from + (to - from) * weight, MidpointRounding.ToEven));
+        label.SetNumber((long)MathF.Round(from + (to - from) * weight, MidpointRounding.ToEven));
     }
-
-    /// <summary>Count-ups always show whole numbers, never an exponent form.</summary>
-    private static string Whole(double value) => ((long)value).ToString(CultureInfo.InvariantCulture);
-
-    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -200,7 +198,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
     private void DrawFreeBonus()
     {
         GetHaveVideoCoinReward = FreeBonusFor(RandomSource.Range(0, 100));
-        if (GetHaveVideoCoinReward_Text != null) GetHaveVideoCoinReward_Text.Text = "+ " + GetHaveVideoCoinReward.ToString(CultureInfo.InvariantCulture);
+        GetHaveVideoCoinReward_Text?.SetNumber(GetHaveVideoCoinReward, prefix: "+ ");
     }
 
     /// <summary>The free bonus for a draw <paramref name="r"/> of 0..99.</summary>
@@ -270,7 +268,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
     private void SetupBeforeChest(GameStats stats)
     {
         hasBeenSetupAfterAGame = true;
-        if (scoreLabel != null) scoreLabel.Text = stats.score.ToString(CultureInfo.InvariantCulture);
+        scoreLabel?.SetNumber(stats.score);
         multipleNumber?.SetLevelNumber(PlayerInfo.Instance.multiplier);
         scoreFrom = stats.score;
     }
