@@ -69,16 +69,16 @@ public sealed class InputBridge
         }
     }
 
-    // The main menu's start. The menu screen has no start button of its own yet, so its entry on the
-    // game controller is pressed, in the input slot as a button's click would be.
+    // The main menu's start: the game controller's entry that the menu's Play button calls, pressed in the
+    // input slot as a button's click would be.
     private static void PressPlay()
     {
         var game = Game.Instance;
         if (game == null || !game.IsInTopMenu.Value || game.IsInGame.Value) return;
-        // A run's celebration, chest or beyond-the-charts ladder over the game-over screen is tapped away
-        // first, as a player would; everything in it was paid when it opened.
-        if (UIScreenController.Instance is { } screens
-            && screens.GetCurrentPopupName() is CelebrationPopup.PopupName or OpenBoxPopup.PopupName or RankCoverPopup.PopupName)
+        // A popup over the menu (a run's celebration or chest, the ranking ladder, a gift offer that opened with
+        // the menu) is tapped away first, as a player would, one a press: a run started beneath one would keep
+        // it over the run, and the revive offer would queue behind it for good.
+        if (UIScreenController.Instance is { } screens && !screens.IsNoPop())
         {
             screens.ClosePopup("");
             return;

@@ -86,4 +86,17 @@ public sealed class AutoplayRunTests
         Assert.Equal(Enumerable.Range(1, results.Count), results.Select(r => r.Run));
         Assert.True(results[1].Frame > results[0].Frame);
     }
+
+    [Fact]
+    public void A_gift_popup_that_opened_with_the_menu_is_closed_before_the_autoplay_starts_a_run()
+    {
+        using var rig = new PlayRig(seed: 5);
+        UIScreenController.Instance!.PushPopup(ScreenNames.FreeTwoDayVideoPopup);
+        Assert.Equal(ScreenNames.FreeTwoDayVideoPopup, UIScreenController.Instance.GetCurrentPopupName());
+        rig.Frames(300);
+        Assert.True(rig.Session.InRun);
+        // A popup left over the run would hold the revive offer behind it after the first death.
+        Assert.True(UIScreenController.Instance.IsNoPop(), UIScreenController.Instance.GetCurrentPopupName());
+        Assert.Equal(2, rig.Recorded.Steps.Count(s => s.Gesture == Gesture.Play));
+    }
 }
