@@ -3,9 +3,11 @@ using System.Diagnostics;
 namespace LaneRunner.Bench;
 
 /// <summary>
-/// <c>--run-frame-bytes FRAMES</c>: the run-frame benchmark's own set-up at each window length, then that many
-/// frames, each measured on the frame thread: the bytes a frame, the frames that allocate (with the run they
-/// fell in and whether a run ended), and the median frame. A quick look before the full benchmark.
+/// <c>--run-frame-bytes FRAMES</c>: the run-frame benchmark's rig at each window length, then that many frames,
+/// each measured on the frame thread. Frames in which the runner runs are kept apart from the frames of deaths,
+/// game-over screens and restarts: the bytes a frame and the frames that allocate for each, the runs that
+/// ended, the median running frame, and the first running frames that allocated. A quick look before the full
+/// benchmark.
 /// </summary>
 public static class RunFrameBytes
 {
@@ -13,36 +15,33 @@ public static class RunFrameBytes
     {
         foreach (float ahead in new[] { 350f, 700f, 1400f })
         {
-            var bench = new RunFrameBenchmark { AheadDistance = ahead };
-            bench.Setup();
             var bytes = new long[frames];
             var ticks = new long[frames];
-            var runs = new int[frames];
-            var inRun = new bool[frames];
-            var clock = new Stopwatch();
-            for (int i = 0; i < frames; i++)
+            var running = new bool[frames];
+            int runsEnded;
+            using (var rig = new RunFrameRig(ahead, RunFrameRig.FixedClock()))
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                clock.Restart();
-                bench.Frame();
-                ticks[i] = clock.ElapsedTicks;
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                runs[i] = bench.Session.Results.Count;
-                inRun[i] = bench.Session.InRun;
+                var clock = new Stopwatch();
+                for (int i = 0; i < frames; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    clock.Restart();
+                    rig.Frame();
+                    ticks[i] = clock.ElapsedTicks;
+                    bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                    running[i] = rig.Running;
+                }
+                runsEnded = rig.Session.Results.Count;
             }
-            bench.Cleanup();
-            long total = bytes.Sum();
-            var sorted = ticks.Order().ToArray();
-            double medianUs = sorted[frames / 2] * 1e6 / Stopwatch.Frequency;
-            Console.WriteLine($"window {ahead}: {total / (double)frames:0.000} B a frame ({total} B over {frames} frames), "
-                + $"{bytes.Count(b => b > 0)} frames allocating, {runs[^1]} runs ended, median {medianUs:0.0} us");
-            int shown = 0;
-            for (int i = 0; i < frames && shown < 40; i++)
-            {
-                if (bytes[i] == 0) continue;
-                shown++;
-                Console.WriteLine($"  frame {i,7}: {bytes[i],6} B, {(inRun[i] ? "in a run" : "between runs")}, runs ended {runs[i]}");
-            }
+            var inRuns = Enumerable.Range(0, frames).Where(i => running[i]).ToArray();
+            var outside = Enumerable.Range(0, frames).Where(i => !running[i]).ToArray();
+            long runBytes = inRuns.Sum(i => bytes[i]), outsideBytes = outside.Sum(i => bytes[i]);
+            var sorted = inRuns.Select(i => ticks[i]).Order().ToArray();
+            double medianUs = sorted.Length == 0 ? 0 : sorted[sorted.Length / 2] * 1e6 / Stopwatch.Frequency;
+            Console.WriteLine($"window {ahead}: running {runBytes / (double)Math.Max(1, inRuns.Length):0.000} B a frame ({runBytes} B over {inRuns.Length} frames, "
+                + $"{inRuns.Count(i => bytes[i] > 0)} allocating), median {medianUs:0.0} us; deaths and restarts {outsideBytes} B over {outside.Length} frames "
+                + $"({outside.Count(i => bytes[i] > 0)} allocating), {runsEnded} runs ended");
+            foreach (int i in inRuns.Where(i => bytes[i] > 0).Take(20)) Console.WriteLine($"  running frame {i,7}: {bytes[i],6} B");
         }
     }
 }

@@ -297,9 +297,11 @@ public sealed class Animator : Component, ILiveMember
     private void ConsumeTriggers(AnimatorTransition t)
     {
         var c = _controller!;
-        foreach (var cond in t.Conditions)
+        // Indexed: a foreach over the read-only list would box its enumerator at every transition.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            var p = c.FindParameter(cond.ParameterHash);
+            var p = c.FindParameter(conditions[i].ParameterHash);
             if (p != null && p.Type == AnimatorParameterType.Trigger) _bools[p.Index] = false;
         }
     }

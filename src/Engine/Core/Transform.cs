@@ -27,6 +27,9 @@ public sealed class Transform
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Makes room for <paramref name="count"/> children, for a parent whose children come and go all run long.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
     public string Name => SceneObject.Name;
 
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>

@@ -31,17 +31,20 @@ public sealed class CoinMagnet : TimedModifier
 
     private static bool BoardMagnetInForce => Helmet.Instance.IsActive && Helmet.Instance.useMagnet;
 
-    public override IEnumerator Begain()
+    public override IEnumerator Begain() => ReusedActivation();
+
+    protected override void ActivationStarts()
     {
         HearRun();
         Before();
         PlaySound("Korvane_MagnetDuring_SFX");
         Effects?.SetMagnet(true);
-        while (Running)
-        {
-            MagnetTrigger.MoveCoinEffectToMagnet();
-            yield return null;
-        }
+    }
+
+    protected override void ActivationFrame() => MagnetTrigger.MoveCoinEffectToMagnet();
+
+    protected override void ActivationEnds()
+    {
         After();
     }
 
@@ -61,7 +64,7 @@ public sealed class CoinMagnet : TimedModifier
             }
             MagnetTrigger.ShowMagnetMesh(true);
         }
-        MagnetTrigger.TakeOver(coinMagnetCollider, CoinTriggerHit);
+        MagnetTrigger.TakeOver(coinMagnetCollider, _coinTriggerHit ??= CoinTriggerHit);
         IsActive = true;
         Stop = StopFlag.DONT_STOP;
     }
@@ -83,8 +86,11 @@ public sealed class CoinMagnet : TimedModifier
     {
         if (!isInGame || Powerup == null || !(Powerup.timeLeft > 0f) || Stop != StopFlag.DONT_STOP || BoardMagnetInForce) return;
         MagnetTrigger.ShowMagnetMesh(true);
-        MagnetTrigger.TakeOver(coinMagnetCollider, CoinTriggerHit);
+        MagnetTrigger.TakeOver(coinMagnetCollider, _coinTriggerHit ??= CoinTriggerHit);
     }
+
+    // Made once: a method group converted at every pickup is a new delegate each time.
+    private Action<Collider>? _coinTriggerHit;
 
     public void CoinTriggerHit(Collider other) => MagnetTrigger.CoinTriggerHit(other, pullSpeed);
 

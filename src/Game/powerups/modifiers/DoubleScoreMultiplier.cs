@@ -17,7 +17,9 @@ public sealed class DoubleScoreMultiplier : TimedModifier
 
     protected override bool LoopSoundInForce => IsActive;
 
-    public override IEnumerator Begain()
+    public override IEnumerator Begain() => ReusedActivation();
+
+    protected override void ActivationStarts()
     {
         HearRun();
         IsActive = true;
@@ -28,7 +30,10 @@ public sealed class DoubleScoreMultiplier : TimedModifier
         Effects?.SetMultiplier(true);
         PlayerInfo.Instance.doubleScore = true;
         PlaySound("Korvane_DoubleDuring_SFX");
-        while (Running) yield return null;
+    }
+
+    protected override void ActivationEnds()
+    {
         PlayerInfo.Instance.doubleScore = false;
         Effects?.SetMultiplier(false);
         if (TimedOut)

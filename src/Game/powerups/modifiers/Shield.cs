@@ -24,7 +24,9 @@ public sealed class Shield : TimedModifier
 
     protected override bool LoopSoundInForce => PlayerInfo.Instance.inShield;
 
-    public override IEnumerator Begain()
+    public override IEnumerator Begain() => ReusedActivation();
+
+    protected override void ActivationStarts()
     {
         HearRun();
         Stats.pickedUpPowerups += 1;
@@ -35,16 +37,18 @@ public sealed class Shield : TimedModifier
         Effects?.PlayShield();
         warned = false;
         PlaySound("Korvane_ShieldDuring_SFX");
-        while (Running)
-        {
-            if (!warned && Powerup.timeLeft <= WarningTime)
-            {
-                warned = true;
-                Effects?.DisplayShield();
-                Effects?.PlayShieldCrash();
-            }
-            yield return null;
-        }
+    }
+
+    protected override void ActivationFrame()
+    {
+        if (warned || !(Powerup!.timeLeft <= WarningTime)) return;
+        warned = true;
+        Effects?.DisplayShield();
+        Effects?.PlayShieldCrash();
+    }
+
+    protected override void ActivationEnds()
+    {
         PlayerInfo.Instance.inShield = false;
         // The timer is zeroed first, so a shield that broke plays the disappear sound as well.
         Stats.RemoveShieldPowerup();

@@ -25,7 +25,9 @@ public sealed class SuperShoes : TimedModifier
 
     private static bool BoardShoesInForce => Helmet.Instance.IsActive && Helmet.Instance.useSuperShoes;
 
-    public override IEnumerator Begain()
+    public override IEnumerator Begain() => ReusedActivation();
+
+    protected override void ActivationStarts()
     {
         Stats.pickedUpPowerups += 1;
         Powerup = Stats.RegisterPowerup(PropType.supershoes);
@@ -35,11 +37,12 @@ public sealed class SuperShoes : TimedModifier
         IsActive = true;
         OnSwitchToSuperShoes?.Invoke();
         Stop = StopFlag.DONT_STOP;
-        while (Running)
-        {
-            timeActiveInARow += Time.DeltaTime;
-            yield return null;
-        }
+    }
+
+    protected override void ActivationFrame() => timeActiveInARow += Time.DeltaTime;
+
+    protected override void ActivationEnds()
+    {
         timeActiveInARow = 0f;
         IsActive = false;
         if (!BoardShoesInForce) SwitchAbility(false);

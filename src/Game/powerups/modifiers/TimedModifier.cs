@@ -29,6 +29,65 @@ public abstract class TimedModifier : ICharacterAttachment
     protected static GameStats Stats => GameStats.Instance;
     protected static float Now => Time.GameTime;
 
+    /// <summary>
+    /// The activation of a modifier that starts, does its frame's work while <see cref="Running"/> and ends, as
+    /// one step list kept for the next activation: a run picks up power-ups all along. A restart hands out the
+    /// same list from its start (the old activation is dropped without its ending, as before).
+    /// </summary>
+    protected IEnumerator ReusedActivation() => (_activation ??= new Activation(this)).FromStart();
+
+    /// <summary>The start of an activation, at its first step.</summary>
+    protected virtual void ActivationStarts()
+    {
+    }
+
+    /// <summary>One frame of an activation in force.</summary>
+    protected virtual void ActivationFrame()
+    {
+    }
+
+    /// <summary>The ending, once <see cref="Running"/> no longer holds.</summary>
+    protected virtual void ActivationEnds()
+    {
+    }
+
+    private Activation? _activation;
+
+    private sealed class Activation(TimedModifier owner) : IEnumerator
+    {
+        private enum Phase { Start, InForce, Done }
+
+        private Phase _phase;
+
+        public object? Current => null;
+
+        public Activation FromStart()
+        {
+            _phase = Phase.Start;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_phase == Phase.Done) return false;
+            if (_phase == Phase.Start)
+            {
+                _phase = Phase.InForce;
+                owner.ActivationStarts();
+            }
+            if (owner.Running)
+            {
+                owner.ActivationFrame();
+                return true;
+            }
+            _phase = Phase.Done;
+            owner.ActivationEnds();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
     /// <summary>The timer has time left and no stop is pending: the routine goes on.</summary>
     protected bool Running => Powerup != null && Powerup.timeLeft > 0f && Stop == StopFlag.DONT_STOP;
 

@@ -16,8 +16,18 @@ public abstract class CoinLayout : BaseO
     {
         game = Game.Instance;
         character = Character.Instance;
+        // Room for the coins made with the piece, so that its first lay in a run grows no list.
+        int expected = ExpectedCoins;
+        if (expected > 0)
+        {
+            coins.EnsureCapacity(expected);
+            Transform.EnsureChildCapacity(Transform.ChildCount + expected);
+        }
         base.Awake();
     }
+
+    /// <summary>How many coins the layout places, where its shape alone says so (0 when it depends on the run).</summary>
+    protected virtual int ExpectedCoins => 0;
 
     protected Game? CurrentGame => game ??= Game.Instance;
 

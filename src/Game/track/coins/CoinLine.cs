@@ -24,6 +24,9 @@ public sealed class CoinLine : CoinLayout
 
     private bool IsTopLevel => Transform.Position.Y > topLevelHight;
 
+    // One coin every spacing from the start while short of the length (one more for rounding).
+    protected override int ExpectedCoins => length > 0f ? (coinSpacing > 0f ? (int)MathF.Min(MathF.Ceiling(length / coinSpacing) + 1f, 1024f) : 1) : 0;
+
     public override void OnActivate()
     {
         if (length > 0f)

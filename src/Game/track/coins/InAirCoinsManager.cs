@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -24,6 +22,7 @@ public sealed class InAirCoinsManager : Behaviour
 
     private readonly List<SceneObject> _chosen = new();
     private Routine? _trail;
+    private TrailSteps? _trailSteps;
     private Curve? _ownCurve;
 
     protected override void Awake()
@@ -72,41 +71,82 @@ public sealed class InAirCoinsManager : Behaviour
             }
         }
         _trail?.Stop();
-        _trail = StartRoutine(Trail(startZ, length, height));
+        _trail = (_trailSteps ??= new TrailSteps(this)).Start(startZ, length, height);
     }
 
     private static float TrackX(TrackController? builder, int lane) => builder?.GetTrackX(lane) ?? TrackController.DefaultTrackSpacing * lane;
 
-    private IEnumerator Trail(float startZ, float length, float height)
+    /// <summary>
+    /// The trail of one flight: a coin (or a collectible) a frame along the curve. Reusable steps: every jetpack
+    /// flight lays one.
+    /// </summary>
+    private sealed class TrailSteps(InAirCoinsManager owner) : RoutineSteps
     {
-        var pack = CollectUpgradeManager.Instance.GetRolePack();
-        float spacing = CollectibleSpacing(length);
-        float lastZ = startZ + CollectibleStart;
-        float lastX = 0f;
-        int i = 0;
-        var pool = coinPool ??= CoinPool.Instance;
-        var builder = trackController ??= TrackController.Instance;
-        for (float z = startZ; z < startZ + length; z += coinDistance)
+        private CollectUpgradeManager.Pack? _pack;
+        private CoinPool? _pool;
+        private TrackController? _builder;
+        private float _startZ, _length, _height, _spacing, _lastZ, _lastX, _z;
+        private int _collected;
+        private bool _resumed;
+
+        public Routine Start(float startZ, float length, float height)
         {
-            float x = curve.Evaluate(z);
-            var position = (builder?.GetPosition(x, z) ?? new Vector3(x - TrackController.DefaultTrackSpacing, 0f, z)) + Vector3.UnitY * height;
-            if (pack != null && pack.Check() && x != lastX && lastZ + spacing < z && collectPrefab != null)
+            _startZ = startZ;
+            _length = length;
+            _height = height;
+            _resumed = false;
+            return Start(owner);
+        }
+
+        protected override void Begin()
+        {
+            _pack = CollectUpgradeManager.Instance.GetRolePack();
+            _spacing = CollectibleSpacing(_length);
+            _lastZ = _startZ + CollectibleStart;
+            _lastX = 0f;
+            _collected = 0;
+            _z = _startZ;
+            _pool = owner.coinPool ??= CoinPool.Instance;
+            _builder = owner.trackController ??= TrackController.Instance;
+        }
+
+        protected override bool Next()
+        {
+            if (_resumed) _z += owner.coinDistance;
+            _resumed = true;
+            if (!(_z < _startZ + _length))
             {
-                PlaceCollectible(i, position);
-                lastZ = z;
-                i++;
+                owner._trail = null;
+                return false;
+            }
+            var pool = _pool;
+            var builder = _builder;
+            float z = _z;
+            float x = owner.curve.Evaluate(z);
+            var position = (builder?.GetPosition(x, z) ?? new Vector3(x - TrackController.DefaultTrackSpacing, 0f, z)) + Vector3.UnitY * _height;
+            if (_pack != null && _pack.Check() && x != _lastX && _lastZ + _spacing < z && owner.collectPrefab != null)
+            {
+                owner.PlaceCollectible(_collected, position);
+                _lastZ = z;
+                _collected++;
             }
             else if (pool?.GetCoin("InAirCoinsManager") is { } coin)
             {
                 coin.Transform.Position = position;
                 coin.Transform.LocalScale = Vector3.One;
                 coin.Activate();
-                coins.Add(coin);
+                owner.coins.Add(coin);
             }
-            lastX = x;
-            yield return null;
+            _lastX = x;
+            return true;
         }
-        _trail = null;
+
+        protected override void Ended()
+        {
+            _pack = null;
+            _pool = null;
+            _builder = null;
+        }
     }
 
     private void PlaceCollectible(int index, Vector3 position)

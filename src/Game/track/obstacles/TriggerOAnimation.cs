@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -54,19 +52,49 @@ public sealed class TriggerOAnimation : TriggerO
     }
 
     /// <summary>Keeps the sound's volume to the effect setting and stops it after <paramref name="delay"/> seconds.</summary>
-    public void StopSoundDelay(AudioSource? source, float delay) => StartRoutine(WatchSound(source, delay));
-
-    private IEnumerator WatchSound(AudioSource? source, float delay)
+    public void StopSoundDelay(AudioSource? source, float delay)
     {
-        for (float t = 0f; t < delay; t += Time.DeltaTime)
+        _watches ??= new RoutineStepsPool<SoundWatch>(() => new SoundWatch(this));
+        _watches.Rent().Start(source, delay);
+    }
+
+    private RoutineStepsPool<SoundWatch>? _watches;
+
+    /// <summary>One watch over a triggered sound, as reusable steps: obstacles trigger all run long.</summary>
+    private sealed class SoundWatch(TriggerOAnimation owner) : RoutineSteps
+    {
+        private AudioSource? _source;
+        private float _delay;
+        private float _t;
+        private bool _resumed;
+
+        public void Start(AudioSource? source, float delay)
         {
-            if (source != null)
-            {
-                if (SoundButton.effectSouncoff) source.Volume = 0f;
-                else if (triggerAudio.Clip != null) source.Volume = RandomSource.Range(triggerAudio.minVolume, triggerAudio.maxVolume);
-            }
-            yield return null;
+            _source = source;
+            _delay = delay;
+            _t = 0f;
+            _resumed = false;
+            Start(owner);
         }
-        source?.Stop();
+
+        protected override bool Next()
+        {
+            if (_resumed) _t += Time.DeltaTime;
+            _resumed = true;
+            if (_t < _delay)
+            {
+                if (_source != null)
+                {
+                    var audio = owner.triggerAudio;
+                    if (SoundButton.effectSouncoff) _source.Volume = 0f;
+                    else if (audio.Clip != null) _source.Volume = RandomSource.Range(audio.minVolume, audio.maxVolume);
+                }
+                return true;
+            }
+            _source?.Stop();
+            return false;
+        }
+
+        protected override void Ended() => _source = null;
     }
 }
