@@ -36,6 +36,9 @@ public sealed class Routine
     public bool IsRunning { get; private set; }
     public bool IsManual { get; }
 
+    /// <summary>Whether the routine's own step is running now (a step can lead to code that asks).</summary>
+    public bool IsAdvancing => _advancing;
+
     /// <summary>Raised once when the routine ends, by finishing or being stopped.</summary>
     public event Action<Routine>? Finished;
 
@@ -82,6 +85,33 @@ public sealed class Routine
 
     /// <summary>Creates a routine that only advances when <see cref="Step"/> is called. No step runs yet.</summary>
     public static Routine CreateManual(IEnumerator steps) => new(null, steps, manual: true);
+
+    /// <summary>
+    /// A manual routine over <paramref name="steps"/> made in <paramref name="reuse"/> unless that one is in the
+    /// middle of its own step (then a new one): whatever <paramref name="reuse"/> was running is dropped where it
+    /// stood, as a routine its holder lets go of. No step runs yet.
+    /// </summary>
+    public static Routine CreateManual(IEnumerator steps, Routine? reuse)
+    {
+        if (reuse is not { IsManual: true, IsAdvancing: false }) return CreateManual(steps);
+        if (reuse._outer != null)
+        {
+            // Dropped, not disposed: a nested step left half-way never runs its finally, as before.
+            reuse._outer.Clear();
+            if (World.Exists) World.Current.RoutineScheduler.ReturnStack(reuse._outer);
+            reuse._outer = null;
+        }
+        reuse._current = steps;
+        reuse._wait = WaitKind.NextFrame;
+        reuse._waitFrame = 0;
+        reuse._condition = null;
+        reuse._other = null;
+        reuse._manualResumeNext = false;
+        reuse._disposePending = false;
+        reuse.Finished = null;
+        reuse.IsRunning = true;
+        return reuse;
+    }
 
     /// <summary>Advances a manual routine by one step if its wait is over. Returns whether it still runs.</summary>
     public bool Step()

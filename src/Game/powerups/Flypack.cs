@@ -219,11 +219,17 @@ public sealed class Flypack : RideState
         coinsManager.ReleaseCoins();
     }
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var game = Controller;
         var runner = Runner;
-        if (game == null || runner == null) yield break;
+        if (game == null || runner == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var stats = GameStats.Instance;
         var profile = PlayerInfo.Instance;
         var track = Seams.Track;
@@ -306,6 +312,7 @@ public sealed class Flypack : RideState
             FollowCamera(position);
             UpdateMetersAndTrack();
             yield return null;
+            if (pass.Restarted) goto top;
         }
         OnFlyAheadEnd?.Invoke();
         SetRunnerCollider(true);
@@ -324,6 +331,7 @@ public sealed class Flypack : RideState
             }
             z = FlightFrame(game, runner, z, v);
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         // The ending, as long as the landing clip; one frame without one.
@@ -335,6 +343,7 @@ public sealed class Flypack : RideState
             ratio = ending > 0f ? (Time.GameTime - startTime) / ending : 1f;
             z = FlightFrame(game, runner, z, v);
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         // The landing: the running state takes over at flight height.
@@ -346,6 +355,8 @@ public sealed class Flypack : RideState
         if (headStart) game.ChangeCurrentSpeed(game.speed.rampUpDuration * profile.GetPowerupLandSpeed(PropType.headstart2000));
         if (game.Running != null) game.ChangeState(game.Running);
         RestoreRunner();
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     private float FlightFrame(Game game, Character runner, float z, float v)

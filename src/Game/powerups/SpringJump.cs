@@ -180,19 +180,40 @@ public sealed class SpringJump : RideState
     }
 
     /// <summary>The box and the coin rows stay until the runner is 100 past the bounce's end, even after the state.</summary>
-    public IEnumerator RemovePickups(float endPosition)
+    private sealed class PickupCleanUp(SpringJump spring) : RoutineSteps
     {
-        while ((Runner?.z ?? float.MaxValue) < endPosition + CleanUpBeyondEnd) yield return null;
-        coinsManager.ReleaseCoins();
-        pickup?.SetActive(false);
-        ResetPickup();
+        private float _until;
+
+        public void Start(float endPosition)
+        {
+            _until = endPosition + CleanUpBeyondEnd;
+            Start(spring);
+        }
+
+        protected override bool Next()
+        {
+            if ((Character.Instance?.z ?? float.MaxValue) < _until) return true;
+            spring.coinsManager.ReleaseCoins();
+            spring.pickup?.SetActive(false);
+            spring.ResetPickup();
+            return false;
+        }
     }
 
-    public override IEnumerator Begin()
+    // Bounces can follow one another before the last one's clean-up is due.
+    private RoutineStepsPool<PickupCleanUp>? _cleanUps;
+
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var game = Controller;
         var runner = Runner;
-        if (game == null || runner == null) yield break;
+        if (game == null || runner == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var curve = jumpCurve.curve;
 
         isActive = true;
@@ -211,7 +232,7 @@ public sealed class SpringJump : RideState
         int lane = RandomSource.Range(0, 3);
         var start = runner.Transform.Position;
         float endZ = startZ + jumpDistance;
-        StartRoutine(RemovePickups(endZ));
+        (_cleanUps ??= new RoutineStepsPool<PickupCleanUp>(() => new PickupCleanUp(this))).Rent().Start(endZ);
 
         if (pickup != null && willShowPickup && weightedList.Length > 0)
         {
@@ -238,11 +259,16 @@ public sealed class SpringJump : RideState
             if (runner.z >= endZ)
             {
                 EndSpring();
-                yield break;
+                yield return RestartableSteps.End;
+                goto top;
             }
             game.HandleControls();
             // A down swipe ended the bounce inside the controls: the frame ends with it.
-            if (!isActive) yield break;
+            if (!isActive)
+            {
+                yield return RestartableSteps.End;
+                goto top;
+            }
             float z = runner.z + speed * Time.DeltaTime;
             float t = (z - startZ) / jumpDistance;
             float height = curve.Evaluate(t) * jumpHeight;
@@ -257,6 +283,7 @@ public sealed class SpringJump : RideState
             FollowCamera(position, false);
             UpdateMetersAndTrack();
             yield return null;
+            if (pass.Restarted) goto top;
         }
     }
 }

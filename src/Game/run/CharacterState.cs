@@ -8,10 +8,26 @@ namespace LaneRunner;
 /// </summary>
 public abstract class CharacterState : Behaviour
 {
-    /// <summary>The state's routine; by default it yields once and ends.</summary>
-    public virtual IEnumerator Begin()
+    private RestartableSteps? _steps;
+
+    /// <summary>
+    /// The state's routine. Each entry begins the same kept iterator again (states are entered at every ride,
+    /// so a new one each time would be garbage in every run); a pass left half-way is dropped where it stood.
+    /// </summary>
+    public virtual IEnumerator Begin() => (_steps ??= new RestartableSteps(Steps)).Restart();
+
+    /// <summary>How many times the state's routine was begun.</summary>
+    internal int TimesBegun => _steps?.Starts ?? 0;
+
+    /// <summary>One pass of the state's steps per entry, as <see cref="RestartableSteps"/> describes; by default it yields once and ends.</summary>
+    protected virtual IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         yield return null;
+        if (pass.Restarted) goto top;
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     public virtual void HandleCriticalHit(bool isShake)

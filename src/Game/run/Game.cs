@@ -111,6 +111,7 @@ public sealed partial class Game : Behaviour, IGameModes
     private CharacterCamera? characterCamera;
     private CharacterState? characterState;
     internal Routine? currentThread;
+    private Routine? _spareThread;
     private Boss? boss;
     private Running? running;
     private MineCar? minecar;
@@ -340,7 +341,13 @@ public sealed partial class Game : Behaviour, IGameModes
     {
         if (state == null) beginCustomsGame = false;
         characterState = state;
-        if (state != null) currentThread = Routine.CreateManual(state.Begin());
+        if (state == null) return;
+        // The routine being stepped cannot be made again from inside its own step; the spare one can.
+        var next = Routine.CreateManual(state.Begin(), currentThread is { IsAdvancing: false } ? currentThread : _spareThread);
+        if (next == currentThread) return;
+        if (next == _spareThread) _spareThread = null;
+        _spareThread ??= currentThread;
+        currentThread = next;
     }
 
     /// <summary>The ramp at <paramref name="t"/> seconds; a ramp without length is at its end at once.</summary>

@@ -105,9 +105,15 @@ public sealed class Running : CharacterState
 
     private static float Progress(float time, float length) => length <= 0f ? 1f : Mathx.Clamp01(time / length);
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
-        if (game == null || character == null || characterTransform == null) yield break;
+    top:
+        pass.BeginPass();
+        if (game == null || character == null || characterTransform == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
 
         deltaV = 0f;
         inStair = false;
@@ -140,7 +146,11 @@ public sealed class Running : CharacterState
 
         while (true)
         {
-            while (Pause) yield return null;
+            while (Pause)
+            {
+                yield return null;
+                if (pass.Restarted) goto top;
+            }
             float deltaTime = Time.DeltaTime;
 
             if (!intro)
@@ -225,6 +235,7 @@ public sealed class Running : CharacterState
                 UpdateRunStateMeters();
             }
             yield return null;
+            if (pass.Restarted) goto top;
         }
     }
 

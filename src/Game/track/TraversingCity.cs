@@ -47,8 +47,10 @@ public sealed class TraversingCity : CharacterState
         trackController ??= TrackController.Instance;
     }
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         Collaborators();
         Seams.Missions.PlayerDidThis(TaskTarget.EnterPortalAmount, 1, -1);
         float t = 0f, hold = 0f;
@@ -62,6 +64,7 @@ public sealed class TraversingCity : CharacterState
             {
                 t += Time.DeltaTime;
                 yield return null;
+                if (pass.Restarted) goto top;
             }
         }
 
@@ -80,12 +83,14 @@ public sealed class TraversingCity : CharacterState
         {
             t += Time.DeltaTime;
             yield return null;
+            if (pass.Restarted) goto top;
         }
         characterCamera?.Reset(position, Quaternion.Identity, true);
         if (fullChange)
         {
             t += Time.DeltaTime;
             yield return null;
+            if (pass.Restarted) goto top;
         }
         game?.LayTrackChunks();
         characterRendering?.ActivateSnow(trackController?.GetCurrentCity()?.allowSnow ?? false);
@@ -93,13 +98,17 @@ public sealed class TraversingCity : CharacterState
         {
             t += Time.DeltaTime;
             yield return null;
+            if (pass.Restarted) goto top;
             while (t < hold - 0.1f)
             {
                 t += Time.DeltaTime;
                 yield return null;
+                if (pass.Restarted) goto top;
             }
         }
         game?.ChangeState(game.Running);
         characterRendering?.OnRun();
+        yield return RestartableSteps.End;
+        goto top;
     }
 }

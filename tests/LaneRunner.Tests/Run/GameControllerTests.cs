@@ -250,15 +250,15 @@ public sealed class GameControllerTests : IDisposable
         var game = RunKit.BootToMenu(_t);
         var state = new SceneObject("Probe").AddComponent<ProbeState>();
         game.ChangeState(state);
-        Assert.Equal(0, state.Steps);
+        Assert.Equal(0, state.StepCount);
         _t.Frames(3);
-        Assert.Equal(3, state.Steps);
+        Assert.Equal(3, state.StepCount);
         game.ChangeState(state);
         _t.Frames(1);
-        Assert.Equal(1, state.Steps);
+        Assert.Equal(1, state.StepCount);
         game.ChangeState(null);
         _t.Frames(2);
-        Assert.Equal(1, state.Steps);
+        Assert.Equal(1, state.StepCount);
     }
 
     [Fact]
@@ -312,14 +312,14 @@ public sealed class GameControllerTests : IDisposable
     /// <summary>A state whose routine counts its steps.</summary>
     private sealed class ProbeState : CharacterState
     {
-        public int Steps;
+        public int StepCount;
 
         public override System.Collections.IEnumerator Begin()
         {
-            Steps = 0;
+            StepCount = 0;
             while (true)
             {
-                Steps++;
+                StepCount++;
                 yield return null;
             }
         }

@@ -133,21 +133,29 @@ public sealed class StateEntryTests : IDisposable
     [InlineData("glide")]
     public void A_second_entry_into_the_current_stunt_does_not_restart_it(string entry)
     {
-        var (enter, _, _) = s_entries[entry];
+        var (enter, state, _) = s_entries[entry];
         enter(_game);
+        int begun = state()!.TimesBegun;
         var routine = CurrentRoutine();
         enter(_game);
         Assert.Same(routine, CurrentRoutine());
+        Assert.Equal(begun, state()!.TimesBegun);
     }
 
     [Fact]
     public void A_wall_run_restarts_even_when_it_is_current()
     {
-        var (enter, _, _) = s_entries["wall"];
+        var (enter, state, _) = s_entries["wall"];
+        int starts = 0;
+        WallWalking.Instance!.OnStartWall += _ => starts++;
         enter(_game);
-        var routine = CurrentRoutine();
+        _t.Frames(3);
+        Assert.Equal(1, starts);
         enter(_game);
-        Assert.NotSame(routine, CurrentRoutine());
+        _t.Frames(1);
+        // Begun again from its top, not carried on from where the first pass stood.
+        Assert.Equal(2, starts);
+        Assert.Equal(2, state()!.TimesBegun);
     }
 
     private Routine? CurrentRoutine() => _game.currentThread;

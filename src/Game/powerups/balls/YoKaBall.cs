@@ -28,11 +28,6 @@ public sealed class YoKaBall : RideState
         base.OnDestroy();
     }
 
-    public override IEnumerator Begin()
-    {
-        yield return null;
-    }
-
     public override void HandleCriticalHit(bool isShake)
     {
         if (isShake) RideCamera?.CameraShakeController?.Shake();

@@ -68,11 +68,17 @@ public abstract class ArcRide : RideState
 
     protected override void OnLeftMidRide() => isActive = false;
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var game = Controller;
         var runner = Runner;
-        if (game == null || runner == null) yield break;
+        if (game == null || runner == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         BeforeStart();
 
         isActive = true;
@@ -108,10 +114,13 @@ public abstract class ArcRide : RideState
             FollowCamera(position, false);
             UpdateMetersAndTrack();
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         isActive = false;
         RaiseStop();
         HandOverToRunning(falling: true, HandOverSpeed(yOffset, jumpHeight, jumpDistance, totalDistance, runner.gravity, runner.verticalFallSpeedLimit));
+        yield return RestartableSteps.End;
+        goto top;
     }
 }

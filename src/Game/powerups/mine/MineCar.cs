@@ -197,11 +197,17 @@ public sealed class MineCar : RideState
         OnMineCarStart?.Invoke();
     }
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var game = Controller;
         var runner = Runner;
-        if (game == null || runner == null) yield break;
+        if (game == null || runner == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
 
         // A cart pickup met while riding restarts the ride without getting in again.
         bool riding = Time.FrameCount - _lastStepFrame <= 1;
@@ -222,7 +228,8 @@ public sealed class MineCar : RideState
             if (!isActive)
             {
                 OnMineCarStop?.Invoke();
-                yield break;
+                yield return RestartableSteps.End;
+                goto top;
             }
             float deltaTime = Time.DeltaTime;
             if (inStair)
@@ -246,6 +253,7 @@ public sealed class MineCar : RideState
             var p = runner.Transform.Position;
             FollowCamera(new Vector3(p.X, inStair ? p.Y : StairCameraHeightOff, p.Z), false);
             yield return null;
+            if (pass.Restarted) goto top;
         }
     }
 }

@@ -68,11 +68,17 @@ public sealed class Circle : RideState
         _ => 0f,
     };
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
-        if (runner == null || g == null) yield break;
+        if (runner == null || g == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var track = Seams.Track;
 
         // The loop leaves the runner's grounded value as it is.
@@ -105,6 +111,7 @@ public sealed class Circle : RideState
             time += Time.DeltaTime;
             g.UpdateMeters();
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         AudioPlayer.Instance?.PlaySound("HoverBoard_ground", false);
@@ -113,6 +120,8 @@ public sealed class Circle : RideState
         OnLeaveCircle?.Invoke(lastDir);
         HandOverToRunning(runner.isFalling, runner.verticalSpeed);
         runner.CircleEndWithSwipeDir(lastDir);
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     protected override void OnLeftMidRide()

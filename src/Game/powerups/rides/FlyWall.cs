@@ -63,11 +63,17 @@ public sealed class FlyWall : RideState
         this.up = up;
     }
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
-        if (runner == null || g == null) yield break;
+        if (runner == null || g == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var track = Seams.Track;
 
         StartRide(collisionsOff: true, pauseModifiers: false);
@@ -99,6 +105,7 @@ public sealed class FlyWall : RideState
                 time += Time.DeltaTime;
                 g.UpdateMeters();
                 yield return null;
+                if (pass.Restarted) goto top;
             }
 
             float arcStartZ = runner.z;
@@ -123,6 +130,7 @@ public sealed class FlyWall : RideState
                 time += Time.DeltaTime;
                 UpdateMetersAndTrack();
                 yield return null;
+                if (pass.Restarted) goto top;
             }
             OnLeaveWall?.Invoke(lastWallDir);
         }
@@ -139,6 +147,7 @@ public sealed class FlyWall : RideState
                 time += Time.DeltaTime;
                 g.UpdateMeters();
                 yield return null;
+                if (pass.Restarted) goto top;
             }
         }
 
@@ -151,6 +160,8 @@ public sealed class FlyWall : RideState
         runner.FlyWallObject = null;
         reachedHangtime = false;
         HandOverToRunning(falling: true, verticalSpeed: 0f);
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     protected override void OnLeftMidRide()

@@ -63,11 +63,17 @@ public sealed class HelmRunningOne : RideState
         OnStop?.Invoke();
     }
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
-        if (runner == null || g == null) yield break;
+        if (runner == null || g == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var ramp = runner.HelmOne;
         var end = ramp?.End;
         if (ramp == null || end == null)
@@ -75,7 +81,8 @@ public sealed class HelmRunningOne : RideState
             // The rival's contact starts the ride without giving the runner a ramp.
             Log.Warning("The ramp ride started without a ramp; the run goes on in the running state.", SceneObject);
             if (g.Running != null) g.ChangeState(g.Running);
-            yield break;
+            yield return RestartableSteps.End;
+            goto top;
         }
         var track = Seams.Track;
 
@@ -100,6 +107,7 @@ public sealed class HelmRunningOne : RideState
             float height = start.Y + (z - start.Z) / (marker.Z - start.Z) * (marker.Y - start.Y) - baseY;
             Frame(g, x, z, height, layTrack: true);
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         if (type == 2)
@@ -122,6 +130,7 @@ public sealed class HelmRunningOne : RideState
                 z += speed * Time.DeltaTime;
                 Frame(g, x, z, from.Y + t * rise - baseY, layTrack: false);
                 yield return null;
+                if (pass.Restarted) goto top;
             }
         }
 
@@ -156,6 +165,7 @@ public sealed class HelmRunningOne : RideState
             if (characterCamera != null) characterCamera.currentSpringProgress = t;
             Frame(g, x, z, height, layTrack: true);
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         int finalLane = Math.Clamp((int)MathF.Round(runner.trackIndexPosition, MidpointRounding.ToEven), 0, track.NumberOfTracks - 1);
@@ -167,6 +177,8 @@ public sealed class HelmRunningOne : RideState
         reachedHangtime = false;
         HandOverToRunning(falling: true, verticalSpeed);
         runner.isJumping = true;
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     private static void Frame(Game g, float x, float z, float height, bool layTrack)

@@ -94,17 +94,24 @@ public sealed class HelmRunningTwo : RideState
     /// <summary>The sideways speed's factor for a path heading along <paramref name="direction"/>; not finite for a path with no forward part.</summary>
     public float SidewaysFactor(Vector3 direction) => MathF.Tan(MathF.Abs(direction.X / direction.Z)) * multiply + 1f;
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
-        if (runner == null || g == null) yield break;
+        if (runner == null || g == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var path = generatedPath;
         if (path.Count < 2)
         {
             Log.Warning("A glide started without a path; the run goes on in the running state.", SceneObject);
             if (g.Running != null) g.ChangeState(g.Running);
-            yield break;
+            yield return RestartableSteps.End;
+            goto top;
         }
 
         isActive = true;
@@ -160,9 +167,11 @@ public sealed class HelmRunningTwo : RideState
                 g.UpdateMeters();
                 if (done || glideObject == null || !glideObject.Check(runner.z)) break;
                 yield return null;
+                if (pass.Restarted) goto top;
             }
             OnJumpAheadEnd?.Invoke();
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         // Along the path, from its point at the runner: a runner that did not board (already on the last
@@ -209,6 +218,7 @@ public sealed class HelmRunningTwo : RideState
             FollowCamera(p, true);
             g.UpdateMeters();
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         AudioPlayer.Instance?.StopSound(GlideLoopSound);
@@ -224,6 +234,8 @@ public sealed class HelmRunningTwo : RideState
         runner.ForceSetTrackIndex(Math.Clamp((int)MathF.Round(runner.trackIndexPosition, MidpointRounding.ToEven), 0, Seams.Track.NumberOfTracks - 1));
         characterCamera?.SetCameraTransition(CameraFollowMode.Normal, 0.1f);
         HandOverToRunning(runner.isFalling, handOverSpeed);
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     /// <summary>An up swipe while gliding jumps off the path and back onto it.</summary>

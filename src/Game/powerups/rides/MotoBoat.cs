@@ -81,11 +81,6 @@ public sealed class MotoBoat : RideState
         base.OnDestroy();
     }
 
-    public override IEnumerator Begin()
-    {
-        yield return null;
-    }
-
     public override void HandleCriticalHit(bool isShake)
     {
         if (isShake) characterCamera?.CameraShakeController?.Shake();

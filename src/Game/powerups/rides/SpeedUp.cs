@@ -77,11 +77,17 @@ public sealed class SpeedUp : RideState
 
     public void NotifyOnStop() => OnStop?.Invoke();
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
-        if (runner == null || g == null) yield break;
+        if (runner == null || g == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
 
         MarkUnderWay();
         isActive = true;
@@ -99,6 +105,7 @@ public sealed class SpeedUp : RideState
         {
             Move(runner, g, speed, ref t);
             yield return null;
+            if (pass.Restarted) goto top;
         }
         while (t < totalDuration)
         {
@@ -108,11 +115,14 @@ public sealed class SpeedUp : RideState
             extraSpeed = speedCurve.Evaluate(t / totalDuration) * maxSpeed;
             Move(runner, g, extraSpeed + g.currentSpeed, ref t);
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         isActive = false;
         NotifyOnStop();
         HandOverToRunning(runner.isFalling, runner.verticalSpeed);
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     private void Move(Character runner, Game g, float speed, ref float t)

@@ -65,11 +65,17 @@ public sealed class WallWalking : RideState
     /// <summary>Whether <paramref name="dir"/> is the wall's side.</summary>
     public bool CanNotLeaveWall(SwipeDir dir) => dir == lastWallDir;
 
-    public override IEnumerator Begin()
+    protected override IEnumerator Steps(RestartableSteps pass)
     {
+    top:
+        pass.BeginPass();
         var runner = character ??= Character.Instance;
         var g = game ??= Game.Instance;
-        if (runner == null || g == null) yield break;
+        if (runner == null || g == null)
+        {
+            yield return RestartableSteps.End;
+            goto top;
+        }
         var track = Seams.Track;
 
         StartRide(collisionsOff: true, pauseModifiers: true);
@@ -96,6 +102,7 @@ public sealed class WallWalking : RideState
             time += Time.DeltaTime;
             g.UpdateMeters();
             yield return null;
+            if (pass.Restarted) goto top;
         }
         OnJumpAheadEnd?.Invoke(lastWallDir);
 
@@ -104,14 +111,21 @@ public sealed class WallWalking : RideState
         while (runner.z < endZ)
         {
             g.HandleControls();
-            if (!IsActive) yield break;
+            if (!IsActive)
+            {
+                yield return RestartableSteps.End;
+                goto top;
+            }
             FollowCamera(PlaceRunner(wallX, runner.z + speed * Time.DeltaTime, startHeight + jumpHeight), true);
             g.UpdateMeters();
             yield return null;
+            if (pass.Restarted) goto top;
         }
 
         EndWallWalking();
         runner.ForceChangeTrack(0, 2f * aheadDuration, true);
+        yield return RestartableSteps.End;
+        goto top;
     }
 
     public override void HandleSwipe(SwipeDir swipeDir)
