@@ -9,8 +9,9 @@ internal sealed class AnimationSystem
 {
     private World? _world;
 
-    public LiveSet<ClipPlayer> Players { get; } = new();
-    public LiveSet<Animator> Animators { get; } = new();
+    // Room for what a city's laid window holds live (a few hundred players), so that a run never grows them.
+    public LiveSet<ClipPlayer> Players { get; } = new(1024);
+    public LiveSet<Animator> Animators { get; } = new(32);
 
     public static AnimationSystem Of(World world)
     {

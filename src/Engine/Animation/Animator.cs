@@ -27,6 +27,7 @@ public sealed class Animator : Component, ILiveMember
     private int[] _ints = Array.Empty<int>();
     private bool[] _bools = Array.Empty<bool>();
     private int _liveSlot = -1;
+    private AnimatorController? _builtFor;
 
     private sealed class LayerRun
     {
@@ -359,27 +360,37 @@ public sealed class Animator : Component, ILiveMember
             _floats = Array.Empty<float>();
             _ints = Array.Empty<int>();
             _bools = Array.Empty<bool>();
+            _builtFor = null;
             return;
         }
-        _layers = new LayerRun[c.Layers.Count];
+        // A reset of the same controller reuses what the last one made: an animator switched off and on with
+        // its object (a notice shown again and again) starts over without making anything.
+        bool reuse = ReferenceEquals(_builtFor, c) && _layers.Length == c.Layers.Count && _floats.Length == c.Parameters.Count;
+        if (!reuse) _layers = new LayerRun[c.Layers.Count];
         for (int i = 0; i < _layers.Length; i++)
         {
             var layer = c.Layers[i];
-            var run = new LayerRun { Current = layer.DefaultState, Time = 0, PendingEnter = layer.DefaultState != null };
-            run.Behaviours = new AnimatorStateBehaviour[layer.States.Count][];
+            var run = reuse ? _layers[i] : new LayerRun();
+            run.Current = layer.DefaultState;
+            run.Time = 0;
+            run.PendingEnter = layer.DefaultState != null;
+            if (run.Behaviours.Length != layer.States.Count) run.Behaviours = new AnimatorStateBehaviour[layer.States.Count][];
             for (int s = 0; s < layer.States.Count; s++)
             {
                 var factories = layer.States[s].BehaviourFactories;
-                var made = new AnimatorStateBehaviour[factories.Count];
+                var made = factories.Count == 0 ? Array.Empty<AnimatorStateBehaviour>() : new AnimatorStateBehaviour[factories.Count];
                 for (int f = 0; f < made.Length; f++) made[f] = factories[f]();
                 run.Behaviours[s] = made;
             }
             _layers[i] = run;
         }
         int n = c.Parameters.Count;
-        _floats = new float[n];
-        _ints = new int[n];
-        _bools = new bool[n];
+        if (!reuse)
+        {
+            _floats = new float[n];
+            _ints = new int[n];
+            _bools = new bool[n];
+        }
         for (int i = 0; i < n; i++)
         {
             var p = c.Parameters[i];
@@ -387,6 +398,7 @@ public sealed class Animator : Component, ILiveMember
             _ints[i] = p.DefaultInt;
             _bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
         }
+        _builtFor = c;
     }
 
     protected internal override void OnEnable() => AnimationSystem.Of(World.Current).Animators.Add(this);
@@ -402,5 +414,6 @@ public sealed class Animator : Component, ILiveMember
         _liveSlot = -1;
         _needsReset = true;
         _layers = Array.Empty<LayerRun>();
+        _builtFor = null;
     }
 }

@@ -13,9 +13,12 @@ internal interface ILiveMember
 /// </summary>
 internal sealed class LiveSet<T> where T : class, ILiveMember
 {
-    private readonly List<T?> _items = new();
+    private readonly List<T?> _items;
     private int _walking;
     private int _holes;
+
+    /// <param name="room">Members the set holds before it first grows; a set that grows in a run allocates there.</param>
+    public LiveSet(int room = 0) => _items = new List<T?>(room);
 
     public int Count => _items.Count - _holes;
 

@@ -11,7 +11,8 @@ internal sealed class AudioSystem
     private float _listenerVolume = 1f;
     private readonly List<AudioListener> _listeners = new();
 
-    public LiveSet<AudioSource> Active { get; } = new();
+    // Room for every pooled copy and named effect sounding at once, so that a burst of pickups grows nothing.
+    public LiveSet<AudioSource> Active { get; } = new(128);
 
     public float ListenerVolume
     {

@@ -57,6 +57,14 @@ public class TextLabel : Graphic
         LayoutChanged();
     }
 
+    /// <summary>Whether the label shows what <see cref="SetNumber"/> with these arguments would show; makes no string.</summary>
+    public bool ShowsNumber(long value, int minDigits = 1, string prefix = "")
+    {
+        Span<char> buffer = stackalloc char[64];
+        var shown = buffer[..FormatNumber(buffer, value, Math.Clamp(minDigits, 1, 40), prefix)];
+        return _text != null ? shown.SequenceEqual(_text) : shown.SequenceEqual(_digits.AsSpan(0, _digitCount));
+    }
+
     private static int FormatNumber(Span<char> buffer, long value, int minDigits, string prefix)
     {
         int n = Math.Min(prefix.Length, 16);

@@ -17,10 +17,11 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
     private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly List<Graphic> _drawScratch = new();
+    // Room for every graphic of the busiest screens, so that the first tap on a bigger screen grows nothing.
+    private readonly List<Graphic> _drawScratch = new(512);
     private readonly List<Component> _layoutScratch = new();
     private readonly List<RectTransform> _rectScratch = new();
-    private readonly List<SceneObject> _chainScratch = new();
+    private readonly List<SceneObject> _chainScratch = new(32);
     private World? _world;
     private bool _layoutDirty = true;
     private bool _inLayout;

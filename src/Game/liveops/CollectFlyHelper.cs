@@ -148,7 +148,7 @@ public sealed class CollectFlyHelper : Behaviour
     }
 
     private static void QueueSlideIn() =>
-        UISliderInController.Instance?.QueueSlideIn(new UISliderInController.SlideIn(UISliderInController.SlideInType.BattlePass, Strings.Get(LanguageKey.BP_NAME)));
+        UISliderInController.Instance?.QueueSlideIn(UISliderInController.SlideInType.BattlePass, Strings.Get(LanguageKey.BP_NAME));
 
     private void OnPauseChange(bool paused)
     {

@@ -162,7 +162,7 @@ public abstract class RivalBanner : Behaviour
                     Exhaust();
                     return;
                 }
-                if (points != null) points.Text = "0";
+                points?.SetNumber(0);
                 if (_highestScore != null) _highestScore.lastBeatenTopRun = _topRun;
             }
         }
@@ -202,7 +202,7 @@ public abstract class RivalBanner : Behaviour
     private void Exhaust()
     {
         _passedHighScore = true;
-        if (points != null) points.Text = "0";
+        points?.SetNumber(0);
         view?.SetActive(false);
     }
 

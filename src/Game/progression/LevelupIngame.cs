@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -29,7 +27,7 @@ public sealed class LevelupIngame : Behaviour
     public bool stop;
     public float time1, time2, speed;
 
-    private Routine? _flight;
+    private FlightSteps? _flight;
 
     /// <summary>Where the trail is in its flight, 0 to 1; for the display and the tests.</summary>
     public float Progress { get; private set; }
@@ -68,51 +66,111 @@ public sealed class LevelupIngame : Behaviour
         if (endParticleSys != null) endParticleSys.Transform.Position = target;
         if (trailRenderer != null) trailRenderer.Transform.Position = from;
         stop = false;
-        StopRoutine(_flight);
-        _flight = StartRoutine(Flight(from, target, complete));
+        _flight?.Stop();
+        _flights ??= new RoutineStepsPool<FlightSteps>(() => new FlightSteps(this));
+        _flight = _flights.Rent();
+        _flight.Start(from, target, complete);
     }
 
-    private IEnumerator Flight(Vector3 from, Vector3 target, Action? complete)
+    private RoutineStepsPool<FlightSteps>? _flights;
+
+    /// <summary>
+    /// One flight: the start particles, a second's wait, the trail along the curve, the callback, the
+    /// multiplier's pulse there and back, the end particles. Reused steps: every level-up in a run flies one.
+    /// </summary>
+    private sealed class FlightSteps(LevelupIngame h) : RoutineSteps
     {
-        Progress = 0f;
-        if (startParticleSys != null)
-        {
-            startParticleSys.Play();
-            yield return new WaitForSeconds(startParticleSys.Duration);
-        }
-        yield return new WaitForSeconds(WaitBeforeFlight);
+        private Vector3 _from, _target;
+        private Action? _complete;
+        private ClipState? _pulse;
+        private float _p;
+        private int _stage;
 
-        ShowTrail(true);
-        trailRenderer?.Clear();
-        AudioPlayer.Instance?.PlaySound(FlySound, true);
-        ShowBanner(true);
-        PlayFromStart(levelUpAnim, LevelUpClip, 1f);
-        float p = 0f;
-        while (p < 1f && !stop)
+        public void Start(Vector3 from, Vector3 target, Action? complete)
         {
-            p += Time.DeltaTime / duration;
-            Progress = Math.Min(p, 1f);
-            if (trailRenderer != null) trailRenderer.Transform.Position = Vector3.Lerp(from, target, curve.Evaluate(Progress));
-            if (p < 1f) yield return null;
+            _from = from;
+            _target = target;
+            _complete = complete;
+            _pulse = null;
+            _stage = 0;
+            Start(h);
         }
 
-        ShowTrail(false);
-        complete?.Invoke();
-        var pulse = PlayFromStart(anim, ScoreMultipleClip, 1f);
-        if (pulse != null) yield return new WaitForSeconds(pulse.Length);
-        if (pulse != null && anim != null)
+        protected override bool Next()
         {
-            anim.Play(ScoreMultipleClip);
-            pulse.Speed = -1f;
-            pulse.Time = pulse.Length;
+            switch (_stage)
+            {
+                case 0:
+                    h.Progress = 0f;
+                    _stage = 1;
+                    if (h.startParticleSys != null)
+                    {
+                        h.startParticleSys.Play();
+                        WaitSeconds(h.startParticleSys.Duration);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    WaitSeconds(WaitBeforeFlight);
+                    _stage = 2;
+                    return true;
+                case 2:
+                    h.ShowTrail(true);
+                    h.trailRenderer?.Clear();
+                    AudioPlayer.Instance?.PlaySound(FlySound, true);
+                    h.ShowBanner(true);
+                    PlayFromStart(h.levelUpAnim, LevelUpClip, 1f);
+                    _p = 0f;
+                    _stage = 3;
+                    goto case 3;
+                case 3:
+                    while (_p < 1f && !h.stop)
+                    {
+                        _p += Time.DeltaTime / h.duration;
+                        h.Progress = Math.Min(_p, 1f);
+                        if (h.trailRenderer != null) h.trailRenderer.Transform.Position = Vector3.Lerp(_from, _target, h.curve.Evaluate(h.Progress));
+                        if (_p < 1f) return true;
+                    }
+                    h.ShowTrail(false);
+                    _complete?.Invoke();
+                    _pulse = PlayFromStart(h.anim, ScoreMultipleClip, 1f);
+                    _stage = 4;
+                    if (_pulse != null)
+                    {
+                        WaitSeconds(_pulse.Length);
+                        return true;
+                    }
+                    goto case 4;
+                case 4:
+                    if (_pulse != null && h.anim != null)
+                    {
+                        h.anim.Play(ScoreMultipleClip);
+                        _pulse.Speed = -1f;
+                        _pulse.Time = _pulse.Length;
+                    }
+                    _stage = 5;
+                    if (h.endParticleSys != null)
+                    {
+                        h.endParticleSys.Play();
+                        if (!h.stop)
+                        {
+                            WaitSeconds(h.endParticleSys.Duration);
+                            return true;
+                        }
+                    }
+                    goto default;
+                default:
+                    h.stop = false;
+                    if (h._flight == this) h._flight = null;
+                    return false;
+            }
         }
-        if (endParticleSys != null)
+
+        protected override void Ended()
         {
-            endParticleSys.Play();
-            if (!stop) yield return new WaitForSeconds(endParticleSys.Duration);
+            _complete = null;
+            _pulse = null;
         }
-        stop = false;
-        _flight = null;
     }
 
     private static ClipState? PlayFromStart(ClipPlayer? player, string clip, float clipSpeed)
@@ -135,7 +193,7 @@ public sealed class LevelupIngame : Behaviour
 
     protected override void OnDisable()
     {
-        StopRoutine(_flight);
+        _flight?.Stop();
         _flight = null;
         ShowTrail(false);
         StopParticles();
@@ -145,11 +203,10 @@ public sealed class LevelupIngame : Behaviour
 
     private void StopParticles()
     {
-        foreach (var particles in new[] { startParticleSys, endParticleSys })
-        {
-            particles?.Stop();
-            particles?.Clear();
-        }
+        startParticleSys?.Stop();
+        startParticleSys?.Clear();
+        endParticleSys?.Stop();
+        endParticleSys?.Clear();
     }
 
     private void ShowTrail(bool on)

@@ -38,56 +38,85 @@ public sealed class IngameChestPickedHelper : Behaviour
         parent?.SetActive(true);
         int chests = GameStats.Instance.chestPickups;
         count = chests <= 0 ? 0 : BitOperations.PopCount((uint)chests);
-        if (numberLbl != null) numberLbl.Text = "x" + Number(count - 1);
-        StartRoutine(Play());
+        numberLbl?.SetNumber(count - 1, 1, "x");
+        _plays ??= new RoutineStepsPool<PlaySteps>(() => new PlaySteps(this));
+        _plays.Rent().Start(this);
     }
 
     public void Hide() => parent?.SetActive(false);
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private RoutineStepsPool<PlaySteps>? _plays;
 
-    private IEnumerator<object?> Play()
+    /// <summary>
+    /// One notice: the icon's flight with the particles following, the badge's clip with the new count, then
+    /// the wait for the runner's pick-up. Reused steps, since chests are picked in every run; a chest picked
+    /// during a notice starts a second one beside it.
+    /// </summary>
+    private sealed class PlaySteps(IngameChestPickedHelper h) : RoutineSteps
     {
-        frame = 0f;
-        hasPlayAction = false;
-        float r = Game.Instance?.NormalizedGameSpeed ?? 1f;
-        if (!(r > 0f)) r = 1f;
-        iconAnim?.Play("fly_icon");
-        Check();
-        yield return null;
+        private int _stage;
+        private float _r, _length, _t;
 
-        followPs?.Play();
-        float length = (iconAnim != null ? iconAnim.GetCurrentStateInfo(0).Length : 0f) / r;
-        float t = 0f;
-        while (t < length)
-        {
-            t += Time.DeltaTime;
-            FollowIcon();
-            Check();
-            yield return null;
-        }
+        protected override void Begin() => _stage = 0;
 
-        FollowIcon();
-        bgAnim?.Play("get_box");
-        if (numberLbl != null) numberLbl.Text = "x" + Number(count);
-        length = (bgAnim != null ? bgAnim.GetCurrentStateInfo(0).Length : 0f) / r;
-        t = 0f;
-        while (t < length)
+        protected override bool Next()
         {
-            t += Time.DeltaTime;
-            Check();
-            yield return null;
+            switch (_stage)
+            {
+                case 0:
+                    h.frame = 0f;
+                    h.hasPlayAction = false;
+                    _r = Game.Instance?.NormalizedGameSpeed ?? 1f;
+                    if (!(_r > 0f)) _r = 1f;
+                    h.iconAnim?.Play("fly_icon");
+                    h.Check();
+                    _stage = 1;
+                    return true;
+                case 1:
+                    h.followPs?.Play();
+                    _length = (h.iconAnim != null ? h.iconAnim.GetCurrentStateInfo(0).Length : 0f) / _r;
+                    _t = 0f;
+                    _stage = 2;
+                    goto case 2;
+                case 2:
+                    if (_t < _length)
+                    {
+                        _t += Time.DeltaTime;
+                        h.FollowIcon();
+                        h.Check();
+                        return true;
+                    }
+                    h.FollowIcon();
+                    h.bgAnim?.Play("get_box");
+                    h.numberLbl?.SetNumber(h.count, 1, "x");
+                    _length = (h.bgAnim != null ? h.bgAnim.GetCurrentStateInfo(0).Length : 0f) / _r;
+                    _t = 0f;
+                    _stage = 3;
+                    goto case 3;
+                case 3:
+                    if (_t < _length)
+                    {
+                        _t += Time.DeltaTime;
+                        h.Check();
+                        return true;
+                    }
+                    h.parent?.SetActive(false);
+                    _stage = 4;
+                    goto case 4;
+                case 4:
+                    if (h.frame < h.delay)
+                    {
+                        h.frame += Time.DeltaTime;
+                        return true;
+                    }
+                    if (!h.hasPlayAction) s_onPickedChest.Value?.Invoke();
+                    _stage = 5;
+                    return true;
+                default:
+                    s_onPickedChest.Value?.Invoke();
+                    return false;
+            }
         }
-
-        parent?.SetActive(false);
-        while (frame < delay)
-        {
-            frame += Time.DeltaTime;
-            yield return null;
-        }
-        if (!hasPlayAction) s_onPickedChest.Value?.Invoke();
-        yield return null;
-        s_onPickedChest.Value?.Invoke();
     }
 
     private void FollowIcon()

@@ -49,25 +49,36 @@ public sealed partial class IngameScreen
         int multiplier = profile.scoreMultiplier;
         if (!GameStats.Instance.scoreBooster5Activated || profile.doubleScore)
         {
-            multiplierLabel.Text = "x" + Number(multiplier);
+            ShowMultiplier(multiplier);
         }
         else
         {
-            int shown = ShownMultiplier(multiplierLabel.Text);
+            int shown = _multiplierShown >= 0 && multiplierLabel.ShowsNumber(_multiplierShown, 1, "x") ? _multiplierShown : ShownMultiplier(multiplierLabel.Text);
             if (shown < multiplier)
             {
-                multiplierLabel.Text = "x" + Number(shown + 1);
+                ShowMultiplier(shown + 1);
                 _isMultiplierLabelUpdated = false;
                 doLastIteration = false;
             }
             else
             {
-                multiplierLabel.Text = "x" + Number(multiplier);
+                ShowMultiplier(multiplier);
                 if (doLastIteration) _isMultiplierLabelUpdated = true;
                 doLastIteration = true;
             }
         }
         if (multitext != null) multitext.topColor = profile.doubleScore ? MutiColor : oldColor;
+    }
+
+    // The value is kept beside the label: reading a label's text back after a number would make a string. A text
+    // written by someone else is read back.
+    private int _multiplierShown = -1;
+
+    private void ShowMultiplier(int value)
+    {
+        if (multiplierLabel == null) return;
+        multiplierLabel.SetNumber(value, 1, "x");
+        _multiplierShown = value;
     }
 
     private static int ShownMultiplier(string text)
@@ -101,7 +112,7 @@ public sealed partial class IngameScreen
         _isMultiplierLabelUpdated = true;
         var profile = PlayerInfo.Instance;
         int before = profile.scoreMultiplier - (profile.doubleScore ? 2 : 1);
-        if (multiplierLabel != null) multiplierLabel.Text = "x" + Number(before);
+        ShowMultiplier(before);
         FlyLevelupTrail();
     }
 
@@ -124,7 +135,7 @@ public sealed partial class IngameScreen
     private void OnLevelupTrailArrived()
     {
         AudioPlayer.Instance?.PlaySound(MultiplierChangeSound, true);
-        if (multiplierLabel != null) multiplierLabel.Text = "x" + Number(PlayerInfo.Instance.scoreMultiplier);
+        ShowMultiplier(PlayerInfo.Instance.scoreMultiplier);
     }
 
     /// <summary>Starts the swipe hint for <paramref name="direction"/> and freezes time until that swipe comes.</summary>

@@ -27,6 +27,8 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
     private bool hasInit;
     private Action<PropType>? _onFinished;
     private SpringPosition? _spring;
+    // One delegate for the spring's arrival: each showing adds and removes the same one.
+    private Action? _onArrived;
 
     public void InitSlideinButton(SlideinPowerupHelper helper, int i, PropType kind, Vector3 position)
     {
@@ -52,9 +54,10 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
             if (picture != null) icon.Sprite = picture;
         }
         _onFinished = onFinished;
-        if (_spring != null) _spring.OnFinished.RemoveListener(OnArrived);
+        _onArrived ??= OnArrived;
+        if (_spring != null) _spring.OnFinished.RemoveListener(_onArrived);
         _spring = SpringPosition.Begin(SceneObject, to, SlideinPowerupHelper.SpringStrength);
-        _spring.OnFinished.AddListener(OnArrived);
+        _spring.OnFinished.AddListener(_onArrived);
     }
 
     /// <summary>The picture of a score booster's value: 6 to 9 give 1 to 4, anything else 0.</summary>
@@ -62,7 +65,7 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
 
     private void OnArrived()
     {
-        _spring?.OnFinished.RemoveListener(OnArrived);
+        if (_onArrived != null) _spring?.OnFinished.RemoveListener(_onArrived);
         var callback = _onFinished;
         _onFinished = null;
         if (callback == null) return;
@@ -81,12 +84,12 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
         if (needBuy)
         {
             _coin?.SceneObject.SetActive(true);
-            if (_amount != null) _amount.Text = (SlideinPowerupHelper.FirstTierPrice(propType) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _amount?.SetNumber(SlideinPowerupHelper.FirstTierPrice(propType) ?? 0);
         }
         else
         {
             _coin?.SceneObject.SetActive(false);
-            if (_amount != null) _amount.Text = PlayerInfo.Instance.GetUpgradeAmount(propType).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _amount?.SetNumber(PlayerInfo.Instance.GetUpgradeAmount(propType));
         }
     }
 

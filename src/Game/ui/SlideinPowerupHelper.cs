@@ -25,7 +25,10 @@ public sealed class SlideinPowerupHelper : Behaviour
 
     private int _currentHeadstartGear;
     private bool _hasInited;
+    // Subscribed once and kept: adding and removing a handler each run or showing would make a new list each time.
     private Game? _gameSubscribed;
+    private bool _watchingGameEnd;
+    private Action? _onGameEnded;
     private UIScreenController? _screensSubscribed;
 
     /// <summary>The offers have been hidden for this run; the in-run display clears it when a run starts.</summary>
@@ -60,7 +63,10 @@ public sealed class SlideinPowerupHelper : Behaviour
     protected override void OnDestroy()
     {
         foreach (var button in powerupButtons) PlayerInfo.Instance.onPowerupAmountChanged -= button.UpdateAmount;
-        UnsubscribeGame();
+        if (_gameSubscribed != null && _onGameEnded != null) _gameSubscribed.OnGameEnded -= _onGameEnded;
+        _gameSubscribed = null;
+        if (_screensSubscribed != null) _screensSubscribed.OnPopupShown -= OnPopupShown;
+        _screensSubscribed = null;
     }
 
     private void InitHelper()
@@ -95,9 +101,7 @@ public sealed class SlideinPowerupHelper : Behaviour
         if (game != null)
         {
             game.canshowHead2000 = true;
-            UnsubscribeGame();
-            game.OnGameEnded += OnGameEnded;
-            _gameSubscribed = game;
+            WatchGameEnd(game);
         }
         showDuration = ShowSeconds;
         Enabled = true;
@@ -234,18 +238,14 @@ public sealed class SlideinPowerupHelper : Behaviour
         tutorialRoot?.SetActive(false);
     }
 
+    // The revive offer hides the row while it is enabled; the row is enabled for each showing.
     protected override void OnEnable()
     {
         var screens = UIScreenController.Instance;
-        if (screens == null) return;
+        if (screens == null || screens == _screensSubscribed) return;
+        if (_screensSubscribed != null) _screensSubscribed.OnPopupShown -= OnPopupShown;
         screens.OnPopupShown += OnPopupShown;
         _screensSubscribed = screens;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_screensSubscribed != null) _screensSubscribed.OnPopupShown -= OnPopupShown;
-        _screensSubscribed = null;
     }
 
     protected override void Update()
@@ -261,18 +261,25 @@ public sealed class SlideinPowerupHelper : Behaviour
 
     private void OnPopupShown(string name)
     {
-        if (name == ScreenNames.SaveMePopup) HidePowerups();
+        if (IsActiveAndEnabled && name == ScreenNames.SaveMePopup) HidePowerups();
     }
 
     private void OnGameEnded()
     {
+        if (!_watchingGameEnd) return;
         UnsubscribeGame();
         HidePowerups();
     }
 
-    private void UnsubscribeGame()
+    private void WatchGameEnd(Game game)
     {
-        if (_gameSubscribed != null) _gameSubscribed.OnGameEnded -= OnGameEnded;
-        _gameSubscribed = null;
+        _watchingGameEnd = true;
+        if (game == _gameSubscribed) return;
+        _onGameEnded ??= OnGameEnded;
+        if (_gameSubscribed != null) _gameSubscribed.OnGameEnded -= _onGameEnded;
+        game.OnGameEnded += _onGameEnded;
+        _gameSubscribed = game;
     }
+
+    private void UnsubscribeGame() => _watchingGameEnd = false;
 }

@@ -132,15 +132,18 @@ public sealed class UiGraphicTests : IDisposable
         _ = text.Mesh;
         int built = text.RebuildCount;
         text.SetNumber(value, minDigits, prefix);
+        Assert.True(text.ShowsNumber(value, minDigits, prefix));
         Assert.Equal(shown, text.Text);
         Assert.Equal(shown, text.PlainText);
         _ = text.Mesh;
         Assert.Equal(built + 1, text.RebuildCount);
         text.SetNumber(value, minDigits, prefix);
         text.Text = shown;
+        Assert.True(text.ShowsNumber(value, minDigits, prefix));
         _ = text.Mesh;
         Assert.Equal(built + 1, text.RebuildCount);
         text.SetNumber(value == 0 ? 1 : 0, minDigits, prefix);
+        Assert.False(text.ShowsNumber(value, minDigits, prefix));
         Assert.NotEqual(shown, text.Text);
     }
 

@@ -107,6 +107,10 @@ public sealed class TimerSlotTests : IDisposable
     [Fact]
     public void Slots_come_one_a_frame_per_timer_without_the_headstart_and_go_back_parked()
     {
+        // Every slot a run needs is made before its first timer.
+        _rig.T.Frames(1);
+        int made = _handler.Transform.ChildCount;
+        Assert.Equal(UIPowerupHandler.SpareSlots, _handler.PooledCount);
         Prop(PropType.headstart2000, 0f, 0f);
         Prop(PropType.coinmagnet, 5f);
         _rig.T.Frames(3);
@@ -127,13 +131,15 @@ public sealed class TimerSlotTests : IDisposable
         Assert.Equal(0.2f, _handler.Slots[2].slider!.FillAmount, 3);
 
         // The magnet ends: the others move up a slot, the last slot is parked for the next timer.
+        var parked = _handler.Slots[2];
+        int spare = _handler.PooledCount;
         Active.RemoveAt(1);
         _rig.T.Frames(1);
         Assert.Equal(2, _handler.Slots.Count);
-        Assert.Equal(1, _handler.PooledCount);
+        Assert.Equal(spare + 1, _handler.PooledCount);
         Assert.Equal("powerup_supershoes", _handler.Slots[0].icon!.Sprite!.Name);
-        var parked = Enumerable.Range(0, _handler.Transform.ChildCount).Select(i => _handler.Transform.GetChild(i).SceneObject.GetComponent<UIPowerupHelper>())
-            .Single(s => s != null && s._powerup == null && s.SceneObject.ActiveSelf)!;
+        Assert.Null(parked._powerup);
+        Assert.True(parked.SceneObject.ActiveSelf);
         Assert.Equal(UIPowerupHelper.Parked, parked.Transform.LocalPosition);
 
         Prop(PropType.coinmagnet, 1f);
@@ -141,6 +147,7 @@ public sealed class TimerSlotTests : IDisposable
         Assert.Equal(3, _handler.Slots.Count);
         Assert.Same(parked, _handler.Slots[2]);
         Assert.Equal(new Vector3(PowerupTimerSlots.First + 2 * PowerupTimerSlots.Spacing, 0), parked.Transform.LocalPosition);
+        Assert.Equal(made, _handler.Transform.ChildCount);
     }
 
     [Theory]

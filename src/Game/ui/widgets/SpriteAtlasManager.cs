@@ -38,7 +38,8 @@ public sealed class SpriteAtlasManager : Behaviour
         spriteAtlasDict = new Dictionary<string, SpriteAtlas>();
         _atlasOrder = new List<SpriteAtlas>();
         texturesBuffer = new Dictionary<string, Texture2D>();
-        spritesBuffer = new Dictionary<string, Sprite>();
+        // Room for every icon a run can show, so that a first look-up in a run grows nothing.
+        spritesBuffer = new Dictionary<string, Sprite>(64);
         foreach (var atlas in spriteAtlas)
         {
             if (atlas == null || !spriteAtlasDict.TryAdd(atlas.Name, atlas)) continue;

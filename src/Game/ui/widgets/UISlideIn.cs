@@ -66,7 +66,8 @@ public abstract class UISlideIn : Behaviour
         _slideOutTimer = ShowSeconds;
         // A panel shown again while it was leaving starts a whole showing.
         _triggerReadyForNext = false;
-        StartRoutine(InvokeDidShowCallback(LeaveSeconds));
+        _didShowWaits ??= new RoutineStepsPool<DidShowWait>(() => new DidShowWait(this));
+        _didShowWaits.Rent().Start(LeaveSeconds);
         _triggerSlideOut = true;
     }
 
@@ -79,15 +80,34 @@ public abstract class UISlideIn : Behaviour
         SlideIn(null);
     }
 
-    private IEnumerator<object?> InvokeDidShowCallback(float wait)
+    private RoutineStepsPool<DidShowWait>? _didShowWaits;
+
+    /// <summary>
+    /// Calls the did-show callback once <c>wait</c> seconds of real time have passed. Reused steps, since every
+    /// notice slides in; a panel shown again before the wait ends runs a second one beside it.
+    /// </summary>
+    private sealed class DidShowWait(UISlideIn panel) : RoutineSteps
     {
-        float counter = 0f;
-        while (counter < wait)
+        private float _wait;
+        private float _counter;
+
+        public void Start(float wait)
         {
-            counter += RealTimeTracker.deltaTime;
-            yield return null;
+            _wait = wait;
+            _counter = 0f;
+            Start(panel);
         }
-        _onDidShowCallback?.Invoke();
+
+        protected override bool Next()
+        {
+            if (_counter < _wait)
+            {
+                _counter += RealTimeTracker.deltaTime;
+                return true;
+            }
+            panel._onDidShowCallback?.Invoke();
+            return false;
+        }
     }
 
     /// <summary>Activates the panel, writes a label and slides in: what every set-up does.</summary>

@@ -25,9 +25,9 @@ public sealed class UISliderInController : Behaviour
     /// <summary>One queued notice: its kind, a text and a number (compared when queueing, shown by no panel).</summary>
     public sealed class SlideIn
     {
-        private readonly string _payload;
-        private readonly int _payloadInt;
-        private readonly SlideInType _type;
+        private string _payload;
+        private int _payloadInt;
+        private SlideInType _type;
 
         public SlideIn(SlideInType type, string payload)
         {
@@ -47,7 +47,23 @@ public sealed class UISliderInController : Behaviour
 
         public bool SameAs(SlideIn other) =>
             other._type == _type && string.Equals(other._payload, _payload, StringComparison.Ordinal) && other._payloadInt == _payloadInt;
+
+        // Set on the controller's own records, which go back to its spares once shown or dropped.
+        internal bool Spare { get; private set; }
+
+        internal static SlideIn MakeSpare() => new(SlideInType.TopRunTip) { Spare = true };
+
+        internal SlideIn Set(SlideInType type, string payload)
+        {
+            _type = type;
+            _payload = payload ?? "";
+            _payloadInt = 0;
+            return this;
+        }
     }
+
+    // Room for the notices a busy run queues at once; more only grow the lists.
+    private const int QueueRoom = 16;
 
     public const string CompleteSound = "UI_misson_top_complete";
 
@@ -70,6 +86,7 @@ public sealed class UISliderInController : Behaviour
     private List<SlideIn> numOfTaskSetSlide = new();
     private List<SlideIn> queueSliderIn = new();
     private Queue<string> queueMessage = new();
+    private Stack<SlideIn> _spares = new();
 
     // Kept so that exactly these are removed again.
     private Action<string>? _onChangedScreen;
@@ -107,9 +124,12 @@ public sealed class UISliderInController : Behaviour
     {
         s_instance.Set(this);
         // Lists of its own: a copy made from a template must not share them.
-        numOfTaskSetSlide = new List<SlideIn>();
-        queueSliderIn = new List<SlideIn>();
-        queueMessage = new Queue<string>();
+        numOfTaskSetSlide = new List<SlideIn>(QueueRoom);
+        queueSliderIn = new List<SlideIn>(QueueRoom);
+        queueMessage = new Queue<string>(QueueRoom);
+        // Notices come with missions, rivals and pickups in every run: their records are kept and reused.
+        _spares = new Stack<SlideIn>(QueueRoom);
+        for (int i = 0; i < QueueRoom; i++) _spares.Push(SlideIn.MakeSpare());
     }
 
     protected override void Start()
@@ -148,13 +168,13 @@ public sealed class UISliderInController : Behaviour
     public void OnTaskCompleted(string text)
     {
         PlayCompleteSound();
-        QueueSlideIn(new SlideIn(SlideInType.Task, text));
+        QueueSlideIn(SlideInType.Task, text);
     }
 
     public void OnTaskSetCompleted()
     {
         PlayCompleteSound();
-        QueueSlideIn(new SlideIn(SlideInType.TaskSet));
+        QueueSlideIn(SlideInType.TaskSet, "");
     }
 
     /// <summary>An achievement tier has no panel: only the sound.</summary>
@@ -166,7 +186,7 @@ public sealed class UISliderInController : Behaviour
     public void OnDailyChallengeCompleted(string text)
     {
         PlayCompleteSound();
-        QueueSlideIn(new SlideIn(SlideInType.DailyChallenge, text));
+        QueueSlideIn(SlideInType.DailyChallenge, text);
     }
 
     /// <summary>A symbol completes a character's price: one more character owned. Nothing is shown.</summary>
@@ -177,7 +197,7 @@ public sealed class UISliderInController : Behaviour
         if (model.Price <= (short)profile.GetCollectedSymbols(character)) profile.stats[Stat.OwnCharacters] += 1;
     }
 
-    public void OnErrorMessage(string text) => QueueSlideIn(new SlideIn(SlideInType.ErrorMessage, text));
+    public void OnErrorMessage(string text) => QueueSlideIn(SlideInType.ErrorMessage, text);
 
     public void OnNeedEnoughLevel(int level) =>
         OnErrorMessage(FormatText(Strings.Get(LanguageKey.UI_SCREEN_CHARACTER_SELECT_BUTTON_LEVELLOCK), level));
@@ -250,6 +270,10 @@ public sealed class UISliderInController : Behaviour
 
     // ---------------- queue and dispatch ----------------
 
+    /// <summary>Queues a notice of <paramref name="type"/> with <paramref name="payload"/> in a record of the controller's own.</summary>
+    public void QueueSlideIn(SlideInType type, string payload) =>
+        QueueSlideIn(_spares.Count > 0 ? _spares.Pop().Set(type, payload) : new SlideIn(type, payload));
+
     /// <summary>Queues a notice; a copy of the last one queued is dropped, and so is a kind no panel shows.</summary>
     public void QueueSlideIn(SlideIn slide)
     {
@@ -257,9 +281,14 @@ public sealed class UISliderInController : Behaviour
         {
             // A notice nobody can show would hold the queue for ever.
             Log.Warning($"UISliderInController: no panel shows {slide.type} notices; \"{slide.payload}\" is dropped.", SceneObject);
+            GiveBack(slide);
             return;
         }
-        if (queueSliderIn.Count > 0 && queueSliderIn[^1].SameAs(slide)) return;
+        if (queueSliderIn.Count > 0 && queueSliderIn[^1].SameAs(slide))
+        {
+            GiveBack(slide);
+            return;
+        }
         queueSliderIn.Add(slide);
         if (!stopping && !slideInActive) ShowSlideIn();
     }
@@ -293,7 +322,13 @@ public sealed class UISliderInController : Behaviour
             case SlideInType.ErrorMessage: errorMessageSlide?.SetupErrorMessage(slide.payload); break;
             case SlideInType.DailyChallenge: dailyChallengeSlide?.SetupSlideInDailyChallenge(slide.payload); break;
         }
+        GiveBack(slide);
         slideInActive = true;
+    }
+
+    private void GiveBack(SlideIn slide)
+    {
+        if (slide.Spare) _spares.Push(slide.Set(SlideInType.TopRunTip, ""));
     }
 
     // Each panel is once active before its first notice, so that its start hook (park and hide) runs then.

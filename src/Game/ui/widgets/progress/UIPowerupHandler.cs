@@ -3,7 +3,8 @@ namespace LaneRunner;
 /// <summary>
 /// The in-run display's timer slots: one per active power-up (the headstart shows none), in a row or a
 /// column from <see cref="_init"/>. A new slot comes from the pool (one a frame); slots beyond the count go
-/// back and wait parked.
+/// back and wait parked. The pool is filled before the first run with a slot for each timer that can run at
+/// once, so a run's timers make no objects.
 /// </summary>
 public sealed class UIPowerupHandler : Behaviour
 {
@@ -13,8 +14,11 @@ public sealed class UIPowerupHandler : Behaviour
     public Vector2 _init;
     public bool hori;
 
-    private readonly List<UIPowerupHelper> _slots = new();
-    private readonly Stack<UIPowerupHelper> _pool = new();
+    /// <summary>Slots made at the start: the timed power-ups a run can hold at once.</summary>
+    public const int SpareSlots = 6;
+
+    private readonly List<UIPowerupHelper> _slots = new(SpareSlots);
+    private readonly Stack<UIPowerupHelper> _pool = new(SpareSlots);
 
     /// <summary>The slots showing timers, first first.</summary>
     public IReadOnlyList<UIPowerupHelper> Slots => _slots;
@@ -24,6 +28,16 @@ public sealed class UIPowerupHandler : Behaviour
     private float Spacing => hori ? _offset.X : _offset.Y;
 
     public float getNumberOfSpacesofWight(int n) => n * Spacing;
+
+    protected override void Start()
+    {
+        for (int i = _pool.Count + _slots.Count; i < SpareSlots; i++)
+        {
+            if (Make() is not { } slot) break;
+            slot.HidePowerupSlot();
+            _pool.Push(slot);
+        }
+    }
 
     protected override void Update()
     {
@@ -76,6 +90,11 @@ public sealed class UIPowerupHandler : Behaviour
             var pooled = _pool.Pop();
             if (!pooled.IsDestroyed) return pooled;
         }
+        return Make();
+    }
+
+    private UIPowerupHelper? Make()
+    {
         if (slotTemplate == null) return null;
         var copy = SceneObject.Instantiate(slotTemplate.SceneObject, Transform, keepLocalPlacement: true);
         copy.SetActive(true);
