@@ -31,6 +31,40 @@ public sealed partial class Game
         return rewards;
     }
 
+    /// <summary>
+    /// What a completed mission pays at <paramref name="level"/> of one award kind, as <see cref="GetTaskLevelRewards"/>
+    /// says, without making its table: a mission pays in a run.
+    /// </summary>
+    public static bool TryGetTaskLevelReward(float level, LevelExpManager.LevelAwardType kind, out int amount)
+    {
+        amount = 0;
+        bool found = false;
+        var band = BandOf(level);
+        var awards = band?.levelAwards;
+        if (band == null || awards == null) return false;
+        for (int i = 0; i < awards.Length; i++)
+        {
+            if (!IsFirstOfItsKind(awards, i))
+            {
+                Log.Warning($"Level band {band.minLevel}..{band.maxLevel} lists the award {awards[i].levelAwardType} twice; the first is used.");
+                continue;
+            }
+            if (awards[i].levelAwardType != kind) continue;
+            amount = awards[i].awardNum;
+            found = true;
+        }
+        return found;
+    }
+
+    private static bool IsFirstOfItsKind(LevelExpManager.LevelAwardStruct[] awards, int i)
+    {
+        for (int j = 0; j < i; j++)
+        {
+            if (awards[j].levelAwardType == awards[i].levelAwardType) return false;
+        }
+        return true;
+    }
+
     /// <summary>The first band holding the level; else the last band; none for an empty table.</summary>
     private static LevelExpManager.LevelExpData? BandOf(float level)
     {

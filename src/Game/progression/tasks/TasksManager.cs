@@ -49,8 +49,14 @@ public sealed partial class TasksManager
     // Entries without a task or a template (data errors): they keep their place, listen to nothing and pay nothing.
     private readonly bool[] _unusable = new bool[TableSize];
 
-    // Table indexes of each target's listeners in index order, so that a report visits only them.
-    private int[][] _listeners = Array.Empty<int[]>();
+    // Table indexes of each target's listeners in index order, so that a report visits only them: target t's are
+    // _listenerSlots[b][_listenerStarts[b][t].._listenerStarts[b][t + 1]] in buffer b. A set rolls over in a run, so
+    // the table is rebuilt in place, into the buffer a walk under way is not reading.
+    private readonly int[][] _listenerSlots = [new int[TableSize], new int[TableSize]];
+    private readonly int[][] _listenerStarts = [new int[s_targetCount + 1], new int[s_targetCount + 1]];
+    private int _listenerBuffer;
+    private readonly int[] _listenerNext = new int[s_targetCount];
+    private readonly List<string> _tableProblems = new();
 
     private int _currentTaskSetLoaded = -1;
     private Task[][]? _setsLoaded;
@@ -227,11 +233,13 @@ public sealed partial class TasksManager
     private bool IsStoredComplete(int i) =>
         playerinfo.GetCurrentTaskProgress(i) >= EffectiveAim(combinedArray[i], _templates[i]);
 
-    private int[] ListenersOf(TaskTarget target)
+    private ReadOnlySpan<int> ListenersOf(TaskTarget target)
     {
         EnsureTable();
         int t = (int)target;
-        return t >= 0 && t < _listeners.Length ? _listeners[t] : Array.Empty<int>();
+        if (t < 0 || t >= s_targetCount) return ReadOnlySpan<int>.Empty;
+        var starts = _listenerStarts[_listenerBuffer];
+        return _listenerSlots[_listenerBuffer].AsSpan(starts[t], starts[t + 1] - starts[t]);
     }
 
     /// <summary>
@@ -252,7 +260,8 @@ public sealed partial class TasksManager
 
         // Before start-up has read any task file there is nothing to complain about yet.
         bool dataLoaded = TasksData.singleuseTasks != null || TasksData.repeatableTasks != null || templateTable != null;
-        var problems = new List<string>();
+        var problems = _tableProblems;
+        problems.Clear();
         if (missionsStale) FillMissions(set, sets, problems);
         if (achievementsStale) FillAchievements(achievements, problems);
         if (dataLoaded && problems.Count > 0)
@@ -319,20 +328,21 @@ public sealed partial class TasksManager
 
     private void BuildListeners()
     {
-        var counts = new int[s_targetCount];
+        int b = 1 - _listenerBuffer;
+        var starts = _listenerStarts[b];
+        var slots = _listenerSlots[b];
+        Array.Clear(starts);
         for (int i = 0; i < TableSize; i++)
         {
-            if (!_unusable[i]) counts[(int)_templates[i].taskTarget]++;
+            if (!_unusable[i]) starts[(int)_templates[i].taskTarget + 1]++;
         }
-        var listeners = new int[s_targetCount][];
-        for (int t = 0; t < s_targetCount; t++) listeners[t] = counts[t] == 0 ? Array.Empty<int>() : new int[counts[t]];
-        Array.Clear(counts);
+        for (int t = 0; t < s_targetCount; t++) starts[t + 1] += starts[t];
+        var next = _listenerNext;
+        Array.Copy(starts, next, s_targetCount);
         for (int i = 0; i < TableSize; i++)
         {
-            if (_unusable[i]) continue;
-            int t = (int)_templates[i].taskTarget;
-            listeners[t][counts[t]++] = i;
+            if (!_unusable[i]) slots[next[(int)_templates[i].taskTarget]++] = i;
         }
-        _listeners = listeners;
+        _listenerBuffer = b;
     }
 }
