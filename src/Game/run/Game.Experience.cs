@@ -32,37 +32,27 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// What a completed mission pays at <paramref name="level"/> of one award kind, as <see cref="GetTaskLevelRewards"/>
-    /// says, without making its table: a mission pays in a run.
+    /// What a completed mission pays at <paramref name="level"/> in <paramref name="kind"/>, the first listing of
+    /// that kind as <see cref="GetTaskLevelRewards"/> has it, without building the table (a payout in a run).
     /// </summary>
     public static bool TryGetTaskLevelReward(float level, LevelExpManager.LevelAwardType kind, out int amount)
     {
         amount = 0;
-        bool found = false;
         var band = BandOf(level);
-        var awards = band?.levelAwards;
-        if (band == null || awards == null) return false;
-        for (int i = 0; i < awards.Length; i++)
+        if (band?.levelAwards == null) return false;
+        bool found = false;
+        foreach (var award in band.levelAwards)
         {
-            if (!IsFirstOfItsKind(awards, i))
+            if (award.levelAwardType != kind) continue;
+            if (found)
             {
-                Log.Warning($"Level band {band.minLevel}..{band.maxLevel} lists the award {awards[i].levelAwardType} twice; the first is used.");
-                continue;
+                Log.Warning($"Level band {band.minLevel}..{band.maxLevel} lists the award {award.levelAwardType} twice; the first is used.");
+                break;
             }
-            if (awards[i].levelAwardType != kind) continue;
-            amount = awards[i].awardNum;
+            amount = award.awardNum;
             found = true;
         }
         return found;
-    }
-
-    private static bool IsFirstOfItsKind(LevelExpManager.LevelAwardStruct[] awards, int i)
-    {
-        for (int j = 0; j < i; j++)
-        {
-            if (awards[j].levelAwardType == awards[i].levelAwardType) return false;
-        }
-        return true;
     }
 
     /// <summary>The first band holding the level; else the last band; none for an empty table.</summary>

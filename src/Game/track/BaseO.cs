@@ -16,8 +16,7 @@ public abstract class BaseO : Behaviour
             Log.Error($"{GetType().Name} needs a TrackObject on its own object; it will not follow the piece.", SceneObject);
             return;
         }
-        trackObject.OnActivate += OnActivate;
-        trackObject.OnDeactivate += OnDeactivate;
+        trackObject.Follow(this);
     }
 
     public virtual void OnActivate()

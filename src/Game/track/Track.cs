@@ -88,6 +88,9 @@ public sealed class Track : Behaviour
     }
 
     /// <summary>Files a piece under its subscene and type; false when the city lacks its subscene.</summary>
+    /// <summary>The most objects any registered piece has, for the builder's passes to make room once.</summary>
+    public int LargestPieceTree { get; private set; }
+
     public bool AddToChunks(TrackPiece piece)
     {
         if (!IsReady) return false;
@@ -97,6 +100,7 @@ public sealed class Track : Behaviour
             return false;
         }
         subScene.AddToDict(piece);
+        LargestPieceTree = Math.Max(LargestPieceTree, piece.TreeSize);
         return true;
     }
 

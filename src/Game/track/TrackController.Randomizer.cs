@@ -21,7 +21,15 @@ public sealed partial class TrackController
     private static readonly Comparison<PassSpawnPoint> s_spawnOrder = static (a, b) => a.Z.CompareTo(b.Z);
 
     // Passes that ended, kept with their lists: a piece laid every few frames allocates no pass.
-    private readonly Stack<RandomizerPass> _sparePasses = new();
+    private readonly Stack<RandomizerPass> _sparePasses = new(ReadyLayings);
+    private int _madePasses;
+
+    /// <summary>At least <paramref name="count"/> passes made, every spare with room for <paramref name="objects"/> objects.</summary>
+    private void PreparePasses(int count, int objects)
+    {
+        for (; _madePasses < count; _madePasses++) _sparePasses.Push(new RandomizerPass(this));
+        foreach (var pass in _sparePasses) pass.MakeRoom(objects);
+    }
 
     /// <summary>
     /// Walks <paramref name="parent"/>'s tree breadth-first: randomizers choose among their alternatives, lane
@@ -32,7 +40,16 @@ public sealed partial class TrackController
 
     private RandomizerPass RentPass(SceneObject parent, bool sortSpawnUpgrades)
     {
-        var pass = _sparePasses.Count > 0 ? _sparePasses.Pop() : new RandomizerPass(this);
+        RandomizerPass pass;
+        if (_sparePasses.Count > 0)
+        {
+            pass = _sparePasses.Pop();
+        }
+        else
+        {
+            _madePasses++;
+            pass = new RandomizerPass(this);
+        }
         pass.Begin(parent, sortSpawnUpgrades);
         return pass;
     }
@@ -49,6 +66,13 @@ public sealed partial class TrackController
         private bool _live;
 
         public object? Current => null;
+
+        public void MakeRoom(int objects)
+        {
+            _toVisit.EnsureCapacity(objects);
+            _toActivate.EnsureCapacity(objects);
+            _spawnPoints.EnsureCapacity(objects);
+        }
 
         public void Begin(SceneObject parent, bool sortSpawnUpgrades)
         {

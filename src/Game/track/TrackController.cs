@@ -98,6 +98,7 @@ public sealed partial class TrackController : Behaviour
         activeTrackPieces.Clear();
         firstTrackPiece = true;
         _warnedEmptyPool = false;
+        PrepareLayings();
     }
 
     /// <summary>Parks the pieces of every registered track.</summary>
@@ -242,7 +243,7 @@ public sealed partial class TrackController : Behaviour
             StopLaying(piece);
             if (piece.trackPieceType != TrackPieceType.Tutorial) piece.Deactivate();
         }
-        var laying = _spareLayings.Count > 0 ? _spareLayings.Pop() : new PieceLaying(this);
+        var laying = _spareLayings.Count > 0 ? _spareLayings.Pop() : MakeLaying();
         var routine = laying.Start(piece);
         piece.layingRoutine = routine.IsRunning ? routine : null;
     }
@@ -283,8 +284,45 @@ public sealed partial class TrackController : Behaviour
         piece.RestoreHiddenObstacles();
     }
 
+    /// <summary>Layings made ready before a run; a flight lays several pieces at once.</summary>
+    public const int ReadyLayings = 16;
+
     // Layings that ended, kept with their routine: laying a piece allocates nothing once the run has settled.
-    private readonly Stack<PieceLaying> _spareLayings = new();
+    private readonly Stack<PieceLaying> _spareLayings = new(ReadyLayings);
+    private int _madeLayings;
+    private bool _layingsWarmed;
+
+    private PieceLaying MakeLaying()
+    {
+        _madeLayings++;
+        return new PieceLaying(this);
+    }
+
+    /// <summary>The most objects a piece of any registered track has.</summary>
+    private int LargestPieceTree()
+    {
+        int most = 0;
+        for (int i = 0; i < _tracksInOrder.Count; i++) most = Math.Max(most, _tracksInOrder[i].LargestPieceTree);
+        return most;
+    }
+
+    // Before a run: layings with their routines and passes with room for the largest piece, so that a flight
+    // that lays more pieces at once than any run before makes and grows nothing in the middle of the run.
+    private void PrepareLayings()
+    {
+        while (_madeLayings < ReadyLayings) _spareLayings.Push(MakeLaying());
+        PreparePasses(ReadyLayings, LargestPieceTree());
+        if (_layingsWarmed || !SceneObject.ActiveInHierarchy) return;
+        _layingsWarmed = true;
+        PieceLaying? first = null, previous = null;
+        foreach (var laying in _spareLayings)
+        {
+            if (previous == null) first = laying;
+            else previous.warmNext = laying;
+            previous = laying;
+        }
+        first?.Warm();
+    }
 
     /// <summary>
     /// Lays one piece: moves it to the cursor, runs the randomizer pass over it, then activates its objects one
@@ -297,8 +335,20 @@ public sealed partial class TrackController : Behaviour
         private Routine? _routine;
         private int _next = -1;
         private bool _live;
+        private bool _warming;
+        internal PieceLaying? warmNext;
 
         public object? Current => null;
+
+        /// <summary>
+        /// Runs the routine once to its end with the next spare's warm-up inside it, so that the builder has held
+        /// every laying's routine at once, and made each of them, before a run needs them.
+        /// </summary>
+        public void Warm()
+        {
+            _warming = true;
+            _routine = owner.StartRoutine(this, _routine);
+        }
 
         public Routine Start(TrackPiece piece)
         {
@@ -312,6 +362,14 @@ public sealed partial class TrackController : Behaviour
 
         public bool MoveNext()
         {
+            if (_warming)
+            {
+                _warming = false;
+                var next = warmNext;
+                warmNext = null;
+                next?.Warm();
+                return false;
+            }
             if (!_live) return false;
             var piece = _piece!;
             if (_next < 0 && _pass == null)

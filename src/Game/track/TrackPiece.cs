@@ -35,6 +35,9 @@ public sealed class TrackPiece : Behaviour
     /// <summary>Obstacles cleared from this piece, with the local positions they get back.</summary>
     public IReadOnlyDictionary<Transform, Vector3> hiddenObstacles => _hiddenObstacles ??= new();
 
+    /// <summary>The piece's objects, itself and every descendant, active or not: the most a laying's pass visits.</summary>
+    public int TreeSize { get; private set; }
+
     /// <summary>Filed with its track and so available to the builder.</summary>
     public bool IsRegistered { get; private set; }
 
@@ -42,11 +45,19 @@ public sealed class TrackPiece : Behaviour
     {
         _hiddenObstacles = new Dictionary<Transform, Vector3>();
         objects = GetComponentsInChildren<TrackObject>(includeInactive: true);
+        TreeSize = CountTree(Transform);
         if (!zMaximumActive) zMaximum = float.MaxValue;
         Register();
         foreach (var randomizer in GetComponentsInChildren<Randomizer>(includeInactive: true)) randomizer.InitializeRandomizer();
         if (CheckPoints.Count > 1) CheckPoints.Sort(static (a, b) => a.Z.CompareTo(b.Z));
         SortObjects();
+    }
+
+    private static int CountTree(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountTree(t.GetChild(i));
+        return n;
     }
 
     private void Register()

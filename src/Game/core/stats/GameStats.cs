@@ -27,7 +27,8 @@ public sealed partial class GameStats
     public int _reviveCount;
     public bool _scoreBooster5Activated;
     public int _scoreBoosterActivated;
-    public List<ActiveProp> _listOfActivePowerups = new();
+    // One record a kind at most, so room for every kind means the list never grows in a run.
+    public List<ActiveProp> _listOfActivePowerups = new(RecordKinds);
     public bool pausePowerups;
     public readonly Dictionary<PropType, bool> _taskEachPowerupPickupStatus = new();
     public TimeSpan SetDailytimespan;
@@ -278,12 +279,10 @@ public sealed partial class GameStats
 
     public ActiveProp RegisterPowerup(PropType type)
     {
-        var record = new ActiveProp
-        {
-            type = type,
-            timeActivated = Time.GameTime,
-            timeLeft = type == PropType.headstart2000 ? 0f : S.GetPowerupDuration(type),
-        };
+        var record = TakeRecord(type);
+        record.type = type;
+        record.timeActivated = Time.GameTime;
+        record.timeLeft = type == PropType.headstart2000 ? 0f : S.GetPowerupDuration(type);
         for (int i = _listOfActivePowerups.Count - 1; i >= 0; i--)
         {
             if (_listOfActivePowerups[i].type == type) _listOfActivePowerups.RemoveAt(i);
@@ -292,6 +291,26 @@ public sealed partial class GameStats
         _listOfActivePowerups.Add(record);
         record.time = record.timeLeft;
         ReportActivePowerups();
+        return record;
+    }
+
+    private const int RecordKinds = (int)PropType.shield + 1;
+
+    // Two timer records a kind, handed out in turn, since a run registers power-ups all along. A kind registered
+    // again gets the record its holder does not hold now; the one before has no holder left, as each kind's one
+    // holder (its modifier or ride) takes the new record.
+    private readonly ActiveProp?[] _recordsA = new ActiveProp?[RecordKinds];
+    private readonly ActiveProp?[] _recordsB = new ActiveProp?[RecordKinds];
+    private readonly ActiveProp?[] _lastRecord = new ActiveProp?[RecordKinds];
+
+    private ActiveProp TakeRecord(PropType type)
+    {
+        int t = (int)type;
+        if (t < 0 || t >= RecordKinds) return new ActiveProp();
+        var record = _lastRecord[t] == _recordsA[t] && _recordsA[t] != null
+            ? _recordsB[t] ??= new ActiveProp()
+            : _recordsA[t] ??= new ActiveProp();
+        _lastRecord[t] = record;
         return record;
     }
 

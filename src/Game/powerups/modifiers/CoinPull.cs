@@ -9,6 +9,11 @@ public sealed class CoinPull : RoutineSteps
 {
     private static readonly WorldStatic<RoutineStepsPool<CoinPull>> s_pool = new(() => new RoutineStepsPool<CoinPull>(() => new CoinPull()));
 
+    /// <summary>Pulls made, with their routines, before a run: a magnet flies a dozen coins at once and more.</summary>
+    public const int ReadyPulls = 48;
+
+    private int _warmLeft;
+    private Behaviour? _warmHost;
     private Coin? _coin;
     private Glow? _glow;
     private Transform? _moved;
@@ -36,6 +41,20 @@ public sealed class CoinPull : RoutineSteps
         pull.Start(host);
     }
 
+    /// <summary>
+    /// Makes the ready pulls and their routines on <paramref name="host"/> before any run needs them: each
+    /// warm-up starts the next inside its own step, so that they are all running at once and distinct, and the
+    /// host has held them all.
+    /// </summary>
+    public static void Prepare(Behaviour host)
+    {
+        if (!host.SceneObject.ActiveInHierarchy) return;
+        var first = s_pool.Value.Rent();
+        first._warmLeft = ReadyPulls;
+        first._warmHost = host;
+        first.Start(host);
+    }
+
     private void Set(Coin coin, Glow? glow, Transform moved, Character? character, bool toFeet, float pullSpeed)
     {
         _coin = coin;
@@ -49,6 +68,21 @@ public sealed class CoinPull : RoutineSteps
 
     protected override bool Next()
     {
+        if (_warmLeft > 0)
+        {
+            int left = _warmLeft - 1;
+            var host = _warmHost!;
+            _warmLeft = 0;
+            _warmHost = null;
+            if (left > 0)
+            {
+                var next = s_pool.Value.Rent();
+                next._warmLeft = left;
+                next._warmHost = host;
+                next.Start(host);
+            }
+            return false;
+        }
         if (!_flying)
         {
             _p0 = _moved!.Position;

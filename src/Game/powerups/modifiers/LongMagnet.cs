@@ -18,6 +18,10 @@ public sealed class LongMagnet : Behaviour
 
     private bool _started;
 
+    // Made once: the trigger is handed the handler at every super-sneaker pickup, and a method group converted
+    // each time is a new delegate.
+    private Action<Collider>? _coinHit;
+
     protected override void Start()
     {
         character = GetComponentInParent<Character>() ?? Character.Instance;
@@ -26,6 +30,7 @@ public sealed class LongMagnet : Behaviour
         game = Game.Instance;
         if (game != null) game.IsInGame.OnChange += OnIsInGameChange;
         longMagnetSuction.OnChange += OnSuctionChange;
+        CoinPull.Prepare(this);
         _started = true;
         // A holder that came before the first frame switches the trigger on now.
         if (longMagnetSuction.Value) OnSuctionChange(true);
@@ -51,13 +56,13 @@ public sealed class LongMagnet : Behaviour
         if (!_started || coinMagnetCollider == null) return;
         if (on)
         {
-            coinMagnetCollider.SetEnterHandler(CoinHit);
+            coinMagnetCollider.SetEnterHandler(_coinHit ??= CoinHit);
             MagnetTrigger.SetEnabled(coinMagnetCollider, true);
         }
         else
         {
             MagnetTrigger.SetEnabled(coinMagnetCollider, false);
-            coinMagnetCollider.OnEnter -= CoinHit;
+            coinMagnetCollider.OnEnter -= _coinHit ??= CoinHit;
         }
     }
 

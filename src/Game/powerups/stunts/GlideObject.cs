@@ -24,6 +24,13 @@ public sealed class GlideObject : BaseO, ITriggerHandler
     {
         game = Game.Instance;
         character = Character.Instance;
+        // Room for the path once, rather than at the first lay in a run.
+        int n = PathLocations.Count;
+        if (n >= 2)
+        {
+            _control = new Vector3[n + 2];
+            generatedPath.EnsureCapacity(3 * n - 2);
+        }
         base.Awake();
     }
 

@@ -49,20 +49,18 @@ public sealed partial class TasksManager
     // Entries without a task or a template (data errors): they keep their place, listen to nothing and pay nothing.
     private readonly bool[] _unusable = new bool[TableSize];
 
-    // Table indexes of each target's listeners in index order, so that a report visits only them: target t's are
-    // _listenerSlots[b][_listenerStarts[b][t].._listenerStarts[b][t + 1]] in buffer b. A set rolls over in a run, so
-    // the table is rebuilt in place, into the buffer a walk under way is not reading.
-    private readonly int[][] _listenerSlots = [new int[TableSize], new int[TableSize]];
-    private readonly int[][] _listenerStarts = [new int[s_targetCount + 1], new int[s_targetCount + 1]];
-    private int _listenerBuffer;
-    private readonly int[] _listenerNext = new int[s_targetCount];
-    private readonly List<string> _tableProblems = new();
+    // Table indexes of each target's listeners in index order, so that a report visits only them.
+    // The table's entries grouped by what they listen to: the entries of target t are
+    // _listenerEntries[_listenerStart[t] .. _listenerStart[t + 1]), rebuilt in place when the table changes.
+    private readonly int[] _listenerEntries = new int[TableSize];
+    private readonly int[] _listenerStart = new int[s_targetCount + 1];
 
     private int _currentTaskSetLoaded = -1;
     private Task[][]? _setsLoaded;
     private Dictionary<TaskType, TaskTemplate>? _templatesLoaded;
     private Task[]? _achievementsLoaded;
     private int _tableVersion;
+    private readonly List<string> _tableProblems = new();
     private int[]? _currentRunProgress;
     private readonly int[] _runProgressBuffer = new int[TableSize];
 
@@ -238,8 +236,7 @@ public sealed partial class TasksManager
         EnsureTable();
         int t = (int)target;
         if (t < 0 || t >= s_targetCount) return ReadOnlySpan<int>.Empty;
-        var starts = _listenerStarts[_listenerBuffer];
-        return _listenerSlots[_listenerBuffer].AsSpan(starts[t], starts[t + 1] - starts[t]);
+        return _listenerEntries.AsSpan(_listenerStart[t], _listenerStart[t + 1] - _listenerStart[t]);
     }
 
     /// <summary>
@@ -328,21 +325,20 @@ public sealed partial class TasksManager
 
     private void BuildListeners()
     {
-        int b = 1 - _listenerBuffer;
-        var starts = _listenerStarts[b];
-        var slots = _listenerSlots[b];
-        Array.Clear(starts);
+        // Counted into the starts, then placed in order of entry; nothing new is made at a set's rollover.
+        var start = _listenerStart;
+        Array.Clear(start);
         for (int i = 0; i < TableSize; i++)
         {
-            if (!_unusable[i]) starts[(int)_templates[i].taskTarget + 1]++;
+            if (!_unusable[i]) start[(int)_templates[i].taskTarget + 1]++;
         }
-        for (int t = 0; t < s_targetCount; t++) starts[t + 1] += starts[t];
-        var next = _listenerNext;
-        Array.Copy(starts, next, s_targetCount);
+        for (int t = 0; t < s_targetCount; t++) start[t + 1] += start[t];
+        Span<int> next = stackalloc int[s_targetCount];
+        for (int t = 0; t < s_targetCount; t++) next[t] = start[t];
         for (int i = 0; i < TableSize; i++)
         {
-            if (!_unusable[i]) slots[next[(int)_templates[i].taskTarget]++] = i;
+            if (_unusable[i]) continue;
+            _listenerEntries[next[(int)_templates[i].taskTarget]++] = i;
         }
-        _listenerBuffer = b;
     }
 }

@@ -70,6 +70,8 @@ public sealed class InAirCoinsManager : Behaviour
                 z += step;
             }
         }
+        // A trail holds at most the pool's coins: room for them at the first flight, so a longer one grows nothing.
+        if ((coinPool ??= CoinPool.Instance) is { } pool) coins.EnsureCapacity(pool.PreMadeCount);
         _trail?.Stop();
         _trail = (_trailSteps ??= new TrailSteps(this)).Start(startZ, length, height);
     }

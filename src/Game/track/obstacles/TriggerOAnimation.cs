@@ -15,6 +15,21 @@ public sealed class TriggerOAnimation : TriggerO
     /// <summary>Armed: the next runner entry fires.</summary>
     public bool trigger;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The bell's source comes with the bar rather than at its first ring in a run.
+        if (triggerAudio.Clip is { } clip && audioSource == null && GetComponent<AudioSource>() == null) audioSource = MakeSource(clip);
+    }
+
+    private AudioSource MakeSource(AudioClip clip)
+    {
+        var source = SceneObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = clip;
+        return source;
+    }
+
     public override void OnActivate()
     {
         base.OnActivate();
@@ -34,13 +49,7 @@ public sealed class TriggerOAnimation : TriggerO
         var clip = triggerAudio.Clip;
         if (clip != null)
         {
-            var source = audioSource ?? GetComponent<AudioSource>();
-            if (source == null)
-            {
-                source = SceneObject.AddComponent<AudioSource>();
-                source.PlayOnAwake = false;
-                source.Clip = clip;
-            }
+            var source = audioSource ?? GetComponent<AudioSource>() ?? MakeSource(clip);
             audioSource = source;
             source.Volume = RandomSource.Range(triggerAudio.minVolume, triggerAudio.maxVolume);
             source.Pitch = RandomSource.Range(triggerAudio.minPitch, triggerAudio.maxPitch);
@@ -54,22 +63,24 @@ public sealed class TriggerOAnimation : TriggerO
     /// <summary>Keeps the sound's volume to the effect setting and stops it after <paramref name="delay"/> seconds.</summary>
     public void StopSoundDelay(AudioSource? source, float delay)
     {
-        _watches ??= new RoutineStepsPool<SoundWatch>(() => new SoundWatch(this));
-        _watches.Rent().Start(source, delay);
+        s_watches.Value.Rent().Start(this, source, delay);
     }
 
-    private RoutineStepsPool<SoundWatch>? _watches;
+    // One pool for every bar: a bar's own pool would be made at its first ring, in the middle of a run.
+    private static readonly WorldStatic<RoutineStepsPool<SoundWatch>> s_watches = new(static () => new RoutineStepsPool<SoundWatch>(static () => new SoundWatch()));
 
     /// <summary>One watch over a triggered sound, as reusable steps: obstacles trigger all run long.</summary>
-    private sealed class SoundWatch(TriggerOAnimation owner) : RoutineSteps
+    private sealed class SoundWatch : RoutineSteps
     {
+        private TriggerOAnimation owner = null!;
         private AudioSource? _source;
         private float _delay;
         private float _t;
         private bool _resumed;
 
-        public void Start(AudioSource? source, float delay)
+        public void Start(TriggerOAnimation bar, AudioSource? source, float delay)
         {
+            owner = bar;
             _source = source;
             _delay = delay;
             _t = 0f;

@@ -126,17 +126,23 @@ public sealed class Tunnel : Behaviour, ITriggerHandler
             Log.Error($"Passage '{Name}' ({type}) has a fade of length {fadeDistance}; it does not fade.", SceneObject);
             return;
         }
-        _fade?.Stop();
-        _fade ??= new FadeSteps(this);
+        // A fade of this passage still under way gives way; one the pool has handed to another passage is left alone.
+        if (_fade != null && _fade.tunnel == this) _fade.Stop();
+        _fade = s_fades.Value.Rent();
+        _fade.tunnel = this;
         _fade.startRate = startRate;
         _fade.endRate = endRate;
         _fade.distance = fadeDistance;
         _fade.Start(this);
     }
 
+    // One pool for every passage: a passage's own steps would be made at its first fade, in the middle of a run.
+    private static readonly WorldStatic<RoutineStepsPool<FadeSteps>> s_fades = new(static () => new RoutineStepsPool<FadeSteps>(static () => new FadeSteps()));
+
     /// <summary>The sky's fog from the fade's start on, every few frames; reused, since every passage fades.</summary>
-    private sealed class FadeSteps(Tunnel tunnel) : RoutineSteps
+    private sealed class FadeSteps : RoutineSteps
     {
+        public Tunnel tunnel = null!;
         public float startRate, endRate, distance;
         private bool _reached;
 
