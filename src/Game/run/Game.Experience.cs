@@ -31,6 +31,30 @@ public sealed partial class Game
         return rewards;
     }
 
+    /// <summary>
+    /// What a completed mission pays at <paramref name="level"/> in <paramref name="kind"/>, the first listing of
+    /// that kind as <see cref="GetTaskLevelRewards"/> has it, without building the table (a payout in a run).
+    /// </summary>
+    public static bool TryGetTaskLevelReward(float level, LevelExpManager.LevelAwardType kind, out int amount)
+    {
+        amount = 0;
+        var band = BandOf(level);
+        if (band?.levelAwards == null) return false;
+        bool found = false;
+        foreach (var award in band.levelAwards)
+        {
+            if (award.levelAwardType != kind) continue;
+            if (found)
+            {
+                Log.Warning($"Level band {band.minLevel}..{band.maxLevel} lists the award {award.levelAwardType} twice; the first is used.");
+                break;
+            }
+            amount = award.awardNum;
+            found = true;
+        }
+        return found;
+    }
+
     /// <summary>The first band holding the level; else the last band; none for an empty table.</summary>
     private static LevelExpManager.LevelExpData? BandOf(float level)
     {

@@ -69,8 +69,7 @@ public sealed partial class TasksManager
             playerinfo.amountOfCoins += CoinPayout;
             return;
         }
-        var awards = Game.GetTaskLevelRewards(level);
-        if (awards.TryGetValue(LevelExpManager.LevelAwardType.Exp, out int exp)) playerinfo.amountOfExp += exp;
+        if (Game.TryGetTaskLevelReward(level, LevelExpManager.LevelAwardType.Exp, out int exp)) playerinfo.amountOfExp += exp;
     }
 
     /// <summary>

@@ -50,13 +50,17 @@ public sealed partial class TasksManager
     private readonly bool[] _unusable = new bool[TableSize];
 
     // Table indexes of each target's listeners in index order, so that a report visits only them.
-    private int[][] _listeners = Array.Empty<int[]>();
+    // The table's entries grouped by what they listen to: the entries of target t are
+    // _listenerEntries[_listenerStart[t] .. _listenerStart[t + 1]), rebuilt in place when the table changes.
+    private readonly int[] _listenerEntries = new int[TableSize];
+    private readonly int[] _listenerStart = new int[s_targetCount + 1];
 
     private int _currentTaskSetLoaded = -1;
     private Task[][]? _setsLoaded;
     private Dictionary<TaskType, TaskTemplate>? _templatesLoaded;
     private Task[]? _achievementsLoaded;
     private int _tableVersion;
+    private readonly List<string> _tableProblems = new();
     private int[]? _currentRunProgress;
     private readonly int[] _runProgressBuffer = new int[TableSize];
 
@@ -227,11 +231,12 @@ public sealed partial class TasksManager
     private bool IsStoredComplete(int i) =>
         playerinfo.GetCurrentTaskProgress(i) >= EffectiveAim(combinedArray[i], _templates[i]);
 
-    private int[] ListenersOf(TaskTarget target)
+    private ReadOnlySpan<int> ListenersOf(TaskTarget target)
     {
         EnsureTable();
         int t = (int)target;
-        return t >= 0 && t < _listeners.Length ? _listeners[t] : Array.Empty<int>();
+        if (t < 0 || t >= s_targetCount) return ReadOnlySpan<int>.Empty;
+        return _listenerEntries.AsSpan(_listenerStart[t], _listenerStart[t + 1] - _listenerStart[t]);
     }
 
     /// <summary>
@@ -252,7 +257,8 @@ public sealed partial class TasksManager
 
         // Before start-up has read any task file there is nothing to complain about yet.
         bool dataLoaded = TasksData.singleuseTasks != null || TasksData.repeatableTasks != null || templateTable != null;
-        var problems = new List<string>();
+        var problems = _tableProblems;
+        problems.Clear();
         if (missionsStale) FillMissions(set, sets, problems);
         if (achievementsStale) FillAchievements(achievements, problems);
         if (dataLoaded && problems.Count > 0)
@@ -319,20 +325,20 @@ public sealed partial class TasksManager
 
     private void BuildListeners()
     {
-        var counts = new int[s_targetCount];
+        // Counted into the starts, then placed in order of entry; nothing new is made at a set's rollover.
+        var start = _listenerStart;
+        Array.Clear(start);
         for (int i = 0; i < TableSize; i++)
         {
-            if (!_unusable[i]) counts[(int)_templates[i].taskTarget]++;
+            if (!_unusable[i]) start[(int)_templates[i].taskTarget + 1]++;
         }
-        var listeners = new int[s_targetCount][];
-        for (int t = 0; t < s_targetCount; t++) listeners[t] = counts[t] == 0 ? Array.Empty<int>() : new int[counts[t]];
-        Array.Clear(counts);
+        for (int t = 0; t < s_targetCount; t++) start[t + 1] += start[t];
+        Span<int> next = stackalloc int[s_targetCount];
+        for (int t = 0; t < s_targetCount; t++) next[t] = start[t];
         for (int i = 0; i < TableSize; i++)
         {
             if (_unusable[i]) continue;
-            int t = (int)_templates[i].taskTarget;
-            listeners[t][counts[t]++] = i;
+            _listenerEntries[next[(int)_templates[i].taskTarget]++] = i;
         }
-        _listeners = listeners;
     }
 }

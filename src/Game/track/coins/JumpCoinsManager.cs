@@ -7,7 +7,8 @@ public sealed class JumpCoinsManager
 
     public static JumpCoinsManager Instance => s_instance.Value ??= new JumpCoinsManager();
 
-    public readonly List<TrackObject> coins = new();
+    // Room for a few bounces' rows at once, so that the first bounces of a session make no room.
+    public readonly List<TrackObject> coins = new(64);
 
     // Looked up when first needed: the manager can be made before the game scene's pool and builder wake.
     private CoinPool? _coinPool;
