@@ -31,6 +31,31 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
         return _routine;
     }
 
+    /// <summary>
+    /// Makes the routine the steps will run in, on <paramref name="owner"/>, before they are first started there:
+    /// it starts and ends at once without running a step, so a first start in the middle of a run makes nothing.
+    /// </summary>
+    public void Prepare(Behaviour owner)
+    {
+        if (IsRunning || owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return;
+        // Also when the routine is made already: the start gives the owner its list of routines, else made at
+        // the owner's first start.
+        _routine = Routine.Start(owner, NoSteps.Instance, _routine);
+    }
+
+    private sealed class NoSteps : IEnumerator
+    {
+        public static readonly NoSteps Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
+    }
+
     /// <summary>Stops the steps where they are.</summary>
     public void Stop()
     {
@@ -93,6 +118,14 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
 public sealed class RoutineStepsPool<T>(Func<T> make) where T : RoutineSteps
 {
     private readonly List<T> _items = new();
+
+    /// <summary>Makes steps up to <paramref name="count"/>, each with its routine on <paramref name="owner"/>, before any is needed.</summary>
+    public void Prepare(int count, Behaviour owner)
+    {
+        _items.EnsureCapacity(count);
+        while (_items.Count < count) _items.Add(make());
+        for (int i = 0; i < _items.Count; i++) _items[i].Prepare(owner);
+    }
 
     public T Rent()
     {

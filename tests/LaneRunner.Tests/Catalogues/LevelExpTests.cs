@@ -59,6 +59,7 @@ public sealed class LevelExpTests
         using var t = TestWorld.Create();
         Assert.Equal(29f, Game.GetExpCoefficient(7));
         Assert.Empty(Game.GetTaskLevelRewards(7));
+        Assert.False(Game.TryGetTaskLevelReward(7, LevelAwardType.Exp, out _));
     }
 
     [Fact]
@@ -84,6 +85,13 @@ public sealed class LevelExpTests
 
         Assert.Equal(new Dictionary<LevelAwardType, int> { [LevelAwardType.Coin] = 100, [LevelAwardType.Exp] = 25 }, awards);
         Assert.True(CatalogueTestText.Warned("twice"));
+        // The single look-up a mission's payout uses reads the same.
+        foreach (var kind in Enum.GetValues<LevelAwardType>())
+        {
+            bool listed = Game.TryGetTaskLevelReward(12f, kind, out int amount);
+            Assert.Equal(awards.ContainsKey(kind), listed);
+            Assert.Equal(awards.GetValueOrDefault(kind), amount);
+        }
     }
 
     [Fact]

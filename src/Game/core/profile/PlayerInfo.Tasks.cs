@@ -77,7 +77,12 @@ public sealed partial class PlayerInfo
     {
         if (taskSet == _currentTaskSet) return;
         _currentTaskSet = taskSet;
-        if (resetProgress) _currentTaskProgress = new int[taskCount];
+        if (resetProgress)
+        {
+            // Sets roll over in a run: an array of the right length is cleared rather than made again.
+            if (_currentTaskProgress is { } progress && progress.Length == taskCount) Array.Clear(progress);
+            else _currentTaskProgress = new int[taskCount];
+        }
         _dirty = true;
         onScoreMultiplierChanged?.Invoke();
     }
