@@ -13,6 +13,7 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     private object? _yielded;
     private readonly WaitForSeconds _seconds = new(0f);
     private readonly WaitForFrames _frames = new(1);
+    private bool _warming;
 
     /// <summary>Whether the steps are under way (started, neither done nor stopped).</summary>
     public bool IsRunning { get; private set; }
@@ -29,6 +30,24 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
         Begin();
         _routine = Routine.Start(owner, this, _routine);
         return _routine;
+    }
+
+    /// <summary>
+    /// Makes the routine the steps run in, under <paramref name="owner"/>, and ends it at once without a step, so that
+    /// the first real start (in a run) makes nothing. Steps that have run before are left alone.
+    /// </summary>
+    public void Warm(Behaviour owner)
+    {
+        if (IsRunning || _routine != null || owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return;
+        _warming = true;
+        try
+        {
+            Start(owner);
+        }
+        finally
+        {
+            _warming = false;
+        }
     }
 
     /// <summary>Stops the steps where they are.</summary>
@@ -72,6 +91,11 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     {
         if (!IsRunning) return false;
         _yielded = null;
+        if (_warming)
+        {
+            IsRunning = false;
+            return false;
+        }
         if (Next()) return true;
         Finish();
         return false;
@@ -93,6 +117,18 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
 public sealed class RoutineStepsPool<T>(Func<T> make) where T : RoutineSteps
 {
     private readonly List<T> _items = new();
+
+    /// <summary>Makes up to <paramref name="count"/> steps now, each warmed under <paramref name="owner"/>.</summary>
+    public void Warm(Behaviour owner, int count)
+    {
+        if (_items.Capacity < count) _items.Capacity = count;
+        while (_items.Count < count)
+        {
+            var made = make();
+            made.Warm(owner);
+            _items.Add(made);
+        }
+    }
 
     public T Rent()
     {

@@ -51,6 +51,8 @@ public sealed class PickupParticles : Behaviour
 
     protected override void Start()
     {
+        _flashes ??= new RoutineStepsPool<FlashSteps>(() => new FlashSteps());
+        _flashes.Warm(this, 1);
         flypack = Flypack.Instance;
         if (flypack != null) flypack.OnStop += OnFlypackStop;
     }

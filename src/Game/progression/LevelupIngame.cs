@@ -34,6 +34,8 @@ public sealed class LevelupIngame : Behaviour
 
     protected override void Awake()
     {
+        _flights ??= new RoutineStepsPool<FlightSteps>(() => new FlightSteps(this));
+        _flights.Warm(this, 1);
         ShowTrail(false);
         ShowBanner(false);
     }

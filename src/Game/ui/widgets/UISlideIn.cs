@@ -24,6 +24,8 @@ public abstract class UISlideIn : Behaviour
     /// <summary>The first activation (the controller's pre-warm) parks and hides the panel.</summary>
     protected override void Start()
     {
+        _didShowWaits ??= new RoutineStepsPool<DidShowWait>(() => new DidShowWait(this));
+        _didShowWaits.Warm(this, 1);
         Transform.LocalPosition = posOff;
         SceneObject.SetActive(false);
     }
