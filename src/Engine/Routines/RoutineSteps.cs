@@ -13,7 +13,6 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     private object? _yielded;
     private readonly WaitForSeconds _seconds = new(0f);
     private readonly WaitForFrames _frames = new(1);
-    private bool _warming;
 
     /// <summary>Whether the steps are under way (started, neither done nor stopped).</summary>
     public bool IsRunning { get; private set; }
@@ -33,20 +32,27 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     }
 
     /// <summary>
-    /// Makes the routine the steps run in, under <paramref name="owner"/>, and ends it at once without a step, so that
-    /// the first real start (in a run) makes nothing. Steps that have run before are left alone.
+    /// Makes the routine the steps will run in, on <paramref name="owner"/>, before they are first started there:
+    /// it starts and ends at once without running a step, so a first start in the middle of a run makes nothing.
     /// </summary>
-    public void Warm(Behaviour owner)
+    public void Prepare(Behaviour owner)
     {
-        if (IsRunning || _routine != null || owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return;
-        _warming = true;
-        try
+        if (IsRunning || owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return;
+        // Also when the routine is made already: the start gives the owner its list of routines, else made at
+        // the owner's first start.
+        _routine = Routine.Start(owner, NoSteps.Instance, _routine);
+    }
+
+    private sealed class NoSteps : IEnumerator
+    {
+        public static readonly NoSteps Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
         {
-            Start(owner);
-        }
-        finally
-        {
-            _warming = false;
         }
     }
 
@@ -91,11 +97,6 @@ public abstract class RoutineSteps : IEnumerator, IDisposable
     {
         if (!IsRunning) return false;
         _yielded = null;
-        if (_warming)
-        {
-            IsRunning = false;
-            return false;
-        }
         if (Next()) return true;
         Finish();
         return false;
@@ -118,16 +119,12 @@ public sealed class RoutineStepsPool<T>(Func<T> make) where T : RoutineSteps
 {
     private readonly List<T> _items = new();
 
-    /// <summary>Makes up to <paramref name="count"/> steps now, each warmed under <paramref name="owner"/>.</summary>
-    public void Warm(Behaviour owner, int count)
+    /// <summary>Makes steps up to <paramref name="count"/>, each with its routine on <paramref name="owner"/>, before any is needed.</summary>
+    public void Prepare(int count, Behaviour owner)
     {
-        if (_items.Capacity < count) _items.Capacity = count;
-        while (_items.Count < count)
-        {
-            var made = make();
-            made.Warm(owner);
-            _items.Add(made);
-        }
+        _items.EnsureCapacity(count);
+        while (_items.Count < count) _items.Add(make());
+        for (int i = 0; i < _items.Count; i++) _items[i].Prepare(owner);
     }
 
     public T Rent()

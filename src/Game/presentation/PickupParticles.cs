@@ -52,7 +52,7 @@ public sealed class PickupParticles : Behaviour
     protected override void Start()
     {
         _flashes ??= new RoutineStepsPool<FlashSteps>(() => new FlashSteps());
-        _flashes.Warm(this, 1);
+        _flashes.Prepare(1, this);
         flypack = Flypack.Instance;
         if (flypack != null) flypack.OnStop += OnFlypackStop;
     }

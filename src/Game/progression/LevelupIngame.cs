@@ -35,7 +35,7 @@ public sealed class LevelupIngame : Behaviour
     protected override void Awake()
     {
         _flights ??= new RoutineStepsPool<FlightSteps>(() => new FlightSteps(this));
-        _flights.Warm(this, 1);
+        _flights.Prepare(1, this);
         ShowTrail(false);
         ShowBanner(false);
     }

@@ -36,6 +36,10 @@ public abstract partial class RunnerMotion
     protected void InitializeContactTrigger()
     {
         _endNewStumble = () => newIsInStumbling = false;
+        // Two of each with their routines before a run: a stumble or a lane change can come while one still runs.
+        _stumbleDecays ??= new RoutineStepsPool<StumbleDecay>(() => new StumbleDecay(this));
+        _stumbleDecays.Prepare(2, this);
+        PrepareLaneChanges(2);
         characterColliderTrigger = characterCollider?.GetComponent<OnTriggerObject>();
         if (characterColliderTrigger == null) return;
         characterColliderTrigger.OnEnter += OnCharacterColliderEnter;

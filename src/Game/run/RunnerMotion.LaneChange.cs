@@ -5,6 +5,12 @@ public abstract partial class RunnerMotion
 {
     private RoutineStepsPool<LaneChange>? _laneChanges;
 
+    private void PrepareLaneChanges(int count)
+    {
+        _laneChanges ??= new RoutineStepsPool<LaneChange>(() => new LaneChange(this));
+        _laneChanges.Prepare(count, this);
+    }
+
     /// <summary>
     /// Moves the runner to the next lane over the change's length with the lean of the bell curve, then takes a
     /// queued change the same way; a one-way zone refuses the change.

@@ -34,7 +34,7 @@ public sealed class IngameChestPickedHelper : Behaviour
     protected override void Awake()
     {
         _plays ??= new RoutineStepsPool<PlaySteps>(() => new PlaySteps(this));
-        _plays.Warm(this, 1);
+        _plays.Prepare(1, this);
         Hide();
     }
 

@@ -298,11 +298,11 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Warmed_steps_run_no_step_and_their_first_start_makes_nothing()
+    public void Prepared_steps_run_no_step_and_their_first_start_makes_nothing()
     {
         var host = NewHost();
         var pool = new RoutineStepsPool<QuietSteps>(() => new QuietSteps());
-        pool.Warm(host, 2);
+        pool.Prepare(2, host);
         var steps = pool.Rent();
         Assert.Equal((0, 0, false), (steps.Steps, steps.Ends, steps.IsRunning));
 

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LaneRunner;
 
 /// <summary>
@@ -19,12 +17,14 @@ public sealed class YoKaTrackPiece : BaseO
 
     private Game? game;
     private Character? character;
-    private Routine? _watch;
+    private ReleaseWatch? _watch;
 
     protected override void Awake()
     {
         game = Game.Instance;
         character = Character.Instance;
+        // A chain may still be watched when the next is laid: the shared watches are made before a run.
+        s_watches.Value.Prepare(2, this);
         base.Awake();
     }
 
@@ -62,28 +62,58 @@ public sealed class YoKaTrackPiece : BaseO
             if (end != null) previous = end;
             step = Jump(speed, previous) + 2f * i;
         }
-        _watch?.Stop();
-        _watch = StartRoutine(ReleaseBeyond(previous.Transform));
+        StopWatch();
+        _watch = s_watches.Value.Rent();
+        _watch.Start(this, previous.Transform);
     }
 
-    public override void OnDeactivate()
+    public override void OnDeactivate() => StopWatch();
+
+    // A watch the pool has handed to another piece since is left alone.
+    private void StopWatch()
     {
-        _watch?.Stop();
+        if (_watch != null && _watch.piece == this) _watch.Stop();
         _watch = null;
     }
+
+    // One pool for every chain: a chain's own steps would be made at its first lay, in the middle of a run.
+    private static readonly WorldStatic<RoutineStepsPool<ReleaseWatch>> s_watches = new(static () => new RoutineStepsPool<ReleaseWatch>(static () => new ReleaseWatch()));
 
     // Only the chain's end ball clears the ball mode; a runner who left the chain is let out here instead.
-    private IEnumerator ReleaseBeyond(Transform lastBall)
+    // Reusable steps: the piece is laid again and again.
+    private sealed class ReleaseWatch : RoutineSteps
     {
-        var runner = character ??= Character.Instance;
-        if (runner == null) yield break;
-        while (runner.Transform.Position.Z <= lastBall.Position.Z + ReleaseBeyondLastBall) yield return null;
-        if (runner.isInYoKaBall)
+        public YoKaTrackPiece? piece;
+        private Transform? _lastBall;
+        private Character? _runner;
+
+        public void Start(YoKaTrackPiece chain, Transform lastBall)
         {
-            runner.isControlJumpHigher = 0;
-            runner.isEndOfYoKaBallJump = true;
-            runner.isInYoKaBall = false;
+            piece = chain;
+            _lastBall = lastBall;
+            Start(chain);
         }
-        _watch = null;
+
+        protected override void Begin() => _runner = piece!.character ??= Character.Instance;
+
+        protected override bool Next()
+        {
+            var runner = _runner;
+            if (runner == null) return false;
+            if (runner.Transform.Position.Z <= _lastBall!.Position.Z + ReleaseBeyondLastBall) return true;
+            if (runner.isInYoKaBall)
+            {
+                runner.isControlJumpHigher = 0;
+                runner.isEndOfYoKaBallJump = true;
+                runner.isInYoKaBall = false;
+            }
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            _lastBall = null;
+            _runner = null;
+        }
     }
 }

@@ -7,7 +7,8 @@ public sealed class BoundJumpCoinManager : Behaviour
 
     public static BoundJumpCoinManager? Instance => s_instance.Instance;
 
-    public readonly List<BoundJumpCoins> topLevelPlaced = new();
+    // Room for the arcs of every piece laid at once, so laying one grows nothing.
+    public readonly List<BoundJumpCoins> topLevelPlaced = new(32);
 
     protected override void Awake() => s_instance.Set(this);
 

@@ -21,6 +21,9 @@ public sealed class BoundJumpCoins : CoinLayout
 
     public List<TrackObject> activeobjs => coins;
 
+    // The rows it places, known from its shape: room for them comes with the layout.
+    protected override int ExpectedCoins => rows > 0 ? Math.Clamp(endRowPosition - startRowPosition + 1, 0, 1024) : 0;
+
     protected override void Awake()
     {
         boundJumpCoinManager = BoundJumpCoinManager.Instance;

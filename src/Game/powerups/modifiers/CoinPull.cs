@@ -12,8 +12,6 @@ public sealed class CoinPull : RoutineSteps
     /// <summary>Pulls made, with their routines, before a run: a magnet flies a dozen coins at once and more.</summary>
     public const int ReadyPulls = 48;
 
-    private int _warmLeft;
-    private Behaviour? _warmHost;
     private Coin? _coin;
     private Glow? _glow;
     private Transform? _moved;
@@ -41,19 +39,8 @@ public sealed class CoinPull : RoutineSteps
         pull.Start(host);
     }
 
-    /// <summary>
-    /// Makes the ready pulls and their routines on <paramref name="host"/> before any run needs them: each
-    /// warm-up starts the next inside its own step, so that they are all running at once and distinct, and the
-    /// host has held them all.
-    /// </summary>
-    public static void Prepare(Behaviour host)
-    {
-        if (!host.SceneObject.ActiveInHierarchy) return;
-        var first = s_pool.Value.Rent();
-        first._warmLeft = ReadyPulls;
-        first._warmHost = host;
-        first.Start(host);
-    }
+    /// <summary>Makes the ready pulls, each with its routine on <paramref name="host"/>, before any run needs them.</summary>
+    public static void MakeReady(Behaviour host) => s_pool.Value.Prepare(ReadyPulls, host);
 
     private void Set(Coin coin, Glow? glow, Transform moved, Character? character, bool toFeet, float pullSpeed)
     {
@@ -68,21 +55,6 @@ public sealed class CoinPull : RoutineSteps
 
     protected override bool Next()
     {
-        if (_warmLeft > 0)
-        {
-            int left = _warmLeft - 1;
-            var host = _warmHost!;
-            _warmLeft = 0;
-            _warmHost = null;
-            if (left > 0)
-            {
-                var next = s_pool.Value.Rent();
-                next._warmLeft = left;
-                next._warmHost = host;
-                next.Start(host);
-            }
-            return false;
-        }
         if (!_flying)
         {
             _p0 = _moved!.Position;

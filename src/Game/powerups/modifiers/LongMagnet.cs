@@ -30,7 +30,7 @@ public sealed class LongMagnet : Behaviour
         game = Game.Instance;
         if (game != null) game.IsInGame.OnChange += OnIsInGameChange;
         longMagnetSuction.OnChange += OnSuctionChange;
-        CoinPull.Prepare(this);
+        CoinPull.MakeReady(this);
         _started = true;
         // A holder that came before the first frame switches the trigger on now.
         if (longMagnetSuction.Value) OnSuctionChange(true);

@@ -17,6 +17,8 @@ public sealed class CoinJumpCurveCustoms : RatioCoinLayout
         return 0f;
     }
 
+    protected override float QuietPathLength(float speed) => customGravity > 0f ? PathLength(speed) : 0f;
+
     protected override Vector3 PositionAt(float r, float speed) =>
         Parabola.At(Transform, PathLength(speed), JumpHeight, r, curveOffset);
 }

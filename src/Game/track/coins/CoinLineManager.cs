@@ -7,7 +7,8 @@ public sealed class CoinLineManager : Behaviour
 
     public static CoinLineManager? Instance => s_instance.Instance;
 
-    public readonly List<CoinLine> topLevelPlaced = new();
+    // Room for the top-level lines of every piece laid at once, so laying one grows nothing.
+    public readonly List<CoinLine> topLevelPlaced = new(32);
 
     protected override void Awake() => s_instance.Set(this);
 

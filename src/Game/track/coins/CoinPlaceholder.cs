@@ -9,6 +9,8 @@ public sealed class CoinPlaceholder : BaseO
     protected override void Awake()
     {
         coinPool = CoinPool.Instance;
+        // Room for its coin as a child, rather than at the first lay in a run.
+        Transform.EnsureChildCapacity(Transform.ChildCount + 1);
         base.Awake();
     }
 

@@ -20,6 +20,29 @@ public abstract class RatioCoinLayout : CoinLayout
     private Action<float>? _positionCoins;
 
     /// <summary>The speed the layout is placed for.</summary>
+    protected override void Awake()
+    {
+        // Made with the layout rather than at its first lay in a run.
+        _positionCoins = PositionCoins;
+        base.Awake();
+    }
+
+    // Room for the coins of a lay at twice the top of the speed ramp: a faster lay than any before grows nothing.
+    protected override int ExpectedCoins
+    {
+        get
+        {
+            var g = CurrentGame;
+            if (g == null || Runner == null || !(coinSpacing > 0f)) return 0;
+            float length = QuietPathLength(2f * g.speed.max);
+            if (!float.IsFinite(length) || length <= 0f) return 0;
+            return (int)MathF.Min(MathF.Ceiling((endRatio - beginRatio) * length / coinSpacing) + 1f, 1024f);
+        }
+    }
+
+    /// <summary>The path's length for sizing only: a layout that would log its broken setting says 0 instead.</summary>
+    protected virtual float QuietPathLength(float speed) => PathLength(speed);
+
     protected abstract float LayoutSpeed(Game game);
 
     /// <summary>The path's length at <paramref name="speed"/>.</summary>

@@ -49,6 +49,8 @@ public sealed class MovingTrain : MovingO
     protected override void Awake()
     {
         base.Awake();
+        // Made with the train rather than at its first lay in a run.
+        _onPauseChange = HandleOnPauseChange;
         if (type == Type.Along && Collider != null)
         {
             if (speed == -1f)

@@ -18,6 +18,8 @@ public sealed class TriggerOAnimation : TriggerO
     protected override void Awake()
     {
         base.Awake();
+        // Bells ring over each other now and then: the shared watches are made before a run.
+        s_watches.Value.Prepare(4, this);
         // The bell's source comes with the bar rather than at its first ring in a run.
         if (triggerAudio.Clip is { } clip && audioSource == null && GetComponent<AudioSource>() == null) audioSource = MakeSource(clip);
     }

@@ -28,6 +28,8 @@ public sealed class Tunnel : Behaviour, ITriggerHandler
     protected override void Awake()
     {
         game = Game.Instance;
+        // Passages follow each other closely: the shared fades are made before a run.
+        s_fades.Value.Prepare(2, this);
         if (start == null || end == null)
         {
             tunnelLength = GetComponent<Collider>()?.Bounds.Size.Z ?? 0f;

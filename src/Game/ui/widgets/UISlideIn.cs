@@ -25,7 +25,7 @@ public abstract class UISlideIn : Behaviour
     protected override void Start()
     {
         _didShowWaits ??= new RoutineStepsPool<DidShowWait>(() => new DidShowWait(this));
-        _didShowWaits.Warm(this, 1);
+        _didShowWaits.Prepare(1, this);
         Transform.LocalPosition = posOff;
         SceneObject.SetActive(false);
     }
