@@ -62,6 +62,12 @@ public sealed class Curve
     /// <summary>Removes every key and keeps the room they took.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for at least <paramref name="keys"/> keys, so that adding that many allocates nothing.</summary>
+    public void EnsureRoom(int keys)
+    {
+        if (keys > _keys.Length) Array.Resize(ref _keys, keys);
+    }
+
     /// <summary>A straight line from (t0, v0) to (t1, v1); both tangents are the line's slope.</summary>
     public static Curve Linear(float t0, float v0, float t1, float v1)
     {

@@ -27,8 +27,11 @@ public sealed class PhysicsWorld
     private readonly List<ContactEvent> _enters = new();
     private int _stamp;
 
-    // Contact lists of colliders that touch nothing now, kept for the next first contact.
-    private readonly Stack<List<Collider>> _spareContacts = new();
+    // Contact lists of colliders that touch nothing now, kept for the next first contact; made up front for the
+    // coins a magnet holds at once, so that a run's contacts make none.
+    private const int ContactListRoom = 8;
+    private const int SpareContactLists = 256;
+    private readonly Stack<List<Collider>> _spareContacts = new(SpareContactLists);
 
     private Collider? _pressed;
 
@@ -36,6 +39,7 @@ public sealed class PhysicsWorld
 
     public PhysicsWorld()
     {
+        for (int i = 0; i < SpareContactLists; i++) _spareContacts.Push(new List<Collider>(ContactListRoom));
         var world = World.Current;
         world.Hooks.Add(FrameSlot.Input, PointerStep);
         world.Hooks.Add(FrameSlot.Physics, Step);
@@ -262,7 +266,7 @@ public sealed class PhysicsWorld
         _enters.Clear();
     }
 
-    private List<Collider> RentContacts() => _spareContacts.Count > 0 ? _spareContacts.Pop() : new List<Collider>(4);
+    private List<Collider> RentContacts() => _spareContacts.Count > 0 ? _spareContacts.Pop() : new List<Collider>(ContactListRoom);
 
     private void RemoveContact(Collider from, Collider other)
     {
@@ -271,9 +275,12 @@ public sealed class PhysicsWorld
         ReleaseContacts(from);
     }
 
+    // An emptied list goes back to the spares, unless it grew past the usual few: a magnet meets dozens of coins
+    // at once, and handed round (or given back with each magnet's end), its list would be outgrown again and
+    // again. Such a list stays with its collider, which is kept by its pool.
     private void ReleaseContacts(Collider c)
     {
-        if (c._contacts is not { Count: 0 } empty) return;
+        if (c._contacts is not { Count: 0 } empty || empty.Capacity > ContactListRoom) return;
         c._contacts = null;
         _spareContacts.Push(empty);
     }

@@ -82,10 +82,23 @@ public sealed partial class PlayerInfo
             var tasks = TasksManager.Instance;
             tasks.RemoveProgressForThis(TaskTarget.PlayerLevel);
             tasks.PlayerDidThis(TaskTarget.PlayerLevel, level, -1);
-            App.Statistics("Level_players", "Level" + level.ToString(CultureInfo.InvariantCulture) + "_players", "", level, 1);
+            App.Statistics("Level_players", LevelPlayersKey(level), "", level, 1);
             onLevelChanged?.Invoke();
         }
     }
+
+    // The level-up's statistics name per level, made once: a level-up can come in a run.
+    private static readonly string[] s_levelPlayersKeys = LevelPlayersKeys();
+
+    private static string[] LevelPlayersKeys()
+    {
+        var keys = new string[MaxLevel + 1];
+        for (int l = 0; l <= MaxLevel; l++) keys[l] = "Level" + l.ToString(CultureInfo.InvariantCulture) + "_players";
+        return keys;
+    }
+
+    private static string LevelPlayersKey(int level) =>
+        level >= 0 && level <= MaxLevel ? s_levelPlayersKeys[level] : "Level" + level.ToString(CultureInfo.InvariantCulture) + "_players";
 
     /// <summary>The current level as text; empty before the profile exists.</summary>
     public static string GetLeValue() => HasInstance ? Instance.amountOfLevel.ToString(CultureInfo.InvariantCulture) : "";

@@ -154,6 +154,9 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>Some achievement's next tier is complete and unpaid.</summary>
+    // Filled and read at once: a completion in a run asks these without making a record per tier.
+    private readonly TaskInfo _taskInfoScratch = new();
+
     public bool GetAllAchievementAward()
     {
         for (int a = 0; a < Achievements.NUMBER_OF_ACHIEVEMENTS; a++)
@@ -161,7 +164,7 @@ public sealed partial class PlayerInfo
             int stage = GetCurrentAchievementIndex(a);
             if (stage >= 3) continue;
             int flat = 3 * a + stage;
-            if (TasksManager.Instance.GetTaskInfo(MissionCount + flat).complete && !GetCurrentAchivementReward(flat)) return true;
+            if (TasksManager.Instance.GetTaskInfo(MissionCount + flat, _taskInfoScratch).complete && !GetCurrentAchivementReward(flat)) return true;
         }
         return false;
     }
@@ -173,7 +176,7 @@ public sealed partial class PlayerInfo
         {
             int stage = GetCurrentAchievementIndex(a);
             if (stage >= 3) continue;
-            var info = TasksManager.Instance.GetTaskInfo(3 * a + MissionCount + stage);
+            var info = TasksManager.Instance.GetTaskInfo(3 * a + MissionCount + stage, _taskInfoScratch);
             int progress = info.progress;
             // Sneaker time is counted in seconds and aimed in minutes.
             if (info.template.taskTarget == TaskTarget.RunWithSuperSneakers) progress /= 60;

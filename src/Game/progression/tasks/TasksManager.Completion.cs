@@ -46,7 +46,7 @@ public sealed partial class TasksManager
         PayMission();
 
         if (onTaskComplete != null && !(mission.type == TaskType.SpendKeys && mission.aim == 5))
-            onTaskComplete(FormatText(Strings.Get(template.description), mission.aim));
+            onTaskComplete(NoticeText(mission, template));
         AchieveData.SaveChengjiuProgressAdd(chengjiuType.CompeletedTask, 1);
 
         playerinfo.hasTaskCompleted = true;
@@ -175,6 +175,40 @@ public sealed partial class TasksManager
         if (Strings.Exists(title)) return Strings.Get(title) ?? "";
         Log.Warning($"Achievement title \"{title}\" is not a text key; the key is shown.");
         return title;
+    }
+
+    // A completed mission's notice. The texts of every mission of the loaded sets are formatted at once, when the
+    // table is read in the menu, so that a completion in a run makes no string; they follow the language.
+    private readonly Dictionary<Task, string> _noticeTexts = new(ReferenceEqualityComparer.Instance);
+    private Task[][]? _noticeSets;
+    private Dictionary<TaskType, TaskTemplate>? _noticeTemplates;
+    private string? _noticeLanguage;
+
+    private void PrepareNoticeTexts()
+    {
+        var sets = tasks;
+        var templates = TasksData.taskTemplates;
+        string language = Strings.Language;
+        if (sets == _noticeSets && templates == _noticeTemplates && language == _noticeLanguage) return;
+        _noticeSets = sets;
+        _noticeTemplates = templates;
+        _noticeLanguage = language;
+        _noticeTexts.Clear();
+        foreach (var set in sets)
+        {
+            if (set == null) continue;
+            foreach (var mission in set)
+            {
+                if (mission != null && TasksData.GetTemplate(mission.type) is { } template) _noticeTexts[mission] = FormatText(Strings.Get(template.description), mission.aim);
+            }
+        }
+    }
+
+    private string NoticeText(Task mission, TaskTemplate template)
+    {
+        PrepareNoticeTexts();
+        if (_noticeTexts.TryGetValue(mission, out var text)) return text;
+        return _noticeTexts[mission] = FormatText(Strings.Get(template.description), mission.aim);
     }
 
     private static string FormatText(string text, int aim)

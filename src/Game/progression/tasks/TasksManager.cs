@@ -154,7 +154,7 @@ public sealed partial class TasksManager
         template.taskTarget == TaskTarget.RunWithSuperSneakers ? task.aim * 60 : task.aim;
 
     /// <summary>Fills <paramref name="info"/> for one entry; an incomplete single-run goal shows the run's progress during a run.</summary>
-    public void GetTaskInfo(int taskNumber, TaskInfo info)
+    public TaskInfo GetTaskInfo(int taskNumber, TaskInfo info)
     {
         var task = combinedArray[taskNumber];
         var template = _templates[taskNumber];
@@ -165,14 +165,10 @@ public sealed partial class TasksManager
         info.template = template;
         info.progress = progress;
         info.complete = complete;
-    }
-
-    public TaskInfo GetTaskInfo(int taskNumber)
-    {
-        var info = new TaskInfo();
-        GetTaskInfo(taskNumber, info);
         return info;
     }
+
+    public TaskInfo GetTaskInfo(int taskNumber) => GetTaskInfo(taskNumber, new TaskInfo());
 
     /// <summary>The three missions of the current set.</summary>
     public TaskInfo[] GetTaskInfo() => new[] { GetTaskInfo(0), GetTaskInfo(1), GetTaskInfo(2) };
@@ -269,6 +265,7 @@ public sealed partial class TasksManager
         _templatesLoaded = templateTable;
         _achievementsLoaded = achievements ?? Array.Empty<Task>();
         BuildListeners();
+        if (missionsStale) PrepareNoticeTexts();
         _tableVersion++;
     }
 

@@ -14,7 +14,10 @@ public sealed class InAirCoinsManager : Behaviour
     public float stayInTrackDistance = 60f;
     public float coinDistance = 30f;
     public Curve curve = new();
-    public readonly List<TrackObject> coins = new();
+    // Room for a long flight's trail from the start: the first flights of a session then make no room.
+    private const int TrailRoom = 512;
+
+    public readonly List<TrackObject> coins = new(TrailRoom);
     public readonly List<SceneObject> collects = new();
     public Flypack? flypack;
     public TrackController? trackController;
@@ -30,6 +33,14 @@ public sealed class InAirCoinsManager : Behaviour
         flypack = Flypack.Instance;
         trackController = TrackController.Instance;
         coinPool = CoinPool.Instance;
+        _ownCurve ??= NewTrailCurve();
+    }
+
+    private static Curve NewTrailCurve()
+    {
+        var made = new Curve();
+        made.EnsureRoom(TrailRoom);
+        return made;
     }
 
     /// <summary>Collectibles of a flight of <paramref name="length"/> stand at least this far apart.</summary>
@@ -41,13 +52,10 @@ public sealed class InAirCoinsManager : Behaviour
         var builder = trackController ??= TrackController.Instance;
         float change = (flypack ??= Flypack.Instance)?.characterChangeTrackLength ?? 0f;
         // A curve of our own is cleared and refilled; the field as copied from a template is shared with it.
-        if (_ownCurve == null || !ReferenceEquals(curve, _ownCurve)) curve = _ownCurve = new Curve();
-        else
-        {
-            curve.Clear();
-            curve.PreWrap = CurveWrap.Clamp;
-            curve.PostWrap = CurveWrap.Clamp;
-        }
+        curve = _ownCurve ??= NewTrailCurve();
+        curve.Clear();
+        curve.PreWrap = CurveWrap.Clamp;
+        curve.PostWrap = CurveWrap.Clamp;
         float end = startZ + length;
         if (end > startZ)
         {
