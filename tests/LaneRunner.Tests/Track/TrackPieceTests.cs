@@ -65,6 +65,31 @@ public sealed class TrackPieceTests
     }
 
     [Fact]
+    public void A_behaviour_that_first_wakes_on_a_laid_piece_follows_its_track_object_without_allocating()
+    {
+        using var t = TrackRig.World();
+        static SceneObject Follower(string name)
+        {
+            var o = new SceneObject(name);
+            o.SetActive(false);
+            o.AddComponent<TrackObject>();
+            o.AddComponent<Counter>();
+            return o;
+        }
+        Follower("woken before").SetActive(true);
+        var follower = Follower("spawned pickup");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        follower.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var trackObject = follower.GetComponent<TrackObject>()!;
+        trackObject.Activate();
+        trackObject.Deactivate();
+        Assert.Equal(new[] { "on", "off" }, follower.GetComponent<Counter>()!.Calls);
+    }
+
+    [Fact]
     public void A_behaviour_without_a_track_object_says_so_and_follows_nothing()
     {
         using var t = TrackRig.World();
