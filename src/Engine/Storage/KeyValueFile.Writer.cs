@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -24,7 +25,17 @@ public sealed partial class KeyValueFile
         private bool _stopping;
         private Thread? _thread;
 
-        internal SnapshotWriter(string path) => _path = path;
+        // The writer thread's own: the file's bytes are built in one kept buffer, so that a write makes
+        // nothing but its file handle once the buffer has grown to the store's size.
+        private readonly string _tmpPath;
+        private readonly ArrayBufferWriter<byte> _bytes = new(4096);
+        private Utf8JsonWriter? _json;
+
+        internal SnapshotWriter(string path)
+        {
+            _path = path;
+            _tmpPath = path + ".tmp";
+        }
 
         /// <summary>Tests hold a write here to see that the frame goes on without it.</summary>
         internal Action? BeforeWrite { get; set; }
@@ -105,7 +116,7 @@ public sealed partial class KeyValueFile
                 try
                 {
                     BeforeWrite?.Invoke();
-                    Write(_path, snapshot);
+                    Write(snapshot);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
@@ -120,36 +131,37 @@ public sealed partial class KeyValueFile
                 }
             }
         }
-    }
 
-    private static void Write(string path, List<KeyValuePair<string, Entry>> values)
-    {
-        var tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        private void Write(List<KeyValuePair<string, Entry>> values)
         {
-            using (var writer = new Utf8JsonWriter(stream))
+            _bytes.ResetWrittenCount();
+            var writer = _json ??= new Utf8JsonWriter(_bytes);
+            writer.Reset(_bytes);
+            writer.WriteStartObject();
+            foreach (var (key, e) in values)
             {
-                writer.WriteStartObject();
-                foreach (var (key, e) in values)
+                writer.WriteStartObject(key);
+                switch (e.Kind)
                 {
-                    writer.WriteStartObject(key);
-                    switch (e.Kind)
-                    {
-                        case Kind.Int: writer.WriteString("t", "i"); writer.WriteNumber("v", e.Int); break;
-                        case Kind.Float:
-                            writer.WriteString("t", "f");
-                            if (float.IsFinite(e.Float)) writer.WriteNumber("v", e.Float);
-                            else writer.WriteString("v", e.Float.ToString(CultureInfo.InvariantCulture));
-                            break;
-                        default: writer.WriteString("t", "s"); writer.WriteString("v", e.Text); break;
-                    }
-                    writer.WriteEndObject();
+                    case Kind.Int: writer.WriteString("t", "i"); writer.WriteNumber("v", e.Int); break;
+                    case Kind.Float:
+                        writer.WriteString("t", "f");
+                        if (float.IsFinite(e.Float)) writer.WriteNumber("v", e.Float);
+                        else writer.WriteString("v", e.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default: writer.WriteString("t", "s"); writer.WriteString("v", e.Text); break;
                 }
                 writer.WriteEndObject();
             }
-            // On the disk before it replaces the old file: a power cut leaves the old file or the new one.
-            stream.Flush(flushToDisk: true);
+            writer.WriteEndObject();
+            writer.Flush();
+            using (var file = File.OpenHandle(_tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, _bytes.WrittenSpan, 0);
+                // On the disk before it replaces the old file: a power cut leaves the old file or the new one.
+                RandomAccess.FlushToDisk(file);
+            }
+            File.Move(_tmpPath, _path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
     }
 }
