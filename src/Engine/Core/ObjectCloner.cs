@@ -86,8 +86,10 @@ internal static class ObjectCloner
 
     private static object CopyList<T>(object source, Func<object?, object?> remap)
     {
+        // The copy keeps the room the original was given: a list made with room for a run's worth of entries
+        // should not grow in the first run of every copy.
         var list = (List<T>)source;
-        return Fill(new List<T>(list.Count), list, remap);
+        return Fill(new List<T>(list.Capacity), list, remap);
     }
 
     private static object CopyDictionary<TKey, TValue>(object source, Func<object?, object?> remap) where TKey : notnull

@@ -51,6 +51,8 @@ public sealed class PickupParticles : Behaviour
 
     protected override void Start()
     {
+        _flashes ??= new RoutineStepsPool<FlashSteps>(() => new FlashSteps());
+        _flashes.Prepare(1, this);
         flypack = Flypack.Instance;
         if (flypack != null) flypack.OnStop += OnFlypackStop;
     }

@@ -34,6 +34,8 @@ public sealed class LevelupIngame : Behaviour
 
     protected override void Awake()
     {
+        _flights ??= new RoutineStepsPool<FlightSteps>(() => new FlightSteps(this));
+        _flights.Prepare(1, this);
         ShowTrail(false);
         ShowBanner(false);
     }

@@ -31,7 +31,12 @@ public sealed class IngameChestPickedHelper : Behaviour
 
     public int Count => count;
 
-    protected override void Awake() => Hide();
+    protected override void Awake()
+    {
+        _plays ??= new RoutineStepsPool<PlaySteps>(() => new PlaySteps(this));
+        _plays.Prepare(1, this);
+        Hide();
+    }
 
     public void Show()
     {

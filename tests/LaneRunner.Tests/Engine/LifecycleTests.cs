@@ -126,6 +126,18 @@ public sealed class LifecycleTests : IDisposable
         public List<int> Shared = new();
         public List<int> SameShared = new();
         public IReadOnlyList<string> Names = new List<string>();
+        public List<int> Room = new(64);
+    }
+
+    [Fact]
+    public void A_copy_keeps_the_room_a_list_was_given()
+    {
+        // A component makes a list with room for a run's worth of entries; its copies must not start at none.
+        var template = SceneObject.CreateTemplate("T");
+        template.AddComponent<Collections>().Room.Add(3);
+        var copy = SceneObject.Instantiate(template).GetComponent<Collections>()!;
+        Assert.Equal([3], copy.Room);
+        Assert.Equal(64, copy.Room.Capacity);
     }
 
     [Fact]

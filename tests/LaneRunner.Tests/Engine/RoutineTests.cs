@@ -287,4 +287,34 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { "step@61", "ended@63" }, log);
         Assert.False(steps.IsRunning);
     }
+    private sealed class QuietSteps : RoutineSteps
+    {
+        public int Steps;
+        public int Ends;
+
+        protected override bool Next() => ++Steps < 3;
+
+        protected override void Ended() => Ends++;
+    }
+
+    [Fact]
+    public void Prepared_steps_run_no_step_and_their_first_start_makes_nothing()
+    {
+        var host = NewHost();
+        var pool = new RoutineStepsPool<QuietSteps>(() => new QuietSteps());
+        pool.Prepare(2, host);
+        var steps = pool.Rent();
+        Assert.Equal((0, 0, false), (steps.Steps, steps.Ends, steps.IsRunning));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        steps.Start(host);
+        var other = pool.Rent();
+        other.Start(host);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.NotSame(steps, other);
+        _t.Frames(3);
+        Assert.Equal((3, 1, false), (steps.Steps, steps.Ends, steps.IsRunning));
+        Assert.Equal((3, 1), (other.Steps, other.Ends));
+    }
 }

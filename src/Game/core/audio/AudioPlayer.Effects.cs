@@ -166,6 +166,7 @@ public sealed partial class AudioPlayer
     }
 
     private RoutineStepsPool<PositionalPlay>? _positionalPlays;
+    private const int PositionalPlaysWarmed = 20;
 
     private void PlayPositional(AudioSource source, float pitch, Vector3 position)
     {

@@ -63,6 +63,9 @@ public sealed partial class AudioPlayer : Behaviour
         WarmUp("Hr_coin");
         WarmUp("Hr_run_dodge");
         WarmUp("UI_upgrades_props_line");
+        // A play for each copy a pool holds, so that a burst of coins in a run makes none.
+        _positionalPlays ??= new RoutineStepsPool<PositionalPlay>(() => new PositionalPlay(this));
+        _positionalPlays.Prepare(PositionalPlaysWarmed, this);
     }
 
     protected override void OnDestroy()

@@ -24,6 +24,8 @@ public abstract class UISlideIn : Behaviour
     /// <summary>The first activation (the controller's pre-warm) parks and hides the panel.</summary>
     protected override void Start()
     {
+        _didShowWaits ??= new RoutineStepsPool<DidShowWait>(() => new DidShowWait(this));
+        _didShowWaits.Prepare(1, this);
         Transform.LocalPosition = posOff;
         SceneObject.SetActive(false);
     }
