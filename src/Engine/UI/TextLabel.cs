@@ -48,7 +48,22 @@ public class TextLabel : Graphic
     {
         Span<char> buffer = stackalloc char[64];
         int length = FormatNumber(buffer, value, Math.Clamp(minDigits, 1, 40), prefix);
-        var shown = buffer[..length];
+        Show(buffer[..length]);
+    }
+
+    /// <summary>Shows "<paramref name="value"/>/<paramref name="of"/>" (a count towards a goal) without making a string.</summary>
+    public void SetRatio(long value, long of)
+    {
+        Span<char> buffer = stackalloc char[64];
+        int length = FormatNumber(buffer, value, 1, "");
+        buffer[length++] = '/';
+        length += FormatNumber(buffer[length..], of, 1, "");
+        Show(buffer[..length]);
+    }
+
+    private void Show(ReadOnlySpan<char> shown)
+    {
+        int length = shown.Length;
         if (_text != null ? shown.SequenceEqual(_text) : shown.SequenceEqual(_digits.AsSpan(0, _digitCount))) return;
         if (_digits == null || _digits.Length < length) _digits = new char[Math.Max(24, length)];
         shown.CopyTo(_digits);

@@ -68,10 +68,10 @@ public sealed class BattlePassBtnInfo : Behaviour
             return;
         }
         int need = BattlePassData.GetNeedNum();
-        if (progress_num != null) progress_num.Text = Math.Clamp(BattlePassPopup.CurNum(), 0, need).ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
-        string levelText = level.ToString(CultureInfo.InvariantCulture);
-        if (p_num != null) p_num.Text = levelText;
-        if (c_num != null) c_num.Text = levelText;
+        // Set as numbers: a collectible picked up in a run changes them.
+        progress_num?.SetRatio(Math.Clamp(BattlePassPopup.CurNum(), 0, need), need);
+        p_num?.SetNumber(level);
+        c_num?.SetNumber(level);
         slider = BattlePassPopup.CurProgressClaim();
         if (progress_slider != null) progress_slider.Value = slider;
         Claim?.SetActive(slider >= 1f);

@@ -180,16 +180,32 @@ public sealed class BattlePassPopup : UIBaseScreen
     /// </summary>
     public static string GetCurNumShow()
     {
+        CurNumShow(out int have, out int need);
+        return have.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>What <see cref="GetCurNumShow"/> reads, as its two numbers (a label in a run shows them without a string).</summary>
+    public static void CurNumShow(out int have, out int need)
+    {
         int t = BattlePassCollectNum, count = Math.Max(1, BattlePassData.Count);
-        if (t < Need(1)) return t.ToString(CultureInfo.InvariantCulture) + "/" + Need(1).ToString(CultureInfo.InvariantCulture);
+        (have, need) = (t, Need(1));
+        if (t < Need(1)) return;
         int p = t;
         for (int k = 1; k <= count; k++)
         {
             p -= Need(k);
-            if (k == count) return Math.Max(p, 0).ToString(CultureInfo.InvariantCulture) + "/" + Need(count).ToString(CultureInfo.InvariantCulture);
-            if (p < Need(k + 1)) return Math.Max(p, 0).ToString(CultureInfo.InvariantCulture) + "/" + Need(k + 1).ToString(CultureInfo.InvariantCulture);
+            if (k == count)
+            {
+                (have, need) = (Math.Max(p, 0), Need(count));
+                return;
+            }
+            if (p < Need(k + 1))
+            {
+                (have, need) = (Math.Max(p, 0), Need(k + 1));
+                return;
+            }
         }
-        return Math.Max(p, 0).ToString(CultureInfo.InvariantCulture) + "/" + Need(count).ToString(CultureInfo.InvariantCulture);
+        (have, need) = (Math.Max(p, 0), Need(count));
     }
 
     /// <summary>

@@ -216,7 +216,8 @@ public sealed partial class IngameScreen
     private void SetCollectCounter()
     {
         if (collectnum == null) return;
-        collectnum.Text = BattlePassPopup.GetCurNumShow();
+        BattlePassPopup.CurNumShow(out int have, out int need);
+        collectnum.SetRatio(have, need);
         collectnum.SceneObject.SetActive(PlayerInfo.Instance.numberOfRuns > 0);
     }
 

@@ -147,6 +147,22 @@ public sealed class UiGraphicTests : IDisposable
         Assert.NotEqual(shown, text.Text);
     }
 
+    [Fact]
+    public void A_count_towards_a_goal_shows_as_text_and_makes_no_string_until_read()
+    {
+        var canvas = Canvas(_t.World);
+        var text = new SceneObject("Label", canvas.Transform).AddComponent<TextLabel>();
+        text.SetRatio(7, 30);
+        Assert.Equal("7/30", text.Text);
+        text.SetRatio(-1, long.MaxValue);
+        Assert.Equal("-1/9223372036854775807", text.Text);
+        _ = text.Text;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) text.SetRatio(i, 30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("9/30", text.Text);
+    }
+
     [Theory]
     [InlineData(TextAnchor.MiddleCenter, "ab", -6f, -6f)]
     [InlineData(TextAnchor.LowerRight, "ab", 88f, -50f)]
