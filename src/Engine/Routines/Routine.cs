@@ -56,13 +56,7 @@ public sealed class Routine
         {
             routine = reuse;
             routine.Owner = owner;
-            routine._current = steps;
-            routine._wait = WaitKind.NextFrame;
-            routine._waitFrame = 0;
-            routine._condition = null;
-            routine._other = null;
-            routine.Finished = null;
-            routine.IsRunning = true;
+            routine.Rearm(steps);
         }
         else
         {
@@ -94,23 +88,29 @@ public sealed class Routine
     public static Routine CreateManual(IEnumerator steps, Routine? reuse)
     {
         if (reuse is not { IsManual: true, IsAdvancing: false }) return CreateManual(steps);
-        if (reuse._outer != null)
-        {
-            // Dropped, not disposed: a nested step left half-way never runs its finally, as before.
-            reuse._outer.Clear();
-            if (World.Exists) World.Current.RoutineScheduler.ReturnStack(reuse._outer);
-            reuse._outer = null;
-        }
-        reuse._current = steps;
-        reuse._wait = WaitKind.NextFrame;
-        reuse._waitFrame = 0;
-        reuse._condition = null;
-        reuse._other = null;
-        reuse._manualResumeNext = false;
-        reuse._disposePending = false;
-        reuse.Finished = null;
-        reuse.IsRunning = true;
+        reuse.Rearm(steps);
         return reuse;
+    }
+
+    // Takes new steps as a routine just made would: no wait, no listeners. Nested steps of the last ones are
+    // dropped, not disposed (a step left half-way never runs its finally, as a dropped routine's would not).
+    private void Rearm(IEnumerator steps)
+    {
+        if (_outer != null)
+        {
+            _outer.Clear();
+            if (World.Exists) World.Current.RoutineScheduler.ReturnStack(_outer);
+            _outer = null;
+        }
+        _current = steps;
+        _wait = WaitKind.NextFrame;
+        _waitFrame = 0;
+        _condition = null;
+        _other = null;
+        _manualResumeNext = false;
+        _disposePending = false;
+        Finished = null;
+        IsRunning = true;
     }
 
     /// <summary>Advances a manual routine by one step if its wait is over. Returns whether it still runs.</summary>

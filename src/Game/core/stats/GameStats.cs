@@ -299,19 +299,16 @@ public sealed partial class GameStats
     // Two timer records a kind, handed out in turn, since a run registers power-ups all along. A kind registered
     // again gets the record its holder does not hold now; the one before has no holder left, as each kind's one
     // holder (its modifier or ride) takes the new record.
-    private readonly ActiveProp?[] _recordsA = new ActiveProp?[RecordKinds];
-    private readonly ActiveProp?[] _recordsB = new ActiveProp?[RecordKinds];
-    private readonly ActiveProp?[] _lastRecord = new ActiveProp?[RecordKinds];
+    private readonly ActiveProp?[] _records = new ActiveProp?[2 * RecordKinds];
+    private readonly bool[] _secondRecordNext = new bool[RecordKinds];
 
     private ActiveProp TakeRecord(PropType type)
     {
         int t = (int)type;
         if (t < 0 || t >= RecordKinds) return new ActiveProp();
-        var record = _lastRecord[t] == _recordsA[t] && _recordsA[t] != null
-            ? _recordsB[t] ??= new ActiveProp()
-            : _recordsA[t] ??= new ActiveProp();
-        _lastRecord[t] = record;
-        return record;
+        int slot = 2 * t + (_secondRecordNext[t] ? 1 : 0);
+        _secondRecordNext[t] = !_secondRecordNext[t];
+        return _records[slot] ??= new ActiveProp();
     }
 
     private void ReportActivePowerups()
