@@ -3,7 +3,7 @@ namespace LaneRunner.Engine;
 /// <summary>
 /// Per-world stepping of clip players and animators: one hook in the frame's routine slot
 /// (<see cref="FrameSlot.AfterRoutines"/>), added when the world's first player or animator becomes live.
-/// Only live components are walked.
+/// Only live components are walked, and of the clip players only those with a state playing or an entry waiting.
 /// </summary>
 internal sealed class AnimationSystem
 {

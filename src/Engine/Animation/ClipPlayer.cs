@@ -23,6 +23,10 @@ public sealed class ClipPlayer : Component, ILiveMember
     private int _liveSlot = -1;
     int ILiveMember.LiveSlot { get => _liveSlot; set => _liveSlot = value; }
 
+    // Live (enabled on an active object). A live player is stepped only while it has work: a track's hundreds
+    // of stopped coin glows would otherwise cost the frame a call each.
+    private AnimationSystem? _system;
+
     /// <summary>Plays the default clip each time the player becomes live.</summary>
     public bool PlayAutomatically { get; set; } = true;
 
@@ -167,6 +171,7 @@ public sealed class ClipPlayer : Component, ILiveMember
         // guard copying every swipe of an hour's run would pile up thousands.
         if (Loops(s) && IsQueued(s)) return s;
         _queue.Add(entry);
+        Wake();
         return s;
     }
 
@@ -280,8 +285,20 @@ public sealed class ClipPlayer : Component, ILiveMember
             if (s.Enabled) s.StepTime(dt);
         }
         for (int i = 0; i < _states.Count; i++) _states[i].StepFade(dt);
-        StartDueEntries();
+        if (_queue.Count > 0) StartDueEntries();
+        if (!HasWork()) _system?.Players.Remove(this);
     }
+
+    // A fade runs only on an enabled state, so enabled states and waiting entries are all an advance acts on.
+    private bool HasWork()
+    {
+        if (_queue.Count > 0) return true;
+        for (int i = 0; i < _states.Count; i++) if (_states[i].Enabled) return true;
+        return false;
+    }
+
+    /// <summary>A state was enabled or an entry queued: a live player is stepped again from now on.</summary>
+    internal void Wake() => _system?.Players.Add(this);
 
     private void StartDueEntries()
     {
@@ -333,15 +350,21 @@ public sealed class ClipPlayer : Component, ILiveMember
 
     protected internal override void OnEnable()
     {
-        AnimationSystem.Of(World.Current).Players.Add(this);
+        _system = AnimationSystem.Of(World.Current);
+        if (HasWork()) _system.Players.Add(this);
         if (PlayAutomatically && _clip != null) Play(_clip.Name);
     }
 
-    protected internal override void OnDisable() => AnimationSystem.Of(World.Current).Players.Remove(this);
+    protected internal override void OnDisable()
+    {
+        _system?.Players.Remove(this);
+        _system = null;
+    }
 
     internal override void ResetCloneState()
     {
         _liveSlot = -1;
+        _system = null;
         var states = new List<ClipState>(_states.Count);
         var byName = new Dictionary<string, ClipState>(StringComparer.Ordinal);
         foreach (var s in _states)

@@ -98,7 +98,11 @@ public sealed class ClipState
             if (_enabled == value) return;
             _enabled = value;
             _generation++;
-            if (value) _fresh = true;
+            if (value)
+            {
+                _fresh = true;
+                Player.Wake();
+            }
             else _fading = false;
         }
     }
