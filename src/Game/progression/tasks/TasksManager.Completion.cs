@@ -215,9 +215,9 @@ public sealed partial class TasksManager
     private AchievementInfo[]? _achievementNoticeInfos;
     private string? _achievementNoticeLanguage;
 
+    // Called with the table up to date (from EnsureTable, or after it).
     private void PrepareAchievementNotices()
     {
-        EnsureTable();
         var infos = Achievements.achievementInfo;
         string language = Strings.Language;
         if (!_achievementNoticesStale && infos == _achievementNoticeInfos && language == _achievementNoticeLanguage) return;
@@ -226,9 +226,11 @@ public sealed partial class TasksManager
         if (_achievementNotices.Length != TableSize) _achievementNotices = new string?[TableSize];
         for (int task = MissionCount; task < TableSize; task++)
         {
+            _achievementNotices[task] = null;
+            if (_unusable[task]) continue;
             string title = GetAchievementInfo(task)?.title ?? "";
             string? text = title.Length == 0 ? "" : Strings.Exists(title) ? Strings.Get(title) ?? "" : null;
-            _achievementNotices[task] = text != null && !IsUnusable(task) && TryFormat(text, _combinedArray[task].aim, out var formatted)
+            _achievementNotices[task] = text != null && TryFormat(text, _combinedArray[task].aim, out var formatted)
                 ? formatted + "_" + AchievementNumber(task).ToString(CultureInfo.InvariantCulture)
                 : null;
         }
@@ -238,6 +240,7 @@ public sealed partial class TasksManager
 
     private string AchievementNotice(int task)
     {
+        EnsureTable();
         PrepareAchievementNotices();
         return _achievementNotices[task]
             ?? AchievementTitleText(GetAchievementInfo(task)?.title ?? "", combinedArray[task].aim) + "_" + AchievementNumber(task).ToString(CultureInfo.InvariantCulture);
