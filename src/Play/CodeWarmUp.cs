@@ -24,6 +24,8 @@ public static class CodeWarmUp
     /// <summary>Starts the pass unless it ran in this process already.</summary>
     public static void Start()
     {
+        // A native program has nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
         var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
         thread.Start();

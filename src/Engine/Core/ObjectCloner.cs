@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LaneRunner.Engine;
@@ -44,6 +45,17 @@ internal static class ObjectCloner
     {
         if (t == typeof(string)) return null;
         if (t.IsArray) return CopyArray;
+        var generic = GenericCopyFor(t);
+        if (generic != null) return MakeCopier(generic.Value.Method, generic.Value.Args);
+        if (typeof(IList).IsAssignableFrom(t) && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null) return CopyPlainList;
+        if (typeof(IDictionary).IsAssignableFrom(t) && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null) return CopyPlainDictionary;
+        return null;
+    });
+
+    /// <summary>The generic copy method a collection type is copied with, and its type arguments; null for
+    /// other types.</summary>
+    internal static (string Method, Type[] Args)? GenericCopyFor(Type t)
+    {
         if (t.IsGenericType)
         {
             var definition = t.GetGenericTypeDefinition();
@@ -58,17 +70,18 @@ internal static class ObjectCloner
             else if (definition == typeof(SortedDictionary<,>)) method = nameof(CopySortedDictionary);
             else if (definition == typeof(SortedList<,>)) method = nameof(CopySortedList);
             else if (definition == typeof(SortedSet<>)) method = nameof(CopySortedSet);
-            if (method != null) return MakeCopier(method, args);
+            if (method != null) return (method, args);
         }
         // Any other collection that can be made empty and filled again.
         var collection = Array.Find(t.GetInterfaces(), i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
         if (collection != null && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null)
-            return MakeCopier(nameof(CopyCollection), [t, collection.GetGenericArguments()[0]]);
-        if (typeof(IList).IsAssignableFrom(t) && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null) return CopyPlainList;
-        if (typeof(IDictionary).IsAssignableFrom(t) && !t.IsValueType && t.GetConstructor(Type.EmptyTypes) != null) return CopyPlainDictionary;
+            return (nameof(CopyCollection), [t, collection.GetGenericArguments()[0]]);
         return null;
-    });
+    }
 
+    // A native program has code for these only over reference types and for the value-type collections that
+    // src/Play/Native/TemplateCopies.rd.xml lists.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Instantiations over value types are listed for the native compiler.")]
     private static Func<object, Func<object?, object?>, object> MakeCopier(string method, Type[] args)
     {
         var generic = typeof(ObjectCloner).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args);

@@ -63,8 +63,20 @@ public static class EngineJson
         }
     }
 
+    // Written base type first, each type's fields in declaration order. Read from the type chain rather than sorted
+    // by metadata token: a native program has no tokens.
     private static FieldInfo[] Fields(Type type) => s_fields.GetOrAdd(type, static t =>
-        t.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !f.IsLiteral).OrderBy(f => f.MetadataToken).ToArray());
+    {
+        var chain = new List<Type>();
+        for (var x = t; x != null && x != typeof(object); x = x.BaseType) chain.Add(x);
+        var fields = new List<FieldInfo>();
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            foreach (var f in chain[i].GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsLiteral) fields.Add(f);
+        }
+        return fields.ToArray();
+    });
 
     private static void WriteObject(Utf8JsonWriter writer, object value)
     {
@@ -178,7 +190,7 @@ public static class EngineJson
         {
             var elementType = type.GetElementType()!;
             var items = e.EnumerateArray().Select(x => ReadValue(x, elementType, null)).ToArray();
-            var array = Array.CreateInstance(elementType, items.Length);
+            var array = Array.CreateInstanceFromArrayType(type, items.Length);
             for (int i = 0; i < items.Length; i++) array.SetValue(items[i], i);
             return array;
         }

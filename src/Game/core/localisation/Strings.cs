@@ -28,9 +28,18 @@ public static class Strings
 
     // Facts about the enum type, the same in every world. The keys are held boxed and read without the generic
     // enum helpers: a table of the enum, its generic value list and LINQ over it were compiled at start.
-    private static readonly LanguageKey[] s_keys = (LanguageKey[])Enum.GetValues(typeof(LanguageKey));
+    private static readonly LanguageKey[] s_keys = AllKeys();
     private static readonly Dictionary<string, object> s_byName = BuildNameTable();
     private static readonly bool[] s_defined = BuildDefined();
+
+    // Read as numbers: a native program cannot make an array of the enum at run time.
+    private static LanguageKey[] AllKeys()
+    {
+        var numbers = (int[])Enum.GetValuesAsUnderlyingType(typeof(LanguageKey));
+        var keys = new LanguageKey[numbers.Length];
+        for (int i = 0; i < numbers.Length; i++) keys[i] = (LanguageKey)numbers[i];
+        return keys;
+    }
 
     private static Dictionary<string, object> BuildNameTable()
     {

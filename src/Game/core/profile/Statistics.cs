@@ -11,8 +11,8 @@ public delegate void TempStatChangedDelegate(TempStat tempStat, int newValue);
 public sealed class Statistics
 {
     // Counted without the generic enum helpers, which are compiled for each enum at start.
-    private static readonly int s_statCount = Enum.GetValues(typeof(Stat)).Length;
-    private static readonly int s_tempStatCount = Enum.GetValues(typeof(TempStat)).Length;
+    private static readonly int s_statCount = Enum.GetValuesAsUnderlyingType(typeof(Stat)).Length;
+    private static readonly int s_tempStatCount = Enum.GetValuesAsUnderlyingType(typeof(TempStat)).Length;
 
     private readonly int[] _values = new int[s_statCount];
     private StatChangedDelegate?[]? _statChangedHandlers;

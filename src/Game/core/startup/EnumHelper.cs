@@ -21,7 +21,7 @@ public static class EnumHelper
     {
         var type = typeof(T);
         if (!type.IsEnum) throw new ArgumentException("This method is destinated for enum types only.");
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static).OrderBy(f => f.MetadataToken))
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (field.GetCustomAttribute<DescriptionAttribute>()?.Description == description) return (T)field.GetValue(null)!;
         }

@@ -75,13 +75,14 @@ public sealed class AchieveData : Behaviour
 
     private static string?[] KeysFor(string prefix)
     {
-        var kinds = (chengjiuType[])Enum.GetValues(typeof(chengjiuType));
+        // Read as numbers: a native program cannot make an array of the enum at run time.
+        var kinds = (int[])Enum.GetValuesAsUnderlyingType(typeof(chengjiuType));
         int max = -1;
-        foreach (var kind in kinds) max = Math.Max(max, (int)kind);
+        foreach (var kind in kinds) max = Math.Max(max, kind);
         var keys = new string?[max + 1];
         foreach (var kind in kinds)
         {
-            if ((int)kind >= 0) keys[(int)kind] = prefix + CounterName(kind);
+            if (kind >= 0) keys[kind] = prefix + CounterName((chengjiuType)kind);
         }
         return keys;
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -10,7 +11,7 @@ namespace LaneRunner;
 /// </summary>
 internal static class TableText
 {
-    private static readonly JsonSerializerOptions s_writeOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions s_writeOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>An enumeration member by its exact name; numbers and other spellings are refused.</summary>
     public static T Enum<T>(string name, string what) where T : struct, System.Enum
@@ -26,7 +27,13 @@ internal static class TableText
     }
 
     /// <summary>A JSON string literal of <paramref name="text"/>, readable escapes.</summary>
-    public static string Quote(string text) => JsonSerializer.Serialize(text, s_writeOptions);
+    public static string Quote(string text)
+    {
+        // Written by hand rather than through the serializer, which a native program cannot use without a context.
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, s_writeOptions)) writer.WriteStringValue(text);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>A JSON array of strings.</summary>
     public static string StringArray(IEnumerable<string> items)

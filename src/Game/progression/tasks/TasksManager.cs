@@ -16,7 +16,7 @@ public sealed partial class TasksManager
     private static readonly WorldStatic<TasksManager?> s_instance = new();
     private static readonly WorldStatic<bool> s_isClickSkip = new();
     // Counted without the generic enum helpers, which are compiled for each enum at start.
-    private static readonly int s_targetCount = Enum.GetValues(typeof(TaskTarget)).Length;
+    private static readonly int s_targetCount = Enum.GetValuesAsUnderlyingType(typeof(TaskTarget)).Length;
 
     /// <summary>The engine, created on first use.</summary>
     public static TasksManager Instance => s_instance.Value ??= new TasksManager();
