@@ -68,6 +68,11 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) Play(withChildren: false);
     }
 
+    protected internal override void OnEnable()
+    {
+        if (_playing || _count > 0) World.Current.Service<RenderWorld>().Run(this);
+    }
+
     public void Play(bool withChildren = true)
     {
         ForEach(withChildren, static p =>
@@ -159,23 +164,30 @@ public sealed class ParticleSystem : Component
         };
     }
 
-    /// <summary>One frame of simulation; false once there is nothing left to do.</summary>
+    /// <summary>One frame of simulation; false once there is nothing left to do now.</summary>
     internal bool Advance(float dt)
     {
         if (IsDestroyed) return false;
-        if (!SceneObject.ActiveInHierarchy) return _playing || _count > 0;
+        // An enabled system on an inactive object waits out of the render world's list (a track's hidden
+        // coins keep dozens of sparkles so); becoming live brings it back. A disabled one has no such call.
+        if (!SceneObject.ActiveInHierarchy) return !Enabled && (_playing || _count > 0);
         float step = dt * PlaybackSpeed;
-        for (int i = _count - 1; i >= 0; i--)
+        // Locals rather than fields in the loop: a snowfall moves hundreds of particles a frame.
+        var particles = _particles;
+        int count = _count;
+        for (int i = count - 1; i >= 0; i--)
         {
-            ref var p = ref _particles[i];
-            p.RemainingLifetime -= step;
-            if (p.RemainingLifetime <= 0f)
+            ref var p = ref particles[i];
+            float left = p.RemainingLifetime - step;
+            if (left <= 0f)
             {
-                _particles[i] = _particles[--_count];
+                p = particles[--count];
                 continue;
             }
+            p.RemainingLifetime = left;
             p.Position += p.Velocity * step;
         }
+        _count = count;
         if (_playing)
         {
             Time += step;

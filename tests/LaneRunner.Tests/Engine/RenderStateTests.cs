@@ -97,6 +97,30 @@ public sealed class RenderStateTests : IDisposable
         Assert.False(child.IsPlaying);
     }
 
+    [Fact]
+    public void A_system_whose_object_is_switched_off_holds_still_and_goes_on_once_it_is_switched_on_again()
+    {
+        var obj = new SceneObject("sparkle");
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.RateOverTime = 60f;
+        ps.StartLifetime = 10f;
+        ps.Play();
+        _t.Frames(30);
+        float time = ps.Time;
+        int count = ps.ParticleCount;
+        Assert.InRange(count, 29, 31);
+
+        obj.SetActive(false);
+        _t.Frames(30);
+        Assert.Equal(time, ps.Time);
+        Assert.Equal(count, ps.ParticleCount);
+
+        obj.SetActive(true);
+        _t.Frames(30);
+        Assert.Equal(time + 0.5f, ps.Time, 3);
+        Assert.InRange(ps.ParticleCount, count + 29, count + 31);
+    }
+
     private sealed class Notifier : Behaviour, IVisibilityHandler
     {
         public readonly List<bool> Changes = new();
