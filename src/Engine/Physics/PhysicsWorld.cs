@@ -31,8 +31,9 @@ public sealed class PhysicsWorld
     private int _stamp;
 
     // Contact lists of colliders that touch nothing now, kept for the next first contact; made up front for the
-    // coins a magnet holds at once, so that a run's contacts make none.
-    private const int ContactListRoom = 8;
+    // coins a magnet holds at once, so that a run's contacts make none. Room for the coins that lie on a piece's
+    // ground trigger, so that a reused piece's first lay grows none.
+    private const int ContactListRoom = 32;
     private const int SpareContactLists = 256;
     private readonly Stack<List<Collider>> _spareContacts = new(SpareContactLists);
 

@@ -33,6 +33,8 @@ public abstract partial class RunnerMotion
     private Action? _endNewStumble;
 
     /// <summary>Listens to the contacts of the capsule's forwarder.</summary>
+    private const int RunnerContacts = 128;
+
     protected void InitializeContactTrigger()
     {
         _endNewStumble = () => newIsInStumbling = false;
@@ -40,6 +42,8 @@ public abstract partial class RunnerMotion
         _stumbleDecays ??= new RoutineStepsPool<StumbleDecay>(() => new StumbleDecay(this));
         _stumbleDecays.Prepare(2, this);
         PrepareLaneChanges(2);
+        // The coins a magnet flies in touch the runner all at once.
+        characterCollider?.KeepRoomForContacts(RunnerContacts);
         characterColliderTrigger = characterCollider?.GetComponent<OnTriggerObject>();
         if (characterColliderTrigger == null) return;
         characterColliderTrigger.OnEnter += OnCharacterColliderEnter;

@@ -254,6 +254,25 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.False((~mask).Contains(LayerTable.Character));
     }
     [Fact]
+    public void A_trigger_given_room_meets_dozens_at_once_without_allocating()
+    {
+        // A magnet's trigger sweeping a coin field: forty coins, two apart, enter it in one frame.
+        var magnet = Place<BoxCollider>("magnet", new Vector3(0, 0, -500), c => { c.IsTrigger = true; c.Size = new Vector3(10, 10, 100); });
+        magnet.KeepRoomForContacts(64);
+        for (int i = 0; i < 40; i++) Place<BoxCollider>("coin" + i, new Vector3(0, 0, 2 * i), c => { c.IsTrigger = true; c.Size = new Vector3(1, 1, 1); });
+        // A first contact elsewhere, so that only the sweep is measured.
+        Place<BoxCollider>("runner", new Vector3(0, 0, -300), c => c.IsTrigger = true);
+        Place<BoxCollider>("coin", new Vector3(0, 0, -300), c => c.IsTrigger = true);
+        _t.World.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        magnet.Transform.Position = new Vector3(0, 0, 39);
+        _t.World.Step();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(40, magnet.ContactCount);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void Colliders_spreading_out_along_the_track_take_no_new_room()
     {
         // Forty short boxes, all in one stretch of the track, then laid apart as pieces are: the broad phase
