@@ -28,6 +28,9 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Room for <paramref name="count"/> routines running at once, for a host that runs dozens together.</summary>
+    public void KeepRoomForRoutines(int count) => (_routines ??= new List<Routine>(count)).EnsureCapacity(count);
+
     public void StopAllRoutines()
     {
         if (_routines == null) return;

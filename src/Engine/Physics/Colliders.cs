@@ -65,6 +65,12 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>True while this collider and <paramref name="other"/> are in contact (as of the last physics slot).</summary>
     public bool IsTouching(Collider other) => _contacts != null && _contacts.Contains(other);
 
+    /// <summary>
+    /// Room for <paramref name="count"/> contacts at once, kept with this collider: for a trigger that meets dozens
+    /// together (a magnet's), whose list would otherwise grow in the middle of a run.
+    /// </summary>
+    public void KeepRoomForContacts(int count) => (_contacts ??= new List<Collider>(count)).EnsureCapacity(count);
+
     /// <summary>Number of colliders in contact with this one (as of the last physics slot).</summary>
     public int ContactCount => _contacts?.Count ?? 0;
 

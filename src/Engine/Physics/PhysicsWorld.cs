@@ -19,12 +19,15 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _oversize = new();
     private int _minCell = int.MaxValue, _maxCell = int.MinValue;
 
-    private List<Collider> _dirty = new();
-    private List<Collider> _work = new();
-    private readonly List<Collider> _ended = new();
-    private readonly List<Collider> _query = new();
-    private readonly List<ContactEvent> _exits = new();
-    private readonly List<ContactEvent> _enters = new();
+    // A frame's work lists have room for a magnet sweeping a coin field (dozens of coins moved, met and taken at
+    // once), so that a run grows none of them.
+    private const int FrameListRoom = 256;
+    private List<Collider> _dirty = new(FrameListRoom);
+    private List<Collider> _work = new(FrameListRoom);
+    private readonly List<Collider> _ended = new(FrameListRoom);
+    private readonly List<Collider> _query = new(FrameListRoom);
+    private readonly List<ContactEvent> _exits = new(FrameListRoom);
+    private readonly List<ContactEvent> _enters = new(FrameListRoom);
     private int _stamp;
 
     // Contact lists of colliders that touch nothing now, kept for the next first contact; made up front for the

@@ -11,7 +11,8 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _watched = new();
     private readonly List<Renderer> _live = new();
-    private readonly List<ParticleSystem> _running = new();
+    // Room for a coin field's bursts running together.
+    private readonly List<ParticleSystem> _running = new(256);
     private readonly PropertyValues<float> _floats = new();
     private readonly PropertyValues<Color> _colors = new();
     private readonly PropertyValues<Vector4> _vectors = new();

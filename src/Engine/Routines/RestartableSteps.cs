@@ -46,6 +46,9 @@ public sealed class RestartableSteps : IEnumerator
         return this;
     }
 
+    /// <summary>Makes the body ahead of the first start (calling an iterator method runs none of its steps).</summary>
+    public void Prepare() => _body ??= _makeBody(this);
+
     /// <summary>Called by the body at its top: the pass begun last is the one under way.</summary>
     public void BeginPass() => _passStart = _starts;
 

@@ -82,6 +82,7 @@ public sealed class SpringJump : RideState
     {
         var game = Controller;
         if (game != null) game.OnStageMenuSequence += HandleOnStageMenu;
+        CleanUps.Prepare(2, this);
     }
 
     protected override void OnDestroy()
@@ -203,6 +204,8 @@ public sealed class SpringJump : RideState
     // Bounces can follow one another before the last one's clean-up is due.
     private RoutineStepsPool<PickupCleanUp>? _cleanUps;
 
+    private RoutineStepsPool<PickupCleanUp> CleanUps => _cleanUps ??= new RoutineStepsPool<PickupCleanUp>(() => new PickupCleanUp(this));
+
     protected override IEnumerator Steps(RestartableSteps pass)
     {
     top:
@@ -232,7 +235,7 @@ public sealed class SpringJump : RideState
         int lane = RandomSource.Range(0, 3);
         var start = runner.Transform.Position;
         float endZ = startZ + jumpDistance;
-        (_cleanUps ??= new RoutineStepsPool<PickupCleanUp>(() => new PickupCleanUp(this))).Rent().Start(endZ);
+        CleanUps.Rent().Start(endZ);
 
         if (pickup != null && willShowPickup && weightedList.Length > 0)
         {

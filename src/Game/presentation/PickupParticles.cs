@@ -52,7 +52,7 @@ public sealed class PickupParticles : Behaviour
     protected override void Start()
     {
         _flashes ??= new RoutineStepsPool<FlashSteps>(() => new FlashSteps());
-        _flashes.Prepare(1, this);
+        _flashes.Prepare(ReadyFlashes, this);
         flypack = Flypack.Instance;
         if (flypack != null) flypack.OnStop += OnFlypackStop;
     }
@@ -138,6 +138,9 @@ public sealed class PickupParticles : Behaviour
     }
 
     private RoutineStepsPool<FlashSteps>? _flashes;
+
+    // Pickups taken one after another flash together.
+    private const int ReadyFlashes = 4;
 
     /// <summary>One flash: a turn, then a fade from white to black over the effect's duration. Reused, since every pickup flashes.</summary>
     private sealed class FlashSteps : RoutineSteps

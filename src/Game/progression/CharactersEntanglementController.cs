@@ -35,15 +35,29 @@ public static class CharactersEntanglementController
     /// <summary>Whether the bond carrying <paramref name="ability"/> is active; false when no bond carries it.</summary>
     public static bool GetEntanglementValue(EntanglementAbility ability)
     {
-        int i = charactersEntanglements.FindIndex(b => b.EAbility == ability);
+        int i = IndexOf(ability);
         return i >= 0 && IsActive(i);
     }
 
     /// <summary>The value of the first bond carrying <paramref name="ability"/>; 1 when none does.</summary>
     public static float GetAbilityValue(EntanglementAbility ability) => GetEntanglement(ability)?.EAbilityValue ?? 1f;
 
-    public static CharactersEntanglement? GetEntanglement(EntanglementAbility ability) =>
-        charactersEntanglements.Find(b => b.EAbility == ability);
+    public static CharactersEntanglement? GetEntanglement(EntanglementAbility ability)
+    {
+        int i = IndexOf(ability);
+        return i >= 0 ? charactersEntanglements[i] : null;
+    }
+
+    // A plain walk: a board ride and a revive's price ask during a run, where a lambda holding the ability would be garbage.
+    private static int IndexOf(EntanglementAbility ability)
+    {
+        var bonds = charactersEntanglements;
+        for (int i = 0; i < bonds.Count; i++)
+        {
+            if (bonds[i].EAbility == ability) return i;
+        }
+        return -1;
+    }
 
     /// <summary>Whether some bond with <paramref name="ability"/> has every character's collection complete.</summary>
     public static bool GetCharacterUnlock(EntanglementAbility ability)

@@ -365,11 +365,14 @@ public sealed partial class Boss : Behaviour
     private RoutineStepsPool<DelayedCall>? _delayedCalls;
     private Action? _jumpNow, _rollDownNow;
 
-    private void Later(float seconds, Action action)
-    {
-        _delayedCalls ??= new RoutineStepsPool<DelayedCall>(static () => new DelayedCall());
-        _delayedCalls.Rent().Start(this, seconds, action);
-    }
+    // Jumps and rolls in quick turns overlap their delayed copies.
+    private const int ReadyDelayedCalls = 6;
+
+    private void Later(float seconds, Action action) => DelayedCalls.Rent().Start(this, seconds, action);
+
+    private RoutineStepsPool<DelayedCall> DelayedCalls => _delayedCalls ??= new RoutineStepsPool<DelayedCall>(static () => new DelayedCall());
+
+    protected override void Start() => DelayedCalls.Prepare(ReadyDelayedCalls, this);
 
     private void RollDownNow()
     {

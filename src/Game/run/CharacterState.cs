@@ -16,6 +16,9 @@ public abstract class CharacterState : Behaviour
     /// </summary>
     public virtual IEnumerator Begin() => (_steps ??= new RestartableSteps(Steps)).Restart();
 
+    /// <summary>Makes the kept iterator now, when the run's states are gathered, so that a first entry makes nothing.</summary>
+    internal void PrepareSteps() => (_steps ??= new RestartableSteps(Steps)).Prepare();
+
     /// <summary>How many times the state's routine was begun.</summary>
     internal int TimesBegun => _steps?.Starts ?? 0;
 

@@ -202,6 +202,8 @@ public sealed partial class Game : Behaviour, IGameModes
         circle = Circle.Instance;
         helmRunningTwo = HelmRunningTwo.Instance;
         flyWall = FlyWall.Instance;
+        CharacterState?[] states = [running, minecar, motoboat, flypack, wallWalking, springJump, boundJump, mineBoundJump, speedup, traversingCity, helmRunningOne, circle, helmRunningTwo, flyWall];
+        foreach (var state in states) state?.PrepareSteps();
         attachment = new CharacterAttachmentCollection();
         if (character != null)
         {

@@ -24,8 +24,9 @@ public sealed partial class TrackController : Behaviour
     public readonly Dictionary<string, Track> trackDict = new();
     private readonly List<Track> _tracksInOrder = new();
     public Track? currentTrack;
-    public readonly List<TrackPiece> activeTrackPieces = new(5);
-    private readonly List<TrackPiece> trackPiecesForDeactivation = new(5);
+    // Room for the pieces of a long laid window and of a flight's laying.
+    public readonly List<TrackPiece> activeTrackPieces = new(64);
+    private readonly List<TrackPiece> trackPiecesForDeactivation = new(64);
     public readonly int[] chestZ = { 3500, 11000, 25000, 48000, 110000 };
     public int nextChestIndex;
     public bool firstTrackPiece = true;

@@ -74,6 +74,18 @@ public sealed class TaskCountingTests : IDisposable
     }
 
     [Fact]
+    public void A_tier_won_in_a_run_is_announced_with_its_text_formatted_ahead()
+    {
+        E.inRun = true;
+        E.PlayerDidThis(TaskTarget.EarnCoin, 10000); // the first win of a session makes its notice's parts
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        E.PlayerDidThis(TaskTarget.Jump, 100000);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { "Coin Collector: collect 10000 coins_0", "Springy: jump 500 times_2" }, _t.AchievementBanners);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void An_exact_coin_total_completes_the_current_tier_and_leaves_no_progress_on_another()
     {
         int tier0 = TaskWorld.Tier(19, 0), tier1 = TaskWorld.Tier(19, 1);

@@ -166,7 +166,8 @@ public sealed partial class AudioPlayer
     }
 
     private RoutineStepsPool<PositionalPlay>? _positionalPlays;
-    private const int PositionalPlaysWarmed = 20;
+    // A magnet pulling a coin field sounds dozens of coins together.
+    private const int PositionalPlaysWarmed = 64;
 
     private void PlayPositional(AudioSource source, float pitch, Vector3 position)
     {

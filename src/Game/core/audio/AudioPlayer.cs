@@ -65,6 +65,7 @@ public sealed partial class AudioPlayer : Behaviour
         WarmUp("UI_upgrades_props_line");
         // A play for each copy a pool holds, so that a burst of coins in a run makes none.
         _positionalPlays ??= new RoutineStepsPool<PositionalPlay>(() => new PositionalPlay(this));
+        KeepRoomForRoutines(2 * PositionalPlaysWarmed);
         _positionalPlays.Prepare(PositionalPlaysWarmed, this);
     }
 

@@ -299,7 +299,7 @@ public sealed partial class GameStats
     // Two timer records a kind, handed out in turn, since a run registers power-ups all along. A kind registered
     // again gets the record its holder does not hold now; the one before has no holder left, as each kind's one
     // holder (its modifier or ride) takes the new record.
-    private readonly ActiveProp?[] _records = new ActiveProp?[2 * RecordKinds];
+    private readonly ActiveProp[] _records = NewRecords();
     private readonly bool[] _secondRecordNext = new bool[RecordKinds];
 
     private ActiveProp TakeRecord(PropType type)
@@ -308,7 +308,14 @@ public sealed partial class GameStats
         if (t < 0 || t >= RecordKinds) return new ActiveProp();
         int slot = 2 * t + (_secondRecordNext[t] ? 1 : 0);
         _secondRecordNext[t] = !_secondRecordNext[t];
-        return _records[slot] ??= new ActiveProp();
+        return _records[slot];
+    }
+
+    private static ActiveProp[] NewRecords()
+    {
+        var records = new ActiveProp[2 * RecordKinds];
+        for (int i = 0; i < records.Length; i++) records[i] = new ActiveProp();
+        return records;
     }
 
     private void ReportActivePowerups()

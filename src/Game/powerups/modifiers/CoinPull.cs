@@ -39,8 +39,19 @@ public sealed class CoinPull : RoutineSteps
         pull.Start(host);
     }
 
-    /// <summary>Makes the ready pulls, each with its routine on <paramref name="host"/>, before any run needs them.</summary>
-    public static void MakeReady(Behaviour host) => s_pool.Value.Prepare(ReadyPulls, host);
+    // Pulls a host may run at once: a long magnet sweeping a coin field holds some sixty.
+    private const int HostRoom = 256;
+
+    /// <summary>
+    /// Makes the ready pulls, each with its routine on <paramref name="host"/>, and the persistent host the short
+    /// magnets pull on, each host with room for its pulls, before any run needs them.
+    /// </summary>
+    public static void MakeReady(Behaviour host)
+    {
+        host.KeepRoomForRoutines(HostRoom);
+        CoroutineC.Instance.KeepRoomForRoutines(HostRoom);
+        s_pool.Value.Prepare(ReadyPulls, host);
+    }
 
     private void Set(Coin coin, Glow? glow, Transform moved, Character? character, bool toFeet, float pullSpeed)
     {

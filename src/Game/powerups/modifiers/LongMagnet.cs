@@ -22,6 +22,8 @@ public sealed class LongMagnet : Behaviour
     // each time is a new delegate.
     private Action<Collider>? _coinHit;
 
+    private const int MagnetContacts = 128;
+
     protected override void Start()
     {
         character = GetComponentInParent<Character>() ?? Character.Instance;
@@ -31,6 +33,9 @@ public sealed class LongMagnet : Behaviour
         if (game != null) game.IsInGame.OnChange += OnIsInGameChange;
         longMagnetSuction.OnChange += OnSuctionChange;
         CoinPull.MakeReady(this);
+        // Both magnets' triggers meet dozens of coins at once.
+        coinMagnetCollider?.GetComponent<Collider>()?.KeepRoomForContacts(MagnetContacts);
+        character?.coinMagnetCollider?.GetComponent<Collider>()?.KeepRoomForContacts(MagnetContacts);
         _started = true;
         // A holder that came before the first frame switches the trigger on now.
         if (longMagnetSuction.Value) OnSuctionChange(true);

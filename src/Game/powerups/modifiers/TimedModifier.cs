@@ -34,7 +34,7 @@ public abstract class TimedModifier : ICharacterAttachment
     /// one step list kept for the next activation: a run picks up power-ups all along. A restart hands out the
     /// same list from its start (the old activation is dropped without its ending, as before).
     /// </summary>
-    protected IEnumerator ReusedActivation() => (_activation ??= new Activation(this)).FromStart();
+    protected IEnumerator ReusedActivation() => _activation.FromStart();
 
     /// <summary>The start of an activation, at its first step.</summary>
     protected virtual void ActivationStarts()
@@ -51,7 +51,9 @@ public abstract class TimedModifier : ICharacterAttachment
     {
     }
 
-    private Activation? _activation;
+    private readonly Activation _activation;
+
+    protected TimedModifier() => _activation = new Activation(this);
 
     private sealed class Activation(TimedModifier owner) : IEnumerator
     {

@@ -28,12 +28,7 @@ public sealed partial class TasksManager
         }
         if (_currentRunProgress != null && !sendEvenIfInRun) return;
         if (completedFactor != 1f) return;
-        if (onAchievementComplete != null)
-        {
-            var title = GetAchievementInfo(task)?.title ?? "";
-            int achievement = (task - MissionCount) / 3;
-            onAchievementComplete(AchievementTitleText(title, combinedArray[task].aim) + "_" + achievement.ToString(CultureInfo.InvariantCulture));
-        }
+        if (onAchievementComplete != null) onAchievementComplete(AchievementNotice(task));
         NotificationsObserver.Instance.NotifyNotificationDataChange(NotificationType.AchiementFinished);
     }
 
@@ -211,16 +206,66 @@ public sealed partial class TasksManager
         return _noticeTexts[mission] = FormatText(Strings.Get(template.description), mission.aim);
     }
 
+    // A completed achievement tier's notice: its title with the goal put in, then "_" and the achievement's number.
+    // Formatted for every tier when the table is read (again after a new table, titles or language), so that a
+    // tier won in a run makes no string. A tier whose title is no text key or no valid format is left to be
+    // formatted when it is won, which says so in the log then, as it always did.
+    private string?[] _achievementNotices = [];
+    private bool _achievementNoticesStale = true;
+    private AchievementInfo[]? _achievementNoticeInfos;
+    private string? _achievementNoticeLanguage;
+
+    // Called with the table up to date (from EnsureTable, or after it).
+    private void PrepareAchievementNotices()
+    {
+        var infos = Achievements.achievementInfo;
+        string language = Strings.Language;
+        if (!_achievementNoticesStale && infos == _achievementNoticeInfos && language == _achievementNoticeLanguage) return;
+        _achievementNoticesStale = false;
+        _achievementNoticeInfos = infos;
+        if (_achievementNotices.Length != TableSize) _achievementNotices = new string?[TableSize];
+        for (int task = MissionCount; task < TableSize; task++)
+        {
+            _achievementNotices[task] = null;
+            if (_unusable[task]) continue;
+            string title = GetAchievementInfo(task)?.title ?? "";
+            string? text = title.Length == 0 ? "" : Strings.Exists(title) ? Strings.Get(title) ?? "" : null;
+            _achievementNotices[task] = text != null && TryFormat(text, _combinedArray[task].aim, out var formatted)
+                ? formatted + "_" + AchievementNumber(task).ToString(CultureInfo.InvariantCulture)
+                : null;
+        }
+        // Read after the texts: the first of them loads a language when none is loaded yet.
+        _achievementNoticeLanguage = Strings.Language;
+    }
+
+    private string AchievementNotice(int task)
+    {
+        EnsureTable();
+        PrepareAchievementNotices();
+        return _achievementNotices[task]
+            ?? AchievementTitleText(GetAchievementInfo(task)?.title ?? "", combinedArray[task].aim) + "_" + AchievementNumber(task).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static int AchievementNumber(int task) => (task - MissionCount) / 3;
+
     private static string FormatText(string text, int aim)
+    {
+        if (TryFormat(text, aim, out var formatted)) return formatted;
+        Log.Warning($"Task text \"{text}\" is not a valid format; shown as it stands.");
+        return text;
+    }
+
+    private static bool TryFormat(string text, int aim, out string formatted)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, text, aim);
+            formatted = string.Format(CultureInfo.InvariantCulture, text, aim);
+            return true;
         }
         catch (FormatException)
         {
-            Log.Warning($"Task text \"{text}\" is not a valid format; shown as it stands.");
-            return text;
+            formatted = text;
+            return false;
         }
     }
 }

@@ -267,6 +267,11 @@ public sealed partial class TasksManager
         BuildListeners();
         if (missionsStale) PrepareNoticeTexts();
         _tableVersion++;
+        if (achievementsStale)
+        {
+            _achievementNoticesStale = true;
+            PrepareAchievementNotices();
+        }
     }
 
     private void FillMissions(int set, Task[][] sets, List<string> problems)

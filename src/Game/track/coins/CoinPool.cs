@@ -27,7 +27,8 @@ public sealed class CoinPool : Behaviour
     public Vector3 spawnPoint = new(0, ParkedHeight, 0);
     public Vector3 spawnSpacing = new(-20, 0, 0);
 
-    public readonly List<PickupRotate> activeRotatePickups = new();
+    // Room for every coin and pickup a long laid window holds at once.
+    public readonly List<PickupRotate> activeRotatePickups = new(1024);
     public readonly List<TrackObject> coins = new();
 
     // The spare list as a set, so a coin handed back twice is listed once.

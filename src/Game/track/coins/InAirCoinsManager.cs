@@ -36,6 +36,9 @@ public sealed class InAirCoinsManager : Behaviour
         _ownCurve ??= NewTrailCurve();
     }
 
+    // The trail's steps and routine are made before the first flight.
+    protected override void Start() => (_trailSteps ??= new TrailSteps(this)).Prepare(this);
+
     private static Curve NewTrailCurve()
     {
         var made = new Curve();
