@@ -13,9 +13,10 @@ if (args.Length == 2 && args[0] == "--death-bytes")
     return 0;
 }
 
-if (args.Length == 2 && args[0] == "--run-frame-bytes")
+if (args.Length >= 2 && args[0] == "--run-frame-bytes")
 {
-    LaneRunner.Bench.RunFrameBytes.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    var windows = args[2..].Select(w => float.Parse(w, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    LaneRunner.Bench.RunFrameBytes.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), windows);
     return 0;
 }
 

@@ -96,7 +96,7 @@ public sealed class CharacterController : Collider
         for (int i = candidates.Count - 1; i >= 0; i--)
         {
             var c = candidates[i];
-            if (c == this || c.IsTrigger || !c.TakesPart || c.GetComponentInParent<CharacterController>() == this) candidates.RemoveAt(i);
+            if (c == this || c.IsTrigger || !c.TakesPart || IsOwnPart(c)) candidates.RemoveAt(i);
         }
 
         var flags = CollisionFlags.None;
@@ -172,6 +172,18 @@ public sealed class CharacterController : Collider
         hits.Clear();
         candidates.Clear();
         return result;
+    }
+
+    // A collider of this body is on its object or below it, with no nearer controller: most candidates are
+    // track pieces, told apart by their parents alone without a component lookup at each level.
+    private bool IsOwnPart(Collider c)
+    {
+        var own = Transform;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (t == own) return c.GetComponentInParent<CharacterController>() == this;
+        }
+        return false;
     }
 
     private CollisionFlags Finish(Vector3 displacement, CollisionFlags flags)
