@@ -16,7 +16,6 @@ public sealed partial class KeyValueFile
         internal readonly record struct Outcome(string? Error, double RequestedAt);
 
         private readonly object _gate = new();
-        private readonly string _path;
         private readonly Stack<List<KeyValuePair<string, Entry>>> _spare = new();
         private readonly Queue<Outcome> _outcomes = new();
         private List<KeyValuePair<string, Entry>>? _pending;
@@ -25,16 +24,15 @@ public sealed partial class KeyValueFile
         private bool _stopping;
         private Thread? _thread;
 
-        // The writer thread's own: the file's bytes are built in one kept buffer, so that a write makes
-        // nothing but its file handle once the buffer has grown to the store's size.
-        private readonly string _tmpPath;
+        // The writer thread's own: the file's bytes are built in one kept buffer and written through the C
+        // library, so that a write makes nothing once the buffer has grown to the store's size.
+        private readonly FileReplacer _file;
         private readonly ArrayBufferWriter<byte> _bytes = new(4096);
         private Utf8JsonWriter? _json;
 
         internal SnapshotWriter(string path)
         {
-            _path = path;
-            _tmpPath = path + ".tmp";
+            _file = new FileReplacer(path, path + ".tmp");
         }
 
         /// <summary>Tests hold a write here to see that the frame goes on without it.</summary>
@@ -155,13 +153,8 @@ public sealed partial class KeyValueFile
             }
             writer.WriteEndObject();
             writer.Flush();
-            using (var file = File.OpenHandle(_tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, _bytes.WrittenSpan, 0);
-                // On the disk before it replaces the old file: a power cut leaves the old file or the new one.
-                RandomAccess.FlushToDisk(file);
-            }
-            File.Move(_tmpPath, _path, overwrite: true);
+            // A power cut leaves the old file or the new one.
+            _file.Write(_bytes.WrittenSpan);
         }
     }
 }
