@@ -93,12 +93,13 @@ public sealed partial class PlayerInfo
     private static string[] LevelPlayersKeys()
     {
         var keys = new string[MaxLevel + 1];
-        for (int l = 0; l <= MaxLevel; l++) keys[l] = "Level" + l.ToString(CultureInfo.InvariantCulture) + "_players";
+        for (int l = 0; l <= MaxLevel; l++) keys[l] = MakeLevelPlayersKey(l);
         return keys;
     }
 
-    private static string LevelPlayersKey(int level) =>
-        level >= 0 && level <= MaxLevel ? s_levelPlayersKeys[level] : "Level" + level.ToString(CultureInfo.InvariantCulture) + "_players";
+    private static string LevelPlayersKey(int level) => level >= 0 && level <= MaxLevel ? s_levelPlayersKeys[level] : MakeLevelPlayersKey(level);
+
+    private static string MakeLevelPlayersKey(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture) + "_players";
 
     /// <summary>The current level as text; empty before the profile exists.</summary>
     public static string GetLeValue() => HasInstance ? Instance.amountOfLevel.ToString(CultureInfo.InvariantCulture) : "";

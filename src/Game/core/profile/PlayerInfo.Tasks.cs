@@ -153,10 +153,10 @@ public sealed partial class PlayerInfo
         _dirty = true;
     }
 
-    /// <summary>Some achievement's next tier is complete and unpaid.</summary>
     // Filled and read at once: a completion in a run asks these without making a record per tier.
     private readonly TaskInfo _taskInfoScratch = new();
 
+    /// <summary>Some achievement's next tier is complete and unpaid.</summary>
     public bool GetAllAchievementAward()
     {
         for (int a = 0; a < Achievements.NUMBER_OF_ACHIEVEMENTS; a++)

@@ -19,7 +19,6 @@ public abstract class RatioCoinLayout : CoinLayout
     // Made once: a method group converted on every lay is a new delegate each time.
     private Action<float>? _positionCoins;
 
-    /// <summary>The speed the layout is placed for.</summary>
     protected override void Awake()
     {
         // Made with the layout rather than at its first lay in a run.
@@ -43,6 +42,7 @@ public abstract class RatioCoinLayout : CoinLayout
     /// <summary>The path's length for sizing only: a layout that would log its broken setting says 0 instead.</summary>
     protected virtual float QuietPathLength(float speed) => PathLength(speed);
 
+    /// <summary>The speed the layout is placed for.</summary>
     protected abstract float LayoutSpeed(Game game);
 
     /// <summary>The path's length at <paramref name="speed"/>.</summary>
