@@ -359,10 +359,12 @@ public sealed class PieceKit
         gate.Transform.LocalPosition = new Vector3(0, 0, z);
         var mesh = gate.AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("CityChange", "city_gate");
-        // The gate's sparks fly only while its piece is laid.
+        // The gate's sparks loop from their first frame; the activator keeps them off while the piece lies parked.
         var sparks = new SceneObject("Gate sparks", gate.Transform);
         sparks.AddComponent<TrackObject>();
-        sparks.AddComponent<ParticleSystem>().Loop = true;
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.Loop = true;
+        ps.PlayOnAwake = true;
         sparks.AddComponent<RendererActivator>();
         return mesh;
     }
