@@ -13,6 +13,9 @@ public sealed class PieceKit
     public const float TrainHeight = 25f;
     public const float CoinSpacing = 15f;
     public const float CoinHeight = 4f;
+
+    /// <summary>Height of a pickup's centre over the ground.</summary>
+    public const float PickupHeight = 4f;
     public const int LateLayer = TrackPiece.LateLayer;
 
     /// <summary>Layer of the solid colliders the runner hits (trains, barriers, side boundaries).</summary>
@@ -157,7 +160,15 @@ public sealed class PieceKit
     public SceneObject PassCollectible(int lane, float z)
     {
         var obj = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.PassKind, Root);
-        obj.Transform.LocalPosition = new Vector3(LaneX(lane), CoinHeight, z);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), PickupHeight, z);
+        return obj;
+    }
+
+    /// <summary>A moto-boat pickup of its own, outside any spawn point: taking it sends the run to the water course.</summary>
+    public SceneObject BoatPickup(int lane, float z)
+    {
+        var obj = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.MotoBoatKind, Root);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), PickupHeight, z);
         return obj;
     }
 
@@ -383,7 +394,7 @@ public sealed class PieceKit
         spawn.superShoes = kinds[2];
         spawn.magnetBooster = kinds[3];
         spawn.gem = kinds[4];
-        // The boat leads to the water course; the spawn rules offer it in the start city only.
+        // The spawn rules never draw the boat, so this one stays off; the boats a runner meets are laid by BoatPickup.
         spawn.Motoboat = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.MotoBoatKind, point.Transform);
         return spawn;
     }

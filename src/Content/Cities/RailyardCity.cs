@@ -2,9 +2,10 @@ namespace LaneRunner.Content.Cities;
 
 /// <summary>
 /// The first city, "Railyard": the start city (order 0) with one subscene. Its track holds a tutorial piece, the
-/// normal pieces of the endless run (among them moving trains and cars, a level crossing, a tunnel and an
-/// underpass), a chest piece, the pieces under a jetpack flight, a landing piece, and the city-transition
-/// piece whose portal leads to the harbor.
+/// normal pieces of the endless run (among them moving trains and cars, a level crossing, a tunnel, an underpass
+/// and two with a moto boat that leads to the water course: one between trains, one beside the coins), a chest
+/// piece, the pieces under a jetpack flight, a landing piece, and the city-transition piece whose portal leads to
+/// the harbor.
 /// Every piece is authored parked and is passable in each of its randomized layouts.
 /// </summary>
 public static class RailyardCity
@@ -105,7 +106,7 @@ public static class RailyardCity
         p.CoinLine(0, 40, 60);
         p.SpawnPoint(1, 200);
 
-        p = c.Piece("one_open_lane", n, 320, probability: 2);
+        p = c.Piece("one_open_lane", n, 320, probability: 2, zMinimum: CityBuilder.AfterEntry);
         var choice = p.Group("Open lane choice", z: 100).AddComponent<RandomizerOne>();
         OpenOnly(p, choice.Transform, openLane: 2);
         OpenOnly(p, choice.Transform, openLane: 0);
@@ -128,7 +129,7 @@ public static class RailyardCity
         p.CoinLine(2, 80, 200, parent: mirror.Transform);
         p.SpawnPoint(1, 330);
 
-        p = c.Piece("held_obstacles", n, 320);
+        p = c.Piece("held_obstacles", n, 320, zMinimum: CityBuilder.AfterEntry);
         var hold = p.Group("Held choice", z: 120).AddComponent<RandomizerHold>();
         hold.children = new[]
         {
@@ -148,11 +149,12 @@ public static class RailyardCity
         p.Signal(-32, 100);
         p.Signal(32, 300);
 
-        p = c.Piece("staggered", n, 400);
+        p = c.Piece("staggered", n, 400, zMinimum: CityBuilder.AfterEntry);
         p.Train(0, 60, 100);
         p.Train(2, 60, 100);
         p.Train(1, 200, 100);
-        p.CoinLine(1, 60, 100);
+        p.CoinLine(1, 60, 45);
+        p.BoatPickup(1, 130);
         p.SpawnPoint(0, 360);
 
         p = c.Piece("oneway_corridor", n, 360);
@@ -165,6 +167,7 @@ public static class RailyardCity
 
         p = c.Piece("coin_field", n, 200);
         p.Bush(2, 100);
+        p.BoatPickup(2, 40);
         p.CoinLine(0, 20, 160);
         p.CoinLine(1, 20, 160);
         p.SpawnPoint(0, 100);
@@ -177,13 +180,13 @@ public static class RailyardCity
         p.JumpCoins(1, 130, superSneakers: true);
         p.SpawnPoint(1, 250);
 
-        p = c.Piece("roll_then_train", n, 320);
+        p = c.Piece("roll_then_train", n, 320, zMinimum: CityBuilder.AfterEntry);
         p.AcrossLanes(p.RollBarrier, 80);
         p.Train(1, 160, 140);
         p.CoinLine(0, 160, 135);
         p.SpawnPoint(0, 280);
 
-        p = c.Piece("random_pairs", n, 360);
+        p = c.Piece("random_pairs", n, 360, zMinimum: CityBuilder.AfterEntry);
         for (int k = 0; k < 2; k++)
         {
             var single = p.Group("Single choice", z: 80 + 140 * k).AddComponent<RandomizerOne>();
@@ -191,7 +194,7 @@ public static class RailyardCity
         }
         p.SpawnPoint(1, 330);
 
-        p = c.Piece("target_choice", n, 300);
+        p = c.Piece("target_choice", n, 300, zMinimum: CityBuilder.AfterEntry);
         var target = p.Group("Pair choice", z: 100).AddComponent<RandomizerTarget>();
         target.Targets.Add(TrainPair(p, target.Transform, 0, 1));
         target.Targets.Add(TrainPair(p, target.Transform, 1, 2));

@@ -216,6 +216,12 @@ internal sealed class CityContentChecker
                 break;
             }
         }
+        // A runner coming through a portal lands in the middle lane of a piece open at the city's start.
+        if (piece.trackPieceType == TrackPieceType.Normal && piece.zMinimum <= 0)
+        {
+            float entry = TrackController.CityEntryDistance;
+            if (obstacles.Any(o => o.Covers(1) && entry >= o.MinZ && entry <= o.MaxZ)) Fault($"{at}: a runner coming into the city at z {entry} lands inside an obstacle");
+        }
         for (int start = 0; start < 3; start++)
         {
             float? stuck = FirstStuck(piece.zSize, obstacles, start);
