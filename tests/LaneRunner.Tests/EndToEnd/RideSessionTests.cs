@@ -27,7 +27,7 @@ public sealed class RideSessionTests
     [Fact]
     public void Ten_minutes_of_autoplay_take_every_ride_and_a_boat_across_the_water_course_each_hands_back_to_running_and_the_coin_pool_holds()
     {
-        using var rig = new PlayRig(int.TryParse(Environment.GetEnvironmentVariable("RIDE_SEED"), out var sd) ? sd : Seed);
+        using var rig = new PlayRig(Seed);
         var profile = PlayerInfo.Instance;
         profile.amountOfLevel = 5;
         profile.numberOfRuns = 3;
