@@ -44,7 +44,7 @@ public static class MotoboatCity
 
         var p = c.Piece("board_" + l, n, 320, zMinimum: CityBuilder.AfterEntry);
         p.WaterBoard(l, 40, travel: 220);
-        p.CurveCoins(new Vector3(X(l), 4, 60), new Vector3(X(l), 14, 120), new Vector3(X(l), 14, 200), new Vector3(X(l), 4, 260));
+        p.CurveCoins(new Vector3(X(l), PieceKit.CoinHeight, 60), new Vector3(X(l), 14, 120), new Vector3(X(l), 14, 200), new Vector3(X(l), PieceKit.CoinHeight, 260));
         p.JumpBarrier(next, 160);
 
         p = c.Piece("boost_" + l, n, 320, zMinimum: CityBuilder.AfterEntry);
@@ -56,7 +56,7 @@ public static class MotoboatCity
 
         p = c.Piece("buoys_" + l, n, 300, zMinimum: CityBuilder.AfterEntry);
         p.CurveItems(6, new Vector3(-34, 0, 20), new Vector3(-44, 0, 100), new Vector3(-44, 0, 200), new Vector3(-34, 0, 280));
-        p.CurveCoins(new Vector3(X(l), 4, 40), new Vector3(X(l), 4, 120), new Vector3(X(next), 4, 140), new Vector3(X(next), 4, 220));
+        p.CurveCoins(new Vector3(X(l), PieceKit.CoinHeight, 40), new Vector3(X(l), PieceKit.CoinHeight, 120), new Vector3(X(next), PieceKit.CoinHeight, 140), new Vector3(X(next), PieceKit.CoinHeight, 220));
         p.RollBarrier(other, 150);
 
         p = c.Piece("two_boards_" + l, n, 340, zMinimum: CityBuilder.AfterEntry);
@@ -68,12 +68,12 @@ public static class MotoboatCity
         p = c.Piece("piers_" + l, n, 300, zMinimum: CityBuilder.AfterEntry);
         p.Train(next, 80, 180, name: Pier);
         p.Train(other, 80, 180, name: Pier);
-        p.CurveCoins(new Vector3(X(l), 4, 60), new Vector3(X(l), 12, 120), new Vector3(X(l), 12, 200), new Vector3(X(l), 4, 260));
+        p.CurveCoins(new Vector3(X(l), PieceKit.CoinHeight, 60), new Vector3(X(l), 12, 120), new Vector3(X(l), 12, 200), new Vector3(X(l), PieceKit.CoinHeight, 260));
 
         p = c.Piece("bridge_" + l, n, 280, zMinimum: CityBuilder.AfterEntry);
         p.WaterBoard(l, 20, travel: 100);
         p.AcrossLanes(p.RollBarrier, 160);
-        p.CurveCoins(new Vector3(X(other), 4, 40), new Vector3(X(other), 4, 100), new Vector3(X(l), 4, 120), new Vector3(X(l), 4, 200), count: 8);
+        p.CurveCoins(new Vector3(X(other), PieceKit.CoinHeight, 40), new Vector3(X(other), PieceKit.CoinHeight, 100), new Vector3(X(l), PieceKit.CoinHeight, 120), new Vector3(X(l), PieceKit.CoinHeight, 200), count: 8);
 
         p = c.Piece("ropes_" + l, n, 280, zMinimum: CityBuilder.AfterEntry);
         p.SlopeBoost(l, 90);
@@ -86,8 +86,8 @@ public static class MotoboatCity
     {
         var p = c.Piece("chest", TrackPieceType.Chest, 240);
         p.Chest(1, 120);
-        p.CurveCoins(new Vector3(X(0), 4, 40), new Vector3(X(0), 12, 100), new Vector3(X(0), 12, 140), new Vector3(X(0), 4, 200));
-        p.CurveCoins(new Vector3(X(2), 4, 40), new Vector3(X(2), 12, 100), new Vector3(X(2), 12, 140), new Vector3(X(2), 4, 200));
+        p.CurveCoins(new Vector3(X(0), PieceKit.CoinHeight, 40), new Vector3(X(0), 12, 100), new Vector3(X(0), 12, 140), new Vector3(X(0), PieceKit.CoinHeight, 200));
+        p.CurveCoins(new Vector3(X(2), PieceKit.CoinHeight, 40), new Vector3(X(2), 12, 100), new Vector3(X(2), 12, 140), new Vector3(X(2), PieceKit.CoinHeight, 200));
     }
 
     /// <summary>The way back to the railyard: its portal between two piers, and the gate that fades after the change.</summary>

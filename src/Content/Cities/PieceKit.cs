@@ -12,7 +12,11 @@ public sealed class PieceKit
     public const float LaneSpacing = 20f;
     public const float TrainHeight = 25f;
     public const float CoinSpacing = 15f;
-    public const float CoinHeight = 4f;
+    /// <summary>
+    /// Height of a ground coin: on the ground, so it sounds the plain note (the notes climb only above 0.1), and
+    /// still taken, since the coin's radius reaches above the runner's contact lift.
+    /// </summary>
+    public const float CoinHeight = 0f;
 
     /// <summary>Height of a pickup's centre over the ground.</summary>
     public const float PickupHeight = 4f;
@@ -156,7 +160,7 @@ public sealed class PieceKit
     /// <summary>One pooled coin at a spot.</summary>
     public SceneObject SingleCoin(int lane, float z, float height = CoinHeight) => Layout<CoinPlaceholder>("CoinPlace", lane, z, height, null);
 
-    /// <summary>A battle-pass collectible at coin height: one more toward the pass when the runner takes it.</summary>
+    /// <summary>A battle-pass collectible at pickup height: one more toward the pass when the runner takes it.</summary>
     public SceneObject PassCollectible(int lane, float z)
     {
         var obj = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.PassKind, Root);
@@ -176,7 +180,7 @@ public sealed class PieceKit
     public CoinBag CoinBag(int lane, float z)
     {
         var obj = new SceneObject("Coin bag pickup", Root);
-        obj.Transform.LocalPosition = new Vector3(LaneX(lane), CoinHeight, z);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), PickupHeight, z);
         obj.AddComponent<TrackObject>();
         var collider = obj.AddComponent<SphereCollider>();
         collider.IsTrigger = true;

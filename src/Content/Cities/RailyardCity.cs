@@ -278,9 +278,9 @@ public static class RailyardCity
         p = c.Piece("underpass", n, 400, ground: false);
         p.Underpass(60, depth: 20, stairLength: 100, floorLength: 80);
         p.CoinLine(1, 20, 40);
-        p.CoinLine(1, 160, 80, height: 4 - 20);
-        p.SingleCoin(0, 200, height: 4 - 20);
-        p.SingleCoin(2, 200, height: 4 - 20);
+        p.CoinLine(1, 160, 80, height: PieceKit.CoinHeight - 20);
+        p.SingleCoin(0, 200, height: PieceKit.CoinHeight - 20);
+        p.SingleCoin(2, 200, height: PieceKit.CoinHeight - 20);
         p.SpawnPoint(1, 370);
     }
 
