@@ -9,8 +9,8 @@ public sealed class DeathRunTests
     /// nearest train that nothing else stands before; then lets go. The run ends at that train.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
+    [InlineData(5)]
+    [InlineData(12)]
     public void A_run_steered_into_the_first_train_dies_at_it(int seed)
     {
         using var rig = new PlayRig(seed, autoplay: false);

@@ -9,7 +9,7 @@ namespace LaneRunner.Tests.EndToEnd;
 /// </summary>
 public sealed class RideSessionTests
 {
-    private const int Seed = 2;
+    private const int Seed = 5;
     private const int TenMinutes = 600 * 60;
 
     private static string? Ride(Game game)

@@ -5,7 +5,7 @@ namespace LaneRunner.Tests.EndToEnd;
 
 public sealed class TrackReaderTests : IDisposable
 {
-    private readonly TestWorld _t = TestWorld.Create(seed: 1, content: true);
+    private readonly TestWorld _t = TestWorld.Create(seed: 3, content: true);
 
     public void Dispose() => _t.Dispose();
 
