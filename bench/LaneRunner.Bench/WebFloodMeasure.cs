@@ -49,7 +49,7 @@ public static class WebFloodMeasure
         {
             double pace = (row.FramesPerSecond / quiet.FramesPerSecond - 1) * 100;
             Console.WriteLine(FormattableString.Invariant(
-                $"  {row.Kind,-8} frames a second {pace:+0.0;-0.0} %, memory at the end {(row.EndBytes - quiet.EndBytes) / 1e6:+0.0;-0.0} MB, at its highest {(row.PeakBytes - quiet.PeakBytes) / 1e6:+0.0;-0.0} MB"));
+                $"  {row.Kind,-8} frames a second {pace:+0.0;-0.0;0.0} %, memory at the end {(row.EndBytes - quiet.EndBytes) / 1e6:+0.0;-0.0;0.0} MB, at its highest {(row.PeakBytes - quiet.PeakBytes) / 1e6:+0.0;-0.0;0.0} MB"));
         }
         return 0;
     }
@@ -129,6 +129,7 @@ public static class WebFloodMeasure
             if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
             {
                 Console.Error.WriteLine($"web-flood: {kind}: the program did not end after its signal");
+                lock (lines) foreach (var line in lines.TakeLast(20)) Console.Error.WriteLine("  " + line);
                 return null;
             }
             game.WaitForExit();
