@@ -54,10 +54,10 @@ public static class WebFloodMeasure
         return 0;
     }
 
-    private sealed record Reading(string Kind, double FramesPerSecond, long EndBytes, long PeakBytes, long Sent, double Seconds, int Runs)
+    private sealed record Reading(string Kind, double FramesPerSecond, double PageFramesPerSecond, long EndBytes, long PeakBytes, long Sent, double Seconds, int Runs)
     {
         public string Line() => FormattableString.Invariant(
-            $"web-flood: {Kind,-8} {FramesPerSecond:0.0} frames a second over {Seconds:0.0} s, resident {EndBytes / 1e6:0.0} MB at the end, {PeakBytes / 1e6:0.0} MB at most; {Sent / Seconds:0} messages a second sent; {Runs} runs ended");
+            $"web-flood: {Kind,-8} {FramesPerSecond:0.0} frames a second over {Seconds:0.0} s ({PageFramesPerSecond:0.0} reached the page), resident {EndBytes / 1e6:0.0} MB at the end, {PeakBytes / 1e6:0.0} MB at most; {Sent / Seconds:0} messages a second sent; {Runs} runs ended");
     }
 
     private static Reading? Measure(string program, string kind, string[] messages, int seconds)
@@ -96,7 +96,8 @@ public static class WebFloodMeasure
             socket.Options.SetRequestHeader("Origin", $"http://127.0.0.1:{address.Port}");
             socket.ConnectAsync(new Uri($"ws://127.0.0.1:{address.Port}/socket"), CancellationToken.None).GetAwaiter().GetResult();
             using var stop = new CancellationTokenSource();
-            var reading = System.Threading.Tasks.Task.Run(() => ReadFrames(socket, stop.Token));
+            var received = new long[1];
+            var reading = System.Threading.Tasks.Task.Run(() => ReadFrames(socket, received, stop.Token));
             Send(socket, "size 960 640", CancellationToken.None).GetAwaiter().GetResult();
             long sent = 0;
             var flooding = System.Threading.Tasks.Task.Run(async () =>
@@ -123,7 +124,9 @@ public static class WebFloodMeasure
                 peak = Math.Max(peak, end);
             }
             double span = watch.Elapsed.TotalSeconds;
-            using (var signal = Process.Start("kill", new[] { "-INT", game.Id.ToString(CultureInfo.InvariantCulture) })) signal.WaitForExit();
+            long pageFrames = Interlocked.Read(ref received[0]);
+            // Not an interrupt: a program started in the background ignores those.
+            using (var signal = Process.Start("kill", new[] { "-TERM", game.Id.ToString(CultureInfo.InvariantCulture) })) signal.WaitForExit();
             stop.Cancel();
             flooding.Wait();
             if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
@@ -145,7 +148,7 @@ public static class WebFloodMeasure
             }
             int runs = output.Count(l => l.StartsWith("  ", StringComparison.Ordinal));
             reading.Wait(TimeSpan.FromSeconds(5));
-            return new Reading(kind, frames / span, end, peak, sent, span, runs);
+            return new Reading(kind, frames / span, pageFrames / span, end, peak, sent, span, runs);
         }
         finally
         {
@@ -158,7 +161,7 @@ public static class WebFloodMeasure
         socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, cancel);
 
     // A page reads every frame it is sent; the game sends the next only once one has gone.
-    private static async System.Threading.Tasks.Task ReadFrames(ClientWebSocket socket, CancellationToken cancel)
+    private static async System.Threading.Tasks.Task ReadFrames(ClientWebSocket socket, long[] received, CancellationToken cancel)
     {
         var buffer = new byte[1 << 20];
         try
@@ -167,6 +170,7 @@ public static class WebFloodMeasure
             {
                 var result = await socket.ReceiveAsync(buffer.AsMemory(), cancel);
                 if (result.MessageType == WebSocketMessageType.Close) return;
+                if (result.EndOfMessage) Interlocked.Increment(ref received[0]);
             }
         }
         catch (Exception e) when (e is OperationCanceledException or WebSocketException)
