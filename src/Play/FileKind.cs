@@ -21,7 +21,8 @@ public enum FileKind
 
 /// <summary>
 /// Reads a path's kind without opening it. On Linux the C library's <c>stat</c> tells it; elsewhere only a folder
-/// is told apart, and opening a file does not wait (Windows has no named pipes in its file system).
+/// is told apart, and the opening tells the rest (on Windows opening never waits: its file system has no named
+/// pipes).
 /// </summary>
 public static class FileKinds
 {

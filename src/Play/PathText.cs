@@ -23,7 +23,7 @@ public static class PathText
     public static string Reason(Exception e, string path) => e switch
     {
         FileNotFoundException => "no such file",
-        DirectoryNotFoundException => "a folder on its way does not exist",
+        DirectoryNotFoundException => "a folder on its path does not exist",
         PathTooLongException => "the path or a name in it is too long",
         UnauthorizedAccessException => "access denied",
         // On Unix the framework keeps the system's error number, whose words carry no path.
