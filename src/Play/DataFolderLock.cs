@@ -25,7 +25,7 @@ public sealed class DataFolderLock : IDisposable
         problem = null;
         warning = null;
         var path = Path.Combine(folder, FileName);
-        var shown = PathText.Shown(folder);
+        var shown = HostPaths.Shown(folder);
         var kind = FileKinds.Of(path);
         if (kind is not (FileKind.None or FileKind.Regular or FileKind.Unknown))
         {
@@ -56,7 +56,7 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file?.Dispose();
-            var reason = PathText.Reason(e, path);
+            var reason = HostPaths.Reason(e, path);
             if (WriteRefused(folder) is { } refused)
                 warning = $"the profile folder {shown} cannot be written ({refused}); playing on without the lock";
             else if (Directory.Exists(path))
@@ -85,7 +85,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return PathText.Reason(e, probe);
+            return HostPaths.Reason(e, probe);
         }
     }
 

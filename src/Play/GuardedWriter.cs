@@ -39,7 +39,7 @@ public sealed class GuardedWriter : TextWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            Failure = _path == null ? e.Message : PathText.Reason(e, _path);
+            Failure = _path == null ? e.Message : HostPaths.Reason(e, _path);
         }
     }
 
@@ -56,7 +56,7 @@ public sealed class GuardedWriter : TextWriter
     /// </summary>
     public static (GuardedWriter? writer, string? problem) Open(string path, string flag)
     {
-        var shown = PathText.Shown(path);
+        var shown = HostPaths.Shown(path);
         var kind = FileKinds.Of(path);
         if (kind == FileKind.Folder) return (null, $"{flag}: '{shown}' cannot be written (it is a folder)");
         using var pipeEnd = kind == FileKind.Pipe ? FileKinds.PipeWritingEnd(path) : null;
@@ -67,7 +67,7 @@ public sealed class GuardedWriter : TextWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return (null, $"{flag}: '{shown}' cannot be written ({PathText.Reason(e, path)})");
+            return (null, $"{flag}: '{shown}' cannot be written ({HostPaths.Reason(e, path)})");
         }
     }
 }

@@ -22,8 +22,8 @@ public static class SessionFiles
         // Closing flushes what is left; a failure there counts too.
         record?.Dispose();
         trace?.Dispose();
-        if (record?.Failure is { } r) return $"--record: writing '{PathText.Shown(options.RecordFile!)}' failed ({r})";
-        if (trace?.Failure is { } t) return $"--trace: writing '{PathText.Shown(options.TraceFile!)}' failed ({t})";
+        if (record?.Failure is { } r) return $"--record: writing '{HostPaths.Shown(options.RecordFile!)}' failed ({r})";
+        if (trace?.Failure is { } t) return $"--trace: writing '{HostPaths.Shown(options.TraceFile!)}' failed ({t})";
         return null;
     }
 

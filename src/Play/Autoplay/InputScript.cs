@@ -133,7 +133,7 @@ public sealed class InputScript
     /// </summary>
     public static (InputScript? script, string? error) Load(string path)
     {
-        var shown = PathText.Shown(path);
+        var shown = HostPaths.Shown(path);
         switch (FileKinds.Of(path))
         {
             case FileKind.Folder: return (null, $"--replay: '{shown}' is a folder, not a script file");
@@ -155,7 +155,7 @@ public sealed class InputScript
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return (null, $"--replay: '{shown}' cannot be read ({PathText.Reason(e, path)})");
+            return (null, $"--replay: '{shown}' cannot be read ({HostPaths.Reason(e, path)})");
         }
     }
 }

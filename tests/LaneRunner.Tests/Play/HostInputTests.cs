@@ -238,7 +238,7 @@ public sealed class HostInputTests : IDisposable
             line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         }
         Assert.True(line.Length < 300, $"{line.Length} characters: {line[..Math.Min(line.Length, 300)]}");
-        Assert.Contains($"'{PathText.Shown(path)}'", line);
+        Assert.Contains($"'{HostPaths.Shown(path)}'", line);
         Assert.Contains("too long", line);
     }
 

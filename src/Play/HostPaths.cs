@@ -3,21 +3,12 @@ using System.Runtime.InteropServices;
 namespace LaneRunner.Play;
 
 /// <summary>
-/// How an error line shows a path and what went wrong with it: the path once, cut to a length a line can hold,
-/// and the system's reason without the path it would repeat.
+/// How the host's error lines show a path and what went wrong with it: the path once, cut to a length a line can
+/// hold and safe to print, and the system's reason without the path it would repeat.
 /// </summary>
-public static class PathText
+public static class HostPaths
 {
-    /// <summary>The longest path shown whole; a longer one keeps its start and its end, where its file name is.</summary>
-    public const int LongestShown = 160;
-
-    private const int HeadShown = 40;
-
-    public static string Shown(string path)
-    {
-        var text = path.Length <= LongestShown ? path : path[..HeadShown] + "…" + path[^(LongestShown - HeadShown - 1)..];
-        return ScreenBuffer.Printable(text);
-    }
+    public static string Shown(string path) => ScreenBuffer.Printable(PathText.Shown(path));
 
     /// <summary>Why opening, making or writing <paramref name="path"/> failed, in words that do not name it.</summary>
     public static string Reason(Exception e, string path) => e switch
