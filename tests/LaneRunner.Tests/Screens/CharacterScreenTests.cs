@@ -80,6 +80,30 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Equal(RoleUICell.state.Selected, Cell(screen, Clown).CurrentState());
     }
 
+    [Theory]
+    [InlineData(12, false, 12)]
+    [InlineData(60, true, 0)]
+    [InlineData(75, true, 15)]
+    public void A_symbols_character_is_owned_once_its_symbols_reach_the_price_not_while_they_are_collected(int symbols, bool owned, int left)
+    {
+        RunKit.BootToMenu(_t);
+        var lee = Characters.CharacterType.lee;
+        Assert.Equal((Characters.UnlockType.symbols, 60), (Characters.characterData[lee].unlockType, Characters.characterData[lee].Price));
+        // Collected over two runs, each below the price of the first theme (40).
+        Profile.CollectSymbol(lee, symbols / 2);
+        Profile.CollectSymbol(lee, symbols - symbols / 2);
+        var screen = Open();
+        Cell(screen, lee).OnClick();
+        var button = Button(screen);
+
+        Assert.Equal(left, Profile.GetCollectedSymbols(lee));
+        Assert.Equal(owned ? States.unselect : States.lockedSymbol, button.ActiveState);
+        Assert.Equal(owned ? RoleUICell.state.Unlocked : RoleUICell.state.Locked, Cell(screen, lee).CurrentState());
+        button.OnClick();
+        Assert.Equal(owned, Profile.currentCharacter == (int)lee);
+        Assert.Equal(owned ? States.select : States.lockedSymbol, button.ActiveState);
+    }
+
     [Fact]
     public void Purchases_ignore_a_second_request_and_a_success_that_nobody_asked_for()
     {
