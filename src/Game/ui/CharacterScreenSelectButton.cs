@@ -29,11 +29,12 @@ public sealed class CharacterScreenSelectButton : Behaviour
     public Sprite? yellowbtn, graybtn, greenbtn;
     public Collider? boxCollider;
     public TextLabel? selectedLabel;
-    public string selectOutlineColor = "#FFFFFF", selectedOutlineColor = "#FFFF00";
+    // Six hex digits: the markup adds the "#".
+    public string selectOutlineColor = "FFFFFF", selectedOutlineColor = "FFFF00";
     public TextLabel? buyPriceLabel;
     public SceneObject? buyCoinSprite, buyKeySprite;
     public TextLabel? lockedThemeFeedback;
-    public string nameColor = "#FFD700";
+    public string nameColor = "FFD700";
     public TextLabel? lockedSymbolProgress;
     public Image? lockedSymbolToken;
     public TextLabel? levelLbl, unlockAmount;

@@ -105,6 +105,30 @@ public sealed class CharacterScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_select_selected_and_locked_theme_labels_carry_well_formed_colour_markup()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.CollectSymbol(Clown, Characters.characterData[Clown].Price);
+        var screen = Open();
+        var button = Button(screen);
+
+        Cell(screen, Clown).OnClick();
+        Assert.Equal(States.unselect, button.ActiveState);
+        Assert.Equal("<color=#FFFFFF>" + Strings.Get(LanguageKey.UICHARACTER_SELECT_BUTTON_SELECT) + "</color>", button.selectedLabel!.Text);
+
+        button.OnClick();
+        Assert.Equal(States.select, button.ActiveState);
+        Assert.Equal("<color=#FFFF00>" + Strings.Get(LanguageKey.UICHARACTER_SELECT_BUTTON_SELECTED) + "</color>", button.selectedLabel.Text);
+
+        // A theme of a character not owned yet.
+        var lee = Characters.CharacterType.lee;
+        screen.ChangeCurrentCharacterShow(lee, 1);
+        Assert.Equal(States.lockedTheme, button.ActiveState);
+        string name = Strings.Get(Characters.characterData[lee].name);
+        Assert.Equal(string.Format(Strings.Get(LanguageKey.THEME_UNLOCK_DESCRIPTION), "<color=#FFD700>" + name + "</color>"), button.lockedThemeFeedback!.Text);
+    }
+
+    [Fact]
     public void Purchases_ignore_a_second_request_and_a_success_that_nobody_asked_for()
     {
         RunKit.BootToMenu(_t);
