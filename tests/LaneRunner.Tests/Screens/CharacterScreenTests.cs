@@ -128,6 +128,63 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Equal(string.Format(Strings.Get(LanguageKey.THEME_UNLOCK_DESCRIPTION), "<color=#FFD700>" + name + "</color>"), button.lockedThemeFeedback!.Text);
     }
 
+    public enum Offer { None, ProductInTable, ProductNotInTable, Running }
+
+    [Theory]
+    [InlineData(Offer.None)]
+    [InlineData(Offer.ProductInTable)]
+    [InlineData(Offer.ProductNotInTable)]
+    [InlineData(Offer.Running)]
+    public void The_collect_state_shows_the_offers_price_or_its_running_collection_and_a_click_pays_for_what_it_shows(Offer offer)
+    {
+        RunKit.BootToMenu(_t);
+        // A character that a campaign rewards, or one that none does.
+        var character = offer == Offer.None ? Clown : Characters.CharacterType.bracelet;
+        var model = Characters.characterData[character];
+        (model.unlockType, model.Level, model.Price) = (Characters.UnlockType.collect, 1, 500);
+        var campaigns = CollectUpgradeManager.Instance;
+        var collect = campaigns.GetCollect(CollectUpgradeManager.role1Title)!;
+        if (offer == Offer.ProductInTable) collect.characterBillId = 3;
+        if (offer == Offer.Running)
+        {
+            var now = WallClock.UtcNow;
+            campaigns.packs.Add(new CollectUpgradeManager.Pack { title = collect.title, startPackTime = now.AddDays(-1), endPackTime = now.AddDays(1) });
+            campaigns[collect.title] = 600;
+        }
+        var screen = Open();
+        Cell(screen, character).OnClick();
+        var button = Button(screen);
+        Assert.Equal(States.collect, button.ActiveState);
+
+        Assert.Equal(offer != Offer.Running, button.collectNoLbl!.Enabled);
+        Assert.Equal(offer == Offer.ProductInTable ? InAppData.PriceText(3) : "", button.collectNoLbl.Text);
+        Assert.Equal((offer == Offer.Running, "500"), (button.collectAmountLbl!.Enabled, button.collectAmountLbl.Text));
+        Assert.Equal(offer == Offer.Running, button.collectIcon!.Enabled);
+        if (offer == Offer.Running) Assert.Equal(collect.icon, button.collectIcon.Sprite?.Name);
+
+        button.OnClick();
+        int paid = offer switch { Offer.ProductInTable => 3, Offer.ProductNotInTable => collect.characterBillId, _ => -1 };
+        Assert.Equal(paid, TavikSdk.Instance.LastPayIndex);
+        // The running collection pays from its count.
+        Assert.Equal(offer == Offer.Running, Profile.IsCollectionComplete(character));
+        if (offer == Offer.Running) Assert.Equal(100, campaigns[collect.title]);
+    }
+
+    [Fact]
+    public void The_select_buttons_video_state_is_reset_when_the_button_is_enabled_and_disabled()
+    {
+        RunKit.BootToMenu(_t);
+        var screen = Open();
+        var button = Button(screen);
+        button.m_checkrewardvideo_5try = button.SceneObject.AddComponent<CheckRewardVideo>();
+        foreach (var enable in new[] { false, true })
+        {
+            button.m_checkrewardvideo_5try.CurRewardVideoState = Globals.RewardVideoState.Hasvideo;
+            button.Enabled = enable;
+            Assert.Equal(Globals.RewardVideoState.None, button.m_checkrewardvideo_5try.CurRewardVideoState);
+        }
+    }
+
     [Fact]
     public void Purchases_ignore_a_second_request_and_a_success_that_nobody_asked_for()
     {
