@@ -190,4 +190,28 @@ public sealed class HelmScreenTests : IDisposable
         var shown = new[] { button.buyGo, button.select, button.level, button.payGo, button.signGo, button.battlepassGo }.Where(p => p!.ActiveSelf).Select(p => p!.Name);
         Assert.Equal(expected == HelmetSelectButton.State.collect ? [] : new[] { expected.ToString() }, shown);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_older_board_buttons_collect_state_fetches_the_offer_whose_reward_is_the_board(bool running)
+    {
+        RunKit.BootToMenu(_t);
+        var campaigns = CollectUpgradeManager.Instance;
+        var offer = campaigns.GetCollect(CollectUpgradeManager.role1Title)!;
+        var board = offer.helmetType;
+        Edit(board, h => { h.unlockType = Helmets.UnlockType.collect; h.level = 1; h.price = 650; return h; });
+        if (running)
+        {
+            var now = WallClock.UtcNow;
+            campaigns.packs.Add(new CollectUpgradeManager.Pack { title = offer.title, startPackTime = now.AddDays(-1), endPackTime = now.AddDays(1) });
+        }
+        var button = new SceneObject("OldButton").AddComponent<HelmetSelectButton>();
+        button.InitButton(null);
+        button.UpdateSelectState(board);
+
+        Assert.Equal(HelmetSelectButton.State.collect, button.CurrentState);
+        Assert.Same(offer, HelmetManager.Instance.Collect);
+        Assert.Same(running ? campaigns.GetPack(offer.title) : null, HelmetManager.Instance.Pack);
+    }
 }
