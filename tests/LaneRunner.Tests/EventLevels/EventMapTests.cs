@@ -156,6 +156,8 @@ public sealed class EventMapTests : IDisposable
         map.ClickCup();
         Assert.False(map.CupParent!.ActiveSelf);
         Assert.True(map.lockCupGameobj!.ActiveSelf);
+        // The note's number is the level after the first cup's, not a count of cups.
+        Assert.Equal($"Reach level {map.CupCups[0].Cuplevel + 1} on the map to unlock", map.lockcuptext!.Text);
     }
 
     [Theory]
