@@ -99,6 +99,20 @@ public sealed class ScoringChallengeTests : IDisposable
         Assert.Equal("-", ScoringChallengeData.GetRemainTime());
     }
 
+    [Theory]
+    [InlineData(1, "0h1m")] // under a minute still reads one minute
+    [InlineData(59, "0h1m")]
+    [InlineData(119, "0h1m")]
+    [InlineData(120, "0h2m")]
+    [InlineData(3599, "0h59m")]
+    [InlineData(3600, "1h0m")]
+    [InlineData(Day + 7200, "1d2h")]
+    public void The_time_left_reads_hours_and_minutes_under_a_day(int left, string shown)
+    {
+        ScoringChallengeData.timestartime = (int)Time.RealtimeSinceStartup;
+        Assert.Equal(shown, ScoringChallengeData.GetRemainTimeWith(left));
+    }
+
     [Fact]
     public void The_menu_shows_no_challenge_button_without_a_server_time()
     {
