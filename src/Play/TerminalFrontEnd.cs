@@ -209,15 +209,16 @@ public sealed class TerminalFrontEnd
     }
 
     /// <summary>The interactive program: boots the game, runs until asked to stop, restores the terminal.</summary>
-    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary) => Run(options, terminal, summary, null);
+    /// <param name="errors">What stops the session or fails in its files (standard error for the program).</param>
+    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, TextWriter errors) => Run(options, terminal, summary, errors, null);
 
     /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
-    internal static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, Action<World>? prepare)
+    internal static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, TextWriter errors, Action<World>? prepare)
     {
         TerminalFrontEnd? frontEnd = null;
         World? world = null;
         PlaySession? session = null;
-        if (!SessionFiles.Prepare(options, summary, out var replay, out var recordFile, out _)) return 2;
+        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var record = options.RecordFile != null ? new InputScript() : null;
         string? pendingSignal = null;
@@ -286,7 +287,7 @@ public sealed class TerminalFrontEnd
         summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
         if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
         {
-            summary.WriteLine($"LaneRunner: {writeProblem}");
+            errors.WriteLine($"LaneRunner: {writeProblem}");
             return 1;
         }
         return 0;
