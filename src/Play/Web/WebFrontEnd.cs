@@ -21,7 +21,6 @@ public sealed class WebFrontEnd
     private readonly InputBridge _bridge;
     private readonly FrameWriter _writer = new();
     private readonly FrameBuffer[] _buffers = { new(), new() };
-    private readonly Queue<PageInput> _touches = new();
     private readonly List<int> _sizes = new();
     private int _buffer;
     private PageConnection? _drawnFor;
@@ -76,33 +75,21 @@ public sealed class WebFrontEnd
 
     private void TakePageInput()
     {
-        while (_link.TryTake(out var input))
+        var inputs = _link.Inputs;
+        if (inputs.TryTakeSize(out var size))
         {
-            switch (input.Kind)
-            {
-                case PageInputKind.Size:
-                    _world.Application.Device.ScreenWidth = (int)input.X;
-                    _world.Application.Device.ScreenHeight = (int)input.Y;
-                    break;
-                case PageInputKind.Key:
-                    _bridge.Handle(new TerminalInput(input.Key));
-                    break;
-                default:
-                    _touches.Enqueue(input);
-                    break;
-            }
+            _world.Application.Device.ScreenWidth = (int)size.X;
+            _world.Application.Device.ScreenHeight = (int)size.Y;
         }
+        // A key a frame, once the last one's touches are played: the strokes never pile up behind each other.
+        if (_bridge.IsIdle && inputs.TryTakeKey(out var key)) _bridge.Handle(new TerminalInput(key));
     }
 
-    // A phone delivers one touch of a finger per frame: moves that arrived together become one.
+    // A phone delivers one touch of a finger per frame; the page's queue has already made moves that came
+    // together one.
     private void FeedTouch()
     {
-        if (_touches.Count == 0) return;
-        var input = _touches.Dequeue();
-        if (input.Kind == PageInputKind.TouchMove)
-        {
-            while (_touches.Count > 0 && _touches.Peek().Kind == PageInputKind.TouchMove) input = _touches.Dequeue();
-        }
+        if (!_link.Inputs.TryTakeTouch(out var input)) return;
         // The page counts from its top left, the game from the screen's lower left.
         var position = new Vector2(input.X, _world.Application.Device.ScreenHeight - input.Y);
         switch (input.Kind)
@@ -145,15 +132,15 @@ public sealed class WebFrontEnd
     }
 
     /// <summary>The program's browser view: serves the page, plays until a signal or the game's own quit.</summary>
-    public static int Run(PlayOptions options, TextWriter output)
+    public static int Run(PlayOptions options, TextWriter output, TextWriter errors)
     {
-        if (!SessionFiles.Prepare(options, output, out var replay, out var recordFile, out _)) return 2;
+        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var link = new PageLink();
         var (server, portProblem) = WebServer.Start(options.Port, link);
         if (server == null)
         {
-            output.WriteLine($"LaneRunner: {portProblem}");
+            errors.WriteLine($"LaneRunner: {portProblem}");
             return 2;
         }
         WebFrontEnd? frontEnd = null;
@@ -214,7 +201,7 @@ public sealed class WebFrontEnd
                          $"{frontEnd.FramesSent} frames sent to pages (bytes a frame: median {median}, largest {max}), ended by {frontEnd.QuitReason}.");
         if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
         {
-            output.WriteLine($"LaneRunner: {writeProblem}");
+            errors.WriteLine($"LaneRunner: {writeProblem}");
             return 1;
         }
         return 0;
