@@ -60,9 +60,11 @@ public sealed class WebSceneTests
         stairBox.Size = new Vector3(60f, 4f, 100f);
         stair.Transform.Position = new Vector3(0f, 10f, 250f);
         stair.Transform.Rotation = slope;
+        var camera = RunCamera(new Vector3(0f, 24f, -30f));
+        camera.SceneObject.Tag = Camera.MainCameraTag;
         t.Frames(1);
         var scene = new ViewScene();
-        scene.Collect(t.World, RunCamera(new Vector3(0f, 24f, -30f)));
+        scene.Collect(t.World, camera);
 
         var ground = Assert.Single(scene.Boxes, b => b.Source == flatBox && b.Part == 0).Box;
         Assert.Equal(flatBox.Bounds.Size, ground.Size);
@@ -88,6 +90,33 @@ public sealed class WebSceneTests
             Assert.Equal(slope, l.Rotation);
             Assert.Equal(2f + l.Size.Y / 2, Vector3.Dot(l.Center - drawn.Center, up), 3);
         });
+
+        // The page gets each line as a box of its own, once: a still scene's next frame sends none.
+        var writer = new FrameWriter();
+        var frame = new FrameBuffer();
+        writer.Write(t.World, frame);
+        var ids = BoxIds(frame);
+        Assert.Equal(scene.Boxes.Count, ids.Count);
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        writer.Write(t.World, frame);
+        Assert.Empty(BoxIds(frame));
+    }
+
+    // The ids of the boxes a frame carries (layout in FrameWriter's comment).
+    private static List<uint> BoxIds(FrameBuffer frame)
+    {
+        var bytes = frame.Written.AsSpan();
+        int at = 4 + 4 + 1 + 10 * 4 + 2 * 2 + 3 * 4 + 2 * 4 + 4;
+        int count = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes[at..]);
+        at += 2;
+        var ids = new List<uint>();
+        for (int i = 0; i < count; i++)
+        {
+            ids.Add(System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(bytes[at..]));
+            bool turned = (bytes[at + 4] & FrameWriter.ShapeTurned) != 0;
+            at += 4 + 1 + 6 * 4 + (turned ? 4 * 4 : 0) + 4;
+        }
+        return ids;
     }
 
     [Fact]
