@@ -34,8 +34,8 @@ public sealed class WebFrontEnd
         _world = world;
         _link = link;
         _bridge = new InputBridge(world);
-        world.Application.Device.ScreenWidth = 960;
-        world.Application.Device.ScreenHeight = 640;
+        world.Application.Device.ScreenWidth = 720;
+        world.Application.Device.ScreenHeight = 1280;
     }
 
     public InputBridge Bridge => _bridge;
