@@ -15,12 +15,6 @@ public sealed class CityBuilder
     /// </summary>
     public const float CityGateAhead = 2100f;
 
-    /// <summary>
-    /// The window start of a piece that must not open a city: a runner coming through a portal lands in the
-    /// middle lane 250 into the city's first piece, where such a piece has an obstacle.
-    /// </summary>
-    public const float AfterEntry = 1f;
-
     private float _parkedZ;
 
     public CityBuilder(string cityName)
@@ -43,10 +37,17 @@ public sealed class CityBuilder
         return marker.Transform;
     }
 
-    public PieceKit Piece(string name, TrackPieceType type, float length, int probability = 1, float zMinimum = 0, float? zMaximum = null, bool ground = true)
+    /// <summary>
+    /// A piece under the track. <paramref name="blocksEntry"/>: a runner coming through a portal lands in the middle
+    /// lane <see cref="TrackController.CityEntryDistance"/> into the city's first piece, where this piece has an
+    /// obstacle (or one too close ahead to avoid), so a city entered that way never opens on it.
+    /// </summary>
+    public PieceKit Piece(string name, TrackPieceType type, float length, int probability = 1, float zMinimum = 0, float? zMaximum = null, bool ground = true, bool blocksEntry = false)
     {
         _parkedZ -= ParkedSpacing;
-        return PieceKit.Piece(Root, name, type, length, _parkedZ, probability, zMinimum, zMaximum, ground);
+        var kit = PieceKit.Piece(Root, name, type, length, _parkedZ, probability, zMinimum, zMaximum, ground);
+        kit.TrackPiece.blocksCityEntry = blocksEntry;
+        return kit;
     }
 
     /// <summary>

@@ -106,7 +106,7 @@ public static class RailyardCity
         p.CoinLine(0, 40, 60);
         p.SpawnPoint(1, 200);
 
-        p = c.Piece("one_open_lane", n, 320, probability: 2);
+        p = c.Piece("one_open_lane", n, 320, probability: 2, blocksEntry: true);
         var choice = p.Group("Open lane choice", z: 100).AddComponent<RandomizerOne>();
         OpenOnly(p, choice.Transform, openLane: 2);
         OpenOnly(p, choice.Transform, openLane: 0);
@@ -129,7 +129,7 @@ public static class RailyardCity
         p.CoinLine(2, 80, 200, parent: mirror.Transform);
         p.SpawnPoint(1, 330);
 
-        p = c.Piece("held_obstacles", n, 320);
+        p = c.Piece("held_obstacles", n, 320, blocksEntry: true);
         var hold = p.Group("Held choice", z: 120).AddComponent<RandomizerHold>();
         hold.children = new[]
         {
@@ -149,7 +149,7 @@ public static class RailyardCity
         p.Signal(-32, 100);
         p.Signal(32, 300);
 
-        p = c.Piece("staggered", n, 400);
+        p = c.Piece("staggered", n, 400, blocksEntry: true);
         p.Train(0, 60, 100);
         p.Train(2, 60, 100);
         p.Train(1, 200, 100);
@@ -180,13 +180,13 @@ public static class RailyardCity
         p.JumpCoins(1, 130, superSneakers: true);
         p.SpawnPoint(1, 250);
 
-        p = c.Piece("roll_then_train", n, 320);
+        p = c.Piece("roll_then_train", n, 320, blocksEntry: true);
         p.AcrossLanes(p.RollBarrier, 80);
         p.Train(1, 160, 140);
         p.CoinLine(0, 160, 135);
         p.SpawnPoint(0, 280);
 
-        p = c.Piece("random_pairs", n, 360);
+        p = c.Piece("random_pairs", n, 360, blocksEntry: true);
         for (int k = 0; k < 2; k++)
         {
             var single = p.Group("Single choice", z: 80 + 140 * k).AddComponent<RandomizerOne>();
@@ -194,7 +194,7 @@ public static class RailyardCity
         }
         p.SpawnPoint(1, 330);
 
-        p = c.Piece("target_choice", n, 300);
+        p = c.Piece("target_choice", n, 300, blocksEntry: true);
         var target = p.Group("Pair choice", z: 100).AddComponent<RandomizerTarget>();
         target.Targets.Add(TrainPair(p, target.Transform, 0, 1));
         target.Targets.Add(TrainPair(p, target.Transform, 1, 2));

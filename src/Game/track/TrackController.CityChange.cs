@@ -10,6 +10,9 @@ public sealed partial class TrackController
     /// <summary>How far into the new city the runner is placed.</summary>
     public const float CityEntryDistance = 250f;
 
+    /// <summary>How far past the landing the city's first piece goes on: a lane change and a moment to see where the runner is.</summary>
+    public const float CityEntryClearance = 60f;
+
     public const string HoverBoardCityName = "HoverBoard";
     public const string HoverBoardTutorialKey = "HoverBoardTutorial";
     public const string MineCityName = "Mine";
@@ -66,7 +69,7 @@ public sealed partial class TrackController
         trackPieces.SetTrackPieces(track.GetSubSceneByName(0));
         if (BoardTutorialDue(track)) LayTutorial();
         trackPieces.Initialize(0);
-        var first = trackPieces.GetRandomActive();
+        var first = trackPieces.GetCityEntryPiece();
         if (first != null) StartLaying(first);
         track.ChangeBackgroundMusic();
         return z;

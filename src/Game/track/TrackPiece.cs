@@ -27,6 +27,9 @@ public sealed class TrackPiece : Behaviour
     public bool changeCityOnce;
     public int ToSubsceneId;
 
+    /// <summary>Something stands where a runner coming through a portal lands: a city entered that way never opens on this piece.</summary>
+    public bool blocksCityEntry;
+
     private Dictionary<Transform, Vector3>? _hiddenObstacles;
 
     /// <summary>The laying under way for this piece, stopped when the piece is laid again or handed back.</summary>

@@ -111,7 +111,9 @@ public sealed class TrackPieceController
     }
 
     /// <summary>Rebuilds the weighted pool; with <paramref name="onlySpecial"/> the normal candidates stay out.</summary>
-    public void Recalculate(bool onlySpecial)
+    public void Recalculate(bool onlySpecial) => Recalculate(onlySpecial, cityEntry: false);
+
+    private void Recalculate(bool onlySpecial, bool cityEntry)
     {
         _randomSpace.Clear();
         bool onceShown = Seams.RunController.cityOnceShowCount != 0;
@@ -126,6 +128,7 @@ public sealed class TrackPieceController
                 if (piece.ToSubsceneId != wanted) continue;
             }
             if (piece.changeCityOnce && onceShown) continue;
+            if (cityEntry && (piece.blocksCityEntry || piece.zSize < TrackController.CityEntryDistance + TrackController.CityEntryClearance)) continue;
             for (int k = 0; k < piece.probability; k++) _randomSpace.Add(i);
         }
     }
@@ -143,6 +146,20 @@ public sealed class TrackPieceController
         }
         if (_activeTrackPieces[idx].Name == avoided) idx = idx == 0 ? 1 : 0;
         return idx < _activeTrackPieces.Count ? _activeTrackPieces[idx] : _activeTrackPieces[0];
+    }
+
+    /// <summary>
+    /// The first piece of a city entered through a portal: a draw from the window that leaves out the pieces
+    /// too short to hold the runner's landing and the stretch after it, and those blocking it; a city with none
+    /// draws as usual. A run's start draws as usual too: no one lands there.
+    /// </summary>
+    public TrackPiece? GetCityEntryPiece()
+    {
+        Recalculate(false, cityEntry: true);
+        if (_randomSpace.Count == 0) Recalculate(false);
+        var piece = GetRandomActive();
+        Recalculate(false);
+        return piece;
     }
 
     /// <summary>A weighted draw among the subscene's pieces of <paramref name="type"/>; none, with an error, when it has none.</summary>

@@ -27,6 +27,9 @@ internal sealed class CityContentChecker
 
     private readonly List<string> _faults = new();
 
+    // The pieces a runner coming into this city can land on.
+    private HashSet<TrackPiece> _openers = new();
+
     public IReadOnlyList<string> Faults => _faults;
 
     /// <summary>Checks <paramref name="track"/> (awake, pieces registered); <paramref name="musics"/> are the names the audio player can play.</summary>
@@ -56,8 +59,22 @@ internal sealed class CityContentChecker
         {
             foreach (var tutorial in tutorials) CheckTutorial(tutorial);
         }
+        FindLandings(track);
         foreach (var piece in pieces) CheckPiece(piece);
         if (pieces.Any(p => p.trackPieceType == TrackPieceType.CityTransition) && track.changeCity == null) Fault("the city has city-transition pieces but no transition object to fade");
+    }
+
+    /// <summary>
+    /// A runner coming through a portal lands in the middle lane 250 into the city's first piece, drawn from the
+    /// normal pieces open at distance 0 that hold the landing and the clear stretch after it and do not block it.
+    /// The start city counts too: runs come back to it.
+    /// </summary>
+    private void FindLandings(LaneRunner.Track track)
+    {
+        if (!track.subScenes.TryGetValue(0, out var first) || !first.TrackPieces().TryGetValue(TrackPieceType.Normal, out var normal)) return;
+        float entry = TrackController.CityEntryDistance;
+        _openers = normal.Where(p => p.probability > 0 && p.zMinimum <= 0 && p.zSize >= entry + TrackController.CityEntryClearance && !p.blocksCityEntry).ToHashSet();
+        if (_openers.Count == 0) Fault("no normal piece can open the city for a runner coming through a portal");
     }
 
     private void CheckSubScene(LaneRunner.Track track, City city, SubScene subScene, IReadOnlyCollection<string> musics, float longestFlypackSeconds)
@@ -216,12 +233,17 @@ internal sealed class CityContentChecker
                 break;
             }
         }
-        // A runner coming through a portal lands in the middle lane of a piece open at the city's start. The start
-        // city's first draw is also a run's first piece, so its pieces are not held to this yet.
-        if (piece.trackPieceType == TrackPieceType.Normal && piece.zMinimum <= 0 && piece.GetComponentInParent<LaneRunner.Track>()?.city?.order != 0)
+        float landing = TrackController.CityEntryDistance;
+        if (_openers.Contains(piece))
         {
-            float entry = TrackController.CityEntryDistance;
-            if (obstacles.Any(o => o.Covers(1) && entry >= o.MinZ && entry <= o.MaxZ)) Fault($"{at}: a runner coming into the city at z {entry} lands inside an obstacle");
+            if (obstacles.Any(o => o.Covers(1) && o.MaxZ >= landing && o.MinZ <= landing + TrackController.CityEntryClearance))
+            {
+                Fault($"{at}: a runner coming into the city lands at z {landing} in the middle lane on or just before an obstacle");
+            }
+            else if (FirstStuck(piece.zSize, obstacles, 1, landing) is { } stuck)
+            {
+                Fault($"{at}: a runner coming into the city at z {landing} finds no passable lane at z {stuck}");
+            }
         }
         for (int start = 0; start < 3; start++)
         {
@@ -311,12 +333,12 @@ internal sealed class CityContentChecker
     /// jumping or rolling; a change to a neighbouring lane takes a lane change's length, over which both lanes
     /// must be free of obstacles. Gives the first z where the runner has no lane left, or none.
     /// </summary>
-    private static float? FirstStuck(float length, List<Obstacle> obstacles, int startLane)
+    private static float? FirstStuck(float length, List<Obstacle> obstacles, int startLane, float from = 0)
     {
         var reachable = new bool[3];
         var arrival = new[] { float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity };
         reachable[startLane] = true;
-        for (float z = 0; z <= length; z += Step)
+        for (float z = from; z <= length; z += Step)
         {
             bool Open(int lane) => !obstacles.Any(o => o.Kind == Kind.Blocking && o.Covers(lane) && o.At(z));
             bool Clear(int lane) => !obstacles.Any(o => o.Covers(lane) && o.MaxZ >= z && o.MinZ <= z + LaneChangeLength);

@@ -9,6 +9,7 @@ public sealed class CityContentCheckerTests
     {
         None, NoTutorial, FewPieces, ShortPieces, NoChest, ShortJetpack, NoLanding, AllLanesBlocked, BoundaryOutsideOneWay,
         NoTimeToChangeLanes, BlockedAlternative, MissingMarker, MarkerWithoutObstacle, UnflaggedTrain, TrainOnDefaultLayer,
+        LandingBeforeTrain, NoPieceHoldsTheLanding,
     }
 
     private static readonly string[] s_music = { "TestMusic" };
@@ -39,7 +40,8 @@ public sealed class CityContentCheckerTests
             var p = TrackRig.Piece(track, "n" + i, length, parkedZ: -3000 - 1000 * i);
             p.Train(i % 3, 60, 100);
         }
-        var special = TrackRig.Piece(track, "special", 300, parkedZ: -30000);
+        // The one piece long enough to hold a runner coming into the city.
+        var special = TrackRig.Piece(track, "special", 320, parkedZ: -30000);
         switch (fault)
         {
             case Fault.AllLanesBlocked:
@@ -60,6 +62,12 @@ public sealed class CityContentCheckerTests
                 special.Train(0, 0, 50, choice.Transform);
                 var wall = special.Group("Wall", choice.Transform);
                 for (int lane = 0; lane < 3; lane++) special.Train(lane, 0, 50, wall.Transform);
+                break;
+            case Fault.LandingBeforeTrain:
+                special.Train(1, 290, 30);
+                break;
+            case Fault.NoPieceHoldsTheLanding:
+                special.TrackPiece.blocksCityEntry = true;
                 break;
             case Fault.TrainOnDefaultLayer:
                 special.Train(0, 100, 50).Layer = LayerTable.Default;
@@ -92,6 +100,8 @@ public sealed class CityContentCheckerTests
     [InlineData(Fault.MarkerWithoutObstacle, "the Up marker is not followed by the obstacle it teaches")]
     [InlineData(Fault.UnflaggedTrain, "obstacle 'Loose train' is under no FlagObject")]
     [InlineData(Fault.TrainOnDefaultLayer, "special: obstacle 'Train' lies on the default layer, where the runner does not hit it")]
+    [InlineData(Fault.LandingBeforeTrain, "special: a runner coming into the city lands at z 250 in the middle lane on or just before an obstacle")]
+    [InlineData(Fault.NoPieceHoldsTheLanding, "no normal piece can open the city for a runner coming through a portal")]
     public void Each_fault_of_a_city_is_named(Fault fault, string expected)
     {
         using var t = TrackRig.World();
