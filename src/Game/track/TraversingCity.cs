@@ -6,7 +6,8 @@ namespace LaneRunner;
 /// The run state of a city change, entered when the runner takes a portal or the moto-boat pickup: the
 /// screen fades out, the builder switches to the next city and lays its first piece, the runner is placed
 /// into it, the camera is reset, the look-ahead is laid, and the run goes back to running as the screen
-/// fades in. Leaving the mine city skips the fade, the placing and the waits.
+/// fades in. Leaving the mine city skips the fade, the placing and the waits. A ride still under way when the
+/// change begins is ended first.
 /// </summary>
 public sealed class TraversingCity : CharacterState
 {
@@ -52,6 +53,9 @@ public sealed class TraversingCity : CharacterState
     top:
         pass.BeginPass();
         Collaborators();
+        // A portal met mid-ride leaves the ride's routine behind: the ride ends here, as a return to the menu ends
+        // it, so the runner comes into the next city with its collisions, collider and modifiers back.
+        RideState.EndRidesLeftMidway();
         Seams.Missions.PlayerDidThis(TaskTarget.EnterPortalAmount, 1, -1);
         float t = 0f, hold = 0f;
         bool fullChange = !TrackController.LeavingMineCity;
