@@ -160,10 +160,13 @@ public sealed class TerminalFrontEnd
         Screen.Clear();
         _worldPainter.Paint(_world, Screen, rows);
         bool inRun = !_samples && Game.Instance is { } game && game.IsInGame.Value;
-        // Which glyph is which, along the bottom while a run is under way.
-        if (inRun && Screen.Columns >= View.ThingLooks.Legend.Length) Screen.Write((Screen.Columns - View.ThingLooks.Legend.Length) / 2, rows - 1, View.ThingLooks.Legend, 246);
+        var layout = _canvasPainter.Layout;
+        layout.Begin(Screen);
+        // Which glyph is which, along the bottom while a run is under way: the glyphs in view.
+        if (inRun) AddLegend(layout, rows);
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
+        _canvasPainter.PaintMarks(Screen);
         var status = _samples
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
             : NothingShown
@@ -175,6 +178,36 @@ public sealed class TerminalFrontEnd
                         : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
+    }
+
+    /// <summary>The labels of the last frame (the legend among them) and the focused control's marks.</summary>
+    public LabelLayout Labels => _canvasPainter.Layout;
+
+    /// <summary>The legend's lines of the last frame, bottom line last.</summary>
+    public IReadOnlyList<string> LegendLines => _legendLines;
+
+    private List<string> _legendLines = new();
+    private readonly Dictionary<(ulong Kinds, char Runner, int Width), List<string>> _legends = new();
+    private const int LegendsKept = 512;
+
+    private void AddLegend(LabelLayout layout, int rows)
+    {
+        var key = (_worldPainter.KindsShown, _worldPainter.RunnerGlyph, Screen.Columns);
+        if (!_legends.TryGetValue(key, out var lines))
+        {
+            if (_legends.Count > LegendsKept) _legends.Clear();
+            lines = View.ThingLooks.Legend(key.KindsShown, key.RunnerGlyph, Screen.Columns);
+            _legends[key] = lines;
+        }
+        _legendLines = lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            int row = rows - lines.Count + i, start = (Screen.Columns - line.Length) / 2;
+            layout.StartLine(-1, row, start, start, start + line.Length, LabelLayout.Anchor.Centre, bold: false, null, first: true);
+            layout.Append(line, 246);
+            layout.End();
+        }
     }
 
     // A shown video covers the middle of the screen with its countdown.
