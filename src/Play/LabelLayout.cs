@@ -205,7 +205,18 @@ public sealed class LabelLayout
             l.DrawnCount = 0;
             l.DrawnStart = l.Start;
             l.Covered = IsCovered(l);
-            if (!l.Covered && (uint)l.Row < (uint)_rows) _byPriority.Add(i);
+        }
+        // A label of several lines shows all of them or none.
+        for (int i = 1; i < lines.Length; i++)
+        {
+            if (!SameLabel(lines[i - 1], lines[i]) || lines[i - 1].Covered == lines[i].Covered) continue;
+            int j = i;
+            while (j > 0 && SameLabel(lines[j - 1], lines[j])) lines[--j].Covered = true;
+            for (j = i; j < lines.Length && SameLabel(lines[j - 1], lines[j]); j++) lines[j].Covered = true;
+        }
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (!lines[i].Covered && (uint)lines[i].Row < (uint)_rows) _byPriority.Add(i);
         }
         _byPriority.Sort(_priority);
         // Each line's cells inside its own room are its claim; then each grows into the free cells around it.
@@ -248,15 +259,21 @@ public sealed class LabelLayout
         screen.Put(right, row, '<', 16, null, bold: true);
     }
 
+    // Covered when a later picture takes a cell of its own room, or any of its cells when a dim lies over it (a
+    // popup's panel); a picture over only what it spills past its room makes it shorter instead.
     private bool IsCovered(in Line l)
     {
         if ((uint)l.Row >= (uint)_rows) return true;
+        bool underDim = false;
+        for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
         {
-            if (_cover[l.Row * _columns + c] > l.Order) return true;
+            if (_cover[l.Row * _columns + c] > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
         }
         return false;
     }
+
+    private static bool SameLabel(in Line a, in Line b) => a.Source != null && ReferenceEquals(a.Source, b.Source) && a.Order == b.Order;
 
     private int Owner(int row, int column) => _owner[row * _columns + column];
 
@@ -274,6 +291,7 @@ public sealed class LabelLayout
     {
         if (Owner(row, column) != Free) return false;
         var l = _lines[line];
+        if (_cover[row * _columns + column] > l.Order) return false;
         if (column > 0 && Blocks(Owner(row, column - 1), l.Group, _chars[l.TextAt], last: true)) return false;
         return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l.Group, _chars[l.TextAt + l.Count - 1], last: false);
     }

@@ -154,6 +154,8 @@ public sealed class CanvasPainter
         // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
         bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
+        // A picture of a cell or two (a red dot, an arrow) lies under a label there rather than over it.
+        bool covers = (c1 - c0) * (r1 - r0) > 2;
         bool holdsCentre = false;
         for (int row = r0; row < r1; row++)
         {
@@ -179,7 +181,7 @@ public sealed class CanvasPainter
                     continue;
                 }
                 screen.Fill(col, row, bg);
-                _layout.Covers(col, row, order);
+                if (covers) _layout.Covers(col, row, order);
                 if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }

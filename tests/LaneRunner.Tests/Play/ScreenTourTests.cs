@@ -7,9 +7,9 @@ namespace LaneRunner.Tests.Play;
 
 /// <summary>
 /// Every screen a player reaches from the main menu, a run, its revive offer and its game over, at the smallest
-/// terminal and a large one, read as a player would: each label whole or shortened with an ellipsis, none
+/// terminal, a large one and a very wide one, read as a player would: each label whole or shortened with an ellipsis, none
 /// over another and no fragment of one standing beside a popup, the focused control's marks in view, and
-/// every glyph of the lanes named by the legend.
+/// every glyph of the lanes named by the legend; no picture prints its file name.
 /// </summary>
 public sealed class ScreenTourTests : IDisposable
 {
@@ -99,6 +99,7 @@ public sealed class ScreenTourTests : IDisposable
     [Theory]
     [InlineData(80, 24)]
     [InlineData(120, 40)]
+    [InlineData(200, 60)]
     public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows)
     {
         var (frontEnd, terminal) = BootToMenu(columns, rows);
@@ -217,7 +218,7 @@ public sealed class ScreenTourTests : IDisposable
         foreach (var g in graphics)
         {
             if (g is Image { Sprite: { Name.Length: >= 4 } sprite } && g.DrawnAlpha >= 0.5f && Figures.IconWord(sprite) == null && text.Contains(sprite.Name, StringComparison.Ordinal)
-                && !layout.Lines.Any(l => layout.Drawn(l).Contains(sprite.Name, StringComparison.Ordinal)))
+                && !layout.Lines.Any(l => l.Source?.SceneObject.GetComponent<TextLabel>() != null && layout.Drawn(l).Contains(sprite.Name, StringComparison.Ordinal)))
                 _faults.Add($"{where}: the picture \"{sprite.Name}\" prints its name");
         }
         if (inRun)
