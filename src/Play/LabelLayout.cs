@@ -248,7 +248,73 @@ public sealed class LabelLayout
             Place(ref l, a, b);
             Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
         }
+        // A line left short may still fit whole where its neighbours on the row can step aside.
+        foreach (int i in _byPriority)
+        {
+            if (lines[i].DrawnCount < lines[i].Count) MakeRoom(i);
+        }
         for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
+    }
+
+    private void MakeRoom(int i)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        ref var l = ref lines[i];
+        for (int d = 0; d <= 2 * Shift; d++)
+        {
+            int s = l.Start + ((d & 1) == 0 ? d / 2 : -(d + 1) / 2);
+            if (s < l.LimitLeft || s + l.Count > l.LimitRight) continue;
+            int left = NearestPlaced(l.Row, s - 1, -1, i), right = NearestPlaced(l.Row, s + l.Count, 1, i);
+            if (left == Mark || right == Mark) continue;
+            var (was, wasAt, wasCount) = (l.DrawnStart, l.DrawnAt, l.DrawnCount);
+            Release(l.Row, was, was + wasCount, i);
+            var leftWas = left >= 0 ? lines[left].DrawnStart : 0;
+            var rightWas = right >= 0 ? lines[right].DrawnStart : 0;
+            bool moved = (left < 0 || Step(left, Math.Min(lines[left].DrawnStart, s - 2 - lines[left].DrawnCount + 1)))
+                && (right < 0 || Step(right, Math.Max(lines[right].DrawnStart, s + l.Count + 1)));
+            bool fits = moved;
+            for (int c = s; fits && c < s + l.Count; c++) fits = IsFreeFor(l.Row, c, i);
+            if (fits)
+            {
+                (l.DrawnStart, l.DrawnAt, l.DrawnCount) = (s, l.TextAt, l.Count);
+                Claim(l.Row, s, s + l.Count, i);
+                return;
+            }
+            if (left >= 0) Step(left, leftWas);
+            if (right >= 0) Step(right, rightWas);
+            Claim(l.Row, was, was + wasCount, i);
+        }
+    }
+
+    // The placed line nearest to a column, looking one way along the row within a blank's reach.
+    private int NearestPlaced(int row, int column, int step, int self)
+    {
+        for (int c = column, n = 0; n < 2 && c >= 0 && c < _columns; c += step, n++)
+        {
+            int owner = Owner(row, c);
+            if (owner != Free && owner != self) return owner;
+        }
+        return -1;
+    }
+
+    // Moves a placed line to start at a column within its reach, if its cells there are free; false if not.
+    private bool Step(int i, int start)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        ref var l = ref lines[i];
+        if (start == l.DrawnStart) return true;
+        if (start < Math.Max(l.LimitLeft, l.Start - Shift) || start + l.DrawnCount > Math.Min(l.LimitRight, l.Start + l.Count + Shift)) return false;
+        int was = l.DrawnStart;
+        Release(l.Row, was, was + l.DrawnCount, i);
+        for (int c = start; c < start + l.DrawnCount; c++)
+        {
+            if (IsFreeFor(l.Row, c, i)) continue;
+            Claim(l.Row, was, was + l.DrawnCount, i);
+            return false;
+        }
+        l.DrawnStart = start;
+        Claim(l.Row, start, start + l.DrawnCount, i);
+        return true;
     }
 
     /// <summary>The focused control's marks, over everything else.</summary>
