@@ -351,8 +351,8 @@ public sealed class LabelLayout
     };
 
     // A cell is free for a line when no other line holds it, nor a cell beside it where the two would run
-    // together as one word (letters or digits meeting); the focused control's marks keep a blank from all but
-    // their own control's texts.
+    // together (a letter or digit at either side; two signs may touch); the focused control's marks keep a
+    // blank from all but their own control's texts.
     private bool IsFreeFor(int row, int column, int line)
     {
         if (Owner(row, column) != Free) return false;
@@ -369,7 +369,7 @@ public sealed class LabelLayout
         var other = _lines[owner];
         if (other.Group == group) return false;
         char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
-        return char.IsLetterOrDigit(mine) && char.IsLetterOrDigit(theirs);
+        return char.IsLetterOrDigit(mine) || char.IsLetterOrDigit(theirs);
     }
 
     private (int From, int To) FreeRunAround(int row, int anchor, int lo, int hi, int line)
