@@ -253,7 +253,39 @@ public sealed class LabelLayout
         {
             if (lines[i].DrawnCount < lines[i].Count) MakeRoom(i);
         }
+        for (int i = 0, j; i < lines.Length; i = j + 1)
+        {
+            for (j = i; j + 1 < lines.Length && SameLabel(lines[j], lines[j + 1]);) j++;
+            if (j > i) EndLabel(i, j);
+        }
         for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
+    }
+
+    // A label of several lines reads to its first short line, which ends in an ellipsis (or the line before
+    // it does, when it was left out); the lines after it are left out.
+    private void EndLabel(int first, int last)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        if (lines[first].Covered) return;
+        int cut = first;
+        while (cut <= last && lines[cut].DrawnCount == lines[cut].Count) cut++;
+        if (cut > last) return;
+        for (int k = cut + 1; k <= last; k++) lines[k].DrawnCount = 0;
+        if (lines[cut].DrawnCount > 0) return;
+        if (cut == first) return;
+        ref var before = ref lines[cut - 1];
+        int end = before.DrawnStart + before.DrawnCount;
+        if (end < before.LimitRight && IsFreeFor(before.Row, end, cut - 1))
+        {
+            int at = _used;
+            for (int k = 0; k < before.DrawnCount; k++) Append(_chars[before.DrawnAt + k], _colors[before.DrawnAt + k]);
+            Append(Ellipsis, _colors[before.DrawnAt + before.DrawnCount - 1]);
+            (before.DrawnAt, before.DrawnCount) = (at, before.DrawnCount + 1);
+            return;
+        }
+        Place(ref before, before.DrawnStart, before.DrawnStart + before.DrawnCount - 1);
+        if (before.DrawnCount < before.Count && before.DrawnCount > 0 && _chars[before.DrawnAt + before.DrawnCount - 1] == Ellipsis) return;
+        for (int k = first; k <= last; k++) lines[k].DrawnCount = 0;
     }
 
     private void MakeRoom(int i)
@@ -422,7 +454,11 @@ public sealed class LabelLayout
                     break;
                 }
             }
-            if (count == 0) return;
+            if (count == 0)
+            {
+                l.DrawnCount = 0;
+                return;
+            }
             l.DrawnAt = _used;
             for (int k = 0; k < count; k++) Append(_chars[l.TextAt + k], _colors[l.TextAt + k]);
             Append(Ellipsis, _colors[l.TextAt + count - 1]);

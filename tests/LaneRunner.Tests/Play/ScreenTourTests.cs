@@ -175,7 +175,8 @@ public sealed class ScreenTourTests : IDisposable
             string wanted = layout.Wanted(line), drawn = layout.Drawn(line);
             if (line.Covered) continue;
             if (drawn.Length == 0) continue;
-            if (drawn != wanted && !(drawn.EndsWith(LabelLayout.Ellipsis) && wanted.StartsWith(drawn[..^1] + " ", StringComparison.Ordinal)))
+            // Whole, cut at a word with an ellipsis, or whole with one where the lines after it are left out.
+            if (drawn != wanted && !(drawn.EndsWith(LabelLayout.Ellipsis) && (wanted.StartsWith(drawn[..^1] + " ", StringComparison.Ordinal) || drawn[..^1] == wanted)))
                 _faults.Add($"{where}: \"{wanted}\" is drawn as \"{drawn}\"");
             string painted = Cells(screen, line.Row, line.DrawnStart, drawn.Length);
             if (painted != drawn) _faults.Add($"{where}: \"{drawn}\" reads \"{painted}\" on row {line.Row}");
@@ -185,6 +186,18 @@ public sealed class ScreenTourTests : IDisposable
                 if (owner >= 0) _faults.Add($"{where}: \"{drawn}\" and \"{layout.Drawn(layout.Lines[owner])}\" share a cell on row {line.Row}");
                 owner = i;
             }
+        }
+        // A label of several lines reads from its first line on, whole, or up to a line that ends in an ellipsis.
+        for (int i = 0, j; i < layout.Lines.Count; i = j)
+        {
+            for (j = i + 1; j < layout.Lines.Count && layout.Lines[j].Source is { } source && ReferenceEquals(source, layout.Lines[i].Source) && layout.Lines[j].Order == layout.Lines[i].Order;) j++;
+            var shown = Enumerable.Range(i, j - i).Select(k => layout.Drawn(layout.Lines[k])).ToList();
+            int drawn = shown.TakeWhile(t => t.Length > 0).Count();
+            bool whole = drawn == shown.Count && shown.Select((t, k) => t == layout.Wanted(layout.Lines[i + k])).All(x => x);
+            bool cut = drawn > 0 && shown.Skip(drawn).All(t => t.Length == 0) && shown[drawn - 1].EndsWith(LabelLayout.Ellipsis)
+                && shown.Take(drawn - 1).Select((t, k) => t == layout.Wanted(layout.Lines[i + k])).All(x => x);
+            if (!whole && !cut && shown.Any(t => t.Length > 0))
+                _faults.Add($"{where}: the label \"{string.Join(" / ", Enumerable.Range(i, j - i).Select(k => layout.Wanted(layout.Lines[k])))}\" reads \"{string.Join(" / ", shown)}\"");
         }
         // No piece of a label a picture covers may stand beside it, outside the labels drawn.
         foreach (var line in layout.Lines)
