@@ -14,15 +14,24 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream file) => _file = file;
 
     /// <summary>
-    /// Takes the folder's lock. When another program holds it, <paramref name="inUse"/> says so and nothing is
-    /// held; when the lock file cannot be made at all (a read-only folder, which nobody can write over
-    /// either) the program plays on without it and <paramref name="warning"/> says why.
+    /// Takes the folder's lock. When it cannot be had in a folder that can be written (another program holds it,
+    /// or something else stands in the lock file's place) <paramref name="problem"/> says why and nothing is held:
+    /// the program must not play. Only where nothing can be written at all (a read-only folder, which nobody can
+    /// write over either) or the system has no file locks does the program play on without it, and
+    /// <paramref name="warning"/> says why.
     /// </summary>
-    public static DataFolderLock? Take(string folder, out string? inUse, out string? warning)
+    public static DataFolderLock? Take(string folder, out string? problem, out string? warning)
     {
-        inUse = null;
+        problem = null;
         warning = null;
         var path = Path.Combine(folder, FileName);
+        var shown = HostPaths.Shown(folder);
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.None or FileKind.Regular or FileKind.Unknown))
+        {
+            problem = $"the profile folder {shown} cannot be locked: its {FileName} is {Described(kind)}, not a file (remove it)";
+            return null;
+        }
         FileStream? file = null;
         try
         {
@@ -35,14 +44,48 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (HeldElsewhere(e))
         {
             file?.Dispose();
-            inUse = $"the profile folder {folder} is in use by another LaneRunner";
+            problem = $"the profile folder {shown} is in use by another LaneRunner";
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        catch (PlatformNotSupportedException)
         {
             file?.Dispose();
-            warning = $"the profile folder {folder} cannot be locked ({e.Message}); playing on without the lock";
+            warning = $"the profile folder {shown} cannot be locked: this system has no file locks; playing on without the lock";
             return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file?.Dispose();
+            var reason = HostPaths.Reason(e, path);
+            if (WriteRefused(folder) is { } refused)
+                warning = $"the profile folder {shown} cannot be written ({refused}); playing on without the lock";
+            else if (Directory.Exists(path))
+                problem = $"the profile folder {shown} cannot be locked: its {FileName} is a folder, not a file (remove it)";
+            else
+                problem = $"the profile folder {shown} cannot be locked: its {FileName} cannot be opened ({reason})";
+            return null;
+        }
+    }
+
+    private static string Described(FileKind kind) => kind switch
+    {
+        FileKind.Folder => "a folder",
+        FileKind.Pipe => "a named pipe",
+        _ => "a device or a socket",
+    };
+
+    // Why nothing can be written into the folder, or null when a new file can be made there.
+    private static string? WriteRefused(string folder)
+    {
+        var probe = Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return HostPaths.Reason(e, probe);
         }
     }
 

@@ -8,8 +8,16 @@ namespace LaneRunner.Play;
 public sealed class GuardedWriter : TextWriter
 {
     private readonly TextWriter _inner;
+    // The file written, whose path a failure's words leave out (the error line names it already).
+    private readonly string? _path;
 
     public GuardedWriter(TextWriter inner) => _inner = inner;
+
+    private GuardedWriter(TextWriter inner, string path)
+    {
+        _inner = inner;
+        _path = path;
+    }
 
     /// <summary>Why writing stopped, or null while every write went through.</summary>
     public string? Failure { get; private set; }
@@ -31,7 +39,7 @@ public sealed class GuardedWriter : TextWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            Failure = e.Message;
+            Failure = _path == null ? e.Message : HostPaths.Reason(e, _path);
         }
     }
 
@@ -43,17 +51,23 @@ public sealed class GuardedWriter : TextWriter
 
     /// <summary>
     /// Opens a file the session will write (<paramref name="flag"/> names the option), before anything runs:
-    /// one that cannot be written is a problem of the command line, found before any play.
+    /// one that cannot be written is a problem of the command line, found before any play. A named pipe no
+    /// program reads is one too: opening it would wait for a reader that may never come.
     /// </summary>
     public static (GuardedWriter? writer, string? problem) Open(string path, string flag)
     {
+        var shown = HostPaths.Shown(path);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Folder) return (null, $"{flag}: '{shown}' cannot be written (it is a folder)");
+        using var pipeEnd = kind == FileKind.Pipe ? FileKinds.PipeWritingEnd(path) : null;
+        if (kind == FileKind.Pipe && pipeEnd == null) return (null, $"{flag}: '{shown}' is a named pipe that no program reads");
         try
         {
-            return (new GuardedWriter(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))), null);
+            return (new GuardedWriter(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)), path), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return (null, $"{flag}: '{path}' cannot be written ({e.Message})");
+            return (null, $"{flag}: '{shown}' cannot be written ({HostPaths.Reason(e, path)})");
         }
     }
 }

@@ -7,13 +7,15 @@ public static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(PlayOptions options, TextWriter output) => Run(options, output, null);
+    /// <param name="output">The session's lines and summary.</param>
+    /// <param name="errors">What stops the session or fails in its files (standard error for the program).</param>
+    public static int Run(PlayOptions options, TextWriter output, TextWriter errors) => Run(options, output, errors, null);
 
     /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
-    internal static int Run(PlayOptions options, TextWriter output, Action<World>? prepare)
+    internal static int Run(PlayOptions options, TextWriter output, TextWriter errors, Action<World>? prepare)
     {
         // The files the session writes are opened before it starts: one that cannot be written ends nothing later.
-        if (!SessionFiles.Prepare(options, output, out var replay, out var recordFile, out var traceFile)) return 2;
+        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out var traceFile)) return 2;
         using var recordWriter = recordFile;
         using var trace = traceFile;
         // A termination signal or a hang-up ends the session the orderly way: the game goes to the background
@@ -84,7 +86,7 @@ public static class HeadlessRun
         var writeProblem = SessionFiles.WriteProblem(options, recordWriter, trace);
         if (writeProblem != null)
         {
-            output.WriteLine($"LaneRunner: {writeProblem}");
+            errors.WriteLine($"LaneRunner: {writeProblem}");
             return 1;
         }
         var growing = soak?.Growing() ?? Array.Empty<string>();

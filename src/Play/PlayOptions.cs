@@ -90,7 +90,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                     }
                     catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
                     {
-                        return (null, $"--data: '{d}' is no usable path ({e.Message})");
+                        return (null, $"--data: '{HostPaths.Shown(d)}' is no usable path ({HostPaths.Reason(e, d)})");
                     }
                     break;
                 case "--videos":
@@ -101,7 +101,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                 case "--help":
                     return (null, "");
                 default:
-                    return (null, $"unknown option '{a}'");
+                    return (null, $"unknown option '{HostPaths.Shown(a)}'");
             }
         }
         if (autoplay && replay != null) return (null, "--autoplay and --replay both play: choose one");
@@ -129,7 +129,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"{flag}: '{text}' is no usable path ({e.Message})";
+            return $"{flag}: '{HostPaths.Shown(text)}' is no usable path ({HostPaths.Reason(e, text)})";
         }
     }
 
@@ -151,10 +151,11 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
     /// </summary>
     public static string? DataFolderProblem(string folder)
     {
-        if (File.Exists(folder)) return $"--data: '{folder}' is a file, not a folder";
+        var shown = HostPaths.Shown(folder);
+        if (File.Exists(folder)) return $"--data: '{shown}' is a file, not a folder";
         for (var up = System.IO.Path.GetDirectoryName(folder); !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
         {
-            if (File.Exists(up)) return $"--data: '{folder}' lies under the file '{up}'";
+            if (File.Exists(up)) return $"--data: '{shown}' lies under the file '{HostPaths.Shown(up)}'";
             if (Directory.Exists(up)) break;
         }
         try
@@ -164,7 +165,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"--data: the folder '{folder}' cannot be created ({e.Message})";
+            return $"--data: the folder '{shown}' cannot be created ({HostPaths.Reason(e, folder)})";
         }
     }
 

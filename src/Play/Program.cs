@@ -15,20 +15,21 @@ if (options == null || error != null)
     return 0;
 }
 
-using var folderLock = DataFolderLock.Take(options.DataFolder, out var inUse, out var lockWarning);
-if (inUse != null)
+using var folderLock = DataFolderLock.Take(options.DataFolder, out var lockProblem, out var lockWarning);
+if (lockProblem != null)
 {
-    Console.Error.WriteLine($"LaneRunner: {inUse}");
+    Console.Error.WriteLine($"LaneRunner: {lockProblem}");
     return 2;
 }
 if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 
 // Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
 var output = new GuardedWriter(Console.Out);
+var errors = new GuardedWriter(Console.Error);
 if (startupTrace != null) return startupTrace.Run(options, output);
 // Headless sessions are judged by their heap, which the pass's method tables would grow; nobody watches their frames.
-if (options.Headless) return HeadlessRun.Run(options, output);
+if (options.Headless) return HeadlessRun.Run(options, output, errors);
 CodeWarmUp.Start();
-if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, output);
+if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, output, errors);
 
-return TerminalFrontEnd.Run(options, new ConsoleTerminal(), output);
+return TerminalFrontEnd.Run(options, new ConsoleTerminal(), output, errors);

@@ -22,16 +22,16 @@ public static class SessionFiles
         // Closing flushes what is left; a failure there counts too.
         record?.Dispose();
         trace?.Dispose();
-        if (record?.Failure is { } r) return $"--record: writing '{options.RecordFile}' failed ({r})";
-        if (trace?.Failure is { } t) return $"--trace: writing '{options.TraceFile}' failed ({t})";
+        if (record?.Failure is { } r) return $"--record: writing '{HostPaths.Shown(options.RecordFile!)}' failed ({r})";
+        if (trace?.Failure is { } t) return $"--trace: writing '{HostPaths.Shown(options.TraceFile!)}' failed ({t})";
         return null;
     }
 
     /// <summary>
     /// What every host reads and opens before a session: the replayed script and the files the session writes.
-    /// False, with the one line that says why on <paramref name="output"/>, when one of them cannot be had.
+    /// False, with the one line that says why on <paramref name="errors"/>, when one of them cannot be had.
     /// </summary>
-    public static bool Prepare(PlayOptions options, TextWriter output, out InputScript? replay, out GuardedWriter? record, out GuardedWriter? trace)
+    public static bool Prepare(PlayOptions options, TextWriter errors, out InputScript? replay, out GuardedWriter? record, out GuardedWriter? trace)
     {
         replay = null;
         record = trace = null;
@@ -40,7 +40,7 @@ public static class SessionFiles
             var (script, problem) = InputScript.Load(options.ReplayFile);
             if (script == null)
             {
-                output.WriteLine($"LaneRunner: {problem}");
+                errors.WriteLine($"LaneRunner: {problem}");
                 return false;
             }
             replay = script;
@@ -48,7 +48,7 @@ public static class SessionFiles
         var (recordFile, traceFile, fileProblem) = Open(options);
         if (fileProblem != null)
         {
-            output.WriteLine($"LaneRunner: {fileProblem}");
+            errors.WriteLine($"LaneRunner: {fileProblem}");
             return false;
         }
         record = recordFile;

@@ -106,6 +106,9 @@ public sealed class TerminalFrontEnd
         return $"screen {screens.GetTopScreenName() ?? "none"}{(popup.Length > 0 ? $"  popup {popup}" : "")}";
     }
 
+    // A scene target in focus has no marks of its own on the canvas: the status line names it.
+    private string FocusedTarget() => _bridge.Ring.Target is { } target ? $"  focus > {target.Label} <" : "";
+
     /// <summary>Reads what input has arrived (waiting at most <paramref name="timeoutMs"/>) and hands it on.</summary>
     public void PollInput(int timeoutMs)
     {
@@ -174,7 +177,7 @@ public sealed class TerminalFrontEnd
                 : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
                     ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  arrows swipe  space board  Esc pause  q quit"
                     : LoadGame.finished
-                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  Tab/Enter buttons  q quit"
+                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{FocusedTarget()}  Tab/Enter buttons  q quit"
                         : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
@@ -239,15 +242,16 @@ public sealed class TerminalFrontEnd
     }
 
     /// <summary>The interactive program: boots the game, runs until asked to stop, restores the terminal.</summary>
-    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary) => Run(options, terminal, summary, null);
+    /// <param name="errors">What stops the session or fails in its files (standard error for the program).</param>
+    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, TextWriter errors) => Run(options, terminal, summary, errors, null);
 
     /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
-    internal static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, Action<World>? prepare)
+    internal static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, TextWriter errors, Action<World>? prepare)
     {
         TerminalFrontEnd? frontEnd = null;
         World? world = null;
         PlaySession? session = null;
-        if (!SessionFiles.Prepare(options, summary, out var replay, out var recordFile, out _)) return 2;
+        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var record = options.RecordFile != null ? new InputScript() : null;
         string? pendingSignal = null;
@@ -316,7 +320,7 @@ public sealed class TerminalFrontEnd
         summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
         if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
         {
-            summary.WriteLine($"LaneRunner: {writeProblem}");
+            errors.WriteLine($"LaneRunner: {writeProblem}");
             return 1;
         }
         return 0;

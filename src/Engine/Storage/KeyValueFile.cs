@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace LaneRunner.Engine;
@@ -12,9 +15,9 @@ namespace LaneRunner.Engine;
 /// writes keeps everything up to the last one; a power cut leaves the old file or the new one.
 /// </summary>
 /// <remarks>
-/// Faults never stop the game. A damaged file is set aside as "keyvalues.json.damaged" and the store
-/// starts empty; a bad entry alone is left out. A file that cannot be read, or a damaged one that cannot
-/// be set aside, is never replaced: the store then lives in memory only. A write that fails is logged
+/// Faults never stop the game. A damaged file is kept aside as "keyvalues.json.damaged" (older copies
+/// rotate, see <see cref="DamagedCopies"/>) and the store starts empty; a bad entry alone is left out. A
+/// file that cannot be read, or a damaged one that cannot be set aside, is never replaced: the store then lives in memory only. A write that fails is logged
 /// once and retried after pauses that grow until a write succeeds.
 /// </remarks>
 public sealed partial class KeyValueFile
@@ -125,7 +128,7 @@ public sealed partial class KeyValueFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _memoryOnly = true;
-            _log.Error($"Key-value store '{_path}' cannot be read ({e.Message}); it is left as it is and the game goes on with an empty store kept in memory.");
+            _log.Error($"Key-value store {Named} cannot be read ({PathText.WithoutFolder(e.Message, _path)}); it is left as it is and the game goes on with an empty store kept in memory.");
             return;
         }
 
@@ -133,12 +136,22 @@ public sealed partial class KeyValueFile
         {
             ReadEntries(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // The reader refuses text it cannot decode with the last; each entry reads its own text with care, and
+        // anything that still escapes makes the file damaged, never a crash.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             _values.Clear();
             SetAsideDamaged(e.Message);
         }
     }
+
+    private string Named => $"'{PathText.Shown(_path!)}'";
+
+    /// <summary>Bad entries named in the warning; the count tells how many more there were.</summary>
+    private const int BadEntriesNamed = 10;
+
+    /// <summary>The most characters of a key or a value a warning shows.</summary>
+    private const int LongestShown = 40;
 
     private void ReadEntries(byte[] bytes)
     {
@@ -148,18 +161,55 @@ public sealed partial class KeyValueFile
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"the file holds a JSON {doc.RootElement.ValueKind}, not an object");
         int bad = 0;
+        var named = new StringBuilder();
         foreach (var prop in doc.RootElement.EnumerateObject())
         {
-            if (TryReadEntry(prop.Value, out var entry, out var reason))
+            string? key = TryReadName(prop);
+            string reason;
+            if (key == null) reason = "the name is not text";
+            else if (TryReadEntry(prop.Value, out var entry, out reason))
             {
-                _values[prop.Name] = entry;
+                _values[key] = entry;
                 continue;
             }
-            bad++;
-            _log.Warning($"Key-value store entry '{prop.Name}' left out: {reason}.");
+            if (++bad > BadEntriesNamed) continue;
+            if (bad > 1) named.Append(", ");
+            // A name that is not text is shown as its bytes, escaped.
+            named.Append('\'').Append(Escaped(key == null ? JsonMarshal.GetRawUtf8PropertyName(prop) : Encoding.UTF8.GetBytes(key))).Append("' (").Append(reason).Append(')');
         }
         // Written back without the bad entries at the next change.
-        if (bad > 0) _log.Warning($"Key-value store '{_path}': {bad} bad entr{(bad == 1 ? "y" : "ies")} left out; the others are kept.");
+        if (bad > 0)
+        {
+            _log.Warning($"Key-value store {Named}: {bad} bad entr{(bad == 1 ? "y" : "ies")} left out, the others are kept: {named}"
+                + (bad > BadEntriesNamed ? $" and {bad - BadEntriesNamed} more." : "."));
+        }
+    }
+
+    private static string? TryReadName(JsonProperty prop)
+    {
+        try
+        {
+            return prop.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are not UTF-8, or an escaped half of a surrogate pair.
+            return null;
+        }
+    }
+
+    private static bool TryReadText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     private static bool TryReadEntry(JsonElement v, out Entry entry, out string reason)
@@ -170,7 +220,8 @@ public sealed partial class KeyValueFile
             reason = "not an object with a type and a value";
             return false;
         }
-        switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+        string? type = t.ValueKind == JsonValueKind.String && TryReadText(t, out var read) ? read : null;
+        switch (type)
         {
             case "i":
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
@@ -179,7 +230,7 @@ public sealed partial class KeyValueFile
                     reason = "";
                     return true;
                 }
-                reason = $"{value.GetRawText()} is no 32-bit whole number";
+                reason = $"{Raw(value)} is no 32-bit whole number";
                 return false;
             case "f":
                 if (TryReadFloat(value, out float f))
@@ -188,19 +239,19 @@ public sealed partial class KeyValueFile
                     reason = "";
                     return true;
                 }
-                reason = $"{value.GetRawText()} is no 32-bit decimal number";
+                reason = $"{Raw(value)} is no 32-bit decimal number";
                 return false;
             case "s":
-                if (value.ValueKind == JsonValueKind.String)
+                if (value.ValueKind == JsonValueKind.String && TryReadText(value, out var s))
                 {
-                    entry = new Entry(Kind.String, 0, 0, value.GetString() ?? "");
+                    entry = new Entry(Kind.String, 0, 0, s);
                     reason = "";
                     return true;
                 }
-                reason = "the text value is not a JSON string";
+                reason = value.ValueKind == JsonValueKind.String ? $"the text value {Raw(value)} is not text" : "the text value is not a JSON string";
                 return false;
             default:
-                reason = $"unknown value type {t.GetRawText()}";
+                reason = $"unknown value type {Raw(t)}";
                 return false;
         }
     }
@@ -216,22 +267,50 @@ public sealed partial class KeyValueFile
             return float.IsFinite(f);
         }
         return value.ValueKind == JsonValueKind.String
-            && value.GetString() is "NaN" or "Infinity" or "-Infinity"
-            && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+            && TryReadText(value, out var text)
+            && text is "NaN" or "Infinity" or "-Infinity"
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+    }
+
+    /// <summary>A value as the file spells it, for a warning.</summary>
+    private static string Raw(JsonElement value) => Escaped(JsonMarshal.GetRawUtf8Value(value));
+
+    /// <summary>
+    /// Bytes from the file as a line can show them: UTF-8 text as it is, every other byte (and control
+    /// characters) as \xNN; cut to <see cref="LongestShown"/> characters.
+    /// </summary>
+    private static string Escaped(ReadOnlySpan<byte> bytes)
+    {
+        var shown = new StringBuilder();
+        while (!bytes.IsEmpty && shown.Length < LongestShown)
+        {
+            var status = Rune.DecodeFromUtf8(bytes, out var rune, out int used);
+            if (status == OperationStatus.Done && !Rune.IsControl(rune))
+            {
+                shown.Append(rune.ToString());
+            }
+            else
+            {
+                foreach (var b in bytes[..used]) shown.Append(CultureInfo.InvariantCulture, $"\\x{b:X2}");
+            }
+            bytes = bytes[used..];
+        }
+        return bytes.IsEmpty ? shown.ToString() : shown.Append('…').ToString();
     }
 
     private void SetAsideDamaged(string problem)
     {
-        var aside = _path + ".damaged";
         try
         {
-            File.Copy(_path!, aside, overwrite: true);
-            _log.Error($"Key-value store '{_path}' is damaged ({problem}); it was kept as '{aside}' and the store starts empty.");
+            // Gone since it was read: nothing to keep, and nothing to write over.
+            if (DamagedCopies.Keep(_path!) is not { } aside) return;
+            // The copy sits beside the file: its name alone says where.
+            _log.Error($"Key-value store {Named} is damaged ({problem}); it was kept as '{Path.GetFileName(aside)}' and the store starts empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _memoryOnly = true;
-            _log.Error($"Key-value store '{_path}' is damaged ({problem}) and could not be kept as '{aside}' ({e.Message}); it is left as it is and the game goes on with an empty store kept in memory.");
+            _log.Error($"Key-value store {Named} is damaged ({problem}) and could not be kept aside ({PathText.WithoutFolder(e.Message, _path!)}); it is left as it is and the game goes on with an empty store kept in memory.");
         }
     }
 

@@ -86,15 +86,22 @@ public sealed class InputScript
             var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2
                 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame)
-                || !Enum.TryParse(parts[1], ignoreCase: false, out Gesture gesture)
-                || !Enum.IsDefined(gesture)
-                || char.IsDigit(parts[1][0]))
+                || !TryGesture(parts[1], out Gesture gesture))
                 return (null, $"{source} line {number}: expected \"frame gesture\" (a frame number and one of {string.Join(", ", Enum.GetNames<Gesture>())}), found '{Quote(text)}'");
             if (script._steps.Count > 0 && frame < script._steps[^1].Frame)
                 return (null, $"{source} line {number}: frame {frame} comes before the frame of the line above");
             script._steps.Add((frame, gesture));
         }
         return (script, null);
+    }
+
+    // Exactly one gesture's name: the framework's parse would also take a number or a comma list of names.
+    private static bool TryGesture(string text, out Gesture gesture)
+    {
+        var names = Enum.GetNames<Gesture>();
+        int i = Array.IndexOf(names, text);
+        gesture = i >= 0 ? Enum.GetValues<Gesture>()[i] : default;
+        return i >= 0;
     }
 
     private enum LineRead { Line, TooLong, End }
@@ -122,27 +129,33 @@ public sealed class InputScript
 
     /// <summary>
     /// Reads a script file: only a regular file of at most <see cref="LargestFile"/> bytes (a device or a
-    /// pipe could be endless).
+    /// pipe could be endless, and opening a named pipe waits for a writer that may never come).
     /// </summary>
     public static (InputScript? script, string? error) Load(string path)
     {
+        var shown = HostPaths.Shown(path);
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Folder: return (null, $"--replay: '{shown}' is a folder, not a script file");
+            case FileKind.Pipe:
+            case FileKind.Device: return (null, $"--replay: '{shown}' is not a regular file");
+        }
         try
         {
-            if (Directory.Exists(path)) return (null, $"--replay: '{path}' is a folder, not a script file");
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-            if (!file.CanSeek) return (null, $"--replay: '{path}' is not a regular file");
+            if (!file.CanSeek) return (null, $"--replay: '{shown}' is not a regular file");
             long length = file.Length;
-            if (length > LargestFile) return (null, $"--replay: '{path}' is larger than {LargestFile / (1024 * 1024)} MB, too large for a script");
+            if (length > LargestFile) return (null, $"--replay: '{shown}' is larger than {LargestFile / (1024 * 1024)} MB, too large for a script");
             // A regular file holds exactly its length; anything that gives more is not one.
             var bytes = new byte[length + 1];
             int read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (read > length) return (null, $"--replay: '{path}' is not a regular file");
+            if (read > length) return (null, $"--replay: '{shown}' is not a regular file");
             using var reader = new StreamReader(new MemoryStream(bytes, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return Parse(reader, path);
+            return Parse(reader, shown);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return (null, $"--replay: '{path}' cannot be read ({e.Message})");
+            return (null, $"--replay: '{shown}' cannot be read ({HostPaths.Reason(e, path)})");
         }
     }
 }

@@ -145,15 +145,15 @@ public sealed class WebFrontEnd
     }
 
     /// <summary>The program's browser view: serves the page, plays until a signal or the game's own quit.</summary>
-    public static int Run(PlayOptions options, TextWriter output)
+    public static int Run(PlayOptions options, TextWriter output, TextWriter errors)
     {
-        if (!SessionFiles.Prepare(options, output, out var replay, out var recordFile, out _)) return 2;
+        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var link = new PageLink();
         var (server, portProblem) = WebServer.Start(options.Port, link);
         if (server == null)
         {
-            output.WriteLine($"LaneRunner: {portProblem}");
+            errors.WriteLine($"LaneRunner: {portProblem}");
             return 2;
         }
         WebFrontEnd? frontEnd = null;
@@ -214,7 +214,7 @@ public sealed class WebFrontEnd
                          $"{frontEnd.FramesSent} frames sent to pages (bytes a frame: median {median}, largest {max}), ended by {frontEnd.QuitReason}.");
         if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
         {
-            output.WriteLine($"LaneRunner: {writeProblem}");
+            errors.WriteLine($"LaneRunner: {writeProblem}");
             return 1;
         }
         return 0;

@@ -10,7 +10,7 @@ public sealed class HeadlessPlayTests
         var (options, error) = PlayOptions.Parse(args.Concat(new[] { "--headless", "--data", folder }).ToArray());
         Assert.Null(error);
         var output = new StringWriter();
-        int code = HeadlessRun.Run(options!, output);
+        int code = HeadlessRun.Run(options!, output, output);
         return (code, output.ToString());
     }
 

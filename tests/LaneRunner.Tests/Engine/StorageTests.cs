@@ -124,14 +124,43 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_later_damaged_file_is_kept_beside_the_earlier_ones_and_the_oldest_goes_once_all_names_are_taken()
+    {
+        // Text no reader takes, where no entry can be found, and each time other bytes.
+        var damaged = Enumerable.Range(1, 4).Select(i => (byte[])[(byte)'{', 0xFF, (byte)('0' + i), (byte)'}']).ToList();
+        _t.ExpectError("is damaged");
+        for (int i = 0; i < damaged.Count; i++)
+        {
+            File.WriteAllBytes(StorePath, damaged[i]);
+            _t.Restart();
+            var kept = DamagedCopies.NameOf(StorePath, i % DamagedCopies.Kept + 1);
+            Assert.Contains(_t.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.EndsWith($"; it was kept as '{Path.GetFileName(kept)}' and the store starts empty."));
+            Assert.False(_t.World.Store.IsMemoryOnly);
+            KeyValueStore.SetInt("round", i);
+            _t.Frames(1);
+        }
+        Assert.Equal(damaged[3], File.ReadAllBytes(StorePath + ".damaged"));
+        Assert.Equal(damaged[1], File.ReadAllBytes(StorePath + ".damaged-2"));
+        Assert.Equal(damaged[2], File.ReadAllBytes(StorePath + ".damaged-3"));
+
+        // The same damaged bytes met again are not kept twice.
+        File.WriteAllBytes(StorePath, damaged[2]);
+        _t.Restart();
+        Assert.Contains(_t.World.Log.Lines, l => l.Message.EndsWith("kept as 'keyvalues.json.damaged-3' and the store starts empty."));
+        Assert.Equal(damaged[3], File.ReadAllBytes(StorePath + ".damaged"));
+    }
+
+    [Fact]
     public void Bad_entries_alone_are_left_out_and_the_file_is_read_as_text_after_a_byte_order_mark()
     {
         var text = "{\"big\":{\"t\":\"i\",\"v\":3000000000},\"odd\":{\"t\":\"x\",\"v\":1},\"huge\":{\"t\":\"f\",\"v\":1e39},"
                  + "\"kind\":{\"t\":\"s\",\"v\":5},\"bare\":7,\"coins\":{\"t\":\"i\",\"v\":-2147483648},\"name\":{\"t\":\"s\",\"v\":\"Zoë\"}}";
         File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)]);
         _t.Restart();
-        _t.ExpectWarning("5 bad entries left out");
-        foreach (var key in new[] { "big", "odd", "huge", "kind", "bare" }) _t.ExpectWarning($"entry '{key}' left out");
+        _t.ExpectWarning("5 bad entries left out, the others are kept: 'big' (3000000000 is no 32-bit whole number), "
+            + "'odd' (unknown value type \"x\"), 'huge' (1e39 is no 32-bit decimal number), 'kind' (the text value is not a JSON string), "
+            + "'bare' (not an object with a type and a value).");
+        Assert.Single(_t.World.Log.Lines, l => l.Level == LogLevel.Warning);
 
         Assert.Equal(int.MinValue, KeyValueStore.GetInt("coins"));
         Assert.Equal("Zoë", KeyValueStore.GetString("name"));

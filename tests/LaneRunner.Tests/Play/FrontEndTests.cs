@@ -188,13 +188,13 @@ public sealed class FrontEndExitTests
         var quitting = new ScriptedTerminal(isTerminal: true);
         quitting.Send("q");
         var summary = new StringWriter();
-        Assert.Equal(0, TerminalFrontEnd.Run(options!, quitting, summary));
+        Assert.Equal(0, TerminalFrontEnd.Run(options!, quitting, summary, summary));
         Assert.Equal(1, quitting.Restored);
         Assert.Contains("ended by q.", summary.ToString());
         Assert.Contains("\x1b[", quitting.Output.ToString(), StringComparison.Ordinal);
 
         var failing = new ScriptedTerminal(isTerminal: true) { ReadFailure = new IOException("input gone") };
-        var thrown = Assert.Throws<IOException>(() => TerminalFrontEnd.Run(options!, failing, new StringWriter()));
+        var thrown = Assert.Throws<IOException>(() => TerminalFrontEnd.Run(options!, failing, new StringWriter(), new StringWriter()));
         Assert.Equal("input gone", thrown.Message);
         Assert.Equal(1, failing.Entered);
         Assert.Equal(1, failing.Restored);

@@ -12,7 +12,7 @@ public sealed class HeadlessRunTests
         var (options, error) = PlayOptions.Parse(new[] { "--headless", "--frames", "120", "--data", folder, "--seed", "3" });
         Assert.Null(error);
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessRun.Run(options!, output));
+        Assert.Equal(0, HeadlessRun.Run(options!, output, output));
         Assert.Contains("120 frames (2.00 s of game time), seed 3", output.ToString());
         Assert.Contains("log: 0 warnings, 0 errors", output.ToString());
         Directory.Delete(folder, true);
@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests
         var folder = TestWorld.NewFolder();
         var (options, error) = PlayOptions.Parse(new[] { "--headless", "--frames", "2", "--data", folder, "--videos", text });
         Assert.Null(error);
-        Assert.Equal(0, HeadlessRun.Run(options!, new StringWriter()));
+        Assert.Equal(0, HeadlessRun.Run(options!, new StringWriter(), new StringWriter()));
         using (var t = TestWorld.Create(folder: folder)) Assert.Equal(outcome, LocalAdvertProvider.Current.Outcome);
     }
 }

@@ -1,4 +1,8 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using LaneRunner.Play;
+using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
@@ -17,12 +21,13 @@ public sealed class HostInputTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private (int code, string output) Headless(params string[] more)
+    private (int code, string output, string errors) Headless(params string[] more)
     {
         var (options, error) = PlayOptions.Parse(["--headless", "--data", _data, "--seed", "4", .. more]);
         Assert.True(error == null, error);
         var output = new StringWriter();
-        return (HeadlessRun.Run(options!, output), output.ToString());
+        var errors = new StringWriter();
+        return (HeadlessRun.Run(options!, output, errors), output.ToString(), errors.ToString());
     }
 
     private string Script(string text)
@@ -32,11 +37,13 @@ public sealed class HostInputTests : IDisposable
         return path;
     }
 
-    // Refused before the session: nothing was written into the data folder.
-    private void AssertRefused((int code, string output) run, string expected)
+    // Refused before the session, on standard error: nothing was printed as the session's and nothing was
+    // written into the data folder.
+    private void AssertRefused((int code, string output, string errors) run, string expected)
     {
         Assert.Equal(2, run.code);
-        var line = Assert.Single(run.output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", run.output);
+        var line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
         Assert.True(line.Length < 400, line);
         Assert.Empty(Directory.GetFileSystemEntries(_data));
@@ -132,6 +139,132 @@ public sealed class HostInputTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Right,Up")]
+    [InlineData("Left,Right")]
+    [InlineData("Up,Left")]
+    [InlineData("Left,Left")]
+    [InlineData("+1")]
+    [InlineData("-0")]
+    [InlineData("right")]
+    [InlineData("Right|Up")]
+    public void A_gesture_is_exactly_one_name_and_anything_else_is_a_bad_line(string gesture)
+    {
+        var script = Script($"# LaneRunner input: frame gesture\n400 {gesture}\n");
+        AssertRefused(Headless("--replay", script, "--frames", "30"), $"moves.txt line 2: expected \"frame gesture\"");
+        var (_, error) = InputScript.Parse(new StringReader($"400 {gesture}"), "moves.txt");
+        Assert.EndsWith($"found '400 {gesture}'", error);
+    }
+
+    [Fact]
+    public void Every_gesture_is_read_back_as_itself()
+    {
+        var written = new InputScript();
+        var gestures = Enum.GetValues<Gesture>();
+        for (int i = 0; i < gestures.Length; i++) written.Add(10 * i, gestures[i]);
+        var text = new StringWriter();
+        written.Write(text);
+        var (read, error) = InputScript.Parse(new StringReader(text.ToString()), "moves.txt");
+        Assert.Null(error);
+        Assert.Equal(written.Steps, read!.Steps);
+    }
+
+    private string Pipe()
+    {
+        var path = Path.Combine(_folder, "pipe");
+        using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        Assert.True(File.Exists(path), "the pipe was made");
+        return path;
+    }
+
+    // On a thread of its own: a host that opens the pipe waits for its other end, which the test then gives
+    // it, so that the failure leaves nothing waiting.
+    private (int code, string output, string errors) WithoutWaiting(string pipe, FileAccess otherEnd, string[] args)
+    {
+        var run = System.Threading.Tasks.Task.Run(() => Headless(args));
+        bool done = run.Wait(TimeSpan.FromSeconds(30));
+        if (!done)
+        {
+            using (new FileStream(pipe, FileMode.Open, otherEnd)) { }
+            run.Wait();
+        }
+        Assert.True(done, "the host waited for the pipe's other end");
+        return run.Result;
+    }
+
+    [Theory]
+    [InlineData("--replay", "is not a regular file")]
+    [InlineData("--record", "is a named pipe that no program reads")]
+    [InlineData("--trace", "is a named pipe that no program reads")]
+    public void A_named_pipe_on_the_command_line_is_refused_without_waiting_for_its_other_end(string flag, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var pipe = Pipe();
+        string[] args = flag == "--replay" ? ["--frames", "30", flag, pipe] : ["--autoplay", "--frames", "30", flag, pipe];
+        var run = WithoutWaiting(pipe, flag == "--replay" ? FileAccess.Write : FileAccess.Read, args);
+        AssertRefused(run, $"{flag}: '{pipe}' {expected}");
+    }
+
+    [Fact]
+    public void The_kind_of_a_path_is_read_without_opening_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var script = Script("5 Left");
+        Assert.Equal(FileKind.Regular, FileKinds.Of(script));
+        Assert.Equal(FileKind.Folder, FileKinds.Of(_data));
+        Assert.Equal(FileKind.Pipe, FileKinds.Of(Pipe()));
+        Assert.Equal(FileKind.Device, FileKinds.Of("/dev/null"));
+        Assert.Equal(FileKind.None, FileKinds.Of(Path.Combine(_folder, "missing")));
+        Assert.Equal(FileKind.None, FileKinds.Of(Path.Combine(script, "under")));
+    }
+
+    [Theory]
+    [InlineData("--data")]
+    [InlineData("--replay")]
+    [InlineData("--record")]
+    [InlineData("--trace")]
+    public void A_very_long_path_is_named_once_and_cut_to_a_line(string flag)
+    {
+        var path = Path.Combine(_folder, new string('p', 5000));
+        string line;
+        if (flag == "--data")
+        {
+            var (options, error) = PlayOptions.Parse(["--data", path]);
+            line = error ?? PlayOptions.DataFolderProblem(options!.DataFolder)!;
+        }
+        else
+        {
+            var run = Headless(flag == "--replay" ? [flag, path] : ["--autoplay", flag, path]);
+            Assert.Equal(2, run.code);
+            line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        Assert.True(line.Length < 300, $"{line.Length} characters: {line[..Math.Min(line.Length, 300)]}");
+        Assert.Contains($"'{HostPaths.Shown(path)}'", line);
+        Assert.Contains("too long", line);
+    }
+
+    [Fact]
+    public void The_browser_host_tells_of_a_port_in_use_on_standard_error()
+    {
+        var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        try
+        {
+            int port = ((IPEndPoint)taken.LocalEndpoint).Port;
+            var (options, _) = PlayOptions.Parse(["--web", "--port", port.ToString(), "--data", _data]);
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(2, WebFrontEnd.Run(options!, output, errors));
+            Assert.Equal("", output.ToString());
+            var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"LaneRunner: --port: 127.0.0.1:{port} cannot be used", line);
+        }
+        finally
+        {
+            taken.Stop();
+        }
+    }
+
+    [Theory]
     [InlineData("--record")]
     [InlineData("--trace")]
     public void An_output_file_that_cannot_be_written_is_refused_before_the_session(string flag)
@@ -150,8 +283,10 @@ public sealed class HostInputTests : IDisposable
         var (options, _) = PlayOptions.Parse(["--data", _data, "--autoplay", "--record", folderInPlace]);
         var terminal = new ScriptedTerminal(isTerminal: true);
         var summary = new StringWriter();
-        Assert.Equal(2, TerminalFrontEnd.Run(options!, terminal, summary));
-        Assert.StartsWith($"LaneRunner: --record: '{folderInPlace}' cannot be written", summary.ToString());
+        var errors = new StringWriter();
+        Assert.Equal(2, TerminalFrontEnd.Run(options!, terminal, summary, errors));
+        Assert.StartsWith($"LaneRunner: --record: '{folderInPlace}' cannot be written", errors.ToString());
+        Assert.Equal("", summary.ToString());
         Assert.Equal(0, terminal.Output.Length);
         Assert.Empty(Directory.GetFileSystemEntries(_data));
     }
@@ -161,9 +296,10 @@ public sealed class HostInputTests : IDisposable
     {
         // A disk that is full from the first byte.
         if (!File.Exists("/dev/full")) return;
-        var (code, output) = Headless("--autoplay", "--seconds", "20", "--trace", "/dev/full");
+        var (code, output, errors) = Headless("--autoplay", "--seconds", "20", "--trace", "/dev/full");
         Assert.Equal(1, code);
-        Assert.Contains("LaneRunner: --trace: writing '/dev/full' failed (", output);
+        Assert.Equal("LaneRunner: --trace: writing '/dev/full' failed (No space left on device)", errors.Trim());
+        Assert.DoesNotContain("--trace", output);
         Assert.Contains("  runs: 1", output);
         Assert.NotEmpty(Directory.GetFiles(_data, "playerdata.*"));
     }

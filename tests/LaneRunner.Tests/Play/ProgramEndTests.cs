@@ -53,6 +53,49 @@ public sealed class ProgramEndTests : IDisposable
         Assert.True(after == 0, text);
     }
 
+    private static (int code, string output, string errors) FinishApart(Process process)
+    {
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "the program ended");
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("pipe", "a named pipe")]
+    public void Something_else_in_the_lock_files_place_stops_the_program_with_2(string what, string described)
+    {
+        if (what == "pipe" && !OperatingSystem.IsLinux()) return;
+        var lockPath = Path.Combine(_folder, DataFolderLock.FileName);
+        if (what == "folder") Directory.CreateDirectory(lockPath);
+        else using (var mkfifo = Process.Start("mkfifo", [lockPath])) mkfifo.WaitForExit();
+
+        Assert.Null(DataFolderLock.Take(_folder, out var problem, out var warning));
+        Assert.Null(warning);
+        Assert.Equal($"the profile folder {_folder} cannot be locked: its LaneRunner.lock is {described}, not a file (remove it)", problem);
+        // Two programs on the folder: neither plays.
+        using var first = Start("--headless", "--autoplay", "--frames", "600", "--data", _folder);
+        using var second = Start("--headless", "--autoplay", "--frames", "600", "--data", _folder);
+        foreach (var run in new[] { FinishApart(first), FinishApart(second) })
+        {
+            Assert.Equal(2, run.code);
+            Assert.Equal("", run.output);
+            Assert.Equal($"LaneRunner: {problem}", run.errors.TrimEnd('\n'));
+        }
+        Assert.Empty(Directory.GetFiles(_folder, "playerdata*"));
+    }
+
+    [Fact]
+    public void A_host_error_reaches_standard_error_alone()
+    {
+        var missing = Path.Combine(_folder, "missing.txt");
+        var (code, output, errors) = FinishApart(Start("--headless", "--frames", "30", "--data", Path.Combine(_folder, "data"), "--replay", missing));
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"LaneRunner: --replay: '{missing}' cannot be read (no such file)", errors.TrimEnd('\n'));
+    }
+
     [Theory]
     [InlineData("TERM", "SIGTERM")]
     [InlineData("INT", "SIGINT")]

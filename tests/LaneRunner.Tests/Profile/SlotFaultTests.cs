@@ -92,6 +92,48 @@ public sealed class SlotFaultTests
     }
 
     [Fact]
+    public void A_later_damage_keeps_its_copies_beside_the_earlier_ones_and_replaces_the_oldest_once_all_names_are_taken()
+    {
+        using var t = TestWorld.Create();
+        ProfileKit.UseCatalogue(5);
+        var p = PlayerInfo.Instance;
+        var keptByRound = new List<Dictionary<string, byte[]>>();
+        t.ExpectError("File is corrupt along with all redundant files; starting a new profile.");
+        for (int round = 1; round <= 4; round++)
+        {
+            // Played on and saved until every slot holds this round's profile, then every slot is damaged.
+            p._amountOfCoins = 1000 * round + 916;
+            for (int i = 0; i < 4; i++) p.Save();
+            Assert.All(FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true), f => Assert.Equal(1000 * round + 916, ReadCoins(t, f)));
+            foreach (var slot in FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true)) ProfileKit.FlipByte(slot, 30);
+            keptByRound.Add(SlotBytes(t));
+            Assert.Equal(5, keptByRound[^1].Count);
+
+            p = Reopen(t);
+            Assert.Equal(5000, p._amountOfCoins);
+            var line = t.World.Log.Lines.Single(l => l.Message.StartsWith("File is corrupt")).Message;
+            var named = line[(line.IndexOf(" kept as ", StringComparison.Ordinal) + 9)..line.LastIndexOf(" in ", StringComparison.Ordinal)].Split(", ");
+            int n = (round - 1) % DamagedCopies.Kept + 1;
+            Assert.Equal(keptByRound[^1].Keys.Select(f => Path.GetFileName(DamagedCopies.NameOf(f, n))).Order(), named.Order());
+        }
+
+        // The fourth damage took the place of the first; the second and third are still there.
+        for (int round = 2; round <= 4; round++)
+            foreach (var (file, bytes) in keptByRound[round - 1])
+                Assert.Equal(bytes, File.ReadAllBytes(DamagedCopies.NameOf(file, (round - 1) % DamagedCopies.Kept + 1)));
+        Assert.Empty(Directory.GetFiles(t.Folder, "*.damaged-4"));
+    }
+
+    // The coins of a slot read on its own, the way a player recovering it by hand would.
+    private static int ReadCoins(TestWorld t, string file)
+    {
+        var payload = FileUtil.TryLoadFile(file, System.Text.Encoding.UTF8.GetBytes(PlayerInfo.ProfileSalt))!;
+        using var reader = new BinaryReader(new MemoryStream(payload));
+        reader.ReadInt32();
+        return int.Parse(FileUtil.ReadEnumStringDictionary<K>(reader)[K.AmountOfCoins], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
     public void Damaged_copies_that_cannot_be_kept_aside_are_not_overwritten_either()
     {
         using var t = TestWorld.Create();

@@ -119,13 +119,9 @@ public static class FileUtil
         }
     }
 
-    /// <summary>Damaged copies kept per file: the newest ones, "&lt;file&gt;.damaged", "&lt;file&gt;.damaged-2" ….</summary>
-    public const int DamagedCopiesKept = 3;
-
     /// <summary>
-    /// Copies damaged candidates to names no load or save looks at, the oldest kept copy replaced first once
-    /// there are <see cref="DamagedCopiesKept"/>; a copy already kept with the same bytes is not kept twice.
-    /// Returns the names of the kept copies.
+    /// Keeps a copy of each damaged candidate (<see cref="DamagedCopies.Keep"/>: the first free name, the oldest
+    /// kept copy replaced once all are taken, none twice with the same bytes). Returns the names of the kept copies.
     /// </summary>
     /// <exception cref="IOException">A file could not be copied; those before it were.</exception>
     public static List<string> SetAsideDamaged(IReadOnlyList<string> files)
@@ -134,59 +130,9 @@ public static class FileUtil
         foreach (var file in files)
         {
             // Gone since it was read: nothing left to keep.
-            if (!File.Exists(file)) continue;
-            string? aside = null, same = null;
-            var oldest = DateTime.MaxValue;
-            for (int i = 1; i <= DamagedCopiesKept && same == null; i++)
-            {
-                var name = file + ".damaged" + (i == 1 ? "" : "-" + i.ToString(CultureInfo.InvariantCulture));
-                if (!File.Exists(name))
-                {
-                    aside ??= name;
-                    oldest = DateTime.MinValue;
-                    continue;
-                }
-                if (SameBytes(file, name)) same = name;
-                var time = File.GetLastWriteTimeUtc(name);
-                if (time < oldest)
-                {
-                    oldest = time;
-                    aside = name;
-                }
-            }
-            if (same != null)
-            {
-                kept.Add(same);
-                continue;
-            }
-            File.Copy(file, aside!, overwrite: true);
-            // Stamped now, so that the next one to be replaced is the oldest kept.
-            try
-            {
-                File.SetLastWriteTimeUtc(aside!, DateTime.UtcNow);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Only the order of replacement suffers.
-            }
-            kept.Add(aside!);
+            if (DamagedCopies.Keep(file) is { } aside) kept.Add(aside);
         }
         return kept;
-    }
-
-    private static bool SameBytes(string a, string b)
-    {
-        if (new FileInfo(a).Length != new FileInfo(b).Length) return false;
-        using var x = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var y = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.Read);
-        Span<byte> bx = stackalloc byte[4096], by = stackalloc byte[4096];
-        while (true)
-        {
-            int n = x.ReadAtLeast(bx, bx.Length, throwOnEndOfStream: false);
-            if (n == 0) return true;
-            y.ReadExactly(by[..n]);
-            if (!bx[..n].SequenceEqual(by[..n])) return false;
-        }
     }
 
     // ---- Candidates and slots -------------------------------------------------------------------------------

@@ -1,0 +1,34 @@
+namespace LaneRunner.Engine;
+
+/// <summary>Paths as a log line shows them: a data folder may be thousands of characters long.</summary>
+public static class PathText
+{
+    /// <summary>The most characters of a path a line shows.</summary>
+    public const int Longest = 160;
+
+    private const string Gap = "…";
+
+    /// <summary>The path, cut in its middle to at most <see cref="Longest"/> characters: its start and its file name stay.</summary>
+    public static string Shown(string path)
+    {
+        if (path.Length <= Longest) return path;
+        int head = Longest / 4, tail = Longest - head - Gap.Length;
+        // A character outside the basic plane is never cut in half.
+        if (char.IsHighSurrogate(path[head - 1])) head--;
+        if (char.IsLowSurrogate(path[^tail])) tail--;
+        return string.Concat(path.AsSpan(0, head), Gap, path.AsSpan(path.Length - tail));
+    }
+
+    /// <summary>
+    /// The system's message about <paramref name="path"/> with the path's folder left out of every path it
+    /// quotes, for a line that names the path itself.
+    /// </summary>
+    public static string WithoutFolder(string message, string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder)) return message;
+        message = message.Replace(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+        var full = Path.GetFullPath(folder);
+        return full == folder ? message : message.Replace(Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+    }
+}
