@@ -109,13 +109,13 @@ public sealed class LabelLayout
     /// <summary>A picture drawn at <paramref name="order"/> took the cell: labels drawn before it there are left out.</summary>
     public void Covers(int column, int row, int order)
     {
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _cover[row * _columns + column] = order;
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _cover[row * _columns + column] = Math.Max(_cover[row * _columns + column], order);
     }
 
     /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
     public void Dims(int column, int row, int order)
     {
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _dim[row * _columns + column] = order;
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _dim[row * _columns + column] = Math.Max(_dim[row * _columns + column], order);
     }
 
     /// <summary>Starts a line; its glyphs follow through <see cref="Append"/>, then <see cref="End"/>.</summary>

@@ -167,6 +167,14 @@ public sealed class TerminalFrontEnd
         layout.Begin(Screen);
         // Which glyph is which, along the bottom while a run is under way: the glyphs in view.
         if (inRun) AddLegend(layout, rows);
+        // The video's box lies over everything: the labels it would cut are left out whole.
+        if (VideoBox(rows) is var (left, middle, width))
+        {
+            for (int row = middle - 1; row <= middle + 1; row++)
+            {
+                for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
+            }
+        }
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
@@ -213,14 +221,19 @@ public sealed class TerminalFrontEnd
         }
     }
 
+    private const int VideoWidth = 13;
+
+    // The first column, middle row and width of the shown video's box, or null while none shows.
+    private (int Column, int Row, int Width)? VideoBox(int rows) =>
+        LocalAdvertProvider.Of(_world).IsShowingVideo ? (Math.Max(0, (Screen.Columns - VideoWidth) / 2), rows / 2, VideoWidth) : null;
+
     // A shown video covers the middle of the screen with its countdown.
     private void PaintVideo(int rows)
     {
         var adverts = LocalAdvertProvider.Of(_world);
-        if (!adverts.IsShowingVideo) return;
+        if (VideoBox(rows) is not var (column, row, width)) return;
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
-        string text = $"  Video  {seconds}  ";
-        int column = Math.Max(0, (Screen.Columns - text.Length) / 2), row = rows / 2;
+        string text = $"  Video  {seconds}  ".PadRight(width);
         Screen.Write(column, row - 1, new string(' ', text.Length), 15, 0);
         Screen.Write(column, row, text, 15, 0, bold: true);
         Screen.Write(column, row + 1, new string(' ', text.Length), 15, 0);

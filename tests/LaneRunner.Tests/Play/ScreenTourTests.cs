@@ -28,6 +28,7 @@ public sealed class ScreenTourTests : IDisposable
     private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
     {
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames);
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
@@ -64,14 +65,14 @@ public sealed class ScreenTourTests : IDisposable
         return ring;
     }
 
-    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)
+    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 60)
     {
         for (int i = 0; i < 80; i++)
         {
             var selected = UiSystem.Of(World.Current).Selected;
             if (selected != null && (selected.SceneObject.Name == name || selected.GetComponentInChildren<TextLabel>()?.Text == name))
             {
-                Type(frontEnd, terminal, "\r", frames: 60);
+                Type(frontEnd, terminal, "\r", frames);
                 return;
             }
             Type(frontEnd, terminal, "\t", frames: 1);
@@ -114,6 +115,14 @@ public sealed class ScreenTourTests : IDisposable
             Type(frontEnd, terminal, "\r", frames: 60);
             if (AtMenu) continue;
             Check(frontEnd, terminal, name);
+            if (Screens.GetCurrentPopupName() == FreeTwoDayVideoPopup.PopupName)
+            {
+                // A video's countdown over the popup.
+                Press(frontEnd, terminal, "Watch", frames: 5);
+                Assert.True(LocalAdvertProvider.Current.IsShowingVideo);
+                Check(frontEnd, terminal, "video");
+                for (int i = 0; i < 600 && LocalAdvertProvider.Current.IsShowingVideo; i++) frontEnd.StepFrame();
+            }
             if (Screens.GetTopScreenName() == ScreenNames.CoinsUI_shop)
             {
                 Press(frontEnd, terminal, "Upgrades");
