@@ -4,7 +4,8 @@ namespace LaneRunner.Play;
 
 /// <summary>
 /// Lays out a frame's labels so that every one reads as itself: a label a later picture covers in part (a
-/// popup's panel over the menu) is left out whole instead of leaving its ends about; a label wider than the
+/// popup's panel over the menu) is left out whole instead of leaving its ends about (one over only what a
+/// label spills past its own rectangle shortens it); a label wider than the
 /// room it finds beside its neighbours is shortened at a word boundary with an ellipsis, or left out when not
 /// even a word fits; the focused control's marks are kept free and painted last. Labels drawn later come
 /// first, as they lie on top. Pictures fill their cells at once and note their draw order here; labels wait
