@@ -174,6 +174,7 @@ public sealed class PieceKit
         bag.pickupCollider = collider;
         var mesh = new SceneObject("Bag", obj.Transform).AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("Coin", "coin_bag");
+        mesh.LocalBounds = new Bounds(Vector3.Zero, new Vector3(5f, 5f, 5f));
         bag.meshRenderer = mesh;
         bag.particleSystem = new SceneObject("Sparkle", obj.Transform).AddComponent<ParticleSystem>();
         bag.OpenCoinCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
