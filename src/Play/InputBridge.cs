@@ -3,8 +3,8 @@ namespace LaneRunner.Play;
 /// <summary>
 /// Turns terminal input into the game's input the way a phone would deliver it: arrow keys become finger
 /// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts), space a double tap,
-/// Escape the back key, the mouse the pointer. Tab and Enter move between and press buttons; those run in the
-/// next frame's input slot, like any other input.
+/// Escape the back key, the mouse the pointer. Tab and Enter move between and press buttons and the scene's
+/// tap targets (<see cref="FocusRing"/>); those run in the next frame's input slot, like any other input.
 /// </summary>
 public sealed class InputBridge
 {
@@ -16,8 +16,12 @@ public sealed class InputBridge
     public InputBridge(World world)
     {
         _world = world;
+        Ring = new FocusRing(world);
         world.Hooks.Add(FrameSlot.Input, RunUiActions);
     }
+
+    /// <summary>What Tab moves through and Enter presses.</summary>
+    public FocusRing Ring { get; }
 
     private Vector2 ScreenSize => new(_world.Application.Device.ScreenWidth, _world.Application.Device.ScreenHeight);
 
@@ -34,14 +38,14 @@ public sealed class InputBridge
             case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
             case TerminalKey.Tab:
                 _world.Input.FeedKey(Key.Tab);
-                _uiActions.Enqueue(() => UiSystem.Of(_world).MoveSelection(1));
+                _uiActions.Enqueue(() => Ring.Move(1));
                 break;
             case TerminalKey.BackTab:
-                _uiActions.Enqueue(() => UiSystem.Of(_world).MoveSelection(-1));
+                _uiActions.Enqueue(() => Ring.Move(-1));
                 break;
             case TerminalKey.Enter:
                 _world.Input.FeedKey(Key.Enter);
-                _uiActions.Enqueue(() => UiSystem.Of(_world).SubmitSelected());
+                _uiActions.Enqueue(PressFocus);
                 break;
             case TerminalKey.Mouse: Mouse(input); break;
         }
@@ -108,13 +112,22 @@ public sealed class InputBridge
         _frames.Enqueue(new Touch(0, TouchPhase.Ended, start + step * 2, Vector2.Zero));
     }
 
+    private void PressFocus()
+    {
+        if (Ring.Press(out var at)) Tap(at);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _frames.Enqueue(new Touch(0, TouchPhase.Began, at, Vector2.Zero, 1));
+        _frames.Enqueue(new Touch(0, TouchPhase.Ended, at, Vector2.Zero, 1));
+    }
+
     // A tap on the headstart offer where it stands on the screen; without an offer showing it taps nothing.
     private void TapHeadstart()
     {
         if (HeadstartOffer.Shown(HeadstartOffer.FindRows(_world)) is not { } offer) return;
-        var at = HeadstartOffer.TapPoint(offer);
-        _frames.Enqueue(new Touch(0, TouchPhase.Began, at, Vector2.Zero, 1));
-        _frames.Enqueue(new Touch(0, TouchPhase.Ended, at, Vector2.Zero, 1));
+        Tap(HeadstartOffer.TapPoint(offer));
     }
 
     private void DoubleTap()

@@ -106,6 +106,9 @@ public sealed class TerminalFrontEnd
         return $"screen {screens.GetTopScreenName() ?? "none"}{(popup.Length > 0 ? $"  popup {popup}" : "")}";
     }
 
+    // A scene target in focus has no marks of its own on the canvas: the status line names it.
+    private string FocusedTarget() => _bridge.Ring.Target is { } target ? $"  focus > {target.Label} <" : "";
+
     /// <summary>Reads what input has arrived (waiting at most <paramref name="timeoutMs"/>) and hands it on.</summary>
     public void PollInput(int timeoutMs)
     {
@@ -171,7 +174,7 @@ public sealed class TerminalFrontEnd
                 : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
                     ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  arrows swipe  space board  Esc pause  q quit"
                     : LoadGame.finished
-                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  Tab/Enter buttons  q quit"
+                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{FocusedTarget()}  Tab/Enter buttons  q quit"
                         : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());

@@ -81,6 +81,7 @@ public sealed class ScoringChallengeTemplates : IContentModule
         UiParts.Label("lab", noNet.Transform, Vector2.Zero, new Vector2(600, 60), "", 28);
         noNet.SceneObject.SetActive(false);
         panel.NonetTip = noNet.SceneObject;
+        panel.VerticalScrollRect = RankList(rt.Transform);
         var rules = UiParts.Element("RulesTip", rt.Transform, Vector2.Zero, new Vector2(620, 500));
         rules.SceneObject.AddComponent<Image>().Color = UiParts.PanelColor;
         UiParts.KeyLabel("Rules", rules.Transform, new Vector2(0, 120), new Vector2(580, 160), LanguageKey.RANK_RULE_LAB, 30);
@@ -117,6 +118,21 @@ public sealed class ScoringChallengeTemplates : IContentModule
         tipSpr.SceneObject.SetActive(false);
         panel.TipSpr = tipSpr.SceneObject;
         return panel;
+    }
+
+    // The rank rows would come from a server; the list stands empty, under the tips.
+    private static RecyclingScrollView RankList(Transform parent)
+    {
+        var listRect = UiParts.Element("RankList", parent, new Vector2(0, -30), new Vector2(640, 560));
+        var list = listRect.SceneObject.AddComponent<RecyclingScrollView>();
+        var viewport = UiParts.Filling("Viewport", listRect.Transform);
+        viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.2f);
+        viewport.SceneObject.AddComponent<Mask>();
+        list.Viewport = viewport;
+        list.Content = UiParts.Filling("Content", viewport.Transform);
+        list.CellSize = 100;
+        list.TotalCount = 0;
+        return list;
     }
 
     private static void ActivitySections(ActivityDay panel, Transform root, Action<UIOperationButton> bindCharacter, Action<UIOperationButton> bindBoard)

@@ -20,21 +20,24 @@ public sealed class ChestModels : IContentModule
     {
         foreach (var kind in Kinds)
         {
-            world.Resources.RegisterTemplate(CellPath(kind), () => Model(kind + "Cell"));
-            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open"));
+            world.Resources.RegisterTemplate(CellPath(kind), () => Model(kind + "Cell", kind));
+            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open", kind));
         }
     }
 
-    private static SceneObject Model(string name)
+    private static SceneObject Model(string name, ChestType kind)
     {
+        // The chest material takes the shop list's clip region; the gold chest has the super chest's.
+        var material = LaneRunner.Content.Presentation.RenderGlobalsContent.LoadMaterial(
+            LaneRunner.Content.Presentation.RenderGlobalsContent.ChestMaterials[kind == ChestType.Gold ? 1 : 0]);
         var root = SceneObject.CreateTemplate(name);
         var body = new SceneObject("body", root.Transform);
         body.Transform.LocalScale = new Vector3(2f, 1.4f, 1.4f);
-        body.AddComponent<MeshRenderer>();
+        body.AddComponent<MeshRenderer>().SharedMaterial = material;
         var lid = new SceneObject("lid", root.Transform);
         lid.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         lid.Transform.LocalScale = new Vector3(2.1f, 0.4f, 1.5f);
-        lid.AddComponent<MeshRenderer>();
+        lid.AddComponent<MeshRenderer>().SharedMaterial = material;
         var clips = root.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         clips.AddClip(new AnimationClip(OpenBoxPopup.AppearClip, AppearLength, WrapMode.Once));

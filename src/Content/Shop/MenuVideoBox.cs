@@ -3,8 +3,12 @@ namespace LaneRunner.Content.Shop;
 /// <summary>The menu scene's video box "sw_chest_ad_skin": a tappable box with four move points beside the runner and a parking place.</summary>
 public static class MenuVideoBox
 {
-    public static readonly Vector3[] MovePoints = { new(-14, 4, 18), new(14, 4, 18), new(-10, 7, 26), new(10, 7, 26) };
+    // Seen from the menu camera each point stands inside a portrait screen, in gaps between the menu's
+    // buttons right of the runner (beside its head and chest, on the ground before it), so a tap there meets
+    // the box. None lies across the screen's middle, where a tap starts a run.
+    public static readonly Vector3[] MovePoints = { new(1, 14, 16), new(2, 5, 13), new(8, 1.5f, -1), new(7, 1.5f, -5) };
     public static readonly Vector3 Parking = new(0, -50, 0);
+    public const string Label = "Video box";
 
     public static FreeViewBox Build()
     {
@@ -21,6 +25,7 @@ public static class MenuVideoBox
         var box = new SceneObject(MainScreen.VideoBoxName, parking.Transform);
         var collider = box.AddComponent<BoxCollider>();
         collider.Size = new Vector3(3, 3, 3);
+        box.AddComponent<WorldTapTarget>().Label = Label;
         var offer = box.AddComponent<FreeViewBox>();
         offer.movePoint = points;
         offer.other = parking.Transform;

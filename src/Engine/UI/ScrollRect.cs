@@ -37,6 +37,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public bool IsDragging => _dragging;
 
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
+    /// <summary>A drag on the view began (also when the content cannot move).</summary>
+    public UiEvent OnDragStarted { get; private set; } = new();
 
     public RectTransform ViewRect => Viewport ?? GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -161,6 +163,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, null, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
+        OnDragStarted.Invoke();
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -251,6 +254,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         base.ResetCloneState();
         OnValueChanged = OnValueChanged.Copy();
+        OnDragStarted = OnDragStarted.Copy();
         _dragging = false;
     }
 }

@@ -424,6 +424,18 @@ public sealed class UiSystem
     public Selectable? MoveSelection(int direction = 1)
     {
         var order = new List<Selectable>();
+        CollectSelectionOrder(order);
+        if (order.Count == 0) { Select(null); return null; }
+        int index = Selected == null ? -1 : order.IndexOf(Selected);
+        int next = index < 0 ? (direction >= 0 ? 0 : order.Count - 1) : ((index + direction) % order.Count + order.Count) % order.Count;
+        Select(order[next]);
+        return Selected;
+    }
+
+    /// <summary>The controls that <see cref="MoveSelection"/> goes through, in its order, into <paramref name="order"/> (cleared first).</summary>
+    public void CollectSelectionOrder(List<Selectable> order)
+    {
+        order.Clear();
         var graphics = new List<Graphic>();
         CollectGraphics(graphics);
         for (int i = 0; i < graphics.Count; i++)
@@ -431,11 +443,6 @@ public sealed class UiSystem
             var s = graphics[i].GetComponentInParent<Selectable>();
             if (s != null && s.IsInteractable() && _selectables.Contains(s) && !order.Contains(s) && Reachable(s, graphics[i])) order.Add(s);
         }
-        if (order.Count == 0) { Select(null); return null; }
-        int index = Selected == null ? -1 : order.IndexOf(Selected);
-        int next = index < 0 ? (direction >= 0 ? 0 : order.Count - 1) : ((index + direction) % order.Count + order.Count) % order.Count;
-        Select(order[next]);
-        return Selected;
     }
 
     // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing

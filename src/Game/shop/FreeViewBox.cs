@@ -38,7 +38,14 @@ public sealed class FreeViewBox : Behaviour
         TavikSdkListener.OnAdEvent -= OnAdEvent;
         TavikSdkListener.OnAdEvent += OnAdEvent;
         if (PlayerInfo.Instance.tutorialStep <= ParkedUpToStep) Park();
-        else if (LoadGame.finished) PickTarget();
+        else StartRoutine(PickTargetOnceLoaded());
+    }
+
+    // The menu scene comes up while loading still runs.
+    private IEnumerator<object?> PickTargetOnceLoaded()
+    {
+        while (!LoadGame.finished) yield return null;
+        PickTarget();
     }
 
     protected override void OnDisable() => TavikSdkListener.OnAdEvent -= OnAdEvent;

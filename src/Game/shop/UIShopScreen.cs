@@ -88,6 +88,8 @@ public sealed class UIShopScreen : UIBaseScreen
             if (button == null) continue;
             button.RefreshGlow(clip, activeHeight);
             if (button.chestGo == null) continue;
+            // The 3D chest scrolls with the list, so it is cut off at the list's edges like the glows.
+            InitAssets.Instance?.SetClipMaterials(button.chestGo.GetComponentsInChildren<MeshRenderer>(includeInactive: true), clip, activeHeight);
             button.UnregisterOnClickEvent(OnButtonClick);
             button.RegisterOnClickEvent(OnButtonClick);
         }

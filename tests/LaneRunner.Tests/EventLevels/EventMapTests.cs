@@ -102,6 +102,17 @@ public sealed class EventMapTests : IDisposable
         Assert.Equal(new[] { 1 }, CustomsPassData.Instance!.myEventSeasonsCups[2]);
     }
 
+    [Theory]
+    [InlineData(1, 0.04f, 0.8f)]
+    [InlineData(2, 0.06f, 0.7f)]
+    [InlineData(3, 0.06f, 0.7f)]
+    [InlineData(4, 0.08f, 0.6f)]
+    [InlineData(5, 0.08f, 0.6f)]
+    [InlineData(6, 0.12f, 0.4f)]
+    [InlineData(29, 0.12f, 0.4f)]
+    public void A_step_with_more_levels_to_show_scrolls_faster_and_unlocks_sooner(int d, float speed, float unlockTime) =>
+        Assert.Equal((speed, unlockTime), EventLevelMapScreen.StepFor(d));
+
     [Fact]
     public void After_the_last_level_nothing_animates()
     {
@@ -156,6 +167,8 @@ public sealed class EventMapTests : IDisposable
         map.ClickCup();
         Assert.False(map.CupParent!.ActiveSelf);
         Assert.True(map.lockCupGameobj!.ActiveSelf);
+        // The note's number is the level after the first cup's, not a count of cups.
+        Assert.Equal($"Reach level {map.CupCups[0].Cuplevel + 1} on the map to unlock", map.lockcuptext!.Text);
     }
 
     [Theory]

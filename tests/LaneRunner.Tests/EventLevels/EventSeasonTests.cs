@@ -102,7 +102,10 @@ public sealed class EventSeasonTests
         var data = EventLevelKit.AddPasses(30);
         var profile = PlayerInfo.Instance;
         profile.currentEventLevel = new Vector2(9f, 8f);
+        profile._immediatelySave = false;
         data.PullGlobalListListener(1, Announcement(4));
+        // The new season is written at the next save tick, not left for a later change.
+        Assert.True(profile._immediatelySave);
         Assert.Equal(4, data.onlineSeason);
         Assert.Equal(new[] { 4 }, data.myEventLevelSeason);
         Assert.Equal(1000, KeyValueStore.GetInt("eventLevelStartTime_4"));

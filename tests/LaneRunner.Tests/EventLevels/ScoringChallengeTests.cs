@@ -99,6 +99,20 @@ public sealed class ScoringChallengeTests : IDisposable
         Assert.Equal("-", ScoringChallengeData.GetRemainTime());
     }
 
+    [Theory]
+    [InlineData(1, "0h1m")] // under a minute still reads one minute
+    [InlineData(59, "0h1m")]
+    [InlineData(119, "0h1m")]
+    [InlineData(120, "0h2m")]
+    [InlineData(3599, "0h59m")]
+    [InlineData(3600, "1h0m")]
+    [InlineData(Day + 7200, "1d2h")]
+    public void The_time_left_reads_hours_and_minutes_under_a_day(int left, string shown)
+    {
+        ScoringChallengeData.timestartime = (int)Time.RealtimeSinceStartup;
+        Assert.Equal(shown, ScoringChallengeData.GetRemainTimeWith(left));
+    }
+
     [Fact]
     public void The_menu_shows_no_challenge_button_without_a_server_time()
     {
@@ -128,6 +142,74 @@ public sealed class ScoringChallengeTests : IDisposable
         Assert.Equal(tipBox || status == 3, button.tipBox!.ActiveSelf);
         string expected = status switch { 1 => "Challenge", 2 => Strings.Get(LanguageKey.UI_POPUP_DAILY_BUTTON_GET), _ => ScoringChallengeData.GetRemainTime() };
         Assert.Equal(expected, button.timeLbl!.Text);
+    }
+
+    [Fact]
+    public void At_status_1_the_menu_button_hints_at_one_copy_of_itself_where_the_select_finger_stands()
+    {
+        PlayerPastTheTutorial();
+        Season();
+        EventLevelKit.SetServerTime((long)SeasonStart + 15 * Day);
+        _rig.Stack(UIScreenController.MainMenuName);
+        var menu = _rig.Controller.GetScreenFromCache(UIScreenController.MainMenuName)!;
+        // The guard comes first on the object, so a copy's guard wakes before the copy's button hints.
+        CopyGuard.Made = 0;
+        var o = new SceneObject("ChallengeButton", menu.Transform);
+        o.SetActive(false);
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(160, 80);
+        o.AddComponent<CopyGuard>();
+        var button = o.AddComponent<ScoringChallengeButton>();
+        o.SetActive(true);
+        Assert.True(CopyGuard.Made <= 2, $"the hint made {CopyGuard.Made - 1} copies of the button");
+        Assert.Equal(2, CopyGuard.Made);
+        Assert.Equal(1, button.ShownStatus);
+        Assert.True(button.isteaching && button.showscoringtutorial);
+
+        _rig.T.Seconds(ScoringChallengeButton.HintDelay + 0.1f);
+        var panel = (TutorialPanel)_rig.Controller.GetScreenFromCache(UIScreenController.TutorialPanelName)!;
+        var copy = panel.Target;
+        Assert.NotNull(copy);
+        Assert.NotSame(o, copy);
+        Assert.NotNull(copy!.GetComponent<ScoringChallengeButton>());
+        var layout = UIPosScalesAndNGUIAtlas.Current;
+        Assert.Equal((layout.characterScreenSelectFingerOffset, layout.characterScreenSelectFingerRotZ), (panel.offset, panel.angle));
+        Assert.Equal(new Vector3(100, -40, 0), panel.offset);
+        // Shown again, the copy does not hint in turn.
+        copy.SetActive(false);
+        copy.SetActive(true);
+        Assert.Equal(2, CopyGuard.Made);
+        Assert.Same(copy, panel.Target);
+    }
+
+    [Fact]
+    public void A_drag_on_the_rank_list_closes_the_reward_tip()
+    {
+        PlayerPastTheTutorial();
+        Season();
+        EventLevelKit.SetServerTime((long)SeasonStart + 3 * Day);
+        _rig.Controller.PushScreen(ScoringChallengeScreen.ScreenName);
+        _rig.T.Frames(2);
+        var panel = ScoringChallengePopup.Instance!;
+        Assert.False(panel.RulesTip!.ActiveSelf);
+        var list = panel.VerticalScrollRect!;
+        Assert.True(list.SceneObject.ActiveInHierarchy);
+        var r = list.ViewRect.WorldRect;
+        // A point of the list above the tip.
+        var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height * 0.8f);
+        panel.onClickHornorTipShow(new Vector3(at.X, r.Y + r.Height * 0.2f, 0f));
+        Assert.True(panel.TipSpr!.ActiveSelf);
+
+        var input = _rig.World.Input;
+        input.FeedPointer(at, down: true, up: false);
+        _rig.T.Frames(1);
+        for (int i = 1; i <= 4; i++)
+        {
+            input.FeedPointer(at - new Vector2(0, 20 * i), down: false, up: false);
+            _rig.T.Frames(1);
+        }
+        input.FeedPointer(at - new Vector2(0, 80), down: false, up: true);
+        _rig.T.Seconds(1f);
+        Assert.False(panel.TipSpr.ActiveSelf);
     }
 
     [Fact]
@@ -191,5 +273,16 @@ internal static class ScoringChallengeTemplatesFor
     {
         var parent = new SceneObject("Menu").AddComponent<RectTransform>();
         return LaneRunner.Content.LiveOps.ScoringChallengeTemplates.BuildMenuButton(parent.Transform, Vector2.Zero);
+    }
+}
+
+/// <summary>Counts the button and its copies as they wake; from the second copy on it stops the hint, which would otherwise copy without end.</summary>
+public sealed class CopyGuard : Behaviour
+{
+    public static int Made;
+
+    protected internal override void Awake()
+    {
+        if (++Made > 2 && GetComponent<ScoringChallengeButton>() is { } button) button.close = true;
     }
 }

@@ -141,12 +141,16 @@ public sealed class WeekdayAndHonorTests : IDisposable
         cells = new Dictionary<int, int> { [1] = 10 }.Concat(cells).ToDictionary();
         data.topreward.Add(new RankReward2 { max = 1, min = 3, rewardcells = cells });
         ScoringChallengeData.LastSeasonForTest = (2, 5000);
+        ScoringChallengeData.last_season = 500;
+        KeyValueStore.SetInt(ScoringChallengeData.HasRewardKey + "500", 1);
         int coins = PlayerInfo.Instance.amountOfCoins;
         HornorRewardPopup.closePop = false;
         HornorRewardPopup.showWhat = 2;
         HornorRewardPopup.PayScoringChallenge(data);
         int expected = Enumerable.Range(1, rewards).Sum(i => 10 * i);
         Assert.Equal(coins + expected, PlayerInfo.Instance.amountOfCoins);
+        // Paid once: the season owes nothing more.
+        Assert.Equal(0, KeyValueStore.GetInt(ScoringChallengeData.HasRewardKey + "500", 9));
         Assert.False(HornorRewardPopup.closePop);
         // The player claims on the reward popup as soon as it takes the tap.
         for (int frame = 0; frame < 600 && !HornorRewardPopup.closePop; frame++)

@@ -44,7 +44,12 @@ public sealed class GameLoopTests : IDisposable
         Assert.True(stats.score > 0);
         Assert.Equal(finalScore, gameOver.finalScore);
 
-        _t.Seconds(5f);
+        // A celebration of what the run unlocked is tapped away, as a player would.
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            if (screens.GetCurrentPopupName() == CelebrationPopup.PopupName) screens.ClosePopup("");
+            _t.Frames(1);
+        }
         Assert.True(game.IsInTopMenu.Value);
         Assert.Equal(finalScore.ToString(), gameOver.scoreLabel!.Text);
         Assert.Equal(coins.ToString(), gameOver.collectedCoinLabel!.Text);

@@ -78,20 +78,24 @@ public sealed class LevelUpPopupTests
         Assert.Equal(0.5f, Shader.GetGlobalFloat(LevelUpPopUp.CharColor));
     }
 
-    [Fact]
-    public void Without_a_character_at_or_above_the_level_it_presents_the_level_26_fallback()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(20)]
+    public void Without_a_character_at_or_above_the_level_it_presents_the_level_26_fallback(int level)
     {
-        var (t, screens) = Menu(30);
+        var (t, screens) = Menu(level);
         using var _ = t;
-        Characters.characterData[Characters.CharacterType.americanIndian].Level = 0;
+        foreach (var model in Characters.characterData.Values)
+            if (model.Level >= level) model.Level = 0;
         var popup = Open(t, screens);
 
         Assert.Equal(Characters.CharacterType.princess, popup.canUnlockCharType);
         Assert.True(popup.unlockBg!.ActiveSelf);
         Assert.Equal(0, KeyValueStore.GetInt(LevelUpPopUp.FirstUnlockCharTypeKey, 0));
         t.Seconds(3.3f);
-        // Shown as unlocked, but the role itself is not played as an unlock.
+        // Shown as unlocked, but neither the popup nor the role is played as an unlock.
         Assert.False(popup.lockRoleAni!.GetCurrentStateInfo(0).IsName(LevelUpPopUp.RoleUnlock));
+        Assert.Equal(0f, popup.MainAni!.GetFloat(LevelUpPopUp.OpenParameter));
     }
 
     [Theory]

@@ -15,11 +15,11 @@ public sealed class ScoreLadderTests
     }
 
     [Theory]
-    [InlineData(1, 0, 0f, 800, 800, 1460, 13340)]
-    [InlineData(10, 50000, 60000f, 900, 50000, 56600, 175400)]
-    [InlineData(10, 50000, 2000f, 900, 9000, 15600, 134400)]
+    [InlineData(1, 0, 0f, 800, 800, 1460, 13340, 17800, 25450)]
+    [InlineData(10, 50000, 60000f, 900, 50000, 56600, 175400, 220000, 296500)]
+    [InlineData(10, 50000, 2000f, 900, 9000, 15600, 134400, 179000, 255500)]
     public void The_ladder_rises_from_the_base_score_and_the_three_fixed_giants_end_on_top(
-        int level, int best, float todayBest, int perLevel, int rival1, int rival2, int rival20)
+        int level, int best, float todayBest, int perLevel, int rival1, int rival2, int rival20, int rival21, int rival30)
     {
         using var t = TestWorld.Create(content: true);
         Player(level, best, todayBest);
@@ -34,6 +34,9 @@ public sealed class ScoreLadderTests
         Assert.Equal(rival1, runs[44].highestScore);
         Assert.Equal(rival2, runs[43].highestScore);
         Assert.Equal(rival20, runs[25].highestScore);
+        // Rivals 21 to 30 climb by 850 a level a step.
+        Assert.Equal(rival21, runs[24].highestScore);
+        Assert.Equal(rival30, runs[15].highestScore);
         Assert.Equal(new[] { 9685688 + level * 8000, 8985688 + level * 7000, 8885688 + level * 6000 },
             runs.Take(3).Select(r => r.highestScore));
         Assert.Equal(Enumerable.Range(1, 45), runs.Select(r => r.rank));
@@ -121,6 +124,32 @@ public sealed class ScoreLadderTests
         ladder.End(5000);
         Assert.Equal(4760, ladder.lastBeatenTopRun!.highestScore);
         Assert.Equal(37, ladder.rankId);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rival_exactly_the_interval_ahead_is_the_next_one(bool daily)
+    {
+        using var t = TestWorld.Create(content: true);
+        Player(1);
+        var ladder = Ladder();
+        int next;
+        if (daily)
+        {
+            PlayerInfo.Instance._dailyTaskScore.Clear();
+            PlayerInfo.Instance._dailyTaskScore.AddRange(new[] { 1000f, 2000f, 3000f });
+            ladder.InitNewTopRun_Dily();
+            next = 2000;
+        }
+        else
+        {
+            ladder.InitNewTopRun(800);
+            next = 1460;
+        }
+        GameStats.Instance.score = next - ladder.minimumInterval;
+        var run = daily ? ladder.NextnewTopRun_Daily() : ladder.NextnewTopRun();
+        Assert.Equal(next, run!.highestScore);
     }
 
     [Fact]

@@ -96,8 +96,11 @@ public sealed class WeeklyRankingTests
         Assert.All(grown, kv => Assert.Contains(nextDay[kv.Key], new[] { kv.Value * 2 - 102, kv.Value * 2 + 101 }));
     }
 
-    [Fact]
-    public void A_launch_in_a_later_week_records_the_ended_week_and_draws_a_new_one_without_a_daily_step()
+    [Theory]
+    [InlineData(7)] // the same weekday
+    [InlineData(8)] // the next week's Wednesday
+    [InlineData(12)] // its Sunday
+    public void A_launch_in_a_later_week_records_the_ended_week_and_draws_a_new_one_without_a_daily_step(int days)
     {
         using var t = TestWorld.Create(now: Tuesday);
         var old = Launch(t, 2);
@@ -110,8 +113,8 @@ public sealed class WeeklyRankingTests
         var oldScores = Scores(old);
         string champion = oldScores.MaxBy(kv => kv.Value).Key;
 
-        // Exactly seven days later: a new week, not a daily step.
-        t.Clock.Advance(TimeSpan.FromDays(7));
+        // Days later in the next week: a new week, not a daily step.
+        t.Clock.Advance(TimeSpan.FromDays(days));
         t.Restart(seed: 5);
         var fresh = RankCenterContent.Build();
         var drawn = Scores(fresh);

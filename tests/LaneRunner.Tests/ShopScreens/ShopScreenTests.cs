@@ -28,6 +28,23 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(0, _r.Errors);
     }
 
+    [Fact]
+    public void The_set_up_clips_each_chest_model_to_the_scroll_region()
+    {
+        var shop = _r.Open<UIShopScreen>(UIShopScreen.ScreenName);
+        float activeHeight = Screens.root!.activeHeight;
+        var ids = Shaders.Instance;
+        var meshes = shop.uiChestButtons.SelectMany(b => b!.chestGo!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        Assert.NotEmpty(meshes);
+        // The region starts at the bottom edge and is shopY high.
+        Assert.All(meshes, mesh =>
+        {
+            var material = mesh.SharedMaterial!;
+            Assert.Equal(shop.shopY / activeHeight, material.GetFloat(ids.ClipUp), 4);
+            Assert.Equal(-shop.shopY / activeHeight, material.GetFloat(ids.ClipDown), 4);
+        });
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]

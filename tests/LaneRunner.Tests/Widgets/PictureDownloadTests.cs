@@ -72,7 +72,7 @@ public sealed class PictureDownloadTests : IDisposable
         Assert.Equal(["texture2D.1"], Directory.GetFiles(ImageManager.FolderPath).Select(Path.GetFileName));
         var (url, picture) = ReadFile(CacheFile(1));
         Assert.Equal(A, url);
-        Assert.True(PngCodec.TryDecode(picture, out int w, out int h, out _, out _));
+        Assert.True(PictureDecoder.TryDecode(picture, out int w, out int h, out _, out _));
         Assert.Equal((4, 3), (w, h));
 
         ImageManager.Instance.Add(A, new Texture2D(2, 2));
@@ -87,6 +87,22 @@ public sealed class PictureDownloadTests : IDisposable
         var loaded = ImageManager.Instance.GetTexture(A)!;
         Assert.Equal((4, 3), (loaded.Width, loaded.Height));
         Assert.Equal(new Color32(10, 20, 30, 255), loaded.GetPixel(3, 2));
+    }
+
+    [Fact]
+    public void A_jpeg_answer_is_delivered_and_cached_as_a_png()
+    {
+        _fetch.Answer(A, TinyJpeg.Bytes);
+        Assert.Equal([true], Download(A));
+        var image = ImageManager.Instance.GetTexture(A)!;
+        TinyJpeg.AssertQuarters(image.Width, image.Height, image.GetPixel);
+        var (_, picture) = ReadFile(CacheFile(1));
+        Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, picture[..8]);
+
+        _t.Restart();
+        ImageManager.Instance.Load();
+        var loaded = ImageManager.Instance.GetTexture(A)!;
+        Assert.Equal(image.GetPixels32(), loaded.GetPixels32());
     }
 
     [Fact]

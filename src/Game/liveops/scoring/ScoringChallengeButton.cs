@@ -8,6 +8,10 @@ namespace LaneRunner;
 public sealed class ScoringChallengeButton : Behaviour
 {
     private static readonly SceneSingleton<ScoringChallengeButton> s_instance = new();
+    // Set while the hint's copy is made: the copy comes alive as the button does and must not hint in turn.
+    private static readonly WorldStatic<bool> s_copying = new();
+
+    public const float HintDelay = 0.75f;
 
     public TextLabel? timeLbl;
     public TextLabel? rankLbl;
@@ -65,7 +69,7 @@ public sealed class ScoringChallengeButton : Behaviour
                 SceneObject.SetActive(false);
                 return;
             case 1:
-                if (!close && PlayerInfo.Instance.tutorialStep > 3) Hint();
+                if (!close && !s_copying.Value && PlayerInfo.Instance.tutorialStep > 3) Hint();
                 SceneObject.SetActive(true);
                 ShowTime(Strings.Get(LanguageKey.CHALLENGE_TITLE));
                 if (tip != null)
@@ -108,18 +112,31 @@ public sealed class ScoringChallengeButton : Behaviour
         screens.ReadyTutorial();
         isteaching = true;
         var copy = Instantiate();
-        screens.ShowTutorial(copy, Vector3.Zero, 0f, 0.75f);
+        // The character screen's select finger's place; the panel turns its reference pixels into the canvas's units.
+        var layout = UIPosScalesAndNGUIAtlas.Current;
+        screens.ShowTutorial(copy, layout.characterScreenSelectFingerOffset, layout.characterScreenSelectFingerRotZ, HintDelay);
     }
 
     /// <summary>A copy of the button at its place, for the finger to point at.</summary>
     public SceneObject Instantiate()
     {
         showscoringtutorial = true;
-        var copy = SceneObject.Instantiate(SceneObject, Transform.Parent, false);
-        copy.Transform.LocalPosition = Transform.LocalPosition;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
+        SceneObject copy;
+        s_copying.Value = true;
+        try
+        {
+            copy = SceneObject.Instantiate(SceneObject, Transform.Parent, false);
+            copy.Transform.LocalPosition = Transform.LocalPosition;
+            copy.Transform.LocalScale = Vector3.One;
+            copy.SetActive(true);
+        }
+        finally
+        {
+            s_copying.Value = false;
+        }
         var button = copy.GetComponent<ScoringChallengeButton>();
+        // Shown again later, the copy still only stands for the button.
+        if (button != null) button.close = true;
         if (button?.timeLbl != null)
         {
             button.timeLbl.Text = Strings.Get(LanguageKey.CHALLENGE_TITLE);

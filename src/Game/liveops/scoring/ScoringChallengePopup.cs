@@ -28,9 +28,25 @@ public sealed class ScoringChallengePopup : Behaviour
 
     public static ScoringChallengePopup? Instance => s_instance.Instance;
 
+    private Action? _tipAreaClick;
+
     protected override void Awake() => s_instance.Set(this);
 
     protected override void OnDestroy() => s_instance.Clear(this);
+
+    // A drag on the rank list closes the reward tip, as a tap beside it does.
+    protected override void OnEnable()
+    {
+        if (VerticalScrollRect == null) return;
+        _tipAreaClick ??= TipAreaClick;
+        VerticalScrollRect.OnDragStarted.RemoveListener(_tipAreaClick);
+        VerticalScrollRect.OnDragStarted.AddListener(_tipAreaClick);
+    }
+
+    protected override void OnDisable()
+    {
+        if (VerticalScrollRect != null && _tipAreaClick != null) VerticalScrollRect.OnDragStarted.RemoveListener(_tipAreaClick);
+    }
 
     private static long ServerTime => ServeTimeUpdate.Instance.ServerTime;
 

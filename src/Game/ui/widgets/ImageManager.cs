@@ -76,7 +76,7 @@ public sealed class ImageManager
     /// <summary>The picture in <paramref name="bytes"/>, or null (with the reason) when they hold none.</summary>
     public static Texture2D? Decode(byte[] bytes, string name, out string? error)
     {
-        if (!PngCodec.TryDecode(bytes, out int width, out int height, out var pixels, out error)) return null;
+        if (!PictureDecoder.TryDecode(bytes, out int width, out int height, out var pixels, out error)) return null;
         var texture = new Texture2D(width, height, name);
         texture.SetPixels32(pixels!);
         texture.Apply();

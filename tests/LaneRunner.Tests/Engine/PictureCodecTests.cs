@@ -4,7 +4,8 @@ using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Engine;
 
-public sealed class PngCodecTests : IDisposable
+/// <summary>Pictures written as PNG and read back, PNG and JPEG read, and data that is no picture refused.</summary>
+public sealed class PictureCodecTests : IDisposable
 {
     private readonly TestWorld _t = TestWorld.Create();
     public void Dispose() => _t.Dispose();
@@ -44,7 +45,7 @@ public sealed class PngCodecTests : IDisposable
         var tex = new Texture2D(1, 2);
         tex.SetPixel(0, 0, new Color32(255, 0, 0, 255));
         tex.SetPixel(0, 1, new Color32(0, 0, 255, 255));
-        var png = PngCodec.Encode(tex);
+        var png = PngEncoder.Encode(tex);
         var raw = Inflate(png);
         // Row 0 of the file (filter byte, then RGBA) is the top: blue.
         Assert.Equal(new byte[] { 0, 0, 0, 255, 255, 0, 255, 0, 0, 255 }, raw);
@@ -72,7 +73,7 @@ public sealed class PngCodecTests : IDisposable
             }
         }
         var png = BuildPng(w, h, colorType: 2, raw.ToArray());
-        var tex = PngCodec.Decode(png, out var error);
+        var tex = PictureDecoder.Decode(png, out var error);
         Assert.Null(error);
         Assert.NotNull(tex);
         for (int y = 0; y < h; y++)
@@ -85,28 +86,48 @@ public sealed class PngCodecTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_interlaced_png_decodes()
+    {
+        var png = BuildPng(1, 1, 6, new byte[] { 0, 1, 2, 3, 4 }, interlace: 1);
+        var tex = PictureDecoder.Decode(png, out var error);
+        Assert.Null(error);
+        Assert.Equal(new Color32(1, 2, 3, 4), tex!.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void A_jpeg_decodes_the_right_way_up()
+    {
+        var tex = new Texture2D(1, 1);
+        Assert.True(tex.LoadImage(TinyJpeg.Bytes));
+        TinyJpeg.AssertQuarters(tex.Width, tex.Height, tex.GetPixel);
+    }
+
     [Theory]
     [InlineData("signature")]
-    [InlineData("checksum")]
+    [InlineData("size")]
     [InlineData("truncated")]
-    [InlineData("interlaced")]
+    [InlineData("truncated jpeg")]
+    [InlineData("text")]
     [InlineData("empty")]
     public void Data_that_is_no_readable_picture_leaves_an_8_by_8_placeholder(string damage)
     {
-        var png = PngCodec.Encode(Random(4, 4, 1));
+        var png = PngEncoder.Encode(Random(4, 4, 1));
         switch (damage)
         {
             case "signature": png[1] = (byte)'X'; break;
-            case "checksum": png[20] ^= 0xFF; break;
+            // The height's high byte: a picture millions of rows tall.
+            case "size": png[20] ^= 0xFF; break;
             case "truncated": png = png[..(png.Length - 20)]; break;
-            case "interlaced": png = BuildPng(1, 1, 6, new byte[] { 0, 1, 2, 3, 4 }, interlace: 1); break;
+            case "truncated jpeg": png = TinyJpeg.Bytes[..40]; break;
+            case "text": png = System.Text.Encoding.UTF8.GetBytes("<html>Not found</html>"); break;
             default: png = Array.Empty<byte>(); break;
         }
         var tex = new Texture2D(1, 1);
         Assert.False(tex.LoadImage(png));
         Assert.Equal(8, tex.Width);
         Assert.Equal(8, tex.Height);
-        Assert.Null(PngCodec.Decode(png, out var error));
+        Assert.Null(PictureDecoder.Decode(png, out var error));
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Contains(_t.World.Log.Lines, l => l.Message.StartsWith("Picture could not be decoded"));
     }

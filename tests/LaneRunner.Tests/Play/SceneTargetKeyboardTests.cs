@@ -1,0 +1,79 @@
+using LaneRunner.Play;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>The menu scene's video box from the keyboard: Tab reaches it by its name, Enter taps it where it stands.</summary>
+public sealed class SceneTargetKeyboardTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private TerminalFrontEnd Boot(ScriptedTerminal terminal)
+    {
+        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        LaneRunner.Play.Boot.Start(world);
+        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        for (int i = 0; i < 600 && !(LoadGame.finished && Game.Instance is { firstStart: false }); i++) frontEnd.StepFrame();
+        Assert.True(LoadGame.finished);
+        frontEnd.StepFrame();
+        return frontEnd;
+    }
+
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+
+    private static string StatusLine(TerminalFrontEnd frontEnd) => frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1);
+
+    [Fact]
+    public void Tab_reaches_the_video_box_and_Enter_opens_its_offer_once()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        // A returning player: the box wanders only past the tutorial's first steps.
+        var first = Boot(terminal);
+        PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.Save();
+        World.Current.Store.Save();
+        first.StepFrame();
+        World.Current.Dispose();
+        var frontEnd = Boot(terminal);
+        var screens = UIScreenController.Instance!;
+        // Whatever greets a returning player is closed first, as a player would.
+        for (int i = 0; i < 10 && !screens.IsNoPop(); i++)
+        {
+            screens.ClosePopup("");
+            for (int f = 0; f < 5; f++) frontEnd.StepFrame();
+        }
+        Assert.True(screens.IsNoPop());
+
+        int offers = 0;
+        screens.OnPopupShown += name => { if (name == WatchVideoPopup.PopupName) offers++; };
+        bool reached = false;
+        for (int round = 0; round < 40 && !reached; round++)
+        {
+            for (int f = 0; f < 30; f++) frontEnd.StepFrame();
+            for (int tab = 0; tab < 40 && !reached; tab++)
+            {
+                Type(frontEnd, terminal, "\t", frames: 1);
+                reached = StatusLine(frontEnd).Contains("> Video box <", StringComparison.Ordinal);
+            }
+        }
+        Assert.True(reached, "Tab never reached the video box");
+        Assert.Null(UiSystem.Of(World.Current).Selected);
+
+        Type(frontEnd, terminal, "\r", frames: 10);
+        Assert.Equal(WatchVideoPopup.PopupName, screens.GetCurrentPopupName());
+        Assert.Equal(1, offers);
+        Assert.False(Game.Instance!.IsInGame.Value);
+    }
+}
