@@ -123,7 +123,7 @@ public sealed partial class KeyValueFile
         // copying opens it too.
         var kind = FileKinds.Of(_path);
         if (kind == FileKind.None) return;
-        if (FileKinds.IsNoFile(kind))
+        if (kind is FileKind.Pipe or FileKind.Device)
         {
             _memoryOnly = true;
             _log.Error($"Key-value store {Named} is {FileKinds.Described(kind)}, not a file; it is left as it is and the game goes on with an empty store kept in memory.");
@@ -132,6 +132,7 @@ public sealed partial class KeyValueFile
         byte[] bytes;
         try
         {
+            if (Directory.Exists(_path)) throw new IOException("a folder is in its place");
             if (!File.Exists(_path)) return;
             // The game's own values come nowhere near this; held and rewritten on every change, such a file
             // would cost memory and time each frame.

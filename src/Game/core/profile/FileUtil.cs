@@ -84,7 +84,7 @@ public static class FileUtil
     private static string? NoFileAt(string path)
     {
         var kind = FileKinds.Of(path);
-        return FileKinds.IsNoFile(kind) ? $"{System.IO.Path.GetFileName(path)} is {FileKinds.Described(kind)}, not a file" : null;
+        return FileKinds.IsNoFile(kind) ? $"'{PathText.Shown(path)}' is {FileKinds.Described(kind)}, not a file" : null;
     }
 
     private static void TryDelete(string path)
@@ -108,23 +108,11 @@ public static class FileUtil
         }
         int s = MostRecentSlot(path, fixTimestamps: true, out var newest);
         if (newest > floor) floor = newest;
-        // A slot where something other than a file stands is passed over, so the other slots still take every copy.
-        string? passedOver = null;
-        int added = 0;
-        for (int looked = 0; added <= redundancy && looked < Math.Max(slots, redundancy + 1); looked++)
+        for (int i = 0; i <= redundancy; i++)
         {
             s = s + 1 >= slots ? 0 : s + 1;
-            var target = path + "." + s.ToString(CultureInfo.InvariantCulture);
-            if (NoFileAt(target) != null)
-            {
-                passedOver ??= target;
-                continue;
-            }
-            targets.Add((target, true));
-            added++;
+            targets.Add((path + "." + s.ToString(CultureInfo.InvariantCulture), true));
         }
-        // None is left: the save tries one and names what stands there.
-        if (added == 0 && passedOver != null) targets.Add((passedOver, true));
     }
 
     /// <summary>
@@ -189,6 +177,8 @@ public static class FileUtil
     {
         newestTime = DateTime.MinValue;
         var candidates = Candidates(path, slotsOnly: false);
+        // Something other than a file in a slot holds no save, however new its time.
+        candidates.RemoveAll(static c => NoFileAt(c.Path) != null);
         if (candidates.Count == 0) return -1;
         newestTime = candidates[0].Time;
         if (fixTimestamps)
