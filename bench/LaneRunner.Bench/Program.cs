@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "web-page") return LaneRunner.Bench.WebPageMeasure.Run(args);
+if (args.Length > 0 && args[0] == "web-flood") return LaneRunner.Bench.WebFloodMeasure.Run(args);
 if (args.Length == 2 && args[0] == "--longest-frame")
 {
     LaneRunner.Bench.LongestFrame.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));

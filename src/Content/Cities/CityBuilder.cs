@@ -15,6 +15,12 @@ public sealed class CityBuilder
     /// </summary>
     public const float CityGateAhead = 2100f;
 
+    /// <summary>
+    /// The window start of a piece that must not open a city: a runner coming through a portal lands in the
+    /// middle lane 250 into the city's first piece, where such a piece has an obstacle.
+    /// </summary>
+    public const float AfterEntry = 1f;
+
     private float _parkedZ;
 
     public CityBuilder(string cityName)

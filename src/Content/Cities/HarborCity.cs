@@ -104,7 +104,7 @@ public static class HarborCity
         p.CoinLine(0, 40, 60);
         p.SpawnPoint(1, 200);
 
-        p = c.Piece("one_free_berth", n, 320, probability: 2);
+        p = c.Piece("one_free_berth", n, 320, probability: 2, zMinimum: CityBuilder.AfterEntry);
         var choice = p.Group("Free berth choice", z: 100).AddComponent<RandomizerOne>();
         for (int open = 0; open < 3; open++)
         {
@@ -140,7 +140,7 @@ public static class HarborCity
         p.CoinLine(1, 60, 120);
         p.SpawnPoint(1, 460);
 
-        p = c.Piece("zigzag", n, 400);
+        p = c.Piece("zigzag", n, 400, zMinimum: CityBuilder.AfterEntry);
         p.Train(0, 60, 100, name: Container);
         p.Train(2, 60, 100, name: Container);
         p.Train(1, 200, 100, name: Container);
@@ -162,13 +162,13 @@ public static class HarborCity
         p.JumpCoins(1, 130);
         p.SpawnPoint(1, 250);
 
-        p = c.Piece("beam_then_stack", n, 320);
+        p = c.Piece("beam_then_stack", n, 320, zMinimum: CityBuilder.AfterEntry);
         p.AcrossLanes(p.RollBarrier, 80);
         p.Train(1, 160, 140, name: Container);
         p.CoinLine(0, 160, 135);
         p.SpawnPoint(0, 280);
 
-        p = c.Piece("random_stacks", n, 360);
+        p = c.Piece("random_stacks", n, 360, zMinimum: CityBuilder.AfterEntry);
         for (int k = 0; k < 2; k++)
         {
             var single = p.Group("Single choice", z: 80 + 140 * k).AddComponent<RandomizerOne>();

@@ -12,7 +12,14 @@ public sealed class PieceKit
     public const float LaneSpacing = 20f;
     public const float TrainHeight = 25f;
     public const float CoinSpacing = 15f;
-    public const float CoinHeight = 4f;
+    /// <summary>
+    /// Height of a ground coin: on the ground, so it sounds the plain note (the notes climb only above 0.1), and
+    /// still taken, since the coin's radius reaches above the runner's contact lift.
+    /// </summary>
+    public const float CoinHeight = 0f;
+
+    /// <summary>Height of a pickup's centre over the ground.</summary>
+    public const float PickupHeight = 4f;
     public const int LateLayer = TrackPiece.LateLayer;
 
     /// <summary>Layer of the solid colliders the runner hits (trains, barriers, side boundaries).</summary>
@@ -153,11 +160,19 @@ public sealed class PieceKit
     /// <summary>One pooled coin at a spot.</summary>
     public SceneObject SingleCoin(int lane, float z, float height = CoinHeight) => Layout<CoinPlaceholder>("CoinPlace", lane, z, height, null);
 
-    /// <summary>A battle-pass collectible at coin height: one more toward the pass when the runner takes it.</summary>
+    /// <summary>A battle-pass collectible at pickup height: one more toward the pass when the runner takes it.</summary>
     public SceneObject PassCollectible(int lane, float z)
     {
         var obj = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.PassKind, Root);
-        obj.Transform.LocalPosition = new Vector3(LaneX(lane), CoinHeight, z);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), PickupHeight, z);
+        return obj;
+    }
+
+    /// <summary>A moto-boat pickup of its own, outside any spawn point: taking it sends the run to the water course.</summary>
+    public SceneObject BoatPickup(int lane, float z)
+    {
+        var obj = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.MotoBoatKind, Root);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), PickupHeight, z);
         return obj;
     }
 
@@ -165,7 +180,7 @@ public sealed class PieceKit
     public CoinBag CoinBag(int lane, float z)
     {
         var obj = new SceneObject("Coin bag pickup", Root);
-        obj.Transform.LocalPosition = new Vector3(LaneX(lane), CoinHeight, z);
+        obj.Transform.LocalPosition = new Vector3(LaneX(lane), PickupHeight, z);
         obj.AddComponent<TrackObject>();
         var collider = obj.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
@@ -174,6 +189,7 @@ public sealed class PieceKit
         bag.pickupCollider = collider;
         var mesh = new SceneObject("Bag", obj.Transform).AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("Coin", "coin_bag");
+        mesh.LocalBounds = new Bounds(Vector3.Zero, new Vector3(5f, 5f, 5f));
         bag.meshRenderer = mesh;
         bag.particleSystem = new SceneObject("Sparkle", obj.Transform).AddComponent<ParticleSystem>();
         bag.OpenCoinCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
@@ -359,10 +375,12 @@ public sealed class PieceKit
         gate.Transform.LocalPosition = new Vector3(0, 0, z);
         var mesh = gate.AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("CityChange", "city_gate");
-        // The gate's sparks fly only while its piece is laid.
+        // The gate's sparks loop from their first frame; the activator keeps them off while the piece lies parked.
         var sparks = new SceneObject("Gate sparks", gate.Transform);
         sparks.AddComponent<TrackObject>();
-        sparks.AddComponent<ParticleSystem>().Loop = true;
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.Loop = true;
+        ps.PlayOnAwake = true;
         sparks.AddComponent<RendererActivator>();
         return mesh;
     }
@@ -381,7 +399,7 @@ public sealed class PieceKit
         spawn.superShoes = kinds[2];
         spawn.magnetBooster = kinds[3];
         spawn.gem = kinds[4];
-        // The boat leads to the water course; the spawn rules offer it in the start city only.
+        // The spawn rules never draw the boat, so this one stays off; the boats a runner meets are laid by BoatPickup.
         spawn.Motoboat = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.MotoBoatKind, point.Transform);
         return spawn;
     }

@@ -2,9 +2,10 @@ namespace LaneRunner.Content.Cities;
 
 /// <summary>
 /// The first city, "Railyard": the start city (order 0) with one subscene. Its track holds a tutorial piece, the
-/// normal pieces of the endless run (among them moving trains and cars, a level crossing, a tunnel and an
-/// underpass), a chest piece, the pieces under a jetpack flight, a landing piece, and the city-transition
-/// piece whose portal leads to the harbor.
+/// normal pieces of the endless run (among them moving trains and cars, a level crossing, a tunnel, an underpass
+/// and two with a moto boat that leads to the water course: one between trains, one beside the coins), a chest
+/// piece, the pieces under a jetpack flight, a landing piece, and the city-transition piece whose portal leads to
+/// the harbor.
 /// Every piece is authored parked and is passable in each of its randomized layouts.
 /// </summary>
 public static class RailyardCity
@@ -152,7 +153,8 @@ public static class RailyardCity
         p.Train(0, 60, 100);
         p.Train(2, 60, 100);
         p.Train(1, 200, 100);
-        p.CoinLine(1, 60, 100);
+        p.CoinLine(1, 60, 45);
+        p.BoatPickup(1, 130);
         p.SpawnPoint(0, 360);
 
         p = c.Piece("oneway_corridor", n, 360);
@@ -165,6 +167,7 @@ public static class RailyardCity
 
         p = c.Piece("coin_field", n, 200);
         p.Bush(2, 100);
+        p.BoatPickup(2, 40);
         p.CoinLine(0, 20, 160);
         p.CoinLine(1, 20, 160);
         p.SpawnPoint(0, 100);
@@ -275,9 +278,9 @@ public static class RailyardCity
         p = c.Piece("underpass", n, 400, ground: false);
         p.Underpass(60, depth: 20, stairLength: 100, floorLength: 80);
         p.CoinLine(1, 20, 40);
-        p.CoinLine(1, 160, 80, height: 4 - 20);
-        p.SingleCoin(0, 200, height: 4 - 20);
-        p.SingleCoin(2, 200, height: 4 - 20);
+        p.CoinLine(1, 160, 80, height: PieceKit.CoinHeight - 20);
+        p.SingleCoin(0, 200, height: PieceKit.CoinHeight - 20);
+        p.SingleCoin(2, 200, height: PieceKit.CoinHeight - 20);
         p.SpawnPoint(1, 370);
     }
 

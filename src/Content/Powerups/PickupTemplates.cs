@@ -13,6 +13,9 @@ public sealed class PickupTemplates : IContentModule
     /// <summary>The contact box: about a lane wide and a runner tall, centred on the pickup.</summary>
     public static readonly Vector3 ContactSize = new(10f, 10f, 10f);
 
+    /// <summary>A pickup's look as drawn: inside its contact box, bigger than a coin.</summary>
+    public static readonly Vector3 LookSize = new(6f, 6f, 6f);
+
     private static readonly (string Kind, Func<SceneObject, IPickup> Add, string Look)[] Kinds =
     [
         ("doubleScoreMultiplier", static o => o.AddComponent<DoubleScoreMultiplierPickup>(), "DoubleScore"),
@@ -70,6 +73,7 @@ public sealed class PickupTemplates : IContentModule
         var pickup = add(root);
         pickup.pickupCollider = ContactBox(root);
         pickup.meshRenderer = Look(root, look);
+        pickup.meshRenderer.LocalBounds = new Bounds(Vector3.Zero, LookSize);
         var glowObject = new SceneObject("Glow", root.Transform);
         var glow = glowObject.AddComponent<Glow>();
         glow.meshRenderer = Look(glowObject, "PickupGlow");
@@ -89,6 +93,7 @@ public sealed class PickupTemplates : IContentModule
         chest.pickupRotate = spinner;
         chest.gameMeshRenderer = Look(new SceneObject("Box", root.Transform), "ChestBox");
         chest.superMeshRenderer = Look(new SceneObject("Super box", root.Transform), "SuperChestBox");
+        chest.gameMeshRenderer.LocalBounds = chest.superMeshRenderer.LocalBounds = new Bounds(Vector3.Zero, LookSize);
         chest.lightCurtain = new SceneObject("Light curtain", root.Transform);
         Look(chest.lightCurtain, "LightCurtain");
         return root;

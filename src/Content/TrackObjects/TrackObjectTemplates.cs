@@ -19,6 +19,9 @@ public sealed class TrackObjectTemplates : IContentModule
 
     public const float CoinRadius = 3f;
 
+    /// <summary>The coin as drawn: a disc a fifth of a lane across, smaller than the trigger that takes it.</summary>
+    public static readonly Vector3 CoinSize = new(4f, 4f, 0.8f);
+
     public void Register(World world)
     {
         world.Resources.RegisterTemplate(CoinPath, BuildCoin);
@@ -49,6 +52,7 @@ public sealed class TrackObjectTemplates : IContentModule
         var pivot = new SceneObject("Pivot", root.Transform);
         var mesh = pivot.AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("Coin", "coin_gold");
+        mesh.LocalBounds = new Bounds(Vector3.Zero, CoinSize);
         var glowObject = new SceneObject("Glow", root.Transform);
         var glow = glowObject.AddComponent<Glow>();
         glow.meshRenderer = glowObject.AddComponent<MeshRenderer>();

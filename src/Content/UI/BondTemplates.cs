@@ -61,6 +61,8 @@ public sealed class BondTemplates : IContentModule
         var root = SceneObject.CreateTemplate("unlockBondSystemButton");
         var rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(160, 70);
+        // Its place on the character screen: right of the large model, clear of the theme picker.
+        rt.AnchoredPosition = new Vector2(235, 170);
         var image = root.AddComponent<Image>();
         var button = root.AddComponent<unlockBondSystemButton>();
         button.Spr = image;

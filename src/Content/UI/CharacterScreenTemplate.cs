@@ -28,8 +28,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
         screen.drag = drag.SceneObject.AddComponent<UIDrag>();
         screen.drag.sensitivity = 50f;
-        // The theme picker is a part of its own, placed under the screen when it is made.
-        screen.dynamicallyLoadedElements = [Resources.LoadTemplate(ThemePickerTemplate.Path)!];
+        // The theme picker and the bond button are parts of their own, placed under the screen when it is made.
+        screen.dynamicallyLoadedElements = [Resources.LoadTemplate(ThemePickerTemplate.Path)!, Resources.LoadTemplate(BondTemplates.BondButtonPath)!];
         screen.dummyObject = CarouselParts.CellTemplate(root, 440, new Vector2(100, 160));
 
         screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 345), new Vector2(500, 50), " ", 34);

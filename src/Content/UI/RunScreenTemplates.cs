@@ -63,10 +63,15 @@ public sealed class RunScreenTemplates : IContentModule
         counterClips.AddClip(new AnimationClip("InGame_collect_full", 0.5f, WrapMode.Once), "InGame_collect_full");
         screen.CollectShowUI = counterClips;
         screen.collectnum = UiParts.Label("CollectNum", counter.Transform, Vector2.Zero, new Vector2(160, 50), "", 28);
+        // A collect flies from the middle of the screen to the counter, in the counter's own space.
         screen.P = UiParts.Element("CollectFrom", root, new Vector2(0, 0), new Vector2(10, 10)).Transform;
-        var fly = UiParts.Element("CollectFly", root, new Vector2(-260, 500), new Vector2(10, 10));
-        PinTo(fly, TopLeft);
-        screen.localP = fly.Transform;
+        screen.localP = root;
+        var fly = UiParts.Element("CollectFly", root, Vector2.Zero, new Vector2(40, 40));
+        var flyImage = fly.SceneObject.AddComponent<Image>();
+        flyImage.Color = new Color(1f, 0.85f, 0.3f);
+        flyImage.RaycastTarget = false;
+        screen.collectfly = fly.SceneObject.AddComponent<flyIcon>();
+        fly.SceneObject.SetActive(false);
         LaneRunner.Content.LiveOps.DatedBattlePassContent.AddIngameCounter(root, new Vector2(-260, 440));
         LaneRunner.Content.LiveOps.CollectiblePoolContent.AddIngameFlash(root, new Vector2(0, 420));
 

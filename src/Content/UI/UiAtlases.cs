@@ -40,6 +40,8 @@ public sealed class UiAtlases : IContentModule
             ("yellowbtn", Gold), ("graybtn", Grey), ("greenbtn", Green),
             ("Hoverboard", Sky), ("Bouncer", Red), ("Snowcap", Paper), ("Sunset", Gold),
             ("symbol_lee", Red), ("symbol_turtlefok", Green), ("symbol_vampire", Red), ("symbol_constructionWorker", Gold),
+            // The campaign items, for the select button's running collection.
+            ("small_icon_Bracelet", Gold), ("small_icon_Headset", Gold), ("small_icon_Lollipop", Gold),
         }));
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(CoinsShop, 8, new (string, Color32)[]
         {

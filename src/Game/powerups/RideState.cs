@@ -35,12 +35,11 @@ public abstract class RideState : CharacterState
 
     protected static CharacterCamera? RideCamera => CharacterCamera.Instance;
 
-    /// <summary>The first step most rides share; <paramref name="collisionsOff"/> and <paramref name="pauseModifiers"/> leave those out.</summary>
-    protected void StartRide(bool collisionsOff = true, bool pauseModifiers = true)
+    /// <summary>The first step most rides share; <paramref name="collisionsOff"/>, <paramref name="pauseModifiers"/> and <paramref name="hideGuard"/> leave those out.</summary>
+    protected void StartRide(bool collisionsOff = true, bool pauseModifiers = true, bool hideGuard = true)
     {
         MarkUnderWay();
-        var game = Controller;
-        game?.ResetEnemy();
+        if (hideGuard) Controller?.ResetEnemy();
         var runner = Runner;
         if (runner != null)
         {

@@ -202,9 +202,8 @@ public sealed class CollectionPopup : UIBaseScreen
         var profile = PlayerInfo.Instance;
         var type = collect.characterType;
         if (!Characters.characterData.TryGetValue(type, out var reward)) return;
-        // An exchange that would leave the character locked takes nothing.
-        bool unlocks = !profile.IsUnlockCharacterType(type) && profile.GetCollectedSymbols(type) + characterPrice >= reward.Price;
-        if (!unlocks || !Spend(characterPrice)) return;
+        // Each exchange collects toward the character's price; an owned one takes nothing more.
+        if (profile.IsUnlockCharacterType(type) || !Spend(characterPrice)) return;
         profile.CollectSymbol(type, characterPrice);
         // Symbol characters report and celebrate their unlock in CollectSymbol itself.
         if (reward.unlockType != Characters.UnlockType.symbols && profile.IsUnlockCharacterType(type))

@@ -53,12 +53,13 @@ public sealed class LevelRewardCell : Behaviour
     private void SetReward(int idx, Sprite? icon, string title)
     {
         cur_level = LevelRewardPopup.MaxLevel - idx;
+        // A copy of the template would keep the template's title: a level without a reward reads none.
+        if (reward2title != null) reward2title.Text = icon != null && !string.IsNullOrEmpty(title) ? Strings.Get(title) ?? title : "";
         if (reward2Icon == null) return;
         if (icon != null)
         {
             reward2Icon.Sprite = icon;
             reward2Icon.SetNativeSize();
-            if (!string.IsNullOrEmpty(title) && reward2title != null) reward2title.Text = Strings.Get(title) ?? title;
         }
         else
         {

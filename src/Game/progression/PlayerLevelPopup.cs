@@ -35,7 +35,7 @@ public sealed class PlayerLevelPopup : UIBaseScreen
     protected override void Update()
     {
         // By its own name: a popup pushed in front of the tip must not be the one the tap closes.
-        if (Input.PointerDown && Input.PointerButton == PointerButton.Left)
+        if (PrimaryPointer.WentDown())
             UIScreenController.Instance?.ClosePopupplus(PopupName);
     }
 }

@@ -26,6 +26,8 @@ public sealed partial class Game
     /// <summary>The main menu's start button.</summary>
     public void StartGame()
     {
+        // A popup the menu left open would stand over the run, and the revive offer would wait behind it for good.
+        Screens.CloseAllPopups();
         StartNewRun(false, false);
         Screens.PushScreen(InGameScreenName);
         SaveMeManager.ResetSaveMeForNewRun();

@@ -21,6 +21,9 @@ public sealed partial class TrackController : Behaviour
     /// <summary>The player's level when the run started; city changes come only above 4.</summary>
     public static int CurLevelStart { get => s_curLevelStart.Value; set => s_curLevelStart.Value = value; }
 
+    /// <summary>This run's cities change: past a player's first run, from level 5 on.</summary>
+    public static bool CityChangesCome => CurLevelStart > 4 && PlayerInfo.Instance.numberOfRuns != 0;
+
     public readonly Dictionary<string, Track> trackDict = new();
     private readonly List<Track> _tracksInOrder = new();
     public Track? currentTrack;
@@ -212,7 +215,7 @@ public sealed partial class TrackController : Behaviour
             changeEnvEnable = forceChangeEnv = changeCityEnable = forceChangeCity = false;
         }
         if (city.order != 0) changeEnvEnable = forceChangeEnv = false;
-        if (CurLevelStart <= 4) changeCityEnable = forceChangeCity = false;
+        if (!CityChangesCome) changeCityEnable = forceChangeCity = false;
         trackPieces.MoveForward(trackPieceZ, forcePutChest, changeEnvEnable, forceChangeEnv, changeCityEnable, forceChangeCity);
 
         var piece = trackPieces.GetRandomActive();

@@ -17,10 +17,10 @@ public sealed class CharacterScreenManager
     private Action? _onCharacterSelected;
     private Action<Characters.CharacterType, int>? _onCharacterUnlocked;
 
-    /// <summary>The shown character's collection pack; none until the shop's campaigns exist.</summary>
+    /// <summary>The pack of the shown character's collection offer; none when the offer has no pack.</summary>
     public CollectUpgradeManager.Pack? Pack { get; set; }
 
-    /// <summary>The shown character's collection offer; none until the shop's campaigns exist.</summary>
+    /// <summary>The shown character's collection offer; none for a character that no campaign rewards.</summary>
     public CollectUpgradeManager.Collect? Collect { get; set; }
 
     public int currentCThemeShownIndex { get; set; }

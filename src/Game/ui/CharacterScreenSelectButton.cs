@@ -29,11 +29,12 @@ public sealed class CharacterScreenSelectButton : Behaviour
     public Sprite? yellowbtn, graybtn, greenbtn;
     public Collider? boxCollider;
     public TextLabel? selectedLabel;
-    public string selectOutlineColor = "#FFFFFF", selectedOutlineColor = "#FFFF00";
+    // Six hex digits: the markup adds the "#".
+    public string selectOutlineColor = "FFFFFF", selectedOutlineColor = "FFFF00";
     public TextLabel? buyPriceLabel;
     public SceneObject? buyCoinSprite, buyKeySprite;
     public TextLabel? lockedThemeFeedback;
-    public string nameColor = "#FFD700";
+    public string nameColor = "FFD700";
     public TextLabel? lockedSymbolProgress;
     public Image? lockedSymbolToken;
     public TextLabel? levelLbl, unlockAmount;
@@ -66,12 +67,17 @@ public sealed class CharacterScreenSelectButton : Behaviour
     protected override void OnEnable()
     {
         if (PlayerInfo.HasInstance) Profile.OnSubscribed += ReloadButton;
+        ResetRewardVideo();
     }
 
     protected override void OnDisable()
     {
         if (PlayerInfo.HasInstance) Profile.OnSubscribed -= ReloadButton;
+        ResetRewardVideo();
     }
+
+    // A video state drawn while the screen was away would be stale; its recheck must not outlive the screen either.
+    private void ResetRewardVideo() => m_checkrewardvideo_5try?.ClickClose();
 
     public void InitButton()
     {
@@ -238,21 +244,25 @@ public sealed class CharacterScreenSelectButton : Behaviour
         if (battlepassLbl != null) battlepassLbl.Text = Strings.Get(LanguageKey.UI_ROLE_VIEW);
     }
 
-    // Without a running campaign for the character the payment label shows.
+    // Without a running campaign for the character the payment label shows, with the offer's product price.
     private void UpdateUIForCollect()
     {
         ChangeButtonBgSprite("yellow");
-        Manager.Collect = CollectUpgradeManager.Instance.GetRoleCollect(currentlyShownModelType);
-        Manager.Pack = Manager.Collect == null ? null : CollectUpgradeManager.Instance.GetPack(Manager.Collect.title);
+        var offer = Manager.Collect = CollectUpgradeManager.Instance.GetRoleCollect(currentlyShownModelType);
+        Manager.Pack = offer == null ? null : CollectUpgradeManager.Instance.GetPack(offer.title);
         bool running = Manager.Pack != null && Manager.Pack.Check();
-        if (collectNoLbl != null) collectNoLbl.Enabled = !running;
+        if (collectNoLbl != null)
+        {
+            collectNoLbl.Enabled = !running;
+            collectNoLbl.Text = offer != null && InAppData.Find(offer.characterBillId) != null ? InAppData.PriceText(offer.characterBillId) : "";
+        }
         if (collectAmountLbl != null)
         {
             collectAmountLbl.Enabled = running;
             collectAmountLbl.Text = unlockPrice.ToString(CultureInfo.InvariantCulture);
         }
         if (collectIcon != null) collectIcon.Enabled = running;
-        if (running && Manager.Collect != null) ImageEx.SetSprite(collectIcon, "Common", Manager.Collect.bigicon);
+        if (running && offer != null) ImageEx.SetSprite(collectIcon, "Common", offer.icon);
     }
 
     public void UpdateVIP()
@@ -317,7 +327,8 @@ public sealed class CharacterScreenSelectButton : Behaviour
             case ButtonStates.collect:
                 if (collectNoLbl == null || collectNoLbl.Enabled)
                 {
-                    // The offer's real-money payment is not part of this build, and no offer exists before campaigns do.
+                    // The collection is not running: the offer's product is paid for with real money.
+                    if (Manager.Collect is { } offer) TavikSdk.Instance.Pay(offer.characterBillId);
                 }
                 else
                 {

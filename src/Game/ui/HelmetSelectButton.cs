@@ -143,7 +143,8 @@ public sealed class HelmetSelectButton : Behaviour, IPurchaseHandler
             case State.collect:
                 Background(greenBtnSpriteName);
                 var manager = HelmetManager.Instance;
-                manager.Collect = CollectUpgradeManager.Instance.GetCollect(_shown.ToString());
+                // The offer whose reward is this board; no offer's title is a board's name.
+                manager.Collect = CollectUpgradeManager.Instance.GetHelmCollect(_shown);
                 manager.Pack = manager.Collect == null ? null : CollectUpgradeManager.Instance.GetPack(manager.Collect.title);
                 break;
         }

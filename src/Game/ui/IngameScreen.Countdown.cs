@@ -223,7 +223,37 @@ public sealed partial class IngameScreen
 
     private void OnCollectChange()
     {
-        SetCollectCounter();
+        var target = collectnum?.Transform.Parent;
+        if (collectfly == null || localP == null || P == null || target == null)
+        {
+            OnCollectArrived();
+            return;
+        }
+        collectfly.InitFly(localP, P, target.LocalPosition, _onCollectArrived ??= OnCollectArrived, 1f, 0f, false);
+    }
+
+    // A finished step shows its full count first, then the next step's.
+    private void OnCollectArrived()
+    {
+        if (collectnum == null) return;
+        BattlePassPopup.CurNumShow(out _collectHave, out _collectNeed);
+        if (_collectHave == 0)
+        {
+            int full = BattlePassPopup.LastNum();
+            collectnum.SetRatio(full, full);
+            CollectShowUI?.Play("InGame_collect_full");
+            _collectFullLeft = CollectFullSeconds;
+            return;
+        }
+        _collectFullLeft = 0f;
+        collectnum.SetRatio(_collectHave, _collectNeed);
         CollectShowUI?.Play("InGame_collecting");
+    }
+
+    private void UpdateCollectFull()
+    {
+        if (_collectFullLeft <= 0f) return;
+        _collectFullLeft -= Time.DeltaTime;
+        if (_collectFullLeft <= 0f) collectnum?.SetRatio(_collectHave, _collectNeed);
     }
 }

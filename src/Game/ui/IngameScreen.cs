@@ -37,6 +37,15 @@ public sealed partial class IngameScreen : UIBaseScreen
     public ClipPlayer? CollectShowUI;
     public Transform? localP;
     public Transform? P;
+
+    /// <summary>The icon that flies from <see cref="P"/> to the collect counter on each collect.</summary>
+    public flyIcon? collectfly;
+
+    /// <summary>How long a finished step's full count stands before the next step's.</summary>
+    public const float CollectFullSeconds = 1f;
+    private Action? _onCollectArrived;
+    private float _collectFullLeft;
+    private int _collectHave, _collectNeed;
     public Image? tryroleTip1;
     public Image? tryroleTip2;
     public ClipPlayer? _mesh;
@@ -196,6 +205,7 @@ public sealed partial class IngameScreen : UIBaseScreen
         UpdatePowerupOffers();
         UpdateBoosterCountUp();
         UpdateCountdown();
+        UpdateCollectFull();
         tt += Time.DeltaTime;
         if (tt > ChargeRefreshInterval)
         {

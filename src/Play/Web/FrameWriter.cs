@@ -3,10 +3,11 @@ namespace LaneRunner.Play.Web;
 /// <summary>
 /// Writes one frame for the page in a compact binary form (little-endian):
 /// <code>
-/// "LRF1" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog)
+/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog)
 /// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
 /// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
-/// u16 boxes { u32 id, f32 centre xyz, size xyz, rgba }   — new or changed since the page's last frame
+/// u16 boxes { u32 id, u8 shape(0 box, 1 disc; +128 turned), f32 centre xyz, size xyz, [turned: f32 rotation xyzw], rgba }
+///                                                      — new or changed since the page's last frame
 /// u16 removed { u32 id }
 /// [canvas] u16 items { u8 1 rect: i16 x y w h, rgba, u8 flags, u8 fill method, u8 fill, text label
 ///                     | u8 2 text: i16 x y w h, u16 size, rgba, u8 alignment, text }
@@ -16,7 +17,8 @@ namespace LaneRunner.Play.Web;
 /// </summary>
 public sealed class FrameWriter
 {
-    public const uint Magic = 0x3146524C; // "LRF1"
+    public const uint Magic = 0x3246524C; // "LRF2"
+    public const int ShapeTurned = 128;
     public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4;
 
     /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
@@ -30,8 +32,8 @@ public sealed class FrameWriter
     }
 
     private readonly ViewScene _scene = new();
-    private readonly Dictionary<Component, Sent> _sent = new();
-    private readonly List<Component> _gone = new();
+    private readonly Dictionary<(Component, int), Sent> _sent = new();
+    private readonly List<(Component, int)> _gone = new();
     private readonly List<Graphic> _graphics = new();
     private readonly FrameBuffer _lastCanvas = new();
     private readonly int _skyTop = Shader.PropertyToId("_SkyGradientTopColor");
@@ -80,12 +82,12 @@ public sealed class FrameWriter
             var list = _scene.Boxes;
             for (int i = 0; i < list.Count; i++)
             {
-                var (source, box) = list[i];
-                if (!_sent.TryGetValue(source, out var sent))
+                var (source, part, box) = list[i];
+                if (!_sent.TryGetValue((source, part), out var sent))
                 {
                     if (boxes >= MaxBoxesPerFrame) continue;
                     sent = new Sent { Id = _nextId++, Box = box };
-                    _sent[source] = sent;
+                    _sent[(source, part)] = sent;
                     WriteBox(into, sent.Id, box);
                     boxes++;
                 }
@@ -128,17 +130,26 @@ public sealed class FrameWriter
     }
 
     private static bool Differs(in ViewBox a, in ViewBox b) =>
-        Vector3.DistanceSquared(a.Center, b.Center) > 1e-4f || Vector3.DistanceSquared(a.Size, b.Size) > 1e-4f || a.Color != b.Color;
+        Vector3.DistanceSquared(a.Center, b.Center) > 1e-4f || Vector3.DistanceSquared(a.Size, b.Size) > 1e-4f || a.Color != b.Color
+        || a.Shape != b.Shape || MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) < 0.99999f;
 
     private static void WriteBox(FrameBuffer into, uint id, in ViewBox box)
     {
         into.U32(id);
+        into.U8((int)box.Shape | (box.IsTurned ? ShapeTurned : 0));
         into.F32(box.Center.X);
         into.F32(box.Center.Y);
         into.F32(box.Center.Z);
         into.F32(box.Size.X);
         into.F32(box.Size.Y);
         into.F32(box.Size.Z);
+        if (box.IsTurned)
+        {
+            into.F32(box.Rotation.X);
+            into.F32(box.Rotation.Y);
+            into.F32(box.Rotation.Z);
+            into.F32(box.Rotation.W);
+        }
         into.Rgba(box.Color);
     }
 

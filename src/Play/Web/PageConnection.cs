@@ -87,7 +87,7 @@ public sealed class PageConnection
             while (!_stopped && _socket.State == WebSocketState.Open)
             {
                 int length = 0;
-                WebSocketReceiveResult result;
+                ValueWebSocketReceiveResult result;
                 do
                 {
                     if (length == buffer.Length)
@@ -95,13 +95,14 @@ public sealed class PageConnection
                         await _socket.CloseAsync(WebSocketCloseStatus.MessageTooBig, "message too long", cancel);
                         return;
                     }
-                    result = await _socket.ReceiveAsync(new ArraySegment<byte>(buffer, length, buffer.Length - length), cancel);
+                    // The value form of the call: a page's messages cost no garbage however fast they come.
+                    result = await _socket.ReceiveAsync(buffer.AsMemory(length), cancel);
                     if (result.MessageType == WebSocketMessageType.Close) return;
                     length += result.Count;
                 }
                 while (!result.EndOfMessage);
                 if (result.MessageType != WebSocketMessageType.Text) continue;
-                if (PageInput.TryParse(Encoding.UTF8.GetString(buffer, 0, length), out var input)) link.Receive(this, input);
+                if (PageInput.TryParse(buffer.AsSpan(0, length), out var input)) link.Receive(this, input);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)

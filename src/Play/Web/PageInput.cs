@@ -13,15 +13,28 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
     /// <summary>Largest view the page may report, in pixels a side.</summary>
     public const int MaxSize = 8192;
 
-    public static bool TryParse(string text, out PageInput input)
+    public static bool TryParse(string text, out PageInput input) => TryParse(text.AsSpan(), out input);
+
+    /// <summary>A message as it came off the socket; reading it allocates nothing.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> utf8, out PageInput input)
+    {
+        Span<char> text = utf8.Length <= PageConnection.MaxMessageBytes ? stackalloc char[PageConnection.MaxMessageBytes] : new char[utf8.Length];
+        int length = System.Text.Encoding.UTF8.GetChars(utf8, text);
+        return TryParse(text[..length], out input);
+    }
+
+    public static bool TryParse(ReadOnlySpan<char> text, out PageInput input)
     {
         input = default;
-        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return false;
-        switch (parts[0])
+        // One range more than the longest message has words, so a longer one shows.
+        Span<Range> words = stackalloc Range[5];
+        int count = text.Split(words, ' ', StringSplitOptions.RemoveEmptyEntries);
+        if (count == 0 || count == words.Length) return false;
+        var parts = words[..count];
+        switch (text[parts[0]])
         {
-            case "key" when parts.Length == 2:
-                var key = parts[1] switch
+            case "key" when count == 2:
+                var key = text[parts[1]] switch
                 {
                     "ArrowLeft" => TerminalKey.Left,
                     "ArrowRight" => TerminalKey.Right,
@@ -37,23 +50,23 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
                 if (key == TerminalKey.None) return false;
                 input = new PageInput(PageInputKind.Key, Key: key);
                 return true;
-            case "size" when parts.Length == 3 && Number(parts[1], out var w) && Number(parts[2], out var h) && w >= 1 && h >= 1 && w <= MaxSize && h <= MaxSize:
+            case "size" when count == 3 && Number(text[parts[1]], out var w) && Number(text[parts[2]], out var h) && w >= 1 && h >= 1 && w <= MaxSize && h <= MaxSize:
                 input = new PageInput(PageInputKind.Size, w, h);
                 return true;
-            case "down" when parts.Length == 4 && Number(parts[1], out var x) && Number(parts[2], out var y)
-                             && int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out int taps) && taps is >= 1 and <= 9:
+            case "down" when count == 4 && Number(text[parts[1]], out var x) && Number(text[parts[2]], out var y)
+                             && int.TryParse(text[parts[3]], NumberStyles.None, CultureInfo.InvariantCulture, out int taps) && taps is >= 1 and <= 9:
                 input = new PageInput(PageInputKind.TouchDown, x, y, taps);
                 return true;
-            case "move" when parts.Length == 3 && Number(parts[1], out var mx) && Number(parts[2], out var my):
+            case "move" when count == 3 && Number(text[parts[1]], out var mx) && Number(text[parts[2]], out var my):
                 input = new PageInput(PageInputKind.TouchMove, mx, my);
                 return true;
-            case "up" when parts.Length == 3 && Number(parts[1], out var ux) && Number(parts[2], out var uy):
+            case "up" when count == 3 && Number(text[parts[1]], out var ux) && Number(text[parts[2]], out var uy):
                 input = new PageInput(PageInputKind.TouchUp, ux, uy);
                 return true;
         }
         return false;
     }
 
-    private static bool Number(string text, out float value) =>
+    private static bool Number(ReadOnlySpan<char> text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && MathF.Abs(value) <= MaxSize * 2;
 }

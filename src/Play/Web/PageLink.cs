@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace LaneRunner.Play.Web;
 
 /// <summary>
@@ -9,13 +7,9 @@ namespace LaneRunner.Play.Web;
 /// </summary>
 public sealed class PageLink
 {
-    /// <summary>Inputs waiting for the game; a page that floods is cut off here rather than growing memory.</summary>
-    public const int MaxQueuedInputs = 1024;
-
     public const string TakenOverNotice = "Another page has taken over this game.";
 
     private readonly object _gate = new();
-    private readonly ConcurrentQueue<PageInput> _inputs = new();
     private PageConnection? _current;
 
     /// <summary>The page the game draws for, or null.</summary>
@@ -23,6 +17,9 @@ public sealed class PageLink
     {
         get { lock (_gate) return _current; }
     }
+
+    /// <summary>What the current page sent that the game has not taken yet.</summary>
+    public PageInputQueue Inputs { get; } = new();
 
     /// <summary>How many pages have connected so far.</summary>
     public int Connections { get; private set; }
@@ -60,9 +57,6 @@ public sealed class PageLink
 
     public void Receive(PageConnection from, PageInput input)
     {
-        if (Current != from || _inputs.Count >= MaxQueuedInputs) return;
-        _inputs.Enqueue(input);
+        if (Current == from) Inputs.Add(input);
     }
-
-    public bool TryTake(out PageInput input) => _inputs.TryDequeue(out input);
 }

@@ -2,35 +2,68 @@ using LaneRunner.Play.View;
 
 namespace LaneRunner.Play.Web;
 
-/// <summary>One box the page draws: an axis-aligned volume with a colour.</summary>
-public readonly record struct ViewBox(Vector3 Center, Vector3 Size, Color Color);
+/// <summary>How the page draws a box: a block, or an upright disc facing along the track (a coin).</summary>
+public enum ViewShape : byte
+{
+    Box = 0,
+    Disc = 1,
+}
+
+/// <summary>One thing the page draws: a volume of a shape class, turned by <see cref="Rotation"/>, with a colour.</summary>
+public readonly record struct ViewBox(Vector3 Center, Vector3 Size, Color Color)
+{
+    public ViewShape Shape { get; init; } = ViewShape.Box;
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
+
+    public bool IsTurned => Rotation != Quaternion.Identity;
+}
 
 /// <summary>
-/// What the main camera would draw this frame, as boxes: every live renderer it sees (its bounds, its
-/// material's colour), and the colliders of the run's things that carry no renderer (trains, barriers,
-/// coins, pickups, the runners, the ground), coloured by what they are. Only what lies in front of the
-/// camera is asked of the physics broad phase, so a long track costs nothing beyond the view.
+/// What the main camera would draw this frame: every live renderer it sees (its bounds, its material's colour;
+/// a pickup's look at its mesh's own size, a coin as a disc), and the colliders of the run's things that carry
+/// no renderer (trains, barriers, walls, the runner, the ground with its lanes marked), coloured by what they
+/// are. A pickup's trigger is not drawn: its look is. Only what lies in front of the camera is asked of the
+/// physics broad phase, so a long track costs nothing beyond the view, and what each renderer or collider is
+/// gets worked out once, the first time it is seen.
 /// </summary>
 public sealed class ViewScene
 {
     /// <summary>Nothing beyond this distance is drawn, whatever the camera's far plane says.</summary>
     public const float MaxDistance = 900f;
 
+    /// <summary>Out of the menu the runner is see-through, so the lane ahead of it shows through from the run camera.</summary>
+    public const float RunnerAlpha = 0.45f;
+
+    /// <summary>Lane lines: how wide, how high above the ground, and their paint.</summary>
+    public const float LaneLineWidth = 0.9f, LaneLineHeight = 0.3f;
+    public static readonly Color LaneLine = new(0.78f, 0.86f, 1f);
+
     private static readonly Vector3 GuardSize = new(9f, 14f, 6f);
+    private const int ForgetEvery = 600;
+
+    private enum Role : byte { Skip, Plain, Guard, Look, Thing, Runner, Ground, Stunt }
+
+    private readonly record struct What(Role Role, Color Color, ViewShape Shape, ThingKind? Stunt, Renderer? Own);
 
     private readonly List<Collider> _colliders = new();
-    private readonly List<(Component Source, ViewBox Box)> _boxes = new();
+    private readonly List<(Component Source, int Part, ViewBox Box)> _boxes = new();
+    private readonly Dictionary<Component, What> _known = new();
+    private readonly List<Component> _forget = new();
+    private readonly float[] _laneEdges = new float[4];
     private readonly int _color = Shader.PropertyToId("_Color");
     private readonly int _mainColor = Shader.PropertyToId("_MainColor");
     private readonly int _tint = Shader.PropertyToId("_TintColor");
     private readonly int _mainTex = Shader.PropertyToId("_MainTex");
     private readonly int _factor = Shader.PropertyToId("_Factor");
+    private int _collects;
 
-    public IReadOnlyList<(Component Source, ViewBox Box)> Boxes => _boxes;
+    /// <summary>The boxes of the last collect; a source with several boxes numbers them by <c>Part</c>.</summary>
+    public IReadOnlyList<(Component Source, int Part, ViewBox Box)> Boxes => _boxes;
 
     public void Collect(World world, Camera camera)
     {
         _boxes.Clear();
+        if (++_collects % ForgetEvery == 0) ForgetDestroyed();
         var renderers = world.Service<RenderWorld>().LiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -38,49 +71,190 @@ public sealed class ViewScene
             if (r.IsDestroyed || !r.IsActiveAndEnabled || r is TrailRenderer) continue;
             int layer = r.SceneObject.Layer;
             if (!camera.CullingMask.Contains(layer)) continue;
+            var what = WhatIs(r);
+            if (what.Role == Role.Skip) continue;
             var bounds = r.Bounds;
             if (!camera.CanSee(bounds, layer)) continue;
-            // The runner is drawn by its body's collider, which rolls and jumps with it.
-            if (r.SceneObject.GetComponentInParent<Character>() != null) continue;
-            // The guard's figures are markers without a drawn size: give them a body.
-            if (r.SceneObject.GetComponentInParent<Boss>() != null)
+            switch (what.Role)
             {
-                var feet = r.Transform.Position;
-                _boxes.Add((r, new ViewBox(feet + new Vector3(0, GuardSize.Y / 2, 0), GuardSize, LaneRunner.Play.View.ThingLooks.Of(LaneRunner.Play.View.ThingKind.Guard).Color)));
-                continue;
+                case Role.Guard:
+                    // The guard's figures are markers without a drawn size: give them a body.
+                    var feet = r.Transform.Position;
+                    _boxes.Add((r, 0, new ViewBox(feet + new Vector3(0, GuardSize.Y / 2, 0), GuardSize, what.Color)));
+                    break;
+                case Role.Look:
+                    // A pickup at its mesh's own size, upright whatever its spin, so a coin reads as a coin.
+                    var local = r.LocalBounds;
+                    var t = r.Transform;
+                    _boxes.Add((r, 0, new ViewBox(t.TransformPoint(local.Center), local.Size * Vector3.Abs(t.LossyScale), what.Color) { Shape = what.Shape }));
+                    break;
+                default:
+                    _boxes.Add((r, 0, new ViewBox(bounds.Center, bounds.Size, ColorOf(r))));
+                    break;
             }
-            _boxes.Add((r, new ViewBox(bounds.Center, bounds.Size, ColorOf(r))));
         }
 
+        bool lanesRead = false;
         _colliders.Clear();
         Physics.CollidersWithin(ViewVolume(camera), _colliders);
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            var obj = c.SceneObject;
-            if (obj.GetComponent<Renderer>() is { IsActiveAndEnabled: true }) continue;
-            if (ViewKinds.ColorOf(c) is not { } color) continue;
+            var what = WhatIs(c);
+            if (what.Role == Role.Skip) continue;
+            if (what.Own is { IsActiveAndEnabled: true }) continue;
             var bounds = c.Bounds;
             if (!camera.CanSee(bounds, c.Layer)) continue;
-            if (!c.IsTrigger || ThingClassifier.OfStunt(obj) is not { } stunt)
+            switch (what.Role)
             {
-                _boxes.Add((c, new ViewBox(bounds.Center, bounds.Size, color)));
-                continue;
-            }
-            // A stunt's zone is a mark on the ground, not a block in the lane; a glide shows its path too.
-            var mark = new Vector3(bounds.Size.X, MarkHeight, bounds.Size.Z);
-            _boxes.Add((c, new ViewBox(new Vector3(bounds.Center.X, bounds.Min.Y + MarkHeight / 2, bounds.Center.Z), mark, color)));
-            if (stunt == ThingKind.Glide && obj.GetComponent<GlideObject>() is { } glide)
-            {
-                var path = glide.generatedPath;
-                for (int k = 0; k < path.Count; k++) _boxes.Add((glide, new ViewBox(path[k], PathPointSize, color)));
+                case Role.Runner:
+                    _boxes.Add((c, 0, new ViewBox(bounds.Center, bounds.Size, InMenu ? what.Color : what.Color with { A = RunnerAlpha })));
+                    break;
+                case Role.Stunt:
+                    // A stunt's zone is a mark on the ground, not a block in the lane; a glide shows its path too.
+                    var mark = new Vector3(bounds.Size.X, MarkHeight, bounds.Size.Z);
+                    _boxes.Add((c, 0, new ViewBox(new Vector3(bounds.Center.X, bounds.Min.Y + MarkHeight / 2, bounds.Center.Z), mark, what.Color)));
+                    if (what.Stunt == ThingKind.Glide && c.SceneObject.GetComponent<GlideObject>() is { } glide)
+                    {
+                        var path = glide.generatedPath;
+                        for (int k = 0; k < path.Count; k++) _boxes.Add((c, k + 1, new ViewBox(path[k], PathPointSize, what.Color)));
+                    }
+                    break;
+                case Role.Ground:
+                    if (!lanesRead)
+                    {
+                        ReadLanes();
+                        lanesRead = true;
+                    }
+                    AddGround(c, bounds, what.Color);
+                    break;
+                default:
+                    _boxes.Add((c, 0, Solid(c, bounds, what.Color)));
+                    break;
             }
         }
     }
 
+    // The menu's camera looks at the runner standing still: no lane behind it to keep in view.
+    private static bool InMenu => CharacterCamera.Instance is not { } follow || follow.CurrentFollowMode == CameraFollowMode.TopMenu;
+
     private const float MarkHeight = 0.6f;
     private static readonly Vector3 PathPointSize = new(3f, 3f, 3f);
+
+    // A box collider as it stands, turned with its object (a stair's slope), not the upright box around it.
+    private static ViewBox Solid(Collider collider, in Bounds bounds, Color color)
+    {
+        var t = collider.Transform;
+        if (collider is not BoxCollider box || t.Rotation == Quaternion.Identity) return new ViewBox(bounds.Center, bounds.Size, color);
+        return new ViewBox(t.TransformPoint(box.Center), box.Size * Vector3.Abs(t.LossyScale), color) { Rotation = t.Rotation };
+    }
+
+    // The ground, and on its top a line along each lane's edge, so a player sees where the runner can go.
+    private void AddGround(Collider collider, in Bounds bounds, Color color)
+    {
+        var ground = Solid(collider, bounds, color);
+        _boxes.Add((collider, 0, ground));
+        var up = Vector3.Transform(Vector3.UnitY, ground.Rotation);
+        var across = Vector3.Transform(Vector3.UnitX, ground.Rotation);
+        var top = ground.Center + up * (ground.Size.Y / 2 + LaneLineHeight / 2);
+        float half = ground.Size.X / 2;
+        var size = new Vector3(LaneLineWidth, LaneLineHeight, ground.Size.Z);
+        for (int i = 0; i < _laneEdges.Length; i++)
+        {
+            float offset = _laneEdges[i] - ground.Center.X;
+            if (MathF.Abs(offset) > half + 0.01f) continue;
+            _boxes.Add((collider, i + 1, new ViewBox(top + across * offset, size, LaneLine) { Rotation = ground.Rotation }));
+        }
+    }
+
+    // Where the lanes' edges lie across the track: halfway between lanes, and half a lane beyond the outer ones.
+    private void ReadLanes()
+    {
+        var track = Seams.Track;
+        float left = track.GetPosition(track.GetTrackX(0), 0f).X;
+        float middle = track.GetPosition(track.GetTrackX(1), 0f).X;
+        float right = track.GetPosition(track.GetTrackX(2), 0f).X;
+        _laneEdges[0] = left - (middle - left) / 2;
+        _laneEdges[1] = (left + middle) / 2;
+        _laneEdges[2] = (middle + right) / 2;
+        _laneEdges[3] = right + (right - middle) / 2;
+    }
+
+    private What WhatIs(Renderer renderer)
+    {
+        if (_known.TryGetValue(renderer, out var what)) return what;
+        var obj = renderer.SceneObject;
+        if (obj.GetComponentInParent<Character>() != null)
+        {
+            // The runner is drawn by its body's collider, which rolls and jumps with it.
+            what = new What(Role.Skip, default, ViewShape.Box, null, null);
+        }
+        else if (obj.GetComponentInParent<Boss>() != null)
+        {
+            what = new What(Role.Guard, ThingLooks.Of(ThingKind.Guard).Color, ViewShape.Box, null, null);
+        }
+        else if (obj.GetComponentInParent<IPickup>() is { } pickup)
+        {
+            // A pickup shows its look; its glow and other parts are effects around it.
+            var kind = ThingClassifier.OfPickup(pickup);
+            what = pickup.meshRenderer == renderer
+                ? new What(Role.Look, ThingLooks.Of(kind).Color, kind == ThingKind.Coin ? ViewShape.Disc : ViewShape.Box, null, null)
+                : new What(Role.Skip, default, ViewShape.Box, null, null);
+        }
+        else if (obj.GetComponentInParent<ChestPickup>() is { } chest)
+        {
+            what = renderer == chest.gameMeshRenderer || renderer == chest.superMeshRenderer
+                ? new What(Role.Look, ThingLooks.Of(ThingKind.Chest).Color, ViewShape.Box, null, null)
+                : new What(Role.Skip, default, ViewShape.Box, null, null);
+        }
+        else
+        {
+            what = new What(obj.GetComponent<Glow>() != null ? Role.Skip : Role.Plain, default, ViewShape.Box, null, null);
+        }
+        _known[renderer] = what;
+        return what;
+    }
+
+    private What WhatIs(Collider collider)
+    {
+        if (_known.TryGetValue(collider, out var what)) return what;
+        var obj = collider.SceneObject;
+        var own = obj.GetComponent<Renderer>();
+        if (ViewKinds.ColorOf(collider) is not { } color)
+        {
+            what = new What(Role.Skip, default, ViewShape.Box, null, null);
+        }
+        else if (ViewKinds.IsGround(collider))
+        {
+            what = new What(Role.Ground, color, ViewShape.Box, null, own);
+        }
+        else if (obj.GetComponent<Character>() != null)
+        {
+            what = new What(Role.Runner, color, ViewShape.Box, null, own);
+        }
+        else if (collider.IsTrigger && ThingClassifier.OfStunt(obj) is { } stunt)
+        {
+            what = new What(Role.Stunt, color, ViewShape.Box, stunt, own);
+        }
+        else
+        {
+            what = new What(Role.Thing, color, ViewShape.Box, null, own);
+        }
+        _known[collider] = what;
+        return what;
+    }
+
+    // Pieces and pickups come and go: what was learnt of destroyed ones is dropped now and then.
+    private void ForgetDestroyed()
+    {
+        _forget.Clear();
+        foreach (var source in _known.Keys)
+        {
+            if (source.IsDestroyed) _forget.Add(source);
+        }
+        foreach (var source in _forget) _known.Remove(source);
+    }
 
     // The box around the camera's view, from its position to the drawn distance.
     private static Bounds ViewVolume(Camera camera)

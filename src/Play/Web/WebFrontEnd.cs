@@ -21,7 +21,6 @@ public sealed class WebFrontEnd
     private readonly InputBridge _bridge;
     private readonly FrameWriter _writer = new();
     private readonly FrameBuffer[] _buffers = { new(), new() };
-    private readonly Queue<PageInput> _touches = new();
     private readonly List<int> _sizes = new();
     private int _buffer;
     private PageConnection? _drawnFor;
@@ -35,8 +34,8 @@ public sealed class WebFrontEnd
         _world = world;
         _link = link;
         _bridge = new InputBridge(world);
-        world.Application.Device.ScreenWidth = 960;
-        world.Application.Device.ScreenHeight = 640;
+        world.Application.Device.ScreenWidth = 720;
+        world.Application.Device.ScreenHeight = 1280;
     }
 
     public InputBridge Bridge => _bridge;
@@ -76,33 +75,21 @@ public sealed class WebFrontEnd
 
     private void TakePageInput()
     {
-        while (_link.TryTake(out var input))
+        var inputs = _link.Inputs;
+        if (inputs.TryTakeSize(out var size))
         {
-            switch (input.Kind)
-            {
-                case PageInputKind.Size:
-                    _world.Application.Device.ScreenWidth = (int)input.X;
-                    _world.Application.Device.ScreenHeight = (int)input.Y;
-                    break;
-                case PageInputKind.Key:
-                    _bridge.Handle(new TerminalInput(input.Key));
-                    break;
-                default:
-                    _touches.Enqueue(input);
-                    break;
-            }
+            _world.Application.Device.ScreenWidth = (int)size.X;
+            _world.Application.Device.ScreenHeight = (int)size.Y;
         }
+        // A key a frame, once the last one's touches are played: the strokes never pile up behind each other.
+        if (_bridge.IsIdle && inputs.TryTakeKey(out var key)) _bridge.Handle(new TerminalInput(key));
     }
 
-    // A phone delivers one touch of a finger per frame: moves that arrived together become one.
+    // A phone delivers one touch of a finger per frame; the page's queue has already made moves that came
+    // together one.
     private void FeedTouch()
     {
-        if (_touches.Count == 0) return;
-        var input = _touches.Dequeue();
-        if (input.Kind == PageInputKind.TouchMove)
-        {
-            while (_touches.Count > 0 && _touches.Peek().Kind == PageInputKind.TouchMove) input = _touches.Dequeue();
-        }
+        if (!_link.Inputs.TryTakeTouch(out var input)) return;
         // The page counts from its top left, the game from the screen's lower left.
         var position = new Vector2(input.X, _world.Application.Device.ScreenHeight - input.Y);
         switch (input.Kind)

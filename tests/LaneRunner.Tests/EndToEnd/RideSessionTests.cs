@@ -25,7 +25,7 @@ public sealed class RideSessionTests
     }
 
     [Fact]
-    public void Ten_minutes_of_autoplay_take_every_ride_each_hands_back_to_running_and_the_coin_pool_holds()
+    public void Ten_minutes_of_autoplay_take_every_ride_and_a_boat_across_the_water_course_each_hands_back_to_running_and_the_coin_pool_holds()
     {
         using var rig = new PlayRig(Seed);
         var profile = PlayerInfo.Instance;
@@ -35,6 +35,11 @@ public sealed class RideSessionTests
         profile.IncreaseUpgradeAmount(PropType.headstart2000, 2);
 
         var taken = new Dictionary<string, int>();
+        var cities = new List<string>();
+        var boatTimes = new List<float>();
+        int boardRides = 0, boosts = 0;
+        bool boosting = false;
+        WaterBoard.GetOnWaterBoard += _ => boardRides++;
         var handedTo = new List<string>();
         var coinObjects = new List<int>();
         string? riding = null;
@@ -52,6 +57,14 @@ public sealed class RideSessionTests
                 if (riding != null && ride == null) handedTo.Add($"{riding} -> {game.CharacterState?.GetType().Name}");
                 riding = ride;
             }
+            if (TrackController.Instance?.currentTrack?.cityName is { } city && (cities.Count == 0 || cities[^1] != city))
+            {
+                cities.Add(city);
+                if (city == LaneRunner.Content.Cities.MotoboatCity.Name) boatTimes.Add(MotoBoat.Instance!.Powerup!.timeLeft);
+            }
+            bool boostSound = AudioPlayer.Instance!.IsPlaying("MotoBoat_slope_powerup");
+            if (boostSound && !boosting) boosts++;
+            boosting = boostSound;
             if (frame % 600 == 0) coinObjects.Add(rig.T.World.FindObjectsOfType<Coin>(includeInactive: true).Count);
         }
         var results = rig.Play(0);
@@ -61,6 +74,15 @@ public sealed class RideSessionTests
             Assert.True(taken.ContainsKey(ride), $"no {ride} in the session: {seen}");
         Assert.All(handedTo, h => Assert.True(h.EndsWith("-> Running") || (h.StartsWith("mine cart") && h.EndsWith("-> Die")), h));
         Assert.Contains(handedTo, h => h == "mine cart -> Running");
+        // A boat of the first city leads into the water course, and its portal back out of it.
+        string route = string.Join(" > ", cities);
+        int water = cities.IndexOf(LaneRunner.Content.Cities.MotoboatCity.Name);
+        Assert.True(water > 0 && cities[water - 1] == LaneRunner.Content.Cities.RailyardCity.Name, route);
+        Assert.True(water + 1 < cities.Count && cities[water + 1] == LaneRunner.Content.Cities.RailyardCity.Name, route);
+        float boatTime = PlayerInfo.Instance.GetPowerupDuration(PropType.MotoBoat);
+        Assert.True(boatTime > 0f);
+        Assert.All(boatTimes, t => Assert.Equal(boatTime, t, 0.5f));
+        Assert.True(boardRides > 0 && boosts > 0, $"{boardRides} board rides, {boosts} slope boosts");
         Assert.True(results.Count >= 2, string.Join("; ", results));
         Assert.Equal(madeBefore, pool.CoinsMade);
         Assert.All(coinObjects, n => Assert.Equal(coinObjects[0], n));

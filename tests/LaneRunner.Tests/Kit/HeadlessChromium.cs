@@ -8,7 +8,8 @@ namespace LaneRunner.Tests.Kit;
 
 /// <summary>
 /// A headless Chromium driven over its DevTools socket: open a page, evaluate script, press and move the
-/// mouse, take a screenshot. Chromium is looked for in LANERUNNER_CHROMIUM, then on PATH.
+/// mouse, take a screenshot. The page gets exactly the size it is opened at. Chromium is looked for in
+/// LANERUNNER_CHROMIUM, then on PATH.
 /// </summary>
 public sealed class HeadlessChromium : IDisposable
 {
@@ -70,6 +71,14 @@ public sealed class HeadlessChromium : IDisposable
         try
         {
             browser.ConnectToPage();
+            // The window's frame takes some of its size: the page gets exactly the size asked for.
+            browser.Call("Emulation.setDeviceMetricsOverride", new JsonObject
+            {
+                ["width"] = width,
+                ["height"] = height,
+                ["deviceScaleFactor"] = 1,
+                ["mobile"] = false,
+            });
             browser.Call("Page.navigate", new JsonObject { ["url"] = address });
             return browser;
         }

@@ -83,20 +83,27 @@ public sealed class BondTests
     [Theory]
     [InlineData(7, false)]
     [InlineData(8, true)]
-    public void The_bond_button_gives_the_level_notice_below_level_8_and_opens_the_popup_from_it(int level, bool opens)
+    public void The_character_screens_bond_button_gives_the_level_notice_below_level_8_and_opens_the_popup_from_it(int level, bool opens)
     {
         using var t = TestWorld.Create(content: true);
         RunKit.BootToMenu(t);
         PlayerInfo.Instance.amountOfLevel = level;
-        var button = SceneObject.Instantiate(Resources.LoadTemplate(BondTemplates.BondButtonPath)!, UIScreenController.Instance!.Transform)
-            .GetComponent<unlockBondSystemButton>()!;
-        t.Frames(1);
+        var screens = UIScreenController.Instance!;
+        screens.SwitchScreen(CharacterScreen.ScreenName);
+        t.Frames(3);
+        var screen = screens.GetScreenFromCache(CharacterScreen.ScreenName)!;
+        var button = screen.GetComponentsInChildren<unlockBondSystemButton>(includeInactive: true).Single();
+        Assert.True(button.SceneObject.ActiveInHierarchy);
         Assert.Equal(opens, button.unlocktext!.SceneObject.ActiveSelf);
 
-        button.buttonClick();
+        // The player's tap on the button where it stands.
+        var r = button.GetComponent<RectTransform>()!.WorldRect;
+        var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        t.World.Input.FeedPointer(at, down: true, up: false);
         t.Frames(1);
+        t.World.Input.FeedPointer(at, down: false, up: true);
+        t.Frames(2);
 
-        var screens = UIScreenController.Instance!;
         Assert.Equal(opens, screens.IsPopupAlreadyQueued(BondSystemPopup.PopupName));
         string notice = string.Format(Strings.Get(LanguageKey.BOND_NEED_LEVEL_TIP), 8);
         var slides = UISliderInController.Instance!;

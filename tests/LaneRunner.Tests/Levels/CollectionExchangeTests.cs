@@ -106,14 +106,47 @@ public sealed class CollectionExchangeTests
     }
 
     [Fact]
-    public void What_would_not_be_earned_is_not_paid_for()
+    public void Exchanges_collect_toward_the_shipped_price_and_only_the_one_that_reaches_it_celebrates_and_chooses()
     {
-        // The shipped price of the character is far above what one exchange brings.
         var (t, popup) = Open();
         using var _ = t;
+        var profile = PlayerInfo.Instance;
+        var bracelet = Characters.CharacterType.bracelet;
+        int price = Characters.characterData[bracelet].Price;
+        int exchanges = (price + 799) / 800;
+        Assert.True(exchanges > 1, "one exchange would unlock at once");
+        int chosen = profile.currentCharacter, celebrations = RewardManager.rewardsToUnlockCount;
+        CollectUpgradeManager.Instance["Brcelet"] = exchanges * 800 + 100;
+
+        for (int i = 1; i < exchanges; i++)
+        {
+            popup.OnGetCharacterClick(null);
+            Assert.Equal((exchanges - i) * 800 + 100, Items);
+            Assert.Equal(i * 800, profile.GetCollectedSymbols(bracelet));
+            Assert.False(profile.IsCollectionComplete(bracelet));
+            Assert.True(popup.buyCharacterGo!.ActiveSelf);
+            Assert.False(popup.hadCharacterGo!.ActiveSelf);
+            Assert.Equal((chosen, celebrations), (profile.currentCharacter, RewardManager.rewardsToUnlockCount));
+        }
+
+        popup.OnGetCharacterClick(null);
+        Assert.Equal(100, Items);
+        Assert.True(profile.IsCollectionComplete(bracelet));
+        Assert.Equal(((int)bracelet, celebrations + 1), (profile.currentCharacter, RewardManager.rewardsToUnlockCount));
+        Assert.True(popup.hadCharacterGo!.ActiveSelf);
+
+        // An owned character takes nothing more.
         CollectUpgradeManager.Instance["Brcelet"] = 900;
         popup.OnGetCharacterClick(null);
         Assert.Equal(900, Items);
+    }
+
+    [Fact]
+    public void What_would_not_be_earned_is_not_paid_for()
+    {
+        var (t, popup) = Open();
+        using var _ = t;
+        CollectUpgradeManager.Instance["Brcelet"] = 900;
 
         // A campaign without a reward board offers no board exchange.
         popup.collect!.helmetType = Helmets.HelmType.notset;

@@ -59,6 +59,30 @@ public sealed class LevelRewardTrackTests
         Assert.Equal(popup.MaxContent, popup.content!.LocalPosition.Y);
     }
 
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(30, 31)]
+    public void A_cell_shows_the_title_of_its_own_levels_reward_or_none(int level, int? pointer)
+    {
+        var (t, screens) = Menu(level, pointer);
+        using var _ = t;
+        var popup = Open(t, screens);
+        t.Seconds(3f);
+
+        int titled = 0;
+        foreach (var cell in popup.levelrewardcellnum)
+        {
+            int i = cell!.cur_level - 1;
+            bool reward = popup.reward2icon[i] != null && !string.IsNullOrEmpty(popup.reward2title[i]);
+            string expected = reward && cell.IsGet ? Strings.Get(popup.reward2title[i]) ?? popup.reward2title[i] : "";
+            string shown = cell.reward2title!.SceneObject.ActiveInHierarchy ? cell.reward2title.Text : "";
+            Assert.True(expected == shown, $"LV{cell.cur_level} reads \"{shown}\", its reward \"{expected}\"");
+            if (shown != "") titled++;
+        }
+        // All claimed: the 13 reward levels carry their titles.
+        Assert.Equal(level == 30 ? 13 : 0, titled);
+    }
+
     [Fact]
     public void Reaching_the_claim_level_scrolls_fills_and_presents_its_character_and_the_close_waits_for_the_fill()
     {

@@ -55,6 +55,38 @@ public sealed class LevelTipTests
     }
 
     [Fact]
+    public void A_touch_closes_the_tip_and_a_double_tap_then_starts_a_run_with_nothing_over_it()
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.TwoDayGiftsTaken(t);
+        var game = RunKit.BootToMenu(t);
+        PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
+        var screens = UIScreenController.Instance!;
+        screens.PushPopup(PlayerLevelPopup.PopupName);
+        t.Frames(2);
+        Assert.Equal(PlayerLevelPopup.PopupName, screens.GetCurrentPopupName());
+
+        // The terminal's Space: two taps of the first finger in the middle of the screen.
+        var centre = UiSystem.Of(t.World).ScreenSize / 2f;
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1));
+        t.Frames(1);
+        Assert.False(screens.IsPopupAlreadyQueued(PlayerLevelPopup.PopupName));
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1));
+        t.Frames(1);
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2));
+        t.Frames(1);
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2));
+        t.Seconds(3f);
+
+        Assert.True(RunKit.IsUnderWay(game));
+        Assert.True(screens.IsNoPop());
+        Assert.Equal(1f, Time.TimeScale);
+        float z = Character.Instance!.z;
+        t.Seconds(0.5f);
+        Assert.True(Character.Instance!.z > z, "the run stands still");
+    }
+
+    [Fact]
     public void The_new_level_notice_shows_the_level_an_empty_bar_and_the_multiplier()
     {
         using var t = TestWorld.Create(content: true);

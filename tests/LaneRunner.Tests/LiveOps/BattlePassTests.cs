@@ -168,8 +168,10 @@ public sealed class BattlePassTests
 /// <summary>The pass collectibles laid on the first city's pieces feed the pass during a run.</summary>
 public sealed class BattlePassRunTests
 {
-    [Fact]
-    public void A_collectible_taken_in_a_run_counts_toward_the_pass_and_the_in_run_label_follows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collectible_taken_in_a_run_counts_and_flies_to_the_counter_which_shows_a_finished_step_full_for_a_second(bool finishesStep)
     {
         using var t = TestWorld.Create(content: true);
         PlayerInfo.Instance.tutorialStep = 13;
@@ -178,14 +180,39 @@ public sealed class BattlePassRunTests
         var city = TrackController.Instance!.currentTrack!;
         var collectibles = city.SceneObject.GetComponentsInChildren<BattlePassPickup>(includeInactive: true);
         Assert.NotEmpty(collectibles);
+        int step = BattlePassPopup.LastNum();
+        if (finishesStep) KeyValueStore.SetInt(BattlePassPopup.BattlePassCollectNumKey, step - 1);
+        var screen = (IngameScreen)UIScreenController.Instance!.GetScreenFromCache("IngameUI")!;
+        var label = screen.collectnum!;
+        var clips = screen.CollectShowUI!;
+        var fly = screen.collectfly!;
 
         var pickup = collectibles[0];
         pickup.Activate();
         int before = BattlePassPopup.BattlePassCollectNum;
+        string shown = label.Text;
         pickup.NotifyPickup(game.Character!.CharacterPickupParticleSystem!);
         t.Frames(1);
         Assert.Equal(before + 1, BattlePassPopup.BattlePassCollectNum);
-        var screen = (IngameScreen)UIScreenController.Instance!.GetScreenFromCache("IngameUI")!;
-        Assert.Equal(BattlePassPopup.GetCurNumShow(), screen.collectnum!.Text);
+        Assert.True(fly.SceneObject.ActiveSelf, "the collect flies to the counter");
+        Assert.Equal(shown, label.Text);
+        int frames = 0;
+        while (fly.SceneObject.ActiveSelf && frames++ < 300) t.Frames(1);
+        Assert.False(fly.SceneObject.ActiveSelf);
+
+        string progress = BattlePassPopup.GetCurNumShow();
+        if (!finishesStep)
+        {
+            Assert.Equal(progress, label.Text);
+            Assert.True(clips.IsPlaying("InGame_collecting"));
+            return;
+        }
+        Assert.StartsWith("0", progress);
+        Assert.Equal($"{step}/{step}", label.Text);
+        Assert.True(clips.IsPlaying("InGame_collect_full"));
+        t.Seconds(0.9f);
+        Assert.Equal($"{step}/{step}", label.Text);
+        t.Seconds(0.2f);
+        Assert.Equal(progress, label.Text);
     }
 }

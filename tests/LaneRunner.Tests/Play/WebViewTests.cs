@@ -1,38 +1,83 @@
 using System.Text.Json.Nodes;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
+using Xunit.Abstractions;
 
 namespace LaneRunner.Tests.Play;
 
 /// <summary>
-/// The browser view end to end: the web host serves its page to a headless Chromium, which draws the world
-/// and the canvas, and a click and a swipe on the page reach the game as a player's finger would.
+/// The browser view end to end, in a portrait window and in a landscape one: the web host serves its page to a
+/// headless Chromium, which draws the world and the canvas; the drawn pixels show the runner where the game's
+/// camera sees it, three lanes marked on the ground and coins well inside a lane; a click and a swipe on the
+/// page reach the game as a player's finger would. Screenshots of the menu and the run are kept.
 /// </summary>
 public sealed class WebViewTests : IDisposable
 {
-    private const int Width = 960, Height = 640;
+    /// <summary>A coin drawn across at most this share of its lane's width (its trigger is wider).</summary>
+    private const double CoinShareOfLane = 0.3;
 
-    // Where the runner's colour is on the drawn world: how many pixels and their mean column.
-    private const string RunnerPixels = @"(() => {
+    // Pixels of the drawn world (the canvas under the screens): the runner's colour, how many and where;
+    // how many rows show four lane lines three equal lanes apart; the widest coin against its lane on its row.
+    private const string WorldPixels = @"(() => {
         const src = document.getElementById('world');
         const c = document.createElement('canvas'); c.width = src.width; c.height = src.height;
         const g = c.getContext('2d'); g.drawImage(src, 0, 0);
-        const d = g.getImageData(0, 0, c.width, c.height).data;
-        let n = 0, sx = 0, colours = new Set();
+        const W = c.width, H = c.height, d = g.getImageData(0, 0, W, H).data;
+        let n = 0, sx = 0, sy = 0; const colours = new Set();
         for (let i = 0; i < d.length; i += 4) {
             const r = d[i], gr = d[i + 1], b = d[i + 2];
             if (i % 64 === 0) colours.add((r >> 4) << 8 | (gr >> 4) << 4 | (b >> 4));
-            if (r < 70 && gr > 120 && b > 100 && gr > r + 80) { n++; sx += (i / 4) % c.width; }
+            if (d[i + 3] > 100 && r < 90 && gr > 90 && b > 80 && gr > r + 50 && b > r + 40) { n++; sx += (i / 4) % W; sy += Math.floor(i / 4 / W); }
         }
-        return { n, x: n ? sx / n : -1, colours: colours.size };
+        const isLine = i => d[i + 3] > 200 && d[i] >= 140 && d[i + 2] >= 190 && d[i + 2] - d[i] >= 20 && d[i + 2] - d[i] <= 90 && d[i + 1] >= d[i];
+        const isGold = i => d[i + 3] > 200 && d[i] >= 110 && d[i + 1] >= 0.7 * d[i] && d[i + 1] <= 0.95 * d[i] && d[i + 2] <= 0.35 * d[i];
+        const runs = (y, test) => {
+            const out = []; let start = -1;
+            for (let x = 0; x <= W; x++) {
+                const on = x < W && test((y * W + x) * 4);
+                if (on && start < 0) start = x;
+                else if (!on && start >= 0) { out.push([start, x - 1]); start = -1; }
+            }
+            return out;
+        };
+        const lane = new Array(H).fill(0);
+        let threeLanes = 0;
+        for (let y = 0; y < H; y++) {
+            const lines = runs(y, isLine).filter(r => r[1] - r[0] < W / 8).map(r => (r[0] + r[1]) / 2);
+            const gaps = [];
+            for (let k = 1; k < lines.length; k++) if (lines[k] - lines[k - 1] > 4) gaps.push(lines[k] - lines[k - 1]);
+            // Lanes side by side on one stretch of ground are equally wide on a row: a row where they are not
+            // shows lines of grounds at different heights, and gives no lane width.
+            if (gaps.length < 2) continue;
+            gaps.sort((a, b) => a - b);
+            if (gaps[gaps.length - 1] / gaps[0] >= 1.15) continue;
+            lane[y] = gaps[0];
+            if (lines.length === 4) threeLanes++;
+        }
+        let coins = 0, share = 0, worst = '';
+        for (let y = 0; y < H; y++) {
+            let width = lane[y];
+            for (let k = 1; k <= 2 && !width; k++) width = lane[y + k] || lane[y - k] || 0;
+            // Far off a pixel is too much of a lane to judge by.
+            if (width < 40) continue;
+            for (const r of runs(y, isGold)) {
+                coins++;
+                const wide = (r[1] - r[0] + 1) / width;
+                if (wide > share) { share = wide; worst = 'row ' + y + ': ' + (r[1] - r[0] + 1) + ' of ' + width + ' px'; }
+            }
+        }
+        return { n, x: n ? sx / n : -1, y: n ? sy / n : -1, colours: colours.size, threeLanes, coins, share, worst };
     })()";
 
     private readonly string _folder = TestWorld.NewFolder();
+    private readonly ITestOutputHelper _output;
 
     // Kept after the test, for a person to look at.
-    private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "web-view");
+    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "lanerunner-web-view");
     private readonly List<IDisposable> _owned = new();
     private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    public WebViewTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose()
     {
@@ -42,7 +87,14 @@ public sealed class WebViewTests : IDisposable
     }
 
     [ChromiumFact]
-    public void The_page_shows_the_menu_a_click_starts_a_run_and_a_swipe_left_changes_lane()
+    public void In_a_portrait_window_the_page_draws_menu_and_run_with_lanes_and_coins_and_a_swipe_changes_lane() =>
+        PlayThrough("portrait", 540, 960, expectedView: (540, 960));
+
+    [ChromiumFact]
+    public void In_a_landscape_window_the_game_stands_in_a_portrait_column_unstretched_and_plays_the_same() =>
+        PlayThrough("landscape", 960, 540, expectedView: (304, 540));
+
+    private void PlayThrough(string name, int width, int height, (int Width, int Height) expectedView)
     {
         // The wall clock moves with the frames, so the run is the same whatever pace the browser keeps.
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
@@ -52,17 +104,31 @@ public sealed class WebViewTests : IDisposable
         Assert.True(server != null, problem);
         _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));
         var frontEnd = new WebFrontEnd(world, link);
-        var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, Width, Height);
+        var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
         _owned.Insert(0, browser);
+        Directory.CreateDirectory(ShotFolder);
+        _output.WriteLine($"screenshots: {ShotFolder}/{name}-menu.png, {name}-run.png");
 
-        // The page connects, reports its size and draws the main menu's Play button.
+        // The page connects, reports the size of its portrait column and draws the main menu's Play button.
         JsonNode? play = null;
         Step(frontEnd, 3600, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }
                                    && (play = browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')")) != null);
         Assert.NotNull(play);
-        Assert.Equal(Width, world.Application.Device.ScreenWidth);
-        Directory.CreateDirectory(ShotFolder);
-        File.WriteAllBytes(Path.Combine(ShotFolder, "menu.png"), browser.Screenshot());
+        Assert.Equal(expectedView, (world.Application.Device.ScreenWidth, world.Application.Device.ScreenHeight));
+        var view = browser.Evaluate("window.laneRunner.viewRect()")!;
+        double viewLeft = (double)view["x"]!, viewWidth = (double)view["w"]!;
+        Assert.Equal((width - expectedView.Width) / 2.0, viewLeft, 0);
+        Assert.Equal(expectedView.Width, viewWidth, 0);
+
+        // The menu's runner is drawn where the game's camera sees the choreography put it.
+        var runner = world.FindWithTag("Player")!.GetComponent<Character>()!;
+        var body = runner.GetComponent<CharacterController>()!;
+        var menu = WaitForRunner(frontEnd, browser);
+        var seen = Camera.Main!.WorldToScreenPoint(body.Bounds.Center);
+        File.WriteAllBytes(Path.Combine(ShotFolder, name + "-menu.png"), browser.Screenshot());
+        Assert.True((int)menu["n"]! > 50, "the menu's runner is not drawn");
+        Assert.True(Math.Abs((double)menu["x"]! - seen.X) < expectedView.Width * 0.08 && Math.Abs((double)menu["y"]! - (expectedView.Height - seen.Y)) < expectedView.Height * 0.08,
+            $"the menu's runner is drawn at ({menu["x"]}, {menu["y"]}), the camera sees it at ({seen.X}, {expectedView.Height - seen.Y})");
 
         // A returning player: the run starts on the normal track rather than the tutorial.
         PlayerInfo.Instance.numberOfRuns = 1;
@@ -76,22 +142,29 @@ public sealed class WebViewTests : IDisposable
         Assert.True(RunKit.IsUnderWay(game), "the click on Play started no run");
         Step(frontEnd, 30);
 
-        var runner = world.FindWithTag("Player")!.GetComponent<Character>()!;
         int lane = runner.TrackIndex;
         Assert.Equal(1, lane);
-        // The page draws at its own pace: wait until it has drawn the runner.
-        var before = browser.Evaluate(RunnerPixels)!;
-        for (int i = 0; i < 60 && (int)before["n"]! <= 50; i++)
-        {
-            Step(frontEnd, 5);
-            before = browser.Evaluate(RunnerPixels)!;
-        }
+        var before = WaitForRunner(frontEnd, browser);
         Assert.True((int)before["n"]! > 50, "the runner is not drawn");
         Assert.True((int)before["colours"]! > 5, "the drawn frame is blank");
 
+        // The ground shows three lanes, and coins are drawn at a coin's size, not as blocks across the lane.
+        var run = before;
+        for (int i = 0; i < 60 && ((int)run["threeLanes"]! < 10 || (int)run["coins"]! < 5); i++)
+        {
+            Step(frontEnd, 5);
+            run = browser.Evaluate(WorldPixels)!;
+        }
+        File.WriteAllBytes(Path.Combine(ShotFolder, name + "-run.png"), browser.Screenshot());
+        _output.WriteLine($"{name}: rows with three lanes {run["threeLanes"]}, coin rows {run["coins"]}, widest coin {(double)run["share"]!:0.00} of a lane ({run["worst"]})");
+        Assert.True((int)run["threeLanes"]! >= 10, $"three lanes are marked on only {run["threeLanes"]} rows");
+        Assert.True((int)run["coins"]! >= 5, $"only {run["coins"]} rows of coins were measured");
+        Assert.True((double)run["share"]! < CoinShareOfLane, $"a coin is drawn {(double)run["share"]!:0.00} of a lane wide");
+
         // A finger stroke across the page, a few frames a step: left first. A one-way corridor or a train in
         // the next lane turns the runner back, so a refused change is tried again further on, the other way too.
-        double x = Width / 2.0, y = Height * 0.6;
+        before = browser.Evaluate(WorldPixels)!;
+        double x = viewLeft + viewWidth / 2, y = height * 0.6, stroke = viewWidth / 3;
         int direction = -1;
         for (int attempt = 0; attempt < 6 && runner.TrackIndex == lane; attempt++)
         {
@@ -100,23 +173,35 @@ public sealed class WebViewTests : IDisposable
             Step(frontEnd, 2);
             for (int i = 1; i <= 4; i++)
             {
-                browser.Mouse("mouseMoved", x + direction * 40 * i, y);
+                browser.Mouse("mouseMoved", x + direction * stroke / 4 * i, y);
                 Step(frontEnd, 1);
             }
-            browser.Mouse("mouseReleased", x + direction * 160, y);
+            browser.Mouse("mouseReleased", x + direction * stroke, y);
             Step(frontEnd, 60, () => runner.TrackIndex != lane);
         }
         Assert.Equal(lane + direction, runner.TrackIndex);
         Step(frontEnd, 30);
-        var after = browser.Evaluate(RunnerPixels)!;
-        for (int i = 0; i < 30 && ((double)after["x"]! - (double)before["x"]!) * direction <= 40; i++)
+        var after = browser.Evaluate(WorldPixels)!;
+        double shift = viewWidth / 20;
+        for (int i = 0; i < 30 && ((double)after["x"]! - (double)before["x"]!) * direction <= shift; i++)
         {
             Step(frontEnd, 5);
-            after = browser.Evaluate(RunnerPixels)!;
+            after = browser.Evaluate(WorldPixels)!;
         }
-        File.WriteAllBytes(Path.Combine(ShotFolder, "run.png"), browser.Screenshot());
         double moved = (double)after["x"]! - (double)before["x"]!;
-        Assert.True(moved * direction > 40, $"the runner's colour did not move {(direction < 0 ? "left" : "right")} on the page ({before["x"]} to {after["x"]})");
+        Assert.True(moved * direction > shift, $"the runner's colour did not move {(direction < 0 ? "left" : "right")} on the page ({before["x"]} to {after["x"]})");
+    }
+
+    // The page draws at its own pace: steps until it has drawn the runner, or gives up after a while.
+    private JsonNode WaitForRunner(WebFrontEnd frontEnd, HeadlessChromium browser)
+    {
+        var pixels = browser.Evaluate(WorldPixels)!;
+        for (int i = 0; i < 60 && (int)pixels["n"]! <= 50; i++)
+        {
+            Step(frontEnd, 5);
+            pixels = browser.Evaluate(WorldPixels)!;
+        }
+        return pixels;
     }
 
     // Steps frames at the real pace the browser sees, until the condition holds or the frames run out.

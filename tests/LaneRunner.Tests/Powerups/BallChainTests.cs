@@ -130,4 +130,39 @@ public sealed class BallChainTests : IDisposable
 
         public int GetHashCode(float obj) => 0;
     }
+
+    [Fact]
+    public void The_ball_state_starts_with_the_carts_values()
+    {
+        var ball = YoKaBall.Instance!;
+        Assert.Equal((1f, 300f, 300f, 2f, 100f), (ball.slopeOfTunnel, ball.tunnelTotalDistance, ball.mineMaxSpeed, ball.toMaxSpeedTime, ball.MineCityOrder));
+        Assert.False(ball.inStair || ball.canController || ball.IntoNewCar || ball.isActive);
+    }
+
+    [Fact]
+    public void The_ball_state_takes_swipes_as_the_cart_once_it_may_and_not_on_a_downhill_stair()
+    {
+        var ball = YoKaBall.Instance!;
+        ball.HandleSwipe(SwipeDir.Up);
+        Assert.False(Runner.isJumping);
+        ball.canController = true;
+
+        int speedUps = 0;
+        ball.OnMineCarSpeedUp += () => speedUps++;
+        float speed = _rig.Game.currentSpeed;
+        ball.StartDownstair(200f, 0.5f);
+        Assert.Equal(1, speedUps);
+        Assert.True(ball.inStair);
+        Assert.Equal(speed, ball.beforUpSpeed);
+        Assert.Equal((200f, 0.5f), (ball.tunnelTotalDistance, ball.slopeOfTunnel));
+        Assert.True(SpeedStripes.instance!.Shown);
+        ball.HandleSwipe(SwipeDir.Up);
+        Assert.False(Runner.isJumping);
+
+        ball.EndDownstair();
+        Assert.False(ball.inStair);
+        Assert.Equal(Runner.Transform.Position.Y, Runner.lastGroundedY);
+        ball.HandleSwipe(SwipeDir.Up);
+        Assert.True(Runner.isJumping);
+    }
 }

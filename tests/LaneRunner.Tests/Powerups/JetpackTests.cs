@@ -22,11 +22,15 @@ public sealed class JetpackTests : IDisposable
     private int FlyToLanding(int max = 3600) => _rig.FramesUntil(() => !Flying, max);
 
     [Theory]
-    [InlineData(3000f)]
-    [InlineData(6000f)]
-    public void The_level_flight_lasts_as_long_as_the_distance_to_the_landing_less_the_stop_short_distance(float landing)
+    [InlineData(3000f, 0f)]
+    [InlineData(6000f, 0f)]
+    [InlineData(6000f, 120f)]
+    public void The_level_flight_lasts_as_long_as_the_distance_to_the_landing_less_the_stop_short_distance(float landing, float rampSeconds)
     {
         _rig.Track.JetpackLanding = landing;
+        // Up the speed ramp the stop-short distance grows with the speed.
+        Game.internalStartTime -= rampSeconds;
+        _rig.Frames(2);
         float speedBefore = Game.currentSpeed;
         float levelSpeed = Game.currentLevelSpeed;
         Game.StartFlypack();
@@ -36,7 +40,7 @@ public sealed class JetpackTests : IDisposable
         int frames = 1 + FlyToLanding();
 
         float stopShort = 50f * speedBefore / Game.speed.min;
-        Assert.True(stopShort >= 50f);
+        Assert.True(rampSeconds > 0f ? stopShort > 60f : stopShort >= 50f, $"stops {stopShort} short");
         float level = (landing - stopShort) / v - 1.5f;
         Assert.Equal(level, _pack.extendedFlyDuration, 0.01f);
         // The timer (10 s at the first tier) plays no part: climb, level flight and a one-frame ending.
@@ -65,6 +69,18 @@ public sealed class JetpackTests : IDisposable
             _rig.Frames(1);
         }
         Assert.Empty(coins);
+    }
+
+    [Fact]
+    public void The_runner_collects_the_air_trail_after_the_climb()
+    {
+        _rig.Track.JetpackLanding = 4000f;
+        var stats = GameStats.Instance;
+        int before = stats.coinsWithFlypack;
+        Game.StartFlypack();
+        FlyToLanding();
+        // The trail starts in the runner's lane: at least its first coins lie on the way.
+        Assert.True(stats.coinsWithFlypack > before, "no air coin collected");
     }
 
     [Fact]

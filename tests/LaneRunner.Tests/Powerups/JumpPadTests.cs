@@ -15,6 +15,33 @@ public sealed class JumpPadTests : IDisposable
     private Character Runner => _rig.Runner;
 
     [Fact]
+    public void A_boat_met_in_the_arc_is_passed_over_and_the_pad_hands_back_to_running()
+    {
+        // Boats show where cities change: past the first run, from level 5 on.
+        PlayerInfo.Instance.numberOfRuns = 1;
+        TrackController.CurLevelStart = 5;
+        var holder = new SceneObject("Laid boat");
+        var boat = LaneRunner.Content.Powerups.PickupTemplates.Place(LaneRunner.Content.Powerups.PickupTemplates.MotoBoatKind, holder.Transform);
+        boat.GetComponent<TrackObject>()!.Activate();
+        Game.PickupBound(95f, 800f, 800f, 0f);
+        _rig.Frames(20);
+        Assert.Same(_pad, Game.CharacterState);
+        // The boat rides along with the runner, so the arc meets it every frame.
+        var pickup = boat.GetComponent<MotoBoatPickup>()!;
+        int arcFrames = 0;
+        _rig.FramesUntil(() =>
+        {
+            if (Game.CharacterState != _pad) return true;
+            Assert.True(pickup.canPickup, "the boat was taken in the arc");
+            arcFrames++;
+            boat.Transform.Position = Runner.Transform.Position;
+            return false;
+        }, 1200);
+        Assert.True(arcFrames > 30);
+        Assert.Same(_rig.Running, Game.CharacterState);
+    }
+
+    [Fact]
     public void A_pad_throws_the_runner_along_its_arc_and_hands_over_falling_at_the_arc_s_speed()
     {
         float z = Runner.z;

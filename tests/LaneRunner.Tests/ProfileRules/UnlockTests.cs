@@ -59,8 +59,9 @@ public sealed class UnlockTests
         RulesKit.SetCharacter(Clown, Characters.UnlockType.collect, 3);
         p.CollectSymbol(Clown, 2);
         Assert.False(p.IsUnlockCharacterType(Clown));
-        Assert.True(p.IsCollectionComplete(Clown));
+        Assert.False(p.IsCollectionComplete(Clown));
         p.CollectSymbol(Clown, 1);
+        Assert.True(p.IsCollectionComplete(Clown));
         Assert.True(p.IsUnlockCharacterType(Clown));
         Assert.Equal(3, p.GetCollectedSymbols(Clown));
     }
@@ -317,7 +318,10 @@ public sealed class UnlockTests
         Assert.Equal(0, p.HasThemeUnlockedForCharactersNum());
         p.UnlockTheme(Clown, 1);
         p.CollectSymbol(Strong, 1);
-        // Two themes' worth: theme 1 of the clown, plus the free character 0 and the strong one's collection.
+        // A collection under way is not an owned character.
+        Assert.Equal(2, p.HasThemeUnlockedForCharactersNum());
+        p.CollectSymbol(Strong, RulesKit.Model(Strong).Price - 1);
+        // Theme 1 of the clown, plus the free character 0 and the strong one's complete collection.
         Assert.Equal(3, p.HasThemeUnlockedForCharactersNum());
     }
 

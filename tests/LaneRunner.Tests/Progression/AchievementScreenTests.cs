@@ -124,14 +124,21 @@ public sealed class AchievementScreenTests : IDisposable
         row.SceneObject.SetActive(false);
         row.SceneObject.SetActive(true);
         Assert.Equal(("300/50", "2", true), (row.sliderLab!.Text, row.rewardnum!.Text, row.Cliam!.ActiveSelf));
+        // The medal's picture follows the tiers claimed: bronze, silver after the first, gold from the second.
+        Assert.NotNull(row.star1bg);
+        Assert.Same(row.star1bg, row.Metal!.Sprite);
         int keys = Profile.amountOfKeys;
         row.ClickGetReward();
         Assert.Equal(keys + 2, Profile.amountOfKeys);
         Assert.Equal(("300/250", "5", true), (row.sliderLab.Text, row.rewardnum.Text, row.Cliam.ActiveSelf));
+        Assert.NotNull(row.star2bg);
+        Assert.Same(row.star2bg, row.Metal.Sprite);
         row.ClickGetReward();
         Assert.Equal(keys + 7, Profile.amountOfKeys);
         // The last tier is not reached: the row shows its threshold and reward, and a click claims nothing.
         Assert.Equal(("300/1000", "8", false), (row.sliderLab.Text, row.rewardnum.Text, row.Cliam.ActiveSelf));
+        Assert.NotNull(row.star3bg);
+        Assert.Same(row.star3bg, row.Metal.Sprite);
         row.ClickGetReward();
         Assert.Equal((keys + 7, 2), (Profile.amountOfKeys, AchieveData.GetChengjiuRewardTimes(chengjiuType.PickupNum)));
 
@@ -141,5 +148,6 @@ public sealed class AchievementScreenTests : IDisposable
         Assert.Equal(keys + 15, Profile.amountOfKeys);
         Assert.Equal(("1000/1000", false), (row.sliderLab.Text, row.Reward!.ActiveSelf));
         Assert.True(row.star3!.ActiveSelf);
+        Assert.Same(row.star3bg, row.Metal.Sprite);
     }
 }

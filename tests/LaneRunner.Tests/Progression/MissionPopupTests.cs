@@ -115,6 +115,63 @@ public sealed class MissionPopupTests : IDisposable
         Assert.True(list.viewButtons[0]!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "doubleMultiplier", "shield", "magnet", "shoes", "flypack" }, 4)]
+    [InlineData(true, new string[0], 4)]
+    [InlineData(true, new[] { "doubleMultiplier" }, 3)]
+    [InlineData(true, new[] { "shield" }, 3)]
+    [InlineData(true, new[] { "magnet" }, 3)]
+    [InlineData(true, new[] { "shoes" }, 3)]
+    [InlineData(true, new[] { "flypack" }, 3)]
+    [InlineData(true, new[] { "shoes", "flypack" }, 2)]
+    [InlineData(true, new[] { "doubleMultiplier", "shield", "magnet", "shoes", "flypack" }, -1)]
+    public void One_of_each_counts_down_with_each_kind_of_power_up_picked_up_in_the_run(bool inRun, string[] picked, int left)
+    {
+        var list = Open();
+        TasksManager.Instance.inRun = inRun;
+        var stats = GameStats.Instance;
+        foreach (var kind in picked)
+        {
+            switch (kind)
+            {
+                case "doubleMultiplier": stats.doubleMultiplierPickups = 2; break;
+                case "shield": stats.shieldPickups = 1; break;
+                case "magnet": stats.coinMagnetsPickups = 1; break;
+                case "shoes": stats.superShoesPickups = 1; break;
+                default: stats.flypackPickups = 1; break;
+            }
+        }
+        Assert.Equal(left, list.oneOfEach);
+        TasksManager.Instance.inRun = false;
+    }
+
+    [Theory]
+    [InlineData(100, 1.65f)]
+    [InlineData(200, 1.8f)]
+    [InlineData(1000, 3f)]
+    [InlineData(4000, 3f)]
+    public void The_experience_count_up_waits_a_moment_then_runs_its_time_and_shows_the_new_level_at_its_end(int amount, float seconds)
+    {
+        var list = Open();
+        // The shipped popup draws no level; a label stands in for one.
+        list.levelLabel ??= new SceneObject("Level", list.Transform).AddComponent<TextLabel>();
+        list.oriLevel = 5;
+        // The count reaches the level's need only with its last step.
+        list.oriExp = (int)PlayerInfo.GetCurLevelMaxE(5) - amount;
+        list.RefreshLevel(5);
+        var count = list.CountUp(amount);
+        int frames = 0, levelUpAt = -1;
+        while (count.MoveNext())
+        {
+            _t.Frames(1);
+            frames++;
+            if (levelUpAt < 0 && list.levelLabel!.Text == "6") levelUpAt = frames;
+        }
+        Assert.InRange(frames / 60f, 0.15f + seconds - 0.04f, 0.15f + seconds + 0.04f);
+        // Rounding brings the last few steps to the full amount a little early.
+        Assert.InRange(levelUpAt / 60f, 0.15f + seconds * 0.9f, frames / 60f);
+    }
+
     [Fact]
     public void Skipping_the_last_open_mission_shows_the_next_set()
     {

@@ -176,6 +176,27 @@ public sealed class BoardAndRaftLookTests : IDisposable
     }
 
     [Fact]
+    public void Getting_off_a_water_board_on_a_board_unmarks_the_lane_and_leaves_the_board_look_and_its_clips_alone()
+    {
+        _rig.Rides.BoardActive = true;
+        var o = BoardZero();
+        Driver.OnSwitchToHelmet(o);
+        _rig.Frames(60);
+        Driver.OnGetOnWaterBoard(1);
+        var board = o.GetComponent<ClipPlayer>()!;
+        string runner = _rig.Clip, boardClips = Describe(board);
+        var run = Names.RUN;
+
+        Driver.OnGetOffWaterBoard(1);
+        Assert.Equal([false, false, false], Driver.waterBoards);
+        Assert.False(Driver.isOnWaterBoard);
+        Assert.Same(run, Names.RUN);
+        Assert.Equal(runner, _rig.Clip);
+        Assert.Equal(boardClips, Describe(board));
+        Assert.DoesNotContain("getOn", _rig.Clip);
+    }
+
+    [Fact]
     public void The_moto_boat_and_the_ball_swap_their_sets_in_and_the_boat_s_stop_makes_the_runner_jump()
     {
         Driver.OnMotoBoatStart();

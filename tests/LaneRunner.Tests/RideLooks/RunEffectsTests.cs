@@ -146,6 +146,34 @@ public sealed class RunEffectsTests
         Assert.Equal(Color.Black, Now());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_end_of_a_turbo_headstart_keeps_the_speed_lines_only_while_a_board_is_on(bool board, bool kept)
+    {
+        using var rig = new RunnerRig();
+        rig.Track.JetpackLanding = 3000f;
+        var stripes = SpeedStripes.instance!;
+        var pack = Flypack.Instance!;
+        if (board)
+        {
+            var type = HelmetManager.Instance.CurrentlyEquippedHelmet();
+            var entry = Helmets.helmData[type];
+            entry.speed = true;
+            Helmets.helmData[type] = entry;
+            rig.Game.Attachment.Add(Helmet.Instance);
+            rig.Frames(1);
+        }
+        rig.Game.Megaheadstart();
+        rig.Frames(1);
+        pack.activateHeadstart = true;
+        int ends = 0;
+        pack.OnDeactivateTurboHeadstart += () => ends++;
+        rig.FramesUntil(() => ends > 0, 3600);
+        Assert.Equal(board, Helmet.Instance.IsActive);
+        Assert.Equal(kept, stripes.Shown);
+    }
+
     [Fact]
     public void On_a_slow_device_coins_carry_no_glow_and_showing_them_raises_nothing_while_pickups_keep_theirs()
     {

@@ -29,7 +29,7 @@ public sealed class GameControllerTests : IDisposable
         game.OnIntroRun += () => intros++;
 
         game.StartGame();
-        Assert.Equal(["push IngameUI"], _screens.Calls);
+        Assert.Equal(["close all", "push IngameUI"], _screens.Calls);
         Assert.True(game.IsInGame.Value);
         Assert.False(game.IsInTopMenu.Value);
         Assert.Equal(1, intros);

@@ -40,6 +40,13 @@ public sealed class RecordingScreens : IRunScreens
         if (Queue.Count > 0) Queue.RemoveAt(0);
     }
 
+    public void CloseAllPopups()
+    {
+        Calls.Add("close all");
+        Popup = "";
+        Queue.Clear();
+    }
+
     public void GameOverTriggeredNormal() => Calls.Add("game over");
 
     public void GameOverTriggered() => Calls.Add("event game over");

@@ -80,6 +80,111 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Equal(RoleUICell.state.Selected, Cell(screen, Clown).CurrentState());
     }
 
+    [Theory]
+    [InlineData(12, false, 12)]
+    [InlineData(60, true, 0)]
+    [InlineData(75, true, 15)]
+    public void A_symbols_character_is_owned_once_its_symbols_reach_the_price_not_while_they_are_collected(int symbols, bool owned, int left)
+    {
+        RunKit.BootToMenu(_t);
+        var lee = Characters.CharacterType.lee;
+        Assert.Equal((Characters.UnlockType.symbols, 60), (Characters.characterData[lee].unlockType, Characters.characterData[lee].Price));
+        // Collected over two runs, each below the price of the first theme (40).
+        Profile.CollectSymbol(lee, symbols / 2);
+        Profile.CollectSymbol(lee, symbols - symbols / 2);
+        var screen = Open();
+        Cell(screen, lee).OnClick();
+        var button = Button(screen);
+
+        Assert.Equal(left, Profile.GetCollectedSymbols(lee));
+        Assert.Equal(owned ? States.unselect : States.lockedSymbol, button.ActiveState);
+        Assert.Equal(owned ? RoleUICell.state.Unlocked : RoleUICell.state.Locked, Cell(screen, lee).CurrentState());
+        button.OnClick();
+        Assert.Equal(owned, Profile.currentCharacter == (int)lee);
+        Assert.Equal(owned ? States.select : States.lockedSymbol, button.ActiveState);
+    }
+
+    [Fact]
+    public void The_select_selected_and_locked_theme_labels_carry_well_formed_colour_markup()
+    {
+        RunKit.BootToMenu(_t);
+        Profile.CollectSymbol(Clown, Characters.characterData[Clown].Price);
+        var screen = Open();
+        var button = Button(screen);
+
+        Cell(screen, Clown).OnClick();
+        Assert.Equal(States.unselect, button.ActiveState);
+        Assert.Equal("<color=#FFFFFF>" + Strings.Get(LanguageKey.UICHARACTER_SELECT_BUTTON_SELECT) + "</color>", button.selectedLabel!.Text);
+
+        button.OnClick();
+        Assert.Equal(States.select, button.ActiveState);
+        Assert.Equal("<color=#FFFF00>" + Strings.Get(LanguageKey.UICHARACTER_SELECT_BUTTON_SELECTED) + "</color>", button.selectedLabel.Text);
+
+        // A theme of a character not owned yet.
+        var lee = Characters.CharacterType.lee;
+        screen.ChangeCurrentCharacterShow(lee, 1);
+        Assert.Equal(States.lockedTheme, button.ActiveState);
+        string name = Strings.Get(Characters.characterData[lee].name);
+        Assert.Equal(string.Format(Strings.Get(LanguageKey.THEME_UNLOCK_DESCRIPTION), "<color=#FFD700>" + name + "</color>"), button.lockedThemeFeedback!.Text);
+    }
+
+    public enum Offer { None, ProductInTable, ProductNotInTable, Running }
+
+    [Theory]
+    [InlineData(Offer.None)]
+    [InlineData(Offer.ProductInTable)]
+    [InlineData(Offer.ProductNotInTable)]
+    [InlineData(Offer.Running)]
+    public void The_collect_state_shows_the_offers_price_or_its_running_collection_and_a_click_pays_for_what_it_shows(Offer offer)
+    {
+        RunKit.BootToMenu(_t);
+        // A character that a campaign rewards, or one that none does.
+        var character = offer == Offer.None ? Clown : Characters.CharacterType.bracelet;
+        var model = Characters.characterData[character];
+        (model.unlockType, model.Level, model.Price) = (Characters.UnlockType.collect, 1, 500);
+        var campaigns = CollectUpgradeManager.Instance;
+        var collect = campaigns.GetCollect(CollectUpgradeManager.role1Title)!;
+        if (offer == Offer.ProductInTable) collect.characterBillId = 3;
+        if (offer == Offer.Running)
+        {
+            var now = WallClock.UtcNow;
+            campaigns.packs.Add(new CollectUpgradeManager.Pack { title = collect.title, startPackTime = now.AddDays(-1), endPackTime = now.AddDays(1) });
+            campaigns[collect.title] = 600;
+        }
+        var screen = Open();
+        Cell(screen, character).OnClick();
+        var button = Button(screen);
+        Assert.Equal(States.collect, button.ActiveState);
+
+        Assert.Equal(offer != Offer.Running, button.collectNoLbl!.Enabled);
+        Assert.Equal(offer == Offer.ProductInTable ? InAppData.PriceText(3) : "", button.collectNoLbl.Text);
+        Assert.Equal((offer == Offer.Running, "500"), (button.collectAmountLbl!.Enabled, button.collectAmountLbl.Text));
+        Assert.Equal(offer == Offer.Running, button.collectIcon!.Enabled);
+        if (offer == Offer.Running) Assert.Equal(collect.icon, button.collectIcon.Sprite?.Name);
+
+        button.OnClick();
+        int paid = offer switch { Offer.ProductInTable => 3, Offer.ProductNotInTable => collect.characterBillId, _ => -1 };
+        Assert.Equal(paid, TavikSdk.Instance.LastPayIndex);
+        // The running collection pays from its count.
+        Assert.Equal(offer == Offer.Running, Profile.IsCollectionComplete(character));
+        if (offer == Offer.Running) Assert.Equal(100, campaigns[collect.title]);
+    }
+
+    [Fact]
+    public void The_select_buttons_video_state_is_reset_when_the_button_is_enabled_and_disabled()
+    {
+        RunKit.BootToMenu(_t);
+        var screen = Open();
+        var button = Button(screen);
+        button.m_checkrewardvideo_5try = button.SceneObject.AddComponent<CheckRewardVideo>();
+        foreach (var enable in new[] { false, true })
+        {
+            button.m_checkrewardvideo_5try.CurRewardVideoState = Globals.RewardVideoState.Hasvideo;
+            button.Enabled = enable;
+            Assert.Equal(Globals.RewardVideoState.None, button.m_checkrewardvideo_5try.CurRewardVideoState);
+        }
+    }
+
     [Fact]
     public void Purchases_ignore_a_second_request_and_a_success_that_nobody_asked_for()
     {

@@ -45,6 +45,33 @@ public sealed class HelmScreenTests : IDisposable
         Assert.Equal(placed.Select(t => t == Profile.currentHelmet), screen.helmIndices.Select(m => m.SceneObject.FindChild("Selected")!.ActiveSelf));
     }
 
+    public enum Offer { Available, HiddenUntilUnlocked, SeasonOver }
+
+    [Theory]
+    [InlineData(Offer.Available, false, true)]
+    [InlineData(Offer.HiddenUntilUnlocked, false, false)]
+    [InlineData(Offer.HiddenUntilUnlocked, true, true)]
+    [InlineData(Offer.SeasonOver, false, false)]
+    [InlineData(Offer.SeasonOver, true, true)]
+    public void The_carousel_lists_a_board_only_when_it_is_owned_or_offered_now(Offer offer, bool owned, bool listed)
+    {
+        RunKit.BootToMenu(_t);
+        var now = WallClock.Now;
+        Edit(Bouncer, h =>
+        {
+            if (offer == Offer.HiddenUntilUnlocked) h.unlockType = Helmets.UnlockType.hiddenUntillUnlocked;
+            if (offer == Offer.SeasonOver) (h.hasOnlineSettings, h.defaultStartDate, h.defaultExpirationDate) = (true, now.AddDays(-20), now.AddDays(-10));
+            return h;
+        });
+        if (owned) Profile.UnlockHelmet(Bouncer);
+        var screen = Open();
+
+        Assert.Equal(listed, screen.helmList.Any(h => h.Type == Bouncer));
+        Assert.Equal(listed, screen.scrollHelms.Any(h => h.type == Bouncer));
+        // The board every player has is listed either way.
+        Assert.Contains(screen.helmList, h => h.Type == Helmets.HelmType.normal);
+    }
+
     [Fact]
     public void A_cell_tap_puts_the_board_in_focus_with_its_price_without_equipping_it()
     {
@@ -189,5 +216,29 @@ public sealed class HelmScreenTests : IDisposable
         Assert.Equal((expected, Bouncer), (button.CurrentState, HelmetManager.Instance.CurrentlyDisplayedHelmet()));
         var shown = new[] { button.buyGo, button.select, button.level, button.payGo, button.signGo, button.battlepassGo }.Where(p => p!.ActiveSelf).Select(p => p!.Name);
         Assert.Equal(expected == HelmetSelectButton.State.collect ? [] : new[] { expected.ToString() }, shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_older_board_buttons_collect_state_fetches_the_offer_whose_reward_is_the_board(bool running)
+    {
+        RunKit.BootToMenu(_t);
+        var campaigns = CollectUpgradeManager.Instance;
+        var offer = campaigns.GetCollect(CollectUpgradeManager.role1Title)!;
+        var board = offer.helmetType;
+        Edit(board, h => { h.unlockType = Helmets.UnlockType.collect; h.level = 1; h.price = 650; return h; });
+        if (running)
+        {
+            var now = WallClock.UtcNow;
+            campaigns.packs.Add(new CollectUpgradeManager.Pack { title = offer.title, startPackTime = now.AddDays(-1), endPackTime = now.AddDays(1) });
+        }
+        var button = new SceneObject("OldButton").AddComponent<HelmetSelectButton>();
+        button.InitButton(null);
+        button.UpdateSelectState(board);
+
+        Assert.Equal(HelmetSelectButton.State.collect, button.CurrentState);
+        Assert.Same(offer, HelmetManager.Instance.Collect);
+        Assert.Same(running ? campaigns.GetPack(offer.title) : null, HelmetManager.Instance.Pack);
     }
 }

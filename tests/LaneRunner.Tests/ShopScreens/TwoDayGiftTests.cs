@@ -55,14 +55,17 @@ public sealed class TwoDayGiftTests : IDisposable
         Assert.Equal(1, TakeStep(0));
         Assert.Equal((1, 0, 2, 0), (FreeTwoDayVideoPopup.process, Profile.amountOfCoins, Profile.amountOfKeys, BuySkateboardPopup.SkateboardNum));
         Assert.Equal((false, true, true, false), (popup.freeGos[0]!.ActiveSelf, popup.freeGos[1]!.ActiveSelf, popup.doneGos[0]!.ActiveSelf, popup.lock2!.ActiveSelf));
+        Assert.True(popup.lock3!.ActiveSelf, "the third step opens only after the second");
 
         Assert.Equal(2, TakeStep(1));
         Assert.Equal((2, 0, 4, 1), (FreeTwoDayVideoPopup.process, Profile.amountOfCoins, Profile.amountOfKeys, BuySkateboardPopup.SkateboardNum));
+        Assert.Equal((false, true, false, false), (popup.freeGos[1]!.ActiveSelf, popup.freeGos[2]!.ActiveSelf, popup.lock2!.ActiveSelf, popup.lock3!.ActiveSelf));
 
         Assert.Equal(3, TakeStep(2));
         Assert.Equal((3, 500, 6, 1), (FreeTwoDayVideoPopup.process, Profile.amountOfCoins, Profile.amountOfKeys, BuySkateboardPopup.SkateboardNum));
         Assert.Equal(headstarts + 1, Profile.GetUpgradeAmount(PropType.headstart2000));
         Assert.True(popup.doneGos.All(d => d!.ActiveSelf));
+        Assert.Equal((false, false), (popup.lock2!.ActiveSelf, popup.lock3!.ActiveSelf));
         Assert.False(FreeTwoDayVideoPopup.CanGet);
     }
 

@@ -60,6 +60,42 @@ public sealed class FlyWallTests : IDisposable
         Assert.Equal(20f, Runner.Transform.Position.X, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12.7f)]
+    public void The_arc_rises_from_the_track_wherever_the_swipe_was_made(float swipeHeight)
+    {
+        Runner.FlyWallObject = Wall(left: false, right: true);
+        var p = Runner.Transform.Position;
+        Runner.Transform.Position = new Vector3(p.X, swipeHeight, p.Z);
+        _rig.Running.HandleSwipe(SwipeDir.Right);
+        float highest = 0f;
+        _rig.FramesUntil(() =>
+        {
+            if (_rig.Game.CharacterState == _fly) highest = MathF.Max(highest, Runner.Transform.Position.Y);
+            return _rig.Game.CharacterState == _rig.Running;
+        });
+        // The rising test curve peaks at the arc's end, within a frame's step of the full height.
+        Assert.InRange(highest, 0.9f * ArcHeight, ArcHeight + 0.01f);
+    }
+
+    [Fact]
+    public void The_hang_time_comes_once_just_past_the_middle_of_the_arc()
+    {
+        Runner.FlyWallObject = Wall(left: false, right: true);
+        float speed = _rig.Game.currentSpeed;
+        float arcStart = float.NaN;
+        var hangtimes = new List<float>();
+        _fly.OnStartWall += _ => arcStart = Runner.z;
+        _fly.OnHangtime += () => hangtimes.Add(Runner.z);
+        _rig.Running.HandleSwipe(SwipeDir.Right);
+        StuntKit.UntilRunning(_rig);
+
+        float length = Runner.JumpLength(speed, ArcHeight) * 0.5f;
+        float part = (Assert.Single(hangtimes) - arcStart) / length;
+        Assert.InRange(part, _fly.hangtimePosition, _fly.hangtimePosition + speed / 60f / length + 0.001f);
+    }
+
     [Fact]
     public void A_drop_off_from_a_height_takes_the_lane_change_time_and_ends_at_track_height()
     {

@@ -151,6 +151,53 @@ public sealed class GlideTests : IDisposable
     }
 
     [Fact]
+    public void Boarding_by_a_swipe_in_the_middle_zone_hops_onto_the_path()
+    {
+        float z = Runner.z;
+        var glide = Path(new Vector3(20f, 5f, z - 50f), new Vector3(20f, 5f, z + 200f), new Vector3(20f, 5f, z + 600f));
+        glide.height = 15f;
+        var zone = StuntKit.On<GlideMidObject>("Glide zone", Vector3.Zero);
+        zone.glideObject = glide;
+        zone.Left = false;
+        Runner.GlideMidObject = zone;
+        float startY = Runner.Transform.Position.Y;
+        bool boarded = false;
+        _glide.OnJumpAheadEnd += () => boarded = true;
+        _rig.Running.HandleSwipe(SwipeDir.Right);
+        Assert.Same(_glide, _rig.Game.CharacterState);
+        Assert.Equal(1, _glide.type);
+
+        float highest = startY;
+        _rig.FramesUntil(() =>
+        {
+            highest = MathF.Max(highest, Runner.Transform.Position.Y);
+            return boarded;
+        });
+        // The hop's curve peaks at half the move: the glide's height over where the swipe was made.
+        Assert.InRange(highest, startY + 0.9f * glide.height, startY + glide.height + 0.01f);
+    }
+
+    public static TheoryData<string, bool> GuardOnBoarding => new() { { "glide", true }, { "fly wall", false } };
+
+    [Theory]
+    [MemberData(nameof(GuardOnBoarding))]
+    public void A_glide_leaves_a_closing_guard_close_and_heard_where_a_fly_wall_sends_him_back(string ride, bool guardStays)
+    {
+        var guard = Boss.Instance!;
+        Runner.HandleStumble(Character.StumbleType.Bush, Character.StumbleHorizontalHit.Center, Character.StumbleVerticalHit.Lower, "bush", true);
+        _rig.Seconds(0.8f);
+        Assert.True(guard.isShowing && guard.audioSource!.IsPlaying);
+
+        float z = Runner.z;
+        if (ride == "glide") _rig.Game.OnStartGlide(Path(new Vector3(0f, 20f, z - 50f), new Vector3(0f, 20f, z - 10f), new Vector3(0f, 20f, z + 1000f)));
+        else _rig.Game.OnStartWall(StuntKit.On<FlyWallObject>("Fly wall", Runner.Transform.Position), left: false, up: true);
+        _rig.Frames(2);
+        Assert.NotSame(_rig.Running, _rig.Game.CharacterState);
+        Assert.Equal(guardStays, guard.isShowing);
+        Assert.Equal(guardStays, guard.audioSource!.IsPlaying);
+    }
+
+    [Fact]
     public void Boarding_by_trigger_on_the_last_segment_skips_the_move_and_its_events_and_still_reaches_the_end()
     {
         float z = Runner.z;

@@ -91,6 +91,8 @@ public sealed class ShippedStuntTests : IDisposable
     [Fact]
     public void A_moto_boat_pickup_takes_the_run_to_the_water_course_and_its_portal_brings_it_back()
     {
+        // The course is left through a city change, which comes from level 5 on.
+        TrackController.CurLevelStart = 5;
         var holder = new SceneObject("Laid boat");
         var pickup = PickupTemplates.Place(PickupTemplates.MotoBoatKind, holder.Transform);
         pickup.Transform.Position = Runner.Transform.Position + new Vector3(0f, 4f, 60f);
@@ -107,5 +109,22 @@ public sealed class ShippedStuntTests : IDisposable
         FramesUntil(() => _game.CharacterState is TraversingCity, 600);
         FramesUntil(() => _game.CharacterState == _game.Running);
         Assert.Equal(RailyardCity.Name, _builder.currentTrack!.cityName);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_first_citys_boats_show_only_where_cities_change(int level, bool shown)
+    {
+        TrackController.CurLevelStart = level;
+        var boats = _builder.currentTrack!.GetComponentsInChildren<MotoBoatPickup>(includeInactive: true).Where(b => b.GetComponentInParent<SpawnUpgrade>() == null).ToList();
+        Assert.True(boats.Count >= 2, $"{boats.Count} boats of their own");
+        foreach (var boat in boats)
+        {
+            boat.GetComponent<TrackObject>()!.Activate();
+            Assert.Equal(shown, boat.canPickup);
+            Assert.Equal(shown, boat.pickupCollider!.Enabled);
+            Assert.Equal(shown, boat.meshRenderer!.Enabled);
+        }
     }
 }

@@ -108,11 +108,17 @@ public sealed class SpeedUpAndRampTests : IDisposable
         }
         var p = Runner.Transform.Position;
         var ride = HelmRunningOne.Instance!;
-        Runner.HelmOne = Ramp(100f, 30f, withMiddle ? new Vector3(p.X, 15f, p.Z + 50f) : null, dir);
+        var ramp = Ramp(100f, 30f, withMiddle ? new Vector3(p.X, 15f, p.Z + 50f) : null, dir);
+        Runner.HelmOne = ramp;
         var jumps = new List<int>();
         var hangtimes = new List<int>();
+        float hangtimeZ = float.NaN;
         ride.OnJump += jumps.Add;
-        ride.OnHangtime += hangtimes.Add;
+        ride.OnHangtime += t =>
+        {
+            hangtimes.Add(t);
+            hangtimeZ = Runner.z;
+        };
         _rig.Game.OnStartOne();
 
         float lastHeight = 0f, lastSpeed = 0f;
@@ -127,6 +133,10 @@ public sealed class SpeedUpAndRampTests : IDisposable
         int type = withMiddle ? 2 : 1;
         Assert.Equal([type], jumps);
         Assert.Equal([type], hangtimes);
+        // The hang time comes at its point of the jump off the ramp's end, not at the take-off.
+        float part = (hangtimeZ - ramp.End!.Position.Z) / ride.jumpDistance;
+        float step = 3f * _rig.Game.currentSpeed / 60f / ride.jumpDistance;
+        Assert.InRange(part, ride.hangtimePosition - step, ride.hangtimePosition + step);
         Assert.Equal((landing, landing), (Runner.trackIndex, Runner.trackIndexTarget));
         Assert.Equal(lastSpeed, Runner.verticalSpeed, 1f);
         Assert.True(Runner.verticalSpeed < 0f);

@@ -216,6 +216,13 @@ internal sealed class CityContentChecker
                 break;
             }
         }
+        // A runner coming through a portal lands in the middle lane of a piece open at the city's start. The start
+        // city's first draw is also a run's first piece, so its pieces are not held to this yet.
+        if (piece.trackPieceType == TrackPieceType.Normal && piece.zMinimum <= 0 && piece.GetComponentInParent<LaneRunner.Track>()?.city?.order != 0)
+        {
+            float entry = TrackController.CityEntryDistance;
+            if (obstacles.Any(o => o.Covers(1) && entry >= o.MinZ && entry <= o.MaxZ)) Fault($"{at}: a runner coming into the city at z {entry} lands inside an obstacle");
+        }
         for (int start = 0; start < 3; start++)
         {
             float? stuck = FirstStuck(piece.zSize, obstacles, start);

@@ -38,4 +38,23 @@ public sealed class ShippedCityTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Equal(0, t.World.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_city_gate_sparks_only_while_its_piece_is_laid()
+    {
+        using var t = TestWorld.Create(content: true);
+        t.World.Scenes.LoadScene(RailyardCity.Name);
+        t.Frames(1);
+        var sparks = t.World.FindObjectsOfType<RendererActivator>(includeInactive: true).Where(a => a.Transform.Parent?.SceneObject.Name == "City gate").ToList();
+        Assert.NotEmpty(sparks);
+        foreach (var activator in sparks)
+        {
+            var ps = Assert.Single(activator.psList);
+            Assert.False(ps.IsPlaying, "sparks fly on a parked piece");
+            activator.GetComponent<TrackObject>()!.Activate();
+            Assert.True(ps.IsPlaying);
+            activator.GetComponent<TrackObject>()!.Deactivate();
+            Assert.False(ps.IsPlaying);
+        }
+    }
 }

@@ -102,12 +102,9 @@ public sealed partial class PlayerInfo
     public bool IsSymbolUseful(Characters.CharacterType type) =>
         Characters.characterData.TryGetValue(type, out var model) && GetCollectedSymbols(type) < model.Price;
 
-    public bool IsCollectionComplete(Characters.CharacterType type)
-    {
-        var model = ModelOrFirst(type);
-        if (model != null && model.unlockType == Characters.UnlockType.free) return true;
-        return GetCollectedSymbols(type) > 0;
-    }
+    /// <summary>The character is owned: free, or its unlock flag is set.</summary>
+    // Not the symbol count: that is what is still being collected, and it falls to the excess once the price is reached.
+    public bool IsCollectionComplete(Characters.CharacterType type) => IsUnlockCharacterType(type);
 
     /// <summary>Unlocked themes plus complete collections; 0 while no theme is unlocked at all.</summary>
     public int HasThemeUnlockedForCharactersNum()

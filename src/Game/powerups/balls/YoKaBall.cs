@@ -4,21 +4,14 @@ namespace LaneRunner;
 
 /// <summary>
 /// The ball ride's state, a trimmed copy of the mine cart that nothing enters: the ball ride itself runs in
-/// the running state. Its routine yields once and finishes; a critical hit is handled as the cart does.
+/// the running state. Its routine yields once and finishes; its fields, swipes, critical hit, stumble shake and
+/// tunnel and stair operations are the cart's.
 /// </summary>
-public sealed class YoKaBall : RideState
+public sealed class YoKaBall : CartState
 {
     private static readonly SceneSingleton<YoKaBall> s_instance = new();
 
     public static YoKaBall? Instance => s_instance.Instance;
-
-    public event Action? OnMineCarStart;
-    public event Action? OnMineCarStop;
-#pragma warning disable CS0067
-    /// <summary>Declared as the cart's; never raised.</summary>
-    public event Action? OnMineCarPickCar;
-    public event Action? OnMineCarSpeedUp;
-#pragma warning restore CS0067
 
     protected override void Awake() => s_instance.Set(this);
 
@@ -28,18 +21,8 @@ public sealed class YoKaBall : RideState
         base.OnDestroy();
     }
 
-    public override void HandleCriticalHit(bool isShake)
-    {
-        if (isShake) RideCamera?.CameraShakeController?.Shake();
-        Controller?.WillDie();
-    }
-
     /// <summary>Nothing: the return to the menu calls it.</summary>
     public void EndYoka()
     {
     }
-
-    public void NotifyMincarStart() => OnMineCarStart?.Invoke();
-
-    public void NotifyMincarStop() => OnMineCarStop?.Invoke();
 }

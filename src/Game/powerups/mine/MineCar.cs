@@ -7,10 +7,9 @@ namespace LaneRunner;
 /// stairs, and may jump, roll, change lane or jump onto a wall once it has got in. Entered by the cart
 /// pickup, left by the exit trigger or the return to the menu.
 /// </summary>
-public sealed class MineCar : RideState
+public sealed class MineCar : CartState
 {
     public const string LoopSound = "mine_loop";
-    public const string SideSound = "mine_side";
     public const string LandingSound = "mine_landing";
     private const float StairCameraHeightOff = 0.5f;
     private const float GetInClockRate = 0.8f;
@@ -19,35 +18,6 @@ public sealed class MineCar : RideState
 
     public static MineCar? Instance => s_instance.Instance;
 
-    public bool isActive;
-
-    /// <summary>Length of the get-in clip; the runner's animation driver sets it.</summary>
-    public float intoCarAllTime = 1f;
-
-    public bool inStair;
-    public Vector3 tunnelStartPos;
-    public float slopeOfTunnel = 1f;
-    public float tunnelTotalDistance = 300f;
-    public float mineMaxSpeed = 300f;
-    public float toMaxSpeedTime = 2f;
-    public float beforUpSpeed;
-
-    /// <summary>The order of the mine city (compared with city orders and city kinds).</summary>
-    public float MineCityOrder = 100f;
-
-    public bool canController;
-
-    /// <summary>Swipes are refused while set (the black cat sets it; a mine jump pad, the intro and the menu clear it).</summary>
-    public bool IntoNewCar;
-
-    public event Action? OnMineCarStart;
-    public event Action? OnMineCarStop;
-#pragma warning disable CS0067
-    /// <summary>Declared for the animation driver; nothing raises it.</summary>
-    public event Action? OnMineCarPickCar;
-#pragma warning restore CS0067
-    public event Action? OnMineCarSpeedUp;
-
     private float _stairClock;
     private long _lastStepFrame = -10;
 
@@ -55,10 +25,9 @@ public sealed class MineCar : RideState
 
     protected override void Start()
     {
+        base.Start();
         var runner = Runner;
-        if (runner == null) return;
-        runner.OnLanding += UpdateGroundTag;
-        runner.OnStumble += ShakeOnStumble;
+        if (runner != null) runner.OnLanding += UpdateGroundTag;
     }
 
     protected override void OnDestroy()
@@ -67,25 +36,16 @@ public sealed class MineCar : RideState
         base.OnDestroy();
     }
 
-    private void ShakeOnStumble(Character.StumbleType type, Character.StumbleHorizontalHit horizontal, Character.StumbleVerticalHit vertical, string colliderName)
-    {
-        if (isActive) RideCamera?.CameraShakeController?.Shake();
-    }
-
     /// <summary>A landing in the cart rattles.</summary>
     public void UpdateGroundTag(Transform characterTransform)
     {
         if (isActive) AudioPlayer.Instance?.PlaySound(LandingSound, true);
     }
 
-    public void NotifyMincarStart() => OnMineCarStart?.Invoke();
-
-    public void NotifyMincarStop() => OnMineCarStop?.Invoke();
-
     /// <summary>The ride ends: <paramref name="isInGameExit"/> for the exit trigger, false for the return to the menu.</summary>
     public void EndMineCar(bool isInGameExit)
     {
-        OnMineCarStop?.Invoke();
+        NotifyMincarStop();
         inStair = false;
         isActive = false;
         AudioPlayer.Instance?.StopSound(LoopSound);
@@ -93,88 +53,6 @@ public sealed class MineCar : RideState
         // A downhill stair's stripes would stay on at running speed after the cart.
         SpeedStripes.instance?.MineStopSpeedUp();
         if (IsRideUnderWay) RestoreRunner();
-    }
-
-    public override void HandleCriticalHit(bool isShake)
-    {
-        if (isShake) RideCamera?.CameraShakeController?.Shake();
-        Controller?.WillDie();
-    }
-
-    public override void HandleSwipe(SwipeDir swipeDir)
-    {
-        var game = Controller;
-        var runner = Runner;
-        if (game == null || runner == null || !canController || inStair || IntoNewCar) return;
-        switch (swipeDir)
-        {
-            case SwipeDir.Up:
-                runner.Jump();
-                break;
-            case SwipeDir.Down:
-                runner.Roll();
-                break;
-            case SwipeDir.Left:
-            case SwipeDir.Right:
-                if (runner.forceToOneway) return;
-                var wall = runner.CanWallWithSwipeDir(swipeDir);
-                if (wall != null)
-                {
-                    game.OnStartWall(swipeDir, wall);
-                    return;
-                }
-                AudioPlayer.Instance?.PlaySound(SideSound, true);
-                float length = game.Running?.characterChangeTrackLength ?? 30f;
-                runner.ChangeTrack(swipeDir == SwipeDir.Left ? -1 : 1, length / game.currentSpeed);
-                break;
-        }
-    }
-
-    // ---- tunnels and stairs ----
-
-    public void StartTunnel(float tunnelLength)
-    {
-        StartPassage(tunnelLength);
-        RideCamera?.SetCameraToTunnleTransition();
-    }
-
-    public void StartUpstair(float stairLength, float slopeOfTunnel)
-    {
-        // An uphill stair met first in a ride ramps from the speed it was met at, not from nothing.
-        beforUpSpeed = Controller?.currentSpeed ?? beforUpSpeed;
-        StartStair(stairLength, slopeOfTunnel, CameraFollowMode.StairUp);
-    }
-
-    public void StartDownstair(float stairLength, float slopeOfTunnel)
-    {
-        beforUpSpeed = Controller?.currentSpeed ?? beforUpSpeed;
-        SpeedStripes.instance?.MineStartSpeedUp();
-        StartStair(stairLength, slopeOfTunnel, CameraFollowMode.StairDown);
-        MineBlackCatController.Instance?.HideMineCar(Runner?.trackIndex ?? 1);
-        OnMineCarSpeedUp?.Invoke();
-    }
-
-    public void EndUpstair() => inStair = false;
-
-    public void EndDownstair()
-    {
-        inStair = false;
-        var runner = Runner;
-        if (runner != null) runner.lastGroundedY = runner.Transform.Position.Y;
-    }
-
-    private void StartStair(float length, float slope, CameraFollowMode mode)
-    {
-        inStair = true;
-        slopeOfTunnel = slope;
-        StartPassage(length);
-        RideCamera?.SetCameraTransition(mode, 1f);
-    }
-
-    private void StartPassage(float length)
-    {
-        tunnelStartPos = Runner?.Transform.Position ?? Vector3.Zero;
-        tunnelTotalDistance = length;
     }
 
     protected override void OnLeftMidRide() => isActive = false;
@@ -194,7 +72,7 @@ public sealed class MineCar : RideState
         GameStats.Instance.MineCarClearPowerups();
         Helmet.Instance.HardReset();
         canController = false;
-        OnMineCarStart?.Invoke();
+        NotifyMincarStart();
     }
 
     protected override IEnumerator Steps(RestartableSteps pass)
@@ -227,7 +105,7 @@ public sealed class MineCar : RideState
             _lastStepFrame = Time.FrameCount;
             if (!isActive)
             {
-                OnMineCarStop?.Invoke();
+                NotifyMincarStop();
                 yield return RestartableSteps.End;
                 goto top;
             }

@@ -109,6 +109,8 @@ public sealed class FlyWall : RideState
             }
 
             float arcStartZ = runner.z;
+            // The arc rises from where the side step left the runner; the height at the swipe is the drop-off's.
+            float arcStartHeight = runner.Transform.Position.Y - track.GetPosition(runner.x, runner.z).Y;
             float arcLength = runner.JumpLength(speed, jumpHeight) * 0.5f;
             float arcEndZ = arcStartZ + arcLength;
             startX = runner.x;
@@ -118,7 +120,7 @@ public sealed class FlyWall : RideState
                 float t = (runner.z - arcStartZ) / arcLength;
                 runner.x = startX + aheadX.Evaluate(t * hosition) * (endX - startX);
                 runner.trackIndexPosition = Mathx.LerpUnclamped(laneFrom, laneTo, t * hosition);
-                float height = jumpCurve.Evaluate(t) * jumpHeight + startHeight;
+                float height = jumpCurve.Evaluate(t) * jumpHeight + arcStartHeight;
                 if (t > hangtimePosition && !reachedHangtime)
                 {
                     reachedHangtime = true;

@@ -115,7 +115,8 @@ public sealed class HelmRunningTwo : RideState
         }
 
         isActive = true;
-        StartRide(collisionsOff: true, pauseModifiers: false);
+        // A glide leaves the guard where he is: a closing guard stays close and heard.
+        StartRide(collisionsOff: true, pauseModifiers: false, hideGuard: false);
         runner.isJumping = false;
         runner.isFalling = false;
         OnStart?.Invoke();

@@ -486,7 +486,9 @@ public sealed partial class CharacterRendering
     {
         if (lane >= 0 && lane < waterBoards.Length) waterBoards[lane] = false;
         isOnWaterBoard = false;
-        if (RestoreLook()) return;
+        // On a board the water board never changed the look, so there is nothing to give back.
+        if (BoardActive) return;
+        RestoreLook();
         OnRun();
     }
 

@@ -19,6 +19,9 @@ public interface IRunScreens
 
     void ClosePopup(string screenName);
 
+    /// <summary>Closes every popup shown or waiting.</summary>
+    void CloseAllPopups();
+
     /// <summary>Name of the top screen; null when the stack is empty.</summary>
     string? GetTopScreenName();
 
@@ -53,6 +56,8 @@ public sealed class ScreenControllerLink : IRunScreens
     public bool IsPopupAlreadyQueued(string name) => UIScreenController.Instance?.IsPopupAlreadyQueued(name) ?? false;
 
     public void ClosePopup(string screenName) => UIScreenController.Instance?.ClosePopup(screenName);
+
+    public void CloseAllPopups() => UIScreenController.Instance?.CloseAllPopups();
 
     public string? GetTopScreenName() => UIScreenController.Instance?.GetTopScreenName();
 

@@ -24,6 +24,17 @@
   function sendSize() {
     send("size " + Math.max(1, Math.round(view.clientWidth)) + " " + Math.max(1, Math.round(view.clientHeight)));
   }
+
+  // The game is made for a portrait phone (a 720 x 1280 canvas): a window wider than that shape shows the game
+  // at the window's full height in the middle, bars beside it, rather than stretched across.
+  const portrait = 720 / 1280;
+  function fitView() {
+    const w = window.innerWidth, h = window.innerHeight;
+    const width = Math.min(w, Math.round(h * portrait));
+    view.style.width = width + "px";
+    view.style.height = h + "px";
+    view.style.left = Math.floor((w - width) / 2) + "px";
+  }
   function connect() {
     socket = new WebSocket("ws://" + location.host + "/socket");
     socket.binaryType = "arraybuffer";
@@ -53,7 +64,7 @@
     const f32 = () => { const v = b.getFloat32(o, true); o += 4; return v; };
     const color = () => { const c = rgba(b, o); o += 4; return c; };
     const text = () => { const n = u16(); const s = decoder.decode(new Uint8Array(buffer, o, n)); o += n; return s; };
-    if (u32() !== 0x3146524C) return;
+    if (u32() !== 0x3246524C) return;
     u32();
     const flags = u8();
     const cam = state.camera;
@@ -73,7 +84,10 @@
     const count = u16();
     for (let i = 0; i < count; i++) {
       const id = u32();
-      state.boxes.set(id, { c: [f32(), f32(), f32()], s: [f32(), f32(), f32()], col: color() });
+      const shape = u8();
+      const c = [f32(), f32(), f32()], s = [f32(), f32(), f32()];
+      const rot = (shape & 128) ? [f32(), f32(), f32(), f32()] : [0, 0, 0, 1];
+      state.boxes.set(id, { shape: shape & 127, c, s, rot, col: color() });
     }
     const removed = u16();
     for (let i = 0; i < removed; i++) state.boxes.delete(u32());
@@ -106,19 +120,21 @@
     layout(location=2) in vec3 centre;
     layout(location=3) in vec3 size;
     layout(location=4) in vec4 colour;
+    layout(location=5) in vec4 turn;
     uniform vec3 camPos;
     uniform mat3 toCamera;
     uniform vec4 lens;   // focal, aspect, near, far
     out vec4 vColour;
     out float vShade;
     out float vDepth;
+    vec3 rotate(vec4 q, vec3 v) { return v + 2.0 * cross(q.xyz, cross(q.xyz, v) + q.w * v); }
     void main() {
-      vec3 world = centre + corner * size;
+      vec3 world = centre + rotate(turn, corner * size);
       vec3 c = toCamera * (world - camPos);
       float f = lens.x, aspect = lens.y, n = lens.z, fa = lens.w;
       gl_Position = vec4(c.x * f / aspect, c.y * f, (c.z * (fa + n) - 2.0 * fa * n) / (fa - n), c.z);
       vec3 light = normalize(vec3(-0.35, 0.85, -0.4));
-      vShade = 0.55 + 0.45 * max(dot(normal, light), 0.0);
+      vShade = 0.55 + 0.45 * max(dot(rotate(turn, normal), light), 0.0);
       vColour = colour;
       vDepth = c.z;
     }`;
@@ -136,7 +152,11 @@
       outColour = vec4(mix(lit, fogColour, fog), vColour.a);
     }`;
 
-  let program = null, instanceBuffer = null, vao = null, instanceData = new Float32Array(0), uniforms = {};
+  // Per instance: centre, size, colour, rotation.
+  const stride = 14;
+  // One mesh per shape the game sends: 0 a unit cube, 1 a unit disc standing across the track (a coin).
+  const meshes = [];
+  let program = null, uniforms = {};
   function compile(type, source) {
     const s = gl.createShader(type);
     gl.shaderSource(s, source);
@@ -144,14 +164,8 @@
     if (!gl.getShaderParameter(s, gl.COMPILE_STATUS)) throw new Error(gl.getShaderInfoLog(s));
     return s;
   }
-  function setUpGl() {
-    if (!gl) { notice.textContent = "This browser has no WebGL2: only the screens are drawn."; return; }
-    program = gl.createProgram();
-    gl.attachShader(program, compile(gl.VERTEX_SHADER, vertexShader));
-    gl.attachShader(program, compile(gl.FRAGMENT_SHADER, fragmentShader));
-    gl.linkProgram(program);
-    for (const name of ["camPos", "toCamera", "lens", "fogColour", "fogRange"]) uniforms[name] = gl.getUniformLocation(program, name);
-    // A unit cube around the origin: six faces, two triangles each, with their normals.
+  function cubeVertices() {
+    // Six faces, two triangles each, with their normals.
     const faces = [
       [[1, 0, 0], [0, 1, 0], [0, 0, 1]], [[-1, 0, 0], [0, 0, 1], [0, 1, 0]],
       [[0, 1, 0], [0, 0, 1], [1, 0, 0]], [[0, -1, 0], [1, 0, 0], [0, 0, 1]],
@@ -162,22 +176,57 @@
       const corner = (a, b) => [0, 1, 2].map(k => n[k] * 0.5 + u[k] * a * 0.5 + v[k] * b * 0.5);
       for (const [a, b] of [[-1, -1], [1, -1], [1, 1], [-1, -1], [1, 1], [-1, 1]]) verts.push(...corner(a, b), ...n);
     }
-    vao = gl.createVertexArray();
-    gl.bindVertexArray(vao);
-    const cube = gl.createBuffer();
-    gl.bindBuffer(gl.ARRAY_BUFFER, cube);
+    return verts;
+  }
+  function discVertices(segments) {
+    // Two faces toward and away from the runner, and the rim between them.
+    const verts = [];
+    const at = (i) => { const a = i / segments * 2 * Math.PI; return [Math.cos(a) * 0.5, Math.sin(a) * 0.5]; };
+    for (let i = 0; i < segments; i++) {
+      const [x0, y0] = at(i), [x1, y1] = at(i + 1);
+      verts.push(0, 0, -0.5, 0, 0, -1, x1, y1, -0.5, 0, 0, -1, x0, y0, -0.5, 0, 0, -1);
+      verts.push(0, 0, 0.5, 0, 0, 1, x0, y0, 0.5, 0, 0, 1, x1, y1, 0.5, 0, 0, 1);
+      const n0 = [x0 * 2, y0 * 2, 0], n1 = [x1 * 2, y1 * 2, 0];
+      verts.push(x0, y0, -0.5, ...n0, x1, y1, -0.5, ...n1, x1, y1, 0.5, ...n1);
+      verts.push(x0, y0, -0.5, ...n0, x1, y1, 0.5, ...n1, x0, y0, 0.5, ...n0);
+    }
+    return verts;
+  }
+  function makeMesh(verts) {
+    const mesh = { vao: gl.createVertexArray(), count: verts.length / 6, buffer: gl.createBuffer(), data: new Float32Array(0), opaque: 0, clear: 0 };
+    gl.bindVertexArray(mesh.vao);
+    const shape = gl.createBuffer();
+    gl.bindBuffer(gl.ARRAY_BUFFER, shape);
     gl.bufferData(gl.ARRAY_BUFFER, new Float32Array(verts), gl.STATIC_DRAW);
     gl.enableVertexAttribArray(0);
     gl.vertexAttribPointer(0, 3, gl.FLOAT, false, 24, 0);
     gl.enableVertexAttribArray(1);
     gl.vertexAttribPointer(1, 3, gl.FLOAT, false, 24, 12);
-    instanceBuffer = gl.createBuffer();
-    gl.bindBuffer(gl.ARRAY_BUFFER, instanceBuffer);
-    const stride = 10 * 4;
-    gl.enableVertexAttribArray(2); gl.vertexAttribPointer(2, 3, gl.FLOAT, false, stride, 0); gl.vertexAttribDivisor(2, 1);
-    gl.enableVertexAttribArray(3); gl.vertexAttribPointer(3, 3, gl.FLOAT, false, stride, 12); gl.vertexAttribDivisor(3, 1);
-    gl.enableVertexAttribArray(4); gl.vertexAttribPointer(4, 4, gl.FLOAT, false, stride, 24); gl.vertexAttribDivisor(4, 1);
+    gl.bindBuffer(gl.ARRAY_BUFFER, mesh.buffer);
+    for (let a = 2; a <= 5; a++) { gl.enableVertexAttribArray(a); gl.vertexAttribDivisor(a, 1); }
     gl.bindVertexArray(null);
+    return mesh;
+  }
+  // WebGL2 has no first instance to draw from: the instance attributes are pointed at the range instead.
+  function drawInstances(mesh, first, count) {
+    if (!count) return;
+    gl.bindVertexArray(mesh.vao);
+    gl.bindBuffer(gl.ARRAY_BUFFER, mesh.buffer);
+    const bytes = stride * 4, base = first * bytes;
+    gl.vertexAttribPointer(2, 3, gl.FLOAT, false, bytes, base);
+    gl.vertexAttribPointer(3, 3, gl.FLOAT, false, bytes, base + 12);
+    gl.vertexAttribPointer(4, 4, gl.FLOAT, false, bytes, base + 24);
+    gl.vertexAttribPointer(5, 4, gl.FLOAT, false, bytes, base + 40);
+    gl.drawArraysInstanced(gl.TRIANGLES, 0, mesh.count, count);
+  }
+  function setUpGl() {
+    if (!gl) { notice.textContent = "This browser has no WebGL2: only the screens are drawn."; return; }
+    program = gl.createProgram();
+    gl.attachShader(program, compile(gl.VERTEX_SHADER, vertexShader));
+    gl.attachShader(program, compile(gl.FRAGMENT_SHADER, fragmentShader));
+    gl.linkProgram(program);
+    for (const name of ["camPos", "toCamera", "lens", "fogColour", "fogRange"]) uniforms[name] = gl.getUniformLocation(program, name);
+    meshes.push(makeMesh(cubeVertices()), makeMesh(discVertices(16)));
   }
 
   function toCameraMatrix(q) {
@@ -192,6 +241,32 @@
     return new Float32Array([r[0], r[3], r[6], r[1], r[4], r[7], r[2], r[5], r[8]]);
   }
 
+  // Each mesh's instances, the opaque ones first and the see-through ones after them.
+  function fillInstances() {
+    const counts = meshes.map(() => [0, 0]);
+    for (const box of state.boxes.values()) counts[box.shape < meshes.length ? box.shape : 0][box.col[3] < 0.99 ? 1 : 0]++;
+    meshes.forEach((mesh, m) => {
+      const n = counts[m][0] + counts[m][1];
+      if (mesh.data.length < n * stride) mesh.data = new Float32Array(Math.max(n * stride, mesh.data.length * 2, 1000));
+      mesh.opaque = counts[m][0];
+      mesh.clear = counts[m][1];
+      counts[m] = [0, mesh.opaque];
+    });
+    for (const box of state.boxes.values()) {
+      const m = box.shape < meshes.length ? box.shape : 0, pass = box.col[3] < 0.99 ? 1 : 0;
+      const k = counts[m][pass]++ * stride, data = meshes[m].data;
+      data.set(box.c, k); data.set(box.s, k + 3); data.set(box.col, k + 6); data.set(box.rot, k + 10);
+    }
+    let total = 0;
+    for (const mesh of meshes) {
+      const n = mesh.opaque + mesh.clear;
+      gl.bindBuffer(gl.ARRAY_BUFFER, mesh.buffer);
+      gl.bufferData(gl.ARRAY_BUFFER, mesh.data.subarray(0, n * stride), gl.DYNAMIC_DRAW);
+      total += n;
+    }
+    state.instances = total;
+  }
+
   function drawWorld() {
     if (!program) return;
     const w = worldCanvas.width, h = worldCanvas.height;
@@ -199,34 +274,26 @@
     gl.clearColor(0, 0, 0, 0);
     gl.clear(gl.COLOR_BUFFER_BIT | gl.DEPTH_BUFFER_BIT);
     if (state.dirtyBoxes) {
-      const n = state.boxes.size;
-      if (instanceData.length < n * 10) instanceData = new Float32Array(Math.max(n * 10, instanceData.length * 2, 1000));
-      // Opaque boxes first, see-through ones after them.
-      let k = 0;
-      for (const pass of [0, 1]) {
-        for (const box of state.boxes.values()) {
-          if ((box.col[3] < 0.99 ? 1 : 0) !== pass) continue;
-          instanceData.set(box.c, k); instanceData.set(box.s, k + 3); instanceData.set(box.col, k + 6);
-          k += 10;
-        }
-      }
-      gl.bindBuffer(gl.ARRAY_BUFFER, instanceBuffer);
-      gl.bufferData(gl.ARRAY_BUFFER, instanceData.subarray(0, k), gl.DYNAMIC_DRAW);
-      state.instances = n;
+      fillInstances();
       state.dirtyBoxes = false;
     }
     const cam = state.camera;
     gl.useProgram(program);
     gl.enable(gl.DEPTH_TEST);
     gl.enable(gl.BLEND);
-    gl.blendFunc(gl.SRC_ALPHA, gl.ONE_MINUS_SRC_ALPHA);
+    // The world's layer is laid over the sky: its own alpha adds up, so a see-through thing over the sky stays seen.
+    gl.blendFuncSeparate(gl.SRC_ALPHA, gl.ONE_MINUS_SRC_ALPHA, gl.ONE, gl.ONE_MINUS_SRC_ALPHA);
     gl.uniform3fv(uniforms.camPos, cam.pos);
     gl.uniformMatrix3fv(uniforms.toCamera, false, toCameraMatrix(cam.rot));
     gl.uniform4f(uniforms.lens, 1 / Math.tan(cam.fov * Math.PI / 360), w / Math.max(1, h), cam.near, cam.far);
     gl.uniform3f(uniforms.fogColour, state.fog[0], state.fog[1], state.fog[2]);
     gl.uniform2f(uniforms.fogRange, state.fogOn ? state.fogStart : 1e6, state.fogOn ? state.fogEnd : 2e6);
-    gl.bindVertexArray(vao);
-    if (state.instances) gl.drawArraysInstanced(gl.TRIANGLES, 0, 36, state.instances);
+    gl.depthMask(true);
+    for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
+    // See-through things (the runner) leave the depth alone, so what lies behind them still shows.
+    gl.depthMask(false);
+    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.clear);
+    gl.depthMask(true);
     gl.bindVertexArray(null);
   }
 
@@ -275,7 +342,18 @@
         let top = vertical === 0 ? y : vertical === 1 ? y + (h - lines.length * lineHeight) / 2 : y + h - lines.length * lineHeight;
         const ax = it.align % 3 === 0 ? x : it.align % 3 === 1 ? x + w / 2 : x + w;
         ui.textBaseline = "top";
-        for (const line of lines) { ui.fillText(line, ax, top); top += lineHeight; }
+        // Light text gets a dark edge, so it stays readable over the world drawn behind the canvas.
+        const outline = it.col[0] * 0.3 + it.col[1] * 0.59 + it.col[2] * 0.11 > 0.5;
+        if (outline) {
+          ui.strokeStyle = "rgba(0,0,0," + (0.7 * it.col[3]).toFixed(3) + ")";
+          ui.lineWidth = Math.max(2, size / 6);
+          ui.lineJoin = "round";
+        }
+        for (const line of lines) {
+          if (outline) ui.strokeText(line, ax, top);
+          ui.fillText(line, ax, top);
+          top += lineHeight;
+        }
       }
     }
     state.dirtyUi = false;
@@ -295,6 +373,7 @@
   }
 
   function resize() {
+    fitView();
     const scale = window.devicePixelRatio || 1;
     for (const c of [worldCanvas, uiCanvas]) {
       c.width = Math.round(view.clientWidth * scale);
@@ -338,16 +417,20 @@
   // What a test or a measurement reads of the page.
   window.laneRunner = {
     state,
+    // Where a text label is on the page (window coordinates), or null.
     findText(wanted) {
       const H = state.screen[1] || view.clientHeight;
       const sx = view.clientWidth / (state.screen[0] || view.clientWidth), sy = view.clientHeight / H;
+      const at = view.getBoundingClientRect();
       for (const it of state.canvasItems) {
         if (it.kind === "text" && it.text.trim().toLowerCase() === wanted.toLowerCase()) {
-          return { x: (it.x + it.w / 2) * sx, y: (H - it.y - it.h / 2) * sy };
+          return { x: at.left + (it.x + it.w / 2) * sx, y: at.top + (H - it.y - it.h / 2) * sy };
         }
       }
       return null;
     },
+    // Where the game is drawn in the window.
+    viewRect() { const r = view.getBoundingClientRect(); return { x: r.left, y: r.top, w: r.width, h: r.height }; },
   };
 
   setUpGl();

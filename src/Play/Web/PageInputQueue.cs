@@ -1,0 +1,117 @@
+namespace LaneRunner.Play.Web;
+
+/// <summary>
+/// The page's input waiting for the game, no more than a person can give: the newest view size, a few keys and
+/// a finger's presses, each a down, its newest move and its up. Whatever a page sends beyond that is dropped,
+/// so a page that floods costs a fixed amount of memory and the game a fixed amount of work a frame. The
+/// socket's thread adds; the game's thread takes.
+/// </summary>
+public sealed class PageInputQueue
+{
+    /// <summary>Keys waiting; the game takes one a frame, once the last one's touches are played.</summary>
+    public const int MaxKeys = 4;
+
+    /// <summary>Touches waiting: two whole presses, so a quick double tap fits while its first tap plays.</summary>
+    public const int MaxTouches = 2 * PressEntries;
+
+    // A press holds at most a down, one move (later moves replace it) and an up.
+    private const int PressEntries = 3;
+
+    private readonly object _gate = new();
+    private readonly TerminalKey[] _keys = new TerminalKey[MaxKeys];
+    private readonly PageInput[] _touches = new PageInput[MaxTouches];
+    private int _firstKey, _keyCount, _firstTouch, _touchCount;
+    private PageInput _size;
+    private bool _hasSize;
+    // A down was kept and its up has not come yet.
+    private bool _pressed;
+
+    public int KeyCount
+    {
+        get { lock (_gate) return _keyCount; }
+    }
+
+    public int TouchCount
+    {
+        get { lock (_gate) return _touchCount; }
+    }
+
+    public bool HasSize
+    {
+        get { lock (_gate) return _hasSize; }
+    }
+
+    public void Add(PageInput input)
+    {
+        lock (_gate)
+        {
+            switch (input.Kind)
+            {
+                case PageInputKind.Size:
+                    _size = input;
+                    _hasSize = true;
+                    break;
+                case PageInputKind.Key when _keyCount < MaxKeys:
+                    _keys[(_firstKey + _keyCount++) % MaxKeys] = input.Key;
+                    break;
+                case PageInputKind.TouchDown:
+                    // A down is kept only with room for its whole press, so a kept down always gets its up; a
+                    // dropped one takes its moves and up with it.
+                    _pressed = _touchCount + PressEntries <= MaxTouches;
+                    if (_pressed) PushTouch(input);
+                    break;
+                case PageInputKind.TouchMove when _pressed:
+                    int last = (_firstTouch + _touchCount - 1 + MaxTouches) % MaxTouches;
+                    if (_touchCount > 0 && _touches[last].Kind == PageInputKind.TouchMove) _touches[last] = input;
+                    else PushTouch(input);
+                    break;
+                case PageInputKind.TouchUp when _pressed:
+                    _pressed = false;
+                    PushTouch(input);
+                    break;
+            }
+        }
+    }
+
+    public bool TryTakeSize(out PageInput size)
+    {
+        lock (_gate)
+        {
+            size = _size;
+            bool had = _hasSize;
+            _hasSize = false;
+            return had;
+        }
+    }
+
+    public bool TryTakeKey(out TerminalKey key)
+    {
+        lock (_gate)
+        {
+            key = TerminalKey.None;
+            if (_keyCount == 0) return false;
+            key = _keys[_firstKey];
+            _firstKey = (_firstKey + 1) % MaxKeys;
+            _keyCount--;
+            return true;
+        }
+    }
+
+    public bool TryTakeTouch(out PageInput touch)
+    {
+        lock (_gate)
+        {
+            touch = default;
+            if (_touchCount == 0) return false;
+            touch = _touches[_firstTouch];
+            _firstTouch = (_firstTouch + 1) % MaxTouches;
+            _touchCount--;
+            return true;
+        }
+    }
+
+    private void PushTouch(PageInput input)
+    {
+        if (_touchCount < MaxTouches) _touches[(_firstTouch + _touchCount++) % MaxTouches] = input;
+    }
+}
