@@ -27,9 +27,9 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         var shown = HostPaths.Shown(folder);
         var kind = FileKinds.Of(path);
-        if (kind is not (FileKind.None or FileKind.Regular or FileKind.Unknown))
+        if (FileKinds.IsNoFile(kind))
         {
-            problem = $"the profile folder {shown} cannot be locked: its {FileName} is {Described(kind)}, not a file (remove it)";
+            problem = $"the profile folder {shown} cannot be locked: its {FileName} is {FileKinds.Described(kind)}, not a file (remove it)";
             return null;
         }
         FileStream? file = null;
@@ -66,13 +66,6 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
     }
-
-    private static string Described(FileKind kind) => kind switch
-    {
-        FileKind.Folder => "a folder",
-        FileKind.Pipe => "a named pipe",
-        _ => "a device or a socket",
-    };
 
     // Why nothing can be written into the folder, or null when a new file can be made there.
     private static string? WriteRefused(string folder)

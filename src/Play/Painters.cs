@@ -30,12 +30,19 @@ public sealed class CanvasPainter
 
     private readonly List<Graphic> _graphics = new();
     private bool _hintShown;
-    private (int Left, int Right, int Row, short Background, Transform Control)? _marks;
+    private readonly LabelLayout _layout = new();
     private readonly List<TextCharacter> _line = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
     private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
 
+    /// <summary>The labels of the last frame: where each asked to stand and what it was drawn as.</summary>
+    public LabelLayout Layout => _layout;
+
+    /// <summary>
+    /// Paints the canvases of <paramref name="world"/>; the labels go into <see cref="Layout"/>, which the caller
+    /// began for this frame (and may have given lines of its own), and are painted once all pictures are.
+    /// </summary>
     public void Paint(World world, ScreenBuffer screen, int rows)
     {
         var ui = UiSystem.Of(world);
@@ -51,7 +58,6 @@ public sealed class CanvasPainter
         for (int i = 0; i < _graphics.Count; i++)
         {
             var g = _graphics[i];
-            if (_marks is { } marks && !g.Transform.IsChildOf(marks.Control)) PaintSelectionMarks(screen);
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
             if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
@@ -60,22 +66,35 @@ public sealed class CanvasPainter
             switch (g)
             {
                 case TextLabel text when seen.Role != Role.CurrencyPart:
-                    PaintText(text, alpha, clip, screen, screenH);
+                    PaintText(text, i, alpha, clip, screenH);
                     break;
                 case Image or RawImage:
-                    PaintBlock(g, seen, alpha, clip, screen, screenH);
+                    PaintBlock(g, i, seen, alpha, clip, screen, screenH);
                     break;
             }
             if (seen.Role == Role.CurrencyPart && seen.Owner is CoinBoxSizer sizer && _currencyLast.TryGetValue(sizer, out int last) && last == i)
-                PaintCurrency(sizer, screen, screenH);
+                PaintCurrency(sizer, i, screenH);
         }
+        int count = _graphics.Count;
         _graphics.Clear();
-        PaintSelectionMarks(screen);
         // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
         // hides it at once): the words still say what the run waits for.
         if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
-            PaintSwipeHint(place.WorldRect, screen, screenH);
+            PaintSwipeHint(place.WorldRect, count, screen, screenH);
         _hintShown = false;
+        _layout.Resolve(screen, Focus(ui, screenH));
+    }
+
+    /// <summary>The focused control's marks, painted over everything once the frame is drawn.</summary>
+    public void PaintMarks(ScreenBuffer screen) => _layout.PaintMarks(screen);
+
+    // The marks stand at the focused control's edges, or beside its text where that is wider.
+    private static (int Left, int Right, int Row, Transform Control)? Focus(UiSystem ui, float screenH)
+    {
+        if (ui.Selected is not { } selected || !selected.IsActiveAndEnabled || selected.GetComponent<RectTransform>() is not { } place) return null;
+        var rect = place.WorldRect;
+        var (c0, c1, _, _) = CellsOf(rect, screenH);
+        return (c0, Math.Max(c0, c1 - 1), MiddleRow(rect, screenH), selected.Transform);
     }
 
     private Seen RoleOf(Graphic g)
@@ -107,7 +126,7 @@ public sealed class CanvasPainter
 
     private static int MiddleColumn(Rect rect) => (int)MathF.Floor(rect.Center.X / TerminalFrontEnd.CellWidth);
 
-    private void PaintBlock(Graphic g, Seen seen, float alpha, Rect? clip, ScreenBuffer screen, float screenH)
+    private void PaintBlock(Graphic g, int order, Seen seen, float alpha, Rect? clip, ScreenBuffer screen, float screenH)
     {
         // A faint picture lets what lies below show through.
         if (alpha < 0.5f) return;
@@ -117,7 +136,7 @@ public sealed class CanvasPainter
         var full = g.RectTransform.WorldRect;
         if (seen.Role == Role.SwipeHint)
         {
-            PaintSwipeHint(full, screen, screenH);
+            PaintSwipeHint(full, order, screen, screenH);
             _hintShown = true;
             return;
         }
@@ -135,6 +154,8 @@ public sealed class CanvasPainter
         // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
         bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
+        // A picture of a cell or two (a red dot, an arrow) lies under a label there rather than over it.
+        bool covers = (c1 - c0) * (r1 - r0) > 2;
         bool holdsCentre = false;
         for (int row = r0; row < r1; row++)
         {
@@ -147,18 +168,25 @@ public sealed class CanvasPainter
                 if (dims)
                 {
                     screen.Dim(col, row);
+                    _layout.Dims(col, row, order);
                     continue;
                 }
                 if (!filled)
                 {
-                    if (bar) screen.Put(col, row, '-', 244);
+                    if (bar)
+                    {
+                        screen.Put(col, row, '-', 244);
+                        _layout.Covers(col, row, order);
+                    }
                     continue;
                 }
                 screen.Fill(col, row, bg);
+                if (covers) _layout.Covers(col, row, order);
                 if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }
-        // A picture smaller than a cell (a red dot) that holds no cell's centre still takes the cell of its own.
+        // A picture smaller than a cell (a red dot) that holds no cell's centre still takes the cell of its own,
+        // under a label there rather than over it.
         if (!holdsCentre && !dims && image != null && !bar && rect.Width > 0f && rect.Height > 0f) screen.Fill(MiddleColumn(rect), MiddleRow(rect, screenH), bg);
         int width = c1 - c0, mid = MiddleRow(full, screenH);
         switch (seen.Role)
@@ -168,68 +196,69 @@ public sealed class CanvasPainter
             case Role.ClockNumber when seen.Owner is SaveMeAnimateClock clock:
                 // The clock's pictures stand for its seconds: the whole seconds left, from the ring's fill.
                 float fill = clock.clockSprite?.FillAmount ?? 0f;
-                string seconds = $" {Figures.ClockSeconds(fill, SaveMePopup.ANIMATION_DURATION)} s ";
-                screen.Write(MiddleColumn(full) - seconds.Length / 2, mid, seconds, 231, 16, bold: true);
+                int seconds = Figures.ClockSeconds(fill, SaveMePopup.ANIMATION_DURATION);
+                _layout.StartLine(order, mid, MiddleColumn(full) - (seconds >= 10 ? 4 : 3) / 2, c0, c1, LabelLayout.Anchor.Centre, bold: true, g.Transform);
+                AppendNumber(seconds, 231);
+                _layout.Append(" s", 231);
+                _layout.End();
                 break;
             default:
-                // A backdrop (a picture over half the screen tall) is the screen's paper, not a thing to name.
-                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f)
+                // A backdrop (a picture over half the screen tall) is the screen's paper, not a thing to name. An
+                // icon of a counted thing shows its word (ending at its right edge when it is wider than the icon,
+                // since the figure follows the icon); any other picture shows nothing, as its name means nothing
+                // to a player.
+                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f && Figures.IconWord(shown) is { Length: > 0 } word)
                 {
-                    // An icon of a counted thing shows its word (ending at its right edge when it is wider than
-                    // the icon, since the figure follows the icon); other pictures their name when it fits, and
-                    // nothing when it does not, since a cut name reads as a stray letter beside the texts.
-                    string label;
-                    int start;
-                    if (Figures.IconWord(shown) is { } word)
-                    {
-                        label = word;
-                        start = word.Length <= width ? c0 + (width - word.Length) / 2 : c1 - word.Length;
-                    }
-                    else
-                    {
-                        string name = ScreenBuffer.Printable(shown.Name);
-                        label = name.Length + 2 <= width ? name : "";
-                        start = c0 + Math.Max(0, (width - label.Length) / 2);
-                    }
-                    screen.Write(start, mid, label, 16, bg);
+                    bool fits = word.Length <= width;
+                    int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
+                    _layout.StartLine(order, mid, start, c0, c1, fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, bold: false, g.Transform);
+                    _layout.Append(word, 16);
+                    _layout.End();
                 }
                 break;
         }
-        if (highlighted && selectable!.IsSelected) _marks = (c0, c1 - 1, mid, bg, selectable.Transform);
     }
 
-    // The selection's marks go on once the control's own parts are drawn, so its texts cannot hide them (what
-    // is drawn over the control later still does); a text wider than the control pushes them out to the first
-    // free cells beside it.
-    private void PaintSelectionMarks(ScreenBuffer screen)
+    private void AppendNumber(int value, short color)
     {
-        if (_marks is not var (left, right, row, bg, _)) return;
-        _marks = null;
-        if (row < 0 || row >= screen.Rows) return;
-        while (left > 0 && screen.InRange(left, row) && screen[left, row].Glyph is not (' ' or '>')) left--;
-        while (right < screen.Columns - 1 && screen.InRange(right, row) && screen[right, row].Glyph is not (' ' or '<')) right++;
-        screen.Put(left, row, '>', 16, bg, bold: true);
-        screen.Put(right, row, '<', 16, bg, bold: true);
+        if (value >= 10) AppendNumber(value / 10, color);
+        _layout.Append((char)('0' + value % 10), color);
     }
 
     // The tutorial's hand and arrows: the arrow of the taught swipe, the move in words and the key to press.
-    private static void PaintSwipeHint(Rect full, ScreenBuffer screen, float screenH)
+    private void PaintSwipeHint(Rect full, int order, ScreenBuffer screen, float screenH)
     {
         var game = Game.Instance;
         var direction = game is { tutorialPause: true } ? game.tutorialEnableDir : SwipeDir.Up;
         var (arrow, words) = Figures.SwipeHint(direction);
-        string line = $" {arrow}  {words}  {arrow} ";
-        string key = $" press {Figures.SwipeKey(direction)} ";
+        string key = Figures.SwipeKey(direction);
+        int lineLength = arrow.Length * 2 + words.Length + 6, keyLength = key.Length + 8;
         int mid = MiddleRow(full, screenH), centre = MiddleColumn(full);
-        int width = Math.Max(line.Length, key.Length);
+        int width = Math.Max(lineLength, keyLength);
         int left = centre - width / 2;
-        screen.Write(left, mid - 1, new string(' ', width), 231, 18);
-        screen.Write(left + (width - line.Length) / 2, mid, line.PadRight(width - (width - line.Length) / 2), 231, 18, bold: true);
-        screen.Write(left, mid + 1, key.PadLeft((width + key.Length) / 2).PadRight(width), 229, 18);
+        for (int row = mid - 1; row <= mid + 1; row++)
+        {
+            for (int col = left; col < left + width; col++)
+            {
+                screen.Fill(col, row, 18);
+                _layout.Covers(col, row, order);
+            }
+        }
+        _layout.StartLine(order, mid, left + (width - lineLength) / 2 + 1, left, left + width, LabelLayout.Anchor.Centre, bold: true, null);
+        _layout.Append(arrow, 231);
+        _layout.Append("  ", 231);
+        _layout.Append(words, 231);
+        _layout.Append("  ", 231);
+        _layout.Append(arrow, 231);
+        _layout.End();
+        _layout.StartLine(order, mid + 1, left + (width - keyLength) / 2 + 1, left, left + width, LabelLayout.Anchor.Centre, bold: false, null);
+        _layout.Append("press ", 229);
+        _layout.Append(key, 229);
+        _layout.End();
     }
 
     // The currency header as one line: "Lv 1  0/60 XP   Coins 5032   Keys 0", over the groups it shows.
-    private void PaintCurrency(CoinBoxSizer sizer, ScreenBuffer screen, float screenH)
+    private void PaintCurrency(CoinBoxSizer sizer, int order, float screenH)
     {
         string? Shown(SceneObject? group, TextLabel? label) => group is { ActiveInHierarchy: true } && label != null ? label.PlainText : null;
         string? level = Shown(sizer._levelParent, sizer.levelAmountLabel), exp = Shown(sizer._levelParent, sizer.expAmountLabel);
@@ -246,12 +275,24 @@ public sealed class CanvasPainter
         var rect = sizer.GetComponent<RectTransform>()?.WorldRect ?? default;
         int row = Math.Max(0, MiddleRow(rect, screenH));
         if (sizer._coinsParent?.GetComponent<RectTransform>() is { } coinRect) row = MiddleRow(coinRect.WorldRect, screenH);
-        screen.Write(MiddleColumn(rect) - text.Length / 2, row, text, 231, bold: true);
+        var (c0, c1, _, _) = CellsOf(rect, screenH);
+        _layout.StartLine(order, row, MiddleColumn(rect) - text.Length / 2, c0, c1, LabelLayout.Anchor.Centre, bold: true, sizer.Transform);
+        _layout.Append(text, 231);
+        _layout.End();
     }
 
-    private void PaintText(TextLabel text, float alpha, Rect? clip, ScreenBuffer screen, float screenH)
+    private void PaintText(TextLabel text, int order, float alpha, Rect? clip, float screenH)
     {
         var chars = text.Characters;
+        var (roomLeft, roomRight, _, _) = CellsOf(text.RectTransform.WorldRect, screenH);
+        int limitLeft = int.MinValue, limitRight = int.MaxValue;
+        if (clip is { } c)
+        {
+            // A line stays inside its mask: shortened there, or left out where the mask cuts its row.
+            limitLeft = (int)MathF.Ceiling(c.XMin / TerminalFrontEnd.CellWidth - 0.5f);
+            limitRight = (int)MathF.Floor(c.XMax / TerminalFrontEnd.CellWidth + 0.5f);
+        }
+        var anchor = ((int)text.Alignment % 3) switch { 0 => LabelLayout.Anchor.Left, 2 => LabelLayout.Anchor.Right, _ => LabelLayout.Anchor.Centre };
         int i = 0;
         while (i < chars.Count)
         {
@@ -261,33 +302,17 @@ public sealed class CanvasPainter
             var first = text.Transform.TransformPoint(new Vector3(_line[0].Rect.XMin, _line[0].Rect.Center.Y, 0));
             var last = text.Transform.TransformPoint(new Vector3(_line[^1].Rect.XMax, _line[^1].Rect.Center.Y, 0));
             int row = (int)MathF.Floor((screenH - first.Y) / TerminalFrontEnd.CellHeight);
-            int horizontal = (int)text.Alignment % 3;
+            if (clip is { } k && !k.ContainsClosed(new Vector2(k.Center.X, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight))) continue;
             int count = _line.Count;
-            int start = horizontal switch
+            int start = anchor switch
             {
-                0 => (int)MathF.Floor(first.X / TerminalFrontEnd.CellWidth),
-                2 => (int)MathF.Ceiling(last.X / TerminalFrontEnd.CellWidth) - count,
+                LabelLayout.Anchor.Left => (int)MathF.Floor(first.X / TerminalFrontEnd.CellWidth),
+                LabelLayout.Anchor.Right => (int)MathF.Ceiling(last.X / TerminalFrontEnd.CellWidth) - count,
                 _ => (int)MathF.Round((first.X + last.X) / 2f / TerminalFrontEnd.CellWidth - count / 2f),
             };
-            for (int k = 0; k < count; k++)
-            {
-                var ch = _line[k];
-                int col = start + k;
-                if (clip is { } c)
-                {
-                    var centre = new Vector2((col + 0.5f) * TerminalFrontEnd.CellWidth, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight);
-                    if (!c.ContainsClosed(centre)) continue;
-                }
-                if (!screen.InRange(col, row)) continue;
-                // A space inside a line clears the glyph below, so a text over another reads as itself.
-                if (ch.Char == ' ')
-                {
-                    if (k > 0 && k < count - 1) screen.Put(col, row, ' ');
-                    continue;
-                }
-                short fg = alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(ch.Color);
-                screen.Put(col, row, ch.Char, fg, bold: alpha >= 0.5f);
-            }
+            _layout.StartLine(order, row, start, roomLeft, roomRight, anchor, bold: alpha >= 0.5f, text.Transform, limitLeft, limitRight);
+            for (int n = 0; n < count; n++) _layout.Append(_line[n].Char, alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(_line[n].Color));
+            _layout.End();
         }
     }
 }

@@ -163,10 +163,21 @@ public sealed class TerminalFrontEnd
         Screen.Clear();
         _worldPainter.Paint(_world, Screen, rows);
         bool inRun = !_samples && Game.Instance is { } game && game.IsInGame.Value;
-        // Which glyph is which, along the bottom while a run is under way.
-        if (inRun && Screen.Columns >= View.ThingLooks.Legend.Length) Screen.Write((Screen.Columns - View.ThingLooks.Legend.Length) / 2, rows - 1, View.ThingLooks.Legend, 246);
+        var layout = _canvasPainter.Layout;
+        layout.Begin(Screen);
+        // Which glyph is which, along the bottom while a run is under way: the glyphs in view.
+        if (inRun) AddLegend(layout, rows);
+        // The video's box lies over everything: the labels it would cut are left out whole.
+        if (VideoBox(rows) is var (left, middle, width))
+        {
+            for (int row = middle - 1; row <= middle + 1; row++)
+            {
+                for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
+            }
+        }
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
+        _canvasPainter.PaintMarks(Screen);
         var status = _samples
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
             : NothingShown
@@ -180,14 +191,49 @@ public sealed class TerminalFrontEnd
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
     }
 
+    /// <summary>The labels of the last frame (the legend among them) and the focused control's marks.</summary>
+    public LabelLayout Labels => _canvasPainter.Layout;
+
+    /// <summary>The legend's lines of the last frame, bottom line last.</summary>
+    public IReadOnlyList<string> LegendLines => _legendLines;
+
+    private List<string> _legendLines = new();
+    private readonly Dictionary<(ulong Kinds, char Runner, int Width), List<string>> _legends = new();
+    private const int LegendsKept = 512;
+
+    private void AddLegend(LabelLayout layout, int rows)
+    {
+        var key = (_worldPainter.KindsShown, _worldPainter.RunnerGlyph, Screen.Columns);
+        if (!_legends.TryGetValue(key, out var lines))
+        {
+            if (_legends.Count > LegendsKept) _legends.Clear();
+            lines = View.ThingLooks.Legend(key.KindsShown, key.RunnerGlyph, Screen.Columns);
+            _legends[key] = lines;
+        }
+        _legendLines = lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            int row = rows - lines.Count + i, start = (Screen.Columns - line.Length) / 2;
+            layout.StartLine(-1, row, start, start, start + line.Length, LabelLayout.Anchor.Centre, bold: false, null, first: true);
+            layout.Append(line, 246);
+            layout.End();
+        }
+    }
+
+    private const int VideoWidth = 13;
+
+    // The first column, middle row and width of the shown video's box, or null while none shows.
+    private (int Column, int Row, int Width)? VideoBox(int rows) =>
+        LocalAdvertProvider.Of(_world).IsShowingVideo ? (Math.Max(0, (Screen.Columns - VideoWidth) / 2), rows / 2, VideoWidth) : null;
+
     // A shown video covers the middle of the screen with its countdown.
     private void PaintVideo(int rows)
     {
         var adverts = LocalAdvertProvider.Of(_world);
-        if (!adverts.IsShowingVideo) return;
+        if (VideoBox(rows) is not var (column, row, width)) return;
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
-        string text = $"  Video  {seconds}  ";
-        int column = Math.Max(0, (Screen.Columns - text.Length) / 2), row = rows / 2;
+        string text = $"  Video  {seconds}  ".PadRight(width);
         Screen.Write(column, row - 1, new string(' ', text.Length), 15, 0);
         Screen.Write(column, row, text, 15, 0, bold: true);
         Screen.Write(column, row + 1, new string(' ', text.Length), 15, 0);

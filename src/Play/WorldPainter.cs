@@ -49,6 +49,12 @@ public sealed class WorldPainter
     /// <summary>The row the runner's feet stand on for a lane area of <paramref name="rows"/> rows.</summary>
     public static int RunnerRow(int rows) => rows >= 16 ? rows - 4 : Math.Max(0, rows * 3 / 4);
 
+    /// <summary>The kinds the last paint put on the screen, one bit each by <see cref="ThingKind"/>.</summary>
+    public ulong KindsShown { get; private set; }
+
+    /// <summary>The runner's glyph in the last paint, or '\0' when it was not on the screen.</summary>
+    public char RunnerGlyph { get; private set; }
+
     /// <summary>What the last paint gathered.</summary>
     public RunThings Things => _things;
 
@@ -58,6 +64,8 @@ public sealed class WorldPainter
     public void Paint(World world, ScreenBuffer screen, int rows)
     {
         rows = Math.Min(rows, screen.Rows);
+        KindsShown = 0;
+        RunnerGlyph = '\0';
         if (rows <= 0) return;
         _things.Collect(world, Behind, MaxAhead);
         var runner = _things.RunnerAt ?? Camera.Main?.Transform.Position ?? Vector3.Zero;
@@ -78,13 +86,17 @@ public sealed class WorldPainter
             {
                 case ThingKind.Runner or ThingKind.Guard or ThingKind.Rival:
                     var look = t.Kind == ThingKind.Runner ? ThingLooks.OfRunner(t.Pose) : ThingLooks.Of(t.Kind);
-                    PaintPoint(screen, rows, new Vector3(t.Min.X, t.Min.Y + 3f, t.Min.Z), look);
+                    if (PaintPoint(screen, rows, new Vector3(t.Min.X, t.Min.Y + 3f, t.Min.Z), look))
+                    {
+                        Shown(t.Kind);
+                        if (t.Kind == ThingKind.Runner) RunnerGlyph = look.Glyph;
+                    }
                     break;
                 case ThingKind.Train or ThingKind.MovingTrain or ThingKind.Car or ThingKind.JumpBarrier or ThingKind.RollBarrier or ThingKind.Wall or ThingKind.Bush:
                     PaintBox(screen, rows, t);
                     break;
                 default:
-                    PaintPoint(screen, rows, t.Min, ThingLooks.Of(t.Kind));
+                    if (PaintPoint(screen, rows, t.Min, ThingLooks.Of(t.Kind))) Shown(t.Kind);
                     break;
             }
         }
@@ -210,16 +222,23 @@ public sealed class WorldPainter
             if (c1 < c0) c1 = c0;
             for (int c = Math.Max(0, c0); c <= c1 && c < screen.Columns; c++)
             {
-                if (((c - c0) & 1) == 0 || c1 - c0 < 2) screen.Put(c, r, look.Glyph, color, bold: true);
+                if (((c - c0) & 1) != 0 && c1 - c0 >= 2) continue;
+                screen.Put(c, r, look.Glyph, color, bold: true);
+                Shown(t.Kind);
             }
         }
     }
 
-    private void PaintPoint(ScreenBuffer screen, int rows, Vector3 at, ThingLooks.Look look)
+    private void Shown(ThingKind kind) => KindsShown |= 1UL << (int)kind;
+
+    private bool PaintPoint(ScreenBuffer screen, int rows, Vector3 at, ThingLooks.Look look)
     {
         var (column, row) = Cell(at);
-        if (float.IsNaN(column) || row < 0f || row >= rows) return;
-        screen.Put((int)MathF.Floor(column), (int)MathF.Floor(row), look.Glyph, ScreenBuffer.ColorIndex(look.Color), bold: true);
+        if (float.IsNaN(column) || row < 0f || row >= rows) return false;
+        int c = (int)MathF.Floor(column), r = (int)MathF.Floor(row);
+        if (!screen.InRange(c, r)) return false;
+        screen.Put(c, r, look.Glyph, ScreenBuffer.ColorIndex(look.Color), bold: true);
+        return true;
     }
 
     // A box shows its top and its near face: each row holds the slice of the top the row's ray meets, and the
@@ -261,7 +280,11 @@ public sealed class WorldPainter
             }
             if (float.IsNaN(from)) continue;
             int c0 = (int)MathF.Floor(from + 0.5f), c1 = Math.Max(c0, (int)MathF.Floor(to - 0.5f));
-            for (int c = Math.Max(0, c0); c <= c1 && c < screen.Columns; c++) screen.Put(c, r, look.Glyph, color, bold: true);
+            for (int c = Math.Max(0, c0); c <= c1 && c < screen.Columns; c++)
+            {
+                screen.Put(c, r, look.Glyph, color, bold: true);
+                Shown(t.Kind);
+            }
         }
     }
 }

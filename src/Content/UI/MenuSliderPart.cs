@@ -3,19 +3,23 @@ namespace LaneRunner.Content.UI;
 /// <summary>
 /// The main menu's side menu: the right-hand group of feature buttons slides out of a holder just past the
 /// design canvas's right edge, toggled by an arrow button above it; a clear mask over the rest of the menu takes
-/// touches while it moves.
+/// touches while it moves. The group is clipped to the design canvas, so a screen wider than the design does
+/// not show it tucked away in the holder.
 /// </summary>
 public static class MenuSliderPart
 {
     public const string ToggleName = "MenuSlider";
     // The holder stands beyond the 720-wide design canvas: the group tucked in at its origin is out of sight.
     public static readonly Vector2 HolderPosition = new(470, 120);
+    public static readonly Vector2 DesignSize = new(720, 1280);
     public static readonly Vector2 TogglePosition = new(320, 300);
 
     /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu and the toggle over the mask.</summary>
     public static MenuSlider Attach(Transform root, SceneObject menu)
     {
-        var holder = UiParts.Element("SideMenu", root, HolderPosition, Vector2.Zero);
+        var view = UiParts.Element("SideMenuView", root, Vector2.Zero, DesignSize);
+        view.SceneObject.AddComponent<Mask>();
+        var holder = UiParts.Element("SideMenu", view.Transform, HolderPosition, Vector2.Zero);
         var shownAt = menu.Transform.LocalPosition - new Vector3(HolderPosition, 0f);
         menu.Transform.SetParent(holder.Transform, false);
         menu.Transform.LocalPosition = shownAt;

@@ -82,7 +82,7 @@ public sealed partial class World
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"The data folder '{folder}' cannot be created ({e.Message}); nothing can be saved.");
+            log.Error($"The data folder '{PathText.Shown(folder)}' cannot be created ({PathText.Reason(e, folder)}); nothing can be saved.");
         }
         return folder;
     }

@@ -20,19 +20,29 @@ public static class DamagedCopies
     /// taken; a copy already kept with the same bytes is not kept twice. Returns the copy's name, or null
     /// when the file is gone.
     /// </summary>
-    /// <exception cref="IOException">The file could not be copied (something else stands in the name, no room).</exception>
+    /// <exception cref="IOException">The file could not be copied (no room), or every name is taken by something that is not a file.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     public static string? Keep(string file)
     {
-        if (!File.Exists(file)) return null;
-        string? free = null, oldest = null;
+        var kind = FileKinds.Of(file);
+        if (kind == FileKind.None) return null;
+        // Copying opens it, and opening a named pipe waits for its other end.
+        if (FileKinds.IsNoFile(kind)) throw new IOException($"it is {FileKinds.Described(kind)}, not a file");
+        string? free = null, oldest = null, passedOver = null;
         DateTime oldestTime = DateTime.MaxValue, newestTime = DateTime.MinValue;
         for (int n = 1; n <= Kept; n++)
         {
             var name = NameOf(file, n);
-            if (!File.Exists(name))
+            var kept = FileKinds.Of(name);
+            if (kept == FileKind.None)
             {
                 free ??= name;
+                continue;
+            }
+            // Never written over or read: it is not a copy this game kept.
+            if (FileKinds.IsNoFile(kept))
+            {
+                passedOver ??= $"'{Path.GetFileName(name)}' is {FileKinds.Described(kept)}, not a file";
                 continue;
             }
             if (SameBytes(file, name)) return name;
@@ -44,7 +54,7 @@ public static class DamagedCopies
             }
             if (time > newestTime) newestTime = time;
         }
-        var aside = free ?? oldest!;
+        var aside = free ?? oldest ?? throw new IOException($"no name is left to keep a copy under: {passedOver}");
         File.Copy(file, aside, overwrite: true);
         // Stamped after every other kept copy, so that the next one replaced is the oldest even when the
         // file system's clock is coarse or went back.

@@ -46,7 +46,9 @@ internal sealed class FileReplacer
         int fd;
         try
         {
-            fd = CLibrary.open(_tmpPathBytes, CLibrary.O_WRONLY | CLibrary.O_CREAT | CLibrary.O_TRUNC | CLibrary.O_CLOEXEC, CLibrary.NewFileMode);
+            // Without waiting: a named pipe in the temporary file's place would otherwise hold the write until a
+            // program reads it.
+            fd = CLibrary.open(_tmpPathBytes, CLibrary.O_WRONLY | CLibrary.O_CREAT | CLibrary.O_TRUNC | CLibrary.O_NONBLOCK | CLibrary.O_CLOEXEC, CLibrary.NewFileMode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -86,7 +88,7 @@ internal sealed class FileReplacer
     private static class CLibrary
     {
         // Linux's values (the same on x86-64 and 64-bit Arm).
-        public const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_CLOEXEC = 0x80000;
+        public const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         public const int EPERM = 1, EINTR = 4, EACCES = 13;
         // Read and write for all, less the process's mask: what the framework gives a new file.
         public const int NewFileMode = 0x1B6;

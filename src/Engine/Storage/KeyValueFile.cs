@@ -110,7 +110,25 @@ public sealed partial class KeyValueFile
         _nextWriteAt = 0;
         _writeSoon = false;
         if (_path == null) return;
+        // The writes go through this name and then take the store's: whatever stands there would end up in the
+        // store's place.
+        var temporary = FileKinds.Of(TemporaryPath);
+        if (FileKinds.IsNoFile(temporary))
+        {
+            _memoryOnly = true;
+            _log.Error($"Key-value store {Named} cannot be written: its temporary file '{Path.GetFileName(TemporaryPath)}' is {FileKinds.Described(temporary)}, not a file; it is left as it is and the store is kept in memory only.");
+        }
 
+        // Never opened: a named pipe would hold the start until something writes to it. Nor copied aside, since
+        // copying opens it too.
+        var kind = FileKinds.Of(_path);
+        if (kind == FileKind.None) return;
+        if (kind is FileKind.Pipe or FileKind.Device)
+        {
+            _memoryOnly = true;
+            _log.Error($"Key-value store {Named} is {FileKinds.Described(kind)}, not a file; it is left as it is and the game goes on with an empty store kept in memory.");
+            return;
+        }
         byte[] bytes;
         try
         {
@@ -146,6 +164,9 @@ public sealed partial class KeyValueFile
     }
 
     private string Named => $"'{PathText.Shown(_path!)}'";
+
+    /// <summary>Where a write goes before it replaces the file.</summary>
+    internal string TemporaryPath => _path + ".tmp";
 
     /// <summary>Bad entries named in the warning; the count tells how many more there were.</summary>
     private const int BadEntriesNamed = 10;

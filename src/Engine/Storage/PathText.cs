@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace LaneRunner.Engine;
 
 /// <summary>Paths as a log line shows them: a data folder may be thousands of characters long.</summary>
@@ -18,6 +20,21 @@ public static class PathText
         if (char.IsLowSurrogate(path[^tail])) tail--;
         return string.Concat(path.AsSpan(0, head), Gap, path.AsSpan(path.Length - tail));
     }
+
+    /// <summary>Why opening, making or writing <paramref name="path"/> failed, in words that do not name it.</summary>
+    public static string Reason(Exception e, string path) => e switch
+    {
+        FileNotFoundException => "no such file",
+        DirectoryNotFoundException => "a folder on its path does not exist",
+        PathTooLongException => "the path or a name in it is too long",
+        UnauthorizedAccessException => "access denied",
+        // On Unix the framework keeps the system's error number, whose words carry no path.
+        IOException when !OperatingSystem.IsWindows() && e.HResult is > 0 and < 4096 => Marshal.GetPInvokeErrorMessage(e.HResult),
+        _ => Shown(WithoutPath(e.Message, path)),
+    };
+
+    private static string WithoutPath(string message, string path) =>
+        path.Length == 0 ? message : message.Replace($" : '{path}'", "").Replace($"'{path}'", "it").Replace(path, "it");
 
     /// <summary>
     /// The system's message about <paramref name="path"/> with the path's folder left out of every path it

@@ -446,14 +446,17 @@ public sealed class UiSystem
     }
 
     // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing
-    // that takes taps); a popup's blocking layer over it takes the tap instead.
+    // that takes taps); a popup's blocking layer over it takes the tap instead, and no tap lands off the screen
+    // (a list's row scrolled out of sight).
     private bool Reachable(Selectable s, Graphic? drawn)
     {
         var canvas = drawn?.Canvas ?? s.GetComponentInParent<Canvas>()?.RootCanvas;
         if (canvas is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay }) return true;
         var rect = s.GetComponent<RectTransform>() ?? drawn?.RectTransform;
         if (rect == null) return true;
-        var hit = Raycast(rect.WorldRect.Center);
+        var middle = rect.WorldRect.Center;
+        if (middle.X < 0f || middle.Y < 0f || middle.X > ScreenSize.X || middle.Y > ScreenSize.Y) return false;
+        var hit = Raycast(middle);
         return hit is not { } h || h.Graphic.GetComponentInParent<Selectable>() == s;
     }
 

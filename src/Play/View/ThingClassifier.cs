@@ -41,6 +41,11 @@ public static class ThingClassifier
         GemPickup => ThingKind.Key,
         SuperChestPickup or PickupSuperChest => ThingKind.Chest,
         TransltionPickup => ThingKind.Portal,
+        SpringJumpPickup => ThingKind.PogoStick,
+        BoundJumpPickup or MineBoundJumpPickUp or RunJumpPickUp => ThingKind.JumpPad,
+        YoKaBallPickUp => ThingKind.Ball,
+        MineCarPickUP => ThingKind.Cart,
+        MotoBoatPickup or RaftPickup => ThingKind.Boat,
         _ => ThingKind.Pickup,
     };
 

@@ -28,8 +28,14 @@ public enum ThingKind
     Key,
     Chest,
     Portal,
-    /// <summary>Any other pickup (rides, jump pads, collectibles).</summary>
+    /// <summary>Any other pickup (collectibles, a trial character).</summary>
     Pickup,
+    PogoStick,
+    JumpPad,
+    Ball,
+    Cart,
+    /// <summary>A boat or a raft to ride.</summary>
+    Boat,
     /// <summary>A stretch of lane where a swipe to the left starts a stunt (a fly wall, a glide's zone).</summary>
     SwipeLeft,
     /// <summary>A stretch of lane where a swipe to the right starts a stunt.</summary>

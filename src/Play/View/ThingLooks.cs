@@ -5,7 +5,7 @@ public static class ThingLooks
 {
     public readonly record struct Look(char Glyph, Color Color, string Word);
 
-    private static readonly Color Gold = new(1f, 0.85f, 0.1f), PickupPink = new(1f, 0.4f, 1f), Stunt = new(0.3f, 1f, 0.5f);
+    private static readonly Color Gold = new(1f, 0.85f, 0.1f), PickupPink = new(1f, 0.4f, 1f), Stunt = new(0.3f, 1f, 0.5f), Ride = new(0.4f, 0.9f, 1f);
 
     public static Look Of(ThingKind kind) => kind switch
     {
@@ -34,7 +34,12 @@ public static class ThingLooks
         ThingKind.SwipeRight => new('→', Stunt, "swipe right"),
         ThingKind.SwipeEither => new('↔', Stunt, "swipe aside"),
         ThingKind.Glide => new('~', Stunt, "glide"),
-        _ => new('+', PickupPink, "power-up"),
+        ThingKind.PogoStick => new('Y', Ride, "pogo stick"),
+        ThingKind.JumpPad => new('T', Ride, "jump pad"),
+        ThingKind.Ball => new('Q', Ride, "ball"),
+        ThingKind.Cart => new('U', Ride, "cart"),
+        ThingKind.Boat => new('W', Ride, "boat"),
+        _ => new('+', PickupPink, "pickup"),
     };
 
     /// <summary>The runner's glyph for its pose: up in the air, down in a roll, its colour on a board.</summary>
@@ -46,6 +51,32 @@ public static class ThingLooks
         return new Look(glyph, color, look.Word);
     }
 
-    /// <summary>One line that says which glyph is which.</summary>
-    public const string Legend = "# train % coming ^ jump v roll = wall * bush o coin ←→ swipe ~ glide M S 2 J K B";
+    /// <summary>
+    /// The legend for the kinds in <paramref name="kinds"/> (one bit each), the runner as <paramref name="runner"/>
+    /// when it shows, in lines of at most <paramref name="width"/>: "@ you  # train  o coin".
+    /// </summary>
+    public static List<string> Legend(ulong kinds, char runner, int width)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        void Add(string entry)
+        {
+            if (line.Length > 0 && line.Length + 2 + entry.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append("  ");
+            line.Append(entry);
+        }
+        if (runner != '\0') Add($"{runner} {Of(ThingKind.Runner).Word}");
+        foreach (var kind in Enum.GetValues<ThingKind>())
+        {
+            if (kind == ThingKind.Runner || (kinds & (1UL << (int)kind)) == 0) continue;
+            var look = Of(kind);
+            Add($"{look.Glyph} {look.Word}");
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return lines;
+    }
 }

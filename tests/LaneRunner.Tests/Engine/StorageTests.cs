@@ -201,7 +201,7 @@ public sealed class StorageTests : IDisposable
                 break;
             default:
                 File.WriteAllText(StorePath, "{broken");
-                Directory.CreateDirectory(Path.Combine(StorePath + ".damaged", "inside"));
+                for (int n = 1; n <= DamagedCopies.Kept; n++) Directory.CreateDirectory(Path.Combine(DamagedCopies.NameOf(StorePath, n), "inside"));
                 break;
         }
         try

@@ -19,7 +19,11 @@ public sealed class StoreLongPathTests
         {
             File.WriteAllText(store, "{broken");
             if (fault.StartsWith("locked")) lockHolder = new FileStream(store, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-            else Directory.CreateDirectory(Path.Combine(store + ".damaged", "inside"));
+            else
+            {
+                // Every name a copy could take is a folder, which is passed over.
+                for (int n = 1; n <= DamagedCopies.Kept; n++) Directory.CreateDirectory(Path.Combine(DamagedCopies.NameOf(store, n), "inside"));
+            }
 
             using var t = TestWorld.Create(folder: folder);
             t.ExpectError("Key-value store '");

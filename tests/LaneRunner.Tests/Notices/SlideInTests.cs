@@ -116,6 +116,27 @@ public sealed class SlideInTests : IDisposable
         Assert.Equal("held", ErrorShown);
     }
 
+    [Theory]
+    [InlineData(new[] { 12 }, 0)] // partly collected
+    [InlineData(new[] { 60 }, 1)] // collected exactly to its price: the count falls back to 0
+    [InlineData(new[] { 48, 20 }, 1)] // past its price: the count is the excess
+    [InlineData(new[] { 60, 60, 60 }, 1)] // owned, and collecting on
+    public void A_symbol_pickup_counts_a_character_owned_once_when_its_collection_unlocks_it_and_shows_nothing(int[] pickups, int owned)
+    {
+        var lee = Characters.CharacterType.lee;
+        Assert.Equal((Characters.UnlockType.symbols, 60), (Characters.characterData[lee].unlockType, Characters.characterData[lee].Price));
+        // No themes to spend the later symbols on, so the count climbs back to the price.
+        CharacterThemes.characterCustomThemes.Remove(lee);
+        var profile = PlayerInfo.Instance;
+        int before = profile.stats[Stat.OwnCharacters];
+        foreach (int amount in pickups) profile.CollectSymbol(lee, amount);
+
+        Assert.Equal(owned == 1, profile.IsUnlockCharacterType(lee));
+        Assert.Equal(before + owned, profile.stats[Stat.OwnCharacters]);
+        Assert.Empty(Slides.QueuedSlideIns);
+        Assert.False(Slides.SlideInActive);
+    }
+
     [Fact]
     public void Achievements_and_the_battle_pass_only_sound_and_a_kind_without_a_panel_is_dropped_with_a_warning()
     {

@@ -155,4 +155,26 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Same(toggle, ui.Selected);
         Assert.Equal((true, shown), (Profile.menuSliderShow, group.Position));
     }
+
+    [Fact]
+    public void The_side_menu_slid_out_is_out_of_sight_and_out_of_reach_on_a_terminal_wider_than_the_design()
+    {
+        // At 100 × 30 the canvas is far wider than the 720 of the design, so the holder's place is on the screen.
+        var (frontEnd, terminal) = BootToMenu(coins: 0, level: 1);
+        var menu = (MainScreen)Screens.GetScreenFromCache(MainScreen.ScreenName)!;
+        var settings = menu.right!.Transform.Find("Settings")!.SceneObject.GetComponent<Selectable>()!;
+        Assert.Contains("Settings", frontEnd.Screen.Text());
+        Press(frontEnd, terminal, "MenuSlider", frames: 130);
+        Assert.False(Profile.menuSliderShow);
+        Assert.True(settings.IsActiveAndEnabled);
+        string text = frontEnd.Screen.Text();
+        Assert.DoesNotContain("Settings", text);
+        Assert.DoesNotContain("Daily gift", text);
+        // Tab passes over what is out of sight.
+        for (int i = 0; i < 40; i++)
+        {
+            Type(frontEnd, terminal, "\t", frames: 1);
+            Assert.NotSame(settings, UiSystem.Of(World.Current).Selected);
+        }
+    }
 }

@@ -157,7 +157,7 @@ public sealed class LaneViewTests
 
         var spawn = kit.SpawnPoint(1, 350);
         var kinds = Enumerable.Range(0, spawn.Transform.ChildCount).Select(i => spawn.Transform.GetChild(i).SceneObject).Select(ThingClassifier.OfComponents).ToList();
-        Assert.Equal(new ThingKind?[] { ThingKind.DoubleScore, ThingKind.Jetpack, ThingKind.SuperSneakers, ThingKind.Magnet, ThingKind.Key, ThingKind.Pickup }, kinds);
+        Assert.Equal(new ThingKind?[] { ThingKind.DoubleScore, ThingKind.Jetpack, ThingKind.SuperSneakers, ThingKind.Magnet, ThingKind.Key, ThingKind.Boat }, kinds);
         Assert.Equal(ThingKind.CoinBag, ThingClassifier.OfComponents(kit.CoinBag(0, 380).SceneObject));
         Assert.Equal(ThingKind.Chest, ThingClassifier.OfComponents(kit.Chest(2, 390)));
         Assert.Null(ThingClassifier.OfComponents(new SceneObject("Magnet pickup")));

@@ -143,8 +143,8 @@ public sealed class SlotFaultTests
         var slots = FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true);
         foreach (var slot in slots) ProfileKit.FlipByte(slot, 30);
         var damaged = SlotBytes(t);
-        // Something is in the way of the kept copy.
-        Directory.CreateDirectory(slots[0] + ".damaged");
+        // Something is in the way of every name a kept copy could take.
+        for (int n = 1; n <= DamagedCopies.Kept; n++) Directory.CreateDirectory(DamagedCopies.NameOf(slots[0], n));
 
         t.ExpectError("the damaged copies could not be kept aside");
         var fresh = Reopen(t);

@@ -145,20 +145,24 @@ public sealed class TaskAndRewardTests
     }
 
     [Fact]
-    public void The_owned_things_recount_counts_characters_by_symbols_not_by_the_flag()
+    public void The_owned_things_recount_counts_characters_by_the_unlock_flag()
     {
         var (t, p) = RulesKit.NewProfile();
         using var _ = t;
         RulesKit.UseAchievementTable((0, TaskType.HaveCharacters), (1, TaskType.HaveCharacterThemes), (2, TaskType.GetHelmetAmount), (3, TaskType.HaveUpgrades), (4, TaskType.PlayerLevel));
         var clown = Characters.CharacterType.clown;
         var strong = Characters.CharacterType.strong;
+        var punk = Characters.CharacterType.punk;
         RulesKit.SetCharacter(clown, Characters.UnlockType.symbols, 5);
         RulesKit.SetCharacter(strong, Characters.UnlockType.collect, 5);
+        RulesKit.SetCharacter(punk, Characters.UnlockType.symbols, 5);
         RulesKit.SetThemes(clown, (Characters.UnlockType.coins, 1));
         RulesKit.SetThemes(strong, (Characters.UnlockType.coins, 1));
-        // The clown is unlocked but its symbols were spent; the strong one holds its price in symbols.
+        // The clown was collected exactly to its price (its count is back at 0); the strong one holds its price
+        // in symbols; the punk is partly collected.
         p.CollectSymbol(clown, 5);
         p.CollectSymbol(strong, 5);
+        p.CollectSymbol(punk, 3);
         p.UnlockTheme(clown, 1);
         p.UnlockTheme(strong, 1);
         RulesKit.SetBoard(Helmets.HelmType.normal, Helmets.UnlockType.alwaysUnlocked, 0);
@@ -178,9 +182,10 @@ public sealed class TaskAndRewardTests
         p.GetOldAchivementProgress();
 
         Assert.True(p.IsUnlockCharacterType(clown));
-        // The free character 0 and the strong one; the unlocked clown with 0 symbols is not counted.
-        Assert.Equal(2, p.GetCurrentTaskProgress(3 + 0));
-        Assert.Equal(1, p.GetCurrentTaskProgress(3 + 1));
+        Assert.Equal(0, p.GetCollectedSymbols(clown));
+        // The free character 0, the clown and the strong one, and their themes; not the punk.
+        Assert.Equal(3, p.GetCurrentTaskProgress(3 + 0));
+        Assert.Equal(2, p.GetCurrentTaskProgress(3 + 1));
         // The always-unlocked board and both boards with an entry, the locked-again one included.
         Assert.Equal(3, p.GetCurrentTaskProgress(3 + 2));
         // Tiers of the upgrade table's kinds only.
@@ -189,8 +194,8 @@ public sealed class TaskAndRewardTests
         Assert.Equal(0, p.GetCurrentTaskProgress(24));
 
         p.newGetOldAchivementProgress();
-        Assert.Equal(new[] { 2, 2, 2 }, new[] { 24, 25, 26 }.Select(p.GetCurrentTaskProgress));
-        Assert.Equal(new[] { 1, 1, 1 }, new[] { 27, 28, 29 }.Select(p.GetCurrentTaskProgress));
+        Assert.Equal(new[] { 3, 3, 3 }, new[] { 24, 25, 26 }.Select(p.GetCurrentTaskProgress));
+        Assert.Equal(new[] { 2, 2, 2 }, new[] { 27, 28, 29 }.Select(p.GetCurrentTaskProgress));
         Assert.Equal(new[] { 3, 3, 3 }, new[] { 18, 19, 20 }.Select(p.GetCurrentTaskProgress));
     }
 

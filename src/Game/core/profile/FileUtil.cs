@@ -50,10 +50,18 @@ public static class FileUtil
             // A new copy is whole on the disk before it replaces the old one, so a failed write (a full disk, a
             // power cut) never leaves a slot shorter than it was.
             var temporary = target + ".tmp";
+            // Left as they are: written over, they would be lost, and opening a named pipe waits for its reader.
+            if ((NoFileAt(target) ?? NoFileAt(temporary)) is { } noFile)
+            {
+                problem ??= noFile;
+                continue;
+            }
+            bool made = false;
             try
             {
                 using (var stream = DataFiles.Create(temporary))
                 {
+                    made = true;
                     stream.Write(header);
                     stream.Write(data, offset, length);
                     DataFiles.FlushToDisk(stream);
@@ -64,12 +72,19 @@ public static class FileUtil
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 problem ??= DataFiles.DescribeWriteFailure(e);
-                TryDelete(temporary);
+                if (made) TryDelete(temporary);
                 continue;
             }
             written++;
         }
         if (written == 0) throw new IOException("All attempts to write failed" + (problem == null ? "" : $" ({problem})"));
+    }
+
+    /// <summary>What stands at <paramref name="path"/> in a file's place, in words, or null when it is a file or nothing.</summary>
+    private static string? NoFileAt(string path)
+    {
+        var kind = FileKinds.Of(path);
+        return FileKinds.IsNoFile(kind) ? $"'{PathText.Shown(path)}' is {FileKinds.Described(kind)}, not a file" : null;
     }
 
     private static void TryDelete(string path)
@@ -162,6 +177,8 @@ public static class FileUtil
     {
         newestTime = DateTime.MinValue;
         var candidates = Candidates(path, slotsOnly: false);
+        // Something other than a file in a slot holds no save, however new its time.
+        candidates.RemoveAll(static c => NoFileAt(c.Path) != null);
         if (candidates.Count == 0) return -1;
         newestTime = candidates[0].Time;
         if (fixTimestamps)
@@ -261,8 +278,11 @@ public static class FileUtil
         throw new FileNotFoundException("No profile file found", path);
     }
 
-    /// <summary>One candidate as it was tried: its verified payload, or none and whether it could be read at all.</summary>
-    internal readonly record struct TriedFile(string File, byte[]? Payload, bool Unreadable, string? Problem);
+    /// <summary>
+    /// One candidate as it was tried: its verified payload, or none and whether it could be read at all, or whether
+    /// something other than a file stands in its place (then it was never opened, and the problem says what it is).
+    /// </summary>
+    internal readonly record struct TriedFile(string File, byte[]? Payload, bool Unreadable, string? Problem, bool NoFile);
 
     /// <summary>
     /// Every candidate in the order <see cref="Load"/> tries them, with its verified payload or null.
@@ -288,8 +308,10 @@ public static class FileUtil
 
     private static TriedFile Try(string file, byte[]? secretBytes)
     {
+        var kind = FileKinds.Of(file);
+        if (FileKinds.IsNoFile(kind)) return new TriedFile(file, null, false, FileKinds.Described(kind), NoFile: true);
         var payload = TryLoadFile(file, secretBytes, out bool unreadable, out string? problem);
-        return new TriedFile(file, payload, unreadable, problem);
+        return new TriedFile(file, payload, unreadable, problem, NoFile: false);
     }
 
     /// <summary>Reads and verifies one slot file; null when it is missing, short, malformed, does not verify or cannot be read.</summary>
@@ -303,6 +325,8 @@ public static class FileUtil
     {
         unreadable = false;
         problem = null;
+        // A named pipe would hold the reader until something writes to it.
+        if (FileKinds.IsNoFile(FileKinds.Of(path))) return null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);

@@ -20,8 +20,15 @@ public sealed partial class PlayerInfo
         string? problem = null;
         var damagedFiles = new List<string>();
         _saveSuspended = false;
-        foreach (var (file, payload, cannotRead, why) in FileUtil.TryCandidates(path, ProfileSalt, externalPath, useLastModifiedPathIfNoSlots: true))
+        foreach (var (file, payload, cannotRead, why, noFile) in FileUtil.TryCandidates(path, ProfileSalt, externalPath, useLastModifiedPathIfNoSlots: true))
         {
+            // Skipped as a damaged copy is, but never opened or copied aside (copying opens it too), and no save
+            // writes over it.
+            if (noFile)
+            {
+                LogWarning($"Profile copy {System.IO.Path.GetFileName(file)} is {why}, not a file; it is skipped and left as it is.");
+                continue;
+            }
             tried++;
             if (payload == null)
             {

@@ -197,8 +197,9 @@ public sealed partial class PlayerInfo
         {
             var type = (Characters.CharacterType)i;
             if (!Characters.characterData.TryGetValue(type, out var model)) continue;
-            // Counted by symbols, not by the unlock flag.
-            if (model.unlockType != Characters.UnlockType.free && GetCollectedSymbols(type) < model.Price) continue;
+            // Owned by the unlock flag (or the free type): the symbol count falls to the excess once a
+            // collection reaches the price.
+            if (model.unlockType != Characters.UnlockType.free && !IsUnlockCharacterType(type)) continue;
             characters++;
             if (CharacterThemes.TryGetCustomThemesForChar(type) is { Count: > 0 } && _characterThemesUnlocked.TryGetValue(type, out var owned))
                 themes += owned.Length;

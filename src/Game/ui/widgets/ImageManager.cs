@@ -136,6 +136,9 @@ public sealed class ImageManager
     {
         url = "";
         bytes = Array.Empty<byte>();
+        // A named pipe would hold the start until something writes to it.
+        var kind = FileKinds.Of(file);
+        if (FileKinds.IsNoFile(kind)) return Skip(file, $"it is {FileKinds.Described(kind)}, not a file");
         try
         {
             using var stream = File.OpenRead(file);

@@ -93,6 +93,8 @@ public sealed class UISliderInController : Behaviour
     private UIScreenController? _screens;
     private TasksManager? _tasks;
     private PlayerInfo? _profile;
+    // By character type, whether it was owned when last seen: an unlock is counted once, when it happens.
+    private bool[] _owned = Array.Empty<bool>();
 
     /// <summary>The first controller created; a later one does not replace it.</summary>
     public static UISliderInController? Instance => s_instance.Instance;
@@ -145,6 +147,7 @@ public sealed class UISliderInController : Behaviour
         _tasks.onTaskSetComplete += OnTaskSetCompleted;
         _tasks.onAchievementComplete += OnAchievementCompleted;
         _profile = PlayerInfo.Instance;
+        NoteOwnedCharacters(_profile);
         _profile.OnSymbolCollected += OnSymbolPickUp;
         stopping = false;
         slideInActive = false;
@@ -189,12 +192,27 @@ public sealed class UISliderInController : Behaviour
         QueueSlideIn(SlideInType.DailyChallenge, text);
     }
 
-    /// <summary>A symbol completes a character's price: one more character owned. Nothing is shown.</summary>
+    /// <summary>A collection that unlocks a character: one more character owned. Nothing is shown.</summary>
     public void OnSymbolPickUp(Characters.CharacterType character)
     {
-        if (!Characters.characterData.TryGetValue(character, out var model)) return;
-        var profile = PlayerInfo.Instance;
-        if (model.Price <= (short)profile.GetCollectedSymbols(character)) profile.stats[Stat.OwnCharacters] += 1;
+        if (!Characters.characterData.ContainsKey(character)) return;
+        var profile = _profile ?? PlayerInfo.Instance;
+        if (_owned.Length == 0) NoteOwnedCharacters(profile);
+        int i = (int)character;
+        // Ownership is the unlock flag, not the count: the count falls to the excess once the price is reached,
+        // and it climbs again for themes of a character already owned.
+        if (i < 0 || i >= _owned.Length || _owned[i] || !profile.IsUnlockCharacterType(character)) return;
+        _owned[i] = true;
+        profile.stats[Stat.OwnCharacters] += 1;
+    }
+
+    private void NoteOwnedCharacters(PlayerInfo profile)
+    {
+        int size = 0;
+        foreach (var type in Characters.characterData.Keys) size = Math.Max(size, (int)type + 1);
+        _owned = new bool[size];
+        foreach (var type in Characters.characterData.Keys)
+            if ((int)type >= 0) _owned[(int)type] = profile.IsUnlockCharacterType(type);
     }
 
     public void OnErrorMessage(string text) => QueueSlideIn(SlideInType.ErrorMessage, text);

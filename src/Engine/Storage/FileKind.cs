@@ -2,9 +2,9 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Engine;
 
-/// <summary>What stands at a path named on the command line.</summary>
+/// <summary>What stands at a path: a data file's, or one named on the command line.</summary>
 public enum FileKind
 {
     /// <summary>Nothing is there.</summary>
@@ -34,6 +34,20 @@ public static class FileKinds
         if (Directory.Exists(path)) return FileKind.Folder;
         return File.Exists(path) ? FileKind.Unknown : FileKind.None;
     }
+
+    /// <summary>
+    /// Something other than a file stands there: reading it gives nothing a file holds, and opening a named pipe
+    /// waits for its other end, which may never come.
+    /// </summary>
+    public static bool IsNoFile(FileKind kind) => kind is FileKind.Folder or FileKind.Pipe or FileKind.Device;
+
+    /// <summary>The kind in words, for a line that says what stands where a file should be.</summary>
+    public static string Described(FileKind kind) => kind switch
+    {
+        FileKind.Folder => "a folder",
+        FileKind.Pipe => "a named pipe",
+        _ => "a device or a socket",
+    };
 
     /// <summary>
     /// The writing end of the pipe at <paramref name="path"/>, opened without waiting, or null when no program

@@ -1,0 +1,489 @@
+using System.Runtime.InteropServices;
+
+namespace LaneRunner.Play;
+
+/// <summary>
+/// Lays out a frame's labels so that every one reads as itself: a label a later picture covers in part (a
+/// popup's panel over the menu) is left out whole instead of leaving its ends about (one over only what a
+/// label spills past its own rectangle shortens it); a label wider than the
+/// room it finds beside its neighbours is shortened at a word boundary with an ellipsis, or left out when not
+/// even a word fits; the focused control's marks are kept free and painted last. Labels drawn later come
+/// first, as they lie on top. Pictures fill their cells at once and note their draw order here; labels wait
+/// for <see cref="Resolve"/>. What was laid out stays readable for tests until the next frame.
+/// </summary>
+public sealed class LabelLayout
+{
+    /// <summary>How a line is anchored in the cells it asks for.</summary>
+    public enum Anchor : byte
+    {
+        Left,
+        Centre,
+        Right,
+    }
+
+    /// <summary>One line of a label: what it asked for and what it got.</summary>
+    public struct Line
+    {
+        public int Order;
+        public int Row;
+        /// <summary>The first cell and the width it asked for.</summary>
+        public int Start, Count;
+        /// <summary>The columns of its own rectangle (or the clip), which it may outgrow only into free cells.</summary>
+        public int RoomLeft, RoomRight;
+        /// <summary>Columns it may never pass (a mask's edges, the screen).</summary>
+        public int LimitLeft, LimitRight;
+        public Anchor Anchor;
+        public int TextAt;
+        public bool Bold;
+        /// <summary>Lines of the same group (the focused control and its marks) may touch.</summary>
+        public int Group;
+        /// <summary>Laid out before every canvas label (the legend), though a picture over it still covers it.</summary>
+        public bool First;
+        /// <summary>The graphic it belongs to, if any.</summary>
+        public Transform? Source;
+        /// <summary>Where it was drawn: the first cell and the glyphs there; no glyphs when it was left out.</summary>
+        public int DrawnStart, DrawnCount, DrawnAt;
+        public bool Covered;
+    }
+
+    public const char Ellipsis = '…';
+    private const int Free = -1, Mark = -2;
+    // How far a line may move beside its place to stay whole.
+    private const int Shift = 2;
+
+    private readonly List<Line> _lines = new();
+    private readonly List<int> _byPriority = new();
+    private char[] _chars = new char[1024];
+    private short[] _colors = new short[1024];
+    private int _used;
+    private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _owner = Array.Empty<int>();
+    private int _columns, _rows;
+    private (int Left, int Right, int Row)? _marks;
+    private (int From, int To)[] _cores = new (int, int)[256];
+    private readonly Comparison<int> _priority;
+    private const int FocusGroup = int.MaxValue;
+
+    public LabelLayout()
+    {
+        // The legend first, then what was drawn last, as it lies on top.
+        _priority = (a, b) =>
+        {
+            var (x, y) = (_lines[a], _lines[b]);
+            if (x.First != y.First) return x.First ? -1 : 1;
+            return x.Order != y.Order ? y.Order.CompareTo(x.Order) : a.CompareTo(b);
+        };
+    }
+
+    /// <summary>The lines of the last frame, in the order they were added.</summary>
+    public IReadOnlyList<Line> Lines => _lines;
+
+    /// <summary>The cells of the focused control's marks in the last frame, or null when nothing was focused.</summary>
+    public (int Left, int Right, int Row)? Marks => _marks;
+
+    /// <summary>Whether a picture of the canvas took the cell in the last frame.</summary>
+    public bool IsPicture(int column, int row) => (uint)column < (uint)_columns && (uint)row < (uint)_rows && _cover[row * _columns + column] != Free;
+
+    /// <summary>The text a line asked to show.</summary>
+    public string Wanted(in Line line) => new(_chars, line.TextAt, line.Count);
+
+    /// <summary>The text a line was drawn with: all of it, a shortened form ending in an ellipsis, or nothing.</summary>
+    public string Drawn(in Line line) => new(_chars, line.DrawnAt, line.DrawnCount);
+
+    public void Begin(ScreenBuffer screen)
+    {
+        _lines.Clear();
+        _used = 0;
+        _marks = null;
+        _columns = screen.Columns;
+        _rows = screen.Rows;
+        int cells = _columns * _rows;
+        if (_cover.Length != cells)
+        {
+            _cover = new int[cells];
+            _dim = new int[cells];
+            _owner = new int[cells];
+        }
+        Array.Fill(_cover, Free);
+        Array.Fill(_dim, Free);
+    }
+
+    /// <summary>A picture drawn at <paramref name="order"/> took the cell: labels drawn before it there are left out.</summary>
+    public void Covers(int column, int row, int order)
+    {
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _cover[row * _columns + column] = Math.Max(_cover[row * _columns + column], order);
+    }
+
+    /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
+    public void Dims(int column, int row, int order)
+    {
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _dim[row * _columns + column] = Math.Max(_dim[row * _columns + column], order);
+    }
+
+    /// <summary>Starts a line; its glyphs follow through <see cref="Append"/>, then <see cref="End"/>.</summary>
+    public void StartLine(int order, int row, int start, int roomLeft, int roomRight, Anchor anchor, bool bold, Transform? source, int limitLeft = int.MinValue, int limitRight = int.MaxValue, bool first = false)
+    {
+        _lines.Add(new Line
+        {
+            Order = order,
+            Row = row,
+            Start = start,
+            RoomLeft = roomLeft,
+            RoomRight = roomRight,
+            Anchor = anchor,
+            Bold = bold,
+            LimitLeft = Math.Max(0, limitLeft),
+            LimitRight = Math.Min(_columns, limitRight),
+            TextAt = _used,
+            Group = -1 - _lines.Count,
+            First = first,
+            Source = source,
+        });
+    }
+
+    public void Append(char glyph, short color)
+    {
+        if (_used == _chars.Length)
+        {
+            Array.Resize(ref _chars, _chars.Length * 2);
+            Array.Resize(ref _colors, _colors.Length * 2);
+        }
+        _chars[_used] = ScreenBuffer.Printable(glyph);
+        _colors[_used++] = color;
+    }
+
+    public void Append(string text, short color)
+    {
+        foreach (var c in text) Append(c, color);
+    }
+
+    /// <summary>Ends the line started last, trimming its outer spaces (they ask for no cells).</summary>
+    public void End()
+    {
+        var span = CollectionsMarshal.AsSpan(_lines);
+        ref var line = ref span[^1];
+        int from = line.TextAt, to = _used;
+        while (from < to && _chars[from] == ' ') from++;
+        while (to > from && _chars[to - 1] == ' ') to--;
+        if (from == to)
+        {
+            _used = line.TextAt;
+            _lines.RemoveAt(_lines.Count - 1);
+            return;
+        }
+        line.Start += from - line.TextAt;
+        line.TextAt = from;
+        line.Count = to - from;
+    }
+
+    /// <summary>Lays the lines out and paints them; the marks wait for <see cref="PaintMarks"/>.</summary>
+    public void Resolve(ScreenBuffer screen, (int Left, int Right, int Row, Transform Control)? focus)
+    {
+        Array.Fill(_owner, Free);
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        // The focused control's marks first, beside all of its own text on their row.
+        if (focus is var (fl, fr, frow, control) && (uint)frow < (uint)_rows)
+        {
+            for (int i = 0; i < lines.Length; i++)
+            {
+                ref var l = ref lines[i];
+                if (l.Source is not { } t || !t.IsChildOf(control)) continue;
+                l.Group = FocusGroup;
+                if (l.Row != frow) continue;
+                fl = Math.Min(fl, l.Start - 1);
+                fr = Math.Max(fr, l.Start + l.Count);
+            }
+            fl = Math.Clamp(fl, 0, _columns - 1);
+            fr = Math.Clamp(fr, 0, _columns - 1);
+            _marks = (fl, fr, frow);
+            _owner[frow * _columns + fl] = Mark;
+            _owner[frow * _columns + fr] = Mark;
+        }
+        _byPriority.Clear();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            ref var l = ref lines[i];
+            l.DrawnAt = l.TextAt;
+            l.DrawnCount = 0;
+            l.DrawnStart = l.Start;
+            l.Covered = IsCovered(l);
+        }
+        // A label of several lines shows all of them or none.
+        for (int i = 1; i < lines.Length; i++)
+        {
+            if (!SameLabel(lines[i - 1], lines[i]) || lines[i - 1].Covered == lines[i].Covered) continue;
+            int j = i;
+            while (j > 0 && SameLabel(lines[j - 1], lines[j])) lines[--j].Covered = true;
+            for (j = i; j < lines.Length && SameLabel(lines[j - 1], lines[j]); j++) lines[j].Covered = true;
+        }
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (!lines[i].Covered && (uint)lines[i].Row < (uint)_rows) _byPriority.Add(i);
+        }
+        _byPriority.Sort(_priority);
+        // Each line's cells inside its own room are its claim; then each grows into the free cells around it.
+        if (_cores.Length < lines.Length) _cores = new (int, int)[Math.Max(lines.Length, _cores.Length * 2)];
+        var cores = _cores;
+        foreach (int i in _byPriority)
+        {
+            ref var l = ref lines[i];
+            int from = Math.Max(Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
+            if (from >= to)
+            {
+                cores[i] = (0, 0);
+                continue;
+            }
+            var (a, b) = FreeRunAround(l.Row, Math.Clamp(AnchorCell(l), from, to - 1), from, to, i);
+            cores[i] = (a, b);
+            Claim(l.Row, a, b, i);
+        }
+        foreach (int i in _byPriority)
+        {
+            ref var l = ref lines[i];
+            Release(l.Row, cores[i].From, cores[i].To, i);
+            int lo = Math.Max(l.LimitLeft, l.Start - Shift), hi = Math.Min(l.LimitRight, l.Start + l.Count + Shift);
+            if (lo >= hi) continue;
+            int anchor = Math.Clamp(AnchorCell(l), lo, hi - 1);
+            if (Owner(l.Row, anchor) is not Free && cores[i].To > cores[i].From) anchor = cores[i].From;
+            var (a, b) = FreeRunAround(l.Row, anchor, lo, hi, i);
+            if (b <= a) continue;
+            Place(ref l, a, b);
+            Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
+        }
+        // A line left short may still fit whole where its neighbours on the row can step aside.
+        foreach (int i in _byPriority)
+        {
+            if (lines[i].DrawnCount < lines[i].Count) MakeRoom(i);
+        }
+        for (int i = 0, j; i < lines.Length; i = j + 1)
+        {
+            for (j = i; j + 1 < lines.Length && SameLabel(lines[j], lines[j + 1]);) j++;
+            if (j > i) EndLabel(i, j);
+        }
+        for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
+    }
+
+    // A label of several lines reads to its first short line, which ends in an ellipsis (or the line before
+    // it does, when it was left out); the lines after it are left out.
+    private void EndLabel(int first, int last)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        if (lines[first].Covered) return;
+        int cut = first;
+        while (cut <= last && lines[cut].DrawnCount == lines[cut].Count) cut++;
+        if (cut > last) return;
+        for (int k = cut + 1; k <= last; k++) lines[k].DrawnCount = 0;
+        if (lines[cut].DrawnCount > 0) return;
+        if (cut == first) return;
+        ref var before = ref lines[cut - 1];
+        int end = before.DrawnStart + before.DrawnCount;
+        if (end < before.LimitRight && IsFreeFor(before.Row, end, cut - 1))
+        {
+            int at = _used;
+            for (int k = 0; k < before.DrawnCount; k++) Append(_chars[before.DrawnAt + k], _colors[before.DrawnAt + k]);
+            Append(Ellipsis, _colors[before.DrawnAt + before.DrawnCount - 1]);
+            (before.DrawnAt, before.DrawnCount) = (at, before.DrawnCount + 1);
+            return;
+        }
+        Place(ref before, before.DrawnStart, before.DrawnStart + before.DrawnCount - 1);
+        if (before.DrawnCount < before.Count && before.DrawnCount > 0 && _chars[before.DrawnAt + before.DrawnCount - 1] == Ellipsis) return;
+        for (int k = first; k <= last; k++) lines[k].DrawnCount = 0;
+    }
+
+    private void MakeRoom(int i)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        ref var l = ref lines[i];
+        for (int d = 0; d <= 2 * Shift; d++)
+        {
+            int s = l.Start + ((d & 1) == 0 ? d / 2 : -(d + 1) / 2);
+            if (s < l.LimitLeft || s + l.Count > l.LimitRight) continue;
+            int left = NearestPlaced(l.Row, s - 1, -1, i), right = NearestPlaced(l.Row, s + l.Count, 1, i);
+            if (left == Mark || right == Mark) continue;
+            var (was, wasAt, wasCount) = (l.DrawnStart, l.DrawnAt, l.DrawnCount);
+            Release(l.Row, was, was + wasCount, i);
+            var leftWas = left >= 0 ? lines[left].DrawnStart : 0;
+            var rightWas = right >= 0 ? lines[right].DrawnStart : 0;
+            bool moved = (left < 0 || Step(left, Math.Min(lines[left].DrawnStart, s - 2 - lines[left].DrawnCount + 1)))
+                && (right < 0 || Step(right, Math.Max(lines[right].DrawnStart, s + l.Count + 1)));
+            bool fits = moved;
+            for (int c = s; fits && c < s + l.Count; c++) fits = IsFreeFor(l.Row, c, i);
+            if (fits)
+            {
+                (l.DrawnStart, l.DrawnAt, l.DrawnCount) = (s, l.TextAt, l.Count);
+                Claim(l.Row, s, s + l.Count, i);
+                return;
+            }
+            if (left >= 0) Step(left, leftWas);
+            if (right >= 0) Step(right, rightWas);
+            Claim(l.Row, was, was + wasCount, i);
+        }
+    }
+
+    // The placed line nearest to a column, looking one way along the row within a blank's reach.
+    private int NearestPlaced(int row, int column, int step, int self)
+    {
+        for (int c = column, n = 0; n < 2 && c >= 0 && c < _columns; c += step, n++)
+        {
+            int owner = Owner(row, c);
+            if (owner != Free && owner != self) return owner;
+        }
+        return -1;
+    }
+
+    // Moves a placed line to start at a column within its reach, if its cells there are free; false if not.
+    private bool Step(int i, int start)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        ref var l = ref lines[i];
+        if (start == l.DrawnStart) return true;
+        if (start < Math.Max(l.LimitLeft, l.Start - Shift) || start + l.DrawnCount > Math.Min(l.LimitRight, l.Start + l.Count + Shift)) return false;
+        int was = l.DrawnStart;
+        Release(l.Row, was, was + l.DrawnCount, i);
+        for (int c = start; c < start + l.DrawnCount; c++)
+        {
+            if (IsFreeFor(l.Row, c, i)) continue;
+            Claim(l.Row, was, was + l.DrawnCount, i);
+            return false;
+        }
+        l.DrawnStart = start;
+        Claim(l.Row, start, start + l.DrawnCount, i);
+        return true;
+    }
+
+    /// <summary>The focused control's marks, over everything else.</summary>
+    public void PaintMarks(ScreenBuffer screen)
+    {
+        if (_marks is not var (left, right, row)) return;
+        screen.Put(left, row, '>', 16, null, bold: true);
+        screen.Put(right, row, '<', 16, null, bold: true);
+    }
+
+    // Covered when a later picture takes a cell of its own room, or any of its cells when a dim lies over it (a
+    // popup's panel); a picture over only what it spills past its room makes it shorter instead.
+    private bool IsCovered(in Line l)
+    {
+        if ((uint)l.Row >= (uint)_rows) return true;
+        bool underDim = false;
+        for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
+        for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
+        {
+            if (_cover[l.Row * _columns + c] > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
+        }
+        return false;
+    }
+
+    private static bool SameLabel(in Line a, in Line b) => a.Source != null && ReferenceEquals(a.Source, b.Source) && a.Order == b.Order;
+
+    private int Owner(int row, int column) => _owner[row * _columns + column];
+
+    private static int AnchorCell(in Line l) => l.Anchor switch
+    {
+        Anchor.Left => l.Start,
+        Anchor.Right => l.Start + l.Count - 1,
+        _ => l.Start + l.Count / 2,
+    };
+
+    // A cell is free for a line when no other line holds it, nor a cell beside it where the two would run
+    // together (a letter or digit at either side; two signs may touch); the focused control's marks keep a
+    // blank from all but their own control's texts.
+    private bool IsFreeFor(int row, int column, int line)
+    {
+        if (Owner(row, column) != Free) return false;
+        var l = _lines[line];
+        if (_cover[row * _columns + column] > l.Order) return false;
+        if (column > 0 && Blocks(Owner(row, column - 1), l.Group, _chars[l.TextAt], last: true)) return false;
+        return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l.Group, _chars[l.TextAt + l.Count - 1], last: false);
+    }
+
+    private bool Blocks(int owner, int group, char mine, bool last)
+    {
+        if (owner == Free) return false;
+        if (owner == Mark) return group != FocusGroup;
+        var other = _lines[owner];
+        if (other.Group == group) return false;
+        char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
+        return char.IsLetterOrDigit(mine) || char.IsLetterOrDigit(theirs);
+    }
+
+    private (int From, int To) FreeRunAround(int row, int anchor, int lo, int hi, int line)
+    {
+        if (!IsFreeFor(row, anchor, line))
+        {
+            // The anchor is taken: the widest free run in reach.
+            int best = 0, bestFrom = anchor, runFrom = lo;
+            for (int c = lo; c <= hi; c++)
+            {
+                if (c < hi && IsFreeFor(row, c, line)) continue;
+                if (c - runFrom > best) (best, bestFrom) = (c - runFrom, runFrom);
+                runFrom = c + 1;
+            }
+            return (bestFrom, bestFrom + best);
+        }
+        int a = anchor, b = anchor + 1;
+        while (a > lo && IsFreeFor(row, a - 1, line)) a--;
+        while (b < hi && IsFreeFor(row, b, line)) b++;
+        return (a, b);
+    }
+
+    private void Claim(int row, int from, int to, int owner)
+    {
+        for (int c = from; c < to; c++) _owner[row * _columns + c] = owner;
+    }
+
+    private void Release(int row, int from, int to, int owner)
+    {
+        for (int c = from; c < to; c++)
+        {
+            if (_owner[row * _columns + c] == owner) _owner[row * _columns + c] = Free;
+        }
+    }
+
+    // Whole when the run holds it, as near its place as the run allows; else its longest run of whole words
+    // with an ellipsis; else nothing.
+    private void Place(ref Line l, int from, int to)
+    {
+        int room = to - from;
+        int count = l.Count;
+        if (count > room)
+        {
+            count = 0;
+            for (int k = room - 1; k > 0; k--)
+            {
+                if (_chars[l.TextAt + k] == ' ' && _chars[l.TextAt + k - 1] != ' ')
+                {
+                    count = k;
+                    break;
+                }
+            }
+            if (count == 0)
+            {
+                l.DrawnCount = 0;
+                return;
+            }
+            l.DrawnAt = _used;
+            for (int k = 0; k < count; k++) Append(_chars[l.TextAt + k], _colors[l.TextAt + k]);
+            Append(Ellipsis, _colors[l.TextAt + count - 1]);
+            count++;
+        }
+        int start = l.Anchor switch
+        {
+            Anchor.Left => l.Start,
+            Anchor.Right => l.Start + l.Count - count,
+            _ => l.Start + (l.Count - count) / 2,
+        };
+        l.DrawnStart = Math.Clamp(start, from, to - count);
+        l.DrawnCount = count;
+    }
+
+    private void Paint(ScreenBuffer screen, in Line l)
+    {
+        for (int k = 0; k < l.DrawnCount; k++)
+        {
+            int col = l.DrawnStart + k;
+            char glyph = _chars[l.DrawnAt + k];
+            bool dimmed = _dim[l.Row * _columns + col] > l.Order;
+            short fg = dimmed ? ScreenBuffer.DimColor : _colors[l.DrawnAt + k];
+            screen.Put(col, l.Row, glyph, fg, null, bold: l.Bold && !dimmed);
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using System.Text;
+using LaneRunner.Play;
+using LaneRunner.Play.View;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>
+/// Every screen a player reaches from the main menu, a run, its revive offer and its game over, at the smallest
+/// terminal, a large one and a very wide one, read as a player would: each label whole or shortened with an ellipsis, none
+/// over another and no fragment of one standing beside a popup, the focused control's marks in view, and
+/// every glyph of the lanes named by the legend; no picture prints its file name.
+/// </summary>
+public sealed class ScreenTourTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+    private readonly List<string> _faults = new();
+    private readonly HashSet<string> _seen = new();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static UIScreenController Screens => UIScreenController.Instance!;
+
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
+    {
+        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
+        LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames);
+        LaneRunner.Play.Boot.Start(world);
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
+        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, 4);
+        Screens.SwitchScreen(ScreenNames.FrontUI);
+        Type(frontEnd, terminal, "", frames: 10);
+        return (frontEnd, terminal);
+    }
+
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+
+    private static string Shown() => $"{Screens.GetTopScreenName()}/{Screens.GetCurrentPopupName()}";
+
+    private static bool AtMenu => Screens.GetTopScreenName() == ScreenNames.FrontUI && Screens.GetCurrentPopupName().Length == 0;
+
+    /// <summary>The controls Tab reaches from here, once round the ring.</summary>
+    private static List<Selectable> Ring(TerminalFrontEnd frontEnd, ScriptedTerminal terminal)
+    {
+        var ring = new List<Selectable>();
+        for (int i = 0; i < 80; i++)
+        {
+            Type(frontEnd, terminal, "\t", frames: 1);
+            var selected = UiSystem.Of(World.Current).Selected;
+            if (selected == null || ring.Contains(selected)) break;
+            ring.Add(selected);
+        }
+        return ring;
+    }
+
+    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 60)
+    {
+        for (int i = 0; i < 80; i++)
+        {
+            var selected = UiSystem.Of(World.Current).Selected;
+            if (selected != null && (selected.SceneObject.Name == name || selected.GetComponentInChildren<TextLabel>()?.Text == name))
+            {
+                Type(frontEnd, terminal, "\r", frames);
+                return;
+            }
+            Type(frontEnd, terminal, "\t", frames: 1);
+        }
+        Assert.Fail($"No control \"{name}\" on {Shown()}");
+    }
+
+    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Selectable control)
+    {
+        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected != control; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        Assert.Same(control, UiSystem.Of(World.Current).Selected);
+    }
+
+    private void BackToMenu(TerminalFrontEnd frontEnd, ScriptedTerminal terminal)
+    {
+        for (int i = 0; i < 8 && !AtMenu; i++) Type(frontEnd, terminal, "\x1b", frames: 40);
+        if (!AtMenu)
+        {
+            Screens.CloseAllPopups();
+            Screens.SwitchScreen(ScreenNames.FrontUI);
+            Type(frontEnd, terminal, "", frames: 30);
+        }
+    }
+
+    [Theory]
+    [InlineData(80, 24)]
+    [InlineData(120, 40)]
+    [InlineData(200, 60)]
+    public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows);
+        Check(frontEnd, terminal, "menu");
+        var menuRing = Ring(frontEnd, terminal).Where(c => c.SceneObject.Name is not ("Play" or "TapArea" or "MenuSlider")).ToList();
+        Assert.True(menuRing.Count >= 10, $"the menu's ring holds {menuRing.Count} controls");
+        foreach (var control in menuRing)
+        {
+            if (!control.IsActiveAndEnabled) continue;
+            string name = control.SceneObject.Name;
+            TabTo(frontEnd, terminal, control);
+            Type(frontEnd, terminal, "\r", frames: 60);
+            if (AtMenu) continue;
+            Check(frontEnd, terminal, name);
+            if (Screens.GetCurrentPopupName() == FreeTwoDayVideoPopup.PopupName)
+            {
+                // A video's countdown over the popup.
+                Press(frontEnd, terminal, "Watch", frames: 5);
+                Assert.True(LocalAdvertProvider.Current.IsShowingVideo);
+                Check(frontEnd, terminal, "video");
+                for (int i = 0; i < 600 && LocalAdvertProvider.Current.IsShowingVideo; i++) frontEnd.StepFrame();
+            }
+            if (Screens.GetTopScreenName() == ScreenNames.CoinsUI_shop)
+            {
+                Press(frontEnd, terminal, "Upgrades");
+                Check(frontEnd, terminal, "Upgrades");
+            }
+            BackToMenu(frontEnd, terminal);
+        }
+        // The back key on the menu asks whether to leave.
+        Type(frontEnd, terminal, "\x1b", frames: 40);
+        Check(frontEnd, terminal, "back key");
+        BackToMenu(frontEnd, terminal);
+        foreach (var expected in new[] { UpgradeScreen.ScreenName, ScreenNames.EixtPopup, ScreenNames.BattlePassPopup, "Ranking", "CalendarPopup", "DailyChallengePopup", CharacterScreen.ScreenName, HelmScreen.ScreenName, ScreenNames.CoinsUI_shop, ScreenNames.Task_popup, LevelRewardPopup.PopupName })
+            Assert.Contains(_seen, s => s.Contains(expected));
+
+        // A run, its revive offer and its game over.
+        var game = Game.Instance!;
+        game.StartGame();
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        // Left to itself the runner meets something: the revive offer, then the game over.
+        PlayerInfo.Instance.amountOfKeys = 5;
+        LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
+        int checkedRun = 0;
+        for (int i = 0; i < 6000 && Screens.GetCurrentPopupName() != "SaveMePopup"; i++)
+        {
+            frontEnd.StepFrame();
+            if (i % 10 == 0 && Screens.GetTopScreenName() == ScreenNames.IngameUI && Screens.GetCurrentPopupName().Length == 0 && RunKit.IsUnderWay(game))
+            {
+                Check(frontEnd, terminal, "run", inRun: true);
+                checkedRun++;
+            }
+        }
+        Assert.True(checkedRun >= 2, $"the run was seen {checkedRun} times");
+        Assert.Equal("SaveMePopup", Screens.GetCurrentPopupName());
+        Type(frontEnd, terminal, "", frames: 20);
+        Check(frontEnd, terminal, "revive offer");
+        for (int i = 0; i < 1200 && Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) frontEnd.StepFrame();
+        Type(frontEnd, terminal, "", frames: 60);
+        Check(frontEnd, terminal, "game over");
+        for (int i = 0; i < 4 && Screens.GetCurrentPopupName() == ScreenNames.CelebrationPopup; i++) Press(frontEnd, terminal, "OK");
+        Assert.Equal((ScreenNames.GameoverUI, ""), (Screens.GetTopScreenName(), Screens.GetCurrentPopupName()));
+        Check(frontEnd, terminal, "game over");
+        Assert.NotEqual(ScreenNames.IngameUI, Screens.GetTopScreenName());
+        Assert.True(_faults.Count == 0, string.Join("\n", _faults));
+    }
+
+    private void Check(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step, bool inRun = false)
+    {
+        var ui = UiSystem.Of(World.Current);
+        if (ui.Selected == null || !ui.Selected.IsActiveAndEnabled) Type(frontEnd, terminal, "\t", frames: 2);
+        string where = $"{step} ({Shown()})";
+        _seen.Add(where);
+        var screen = frontEnd.Screen;
+        var layout = frontEnd.Labels;
+        var taken = new int[screen.Columns * screen.Rows];
+        Array.Fill(taken, -1);
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            string wanted = layout.Wanted(line), drawn = layout.Drawn(line);
+            if (line.Covered) continue;
+            if (drawn.Length == 0) continue;
+            // Whole, cut at a word with an ellipsis, or whole with one where the lines after it are left out.
+            if (drawn != wanted && !(drawn.EndsWith(LabelLayout.Ellipsis) && (wanted.StartsWith(drawn[..^1] + " ", StringComparison.Ordinal) || drawn[..^1] == wanted)))
+                _faults.Add($"{where}: \"{wanted}\" is drawn as \"{drawn}\"");
+            string painted = Cells(screen, line.Row, line.DrawnStart, drawn.Length);
+            if (painted != drawn) _faults.Add($"{where}: \"{drawn}\" reads \"{painted}\" on row {line.Row}");
+            for (int c = line.DrawnStart; c < line.DrawnStart + drawn.Length; c++)
+            {
+                ref int owner = ref taken[line.Row * screen.Columns + c];
+                if (owner >= 0) _faults.Add($"{where}: \"{drawn}\" and \"{layout.Drawn(layout.Lines[owner])}\" share a cell on row {line.Row}");
+                owner = i;
+            }
+        }
+        // A label of several lines reads from its first line on, whole, or up to a line that ends in an ellipsis.
+        for (int i = 0, j; i < layout.Lines.Count; i = j)
+        {
+            for (j = i + 1; j < layout.Lines.Count && layout.Lines[j].Source is { } source && ReferenceEquals(source, layout.Lines[i].Source) && layout.Lines[j].Order == layout.Lines[i].Order;) j++;
+            var shown = Enumerable.Range(i, j - i).Select(k => layout.Drawn(layout.Lines[k])).ToList();
+            int drawn = shown.TakeWhile(t => t.Length > 0).Count();
+            bool whole = drawn == shown.Count && shown.Select((t, k) => t == layout.Wanted(layout.Lines[i + k])).All(x => x);
+            bool cut = drawn > 0 && shown.Skip(drawn).All(t => t.Length == 0) && shown[drawn - 1].EndsWith(LabelLayout.Ellipsis)
+                && shown.Take(drawn - 1).Select((t, k) => t == layout.Wanted(layout.Lines[i + k])).All(x => x);
+            if (!whole && !cut && shown.Any(t => t.Length > 0))
+                _faults.Add($"{where}: the label \"{string.Join(" / ", Enumerable.Range(i, j - i).Select(k => layout.Wanted(layout.Lines[k])))}\" reads \"{string.Join(" / ", shown)}\"");
+        }
+        // No piece of a label a picture covers may stand beside it, outside the labels drawn.
+        foreach (var line in layout.Lines)
+        {
+            if (!line.Covered || (uint)line.Row >= (uint)screen.Rows) continue;
+            string wanted = layout.Wanted(line);
+            for (int k = 0, c = line.Start; k + 1 < wanted.Length; k++, c++)
+            {
+                bool Stray(int at, char glyph) => glyph != ' ' && screen.InRange(at, line.Row) && screen[at, line.Row].Glyph == glyph && taken[line.Row * screen.Columns + at] < 0;
+                if (Stray(c, wanted[k]) && Stray(c + 1, wanted[k + 1]))
+                {
+                    _faults.Add($"{where}: a fragment of \"{wanted}\" stands on row {line.Row}: \"{Cells(screen, line.Row, line.Start, line.Count)}\"");
+                    break;
+                }
+            }
+        }
+        if (ui.Selected is { } focused && focused.IsActiveAndEnabled)
+        {
+            if (layout.Marks is not var (left, right, row)) _faults.Add($"{where}: {focused.SceneObject.Name} at {focused.GetComponent<RectTransform>()?.WorldRect} is focused without marks ({Path(focused.Transform)}, shown {focused.SceneObject.ActiveInHierarchy})");
+            else if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
+                _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
+        }
+        else
+        {
+            _faults.Add($"{where}: nothing is focused");
+        }
+        // A picture shows a word it stands for or nothing: never its file's name.
+        var graphics = new List<Graphic>();
+        ui.CollectGraphics(graphics);
+        string text = screen.Text();
+        foreach (var g in graphics)
+        {
+            if (g is Image { Sprite: { Name.Length: >= 4 } sprite } && g.DrawnAlpha >= 0.5f && Figures.IconWord(sprite) == null && text.Contains(sprite.Name, StringComparison.Ordinal)
+                && !layout.Lines.Any(l => l.Source?.SceneObject.GetComponent<TextLabel>() != null && layout.Drawn(l).Contains(sprite.Name, StringComparison.Ordinal)))
+                _faults.Add($"{where}: the picture \"{sprite.Name}\" prints its name");
+        }
+        if (inRun)
+        {
+            string legend = string.Join("  ", frontEnd.LegendLines);
+            var glyphs = Enum.GetValues<ThingKind>().Select(k => ThingLooks.Of(k).Glyph).Concat("A_").ToHashSet();
+            for (int row = 0; row < screen.Rows - 1; row++)
+            {
+                for (int c = 0; c < screen.Columns; c++)
+                {
+                    char g = screen[c, row].Glyph;
+                    if (!glyphs.Contains(g) || taken[row * screen.Columns + c] >= 0 || layout.IsPicture(c, row)) continue;
+                    if (!legend.Contains($"{g} ", StringComparison.Ordinal)) _faults.Add($"{where}: '{g}' on row {row} is not in the legend \"{legend}\"");
+                }
+            }
+        }
+        if (_faults.Count > 0 && !_faults[^1].StartsWith("---")) _faults.Add("--- " + where + "\n" + screen.Text());
+    }
+
+    private static string Path(Transform? t) => t == null ? "" : Path(t.Parent) + "/" + t.SceneObject.Name;
+
+    private static string Cells(ScreenBuffer screen, int row, int from, int count)
+    {
+        var sb = new StringBuilder(count);
+        for (int c = from; c < from + count; c++) sb.Append(screen.InRange(c, row) ? screen[c, row].Glyph : '\0');
+        return sb.ToString();
+    }
+}
