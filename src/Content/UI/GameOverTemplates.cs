@@ -16,6 +16,10 @@ public sealed class GameOverTemplates : IContentModule
     public static readonly Color TabOnColor = new(0.3f, 0.45f, 0.8f);
     public static readonly Color TabOffColor = new(0.15f, 0.2f, 0.35f);
 
+    // Three tabs side by side inside the 720-wide canvas.
+    private const float TabRow = 335f, TabStep = 225f;
+    private static readonly Vector2 TabSize = new(210, 70);
+
     public void Register(World world)
     {
         world.Resources.RegisterTemplate(ScreenPath, BuildScreen);
@@ -32,13 +36,14 @@ public sealed class GameOverTemplates : IContentModule
         screen.show_anim = Animated(screen.SceneObject, OpenController());
         screen.vip_anim = Animated(UiParts.Element("Vip", root, Vector2.Zero, Vector2.Zero).SceneObject, VipController());
 
-        screen.scoreTitleLabel = UiParts.Label("Title", root, new Vector2(0, 430), new Vector2(600, 80), "", 48);
+        // From the top: the coin box (the top 90), the pass widget, the title, one row of tabs, the result block.
+        screen.scoreTitleLabel = UiParts.Label("Title", root, new Vector2(0, 405), new Vector2(600, 80), "", 48);
 
-        // Tabs: each has a lit face (shown while it is the open tab) and a button face.
-        screen.gameoverinfo_btn_on = TabFace("ResultOn", root, new Vector2(-130, 340), "Result", TabOnColor);
-        screen.gameoverinfo_btn_off = TabButton("ResultOff", root, new Vector2(-130, 340), "Result", s => s.OnClickGameoverinfo());
-        screen.rankinfo_btn_on = TabFace("RankOn", root, new Vector2(130, 340), "Ranking", TabOnColor);
-        screen.rankinfo_btn_off = TabButton("RankOff", root, new Vector2(130, 340), "Ranking", s => s.OnClickRankinfo());
+        // Tabs: each has a lit face (shown while it is the open tab) and a button face; the level button ends the row.
+        screen.gameoverinfo_btn_on = TabFace("ResultOn", root, new Vector2(0, TabRow), "Result", TabOnColor);
+        screen.gameoverinfo_btn_off = TabButton("ResultOff", root, new Vector2(0, TabRow), "Result", s => s.OnClickGameoverinfo());
+        screen.rankinfo_btn_on = TabFace("RankOn", root, new Vector2(TabStep, TabRow), "Ranking", TabOnColor);
+        screen.rankinfo_btn_off = TabButton("RankOff", root, new Vector2(TabStep, TabRow), "Ranking", s => s.OnClickRankinfo());
 
         var info = UiParts.Element("GameoverInfo", root, new Vector2(0, 150), new Vector2(620, 300));
         info.SceneObject.AddComponent<Image>().Color = BlockColor;
@@ -77,10 +82,10 @@ public sealed class GameOverTemplates : IContentModule
             s.BackMainScreen();
             UIScreenController.Instance?.PushScreen(UIScreenController.MainMenuName);
         });
-        LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 545));
+        LaneRunner.Content.LiveOps.BattlePassContent.AddGameOverWidget(root, new Vector2(0, 498));
         LaneRunner.Content.LiveOps.DatedBattlePassContent.AddGameOverButton(root, new Vector2(0, 440));
-        var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-335, 340), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
-        levelUp.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 70);
+        var levelUp = UiParts.NavigationButton("LevelUp", root, new Vector2(-TabStep, TabRow), "Level", TabOffColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, LevelUpPopUp.PopupName);
+        levelUp.GetComponent<RectTransform>()!.SizeDelta = TabSize;
         screen.selectUI.HomeButton = root.SceneObject.FindChild("Home");
         screen.selectUI.GoButton = root.SceneObject.FindChild("Play");
         return screen.SceneObject;
@@ -152,16 +157,16 @@ public sealed class GameOverTemplates : IContentModule
 
     private static SceneObject TabFace(string name, Transform parent, Vector2 position, string text, Color color)
     {
-        var face = UiParts.Element(name, parent, position, new Vector2(240, 70));
+        var face = UiParts.Element(name, parent, position, TabSize);
         face.SceneObject.AddComponent<Image>().Color = color;
-        UiParts.Label("Label", face.Transform, Vector2.Zero, new Vector2(240, 70), text, 30);
+        UiParts.Label("Label", face.Transform, Vector2.Zero, TabSize, text, 30);
         return face.SceneObject;
     }
 
     private static SceneObject TabButton(string name, Transform parent, Vector2 position, string text, Action<GameOverScreen> open)
     {
         var button = UiParts.Button<UIScreenOperationButton>(name, parent, position, text, TabOffColor, out _);
-        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(240, 70);
+        button.GetComponent<RectTransform>()!.SizeDelta = TabSize;
         button.Bind(open);
         return button.SceneObject;
     }

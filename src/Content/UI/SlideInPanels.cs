@@ -60,9 +60,13 @@ public static class SlideInPanels
         return controller;
     }
 
+    // Where a panel stands until its first start parks it: above the top edge, so the pre-warm, which shows
+    // each panel for a frame before its start runs, shows nothing.
+    private static readonly Vector2 BeforeStart = new(0, 1280);
+
     private static T Panel<T>(string name, Transform parent, Color color) where T : UISlideIn, new()
     {
-        var rt = UiParts.Element(name, parent, Vector2.Zero, PanelSize);
+        var rt = UiParts.Element(name, parent, BeforeStart, PanelSize);
         var image = rt.SceneObject.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;

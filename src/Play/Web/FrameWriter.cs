@@ -208,10 +208,12 @@ public sealed class FrameWriter
         into.U16(0);
         int items = 0;
         ui.CollectGraphics(_graphics);
+        bool hintShown = false;
         foreach (var g in _graphics)
         {
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
+            if (g is Image shown && !_words.IsShown(shown)) continue;
             if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
             var rect = g.RectTransform.WorldRect;
             if (g.ClipRect is { } clip) rect = rect.Intersect(clip);
@@ -227,6 +229,10 @@ public sealed class FrameWriter
                     into.U8((int)text.Alignment);
                     into.Text(text.PlainText);
                     items++;
+                    break;
+                case Image hand when _words.IsSwipeHint(hand):
+                    items += WriteSwipeHint(into, g.RectTransform.WorldRect, ui.ScreenSize.X);
+                    hintShown = true;
                     break;
                 case Image or RawImage:
                     into.U8(1);
@@ -260,7 +266,33 @@ public sealed class FrameWriter
             }
         }
         _graphics.Clear();
+        // The run waits for a swipe whose hand is hidden (the tutorial's last marker hides it at once): the
+        // words still say what the run waits for.
+        if (!hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh?.GetComponent<RectTransform>() is { } place)
+            items += WriteSwipeHint(into, place.WorldRect, ui.ScreenSize.X);
         into.PatchU16(countAt, items);
+    }
+
+    // The tutorial's hand is a picture that says nothing in the page: the move in words, centred on the hand and
+    // as wide as the screen, and the key that makes it below.
+    private int WriteSwipeHint(FrameBuffer into, Rect hand, float width)
+    {
+        var (move, key) = _words.SwipeHint();
+        float size = MathF.Max(hand.Height, hand.Width) * 0.3f;
+        var line = new Rect(0, hand.Center.Y - size * 0.7f, width, size * 1.4f);
+        WriteHintLine(into, line, size, move);
+        WriteHintLine(into, new Rect(0, line.Y - size * 1.2f, width, size * 1.2f), size * 0.75f, key);
+        return 2;
+    }
+
+    private static void WriteHintLine(FrameBuffer into, Rect rect, float size, string text)
+    {
+        into.U8(2);
+        WriteRect(into, rect);
+        into.U16((int)MathF.Round(size));
+        into.Rgba(Color.White);
+        into.U8((int)TextAnchor.MiddleCenter);
+        into.Text(text);
     }
 
     private static void WriteRect(FrameBuffer into, Rect rect)

@@ -69,6 +69,38 @@ public sealed class WebViewTests : IDisposable
         return { n, x: n ? sx / n : -1, y: n ? sy / n : -1, colours: colours.size, threeLanes, coins, share, worst };
     })()";
 
+    // The canvas texts that something drawn after them covers: a picture of the canvas that is not faint, or
+    // another text, over a fifth of the ink of the text (its measured width and line height where it stands).
+    private const string CoveredTexts = @"(() => {
+        const items = window.laneRunner.state.canvasItems, H = window.laneRunner.state.screen[1];
+        const g = document.createElement('canvas').getContext('2d');
+        const ink = it => {
+            const top = H - it.y - it.h;
+            if (it.kind === 'rect') return { x: it.x, y: top, w: it.fill === 1 ? it.w * it.amount : it.w, h: it.fill === 2 ? it.h * it.amount : it.h };
+            g.font = 'bold ' + Math.max(8, it.size) + 'px sans-serif';
+            const w = Math.min(it.w, g.measureText(it.text).width), h = it.size * 1.2;
+            const across = it.align % 3, down = Math.floor(it.align / 3);
+            return { x: across === 0 ? it.x : across === 1 ? it.x + (it.w - w) / 2 : it.x + it.w - w,
+                     y: down === 0 ? top : down === 1 ? top + (it.h - h) / 2 : top + it.h - h, w, h };
+        };
+        const seen = (r) => r.x + r.w > 0 && r.y + r.h > 0 && r.x < window.laneRunner.state.screen[0] && r.y < H;
+        const out = [];
+        for (let i = 0; i < items.length; i++) {
+            const t = items[i];
+            if (t.kind !== 'text' || !t.text.trim()) continue;
+            const a = ink(t);
+            if (!seen(a)) continue;
+            for (let j = i + 1; j < items.length; j++) {
+                const o = items[j];
+                if (o.kind === 'rect' ? o.col[3] < 0.3 : !o.text.trim()) continue;
+                const b = ink(o);
+                const w = Math.min(a.x + a.w, b.x + b.w) - Math.max(a.x, b.x), h = Math.min(a.y + a.h, b.y + b.h) - Math.max(a.y, b.y);
+                if (w > 0 && h > 0 && w * h > 0.2 * a.w * a.h) { out.push(JSON.stringify(t.text) + ' under ' + (o.kind === 'rect' ? 'a picture' : JSON.stringify(o.text)) + ' at ' + Math.round(b.x) + ',' + Math.round(b.y)); break; }
+            }
+        }
+        return out;
+    })()";
+
     private readonly string _folder = TestWorld.NewFolder();
     private readonly ITestOutputHelper _output;
 
@@ -94,9 +126,52 @@ public sealed class WebViewTests : IDisposable
     public void In_a_landscape_window_the_game_stands_in_a_portrait_column_unstretched_and_plays_the_same() =>
         PlayThrough("landscape", 960, 540, expectedView: (304, 540));
 
-    private void PlayThrough(string name, int width, int height, (int Width, int Height) expectedView)
+    [ChromiumFact]
+    public void A_new_player_reads_the_tutorials_hint_in_words_and_no_label_of_menu_or_game_over_is_covered()
     {
-        // The wall clock moves with the frames, so the run is the same whatever pace the browser keeps.
+        var (frontEnd, browser, play) = OpenMenu(540, 960);
+        Assert.Empty(browser.Evaluate(CoveredTexts)!.AsArray());
+
+        // The first marker holds the run and asks for its move in words; the level-up trail, off, is not drawn.
+        browser.Mouse("mousePressed", (double)play["x"]!, (double)play["y"]!);
+        Step(frontEnd, 3);
+        browser.Mouse("mouseReleased", (double)play["x"]!, (double)play["y"]!);
+        var game = Game.Instance!;
+        Step(frontEnd, 1800, () => game.tutorialPause);
+        Assert.True(game.tutorialPause, "the tutorial's first marker did not hold the run");
+        JsonNode? hint = null;
+        Step(frontEnd, 60, () => (hint = browser.Evaluate("window.laneRunner.findText('↑  Swipe up to jump  ↑')")) != null);
+        File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-tutorial.png"), browser.Screenshot());
+        Assert.True(hint != null, "the tutorial's hint has no words on the page");
+        Assert.NotNull(browser.Evaluate("window.laneRunner.findText('or press Up arrow')"));
+        var trail = IngameScreen.Instance!.SceneObject.GetComponentInChildren<LevelupIngame>()!.trailRenderer!;
+        Assert.False(trail.Enabled);
+        var head = trail.GetComponent<Image>()!.RectTransform.WorldRect;
+        var drawn = browser.Evaluate($"window.laneRunner.state.canvasItems.filter(it => it.kind === 'rect' && Math.abs(it.x - {head.X:0}) <= 1 && Math.abs(it.y - {head.Y:0}) <= 1 && Math.abs(it.w - {head.Width:0}) <= 1).length")!;
+        Assert.Equal(0, (int)drawn);
+
+        // Each taught move as the touch input makes it, then no more input: the runner runs into the next obstacle.
+        for (int taught = 0; taught < 4;)
+        {
+            Step(frontEnd, 1800, () => game.tutorialPause);
+            Assert.True(game.tutorialPause, $"the tutorial's marker {taught + 1} did not come");
+            game.CharacterState!.HandleSwipe(game.tutorialEnableDir);
+            game.tutorialPause = false;
+            Time.TimeScale = 1f;
+            taught++;
+        }
+        Step(frontEnd, 60 * 60, () => GameOverScreen.Instance is { isShow: true });
+        Assert.True(GameOverScreen.Instance is { isShow: true }, "the run did not end in a game over");
+        // The count-up has paid the run's coins: the game over stands still.
+        Step(frontEnd, 60 * 10, () => GameOverScreen.Instance is { selectUI.isNoThankAlready: true });
+        Step(frontEnd, 30);
+        File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-gameover.png"), browser.Screenshot());
+        Assert.Empty(browser.Evaluate(CoveredTexts)!.AsArray());
+    }
+
+    // Boots a new player's game, opens the page in a window of that size and waits for the main menu's Play.
+    private (WebFrontEnd FrontEnd, HeadlessChromium Browser, JsonNode Play) OpenMenu(int width, int height)
+    {
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
         LaneRunner.Play.Boot.Start(world);
         var link = new PageLink();
@@ -107,13 +182,20 @@ public sealed class WebViewTests : IDisposable
         var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
         _owned.Insert(0, browser);
         Directory.CreateDirectory(ShotFolder);
-        _output.WriteLine($"screenshots: {ShotFolder}/{name}-menu.png, {name}-run.png");
-
-        // The page connects, reports the size of its portrait column and draws the main menu's Play button.
         JsonNode? play = null;
         Step(frontEnd, 3600, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }
                                    && (play = browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')")) != null);
         Assert.NotNull(play);
+        return (frontEnd, browser, play);
+    }
+
+    private void PlayThrough(string name, int width, int height, (int Width, int Height) expectedView)
+    {
+        // The wall clock moves with the frames, so the run is the same whatever pace the browser keeps.
+        // The page connects, reports the size of its portrait column and draws the main menu's Play button.
+        var (frontEnd, browser, play) = OpenMenu(width, height);
+        var world = World.Current;
+        _output.WriteLine($"screenshots: {ShotFolder}/{name}-menu.png, {name}-run.png");
         Assert.Equal(expectedView, (world.Application.Device.ScreenWidth, world.Application.Device.ScreenHeight));
         var view = browser.Evaluate("window.laneRunner.viewRect()")!;
         double viewLeft = (double)view["x"]!, viewWidth = (double)view["w"]!;

@@ -324,9 +324,9 @@
           ui.fill();
         }
         if (it.flags & 2) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
-        if (it.label && w > it.label.length * 7 && h > 12) {
+        ui.font = "12px sans-serif";
+        if (it.label && h > 12 && ui.measureText(it.label).width < w - 2) {
           ui.fillStyle = "rgba(0,0,0,0.75)";
-          ui.font = "12px sans-serif";
           ui.textAlign = "center";
           ui.textBaseline = "middle";
           ui.fillText(it.label, x + w / 2, y + h / 2);
