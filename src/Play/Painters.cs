@@ -92,6 +92,8 @@ public sealed class CanvasPainter
     private static (int Left, int Right, int Row, Transform Control)? Focus(UiSystem ui, float screenH)
     {
         if (ui.Selected is not { } selected || !selected.IsActiveAndEnabled || selected.GetComponent<RectTransform>() is not { } place) return null;
+        // A control a popup has covered since it was chosen takes no key, so it shows no marks either.
+        if (!ui.CanReach(selected)) return null;
         var rect = place.WorldRect;
         var (c0, c1, _, _) = CellsOf(rect, screenH);
         return (c0, Math.Max(c0, c1 - 1), MiddleRow(rect, screenH), selected.Transform);

@@ -49,7 +49,9 @@ public sealed class TrackObjectTemplates : IContentModule
         collider.IsTrigger = true;
         collider.Radius = CoinRadius;
 
+        // The disc stands on the coin's point, so a ground coin sits on the ground rather than half in it.
         var pivot = new SceneObject("Pivot", root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, CoinSize.Y / 2f, 0f);
         var mesh = pivot.AddComponent<MeshRenderer>();
         mesh.SharedMaterial = new Material("Coin", "coin_gold");
         mesh.LocalBounds = new Bounds(Vector3.Zero, CoinSize);

@@ -460,6 +460,9 @@ public sealed class UiSystem
         return hit is not { } h || h.Graphic.GetComponentInParent<Selectable>() == s;
     }
 
+    /// <summary>Whether a tap at the control's middle would meet it now (nothing such as a popup covers it).</summary>
+    public bool CanReach(Selectable s) => Reachable(s, s.TargetGraphic);
+
     public void Select(Selectable? selectable)
     {
         if (Selected == selectable) return;

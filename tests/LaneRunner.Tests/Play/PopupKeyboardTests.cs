@@ -46,6 +46,32 @@ public sealed class PopupKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void A_control_a_popup_covers_shows_no_focus_marks_and_the_popup_reads_whole()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = Boot(terminal);
+        var screens = UIScreenController.Instance!;
+        var ui = UiSystem.Of(World.Current);
+        var start = ui.Selected;
+        Assert.NotNull(start);
+        var label = start!.GetComponentInChildren<TextLabel>()!.Text;
+        var marked = new System.Text.RegularExpressions.Regex(">\\s*" + System.Text.RegularExpressions.Regex.Escape(label) + "\\s*<");
+        Assert.Contains(Rows(frontEnd), r => marked.IsMatch(r));
+
+        // The back key's popup covers the start, which stays chosen until a key moves or presses.
+        Type(frontEnd, terminal, "\x1b", frames: 10);
+        Assert.Equal(ScreenNames.EixtPopup, screens.GetCurrentPopupName());
+        Assert.Same(start, ui.Selected);
+        var rows = Rows(frontEnd);
+        Assert.DoesNotContain(rows, r => marked.IsMatch(r));
+        Assert.Contains(rows, r => r.Contains("Leave the game?", StringComparison.Ordinal));
+        Assert.DoesNotContain(rows, r => r.Contains('>') || r.Contains('<'));
+    }
+
+    private static List<string> Rows(TerminalFrontEnd frontEnd) =>
+        Enumerable.Range(0, frontEnd.Screen.Rows).Select(frontEnd.Screen.RowText).ToList();
+
+    [Fact]
     public void Tab_and_Enter_stay_on_the_login_popup_over_the_main_menu()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);

@@ -223,11 +223,16 @@ public sealed class ScreenTourTests : IDisposable
                 }
             }
         }
-        if (ui.Selected is { } focused && focused.IsActiveAndEnabled)
+        // A control a popup covers takes no key, so it is marked only where it can be reached.
+        if (ui.Selected is { } focused && focused.IsActiveAndEnabled && ui.CanReach(focused))
         {
             if (layout.Marks is not var (left, right, row)) _faults.Add($"{where}: {focused.SceneObject.Name} at {focused.GetComponent<RectTransform>()?.WorldRect} is focused without marks ({Path(focused.Transform)}, shown {focused.SceneObject.ActiveInHierarchy})");
             else if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
                 _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
+        }
+        else if (ui.Selected is { } covered && covered.IsActiveAndEnabled)
+        {
+            if (layout.Marks is not null) _faults.Add($"{where}: {covered.SceneObject.Name}, covered by a popup, still shows marks");
         }
         else
         {

@@ -38,7 +38,8 @@ public sealed class WebSceneTests
             Assert.Equal(ViewShape.Disc, drawn.Shape);
             Assert.Equal(ThingLooks.Of(ThingKind.Coin).Color, drawn.Color);
             Assert.Equal(mesh.LocalBounds.Size, drawn.Size);
-            Assert.Equal(new Vector3(20f, 4f, 100f), drawn.Center);
+            // The disc stands on the coin's point: a ground coin is not half in the ground.
+            Assert.Equal(new Vector3(20f, 4f + drawn.Size.Y / 2f, 100f), drawn.Center);
         }
         // Smaller than the trigger that takes it, and well inside its lane.
         Assert.True(mesh.LocalBounds.Size.X < trigger.Bounds.Size.X, $"a coin {mesh.LocalBounds.Size.X} across");
