@@ -5,7 +5,8 @@ namespace LaneRunner.Tests.EndToEnd;
 
 /// <summary>
 /// A run played by the autoplay that goes into another city and comes back to the railyard through that city's
-/// way back, again and again: each return lands on ground the runner can run on from, and the run goes on.
+/// way back, again and again: each return lands on ground the runner can run on from, and the run goes on; and
+/// a run coming onto the water course lands in whatever lane it comes in.
 /// </summary>
 public sealed class CityReturnTests
 {
@@ -94,6 +95,37 @@ public sealed class CityReturnTests
                 Assert.False(game.isDead, $"{at}: the runner died");
                 Assert.True(runner.Transform.Position.Y > LowestFloor, $"{at}: the runner fell through the floor, at height {runner.Transform.Position.Y}");
             }
+        }
+        Assert.Equal(0, rig.T.World.Log.Count(LogLevel.Error));
+    }
+
+    /// <summary>
+    /// The boat may be taken in any lane (the coin field's stands in the right one) and the runner keeps its lane
+    /// onto the water course: from every lane it lands on something it can run on.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_runner_coming_onto_the_water_course_in_any_lane_lands_and_runs_on(int lane)
+    {
+        using var rig = new PlayRig(seed: 3);
+        var game = Game.Instance!;
+        RunUntil(rig, () => RunningOnTheGround(game) && game.Character!.z > 300, "the first run");
+        var runner = game.Character!;
+        runner.ForceSetTrackIndex(lane);
+        runner.x = PieceKit.LaneX(lane);
+        TrackController.Instance!.nextTrackOrder = MotoboatCity.Order;
+        game.SetCurrentCityType(MotoboatCity.Order);
+        game.PickupTransition();
+        RunUntil(rig, () => Running(game), "coming onto the water course");
+        Assert.Equal(MotoboatCity.Name, TrackController.Instance!.currentTrack!.cityName);
+        Assert.Equal(lane, runner.trackIndex);
+        for (int f = 0; f < SecondsAfterReturn * 60; f++)
+        {
+            rig.Frames(1);
+            Assert.False(game.isDead, $"{f} frames on, in lane {runner.trackIndex}: the runner died");
+            Assert.True(runner.Transform.Position.Y > LowestFloor, $"{f} frames on, in lane {runner.trackIndex}: the runner fell through, at height {runner.Transform.Position.Y}");
         }
         Assert.Equal(0, rig.T.World.Log.Count(LogLevel.Error));
     }
