@@ -178,7 +178,7 @@ public static class FileUtil
         newestTime = DateTime.MinValue;
         var candidates = Candidates(path, slotsOnly: false);
         // Something other than a file in a slot holds no save, however new its time.
-        candidates.RemoveAll(static c => NoFileAt(c.Path) != null);
+        candidates.RemoveAll(static c => FileKinds.IsNoFile(FileKinds.Of(c.Path)));
         if (candidates.Count == 0) return -1;
         newestTime = candidates[0].Time;
         if (fixTimestamps)
@@ -308,25 +308,26 @@ public static class FileUtil
 
     private static TriedFile Try(string file, byte[]? secretBytes)
     {
+        // A named pipe would hold the reader until something writes to it.
         var kind = FileKinds.Of(file);
         if (FileKinds.IsNoFile(kind)) return new TriedFile(file, null, false, FileKinds.Described(kind), NoFile: true);
-        var payload = TryLoadFile(file, secretBytes, out bool unreadable, out string? problem);
+        var payload = ReadVerified(file, secretBytes, out bool unreadable, out string? problem);
         return new TriedFile(file, payload, unreadable, problem, NoFile: false);
     }
 
     /// <summary>Reads and verifies one slot file; null when it is missing, short, malformed, does not verify or cannot be read.</summary>
-    public static byte[]? TryLoadFile(string path, byte[]? secretBytes) => TryLoadFile(path, secretBytes, out _, out _);
+    public static byte[]? TryLoadFile(string path, byte[]? secretBytes) =>
+        FileKinds.IsNoFile(FileKinds.Of(path)) ? null : ReadVerified(path, secretBytes, out _, out _);
 
     /// <summary>
-    /// As <see cref="TryLoadFile(string, byte[])"/>; <paramref name="unreadable"/> tells a file that exists but
-    /// cannot be read (no access, locked, a read error) from one that was read and is damaged.
+    /// As <see cref="TryLoadFile(string, byte[])"/>, for a path already known to be no folder, pipe or device;
+    /// <paramref name="unreadable"/> tells a file that exists but cannot be read (no access, locked, a read
+    /// error) from one that was read and is damaged.
     /// </summary>
-    internal static byte[]? TryLoadFile(string path, byte[]? secretBytes, out bool unreadable, out string? problem)
+    private static byte[]? ReadVerified(string path, byte[]? secretBytes, out bool unreadable, out string? problem)
     {
         unreadable = false;
         problem = null;
-        // A named pipe would hold the reader until something writes to it.
-        if (FileKinds.IsNoFile(FileKinds.Of(path))) return null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
