@@ -56,13 +56,11 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file?.Dispose();
-            var reason = HostPaths.Reason(e, path);
+            // A folder in the lock file's place was told above, before any opening.
             if (WriteRefused(folder) is { } refused)
                 warning = $"the profile folder {shown} cannot be written ({refused}); playing on without the lock";
-            else if (Directory.Exists(path))
-                problem = $"the profile folder {shown} cannot be locked: its {FileName} is a folder, not a file (remove it)";
             else
-                problem = $"the profile folder {shown} cannot be locked: its {FileName} cannot be opened ({reason})";
+                problem = $"the profile folder {shown} cannot be locked: its {FileName} cannot be opened ({HostPaths.Reason(e, path)})";
             return null;
         }
     }
