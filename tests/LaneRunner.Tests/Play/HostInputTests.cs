@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LaneRunner.Play;
@@ -168,13 +167,7 @@ public sealed class HostInputTests : IDisposable
         Assert.Equal(written.Steps, read!.Steps);
     }
 
-    private string Pipe()
-    {
-        var path = Path.Combine(_folder, "pipe");
-        using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
-        Assert.True(File.Exists(path), "the pipe was made");
-        return path;
-    }
+    private string Pipe() => NamedPipes.Make(Path.Combine(_folder, "pipe"));
 
     // On a thread of its own: a host that opens the pipe waits for its other end, which the test then gives
     // it, so that the failure leaves nothing waiting.

@@ -69,7 +69,7 @@ public sealed class ProgramEndTests : IDisposable
         if (what == "pipe" && !OperatingSystem.IsLinux()) return;
         var lockPath = Path.Combine(_folder, DataFolderLock.FileName);
         if (what == "folder") Directory.CreateDirectory(lockPath);
-        else using (var mkfifo = Process.Start("mkfifo", [lockPath])) mkfifo.WaitForExit();
+        else NamedPipes.Make(lockPath);
 
         Assert.Null(DataFolderLock.Take(_folder, out var problem, out var warning));
         Assert.Null(warning);

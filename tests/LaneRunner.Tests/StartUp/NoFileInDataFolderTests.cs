@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
 using LaneRunner.Tests.Kit;
@@ -12,13 +11,6 @@ namespace LaneRunner.Tests.StartUp;
 public sealed class NoFileInDataFolderTests
 {
     private const int Coins = 4321;
-
-    private static void MakePipe(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
-        Assert.Equal(FileKind.Pipe, FileKinds.Of(path));
-    }
 
     // On a thread of its own with a guard, so that a regression fails here instead of holding the whole run.
     // Then both ends at once (which never waits) wake what waits for the other end, and with the pipe gone
@@ -62,7 +54,7 @@ public sealed class NoFileInDataFolderTests
         t.Frames(1);
         var pipe = Path.Combine(t.Folder, name);
         if (name == "keyvalues.json") File.Delete(pipe);
-        MakePipe(pipe);
+        NamedPipes.Make(pipe);
 
         var store = Path.Combine(t.Folder, "keyvalues.json");
         if (line != null)
@@ -99,14 +91,14 @@ public sealed class NoFileInDataFolderTests
         {
             var file = Path.Combine(folder, "data");
             File.WriteAllText(file, "damaged");
-            MakePipe(DamagedCopies.NameOf(file, 1));
+            NamedPipes.Make(DamagedCopies.NameOf(file, 1));
             var kept = WithoutWaiting(DamagedCopies.NameOf(file, 1), () => DamagedCopies.Keep(file));
             Assert.Equal(DamagedCopies.NameOf(file, 2), kept);
             Assert.Equal("damaged", File.ReadAllText(kept!));
 
             // Every name taken by a pipe: nothing is copied, and the refusal names the first.
             File.Delete(kept!);
-            for (int n = 2; n <= DamagedCopies.Kept; n++) MakePipe(DamagedCopies.NameOf(file, n));
+            for (int n = 2; n <= DamagedCopies.Kept; n++) NamedPipes.Make(DamagedCopies.NameOf(file, n));
             var refusal = WithoutWaiting(DamagedCopies.NameOf(file, 1), () => Assert.Throws<IOException>(() => DamagedCopies.Keep(file)));
             Assert.Contains("'data.damaged' is a named pipe, not a file", refusal.Message);
             for (int n = 1; n <= DamagedCopies.Kept; n++) Assert.Equal(FileKind.Pipe, FileKinds.Of(DamagedCopies.NameOf(file, n)));
