@@ -50,7 +50,12 @@ internal static class ProfileKit
     /// <summary>The key map of the newest verified copy on disk.</summary>
     public static Dictionary<PlayerInfo.Key, string> StoredValues(TestWorld t)
     {
-        var payload = FileUtil.Load(BasePath(t), PlayerInfo.ProfileSalt, null, true);
+        return ValuesOf(FileUtil.Load(BasePath(t), PlayerInfo.ProfileSalt, null, true));
+    }
+
+    /// <summary>The key map a verified payload holds.</summary>
+    public static Dictionary<PlayerInfo.Key, string> ValuesOf(byte[] payload)
+    {
         using var reader = new BinaryReader(new MemoryStream(payload));
         reader.ReadInt32();
         return FileUtil.ReadEnumStringDictionary<PlayerInfo.Key>(reader);

@@ -128,9 +128,7 @@ public sealed class SlotFaultTests
     private static int ReadCoins(TestWorld t, string file)
     {
         var payload = FileUtil.TryLoadFile(file, System.Text.Encoding.UTF8.GetBytes(PlayerInfo.ProfileSalt))!;
-        using var reader = new BinaryReader(new MemoryStream(payload));
-        reader.ReadInt32();
-        return int.Parse(FileUtil.ReadEnumStringDictionary<K>(reader)[K.AmountOfCoins], System.Globalization.CultureInfo.InvariantCulture);
+        return int.Parse(ProfileKit.ValuesOf(payload)[K.AmountOfCoins], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Fact]
