@@ -32,7 +32,7 @@ public sealed partial class KeyValueFile
 
         internal SnapshotWriter(string path)
         {
-            _file = new FileReplacer(path, path + ".tmp");
+            _file = new FileReplacer(path, TemporaryOf(path));
         }
 
         /// <summary>Tests hold a write here to see that the frame goes on without it.</summary>

@@ -112,11 +112,11 @@ public sealed partial class KeyValueFile
         if (_path == null) return;
         // The writes go through this name and then take the store's: whatever stands there would end up in the
         // store's place.
-        var temporary = FileKinds.Of(TemporaryPath);
+        var temporary = FileKinds.Of(TemporaryOf(_path));
         if (FileKinds.IsNoFile(temporary))
         {
             _memoryOnly = true;
-            _log.Error($"Key-value store {Named} cannot be written: its temporary file '{Path.GetFileName(TemporaryPath)}' is {FileKinds.Described(temporary)}, not a file; it is left as it is and the store is kept in memory only.");
+            _log.Error($"Key-value store {Named} cannot be written: its temporary file '{Path.GetFileName(TemporaryOf(_path))}' is {FileKinds.Described(temporary)}, not a file; it is left as it is and the store is kept in memory only.");
         }
 
         // Never opened: a named pipe would hold the start until something writes to it. Nor copied aside, since
@@ -165,8 +165,8 @@ public sealed partial class KeyValueFile
 
     private string Named => $"'{PathText.Shown(_path!)}'";
 
-    /// <summary>Where a write goes before it replaces the file.</summary>
-    internal string TemporaryPath => _path + ".tmp";
+    /// <summary>Where a write goes before it replaces the file at <paramref name="path"/>.</summary>
+    private static string TemporaryOf(string path) => path + ".tmp";
 
     /// <summary>Bad entries named in the warning; the count tells how many more there were.</summary>
     private const int BadEntriesNamed = 10;
