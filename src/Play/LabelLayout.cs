@@ -389,7 +389,8 @@ public sealed class LabelLayout
     private bool IsFreeFor(int row, int column, int line)
     {
         if (Owner(row, column) != Free) return false;
-        var l = _lines[line];
+        // By reference: this runs for every cell a line tries, and a line is a sizeable struct.
+        ref readonly var l = ref CollectionsMarshal.AsSpan(_lines)[line];
         if (_cover[row * _columns + column] > l.Order) return false;
         if (column > 0 && Blocks(Owner(row, column - 1), l.Group, _chars[l.TextAt], last: true)) return false;
         return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l.Group, _chars[l.TextAt + l.Count - 1], last: false);
@@ -399,7 +400,7 @@ public sealed class LabelLayout
     {
         if (owner == Free) return false;
         if (owner == Mark) return group != FocusGroup;
-        var other = _lines[owner];
+        ref readonly var other = ref CollectionsMarshal.AsSpan(_lines)[owner];
         if (other.Group == group) return false;
         char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
         return char.IsLetterOrDigit(mine) || char.IsLetterOrDigit(theirs);

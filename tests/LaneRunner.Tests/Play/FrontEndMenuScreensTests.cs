@@ -23,11 +23,8 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     /// <summary>A returning player's menu at 100 × 30, with <paramref name="coins"/> and <paramref name="level"/>.</summary>
     private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int coins, int level)
     {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
-        LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
-        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
         (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, coins, level);
         // The menu shows its groups to a returning player when it shows again.
         Screens.SwitchScreen(ScreenNames.FrontUI);
@@ -35,12 +32,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         return (frontEnd, terminal);
     }
 
-    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3)
-    {
-        terminal.Send(keys);
-        frontEnd.PollInput(0);
-        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
-    }
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
     /// <summary>Tabs to the control whose object is named, or whose label reads, <paramref name="name"/>.</summary>
     private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)

@@ -19,21 +19,13 @@ public sealed class PopupKeyboardTests : IDisposable
 
     private TerminalFrontEnd Boot(ScriptedTerminal terminal)
     {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
-        LaneRunner.Play.Boot.Start(world);
-        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 600 && !LoadGame.finished; i++) frontEnd.StepFrame();
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished);
         Assert.True(LoadGame.finished);
         frontEnd.StepFrame();
         return frontEnd;
     }
 
-    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 2)
-    {
-        terminal.Send(keys);
-        frontEnd.PollInput(0);
-        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
-    }
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 2) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
     private static void TabToName(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)
     {

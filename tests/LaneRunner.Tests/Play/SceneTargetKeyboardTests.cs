@@ -16,21 +16,13 @@ public sealed class SceneTargetKeyboardTests : IDisposable
 
     private TerminalFrontEnd Boot(ScriptedTerminal terminal)
     {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
-        LaneRunner.Play.Boot.Start(world);
-        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 600 && !(LoadGame.finished && Game.Instance is { firstStart: false }); i++) frontEnd.StepFrame();
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false });
         Assert.True(LoadGame.finished);
         frontEnd.StepFrame();
         return frontEnd;
     }
 
-    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames)
-    {
-        terminal.Send(keys);
-        frontEnd.PollInput(0);
-        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
-    }
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
     private static string StatusLine(TerminalFrontEnd frontEnd) => frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1);
 

@@ -27,12 +27,9 @@ public sealed class ScreenTourTests : IDisposable
 
     private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
     {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
-        LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames);
-        LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
+            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, 4);
         Screens.SwitchScreen(ScreenNames.FrontUI);
@@ -40,12 +37,7 @@ public sealed class ScreenTourTests : IDisposable
         return (frontEnd, terminal);
     }
 
-    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3)
-    {
-        terminal.Send(keys);
-        frontEnd.PollInput(0);
-        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
-    }
+    private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
     private static string Shown() => $"{Screens.GetTopScreenName()}/{Screens.GetCurrentPopupName()}";
 

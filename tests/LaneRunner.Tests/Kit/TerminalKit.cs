@@ -1,0 +1,30 @@
+using LaneRunner.Play;
+using LaneRunner.Tests.Play;
+
+namespace LaneRunner.Tests.Kit;
+
+/// <summary>The terminal front-end on the fixed frame clock, driven from its keyboard as a player drives it.</summary>
+internal static class TerminalKit
+{
+    /// <summary>
+    /// Boots the game in <paramref name="folder"/> behind a front-end on <paramref name="terminal"/> and steps
+    /// frames until <paramref name="ready"/> holds, at most <paramref name="maxFrames"/>.
+    /// </summary>
+    public static TerminalFrontEnd Boot(string folder, ScriptedTerminal terminal, Func<bool> ready, int maxFrames = 600, Action<World>? beforeStart = null)
+    {
+        var world = LaneRunner.Play.Boot.CreateWorld(folder, 5, new FixedFrameClock(1f / 60f));
+        beforeStart?.Invoke(world);
+        LaneRunner.Play.Boot.Start(world);
+        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        for (int i = 0; i < maxFrames && !ready(); i++) frontEnd.StepFrame();
+        return frontEnd;
+    }
+
+    /// <summary>Sends <paramref name="keys"/>, lets the front-end read them, then steps <paramref name="frames"/> frames.</summary>
+    public static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames)
+    {
+        terminal.Send(keys);
+        frontEnd.PollInput(0);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+}
