@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace LaneRunner.Play.Web;
 
 /// <summary>
@@ -24,7 +27,7 @@ public sealed class FrameWriter
     /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
     public const int MaxBoxesPerFrame = 3000;
 
-    private sealed class Sent
+    private struct Sent
     {
         public uint Id;
         public ViewBox Box;
@@ -83,15 +86,17 @@ public sealed class FrameWriter
             for (int i = 0; i < list.Count; i++)
             {
                 var (source, part, box) = list[i];
-                if (!_sent.TryGetValue((source, part), out var sent))
+                ref var sent = ref CollectionsMarshal.GetValueRefOrNullRef(_sent, (source, part));
+                if (Unsafe.IsNullRef(ref sent))
                 {
                     if (boxes >= MaxBoxesPerFrame) continue;
-                    sent = new Sent { Id = _nextId++, Box = box };
-                    _sent[(source, part)] = sent;
-                    WriteBox(into, sent.Id, box);
+                    uint id = _nextId++;
+                    _sent[(source, part)] = new Sent { Id = id, Box = box, Seen = _stamp };
+                    WriteBox(into, id, box);
                     boxes++;
+                    continue;
                 }
-                else if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
+                if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
                 {
                     sent.Box = box;
                     WriteBox(into, sent.Id, box);
@@ -207,6 +212,7 @@ public sealed class FrameWriter
         int countAt = into.Length;
         into.U16(0);
         int items = 0;
+        if (_stamp % ViewScene.ForgetEvery == 0) _words.ForgetDestroyed();
         ui.CollectGraphics(_graphics);
         bool hintShown = false;
         foreach (var g in _graphics)

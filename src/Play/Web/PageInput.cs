@@ -13,8 +13,6 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
     /// <summary>Largest view the page may report, in pixels a side.</summary>
     public const int MaxSize = 8192;
 
-    public static bool TryParse(string text, out PageInput input) => TryParse(text.AsSpan(), out input);
-
     /// <summary>A message as it came off the socket; reading it allocates nothing.</summary>
     public static bool TryParse(ReadOnlySpan<byte> utf8, out PageInput input)
     {
@@ -23,7 +21,7 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
         return TryParse(text[..length], out input);
     }
 
-    public static bool TryParse(ReadOnlySpan<char> text, out PageInput input)
+    private static bool TryParse(ReadOnlySpan<char> text, out PageInput input)
     {
         input = default;
         // One range more than the longest message has words, so a longer one shows.

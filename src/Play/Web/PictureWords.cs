@@ -13,6 +13,7 @@ public sealed class PictureWords
 
     private readonly Dictionary<Image, (Role Role, Component? Owner)> _roles = new();
     private readonly Dictionary<SwipeDir, (string Move, string Key)> _hints = new();
+    private readonly List<Image> _forget = new();
 
     private (Role Role, Component? Owner) RoleOf(Image image)
     {
@@ -57,6 +58,6 @@ public sealed class PictureWords
             : Figures.IconWord(image.Sprite) ?? "";
     }
 
-    /// <summary>Forgets pictures that are gone (a new world).</summary>
-    public void Clear() => _roles.Clear();
+    /// <summary>Forgets pictures that are gone (closed screens, a new world).</summary>
+    public void ForgetDestroyed() => DestroyedKeys.Forget(_roles, _forget);
 }

@@ -39,7 +39,8 @@ public sealed class ViewScene
     public static readonly Color LaneLine = new(0.78f, 0.86f, 1f);
 
     private static readonly Vector3 GuardSize = new(9f, 14f, 6f);
-    private const int ForgetEvery = 600;
+    /// <summary>How many frames apart what was learnt of destroyed objects is dropped.</summary>
+    public const int ForgetEvery = 600;
 
     private enum Role : byte { Skip, Plain, Guard, Look, Thing, Runner, Ground, Stunt }
 
@@ -246,15 +247,7 @@ public sealed class ViewScene
     }
 
     // Pieces and pickups come and go: what was learnt of destroyed ones is dropped now and then.
-    private void ForgetDestroyed()
-    {
-        _forget.Clear();
-        foreach (var source in _known.Keys)
-        {
-            if (source.IsDestroyed) _forget.Add(source);
-        }
-        foreach (var source in _forget) _known.Remove(source);
-    }
+    private void ForgetDestroyed() => DestroyedKeys.Forget(_known, _forget);
 
     // The box around the camera's view, from its position to the drawn distance.
     private static Bounds ViewVolume(Camera camera)

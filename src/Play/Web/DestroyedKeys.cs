@@ -1,0 +1,17 @@
+namespace LaneRunner.Play.Web;
+
+/// <summary>Drops what a cache learnt of objects that are gone, so it holds only what still exists.</summary>
+public static class DestroyedKeys
+{
+    /// <summary>Removes every destroyed key; <paramref name="scratch"/> is a list kept for the purpose.</summary>
+    public static void Forget<TKey, TValue>(Dictionary<TKey, TValue> cache, List<TKey> scratch) where TKey : Component
+    {
+        scratch.Clear();
+        foreach (var key in cache.Keys)
+        {
+            if (key.IsDestroyed) scratch.Add(key);
+        }
+        foreach (var key in scratch) cache.Remove(key);
+        scratch.Clear();
+    }
+}
