@@ -12,7 +12,6 @@ public static class MotoboatCity
     public const int Order = MotoBoat.DefaultCityOrder;
     private const string Pier = "Pier";
 
-
     public static void Build(Scene scene)
     {
         var c = new CityBuilder(Name);
