@@ -105,7 +105,7 @@ public sealed class WebViewTests : IDisposable
     private readonly ITestOutputHelper _output;
 
     // Kept after the test, for a person to look at.
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "lanerunner-web-view");
+    private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "web-view");
     private readonly List<IDisposable> _owned = new();
     private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
 
