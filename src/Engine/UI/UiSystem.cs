@@ -219,7 +219,10 @@ public sealed class UiSystem
 
     // ---------------- pointer events ----------------
 
-    /// <summary>The object at or above <paramref name="start"/> that has a live handler of type T.</summary>
+    /// <summary>
+    /// The object at or above <paramref name="start"/> that has a live handler of type T. A control switched off
+    /// (a bar that only shows a value) handles nothing, so a press on it goes to what holds it.
+    /// </summary>
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
@@ -228,7 +231,21 @@ public sealed class UiSystem
             for (int i = 0; i < o.ComponentCount; i++)
             {
                 var c = o.GetComponentAt(i);
-                if (c is T && c.IsActiveAndEnabled) return o;
+                if (c is T && c.IsActiveAndEnabled && (c is not Selectable s || s.IsInteractable())) return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The control a press on <paramref name="start"/> reaches: the nearest live interactable one at or above it.</summary>
+    public static Selectable? ControlAt(SceneObject? start)
+    {
+        for (var o = start; o != null; o = o.Parent)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            for (int i = 0; i < o.ComponentCount; i++)
+            {
+                if (o.GetComponentAt(i) is Selectable s && s.IsActiveAndEnabled && s.IsInteractable()) return s;
             }
         }
         return null;
@@ -446,8 +463,8 @@ public sealed class UiSystem
     }
 
     // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing
-    // that takes taps); a popup's blocking layer over it takes the tap instead, and no tap lands off the screen
-    // (a list's row scrolled out of sight).
+    // that takes taps, or a control switched off inside it, which passes the tap on); a popup's blocking layer
+    // over it takes the tap instead, and no tap lands off the screen (a list's row scrolled out of sight).
     private bool Reachable(Selectable s, Graphic? drawn)
     {
         var canvas = drawn?.Canvas ?? s.GetComponentInParent<Canvas>()?.RootCanvas;
@@ -457,7 +474,7 @@ public sealed class UiSystem
         var middle = rect.WorldRect.Center;
         if (middle.X < 0f || middle.Y < 0f || middle.X > ScreenSize.X || middle.Y > ScreenSize.Y) return false;
         var hit = Raycast(middle);
-        return hit is not { } h || h.Graphic.GetComponentInParent<Selectable>() == s;
+        return hit is not { } h || ControlAt(h.SceneObject) == s;
     }
 
     /// <summary>Whether a tap at the control's middle would meet it now (nothing such as a popup covers it).</summary>

@@ -219,6 +219,29 @@ public sealed class UiEventTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_switched_off_inside_a_button_hides_nothing_of_it_from_the_keyboard_or_a_tap()
+    {
+        var canvas = Canvas(_t.World);
+        var panel = Box("Panel", canvas.Transform, Vector2.Zero, new Vector2(400, 170)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        panel.OnClick.AddListener(() => clicks++);
+        // The panel's progress bar stands over its middle; it only shows a value.
+        var bar = Box("Bar", panel.Transform, Vector2.Zero, new Vector2(380, 44)).SceneObject.AddComponent<Slider>();
+        bar.Interactable = false;
+        bar.Value = 0.5f;
+        _t.Frames(1);
+        var ui = UiSystem.Of(_t.World);
+
+        Assert.Same(panel, ui.MoveSelection());
+        Assert.True(ui.CanReach(panel));
+        Assert.True(ui.SubmitSelected());
+        Assert.Equal(1, clicks);
+        Tap(_t.World, new Vector2(500, 500));
+        Assert.Equal(2, clicks);
+        Assert.Equal(0.5f, bar.Value);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on_and_a_slider_follows_the_pointer()
     {
         var canvas = Canvas(_t.World);
