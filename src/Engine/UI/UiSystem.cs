@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     // Room for every graphic of the busiest screens, so that the first tap on a bigger screen grows nothing.
     private readonly List<Graphic> _drawScratch = new(512);
+    private readonly List<Graphic> _selectionGraphics = new(512);
     private readonly List<Component> _layoutScratch = new();
     private readonly List<RectTransform> _rectScratch = new();
     private readonly List<SceneObject> _chainScratch = new(32);
@@ -285,6 +286,7 @@ public sealed class UiSystem
 
     private void ProcessInput()
     {
+        ResolvePendingFocus();
         var input = _world!.Input;
         for (int i = 0; i < input.TouchCount; i++)
         {
@@ -349,6 +351,18 @@ public sealed class UiSystem
         data.Delta = Vector2.Zero;
         data.PressPosition = position;
         var hit = Raycast(position);
+        float now = _world!.Time.UnscaledTime;
+        // The later presses of one double tap go where its first went: when that has gone since (a tip that any
+        // tap closes), they fall on nothing rather than on what lay beneath it.
+        if (now - data.ClickTime < MultiClickTime && (position - data.FirstOfTapsAt).Length() < DragThreshold && data.FirstOfTaps is { } first)
+        {
+            if (first.IsDestroyed || !first.ActiveInHierarchy) hit = null;
+        }
+        else
+        {
+            data.FirstOfTaps = hit?.SceneObject;
+            data.FirstOfTapsAt = position;
+        }
         data.PointerCurrentRaycast = hit;
         data.PointerPressRaycast = hit;
         var target = hit?.SceneObject;
@@ -357,7 +371,6 @@ public sealed class UiSystem
         data.Dragging = false;
         data.EligibleForClick = true;
         var pressed = ExecuteHierarchy<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d)) ?? FindHandler<IPointerClickHandler>(target);
-        float now = _world!.Time.UnscaledTime;
         data.ClickCount = pressed != null && pressed == data.LastPress && now - data.ClickTime < MultiClickTime ? data.ClickCount + 1 : 1;
         data.ClickTime = now;
         data.LastPress = pressed;
@@ -453,13 +466,14 @@ public sealed class UiSystem
     public void CollectSelectionOrder(List<Selectable> order)
     {
         order.Clear();
-        var graphics = new List<Graphic>();
+        var graphics = _selectionGraphics;
         CollectGraphics(graphics);
         for (int i = 0; i < graphics.Count; i++)
         {
             var s = graphics[i].GetComponentInParent<Selectable>();
             if (s != null && s.IsInteractable() && _selectables.Contains(s) && !order.Contains(s) && Reachable(s, graphics[i])) order.Add(s);
         }
+        graphics.Clear();
     }
 
     // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing
@@ -482,11 +496,103 @@ public sealed class UiSystem
 
     public void Select(Selectable? selectable)
     {
+        // A choice of the player's (or the screen's) outranks a focus still waiting for its layer.
+        _pendingLayer = null;
+        _pendingReturn = null;
+        SelectNow(selectable);
+    }
+
+    private void SelectNow(Selectable? selectable)
+    {
         if (Selected == selectable) return;
         var old = Selected;
         Selected = selectable;
         old?.OnDeselected();
         selectable?.OnSelected();
+    }
+
+    // ---------------- focus of layers (popups) ----------------
+
+    /// <summary>Frames a layer's focus waits for its controls to be laid out and reached (a popup growing in).</summary>
+    public const int FocusWaitFrames = 60;
+
+    private readonly List<(Transform Layer, Selectable? Before)> _layers = new();
+    private readonly List<Selectable> _orderScratch = new();
+    private Transform? _pendingLayer;
+    private Selectable? _pendingDefault;
+    private Selectable? _pendingReturn;
+    private int _pendingFrames;
+
+    /// <summary>
+    /// A layer (a popup) opened over the screen: the focus moves to its <paramref name="preferred"/> control, or
+    /// else its first one a tap reaches, as soon as it is laid out; the control focused before is kept for
+    /// <see cref="ReturnFocus"/>.
+    /// </summary>
+    public void FocusLayer(Transform layer, Selectable? preferred = null)
+    {
+        // One opening as another closes (the next popup of a queue) keeps the focus the closed one came from.
+        var before = _pendingReturn ?? Selected;
+        for (int i = _layers.Count - 1; i >= 0; i--)
+        {
+            if (_layers[i].Layer == layer) _layers.RemoveAt(i);
+        }
+        if (before != null && before.Transform.IsChildOf(layer)) before = null;
+        _layers.Add((layer, before));
+        _pendingReturn = null;
+        _pendingLayer = layer;
+        _pendingDefault = preferred;
+        _pendingFrames = FocusWaitFrames;
+    }
+
+    /// <summary>
+    /// The layer closed: the focus goes back to the control it was on when the layer opened, once a tap reaches
+    /// that again, unless the focus has meanwhile gone to a control still in view (another layer's).
+    /// </summary>
+    public void ReturnFocus(Transform layer)
+    {
+        int index = _layers.FindIndex(l => l.Layer == layer);
+        if (index < 0) return;
+        var before = _layers[index].Before;
+        _layers.RemoveAt(index);
+        if (_pendingLayer == layer) _pendingLayer = null;
+        if (Selected != null && !Selected.Transform.IsChildOf(layer) && Selected.IsActiveAndEnabled && Reachable(Selected, Selected.TargetGraphic)) return;
+        if (before == null || before.IsDestroyed) return;
+        _pendingLayer = null;
+        _pendingReturn = before;
+        _pendingFrames = FocusWaitFrames;
+    }
+
+    // Runs in the input slot, after the layout of the frame before, only while a focus waits.
+    private void ResolvePendingFocus()
+    {
+        if (_pendingLayer == null && _pendingReturn == null) return;
+        if (--_pendingFrames < 0)
+        {
+            _pendingLayer = null;
+            _pendingReturn = null;
+            return;
+        }
+        if (_pendingReturn is { } back)
+        {
+            if (back.IsDestroyed) { _pendingReturn = null; return; }
+            if (!back.IsActiveAndEnabled || !back.IsInteractable() || !Reachable(back, back.TargetGraphic)) return;
+            _pendingReturn = null;
+            SelectNow(back);
+            return;
+        }
+        var layer = _pendingLayer!;
+        if (layer.SceneObject.IsDestroyed || !layer.SceneObject.ActiveInHierarchy) { _pendingLayer = null; return; }
+        CollectSelectionOrder(_orderScratch);
+        Selectable? chosen = null;
+        if (_pendingDefault != null && _orderScratch.Contains(_pendingDefault)) chosen = _pendingDefault;
+        for (int i = 0; chosen == null && i < _orderScratch.Count; i++)
+        {
+            if (_orderScratch[i].Transform.IsChildOf(layer)) chosen = _orderScratch[i];
+        }
+        _orderScratch.Clear();
+        if (chosen == null) return;
+        _pendingLayer = null;
+        SelectNow(chosen);
     }
 
     /// <summary>
