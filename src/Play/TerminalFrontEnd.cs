@@ -16,7 +16,7 @@ public sealed class TerminalFrontEnd
     public const int CellWidth = 12, CellHeight = 24;
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>A rewarded video plays for this long: a countdown on the screen.</summary>
+    /// <summary>A rewarded video plays for this long: a countdown on the screen, with the game's time held under it (<see cref="Boot.ConfigureAdverts"/>).</summary>
     public const int VideoFrames = 3 * 60;
 
     private readonly World _world;
