@@ -496,8 +496,18 @@ public sealed class UiSystem
 
     public void Select(Selectable? selectable)
     {
-        // A choice of the player's (or the screen's) outranks a focus still waiting for its layer.
-        _pendingLayer = null;
+        // A control chosen beneath a layer still waiting for its focus (a screen that shows with a popup over
+        // it chooses its own start) is where the focus goes back once the layer closes; any other choice
+        // outranks the waiting focus.
+        if (_pendingLayer is { } layer && selectable != null && !selectable.Transform.IsChildOf(layer))
+        {
+            int index = _layers.FindIndex(l => l.Layer == layer);
+            if (index >= 0) _layers[index] = (layer, selectable);
+        }
+        else
+        {
+            _pendingLayer = null;
+        }
         _pendingReturn = null;
         SelectNow(selectable);
     }
