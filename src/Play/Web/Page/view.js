@@ -465,7 +465,7 @@
   }
 
   // ---------- input ----------
-  const keys = new Set(["ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", " ", "Enter", "Tab", "Escape"]);
+  const keys = new Set(["ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", " ", "Enter", "Tab", "Escape", "h", "H"]);
   window.addEventListener("keydown", (e) => {
     if (!keys.has(e.key)) return;
     e.preventDefault();
