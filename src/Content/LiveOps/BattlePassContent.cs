@@ -130,7 +130,7 @@ public sealed class BattlePassContent : IContentModule
     /// <summary>The main menu's widget: the pass level and progress; a tap opens the pass.</summary>
     public static void AddMenuWidget(Transform menuRoot)
     {
-        var button = UiParts.NavigationButton("BattlePass", menuRoot, new Vector2(230, 465), "", WidgetColor,
+        var button = UiParts.NavigationButton("BattlePass", menuRoot, new Vector2(210, 495), "", WidgetColor,
             UIButtonChangeScreen.ScreenChangeType.PushPopup, BattlePassPopup.PopupName);
         Dress(button.GetComponent<RectTransform>()!, isGameOver: false);
     }
@@ -154,8 +154,8 @@ public sealed class BattlePassContent : IContentModule
         rt.SizeDelta = new Vector2(280, 100);
         var info = rt.SceneObject.AddComponent<BattlePassBtnInfo>();
         info.IsGameOver = isGameOver;
-        UiParts.Label("Caption", rt.Transform, new Vector2(-70, 25), new Vector2(130, 40), "Pass Lv", 24);
-        info.p_num = UiParts.Label("Level", rt.Transform, new Vector2(10, 25), new Vector2(60, 40), "1", 28);
+        UiParts.Label("Caption", rt.Transform, new Vector2(-65, 25), new Vector2(120, 40), "Pass Lv", 24);
+        info.p_num = UiParts.Label("Level", rt.Transform, new Vector2(25, 25), new Vector2(60, 40), "1", 28);
         var progress = UiParts.Element("Progress", rt.Transform, new Vector2(0, -20), new Vector2(260, 40));
         info.Progress = progress.SceneObject;
         info.progress_num = UiParts.Label("Count", progress.Transform, new Vector2(80, 0), new Vector2(100, 36), "0/10", 24);

@@ -8,7 +8,7 @@ namespace LaneRunner.Tests.Layout;
 public static class ScreenLayout
 {
     /// <summary>A visible control or label: where it is (clipped by the masks above it) and what it is called.</summary>
-    public sealed record Item(Transform Transform, Rect Rect, bool IsLabel)
+    public sealed record Item(Transform Transform, Rect Rect, bool IsLabel, bool Cut)
     {
         public string Name => IsLabel ? $"\"{Transform.SceneObject.GetComponent<TextLabel>()!.PlainText}\" ({Path})" : Path;
 
@@ -45,12 +45,12 @@ public static class ScreenLayout
         {
             if (!control.IsActiveAndEnabled || CanvasGroup.AlphaFor(control.SceneObject) < 0.02f) continue;
             if (control.GetComponent<RectTransform>() is not { } rt) continue;
-            if (Shown(canvas, rt, ClipOf(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, IsLabel: false));
+            if (Shown(canvas, rt, ClipOf(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, IsLabel: false, IsCut(canvas, rt, r)));
         }
         foreach (var label in root.GetComponentsInChildren<TextLabel>())
         {
             if (!label.IsActiveAndEnabled || label.DrawnAlpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText)) continue;
-            if (Shown(canvas, label.RectTransform, label.ClipRect) is { } r) items.Add(new Item(label.Transform, r, IsLabel: true));
+            if (Shown(canvas, label.RectTransform, label.ClipRect) is { } r) items.Add(new Item(label.Transform, r, IsLabel: true, IsCut(canvas, label.RectTransform, r)));
         }
         return items;
     }
@@ -67,6 +67,8 @@ public static class ScreenLayout
         {
             var a = items[i];
             if (!IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
+            // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
+            if (a.Cut && a.Transform.SceneObject.GetComponentInParent<ScrollRect>() == null) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];
@@ -157,6 +159,9 @@ public static class ScreenLayout
         float scale = canvas.ScaleFactor;
         return new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);
     }
+
+    private static bool IsCut(Canvas canvas, RectTransform rt, Rect shown) =>
+        Shown(canvas, rt, null) is { } whole && (whole.Width - shown.Width > Touch || whole.Height - shown.Height > Touch);
 
     private static Rect Intersect(Rect a, Rect b)
     {

@@ -119,3 +119,27 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
     }
 }
+public sealed class LayoutDump : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(seed: 3, content: true);
+    public void Dispose() => _t.Dispose();
+    [Fact]
+    public void Dump()
+    {
+        var device = _t.World.Application.Device;
+        (device.ScreenWidth, device.ScreenHeight) = (720, 1280);
+        _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
+        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _t.World.Step();
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 5044, 6, 5);
+        var s = UIScreenController.Instance!;
+        s.SwitchScreen(ScreenNames.FrontUI);
+        _t.Frames(30);
+        foreach (var name in (Environment.GetEnvironmentVariable("DUMP") ?? "FrontUI").Split(','))
+        {
+            if (name != "FrontUI") { if (name.Contains("Popup") || name.Contains("popup")) s.PushPopup(name); else s.PushScreen(name); _t.Frames(60); }
+            foreach (var it in ScreenLayout.Items(s.GetScreenFromCache(name)!.SceneObject))
+                Console.WriteLine($"ITEM {name} {it.Name} c=({it.Rect.Center.X - 360:0},{it.Rect.Center.Y - 640:0}) {it.Rect.Width:0}x{it.Rect.Height:0}");
+        }
+    }
+}
