@@ -57,8 +57,8 @@ public sealed class BattlePassContent : IContentModule
         popup.score_img = new[] { "scorebooster", "scorebooster1", "scorebooster2", "scorebooster3", "scorebooster4" }.Select(n => shop?.GetSprite(n)).ToArray();
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 1000));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 450), new Vector2(660, 60), "Battle pass", 44);
-        UiParts.Label("LevelCaption", panel.Transform, new Vector2(-230, 385), new Vector2(140, 40), "Level", 26);
-        popup.AmountStep = UiParts.Label("AmountStep", panel.Transform, new Vector2(-230, 345), new Vector2(140, 50), "1", 40);
+        UiParts.Label("LevelCaption", panel.Transform, new Vector2(-230, 395), new Vector2(140, 36), "Level", 26);
+        popup.AmountStep = UiParts.Label("AmountStep", panel.Transform, new Vector2(-230, 350), new Vector2(140, 50), "1", 40);
         popup.CurProgress = UiParts.Label("CurProgress", panel.Transform, new Vector2(20, 385), new Vector2(300, 40), "", 28);
         popup.objProgress = Bar(panel.Transform, new Vector2(20, 345), new Vector2(300, 26));
         UiParts.Label("EndCaption", panel.Transform, new Vector2(250, 385), new Vector2(160, 40), "Ends in", 24);

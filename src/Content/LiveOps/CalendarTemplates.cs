@@ -25,7 +25,7 @@ public sealed class CalendarTemplates : IContentModule
         var calendar = UiParts.Element("CalendarParent", p, Vector2.Zero, new Vector2(680, 900));
         popup.CalendarParent = calendar.SceneObject;
         popup.year = UiParts.Label("Month", calendar.Transform, new Vector2(-100, 390), new Vector2(400, 60), "", 38);
-        UiParts.Label("TodayCaption", calendar.Transform, new Vector2(170, 390), new Vector2(140, 60), "Today", 26);
+        UiParts.Label("TodayCaption", calendar.Transform, new Vector2(160, 390), new Vector2(120, 60), "Today", 26);
         popup.day = UiParts.Label("Today", calendar.Transform, new Vector2(260, 390), new Vector2(60, 60), "", 32);
         for (int c = 0; c < 7; c++)
             UiParts.Label("Day" + c, calendar.Transform, new Vector2((c - 3) * CellSize, 320), new Vector2(CellSize, 50), WeekDays[c], 24);

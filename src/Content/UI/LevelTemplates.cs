@@ -112,10 +112,10 @@ public sealed class LevelTemplates : IContentModule
     {
         var popup = UiParts.ScreenRoot<PlayerLevelPopup>(PlayerLevelPopup.PopupName);
         // No dim layer: the tip stands beside its button and any tap closes it.
-        var tip = UiParts.Element("Tipshow", popup.Transform, Vector2.Zero, new Vector2(360, 90));
+        var tip = UiParts.Element("Tipshow", popup.Transform, Vector2.Zero, new Vector2(360, 110));
         tip.SceneObject.AddComponent<Image>().Color = TipColor;
         popup.Tipshow = tip.SceneObject;
-        popup.Tip = UiParts.Label("Tip", tip.Transform, Vector2.Zero, new Vector2(340, 80), "", 24);
+        popup.Tip = UiParts.Label("Tip", tip.Transform, Vector2.Zero, new Vector2(340, 100), "", 24);
         popup.Tip.Wrap = true;
         return popup.SceneObject;
     }

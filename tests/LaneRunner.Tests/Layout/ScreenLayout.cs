@@ -68,7 +68,7 @@ public static class ScreenLayout
             var a = items[i];
             if (!IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
             // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
-            if (a.Cut && a.Transform.SceneObject.GetComponentInParent<ScrollRect>() == null) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
+            if (a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];
@@ -158,6 +158,20 @@ public static class ScreenLayout
         var origin = canvas.RectTransform.WorldRect.Min;
         float scale = canvas.ScaleFactor;
         return new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);
+    }
+
+    /// <summary>
+    /// Whether the item moves with a scroll view's content, which its viewport clips on purpose: a scroll rect's
+    /// content, or what stands under a masked "Viewport" whose screen moves the content itself.
+    /// </summary>
+    public static bool IsScrollContent(SceneObject root, Transform t)
+    {
+        if (root.GetComponentsInChildren<ScrollRect>(includeInactive: true).Any(s => s.Content is { } content && t.IsChildOf(content.Transform))) return true;
+        for (var o = t.SceneObject.Parent; o != null; o = o.Parent)
+        {
+            if (o.Name == "Viewport" && o.GetComponent<Mask>() != null) return true;
+        }
+        return false;
     }
 
     private static bool IsCut(Canvas canvas, RectTransform rt, Rect shown) =>
