@@ -31,7 +31,8 @@ public sealed class ChestButtonTemplates : IContentModule
         chest._chestType = kind;
         root.AddComponent<UIComponentButton>().Bind<UIChestButton>((b, _) => b.OnClick());
         chest.chestModelParent = UiParts.Element("ChestModel", root.Transform, new Vector2(0, 60), new Vector2(160, 120)).SceneObject;
-        chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 22);
+        // Three lines of the longest description.
+        chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 16);
         chest.description.Wrap = true;
 
         var buy = UiParts.Element("Buy", root.Transform, new Vector2(0, -110), new Vector2(200, 60));

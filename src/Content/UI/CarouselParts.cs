@@ -7,8 +7,8 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public static class CarouselParts
 {
-    /// <summary>A marked cell's height: two lines of its name and the gap between cells.</summary>
-    public const float RowHeight = 40f;
+    /// <summary>A marked cell's height: two lines of its name and the gap between cells, and a text row of the terminal's.</summary>
+    public const float RowHeight = 44f;
     /// <summary>A marked cell's name; two lines of it fit a cell.</summary>
     public const int NameFontSize = 14;
     public static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
@@ -40,9 +40,9 @@ public static class CarouselParts
     /// The free keys button in the screen's lower right corner, across from the back button: a holder carrying
     /// <see cref="FreeRewardButton"/> and the button itself as its child, shown only while a video is loaded.
     /// </summary>
-    public static FreeRewardButton FreeKeys(Transform root)
+    public static FreeRewardButton FreeKeys(Transform root, float y = -590)
     {
-        var holder = UiParts.Element("FreeKeys", root, new Vector2(230, -590), new Vector2(240, 80));
+        var holder = UiParts.Element("FreeKeys", root, new Vector2(230, y), new Vector2(240, 80));
         var free = holder.SceneObject.AddComponent<FreeRewardButton>();
         var button = UiParts.Button<UIOperationButton>("FreeKeysButton", holder.Transform, Vector2.Zero, "", UiParts.ButtonColor, out var label);
         button.Bind<FreeRewardButton>(b => b.OnClick());

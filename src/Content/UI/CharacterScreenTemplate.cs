@@ -42,8 +42,9 @@ public sealed class CharacterScreenTemplate : IContentModule
 
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
-        CarouselParts.FreeKeys(root);
+        // At the bottom edge, below the last row of role cells.
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -600), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        CarouselParts.FreeKeys(root, -600);
         return screen.SceneObject;
     }
 
@@ -120,7 +121,7 @@ public sealed class CharacterScreenTemplate : IContentModule
     private static void RoleCells(Transform root, CharacterScreen screen)
     {
         var order = Characters.characterOrder;
-        var cells = CarouselParts.MarkedRows(root, "RoleCells", -375, order.Count, 5, i =>
+        var cells = CarouselParts.MarkedRows(root, "RoleCells", -384, order.Count, 5, i =>
             ("Role_" + order[i], Characters.characterData.TryGetValue(order[i], out var model) ? Strings.Get(model.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {

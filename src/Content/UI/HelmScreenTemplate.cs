@@ -65,7 +65,7 @@ public sealed class HelmScreenTemplate : IContentModule
     private static void BoardCells(Transform root, HelmScreen screen)
     {
         var order = Helmets.helmOrder;
-        var cells = CarouselParts.MarkedRows(root, "BoardCells", -370, order.Count, 5, i =>
+        var cells = CarouselParts.MarkedRows(root, "BoardCells", -400, order.Count, 5, i =>
             ("Board_" + order[i], Helmets.helmData.TryGetValue(order[i], out var helm) ? Strings.Get(helm.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {

@@ -43,12 +43,12 @@ public sealed class ScreenLayoutTests : IDisposable
         ScreenNames.CelebrationPopup, HornorRewardPopup.PopupName, "NoNetworkPopup", PromotionInfoPopup.PopupName,
     };
 
-    // Screens whose layout is still being put right, each with its faults known: the shop and its power-up
-    // list, the event map, the weekly ranking's own row, the medals list; and the bond popup, whose template
-    // is laid out with the bond feature.
+    // Screens whose layout is still being put right, each with its faults known: the weekly ranking, whose
+    // own row slides over the list to its place; and the bond popup, whose template is laid out with the bond
+    // feature.
     private static readonly HashSet<string> s_notYetLaidOut = new(StringComparer.OrdinalIgnoreCase)
     {
-        ScreenNames.CoinsUI_shop, UpgradeScreen.ScreenName, "EventLevelMap", RankScreen.ScreenName, AchievementPopup.PopupName, BondSystemPopup.PopupName,
+        RankScreen.ScreenName, BondSystemPopup.PopupName,
     };
 
     private IEnumerable<string> Top(string name)

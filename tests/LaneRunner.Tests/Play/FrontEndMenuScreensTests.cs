@@ -49,6 +49,13 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
         Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
 
+    /// <summary>The first glyph after a cell's name on its row: the cell's own mark ("*" chosen, "+" owned).</summary>
+    private static char MarkAfter(string text, string name)
+    {
+        var row = text.Split('\n').First(r => r.Contains(name + " ", StringComparison.Ordinal));
+        return row[(row.IndexOf(name + " ", StringComparison.Ordinal) + name.Length)..].TrimStart()[0];
+    }
+
     private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10)
     {
         TabTo(frontEnd, terminal, name);
@@ -103,7 +110,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         var (frontEnd, terminal) = BootToMenu(coins: 5000, level: 1);
         Press(frontEnd, terminal, "Boards");
         Assert.Equal(HelmScreen.ScreenName, Screens.GetTopScreenName());
-        Assert.Contains("Hoverboard *", frontEnd.Screen.Text());
+        Assert.Equal('*', MarkAfter(frontEnd.Screen.Text(), "Hoverboard"));
 
         Press(frontEnd, terminal, "Board_bouncer");
         Assert.Contains("bouncer", frontEnd.Screen.Text());
@@ -112,14 +119,12 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Press(frontEnd, terminal, "selectHelmetbtn");
         string text = frontEnd.Screen.Text();
         Assert.Contains("Coins 0", text);
-        Assert.Contains("Hoverboard +", text);
-        Assert.Contains("Bouncer   *", text);
+        Assert.Equal(('+', '*'), (MarkAfter(text, "Hoverboard"), MarkAfter(text, "Bouncer")));
 
         Press(frontEnd, terminal, "Board_normal");
         Press(frontEnd, terminal, "selectHelmetbtn");
         text = frontEnd.Screen.Text();
-        Assert.Contains("Hoverboard *", text);
-        Assert.Contains("Bouncer   +", text);
+        Assert.Equal(('*', '+'), (MarkAfter(text, "Hoverboard"), MarkAfter(text, "Bouncer")));
         Assert.Equal(Helmets.HelmType.normal, Profile.currentHelmet);
     }
 
