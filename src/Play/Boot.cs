@@ -11,7 +11,7 @@ public static class Boot
     /// <summary>
     /// A world with all content. The host's <paramref name="logWriter"/> is attached before anything runs, so
     /// a failure while the key-value store or the profile loads is shown too; <paramref name="samples"/> adds
-    /// the stand-in sample world and canvas.
+    /// the engine's demonstration world and canvas (src/Content/Samples).
     /// </summary>
     public static World CreateWorld(string dataFolder, int seed, IFrameClock frameClock, IWallClock? clock = null,
         Action<LogLine>? logWriter = null, bool samples = false) =>
@@ -30,11 +30,15 @@ public static class Boot
         world.Dispose();
     }
 
-    /// <summary>The advert setting from the command line (kept for later sessions) and how long a video plays.</summary>
+    /// <summary>
+    /// The advert setting from the command line (kept for later sessions), how long a video plays, and that it
+    /// holds the game's time while it plays, as a video covering a phone's screen does.
+    /// </summary>
     public static void ConfigureAdverts(World world, VideoOutcome? videos, int videoFrames)
     {
         var adverts = LocalAdvertProvider.Of(world);
         if (videos != null) adverts.Outcome = videos.Value;
         adverts.VideoFrames = videoFrames;
+        adverts.HoldsGameTime = true;
     }
 }
