@@ -49,11 +49,21 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
         Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
 
-    /// <summary>The first glyph after a cell's name on its row: the cell's own mark ("*" chosen, "+" owned).</summary>
+    /// <summary>
+    /// The mark beside a cell's name ("*" chosen, "+" owned): the first glyph after the name on its row where a
+    /// mark follows it (the name may also stand elsewhere, under its model); a blank when none does.
+    /// </summary>
     private static char MarkAfter(string text, string name)
     {
-        var row = text.Split('\n').First(r => r.Contains(name + " ", StringComparison.Ordinal));
-        return row[(row.IndexOf(name + " ", StringComparison.Ordinal) + name.Length)..].TrimStart()[0];
+        foreach (var row in text.Split('\n'))
+        {
+            for (int at = row.IndexOf(name + " ", StringComparison.Ordinal); at >= 0; at = row.IndexOf(name + " ", at + 1, StringComparison.Ordinal))
+            {
+                var after = row[(at + name.Length)..].TrimStart();
+                if (after.Length > 0 && after[0] is '*' or '+') return after[0];
+            }
+        }
+        return ' ';
     }
 
     private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10)
