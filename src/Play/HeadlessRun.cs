@@ -81,7 +81,8 @@ public static class HeadlessRun
         output.WriteLine($"  music: {AudioPlayer.Instance?.currentMusicAudioSource?.Clip?.Name ?? "none"}");
         output.WriteLine($"  objects: {world.ObjectCount}, routines running: {world.RunningRoutineCount}");
         output.WriteLine($"  log: {world.Log.Count(LogLevel.Warning)} warnings, {world.Log.Count(LogLevel.Error)} errors");
-        if (session != null) output.WriteLine($"  runs: {session.Results.Count}; longest track short {session.Invariants.LongestShort}");
+        if (session != null) output.WriteLine($"  runs: {session.Results.Count}");
+        if (session != null) output.WriteLine($"  track: short of the look-ahead for at most {session.Invariants.LongestShort} frames in a row");
         Boot.End(world);
         var writeProblem = SessionFiles.WriteProblem(options, recordWriter, trace);
         if (writeProblem != null)

@@ -13,7 +13,7 @@ public sealed class RunInvariantTests
     public enum Plant { None, BuilderLaysShort, RunnerDropsUnderTrack }
 
     [Theory]
-    [InlineData(Plant.None, 0, "longest track short")]
+    [InlineData(Plant.None, 0, "track: short of the look-ahead for at most")]
     [InlineData(Plant.BuilderLaysShort, 1, "the track laid ahead of the runner is")]
     [InlineData(Plant.RunnerDropsUnderTrack, 1, "the runner has fallen through the track, at height")]
     public void A_broken_invariant_fails_the_session_with_a_line(Plant plant, int exitCode, string line)
