@@ -23,7 +23,7 @@ public sealed class BondTemplates : IContentModule
         swipe.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.15f);
         popup.drag = swipe.SceneObject.AddComponent<UIDrag>();
         popup.drag.sensitivity = 50f;
-        UiParts.KeyLabel("Caption", p, new Vector2(0, 330), new Vector2(560, 60), LanguageKey.BOND_TITLE, 36);
+        UiParts.KeyLabel("Caption", p, new Vector2(0, 330), new Vector2(420, 60), LanguageKey.BOND_TITLE, 36);
         popup.EntanglementTitle = UiParts.Label("Title", p, new Vector2(0, 260), new Vector2(560, 60), "", 34);
         popup.AttribuateDescription = UiParts.Label("Description", p, new Vector2(0, -230), new Vector2(560, 80), "", 26);
         popup.AttribuateDescription.Wrap = true;

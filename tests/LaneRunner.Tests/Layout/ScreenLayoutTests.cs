@@ -43,11 +43,6 @@ public sealed class ScreenLayoutTests : IDisposable
         ScreenNames.CelebrationPopup, HornorRewardPopup.PopupName, "NoNetworkPopup", PromotionInfoPopup.PopupName,
     };
 
-    // The bond popup's template is laid out with the bond feature.
-    private static readonly HashSet<string> s_notYetLaidOut = new(StringComparer.OrdinalIgnoreCase)
-    {
-        BondSystemPopup.PopupName,
-    };
 
     private IEnumerable<string> Top(string name)
     {
@@ -134,7 +129,7 @@ public sealed class ScreenLayoutTests : IDisposable
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
-            if (s_seenInARun.Contains(name) || s_notYetLaidOut.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;
+            if (s_seenInARun.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;
             Screens.PushScreen(name);
             // Long enough for the ranking's own row to climb to its place.
             _t.Frames(300);
@@ -150,7 +145,7 @@ public sealed class ScreenLayoutTests : IDisposable
         }
         foreach (var name in Templates(UIScreenController.PopupFolder))
         {
-            if (s_seenInARun.Contains(name) || s_notYetLaidOut.Contains(name) || s_shownOnlyWithContent.Contains(name)) continue;
+            if (s_seenInARun.Contains(name) || s_shownOnlyWithContent.Contains(name)) continue;
             Screens.PushPopup(name);
             _t.Frames(60);
             if (Screens.GetScreenFromCache(name) is { } popup && popup.SceneObject.ActiveInHierarchy)
