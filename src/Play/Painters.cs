@@ -32,6 +32,8 @@ public sealed class CanvasPainter
     private bool _hintShown;
     private readonly LabelLayout _layout = new();
     private readonly List<TextCharacter> _line = new();
+    // Where, in the characters of a row, the label's next line begins.
+    private readonly List<int> _lineBreaks = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
     private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
@@ -283,6 +285,9 @@ public sealed class CanvasPainter
         _layout.End();
     }
 
+    private static int RowOf(TextLabel text, in TextCharacter c, float screenH) =>
+        (int)MathF.Floor((screenH - text.Transform.TransformPoint(new Vector3(c.Rect.XMin, c.Rect.Center.Y, 0)).Y) / TerminalFrontEnd.CellHeight);
+
     private void PaintText(TextLabel text, int order, float alpha, Rect? clip, float screenH)
     {
         var chars = text.Characters;
@@ -298,14 +303,40 @@ public sealed class CanvasPainter
         int i = 0;
         while (i < chars.Count)
         {
+            // Lines of one label that fall on one row (a cell is taller than a line at a small font) read
+            // as one line there, a blank between them.
             _line.Clear();
-            int line = chars[i].Line;
-            while (i < chars.Count && chars[i].Line == line) _line.Add(chars[i++]);
+            int row = RowOf(text, chars[i], screenH), breaks = 0;
+            while (i < chars.Count)
+            {
+                int line = chars[i].Line;
+                if (_line.Count > 0 && RowOf(text, chars[i], screenH) != row) break;
+                if (_line.Count > 0)
+                {
+                    breaks++;
+                    _lineBreaks.Add(_line.Count);
+                }
+                while (i < chars.Count && chars[i].Line == line) _line.Add(chars[i++]);
+            }
             var first = text.Transform.TransformPoint(new Vector3(_line[0].Rect.XMin, _line[0].Rect.Center.Y, 0));
             var last = text.Transform.TransformPoint(new Vector3(_line[^1].Rect.XMax, _line[^1].Rect.Center.Y, 0));
-            int row = (int)MathF.Floor((screenH - first.Y) / TerminalFrontEnd.CellHeight);
-            if (clip is { } k && !k.ContainsClosed(new Vector2(k.Center.X, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight))) continue;
-            int count = _line.Count;
+            if (breaks > 0)
+            {
+                // The widest of the joined lines spans them all.
+                for (int n = 0; n < _line.Count; n++)
+                {
+                    var at = text.Transform.TransformPoint(new Vector3(_line[n].Rect.XMin, _line[n].Rect.Center.Y, 0));
+                    var end = text.Transform.TransformPoint(new Vector3(_line[n].Rect.XMax, _line[n].Rect.Center.Y, 0));
+                    if (at.X < first.X) first = at;
+                    if (end.X > last.X) last = end;
+                }
+            }
+            if (clip is { } k && !k.ContainsClosed(new Vector2(k.Center.X, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight)))
+            {
+                _lineBreaks.Clear();
+                continue;
+            }
+            int count = _line.Count + breaks;
             int start = anchor switch
             {
                 LabelLayout.Anchor.Left => (int)MathF.Floor(first.X / TerminalFrontEnd.CellWidth),
@@ -313,7 +344,16 @@ public sealed class CanvasPainter
                 _ => (int)MathF.Round((first.X + last.X) / 2f / TerminalFrontEnd.CellWidth - count / 2f),
             };
             _layout.StartLine(order, row, start, roomLeft, roomRight, anchor, bold: alpha >= 0.5f, text.Transform, limitLeft, limitRight);
-            for (int n = 0; n < count; n++) _layout.Append(_line[n].Char, alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(_line[n].Color));
+            for (int n = 0, b = 0; n < _line.Count; n++)
+            {
+                if (b < _lineBreaks.Count && _lineBreaks[b] == n)
+                {
+                    _layout.Append(' ', 16);
+                    b++;
+                }
+                _layout.Append(_line[n].Char, alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(_line[n].Color));
+            }
+            _lineBreaks.Clear();
             _layout.End();
         }
     }

@@ -25,13 +25,16 @@ public sealed class ScreenTourTests : IDisposable
 
     private static UIScreenController Screens => UIScreenController.Instance!;
 
-    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows, bool returning)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
             beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, 4);
+        // A player back after a few sessions: past level 5 the side menu, the calendar, the ranking and the
+        // chests are open, and the top bar shows the level.
+        if (returning) (profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel, profile.amountOfExp, profile.highestScore) = (14, 2529, 6, 6, 70, 23670);
         Screens.SwitchScreen(ScreenNames.FrontUI);
         Type(frontEnd, terminal, "", frames: 10);
         return (frontEnd, terminal);
@@ -90,12 +93,19 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [Theory]
-    [InlineData(80, 24)]
-    [InlineData(120, 40)]
-    [InlineData(200, 60)]
-    public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows)
+    [InlineData(80, 24, false)]
+    [InlineData(100, 32, false)]
+    [InlineData(120, 40, false)]
+    [InlineData(160, 48, false)]
+    [InlineData(200, 60, false)]
+    [InlineData(80, 24, true)]
+    [InlineData(100, 32, true)]
+    [InlineData(120, 40, true)]
+    [InlineData(160, 48, true)]
+    [InlineData(200, 60, true)]
+    public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows, bool returning)
     {
-        var (frontEnd, terminal) = BootToMenu(columns, rows);
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning);
         Check(frontEnd, terminal, "menu");
         var menuRing = Ring(frontEnd, terminal).Where(c => c.SceneObject.Name is not ("Play" or "TapArea" or "MenuSlider")).ToList();
         Assert.True(menuRing.Count >= 10, $"the menu's ring holds {menuRing.Count} controls");
@@ -215,21 +225,16 @@ public sealed class ScreenTourTests : IDisposable
                 }
             }
         }
-        // A control a popup covers takes no key, so it is marked only where it can be reached.
-        if (ui.Selected is { } focused && focused.IsActiveAndEnabled && ui.CanReach(focused))
+        // A label keeps a blank (or the dim) between itself and the world's glyphs.
+        bool WorldGlyph(int c, int row) => screen.InRange(c, row) && row < screen.Rows - 1 && screen[c, row] is { Glyph: not ' ' } cell && cell.Foreground != ScreenBuffer.DimColor
+            && taken[row * screen.Columns + c] < 0 && !layout.IsPicture(c, row) && !(layout.Marks is var (ml, mr, mrow) && mrow == row && (c == ml || c == mr));
+        foreach (var line in layout.Lines)
         {
-            if (layout.Marks is not var (left, right, row)) _faults.Add($"{where}: {focused.SceneObject.Name} at {focused.GetComponent<RectTransform>()?.WorldRect} is focused without marks ({Path(focused.Transform)}, shown {focused.SceneObject.ActiveInHierarchy})");
-            else if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
-                _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
+            if (line.Covered || line.DrawnCount == 0) continue;
+            if (WorldGlyph(line.DrawnStart - 1, line.Row) || WorldGlyph(line.DrawnStart + line.DrawnCount, line.Row))
+                _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs into the world's glyphs on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 3, line.DrawnCount + 6)}\"");
         }
-        else if (ui.Selected is { } covered && covered.IsActiveAndEnabled)
-        {
-            if (layout.Marks is not null) _faults.Add($"{where}: {covered.SceneObject.Name}, covered by a popup, still shows marks");
-        }
-        else
-        {
-            _faults.Add($"{where}: nothing is focused");
-        }
+        CheckFocus(where, ui, screen, layout);
         // A picture shows a word it stands for or nothing: never its file's name.
         var graphics = new List<Graphic>();
         ui.CollectGraphics(graphics);
@@ -255,6 +260,56 @@ public sealed class ScreenTourTests : IDisposable
             }
         }
         if (_faults.Count > 0 && !_faults[^1].StartsWith("---")) _faults.Add("--- " + where + "\n" + screen.Text());
+        if (!inRun) CheckEveryFocus(frontEnd, terminal, step);
+    }
+
+    // The focused control's marks: in view where it takes keys, around its own label, whole on their row.
+    private void CheckFocus(string where, UiSystem ui, ScreenBuffer screen, LabelLayout layout)
+    {
+        // A control a popup covers takes no key, so it is marked only where it can be reached.
+        if (ui.Selected is { } focused && focused.IsActiveAndEnabled && ui.CanReach(focused))
+        {
+            if (layout.Marks is not var (left, right, row)) _faults.Add($"{where}: {focused.SceneObject.Name} at {focused.GetComponent<RectTransform>()?.WorldRect} is focused without marks ({Path(focused.Transform)}, shown {focused.SceneObject.ActiveInHierarchy})");
+            else
+            {
+                if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
+                    _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
+                // Its own label reads whole between its marks, on their row.
+                var own = layout.Lines.Where(l => l.Source is { } t && t.IsChildOf(focused.Transform) && t.SceneObject.GetComponent<TextLabel>() != null).ToList();
+                if (own.Count > 0 && !own.Any(l => l.Row == row))
+                    _faults.Add($"{where}: the marks of {focused.SceneObject.Name} stand on row {row}, away from its label \"{layout.Wanted(own[0])}\" on row {own[0].Row}");
+                // (A text wider than its own rectangle is shortened there as anywhere; a lone sign, a cell's "*",
+                // gives way to the name.)
+                foreach (var l in own.Where(l => l.Row == row && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
+                {
+                    if (l.Covered || layout.Drawn(l) != layout.Wanted(l) || l.DrawnStart <= left || l.DrawnStart + l.DrawnCount > right)
+                        _faults.Add($"{where}: {focused.SceneObject.Name}'s label \"{layout.Wanted(l)}\" reads \"{Cells(screen, row, left, right - left + 1)}\" between its marks");
+                }
+            }
+        }
+        else if (ui.Selected is { } covered && covered.IsActiveAndEnabled)
+        {
+            if (layout.Marks is not null) _faults.Add($"{where}: {covered.SceneObject.Name}, covered by a popup, still shows marks");
+        }
+        else
+        {
+            _faults.Add($"{where}: nothing is focused");
+        }
+    }
+
+    // Every control Tab reaches on this screen, focused in turn, shows its label whole between its marks.
+    private void CheckEveryFocus(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step)
+    {
+        var ui = UiSystem.Of(World.Current);
+        var first = ui.Selected;
+        for (int i = 0; i < 60; i++)
+        {
+            Type(frontEnd, terminal, "\t", frames: 1);
+            if (ui.Selected == null || ui.Selected == first) break;
+            int before = _faults.Count;
+            CheckFocus($"{step} ({Shown()}), {ui.Selected.SceneObject.Name} focused", ui, frontEnd.Screen, frontEnd.Labels);
+            if (_faults.Count > before) _faults.Add("--- " + frontEnd.Screen.Text());
+        }
     }
 
     private static string Path(Transform? t) => t == null ? "" : Path(t.Parent) + "/" + t.SceneObject.Name;
