@@ -211,7 +211,7 @@ public sealed class CanvasPainter
                 // icon of a counted thing shows its word (ending at its right edge when it is wider than the icon,
                 // since the figure follows the icon); any other picture shows nothing, as its name means nothing
                 // to a player.
-                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f && Figures.IconWord(shown) is { Length: > 0 } word)
+                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f && Figures.IconWord(shown) is { Length: > 0 } word && !Captioned(g.Transform, word))
                 {
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
@@ -221,6 +221,18 @@ public sealed class CanvasPainter
                 }
                 break;
         }
+    }
+
+    // A label beside the icon already says its word (an offer's caption): the icon says nothing more.
+    private static bool Captioned(Transform icon, string word)
+    {
+        if (icon.Parent is not { } parent) return false;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.GetComponent<TextLabel>() is { } label && label.SceneObject.ActiveInHierarchy && string.Equals(label.PlainText, word, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
     }
 
     private void AppendNumber(int value, short color)

@@ -170,6 +170,27 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(_faults.Count == 0, string.Join("\n", _faults));
     }
 
+    [Theory]
+    [InlineData(80, 24)]
+    [InlineData(200, 60)]
+    public void The_headstart_offer_of_a_run_says_what_its_figure_counts_once(int columns, int rows)
+    {
+        var (frontEnd, _) = BootToMenu(columns, rows, returning: true);
+        PlayerInfo.Instance.SetUpgradeAmount(PropType.headstart2000, 2);
+        var game = Game.Instance!;
+        game.StartGame();
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        for (int i = 0; i < 40; i++) frontEnd.StepFrame();
+        var layout = frontEnd.Labels;
+        var drawn = layout.Lines.Where(l => l.DrawnCount > 0).Select(l => (Text: layout.Drawn(l), l.Row, l.DrawnStart)).ToList();
+        var count = Assert.Single(drawn, l => l.Text == "2");
+        var words = drawn.Where(l => l.Text.Contains("Headstart", StringComparison.Ordinal)).ToList();
+        Assert.True(words.Count == 1, $"\"Headstart\" is drawn {words.Count} times:\n{frontEnd.Screen.Text()}");
+        // Over the figure, where it stands.
+        Assert.InRange(words[0].Row, count.Row - 3, count.Row - 1);
+        Assert.InRange(count.DrawnStart, words[0].DrawnStart, words[0].DrawnStart + words[0].Text.Length);
+    }
+
     private void Check(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step, bool inRun = false)
     {
         var ui = UiSystem.Of(World.Current);
