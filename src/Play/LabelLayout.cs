@@ -58,7 +58,7 @@ public sealed class LabelLayout
     private char[] _chars = new char[1024];
     private short[] _colors = new short[1024];
     private int _used;
-    private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _owner = Array.Empty<int>();
+    private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _hold = Array.Empty<int>(), _owner = Array.Empty<int>();
     private int _columns, _rows;
     private (int Left, int Right, int Row)? _marks;
     private (int From, int To)[] _cores = new (int, int)[256];
@@ -105,16 +105,27 @@ public sealed class LabelLayout
         {
             _cover = new int[cells];
             _dim = new int[cells];
+            _hold = new int[cells];
             _owner = new int[cells];
         }
         Array.Fill(_cover, Free);
         Array.Fill(_dim, Free);
+        Array.Fill(_hold, Free);
     }
 
     /// <summary>A picture drawn at <paramref name="order"/> took the cell: labels drawn before it there are left out.</summary>
     public void Covers(int column, int row, int order)
     {
         if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _cover[row * _columns + column] = Math.Max(_cover[row * _columns + column], order);
+    }
+
+    /// <summary>
+    /// A panel drawn at <paramref name="order"/> holds its text where the text spills past it: labels drawn
+    /// before the panel there are left out, as under the panel itself, though nothing is painted.
+    /// </summary>
+    public void Holds(int column, int row, int order)
+    {
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _hold[row * _columns + column] = Math.Max(_hold[row * _columns + column], order);
     }
 
     /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
@@ -453,7 +464,8 @@ public sealed class LabelLayout
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
         {
-            if (_cover[l.Row * _columns + c] > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
+            int over = Math.Max(_cover[l.Row * _columns + c], _hold[l.Row * _columns + c]);
+            if (over > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
         }
         return false;
     }

@@ -34,6 +34,8 @@ public sealed class CanvasPainter
     private readonly List<TextCharacter> _line = new();
     // Where, in the characters of a row, the label's next line begins.
     private readonly List<int> _lineBreaks = new();
+    // The panels (plain pictures that cover) painted this frame and their draw order.
+    private readonly Dictionary<Graphic, int> _panels = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
     private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
@@ -79,6 +81,7 @@ public sealed class CanvasPainter
         }
         int count = _graphics.Count;
         _graphics.Clear();
+        _panels.Clear();
         // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
         // hides it at once): the words still say what the run waits for.
         if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
@@ -153,7 +156,9 @@ public sealed class CanvasPainter
         if (highlighted) color = Color.Lerp(color, Color.Yellow, 0.6f);
         var image = g as Image;
         // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
-        bool dims = color.A * alpha < 0.9f && image?.Sprite == null && selectable == null && seen.Role == Role.Plain;
+        // A small one (a tip's bubble) is a panel: it hides what lies below.
+        bool dims = color.A * alpha < 0.9f && image?.Sprite == null && selectable == null && seen.Role == Role.Plain
+            && full.Width >= screen.Columns * TerminalFrontEnd.CellWidth * 0.5f && full.Height >= screenH * 0.5f;
         short bg = ScreenBuffer.ColorIndex(color);
         // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
         bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
@@ -186,6 +191,7 @@ public sealed class CanvasPainter
                 }
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
+                if (covers && selectable == null) _panels[g] = order;
                 if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }
@@ -291,7 +297,13 @@ public sealed class CanvasPainter
         var rect = sizer.GetComponent<RectTransform>()?.WorldRect ?? default;
         int row = Math.Max(0, MiddleRow(rect, screenH));
         if (sizer._coinsParent?.GetComponent<RectTransform>() is { } coinRect) row = MiddleRow(coinRect.WorldRect, screenH);
-        var (c0, c1, _, _) = CellsOf(rect, screenH);
+        var (c0, c1, r0, r1) = CellsOf(rect, screenH);
+        // The line stands for the whole header: what was drawn before under it (the menu's own top bar
+        // under a popup's) would read as part of it.
+        for (int r = r0; r < r1; r++)
+        {
+            for (int c = c0; c < c1; c++) _layout.Covers(c, r, order);
+        }
         _layout.StartLine(order, row, MiddleColumn(rect) - text.Length / 2, c0, c1, LabelLayout.Anchor.Centre, bold: true, sizer.Transform);
         _layout.Append(text, 231);
         _layout.End();
@@ -355,6 +367,11 @@ public sealed class CanvasPainter
                 LabelLayout.Anchor.Right => (int)MathF.Ceiling(last.X / TerminalFrontEnd.CellWidth) - count,
                 _ => (int)MathF.Round((first.X + last.X) / 2f / TerminalFrontEnd.CellWidth - count / 2f),
             };
+            // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around.
+            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.TryGetValue(panel, out int panelOrder))
+            {
+                for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, panelOrder);
+            }
             _layout.StartLine(order, row, start, roomLeft, roomRight, anchor, bold: alpha >= 0.5f, text.Transform, limitLeft, limitRight);
             for (int n = 0, b = 0; n < _line.Count; n++)
             {

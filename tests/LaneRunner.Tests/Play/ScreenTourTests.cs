@@ -191,6 +191,32 @@ public sealed class ScreenTourTests : IDisposable
         Assert.InRange(count.DrawnStart, words[0].DrawnStart, words[0].DrawnStart + words[0].Text.Length);
     }
 
+    [Theory]
+    [InlineData(160, 48, "Missions")]
+    [InlineData(160, 48, "Level rewards")]
+    [InlineData(100, 32, "Level")]
+    public void A_popup_over_the_menu_reads_apart_from_the_menu_beside_its_header_and_its_tip(int columns, int rows, string control)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
+        Press(frontEnd, terminal, control);
+        string popup = Screens.GetCurrentPopupName();
+        Assert.NotEqual("", popup);
+        var layout = frontEnd.Labels;
+        bool InPopup(Transform? t) => t != null && (t.SceneObject.Name.StartsWith(popup, StringComparison.Ordinal) || InPopup(t.Parent));
+        var drawn = layout.Lines.Where(l => !l.Covered && l.DrawnCount > 0).ToList();
+        var faults = new List<string>();
+        foreach (var own in drawn.Where(l => InPopup(l.Source)))
+        {
+            // The menu's labels on a row of the popup's stand two blanks away at least, or they read as one line.
+            foreach (var under in drawn.Where(l => l.Row == own.Row && l.Source != null && !InPopup(l.Source)))
+            {
+                if (under.DrawnStart <= own.DrawnStart + own.DrawnCount + 1 && under.DrawnStart + under.DrawnCount >= own.DrawnStart - 1)
+                    faults.Add($"\"{layout.Drawn(own)}\" and the menu's \"{layout.Drawn(under)}\" read together on row {own.Row}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
+    }
+
     private void Check(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step, bool inRun = false)
     {
         var ui = UiSystem.Of(World.Current);
