@@ -30,11 +30,15 @@ public static class Boot
         world.Dispose();
     }
 
-    /// <summary>The advert setting from the command line (kept for later sessions) and how long a video plays.</summary>
+    /// <summary>
+    /// The advert setting from the command line (kept for later sessions), how long a video plays, and that it
+    /// holds the game's time while it plays, as a video covering a phone's screen does.
+    /// </summary>
     public static void ConfigureAdverts(World world, VideoOutcome? videos, int videoFrames)
     {
         var adverts = LocalAdvertProvider.Of(world);
         if (videos != null) adverts.Outcome = videos.Value;
         adverts.VideoFrames = videoFrames;
+        adverts.HoldsGameTime = true;
     }
 }

@@ -12,6 +12,7 @@ public sealed class InputBridge
     // One touch a frame; touches are values, so a gesture allocates nothing once the queue has grown.
     private readonly Queue<Touch> _frames = new();
     private readonly Queue<Action> _uiActions = new();
+    private Action? _moveFocus, _pressFocus;
 
     public InputBridge(World world)
     {
@@ -34,19 +35,13 @@ public sealed class InputBridge
             case TerminalKey.Up: Feed(Gesture.Up); break;
             case TerminalKey.Down: Feed(Gesture.Down); break;
             case TerminalKey.Space: Feed(Gesture.DoubleTap); break;
-            case TerminalKey.Escape: _world.Input.FeedKey(Key.Escape); break;
+            case TerminalKey.Escape: Feed(Gesture.Back); break;
             case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
-            case TerminalKey.Tab:
-                _world.Input.FeedKey(Key.Tab);
-                _uiActions.Enqueue(() => Ring.Move(1));
-                break;
+            case TerminalKey.Tab: Feed(Gesture.Tab); break;
             case TerminalKey.BackTab:
                 _uiActions.Enqueue(() => Ring.Move(-1));
                 break;
-            case TerminalKey.Enter:
-                _world.Input.FeedKey(Key.Enter);
-                _uiActions.Enqueue(PressFocus);
-                break;
+            case TerminalKey.Enter: Feed(Gesture.Enter); break;
             case TerminalKey.Mouse: Mouse(input); break;
         }
     }
@@ -70,6 +65,15 @@ public sealed class InputBridge
             case Gesture.DoubleTap: DoubleTap(); break;
             case Gesture.Play: _uiActions.Enqueue(PressPlay); break;
             case Gesture.Headstart: TapHeadstart(); break;
+            case Gesture.Tab:
+                _world.Input.FeedKey(Key.Tab);
+                _uiActions.Enqueue(_moveFocus ??= () => Ring.Move(1));
+                break;
+            case Gesture.Enter:
+                _world.Input.FeedKey(Key.Enter);
+                _uiActions.Enqueue(_pressFocus ??= PressFocus);
+                break;
+            case Gesture.Back: _world.Input.FeedKey(Key.Escape); break;
         }
     }
 

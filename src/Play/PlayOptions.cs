@@ -25,15 +25,28 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
     /// <summary>A session that plays: the autoplay or a replay.</summary>
     public bool Plays => Autoplay || ReplayFile != null;
 
-    public static string DefaultDataFolder =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "LaneRunner");
+    /// <summary>No <c>--data</c> was given: <see cref="DataFolder"/> is the user's default one.</summary>
+    public bool DataFolderIsDefault { get; init; }
+
+    /// <summary>
+    /// The user's own data folder, used when no <c>--data</c> is given; null with the reason when this user has no
+    /// home to keep it in. Worked out only then: a session that names its folder needs no home.
+    /// </summary>
+    public static (string? folder, string? problem) DefaultDataFolder()
+    {
+        // Nothing is made here; the folder is made (or refused) with the one given by --data.
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local) || !System.IO.Path.IsPathRooted(local))
+            return (null, "there is no home folder to keep the game's data in: name a folder with --data");
+        return (System.IO.Path.Combine(local, "LaneRunner"), null);
+    }
 
     /// <summary>Parses the options; returns an error text instead of throwing.</summary>
     public static (PlayOptions? options, string? error) Parse(string[] args)
     {
         bool headless = false;
         int frames = 600, seed = Environment.TickCount;
-        string data = DefaultDataFolder;
+        string? data = null;
         VideoOutcome? videos = null;
         bool autoplay = false;
         string? record = null, replay = null, trace = null;
@@ -82,16 +95,8 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                     if (problem != null) return (null, problem);
                     break;
                 case "--data":
-                    var d = Next();
-                    if (string.IsNullOrWhiteSpace(d)) return (null, "--data needs a folder");
-                    try
-                    {
-                        data = System.IO.Path.GetFullPath(d);
-                    }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-                    {
-                        return (null, $"--data: '{HostPaths.Shown(d)}' is no usable path ({HostPaths.Reason(e, d)})");
-                    }
+                    problem = FilePath(Next(), "--data", out data);
+                    if (problem != null) return (null, problem);
                     break;
                 case "--videos":
                     if (!LocalAdvertProvider.TryParseOutcome(Next() ?? "", out var outcome)) return (null, "--videos needs succeed, fail or unavailable");
@@ -107,8 +112,16 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         if (autoplay && replay != null) return (null, "--autoplay and --replay both play: choose one");
         if (trace != null && !headless) return (null, "--trace is for the headless host (add --headless)");
         if (web && headless) return (null, "--web and --headless are two different hosts: choose one");
-        return (new PlayOptions(headless, frames, data, seed, videos)
+        bool dataIsDefault = data == null;
+        if (data == null)
         {
+            (data, var problem) = DefaultDataFolder();
+            problem ??= NotAsGiven(data!, DefaultDataFolderName);
+            if (problem != null) return (null, problem);
+        }
+        return (new PlayOptions(headless, frames, data!, seed, videos)
+        {
+            DataFolderIsDefault = dataIsDefault,
             Autoplay = autoplay,
             RecordFile = record,
             ReplayFile = replay,
@@ -118,19 +131,34 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }, null);
     }
 
+    private const string DefaultDataFolderName = "the default data folder (no --data given)";
+
     private static string? FilePath(string? text, string flag, out string? path)
     {
         path = null;
-        if (string.IsNullOrWhiteSpace(text)) return $"{flag} needs a file";
+        if (string.IsNullOrWhiteSpace(text)) return flag == "--data" ? "--data needs a folder" : $"{flag} needs a file";
         try
         {
-            path = System.IO.Path.GetFullPath(text);
+            var full = System.IO.Path.GetFullPath(text);
+            if (NotAsGiven(full, flag) is { } problem) return problem;
+            path = full;
             return null;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"{flag}: '{HostPaths.Shown(text)}' is no usable path ({HostPaths.Reason(e, text)})";
         }
+    }
+
+    /// <summary>
+    /// The runtime reads an argument's bytes as UTF-8 and puts U+FFFD in place of those that are not: such a path
+    /// names another file than the one given, one the program would make and use in silence. A path holding the
+    /// character is taken only when it exists as it stands.
+    /// </summary>
+    private static string? NotAsGiven(string path, string flag)
+    {
+        if (!path.Contains('\uFFFD') || File.Exists(path) || Directory.Exists(path)) return null;
+        return $"{flag}: '{HostPaths.Shown(path)}' is not the path given: its name holds bytes that are not UTF-8, which this program cannot name";
     }
 
     // A number that does not fit is reported as too large (or too small), not as no number at all.
@@ -149,13 +177,16 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
     /// Makes sure the data folder can be used: it is created when missing. Returns what is wrong (a file in
     /// its place, a path under a file, a folder that cannot be created), or null.
     /// </summary>
-    public static string? DataFolderProblem(string folder)
+    public static string? DataFolderProblem(string folder, bool isDefault = false)
     {
         var shown = HostPaths.Shown(folder);
-        if (File.Exists(folder)) return $"--data: '{shown}' is a file, not a folder";
+        var named = isDefault ? DefaultDataFolderName : "--data";
+        // The user gave no folder, and the default one is not to be had: the way out is to give one.
+        var otherwise = isDefault ? "; name a folder with --data" : "";
+        if (File.Exists(folder)) return $"{named}: '{shown}' is a file, not a folder{otherwise}";
         for (var up = System.IO.Path.GetDirectoryName(folder); !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
         {
-            if (File.Exists(up)) return $"--data: '{shown}' lies under the file '{HostPaths.Shown(up)}'";
+            if (File.Exists(up)) return $"{named}: '{shown}' lies under the file '{HostPaths.Shown(up)}'{otherwise}";
             if (Directory.Exists(up)) break;
         }
         try
@@ -165,7 +196,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"--data: the folder '{shown}' cannot be created ({HostPaths.Reason(e, folder)})";
+            return $"{named}: the folder '{shown}' cannot be created ({HostPaths.Reason(e, folder)}){otherwise}";
         }
     }
 

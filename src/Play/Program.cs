@@ -2,16 +2,16 @@ using LaneRunner.Play;
 
 var startupTrace = StartupTrace.FromArgs(ref args);
 var (options, error) = PlayOptions.Parse(args);
-error ??= options == null ? null : PlayOptions.DataFolderProblem(options.DataFolder);
+error ??= options == null ? null : PlayOptions.DataFolderProblem(options.DataFolder, options.DataFolderIsDefault);
 if (options == null || error != null)
 {
-    // A mistake gets one line; --help gets the usage.
+    // A mistake gets one line on standard error; --help gets the usage, on standard output as asked for.
     if (!string.IsNullOrEmpty(error))
     {
         Console.Error.WriteLine($"LaneRunner: {error} (--help lists the options)");
         return 2;
     }
-    Console.Error.WriteLine(PlayOptions.Usage);
+    Console.Out.WriteLine(PlayOptions.Usage);
     return 0;
 }
 

@@ -16,7 +16,7 @@ public sealed class TerminalFrontEnd
     public const int CellWidth = 12, CellHeight = 24;
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>A rewarded video plays for this long: a countdown on the screen.</summary>
+    /// <summary>A rewarded video plays for this long: a countdown on the screen, with the game's time held under it (<see cref="Boot.ConfigureAdverts"/>).</summary>
     public const int VideoFrames = 3 * 60;
 
     private readonly World _world;
@@ -28,6 +28,7 @@ public sealed class TerminalFrontEnd
     private readonly InputBridge _bridge;
     private readonly CanvasPainter _canvasPainter = new();
     private readonly WorldPainter _worldPainter = new();
+    private readonly ModelPainter _modelPainter = new();
     private string _lastLogLine = "";
     private PlaySession? _session;
     private volatile string? _quitReason;
@@ -175,7 +176,10 @@ public sealed class TerminalFrontEnd
                 for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
             }
         }
+        // The menus' models stand over the canvas: their cells are taken before its labels are placed.
+        _modelPainter.Reserve(_world, layout, rows);
         _canvasPainter.Paint(_world, Screen, rows);
+        _modelPainter.Paint(Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
         var status = _samples
@@ -190,6 +194,9 @@ public sealed class TerminalFrontEnd
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
     }
+
+    /// <summary>The menus' models of the last frame, as drawn over the canvas.</summary>
+    public ModelPainter Models => _modelPainter;
 
     /// <summary>The labels of the last frame (the legend among them) and the focused control's marks.</summary>
     public LabelLayout Labels => _canvasPainter.Layout;

@@ -30,6 +30,7 @@ public sealed class WorldPainter
     private const short RoadColor = 235, LineColor = 244;
 
     private readonly RunThings _things = new();
+    private readonly RunnerPaint _runnerPaint = new();
     private readonly Camera _camera;
     private readonly Comparison<ViewThing> _farFirst;
     private float[] _rayY = Array.Empty<float>(), _rayZ = Array.Empty<float>();
@@ -85,7 +86,7 @@ public sealed class WorldPainter
             switch (t.Kind)
             {
                 case ThingKind.Runner or ThingKind.Guard or ThingKind.Rival:
-                    var look = t.Kind == ThingKind.Runner ? ThingLooks.OfRunner(t.Pose) : ThingLooks.Of(t.Kind);
+                    var look = t.Kind == ThingKind.Runner ? ThingLooks.OfRunner(t.Pose, _runnerPaint.Read()?.Outfit) : ThingLooks.Of(t.Kind);
                     if (PaintPoint(screen, rows, new Vector3(t.Min.X, t.Min.Y + 3f, t.Min.Z), look))
                     {
                         Shown(t.Kind);

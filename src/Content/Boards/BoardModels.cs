@@ -28,7 +28,10 @@ public sealed class BoardModels : IContentModule
                 var root = SceneObject.CreateTemplate(model);
                 var deck = new SceneObject("deck", root.Transform);
                 deck.Transform.LocalScale = new Vector3(1.2f, 0.1f, 3.6f);
-                deck.AddComponent<MeshRenderer>();
+                deck.AddComponent<MeshRenderer>().SharedMaterial = new Material("LaneRunner/Board", model + "_deck")
+                {
+                    Color = LaneRunner.Content.Presentation.ModelColours.BoardOf(model),
+                };
                 // Board 0 carries every pair table; the others fall back on it.
                 LaneRunner.Content.Presentation.RideLookContent.DressBoard(root, complete: model == models[0].Model);
                 return root;

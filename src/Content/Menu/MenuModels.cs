@@ -14,6 +14,16 @@ public static class MenuModels
     // Far below the track, so that the menu copies never stand in the run's picture.
     public static readonly Vector3 ElementsPosition = new(0f, -2000f, 0f);
 
+    /// <summary>The camera that draws the menu models over the screens.</summary>
+    public const string CameraName = "MenuCamera3D";
+
+    /// <summary>
+    /// Where the menu camera stands below "MenuElements3D": its view's middle is the screen's, and the anchors
+    /// are this far above it, so a character at the character screen's slot stands on the screen's model place
+    /// (55 to 255 canvas units above the middle).
+    /// </summary>
+    public static readonly Vector3 CameraOffset = new(0f, -95f, -1000f);
+
     public static UIModelController Build()
     {
         var elements = new SceneObject(ElementsName);
@@ -37,7 +47,26 @@ public static class MenuModels
         presenter.characterModelTemplate = Resources.LoadTemplate(CharacterModelTemplate.Path);
         presenter.highScoreClips.AddRange(AvatarContent.HighScoreClips());
         new SceneObject("UIPosScalesAndNGUIAtlas").AddComponent<UIPosScalesAndNGUIAtlas>();
+        AddCamera(elements, layer);
         if (UIScreenController.Instance is { } screens) screens.MenuElements3D = elements;
         return presenter;
+    }
+
+    // An orthographic view of the 3D menu layer alone, one world unit a canvas unit, drawn over the canvas.
+    private static void AddCamera(SceneObject elements, int layer)
+    {
+        var cameraObject = new SceneObject(CameraName, elements.Transform) { Layer = layer };
+        cameraObject.SetActive(false);
+        cameraObject.Transform.LocalPosition = CameraOffset;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 640f;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 3000f;
+        camera.CullingMask = LayerMask.FromLayer(layer);
+        camera.Depth = 10f;
+        camera.BackgroundColor = Color.Clear;
+        cameraObject.AddComponent<CanvasCamera>().Canvas = UIScreenController.Instance?.screenCanvas;
+        cameraObject.SetActive(true);
     }
 }

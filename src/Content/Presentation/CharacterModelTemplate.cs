@@ -49,12 +49,18 @@ public static class CharacterModelTemplate
         model.meshHelmet = Child(root, "meshHelmet").Transform;
         model.raftRoot = Child(root, "raftRoot").Transform;
         BuildPowerupMeshes(root, shoulder, model);
+        // A flat dark patch under the feet.
+        if (model.meshBlobShadow is { SharedMaterial: { } shadow } blob)
+        {
+            blob.LocalBounds = new Bounds(new Vector3(0f, 0.05f, 0f), new Vector3(5f, 0.1f, 4f));
+            shadow.Color = ModelColours.Shadow;
+        }
 
         var rest = RestPose();
         var sets = new List<CharacterCustomization.CustomControl>();
-        foreach (var (name, themes) in CatalogueModels())
+        foreach (var (name, themeIcons) in CatalogueModels())
         {
-            var set = BuildBodySet(animated, name, themes, rest);
+            var set = BuildBodySet(animated, name, themeIcons, rest);
             sets.Add(new CharacterCustomization.CustomControl { name = name, customSets = set });
         }
         customization.Customs = sets.ToArray();
@@ -92,11 +98,16 @@ public static class CharacterModelTemplate
         model.FX_xuanyun = dizzy;
     }
 
+    /// <summary>How much of a figure, standing on its feet, the body and an outfit take (model units).</summary>
+    public static readonly Bounds BodyBounds = new(new Vector3(0f, 4.5f, 0f), new Vector3(3f, 9f, 2.2f));
+    public static readonly Bounds OutfitBounds = new(new Vector3(0f, 3.25f, 0f), new Vector3(3.4f, 6.5f, 2.6f));
+
     /// <summary>
     /// One character's body set below <paramref name="parent"/>, inactive: the body first (it carries the menu
-    /// avatar and the blinking eyes, so the skins' materials reach the closed lids), then a skin per theme.
+    /// avatar and the blinking eyes, so the skins' materials reach the closed lids), then a skin per theme, the
+    /// default look first. The body shows above the outfit, so a figure reads as its character and its theme.
     /// </summary>
-    public static CustomizeControl BuildBodySet(SceneObject parent, string name, int themes, AnimationClipData? rest)
+    public static CustomizeControl BuildBodySet(SceneObject parent, string name, IReadOnlyList<string> themeIcons, AnimationClipData? rest)
     {
         var setObject = Child(parent, name);
         setObject.SetActive(false);
@@ -104,14 +115,17 @@ public static class CharacterModelTemplate
         set.clipdata = rest;
         var bodyObject = Child(setObject, "Body");
         var body = bodyObject.AddComponent<SkinnedMeshRenderer>();
-        body.SharedMaterial = CharacterMaterial(name + "_body");
+        body.SharedMaterial = CharacterMaterial(name + "_body", ModelColours.BodyOf(name));
+        body.LocalBounds = BodyBounds;
         set.body = body;
-        AvatarContent.Dress(bodyObject, CharacterMaterial(name + "_eyes"));
+        AvatarContent.Dress(bodyObject, CharacterMaterial(name + "_eyes", ModelColours.BodyOf(name)));
+        int themes = 1 + themeIcons.Count;
         var skins = new SkinnedMeshRenderer?[themes];
         for (int i = 0; i < themes; i++)
         {
             var skin = Child(setObject, "Skin" + i).AddComponent<SkinnedMeshRenderer>();
-            skin.SharedMaterial = CharacterMaterial(name + "_skin" + i);
+            skin.SharedMaterial = CharacterMaterial(name + "_skin" + i, ModelColours.OutfitOf(name, i, i == 0 ? null : themeIcons[i - 1]));
+            skin.LocalBounds = OutfitBounds;
             skin.SceneObject.SetActive(false);
             skins[i] = skin;
         }
@@ -137,11 +151,11 @@ public static class CharacterModelTemplate
         ],
     };
 
-    /// <summary>Every catalogue character's model name, with its number of themes (the default look and the custom ones).</summary>
-    public static List<(string modelName, int themes)> CatalogueModels()
+    /// <summary>Every catalogue character's model name, with the icon names of its custom themes in order.</summary>
+    public static List<(string modelName, string[] themeIcons)> CatalogueModels()
     {
-        var themes = ThemeCounts();
-        var models = new List<(string, int)>();
+        var themes = ThemeIcons();
+        var models = new List<(string, string[])>();
         var text = Resources.Load<TextAsset>(Characters.ResourcePath)?.Text;
         if (text == null) return models;
         using var doc = JsonDocument.Parse(text);
@@ -158,28 +172,39 @@ public static class CharacterModelTemplate
                 continue;
             }
             if (entry == null || entry.modelName.Length == 0) continue;
-            models.Add((entry.modelName, 1 + themes.GetValueOrDefault(member.Name)));
+            models.Add((entry.modelName, themes.GetValueOrDefault(member.Name) ?? []));
         }
         return models;
     }
 
-    private static Dictionary<string, int> ThemeCounts()
+    /// <summary>Each character's custom themes' icon names, by catalogue key.</summary>
+    public static Dictionary<string, string[]> ThemeIcons()
     {
-        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var icons = new Dictionary<string, string[]>(StringComparer.Ordinal);
         var text = Resources.Load<TextAsset>(CharacterThemes.ResourcePath)?.Text;
-        if (text == null) return counts;
+        if (text == null) return icons;
         using var doc = JsonDocument.Parse(text);
         foreach (var member in doc.RootElement.EnumerateObject())
         {
             using var list = JsonDocument.Parse(member.Value.GetString() ?? "[]");
-            counts[member.Name] = list.RootElement.ValueKind == JsonValueKind.Array ? list.RootElement.GetArrayLength() : 0;
+            var names = new List<string>();
+            if (list.RootElement.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var theme in list.RootElement.EnumerateArray())
+                {
+                    using var entry = JsonDocument.Parse(theme.GetString() ?? "{}");
+                    names.Add(entry.RootElement.ValueKind == JsonValueKind.Object && entry.RootElement.TryGetProperty("buttonIconSpriteName", out var icon)
+                        ? icon.GetString() ?? "" : "");
+                }
+            }
+            icons[member.Name] = names.ToArray();
         }
-        return counts;
+        return icons;
     }
 
-    internal static Material CharacterMaterial(string name)
+    internal static Material CharacterMaterial(string name, Color color)
     {
-        var material = new Material("LaneRunner/Character", name);
+        var material = new Material("LaneRunner/Character", name) { Color = color };
         material.SetFloat("_Factor", 1f);
         return material;
     }

@@ -24,10 +24,10 @@ public static class PreviewModelTemplate
         sample._boneHelmet = CharacterModelTemplate.Child(root, "meshHelmet").Transform;
 
         var sets = new List<CharacterCustomization.CustomControl>();
-        foreach (var (name, themes) in CharacterModelTemplate.CatalogueModels())
+        foreach (var (name, themeIcons) in CharacterModelTemplate.CatalogueModels())
         {
             // No rest pose: a preview stands in its pose clip.
-            var set = CharacterModelTemplate.BuildBodySet(root, name, themes, rest: null);
+            var set = CharacterModelTemplate.BuildBodySet(root, name, themeIcons, rest: null);
             sets.Add(new CharacterCustomization.CustomControl { name = name, customSets = set });
         }
         sample.Customs = sets.ToArray();

@@ -31,6 +31,8 @@ public sealed class ChestButtonTemplates : IContentModule
         chest._chestType = kind;
         root.AddComponent<UIComponentButton>().Bind<UIChestButton>((b, _) => b.OnClick());
         chest.chestModelParent = UiParts.Element("ChestModel", root.Transform, new Vector2(0, 60), new Vector2(160, 120)).SceneObject;
+        // The chest model takes this layer: the canvas's models stand on the UI layer, as the carousels' do.
+        chest.chestModelParent.Layer = 5;
         chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 22);
         chest.description.Wrap = true;
 

@@ -20,24 +20,35 @@ public sealed class ChestModels : IContentModule
     {
         foreach (var kind in Kinds)
         {
-            world.Resources.RegisterTemplate(CellPath(kind), () => Model(kind + "Cell", kind));
-            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open", kind));
+            world.Resources.RegisterTemplate(CellPath(kind), () => Model(kind + "Cell", kind, CellScale));
+            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open", kind, 1f));
         }
     }
 
-    private static SceneObject Model(string name, ChestType kind)
+    /// <summary>
+    /// A shop cell's chest stands in the canvas, where a unit is a canvas unit: this many times the opening
+    /// model's size fills its cell's model slot (160 × 120).
+    /// </summary>
+    public const float CellScale = 55f;
+
+    private static SceneObject Model(string name, ChestType kind, float scale)
     {
-        // The chest material takes the shop list's clip region; the gold chest has the super chest's.
-        var material = LaneRunner.Content.Presentation.RenderGlobalsContent.LoadMaterial(
-            LaneRunner.Content.Presentation.RenderGlobalsContent.ChestMaterials[kind == ChestType.Gold ? 1 : 0]);
+        // The chest material takes the shop list's clip region; the gold chest has the super chest's. Each kind
+        // has its own paint over it, so the three shop chests tell apart.
+        var material = new Material(LaneRunner.Content.Presentation.RenderGlobalsContent.LoadMaterial(
+            LaneRunner.Content.Presentation.RenderGlobalsContent.ChestMaterials[kind == ChestType.Gold ? 1 : 0]))
+        {
+            Color = LaneRunner.Content.Presentation.ModelColours.ChestOf(kind),
+        };
+        var lidMaterial = new Material(material) { Color = Color.Lerp(material.Color, Color.White, 0.3f) };
         var root = SceneObject.CreateTemplate(name);
         var body = new SceneObject("body", root.Transform);
-        body.Transform.LocalScale = new Vector3(2f, 1.4f, 1.4f);
+        body.Transform.LocalScale = new Vector3(2f, 1.4f, 1.4f) * scale;
         body.AddComponent<MeshRenderer>().SharedMaterial = material;
         var lid = new SceneObject("lid", root.Transform);
-        lid.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        lid.Transform.LocalScale = new Vector3(2.1f, 0.4f, 1.5f);
-        lid.AddComponent<MeshRenderer>().SharedMaterial = material;
+        lid.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f) * scale;
+        lid.Transform.LocalScale = new Vector3(2.1f, 0.4f, 1.5f) * scale;
+        lid.AddComponent<MeshRenderer>().SharedMaterial = lidMaterial;
         var clips = root.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         clips.AddClip(new AnimationClip(OpenBoxPopup.AppearClip, AppearLength, WrapMode.Once));

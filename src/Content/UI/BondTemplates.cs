@@ -58,15 +58,15 @@ public sealed class BondTemplates : IContentModule
 
     private static SceneObject BuildButton()
     {
+        // The screen instances its parts at local zero, so the root stays there and the button stands as its
+        // child: right of the large model, clear of the theme picker.
         var root = SceneObject.CreateTemplate("unlockBondSystemButton");
-        var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(160, 70);
-        // Its place on the character screen: right of the large model, clear of the theme picker.
-        rt.AnchoredPosition = new Vector2(235, 170);
-        var image = root.AddComponent<Image>();
-        var button = root.AddComponent<unlockBondSystemButton>();
+        root.AddComponent<RectTransform>();
+        var rt = UiParts.Element("Button", root.Transform, new Vector2(235, 170), new Vector2(160, 70));
+        var image = rt.SceneObject.AddComponent<Image>();
+        var button = rt.SceneObject.AddComponent<unlockBondSystemButton>();
         button.Spr = image;
-        root.AddComponent<UIOperationButton>().Bind<unlockBondSystemButton>(b => b.buttonClick());
+        rt.SceneObject.AddComponent<UIOperationButton>().Bind<unlockBondSystemButton>(b => b.buttonClick());
         button.locktext = UiParts.Label("Locked", rt.Transform, Vector2.Zero, new Vector2(160, 70), "Bonds LV8", 24);
         button.unlocktext = UiParts.Label("Unlocked", rt.Transform, Vector2.Zero, new Vector2(160, 70), "Bonds", 28);
         var tutorial = UiParts.Element("Tutorial", rt.Transform, Vector2.Zero, Vector2.Zero);

@@ -22,9 +22,10 @@ public sealed class CharacterScreenTemplate : IContentModule
         screen.characterGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
         screen.uGUICenterOnChild = centre;
-        screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 120), new Vector2(300, 200)).SceneObject;
+        // The large model's place, clear of the theme picker below it (the menu camera stands the model there).
+        screen.characterAnchor = UiParts.Element("characterAnchor", root, new Vector2(0, 155), new Vector2(300, 200)).SceneObject;
         // Swipes over the large model; nearly clear, so that it takes the drags without hiding the model.
-        var drag = UiParts.Element("drag", root, new Vector2(0, 120), new Vector2(300, 200));
+        var drag = UiParts.Element("drag", root, new Vector2(0, 155), new Vector2(300, 200));
         drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
         screen.drag = drag.SceneObject.AddComponent<UIDrag>();
         screen.drag.sensitivity = 50f;

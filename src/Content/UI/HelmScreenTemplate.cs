@@ -16,9 +16,9 @@ public sealed class HelmScreenTemplate : IContentModule
         var screen = UiParts.ScreenRoot<HelmScreen>(HelmScreen.ScreenName);
         var root = screen.Transform;
         UiParts.Label("Title", root, new Vector2(0, 540), new Vector2(600, 70), "Boards", 44);
-        // Between the largest model in focus and its neighbours.
-        screen.minScale = 5f;
-        screen.maxScale = 7f;
+        // Between the largest model in focus and its neighbours: a board that fills most of its cell's height.
+        screen.minScale = 40f;
+        screen.maxScale = 56f;
 
         var (grid, layout, centre) = CarouselParts.Carousel(root, "scrollGrid", 440, new Vector2(640, 160), new Vector2(140, 160), 20);
         screen.scrollGrid = grid.SceneObject;

@@ -74,6 +74,7 @@ public sealed class UiAtlases : IContentModule
         {
             for (int i = 1; i <= count; i++) skins.Add(($"{role}_Skin_Icon0{i}", Grey));
         }
+        skins.AddRange(LaneRunner.Content.Presentation.ModelColours.ThemeIcons());
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(CharacterScreen, 8, skins));
     }
 

@@ -59,6 +59,12 @@ public sealed class LocalAdvertProvider : INativeActivity
     /// <summary>How long a video plays, in frames (a frame or so headless; the terminal shows a few seconds).</summary>
     public int VideoFrames { get; set; } = 2;
 
+    /// <summary>
+    /// A shown video holds the game's time while it plays, as a phone's full-screen video does: nothing of the
+    /// game moves under it, the revive offer's clock included. The hosts' videos hold it.
+    /// </summary>
+    public bool HoldsGameTime { get; set; }
+
     public bool BannerShown { get; private set; }
     public int InterstitialsShown { get; private set; }
     public int VideosStarted { get; private set; }
@@ -142,6 +148,7 @@ public sealed class LocalAdvertProvider : INativeActivity
         VideosStarted++;
         int length = Math.Max(1, VideoFrames);
         _videoEndsAtFrame = _world!.Time.FrameCount + length;
+        if (HoldsGameTime) _world.Time.HoldGameTimeUntil(_videoEndsAtFrame);
         Send("RewardAdOpen", 1);
         Send("RewardAdShowFinished", length);
         Send("RewardAdClosed", length);

@@ -4,6 +4,7 @@ namespace LaneRunner.Engine;
 public sealed class TimeState
 {
     private float _timeScale = 1f;
+    private long _gameTimeHeldUntil;
 
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
     public float DeltaTime { get; private set; }
@@ -29,6 +30,18 @@ public sealed class TimeState
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>
+    /// Game time stands still in the frames before <paramref name="frame"/>, as under a full-screen video that
+    /// covers the game: their scaled step is 0, and the time scale keeps whatever the game sets meanwhile.
+    /// </summary>
+    public void HoldGameTimeUntil(long frame)
+    {
+        if (frame > _gameTimeHeldUntil) _gameTimeHeldUntil = frame;
+    }
+
+    /// <summary>This frame's game time is held (<see cref="HoldGameTimeUntil"/>).</summary>
+    public bool GameTimeHeld => FrameCount < _gameTimeHeldUntil;
+
     internal bool InEndOfFrameSlot { get; set; }
 
     internal void Advance(float realDelta)
@@ -39,7 +52,7 @@ public sealed class TimeState
         float unscaled = Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         UnscaledTimeAsDouble += unscaled;
-        DeltaTime = unscaled * _timeScale;
+        DeltaTime = GameTimeHeld ? 0f : unscaled * _timeScale;
         TimeAsDouble += DeltaTime;
     }
 }

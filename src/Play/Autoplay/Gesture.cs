@@ -2,7 +2,8 @@ namespace LaneRunner.Play;
 
 /// <summary>
 /// What a player's finger does: a swipe one way, a double tap, pressing the menu's start, or tapping the
-/// start-of-run headstart offer.
+/// start-of-run headstart offer; and the keys a terminal player moves the focus with (Tab), presses it with
+/// (Enter) and goes back with (Back, the back key), so that a script plays popups and the pause screen too.
 /// </summary>
 public enum Gesture
 {
@@ -13,4 +14,7 @@ public enum Gesture
     DoubleTap,
     Play,
     Headstart,
+    Tab,
+    Enter,
+    Back,
 }

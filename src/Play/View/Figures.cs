@@ -82,8 +82,28 @@ public static class Figures
         ["symbol_constructionWorker"] = "Symbols",
     };
 
-    /// <summary>The word for an icon, or null for a picture that is no icon of a counted thing.</summary>
-    public static string? IconWord(Sprite? sprite) => sprite != null && s_iconWords.TryGetValue(sprite.Name, out var word) ? word : null;
+    // A theme picker's icon says which look it puts on: "char_icon_slick" the character's own, "theme_slick_gold"
+    // its gold theme.
+    private const string DefaultLookPrefix = "char_icon_", ThemePrefix = "theme_";
+    private static readonly Dictionary<string, string> s_themeWords = new(StringComparer.Ordinal)
+    {
+        ["street"] = "Street",
+        ["gold"] = "Gold",
+        ["winter"] = "Winter",
+    };
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> s_themeWordsBySpan = s_themeWords.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    /// <summary>The word for an icon, or null for a picture that is no icon of a counted thing or a look.</summary>
+    public static string? IconWord(Sprite? sprite)
+    {
+        if (sprite == null) return null;
+        var name = sprite.Name;
+        if (s_iconWords.TryGetValue(name, out var word)) return word;
+        if (name.StartsWith(DefaultLookPrefix, StringComparison.Ordinal)) return "Classic";
+        if (!name.StartsWith(ThemePrefix, StringComparison.Ordinal)) return null;
+        var last = name.AsSpan(name.LastIndexOf('_') + 1);
+        return s_themeWordsBySpan.TryGetValue(last, out var theme) ? theme : "Theme";
+    }
 
     /// <summary>The whole seconds a clock that empties over <paramref name="total"/> seconds shows at <paramref name="fill"/>.</summary>
     public static int ClockSeconds(float fill, float total) => Math.Max(0, (int)MathF.Ceiling(Mathx.Clamp01(fill) * total - 1e-3f));

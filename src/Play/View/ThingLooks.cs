@@ -42,12 +42,13 @@ public static class ThingLooks
         _ => new('+', PickupPink, "pickup"),
     };
 
-    /// <summary>The runner's glyph for its pose: up in the air, down in a roll, its colour on a board.</summary>
-    public static Look OfRunner(RunnerPose pose)
+    /// <summary>The runner's glyph for its pose: up in the air, down in a roll, its outfit's colour (another on a board).</summary>
+    public static Look OfRunner(RunnerPose pose, Color? outfit = null)
     {
         var look = Of(ThingKind.Runner);
         char glyph = (pose & RunnerPose.Rolling) != 0 ? '_' : (pose & RunnerPose.InAir) != 0 ? 'A' : '@';
-        var color = (pose & RunnerPose.OnBoard) != 0 ? new Color(0.3f, 1f, 1f) : look.Color;
+        // In its outfit's colour where the runner shows one, so each character and theme runs in its own.
+        var color = (pose & RunnerPose.OnBoard) != 0 ? new Color(0.3f, 1f, 1f) : outfit ?? look.Color;
         return new Look(glyph, color, look.Word);
     }
 

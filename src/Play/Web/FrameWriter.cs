@@ -9,8 +9,9 @@ namespace LaneRunner.Play.Web;
 /// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog)
 /// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
 /// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
-/// u16 boxes { u32 id, u8 shape(0 box, 1 disc; +128 turned), f32 centre xyz, size xyz, [turned: f32 rotation xyzw], rgba }
-///                                                      — new or changed since the page's last frame
+/// u16 boxes { u32 id, u8 shape(0 box, 1 disc; +64 on the screen, +128 turned), f32 centre xyz, size xyz, [turned: f32 rotation xyzw], rgba }
+///                                                      — new or changed since the page's last frame; a box on the
+///                                                      screen is a menu model's part in screen pixels, drawn over the canvas
 /// u16 removed { u32 id }
 /// [canvas] u16 items { u8 1 rect: i16 x y w h, rgba, u8 flags, u8 fill method, u8 fill, text label
 ///                     | u8 2 text: i16 x y w h, u16 size, rgba, u8 alignment, text }
@@ -21,7 +22,7 @@ namespace LaneRunner.Play.Web;
 public sealed class FrameWriter
 {
     public const uint Magic = 0x3246524C; // "LRF2"
-    public const int ShapeTurned = 128;
+    public const int ShapeTurned = 128, ShapeOnScreen = 64;
     public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4;
 
     /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
@@ -79,7 +80,6 @@ public sealed class FrameWriter
         int countAt = into.Length;
         into.U16(0);
         int boxes = 0;
-        if (camera != null)
         {
             _scene.Collect(world, camera);
             var list = _scene.Boxes;
@@ -136,12 +136,12 @@ public sealed class FrameWriter
 
     private static bool Differs(in ViewBox a, in ViewBox b) =>
         Vector3.DistanceSquared(a.Center, b.Center) > 1e-4f || Vector3.DistanceSquared(a.Size, b.Size) > 1e-4f || a.Color != b.Color
-        || a.Shape != b.Shape || MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) < 0.99999f;
+        || a.Shape != b.Shape || a.OnScreen != b.OnScreen || MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) < 0.99999f;
 
     private static void WriteBox(FrameBuffer into, uint id, in ViewBox box)
     {
         into.U32(id);
-        into.U8((int)box.Shape | (box.IsTurned ? ShapeTurned : 0));
+        into.U8((int)box.Shape | (box.IsTurned ? ShapeTurned : 0) | (box.OnScreen ? ShapeOnScreen : 0));
         into.F32(box.Center.X);
         into.F32(box.Center.Y);
         into.F32(box.Center.Z);

@@ -15,6 +15,12 @@ public readonly record struct ViewBox(Vector3 Center, Vector3 Size, Color Color)
     public ViewShape Shape { get; init; } = ViewShape.Box;
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
 
+    /// <summary>
+    /// A menu model's part, drawn over the canvas: its centre and size are screen pixels from the lower left
+    /// (its z a depth in pixels), seen straight on.
+    /// </summary>
+    public bool OnScreen { get; init; }
+
     public bool IsTurned => Rotation != Quaternion.Identity;
 }
 
@@ -24,7 +30,8 @@ public readonly record struct ViewBox(Vector3 Center, Vector3 Size, Color Color)
 /// no renderer (trains, barriers, walls, the runner, the ground with its lanes marked), coloured by what they
 /// are. A pickup's trigger is not drawn: its look is. Only what lies in front of the camera is asked of the
 /// physics broad phase, so a long track costs nothing beyond the view, and what each renderer or collider is
-/// gets worked out once, the first time it is seen.
+/// gets worked out once, the first time it is seen. The menus' models (<see cref="MenuFigures"/>) follow as
+/// boxes on the screen, drawn over the canvas.
 /// </summary>
 public sealed class ViewScene
 {
@@ -51,26 +58,42 @@ public sealed class ViewScene
     private readonly Dictionary<Component, What> _known = new();
     private readonly List<Component> _forget = new();
     private readonly float[] _laneEdges = new float[4];
-    private readonly int _color = Shader.PropertyToId("_Color");
-    private readonly int _mainColor = Shader.PropertyToId("_MainColor");
-    private readonly int _tint = Shader.PropertyToId("_TintColor");
-    private readonly int _mainTex = Shader.PropertyToId("_MainTex");
-    private readonly int _factor = Shader.PropertyToId("_Factor");
+    private readonly MenuFigures _figures = new();
+    private readonly RunnerPaint _runnerPaint = new();
     private int _collects;
 
     /// <summary>The boxes of the last collect; a source with several boxes numbers them by <c>Part</c>.</summary>
     public IReadOnlyList<(Component Source, int Part, ViewBox Box)> Boxes => _boxes;
 
-    public void Collect(World world, Camera camera)
+    /// <summary>The menus' models of the last collect.</summary>
+    public MenuFigures Figures => _figures;
+
+    /// <summary>What <paramref name="camera"/> sees (nothing of the world without one), then the menus' models.</summary>
+    public void Collect(World world, Camera? camera)
     {
         _boxes.Clear();
         if (++_collects % ForgetEvery == 0) ForgetDestroyed();
+        if (camera != null) CollectWorld(world, camera);
+        _figures.Collect(world);
+        var parts = _figures.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            _boxes.Add((p.Source, 0, new ViewBox(p.Centre, p.Size, p.Color) { Rotation = p.Rotation, OnScreen = true }));
+        }
+    }
+
+    private void CollectWorld(World world, Camera camera)
+    {
+        int menuLayer = Layers.Instance._3DGUI;
         var renderers = world.Service<RenderWorld>().LiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.IsDestroyed || !r.IsActiveAndEnabled || r is TrailRenderer) continue;
             int layer = r.SceneObject.Layer;
+            // The menus' models are drawn over the canvas, not in the world.
+            if (layer == menuLayer || layer == MenuFigures.CanvasLayer) continue;
             if (!camera.CullingMask.Contains(layer)) continue;
             var what = WhatIs(r);
             if (what.Role == Role.Skip) continue;
@@ -110,7 +133,7 @@ public sealed class ViewScene
             switch (what.Role)
             {
                 case Role.Runner:
-                    _boxes.Add((c, 0, new ViewBox(bounds.Center, bounds.Size, InMenu ? what.Color : what.Color with { A = RunnerAlpha })));
+                    AddRunner(c, bounds, what.Color);
                     break;
                 case Role.Stunt:
                     // A stunt's zone is a mark on the ground, not a block in the lane; a glide shows its path too.
@@ -135,6 +158,22 @@ public sealed class ViewScene
                     break;
             }
         }
+    }
+
+    /// <summary>The share of the runner's height its head takes, drawn in the body's colour over the outfit.</summary>
+    public const float RunnerHeadShare = 0.28f;
+
+    // The runner in its character's colours: the outfit of its theme below, its head in the body's colour.
+    private void AddRunner(Collider collider, in Bounds bounds, Color fallback)
+    {
+        var paint = _runnerPaint.Read();
+        float alpha = InMenu ? 1f : RunnerAlpha;
+        var outfit = (paint?.Outfit ?? fallback) with { A = alpha };
+        var body = (paint?.Body ?? fallback) with { A = alpha };
+        float head = bounds.Size.Y * RunnerHeadShare;
+        var size = bounds.Size;
+        _boxes.Add((collider, 0, new ViewBox(new Vector3(bounds.Center.X, bounds.Min.Y + (size.Y - head) / 2, bounds.Center.Z), size with { Y = size.Y - head }, outfit)));
+        _boxes.Add((collider, 1, new ViewBox(new Vector3(bounds.Center.X, bounds.Max.Y - head / 2, bounds.Center.Z), new Vector3(size.X * 0.8f, head, size.Z * 0.8f), body)));
     }
 
     // The menu's camera looks at the runner standing still: no lane behind it to keep in view.
@@ -264,23 +303,5 @@ public sealed class ViewScene
         return Bounds.FromMinMax(min, max);
     }
 
-    private Color ColorOf(Renderer renderer)
-    {
-        var m = renderer.SharedMaterial;
-        if (m == null) return new Color(0.8f, 0.8f, 0.8f);
-        Color c;
-        if (m.HasProperty("_Color")) c = m.GetColor(_color);
-        else if (m.HasProperty("_MainColor")) c = m.GetColor(_mainColor);
-        else if (m.HasProperty("_TintColor")) c = m.GetColor(_tint);
-        else c = Color.White;
-        if (m.GetTexture(_mainTex) is { Width: > 0, Height: > 0 } texture)
-        {
-            Color p = texture.GetPixel(texture.Width / 2, texture.Height / 2);
-            c = new Color(c.R * p.R, c.G * p.G, c.B * p.B, c.A * p.A);
-        }
-        // The pickup flash raises "_Factor" above 1 for a few frames.
-        float factor = m.GetFloat(_factor);
-        if (factor > 1f) c = Color.Lerp(c, Color.White, MathF.Min(1f, (factor - 1f) * 0.5f));
-        return c with { A = MathF.Max(c.A, 0.35f) };
-    }
+    private static Color ColorOf(Renderer renderer) => MaterialColor.Of(renderer);
 }

@@ -110,4 +110,66 @@ public sealed class BondTests
         bool noticed = slides.QueuedSlideIns.Any(s => s.payload == notice) || slides.errorMessageSlide!.SceneObject.ActiveInHierarchy;
         Assert.Equal(!opens, noticed);
     }
+
+    private static Vector2 Middle(Component c)
+    {
+        var r = c.GetComponent<RectTransform>()!.WorldRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    private static void Tap(TestWorld t, Vector2 at)
+    {
+        t.World.Input.FeedPointer(at, down: true, up: false);
+        t.Frames(1);
+        t.World.Input.FeedPointer(at, down: false, up: true);
+        t.Frames(2);
+    }
+
+    [Fact]
+    public void The_bond_button_stands_right_of_the_model_clear_of_the_theme_picker_and_each_takes_its_own_taps()
+    {
+        using var t = TestWorld.Create(content: true);
+        RunKit.BootToMenu(t);
+        PlayerInfo.Instance.amountOfLevel = 8;
+        PlayerInfo.Instance.EntanglementIsAlreadyTeached = 1;
+        var screens = UIScreenController.Instance!;
+        screens.SwitchScreen(CharacterScreen.ScreenName);
+        t.Frames(3);
+        var screen = (CharacterScreen)screens.GetScreenFromCache(CharacterScreen.ScreenName)!;
+        // A character with two custom themes, so that the picker's Theme1 and Theme2 show.
+        var themed = Enum.GetValues<Characters.CharacterType>().First(c => Characters.characterData.ContainsKey(c) && CharacterThemes.TryGetCustomThemesForChar(c) is { Count: >= 2 });
+        screen.ChangeCurrentCharacterShow(themed, 0);
+        t.Frames(1);
+        var bond = screen.GetComponentsInChildren<unlockBondSystemButton>(includeInactive: true).Single();
+        var picker = screen.characterThemeNewShifter!;
+        Assert.True(bond.SceneObject.ActiveInHierarchy);
+        Assert.True(picker._customButtons[1].SceneObject.ActiveInHierarchy && picker._customButtons[2].SceneObject.ActiveInHierarchy);
+
+        // Where it stands: (235, 170) reference pixels from the screen's middle.
+        var offset = UGURoot.DesignToWorld(screen.Transform, new Vector3(235, 170, 0));
+        var expected = Middle(screen) + new Vector2(offset.X, offset.Y);
+        Assert.Equal(expected.X, Middle(bond).X, 1);
+        Assert.Equal(expected.Y, Middle(bond).Y, 1);
+        var bondRect = bond.GetComponent<RectTransform>()!.WorldRect;
+        foreach (var theme in picker._customButtons)
+        {
+            var r = theme.GetComponent<RectTransform>()!.WorldRect;
+            bool overlaps = bondRect.X < r.X + r.Width && r.X < bondRect.X + bondRect.Width && bondRect.Y < r.Y + r.Height && r.Y < bondRect.Y + bondRect.Height;
+            Assert.False(overlaps, $"the bond button {bondRect} overlaps {theme.SceneObject.Name} {r}");
+        }
+
+        // A tap on each theme chooses it and leaves the bond popup shut.
+        foreach (int i in new[] { 1, 2 })
+        {
+            Tap(t, Middle(picker._customButtons[i]));
+            Assert.True(picker._customButtons[i].chosePic!.SceneObject.ActiveSelf, $"Theme{i} is not chosen by a tap on it");
+            Assert.Equal(i, CharacterScreenManager.Instance.currentCThemeShownIndex);
+            Assert.False(screens.IsPopupAlreadyQueued(BondSystemPopup.PopupName));
+        }
+
+        // A tap on the bond button opens the popup.
+        Tap(t, Middle(bond));
+        Assert.True(screens.IsPopupAlreadyQueued(BondSystemPopup.PopupName));
+        Assert.True(picker._customButtons[2].chosePic!.SceneObject.ActiveSelf);
+    }
 }

@@ -59,6 +59,13 @@ public sealed class PauseScreenTests
 
         int runsBefore = KeyValueStore.GetInt("Runners_play_times", 1);
         pause.OnMenuClick();
+        // The rule tells what leaving does: the run's coins and chest are paid, nothing is lost.
+        Assert.Equal(Strings.Get(LanguageKey.LEAVING_DES), pause.Leaving_rule!.Text);
+        Assert.DoesNotContain("lost", pause.Leaving_rule.Text, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("keep", pause.Leaving_rule.Text, StringComparison.OrdinalIgnoreCase);
+        int coinsBefore = PlayerInfo.Instance.amountOfCoins;
+        GameStats.Instance.coins = 40;
+        GameStats.Instance.chestPickups = 1;
         pause.LeavingOK();
         Assert.False(pause.Leaving.ActiveSelf);
         Assert.False(TasksManager.Instance.inRun);
@@ -67,6 +74,16 @@ public sealed class PauseScreenTests
         Assert.Equal(runsBefore + 1, KeyValueStore.GetInt("Runners_play_times", 1));
         rig.T.Frames(5);
         Assert.False(RunKit.IsUnderWay(rig.Game));
+        Assert.Equal(GameOverScreen.ScreenName, rig.Screens.GetTopScreenName());
+        // The post-run chain: a celebration the player taps away, then the run's chest, then the count-up pays.
+        rig.T.Seconds(1f);
+        if (rig.Screens.GetCurrentPopupName() == CelebrationPopup.PopupName) rig.Screens.ClosePopup("");
+        if (rig.Screens.GetCurrentPopupName() == RankCoverPopup.PopupName) rig.Screens.ClosePopup("");
+        rig.T.Frames(2);
+        Assert.Equal(UIScreenController.BoxOpenPopupName, rig.Screens.GetCurrentPopupName());
+        rig.Screens.ClosePopup("");
+        rig.T.Seconds(5f);
+        Assert.True(PlayerInfo.Instance.amountOfCoins >= coinsBefore + 40, $"{PlayerInfo.Instance.amountOfCoins - coinsBefore} coins paid");
     }
 
     [Theory]

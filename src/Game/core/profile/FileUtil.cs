@@ -362,7 +362,8 @@ public static class FileUtil
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unreadable = true;
-            problem = e.Message;
+            // The file's name is enough: the line it goes into is about the profile's folder.
+            problem = PathText.WithoutFolder(e.Message, path);
             return null;
         }
         catch (Exception)

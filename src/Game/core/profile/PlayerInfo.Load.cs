@@ -92,12 +92,13 @@ public sealed partial class PlayerInfo
             var kept = FileUtil.SetAsideDamaged(damaged);
             LogError("File is corrupt along with all redundant files; starting a new profile."
                 + (kept.Count == 0 ? "" : " The damaged copies were kept as " + string.Join(", ", kept.Select(System.IO.Path.GetFileName))
-                    + $" in {System.IO.Path.GetDirectoryName(kept[0])}."));
+                    + $" in {PathText.Shown(System.IO.Path.GetDirectoryName(kept[0])!)}."));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _saveSuspended = true;
-            LogError($"File is corrupt along with all redundant files, and the damaged copies could not be kept aside ({e.Message}); "
+            // The system's message quotes the copy's whole path; the folder may be thousands of characters long.
+            LogError($"File is corrupt along with all redundant files, and the damaged copies could not be kept aside ({PathText.WithoutFolder(e.Message, damaged[0])}); "
                 + "playing on a new profile that is not saved, so that the files stay as they are.");
         }
     }

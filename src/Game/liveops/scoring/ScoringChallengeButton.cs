@@ -47,7 +47,8 @@ public sealed class ScoringChallengeButton : Behaviour
 
     protected override void OnEnable() => show();
 
-    private void HideFinger()
+    /// <summary>Takes the hint away, when it is up.</summary>
+    public void HideFinger()
     {
         if (!isteaching) return;
         isteaching = false;

@@ -39,6 +39,8 @@ public sealed class ScoringChallengeScreen : UIBaseScreen
     public override void Show()
     {
         base.Show();
+        // Opened from the hinted copy, the lesson is learnt: the dim and the finger go with the menu.
+        ScoringChallengeButton.Instance?.HideFinger();
         ChallengeTab();
         tip?.SceneObject.SetActive(PlayerInfo.Instance.istodayClickChallengeActive == 0);
     }

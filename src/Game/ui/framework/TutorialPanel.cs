@@ -50,6 +50,11 @@ public sealed class TutorialPanel : UIBaseScreen
         _tutorialButton = go;
         if (mParent != null && !go.IsDestroyed)
         {
+            // Lifted here, the copy's buttons would find this panel as their screen: they keep the one they were made on.
+            if (go.Transform.Parent != mParent)
+            {
+                foreach (var button in go.GetComponentsInChildren<UIScreenOperationButton>(includeInactive: true)) button.KeepScreen();
+            }
             go.Transform.SetParent(mParent);
             var local = go.Transform.LocalPosition;
             go.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);

@@ -9,12 +9,18 @@ public sealed class UIScreenOperationButton : UIBasicButton
 {
     public Action<UIBaseScreen>? action;
 
+    /// <summary>The screen the button acts on wherever it stands; unset, the one above it.</summary>
+    public UIBaseScreen? screen;
+
     public override void Send()
     {
         if (!Enabled || !SceneObject.ActiveInHierarchy) return;
-        var screen = GetComponentInParent<UIBaseScreen>();
-        if (screen != null) action?.Invoke(screen);
+        var target = screen is { IsDestroyed: false } kept ? kept : GetComponentInParent<UIBaseScreen>();
+        if (target != null) action?.Invoke(target);
     }
+
+    /// <summary>Ties the button to the screen it stands on now, so that moved under another it still acts on this one.</summary>
+    public void KeepScreen() => screen ??= GetComponentInParent<UIBaseScreen>();
 
     /// <summary>Binds the button to an operation of a screen of type <typeparamref name="T"/>.</summary>
     public void Bind<T>(Action<T> operation) where T : UIBaseScreen => action = screen =>

@@ -80,17 +80,24 @@
     const sky = "linear-gradient(" + css(top) + "," + css(bottom) + ")";
     if (view.style.background !== sky) view.style.background = sky;
     fadeLayer.style.background = css(fade);
-    if (flags & 1) state.boxes.clear();
+    if (flags & 1) { state.boxes.clear(); state.dirtyUi = true; }
     const count = u16();
     for (let i = 0; i < count; i++) {
       const id = u32();
       const shape = u8();
       const c = [f32(), f32(), f32()], s = [f32(), f32(), f32()];
       const rot = (shape & 128) ? [f32(), f32(), f32(), f32()] : [0, 0, 0, 1];
-      state.boxes.set(id, { shape: shape & 127, c, s, rot, col: color() });
+      const screen = (shape & 64) !== 0;
+      state.boxes.set(id, { shape: shape & 63, screen, c, s, rot, col: color() });
+      if (screen) state.dirtyUi = true;
     }
     const removed = u16();
-    for (let i = 0; i < removed; i++) state.boxes.delete(u32());
+    for (let i = 0; i < removed; i++) {
+      const id = u32();
+      const gone = state.boxes.get(id);
+      if (gone && gone.screen) state.dirtyUi = true;
+      state.boxes.delete(id);
+    }
     if (count || removed || (flags & 1)) state.dirtyBoxes = true;
     if (flags & 2) {
       const items = [];
@@ -244,7 +251,7 @@
   // Each mesh's instances, the opaque ones first and the see-through ones after them.
   function fillInstances() {
     const counts = meshes.map(() => [0, 0]);
-    for (const box of state.boxes.values()) counts[box.shape < meshes.length ? box.shape : 0][box.col[3] < 0.99 ? 1 : 0]++;
+    for (const box of state.boxes.values()) if (!box.screen) counts[box.shape < meshes.length ? box.shape : 0][box.col[3] < 0.99 ? 1 : 0]++;
     meshes.forEach((mesh, m) => {
       const n = counts[m][0] + counts[m][1];
       if (mesh.data.length < n * stride) mesh.data = new Float32Array(Math.max(n * stride, mesh.data.length * 2, 1000));
@@ -253,6 +260,7 @@
       counts[m] = [0, mesh.opaque];
     });
     for (const box of state.boxes.values()) {
+      if (box.screen) continue;
       const m = box.shape < meshes.length ? box.shape : 0, pass = box.col[3] < 0.99 ? 1 : 0;
       const k = counts[m][pass]++ * stride, data = meshes[m].data;
       data.set(box.c, k); data.set(box.s, k + 3); data.set(box.col, k + 6); data.set(box.rot, k + 10);
@@ -356,7 +364,52 @@
         }
       }
     }
+    drawModels(H, sx, sy);
     state.dirtyUi = false;
+  }
+
+  // ---------- the menus' models, over the canvas ----------
+  // Their parts come as boxes in screen pixels seen straight on: each box shows the faces turned toward the
+  // viewer, lit as the world is, the farther boxes first.
+  function rotate(q, v) {
+    const [x, y, z, w] = q;
+    const tx = 2 * (y * v[2] - z * v[1]), ty = 2 * (z * v[0] - x * v[2]), tz = 2 * (x * v[1] - y * v[0]);
+    return [v[0] + w * tx + (y * tz - z * ty), v[1] + w * ty + (z * tx - x * tz), v[2] + w * tz + (x * ty - y * tx)];
+  }
+  const light = (() => { const l = [-0.35, 0.85, -0.4], n = Math.hypot(...l); return l.map(v => v / n); })();
+  const axes = [[1, 0, 0], [0, 1, 0], [0, 0, 1]];
+  function drawModels(H, sx, sy) {
+    const parts = [];
+    for (const box of state.boxes.values()) {
+      if (!box.screen) continue;
+      const ax = axes.map((a, k) => rotate(box.rot, [a[0] * box.s[k] / 2, a[1] * box.s[k] / 2, a[2] * box.s[k] / 2]));
+      const front = box.c[2] - (Math.abs(ax[0][2]) + Math.abs(ax[1][2]) + Math.abs(ax[2][2]));
+      parts.push({ box, ax, front });
+    }
+    parts.sort((a, b) => b.front - a.front);
+    const at = (p) => [p[0] * sx, (H - p[1]) * sy];
+    for (const { box, ax } of parts) {
+      for (let k = 0; k < 3; k++) {
+        for (const sign of [-1, 1]) {
+          const n = ax[k].map(v => v * sign);
+          // The viewer looks along +z: a face shows when it faces back toward -z.
+          if (n[2] >= -1e-6) continue;
+          const u = ax[(k + 1) % 3], v = ax[(k + 2) % 3];
+          const mid = [box.c[0] + n[0], box.c[1] + n[1], box.c[2] + n[2]];
+          const corner = (a, b) => at([mid[0] + u[0] * a + v[0] * b, mid[1] + u[1] * a + v[1] * b]);
+          const len = Math.hypot(...n) || 1;
+          const shade = 0.55 + 0.45 * Math.max(0, (n[0] * light[0] + n[1] * light[1] + n[2] * light[2]) / len);
+          ui.fillStyle = css([box.col[0] * shade, box.col[1] * shade, box.col[2] * shade, box.col[3]]);
+          ui.beginPath();
+          const points = [corner(-1, -1), corner(1, -1), corner(1, 1), corner(-1, 1)];
+          ui.moveTo(points[0][0], points[0][1]);
+          for (let i = 1; i < 4; i++) ui.lineTo(points[i][0], points[i][1]);
+          ui.closePath();
+          ui.fill();
+        }
+      }
+    }
+    state.modelParts = parts.length;
   }
 
   function wrap(text, width) {

@@ -1,0 +1,116 @@
+using LaneRunner.Play.View;
+
+namespace LaneRunner.Play;
+
+/// <summary>
+/// Draws the menus' models (<see cref="MenuFigures"/>) into cells over the canvas: each part a block of its
+/// material's colour where it stands, nearer parts over farther ones, so a character shows its body above its
+/// outfit; the character's or board's name stands on the row beneath where it fits. The blocks are taken
+/// before the canvas's labels are placed, so a label they would cut is left out whole.
+/// </summary>
+public sealed class ModelPainter
+{
+    /// <summary>The glyph of a model's cells: it reads as a block without colours too.</summary>
+    public const char Block = '█';
+
+    /// <summary>How far past its model's sides a name may reach.</summary>
+    public const int NameReach = 3;
+
+    private const float FaintAlpha = 0.5f;
+
+    private readonly MenuFigures _figures = new();
+    private readonly List<int> _order = new();
+    private readonly List<(int C0, int C1, int R1)> _spans = new();
+    private readonly Comparison<int> _fartherFirst;
+
+    public ModelPainter() => _fartherFirst = (a, b) => Front(_figures.Parts[b]).CompareTo(Front(_figures.Parts[a]));
+
+    /// <summary>What the last frame showed.</summary>
+    public MenuFigures Figures => _figures;
+
+    /// <summary>Gathers the models, takes their cells from the labels and puts their names beneath.</summary>
+    public void Reserve(World world, LabelLayout layout, int rows)
+    {
+        _figures.Collect(world);
+        float screenH = rows * TerminalFrontEnd.CellHeight;
+        var parts = _figures.Parts;
+        var figures = _figures.Figures;
+        _spans.Clear();
+        for (int i = 0; i < figures.Count; i++) _spans.Add((int.MaxValue, int.MinValue, int.MinValue));
+        for (int i = 0; i < parts.Count; i++)
+        {
+            // A faint part (the shadow at a model's feet) lets what lies below show, as a faint picture does.
+            if (parts[i].Color.A < FaintAlpha) continue;
+            var (c0, c1, r0, r1) = Cells(parts[i], screenH);
+            for (int row = r0; row < r1 && row < rows; row++)
+            {
+                for (int column = c0; column < c1; column++) layout.Covers(column, row, int.MaxValue);
+            }
+            var span = _spans[parts[i].Figure];
+            _spans[parts[i].Figure] = (Math.Min(span.C0, c0), Math.Max(span.C1, c1), Math.Max(span.R1, r1));
+        }
+        for (int i = 0; i < figures.Count; i++)
+        {
+            var f = figures[i];
+            if (f.Name.Length == 0) continue;
+            // The row below the model's lowest cell.
+            var (c0, c1, r1) = _spans[i];
+            if (r1 < 0 || r1 >= rows) continue;
+            // Only a name that fits under its model, or a few cells past each side of it.
+            int left = c0 - NameReach, right = c1 + NameReach;
+            if (f.Name.Length > right - left) continue;
+            int start = (c0 + c1 - f.Name.Length) / 2;
+            // Over the pictures of the canvas (a carousel's cell), as the model is.
+            layout.StartLine(int.MaxValue - 1, r1, start, left, right, LabelLayout.Anchor.Centre, bold: false, f.Root.Transform, left, right);
+            layout.Append(f.Name, 255);
+            layout.End();
+        }
+    }
+
+    /// <summary>Paints the blocks, farther parts first.</summary>
+    public void Paint(ScreenBuffer screen, int rows)
+    {
+        float screenH = rows * TerminalFrontEnd.CellHeight;
+        var parts = _figures.Parts;
+        _order.Clear();
+        for (int i = 0; i < parts.Count; i++) _order.Add(i);
+        _order.Sort(_fartherFirst);
+        foreach (int i in _order)
+        {
+            var part = parts[i];
+            if (part.Color.A < FaintAlpha) continue;
+            short color = ScreenBuffer.ColorIndex(part.Color);
+            var (c0, c1, r0, r1) = Cells(part, screenH);
+            for (int row = r0; row < r1 && row < rows; row++)
+            {
+                for (int column = c0; column < c1; column++) screen.Put(column, row, Block, color, color);
+            }
+        }
+    }
+
+    // The nearest depth of a part's box (the view looks along +z).
+    private static float Front(in FigurePart part)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(part.Rotation);
+        var h = part.Size / 2f;
+        return part.Centre.Z - (MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+    }
+
+    // The cells a part covers: at least the cell its middle stands in.
+    private static (int C0, int C1, int R0, int R1) Cells(in FigurePart part, float screenH)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(part.Rotation);
+        var h = part.Size / 2f;
+        float ex = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
+        float ey = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
+        var cells = CellsOf(new Rect(part.Centre.X - ex, part.Centre.Y - ey, ex * 2f, ey * 2f), screenH);
+        if (cells.C1 > cells.C0 && cells.R1 > cells.R0) return cells;
+        int column = (int)MathF.Floor(part.Centre.X / TerminalFrontEnd.CellWidth), row = (int)MathF.Floor((screenH - part.Centre.Y) / TerminalFrontEnd.CellHeight);
+        return (column, column + 1, row, row + 1);
+    }
+
+    // Cells whose middles lie inside the rectangle.
+    private static (int C0, int C1, int R0, int R1) CellsOf(Rect rect, float screenH) => (
+        (int)MathF.Round(rect.XMin / TerminalFrontEnd.CellWidth), (int)MathF.Round(rect.XMax / TerminalFrontEnd.CellWidth),
+        (int)MathF.Round((screenH - rect.YMax) / TerminalFrontEnd.CellHeight), (int)MathF.Round((screenH - rect.YMin) / TerminalFrontEnd.CellHeight));
+}

@@ -1,0 +1,287 @@
+using LaneRunner.Content.Menu;
+
+namespace LaneRunner.Play.View;
+
+/// <summary>
+/// One box of a menu model as the screen shows it: its centre (x, y in screen pixels from the lower left, z its
+/// depth), its size and its turn against the view, all in pixels, its material's paint, and the figure it
+/// belongs to (an index into <see cref="MenuFigures.Figures"/>).
+/// </summary>
+public readonly record struct FigurePart(Renderer Source, Vector3 Centre, Vector3 Size, Quaternion Rotation, Color Color, int Figure);
+
+/// <summary>A whole model on the screen: what it is, its name (a character's or board's; empty for a chest) and the screen rectangle its parts cover.</summary>
+public readonly record struct Figure(SceneObject Root, string Name, Rect Screen);
+
+/// <summary>
+/// The models the menus show, as the screen shows them: the 3D menu layer through the menu camera (an
+/// orthographic view lined up with the canvas), and the models that stand in the canvas itself (the
+/// carousels' models in their cells, the shop's chests), each where its cell stands. Both the page and the
+/// terminal draw these over the canvas. What a renderer is gets worked out once; a frame allocates nothing.
+/// </summary>
+public sealed class MenuFigures
+{
+    /// <summary>The layer of the models that stand in the canvas.</summary>
+    public const int CanvasLayer = 5;
+
+    private enum Place : byte { Skip, Menu, Canvas }
+
+    private readonly record struct What(Place Place, SceneObject? Root);
+
+    private sealed class Named
+    {
+        public SceneObject? ShownSet;
+        public string Name = "";
+    }
+
+    // A carousel's model is drawn in its cell: a character's stands in the cell (the layout pins a cell by its
+    // upper-left corner, so the model keeps its place from the cell's middle), a board's stands in a row of its
+    // own and is drawn in the middle of its cell.
+    private sealed class Celled
+    {
+        public RectTransform? Cell;
+        public HelmScreen? Screen;
+        public int Index = -1;
+    }
+
+    private readonly List<FigurePart> _parts = new();
+    private readonly List<Figure> _figures = new();
+    private readonly Dictionary<Renderer, What> _known = new();
+    private readonly Dictionary<SceneObject, Named> _names = new();
+    private readonly Dictionary<SceneObject, Celled> _cells = new();
+    private readonly List<Renderer> _forget = new();
+    private readonly List<SceneObject> _forgetRoots = new();
+    private int _collects;
+
+    public IReadOnlyList<FigurePart> Parts => _parts;
+    public IReadOnlyList<Figure> Figures => _figures;
+
+    /// <summary>The camera of the 3D menu layer, when it is live.</summary>
+    public static Camera? MenuCamera => Camera.FindByName(MenuModels.CameraName);
+
+    public void Collect(World world)
+    {
+        _parts.Clear();
+        _figures.Clear();
+        if (++_collects % 600 == 0) Forget();
+        int menuLayer = Layers.Instance._3DGUI;
+        var camera = MenuCamera;
+        var screen = new Vector2(world.Application.Device.ScreenWidth, world.Application.Device.ScreenHeight);
+        var renderers = world.Service<RenderWorld>().LiveRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            int layer = r.SceneObject.Layer;
+            if (layer != menuLayer && layer != CanvasLayer) continue;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r is TrailRenderer) continue;
+            var what = WhatIs(r, menuLayer);
+            if (what.Place == Place.Skip || what.Root == null) continue;
+            var t = r.Transform;
+            var local = r.LocalBounds;
+            var scale = Vector3.Abs(t.LossyScale);
+            Vector3 centre, size;
+            Quaternion turn;
+            if (what.Place == Place.Menu)
+            {
+                if (camera == null || !camera.CullingMask.Contains(layer) || !camera.CanSee(r.Bounds, layer)) continue;
+                float perUnit = camera.PixelHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize));
+                centre = camera.WorldToScreenPoint(t.TransformPoint(local.Center));
+                centre.Z *= perUnit;
+                size = local.Size * scale * perUnit;
+                turn = Quaternion.Conjugate(camera.Transform.Rotation) * t.Rotation;
+            }
+            else
+            {
+                // The canvas's space is the screen's pixels; its depth is not scaled with them.
+                centre = t.TransformPoint(local.Center);
+                centre += CellShift(what.Root);
+                size = local.Size * new Vector3(scale.X, scale.Y, scale.X);
+                turn = t.Rotation;
+            }
+            var extent = Extent(size, turn);
+            if (centre.X + extent.X < 0 || centre.Y + extent.Y < 0 || centre.X - extent.X > screen.X || centre.Y - extent.Y > screen.Y) continue;
+            var box = new Rect(centre.X - extent.X, centre.Y - extent.Y, extent.X * 2f, extent.Y * 2f);
+            int figure = FigureOf(what.Root, box);
+            _parts.Add(new FigurePart(r, centre, size, turn, MaterialColor.Of(r), figure));
+        }
+    }
+
+    // Half the screen box around a turned box.
+    private static Vector2 Extent(Vector3 size, Quaternion turn)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(turn);
+        var h = size / 2f;
+        return new Vector2(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z);
+    }
+
+    // How far a carousel's model is moved to stand where its cell does.
+    private Vector3 CellShift(SceneObject root)
+    {
+        if (!_cells.TryGetValue(root, out var celled))
+        {
+            celled = new Celled();
+            _cells[root] = celled;
+            var parent = root.Parent;
+            if (parent?.GetComponent<OverlayIndex>() != null) celled.Cell = parent.GetComponent<RectTransform>();
+            else if (root.GetComponent<HelmetRendering>() != null) celled.Screen = root.GetComponentInParent<HelmScreen>();
+        }
+        if (celled.Cell is { IsDestroyed: false } own)
+        {
+            var middle = own.WorldRect.Center;
+            var pivot = own.Transform.Position;
+            return new Vector3(middle.X - pivot.X, middle.Y - pivot.Y, 0f);
+        }
+        if (celled.Screen is not { IsDestroyed: false } screen) return Vector3.Zero;
+        // The carousel keeps the board's holder, the board stands in it.
+        var models = screen.scrollHelms;
+        var holder = root.Parent;
+        if (celled.Index < 0 || celled.Index >= models.Count || (models[celled.Index].helmRoot != root && models[celled.Index].helmRoot != holder))
+        {
+            celled.Index = -1;
+            for (int i = 0; i < models.Count; i++)
+            {
+                if (models[i].helmRoot == root || models[i].helmRoot == holder) celled.Index = i;
+            }
+        }
+        int index = celled.Index;
+        if (index < 0 || index >= screen.helmIndices.Count || screen.helmIndices[index].IsDestroyed) return Vector3.Zero;
+        if (screen.helmIndices[index].GetComponent<RectTransform>() is not { } cell) return Vector3.Zero;
+        var centre = cell.WorldRect.Center;
+        var at = models[index].helmRoot!.Transform.Position;
+        return new Vector3(centre.X - at.X, centre.Y - at.Y, 0f);
+    }
+
+    private int FigureOf(SceneObject root, Rect box)
+    {
+        for (int i = 0; i < _figures.Count; i++)
+        {
+            if (_figures[i].Root != root) continue;
+            var f = _figures[i];
+            _figures[i] = f with { Screen = Rect.FromMinMax(Vector2.Min(f.Screen.Min, box.Min), Vector2.Max(f.Screen.Max, box.Max)) };
+            return i;
+        }
+        _figures.Add(new Figure(root, NameOf(root), box));
+        return _figures.Count - 1;
+    }
+
+    private What WhatIs(Renderer renderer, int menuLayer)
+    {
+        if (_known.TryGetValue(renderer, out var what)) return what;
+        var obj = renderer.SceneObject;
+        var place = obj.Layer == menuLayer ? Place.Menu : obj.GetComponentInParent<Canvas>() != null ? Place.Canvas : Place.Skip;
+        // The glows, trails and effects of a model are not the model.
+        if (obj.GetComponent<Glow>() != null || renderer is TrailRenderer) place = Place.Skip;
+        SceneObject? root = null;
+        if (place != Place.Skip)
+        {
+            root = obj.GetComponentInParent<CharacterCustomization>()?.SceneObject
+                   ?? obj.GetComponentInParent<CharacterModelSample>()?.SceneObject
+                   ?? obj.GetComponentInParent<HelmetRendering>()?.SceneObject
+                   ?? obj.GetComponentInParent<ClipPlayer>()?.SceneObject;
+            if (root == null) place = Place.Skip;
+        }
+        what = new What(place, root);
+        _known[renderer] = what;
+        return what;
+    }
+
+    // A character's name follows the body set it shows; a board's is its catalogue name.
+    private string NameOf(SceneObject root)
+    {
+        if (!_names.TryGetValue(root, out var named))
+        {
+            named = new Named();
+            _names[root] = named;
+            named.Name = BoardName(root);
+        }
+        var customs = root.GetComponent<CharacterCustomization>()?.Customs ?? root.GetComponent<CharacterModelSample>()?.Customs;
+        if (customs == null) return named.Name;
+        if (named.ShownSet is { } shown && !shown.IsDestroyed && shown.ActiveSelf) return named.Name;
+        named.ShownSet = null;
+        foreach (var custom in customs)
+        {
+            if (custom?.customSets is not { } set || !set.SceneObject.ActiveSelf) continue;
+            named.ShownSet = set.SceneObject;
+            named.Name = CharacterName(custom.name);
+            break;
+        }
+        return named.Name;
+    }
+
+    private static string CharacterName(string modelName)
+    {
+        foreach (var (_, model) in Characters.characterData)
+        {
+            if (model.modelName == modelName) return Strings.Get(model.name);
+        }
+        return modelName;
+    }
+
+    private static string BoardName(SceneObject root)
+    {
+        if (root.GetComponent<HelmetRendering>() == null) return "";
+        var name = root.Name;
+        // A carousel's board is named by its place and its shown name ("000Hoverboard").
+        if (name.Length > 3 && char.IsAsciiDigit(name[0]) && char.IsAsciiDigit(name[1]) && char.IsAsciiDigit(name[2])) return name[3..];
+        foreach (var (_, helm) in Helmets.helmData)
+        {
+            if (name.StartsWith(helm.helmModelName, StringComparison.Ordinal)) return Strings.Get(helm.name);
+        }
+        return "";
+    }
+
+    private void Forget()
+    {
+        _forget.Clear();
+        foreach (var key in _known.Keys)
+        {
+            if (key.IsDestroyed) _forget.Add(key);
+        }
+        foreach (var key in _forget) _known.Remove(key);
+        _forget.Clear();
+        _forgetRoots.Clear();
+        foreach (var key in _names.Keys)
+        {
+            if (key.IsDestroyed) _forgetRoots.Add(key);
+        }
+        foreach (var key in _forgetRoots) _names.Remove(key);
+        _forgetRoots.Clear();
+        foreach (var key in _cells.Keys)
+        {
+            if (key.IsDestroyed) _forgetRoots.Add(key);
+        }
+        foreach (var key in _forgetRoots) _cells.Remove(key);
+        _forgetRoots.Clear();
+    }
+}
+
+/// <summary>The colour a renderer's material paints it: its colour property, times its texture's middle, brightened by the pickup flash.</summary>
+public static class MaterialColor
+{
+    private static readonly int s_color = Shader.PropertyToId("_Color");
+    private static readonly int s_mainColor = Shader.PropertyToId("_MainColor");
+    private static readonly int s_tint = Shader.PropertyToId("_TintColor");
+    private static readonly int s_mainTex = Shader.PropertyToId("_MainTex");
+    private static readonly int s_factor = Shader.PropertyToId("_Factor");
+
+    public static Color Of(Renderer renderer)
+    {
+        var m = renderer.SharedMaterial;
+        if (m == null) return new Color(0.8f, 0.8f, 0.8f);
+        Color c;
+        if (m.HasProperty("_Color")) c = m.GetColor(s_color);
+        else if (m.HasProperty("_MainColor")) c = m.GetColor(s_mainColor);
+        else if (m.HasProperty("_TintColor")) c = m.GetColor(s_tint);
+        else c = Color.White;
+        if (m.GetTexture(s_mainTex) is { Width: > 0, Height: > 0 } texture)
+        {
+            Color p = texture.GetPixel(texture.Width / 2, texture.Height / 2);
+            c = new Color(c.R * p.R, c.G * p.G, c.B * p.B, c.A * p.A);
+        }
+        // The pickup flash raises "_Factor" above 1 for a few frames.
+        float factor = m.GetFloat(s_factor);
+        if (factor > 1f) c = Color.Lerp(c, Color.White, MathF.Min(1f, (factor - 1f) * 0.5f));
+        return c with { A = MathF.Max(c.A, 0.35f) };
+    }
+}

@@ -1,0 +1,228 @@
+using LaneRunner.Content.Menu;
+using LaneRunner.Play;
+using LaneRunner.Play.View;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>
+/// The menus' models as both views draw them: the menu camera sees the 3D menu layer and lines it up with the
+/// canvas, so the character screen's large model and the board screen's character stand on their screens'
+/// model places; the carousels' models stand in their cells and the shop's chests in their buttons; each in
+/// its materials' colours, which tell characters, themes, boards and chests apart; and the terminal draws a
+/// model as a block of those colours with its name beneath.
+/// </summary>
+public sealed class MenuModelViewTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static PlayerInfo Profile => PlayerInfo.Instance;
+    private static UIScreenController Screens => UIScreenController.Instance!;
+
+    // A returning player's menu in a terminal of this size.
+    private TerminalFrontEnd BootToMenu(int columns, int rows)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
+        (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5);
+        Screens.SwitchScreen(ScreenNames.FrontUI);
+        Step(frontEnd, 5);
+        return frontEnd;
+    }
+
+    private static MenuFigures Open(TerminalFrontEnd frontEnd, string screen)
+    {
+        Screens.SwitchScreen(screen);
+        Step(frontEnd, 30);
+        return frontEnd.Models.Figures;
+    }
+
+    [Fact]
+    public void The_menu_camera_puts_the_large_model_on_the_character_screens_slot_and_each_carousel_model_in_its_cell()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var camera = MenuFigures.MenuCamera;
+        Assert.NotNull(camera);
+        Assert.True(camera.Orthographic);
+        Assert.Equal(LayerMask.FromLayer(Layers.Instance._3DGUI), camera.CullingMask);
+        Assert.Equal(MenuModels.ElementsName, camera.SceneObject.Parent!.Name);
+        var figures = Open(frontEnd, ScreenNames.CharacterScreen);
+        var screen = World.Current.FindObjectOfType<CharacterScreen>()!;
+
+        // The large model stands on the place the screen keeps for it, well inside it.
+        var slot = screen.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        var large = Assert.Single(figures.Figures, f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
+        Assert.Equal("Slick", large.Name);
+        Assert.True(slot.Contains(large.Screen.Center), $"the large model stands at {large.Screen}, its slot is {slot}");
+        Assert.True(large.Screen.Height > slot.Height * 0.8f && large.Screen.YMin >= slot.YMin - 1f && large.Screen.YMax <= slot.YMax + 1f,
+            $"the large model ({large.Screen}) does not fill its slot ({slot}) upright");
+
+        // Every carousel model stands in its cell, and each character wears its own colours.
+        Assert.True(screen.characterModels.Count >= 10);
+        var outfits = new HashSet<Color>();
+        foreach (var model in screen.characterModels)
+        {
+            var cell = model.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            var seen = figures.Figures.Where(f => f.Root == model).ToList();
+            // A cell scrolled off the screen draws nothing.
+            if (cell.Center.X < 0 || cell.Center.X > World.Current.Application.Device.ScreenWidth) continue;
+            Assert.True(seen.Count == 1, $"{model.Name} in view is not drawn");
+            Assert.True(cell.Contains(seen[0].Screen.Center), $"{model.Name} is drawn at {seen[0].Screen}, its cell is {cell}");
+            outfits.Add(OutfitOf(figures, seen[0]));
+        }
+        Assert.True(outfits.Count >= 5, "the characters in view do not wear colours of their own");
+    }
+
+    [Fact]
+    public void Two_themes_of_one_character_and_two_characters_are_drawn_in_different_colours()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var figures = Open(frontEnd, ScreenNames.CharacterScreen);
+        var screen = World.Current.FindObjectOfType<CharacterScreen>()!;
+        Figure Large() => figures.Figures.Single(f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
+        var (slickBody, slickOutfit) = (BodyOf(figures, Large()), OutfitOf(figures, Large()));
+
+        // The theme picker shows each look's own picture.
+        var pictures = screen.characterThemeNewShifter!._customButtons.Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.characterThemePic!).ToList();
+        Assert.Equal(3, pictures.Count);
+        Assert.Equal(["char_icon_slick", "theme_slick_street", "theme_slick_gold"], pictures.Select(p => p.Sprite?.Name));
+        Assert.Equal(3, pictures.Select(p => p.Sprite!.Texture.GetPixel((int)p.Sprite.Rect.Center.X, (int)p.Sprite.Rect.Center.Y)).Distinct().Count());
+        Assert.Equal(["Classic", "Street", "Gold"], pictures.Select(p => Figures.IconWord(p.Sprite)));
+
+        screen.ThemeButtonClicked(2);
+        Step(frontEnd, 3);
+        Assert.Equal(slickBody, BodyOf(figures, Large()));
+        Assert.NotEqual(slickOutfit, OutfitOf(figures, Large()));
+
+        screen.ChangeCurrentCharacterShow(Characters.CharacterType.clown, 0);
+        Step(frontEnd, 3);
+        Assert.Equal("Bingo", Large().Name);
+        Assert.NotEqual(slickBody, BodyOf(figures, Large()));
+        Assert.NotEqual(slickOutfit, OutfitOf(figures, Large()));
+    }
+
+    [Fact]
+    public void The_board_screens_character_holds_its_board_on_the_slot_and_each_board_is_drawn_in_its_cell_in_its_colour()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var figures = Open(frontEnd, ScreenNames.HelmScreen);
+        var screen = World.Current.FindObjectOfType<HelmScreen>()!;
+        var slot = screen.helmAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        var large = Assert.Single(figures.Figures, f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
+        Assert.True(slot.Contains(large.Screen.Center), $"the board screen's model stands at {large.Screen}, its slot is {slot}");
+        Assert.Contains(figures.Parts, p => p.Figure == figures.Figures.ToList().IndexOf(large) && p.Source.SceneObject.Name == "deck");
+
+        var decks = new HashSet<Color>();
+        for (int i = 0; i < screen.scrollHelms.Count; i++)
+        {
+            var cell = screen.helmIndices[i].GetComponent<RectTransform>()!.WorldRect;
+            var part = figures.Parts.Where(p => p.Source.SceneObject.Name == "deck" && figures.Figures[p.Figure].Root.Parent == screen.scrollHelms[i].helmRoot).ToList();
+            if (cell.XMin > World.Current.Application.Device.ScreenWidth) continue;
+            var deck = Assert.Single(part);
+            Assert.True(cell.Contains(new Vector2(deck.Centre.X, deck.Centre.Y)), $"board {i} is drawn at {deck.Centre}, its cell is {cell}");
+            decks.Add(deck.Color);
+        }
+        Assert.True(decks.Count >= 5, "the boards in view share their colours");
+    }
+
+    [Fact]
+    public void The_shops_three_chests_are_drawn_in_their_buttons_each_in_its_own_colour()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var figures = Open(frontEnd, ScreenNames.CoinsUI_shop);
+        var buttons = World.Current.FindObjectsOfType<UIChestButton>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(3, buttons.Count);
+        var colours = new HashSet<Color>();
+        foreach (var button in buttons)
+        {
+            var slot = button.chestModelParent!.GetComponent<RectTransform>()!.WorldRect;
+            var chest = Assert.Single(figures.Figures, f => f.Root == button.chestGo);
+            Assert.True(slot.Contains(chest.Screen.Center) && chest.Screen.Width > slot.Width * 0.5f, $"a chest is drawn at {chest.Screen}, its place is {slot}");
+            colours.Add(figures.Parts.First(p => figures.Figures[p.Figure].Root == button.chestGo).Color);
+        }
+        Assert.Equal(3, colours.Count);
+    }
+
+    [Theory]
+    [InlineData(80, 24, true)]
+    [InlineData(100, 32, true)]
+    [InlineData(160, 48, true)]
+    public void The_terminal_draws_the_character_screens_model_as_a_block_of_its_colours_on_its_slot_with_its_name_beneath(int columns, int rows, bool nameRowFree)
+    {
+        var frontEnd = BootToMenu(columns, rows);
+        var figures = Open(frontEnd, ScreenNames.CharacterScreen);
+        var screen = World.Current.FindObjectOfType<CharacterScreen>()!;
+        var large = figures.Figures.Single(f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
+        short body = ScreenBuffer.ColorIndex(BodyOf(figures, large)), outfit = ScreenBuffer.ColorIndex(OutfitOf(figures, large));
+
+        // Every row of the slot that the model spans is coloured, the body above the outfit.
+        var slot = screen.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        float screenH = (rows - 1) * TerminalFrontEnd.CellHeight;
+        int top = (int)MathF.Ceiling((screenH - slot.YMax) / TerminalFrontEnd.CellHeight), bottom = (int)MathF.Floor((screenH - slot.YMin) / TerminalFrontEnd.CellHeight);
+        int middle = (int)(slot.Center.X / TerminalFrontEnd.CellWidth);
+        var coloured = Enumerable.Range(top, bottom - top).Where(r => frontEnd.Screen[middle, r] is { Glyph: ModelPainter.Block } c && (c.Background == body || c.Background == outfit)).ToList();
+        Assert.True(coloured.Count >= (bottom - top) * 0.7, $"only rows {string.Join(",", coloured)} of {top}..{bottom} are coloured:\n{frontEnd.Screen.Text()}");
+        int firstOutfit = coloured.First(r => frontEnd.Screen[middle, r].Background == outfit);
+        Assert.Equal(body, frontEnd.Screen[middle, coloured[0]].Background);
+        Assert.True(firstOutfit > coloured[0]);
+
+        // The theme cards say which look each puts on.
+        if (rows >= 32) Assert.True(Enumerable.Range(0, rows).Any(r => frontEnd.Screen.RowText(r).Contains("Classic")), frontEnd.Screen.Text());
+        if (!nameRowFree) return;
+
+        // The name stands beneath the block (and the shadow at its feet).
+        int below = coloured[^1] + 1;
+        Assert.True(new[] { below, below + 1 }.Any(r => frontEnd.Screen.RowText(r).Substring(middle - 4, 9).Contains("Slick")), $"no name below row {below}:\n{frontEnd.Screen.Text()}\n{string.Join("\n", frontEnd.Labels.Lines.Select(l => $"{l.Row} {frontEnd.Labels.Wanted(l)} -> {frontEnd.Labels.Drawn(l)}"))}");
+    }
+
+    [Fact]
+    public void The_page_draws_the_runner_in_its_characters_body_and_its_themes_outfit()
+    {
+        BootToMenu(100, 32);
+        var body = World.Current.FindWithTag("Player")!.GetComponent<CharacterController>()!;
+        var scene = new LaneRunner.Play.Web.ViewScene();
+        (Color Outfit, Color Head) Drawn()
+        {
+            scene.Collect(World.Current, Camera.Main!);
+            var boxes = scene.Boxes.Where(b => b.Source == body).OrderBy(b => b.Part).Select(b => b.Box).ToList();
+            Assert.Equal(2, boxes.Count);
+            Assert.True(boxes[1].Center.Y > boxes[0].Center.Y, "the head is not above the outfit");
+            return (boxes[0].Color, boxes[1].Color);
+        }
+        var slick = Drawn();
+        Assert.Equal(LaneRunner.Content.Presentation.ModelColours.OutfitOf("slick", 0, null), slick.Outfit);
+        Assert.Equal(LaneRunner.Content.Presentation.ModelColours.BodyOf("slick"), slick.Head);
+
+        UIModelController.SelectCharacterForPlay(Characters.CharacterType.slick, 2);
+        var gold = Drawn();
+        Assert.Equal(slick.Head, gold.Head);
+        Assert.NotEqual(slick.Outfit, gold.Outfit);
+
+        UIModelController.SelectCharacterForPlay(Characters.CharacterType.clown, 0);
+        var clown = Drawn();
+        Assert.NotEqual(slick.Head, clown.Head);
+        Assert.NotEqual(slick.Outfit, clown.Outfit);
+    }
+
+    // A character's body is its tallest part; its outfit the other.
+    private static Color BodyOf(MenuFigures figures, Figure figure) => PartsOf(figures, figure).First(p => p.Source.SceneObject.Name == "Body").Color;
+
+    private static Color OutfitOf(MenuFigures figures, Figure figure) => PartsOf(figures, figure).First(p => p.Source.SceneObject.Name.StartsWith("Skin", StringComparison.Ordinal)).Color;
+
+    private static IEnumerable<FigurePart> PartsOf(MenuFigures figures, Figure figure)
+    {
+        int index = figures.Figures.ToList().IndexOf(figure);
+        return figures.Parts.Where(p => p.Figure == index);
+    }
+
+    private static void Step(TerminalFrontEnd frontEnd, int frames)
+    {
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
+    }
+}
