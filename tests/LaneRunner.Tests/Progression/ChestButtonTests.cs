@@ -143,6 +143,22 @@ public sealed class ChestButtonTests : IDisposable
         Assert.Equal(ScoreBoosterName(), popup.scoreimages[0]!.Sprite?.Name);
     }
 
+    [Fact]
+    public void The_preview_says_each_chest_s_description_once()
+    {
+        Screens.PushPopup(BoxPreviewInfoPopup.OtherName);
+        _t.Frames(1);
+        var popup = (BoxPreviewInfoPopup)Screens.GetScreenFromCache(BoxPreviewInfoPopup.OtherName)!;
+        foreach (var (open, kind) in new (Action, ChestType)[] { (popup.OnVideoClick, ChestType.View), (popup.OnNormalClick, ChestType.Normal), (popup.OnSliverClick, ChestType.Sliver) })
+        {
+            open();
+            _t.Frames(1);
+            string description = Strings.Get(ChestsData.GetChestTemplate(kind)!.description);
+            var shown = popup.GetComponentsInChildren<TextLabel>().Where(l => l.SceneObject.ActiveInHierarchy && l.PlainText == description).ToList();
+            Assert.Single(shown);
+        }
+    }
+
     private static string ScoreBoosterName() => BoxPreviewInfoPopup.ScoreBoosterPicture((int)Profile.GetPowerupDuration(PropType.scorebooster));
 
     [Theory]
