@@ -314,6 +314,9 @@ public sealed class CanvasPainter
 
     private void PaintText(TextLabel text, int order, float alpha, Rect? clip, float screenH)
     {
+        // A label shrunk to nothing (a reward that has yet to pop up) shows nothing, as in the page.
+        var scale = text.Transform.LossyScale;
+        if (MathF.Abs(scale.X) < 0.05f || MathF.Abs(scale.Y) < 0.05f) return;
         var chars = text.Characters;
         var (roomLeft, roomRight, _, _) = CellsOf(text.RectTransform.WorldRect, screenH);
         int limitLeft = int.MinValue, limitRight = int.MaxValue;

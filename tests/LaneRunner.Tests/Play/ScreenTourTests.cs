@@ -217,6 +217,25 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
     }
 
+    [Fact]
+    public void A_chest_shows_no_prize_before_it_opens_and_each_prize_with_its_word_after()
+    {
+        var (frontEnd, terminal) = BootToMenu(100, 32, returning: true);
+        Press(frontEnd, terminal, "Shop");
+        Press(frontEnd, terminal, "ChestButtonNormal", frames: 120);
+        Assert.Equal(OpenBoxPopup.PopupName, Screens.GetCurrentPopupName());
+        var layout = frontEnd.Labels;
+        List<(string Text, UIChestReward Prize)> Prizes() => layout.Lines.Where(l => l.DrawnCount > 0 && l.Source?.SceneObject.GetComponentInParent<UIChestReward>() != null)
+            .Select(l => (layout.Drawn(l), l.Source!.SceneObject.GetComponentInParent<UIChestReward>()!)).ToList();
+        // The prizes wait shrunk to nothing until the chest opens.
+        Assert.Empty(Prizes());
+        Press(frontEnd, terminal, "OpenButton", frames: 200);
+        var shown = Prizes();
+        var figures = shown.Where(p => p.Text.All(char.IsDigit)).ToList();
+        Assert.NotEmpty(figures);
+        Assert.All(figures, f => Assert.Contains(shown, w => ReferenceEquals(w.Prize, f.Prize) && w.Text.Any(char.IsLetter)));
+    }
+
     private void Check(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step, bool inRun = false)
     {
         var ui = UiSystem.Of(World.Current);

@@ -159,6 +159,20 @@ public sealed class ChestButtonTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_opened_chest_shows_each_prize_with_a_picture_that_names_it()
+    {
+        var parent = Screens.GetScreenFromCache(UIScreenController.MainMenuName)!.SceneObject;
+        var popup = UGUITools.AddChild(parent, Resources.LoadTemplate(UIScreenController.PopupFolder + OpenBoxPopup.PopupName)!);
+        var widget = popup.GetComponentsInChildren<UIChestReward>(includeInactive: true)[0];
+        foreach (var kind in Enum.GetValues<PrizeEntryType>().Where(k => ChestsData.GetPrizeEntryTemplate(k) != null))
+        {
+            widget.iconSpr!.Sprite = null;
+            widget.Show(kind, 3);
+            Assert.True(LaneRunner.Play.View.Figures.IconWord(widget.iconSpr!.Sprite) is { Length: > 0 }, $"{kind} shows {widget.iconSpr.Sprite?.Name ?? "no picture"} beside its 3");
+        }
+    }
+
     private static string ScoreBoosterName() => BoxPreviewInfoPopup.ScoreBoosterPicture((int)Profile.GetPowerupDuration(PropType.scorebooster));
 
     [Theory]
