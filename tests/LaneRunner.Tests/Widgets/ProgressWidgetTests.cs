@@ -254,6 +254,19 @@ public sealed class AchievementRowTests : IDisposable
         Assert.Same(_cell.normal, _cell.icon.Material);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 1)]
+    public void A_row_names_its_achievement_at_its_current_tier(int a, int claimed)
+    {
+        for (int t = 0; t < claimed; t++) TaskWorld.Profile._achievementAwardPayedOut[3 * a + t] = true;
+        int entry = TaskWorld.Tier(a, claimed);
+        _cell.FreshUI(a);
+        string name = TasksManager.AchievementTitleText(TaskWorld.Engine.GetAchievementInfo(entry)!.title, TaskWorld.Engine.GetTaskInfo(entry).task.aim);
+        Assert.NotEqual("", name);
+        Assert.Equal(name, _cell.nameLbl!.Text);
+    }
+
     [Fact]
     public void An_aim_of_zero_shows_a_full_bar_and_the_complete_mark()
     {
