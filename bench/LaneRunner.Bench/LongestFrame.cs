@@ -10,7 +10,8 @@ namespace LaneRunner.Bench;
 /// <c>--longest-frame SECONDS</c>: an autoplay session of that many game seconds on a real data folder (so the
 /// key-value store and the profile write to the disk), timing every frame on the frame thread. Prints the
 /// longest frames with what happened in them (collections, methods compiled, bytes allocated), how many took
-/// over 2 ms and over 16.7 ms, and the bytes the frame thread allocated a frame in runs and between them.
+/// over 2 ms and over 16.7 ms, the bytes the frame thread allocated a frame in runs and between them, and the
+/// game's methods the frame thread still compiled for the first time once the warm-up had ended.
 /// </summary>
 public static class LongestFrame
 {
@@ -44,8 +45,14 @@ public static class LongestFrame
 
     public static void Run(int seconds)
     {
+        // First compilations on the frame thread, told by the runtime's compiler events; watched from the start,
+        // so that what the warm-up compiles is known as compiled.
+        using var compilations = new FirstCompilations();
+        compilations.Watch();
         // As the program does: the methods are compiled ahead on a background thread.
-        if (Environment.GetEnvironmentVariable("LANERUNNER_NO_WARMUP") == null) CodeWarmUp.Start();
+        bool warmUp = Environment.GetEnvironmentVariable(WarmUpCheck.NoWarmUp) == null;
+        if (warmUp) CodeWarmUp.Start();
+        int watchedFrom = -1;
         var folder = Path.Combine(Path.GetTempPath(), "lanerunner-bench", Guid.NewGuid().ToString("N"));
         var world = World.Create(GameContent.Options(folder, seed: 1, frameClock: new FixedFrameClock(1f / 60f)));
         var bridge = new InputBridge(world);
@@ -53,9 +60,17 @@ public static class LongestFrame
         world.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         int frames = seconds * 60;
         var samples = new FrameSample[frames];
+        // The boot's frames (tables, scene building) are start-up, not play.
+        const int boot = 120;
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
+            // Counted from the warm-up's end (the boot's end without it), between frames: the wait is no frame's.
+            if (watchedFrom < 0 && (warmUp ? CodeWarmUp.Done : i == boot))
+            {
+                compilations.Watch();
+                watchedFrom = i;
+            }
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -83,8 +98,6 @@ public static class LongestFrame
             };
         }
         if (CodeWarmUp.Prepared > 0) Console.WriteLine($"  methods compiled ahead on the warm-up thread: {CodeWarmUp.Prepared}{(CodeWarmUp.Done ? "" : " (still going)")}");
-        // The boot's frames (tables, scene building) are start-up, not play.
-        const int boot = 120;
         var play = samples.Skip(boot).ToArray();
         var order = Enumerable.Range(boot, play.Length).OrderByDescending(i => samples[i].Ms).Take(8).ToArray();
         Console.WriteLine($"{seconds} s autoplay, {session.Results.Count} runs ({GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, latency {GCSettings.LatencyMode}):");
@@ -100,6 +113,12 @@ public static class LongestFrame
         Describe("in runs", settled.Where(s => s.InRun).ToArray());
         Describe("between runs", settled.Where(s => !s.InRun).ToArray());
         Console.WriteLine($"  collections over the session: {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, methods compiled on the frame thread after the boot: {play.Sum(s => s.Jitted)}");
+        compilations.Mark();
+        var first = compilations.Found;
+        Console.WriteLine(watchedFrom < 0
+            ? "  first compilations on the frame thread: not counted (the warm-up did not end within the session)"
+            : $"  first compilations of the game's non-generic methods on the frame thread from frame {watchedFrom} ({(warmUp ? "the warm-up's end" : "the boot's end")}): {first.Count}"
+              + (first.Count == 0 ? "" : " (" + string.Join(", ", first.Take(10)) + (first.Count > 10 ? ", …" : "") + ")"));
         world.Dispose();
         Directory.Delete(folder, recursive: true);
     }

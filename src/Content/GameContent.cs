@@ -71,7 +71,7 @@ public static class GameContent
         new UI.UiAtlases(),
     ];
 
-    /// <summary>The game's content; the stand-in sample world and canvas are left out.</summary>
+    /// <summary>The game's content; the engine's demonstration world and canvas are left out.</summary>
     public static void Register(World world) => Register(world, samples: false);
 
     /// <summary>The game's content, and with <paramref name="samples"/> the sample world and canvas too.</summary>

@@ -9,7 +9,7 @@ public interface IContentModule
 {
     int Order => 0;
 
-    /// <summary>Stand-in content (the sample world and canvas): registered only where a test or the sample front-end asks.</summary>
+    /// <summary>The engine's demonstration (the sample world and canvas): registered only where a test or the front-end asks.</summary>
     bool IsSample => false;
 
     void Register(World world);

@@ -11,7 +11,7 @@ public static class Boot
     /// <summary>
     /// A world with all content. The host's <paramref name="logWriter"/> is attached before anything runs, so
     /// a failure while the key-value store or the profile loads is shown too; <paramref name="samples"/> adds
-    /// the stand-in sample world and canvas.
+    /// the engine's demonstration world and canvas (src/Content/Samples).
     /// </summary>
     public static World CreateWorld(string dataFolder, int seed, IFrameClock frameClock, IWallClock? clock = null,
         Action<LogLine>? logWriter = null, bool samples = false) =>

@@ -1,6 +1,7 @@
 using LaneRunner.Play;
 
 var startupTrace = StartupTrace.FromArgs(ref args);
+bool warmUpCheck = WarmUpCheck.FromArgs(ref args);
 var (options, error) = PlayOptions.Parse(args);
 error ??= options == null ? null : PlayOptions.DataFolderProblem(options.DataFolder, options.DataFolderIsDefault);
 if (options == null || error != null)
@@ -27,6 +28,7 @@ if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 var output = new GuardedWriter(Console.Out);
 var errors = new GuardedWriter(Console.Error);
 if (startupTrace != null) return startupTrace.Run(options, output);
+if (warmUpCheck) return WarmUpCheck.Run(options, output, errors);
 // Headless sessions are judged by their heap, which the pass's method tables would grow; nobody watches their frames.
 if (options.Headless) return HeadlessRun.Run(options, output, errors);
 CodeWarmUp.Start();

@@ -1,9 +1,9 @@
 namespace LaneRunner.Content.Samples;
 
 /// <summary>
-/// A sample screen-space canvas for the front-end: a top bar with the score and coins, a power-up bar that
-/// drains, a message line, a scrolling list on the right and three buttons at the bottom. It adapts to any
-/// screen size through its anchors.
+/// The engine's demonstration canvas, beside <see cref="SampleWorld"/>: a top bar with the score and coins, a
+/// power-up bar that drains, a message line, a scrolling list on the right and three buttons at the bottom. It
+/// adapts to any screen size through its anchors, and is registered only when asked, never in the game.
 /// </summary>
 public sealed class SampleCanvas : IContentModule
 {

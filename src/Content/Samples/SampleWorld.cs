@@ -1,9 +1,10 @@
 namespace LaneRunner.Content.Samples;
 
 /// <summary>
-/// A stand-in run for the front-end until the game's own scenes exist: a runner on three lanes that reads
-/// swipes and double taps from the touches, a guard behind it, a main camera following them, and trains,
-/// barriers, coins and pickups that are laid ahead and recycled behind.
+/// The engine's demonstration run, not the game: a runner on three lanes that reads swipes and double taps
+/// from the touches, a guard behind it, a main camera following them, and trains, barriers, coins and pickups
+/// that are laid ahead and recycled behind. Built from the engine alone, it shows and checks the engine and the
+/// terminal front-end on a scene of their own; only tests register it, and the front-end loads it when asked.
 /// </summary>
 public sealed class SampleWorld : IContentModule
 {

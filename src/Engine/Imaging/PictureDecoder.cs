@@ -3,38 +3,50 @@ using StbImageSharp;
 namespace LaneRunner.Engine;
 
 /// <summary>
-/// Reads a PNG or JPEG picture into texture pixels through the stb image decoder. Anything it cannot read,
-/// truncated data and absurd sizes are refused with a reason. Picture rows run top to bottom; texture rows
-/// run bottom to top, so rows are flipped.
+/// Reads a PNG or JPEG picture into texture pixels through the stb image decoder. Every picture is answered at
+/// once: its layout is walked first (<see cref="PngLayout"/>, <see cref="JpegLayout"/>), since the decoder can
+/// spin for good on some damaged JPEGs, and its size is checked before any pixel is decoded. Any other format,
+/// truncated data, absurd sizes and whatever the decoder cannot read are refused with a reason. Picture rows run
+/// top to bottom; texture rows run bottom to top, so rows are flipped.
 /// </summary>
 public static class PictureDecoder
 {
     /// <summary>Largest width or height accepted (guards against absurd headers).</summary>
     public const int MaxDimension = 8192;
 
+    /// <summary>Most pixels accepted, those of a square this wide: a small file can unpack to a picture that fills the memory.</summary>
+    public const int MaxSquareSide = 4096;
+
+    public const long MaxPixels = (long)MaxSquareSide * MaxSquareSide;
+
+    /// <summary>Longest decoder message passed on in a reason.</summary>
+    private const int LongestMessage = 80;
+
     public static bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out Color32[]? pixels, out string? error)
     {
         width = height = 0;
         pixels = null;
         if (data.IsEmpty) return Fail("no data", out error);
-        var bytes = data.ToArray();
+        if (!TryReadLayout(data, out uint headerWidth, out uint headerHeight, out error)) return false;
+        if (headerWidth == 0 || headerHeight == 0) return Fail($"size {headerWidth} × {headerHeight}: no pixels", out error);
+        if (headerWidth > MaxDimension || headerHeight > MaxDimension)
+            return Fail($"size {headerWidth} × {headerHeight}: wider or taller than {MaxDimension}", out error);
+        if ((ulong)headerWidth * headerHeight > MaxPixels)
+            return Fail($"size {headerWidth} × {headerHeight}: more pixels than {MaxSquareSide} × {MaxSquareSide}", out error);
+
         ImageResult image;
         try
         {
-            using (var header = new MemoryStream(bytes, writable: false))
-            {
-                if (ImageInfo.FromStream(header) is not { } info) return Fail("not a PNG or JPEG picture", out error);
-                if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxDimension || info.Height > MaxDimension)
-                    return Fail($"size {info.Width} × {info.Height} out of range", out error);
-            }
-            image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(data.ToArray(), ColorComponents.RedGreenBlueAlpha);
         }
         // Downloaded data may be anything; the decoder's complaint, whatever its kind, is the reason.
         catch (Exception ex)
         {
-            return Fail(ex.Message.Length > 0 ? ex.Message : ex.GetType().Name, out error);
+            return Fail(DecoderReason(ex.Message), out error);
         }
-        if (image?.Data is not { } rgba || rgba.Length < image.Width * image.Height * 4) return Fail("the picture's data is incomplete", out error);
+        if (image == null || image.Width != headerWidth || image.Height != headerHeight)
+            return Fail("the decoded size differs from the header's", out error);
+        if (image.Data is not { } rgba || rgba.Length < image.Width * image.Height * 4) return Fail("the picture's data is incomplete", out error);
         width = image.Width;
         height = image.Height;
         pixels = new Color32[width * height];
@@ -75,6 +87,24 @@ public static class PictureDecoder
         texture.Reinitialize(w, h);
         texture.SetPixels32(pixels!);
         return true;
+    }
+
+    // Only PNG and JPEG, by their signatures: the decoder would read other formats too.
+    private static bool TryReadLayout(ReadOnlySpan<byte> data, out uint width, out uint height, out string? error)
+    {
+        if (PngLayout.Starts(data)) return PngLayout.TryRead(data, out width, out height, out error);
+        if (JpegLayout.Starts(data)) return JpegLayout.TryRead(data, out width, out height, out error);
+        width = height = 0;
+        string? kind = data.StartsWith("BM"u8) ? "a BMP" : data.StartsWith("GIF8"u8) ? "a GIF" : null;
+        return Fail(kind == null ? "not a PNG or JPEG picture" : $"{kind} picture: only PNG and JPEG are read", out error);
+    }
+
+    // The decoder's message when a person can read it (it can be a run of NUL characters), else our own words.
+    internal static string DecoderReason(string? message)
+    {
+        bool readable = !string.IsNullOrWhiteSpace(message) && message.Length <= LongestMessage
+            && message.All(c => c is >= ' ' and <= '~');
+        return readable ? $"the decoder reports \"{message}\"" : "its data does not decode";
     }
 
     private static bool Fail(string reason, out string? error)

@@ -104,13 +104,17 @@ public sealed class PictureCodecTests : IDisposable
     }
 
     [Theory]
-    [InlineData("signature")]
-    [InlineData("size")]
-    [InlineData("truncated")]
-    [InlineData("truncated jpeg")]
-    [InlineData("text")]
-    [InlineData("empty")]
-    public void Data_that_is_no_readable_picture_leaves_an_8_by_8_placeholder(string damage)
+    [InlineData("signature", "not a PNG or JPEG picture")]
+    [InlineData("size", "size 4 × 4278190084: wider or taller than 8192")]
+    [InlineData("truncated", "it is cut short inside a chunk")]
+    [InlineData("no end chunk", "it is cut short before its end chunk")]
+    [InlineData("truncated jpeg", "it is cut short: a segment runs past the end of the data")]
+    [InlineData("bmp", "a BMP picture: only PNG and JPEG are read")]
+    [InlineData("gif", "a GIF picture: only PNG and JPEG are read")]
+    [InlineData("tga", "not a PNG or JPEG picture")]
+    [InlineData("text", "not a PNG or JPEG picture")]
+    [InlineData("empty", "no data")]
+    public void Data_that_is_no_readable_picture_leaves_an_8_by_8_placeholder(string damage, string reason)
     {
         var png = PngEncoder.Encode(Random(4, 4, 1));
         switch (damage)
@@ -119,7 +123,12 @@ public sealed class PictureCodecTests : IDisposable
             // The height's high byte: a picture millions of rows tall.
             case "size": png[20] ^= 0xFF; break;
             case "truncated": png = png[..(png.Length - 20)]; break;
+            // The end chunk is 12 bytes: the picture data is whole, the file is not.
+            case "no end chunk": png = png[..(png.Length - 12)]; break;
             case "truncated jpeg": png = TinyJpeg.Bytes[..40]; break;
+            case "bmp": png = OtherFormats.Bmp; break;
+            case "gif": png = OtherFormats.Gif; break;
+            case "tga": png = OtherFormats.Tga; break;
             case "text": png = System.Text.Encoding.UTF8.GetBytes("<html>Not found</html>"); break;
             default: png = Array.Empty<byte>(); break;
         }
@@ -128,8 +137,78 @@ public sealed class PictureCodecTests : IDisposable
         Assert.Equal(8, tex.Width);
         Assert.Equal(8, tex.Height);
         Assert.Null(PictureDecoder.Decode(png, out var error));
-        Assert.False(string.IsNullOrEmpty(error));
-        Assert.Contains(_t.World.Log.Lines, l => l.Message.StartsWith("Picture could not be decoded"));
+        Assert.Equal(reason, error);
+        Assert.Contains(_t.World.Log.Lines, l => l.Message == $"Picture could not be decoded: {reason}");
+    }
+
+    [Theory]
+    [InlineData("bad huffman code", "the decoder reports \"bad huffman code\"")]
+    // What a cut-short PNG once gave: its chunk's name, then NUL characters.
+    [InlineData("IDA\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0", "its data does not decode")]
+    [InlineData("\0\0\0\0", "its data does not decode")]
+    [InlineData("line\nbreak", "its data does not decode")]
+    [InlineData("", "its data does not decode")]
+    [InlineData(null, "its data does not decode")]
+    [InlineData("a message far longer than any the decoder gives, which would fill the line it is written on", "its data does not decode")]
+    public void The_decoders_message_is_passed_on_only_when_a_person_can_read_it(string? message, string reason) =>
+        Assert.Equal(reason, PictureDecoder.DecoderReason(message));
+
+    [Theory]
+    [InlineData("png", 8193, 1, "wider or taller than 8192")]
+    [InlineData("png", 1, 8193, "wider or taller than 8192")]
+    [InlineData("png", 4097, 4096, "more pixels than 4096 × 4096")]
+    [InlineData("png", 2, 0, "no pixels")]
+    [InlineData("jpeg", 8193, 16, "wider or taller than 8192")]
+    [InlineData("jpeg", 4097, 4097, "more pixels than 4096 × 4096")]
+    public void A_picture_past_the_size_limits_is_refused_by_its_header_before_decoding(string format, int w, int h, string reason)
+    {
+        // Grey PNGs of zero rows, which the decoder reads; the JPEG is the test picture with its frame's size changed.
+        var data = format == "png" ? BuildPng(w, h, colorType: 0, new byte[h * (w + 1)]) : TinyJpeg.WithSize(w, h);
+        Assert.False(PictureDecoder.TryDecode(data, out _, out _, out var pixels, out var error));
+        Assert.Null(pixels);
+        Assert.Equal($"size {w} × {h}: {reason}", error);
+    }
+
+    [Theory]
+    [InlineData(8192, 1)]
+    [InlineData(1, 8192)]
+    [InlineData(4096, 4096)]
+    public void A_picture_at_the_size_limits_decodes(int w, int h)
+    {
+        var raw = new byte[h * (w + 1)];
+        // The last pixel of the top row is white: the whole picture was read.
+        raw[w] = 255;
+        Assert.True(PictureDecoder.TryDecode(BuildPng(w, h, colorType: 0, raw), out int width, out int height, out var pixels, out var error), error);
+        Assert.Equal((w, h), (width, height));
+        Assert.Equal(new Color32(255, 255, 255, 255), pixels![(h - 1) * w + w - 1]);
+        Assert.Equal(new Color32(0, 0, 0, 255), pixels[0]);
+    }
+
+    /// <summary>1 × 1 pictures in formats the decoder reads but the game does not take.</summary>
+    private static class OtherFormats
+    {
+        public static byte[] Gif => Convert.FromHexString("47494638396101000100800000FFFFFF00000021F90401000000002C00000000010001000002024401003B");
+
+        public static byte[] Bmp
+        {
+            get
+            {
+                // File header, then the 40-byte picture header: 1 × 1, 24 bits, one padded row.
+                var bmp = new byte[58];
+                "BM"u8.CopyTo(bmp);
+                BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(2), bmp.Length);
+                BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(10), 54);
+                BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(14), 40);
+                BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(18), 1);
+                BinaryPrimitives.WriteInt32LittleEndian(bmp.AsSpan(22), 1);
+                bmp[26] = 1;
+                bmp[28] = 24;
+                return bmp;
+            }
+        }
+
+        // Uncompressed true colour, 1 × 1, 24 bits, then its one pixel.
+        public static byte[] Tga => [0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 1, 0, 24, 0, 1, 2, 3];
     }
 
     private static int Paeth(int a, int b, int c)

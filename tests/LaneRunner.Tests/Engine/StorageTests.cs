@@ -180,12 +180,14 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(float.PositiveInfinity, KeyValueStore.GetFloat("up"));
     }
 
-    public static TheoryData<string> Unreadable => new() { "a folder in its place", "locked by another process", "damaged, and no room to keep it aside" };
+    public static TheoryData<string> Unreadable => new() { "a folder in its place", "a device in its place", "locked by another process", "damaged, and no room to keep it aside" };
 
     [Theory]
     [MemberData(nameof(Unreadable))]
     public void A_file_that_cannot_be_read_or_kept_is_left_alone_and_the_store_lives_in_memory(string fault)
     {
+        // Devices are told apart where the system's file records are read.
+        if (fault.Contains("device") && !OperatingSystem.IsLinux()) return;
         KeyValueStore.SetInt("coins", 9);
         _t.Frames(1);
         _t.World.Dispose();
@@ -195,6 +197,11 @@ public sealed class StorageTests : IDisposable
             case "a folder in its place":
                 File.Delete(StorePath);
                 Directory.CreateDirectory(Path.Combine(StorePath, "inside"));
+                break;
+            // Reading it would give nothing, and a write would put a file in the link's place.
+            case "a device in its place":
+                File.Delete(StorePath);
+                File.CreateSymbolicLink(StorePath, "/dev/null");
                 break;
             case "locked by another process":
                 lockHolder = new FileStream(StorePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
@@ -207,7 +214,12 @@ public sealed class StorageTests : IDisposable
         try
         {
             _t.Restart();
-            _t.ExpectError(fault.StartsWith("damaged") ? "could not be kept" : "cannot be read");
+            _t.ExpectError(fault switch
+            {
+                "a device in its place" => "is a device or a socket, not a file; it is left as it is",
+                _ when fault.StartsWith("damaged") => "could not be kept",
+                _ => "cannot be read",
+            });
             Assert.True(_t.World.Store.IsMemoryOnly);
             KeyValueStore.SetInt("coins", 10);
             _t.Frames(3);
@@ -224,6 +236,10 @@ public sealed class StorageTests : IDisposable
         switch (fault)
         {
             case "a folder in its place": Assert.True(Directory.Exists(Path.Combine(StorePath, "inside"))); break;
+            case "a device in its place":
+                Assert.Equal("/dev/null", new FileInfo(StorePath).LinkTarget);
+                Assert.Equal(FileKind.Device, FileKinds.Of(StorePath));
+                break;
             case "locked by another process": Assert.Contains("\"coins\":{\"t\":\"i\",\"v\":9}", File.ReadAllText(StorePath)); break;
             default: Assert.Equal("{broken", File.ReadAllText(StorePath)); break;
         }

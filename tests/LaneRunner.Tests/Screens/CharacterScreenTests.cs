@@ -131,11 +131,13 @@ public sealed class CharacterScreenTests : IDisposable
     public enum Offer { None, ProductInTable, ProductNotInTable, Running }
 
     [Theory]
-    [InlineData(Offer.None)]
-    [InlineData(Offer.ProductInTable)]
-    [InlineData(Offer.ProductNotInTable)]
-    [InlineData(Offer.Running)]
-    public void The_collect_state_shows_the_offers_price_or_its_running_collection_and_a_click_pays_for_what_it_shows(Offer offer)
+    [InlineData(Offer.None, false)]
+    [InlineData(Offer.ProductInTable, false)]
+    [InlineData(Offer.ProductNotInTable, false)]
+    [InlineData(Offer.Running, false)]
+    [InlineData(Offer.None, true)]
+    [InlineData(Offer.ProductNotInTable, true)]
+    public void The_collect_state_shows_the_offers_price_or_its_running_collection_and_a_click_pays_for_what_it_shows(Offer offer, bool afterAPricedOne)
     {
         RunKit.BootToMenu(_t);
         // A character that a campaign rewards, or one that none does.
@@ -152,6 +154,16 @@ public sealed class CharacterScreenTests : IDisposable
             campaigns[collect.title] = 600;
         }
         var screen = Open();
+        if (afterAPricedOne)
+        {
+            // Another campaign's character with its product's price shows first; its price must not stay.
+            var headset = Characters.CharacterType.headset;
+            var headsetModel = Characters.characterData[headset];
+            (headsetModel.unlockType, headsetModel.Level) = (Characters.UnlockType.collect, 1);
+            campaigns.GetCollect(CollectUpgradeManager.role2Title)!.characterBillId = 3;
+            Cell(screen, headset).OnClick();
+            Assert.Equal((States.collect, InAppData.PriceText(3)), (Button(screen).ActiveState, Button(screen).collectNoLbl!.Text));
+        }
         Cell(screen, character).OnClick();
         var button = Button(screen);
         Assert.Equal(States.collect, button.ActiveState);

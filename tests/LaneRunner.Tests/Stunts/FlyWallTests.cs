@@ -97,7 +97,7 @@ public sealed class FlyWallTests : IDisposable
     }
 
     [Fact]
-    public void A_drop_off_from_a_height_takes_the_lane_change_time_and_ends_at_track_height()
+    public void A_drop_off_comes_down_from_its_height_to_the_track_over_the_lane_change_time()
     {
         const float height = 30f;
         var p = Runner.Transform.Position;
@@ -105,14 +105,25 @@ public sealed class FlyWallTests : IDisposable
         float time = _fly.characterChangeTrackLength / _rig.Game.currentSpeed;
         _rig.Game.OnStartWall(Wall(left: true, right: false), left: true, up: false);
 
-        float lowest = height;
+        float lowest = height, first = float.NaN, last = height;
+        bool descends = true;
         int frames = _rig.FramesUntil(() =>
         {
-            if (_rig.Game.CharacterState == _fly) lowest = MathF.Min(lowest, Runner.Transform.Position.Y);
+            if (_rig.Game.CharacterState == _fly)
+            {
+                float y = Runner.Transform.Position.Y;
+                if (float.IsNaN(first)) first = y;
+                descends &= y <= last + 0.001f;
+                last = y;
+                lowest = MathF.Min(lowest, y);
+            }
             return _rig.Game.CharacterState == _rig.Running;
         });
         // The first step runs at the frame after the entry; the move's frames follow it.
         Assert.InRange(frames - 1, time * 60f - 1f, time * 60f + 1f);
+        // It sets off from the height it was dropped at and comes down steadily, never straight to the track.
+        Assert.InRange(first, 0.9f * height, height + 0.01f);
+        Assert.True(descends, "the drop-off rose on the way down");
         Assert.Equal(0f, lowest, 0.01f);
         Assert.Equal((0, 0), (Runner.trackIndex, Runner.trackIndexTarget));
         Assert.Equal(0f, Runner.x, 0.01f);

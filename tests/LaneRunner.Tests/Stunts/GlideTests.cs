@@ -177,11 +177,11 @@ public sealed class GlideTests : IDisposable
         Assert.InRange(highest, startY + 0.9f * glide.height, startY + glide.height + 0.01f);
     }
 
-    public static TheoryData<string, bool> GuardOnBoarding => new() { { "glide", true }, { "fly wall", false } };
+    public static TheoryData<string, bool> GuardOnBoarding => new() { { "glide", true }, { "fly wall", false }, { "ramp ride", false }, { "pogo stick", false } };
 
     [Theory]
     [MemberData(nameof(GuardOnBoarding))]
-    public void A_glide_leaves_a_closing_guard_close_and_heard_where_a_fly_wall_sends_him_back(string ride, bool guardStays)
+    public void A_glide_leaves_a_closing_guard_close_and_heard_where_other_rides_send_him_back(string ride, bool guardStays)
     {
         var guard = Boss.Instance!;
         Runner.HandleStumble(Character.StumbleType.Bush, Character.StumbleHorizontalHit.Center, Character.StumbleVerticalHit.Lower, "bush", true);
@@ -189,8 +189,25 @@ public sealed class GlideTests : IDisposable
         Assert.True(guard.isShowing && guard.audioSource!.IsPlaying);
 
         float z = Runner.z;
-        if (ride == "glide") _rig.Game.OnStartGlide(Path(new Vector3(0f, 20f, z - 50f), new Vector3(0f, 20f, z - 10f), new Vector3(0f, 20f, z + 1000f)));
-        else _rig.Game.OnStartWall(StuntKit.On<FlyWallObject>("Fly wall", Runner.Transform.Position), left: false, up: true);
+        var at = Runner.Transform.Position;
+        switch (ride)
+        {
+            case "glide":
+                _rig.Game.OnStartGlide(Path(new Vector3(0f, 20f, z - 50f), new Vector3(0f, 20f, z - 10f), new Vector3(0f, 20f, z + 1000f)));
+                break;
+            case "fly wall":
+                _rig.Game.OnStartWall(StuntKit.On<FlyWallObject>("Fly wall", at), left: false, up: true);
+                break;
+            case "ramp ride":
+                var ramp = StuntKit.On<HelmOne>("Ramp", at);
+                ramp.End = StuntKit.Marker("End", new Vector3(at.X, 30f, at.Z + 100f), ramp.Transform);
+                Runner.HelmOne = ramp;
+                _rig.Game.OnStartOne();
+                break;
+            default:
+                _rig.Game.PickupPogostick(true);
+                break;
+        }
         _rig.Frames(2);
         Assert.NotSame(_rig.Running, _rig.Game.CharacterState);
         Assert.Equal(guardStays, guard.isShowing);

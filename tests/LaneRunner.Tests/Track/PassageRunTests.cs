@@ -64,7 +64,7 @@ public sealed class PassageRunTests : IDisposable
     }
 
     [Fact]
-    public void Through_the_underpass_the_runner_follows_its_stairs_down_and_up_while_the_sky_dims_and_returns()
+    public void Through_the_underpass_the_runner_follows_its_stairs_down_and_up_takes_the_floors_coins_while_the_sky_dims_and_returns()
     {
         var piece = _t.World.FindObjectsOfType<TrackPiece>(includeInactive: true).Single(p => p.Name == "underpass");
         piece.Transform.Position = new Vector3(0, 0, 400);
@@ -72,6 +72,12 @@ public sealed class PassageRunTests : IDisposable
         Floor(400 + piece.zSize, 5000);
         var game = RunKit.StartRun(_t);
         var running = game.Running!;
+        // Laid as the track lays it: its coins come out.
+        piece.SortObjects();
+        foreach (var o in piece.objects) if (o.SceneObject.ActiveInHierarchy) o.Activate();
+        var floorLine = piece.GetComponentsInChildren<LaneRunner.CoinLine>().Single(l => l.Transform.Position.Y < -1f);
+        int floorCoins = floorLine.coins.Count;
+        Assert.True(floorCoins >= 5, $"{floorCoins} coins on the underpass floor");
 
         var runner = RunUntil(game, r => r.z > 400 + 60 + 50);
         Assert.True(running.inStair);
@@ -79,6 +85,7 @@ public sealed class PassageRunTests : IDisposable
         Assert.Equal(0f, Shader.GetGlobalColor("_ShadowColor").A);
         Assert.InRange(runner.Transform.Position.Y, -13f, -7f);
 
+        int coinsBeforeTheFloor = GameStats.Instance.coins;
         runner = RunUntil(game, r => r.z > 400 + 160 + 40);
         Assert.False(running.inStair);
         Assert.Equal(0.5f, Shader.GetGlobalColor("_ShadowColor").A);
@@ -86,6 +93,8 @@ public sealed class PassageRunTests : IDisposable
         Assert.Equal(0.5f, _assets.lastSkyFogRate, 3);
 
         runner = RunUntil(game, r => r.z > 400 + 240 + 50);
+        // Every coin laid along the floor down there is the runner's.
+        Assert.Equal(coinsBeforeTheFloor + floorCoins, GameStats.Instance.coins);
         Assert.True(running.inStair);
         Assert.Equal(0.2f, running.slopeOfTunnel, 4);
         Assert.InRange(runner.Transform.Position.Y, -13f, -7f);

@@ -1,0 +1,102 @@
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Walks a JPEG's segments before the decoder sees them. The decoder passes over a segment by seeking, and a
+/// length that reaches past the data leaves it looking for the end of data it has already passed, for good. So
+/// every segment must lie within the data, with nothing between segments, and a frame header and a scan must
+/// come before the end. The walk reads as the decoder does: the coded data after a scan runs to the next marker
+/// that is neither a stuffed zero nor a restart, or to the end of the data, which the decoder fills with zeros.
+/// </summary>
+internal static class JpegLayout
+{
+    private const byte Lead = 0xFF;
+    private const byte StartOfImage = 0xD8, EndOfImage = 0xD9, StartOfScan = 0xDA;
+    private const byte FirstRestart = 0xD0, LastRestart = 0xD7;
+
+    /// <summary>The data begins as a JPEG does: a start-of-image marker.</summary>
+    public static bool Starts(ReadOnlySpan<byte> data) => data.Length >= 2 && data[0] == Lead && data[1] == StartOfImage;
+
+    /// <summary>The frame's size, or false with the reason the data is refused.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> data, out uint width, out uint height, out string? error)
+    {
+        width = height = 0;
+        bool framed = false, scanned = false;
+        int at = 2;
+        while (true)
+        {
+            if (at >= data.Length) return Ended(framed, scanned, out error);
+            if (data[at] != Lead) return Fail($"a byte that starts no segment stands at offset {at}", out error);
+            int markerAt = at;
+            // Fill bytes may stand before a marker.
+            while (at < data.Length && data[at] == Lead) at++;
+            if (at >= data.Length) return Ended(framed, scanned, out error);
+            byte marker = data[at++];
+            if (marker == EndOfImage)
+            {
+                if (scanned) return Ended(framed, scanned, out error);
+                return Fail(framed ? "it ends before its picture data" : "it ends before its frame header", out error);
+            }
+            if (marker is 0x00 or 0x01 || marker is >= FirstRestart and <= StartOfImage)
+                return Fail($"marker {marker:X2} at offset {markerAt} is out of place", out error);
+            if (at + 2 > data.Length) return Fail("it is cut short inside a segment's header", out error);
+            int length = (data[at] << 8) | data[at + 1];
+            if (length < 2) return Fail($"the segment at offset {markerAt} gives a length below 2", out error);
+            if (length > data.Length - at) return Fail("it is cut short: a segment runs past the end of the data", out error);
+            var body = data.Slice(at + 2, length - 2);
+            at += length;
+            switch (marker)
+            {
+                // Baseline, extended and progressive frames: the kinds the decoder reads.
+                case 0xC0 or 0xC1 or 0xC2:
+                    if (framed) return Fail("it has a second frame header", out error);
+                    if (body.Length < 6) return Fail("its frame header is too short", out error);
+                    height = (uint)((body[1] << 8) | body[2]);
+                    width = (uint)((body[3] << 8) | body[4]);
+                    framed = true;
+                    break;
+                // The other frame kinds (lossless, hierarchical, arithmetic-coded); C4, C8 and CC are tables.
+                case >= 0xC3 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC:
+                    return Fail($"its frame kind (marker {marker:X2}) is not read", out error);
+                case StartOfScan:
+                    if (!framed) return Fail("a scan comes before the frame header", out error);
+                    scanned = true;
+                    at = AfterCodedData(data, at);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Where the coded data starting at <paramref name="at"/> ends: its closing marker, or the data's end.</summary>
+    private static int AfterCodedData(ReadOnlySpan<byte> data, int at)
+    {
+        while (true)
+        {
+            int lead = data[at..].IndexOf(Lead);
+            if (lead < 0) return data.Length;
+            int marker = at + lead;
+            int next = marker + 1;
+            while (next < data.Length && data[next] == Lead) next++;
+            if (next >= data.Length) return data.Length;
+            byte code = data[next];
+            if (code != 0x00 && code is not (>= FirstRestart and <= LastRestart)) return marker;
+            at = next + 1;
+        }
+    }
+
+    // The data's end or its end-of-image marker: a picture once a scan has begun.
+    private static bool Ended(bool framed, bool scanned, out string? error)
+    {
+        if (scanned)
+        {
+            error = null;
+            return true;
+        }
+        return Fail(framed ? "it is cut short before its picture data" : "it is cut short before its frame header", out error);
+    }
+
+    private static bool Fail(string reason, out string? error)
+    {
+        error = reason;
+        return false;
+    }
+}
