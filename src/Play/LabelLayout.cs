@@ -74,6 +74,8 @@ public sealed class LabelLayout
             if (x.First != y.First) return x.First ? -1 : 1;
             if (x.Own != y.Own) return x.Own ? -1 : 1;
             if ((x.Group == FocusGroup) != (y.Group == FocusGroup)) return x.Group == FocusGroup ? -1 : 1;
+            // A lone sign (a cell's "*") gives way to the name beside it.
+            if (LoneSign(x) != LoneSign(y)) return LoneSign(x) ? 1 : -1;
             return x.Order != y.Order ? y.Order.CompareTo(x.Order) : a.CompareTo(b);
         };
     }
@@ -469,6 +471,8 @@ public sealed class LabelLayout
         }
         return false;
     }
+
+    private bool LoneSign(in Line l) => l.Count == 1 && !char.IsLetterOrDigit(_chars[l.TextAt]);
 
     private static bool SameLabel(in Line a, in Line b) => a.Source != null && ReferenceEquals(a.Source, b.Source) && a.Order == b.Order;
 

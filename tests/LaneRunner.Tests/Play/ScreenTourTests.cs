@@ -236,6 +236,30 @@ public sealed class ScreenTourTests : IDisposable
         Assert.All(figures, f => Assert.Contains(shown, w => ReferenceEquals(w.Prize, f.Prize) && w.Text.Any(char.IsLetter)));
     }
 
+    [Theory]
+    [InlineData(80, 24, "Characters")]
+    [InlineData(80, 24, "Boards")]
+    [InlineData(100, 32, "Boards")]
+    public void Every_cell_of_a_grid_shows_its_name_and_the_chosen_one_its_mark(int columns, int rows, string screen)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
+        Press(frontEnd, terminal, screen);
+        // Away from the grid, so that no cell is focused.
+        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "Back"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        Type(frontEnd, terminal, "", frames: 2);
+        var layout = frontEnd.Labels;
+        var faults = new List<string>();
+        foreach (var line in layout.Lines)
+        {
+            if (line.Covered || line.Source?.Parent?.SceneObject.Name is not { } cell || !(cell.StartsWith("Role_", StringComparison.Ordinal) || cell.StartsWith("Board_", StringComparison.Ordinal))) continue;
+            string name = line.Source.SceneObject.Name, wanted = layout.Wanted(line), drawn = layout.Drawn(line);
+            bool fits = line.Count <= line.RoomRight - line.RoomLeft;
+            if ((name == "Name" && fits && drawn != wanted) || (name == "seleced" && drawn != wanted))
+                faults.Add($"{cell}: \"{wanted}\" is drawn as \"{drawn}\"");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
+    }
+
     private void Check(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step, bool inRun = false)
     {
         var ui = UiSystem.Of(World.Current);
