@@ -369,10 +369,11 @@ public sealed class ScreenTourTests : IDisposable
                 if (own.Count > 0 && !own.Any(l => l.Row == row))
                     _faults.Add($"{where}: the marks of {focused.SceneObject.Name} stand on row {row}, away from its label \"{layout.Wanted(own[0])}\" on row {own[0].Row}");
                 // (A text wider than its own rectangle is shortened there as anywhere; a lone sign, a cell's "*",
-                // gives way to the name.)
-                foreach (var l in own.Where(l => l.Row == row && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
+                // gives way to the name; a label another control's picture covers is an overlap of the authored
+                // layout, left out whole as any covered label, which the layout test names.)
+                foreach (var l in own.Where(l => l.Row == row && !l.Covered && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
                 {
-                    if (l.Covered || layout.Drawn(l) != layout.Wanted(l) || l.DrawnStart <= left || l.DrawnStart + l.DrawnCount > right)
+                    if (layout.Drawn(l) != layout.Wanted(l) || l.DrawnStart <= left || l.DrawnStart + l.DrawnCount > right)
                         _faults.Add($"{where}: {focused.SceneObject.Name}'s label \"{layout.Wanted(l)}\" reads \"{Cells(screen, row, left, right - left + 1)}\" between its marks");
                 }
             }
