@@ -3,8 +3,9 @@ namespace LaneRunner.Play;
 /// <summary>
 /// Turns terminal input into the game's input the way a phone would deliver it: arrow keys become finger
 /// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts), space a double tap,
-/// Escape the back key, the mouse the pointer. Tab and Enter move between and press buttons and the scene's
-/// tap targets (<see cref="FocusRing"/>); those run in the next frame's input slot, like any other input.
+/// Escape the back key, the mouse the pointer, H a tap on the start-of-run headstart offer. Tab and Enter move
+/// between and press buttons and the scene's tap targets (<see cref="FocusRing"/>); those run in the next
+/// frame's input slot, like any other input.
 /// </summary>
 public sealed class InputBridge
 {
@@ -37,6 +38,7 @@ public sealed class InputBridge
             case TerminalKey.Space: Feed(Gesture.DoubleTap); break;
             case TerminalKey.Escape: Feed(Gesture.Back); break;
             case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
+            case TerminalKey.Headstart: Feed(Gesture.Headstart); break;
             case TerminalKey.Tab: Feed(Gesture.Tab); break;
             case TerminalKey.BackTab:
                 _uiActions.Enqueue(() => Ring.Move(-1));
@@ -127,11 +129,14 @@ public sealed class InputBridge
         _frames.Enqueue(new Touch(0, TouchPhase.Ended, at, Vector2.Zero, 1));
     }
 
-    // A tap on the headstart offer where it stands on the screen; without an offer showing it taps nothing.
+    // A tap on the headstart offer where it stands on the screen, one owned or one for sale as a finger would
+    // take either; without an offer in sight it taps nothing.
     private void TapHeadstart()
     {
-        if (HeadstartOffer.Shown(HeadstartOffer.FindRows(_world)) is not { } offer) return;
-        Tap(HeadstartOffer.TapPoint(offer));
+        if (HeadstartOffer.Shown(HeadstartOffer.FindRows(_world), forSale: true) is not { } offer) return;
+        var at = HeadstartOffer.TapPoint(offer);
+        if (at.X < 0f || at.Y < 0f || at.X > ScreenSize.X || at.Y > ScreenSize.Y) return;
+        Tap(at);
     }
 
     private void DoubleTap()

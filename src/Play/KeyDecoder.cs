@@ -1,6 +1,6 @@
 namespace LaneRunner.Play;
 
-public enum TerminalKey { None, Left, Right, Up, Down, Space, Escape, Tab, BackTab, Enter, Quit, Interrupt, Mouse }
+public enum TerminalKey { None, Left, Right, Up, Down, Space, Escape, Tab, BackTab, Enter, Quit, Interrupt, Mouse, Headstart }
 
 /// <summary>One decoded input: a key, or a mouse report (cell column and row from 0, button 0 left, 1 middle, 2 right; wheel −1 or +1).</summary>
 public readonly record struct TerminalInput(TerminalKey Key, int Column = 0, int Row = 0, int Button = 0, bool Pressed = false, bool Released = false, bool Motion = false, int Wheel = 0);
@@ -8,6 +8,9 @@ public readonly record struct TerminalInput(TerminalKey Key, int Column = 0, int
 /// <summary>Turns the bytes a terminal sends (keys, escape sequences, SGR mouse reports) into inputs.</summary>
 public sealed class KeyDecoder
 {
+    /// <summary>The key that takes the start-of-run headstart offer (either case), as the screens name it.</summary>
+    public const char HeadstartKey = 'h';
+
     private readonly List<byte> _pending = new();
 
     public void Decode(ReadOnlySpan<byte> bytes, List<TerminalInput> into)
@@ -36,6 +39,8 @@ public sealed class KeyDecoder
             case 32: into.Add(new TerminalInput(TerminalKey.Space)); return 1;
             case (byte)'q':
             case (byte)'Q': into.Add(new TerminalInput(TerminalKey.Quit)); return 1;
+            case (byte)HeadstartKey:
+            case (byte)'H': into.Add(new TerminalInput(TerminalKey.Headstart)); return 1;
             case 27: return DecodeEscape(i, into);
             default: return 1;
         }

@@ -16,14 +16,13 @@ public sealed class ModelPainter
     /// <summary>How far past its model's sides a name may reach.</summary>
     public const int NameReach = 3;
 
-    private const float FaintAlpha = 0.5f;
 
     private readonly MenuFigures _figures = new();
     private readonly List<int> _order = new();
     private readonly List<(int C0, int C1, int R1)> _spans = new();
     private readonly Comparison<int> _fartherFirst;
 
-    public ModelPainter() => _fartherFirst = (a, b) => Front(_figures.Parts[b]).CompareTo(Front(_figures.Parts[a]));
+    public ModelPainter() => _fartherFirst = (a, b) => _figures.Parts[b].Centre.Z.CompareTo(_figures.Parts[a].Centre.Z);
 
     /// <summary>What the last frame showed.</summary>
     public MenuFigures Figures => _figures;
@@ -39,8 +38,6 @@ public sealed class ModelPainter
         for (int i = 0; i < figures.Count; i++) _spans.Add((int.MaxValue, int.MinValue, int.MinValue));
         for (int i = 0; i < parts.Count; i++)
         {
-            // A faint part (the shadow at a model's feet) lets what lies below show, as a faint picture does.
-            if (parts[i].Color.A < FaintAlpha) continue;
             var (c0, c1, r0, r1) = Cells(parts[i], screenH);
             for (int row = r0; row < r1 && row < rows; row++)
             {
@@ -78,7 +75,6 @@ public sealed class ModelPainter
         foreach (int i in _order)
         {
             var part = parts[i];
-            if (part.Color.A < FaintAlpha) continue;
             short color = ScreenBuffer.ColorIndex(part.Color);
             var (c0, c1, r0, r1) = Cells(part, screenH);
             for (int row = r0; row < r1 && row < rows; row++)
@@ -86,14 +82,6 @@ public sealed class ModelPainter
                 for (int column = c0; column < c1; column++) screen.Put(column, row, Block, color, color);
             }
         }
-    }
-
-    // The nearest depth of a part's box (the view looks along +z).
-    private static float Front(in FigurePart part)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(part.Rotation);
-        var h = part.Size / 2f;
-        return part.Centre.Z - (MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
     }
 
     // The cells a part covers: at least the cell its middle stands in.

@@ -182,17 +182,33 @@ public sealed class TerminalFrontEnd
         _modelPainter.Paint(Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
+        string headstartHint = HeadstartKeyHint(inRun);
         var status = _samples
             ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
             : NothingShown
                 ? " LaneRunner  Loading finished; no screen is open.  Esc/q quit"
                 : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
-                    ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}  arrows swipe  space board  Esc pause  q quit"
+                    ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{headstartHint}  arrows swipe  space board  Esc pause  q quit"
                     : LoadGame.finished
                         ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{FocusedTarget()}  Tab/Enter buttons  q quit"
                         : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
+    }
+
+    // The offer rows of the run under way, looked up once a run.
+    private List<SlideinPowerupHelper>? _offerRows;
+
+    // The status line names the key that takes the headstart offer while the offer is in sight.
+    private string HeadstartKeyHint(bool inRun)
+    {
+        if (!inRun)
+        {
+            _offerRows = null;
+            return "";
+        }
+        _offerRows ??= HeadstartOffer.FindRows(_world);
+        return HeadstartOffer.Shown(_offerRows, forSale: true) is { } offer && HeadstartOffer.OnScreen(offer) ? $"  {KeyDecoder.HeadstartKey} headstart" : "";
     }
 
     /// <summary>The menus' models of the last frame, as drawn over the canvas.</summary>

@@ -98,14 +98,17 @@ public static class CharacterModelTemplate
         model.FX_xuanyun = dizzy;
     }
 
-    /// <summary>How much of a figure, standing on its feet, the body and an outfit take (model units).</summary>
-    public static readonly Bounds BodyBounds = new(new Vector3(0f, 4.5f, 0f), new Vector3(3f, 9f, 2.2f));
+    /// <summary>
+    /// How much of a figure, standing on its feet, an outfit and the body take (model units): the outfit to the
+    /// shoulders, the body's head above it, so neither hides the other from any side.
+    /// </summary>
+    public static readonly Bounds BodyBounds = new(new Vector3(0f, 7.75f, 0f), new Vector3(2.6f, 2.5f, 2.2f));
     public static readonly Bounds OutfitBounds = new(new Vector3(0f, 3.25f, 0f), new Vector3(3.4f, 6.5f, 2.6f));
 
     /// <summary>
     /// One character's body set below <paramref name="parent"/>, inactive: the body first (it carries the menu
     /// avatar and the blinking eyes, so the skins' materials reach the closed lids), then a skin per theme, the
-    /// default look first. The body shows above the outfit, so a figure reads as its character and its theme.
+    /// default look first. The body's head stands on the outfit, so a figure reads as its character and its theme.
     /// </summary>
     public static CustomizeControl BuildBodySet(SceneObject parent, string name, IReadOnlyList<string> themeIcons, AnimationClipData? rest)
     {

@@ -110,7 +110,8 @@ public sealed class SystemPopupTemplates : IContentModule
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 400));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 90), new Vector2(560, 120), "Leave the game?", 40);
         UiParts.OperationButton<EixtPopup>("Quit", panel.Transform, new Vector2(-150, -100), "Quit", UiParts.CancelColor, p => p.Quit());
-        UiParts.OperationButton<EixtPopup>("Cancel", panel.Transform, new Vector2(150, -100), "Cancel", UiParts.ButtonColor, p => p.Cancel());
+        // Enter on a popup just opened by the back key stays in the game.
+        popup.defaultControl = UiParts.OperationButton<EixtPopup>("Cancel", panel.Transform, new Vector2(150, -100), "Cancel", UiParts.ButtonColor, p => p.Cancel()).GetComponentInParent<Selectable>();
         return popup.SceneObject;
     }
 

@@ -33,6 +33,7 @@ public static class PictureDecoder
             return Fail($"size {headerWidth} × {headerHeight}: wider or taller than {MaxDimension}", out error);
         if ((ulong)headerWidth * headerHeight > MaxPixels)
             return Fail($"size {headerWidth} × {headerHeight}: more pixels than {MaxSquareSide} × {MaxSquareSide}", out error);
+        if (PngLayout.Starts(data) && !PngLayout.TryCheckUnpacked(data, out error)) return false;
 
         ImageResult image;
         try

@@ -1,10 +1,12 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 
 namespace LaneRunner.Engine;
 
 /// <summary>
 /// Walks a PNG's chunks before the decoder sees them: the header chunk first, every chunk within the data, the
 /// picture data and the end chunk present. A cut-short file is refused here with a reason a person can read.
+/// Then, once the header's size has passed, the picture data must not unpack to more than that size needs.
 /// </summary>
 internal static class PngLayout
 {
@@ -52,6 +54,56 @@ internal static class PngLayout
                 return true;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the picture data unpacks to no more than a picture of the header's size needs. The decoder unpacks
+    /// all of it before it compares, so a small file that claims a small picture could still fill the memory.
+    /// For data <see cref="TryRead"/> accepted.
+    /// </summary>
+    public static bool TryCheckUnpacked(ReadOnlySpan<byte> data, out string? error)
+    {
+        var packed = new MemoryStream();
+        long limit = 0;
+        for (int at = Signature.Length; data.Length - at >= ChunkFrame;)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+            var type = data.Slice(at + 4, 4);
+            var body = data.Slice(at + 8, length);
+            at += ChunkFrame + length;
+            if (type.SequenceEqual("IHDR"u8)) limit = UnpackedLimit(body);
+            else if (type.SequenceEqual("IDAT"u8)) packed.Write(body);
+            else if (type.SequenceEqual("IEND"u8)) break;
+        }
+        packed.Position = 0;
+        var buffer = new byte[64 * 1024];
+        long unpacked = 0;
+        try
+        {
+            using var inflater = new ZLibStream(packed, CompressionMode.Decompress);
+            for (int n; (n = inflater.Read(buffer)) > 0;)
+            {
+                unpacked += n;
+                if (unpacked > limit) return Fail("its picture data unpacks to more than its size needs", out error);
+            }
+        }
+        // Damaged packing is the decoder's to refuse.
+        catch (InvalidDataException)
+        {
+        }
+        error = null;
+        return true;
+    }
+
+    // The bytes a picture of the header's size and pixel format unpacks to: a filter byte and the pixels of each
+    // row, with room for the interlaced layout's extra rows and rounding.
+    private static long UnpackedLimit(ReadOnlySpan<byte> header)
+    {
+        long width = BinaryPrimitives.ReadUInt32BigEndian(header), height = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
+        int depth = header[8];
+        int channels = header[9] switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
+        long row = (width * channels * depth + 7) / 8;
+        return height * (row + 5) + 64;
     }
 
     private static bool Fail(string reason, out string? error)

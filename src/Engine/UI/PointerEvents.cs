@@ -33,6 +33,9 @@ public sealed class PointerEventData
     internal bool IsPressed { get; set; }
     internal readonly List<SceneObject> Hovered = new();
     internal SceneObject? LastPress { get; set; }
+    // What the first press of the current run of quick presses met, and where.
+    internal SceneObject? FirstOfTaps { get; set; }
+    internal Vector2 FirstOfTapsAt { get; set; }
 
     public override string ToString() => $"pointer {PointerId} at {Position} ({Button})";
 }

@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     // Room for every graphic of the busiest screens, so that the first tap on a bigger screen grows nothing.
     private readonly List<Graphic> _drawScratch = new(512);
+    private readonly List<Graphic> _selectionGraphics = new(512);
     private readonly List<Component> _layoutScratch = new();
     private readonly List<RectTransform> _rectScratch = new();
     private readonly List<SceneObject> _chainScratch = new(32);
@@ -219,7 +220,10 @@ public sealed class UiSystem
 
     // ---------------- pointer events ----------------
 
-    /// <summary>The object at or above <paramref name="start"/> that has a live handler of type T.</summary>
+    /// <summary>
+    /// The object at or above <paramref name="start"/> that has a live handler of type T. A control switched off
+    /// (a bar that only shows a value) handles nothing, so a press on it goes to what holds it.
+    /// </summary>
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
@@ -228,7 +232,21 @@ public sealed class UiSystem
             for (int i = 0; i < o.ComponentCount; i++)
             {
                 var c = o.GetComponentAt(i);
-                if (c is T && c.IsActiveAndEnabled) return o;
+                if (c is T && c.IsActiveAndEnabled && (c is not Selectable s || s.IsInteractable())) return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The control a press on <paramref name="start"/> reaches: the nearest live interactable one at or above it.</summary>
+    public static Selectable? ControlAt(SceneObject? start)
+    {
+        for (var o = start; o != null; o = o.Parent)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            for (int i = 0; i < o.ComponentCount; i++)
+            {
+                if (o.GetComponentAt(i) is Selectable s && s.IsActiveAndEnabled && s.IsInteractable()) return s;
             }
         }
         return null;
@@ -268,6 +286,7 @@ public sealed class UiSystem
 
     private void ProcessInput()
     {
+        ResolvePendingFocus();
         var input = _world!.Input;
         for (int i = 0; i < input.TouchCount; i++)
         {
@@ -332,6 +351,18 @@ public sealed class UiSystem
         data.Delta = Vector2.Zero;
         data.PressPosition = position;
         var hit = Raycast(position);
+        float now = _world!.Time.UnscaledTime;
+        // The later presses of one double tap go where its first went: when that has gone since (a tip that any
+        // tap closes), they fall on nothing rather than on what lay beneath it.
+        if (now - data.ClickTime < MultiClickTime && (position - data.FirstOfTapsAt).Length() < DragThreshold && data.FirstOfTaps is { } first)
+        {
+            if (first.IsDestroyed || !first.ActiveInHierarchy) hit = null;
+        }
+        else
+        {
+            data.FirstOfTaps = hit?.SceneObject;
+            data.FirstOfTapsAt = position;
+        }
         data.PointerCurrentRaycast = hit;
         data.PointerPressRaycast = hit;
         var target = hit?.SceneObject;
@@ -340,7 +371,6 @@ public sealed class UiSystem
         data.Dragging = false;
         data.EligibleForClick = true;
         var pressed = ExecuteHierarchy<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d)) ?? FindHandler<IPointerClickHandler>(target);
-        float now = _world!.Time.UnscaledTime;
         data.ClickCount = pressed != null && pressed == data.LastPress && now - data.ClickTime < MultiClickTime ? data.ClickCount + 1 : 1;
         data.ClickTime = now;
         data.LastPress = pressed;
@@ -436,18 +466,19 @@ public sealed class UiSystem
     public void CollectSelectionOrder(List<Selectable> order)
     {
         order.Clear();
-        var graphics = new List<Graphic>();
+        var graphics = _selectionGraphics;
         CollectGraphics(graphics);
         for (int i = 0; i < graphics.Count; i++)
         {
             var s = graphics[i].GetComponentInParent<Selectable>();
             if (s != null && s.IsInteractable() && _selectables.Contains(s) && !order.Contains(s) && Reachable(s, graphics[i])) order.Add(s);
         }
+        graphics.Clear();
     }
 
     // A control drawn on a screen-space canvas is reachable when a tap at its middle meets it (or meets nothing
-    // that takes taps); a popup's blocking layer over it takes the tap instead, and no tap lands off the screen
-    // (a list's row scrolled out of sight).
+    // that takes taps, or a control switched off inside it, which passes the tap on); a popup's blocking layer
+    // over it takes the tap instead, and no tap lands off the screen (a list's row scrolled out of sight).
     private bool Reachable(Selectable s, Graphic? drawn)
     {
         var canvas = drawn?.Canvas ?? s.GetComponentInParent<Canvas>()?.RootCanvas;
@@ -457,7 +488,7 @@ public sealed class UiSystem
         var middle = rect.WorldRect.Center;
         if (middle.X < 0f || middle.Y < 0f || middle.X > ScreenSize.X || middle.Y > ScreenSize.Y) return false;
         var hit = Raycast(middle);
-        return hit is not { } h || h.Graphic.GetComponentInParent<Selectable>() == s;
+        return hit is not { } h || ControlAt(h.SceneObject) == s;
     }
 
     /// <summary>Whether a tap at the control's middle would meet it now (nothing such as a popup covers it).</summary>
@@ -465,11 +496,113 @@ public sealed class UiSystem
 
     public void Select(Selectable? selectable)
     {
+        // A control chosen beneath a layer still waiting for its focus (a screen that shows with a popup over
+        // it chooses its own start) is where the focus goes back once the layer closes; any other choice
+        // outranks the waiting focus.
+        if (_pendingLayer is { } layer && selectable != null && !selectable.Transform.IsChildOf(layer))
+        {
+            int index = _layers.FindIndex(l => l.Layer == layer);
+            if (index >= 0) _layers[index] = (layer, selectable);
+        }
+        else
+        {
+            _pendingLayer = null;
+        }
+        _pendingReturn = null;
+        SelectNow(selectable);
+    }
+
+    private void SelectNow(Selectable? selectable)
+    {
         if (Selected == selectable) return;
         var old = Selected;
         Selected = selectable;
         old?.OnDeselected();
         selectable?.OnSelected();
+    }
+
+    // ---------------- focus of layers (popups) ----------------
+
+    /// <summary>Frames a layer's focus waits for its controls to be laid out and reached (a popup growing in).</summary>
+    public const int FocusWaitFrames = 60;
+
+    private readonly List<(Transform Layer, Selectable? Before)> _layers = new();
+    private readonly List<Selectable> _orderScratch = new();
+    private Transform? _pendingLayer;
+    private Selectable? _pendingDefault;
+    private Selectable? _pendingReturn;
+    private int _pendingFrames;
+
+    /// <summary>
+    /// A layer (a popup) opened over the screen: the focus moves to its <paramref name="preferred"/> control, or
+    /// else its first one a tap reaches, as soon as it is laid out; the control focused before is kept for
+    /// <see cref="ReturnFocus"/>.
+    /// </summary>
+    public void FocusLayer(Transform layer, Selectable? preferred = null)
+    {
+        // One opening as another closes (the next popup of a queue) keeps the focus the closed one came from.
+        var before = _pendingReturn ?? Selected;
+        for (int i = _layers.Count - 1; i >= 0; i--)
+        {
+            if (_layers[i].Layer == layer) _layers.RemoveAt(i);
+        }
+        if (before != null && before.Transform.IsChildOf(layer)) before = null;
+        _layers.Add((layer, before));
+        _pendingReturn = null;
+        _pendingLayer = layer;
+        _pendingDefault = preferred;
+        _pendingFrames = FocusWaitFrames;
+    }
+
+    /// <summary>
+    /// The layer closed: the focus goes back to the control it was on when the layer opened, once a tap reaches
+    /// that again, unless the focus has meanwhile gone to a control still in view (another layer's).
+    /// </summary>
+    public void ReturnFocus(Transform layer)
+    {
+        int index = _layers.FindIndex(l => l.Layer == layer);
+        if (index < 0) return;
+        var before = _layers[index].Before;
+        _layers.RemoveAt(index);
+        if (_pendingLayer == layer) _pendingLayer = null;
+        if (Selected != null && !Selected.Transform.IsChildOf(layer) && Selected.IsActiveAndEnabled && Reachable(Selected, Selected.TargetGraphic)) return;
+        if (before == null || before.IsDestroyed) return;
+        _pendingLayer = null;
+        _pendingReturn = before;
+        _pendingFrames = FocusWaitFrames;
+    }
+
+    // Runs in the input slot, after the layout of the frame before, only while a focus waits.
+    private void ResolvePendingFocus()
+    {
+        if (_pendingLayer == null && _pendingReturn == null) return;
+        if (--_pendingFrames < 0)
+        {
+            _pendingLayer = null;
+            _pendingReturn = null;
+            return;
+        }
+        if (_pendingReturn is { } back)
+        {
+            if (back.IsDestroyed) { _pendingReturn = null; return; }
+            if (!back.IsActiveAndEnabled || !back.IsInteractable() || !Reachable(back, back.TargetGraphic)) return;
+            _pendingReturn = null;
+            SelectNow(back);
+            return;
+        }
+        var layer = _pendingLayer!;
+        if (layer.SceneObject.IsDestroyed || !layer.SceneObject.ActiveInHierarchy) { _pendingLayer = null; return; }
+        CollectSelectionOrder(_orderScratch);
+        Selectable? chosen = null;
+        if (_pendingDefault != null && _orderScratch.Contains(_pendingDefault)) chosen = _pendingDefault;
+        for (int i = 0; chosen == null && i < _orderScratch.Count; i++)
+        {
+            if (_orderScratch[i].Transform.IsChildOf(layer)) chosen = _orderScratch[i];
+        }
+        _orderScratch.Clear();
+        if (chosen == null) return;
+        _pendingLayer = null;
+        SelectNow(chosen);
     }
 
     /// <summary>

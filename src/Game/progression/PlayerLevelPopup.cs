@@ -1,6 +1,9 @@
 namespace LaneRunner;
 
-/// <summary>The short level tip "PlayerLevelPopup", next to the button that opened it; the next tap closes it.</summary>
+/// <summary>
+/// The short level tip "PlayerLevelPopup", next to the button that opened it; the next tap closes it. It holds
+/// the keyboard as a popup does: a clear layer under it takes the taps and keeps the keys from the screen beneath.
+/// </summary>
 public sealed class PlayerLevelPopup : UIBaseScreen
 {
     public const string PopupName = ScreenNames.PlayerLevelPopup;
@@ -34,8 +37,13 @@ public sealed class PlayerLevelPopup : UIBaseScreen
 
     protected override void Update()
     {
+        if (PrimaryPointer.WentDown()) Close();
+    }
+
+    /// <summary>Closes the tip: a tap anywhere, Enter on it, or the back key.</summary>
+    public void Close()
+    {
         // By its own name: a popup pushed in front of the tip must not be the one the tap closes.
-        if (PrimaryPointer.WentDown())
-            UIScreenController.Instance?.ClosePopupplus(PopupName);
+        UIScreenController.Instance?.ClosePopupplus(PopupName);
     }
 }

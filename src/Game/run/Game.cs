@@ -325,9 +325,10 @@ public sealed partial class Game : Behaviour, IGameModes
         {
             screens.PopPauseInGame();
         }
-        else if (screens.GetCurrentPopupName() == ScreenNames.EixtPopup)
+        else if (screens.GetCurrentPopupName() is ScreenNames.EixtPopup or ScreenNames.PlayerLevelPopup)
         {
-            screens.ClosePopup(ScreenNames.EixtPopup);
+            // The level tip goes as a tap would take it; the exit question does not open over it.
+            screens.ClosePopup(screens.GetCurrentPopupName());
         }
         else if (screens.GetTopScreenName() == ScreenNames.FrontUI)
         {

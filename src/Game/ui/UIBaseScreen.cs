@@ -30,6 +30,9 @@ public abstract class UIBaseScreen : Behaviour
 
     public bool onFocus = true;
 
+    /// <summary>For a popup: the control the keyboard's focus takes when it opens (its first one when unset).</summary>
+    public Selectable? defaultControl;
+
     /// <summary>Raised by the default <see cref="OnGainFocus"/> with the screen's name.</summary>
     public static event Action<string>? OnFocus
     {

@@ -6,8 +6,8 @@ namespace LaneRunner.Play;
 /// </summary>
 public static class HeadstartOffer
 {
-    /// <summary>The shown, untapped offer of an owned headstart in <paramref name="rows"/>, or null.</summary>
-    public static SlideinPowerupButton? Shown(List<SlideinPowerupHelper>? rows)
+    /// <summary>The shown, untapped offer of an owned headstart in <paramref name="rows"/> (or of one for sale too), or null.</summary>
+    public static SlideinPowerupButton? Shown(List<SlideinPowerupHelper>? rows, bool forSale = false)
     {
         if (rows == null) return null;
         for (int r = 0; r < rows.Count; r++)
@@ -16,7 +16,7 @@ public static class HeadstartOffer
             if (row.IsDestroyed || !row.IsActiveAndEnabled) continue;
             foreach (var button in row.powerupButtons)
             {
-                if (button != null && button.propType == PropType.headstart2000 && button.IsShown && !button.Clicked && !button.needBuy
+                if (button != null && button.propType == PropType.headstart2000 && button.IsShown && !button.Clicked && (forSale || !button.needBuy)
                     && button.SceneObject.ActiveInHierarchy)
                     return button;
             }

@@ -23,6 +23,8 @@ public sealed class MenuFigures
     /// <summary>The layer of the models that stand in the canvas.</summary>
     public const int CanvasLayer = 5;
 
+    private const float FaintAlpha = 0.5f;
+
     private enum Place : byte { Skip, Menu, Canvas }
 
     private readonly record struct What(Place Place, SceneObject? Root);
@@ -97,11 +99,14 @@ public sealed class MenuFigures
                 size = local.Size * new Vector3(scale.X, scale.Y, scale.X);
                 turn = t.Rotation;
             }
+            var color = MaterialColor.Of(r);
+            // A faint part (the shadow at a model's feet) is an effect around the model, not the model.
+            if (color.A < FaintAlpha) continue;
             var extent = Extent(size, turn);
             if (centre.X + extent.X < 0 || centre.Y + extent.Y < 0 || centre.X - extent.X > screen.X || centre.Y - extent.Y > screen.Y) continue;
             var box = new Rect(centre.X - extent.X, centre.Y - extent.Y, extent.X * 2f, extent.Y * 2f);
             int figure = FigureOf(what.Root, box);
-            _parts.Add(new FigurePart(r, centre, size, turn, MaterialColor.Of(r), figure));
+            _parts.Add(new FigurePart(r, centre, size, turn, color, figure));
         }
     }
 

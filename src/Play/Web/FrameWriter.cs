@@ -9,7 +9,8 @@ namespace LaneRunner.Play.Web;
 /// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog)
 /// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
 /// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
-/// u16 boxes { u32 id, u8 shape(0 box, 1 disc; +64 on the screen, +128 turned), f32 centre xyz, size xyz, [turned: f32 rotation xyzw], rgba }
+/// u16 boxes { u32 id, u8 shape(0 box, 1 disc, 2 figure, 3 figure with the head the page has; +64 on the screen,
+///             +128 turned), f32 centre xyz, size xyz, [turned: f32 rotation xyzw], rgba, [2: rgba head] }
 ///                                                      — new or changed since the page's last frame; a box on the
 ///                                                      screen is a menu model's part in screen pixels, drawn over the canvas
 /// u16 removed { u32 id }
@@ -92,14 +93,16 @@ public sealed class FrameWriter
                     if (boxes >= MaxBoxesPerFrame) continue;
                     uint id = _nextId++;
                     _sent[(source, part)] = new Sent { Id = id, Box = box, Seen = _stamp };
-                    WriteBox(into, id, box);
+                    WriteBox(into, id, box, headKnown: false);
                     boxes++;
                     continue;
                 }
                 if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
                 {
+                    // A running figure moves every frame; its head's colour goes only when it changes.
+                    bool headKnown = sent.Box.Shape == ViewShape.Figure && sent.Box.Head == box.Head;
                     sent.Box = box;
-                    WriteBox(into, sent.Id, box);
+                    WriteBox(into, sent.Id, box, headKnown);
                     boxes++;
                 }
                 sent.Seen = _stamp;
@@ -136,12 +139,16 @@ public sealed class FrameWriter
 
     private static bool Differs(in ViewBox a, in ViewBox b) =>
         Vector3.DistanceSquared(a.Center, b.Center) > 1e-4f || Vector3.DistanceSquared(a.Size, b.Size) > 1e-4f || a.Color != b.Color
-        || a.Shape != b.Shape || a.OnScreen != b.OnScreen || MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) < 0.99999f;
+        || a.Shape != b.Shape || a.OnScreen != b.OnScreen || a.Head != b.Head || MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) < 0.99999f;
 
-    private static void WriteBox(FrameBuffer into, uint id, in ViewBox box)
+    /// <summary>A figure whose head the page already has.</summary>
+    public const int ShapeFigureKeepingHead = 3;
+
+    private static void WriteBox(FrameBuffer into, uint id, in ViewBox box, bool headKnown)
     {
         into.U32(id);
-        into.U8((int)box.Shape | (box.IsTurned ? ShapeTurned : 0) | (box.OnScreen ? ShapeOnScreen : 0));
+        int shape = box.Shape == ViewShape.Figure && headKnown ? ShapeFigureKeepingHead : (int)box.Shape;
+        into.U8(shape | (box.IsTurned ? ShapeTurned : 0) | (box.OnScreen ? ShapeOnScreen : 0));
         into.F32(box.Center.X);
         into.F32(box.Center.Y);
         into.F32(box.Center.Z);
@@ -156,6 +163,7 @@ public sealed class FrameWriter
             into.F32(box.Rotation.W);
         }
         into.Rgba(box.Color);
+        if (shape == (int)ViewShape.Figure) into.Rgba(box.Head);
     }
 
     private void WriteCamera(World world, Camera? camera, FrameBuffer into)

@@ -43,6 +43,7 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
                     "Tab" => TerminalKey.Tab,
                     "BackTab" => TerminalKey.BackTab,
                     "Escape" => TerminalKey.Escape,
+                    "h" or "H" => TerminalKey.Headstart,
                     _ => TerminalKey.None,
                 };
                 if (key == TerminalKey.None) return false;

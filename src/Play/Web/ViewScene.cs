@@ -7,6 +7,8 @@ public enum ViewShape : byte
 {
     Box = 0,
     Disc = 1,
+    /// <summary>A block whose top part (<see cref="ViewScene.RunnerHeadShare"/> of its height) is a head in <see cref="ViewBox.Head"/>'s colour (the runner).</summary>
+    Figure = 2,
 }
 
 /// <summary>One thing the page draws: a volume of a shape class, turned by <see cref="Rotation"/>, with a colour.</summary>
@@ -14,6 +16,9 @@ public readonly record struct ViewBox(Vector3 Center, Vector3 Size, Color Color)
 {
     public ViewShape Shape { get; init; } = ViewShape.Box;
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
+
+    /// <summary>The head's colour of a <see cref="ViewShape.Figure"/>.</summary>
+    public Color Head { get; init; }
 
     /// <summary>
     /// A menu model's part, drawn over the canvas: its centre and size are screen pixels from the lower left
@@ -163,17 +168,15 @@ public sealed class ViewScene
     /// <summary>The share of the runner's height its head takes, drawn in the body's colour over the outfit.</summary>
     public const float RunnerHeadShare = 0.28f;
 
-    // The runner in its character's colours: the outfit of its theme below, its head in the body's colour.
+    // The runner in its character's colours: the outfit of its theme, its head in the body's colour. One box
+    // with a second colour, so a run's frames grow by that colour alone.
     private void AddRunner(Collider collider, in Bounds bounds, Color fallback)
     {
         var paint = _runnerPaint.Read();
         float alpha = InMenu ? 1f : RunnerAlpha;
         var outfit = (paint?.Outfit ?? fallback) with { A = alpha };
         var body = (paint?.Body ?? fallback) with { A = alpha };
-        float head = bounds.Size.Y * RunnerHeadShare;
-        var size = bounds.Size;
-        _boxes.Add((collider, 0, new ViewBox(new Vector3(bounds.Center.X, bounds.Min.Y + (size.Y - head) / 2, bounds.Center.Z), size with { Y = size.Y - head }, outfit)));
-        _boxes.Add((collider, 1, new ViewBox(new Vector3(bounds.Center.X, bounds.Max.Y - head / 2, bounds.Center.Z), new Vector3(size.X * 0.8f, head, size.Z * 0.8f), body)));
+        _boxes.Add((collider, 0, new ViewBox(bounds.Center, bounds.Size, outfit) { Shape = ViewShape.Figure, Head = body }));
     }
 
     // The menu's camera looks at the runner standing still: no lane behind it to keep in view.

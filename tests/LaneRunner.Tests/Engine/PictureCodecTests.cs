@@ -170,6 +170,20 @@ public sealed class PictureCodecTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_png_whose_data_unpacks_past_what_its_size_needs_is_refused_before_decoding(byte interlace)
+    {
+        // A 2 × 2 grey picture whose data goes on for a megabyte: a small file that the decoder would unpack
+        // whole before comparing (and, interlaced, would then take).
+        var png = BuildPng(2, 2, colorType: 0, new byte[1 << 20], interlace);
+        Assert.InRange(png.Length, 1, 16 * 1024);
+        Assert.False(PictureDecoder.TryDecode(png, out _, out _, out var pixels, out var error));
+        Assert.Null(pixels);
+        Assert.Equal("its picture data unpacks to more than its size needs", error);
+    }
+
+    [Theory]
     [InlineData(8192, 1)]
     [InlineData(1, 8192)]
     [InlineData(4096, 4096)]

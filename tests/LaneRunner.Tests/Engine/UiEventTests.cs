@@ -219,6 +219,66 @@ public sealed class UiEventTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_switched_off_inside_a_button_hides_nothing_of_it_from_the_keyboard_or_a_tap()
+    {
+        var canvas = Canvas(_t.World);
+        var panel = Box("Panel", canvas.Transform, Vector2.Zero, new Vector2(400, 170)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        panel.OnClick.AddListener(() => clicks++);
+        // The panel's progress bar stands over its middle; it only shows a value.
+        var bar = Box("Bar", panel.Transform, Vector2.Zero, new Vector2(380, 44)).SceneObject.AddComponent<Slider>();
+        bar.Interactable = false;
+        bar.Value = 0.5f;
+        _t.Frames(1);
+        var ui = UiSystem.Of(_t.World);
+
+        Assert.Same(panel, ui.MoveSelection());
+        Assert.True(ui.CanReach(panel));
+        Assert.True(ui.SubmitSelected());
+        Assert.Equal(1, clicks);
+        Tap(_t.World, new Vector2(500, 500));
+        Assert.Equal(2, clicks);
+        Assert.Equal(0.5f, bar.Value);
+    }
+
+    [Fact]
+    public void A_layer_takes_the_focus_once_shown_and_gives_it_back_to_the_control_chosen_beneath_it()
+    {
+        var canvas = Canvas(_t.World);
+        var start = Box("Start", canvas.Transform, new Vector2(0, -300), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        var other = Box("Other", canvas.Transform, new Vector2(0, -200), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        // A popup: a blocking layer over the whole screen with two buttons on it.
+        var layer = Box("Dim", canvas.Transform, Vector2.Zero, new Vector2(1000, 1000));
+        var ok = Box("OK", layer.Transform, new Vector2(-100, 0), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        var cancel = Box("Cancel", layer.Transform, new Vector2(100, 0), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        layer.SceneObject.SetActive(false);
+        _t.Frames(1);
+        var ui = UiSystem.Of(_t.World);
+        ui.Select(other);
+
+        // The screen beneath chooses its start as the popup opens over it.
+        layer.SceneObject.SetActive(true);
+        ui.FocusLayer(layer.Transform, preferred: cancel);
+        ui.Select(start);
+        _t.Frames(2);
+        Assert.Same(cancel, ui.Selected);
+        layer.SceneObject.SetActive(false);
+        ui.ReturnFocus(layer.Transform);
+        _t.Frames(2);
+        Assert.Same(start, ui.Selected);
+
+        // Without a preferred control the first one a tap reaches takes it.
+        layer.SceneObject.SetActive(true);
+        ui.FocusLayer(layer.Transform);
+        _t.Frames(2);
+        Assert.Same(ok, ui.Selected);
+        layer.SceneObject.SetActive(false);
+        ui.ReturnFocus(layer.Transform);
+        _t.Frames(2);
+        Assert.Same(start, ui.Selected);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on_and_a_slider_follows_the_pointer()
     {
         var canvas = Canvas(_t.World);

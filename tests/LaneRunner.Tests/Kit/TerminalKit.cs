@@ -27,4 +27,11 @@ internal static class TerminalKit
         frontEnd.PollInput(0);
         for (int i = 0; i < frames; i++) frontEnd.StepFrame();
     }
+
+    /// <summary>A left click of the terminal's mouse on a cell (from 0): pressed for a frame, released, then <paramref name="frames"/> frames.</summary>
+    public static void Click(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, int column, int row, int frames)
+    {
+        Type(frontEnd, terminal, $"\x1b[<0;{column + 1};{row + 1}M", frames: 1);
+        Type(frontEnd, terminal, $"\x1b[<0;{column + 1};{row + 1}m", frames);
+    }
 }

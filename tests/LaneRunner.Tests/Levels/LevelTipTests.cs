@@ -54,8 +54,22 @@ public sealed class LevelTipTests
         Assert.Equal(NewLevelVersionTip.PopupName, screens.GetCurrentPopupName());
     }
 
+    // The terminal's Space: two taps of the first finger in the middle of the screen.
+    private static void DoubleTap(TestWorld t, Action? afterFirstPress = null)
+    {
+        var centre = UiSystem.Of(t.World).ScreenSize / 2f;
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1));
+        t.Frames(1);
+        afterFirstPress?.Invoke();
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1));
+        t.Frames(1);
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2));
+        t.Frames(1);
+        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2));
+    }
+
     [Fact]
-    public void A_touch_closes_the_tip_and_a_double_tap_then_starts_a_run_with_nothing_over_it()
+    public void A_double_tap_closes_the_tip_and_presses_nothing_beneath_and_the_next_starts_a_run_with_nothing_over_it()
     {
         using var t = TestWorld.Create(content: true);
         RunKit.TwoDayGiftsTaken(t);
@@ -66,18 +80,15 @@ public sealed class LevelTipTests
         t.Frames(2);
         Assert.Equal(PlayerLevelPopup.PopupName, screens.GetCurrentPopupName());
 
-        // The terminal's Space: two taps of the first finger in the middle of the screen.
-        var centre = UiSystem.Of(t.World).ScreenSize / 2f;
-        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 1));
-        t.Frames(1);
-        Assert.False(screens.IsPopupAlreadyQueued(PlayerLevelPopup.PopupName));
-        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 1));
-        t.Frames(1);
-        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Began, centre, Vector2.Zero, 2));
-        t.Frames(1);
-        t.World.Input.FeedTouch(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2));
-        t.Seconds(3f);
+        // The first touch closes the tip; neither it nor the second tap of the pair reaches the menu's start.
+        DoubleTap(t, () => Assert.False(screens.IsPopupAlreadyQueued(PlayerLevelPopup.PopupName)));
+        t.Seconds(1f);
+        Assert.False(game.IsInGame.Value);
+        Assert.True(screens.IsNoPop());
+        Assert.Equal(ScreenNames.FrontUI, screens.GetTopScreenName());
 
+        DoubleTap(t);
+        t.Seconds(3f);
         Assert.True(RunKit.IsUnderWay(game));
         Assert.True(screens.IsNoPop());
         Assert.Equal(1f, Time.TimeScale);

@@ -216,6 +216,8 @@ public sealed class TerminalPartsTests
     [InlineData("\r", TerminalKey.Enter)]
     [InlineData(" ", TerminalKey.Space)]
     [InlineData("q", TerminalKey.Quit)]
+    [InlineData("h", TerminalKey.Headstart)]
+    [InlineData("H", TerminalKey.Headstart)]
     [InlineData("\x03", TerminalKey.Interrupt)]
     public void Keys_decode_from_their_bytes(string bytes, TerminalKey expected)
     {

@@ -190,10 +190,9 @@ public sealed class MenuModelViewTests : IDisposable
         (Color Outfit, Color Head) Drawn()
         {
             scene.Collect(World.Current, Camera.Main!);
-            var boxes = scene.Boxes.Where(b => b.Source == body).OrderBy(b => b.Part).Select(b => b.Box).ToList();
-            Assert.Equal(2, boxes.Count);
-            Assert.True(boxes[1].Center.Y > boxes[0].Center.Y, "the head is not above the outfit");
-            return (boxes[0].Color, boxes[1].Color);
+            var box = Assert.Single(scene.Boxes, b => b.Source == body).Box;
+            Assert.Equal(LaneRunner.Play.Web.ViewShape.Figure, box.Shape);
+            return (box.Color, box.Head);
         }
         var slick = Drawn();
         Assert.Equal(LaneRunner.Content.Presentation.ModelColours.OutfitOf("slick", 0, null), slick.Outfit);

@@ -38,7 +38,7 @@ public sealed class PopupKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void A_control_a_popup_covers_shows_no_focus_marks_and_the_popup_reads_whole()
+    public void The_back_keys_popup_takes_the_focus_from_the_control_it_covers_and_gives_it_back_when_it_closes()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = Boot(terminal);
@@ -50,14 +50,57 @@ public sealed class PopupKeyboardTests : IDisposable
         var marked = new System.Text.RegularExpressions.Regex(">\\s*" + System.Text.RegularExpressions.Regex.Escape(label) + "\\s*<");
         Assert.Contains(Rows(frontEnd), r => marked.IsMatch(r));
 
-        // The back key's popup covers the start, which stays chosen until a key moves or presses.
+        // The back key's popup covers the start; the focus goes onto the popup's Cancel, so Enter stays in the game.
         Type(frontEnd, terminal, "\x1b", frames: 10);
         Assert.Equal(ScreenNames.EixtPopup, screens.GetCurrentPopupName());
-        Assert.Same(start, ui.Selected);
+        Assert.Equal("Cancel", ui.Selected?.SceneObject.Name);
         var rows = Rows(frontEnd);
         Assert.DoesNotContain(rows, r => marked.IsMatch(r));
         Assert.Contains(rows, r => r.Contains("Leave the game?", StringComparison.Ordinal));
-        Assert.DoesNotContain(rows, r => r.Contains('>') || r.Contains('<'));
+        Assert.Single(rows, r => new System.Text.RegularExpressions.Regex(">\\s*Cancel\\s*<").IsMatch(r));
+
+        // Enter closes it, and the focus is back on the start with its marks.
+        Type(frontEnd, terminal, "\r", frames: 10);
+        Assert.True(screens.IsNoPop());
+        Assert.False(World.Current.Application.QuitRequested);
+        Assert.Same(start, ui.Selected);
+        Assert.Contains(Rows(frontEnd), r => marked.IsMatch(r));
+    }
+
+    [Theory]
+    [InlineData("\r")]
+    [InlineData("\x1b")]
+    public void The_level_tip_holds_the_keyboard_and_Enter_or_the_back_key_closes_it_and_nothing_else(string closeKey)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 32);
+        var frontEnd = Boot(terminal);
+        var screens = UIScreenController.Instance!;
+        var ui = UiSystem.Of(World.Current);
+        (PlayerInfo.Instance.tutorialStep, PlayerInfo.Instance.tutorialCompleted) = (Tutorial.CompletedStep, true);
+        screens.CloseAllPopups();
+        screens.SwitchScreen(ScreenNames.FrontUI);
+        Type(frontEnd, terminal, "", frames: 10);
+        TabToName(frontEnd, terminal, "Level");
+        var level = ui.Selected!;
+
+        Type(frontEnd, terminal, "\r", frames: 10);
+        Assert.Equal(PlayerLevelPopup.PopupName, screens.GetCurrentPopupName());
+        var tip = (PlayerLevelPopup)screens.GetScreenFromCache(PlayerLevelPopup.PopupName)!;
+        // The tip has the focus, with its marks, and Tab finds nothing of the menu under it.
+        Assert.Same(tip.Tipshow, ui.Selected?.SceneObject);
+        Assert.True(frontEnd.Labels.Marks is var (left, right, row) && frontEnd.Screen[left, row].Glyph == '>' && frontEnd.Screen[right, row].Glyph == '<',
+            string.Join("\n", Rows(frontEnd)));
+        for (int i = 0; i < 4; i++)
+        {
+            Type(frontEnd, terminal, i % 2 == 0 ? "\t" : "\x1b[Z", frames: 1);
+            Assert.Same(tip.Tipshow, ui.Selected?.SceneObject);
+        }
+
+        Type(frontEnd, terminal, closeKey, frames: 10);
+        Assert.True(screens.IsNoPop(), $"popups: {string.Join(", ", screens.PopupQueue)}");
+        Assert.Equal(ScreenNames.FrontUI, screens.GetTopScreenName());
+        Assert.Same(level, ui.Selected);
+        Assert.DoesNotContain(World.Current.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     private static List<string> Rows(TerminalFrontEnd frontEnd) =>
@@ -80,11 +123,9 @@ public sealed class PopupKeyboardTests : IDisposable
         var popup = screens.GetScreenFromCache(DailyLandingPopup.PopupName)!;
         Assert.Equal(DailyLandingPopup.PopupName, screens.GetCurrentPopupName());
 
-        // Enter on the start the menu had chosen, now under the popup, presses nothing.
-        Type(frontEnd, terminal, "\r");
-        Assert.False(game.IsInGame.Value);
-        Assert.Equal(DailyLandingPopup.PopupName, screens.GetCurrentPopupName());
-        Assert.Null(ui.Selected);
+        // The popup takes the focus as it opens: the start the menu had chosen is left beneath it.
+        Assert.NotNull(ui.Selected);
+        Assert.True(ui.Selected!.Transform.IsChildOf(popup.Transform), $"the focus is on \"{ui.Selected.SceneObject.Name}\"");
 
         var seen = new List<Selectable>();
         for (int i = 0; i < 12; i++)
@@ -115,8 +156,7 @@ public sealed class PopupKeyboardTests : IDisposable
         Type(frontEnd, terminal, "\r");
         Assert.True(screens.IsNoPop());
 
-        // With nothing over the menu, Tab reaches its start again and Enter starts the run.
-        TabToName(frontEnd, terminal, start!.SceneObject.Name);
+        // With nothing over the menu, the focus is back on its start and Enter starts the run.
         Assert.Same(start, ui.Selected);
         Type(frontEnd, terminal, "\r");
         Assert.True(game.IsInGame.Value);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using LaneRunner.Content.Presentation;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 using Xunit.Abstractions;
@@ -9,7 +10,8 @@ namespace LaneRunner.Tests.Play;
 /// The browser view end to end, in a portrait window and in a landscape one: the web host serves its page to a
 /// headless Chromium, which draws the world and the canvas; the drawn pixels show the runner where the game's
 /// camera sees it, three lanes marked on the ground and coins well inside a lane; a click and a swipe on the
-/// page reach the game as a player's finger would. Screenshots of the menu and the run are kept.
+/// page reach the game as a player's finger would. A returning player's menus draw the characters, boards and
+/// chests in their own colours where their screens keep places for them. Screenshots are kept.
 /// </summary>
 public sealed class WebViewTests : IDisposable
 {
@@ -167,6 +169,114 @@ public sealed class WebViewTests : IDisposable
         Step(frontEnd, 30);
         File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-gameover.png"), browser.Screenshot());
         Assert.Empty(browser.Evaluate(CoveredTexts)!.AsArray());
+    }
+
+    // How many pixels of the canvas layer inside a rectangle (page pixels) are drawn in a colour: the same hue
+    // as the wanted one, lit anywhere from half to full, as the page lights a model's faces.
+    private const string ColourCount = @"((x, y, w, h, t) => {
+        const c = document.getElementById('ui'), s = window.devicePixelRatio || 1;
+        const d = c.getContext('2d').getImageData(Math.round(x * s), Math.round(y * s), Math.max(1, Math.round(w * s)), Math.max(1, Math.round(h * s))).data;
+        const tn = Math.hypot(t[0], t[1], t[2]) || 1;
+        let n = 0;
+        for (let i = 0; i < d.length; i += 4) {
+            if (d[i + 3] < 200) continue;
+            const pn = Math.hypot(d[i], d[i + 1], d[i + 2]) || 1;
+            const cos = (d[i] * t[0] + d[i + 1] * t[1] + d[i + 2] * t[2]) / (pn * tn);
+            if (cos > 0.997 && pn > 0.45 * tn && pn < 1.05 * tn) n++;
+        }
+        return n;
+    })";
+
+    [ChromiumFact]
+    public void A_returning_players_menus_draw_the_characters_boards_and_chests_in_their_own_colours()
+    {
+        var (frontEnd, browser, _) = OpenMenu(540, 960);
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 6, 20000, 5);
+        var screens = UIScreenController.Instance!;
+        screens.SwitchScreen(ScreenNames.FrontUI);
+        Step(frontEnd, 60);
+        Shot(browser, "portrait-returning-menu");
+
+        // The character screen: the large model on its slot in the character's colours, another theme and
+        // another character in others.
+        screens.SwitchScreen(ScreenNames.CharacterScreen);
+        var characters = World.Current.FindObjectOfType<CharacterScreen>()!;
+        var slot = characters.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        WaitForModels(frontEnd, browser);
+        Shot(browser, "portrait-characters");
+        int teal = Count(browser, slot, ModelColours.OutfitOf("slick", 0, null)), skin = Count(browser, slot, ModelColours.BodyOf("slick"));
+        _output.WriteLine($"character slot {slot}: outfit {teal} px, body {skin} px");
+        Assert.True(teal > 500 && skin > 150, $"the character screen's slot shows {teal} pixels of Slick's outfit and {skin} of its body");
+
+        characters.ThemeButtonClicked(2);
+        Step(frontEnd, 20);
+        int gold = Count(browser, slot, ModelColours.OutfitOf("slick", 2, "theme_slick_gold"));
+        Assert.True(gold > 500 && Count(browser, slot, ModelColours.OutfitOf("slick", 0, null)) < teal / 10, $"the gold theme shows {gold} pixels of its outfit");
+        Shot(browser, "portrait-characters-gold");
+
+        characters.ChangeCurrentCharacterShow(Characters.CharacterType.clown, 0);
+        Step(frontEnd, 20);
+        int red = Count(browser, slot, ModelColours.OutfitOf("clown", 0, null));
+        Assert.True(red > 500 && Count(browser, slot, ModelColours.OutfitOf("slick", 2, "theme_slick_gold")) < gold / 10, $"Bingo shows {red} pixels of its outfit");
+
+        // The board screen: the character with its board on the slot, and the boards in their cells.
+        screens.SwitchScreen(ScreenNames.HelmScreen);
+        WaitForModels(frontEnd, browser);
+        Shot(browser, "portrait-boards");
+        var boards = World.Current.FindObjectOfType<HelmScreen>()!;
+        var helmSlot = boards.helmAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(Count(browser, helmSlot, ModelColours.OutfitOf("slick", 0, null)) > 500, "the board screen's character is not drawn on its slot");
+        Assert.True(Count(browser, helmSlot, ModelColours.BoardOf("normal")) > 50, "the board screen's character holds no board");
+        var second = boards.helmIndices[1].GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(Count(browser, second, ModelColours.BoardOf("bouncer")) > 30, "the second board's cell shows no board");
+
+        // The shop: each chest in its button, in its kind's colour.
+        screens.SwitchScreen(ScreenNames.CoinsUI_shop);
+        WaitForModels(frontEnd, browser);
+        Shot(browser, "portrait-shop");
+        foreach (var chest in World.Current.FindObjectsOfType<UIChestButton>().Where(b => b.SceneObject.ActiveInHierarchy))
+        {
+            var place = chest.chestModelParent!.GetComponent<RectTransform>()!.WorldRect;
+            int drawn = Count(browser, place, ModelColours.ChestOf(chest._chestType));
+            Assert.True(drawn > 1000, $"the {chest._chestType} chest shows {drawn} pixels of its colour");
+        }
+
+        // A celebration of a character unlocked shows that character.
+        screens.SwitchScreen(ScreenNames.FrontUI);
+        Step(frontEnd, 30);
+        UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
+        Step(frontEnd, 600, () => screens.GetCurrentPopupName() == CelebrationPopup.PopupName);
+        Assert.Equal(CelebrationPopup.PopupName, screens.GetCurrentPopupName());
+        WaitForModels(frontEnd, browser);
+        Step(frontEnd, 60);
+        Shot(browser, "portrait-celebration");
+        var whole = new Rect(0, 0, 540, 960);
+        int punk = Count(browser, whole, ModelColours.OutfitOf("punk", 0, null));
+        Assert.True(punk > 500, $"the celebration shows {punk} pixels of Spike's outfit");
+    }
+
+    private void Shot(HeadlessChromium browser, string name)
+    {
+        File.WriteAllBytes(Path.Combine(ShotFolder, name + ".png"), browser.Screenshot());
+        _output.WriteLine($"screenshot: {ShotFolder}/{name}.png");
+    }
+
+    // Steps until the page has drawn the menus' models (or gives up after a while).
+    private void WaitForModels(WebFrontEnd frontEnd, HeadlessChromium browser)
+    {
+        Step(frontEnd, 20);
+        for (int i = 0; i < 60 && ((int?)browser.Evaluate("window.laneRunner.state.modelParts || 0") ?? 0) == 0; i++) Step(frontEnd, 5);
+        Step(frontEnd, 10);
+    }
+
+    // The game's screen rectangle (pixels from the lower left) in the page's portrait window, where they are the same size.
+    private static int Count(HeadlessChromium browser, Rect rect, Color colour)
+    {
+        float h = World.Current.Application.Device.ScreenHeight;
+        var c = colour.ToColor32();
+        string call = FormattableString.Invariant($"{ColourCount}({rect.X:0.#}, {h - rect.YMax:0.#}, {rect.Width:0.#}, {rect.Height:0.#}, [{c.R}, {c.G}, {c.B}])");
+        return (int)browser.Evaluate(call)!;
     }
 
     // Boots a new player's game, opens the page in a window of that size and waits for the main menu's Play.

@@ -88,7 +88,11 @@
       const c = [f32(), f32(), f32()], s = [f32(), f32(), f32()];
       const rot = (shape & 128) ? [f32(), f32(), f32(), f32()] : [0, 0, 0, 1];
       const screen = (shape & 64) !== 0;
-      state.boxes.set(id, { shape: shape & 63, screen, c, s, rot, col: color() });
+      const box = { shape: shape & 63, screen, c, s, rot, col: color() };
+      if (box.shape === 2) box.head = color();
+      // A figure that keeps the head the page has (it moved, its colours stayed).
+      else if (box.shape === 3) { const had = state.boxes.get(id); box.shape = 2; box.head = had && had.head ? had.head : box.col; }
+      state.boxes.set(id, box);
       if (screen) state.dirtyUi = true;
     }
     const removed = u16();
@@ -248,10 +252,30 @@
     return new Float32Array([r[0], r[3], r[6], r[1], r[4], r[7], r[2], r[5], r[8]]);
   }
 
+  // A figure (the runner) is two blocks: its body below in its colour, its head on top in the head's colour.
+  const headShare = 0.28;
+  function instancesOf(box) {
+    if (box.shape !== 2) return [box];
+    const [x, y, z] = box.c, [w, h, d] = box.s;
+    return [
+      { c: [x, y - h * headShare / 2, z], s: [w, h * (1 - headShare), d], col: box.col, rot: box.rot },
+      { c: [x, y + h * (1 - headShare) / 2, z], s: [w * 0.8, h * headShare, d * 0.8], col: box.head, rot: box.rot },
+    ];
+  }
+  const meshOf = (box) => box.shape === 1 ? 1 : 0;
+
   // Each mesh's instances, the opaque ones first and the see-through ones after them.
   function fillInstances() {
     const counts = meshes.map(() => [0, 0]);
-    for (const box of state.boxes.values()) if (!box.screen) counts[box.shape < meshes.length ? box.shape : 0][box.col[3] < 0.99 ? 1 : 0]++;
+    const all = [];
+    for (const box of state.boxes.values()) {
+      if (box.screen) continue;
+      for (const part of instancesOf(box)) {
+        const m = meshOf(box), pass = part.col[3] < 0.99 ? 1 : 0;
+        all.push([m, pass, part]);
+        counts[m][pass]++;
+      }
+    }
     meshes.forEach((mesh, m) => {
       const n = counts[m][0] + counts[m][1];
       if (mesh.data.length < n * stride) mesh.data = new Float32Array(Math.max(n * stride, mesh.data.length * 2, 1000));
@@ -259,11 +283,9 @@
       mesh.clear = counts[m][1];
       counts[m] = [0, mesh.opaque];
     });
-    for (const box of state.boxes.values()) {
-      if (box.screen) continue;
-      const m = box.shape < meshes.length ? box.shape : 0, pass = box.col[3] < 0.99 ? 1 : 0;
+    for (const [m, pass, part] of all) {
       const k = counts[m][pass]++ * stride, data = meshes[m].data;
-      data.set(box.c, k); data.set(box.s, k + 3); data.set(box.col, k + 6); data.set(box.rot, k + 10);
+      data.set(part.c, k); data.set(part.s, k + 3); data.set(part.col, k + 6); data.set(part.rot, k + 10);
     }
     let total = 0;
     for (const mesh of meshes) {
@@ -370,7 +392,7 @@
 
   // ---------- the menus' models, over the canvas ----------
   // Their parts come as boxes in screen pixels seen straight on: each box shows the faces turned toward the
-  // viewer, lit as the world is, the farther boxes first.
+  // viewer, lit as the world is, the farther boxes first (a model's parts do not reach into each other).
   function rotate(q, v) {
     const [x, y, z, w] = q;
     const tx = 2 * (y * v[2] - z * v[1]), ty = 2 * (z * v[0] - x * v[2]), tz = 2 * (x * v[1] - y * v[0]);
@@ -383,10 +405,9 @@
     for (const box of state.boxes.values()) {
       if (!box.screen) continue;
       const ax = axes.map((a, k) => rotate(box.rot, [a[0] * box.s[k] / 2, a[1] * box.s[k] / 2, a[2] * box.s[k] / 2]));
-      const front = box.c[2] - (Math.abs(ax[0][2]) + Math.abs(ax[1][2]) + Math.abs(ax[2][2]));
-      parts.push({ box, ax, front });
+      parts.push({ box, ax });
     }
-    parts.sort((a, b) => b.front - a.front);
+    parts.sort((a, b) => b.box.c[2] - a.box.c[2]);
     const at = (p) => [p[0] * sx, (H - p[1]) * sy];
     for (const { box, ax } of parts) {
       for (let k = 0; k < 3; k++) {
@@ -444,7 +465,7 @@
   }
 
   // ---------- input ----------
-  const keys = new Set(["ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", " ", "Enter", "Tab", "Escape"]);
+  const keys = new Set(["ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", " ", "Enter", "Tab", "Escape", "h", "H"]);
   window.addEventListener("keydown", (e) => {
     if (!keys.has(e.key)) return;
     e.preventDefault();
