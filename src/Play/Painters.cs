@@ -24,7 +24,7 @@ public sealed class CanvasPainter
         CurrencyPart,
     }
 
-    private readonly record struct Seen(Role Role, Component? Owner);
+    private readonly record struct Seen(Role Role, Component? Owner, UIBaseScreen? Screen = null);
 
     private const int RolesKept = 8192;
 
@@ -34,8 +34,9 @@ public sealed class CanvasPainter
     private readonly List<TextCharacter> _line = new();
     // Where, in the characters of a row, the label's next line begins.
     private readonly List<int> _lineBreaks = new();
-    // The panels (plain pictures that cover) painted this frame and their draw order.
-    private readonly Dictionary<Graphic, int> _panels = new();
+    // The panels (pictures that cover) painted this frame, and where each screen's graphics begin.
+    private readonly HashSet<Graphic> _panels = new();
+    private readonly Dictionary<UIBaseScreen, int> _screenFirst = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
     private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
@@ -58,6 +59,7 @@ public sealed class CanvasPainter
         {
             var seen = RoleOf(_graphics[i]);
             if (seen.Role == Role.CurrencyPart && _graphics[i].DrawnAlpha >= 0.05f) _currencyLast[(CoinBoxSizer)seen.Owner!] = i;
+            if (seen.Screen != null) _screenFirst.TryAdd(seen.Screen, i);
         }
         for (int i = 0; i < _graphics.Count; i++)
         {
@@ -82,6 +84,7 @@ public sealed class CanvasPainter
         int count = _graphics.Count;
         _graphics.Clear();
         _panels.Clear();
+        _screenFirst.Clear();
         // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
         // hides it at once): the words still say what the run waits for.
         if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
@@ -121,6 +124,7 @@ public sealed class CanvasPainter
         }
         if (seen.Role == Role.Plain && obj.GetComponentInParent<CoinBoxSizer>() is { } sizer && (g is TextLabel || g is Image { Sprite: not null }))
             seen = new Seen(Role.CurrencyPart, sizer);
+        seen = seen with { Screen = obj.GetComponentInParent<UIBaseScreen>() };
         _roles[g] = seen;
         return seen;
     }
@@ -191,7 +195,7 @@ public sealed class CanvasPainter
                 }
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
-                if (covers && selectable == null) _panels[g] = order;
+                if (covers) _panels.Add(g);
                 if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }
@@ -370,10 +374,12 @@ public sealed class CanvasPainter
                 LabelLayout.Anchor.Right => (int)MathF.Ceiling(last.X / TerminalFrontEnd.CellWidth) - count,
                 _ => (int)MathF.Round((first.X + last.X) / 2f / TerminalFrontEnd.CellWidth - count / 2f),
             };
-            // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around.
-            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.TryGetValue(panel, out int panelOrder))
+            // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around,
+            // over the screens below its own.
+            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.Contains(panel)
+                && RoleOf(panel).Screen is { } screen && _screenFirst.TryGetValue(screen, out int screenFirst))
             {
-                for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, panelOrder);
+                for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, screenFirst);
             }
             _layout.StartLine(order, row, start, roomLeft, roomRight, anchor, bold: alpha >= 0.5f, text.Transform, limitLeft, limitRight);
             for (int n = 0, b = 0; n < _line.Count; n++)
