@@ -65,7 +65,7 @@ public static class HeadlessRun
             if (sessionClock != null) sessionClock.UtcNow += TimeSpan.FromSeconds(FrameSeconds);
             session?.AfterStep();
             if (loadedAt < 0 && LoadGame.finished) loadedAt = world.Time.FrameCount;
-            if (soak != null && (i + 1) % SoakWatch.FramesPerMinute == 0) output.WriteLine(soak.Sample(world));
+            if (soak != null && (i + 1) % SoakWatch.FramesPerMinute == 0) output.WriteLine(soak.Sample(world, session!.Invariants));
         }
         session?.Finish();
         if (record != null) record.Write(recordWriter!);
@@ -82,6 +82,7 @@ public static class HeadlessRun
         output.WriteLine($"  objects: {world.ObjectCount}, routines running: {world.RunningRoutineCount}");
         output.WriteLine($"  log: {world.Log.Count(LogLevel.Warning)} warnings, {world.Log.Count(LogLevel.Error)} errors");
         if (session != null) output.WriteLine($"  runs: {session.Results.Count}");
+        if (session != null) output.WriteLine($"  track: short of the look-ahead for at most {session.Invariants.LongestShort} frames in a row");
         Boot.End(world);
         var writeProblem = SessionFiles.WriteProblem(options, recordWriter, trace);
         if (writeProblem != null)
@@ -93,6 +94,11 @@ public static class HeadlessRun
         if (growing.Count > 0)
         {
             output.WriteLine($"  soak: keeps growing: {string.Join(", ", growing)}");
+            return 1;
+        }
+        if (session != null && session.Faults.Count > 0)
+        {
+            output.WriteLine($"  invariant broken in {session.Faults.Count} run(s): {session.Faults[0]}");
             return 1;
         }
         return 0;

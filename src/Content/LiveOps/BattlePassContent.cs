@@ -58,8 +58,8 @@ public sealed class BattlePassContent : IContentModule
         popup.score_img = new[] { "scorebooster", "scorebooster1", "scorebooster2", "scorebooster3", "scorebooster4" }.Select(n => shop?.GetSprite(n)).ToArray();
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 1000));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 450), new Vector2(660, 60), "Battle pass", 44);
-        UiParts.Label("LevelCaption", panel.Transform, new Vector2(-230, 385), new Vector2(140, 40), "Level", 26);
-        popup.AmountStep = UiParts.Label("AmountStep", panel.Transform, new Vector2(-230, 345), new Vector2(140, 50), "1", 40);
+        UiParts.Label("LevelCaption", panel.Transform, new Vector2(-230, 395), new Vector2(140, 36), "Level", 26);
+        popup.AmountStep = UiParts.Label("AmountStep", panel.Transform, new Vector2(-230, 350), new Vector2(140, 50), "1", 40);
         popup.CurProgress = UiParts.Label("CurProgress", panel.Transform, new Vector2(20, 385), new Vector2(300, 40), "", 28);
         popup.objProgress = Bar(panel.Transform, new Vector2(20, 345), new Vector2(300, 26));
         UiParts.Label("EndCaption", panel.Transform, new Vector2(250, 385), new Vector2(160, 40), "Ends in", 24);
@@ -131,7 +131,7 @@ public sealed class BattlePassContent : IContentModule
     /// <summary>The main menu's widget: the pass level and progress; a tap opens the pass.</summary>
     public static void AddMenuWidget(Transform menuRoot)
     {
-        var button = UiParts.NavigationButton("BattlePass", menuRoot, new Vector2(230, 465), "", WidgetColor,
+        var button = UiParts.NavigationButton("BattlePass", menuRoot, new Vector2(210, 495), "", WidgetColor,
             UIButtonChangeScreen.ScreenChangeType.PushPopup, BattlePassPopup.PopupName);
         Dress(button.GetComponent<RectTransform>()!, isGameOver: false);
     }
@@ -155,8 +155,8 @@ public sealed class BattlePassContent : IContentModule
         rt.SizeDelta = new Vector2(280, 100);
         var info = rt.SceneObject.AddComponent<BattlePassBtnInfo>();
         info.IsGameOver = isGameOver;
-        UiParts.Label("Caption", rt.Transform, new Vector2(-70, 25), new Vector2(130, 40), "Pass Lv", 24);
-        info.p_num = UiParts.Label("Level", rt.Transform, new Vector2(10, 25), new Vector2(60, 40), "1", 28);
+        UiParts.Label("Caption", rt.Transform, new Vector2(-65, 25), new Vector2(120, 40), "Pass Lv", 24);
+        info.p_num = UiParts.Label("Level", rt.Transform, new Vector2(25, 25), new Vector2(60, 40), "1", 28);
         var progress = UiParts.Element("Progress", rt.Transform, new Vector2(0, -20), new Vector2(260, 40));
         info.Progress = progress.SceneObject;
         info.progress_num = UiParts.Label("Count", progress.Transform, new Vector2(80, 0), new Vector2(100, 36), "0/10", 24);

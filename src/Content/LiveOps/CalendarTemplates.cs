@@ -25,7 +25,7 @@ public sealed class CalendarTemplates : IContentModule
         var calendar = UiParts.Element("CalendarParent", p, Vector2.Zero, new Vector2(680, 900));
         popup.CalendarParent = calendar.SceneObject;
         popup.year = UiParts.Label("Month", calendar.Transform, new Vector2(-100, 390), new Vector2(400, 60), "", 38);
-        UiParts.Label("TodayCaption", calendar.Transform, new Vector2(170, 390), new Vector2(140, 60), "Today", 26);
+        UiParts.Label("TodayCaption", calendar.Transform, new Vector2(160, 390), new Vector2(120, 60), "Today", 26);
         popup.day = UiParts.Label("Today", calendar.Transform, new Vector2(260, 390), new Vector2(60, 60), "", 32);
         for (int c = 0; c < 7; c++)
             UiParts.Label("Day" + c, calendar.Transform, new Vector2((c - 3) * CellSize, 320), new Vector2(CellSize, 50), WeekDays[c], 24);
@@ -102,18 +102,18 @@ public sealed class CalendarTemplates : IContentModule
     public static CalendarController AddMenuPanel(Transform parent, Vector2 position)
     {
         // Three lines: the caption and the medals button, the bar, the milestones.
-        var rt = UiParts.Element("CalendarPanel", parent, position, new Vector2(420, 170));
+        var rt = UiParts.Element("CalendarPanel", parent, position, new Vector2(340, 170));
         rt.SceneObject.SetActive(false);
         rt.SceneObject.AddComponent<Image>().Color = MainMenuTemplate.FeatureColor;
         var open = rt.SceneObject.AddComponent<UIOperationButton>();
         open.Bind<CalendarController>(c => c.showCandalsPop());
         var panel = rt.SceneObject.AddComponent<CalendarController>();
-        UiParts.Label("Caption", rt.Transform, new Vector2(-90, 55), new Vector2(240, 50), "Calendar", 24);
-        var medals = UiParts.Button<UIOperationButton>("Medals", rt.Transform, new Vector2(120, 55), "Medals", UiParts.ButtonColor, out _);
-        medals.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180, 50);
+        UiParts.Label("Caption", rt.Transform, new Vector2(-75, 55), new Vector2(170, 50), "Calendar", 24);
+        var medals = UiParts.Button<UIOperationButton>("Medals", rt.Transform, new Vector2(85, 55), "Medals", UiParts.ButtonColor, out _);
+        medals.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140, 50);
         medals.Bind<CalendarController>(c => c.showMedalsPop());
 
-        const float barWidth = 380;
+        const float barWidth = 300;
         var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, 0), new Vector2(barWidth, 44));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
@@ -145,9 +145,9 @@ public sealed class CalendarTemplates : IContentModule
         }
         (panel.win1TextParent, panel.win3TextParent, panel.win10TextParent, panel.win20TextParent) = (labels[0], labels[1], labels[2], labels[3]);
         (panel.win1Icon, panel.win3Icon, panel.win10Icon, panel.win20Icon) = (icons[0], icons[1], icons[2], icons[3]);
-        var done = UiParts.Element("TodayCompleted", rt.Transform, new Vector2(-90, 55), new Vector2(240, 50));
+        var done = UiParts.Element("TodayCompleted", rt.Transform, new Vector2(-75, 55), new Vector2(170, 50));
         done.SceneObject.AddComponent<Image>().Color = WonColor;
-        UiParts.Label("Label", done.Transform, Vector2.Zero, new Vector2(240, 50), "Done today", 22);
+        UiParts.Label("Label", done.Transform, Vector2.Zero, new Vector2(170, 50), "Done today", 22);
         done.SceneObject.SetActive(false);
         panel.TodayCompleted = done.SceneObject;
         rt.SceneObject.SetActive(true);

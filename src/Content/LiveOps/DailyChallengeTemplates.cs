@@ -171,9 +171,9 @@ public sealed class DailyChallengeTemplates : IContentModule
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);
         var label = rt.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
-        label.SizeDelta = new Vector2(120, 50);
-        label.AnchoredPosition = new Vector2(0, 15);
-        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -25), new Vector2(100, 44));
+        label.SizeDelta = new Vector2(120, 40);
+        label.AnchoredPosition = new Vector2(0, 20);
+        var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -22), new Vector2(100, 36));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;

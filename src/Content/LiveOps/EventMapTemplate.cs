@@ -22,7 +22,8 @@ public static class EventMapTemplate
 
         var map = UiParts.Filling("MapParent", root);
         screen.MapParent = map.SceneObject;
-        var view = UiParts.Element("ScrollView", map.Transform, new Vector2(0, -40), new Vector2(680, 980));
+        // Between the tabs and the locked cups' note above the play button.
+        var view = UiParts.Element("ScrollView", map.Transform, new Vector2(0, -28), new Vector2(680, 854));
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.MovementType = ScrollMovementType.Clamped;
@@ -62,13 +63,15 @@ public static class EventMapTemplate
         screen.timeLbl = UiParts.Label("TimeLbl", time.Transform, Vector2.Zero, new Vector2(400, 50), "", 30);
         screen.startbutton = UiParts.OperationButton<EventLevelMapScreen>("Start", root, new Vector2(0, -560), "Play", UiParts.ButtonColor, s => s.play())
             .Transform.Parent!.SceneObject;
-        UiParts.NavigationButton("Back", root, new Vector2(-250, -560), "Back", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.PushScreen,
+        UiParts.NavigationButton("Back", root, new Vector2(-240, -560), "Back", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.PushScreen,
             UIScreenController.MainMenuName);
 
         screen.OnMap = Tab("OnMap", root, new Vector2(-150, 440), "Map", Green);
         screen.OffMap = UiParts.OperationButton<EventLevelMapScreen>("OffMap", root, new Vector2(-150, 440), "Map", Grey, s => s.ClickMap()).Transform.Parent!.SceneObject;
+        screen.OffMap.GetComponent<RectTransform>()!.SizeDelta = new Vector2(240, 70);
         screen.OnCup = Tab("OnCup", root, new Vector2(150, 440), "Cups", Green);
         screen.OffCup = UiParts.OperationButton<EventLevelMapScreen>("OffCup", root, new Vector2(150, 440), "Cups", Grey, s => s.ClickCup()).Transform.Parent!.SceneObject;
+        screen.OffCup.GetComponent<RectTransform>()!.SizeDelta = new Vector2(240, 70);
 
         BuildCups(screen, root);
 
@@ -150,8 +153,8 @@ public static class EventMapTemplate
         screen.VerticalScrollRect = list;
         cupsPage.SceneObject.SetActive(false);
 
-        var note = UiParts.Element("LockCups", root, new Vector2(0, -460), new Vector2(640, 60));
-        screen.lockcuptext = UiParts.Label("LockCupText", note.Transform, Vector2.Zero, new Vector2(640, 60), "", 28);
+        var note = UiParts.Element("LockCups", root, new Vector2(0, -487), new Vector2(640, 60));
+        screen.lockcuptext = UiParts.Label("LockCupText", note.Transform, Vector2.Zero, new Vector2(640, 60), "", 24);
         screen.lockCupGameobj = note.SceneObject;
     }
 

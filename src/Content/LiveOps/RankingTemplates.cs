@@ -29,7 +29,7 @@ public sealed class RankingTemplates : IContentModule
         var screen = UiParts.ScreenRoot<RankScreen>(RankScreen.ScreenName);
         var root = screen.Transform;
         UiParts.Label("Title", root, new Vector2(0, 580), new Vector2(600, 70), "Weekly ranking", 44);
-        UiParts.Label("CoinCaption", root, new Vector2(-270, 500), new Vector2(180, 50), "Coins", 26);
+        UiParts.Label("CoinCaption", root, new Vector2(-270, 500), new Vector2(160, 50), "Coins", 26);
         screen.coinnum = UiParts.Label("Coins", root, new Vector2(-130, 500), new Vector2(120, 50), "", 28);
         UiParts.Label("KeyCaption", root, new Vector2(100, 500), new Vector2(120, 50), "Keys", 26);
         screen.keynum = UiParts.Label("Keys", root, new Vector2(220, 500), new Vector2(120, 50), "", 28);

@@ -177,8 +177,8 @@ public sealed class ScoringChallengeTemplates : IContentModule
     {
         var screen = UiParts.ScreenRoot<HornorRankScreen>(HornorRankScreen.ScreenName);
         var panel = UiParts.PopupPanel(screen.SceneObject, new Vector2(680, 1100));
-        var toggles = UiParts.Element("Toggles", panel.Transform, new Vector2(0, 470), new Vector2(640, 80)).SceneObject.AddComponent<RankToggles>();
-        toggles.TitleRank = UiParts.Label("TitleRank", panel.Transform, new Vector2(0, 530), new Vector2(600, 50), "", 34);
+        var toggles = UiParts.Element("Toggles", panel.Transform, new Vector2(0, 455), new Vector2(640, 80)).SceneObject.AddComponent<RankToggles>();
+        toggles.TitleRank = UiParts.Label("TitleRank", panel.Transform, new Vector2(0, 518), new Vector2(600, 40), "", 32);
         toggles.global = Toggle("Global", toggles.Transform, new Vector2(-150, 0));
         toggles.friend = Toggle("Friends", toggles.Transform, new Vector2(150, 0));
         UiParts.Button<UIOperationButton>("GlobalTab", toggles.global.Transform, Vector2.Zero, "Global", new Color(0f, 0f, 0f, 0f), out _)

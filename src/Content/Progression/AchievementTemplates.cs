@@ -15,9 +15,9 @@ public sealed class AchievementTemplates : IContentModule
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + AchievementPopup.PopupName, () =>
         {
             var popup = UiParts.ScreenRoot<AchievementPopup>(AchievementPopup.PopupName);
-            var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(740, 980));
+            var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 980));
             Fill(popup, panel.Transform);
-            UiParts.OperationButton<AchievementPopup>("CloseButton", panel.Transform, new Vector2(0, -440), "Close", UiParts.CancelColor, p => p.Close());
+            UiParts.OperationButton<AchievementPopup>("CloseButton", panel.Transform, new Vector2(0, -450), "Close", UiParts.CancelColor, p => p.Close());
             return popup.SceneObject;
         });
 
@@ -36,13 +36,14 @@ public sealed class AchievementTemplates : IContentModule
         {
             for (int t = 0; t < 3; t++) popup.achievementIcon.Add(atlas?.GetSprite(ProgressionAtlas.MedalPicture(a, t)));
         }
-        popup.texttitle = UiParts.Label("Title", parent, new Vector2(0, 400), new Vector2(700, 60), "", 36);
+        popup.texttitle = UiParts.Label("Title", parent, new Vector2(0, 430), new Vector2(700, 60), "", 36);
         var particles = new SceneObject("Sparkle", parent).AddComponent<ParticleSystem>();
         particles.Loop = false;
         popup.ps = particles;
 
         var detail = Detail(parent, popup);
-        var listRect = UiParts.Element("AchievementList", parent, new Vector2(0, 90), new Vector2(700, 540));
+        // The two lists one above the other, between the title and the close button.
+        var listRect = UiParts.Element("AchievementList", parent, new Vector2(0, 125), new Vector2(700, 530));
         var list = listRect.SceneObject.AddComponent<AchievementList>();
         var view = listRect.SceneObject.AddComponent<RecyclingScrollView>();
         view.Vertical = true;
@@ -57,7 +58,7 @@ public sealed class AchievementTemplates : IContentModule
         list.WeekRewardVerticalScrollRect = view;
         popup.achievementList = list;
 
-        var medals = UiParts.Element("MedalRows", parent, new Vector2(0, -290), new Vector2(700, 280));
+        var medals = UiParts.Element("MedalRows", parent, new Vector2(0, -285), new Vector2(700, 250));
         var medalView = medals.SceneObject.AddComponent<ScrollRect>();
         medalView.Vertical = true;
         medalView.Horizontal = false;
@@ -142,7 +143,7 @@ public sealed class AchievementTemplates : IContentModule
         item.idx = kind;
         item.Metal = UiParts.Element("Metal", rt.Transform, new Vector2(-290, 0), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
         (item.star1bg, item.star2bg, item.star3bg) = stars;
-        item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 35), new Vector2(360, 40), "", 26);
+        item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 38), new Vector2(360, 36), "", 26);
         item.info = UiParts.Label("Info", rt.Transform, new Vector2(-60, 0), new Vector2(360, 36), "", 20);
         item.slider = Bar(rt.Transform, new Vector2(-60, -35), out var barLabel);
         item.sliderLab = barLabel;

@@ -33,7 +33,8 @@ public sealed class ChestButtonTemplates : IContentModule
         chest.chestModelParent = UiParts.Element("ChestModel", root.Transform, new Vector2(0, 60), new Vector2(160, 120)).SceneObject;
         // The chest model takes this layer: the canvas's models stand on the UI layer, as the carousels' do.
         chest.chestModelParent.Layer = 5;
-        chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 22);
+        // Three lines of the longest description.
+        chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 16);
         chest.description.Wrap = true;
 
         var buy = UiParts.Element("Buy", root.Transform, new Vector2(0, -110), new Vector2(200, 60));
@@ -103,7 +104,7 @@ public sealed class ChestButtonTemplates : IContentModule
         out SceneObject? exp, out SceneObject? instead)
     {
         var rt = UiParts.Element(name, parent, new Vector2(0, -20), new Vector2(640, 460));
-        tip = UiParts.Label("Tip", rt.Transform, new Vector2(0, 170), new Vector2(620, 60), "", 26);
+        tip = UiParts.Label("Tip", rt.Transform, new Vector2(0, 170), new Vector2(620, 60), "", 24);
         // The description shows once: no second line repeats it.
         tip1 = null;
         var booster = UiParts.Element("ScoreBooster", rt.Transform, new Vector2(-120, 20), new Vector2(80, 80));

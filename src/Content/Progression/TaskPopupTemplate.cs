@@ -63,6 +63,8 @@ public sealed class TaskPopupTemplate : IContentModule
         onButton.Bind(open);
         var offButton = UiParts.Button<UIScreenOperationButton>("Off", holder.Transform, Vector2.Zero, "", TabOff, out _);
         offButton.Bind(open);
+        // "Achievements" fits the tab's whole width.
+        onButton.GetComponent<RectTransform>()!.SizeDelta = offButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(320, 80);
         on = onButton.SceneObject;
         off = offButton.SceneObject;
         return toggle;
@@ -87,7 +89,7 @@ public sealed class TaskPopupTemplate : IContentModule
         var row = UiParts.Element("Task" + n, parent, new Vector2(0, 150 - r * 200), new Vector2(700, 180));
         row.SceneObject.AddComponent<Image>().Color = RowColor;
         list.taskGoes[r] = row.SceneObject;
-        var description = UiParts.Label("Description", row.Transform, new Vector2(-90, 45), new Vector2(500, 70), "", 28);
+        var description = UiParts.Label("Description", row.Transform, new Vector2(-100, 45), new Vector2(480, 70), "", 28);
         description.Wrap = true;
         list.taskDescriptions[r] = description;
 
@@ -114,6 +116,9 @@ public sealed class TaskPopupTemplate : IContentModule
         var skipButton = UiParts.Button<UIComponentButton>("SkipBtn" + n, row.Transform, new Vector2(240, 20), "", UiParts.ButtonColor, out var skipText);
         skipButton.Bind<TaskList>((l, go) => l.OnClickSkip(go));
         skipButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180, 110);
+        // The word above the price, each in a line of its own.
+        skipText.RectTransform.AnchorMin = skipText.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        skipText.RectTransform.SizeDelta = new Vector2(180, 50);
         skipText.RectTransform.AnchoredPosition = new Vector2(0, 25);
         list.skipLabel[2 * r] = skipText;
         list.skipButtons[r] = skipButton.SceneObject;

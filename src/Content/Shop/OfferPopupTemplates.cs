@@ -22,7 +22,7 @@ public sealed class OfferPopupTemplates : IContentModule
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(600, 600));
         var t = panel.Transform;
         UiParts.Label("Title", t, new Vector2(0, 240), new Vector2(560, 60), "Hoverboards", 40);
-        UiParts.Label("Caption", t, new Vector2(-60, 150), new Vector2(200, 50), "Owned", 30);
+        UiParts.Label("Caption", t, new Vector2(-90, 150), new Vector2(140, 50), "Owned", 30);
         popup.num = UiParts.Label("Num", t, new Vector2(80, 150), new Vector2(120, 60), "0", 40);
         popup.obj = popup.num.Transform;
         ShopParts.Button<BuySkateboardPopup>("ByCoin", t, new Vector2(0, 40), new Vector2(420, 90), "1 board: 400 coins", UiParts.ButtonColor, p => p.GetByCoin());
@@ -68,7 +68,7 @@ public sealed class OfferPopupTemplates : IContentModule
         var popup = UiParts.ScreenRoot<WatchVideoPopup>(WatchVideoPopup.PopupName);
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(560, 400));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 120), new Vector2(520, 60), "A free box!", 40);
-        UiParts.Label("Tip", panel.Transform, new Vector2(0, 50), new Vector2(520, 50), "Watch a video for coins or keys", 26);
+        UiParts.Label("Tip", panel.Transform, new Vector2(0, 50), new Vector2(560, 50), "Watch a video for coins or keys", 24);
         ShopParts.Button<WatchVideoPopup>("Watch", panel.Transform, new Vector2(0, -40), new Vector2(300, 90), "Watch", ShopParts.VideoColor, p => p.OnButtonClick());
         UiParts.NavigationButton("Close", panel.Transform, new Vector2(0, -140), "Close", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.ClosePopup, "");
         return popup.SceneObject;

@@ -52,7 +52,8 @@ public static class ShopParts
     {
         var rt = UiParts.Element(name, parent, position, new Vector2(660, 70));
         var title = rt.SceneObject.AddComponent<ListTitleComponentHelper>();
-        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, 14), new Vector2(660, 40), "", 34);
+        // Clear of a section's tip button at its right end.
+        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, 14), new Vector2(520, 40), "", 32);
         title.smallLabel = UiParts.Label("Small", rt.Transform, new Vector2(0, -20), new Vector2(660, 30), "", 22);
         return title;
     }

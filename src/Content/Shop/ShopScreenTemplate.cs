@@ -27,7 +27,8 @@ public sealed class ShopScreenTemplate : IContentModule
         var root = screen.Transform;
         screen.FooterPrefab = ShopParts.Footer();
         screen.selectedFooterButton = 2;
-        screen.top = UiParts.Element("Top", root, new Vector2(0, 640), new Vector2(720, 90)).Transform;
+        // The coin box's place, as on the other screens that carry it.
+        screen.top = UiParts.Element("Top", root, new Vector2(0, 595), new Vector2(720, 90)).Transform;
         screen.tutorialRoot = UiParts.Label("TutorialPointer", root, new Vector2(0, 300), new Vector2(400, 50), "Open your chest!", 28).SceneObject;
 
         var scroll = UiParts.Element("Scroll", root, new Vector2(0, 30), new Vector2(700, ScrollHeight));
@@ -95,7 +96,7 @@ public sealed class ShopScreenTemplate : IContentModule
 
         var panel = UiParts.Element("RestorePurchase", section.Transform, new Vector2(0, -60), new Vector2(660, 110));
         var helper = panel.SceneObject.AddComponent<RestorePurchaseHelper>();
-        helper.titleLbl = UiParts.Label("Title", panel.Transform, new Vector2(-170, 20), new Vector2(300, 40), "", 26);
+        helper.titleLbl = UiParts.Label("Title", panel.Transform, new Vector2(-170, 20), new Vector2(300, 40), "", 22);
         helper.freeLbl = UiParts.Label("Free", panel.Transform, new Vector2(-170, -22), new Vector2(300, 36), "", 22);
         helper.m_checkrewardvideo = ShopParts.VideoButton<RestorePurchaseHelper>("Video", panel.Transform, new Vector2(170, 0), new Vector2(260, 80), "", h => h.OnClick(), out var get);
         helper.getLbl = get;

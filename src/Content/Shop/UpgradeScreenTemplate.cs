@@ -46,8 +46,9 @@ public sealed class UpgradeScreenTemplate : IContentModule
     {
         var rt = UiParts.Element(name, parent, new Vector2(0, y), new Vector2(660, LineHeight * 2));
         var title = rt.SceneObject.AddComponent<ListTitleComponentHelper>();
-        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, LineHeight / 2), new Vector2(660, LineHeight), "", 34);
-        title.smallLabel = UiParts.Label("Small", rt.Transform, new Vector2(0, -LineHeight / 2), new Vector2(660, LineHeight), "", 22);
+        // Both lines kept clear of the coin box above the first title.
+        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, LineHeight / 2 - 12), new Vector2(660, 40), "", 32);
+        title.smallLabel = UiParts.Label("Small", rt.Transform, new Vector2(0, -LineHeight / 2 - 5), new Vector2(660, 40), "", 20);
         return title;
     }
 
@@ -122,10 +123,12 @@ public sealed class UpgradeScreenTemplate : IContentModule
         // Wide enough for the icon's name where pictures are words.
         row.powerupIcon.RectTransform.SizeDelta = new Vector2(130, 40);
         Side(row.powerupIcon.RectTransform, 0f, 40);
-        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(0, up), new Vector2(360, 36), "", 26);
+        // Up to the buy button ("SCORE BOOSTER +3").
+        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(0, up), new Vector2(270, 36), "", 22);
         Side(row.titleLbl.RectTransform, 0f, 200);
         // The description takes the second line from the slots to the right edge.
-        var description = Band("Description", rt.Transform, 0f, 1f, down, 30, DescriptionLeft + 8);
+        // Two lines of it fit the row's lower half.
+        var description = Band("Description", rt.Transform, 0f, 1f, down, 44, DescriptionLeft + 8);
         description.AnchoredPosition = new Vector2((DescriptionLeft - 8) / 2f, down);
         row.decriptionLbl = description.SceneObject.AddComponent<TextLabel>();
         row.decriptionLbl.FontSize = 16;

@@ -7,7 +7,10 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public static class CarouselParts
 {
-    public const float RowHeight = 56f;
+    /// <summary>A marked cell's height: two lines of its name and the gap between cells, and a text row of the terminal's.</summary>
+    public const float RowHeight = 44f;
+    /// <summary>A marked cell's name; two lines of it fit a cell.</summary>
+    public const int NameFontSize = 14;
     public static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
     public static readonly Color MarkColor = new(0.9f, 0.8f, 0.2f);
 
@@ -22,6 +25,8 @@ public static class CarouselParts
         // One row: the layout's places then agree with the cells' own spacing.
         layout.Constraint = GridConstraint.FixedRowCount;
         layout.ConstraintCount = 1;
+        // The view shows the cells in it, whatever the screen's width.
+        scroll.SceneObject.AddComponent<Mask>();
         var scrollRect = scroll.SceneObject.AddComponent<ScrollRect>();
         scrollRect.Content = grid;
         scrollRect.Horizontal = true;
@@ -35,9 +40,9 @@ public static class CarouselParts
     /// The free keys button in the screen's lower right corner, across from the back button: a holder carrying
     /// <see cref="FreeRewardButton"/> and the button itself as its child, shown only while a video is loaded.
     /// </summary>
-    public static FreeRewardButton FreeKeys(Transform root)
+    public static FreeRewardButton FreeKeys(Transform root, float y = -590)
     {
-        var holder = UiParts.Element("FreeKeys", root, new Vector2(230, -590), new Vector2(240, 80));
+        var holder = UiParts.Element("FreeKeys", root, new Vector2(230, y), new Vector2(240, 80));
         var free = holder.SceneObject.AddComponent<FreeRewardButton>();
         var button = UiParts.Button<UIOperationButton>("FreeKeysButton", holder.Transform, Vector2.Zero, "", UiParts.ButtonColor, out var label);
         button.Bind<FreeRewardButton>(b => b.OnClick());
@@ -85,19 +90,20 @@ public static class CarouselParts
             rt.SizeDelta = new Vector2(-6, -6);
             rt.AnchoredPosition = Vector2.Zero;
             rt.SceneObject.AddComponent<Image>().Color = CellColor;
-            Span(UiParts.Label("Name", rt.Transform, Vector2.Zero, Vector2.Zero, text, 20), 0, 1, MarkWidth, -MarkWidth);
+            Span(UiParts.Label("Name", rt.Transform, Vector2.Zero, Vector2.Zero, text, NameFontSize), 0, 1, MarkWidth, -MarkWidth).Wrap = true;
             // The cell the carousel shows: a dot, as a ">" would read as the keyboard's focus.
-            var focus = Span(UiParts.Label("curShow", rt.Transform, Vector2.Zero, Vector2.Zero, "•", 20), 0, 0, 0, MarkWidth);
+            var focus = Span(UiParts.Label("curShow", rt.Transform, Vector2.Zero, Vector2.Zero, "•", NameFontSize), 0, 0, 0, MarkWidth);
             focus.Color = MarkColor;
-            var unlock = Span(UiParts.Label("unlock", rt.Transform, Vector2.Zero, Vector2.Zero, "+", 20), 1, 1, -MarkWidth, 0);
-            var chosen = Span(UiParts.Label("seleced", rt.Transform, Vector2.Zero, Vector2.Zero, "*", 20), 1, 1, -MarkWidth, 0);
+            var unlock = Span(UiParts.Label("unlock", rt.Transform, Vector2.Zero, Vector2.Zero, "+", NameFontSize), 1, 1, -MarkWidth, 0);
+            var chosen = Span(UiParts.Label("seleced", rt.Transform, Vector2.Zero, Vector2.Zero, "*", NameFontSize), 1, 1, -MarkWidth, 0);
             chosen.Color = MarkColor;
             cells[i] = new MarkedCell(rt, unlock.SceneObject, chosen.SceneObject, focus.SceneObject);
         }
         return cells;
     }
 
-    private const float MarkWidth = 18f;
+    // One glyph of a mark at the name's size.
+    private const float MarkWidth = 12f;
 
     // Spans a label between two horizontal anchors of its cell (0 left edge, 1 right edge), moved in by the offsets.
     private static TextLabel Span(TextLabel label, float fromAnchor, float toAnchor, float fromOffset, float toOffset)

@@ -63,7 +63,7 @@ public sealed class CharacterFeatureTemplates : IContentModule
     {
         var screen = UiParts.ScreenRoot<SkateboardScreen>(SkateboardScreen.ScreenName);
         var root = screen.Transform;
-        UiParts.KeyLabel("Title", root, new Vector2(0, 540), new Vector2(600, 70), LanguageKey.HOVERBOARD_POPUP, 44);
+        UiParts.KeyLabel("Title", root, new Vector2(0, 525), new Vector2(600, 50), LanguageKey.HOVERBOARD_POPUP, 40);
         var charges = UiParts.Element("Charges", root, new Vector2(0, -200), new Vector2(300, 80));
         var label = charges.SceneObject.AddComponent<UIHelmetUpdateLabel>();
         label.amountLabel = UiParts.Label("amountLabel", charges.Transform, Vector2.Zero, new Vector2(200, 60), "0", 40);

@@ -16,9 +16,9 @@ public sealed class CharacterScreenTemplate : IContentModule
     {
         var screen = UiParts.ScreenRoot<CharacterScreen>(CharacterScreen.ScreenName);
         var root = screen.Transform;
-        UiParts.Label("Title", root, new Vector2(0, 540), new Vector2(600, 70), "Characters", 44);
+        UiParts.Label("Title", root, new Vector2(0, 525), new Vector2(600, 50), "Characters", 40);
 
-        var (grid, layout, centre) = CarouselParts.Carousel(root, "characterGrid", 440, new Vector2(600, 160), new Vector2(100, 160), 20);
+        var (grid, layout, centre) = CarouselParts.Carousel(root, "characterGrid", 420, new Vector2(600, 160), new Vector2(100, 160), 20);
         screen.characterGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
         screen.uGUICenterOnChild = centre;
@@ -31,20 +31,21 @@ public sealed class CharacterScreenTemplate : IContentModule
         screen.drag.sensitivity = 50f;
         // The theme picker and the bond button are parts of their own, placed under the screen when it is made.
         screen.dynamicallyLoadedElements = [Resources.LoadTemplate(ThemePickerTemplate.Path)!, Resources.LoadTemplate(BondTemplates.BondButtonPath)!];
-        screen.dummyObject = CarouselParts.CellTemplate(root, 440, new Vector2(100, 160));
+        screen.dummyObject = CarouselParts.CellTemplate(root, 420, new Vector2(100, 160));
 
-        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 345), new Vector2(500, 50), " ", 34);
-        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, 290), new Vector2(600, 50)).SceneObject;
+        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 310), new Vector2(500, 50), " ", 34);
+        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, 255), new Vector2(600, 50)).SceneObject;
         screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
         screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
-        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, 234), new Vector2(600, 50)).SceneObject;
+        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, 205), new Vector2(600, 50)).SceneObject;
         screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
         screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
 
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
-        UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
-        CarouselParts.FreeKeys(root);
+        // At the bottom edge, below the last row of role cells.
+        UiParts.NavigationButton("Back", root, new Vector2(-230, -600), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
+        CarouselParts.FreeKeys(root, -600);
         return screen.SceneObject;
     }
 
@@ -121,7 +122,7 @@ public sealed class CharacterScreenTemplate : IContentModule
     private static void RoleCells(Transform root, CharacterScreen screen)
     {
         var order = Characters.characterOrder;
-        var cells = CarouselParts.MarkedRows(root, "RoleCells", -395, order.Count, 7, i =>
+        var cells = CarouselParts.MarkedRows(root, "RoleCells", -384, order.Count, 5, i =>
             ("Role_" + order[i], Characters.characterData.TryGetValue(order[i], out var model) ? Strings.Get(model.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {

@@ -12,7 +12,8 @@ public sealed class CollectionTemplates : IContentModule
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(660, 1000));
         var p = panel.Transform;
         popup.TitleLabel = UiParts.Label("Title", p, new Vector2(0, 450), new Vector2(600, 60), "", 38);
-        popup.parkourCollect = UiParts.Label("ParkourCollect", p, new Vector2(-120, 390), new Vector2(340, 44), "", 24);
+        popup.parkourCollect = UiParts.Label("ParkourCollect", p, new Vector2(-120, 390), new Vector2(340, 54), "", 22);
+        popup.parkourCollect.Wrap = true;
         popup.collectAmountLabel = UiParts.Label("CollectAmount", p, new Vector2(150, 390), new Vector2(160, 44), "0", 30);
         popup.timeLbl = UiParts.Label("Time", p, new Vector2(0, 340), new Vector2(400, 40), "", 24);
         popup.coinAmountLabel = UiParts.Label("Coins", p, new Vector2(-200, 290), new Vector2(160, 40), "", 26);
@@ -30,9 +31,11 @@ public sealed class CollectionTemplates : IContentModule
         var tips = new SceneObject[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var row = UiParts.Element(rows[i].Name, p, new Vector2(0, 170 - 90 * i), new Vector2(600, 80));
+            var row = UiParts.Element(rows[i].Name, p, new Vector2(0, 170 - 80 * i), new Vector2(600, 80));
             var buy = UiParts.Element("Buy", row.Transform, Vector2.Zero, new Vector2(600, 80));
-            UiParts.OperationButton("Exchange", buy.Transform, Vector2.Zero, rows[i].Name, UiParts.ButtonColor, rows[i].Press);
+            var exchange = UiParts.OperationButton("Exchange", buy.Transform, Vector2.Zero, rows[i].Name, UiParts.ButtonColor, rows[i].Press);
+            // Wide enough for the longest name ("TortoiseShield").
+            exchange.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(320, 76);
             built[i] = buy.SceneObject;
             owned[i] = UiParts.Label("Owned", row.Transform, Vector2.Zero, new Vector2(600, 80), rows[i].Name + " owned", 26).SceneObject;
             owned[i].SetActive(false);
@@ -46,11 +49,11 @@ public sealed class CollectionTemplates : IContentModule
         (popup.buyTortoiseShieldGo, popup.hadTortoiseShieldGo, popup.tip5) = (built[4], owned[4], tips[4]);
         (popup.buyGemGo, popup.tip6) = (built[5], tips[5]);
         (popup.buyCoinGo, popup.tip7) = (built[6], tips[6]);
-        popup.limitOne = UiParts.Label("LimitOne", p, new Vector2(-150, -440), new Vector2(280, 40), "", 22);
-        popup.limitOne2 = UiParts.Label("LimitOne2", p, new Vector2(150, -440), new Vector2(280, 40), "", 22);
+        popup.limitOne = UiParts.Label("LimitOne", p, new Vector2(-150, -465), new Vector2(280, 40), "", 22);
+        popup.limitOne2 = UiParts.Label("LimitOne2", p, new Vector2(150, -465), new Vector2(280, 40), "", 22);
         popup.model = UiParts.Element("Model", p, new Vector2(-250, 170), Vector2.Zero).SceneObject;
         popup.helmetmodel = UiParts.Element("HelmetModel", p, new Vector2(-250, 80), Vector2.Zero).SceneObject;
-        UiParts.NavigationButton("Close", p, new Vector2(0, -380), "Close", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.ClosePopup, CollectionPopup.PopupName);
+        UiParts.NavigationButton("Close", p, new Vector2(0, -390), "Close", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.ClosePopup, CollectionPopup.PopupName);
         return popup.SceneObject;
     }
 

@@ -15,13 +15,13 @@ public sealed class DailyLandingTemplates : IContentModule
     private static SceneObject BuildPopup()
     {
         var popup = UiParts.ScreenRoot<DailyLandingPopup>(DailyLandingPopup.PopupName);
-        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(860, 640));
-        UiParts.Label("Title", panel.Transform, new Vector2(0, 260), new Vector2(700, 70), "Daily gift", 44);
+        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(700, 640));
+        UiParts.Label("Title", panel.Transform, new Vector2(0, 260), new Vector2(660, 70), "Daily gift", 44);
         var helps = new DailyLandingHelp?[DailyLandingPopup.TrackDays];
         for (int i = 0; i < helps.Length; i++)
         {
             // Four cells on the upper row, three below.
-            var position = i < 4 ? new Vector2(-300 + 200 * i, 110) : new Vector2(-200 + 200 * (i - 4), -80);
+            var position = i < 4 ? new Vector2(-255 + 170 * i, 110) : new Vector2(-170 + 170 * (i - 4), -80);
             helps[i] = Cell(panel.Transform, i + 1, position);
         }
         popup.helps = helps;
@@ -34,7 +34,7 @@ public sealed class DailyLandingTemplates : IContentModule
 
     private static DailyLandingHelp Cell(Transform parent, int day, Vector2 position)
     {
-        var cell = UiParts.Element("Day" + day, parent, position, new Vector2(180, 170));
+        var cell = UiParts.Element("Day" + day, parent, position, new Vector2(160, 170));
         var help = cell.SceneObject.AddComponent<DailyLandingHelp>();
         help.curidx = day;
         var active = UiParts.Filling("backgroundActive", cell.Transform);
@@ -43,9 +43,9 @@ public sealed class DailyLandingTemplates : IContentModule
         var waiting = UiParts.Filling("backgroundActive_In", cell.Transform);
         waiting.SceneObject.AddComponent<Image>().Color = WaitingColor;
         help.backgroundActive_In = waiting.SceneObject;
-        help.dayTitle = UiParts.Label("DayTitle", cell.Transform, new Vector2(0, 55), new Vector2(170, 40), "", 26);
+        help.dayTitle = UiParts.Label("DayTitle", cell.Transform, new Vector2(0, 55), new Vector2(150, 40), "", 26);
         var (type, amount, _) = DailyLandingPopup.Rewards[day - 1];
-        UiParts.Label("Reward", cell.Transform, new Vector2(0, -5), new Vector2(170, 60), $"{amount} {(type == RewardType.keys ? "Keys" : "Coins")}", 28);
+        UiParts.Label("Reward", cell.Transform, new Vector2(0, -5), new Vector2(150, 60), $"{amount} {(type == RewardType.keys ? "Keys" : "Coins")}", 24).Wrap = true;
         var tick = UiParts.Element("bCheckmark_bg", cell.Transform, new Vector2(0, -55), new Vector2(150, 40));
         tick.SceneObject.AddComponent<Image>().Color = TickColor;
         UiParts.Label("Received", tick.Transform, Vector2.Zero, new Vector2(150, 40), "Received", 24);

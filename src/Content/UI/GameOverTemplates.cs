@@ -37,7 +37,7 @@ public sealed class GameOverTemplates : IContentModule
         screen.vip_anim = Animated(UiParts.Element("Vip", root, Vector2.Zero, Vector2.Zero).SceneObject, VipController());
 
         // From the top: the coin box (the top 90), the pass widget, the title, one row of tabs, the result block.
-        screen.scoreTitleLabel = UiParts.Label("Title", root, new Vector2(0, 405), new Vector2(600, 80), "", 48);
+        screen.scoreTitleLabel = UiParts.Label("Title", root, new Vector2(0, 410), new Vector2(600, 60), "", 48);
 
         // Tabs: each has a lit face (shown while it is the open tab) and a button face; the level button ends the row.
         screen.gameoverinfo_btn_on = TabFace("ResultOn", root, new Vector2(0, TabRow), "Result", TabOnColor);
@@ -50,13 +50,13 @@ public sealed class GameOverTemplates : IContentModule
         screen.gameoverinfo = info.SceneObject;
         var show = UiParts.Element("Show", info.Transform, Vector2.Zero, new Vector2(620, 300));
         screen.showGo = show.SceneObject;
-        screen.scoreLabTitle = UiParts.Label("ScoreTitle", show.Transform, new Vector2(-150, 90), new Vector2(200, 60), "", 32);
-        screen.scoreLabel = UiParts.Label("Score", show.Transform, new Vector2(80, 90), new Vector2(300, 60), "0", 40);
+        screen.scoreLabTitle = UiParts.Label("ScoreTitle", show.Transform, new Vector2(-150, 90), new Vector2(190, 60), "", 32);
+        screen.scoreLabel = UiParts.Label("Score", show.Transform, new Vector2(75, 90), new Vector2(240, 60), "0", 40);
         var multiplier = UiParts.Label("Multiplier", show.Transform, new Vector2(250, 90), new Vector2(100, 60), "", 32);
         screen.multipleNumber = multiplier.SceneObject.AddComponent<NumberSprite>();
         screen.multipleNumber.x = multiplier;
-        UiParts.Label("CoinsTitle", show.Transform, new Vector2(-150, 0), new Vector2(200, 60), "Coins", 32);
-        screen.collectedCoinLabel = UiParts.Label("Coins", show.Transform, new Vector2(80, 0), new Vector2(300, 60), "0", 40);
+        UiParts.Label("CoinsTitle", show.Transform, new Vector2(-150, 0), new Vector2(190, 60), "Coins", 32);
+        screen.collectedCoinLabel = UiParts.Label("Coins", show.Transform, new Vector2(75, 0), new Vector2(240, 60), "0", 40);
         var upgradeTip = UiParts.Element("UpgradeTip", info.Transform, new Vector2(0, -100), new Vector2(400, 50));
         upgradeTip.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.5f, 0.2f, 0.9f);
         UiParts.Label("Label", upgradeTip.Transform, Vector2.Zero, new Vector2(400, 50), "Upgrades are waiting!", 26);

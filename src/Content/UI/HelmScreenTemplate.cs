@@ -15,18 +15,18 @@ public sealed class HelmScreenTemplate : IContentModule
     {
         var screen = UiParts.ScreenRoot<HelmScreen>(HelmScreen.ScreenName);
         var root = screen.Transform;
-        UiParts.Label("Title", root, new Vector2(0, 540), new Vector2(600, 70), "Boards", 44);
+        UiParts.Label("Title", root, new Vector2(0, 525), new Vector2(600, 50), "Boards", 40);
         // Between the largest model in focus and its neighbours: a board that fills most of its cell's height.
         screen.minScale = 40f;
         screen.maxScale = 56f;
 
-        var (grid, layout, centre) = CarouselParts.Carousel(root, "scrollGrid", 440, new Vector2(640, 160), new Vector2(140, 160), 20);
+        var (grid, layout, centre) = CarouselParts.Carousel(root, "scrollGrid", 420, new Vector2(640, 160), new Vector2(140, 160), 20);
         screen.scrollGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
         screen.uGUICenterOnChild = centre;
         screen.helmAnchor = UiParts.Element("helmAnchor", root, new Vector2(0, 180), new Vector2(300, 300)).SceneObject;
 
-        screen.dummyObject = CarouselParts.CellTemplate(root, 440, new Vector2(140, 160));
+        screen.dummyObject = CarouselParts.CellTemplate(root, 420, new Vector2(140, 160));
 
         screen.selectHelmetbtn = SelectButton(root, screen);
         BoardCells(root, screen);
@@ -65,7 +65,7 @@ public sealed class HelmScreenTemplate : IContentModule
     private static void BoardCells(Transform root, HelmScreen screen)
     {
         var order = Helmets.helmOrder;
-        var cells = CarouselParts.MarkedRows(root, "BoardCells", -370, order.Count, 7, i =>
+        var cells = CarouselParts.MarkedRows(root, "BoardCells", -400, order.Count, 5, i =>
             ("Board_" + order[i], Helmets.helmData.TryGetValue(order[i], out var helm) ? Strings.Get(helm.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {

@@ -47,7 +47,7 @@ public sealed class LevelRewardTemplate : IContentModule
         popup.EventLevel = Picture("EventLevel");
 
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(660, 1120));
-        UiParts.Label("Title", panel.Transform, new Vector2(0, 510), new Vector2(600, 70), "Level rewards", 40);
+        UiParts.Label("Title", panel.Transform, new Vector2(0, 510), new Vector2(400, 70), "Level rewards", 40);
         var viewport = UiParts.Element("Viewport", panel.Transform, new Vector2(0, -10), new Vector2(620, 920));
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.2f);
         viewport.SceneObject.AddComponent<Mask>();

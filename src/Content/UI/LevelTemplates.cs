@@ -114,14 +114,14 @@ public sealed class LevelTemplates : IContentModule
         // A clear layer, not a dim: the tip stands beside its button, the screen stays in sight, and the tap that
         // closes the tip goes no further.
         UiParts.Filling("Blocker", popup.Transform).SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        var tip = UiParts.Element("Tipshow", popup.Transform, Vector2.Zero, new Vector2(360, 90));
+        var tip = UiParts.Element("Tipshow", popup.Transform, Vector2.Zero, new Vector2(360, 110));
         tip.SceneObject.AddComponent<Image>().Color = TipColor;
         // The tip itself is the control the keyboard finds: Enter on it closes it.
         var close = tip.SceneObject.AddComponent<UIScreenOperationButton>();
         close.Bind<PlayerLevelPopup>(p => p.Close());
         popup.defaultControl = close;
         popup.Tipshow = tip.SceneObject;
-        popup.Tip = UiParts.Label("Tip", tip.Transform, Vector2.Zero, new Vector2(340, 80), "", 24);
+        popup.Tip = UiParts.Label("Tip", tip.Transform, Vector2.Zero, new Vector2(340, 100), "", 24);
         popup.Tip.Wrap = true;
         return popup.SceneObject;
     }

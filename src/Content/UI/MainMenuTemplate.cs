@@ -30,7 +30,7 @@ public sealed class MainMenuTemplate : IContentModule
         var play = UiParts.Button<UIScreenOperationButton>("Play", root, new Vector2(0, -330), "Play", PlayColor, out _);
         play.Bind<MainScreen>(s => s.TapStartOnClick());
         screen.startControl = play;
-        UiParts.Label("TapToStart", root, new Vector2(0, -420), new Vector2(600, 60), "Tap to start", 30);
+        UiParts.Label("TapToStart", root, new Vector2(0, -420), new Vector2(300, 60), "Tap to start", 30);
 
         screen.topUI = TopBar(root);
         screen.left = Group("Left", root, new Vector2(-250, 120), new[]
@@ -48,8 +48,8 @@ public sealed class MainMenuTemplate : IContentModule
             Feature("Daily gift", ScreenNames.DailyLandingPopup, isPopup: true, s => s.openDailyLandingPopup()),
         });
         // With the right group, so that a new player does not see it before the first run.
-        LaneRunner.Content.LiveOps.CalendarTemplates.AddMenuPanel(screen.right.Transform, new Vector2(-40, 230));
-        screen.bottom = Group("Bottom", root, new Vector2(0, -190), new[]
+        LaneRunner.Content.LiveOps.CalendarTemplates.AddMenuPanel(screen.right.Transform, new Vector2(-70, 215));
+        screen.bottom = Group("Bottom", root, new Vector2(0, -200), new[]
         {
             Feature("Shop", ScreenNames.CoinsUI_shop, isPopup: false, s => s.OnCoinPlusClick()),
             Feature("Boards +", ScreenNames.BuySkateboardPopup, isPopup: true, s => s.OpenBuySkateboardPopup()),
@@ -60,16 +60,18 @@ public sealed class MainMenuTemplate : IContentModule
         {
             s.ClickOpenSceneZone();
             UIScreenController.Instance?.PushPopup(SystemPopupTemplates.SceneZone);
-        })(screen.bottom.Transform, new Vector2(0, -95));
-        var tip = UiParts.Label("SceneZoneTip", zone.Transform, new Vector2(170, 0), new Vector2(90, 40), "New!", 24);
+        })(screen.bottom.Transform, new Vector2(-250, -130));
+        // Beside Play, with its tip below it.
+        var tip = UiParts.Label("SceneZoneTip", zone.Transform, new Vector2(0, -55), new Vector2(90, 40), "New!", 24);
         screen.sceneZoneTip = tip.SceneObject;
 
-        var boards = UiParts.Element("BoardCharges", root, new Vector2(0, -250), new Vector2(300, 60));
+        var boards = UiParts.Element("BoardCharges", root, new Vector2(0, -262), new Vector2(300, 50));
         UiParts.Label("Caption", boards.Transform, new Vector2(-60, 0), new Vector2(180, 50), "Boards", 26);
         screen.numboard = UiParts.Label("Count", boards.Transform, new Vector2(120, 0), new Vector2(60, 50), "0", 30);
 
-        var hints = UiParts.Element("TutorialRoot", root, new Vector2(0, 40), new Vector2(640, 120));
-        UiParts.Label("Hint", hints.Transform, Vector2.Zero, new Vector2(640, 120), "Swipe to dodge, jump and roll. Tap to start!", 30).Wrap = true;
+        // Between the left and the right group, which a returning player sees beside it.
+        var hints = UiParts.Element("TutorialRoot", root, new Vector2(0, 100), new Vector2(290, 110));
+        UiParts.Label("Hint", hints.Transform, Vector2.Zero, new Vector2(290, 110), "Swipe to dodge, jump and roll. Tap to start!", 26).Wrap = true;
         screen.tutorialRoot = hints.SceneObject;
 
         MainMenuSideColumn.Build(root);
@@ -129,6 +131,8 @@ public sealed class MainMenuTemplate : IContentModule
             rt = UiParts.NavigationButton(text, parent, position, text, FeatureColor, change, screenName).GetComponent<RectTransform>()!;
         }
         rt.SizeDelta = new Vector2(200, 70);
+        // Two lines fit a feature's name ("Level rewards").
+        rt.Transform.Find("Label")!.SceneObject.GetComponent<TextLabel>()!.FontSize = 26;
         var feature = rt.SceneObject.AddComponent<MenuFeature>();
         feature.screenName = screenName;
         feature.isPopup = isPopup;

@@ -12,7 +12,8 @@ public static class MenuSliderPart
     // The holder stands beyond the 720-wide design canvas: the group tucked in at its origin is out of sight.
     public static readonly Vector2 HolderPosition = new(470, 120);
     public static readonly Vector2 DesignSize = new(720, 1280);
-    public static readonly Vector2 TogglePosition = new(320, 300);
+    // Below the group it shows, clear of the canvas's edge with its caption.
+    public static readonly Vector2 TogglePosition = new(300, -35);
 
     /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu and the toggle over the mask.</summary>
     public static MenuSlider Attach(Transform root, SceneObject menu)

@@ -132,8 +132,12 @@ public sealed class RunScreenTemplates : IContentModule
         var holder = UiParts.Element("BoardButton", root, new Vector2(-280, -520), new Vector2(120, 120));
         PinTo(holder, BottomLeft);
         var help = holder.SceneObject.AddComponent<HelmetButtonHelp>();
-        var button = UiParts.Button<UIOperationButton>("Board", holder.Transform, Vector2.Zero, "Board", UiParts.ButtonColor, out _);
+        var button = UiParts.Button<UIOperationButton>("Board", holder.Transform, Vector2.Zero, "Board", UiParts.ButtonColor, out var caption);
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(120, 120);
+        // The word above the charges (or the price), each on a line of its own.
+        caption.RectTransform.AnchorMin = caption.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        caption.RectTransform.SizeDelta = new Vector2(120, 60);
+        caption.RectTransform.AnchoredPosition = new Vector2(0, 25);
         button.Bind<IngameScreen>(s => s.UseSkate());
         help.target = button.Transform;
         help.onScreen = Vector3.Zero;
@@ -220,14 +224,14 @@ public sealed class RunScreenTemplates : IContentModule
     private static SceneObject BuildPause()
     {
         var screen = UiParts.ScreenRoot<PauseScreen>(Pause);
-        var panel = UiParts.PopupPanel(screen.SceneObject, new Vector2(620, 760));
-        UiParts.Label("Title", panel.Transform, new Vector2(0, 320), new Vector2(560, 70), "Paused", 44);
+        var panel = UiParts.PopupPanel(screen.SceneObject, new Vector2(620, 1000));
+        UiParts.Label("Title", panel.Transform, new Vector2(0, 450), new Vector2(560, 60), "Paused", 44);
         var tasks = LaneRunner.Content.Progression.TaskPopupTemplate.MissionList(panel.Transform, null);
         tasks.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        tasks.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 90);
+        tasks.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 120);
         screen.taskList = tasks;
-        UiParts.NavigationButton("Resume", panel.Transform, new Vector2(0, -150), "Resume", UiParts.ButtonColor, Change.SwitchScreen, Ingame);
-        UiParts.OperationButton<PauseScreen>("Menu", panel.Transform, new Vector2(0, -270), "Leave run", UiParts.CancelColor, s => s.OnMenuClick());
+        UiParts.NavigationButton("Resume", panel.Transform, new Vector2(0, -250), "Resume", UiParts.ButtonColor, Change.SwitchScreen, Ingame);
+        UiParts.OperationButton<PauseScreen>("Menu", panel.Transform, new Vector2(0, -370), "Leave run", UiParts.CancelColor, s => s.OnMenuClick());
 
         var leaving = UiParts.PopupPanel(UiParts.Filling("Leaving", screen.Transform).SceneObject, new Vector2(600, 420));
         var leavingRoot = leaving.Transform.Parent!.SceneObject;

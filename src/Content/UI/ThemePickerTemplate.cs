@@ -1,6 +1,9 @@
 namespace LaneRunner.Content.UI;
 
-/// <summary>The character screen's theme picker, kept as a part for that screen: four theme buttons in a row.</summary>
+/// <summary>
+/// The character screen's theme picker, kept as a part for that screen: four theme buttons, two by two, left of
+/// the large model and clear of the bond button below it.
+/// </summary>
 public sealed class ThemePickerTemplate : IContentModule
 {
     public const string Path = "Prefabs/DynamicLoad/CharacterTheamNewShifter";
@@ -11,18 +14,20 @@ public sealed class ThemePickerTemplate : IContentModule
     {
         var root = SceneObject.CreateTemplate("CharacterTheamNewShifter");
         var rt = root.AddComponent<RectTransform>();
+        // The screen puts the picker at its centre; the buttons stand left of the model.
         rt.SizeDelta = new Vector2(480, 110);
+        var at = new Vector2(-255, 90);
         var picker = root.AddComponent<CharacterTheamNewShifter>();
         var buttons = new CharacterThemeNewButton[CharacterTheamNewShifter.MAX_NUMBER_OF_CUSTOM_THEMES + 1];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = UiParts.Element("Theme" + i, rt.Transform, new Vector2(-180 + 120 * i, 0), new Vector2(100, 100));
+            var b = UiParts.Element("Theme" + i, rt.Transform, at + new Vector2(i % 2 == 0 ? -45 : 45, i < 2 ? 45 : -45), new Vector2(80, 80));
             b.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.3f, 0.45f);
             var button = b.SceneObject.AddComponent<CharacterThemeNewButton>();
             b.SceneObject.AddComponent<UIOperationButton>().Bind<CharacterThemeNewButton>(x => x.clickForChose());
-            button.characterThemePic = Mark("Picture", b.Transform, new Vector2(80, 80), new Color(1f, 1f, 1f));
-            button.usedPic = Mark("InUse", b.Transform, new Vector2(30, 30), new Color(0.3f, 0.8f, 0.3f), new Vector2(35, 35));
-            button.chosePic = Mark("Chosen", b.Transform, new Vector2(100, 10), new Color(1f, 0.85f, 0.2f), new Vector2(0, -50));
+            button.characterThemePic = Mark("Picture", b.Transform, new Vector2(64, 64), new Color(1f, 1f, 1f));
+            button.usedPic = Mark("InUse", b.Transform, new Vector2(24, 24), new Color(0.3f, 0.8f, 0.3f), new Vector2(28, 28));
+            button.chosePic = Mark("Chosen", b.Transform, new Vector2(80, 8), new Color(1f, 0.85f, 0.2f), new Vector2(0, -36));
             button.lockPic = Mark("Lock", b.Transform, new Vector2(40, 40), new Color(0.2f, 0.2f, 0.2f, 0.9f));
             buttons[i] = button;
         }

@@ -54,7 +54,7 @@ internal static class JpegLayout
                     width = (uint)((body[3] << 8) | body[4]);
                     framed = true;
                     break;
-                // The other frame kinds (lossless, hierarchical, arithmetic-coded); C4, C8 and CC are tables.
+                // The other frame kinds (lossless, hierarchical, arithmetic-coded); C4 and CC are tables, C8 is reserved.
                 case >= 0xC3 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC:
                     return Fail($"its frame kind (marker {marker:X2}) is not read", out error);
                 case StartOfScan:

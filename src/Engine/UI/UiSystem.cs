@@ -592,6 +592,10 @@ public sealed class UiSystem
         }
         var layer = _pendingLayer!;
         if (layer.SceneObject.IsDestroyed || !layer.SceneObject.ActiveInHierarchy) { _pendingLayer = null; return; }
+        // A popup without a live control yet (one that shows its button after its animation) costs no hit tests.
+        bool any = false;
+        for (int i = 0; !any && i < _selectables.Count; i++) any = _selectables[i].Transform.IsChildOf(layer) && _selectables[i].IsInteractable();
+        if (!any) return;
         CollectSelectionOrder(_orderScratch);
         Selectable? chosen = null;
         if (_pendingDefault != null && _orderScratch.Contains(_pendingDefault)) chosen = _pendingDefault;

@@ -119,7 +119,17 @@ public sealed partial class Game
         StopAllRoutines();
         characterCamera?.Revive();
         if (type is LaneRunner.Character.CriticalHitType.FallIntoWater or LaneRunner.Character.CriticalHitType.HitB1Wall) character?.SetFrontToCheckPoint();
+        else BackToRunningHeight();
         ChangeState(running);
         isDead = false;
+    }
+
+    // A train's hit slides the dead runner toward below the camera, which can be under the floor it ran on: revived
+    // there, its jump meets the floor's underside and it falls beneath the whole track. It comes back where it ran.
+    private void BackToRunningHeight()
+    {
+        if (character == null) return;
+        var p = character.Transform.Position;
+        if (p.Y < character.lastGroundedY) character.Transform.Position = p with { Y = character.lastGroundedY };
     }
 }

@@ -5,7 +5,9 @@ namespace LaneRunner.Play;
 /// <summary>
 /// The hands and the notebook of a session that plays itself: before each frame it feeds the gestures of a
 /// replayed script or of the autoplay to the input bridge (recording them when asked), and after each frame it
-/// watches the runs: a result when one ends, a trace line each second of game time while one is under way.
+/// watches the runs: a result when one ends, a trace line each second of game time while one is under way, and
+/// the run's invariants (<see cref="RunInvariants"/>) on every frame of a run that is not over; the first that
+/// breaks in a run is logged as an error and kept in <see cref="Faults"/>.
 /// </summary>
 public sealed class PlaySession
 {
@@ -15,7 +17,9 @@ public sealed class PlaySession
     private readonly InputScript? _replay;
     private readonly TextWriter? _trace;
     private readonly List<RunResult> _results = new();
+    private readonly List<string> _faults = new();
     private long _runStartFrame = -1;
+    private bool _runFaulted;
 
     // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final.
     private RunResult? _death;
@@ -33,6 +37,12 @@ public sealed class PlaySession
     }
 
     public IReadOnlyList<RunResult> Results => _results;
+
+    /// <summary>What must hold on every frame of a run; the soak reads its least track ahead.</summary>
+    public RunInvariants Invariants { get; } = new();
+
+    /// <summary>The invariants broken, a line each (at most one a run).</summary>
+    public IReadOnlyList<string> Faults => _faults;
 
     /// <summary>Raised with each run's result as it ends.</summary>
     public event Action<RunResult>? RunEnded;
@@ -64,16 +74,24 @@ public sealed class PlaySession
             {
                 _runStartFrame = frame;
                 _nextTraceFrame = frame;
+                _runFaulted = false;
             }
             else return;
         }
         if (game.isDead)
         {
+            Invariants.Pause();
             _death ??= Result(RunEnd.Died);
             if (RunIsOver(game)) End();
             return;
         }
         _death = null;
+        if (!_runFaulted && Invariants.Check(_results.Count + 1, frame, game) is { } fault)
+        {
+            _runFaulted = true;
+            _faults.Add(fault);
+            _world.Log.Error(fault);
+        }
         if (_trace != null && frame >= _nextTraceFrame)
         {
             Trace(game, frame);
@@ -115,6 +133,7 @@ public sealed class PlaySession
         var result = _death!;
         _death = null;
         _runStartFrame = -1;
+        Invariants.Pause();
         _results.Add(result);
         RunEnded?.Invoke(result);
     }

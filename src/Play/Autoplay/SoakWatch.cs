@@ -8,7 +8,8 @@ namespace LaneRunner.Play;
 /// A live figure that keeps growing (higher at the end than anywhere in the first half, by more than its
 /// slack, and still rising over the last three samples by more than a tenth of the slack each time) is a
 /// leak; a step that stays flat (the profile's slot copies filling up) is not. The coins the pool has made only ever grow, so
-/// they are printed (with those made in the minute) and not judged.
+/// they are printed (with those made in the minute) and not judged. The least track laid ahead of the runner in
+/// each minute is printed too; the session's invariants (<see cref="RunInvariants"/>) judge it on every frame.
 /// </summary>
 public sealed class SoakWatch
 {
@@ -26,8 +27,11 @@ public sealed class SoakWatch
 
     public IReadOnlyList<Figures> Samples => _samples;
 
-    /// <summary>Takes the figures and returns the line that reports them.</summary>
-    public string Sample(World world)
+    /// <summary>
+    /// Takes the figures and returns the line that reports them; with the session's <paramref name="invariants"/>,
+    /// the least track laid ahead of the runner in the minute as well (a broken invariant fails the session).
+    /// </summary>
+    public string Sample(World world, RunInvariants? invariants = null)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -41,8 +45,10 @@ public sealed class SoakWatch
         long held = Math.Max(0, world.FindObjectsOfType<Coin>(includeInactive: true).Count - spare);
         long madeBefore = _samples.Count > 0 ? _samples[^1].CoinsMade : 0;
         Add(new Figures(objects, spare, held, heap, profile, made));
+        float ahead = invariants?.TakeLeastAhead() ?? float.PositiveInfinity;
+        string track = float.IsPositiveInfinity(ahead) ? "" : string.Create(CultureInfo.InvariantCulture, $", least track ahead {ahead:0}");
         return string.Create(CultureInfo.InvariantCulture,
-            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, coins {spare} spare / {held} out, made {made} (+{made - madeBefore} this minute), heap {heap / 1024} KB, profile {profile} bytes");
+            $"  minute {_samples.Count}: objects {objects}, routines {world.RunningRoutineCount}, coins {spare} spare / {held} out, made {made} (+{made - madeBefore} this minute), heap {heap / 1024} KB, profile {profile} bytes{track}");
     }
 
     internal void Add(Figures figures) => _samples.Add(figures);

@@ -49,6 +49,23 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
         Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
 
+    /// <summary>
+    /// The mark beside a cell's name ("*" chosen, "+" owned): the first glyph after the name on its row where a
+    /// mark follows it (the name may also stand elsewhere, under its model); a blank when none does.
+    /// </summary>
+    private static char MarkAfter(string text, string name)
+    {
+        foreach (var row in text.Split('\n'))
+        {
+            for (int at = row.IndexOf(name + " ", StringComparison.Ordinal); at >= 0; at = row.IndexOf(name + " ", at + 1, StringComparison.Ordinal))
+            {
+                var after = row[(at + name.Length)..].TrimStart();
+                if (after.Length > 0 && after[0] is '*' or '+') return after[0];
+            }
+        }
+        return ' ';
+    }
+
     private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10)
     {
         TabTo(frontEnd, terminal, name);
@@ -103,7 +120,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         var (frontEnd, terminal) = BootToMenu(coins: 5000, level: 1);
         Press(frontEnd, terminal, "Boards");
         Assert.Equal(HelmScreen.ScreenName, Screens.GetTopScreenName());
-        Assert.Contains("Hoverboard *", frontEnd.Screen.Text());
+        Assert.Equal('*', MarkAfter(frontEnd.Screen.Text(), "Hoverboard"));
 
         Press(frontEnd, terminal, "Board_bouncer");
         Assert.Contains("bouncer", frontEnd.Screen.Text());
@@ -112,14 +129,12 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Press(frontEnd, terminal, "selectHelmetbtn");
         string text = frontEnd.Screen.Text();
         Assert.Contains("Coins 0", text);
-        Assert.Contains("Hoverboard +", text);
-        Assert.Contains("Bouncer   *", text);
+        Assert.Equal(('+', '*'), (MarkAfter(text, "Hoverboard"), MarkAfter(text, "Bouncer")));
 
         Press(frontEnd, terminal, "Board_normal");
         Press(frontEnd, terminal, "selectHelmetbtn");
         text = frontEnd.Screen.Text();
-        Assert.Contains("Hoverboard *", text);
-        Assert.Contains("Bouncer   +", text);
+        Assert.Equal(('*', '+'), (MarkAfter(text, "Hoverboard"), MarkAfter(text, "Bouncer")));
         Assert.Equal(Helmets.HelmType.normal, Profile.currentHelmet);
     }
 

@@ -1,0 +1,192 @@
+namespace LaneRunner.Tests.Layout;
+
+/// <summary>
+/// What one screen shows, read in its canvas's own units (the design canvas, whatever the view's size), and
+/// what is wrong with it: two visible controls or labels on top of each other, one past the canvas's edge, or
+/// a text that does not fit its rectangle. The overlaps a screen means are named rules of their own.
+/// </summary>
+public static class ScreenLayout
+{
+    /// <summary>A visible control or label: where it is (clipped by the masks above it) and what it is called.</summary>
+    public sealed record Item(Transform Transform, Rect Rect, bool IsLabel, bool Cut)
+    {
+        public string Name => IsLabel ? $"\"{Transform.SceneObject.GetComponent<TextLabel>()!.PlainText}\" ({Path})" : Path;
+
+        public string Path => PathOf(Transform);
+    }
+
+    /// <summary>Why two items may overlap; null when they may not.</summary>
+    public static string? Excuse(Item a, Item b)
+    {
+        if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform)) return "a child inside its parent";
+        if (IsUnderEverything(a.Transform) || IsUnderEverything(b.Transform)) return "under everything on purpose";
+        return null;
+    }
+
+    // The menu's tap area over the whole scene, a popup's dim and the side menu's mask lie under everything
+    // else, so that a tap nothing else takes reaches them.
+    private static readonly string[] s_underEverything = ["TapArea", "Dim", "MenuMask"];
+
+    public static bool IsUnderEverything(Transform t) => Array.IndexOf(s_underEverything, t.SceneObject.Name) >= 0;
+
+    // How far two rectangles may share an edge before they count as overlapping (canvas units).
+    private const float Touch = 0.5f;
+
+    // The page draws texts in a proportional bold sans-serif, whose glyphs run up to 0.7 of the font size
+    // (digits, most capitals), where the canvas lays them at 0.6.
+    public const float PageGlyphFactor = 0.7f;
+
+    /// <summary>The visible controls and labels under <paramref name="root"/>, in canvas units.</summary>
+    public static List<Item> Items(SceneObject root)
+    {
+        var canvas = root.GetComponentInParent<Canvas>()!.RootCanvas;
+        var items = new List<Item>();
+        foreach (var control in root.GetComponentsInChildren<Selectable>())
+        {
+            if (!control.IsActiveAndEnabled || CanvasGroup.AlphaFor(control.SceneObject) < 0.02f) continue;
+            if (control.GetComponent<RectTransform>() is not { } rt) continue;
+            if (Shown(canvas, rt, ClipOf(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, IsLabel: false, IsCut(canvas, rt, r)));
+        }
+        foreach (var label in root.GetComponentsInChildren<TextLabel>())
+        {
+            if (!label.IsActiveAndEnabled || label.DrawnAlpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText)) continue;
+            if (Shown(canvas, label.RectTransform, label.ClipRect) is { } r) items.Add(new Item(label.Transform, r, IsLabel: true, IsCut(canvas, label.RectTransform, r)));
+        }
+        return items;
+    }
+
+    /// <summary>Everything wrong with the screen under <paramref name="root"/>, each fault on a line that names the screen and the items.</summary>
+    public static List<string> Faults(string screen, SceneObject root)
+    {
+        var faults = new List<string>();
+        var canvas = root.GetComponentInParent<Canvas>()!.RootCanvas;
+        var size = canvas.RectTransform.Rect.Size;
+        var bounds = new Rect(0, 0, size.X, size.Y);
+        var items = Items(root);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var a = items[i];
+            if (!IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
+            // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
+            if (a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                var b = items[j];
+                if (!Overlap(a.Rect, b.Rect) || Excuse(a, b) != null) continue;
+                faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} overlaps {b.Name} at {Design(b.Rect, size)}");
+            }
+            if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } why) faults.Add($"{screen}: {a.Name} {why}");
+        }
+        return faults;
+    }
+
+    /// <summary>
+    /// Why a label's text does not fit its rectangle at its font size, or null. Both views must find room: the
+    /// canvas's own lines (0.6 of the font size a glyph, which the terminal draws a cell a glyph) and the lines
+    /// the page wraps its wider glyphs into, each line 1.2 of the font size high, no word split or cut.
+    /// </summary>
+    public static string? TextFault(TextLabel label)
+    {
+        var rect = label.RectTransform.Rect;
+        var chars = label.Characters;
+        if (chars.Count == 0) return null;
+        float lineHeight = label.FontSize * TextLabel.LineHeightFactor;
+        int lines = chars[^1].Line + 1;
+        if (lines * lineHeight > rect.Height + Touch) return $"needs {lines} line(s) of {lineHeight:0.#} in a rectangle {rect.Height:0.#} high";
+        for (int i = 0; i + 1 < chars.Count; i++)
+        {
+            // A line that ends inside a word split the word.
+            if (chars[i + 1].Line != chars[i].Line && chars[i + 1].SourceIndex == chars[i].SourceIndex + 1) return $"splits the word at \"{chars[i].Char}{chars[i + 1].Char}\"";
+        }
+        float glyph = label.FontSize * PageGlyphFactor;
+        int columns = (int)MathF.Floor((rect.Width + Touch) / glyph);
+        // The page wraps every text at its rectangle's width.
+        var page = PageLines(label.PlainText, columns);
+        if (page.Find(l => l.Length > columns) is { } wide) return $"has a line \"{wide}\" {wide.Length * glyph:0.#} wide in the page ({PageGlyphFactor} of its size {label.FontSize} a glyph) in a rectangle {rect.Width:0.#} wide";
+        if (page.Count * lineHeight > rect.Height + Touch) return $"needs {page.Count} line(s) of {lineHeight:0.#} in the page (\"{string.Join(" / ", page)}\") in a rectangle {rect.Height:0.#} high";
+        return null;
+    }
+
+    // The text's lines, words moved to the next line past the given columns, as the page wraps.
+    private static List<string> PageLines(string text, int columns)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            string line = "";
+            foreach (var word in paragraph.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string next = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && next.Length > columns)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = next;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.XMax - Touch > b.XMin && b.XMax - Touch > a.XMin && a.YMax - Touch > b.YMin && b.YMax - Touch > a.YMin;
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin - Touch && inner.XMax <= outer.XMax + Touch && inner.YMin >= outer.YMin - Touch && inner.YMax <= outer.YMax + Touch;
+
+    // The masks above an object, for a control (a graphic knows its own).
+    private static Rect? ClipOf(SceneObject obj)
+    {
+        Rect? clip = null;
+        for (var o = obj.Parent; o != null; o = o.Parent)
+        {
+            var mask = o.GetComponent<Mask>();
+            if (mask == null || !mask.IsActiveAndEnabled) continue;
+            var r = mask.RectTransform.WorldRect;
+            clip = clip is { } c ? Intersect(c, r) : r;
+        }
+        return clip;
+    }
+
+    // The part of an element a player sees, in the canvas's units from its lower left; null when a mask hides it all.
+    private static Rect? Shown(Canvas canvas, RectTransform rt, Rect? clip)
+    {
+        var world = rt.WorldRect;
+        if (clip is { } c) world = Intersect(world, c);
+        if (world.Width <= Touch || world.Height <= Touch) return null;
+        var origin = canvas.RectTransform.WorldRect.Min;
+        float scale = canvas.ScaleFactor;
+        return new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);
+    }
+
+    /// <summary>
+    /// Whether the item moves with a scroll view's content, which its viewport clips on purpose: a scroll rect's
+    /// content, or what stands under a masked "Viewport" whose screen moves the content itself.
+    /// </summary>
+    public static bool IsScrollContent(SceneObject root, Transform t)
+    {
+        if (root.GetComponentsInChildren<ScrollRect>(includeInactive: true).Any(s => s.Content is { } content && t.IsChildOf(content.Transform))) return true;
+        for (var o = t.SceneObject.Parent; o != null; o = o.Parent)
+        {
+            if (o.Name == "Viewport" && o.GetComponent<Mask>() != null) return true;
+        }
+        return false;
+    }
+
+    private static bool IsCut(Canvas canvas, RectTransform rt, Rect shown) =>
+        Shown(canvas, rt, null) is { } whole && (whole.Width - shown.Width > Touch || whole.Height - shown.Height > Touch);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    // A rectangle as an author writes it: centre from the canvas's centre, and size.
+    private static string Design(Rect r, Vector2 canvas) =>
+        $"({r.Center.X - canvas.X / 2:0.#}, {r.Center.Y - canvas.Y / 2:0.#}) {r.Width:0.#}×{r.Height:0.#}";
+
+    public static string PathOf(Transform? t) => t == null || t.SceneObject.GetComponent<UIBaseScreen>() != null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
+}
