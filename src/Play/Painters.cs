@@ -239,7 +239,7 @@ public sealed class CanvasPainter
         if (icon.Parent is not { } parent) return false;
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            if (parent.GetChild(i).SceneObject.GetComponent<TextLabel>() is { } label && label.SceneObject.ActiveInHierarchy && string.Equals(label.PlainText, word, StringComparison.OrdinalIgnoreCase))
+            if (parent.GetChild(i).SceneObject.GetComponent<TextLabel>() is { } label && label.SceneObject.ActiveInHierarchy && label.PlainText.Contains(word, StringComparison.OrdinalIgnoreCase))
                 return true;
         }
         return false;

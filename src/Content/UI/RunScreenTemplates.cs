@@ -181,7 +181,7 @@ public sealed class RunScreenTemplates : IContentModule
         button._coin = coin;
         button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(50, 0), new Vector2(80, 50), "", 28);
         // The offer's figure is a count or a price: its caption says of what.
-        UiParts.KeyLabel("Caption", rect.Transform, new Vector2(0, 65), new Vector2(180, 30), kind == PropType.scorebooster ? LanguageKey.PRIZE_SCOREBOOSTER : LanguageKey.UPGRADE_NAME_HEADSTART, 22);
+        button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, 65), new Vector2(180, 30), "", 18);
         var finger = UiParts.Element("Finger", rowRect.Transform, Vector2.Zero, new Vector2(60, 60));
         finger.SceneObject.AddComponent<Image>().RaycastTarget = false;
         row.tutorialRoot = finger.SceneObject;

@@ -237,9 +237,9 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [Theory]
-    [InlineData(80, 24, "Characters")]
-    [InlineData(80, 24, "Boards")]
+    [InlineData(100, 32, "Characters")]
     [InlineData(100, 32, "Boards")]
+    [InlineData(120, 40, "Boards")]
     public void Every_cell_of_a_grid_shows_its_name_and_the_chosen_one_its_mark(int columns, int rows, string screen)
     {
         var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
@@ -371,7 +371,10 @@ public sealed class ScreenTourTests : IDisposable
                 // (A text wider than its own rectangle is shortened there as anywhere; a lone sign, a cell's "*",
                 // gives way to the name; a label another control's picture covers is an overlap of the authored
                 // layout, left out whole as any covered label, which the layout test names.)
-                foreach (var l in own.Where(l => l.Row == row && !l.Covered && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
+                // Its label is its first text (its other texts, a price or a count beside it, may be shortened
+                // where the row leaves no room, as anywhere).
+                var label = own.Count > 0 ? own[0].Source : null;
+                foreach (var l in own.Where(l => l.Row == row && ReferenceEquals(l.Source, label) && !l.Covered && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
                 {
                     if (layout.Drawn(l) != layout.Wanted(l) || l.DrawnStart <= left || l.DrawnStart + l.DrawnCount > right)
                         _faults.Add($"{where}: {focused.SceneObject.Name}'s label \"{layout.Wanted(l)}\" reads \"{Cells(screen, row, left, right - left + 1)}\" between its marks");

@@ -262,9 +262,11 @@ public sealed class AchievementRowTests : IDisposable
         for (int t = 0; t < claimed; t++) TaskWorld.Profile._achievementAwardPayedOut[3 * a + t] = true;
         int entry = TaskWorld.Tier(a, claimed);
         _cell.FreshUI(a);
-        string name = TasksManager.AchievementTitleText(TaskWorld.Engine.GetAchievementInfo(entry)!.title, TaskWorld.Engine.GetTaskInfo(entry).task.aim);
-        Assert.NotEqual("", name);
-        Assert.Equal(name, _cell.nameLbl!.Text);
+        string title = TasksManager.AchievementTitleText(TaskWorld.Engine.GetAchievementInfo(entry)!.title, TaskWorld.Engine.GetTaskInfo(entry).task.aim);
+        Assert.NotEqual("", _cell.nameLbl!.Text);
+        // Its name, without the goal the detail says.
+        Assert.StartsWith(_cell.nameLbl.Text, title, StringComparison.Ordinal);
+        Assert.DoesNotContain(":", _cell.nameLbl.Text, StringComparison.Ordinal);
     }
 
     [Fact]
