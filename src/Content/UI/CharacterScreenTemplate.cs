@@ -33,13 +33,14 @@ public sealed class CharacterScreenTemplate : IContentModule
         screen.dynamicallyLoadedElements = [Resources.LoadTemplate(ThemePickerTemplate.Path)!, Resources.LoadTemplate(BondTemplates.BondButtonPath)!];
         screen.dummyObject = CarouselParts.CellTemplate(root, 420, new Vector2(100, 160));
 
-        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 310), new Vector2(500, 50), " ", 34);
-        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, 255), new Vector2(600, 50)).SceneObject;
-        screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
-        screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
-        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, 205), new Vector2(600, 50)).SceneObject;
-        screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 50), "", 26);
-        screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 50), "", 26);
+        // The name and two skill rows between the carousel and the bond button.
+        screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 315), new Vector2(500, 50), " ", 34);
+        screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, 270), new Vector2(600, 40)).SceneObject;
+        screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 40), "", 24);
+        screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 40), "", 24);
+        screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, 228), new Vector2(600, 40)).SceneObject;
+        screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 40), "", 24);
+        screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 40), "", 24);
 
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
@@ -63,9 +64,10 @@ public sealed class CharacterScreenTemplate : IContentModule
         var t = rt.Transform;
 
         button.buy = Panel("buy", t);
-        button.buyPriceLabel = Text("buyPriceLabel", button.buy.Transform, new Vector2(20, 0));
-        button.buyCoinSprite = Text("buyCoinSprite", button.buy.Transform, new Vector2(-100, 0), "coins").SceneObject;
-        button.buyKeySprite = Text("buyKeySprite", button.buy.Transform, new Vector2(-100, 0), "keys").SceneObject;
+        // The currency's word, then the price, side by side.
+        button.buyPriceLabel = Text("buyPriceLabel", button.buy.Transform, new Vector2(20, 0), width: 120);
+        button.buyCoinSprite = Text("buyCoinSprite", button.buy.Transform, new Vector2(-100, 0), "coins", 120).SceneObject;
+        button.buyKeySprite = Text("buyKeySprite", button.buy.Transform, new Vector2(-100, 0), "keys", 120).SceneObject;
         button.select = Panel("select", t);
         button.selectedLabel = Text("selectedLabel", button.select.Transform, Vector2.Zero);
         button.lockedTheme = Panel("lockedTheme", t);
@@ -76,7 +78,7 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.exclusive = Panel("exclusive", t);
         button.Level = Panel("Level", t);
         // Two text rows apart, so the level and the price never share a line.
-        button.levelLbl = Text("levelLbl", button.Level.Transform, new Vector2(0, 28));
+        button.levelLbl = Text("levelLbl", button.Level.Transform, new Vector2(0, 28), width: 320);
         button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -28));
         button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -28));
         button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -28));
@@ -96,8 +98,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.battlepassLbl = Text("battlepassLbl", button.battlepass.Transform, Vector2.Zero);
 
         button.clockGo = UiParts.Element("clockGo", t, new Vector2(0, 70), new Vector2(320, 40)).SceneObject;
-        button.endLbl = Text("endLbl", button.clockGo.Transform, new Vector2(-80, 0));
-        button.timeLbl = Text("timeLbl", button.clockGo.Transform, new Vector2(80, 0));
+        button.endLbl = Text("endLbl", button.clockGo.Transform, new Vector2(-80, 0), width: 150);
+        button.timeLbl = Text("timeLbl", button.clockGo.Transform, new Vector2(80, 0), width: 150);
         button.clockGo.SetActive(false);
         return button;
     }
@@ -109,8 +111,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         return panel;
     }
 
-    private static TextLabel Text(string name, Transform parent, Vector2 position, string text = "") =>
-        UiParts.Label(name, parent, position, new Vector2(300, 36), text, 24);
+    private static TextLabel Text(string name, Transform parent, Vector2 position, string text = "", float width = 300) =>
+        UiParts.Label(name, parent, position, new Vector2(width, 36), text, 24);
 
     private static Image Icon(string name, Transform parent, Vector2 position)
     {

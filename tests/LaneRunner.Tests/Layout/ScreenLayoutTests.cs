@@ -37,18 +37,16 @@ public sealed class ScreenLayoutTests : IDisposable
     };
 
     // Popups that show only with something to show (a celebration, an honour reward, a lost connection's
-    // retry, a running promotion): opened bare they close at once.
+    // retry, a running promotion): opened bare they close at once. The celebration is seen after the run.
     private static readonly HashSet<string> s_shownOnlyWithContent = new(StringComparer.OrdinalIgnoreCase)
     {
         ScreenNames.CelebrationPopup, HornorRewardPopup.PopupName, "NoNetworkPopup", PromotionInfoPopup.PopupName,
     };
 
-    // Screens whose layout is still being put right, each with its faults known: the weekly ranking, whose
-    // own row slides over the list to its place; and the bond popup, whose template is laid out with the bond
-    // feature.
+    // The bond popup's template is laid out with the bond feature.
     private static readonly HashSet<string> s_notYetLaidOut = new(StringComparer.OrdinalIgnoreCase)
     {
-        RankScreen.ScreenName, BondSystemPopup.PopupName,
+        BondSystemPopup.PopupName,
     };
 
     private IEnumerable<string> Top(string name)
@@ -92,10 +90,37 @@ public sealed class ScreenLayoutTests : IDisposable
         _t.Frames(20);
         faults.AddRange(Top(ScreenNames.SaveMePopup));
         for (int i = 0; i < 1200 && Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) _t.World.Step();
+        // The run's celebrations stand over the game over until they are closed.
+        for (int i = 0; i < 120 && Screens.GetCurrentPopupName() != ScreenNames.CelebrationPopup; i++) _t.World.Step();
+        if (Screens.GetCurrentPopupName() == ScreenNames.CelebrationPopup)
+        {
+            _t.Frames(60);
+            faults.AddRange(Top(ScreenNames.CelebrationPopup));
+        }
         _t.Frames(60);
         Screens.CloseAllPopups();
         _t.Frames(60);
         faults.AddRange(Top(ScreenNames.GameoverUI));
+        return faults;
+    }
+
+    // The character and board screens with each of their cells in focus: every name, skill, price and state of
+    // the select button.
+    private IEnumerable<string> EveryCellInFocus(string name, SceneObject screen)
+    {
+        var faults = new List<string>();
+        foreach (var cell in screen.GetComponentsInChildren<RoleUICell>())
+        {
+            cell.OnClick();
+            _t.Frames(10);
+            faults.AddRange(ScreenLayout.Faults($"{name} ({cell.ID})", screen));
+        }
+        foreach (var cell in screen.GetComponentsInChildren<BoardUICell>())
+        {
+            cell.OnClick();
+            _t.Frames(10);
+            faults.AddRange(ScreenLayout.Faults($"{name} ({cell.ID})", screen));
+        }
         return faults;
     }
 
@@ -111,9 +136,13 @@ public sealed class ScreenLayoutTests : IDisposable
         {
             if (s_seenInARun.Contains(name) || s_notYetLaidOut.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;
             Screens.PushScreen(name);
-            _t.Frames(60);
+            // Long enough for the ranking's own row to climb to its place.
+            _t.Frames(300);
             if (Screens.GetScreenFromCache(name) is { } shown && shown.SceneObject.ActiveInHierarchy)
+            {
                 faults.AddRange(ScreenLayout.Faults(name, shown.SceneObject));
+                faults.AddRange(EveryCellInFocus(name, shown.SceneObject));
+            }
             else faults.Add($"{name}: not shown");
             Screens.BackToPrevious();
             _t.Frames(60);
@@ -131,6 +160,7 @@ public sealed class ScreenLayoutTests : IDisposable
             _t.Frames(30);
         }
         faults.AddRange(RunScreens());
+        faults = faults.Distinct().ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
     }
 }
