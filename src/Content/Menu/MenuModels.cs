@@ -46,7 +46,10 @@ public static class MenuModels
         presenter.BoudSystemAnchor = Anchor("BoudSystemAnchor");
         presenter.characterModelTemplate = Resources.LoadTemplate(CharacterModelTemplate.Path);
         presenter.highScoreClips.AddRange(AvatarContent.HighScoreClips());
-        new SceneObject("UIPosScalesAndNGUIAtlas").AddComponent<UIPosScalesAndNGUIAtlas>();
+        var places = new SceneObject("UIPosScalesAndNGUIAtlas").AddComponent<UIPosScalesAndNGUIAtlas>();
+        // The game over's character stands in the free column left of the result's words, its feet level with
+        // the coins' row.
+        places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
         AddCamera(elements, layer);
         if (UIScreenController.Instance is { } screens) screens.MenuElements3D = elements;
         return presenter;

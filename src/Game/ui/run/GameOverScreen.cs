@@ -164,6 +164,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
 
         if (Game.Instance is { } game) game.GameOverDoubleShowAD = false;
         base.Show();
+        // The player's character stands beside the run's result.
+        UIModelController.Instance?.ActivateGameOverModel();
         profile.gameOverFullAdCount += 1;
         selectUI?.Show();
         if (scoreTitleLabel != null) scoreTitleLabel.Text = Strings.Get(LanguageKey.UI_SCREEN_GAME_OVER_TITLE);
