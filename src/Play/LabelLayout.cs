@@ -35,10 +35,12 @@ public sealed class LabelLayout
         public Anchor Anchor;
         public int TextAt;
         public bool Bold;
-        /// <summary>Lines of the same group (the focused control and its marks) may touch.</summary>
+        /// <summary>The focused control's lines are one group, whose marks may touch them.</summary>
         public int Group;
         /// <summary>Laid out before every canvas label (the legend), though a picture over it still covers it.</summary>
         public bool First;
+        /// <summary>A line of the focused control's label, laid out before everything else.</summary>
+        public bool Own;
         /// <summary>The graphic it belongs to, if any.</summary>
         public Transform? Source;
         /// <summary>Where it was drawn: the first cell and the glyphs there; no glyphs when it was left out.</summary>
@@ -49,14 +51,14 @@ public sealed class LabelLayout
     public const char Ellipsis = '…';
     private const int Free = -1, Mark = -2;
     // How far a line may move beside its place to stay whole.
-    private const int Shift = 2;
+    private const int Shift = 2, FarShift = 4;
 
     private readonly List<Line> _lines = new();
     private readonly List<int> _byPriority = new();
     private char[] _chars = new char[1024];
     private short[] _colors = new short[1024];
     private int _used;
-    private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _owner = Array.Empty<int>();
+    private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _hold = Array.Empty<int>(), _owner = Array.Empty<int>();
     private int _columns, _rows;
     private (int Left, int Right, int Row)? _marks;
     private (int From, int To)[] _cores = new (int, int)[256];
@@ -70,6 +72,10 @@ public sealed class LabelLayout
         {
             var (x, y) = (_lines[a], _lines[b]);
             if (x.First != y.First) return x.First ? -1 : 1;
+            if (x.Own != y.Own) return x.Own ? -1 : 1;
+            if ((x.Group == FocusGroup) != (y.Group == FocusGroup)) return x.Group == FocusGroup ? -1 : 1;
+            // A lone sign (a cell's "*") gives way to the name beside it.
+            if (LoneSign(x) != LoneSign(y)) return LoneSign(x) ? 1 : -1;
             return x.Order != y.Order ? y.Order.CompareTo(x.Order) : a.CompareTo(b);
         };
     }
@@ -101,16 +107,27 @@ public sealed class LabelLayout
         {
             _cover = new int[cells];
             _dim = new int[cells];
+            _hold = new int[cells];
             _owner = new int[cells];
         }
         Array.Fill(_cover, Free);
         Array.Fill(_dim, Free);
+        Array.Fill(_hold, Free);
     }
 
     /// <summary>A picture drawn at <paramref name="order"/> took the cell: labels drawn before it there are left out.</summary>
     public void Covers(int column, int row, int order)
     {
         if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _cover[row * _columns + column] = Math.Max(_cover[row * _columns + column], order);
+    }
+
+    /// <summary>
+    /// A panel drawn at <paramref name="order"/> holds its text where the text spills past it: labels drawn
+    /// before the panel there are left out, as under the panel itself, though nothing is painted.
+    /// </summary>
+    public void Holds(int column, int row, int order)
+    {
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _hold[row * _columns + column] = Math.Max(_hold[row * _columns + column], order);
     }
 
     /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
@@ -180,33 +197,7 @@ public sealed class LabelLayout
     {
         Array.Fill(_owner, Free);
         var lines = CollectionsMarshal.AsSpan(_lines);
-        // The focused control's marks first, beside all of its own text on their row.
-        if (focus is var (fl, fr, frow, control) && (uint)frow < (uint)_rows)
-        {
-            for (int i = 0; i < lines.Length; i++)
-            {
-                ref var l = ref lines[i];
-                if (l.Source is not { } t || !t.IsChildOf(control)) continue;
-                l.Group = FocusGroup;
-                if (l.Row != frow) continue;
-                fl = Math.Min(fl, l.Start - 1);
-                fr = Math.Max(fr, l.Start + l.Count);
-            }
-            fl = Math.Clamp(fl, 0, _columns - 1);
-            fr = Math.Clamp(fr, 0, _columns - 1);
-            _marks = (fl, fr, frow);
-            _owner[frow * _columns + fl] = Mark;
-            _owner[frow * _columns + fr] = Mark;
-        }
-        _byPriority.Clear();
-        for (int i = 0; i < lines.Length; i++)
-        {
-            ref var l = ref lines[i];
-            l.DrawnAt = l.TextAt;
-            l.DrawnCount = 0;
-            l.DrawnStart = l.Start;
-            l.Covered = IsCovered(l);
-        }
+        for (int i = 0; i < lines.Length; i++) lines[i].Covered = IsCovered(lines[i]);
         // A label of several lines shows all of them or none.
         for (int i = 1; i < lines.Length; i++)
         {
@@ -214,6 +205,90 @@ public sealed class LabelLayout
             int j = i;
             while (j > 0 && SameLabel(lines[j - 1], lines[j])) lines[--j].Covered = true;
             for (j = i; j < lines.Length && SameLabel(lines[j - 1], lines[j]); j++) lines[j].Covered = true;
+        }
+        if (focus is var (fl, fr, frow, control))
+        {
+            // The focused control's own texts are laid out first, and its marks then stand beside them on the
+            // row of its label: where they fall on another text, all is laid out again around them.
+            int label = -1;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                ref var l = ref lines[i];
+                if (l.Source is not { } t || !t.IsChildOf(control)) continue;
+                l.Group = FocusGroup;
+                // Room for a mark at either side, even at the screen's edges.
+                (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
+                if (l.Covered || (uint)l.Row >= (uint)_rows) continue;
+                if (label < 0) label = i;
+                else if (SameLabel(lines[label], l) && Math.Abs(l.Row - frow) < Math.Abs(lines[label].Row - frow)) label = i;
+            }
+            if (label >= 0)
+            {
+                frow = lines[label].Row;
+                for (int i = 0; i < lines.Length; i++) lines[i].Own = SameLabel(lines[i], lines[label]);
+            }
+            if ((uint)frow < (uint)_rows)
+            {
+                Lay();
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    ref var l = ref lines[i];
+                    if (l.Group != FocusGroup || l.Row != frow || l.DrawnCount == 0) continue;
+                    // A control its mask cuts has its marks at the mask's edges.
+                    fl = Math.Min(Math.Max(fl, l.LimitLeft - 1), l.DrawnStart - 1);
+                    fr = Math.Max(Math.Min(fr, l.LimitRight), l.DrawnStart + l.DrawnCount);
+                }
+                fl = Math.Clamp(fl, 0, _columns - 1);
+                fr = Math.Clamp(fr, 0, _columns - 1);
+                _marks = (fl, fr, frow);
+                if (!MarkFits(frow, fl) || !MarkFits(frow, fr))
+                {
+                    // Where the first layout put them, the control's own lines stay.
+                    for (int i = 0; i < lines.Length; i++)
+                    {
+                        ref var l = ref lines[i];
+                        if (l.Group == FocusGroup && l.DrawnCount == l.Count) l.Start = l.DrawnStart;
+                    }
+                    Array.Fill(_owner, Free);
+                    _owner[frow * _columns + fl] = Mark;
+                    _owner[frow * _columns + fr] = Mark;
+                    Lay();
+                }
+                else
+                {
+                    _owner[frow * _columns + fl] = Mark;
+                    _owner[frow * _columns + fr] = Mark;
+                }
+                Finish(screen);
+                return;
+            }
+        }
+        Lay();
+        Finish(screen);
+    }
+
+    // A mark may take a cell no other text holds or touches.
+    private bool MarkFits(int row, int column)
+    {
+        for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
+        {
+            int owner = Owner(row, c);
+            if (c == column ? owner != Free : owner >= 0 && _lines[owner].Group != FocusGroup) return false;
+        }
+        return true;
+    }
+
+    // Places every line that is not covered, the focused control's first and then what was drawn last.
+    private void Lay()
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        _byPriority.Clear();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            ref var l = ref lines[i];
+            l.DrawnAt = l.TextAt;
+            l.DrawnCount = 0;
+            l.DrawnStart = l.Start;
         }
         for (int i = 0; i < lines.Length; i++)
         {
@@ -259,7 +334,29 @@ public sealed class LabelLayout
             for (j = i; j + 1 < lines.Length && SameLabel(lines[j], lines[j + 1]);) j++;
             if (j > i) EndLabel(i, j);
         }
+    }
+
+    private void Finish(ScreenBuffer screen)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        for (int i = 0; i < lines.Length; i++) KeepApart(screen, lines[i]);
         for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
+    }
+
+    // The world's glyphs drawn up to a label would read as part of it: the cell at either end is blanked
+    // where no label, picture or mark holds it.
+    private void KeepApart(ScreenBuffer screen, in Line l)
+    {
+        if (l.DrawnCount == 0) return;
+        Blank(screen, l.Row, l.DrawnStart - 1);
+        Blank(screen, l.Row, l.DrawnStart + l.DrawnCount);
+    }
+
+    private void Blank(ScreenBuffer screen, int row, int column)
+    {
+        if ((uint)column >= (uint)_columns || Owner(row, column) != Free || _cover[row * _columns + column] != Free) return;
+        var cell = screen[column, row];
+        if (cell.Glyph != ' ') screen.Put(column, row, ' ', cell.Foreground, null);
     }
 
     // A label of several lines reads to its first short line, which ends in an ellipsis (or the line before
@@ -293,7 +390,9 @@ public sealed class LabelLayout
     {
         var lines = CollectionsMarshal.AsSpan(_lines);
         ref var l = ref lines[i];
-        for (int d = 0; d <= 2 * Shift; d++)
+        // A line that found no room at all may move a little further.
+        int reach = l.DrawnCount == 0 ? FarShift : Shift;
+        for (int d = 0; d <= 2 * reach; d++)
         {
             int s = l.Start + ((d & 1) == 0 ? d / 2 : -(d + 1) / 2);
             if (s < l.LimitLeft || s + l.Count > l.LimitRight) continue;
@@ -303,8 +402,8 @@ public sealed class LabelLayout
             Release(l.Row, was, was + wasCount, i);
             var leftWas = left >= 0 ? lines[left].DrawnStart : 0;
             var rightWas = right >= 0 ? lines[right].DrawnStart : 0;
-            bool moved = (left < 0 || Step(left, Math.Min(lines[left].DrawnStart, s - 2 - lines[left].DrawnCount + 1)))
-                && (right < 0 || Step(right, Math.Max(lines[right].DrawnStart, s + l.Count + 1)));
+            bool moved = (left < 0 || Step(left, Math.Min(lines[left].DrawnStart, s - 2 - lines[left].DrawnCount + 1), reach))
+                && (right < 0 || Step(right, Math.Max(lines[right].DrawnStart, s + l.Count + 1), reach));
             bool fits = moved;
             for (int c = s; fits && c < s + l.Count; c++) fits = IsFreeFor(l.Row, c, i);
             if (fits)
@@ -313,8 +412,8 @@ public sealed class LabelLayout
                 Claim(l.Row, s, s + l.Count, i);
                 return;
             }
-            if (left >= 0) Step(left, leftWas);
-            if (right >= 0) Step(right, rightWas);
+            if (left >= 0) Step(left, leftWas, reach);
+            if (right >= 0) Step(right, rightWas, reach);
             Claim(l.Row, was, was + wasCount, i);
         }
     }
@@ -331,12 +430,12 @@ public sealed class LabelLayout
     }
 
     // Moves a placed line to start at a column within its reach, if its cells there are free; false if not.
-    private bool Step(int i, int start)
+    private bool Step(int i, int start, int reach)
     {
         var lines = CollectionsMarshal.AsSpan(_lines);
         ref var l = ref lines[i];
         if (start == l.DrawnStart) return true;
-        if (start < Math.Max(l.LimitLeft, l.Start - Shift) || start + l.DrawnCount > Math.Min(l.LimitRight, l.Start + l.Count + Shift)) return false;
+        if (start < Math.Max(l.LimitLeft, l.Start - reach) || start + l.DrawnCount > Math.Min(l.LimitRight, l.Start + l.Count + reach)) return false;
         int was = l.DrawnStart;
         Release(l.Row, was, was + l.DrawnCount, i);
         for (int c = start; c < start + l.DrawnCount; c++)
@@ -367,10 +466,13 @@ public sealed class LabelLayout
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
         {
-            if (_cover[l.Row * _columns + c] > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
+            int over = Math.Max(_cover[l.Row * _columns + c], _hold[l.Row * _columns + c]);
+            if (over > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
         }
         return false;
     }
+
+    private bool LoneSign(in Line l) => l.Count == 1 && !char.IsLetterOrDigit(_chars[l.TextAt]);
 
     private static bool SameLabel(in Line a, in Line b) => a.Source != null && ReferenceEquals(a.Source, b.Source) && a.Order == b.Order;
 
@@ -392,17 +494,19 @@ public sealed class LabelLayout
         // By reference: this runs for every cell a line tries, and a line is a sizeable struct.
         ref readonly var l = ref CollectionsMarshal.AsSpan(_lines)[line];
         if (_cover[row * _columns + column] > l.Order) return false;
-        if (column > 0 && Blocks(Owner(row, column - 1), l.Group, _chars[l.TextAt], last: true)) return false;
-        return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l.Group, _chars[l.TextAt + l.Count - 1], last: false);
+        if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
+        return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false);
     }
 
-    private bool Blocks(int owner, int group, char mine, bool last)
+    private bool Blocks(int owner, in Line self, char mine, bool last)
     {
+        int group = self.Group;
         if (owner == Free) return false;
         if (owner == Mark) return group != FocusGroup;
         ref readonly var other = ref CollectionsMarshal.AsSpan(_lines)[owner];
-        if (other.Group == group) return false;
         char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
+        // A mark of one sign beside a name (a cell's "*") reads apart from it.
+        if ((other.Count == 1 && !char.IsLetterOrDigit(theirs)) || (self.Count == 1 && !char.IsLetterOrDigit(mine))) return false;
         return char.IsLetterOrDigit(mine) || char.IsLetterOrDigit(theirs);
     }
 

@@ -24,7 +24,7 @@ public sealed class CanvasPainter
         CurrencyPart,
     }
 
-    private readonly record struct Seen(Role Role, Component? Owner);
+    private readonly record struct Seen(Role Role, Component? Owner, UIBaseScreen? Screen = null);
 
     private const int RolesKept = 8192;
 
@@ -32,6 +32,11 @@ public sealed class CanvasPainter
     private bool _hintShown;
     private readonly LabelLayout _layout = new();
     private readonly List<TextCharacter> _line = new();
+    // Where, in the characters of a row, the label's next line begins.
+    private readonly List<int> _lineBreaks = new();
+    // The panels (pictures that cover) painted this frame, and where each screen's graphics begin.
+    private readonly HashSet<Graphic> _panels = new();
+    private readonly Dictionary<UIBaseScreen, int> _screenFirst = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
     private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
@@ -54,6 +59,7 @@ public sealed class CanvasPainter
         {
             var seen = RoleOf(_graphics[i]);
             if (seen.Role == Role.CurrencyPart && _graphics[i].DrawnAlpha >= 0.05f) _currencyLast[(CoinBoxSizer)seen.Owner!] = i;
+            if (seen.Screen != null) _screenFirst.TryAdd(seen.Screen, i);
         }
         for (int i = 0; i < _graphics.Count; i++)
         {
@@ -77,6 +83,8 @@ public sealed class CanvasPainter
         }
         int count = _graphics.Count;
         _graphics.Clear();
+        _panels.Clear();
+        _screenFirst.Clear();
         // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
         // hides it at once): the words still say what the run waits for.
         if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
@@ -116,6 +124,7 @@ public sealed class CanvasPainter
         }
         if (seen.Role == Role.Plain && obj.GetComponentInParent<CoinBoxSizer>() is { } sizer && (g is TextLabel || g is Image { Sprite: not null }))
             seen = new Seen(Role.CurrencyPart, sizer);
+        seen = seen with { Screen = obj.GetComponentInParent<UIBaseScreen>() };
         _roles[g] = seen;
         return seen;
     }
@@ -151,7 +160,9 @@ public sealed class CanvasPainter
         if (highlighted) color = Color.Lerp(color, Color.Yellow, 0.6f);
         var image = g as Image;
         // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
-        bool dims = color.A * alpha < 0.9f && image?.Sprite == null && selectable == null && seen.Role == Role.Plain;
+        // A small one (a tip's bubble) is a panel: it hides what lies below.
+        bool dims = color.A * alpha < 0.9f && image?.Sprite == null && selectable == null && seen.Role == Role.Plain
+            && full.Width >= screen.Columns * TerminalFrontEnd.CellWidth * 0.5f && full.Height >= screenH * 0.5f;
         short bg = ScreenBuffer.ColorIndex(color);
         // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
         bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
@@ -184,6 +195,7 @@ public sealed class CanvasPainter
                 }
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
+                if (covers) _panels.Add(g);
                 if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
             }
         }
@@ -209,7 +221,7 @@ public sealed class CanvasPainter
                 // icon of a counted thing shows its word (ending at its right edge when it is wider than the icon,
                 // since the figure follows the icon); any other picture shows nothing, as its name means nothing
                 // to a player.
-                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f && Figures.IconWord(shown) is { Length: > 0 } word)
+                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f && Figures.IconWord(shown) is { Length: > 0 } word && !Captioned(g.Transform, word))
                 {
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
@@ -219,6 +231,18 @@ public sealed class CanvasPainter
                 }
                 break;
         }
+    }
+
+    // A label beside the icon already says its word (an offer's caption): the icon says nothing more.
+    private static bool Captioned(Transform icon, string word)
+    {
+        if (icon.Parent is not { } parent) return false;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.GetComponent<TextLabel>() is { } label && label.SceneObject.ActiveInHierarchy && label.PlainText.Contains(word, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
     }
 
     private void AppendNumber(int value, short color)
@@ -277,14 +301,26 @@ public sealed class CanvasPainter
         var rect = sizer.GetComponent<RectTransform>()?.WorldRect ?? default;
         int row = Math.Max(0, MiddleRow(rect, screenH));
         if (sizer._coinsParent?.GetComponent<RectTransform>() is { } coinRect) row = MiddleRow(coinRect.WorldRect, screenH);
-        var (c0, c1, _, _) = CellsOf(rect, screenH);
+        var (c0, c1, r0, r1) = CellsOf(rect, screenH);
+        // The line stands for the whole header: what was drawn before under it (the menu's own top bar
+        // under a popup's) would read as part of it.
+        for (int r = r0; r < r1; r++)
+        {
+            for (int c = c0; c < c1; c++) _layout.Covers(c, r, order);
+        }
         _layout.StartLine(order, row, MiddleColumn(rect) - text.Length / 2, c0, c1, LabelLayout.Anchor.Centre, bold: true, sizer.Transform);
         _layout.Append(text, 231);
         _layout.End();
     }
 
+    private static int RowOf(TextLabel text, in TextCharacter c, float screenH) =>
+        (int)MathF.Floor((screenH - text.Transform.TransformPoint(new Vector3(c.Rect.XMin, c.Rect.Center.Y, 0)).Y) / TerminalFrontEnd.CellHeight);
+
     private void PaintText(TextLabel text, int order, float alpha, Rect? clip, float screenH)
     {
+        // A label shrunk to nothing (a reward that has yet to pop up) shows nothing, as in the page.
+        var scale = text.Transform.LossyScale;
+        if (MathF.Abs(scale.X) < 0.05f || MathF.Abs(scale.Y) < 0.05f) return;
         var chars = text.Characters;
         var (roomLeft, roomRight, _, _) = CellsOf(text.RectTransform.WorldRect, screenH);
         int limitLeft = int.MinValue, limitRight = int.MaxValue;
@@ -298,22 +334,64 @@ public sealed class CanvasPainter
         int i = 0;
         while (i < chars.Count)
         {
+            // Lines of one label that fall on one row (a cell is taller than a line at a small font) read
+            // as one line there, a blank between them.
             _line.Clear();
-            int line = chars[i].Line;
-            while (i < chars.Count && chars[i].Line == line) _line.Add(chars[i++]);
+            int row = RowOf(text, chars[i], screenH), breaks = 0;
+            while (i < chars.Count)
+            {
+                int line = chars[i].Line;
+                if (_line.Count > 0 && RowOf(text, chars[i], screenH) != row) break;
+                if (_line.Count > 0)
+                {
+                    breaks++;
+                    _lineBreaks.Add(_line.Count);
+                }
+                while (i < chars.Count && chars[i].Line == line) _line.Add(chars[i++]);
+            }
             var first = text.Transform.TransformPoint(new Vector3(_line[0].Rect.XMin, _line[0].Rect.Center.Y, 0));
             var last = text.Transform.TransformPoint(new Vector3(_line[^1].Rect.XMax, _line[^1].Rect.Center.Y, 0));
-            int row = (int)MathF.Floor((screenH - first.Y) / TerminalFrontEnd.CellHeight);
-            if (clip is { } k && !k.ContainsClosed(new Vector2(k.Center.X, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight))) continue;
-            int count = _line.Count;
+            if (breaks > 0)
+            {
+                // The widest of the joined lines spans them all.
+                for (int n = 0; n < _line.Count; n++)
+                {
+                    var at = text.Transform.TransformPoint(new Vector3(_line[n].Rect.XMin, _line[n].Rect.Center.Y, 0));
+                    var end = text.Transform.TransformPoint(new Vector3(_line[n].Rect.XMax, _line[n].Rect.Center.Y, 0));
+                    if (at.X < first.X) first = at;
+                    if (end.X > last.X) last = end;
+                }
+            }
+            if (clip is { } k && !k.ContainsClosed(new Vector2(k.Center.X, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight)))
+            {
+                _lineBreaks.Clear();
+                continue;
+            }
+            int count = _line.Count + breaks;
             int start = anchor switch
             {
                 LabelLayout.Anchor.Left => (int)MathF.Floor(first.X / TerminalFrontEnd.CellWidth),
                 LabelLayout.Anchor.Right => (int)MathF.Ceiling(last.X / TerminalFrontEnd.CellWidth) - count,
                 _ => (int)MathF.Round((first.X + last.X) / 2f / TerminalFrontEnd.CellWidth - count / 2f),
             };
+            // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around,
+            // over the screens below its own.
+            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.Contains(panel)
+                && RoleOf(panel).Screen is { } screen && _screenFirst.TryGetValue(screen, out int screenFirst))
+            {
+                for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, screenFirst);
+            }
             _layout.StartLine(order, row, start, roomLeft, roomRight, anchor, bold: alpha >= 0.5f, text.Transform, limitLeft, limitRight);
-            for (int n = 0; n < count; n++) _layout.Append(_line[n].Char, alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(_line[n].Color));
+            for (int n = 0, b = 0; n < _line.Count; n++)
+            {
+                if (b < _lineBreaks.Count && _lineBreaks[b] == n)
+                {
+                    _layout.Append(' ', 16);
+                    b++;
+                }
+                _layout.Append(_line[n].Char, alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(_line[n].Color));
+            }
+            _lineBreaks.Clear();
             _layout.End();
         }
     }

@@ -53,6 +53,7 @@ public sealed class BattlePassContent : IContentModule
         popup.icons = common?.GetSprite("box_icon_coin");
         popup.keys = common?.GetSprite("box_icon_gem");
         popup.headstarts = common?.GetSprite("box_icon_headstart");
+        popup.boards = common?.GetSprite("box_icon_helmet");
         popup.characterToken = SpriteAtlases.Load(DatedBattlePassContent.Atlas)?.GetSprite("BP_reward_role");
         popup.score_img = new[] { "scorebooster", "scorebooster1", "scorebooster2", "scorebooster3", "scorebooster4" }.Select(n => shop?.GetSprite(n)).ToArray();
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 1000));

@@ -64,6 +64,9 @@ public sealed class BoxOpenTemplate : IContentModule
         widget.Coin = common?.GetSprite("jinbi");
         widget.Key = common?.GetSprite("diamond");
         widget.Headspirnt = common?.GetSprite("headstart");
+        widget.Helmet = common?.GetSprite("helmet");
+        widget.Experience = common?.GetSprite("icon_exp");
+        widget.Symbols = new[] { "symbol_lee", "symbol_turtlefok", "symbol_vampire", "symbol_constructionWorker" }.Select(n => common?.GetSprite(n)).ToArray();
         return widget;
     }
 }

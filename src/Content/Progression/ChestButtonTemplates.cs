@@ -105,7 +105,8 @@ public sealed class ChestButtonTemplates : IContentModule
     {
         var rt = UiParts.Element(name, parent, new Vector2(0, -20), new Vector2(640, 460));
         tip = UiParts.Label("Tip", rt.Transform, new Vector2(0, 170), new Vector2(620, 60), "", 24);
-        tip1 = UiParts.Label("Tip1", rt.Transform, new Vector2(0, 110), new Vector2(620, 50), "", 20);
+        // The description shows once: no second line repeats it.
+        tip1 = null;
         var booster = UiParts.Element("ScoreBooster", rt.Transform, new Vector2(-120, 20), new Vector2(80, 80));
         images.Add(booster.SceneObject.AddComponent<Image>());
         value = UiParts.Label("Value", rt.Transform, new Vector2(20, 20), new Vector2(160, 60), "", 30);

@@ -66,7 +66,7 @@ public static class CarouselParts
         return cell.SceneObject;
     }
 
-    /// <summary>One cell of a row of marked cells: its name, the owned ("+") and chosen ("*") marks and the in-focus mark ("&gt;").</summary>
+    /// <summary>One cell of a row of marked cells: its name, the owned ("+") and chosen ("*") marks and the shown mark ("•").</summary>
     public readonly record struct MarkedCell(RectTransform Rect, SceneObject Unlock, SceneObject Selected, SceneObject InFocus);
 
     /// <summary>
@@ -91,7 +91,8 @@ public static class CarouselParts
             rt.AnchoredPosition = Vector2.Zero;
             rt.SceneObject.AddComponent<Image>().Color = CellColor;
             Span(UiParts.Label("Name", rt.Transform, Vector2.Zero, Vector2.Zero, text, NameFontSize), 0, 1, MarkWidth, -MarkWidth).Wrap = true;
-            var focus = Span(UiParts.Label("curShow", rt.Transform, Vector2.Zero, Vector2.Zero, ">", NameFontSize), 0, 0, 0, MarkWidth);
+            // The cell the carousel shows: a dot, as a ">" would read as the keyboard's focus.
+            var focus = Span(UiParts.Label("curShow", rt.Transform, Vector2.Zero, Vector2.Zero, "•", NameFontSize), 0, 0, 0, MarkWidth);
             focus.Color = MarkColor;
             var unlock = Span(UiParts.Label("unlock", rt.Transform, Vector2.Zero, Vector2.Zero, "+", NameFontSize), 1, 1, -MarkWidth, 0);
             var chosen = Span(UiParts.Label("seleced", rt.Transform, Vector2.Zero, Vector2.Zero, "*", NameFontSize), 1, 1, -MarkWidth, 0);

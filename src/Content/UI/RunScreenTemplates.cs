@@ -180,6 +180,8 @@ public sealed class RunScreenTemplates : IContentModule
         coin.RaycastTarget = false;
         button._coin = coin;
         button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(50, 0), new Vector2(80, 50), "", 28);
+        // The offer's figure is a count or a price: its caption says of what.
+        button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, 65), new Vector2(180, 30), "", 18);
         var finger = UiParts.Element("Finger", rowRect.Transform, Vector2.Zero, new Vector2(60, 60));
         finger.SceneObject.AddComponent<Image>().RaycastTarget = false;
         row.tutorialRoot = finger.SceneObject;

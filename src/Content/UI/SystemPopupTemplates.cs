@@ -119,8 +119,12 @@ public sealed class SystemPopupTemplates : IContentModule
     {
         var popup = UiParts.ScreenRoot<SceneZonePopupPopup>(SceneZone);
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 640));
-        popup.Start = UiParts.Label("Start", panel.Transform, new Vector2(-220, 230), new Vector2(120, 80), "", 40);
-        popup.End = UiParts.Label("End", panel.Transform, new Vector2(220, 230), new Vector2(120, 80), "", 40);
+        // The level now and the next one, each under its caption, beneath the popup's title.
+        UiParts.Label("Title", panel.Transform, new Vector2(0, 280), new Vector2(300, 50), "City zones", 34);
+        UiParts.KeyLabel("StartCaption", panel.Transform, new Vector2(-220, 280), new Vector2(140, 40), LanguageKey.MAP_LEVEL_TITLE, 26);
+        UiParts.KeyLabel("EndCaption", panel.Transform, new Vector2(220, 280), new Vector2(140, 40), LanguageKey.MAP_LEVEL_TITLE, 26);
+        popup.Start = UiParts.Label("Start", panel.Transform, new Vector2(-220, 220), new Vector2(120, 70), "", 40);
+        popup.End = UiParts.Label("End", panel.Transform, new Vector2(220, 220), new Vector2(120, 70), "", 40);
         popup.FiveScene_Lock = Lock("FiveScene_Lock", panel.Transform, new Vector2(-140, 80), "5 locked", new Color(0.35f, 0.35f, 0.35f));
         popup.FiveScene_Locked = Lock("FiveScene_Locked", panel.Transform, new Vector2(-140, 80), "5 open", UiParts.ButtonColor);
         popup.TenScene_Lock = Lock("TenScene_Lock", panel.Transform, new Vector2(140, 80), "10 locked", new Color(0.35f, 0.35f, 0.35f));

@@ -84,6 +84,7 @@ public sealed class BattleCell : Behaviour
         {
             FreeRewardType.keys => bpp.keys,
             FreeRewardType.headstart2000 => bpp.headstarts,
+            FreeRewardType.helmet => bpp.boards,
             FreeRewardType.scorebooster => bpp.scoreboosts,
             FreeRewardType.characterToken => bpp.characterToken,
             _ => bpp.icons,

@@ -31,6 +31,7 @@ public sealed class BattlePassPopup : UIBaseScreen
     public Sprite? icons;
     public Sprite? keys;
     public Sprite? headstarts;
+    public Sprite? boards;
     public Sprite? characterToken;
     public Sprite?[] score_img = new Sprite?[5];
     public TextLabel? AmountStep;

@@ -13,6 +13,8 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
     public Image? _background;
     public Image? _coin;
     public TextLabel? _amount;
+    /// <summary>Says what the figure counts or prices; written when the offer shows, as it waits off the screen.</summary>
+    public TextLabel? caption;
     public Image? icon;
     public Sprite?[] score_img = new Sprite?[5];
     public int index;
@@ -81,6 +83,7 @@ public sealed class SlideinPowerupButton : Behaviour, IPointerDownHandler, IPoin
 
     public void UpdateAmount()
     {
+        if (caption != null) caption.Text = Strings.Get(propType == PropType.scorebooster ? LanguageKey.PRIZE_SCOREBOOSTER : LanguageKey.UPGRADE_NAME_HEADSTART);
         if (needBuy)
         {
             _coin?.SceneObject.SetActive(true);

@@ -88,6 +88,26 @@ public sealed class BattlePassTests
         popup.GetComponentsInChildren<BattleCell>(includeInactive: true).Single(c => c.curIdx == level);
 
     [Fact]
+    public void Every_level_shows_the_picture_of_its_own_reward()
+    {
+        using var t = Boot();
+        var popup = OpenPopup(t);
+        foreach (var cell in popup.GetComponentsInChildren<BattleCell>(includeInactive: true))
+        {
+            string expected = cell.CurPeizhi!.rewardid switch
+            {
+                FreeRewardType.keys => "Keys",
+                FreeRewardType.headstart2000 => "Headstart",
+                FreeRewardType.scorebooster => "Booster",
+                FreeRewardType.helmet => "Board",
+                FreeRewardType.characterToken => "Character",
+                _ => "Coins",
+            };
+            Assert.True(cell.rewardIcon!.Sprite is { } sprite && LaneRunner.Play.View.Figures.IconWord(sprite) == expected, $"level {cell.curIdx} ({cell.CurPeizhi.rewardid}) shows {cell.rewardIcon.Sprite?.Name}");
+        }
+    }
+
+    [Fact]
     public void A_reached_level_pays_once_moves_the_player_on_and_the_last_claim_completes_the_pass()
     {
         using var t = Boot();

@@ -75,6 +75,23 @@ public sealed class DailyChallengePopupTests : IDisposable
     }
 
     [Fact]
+    public void A_claimed_tier_shows_that_it_is_claimed_and_no_claim_button_beside_it()
+    {
+        Stats.dailyHistoryScore = 1500;
+        var popup = OpenSettled();
+        var first = popup.DailyChallengeCells[0]!;
+        Assert.True(first.tip!.ActiveInHierarchy);
+        first.GetReward();
+        _rig.T.Frames(2);
+        Assert.Equal((true, false), (first.Get_bg!.ActiveInHierarchy, first.tip.ActiveInHierarchy));
+        _rig.Controller.CloseAllPopups();
+        _rig.T.Frames(2);
+        popup = OpenSettled();
+        first = popup.DailyChallengeCells[0]!;
+        Assert.Equal((true, false), (first.Get_bg!.ActiveInHierarchy, first.tip!.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_video_tier_claims_only_for_its_own_video_and_only_while_unclaimed()
     {
         TavikSdk.RewardVideoIsLoaded = true;

@@ -25,13 +25,16 @@ public sealed class ScreenTourTests : IDisposable
 
     private static UIScreenController Screens => UIScreenController.Instance!;
 
-    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows, bool returning)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
             beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, 4);
+        // A player back after a few sessions: past level 5 the side menu, the calendar, the ranking and the
+        // chests are open, and the top bar shows the level.
+        if (returning) (profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel, profile.amountOfExp, profile.highestScore) = (14, 2529, 6, 6, 70, 23670);
         Screens.SwitchScreen(ScreenNames.FrontUI);
         Type(frontEnd, terminal, "", frames: 10);
         return (frontEnd, terminal);
@@ -90,12 +93,19 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [Theory]
-    [InlineData(80, 24)]
-    [InlineData(120, 40)]
-    [InlineData(200, 60)]
-    public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows)
+    [InlineData(80, 24, false)]
+    [InlineData(100, 32, false)]
+    [InlineData(120, 40, false)]
+    [InlineData(160, 48, false)]
+    [InlineData(200, 60, false)]
+    [InlineData(80, 24, true)]
+    [InlineData(100, 32, true)]
+    [InlineData(120, 40, true)]
+    [InlineData(160, 48, true)]
+    [InlineData(200, 60, true)]
+    public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows, bool returning)
     {
-        var (frontEnd, terminal) = BootToMenu(columns, rows);
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning);
         Check(frontEnd, terminal, "menu");
         var menuRing = Ring(frontEnd, terminal).Where(c => c.SceneObject.Name is not ("Play" or "TapArea" or "MenuSlider")).ToList();
         Assert.True(menuRing.Count >= 10, $"the menu's ring holds {menuRing.Count} controls");
@@ -160,6 +170,96 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(_faults.Count == 0, string.Join("\n", _faults));
     }
 
+    [Theory]
+    [InlineData(80, 24)]
+    [InlineData(200, 60)]
+    public void The_headstart_offer_of_a_run_says_what_its_figure_counts_once(int columns, int rows)
+    {
+        var (frontEnd, _) = BootToMenu(columns, rows, returning: true);
+        PlayerInfo.Instance.SetUpgradeAmount(PropType.headstart2000, 2);
+        var game = Game.Instance!;
+        game.StartGame();
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        for (int i = 0; i < 40; i++) frontEnd.StepFrame();
+        var layout = frontEnd.Labels;
+        var drawn = layout.Lines.Where(l => l.DrawnCount > 0).Select(l => (Text: layout.Drawn(l), l.Row, l.DrawnStart)).ToList();
+        var count = Assert.Single(drawn, l => l.Text == "2");
+        var words = drawn.Where(l => l.Text.Contains("Headstart", StringComparison.Ordinal)).ToList();
+        Assert.True(words.Count == 1, $"\"Headstart\" is drawn {words.Count} times:\n{frontEnd.Screen.Text()}");
+        // Over the figure, where it stands.
+        Assert.InRange(words[0].Row, count.Row - 3, count.Row - 1);
+        Assert.InRange(count.DrawnStart, words[0].DrawnStart, words[0].DrawnStart + words[0].Text.Length);
+    }
+
+    [Theory]
+    [InlineData(160, 48, "Missions")]
+    [InlineData(160, 48, "Level rewards")]
+    [InlineData(100, 32, "Level")]
+    public void A_popup_over_the_menu_reads_apart_from_the_menu_beside_its_header_and_its_tip(int columns, int rows, string control)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
+        Press(frontEnd, terminal, control);
+        string popup = Screens.GetCurrentPopupName();
+        Assert.NotEqual("", popup);
+        var layout = frontEnd.Labels;
+        bool InPopup(Transform? t) => t != null && (t.SceneObject.Name.StartsWith(popup, StringComparison.Ordinal) || InPopup(t.Parent));
+        var drawn = layout.Lines.Where(l => !l.Covered && l.DrawnCount > 0).ToList();
+        var faults = new List<string>();
+        foreach (var own in drawn.Where(l => InPopup(l.Source)))
+        {
+            // The menu's labels on a row of the popup's stand two blanks away at least, or they read as one line.
+            foreach (var under in drawn.Where(l => l.Row == own.Row && l.Source != null && !InPopup(l.Source)))
+            {
+                if (under.DrawnStart <= own.DrawnStart + own.DrawnCount + 1 && under.DrawnStart + under.DrawnCount >= own.DrawnStart - 1)
+                    faults.Add($"\"{layout.Drawn(own)}\" and the menu's \"{layout.Drawn(under)}\" read together on row {own.Row}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
+    }
+
+    [Fact]
+    public void A_chest_shows_no_prize_before_it_opens_and_each_prize_with_its_word_after()
+    {
+        var (frontEnd, terminal) = BootToMenu(100, 32, returning: true);
+        Press(frontEnd, terminal, "Shop");
+        Press(frontEnd, terminal, "ChestButtonNormal", frames: 120);
+        Assert.Equal(OpenBoxPopup.PopupName, Screens.GetCurrentPopupName());
+        var layout = frontEnd.Labels;
+        List<(string Text, UIChestReward Prize)> Prizes() => layout.Lines.Where(l => l.DrawnCount > 0 && l.Source?.SceneObject.GetComponentInParent<UIChestReward>() != null)
+            .Select(l => (layout.Drawn(l), l.Source!.SceneObject.GetComponentInParent<UIChestReward>()!)).ToList();
+        // The prizes wait shrunk to nothing until the chest opens.
+        Assert.Empty(Prizes());
+        Press(frontEnd, terminal, "OpenButton", frames: 200);
+        var shown = Prizes();
+        var figures = shown.Where(p => p.Text.All(char.IsDigit)).ToList();
+        Assert.NotEmpty(figures);
+        Assert.All(figures, f => Assert.Contains(shown, w => ReferenceEquals(w.Prize, f.Prize) && w.Text.Any(char.IsLetter)));
+    }
+
+    [Theory]
+    [InlineData(100, 32, "Characters")]
+    [InlineData(100, 32, "Boards")]
+    [InlineData(120, 40, "Boards")]
+    public void Every_cell_of_a_grid_shows_its_name_and_the_chosen_one_its_mark(int columns, int rows, string screen)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
+        Press(frontEnd, terminal, screen);
+        // Away from the grid, so that no cell is focused.
+        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "Back"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        Type(frontEnd, terminal, "", frames: 2);
+        var layout = frontEnd.Labels;
+        var faults = new List<string>();
+        foreach (var line in layout.Lines)
+        {
+            if (line.Covered || line.Source?.Parent?.SceneObject.Name is not { } cell || !(cell.StartsWith("Role_", StringComparison.Ordinal) || cell.StartsWith("Board_", StringComparison.Ordinal))) continue;
+            string name = line.Source.SceneObject.Name, wanted = layout.Wanted(line), drawn = layout.Drawn(line);
+            bool fits = line.Count <= line.RoomRight - line.RoomLeft;
+            if ((name == "Name" && fits && drawn != wanted) || (name == "seleced" && drawn != wanted))
+                faults.Add($"{cell}: \"{wanted}\" is drawn as \"{drawn}\"");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
+    }
+
     private void Check(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step, bool inRun = false)
     {
         var ui = UiSystem.Of(World.Current);
@@ -215,21 +315,16 @@ public sealed class ScreenTourTests : IDisposable
                 }
             }
         }
-        // A control a popup covers takes no key, so it is marked only where it can be reached.
-        if (ui.Selected is { } focused && focused.IsActiveAndEnabled && ui.CanReach(focused))
+        // A label keeps a blank (or the dim) between itself and the world's glyphs.
+        bool WorldGlyph(int c, int row) => screen.InRange(c, row) && row < screen.Rows - 1 && screen[c, row] is { Glyph: not ' ' } cell && cell.Foreground != ScreenBuffer.DimColor
+            && taken[row * screen.Columns + c] < 0 && !layout.IsPicture(c, row) && !(layout.Marks is var (ml, mr, mrow) && mrow == row && (c == ml || c == mr));
+        foreach (var line in layout.Lines)
         {
-            if (layout.Marks is not var (left, right, row)) _faults.Add($"{where}: {focused.SceneObject.Name} at {focused.GetComponent<RectTransform>()?.WorldRect} is focused without marks ({Path(focused.Transform)}, shown {focused.SceneObject.ActiveInHierarchy})");
-            else if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
-                _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
+            if (line.Covered || line.DrawnCount == 0) continue;
+            if (WorldGlyph(line.DrawnStart - 1, line.Row) || WorldGlyph(line.DrawnStart + line.DrawnCount, line.Row))
+                _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs into the world's glyphs on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 3, line.DrawnCount + 6)}\"");
         }
-        else if (ui.Selected is { } covered && covered.IsActiveAndEnabled)
-        {
-            if (layout.Marks is not null) _faults.Add($"{where}: {covered.SceneObject.Name}, covered by a popup, still shows marks");
-        }
-        else
-        {
-            _faults.Add($"{where}: nothing is focused");
-        }
+        CheckFocus(where, ui, screen, layout);
         // A picture shows a word it stands for or nothing: never its file's name.
         var graphics = new List<Graphic>();
         ui.CollectGraphics(graphics);
@@ -255,6 +350,60 @@ public sealed class ScreenTourTests : IDisposable
             }
         }
         if (_faults.Count > 0 && !_faults[^1].StartsWith("---")) _faults.Add("--- " + where + "\n" + screen.Text());
+        if (!inRun) CheckEveryFocus(frontEnd, terminal, step);
+    }
+
+    // The focused control's marks: in view where it takes keys, around its own label, whole on their row.
+    private void CheckFocus(string where, UiSystem ui, ScreenBuffer screen, LabelLayout layout)
+    {
+        // A control a popup covers takes no key, so it is marked only where it can be reached.
+        if (ui.Selected is { } focused && focused.IsActiveAndEnabled && ui.CanReach(focused))
+        {
+            if (layout.Marks is not var (left, right, row)) _faults.Add($"{where}: {focused.SceneObject.Name} at {focused.GetComponent<RectTransform>()?.WorldRect} is focused without marks ({Path(focused.Transform)}, shown {focused.SceneObject.ActiveInHierarchy})");
+            else
+            {
+                if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
+                    _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
+                // Its own label reads whole between its marks, on their row.
+                var own = layout.Lines.Where(l => l.Source is { } t && t.IsChildOf(focused.Transform) && t.SceneObject.GetComponent<TextLabel>() != null).ToList();
+                if (own.Count > 0 && !own.Any(l => l.Row == row))
+                    _faults.Add($"{where}: the marks of {focused.SceneObject.Name} stand on row {row}, away from its label \"{layout.Wanted(own[0])}\" on row {own[0].Row}");
+                // (A text wider than its own rectangle is shortened there as anywhere; a lone sign, a cell's "*",
+                // gives way to the name; a label another control's picture covers is an overlap of the authored
+                // layout, left out whole as any covered label, which the layout test names.)
+                // Its label is its first text (its other texts, a price or a count beside it, may be shortened
+                // where the row leaves no room, as anywhere).
+                var label = own.Count > 0 ? own[0].Source : null;
+                foreach (var l in own.Where(l => l.Row == row && ReferenceEquals(l.Source, label) && !l.Covered && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
+                {
+                    if (layout.Drawn(l) != layout.Wanted(l) || l.DrawnStart <= left || l.DrawnStart + l.DrawnCount > right)
+                        _faults.Add($"{where}: {focused.SceneObject.Name}'s label \"{layout.Wanted(l)}\" reads \"{Cells(screen, row, left, right - left + 1)}\" between its marks");
+                }
+            }
+        }
+        else if (ui.Selected is { } covered && covered.IsActiveAndEnabled)
+        {
+            if (layout.Marks is not null) _faults.Add($"{where}: {covered.SceneObject.Name}, covered by a popup, still shows marks");
+        }
+        else
+        {
+            _faults.Add($"{where}: nothing is focused");
+        }
+    }
+
+    // Every control Tab reaches on this screen, focused in turn, shows its label whole between its marks.
+    private void CheckEveryFocus(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step)
+    {
+        var ui = UiSystem.Of(World.Current);
+        var first = ui.Selected;
+        for (int i = 0; i < 60; i++)
+        {
+            Type(frontEnd, terminal, "\t", frames: 1);
+            if (ui.Selected == null || ui.Selected == first) break;
+            int before = _faults.Count;
+            CheckFocus($"{step} ({Shown()}), {ui.Selected.SceneObject.Name} focused", ui, frontEnd.Screen, frontEnd.Labels);
+            if (_faults.Count > before) _faults.Add("--- " + frontEnd.Screen.Text());
+        }
     }
 
     private static string Path(Transform? t) => t == null ? "" : Path(t.Parent) + "/" + t.SceneObject.Name;

@@ -143,6 +143,36 @@ public sealed class ChestButtonTests : IDisposable
         Assert.Equal(ScoreBoosterName(), popup.scoreimages[0]!.Sprite?.Name);
     }
 
+    [Fact]
+    public void The_preview_says_each_chest_s_description_once()
+    {
+        Screens.PushPopup(BoxPreviewInfoPopup.OtherName);
+        _t.Frames(1);
+        var popup = (BoxPreviewInfoPopup)Screens.GetScreenFromCache(BoxPreviewInfoPopup.OtherName)!;
+        foreach (var (open, kind) in new (Action, ChestType)[] { (popup.OnVideoClick, ChestType.View), (popup.OnNormalClick, ChestType.Normal), (popup.OnSliverClick, ChestType.Sliver) })
+        {
+            open();
+            _t.Frames(1);
+            string description = Strings.Get(ChestsData.GetChestTemplate(kind)!.description);
+            var shown = popup.GetComponentsInChildren<TextLabel>().Where(l => l.SceneObject.ActiveInHierarchy && l.PlainText == description).ToList();
+            Assert.Single(shown);
+        }
+    }
+
+    [Fact]
+    public void An_opened_chest_shows_each_prize_with_a_picture_that_names_it()
+    {
+        var parent = Screens.GetScreenFromCache(UIScreenController.MainMenuName)!.SceneObject;
+        var popup = UGUITools.AddChild(parent, Resources.LoadTemplate(UIScreenController.PopupFolder + OpenBoxPopup.PopupName)!);
+        var widget = popup.GetComponentsInChildren<UIChestReward>(includeInactive: true)[0];
+        foreach (var kind in Enum.GetValues<PrizeEntryType>().Where(k => ChestsData.GetPrizeEntryTemplate(k) != null))
+        {
+            widget.iconSpr!.Sprite = null;
+            widget.Show(kind, 3);
+            Assert.True(LaneRunner.Play.View.Figures.IconWord(widget.iconSpr!.Sprite) is { Length: > 0 }, $"{kind} shows {widget.iconSpr.Sprite?.Name ?? "no picture"} beside its 3");
+        }
+    }
+
     private static string ScoreBoosterName() => BoxPreviewInfoPopup.ScoreBoosterPicture((int)Profile.GetPowerupDuration(PropType.scorebooster));
 
     [Theory]

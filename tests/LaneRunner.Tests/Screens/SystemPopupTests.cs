@@ -157,6 +157,22 @@ public sealed class SystemPopupTests : IDisposable
             new[] { popup.FiveScene_Lock!.ActiveSelf, popup.FiveScene_Locked!.ActiveSelf, popup.TenScene_Lock!.ActiveSelf, popup.TenScene_Locked!.ActiveSelf });
     }
 
+    [Fact]
+    public void The_scene_progress_popup_names_itself_and_says_what_each_figure_is()
+    {
+        PlayerInfo.Instance.amountOfLevel = 6;
+        var popup = Open<SceneZonePopupPopup>("SceneZonePopupPopup");
+        var labels = popup.GetComponentsInChildren<TextLabel>().Where(l => l.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(labels, l => l.PlainText == "City zones");
+        foreach (var figure in new[] { popup.Start!, popup.End! })
+        {
+            var at = figure.RectTransform.WorldRect;
+            // Its caption stands right over it.
+            Assert.Contains(labels, l => l.PlainText == Strings.Get(LanguageKey.MAP_LEVEL_TITLE) && l.RectTransform.WorldRect is var r
+                && MathF.Abs(r.Center.X - at.Center.X) < 1f && r.YMin >= at.YMax - 1f && r.YMin - at.YMax < 20f);
+        }
+    }
+
     [Theory]
     [InlineData(0, "0%")]
     [InlineData(2, "66%")]

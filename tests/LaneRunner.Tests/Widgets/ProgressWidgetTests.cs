@@ -254,6 +254,21 @@ public sealed class AchievementRowTests : IDisposable
         Assert.Same(_cell.normal, _cell.icon.Material);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 1)]
+    public void A_row_names_its_achievement_at_its_current_tier(int a, int claimed)
+    {
+        for (int t = 0; t < claimed; t++) TaskWorld.Profile._achievementAwardPayedOut[3 * a + t] = true;
+        int entry = TaskWorld.Tier(a, claimed);
+        _cell.FreshUI(a);
+        string title = TasksManager.AchievementTitleText(TaskWorld.Engine.GetAchievementInfo(entry)!.title, TaskWorld.Engine.GetTaskInfo(entry).task.aim);
+        Assert.NotEqual("", _cell.nameLbl!.Text);
+        // Its name, without the goal the detail says.
+        Assert.StartsWith(_cell.nameLbl.Text, title, StringComparison.Ordinal);
+        Assert.DoesNotContain(":", _cell.nameLbl.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_aim_of_zero_shows_a_full_bar_and_the_complete_mark()
     {

@@ -105,6 +105,7 @@ public sealed class DailyChallengeCell : Behaviour
         if (needScore != null) needScore.Text = ((int)(t[k] / 1000f)).ToString(CultureInfo.InvariantCulture) + "K";
         bool claimed = DailyChallengeDatas.IsClaimed(k);
         if (isVideo) SetImage(videoImage, !claimed);
+        if (claimed) tip?.SetActive(false);
 
         if (y < k + 1)
         {
@@ -219,7 +220,8 @@ public sealed class DailyChallengeCell : Behaviour
     public void setAct(bool act)
     {
         if (isVideo) SetImage(videoImage, act && !DailyChallengeDatas.IsClaimed(curIdx));
-        tip?.SetActive(act);
+        // A claimed tier says so; it has nothing left to claim.
+        tip?.SetActive(act && !DailyChallengeDatas.IsClaimed(curIdx));
         FX?.SetActive(act);
     }
 

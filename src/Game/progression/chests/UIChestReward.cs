@@ -12,6 +12,10 @@ public sealed class UIChestReward : Behaviour
     public Sprite? Coin;
     public Sprite? Key;
     public Sprite? Headspirnt;
+    public Sprite? Helmet;
+    public Sprite? Experience;
+    /// <summary>The collection symbols: Lee's, the turtle's, the vampire's and the worker's.</summary>
+    public Sprite?[] Symbols = new Sprite?[4];
 
     private PrizeEntryTemplate? _template;
 
@@ -40,7 +44,32 @@ public sealed class UIChestReward : Behaviour
                 iconSpr.Sprite = openboxpop?.GetSpriteIcon((int)PlayerInfo.Instance.GetPowerupDuration(PrizeEntryType.Scorebooster));
                 iconSpr.RectTransform.SizeDelta = new Vector2(110, 110);
                 break;
+            // Every other prize shows its own picture too, or its figure would stand alone.
+            case PrizeEntryType.Helmet:
+                Picture(Helmet);
+                break;
+            case PrizeEntryType.SEB or PrizeEntryType.MEB or PrizeEntryType.LEB:
+                Picture(Experience);
+                break;
+            case PrizeEntryType.LeeSymbol:
+                Picture(Symbols[0]);
+                break;
+            case PrizeEntryType.TurtlefokSymbol:
+                Picture(Symbols[1]);
+                break;
+            case PrizeEntryType.VampireSymbol:
+                Picture(Symbols[2]);
+                break;
+            case PrizeEntryType.WorkerSymbol:
+                Picture(Symbols[3]);
+                break;
         }
+    }
+
+    private void Picture(Sprite? sprite)
+    {
+        iconSpr!.Sprite = sprite;
+        iconSpr.RectTransform.SizeDelta = new Vector2(110, 110);
     }
 
     /// <summary>Takes <paramref name="pp"/> as parent and glides to its place, growing to full size.</summary>

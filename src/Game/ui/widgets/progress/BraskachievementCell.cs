@@ -14,6 +14,8 @@ public sealed class BraskachievementCell : Behaviour
     public Image? icon;
     public Slider? sl;
     public TextLabel? textval;
+    /// <summary>The achievement's name at its current tier, so that its figures say what they count.</summary>
+    public TextLabel? nameLbl;
     public SceneObject? complete;
     public AchievementMedalsPop? medal_pop;
     public AchievementPopup? achievementpop;
@@ -51,6 +53,7 @@ public sealed class BraskachievementCell : Behaviour
         if (info.template.taskTarget == TaskTarget.RunWithSuperSneakers) progress /= 60;
         int aim = info.task.aim;
         bool full = aim <= 0 || progress >= aim;
+        if (nameLbl != null) nameLbl.Text = TasksManager.Instance.GetAchievementInfo(taskNumber) is { } achievement ? NameOf(TasksManager.AchievementTitleText(achievement.title, aim)) : "";
         if (sl != null)
         {
             sl.MinValue = 0f;
@@ -70,6 +73,10 @@ public sealed class BraskachievementCell : Behaviour
         complete?.SetActive(full);
         TipPoint?.SetActive(tier != 3);
     }
+
+    // The title's name, before its goal ("Coin Collector" of "Coin Collector: collect 10000 coins"); the goal is
+    // the detail's to say.
+    private static string NameOf(string title) => title.IndexOf(':') is var colon and > 0 ? title[..colon] : title;
 
     /// <summary>Opens the medal detail for this row's achievement.</summary>
     public void ClickInfo()
