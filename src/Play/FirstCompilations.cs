@@ -64,8 +64,10 @@ public sealed class FirstCompilations : EventListener
     /// Compiles a new method on the calling thread and waits until its event has come: every compilation on
     /// this thread before it has then been reported too. False when the events never came.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only a program that compiles at run time counts its compilations; a native one returns at once.")]
     public bool Mark()
     {
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return false;
         _marked.Reset();
         int mark = Interlocked.Increment(ref _mark);
         var method = new DynamicMethod(MarkName + mark, typeof(int), Type.EmptyTypes, typeof(FirstCompilations).Module);
