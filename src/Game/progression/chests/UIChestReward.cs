@@ -37,12 +37,10 @@ public sealed class UIChestReward : Behaviour
                 iconSpr.SetNativeSize();
                 break;
             case PrizeEntryType.Headspirnt:
-                iconSpr.Sprite = Headspirnt;
-                iconSpr.RectTransform.SizeDelta = new Vector2(110, 110);
+                Picture(Headspirnt);
                 break;
             case PrizeEntryType.Scorebooster:
-                iconSpr.Sprite = openboxpop?.GetSpriteIcon((int)PlayerInfo.Instance.GetPowerupDuration(PrizeEntryType.Scorebooster));
-                iconSpr.RectTransform.SizeDelta = new Vector2(110, 110);
+                Picture(openboxpop?.GetSpriteIcon((int)PlayerInfo.Instance.GetPowerupDuration(PrizeEntryType.Scorebooster)));
                 break;
             // Every other prize shows its own picture too, or its figure would stand alone.
             case PrizeEntryType.Helmet:
