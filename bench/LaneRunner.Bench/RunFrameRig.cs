@@ -1,5 +1,7 @@
 using LaneRunner.Content;
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Bench;
 

@@ -1,4 +1,5 @@
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
 
 namespace LaneRunner.Tests.EndToEnd;
 

@@ -1,6 +1,8 @@
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.EndToEnd;
 

@@ -1,5 +1,7 @@
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.StartUp;
 
 namespace LaneRunner.Tests.EndToEnd;
 

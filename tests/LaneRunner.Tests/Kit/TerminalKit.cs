@@ -1,5 +1,6 @@
 using LaneRunner.Play;
 using LaneRunner.Tests.Play;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Kit;
 

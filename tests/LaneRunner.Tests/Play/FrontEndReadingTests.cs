@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

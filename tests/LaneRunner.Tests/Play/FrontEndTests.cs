@@ -2,6 +2,8 @@ using System.Text;
 using LaneRunner.Content.Samples;
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

@@ -2,6 +2,8 @@ using System.Text;
 using LaneRunner.Play;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Tests.Play;
 

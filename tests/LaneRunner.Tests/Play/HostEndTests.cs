@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

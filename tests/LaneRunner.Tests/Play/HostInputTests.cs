@@ -3,6 +3,9 @@ using System.Net.Sockets;
 using LaneRunner.Play;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.WebSockets;
 using LaneRunner.Play;
 using LaneRunner.Play.Web;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Tests.Play;
 

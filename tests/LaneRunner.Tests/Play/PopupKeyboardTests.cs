@@ -1,5 +1,6 @@
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Play.StartUp;
 
 namespace LaneRunner.Tests.Play;
 

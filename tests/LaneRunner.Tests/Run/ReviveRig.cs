@@ -1,5 +1,7 @@
 using LaneRunner.Play;
 using LaneRunner.Tests.EndToEnd;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Run;
 

@@ -2,6 +2,7 @@ using LaneRunner.Content.Run;
 using LaneRunner.Play;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Run;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.RunCamera;
 

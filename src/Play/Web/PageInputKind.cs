@@ -1,0 +1,5 @@
+using System.Globalization;
+
+namespace LaneRunner.Play.Web;
+
+public enum PageInputKind { Size, Key, TouchDown, TouchMove, TouchUp }
