@@ -1,5 +1,4 @@
 using LaneRunner.Content;
-using LaneRunner.Play;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 

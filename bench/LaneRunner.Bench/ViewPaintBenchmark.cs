@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using LaneRunner.Content;
-using LaneRunner.Play;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Terminal;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
-using LaneRunner.Play.Autoplay;
 
 namespace LaneRunner.Bench;
 

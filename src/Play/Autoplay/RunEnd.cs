@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LaneRunner.Play.Autoplay;
 
 /// <summary>How a run ended: the runner died, or the session ran out of time (or was quit) with the run going on.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace LaneRunner.Play.Terminal;
 
 /// <summary>One character cell: the glyph and its colours (xterm 256-colour indexes, −1 for the terminal's default).</summary>

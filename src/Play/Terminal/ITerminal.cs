@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text;
-
 namespace LaneRunner.Play.Terminal;
 
 /// <summary>What the front-end needs of a terminal: its size, raw key bytes, output, and a way back to how it was.</summary>

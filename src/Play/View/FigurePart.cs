@@ -1,5 +1,3 @@
-using LaneRunner.Content.Menu;
-
 namespace LaneRunner.Play.View;
 
 /// <summary>

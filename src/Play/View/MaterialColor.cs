@@ -1,5 +1,3 @@
-using LaneRunner.Content.Menu;
-
 namespace LaneRunner.Play.View;
 
 /// <summary>The colour a renderer's material paints it: its colour property, times its texture's middle, brightened by the pickup flash.</summary>

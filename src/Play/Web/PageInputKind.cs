@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LaneRunner.Play.Web;
 
 public enum PageInputKind { Size, Key, TouchDown, TouchMove, TouchUp }

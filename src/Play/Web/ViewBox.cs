@@ -1,5 +1,3 @@
-using LaneRunner.Play.View;
-
 namespace LaneRunner.Play.Web;
 
 /// <summary>One thing the page draws: a volume of a shape class, turned by <see cref="Rotation"/>, with a colour.</summary>

@@ -1,5 +1,3 @@
-using LaneRunner.Play.View;
-
 namespace LaneRunner.Play.Web;
 
 /// <summary>How the page draws a box: a block, or an upright disc facing along the track (a coin).</summary>

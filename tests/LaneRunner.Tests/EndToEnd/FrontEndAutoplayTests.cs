@@ -1,8 +1,7 @@
-using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
-using LaneRunner.Tests.Play;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Play;
 
 namespace LaneRunner.Tests.EndToEnd;
 

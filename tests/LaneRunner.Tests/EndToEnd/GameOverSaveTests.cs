@@ -1,6 +1,5 @@
-using LaneRunner.Play;
-using LaneRunner.Tests.Profile;
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Tests.Profile;
 
 namespace LaneRunner.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
 using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.StartUp;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;
 

@@ -1,4 +1,3 @@
-using LaneRunner.Play;
 using LaneRunner.Play.Autoplay;
 
 namespace LaneRunner.Tests.EndToEnd;

@@ -1,6 +1,5 @@
-using LaneRunner.Play;
-using LaneRunner.Tests.Play;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Play;
 
 namespace LaneRunner.Tests.Kit;
 

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

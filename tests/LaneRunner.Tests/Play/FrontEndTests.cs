@@ -1,9 +1,9 @@
 using System.Text;
 using LaneRunner.Content.Samples;
 using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

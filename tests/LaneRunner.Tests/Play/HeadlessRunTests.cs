@@ -1,6 +1,6 @@
 using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

@@ -1,9 +1,8 @@
 using System.Text;
-using LaneRunner.Play;
-using LaneRunner.Play.Web;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Web;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

@@ -1,11 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
 using LaneRunner.Play;
-using LaneRunner.Play.Web;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Play.Web;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

@@ -1,8 +1,7 @@
 using System.Net;
 using System.Net.WebSockets;
-using LaneRunner.Play;
-using LaneRunner.Play.Web;
 using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Web;
 
 namespace LaneRunner.Tests.Play;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

@@ -1,7 +1,6 @@
-using LaneRunner.Play;
-using LaneRunner.Tests.Run;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.Play;
 

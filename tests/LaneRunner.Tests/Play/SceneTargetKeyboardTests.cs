@@ -1,6 +1,5 @@
-using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

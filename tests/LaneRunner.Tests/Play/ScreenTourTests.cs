@@ -1,8 +1,7 @@
 using System.Text;
-using LaneRunner.Play;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
-using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

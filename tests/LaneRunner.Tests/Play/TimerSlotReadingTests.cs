@@ -1,5 +1,4 @@
 using LaneRunner.Tests.Kit;
-using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Play;
 

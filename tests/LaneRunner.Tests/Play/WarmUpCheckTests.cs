@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
 using LaneRunner.Play.StartUp;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
 

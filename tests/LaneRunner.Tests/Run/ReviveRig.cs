@@ -1,7 +1,6 @@
-using LaneRunner.Play;
-using LaneRunner.Tests.EndToEnd;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.EndToEnd;
 
 namespace LaneRunner.Tests.Run;
 

@@ -1,4 +1,3 @@
-using LaneRunner.Play;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Terminal;
 

@@ -1,8 +1,6 @@
 using LaneRunner.Content.Run;
-using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
-using LaneRunner.Tests.Run;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.RunCamera;
 
