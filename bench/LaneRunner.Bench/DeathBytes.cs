@@ -1,5 +1,6 @@
 using LaneRunner.Content;
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Bench;
 

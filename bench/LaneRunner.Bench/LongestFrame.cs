@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Runtime;
 using System.Runtime.InteropServices;
 using LaneRunner.Content;
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.StartUp;
 
 namespace LaneRunner.Bench;
 

@@ -1,4 +1,8 @@
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.StartUp;
+using LaneRunner.Play.Terminal;
 
 var startupTrace = StartupTrace.FromArgs(ref args);
 bool warmUpCheck = WarmUpCheck.FromArgs(ref args);

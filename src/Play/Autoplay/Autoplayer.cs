@@ -1,4 +1,4 @@
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// A player that needs no hands: it looks at the laid track ahead of the runner (<see cref="TrackReader"/>)

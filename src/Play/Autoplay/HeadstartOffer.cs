@@ -1,4 +1,4 @@
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// The start-of-run headstart offer of the in-run display, as a player's finger finds it: the slot that

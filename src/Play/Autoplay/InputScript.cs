@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// A session's input as (frame, gesture) pairs, in frame order: recorded while playing, played back later.

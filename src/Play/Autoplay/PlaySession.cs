@@ -1,6 +1,7 @@
 using System.Globalization;
+using LaneRunner.Play.Hosting;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// The hands and the notebook of a session that plays itself: before each frame it feeds the gestures of a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// What holds on every frame of a run that is not over, checked after the frame: the track builder has the

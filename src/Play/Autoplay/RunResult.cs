@@ -1,13 +1,6 @@
 using System.Globalization;
 
-namespace LaneRunner.Play;
-
-/// <summary>How a run ended: the runner died, or the session ran out of time (or was quit) with the run going on.</summary>
-public enum RunEnd
-{
-    Died,
-    TimeUp,
-}
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// What one run came to: score, coins, distance in meters, seconds run, how it ended and the frame it ended at

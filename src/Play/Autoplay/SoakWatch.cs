@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// The figures of a long session, taken once a simulated minute: live objects, the pool's spare coins and

@@ -1,4 +1,4 @@
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// What a player sees of the laid track: for each lane the nearest thing ahead of the runner to go round

@@ -3,16 +3,6 @@ using LaneRunner.Content.Menu;
 namespace LaneRunner.Play.View;
 
 /// <summary>
-/// One box of a menu model as the screen shows it: its centre (x, y in screen pixels from the lower left, z its
-/// depth), its size and its turn against the view, all in pixels, its material's paint, and the figure it
-/// belongs to (an index into <see cref="MenuFigures.Figures"/>).
-/// </summary>
-public readonly record struct FigurePart(Renderer Source, Vector3 Centre, Vector3 Size, Quaternion Rotation, Color Color, int Figure);
-
-/// <summary>A whole model on the screen: what it is, its name (a character's or board's; empty for a chest) and the screen rectangle its parts cover.</summary>
-public readonly record struct Figure(SceneObject Root, string Name, Rect Screen);
-
-/// <summary>
 /// The models the menus show, as the screen shows them: the 3D menu layer through the menu camera (an
 /// orthographic view lined up with the canvas), and the models that stand in the canvas itself (the
 /// carousels' models in their cells, the shop's chests), each where its cell stands. Both the page and the
@@ -258,35 +248,5 @@ public sealed class MenuFigures
         }
         foreach (var key in _forgetRoots) _cells.Remove(key);
         _forgetRoots.Clear();
-    }
-}
-
-/// <summary>The colour a renderer's material paints it: its colour property, times its texture's middle, brightened by the pickup flash.</summary>
-public static class MaterialColor
-{
-    private static readonly int s_color = Shader.PropertyToId("_Color");
-    private static readonly int s_mainColor = Shader.PropertyToId("_MainColor");
-    private static readonly int s_tint = Shader.PropertyToId("_TintColor");
-    private static readonly int s_mainTex = Shader.PropertyToId("_MainTex");
-    private static readonly int s_factor = Shader.PropertyToId("_Factor");
-
-    public static Color Of(Renderer renderer)
-    {
-        var m = renderer.SharedMaterial;
-        if (m == null) return new Color(0.8f, 0.8f, 0.8f);
-        Color c;
-        if (m.HasProperty("_Color")) c = m.GetColor(s_color);
-        else if (m.HasProperty("_MainColor")) c = m.GetColor(s_mainColor);
-        else if (m.HasProperty("_TintColor")) c = m.GetColor(s_tint);
-        else c = Color.White;
-        if (m.GetTexture(s_mainTex) is { Width: > 0, Height: > 0 } texture)
-        {
-            Color p = texture.GetPixel(texture.Width / 2, texture.Height / 2);
-            c = new Color(c.R * p.R, c.G * p.G, c.B * p.B, c.A * p.A);
-        }
-        // The pickup flash raises "_Factor" above 1 for a few frames.
-        float factor = m.GetFloat(s_factor);
-        if (factor > 1f) c = Color.Lerp(c, Color.White, MathF.Min(1f, (factor - 1f) * 0.5f));
-        return c with { A = MathF.Max(c.A, 0.35f) };
     }
 }

@@ -45,24 +45,3 @@ public enum ThingKind
     /// <summary>A glide: its boarding trigger and the points of its path through the air.</summary>
     Glide,
 }
-
-/// <summary>What the runner is doing, for its picture.</summary>
-[Flags]
-public enum RunnerPose
-{
-    Running = 0,
-    InAir = 1,
-    Rolling = 2,
-    OnBoard = 4,
-}
-
-/// <summary>One thing to draw this frame: its kind, its world box (a point for coins and pickups) and, for the runner, its pose.</summary>
-public struct ViewThing
-{
-    public ThingKind Kind;
-    public Vector3 Min;
-    public Vector3 Max;
-    public RunnerPose Pose;
-
-    public readonly Vector3 Center => (Min + Max) * 0.5f;
-}

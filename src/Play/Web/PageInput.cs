@@ -1,8 +1,7 @@
 using System.Globalization;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.Web;
-
-public enum PageInputKind { Size, Key, TouchDown, TouchMove, TouchUp }
 
 /// <summary>
 /// One message from the page, in a small text form: "size W H" (the view in pixels), "key NAME" (a browser

@@ -1,3 +1,4 @@
+using LaneRunner.Play.Hosting;
 namespace LaneRunner.Play.Web;
 
 /// <summary>

@@ -2,33 +2,6 @@ using LaneRunner.Play.View;
 
 namespace LaneRunner.Play.Web;
 
-/// <summary>How the page draws a box: a block, or an upright disc facing along the track (a coin).</summary>
-public enum ViewShape : byte
-{
-    Box = 0,
-    Disc = 1,
-    /// <summary>A block whose top part (<see cref="ViewScene.RunnerHeadShare"/> of its height) is a head in <see cref="ViewBox.Head"/>'s colour (the runner).</summary>
-    Figure = 2,
-}
-
-/// <summary>One thing the page draws: a volume of a shape class, turned by <see cref="Rotation"/>, with a colour.</summary>
-public readonly record struct ViewBox(Vector3 Center, Vector3 Size, Color Color)
-{
-    public ViewShape Shape { get; init; } = ViewShape.Box;
-    public Quaternion Rotation { get; init; } = Quaternion.Identity;
-
-    /// <summary>The head's colour of a <see cref="ViewShape.Figure"/>.</summary>
-    public Color Head { get; init; }
-
-    /// <summary>
-    /// A menu model's part, drawn over the canvas: its centre and size are screen pixels from the lower left
-    /// (its z a depth in pixels), seen straight on.
-    /// </summary>
-    public bool OnScreen { get; init; }
-
-    public bool IsTurned => Rotation != Quaternion.Identity;
-}
-
 /// <summary>
 /// What the main camera would draw this frame: every live renderer it sees (its bounds, its material's colour;
 /// a pickup's look at its mesh's own size, a coin as a disc), and the colliders of the run's things that carry

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Play.Web;
 

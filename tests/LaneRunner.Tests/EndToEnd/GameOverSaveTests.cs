@@ -1,4 +1,4 @@
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
 using LaneRunner.Tests.Profile;
 
 namespace LaneRunner.Tests.EndToEnd;

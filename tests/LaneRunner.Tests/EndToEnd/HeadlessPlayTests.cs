@@ -1,4 +1,6 @@
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.StartUp;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;

@@ -1,4 +1,4 @@
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
 
 namespace LaneRunner.Tests.EndToEnd;
 

@@ -1,5 +1,3 @@
-using LaneRunner.Play;
-
 namespace LaneRunner.Tests.EndToEnd;
 
 /// <summary>

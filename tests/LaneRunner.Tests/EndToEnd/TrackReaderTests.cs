@@ -1,4 +1,4 @@
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;

@@ -1,5 +1,3 @@
-using LaneRunner.Tests.Kit;
-
 namespace LaneRunner.Tests.EventLevels;
 
 public sealed class EventLevelRulesTests

@@ -1,4 +1,3 @@
-using LaneRunner.Content.UI;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Levels;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using LaneRunner.Play;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

@@ -1,4 +1,4 @@
-using LaneRunner.Play;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

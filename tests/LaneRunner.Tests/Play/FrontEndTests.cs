@@ -1,6 +1,8 @@
 using System.Text;
 using LaneRunner.Content.Samples;
 using LaneRunner.Play;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

@@ -1,5 +1,3 @@
-using LaneRunner.Play;
-using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

@@ -1,5 +1,6 @@
 using System.Text;
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 

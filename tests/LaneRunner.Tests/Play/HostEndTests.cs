@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 

@@ -1,5 +1,5 @@
 using LaneRunner.Content.Menu;
-using LaneRunner.Play;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.WebSockets;
-using LaneRunner.Play;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 
 namespace LaneRunner.Tests.Play;

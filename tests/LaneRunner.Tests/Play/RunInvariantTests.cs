@@ -1,4 +1,5 @@
 using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

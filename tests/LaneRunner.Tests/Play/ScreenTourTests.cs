@@ -1,5 +1,5 @@
 using System.Text;
-using LaneRunner.Play;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 

@@ -18,7 +18,7 @@ public sealed class TimerSlotReadingTests : IDisposable
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = new LaneRunner.Play.TerminalFrontEnd(world, terminal, samples: false);
+        var frontEnd = new LaneRunner.Play.Terminal.TerminalFrontEnd(world, terminal, samples: false);
         for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
         terminal.Send("\r");
         frontEnd.PollInput(0);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LaneRunner.Play;
+using LaneRunner.Play.StartUp;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

@@ -1,5 +1,3 @@
-using LaneRunner.Tests.Kit;
-
 namespace LaneRunner.Tests.Powerups;
 
 /// <summary>The pickup road: what each power-up pickup starts, counts, sounds and hides, once.</summary>

@@ -1,5 +1,4 @@
 using LaneRunner.Tests.Kit;
-using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.Presentation;
 

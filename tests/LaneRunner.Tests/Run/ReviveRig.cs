@@ -1,4 +1,5 @@
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.EndToEnd;
 
 namespace LaneRunner.Tests.Run;

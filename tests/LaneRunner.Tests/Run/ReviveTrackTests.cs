@@ -1,4 +1,5 @@
-using LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Run;
 

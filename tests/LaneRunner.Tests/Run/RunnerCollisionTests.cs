@@ -1,5 +1,3 @@
-using LaneRunner.Content.Cities;
-
 namespace LaneRunner.Tests.Run;
 
 /// <summary>The runner's contacts with authored obstacles on a flat floor: critical hits, stumbles, bounces, the shield, barrier triggers and jumps over trains.</summary>

@@ -1,6 +1,5 @@
 using LaneRunner.Content.Run;
-using LaneRunner.Play;
-using LaneRunner.Tests.Kit;
+using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.RunCamera;

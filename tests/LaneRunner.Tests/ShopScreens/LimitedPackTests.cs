@@ -1,5 +1,4 @@
 using System.Globalization;
-using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.ShopScreens;
 

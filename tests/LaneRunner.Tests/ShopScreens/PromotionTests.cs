@@ -1,5 +1,3 @@
-using LaneRunner.Tests.Kit;
-
 namespace LaneRunner.Tests.ShopScreens;
 
 /// <summary>The promotion icon and cards; inert without a list, so a small fake list drives them here.</summary>

@@ -1,5 +1,3 @@
-using LaneRunner.Tests.Kit;
-
 namespace LaneRunner.Tests.ShopScreens;
 
 /// <summary>The video offers around the menu: each pays once for its own finished request and nothing for another's.</summary>

@@ -1,5 +1,3 @@
-using LaneRunner.Content.Cities;
-
 namespace LaneRunner.Tests.Track;
 
 /// <summary>The content checker passes a sound city and names each fault of a broken one.</summary>

@@ -1,4 +1,3 @@
-using LaneRunner.Content.Cities;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Run;
 

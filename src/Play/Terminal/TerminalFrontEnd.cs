@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using LaneRunner.Content.Samples;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Terminal;
 
 /// <summary>
 /// Plays LaneRunner in a terminal: fixed 1/60 s frames paced to the real clock (a machine that falls behind

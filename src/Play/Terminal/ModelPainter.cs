@@ -1,6 +1,6 @@
 using LaneRunner.Play.View;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Terminal;
 
 /// <summary>
 /// Draws the menus' models (<see cref="MenuFigures"/>) into cells over the canvas: each part a block of its

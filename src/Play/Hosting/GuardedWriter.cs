@@ -1,4 +1,4 @@
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// Text output that cannot stop the program: the first write that fails (a full disk, a terminal that was

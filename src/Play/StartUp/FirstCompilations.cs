@@ -1,7 +1,7 @@
 using System.Diagnostics.Tracing;
 using System.Reflection.Emit;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.StartUp;
 
 /// <summary>
 /// Watches the runtime's compiler through its own events and keeps the methods of the game's assemblies that

@@ -1,4 +1,6 @@
-namespace LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Terminal;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// Turns terminal input into the game's input the way a phone would deliver it: arrow keys become finger

@@ -1,4 +1,4 @@
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// One program per data folder: a lock file held open with an exclusive lock of the system's for as long as

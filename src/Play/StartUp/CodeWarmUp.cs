@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.StartUp;
 
 /// <summary>
 /// Compiles the game's methods on a background thread while the player is still on the menu, so that the first

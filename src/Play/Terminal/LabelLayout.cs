@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Terminal;
 
 /// <summary>
 /// Lays out a frame's labels so that every one reads as itself: a label a later picture covers in part (a

@@ -1,6 +1,6 @@
 using LaneRunner.Play.View;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Terminal;
 
 /// <summary>
 /// Draws the canvases into cells: images as coloured blocks (filled images only where filled), texts line by

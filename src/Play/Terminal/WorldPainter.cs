@@ -1,6 +1,6 @@
 using LaneRunner.Play.View;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Terminal;
 
 /// <summary>
 /// Draws the run in perspective into cells through a lane camera of its own: an engine <see cref="Camera"/>

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using LaneRunner.Play.Terminal;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.StartUp;
 
 /// <summary>
 /// <c>--startup-trace</c>: boots the game headless to the main menu and prints, for each step, the wall and

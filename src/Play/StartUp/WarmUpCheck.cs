@@ -1,4 +1,5 @@
-namespace LaneRunner.Play;
+using LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.StartUp;
 
 /// <summary>
 /// <c>--warm-up-check</c> (with <c>--headless</c>): runs the code warm-up to its end, then the headless session,

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
 
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Autoplay;
 
 /// <summary>Boots the game without a screen, steps a number of frames and reports what ran and what loaded.</summary>
 public static class HeadlessRun

@@ -1,9 +1,5 @@
-namespace LaneRunner.Play;
-
-public enum TerminalKey { None, Left, Right, Up, Down, Space, Escape, Tab, BackTab, Enter, Quit, Interrupt, Mouse, Headstart }
-
-/// <summary>One decoded input: a key, or a mouse report (cell column and row from 0, button 0 left, 1 middle, 2 right; wheel −1 or +1).</summary>
-public readonly record struct TerminalInput(TerminalKey Key, int Column = 0, int Row = 0, int Button = 0, bool Pressed = false, bool Released = false, bool Motion = false, int Wheel = 0);
+using LaneRunner.Play.Hosting;
+namespace LaneRunner.Play.Terminal;
 
 /// <summary>Turns the bytes a terminal sends (keys, escape sequences, SGR mouse reports) into inputs.</summary>
 public sealed class KeyDecoder

@@ -1,4 +1,4 @@
-namespace LaneRunner.Play;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// What Tab moves through and Enter presses: the canvas controls a tap could reach, in draw order, then the

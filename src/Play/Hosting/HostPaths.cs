@@ -1,4 +1,5 @@
-namespace LaneRunner.Play;
+using LaneRunner.Play.Terminal;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// How the host's error lines show a path and what went wrong with it: the path once, cut to a length a line can

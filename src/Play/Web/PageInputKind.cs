@@ -1,0 +1,3 @@
+namespace LaneRunner.Play.Web;
+
+public enum PageInputKind { Size, Key, TouchDown, TouchMove, TouchUp }
