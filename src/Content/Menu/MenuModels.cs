@@ -50,6 +50,7 @@ public static class MenuModels
         // The game over's character stands in the free column left of the result's words, its feet level with
         // the coins' row.
         places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
+        places.levelupCharacterModelLocalPos = LaneRunner.Content.UI.LevelTemplates.LevelUpModelPlace;
         AddCamera(elements, layer);
         if (UIScreenController.Instance is { } screens) screens.MenuElements3D = elements;
         return presenter;

@@ -28,7 +28,8 @@ public static class MenuProgressionParts
         var helper = button.SceneObject.AddComponent<BoxHelper>();
         helper.butt = button;
         helper.image = button.GetComponent<Image>();
-        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(70, 40), new Vector2(70, 30), "Free!", 20);
+        // Below the button, as the other entries' tips stand: above it the side menu's caption would lie under it.
+        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(0, -55), new Vector2(90, 34), "Free!", 22);
         tip.SceneObject.AddComponent<Image>().Color = DotColor;
         helper.tipGo = tip.SceneObject;
         tip.SceneObject.SetActive(false);
