@@ -26,6 +26,7 @@ public static class WebPageFaults
         const whole = { x: 0, y: 0, w: W, h: H };
         const shown = it => it.clip ? cut(it.ink, it.clip) : it.ink;
         const out = [];
+        if (s.uiError) out.push('the page failed to draw its canvas: ' + s.uiError);
         for (let i = 0; i < drawn.length; i++) {
             const a = drawn[i], sa = shown(a);
             // What lies wholly off the window (an offer waiting to slide in) is not seen at all.

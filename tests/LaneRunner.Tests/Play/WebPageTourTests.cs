@@ -23,6 +23,25 @@ public sealed class WebPageTourTests : IDisposable
     private HeadlessChromium? _browser;
     private WebFrontEnd? _frontEnd;
     private (int Width, int Height) _window;
+    private int _texts;
+
+    // Where the tour keeps a screenshot (in the narrow windows), for a person to look at.
+    private static readonly HashSet<string> s_shots = new()
+    {
+        "returning FrontUI", "returning CharacterScreen", "returning HelmScreen", "returning CoinsUI_shop", "returning opened chest",
+        "returning level-up over the game over", "returning celebration over the game over",
+    };
+
+    private readonly HashSet<string> _shots = s_shots;
+    private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "web-tour");
+
+    private void Shot(string name)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string file = Path.Combine(ShotFolder, name.Replace(' ', '-') + ".png");
+        File.WriteAllBytes(file, _browser!.Screenshot());
+        _output.WriteLine($"screenshot: {file}");
+    }
 
     public WebPageTourTests(ITestOutputHelper output) => _output = output;
 
@@ -78,6 +97,7 @@ public sealed class WebPageTourTests : IDisposable
         }
         faults = faults.Distinct().ToList();
         foreach (var fault in faults) _output.WriteLine(fault);
+        Assert.True(_texts > 1000, $"the page drew only {_texts} texts over the whole tour");
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Take(150)));
     }
 
@@ -117,6 +137,19 @@ public sealed class WebPageTourTests : IDisposable
         Screens.CloseAllPopups();
         Step(60);
         faults.AddRange(Check("returning game over"));
+        // A chest opened: its prizes in their places.
+        ShopManager.Instance.chestType = ChestType.Normal;
+        Screens.PushPopup(OpenBoxPopup.PopupName);
+        Step(90);
+        if (Screens.GetScreenFromCache(OpenBoxPopup.PopupName) is OpenBoxPopup box && Screens.GetCurrentPopupName() == OpenBoxPopup.PopupName)
+        {
+            box.OnPressed();
+            Step(OpenBoxPopup.FramesToReveal + 90);
+            faults.AddRange(Check("returning opened chest"));
+            box.closeUI();
+            Step(30);
+        }
+        else faults.Add("the chest popup did not open");
         PlayerInfo.Instance.amountOfLevel = 2;
         Screens.PushPopup(LevelUpPopUp.PopupName);
         Step(120);
@@ -131,7 +164,6 @@ public sealed class WebPageTourTests : IDisposable
     private List<string> Check(string where)
     {
         var faults = new List<string>();
-        File.AppendAllText("/tmp/tour-progress.txt", $"{DateTime.Now:HH:mm:ss} {where}\n"); // DEV
         foreach (var window in Windows)
         {
             Resize(window);
@@ -144,11 +176,9 @@ public sealed class WebPageTourTests : IDisposable
             var device = World.Current.Application.Device;
             if (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1)
                 faults.Add($"{at}: the game has a screen of {device.ScreenWidth}x{device.ScreenHeight}, the page draws it at {w:0}x{h:0}");
-            int texts = (int)_browser.Evaluate("(window.laneRunner.state.drawnItems || []).filter(d => d.kind === 'text').length")!;
-            if (texts == 0) faults.Add($"{at}: the page drew no text {_browser.Evaluate("window.laneRunner.state.uiError || ''")}");
+            _texts += (int)_browser.Evaluate("(window.laneRunner.state.drawnItems || []).filter(d => d.kind === 'text').length")!;
             var found = WebPageFaults.Of(_browser, at);
-            File.AppendAllText("/tmp/tour-progress.txt", $"   {at}: {_browser.Evaluate("JSON.stringify([(window.laneRunner.state.drawnItems||[]).length, window.laneRunner.state.uiError||'', window.laneRunner.state.canvasItems.length, window.laneRunner.state.drawnFrame, window.laneRunner.state.frameNo])")} {texts} texts, {found.Count} faults {string.Join(" | ", found)}\n"); // DEV
-            if (where.Contains("FrontUI") && window.Width == 390) File.WriteAllBytes("/tmp/tour-front-390.png", _browser.Screenshot()); // DEV
+            if (_shots.Contains(where) && window.Width < 600) Shot($"{where}-{window.Width}x{window.Height}");
             faults.AddRange(found);
         }
         return faults;
