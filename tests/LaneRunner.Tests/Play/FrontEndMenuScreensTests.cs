@@ -100,7 +100,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Contains("1 free revives", text);
 
         Press(frontEnd, terminal, "Role_clown");
-        Assert.Contains("coins 2000", frontEnd.Screen.Text());
+        Assert.Contains("Coins 2000", frontEnd.Screen.Text());
         Press(frontEnd, terminal, "SelectButton");
         Assert.Contains("Coins 500", frontEnd.Screen.Text());
         Assert.Equal((true, (int)Characters.CharacterType.clown), (Profile.IsCollectionComplete(Characters.CharacterType.clown), Profile.currentCharacter));
@@ -125,7 +125,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Press(frontEnd, terminal, "Board_bouncer");
         Assert.Contains("bouncer", frontEnd.Screen.Text());
         // The board's icon is too small for its name: it prints no stray letter beside the price.
-        Assert.Contains(Rows(frontEnd), r => r == "coins  5000");
+        Assert.Contains(Rows(frontEnd), r => r == "Coins   5000");
         Press(frontEnd, terminal, "selectHelmetbtn");
         string text = frontEnd.Screen.Text();
         Assert.Contains("Coins 0", text);
