@@ -228,25 +228,8 @@ public sealed class MenuFigures
 
     private void Forget()
     {
-        _forget.Clear();
-        foreach (var key in _known.Keys)
-        {
-            if (key.IsDestroyed) _forget.Add(key);
-        }
-        foreach (var key in _forget) _known.Remove(key);
-        _forget.Clear();
-        _forgetRoots.Clear();
-        foreach (var key in _names.Keys)
-        {
-            if (key.IsDestroyed) _forgetRoots.Add(key);
-        }
-        foreach (var key in _forgetRoots) _names.Remove(key);
-        _forgetRoots.Clear();
-        foreach (var key in _cells.Keys)
-        {
-            if (key.IsDestroyed) _forgetRoots.Add(key);
-        }
-        foreach (var key in _forgetRoots) _cells.Remove(key);
-        _forgetRoots.Clear();
+        DestroyedKeys.Forget(_known, _forget);
+        DestroyedKeys.Forget(_names, _forgetRoots);
+        DestroyedKeys.Forget(_cells, _forgetRoots);
     }
 }
