@@ -39,6 +39,7 @@ public sealed class TerminalFrontEnd
     public TerminalFrontEnd(World world, ITerminal terminal, bool samples, VideoOutcome? videos = null)
     {
         _world = world;
+        _canvasPainter.Models = _modelPainter;
         _terminal = terminal;
         _samples = samples;
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
@@ -221,10 +222,10 @@ public sealed class TerminalFrontEnd
                 for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
             }
         }
-        // The menus' models stand over the canvas: their cells are taken before its labels are placed.
+        // The menus' models stand in the canvas's order: their cells are taken before its labels are placed,
+        // and the canvas painter paints each where it stands among its graphics.
         _modelPainter.Reserve(_world, layout, rows);
         _canvasPainter.Paint(_world, Screen, rows);
-        _modelPainter.Paint(Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
         string headstartHint = HeadstartKeyHint(inRun);
