@@ -12,26 +12,16 @@ namespace LaneRunner.Tests.Play;
 /// its materials' colours, which tell characters, themes, boards and chests apart; and the terminal draws a
 /// model as a block of those colours with its name beneath.
 /// </summary>
-public sealed class MenuModelViewTests : IDisposable
+public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld>
 {
-    private readonly string _folder = TestWorld.NewFolder();
-
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
-
     private static PlayerInfo Profile => PlayerInfo.Instance;
     private static UIScreenController Screens => UIScreenController.Instance!;
 
-    // A returning player's menu in a terminal of this size.
+    // A returning player's menu in a terminal of this size, playing Slick in the classic look.
     private TerminalFrontEnd BootToMenu(int columns, int rows)
     {
-        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
-        (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
+        var frontEnd = menu.At(columns, rows, () => (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5));
+        UIModelController.SelectCharacterForPlay(Characters.CharacterType.slick, 0);
         Step(frontEnd, 5);
         return frontEnd;
     }
@@ -39,6 +29,8 @@ public sealed class MenuModelViewTests : IDisposable
     private static MenuFigures Open(TerminalFrontEnd frontEnd, string screen)
     {
         Screens.SwitchScreen(screen);
+        // The character screen keeps showing what a case before turned it to.
+        World.Current.FindObjectOfType<CharacterScreen>()?.ChangeCurrentCharacterShow(Characters.CharacterType.slick, 0);
         Step(frontEnd, 30);
         return frontEnd.Models.Figures;
     }
