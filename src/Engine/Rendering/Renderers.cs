@@ -105,13 +105,7 @@ public class Renderer : Component
         get
         {
             var m = Transform.LocalToWorldMatrix;
-            var c = Vector3.Transform(_localBounds.Center, m);
-            var e = _localBounds.Extents;
-            var ext = new Vector3(
-                MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-                MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-                MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-            return new Bounds(c, ext * 2f);
+            return new Bounds(Vector3.Transform(_localBounds.Center, m), Bounds.TransformedExtents(m, _localBounds.Extents) * 2f);
         }
     }
 
