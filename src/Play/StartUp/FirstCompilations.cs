@@ -100,20 +100,32 @@ public sealed class FirstCompilations : EventListener
         var flags = Convert.ToUInt32(Payload(e, "MethodFlags"), System.Globalization.CultureInfo.InvariantCulture);
         var type = Payload(e, "MethodNamespace") as string ?? "";
         var name = Payload(e, "MethodName") as string ?? "";
+        Take(id, flags, type, name, e.OSThreadId);
+    }
+
+    /// <summary>The system's number of the watched thread; -1 before <see cref="Watch"/> has marked it.</summary>
+    internal long WatchedThread
+    {
+        get { lock (_gate) return _thread; }
+    }
+
+    /// <summary>One compilation as the runtime reports it: the method, its flags, and the thread it was compiled on.</summary>
+    internal void Take(ulong id, uint flags, string type, string name, long thread)
+    {
         lock (_gate)
         {
             if (name == MarkName + Volatile.Read(ref _mark))
             {
-                if (_thread < 0) _thread = e.OSThreadId;
-                if (e.OSThreadId == _thread) _marked.Set();
+                if (_thread < 0) _thread = thread;
+                if (thread == _thread) _marked.Set();
                 return;
             }
             bool first = _seen.Add(id);
             uint tier = (flags >> TierShift) & TierMask;
             bool later = !first || tier is TierOptimizedTier1 or TierOptimizedTier1Osr or TierOptimizedTier1Instrumented;
-            if (e.OSThreadId != _thread || _thread < 0 || (flags & GenericFlags) != 0 || !_gameTypes.Contains(type)) return;
+            if (thread != _thread || _thread < 0 || (flags & GenericFlags) != 0 || !_gameTypes.Contains(type)) return;
             if (later) _recompiled.Add($"{type}.{name} ({TierName(tier)})");
-            else if (first) _found.Add($"{type}.{name}");
+            else _found.Add($"{type}.{name}");
         }
     }
 
