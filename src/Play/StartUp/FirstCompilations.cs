@@ -149,6 +149,8 @@ public sealed class FirstCompilations : EventListener
         foreach (var assembly in CodeWarmUp.Assemblies)
             foreach (var type in assembly.GetTypes())
                 if (!type.ContainsGenericParameters && type.FullName != null) names.Add(type.FullName);
+        // The count's own code, compiled on the watched thread as it is asked, is no stall of the game's.
+        names.Remove(typeof(FirstCompilations).FullName!);
         return names;
     }
 
