@@ -21,13 +21,25 @@ public static class Boot
 
     /// <summary>
     /// The session ends as a phone's does when the game goes to the background: the application pause
-    /// reaches every behaviour (the profile is written on it) before the world goes away.
+    /// reaches every behaviour (the profile is written on it) before the world goes away. A run that has
+    /// already ended (its revive offer counts as declined) pays the coins it still owes first.
     /// </summary>
     public static void End(World world)
     {
         if (world.IsDisposed) return;
+        PayEndedRun(world);
         world.Application.SetPaused(true);
         world.Dispose();
+    }
+
+    /// <summary>
+    /// The program is ending: the coins of a run that has ended and not been paid are paid and on the disk when
+    /// this returns; no game-over road plays without a player. A run still going is left as it is.
+    /// </summary>
+    public static void PayEndedRun(World world)
+    {
+        if (world.IsDisposed) return;
+        Game.PayEndedRunOnExit();
     }
 
     /// <summary>

@@ -242,6 +242,9 @@ public sealed class RunScreenTemplates : IContentModule
         screen.Leaving_cancel = UiParts.OperationButton<PauseScreen>("LeavingCancel", leaving.Transform, new Vector2(-150, -130), "", UiParts.ButtonColor, s => s.LeavingClose());
         screen.Leaving_ok = UiParts.OperationButton<PauseScreen>("LeavingOk", leaving.Transform, new Vector2(150, -130), "", UiParts.CancelColor, s => s.LeavingOK());
         leavingRoot.SetActive(false);
+        // The question is part of the pause screen, not a popup the screen controller opens, so it takes the
+        // keyboard itself, on Cancel, the answer that keeps the run.
+        leavingRoot.AddComponent<PopupFocusLayer>().Preferred = screen.Leaving_cancel.GetComponentInParent<Selectable>();
         return screen.SceneObject;
     }
 

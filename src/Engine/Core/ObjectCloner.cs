@@ -18,27 +18,55 @@ internal static class ObjectCloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     private static readonly ConcurrentDictionary<Type, Func<object, Func<object?, object?>, object>?> s_copiers = new();
 
-    /// <param name="map">Template objects to their copies; copied collections are added to it.</param>
-    public static void RemapFields(Component component, Dictionary<object, object> map)
+    /// <summary>
+    /// The working state of one copy: template objects to their copies, the copied components in tree order,
+    /// and the remap call handed to the collection copiers. A world keeps one and clears it after each copy, so
+    /// that a copy of a big tree does not grow a new table and a new closure every time.
+    /// </summary>
+    internal sealed class CopyMap
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Component> Components = new();
+        public readonly Func<object?, object?> RemapValue;
+        public bool InUse;
+
+        public CopyMap() => RemapValue = v => Remap(v, this);
+
+        public void Clear()
+        {
+            Map.Clear();
+            Components.Clear();
+            InUse = false;
+        }
+    }
+
+    /// <summary>Remaps the fields of every component listed in <paramref name="copy"/>; copied collections join its map.</summary>
+    public static void RemapFields(CopyMap copy)
+    {
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++) RemapFields(components[i], copy);
+    }
+
+    private static void RemapFields(Component component, CopyMap copy)
     {
         foreach (var field in FieldsOf(component.GetType()))
         {
             var value = field.GetValue(component);
             if (value == null) continue;
-            var mapped = Remap(value, map);
+            var mapped = Remap(value, copy);
             if (!ReferenceEquals(mapped, value)) field.SetValue(component, mapped);
         }
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    private static object? Remap(object? value, CopyMap copy)
     {
         if (value == null) return null;
-        if (map.TryGetValue(value, out var mapped)) return mapped;
+        if (copy.Map.TryGetValue(value, out var mapped)) return mapped;
         var copier = CopierFor(value.GetType());
         if (copier == null) return value;
-        var copy = copier(value, e => Remap(e, map));
-        map[value] = copy;
-        return copy;
+        var made = copier(value, copy.RemapValue);
+        copy.Map[value] = made;
+        return made;
     }
 
     private static Func<object, Func<object?, object?>, object>? CopierFor(Type type) => s_copiers.GetOrAdd(type, static t =>
@@ -91,9 +119,14 @@ internal static class ObjectCloner
     private static object CopyArray(object source, Func<object?, object?> remap)
     {
         var array = (Array)source;
+        // An empty array holds nothing a copy could change, so copies may share it.
+        if (array.Length == 0) return array;
         var copy = (Array)array.Clone();
-        if (array.Rank != 1 || array.GetType().GetElementType()!.IsValueType) return copy;
-        for (int i = 0; i < copy.Length; i++) copy.SetValue(remap(copy.GetValue(i)), i);
+        // Arrays of a reference type are object arrays (covariance): read and written without the general Array calls.
+        if (copy is object?[] items && array.Rank == 1)
+        {
+            for (int i = 0; i < items.Length; i++) items[i] = remap(items[i]);
+        }
         return copy;
     }
 

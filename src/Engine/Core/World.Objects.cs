@@ -204,18 +204,25 @@ public sealed partial class World
 
     // ---- instancing ----
 
+    // Kept between copies; a copy made while another is being made (none today) gets a map of its own.
+    private readonly ObjectCloner.CopyMap _copyMap = new();
+
     internal SceneObject Instantiate(SceneObject original, Transform? parent, bool keepLocalPlacement)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot instantiate destroyed object {original.Name}.");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(original, map);
-        // Copied collections join the map as they are made, so the components are listed first.
-        var components = new List<Component>();
-        foreach (var to in map.Values)
+        var map = _copyMap.InUse ? new ObjectCloner.CopyMap() : _copyMap;
+        map.InUse = true;
+        SceneObject copy;
+        try
         {
-            if (to is Component component) components.Add(component);
+            copy = CloneTree(original, map);
+            ObjectCloner.RemapFields(map);
         }
-        foreach (var component in components) ObjectCloner.RemapFields(component, map);
+        finally
+        {
+            // The map must not keep the template's or the copy's objects alive.
+            map.Clear();
+        }
         if (!keepLocalPlacement)
         {
             copy.Transform.LocalPosition = Vector3.Zero;
@@ -230,24 +237,28 @@ public sealed partial class World
         return copy;
     }
 
-    private static SceneObject CloneTree(SceneObject source, Dictionary<object, object> map)
+    private static SceneObject CloneTree(SceneObject source, ObjectCloner.CopyMap map)
     {
         var copy = SceneObject.CreateTemplate(source.Name);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);
         copy.Transform.CopyLocalFrom(source.Transform);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        map.Map[source] = copy;
+        map.Map[source.Transform] = copy.Transform;
+        // Lists sized to what they will hold: most objects have a component or two and no children.
+        if (source._components.Count > 0) copy._components.Capacity = source._components.Count;
         foreach (var c in source._components)
         {
             if (c._destroyed) continue;
             var cc = c.CloneForInstance();
             cc.SceneObject = copy;
             copy._components.Add(cc);
-            map[c] = cc;
+            map.Map[c] = cc;
+            map.Components.Add(cc);
         }
         var children = source.Transform.ChildList;
+        if (children.Count > 0) copy.Transform.ChildList.Capacity = children.Count;
         for (int i = 0; i < children.Count; i++)
         {
             var child = CloneTree(children[i].SceneObject, map);

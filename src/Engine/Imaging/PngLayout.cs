@@ -6,7 +6,9 @@ namespace LaneRunner.Engine;
 /// <summary>
 /// Walks a PNG's chunks before the decoder sees them: the header chunk first, every chunk within the data, the
 /// picture data and the end chunk present. A cut-short file is refused here with a reason a person can read.
-/// Then, once the header's size has passed, the picture data must not unpack to more than that size needs.
+/// Then, once the header's size has passed, the picture data must unpack, through the standard library's
+/// inflater, to no more than that size needs. The decoder's own inflater is more lenient (it takes window sizes
+/// the format forbids, and raw packing in the CgBI variant), so what the check cannot read is refused too.
 /// </summary>
 internal static class PngLayout
 {
@@ -47,6 +49,11 @@ internal static class PngLayout
             {
                 hasData = true;
             }
+            // The decoder would unpack this variant's raw packing whole, unchecked, and swap its colours.
+            else if (type.SequenceEqual("CgBI"u8))
+            {
+                return Fail("it is a CgBI picture, a variant of PNG that is not read", out error);
+            }
             else if (type.SequenceEqual("IEND"u8))
             {
                 if (!hasData) return Fail("it holds no picture data", out error);
@@ -59,6 +66,7 @@ internal static class PngLayout
     /// <summary>
     /// Whether the picture data unpacks to no more than a picture of the header's size needs. The decoder unpacks
     /// all of it before it compares, so a small file that claims a small picture could still fill the memory.
+    /// Data this check cannot unpack is refused: whatever the decoder would make of it has not been measured.
     /// For data <see cref="TryRead"/> accepted.
     /// </summary>
     public static bool TryCheckUnpacked(ReadOnlySpan<byte> data, out string? error)
@@ -87,24 +95,41 @@ internal static class PngLayout
                 if (unpacked > limit) return Fail("its picture data unpacks to more than its size needs", out error);
             }
         }
-        // Damaged packing is the decoder's to refuse.
-        catch (InvalidDataException)
+        // A preset dictionary, which the format does not use, comes out as an I/O error of the library's own.
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
+            return Fail("its picture data cannot be unpacked", out error);
         }
         error = null;
         return true;
     }
 
-    // The bytes a picture of the header's size and pixel format unpacks to: a filter byte and the pixels of each
-    // row, with room for the interlaced layout's extra rows and rounding.
-    private static long UnpackedLimit(ReadOnlySpan<byte> header)
+    // Where each of the interlaced layout's seven passes starts and how far apart its pixels stand.
+    private static ReadOnlySpan<byte> PassLeft => [0, 4, 0, 2, 0, 1, 0];
+    private static ReadOnlySpan<byte> PassTop => [0, 0, 4, 0, 2, 0, 1];
+    private static ReadOnlySpan<byte> PassAcross => [8, 8, 4, 4, 2, 2, 1];
+    private static ReadOnlySpan<byte> PassDown => [8, 8, 8, 4, 4, 2, 2];
+
+    /// <summary>
+    /// The bytes a picture of the header's size and pixel format unpacks to: a filter byte and the pixels of each
+    /// row, and interlaced, those of each pass's rows (a pass with no pixels has no rows).
+    /// </summary>
+    internal static long UnpackedLimit(ReadOnlySpan<byte> header)
     {
         long width = BinaryPrimitives.ReadUInt32BigEndian(header), height = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
-        int depth = header[8];
-        int channels = header[9] switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
-        long row = (width * channels * depth + 7) / 8;
-        return height * (row + 5) + 64;
+        int bitsPerPixel = header[8] * (header[9] switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 });
+        if (header[12] == 0) return Rows(width, height, bitsPerPixel);
+        long total = 0;
+        for (int pass = 0; pass < 7; pass++)
+        {
+            long across = (width - PassLeft[pass] + PassAcross[pass] - 1) / PassAcross[pass];
+            long down = (height - PassTop[pass] + PassDown[pass] - 1) / PassDown[pass];
+            if (across > 0 && down > 0) total += Rows(across, down, bitsPerPixel);
+        }
+        return total;
     }
+
+    private static long Rows(long width, long height, int bitsPerPixel) => height * (1 + (width * bitsPerPixel + 7) / 8);
 
     private static bool Fail(string reason, out string? error)
     {

@@ -23,7 +23,4 @@ public sealed class CanvasCamera : Behaviour
         float scale = Canvas.ScaleFactor;
         if (scale > 0f) camera.OrthographicSize = Screen.Height / scale / 2f;
     }
-
-    /// <summary>The screen pixels one world unit covers through this camera.</summary>
-    public float PixelsPerUnit => Canvas is { ScaleFactor: > 0f } canvas ? canvas.ScaleFactor : 1f;
 }

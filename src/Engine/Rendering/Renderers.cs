@@ -9,7 +9,8 @@ namespace LaneRunner.Engine;
 public class Renderer : Component
 {
     private Material?[] _shared = Array.Empty<Material?>();
-    private bool[] _own = Array.Empty<bool>();
+    // Which materials are this renderer's own copies; null while none is (most renderers, and every fresh copy).
+    private bool[]? _own;
     private Bounds _localBounds = new(Vector3.Zero, Vector3.One);
 
     internal bool _watched;
@@ -21,9 +22,9 @@ public class Renderer : Component
         get => _shared.Length > 0 ? _shared[0] : null;
         set
         {
-            if (_shared.Length == 0) { _shared = new Material?[1]; _own = new bool[1]; }
+            if (_shared.Length == 0) _shared = new Material?[1];
             _shared[0] = value;
-            _own[0] = false;
+            if (_own != null) _own[0] = false;
         }
     }
 
@@ -34,7 +35,7 @@ public class Renderer : Component
         set
         {
             _shared = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone();
-            _own = new bool[_shared.Length];
+            _own = null;
         }
     }
 
@@ -50,7 +51,7 @@ public class Renderer : Component
         set
         {
             SharedMaterial = value;
-            if (_own.Length > 0) _own[0] = true;
+            if (_shared.Length > 0) Own()[0] = true;
         }
     }
 
@@ -65,7 +66,7 @@ public class Renderer : Component
         set
         {
             SharedMaterials = value;
-            Array.Fill(_own, true);
+            if (_shared.Length > 0) Array.Fill(Own(), true);
         }
     }
 
@@ -78,15 +79,17 @@ public class Renderer : Component
     public void SetSharedMaterial(int index, Material? material)
     {
         _shared[index] = material;
-        _own[index] = false;
+        if (_own != null) _own[index] = false;
     }
+
+    private bool[] Own() => _own ??= new bool[_shared.Length];
 
     private void MakeOwn(int index)
     {
-        if (_own[index] || _shared[index] == null) return;
+        if ((_own != null && _own[index]) || _shared[index] == null) return;
         var copy = new Material(_shared[index]!) { Name = _shared[index]!.Name + " (Instance)" };
         _shared[index] = copy;
-        _own[index] = true;
+        Own()[index] = true;
     }
 
     /// <summary>The drawn volume in the object's local space (a unit cube unless content sets one).</summary>
@@ -102,13 +105,7 @@ public class Renderer : Component
         get
         {
             var m = Transform.LocalToWorldMatrix;
-            var c = Vector3.Transform(_localBounds.Center, m);
-            var e = _localBounds.Extents;
-            var ext = new Vector3(
-                MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-                MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-                MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-            return new Bounds(c, ext * 2f);
+            return new Bounds(Vector3.Transform(_localBounds.Center, m), Bounds.TransformedExtents(m, _localBounds.Extents) * 2f);
         }
     }
 
@@ -141,8 +138,8 @@ public class Renderer : Component
         _watched = false;
         _visible = false;
         _liveIndex = -1;
-        _shared = (Material?[])_shared.Clone();
-        _own = new bool[_shared.Length];
+        // The copy starts on the template's materials as shared ones; the copier gives it its own list of them.
+        _own = null;
     }
 }
 

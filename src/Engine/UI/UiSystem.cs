@@ -58,6 +58,11 @@ public sealed class UiSystem
     /// <summary>The control that Tab moved to and Enter presses.</summary>
     public Selectable? Selected { get; private set; }
 
+    /// <summary>Where the focus goes as popups open over a screen and close.</summary>
+    public PopupFocus Popups { get; }
+
+    public UiSystem() => Popups = new PopupFocus(this);
+
     public void MarkLayoutDirty()
     {
         if (!_inLayout) _layoutDirty = true;
@@ -286,7 +291,7 @@ public sealed class UiSystem
 
     private void ProcessInput()
     {
-        ResolvePendingFocus();
+        Popups.Resolve();
         var input = _world!.Input;
         for (int i = 0; i < input.TouchCount; i++)
         {
@@ -496,23 +501,11 @@ public sealed class UiSystem
 
     public void Select(Selectable? selectable)
     {
-        // A control chosen beneath a layer still waiting for its focus (a screen that shows with a popup over
-        // it chooses its own start) is where the focus goes back once the layer closes; any other choice
-        // outranks the waiting focus.
-        if (_pendingLayer is { } layer && selectable != null && !selectable.Transform.IsChildOf(layer))
-        {
-            int index = _layers.FindIndex(l => l.Layer == layer);
-            if (index >= 0) _layers[index] = (layer, selectable);
-        }
-        else
-        {
-            _pendingLayer = null;
-        }
-        _pendingReturn = null;
+        Popups.Chosen(selectable);
         SelectNow(selectable);
     }
 
-    private void SelectNow(Selectable? selectable)
+    internal void SelectNow(Selectable? selectable)
     {
         if (Selected == selectable) return;
         var old = Selected;
@@ -521,92 +514,14 @@ public sealed class UiSystem
         selectable?.OnSelected();
     }
 
-    // ---------------- focus of layers (popups) ----------------
-
-    /// <summary>Frames a layer's focus waits for its controls to be laid out and reached (a popup growing in).</summary>
-    public const int FocusWaitFrames = 60;
-
-    private readonly List<(Transform Layer, Selectable? Before)> _layers = new();
-    private readonly List<Selectable> _orderScratch = new();
-    private Transform? _pendingLayer;
-    private Selectable? _pendingDefault;
-    private Selectable? _pendingReturn;
-    private int _pendingFrames;
-
-    /// <summary>
-    /// A layer (a popup) opened over the screen: the focus moves to its <paramref name="preferred"/> control, or
-    /// else its first one a tap reaches, as soon as it is laid out; the control focused before is kept for
-    /// <see cref="ReturnFocus"/>.
-    /// </summary>
-    public void FocusLayer(Transform layer, Selectable? preferred = null)
+    // Whether a control under the layer can take the focus at all, before any hit test is spent on it.
+    internal bool HasLiveControlIn(Transform layer)
     {
-        // One opening as another closes (the next popup of a queue) keeps the focus the closed one came from.
-        var before = _pendingReturn ?? Selected;
-        for (int i = _layers.Count - 1; i >= 0; i--)
+        for (int i = 0; i < _selectables.Count; i++)
         {
-            if (_layers[i].Layer == layer) _layers.RemoveAt(i);
+            if (_selectables[i].Transform.IsChildOf(layer) && _selectables[i].IsInteractable()) return true;
         }
-        if (before != null && before.Transform.IsChildOf(layer)) before = null;
-        _layers.Add((layer, before));
-        _pendingReturn = null;
-        _pendingLayer = layer;
-        _pendingDefault = preferred;
-        _pendingFrames = FocusWaitFrames;
-    }
-
-    /// <summary>
-    /// The layer closed: the focus goes back to the control it was on when the layer opened, once a tap reaches
-    /// that again, unless the focus has meanwhile gone to a control still in view (another layer's).
-    /// </summary>
-    public void ReturnFocus(Transform layer)
-    {
-        int index = _layers.FindIndex(l => l.Layer == layer);
-        if (index < 0) return;
-        var before = _layers[index].Before;
-        _layers.RemoveAt(index);
-        if (_pendingLayer == layer) _pendingLayer = null;
-        if (Selected != null && !Selected.Transform.IsChildOf(layer) && Selected.IsActiveAndEnabled && Reachable(Selected, Selected.TargetGraphic)) return;
-        if (before == null || before.IsDestroyed) return;
-        _pendingLayer = null;
-        _pendingReturn = before;
-        _pendingFrames = FocusWaitFrames;
-    }
-
-    // Runs in the input slot, after the layout of the frame before, only while a focus waits.
-    private void ResolvePendingFocus()
-    {
-        if (_pendingLayer == null && _pendingReturn == null) return;
-        if (--_pendingFrames < 0)
-        {
-            _pendingLayer = null;
-            _pendingReturn = null;
-            return;
-        }
-        if (_pendingReturn is { } back)
-        {
-            if (back.IsDestroyed) { _pendingReturn = null; return; }
-            if (!back.IsActiveAndEnabled || !back.IsInteractable() || !Reachable(back, back.TargetGraphic)) return;
-            _pendingReturn = null;
-            SelectNow(back);
-            return;
-        }
-        var layer = _pendingLayer!;
-        if (layer.SceneObject.IsDestroyed || !layer.SceneObject.ActiveInHierarchy) { _pendingLayer = null; return; }
-        // A popup without a live control yet (one that shows its button after its animation) costs no hit tests.
-        bool any = false;
-        for (int i = 0; !any && i < _selectables.Count; i++) any = _selectables[i].Transform.IsChildOf(layer) && _selectables[i].IsInteractable();
-        if (!any) return;
-        CollectSelectionOrder(_orderScratch);
-        Selectable? chosen = null;
-        if (_pendingDefault != null && _orderScratch.Contains(_pendingDefault)) chosen = _pendingDefault;
-        for (int i = 0; chosen == null && i < _orderScratch.Count; i++)
-        {
-            if (_orderScratch[i].Transform.IsChildOf(layer)) chosen = _orderScratch[i];
-        }
-        _orderScratch.Clear();
-        if (chosen == null) return;
-        _pendingLayer = null;
-        SelectNow(chosen);
+        return false;
     }
 
     /// <summary>

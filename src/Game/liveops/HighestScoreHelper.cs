@@ -93,7 +93,8 @@ public sealed class HighestScoreHelper : RivalBanner
         int coins = stats.coins, chests = stats.chestPickups, collect = stats.collectPickups;
         stats.Reset();
         if (!keep) return;
-        stats.coins = coins;
+        // Reported as earned when they were taken: the reset zeroed them silently, so they come back silently.
+        stats.RestoreCoins(coins);
         stats.chestPickups = chests;
         stats.collectPickups = collect;
     }

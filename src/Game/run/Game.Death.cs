@@ -54,6 +54,8 @@ public sealed partial class Game
             }
             isDead = true;
             stats.duration = Now - startTime;
+            // The run has ended: its coins are owed from now on, on the disk, whatever ends the program next.
+            PlayerInfo.Instance.OweRunCoins(stats.coins);
             OnGameEnded?.Invoke();
             StopAllRoutines();
             ChangeState(die);
@@ -96,6 +98,22 @@ public sealed partial class Game
         goingBackToCheckpoint = false;
     }
 
+    /// <summary>
+    /// The program is ending. A run that has ended (from its fatal hit on, a revive offer still showing
+    /// included: it counts as declined) and has not been paid pays what it owes, on the disk when this returns;
+    /// nothing of the game over plays without a player. A run still going is left as it is.
+    /// </summary>
+    public static void PayEndedRunOnExit()
+    {
+        if (!PlayerInfo.HasInstance) return;
+        var profile = PlayerInfo.Instance;
+        if (!profile.IsOwingRunCoins && profile.runCoinsOwed == 0) return;
+        // The game over's roads must find the run's coins paid.
+        if (GameOverScreen.Instance?.selectUI is { } panel) panel.isNoThankAlready = true;
+        profile.PayRunCoinsOwed();
+        profile.Save();
+    }
+
     /// <summary>The declined revive: a moment later the dying state may hand over to the game-over screen.</summary>
     public IEnumerator SkipRevive()
     {
@@ -115,6 +133,8 @@ public sealed partial class Game
             character.ResetWalls();
         }
         stats.pausePowerups = false;
+        // The run goes on: the coins it owed at its death are its own again.
+        PlayerInfo.Instance.TakeBackRunCoins();
         IsInGame.Value = true;
         StopAllRoutines();
         characterCamera?.Revive();

@@ -253,6 +253,8 @@ public sealed partial class Game : Behaviour, IGameModes
 
         // 4. The current state's routine, one step.
         if (characterState != null) currentThread?.Step();
+        // Coins a magnet was already pulling still reach a dead runner; the debt follows them.
+        if (isDead && PlayerInfo.HasInstance) PlayerInfo.Instance.FollowRunCoinsOwed(stats.coins);
 
         // 5. Timed modifiers.
         if (!Paused && !_game_paused && characterState != null) attachment.Update();

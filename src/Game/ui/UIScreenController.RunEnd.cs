@@ -58,7 +58,7 @@ public sealed partial class UIScreenController
             SpawnUpgradeManager.ResetProbability();
             return;
         }
-        PlayerInfo.Instance.amountOfCoins += GameStats.Instance.coins;
+        PlayerInfo.Instance.PayRunCoins(GameStats.Instance.coins);
         CustomsPassController.isVectory = won;
         SpawnUpgradeManager.ResetProbability();
         PlayerInfo.Instance.RunCompleted();

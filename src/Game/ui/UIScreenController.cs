@@ -414,7 +414,7 @@ public sealed partial class UIScreenController : Behaviour
                 if (oldPopup != "") popup.parentScreen = oldPopup;
                 popup.Show();
                 // The keyboard goes where a tap can: onto the popup, and back where it was once the popup closes.
-                UiSystem.Current.FocusLayer(popup.Transform, popup.defaultControl);
+                UiSystem.Current.Popups.FocusLayer(popup.Transform, popup.defaultControl);
             }
             _popupActive = true;
             OnPopupShown?.Invoke(head);
@@ -455,7 +455,7 @@ public sealed partial class UIScreenController : Behaviour
 
     private void PopupClosed(string name)
     {
-        if (GetScreenFromCache(name) is { } closed) UiSystem.Current.ReturnFocus(closed.Transform);
+        if (GetScreenFromCache(name) is { } closed) UiSystem.Current.Popups.ReturnFocus(closed.Transform);
         OnPopupClosed?.Invoke(name);
         _popupActive = false;
         if (_popupQueue.Count == 0 && GetTopScreenName() is { } top && GetScreenFromCache(top) is { } screen)

@@ -7,7 +7,8 @@ namespace LaneRunner.Play.Hosting;
 /// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts), space a double tap,
 /// Escape the back key, the mouse the pointer, H a tap on the start-of-run headstart offer. Tab and Enter move
 /// between and press buttons and the scene's tap targets (<see cref="FocusRing"/>); those run in the next
-/// frame's input slot, like any other input.
+/// frame's input slot, like any other input. While a rewarded video plays it covers the screen as a phone's
+/// does: the video takes every key and touch, and none reaches the game, not even one queued before it began.
 /// </summary>
 public sealed class InputBridge
 {
@@ -16,6 +17,7 @@ public sealed class InputBridge
     private readonly Queue<Touch> _frames = new();
     private readonly Queue<Action> _uiActions = new();
     private Action? _moveFocus, _pressFocus;
+    private LocalAdvertProvider? _adverts;
 
     public InputBridge(World world)
     {
@@ -27,10 +29,14 @@ public sealed class InputBridge
     /// <summary>What Tab moves through and Enter presses.</summary>
     public FocusRing Ring { get; }
 
+    /// <summary>A rewarded video covers the screen: what the player does goes to it, not to the game.</summary>
+    public bool Covered => (_adverts ??= LocalAdvertProvider.Of(_world)).IsShowingVideo;
+
     private Vector2 ScreenSize => new(_world.Application.Device.ScreenWidth, _world.Application.Device.ScreenHeight);
 
     public void Handle(TerminalInput input)
     {
+        if (Covered) return;
         switch (input.Key)
         {
             case TerminalKey.Left: Feed(Gesture.Left); break;
@@ -59,6 +65,8 @@ public sealed class InputBridge
     /// <summary>A gesture from the keys, the autoplay or a replayed script; its touches start in the next frame.</summary>
     public void Feed(Gesture gesture)
     {
+        // Not recorded either: a replay meets the same video and would drop it just the same.
+        if (Covered) return;
         Fed?.Invoke(_world.Time.FrameCount, gesture);
         switch (gesture)
         {
@@ -101,11 +109,18 @@ public sealed class InputBridge
     /// <summary>Feeds the touches of the next frame; call once before each step.</summary>
     public void BeforeStep()
     {
+        if (Covered)
+        {
+            _frames.Clear();
+            return;
+        }
         if (_frames.Count > 0) _world.Input.FeedTouch(_frames.Dequeue());
     }
 
     private void RunUiActions()
     {
+        // A press queued in the frame the video began in would land on the screen beneath it.
+        if (Covered) _uiActions.Clear();
         while (_uiActions.Count > 0) _uiActions.Dequeue()();
     }
 

@@ -18,7 +18,7 @@ public sealed class TerminalFrontEnd
     public const int CellWidth = 12, CellHeight = 24;
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>A rewarded video plays for this long: a countdown on the screen, with the game's time held under it (<see cref="Boot.ConfigureAdverts"/>).</summary>
+    /// <summary>A rewarded video plays for this long: a countdown on the screen, with the game's time held under it and the keys kept from the game.</summary>
     public const int VideoFrames = 3 * 60;
 
     private readonly World _world;
@@ -35,11 +35,14 @@ public sealed class TerminalFrontEnd
     private PlaySession? _session;
     private volatile string? _quitReason;
 
-    public TerminalFrontEnd(World world, ITerminal terminal, bool samples)
+    /// <param name="videos">The advert setting from the command line; null keeps the stored one.</param>
+    public TerminalFrontEnd(World world, ITerminal terminal, bool samples, VideoOutcome? videos = null)
     {
         _world = world;
         _terminal = terminal;
         _samples = samples;
+        // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
+        Boot.ConfigureAdverts(world, videos, VideoFrames);
         _bridge = new InputBridge(world);
         Screen.UseColor = terminal.HasColor;
         Resize();
@@ -314,9 +317,8 @@ public sealed class TerminalFrontEnd
             world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds), logWriter: LogWriter(terminal, kept));
             world.Application.TargetFrameRate = 60;
             prepare?.Invoke(world);
-            Boot.ConfigureAdverts(world, options.Videos, VideoFrames);
+            frontEnd = new TerminalFrontEnd(world, terminal, samples: false, options.Videos);
             Boot.Start(world);
-            frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
             if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
             if (options.Plays || options.RecordFile != null)
             {

@@ -32,10 +32,13 @@ public sealed class WebFrontEnd
     private PlaySession? _session;
     private volatile string? _quitReason;
 
-    public WebFrontEnd(World world, PageLink link)
+    /// <param name="videos">The advert setting from the command line; null keeps the stored one.</param>
+    public WebFrontEnd(World world, PageLink link, VideoOutcome? videos = null)
     {
         _world = world;
         _link = link;
+        // The page's video plays as long as the terminal's, the game held and deaf beneath it.
+        Boot.ConfigureAdverts(world, videos, TerminalFrontEnd.VideoFrames);
         _bridge = new InputBridge(world);
         world.Application.Device.ScreenWidth = 720;
         world.Application.Device.ScreenHeight = 1280;
@@ -83,6 +86,14 @@ public sealed class WebFrontEnd
         {
             _world.Application.Device.ScreenWidth = (int)size.X;
             _world.Application.Device.ScreenHeight = (int)size.Y;
+        }
+        // The video takes the page's keys and touches; a finger that was down belongs to it now.
+        if (_bridge.Covered)
+        {
+            while (inputs.TryTakeKey(out _)) { }
+            while (inputs.TryTakeTouch(out _)) { }
+            _touchDown = false;
+            return;
         }
         // A key a frame, once the last one's touches are played: the strokes never pile up behind each other.
         if (_bridge.IsIdle && inputs.TryTakeKey(out var key)) _bridge.Handle(new TerminalInput(key));
@@ -166,8 +177,7 @@ public sealed class WebFrontEnd
             world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds),
                 logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
             world.Application.TargetFrameRate = 60;
-            Boot.ConfigureAdverts(world, options.Videos, TerminalFrontEnd.VideoFrames);
-            frontEnd = new WebFrontEnd(world, link);
+            frontEnd = new WebFrontEnd(world, link, options.Videos);
             if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
             Boot.Start(world);
             if (options.Plays || options.RecordFile != null)

@@ -184,6 +184,83 @@ public sealed class PictureCodecTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, 2, 0, 8, 0)]
+    [InlineData(5, 3, 2, 8, 0)]
+    [InlineData(9, 4, 0, 1, 0)]
+    [InlineData(3, 2, 6, 16, 0)]
+    [InlineData(128, 128, 6, 8, 1)]
+    [InlineData(3, 5, 0, 8, 1)]
+    public void A_pngs_data_at_its_sizes_need_decodes_and_one_row_more_is_refused(int w, int h, byte colorType, byte depth, byte interlace)
+    {
+        int channels = colorType switch { 2 => 3, 6 => 4, _ => 1 };
+        int row = 1 + (w * channels * depth + 7) / 8;
+        int need = interlace == 0 ? h * row : Adam7Passes(w, h).Sum(p => p.Rows * (1 + (p.Across * channels * depth + 7) / 8));
+        Assert.True(PictureDecoder.TryDecode(BuildPng(w, h, colorType, new byte[need], interlace, depth), out int width, out int height, out _, out var error), error);
+        Assert.Equal((w, h), (width, height));
+        Assert.False(PictureDecoder.TryDecode(BuildPng(w, h, colorType, new byte[need + row], interlace, depth), out _, out _, out var pixels, out error));
+        Assert.Null(pixels);
+        Assert.Equal("its picture data unpacks to more than its size needs", error);
+    }
+
+    [Fact]
+    public void An_interlaced_rgba_png_of_128_by_128_gives_back_every_pixel()
+    {
+        const int Side = 128;
+        static Color32 At(int x, int y) => new((byte)(x * 2), (byte)(y * 2), (byte)(x ^ y), (byte)(255 - x - y));
+        var raw = new List<byte>();
+        foreach (var pass in Adam7Passes(Side, Side))
+        {
+            for (int r = 0; r < pass.Rows; r++)
+            {
+                raw.Add(0);
+                for (int c = 0; c < pass.Across; c++)
+                {
+                    var p = At(pass.Left + c * pass.StepX, pass.Top + r * pass.StepY);
+                    raw.AddRange([p.R, p.G, p.B, p.A]);
+                }
+            }
+        }
+        var tex = PictureDecoder.Decode(BuildPng(Side, Side, 6, raw.ToArray(), interlace: 1), out var error);
+        Assert.Null(error);
+        for (int y = 0; y < Side; y++)
+        {
+            for (int x = 0; x < Side; x++) Assert.Equal(At(x, y), tex!.GetPixel(x, Side - 1 - y));
+        }
+    }
+
+    [Theory]
+    [InlineData("window of 2^16")]
+    [InlineData("window of 2^23")]
+    [InlineData("preset dictionary")]
+    [InlineData("raw packing")]
+    public void A_png_whose_packing_the_check_cannot_read_is_refused_before_decoding(string packing)
+    {
+        // One grey pixel whose data goes on for a megabyte: the decoder's inflater would take it whole.
+        var zlib = Zlib(new byte[1 << 20]);
+        byte[] data = packing switch
+        {
+            "window of 2^16" => WithZlibHeader(zlib, 0x88, 0),
+            "window of 2^23" => WithZlibHeader(zlib, 0xF8, 0),
+            "preset dictionary" => WithZlibHeader(zlib, 0x78, 0x20),
+            _ => zlib[2..^4],
+        };
+        var png = BuildPngPacked(1, 1, 0, data);
+        Assert.False(PictureDecoder.TryDecode(png, out _, out _, out var pixels, out var error));
+        Assert.Null(pixels);
+        Assert.Equal("its picture data cannot be unpacked", error);
+    }
+
+    [Fact]
+    public void A_cgbi_png_is_refused_before_decoding()
+    {
+        // The variant's raw packing of a 1 × 1 picture whose data goes on for a megabyte.
+        var png = BuildPngPacked(1, 1, 6, Zlib(new byte[1 << 20])[2..^4], extra: ("CgBI", [0x50, 0x00, 0x20, 0x06]));
+        Assert.False(PictureDecoder.TryDecode(png, out _, out _, out var pixels, out var error));
+        Assert.Null(pixels);
+        Assert.Equal("it is a CgBI picture, a variant of PNG that is not read", error);
+    }
+
+    [Theory]
     [InlineData(8192, 1)]
     [InlineData(1, 8192)]
     [InlineData(4096, 4096)]
@@ -241,20 +318,52 @@ public sealed class PictureCodecTests : IDisposable
         return output.ToArray();
     }
 
-    private static byte[] BuildPng(int w, int h, byte colorType, byte[] raw, byte interlace = 0)
+    private readonly record struct Pass(int Left, int Top, int StepX, int StepY, int Across, int Rows);
+
+    // The seven passes of the interlaced layout that hold pixels of a picture this size.
+    private static IEnumerable<Pass> Adam7Passes(int w, int h)
+    {
+        int[] left = [0, 4, 0, 2, 0, 1, 0], top = [0, 0, 4, 0, 2, 0, 1], stepX = [8, 8, 4, 4, 2, 2, 1], stepY = [8, 8, 8, 4, 4, 2, 2];
+        for (int p = 0; p < 7; p++)
+        {
+            int across = (w - left[p] + stepX[p] - 1) / stepX[p], rows = (h - top[p] + stepY[p] - 1) / stepY[p];
+            if (across > 0 && rows > 0) yield return new Pass(left[p], top[p], stepX[p], stepY[p], across, rows);
+        }
+    }
+
+    private static byte[] Zlib(byte[] raw)
+    {
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
+        return compressed.ToArray();
+    }
+
+    // The same packed data under another zlib header, its check bits made right so that only the named field differs.
+    private static byte[] WithZlibHeader(byte[] zlib, byte method, byte flags)
+    {
+        var copy = (byte[])zlib.Clone();
+        copy[0] = method;
+        copy[1] = (byte)(flags | (31 - (method * 256 + flags) % 31) % 31);
+        Assert.Equal(0, (copy[0] * 256 + copy[1]) % 31);
+        return copy;
+    }
+
+    private static byte[] BuildPng(int w, int h, byte colorType, byte[] raw, byte interlace = 0, byte depth = 8) =>
+        BuildPngPacked(w, h, colorType, Zlib(raw), interlace, depth);
+
+    private static byte[] BuildPngPacked(int w, int h, byte colorType, byte[] packed, byte interlace = 0, byte depth = 8, (string Type, byte[] Body)? extra = null)
     {
         var output = new MemoryStream();
         output.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, w);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), h);
-        header[8] = 8;
+        header[8] = depth;
         header[9] = colorType;
         header[12] = interlace;
         Chunk(output, "IHDR", header);
-        var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
-        Chunk(output, "IDAT", compressed.ToArray());
+        if (extra is { } chunk) Chunk(output, chunk.Type, chunk.Body);
+        Chunk(output, "IDAT", packed);
         Chunk(output, "IEND", Array.Empty<byte>());
         return output.ToArray();
     }

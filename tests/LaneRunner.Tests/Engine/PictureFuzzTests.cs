@@ -85,10 +85,17 @@ public sealed class PictureFuzzTests : IDisposable
         _ => Random(PngSignature, 14),
     }).ToArray();
 
-    private readonly record struct Answer(bool Decoded, int Width, int Height, int Pixels, string? Error);
+    private readonly record struct Answer(bool Decoded, int Width, int Height, int Pixels, string? Error, string? Thrown = null);
 
-    /// <summary>Decodes each input on a thread of its own making; fails naming the input whose decode does not return.</summary>
-    private static Answer[] DecodeGuarded(byte[][] inputs)
+    private delegate bool Decoder(byte[] data, out int width, out int height, out Color32[]? pixels, out string? error);
+
+    private static Answer[] DecodeGuarded(byte[][] inputs) => DecodeGuarded(inputs, (byte[] d, out int w, out int h, out Color32[]? p, out string? e) => PictureDecoder.TryDecode(d, out w, out h, out p, out e));
+
+    /// <summary>
+    /// Decodes each input on a thread of its own making; fails naming the input whose decode does not return. An
+    /// exception is that input's answer: on the worker it would end the whole test run.
+    /// </summary>
+    private static Answer[] DecodeGuarded(byte[][] inputs, Decoder decode)
     {
         var answers = new Answer[inputs.Length];
         int done = 0;
@@ -96,8 +103,15 @@ public sealed class PictureFuzzTests : IDisposable
         {
             for (int i = 0; i < inputs.Length; i++)
             {
-                bool decoded = PictureDecoder.TryDecode(inputs[i], out int w, out int h, out var pixels, out var error);
-                answers[i] = new Answer(decoded, w, h, pixels?.Length ?? -1, error);
+                try
+                {
+                    bool decoded = decode(inputs[i], out int w, out int h, out var pixels, out var error);
+                    answers[i] = new Answer(decoded, w, h, pixels?.Length ?? -1, error);
+                }
+                catch (Exception ex)
+                {
+                    answers[i] = new Answer(false, 0, 0, -1, null, $"{ex.GetType().Name}: {ex.Message}");
+                }
                 Volatile.Write(ref done, i + 1);
             }
         })
@@ -110,7 +124,9 @@ public sealed class PictureFuzzTests : IDisposable
             int now = Volatile.Read(ref done);
             still = now == seen ? still + 1 : 0;
             seen = now;
-            Assert.True(still < GuardSeconds, $"decoding input {now} ({Convert.ToHexString(inputs[now].AsSpan(0, Math.Min(inputs[now].Length, 64)))}…, {inputs[now].Length} bytes) did not return");
+            // The input is read only once it is known to be stuck: the worker may have just finished the last.
+            if (still >= GuardSeconds)
+                Assert.Fail($"decoding input {now} ({Convert.ToHexString(inputs[now].AsSpan(0, Math.Min(inputs[now].Length, 64)))}…, {inputs[now].Length} bytes) did not return");
         }
         return answers;
     }
@@ -132,6 +148,7 @@ public sealed class PictureFuzzTests : IDisposable
         for (int i = 0; i < inputs.Length; i++)
         {
             var a = answers[i];
+            Assert.True(a.Thrown == null, $"decoding input {i} of {set} threw {a.Thrown}");
             if (a.Decoded)
             {
                 Assert.InRange(a.Width, 1, PictureDecoder.MaxDimension);
@@ -164,6 +181,16 @@ public sealed class PictureFuzzTests : IDisposable
                 Assert.Contains(answers, a => !a.Decoded);
                 break;
         }
+    }
+
+    [Fact]
+    public void A_decode_that_throws_is_that_inputs_answer_and_the_rest_are_still_decoded()
+    {
+        byte[][] inputs = [TinyJpeg.Bytes, [1, 2, 3], TestPng()];
+        var answers = DecodeGuarded(inputs, (byte[] d, out int w, out int h, out Color32[]? p, out string? e) =>
+            d.Length == 3 ? throw new InvalidOperationException("a fault in the decoder") : PictureDecoder.TryDecode(d, out w, out h, out p, out e));
+        Assert.Equal([null, "InvalidOperationException: a fault in the decoder", null], answers.Select(a => a.Thrown));
+        Assert.Equal([true, false, true], answers.Select(a => a.Decoded));
     }
 
     [Fact]

@@ -34,6 +34,35 @@ public sealed class RenderStateTests : IDisposable
         Assert.Equal(Vector2.Zero, asset.GetTextureOffset(offsetId));
     }
 
+    [Theory]
+    // A board's box unturned, a quarter turn about the up axis (long side across), a quarter turn about the view
+    // axis and then the up axis (every side somewhere else), and an eighth turn about the view axis with a scale
+    // of two.
+    [InlineData(0f, 0f, 1f, 10f, 0.85f, 29.5f, 10f, 0.85f, 29.5f)]
+    [InlineData(0f, 90f, 1f, 10f, 0.85f, 29.5f, 29.5f, 0.85f, 10f)]
+    [InlineData(90f, 90f, 1f, 10f, 0.85f, 29.5f, 29.5f, 10f, 0.85f)]
+    [InlineData(45f, 0f, 2f, 1f, 1f, 0f, 2.8284f, 2.8284f, 0f)]
+    public void A_turned_box_spans_the_extents_its_axes_reach_and_a_renderer_reports_them(float aboutZ, float aboutY, float scale, float x, float y, float z, float ex, float ey, float ez)
+    {
+        var turn = Quaternion.CreateFromYawPitchRoll(aboutY * MathF.PI / 180f, 0f, aboutZ * MathF.PI / 180f);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(5f, -3f, 7f);
+        var extents = Bounds.TransformedExtents(m, new Vector3(x, y, z));
+        Assert.Equal(ex, extents.X, 0.001f);
+        Assert.Equal(ey, extents.Y, 0.001f);
+        Assert.Equal(ez, extents.Z, 0.001f);
+
+        var r = new SceneObject("box").AddComponent<MeshRenderer>();
+        r.LocalBounds = new Bounds(new Vector3(0f, 1f, 0f), new Vector3(x, y, z) * 2f);
+        r.Transform.Position = new Vector3(5f, -3f, 7f);
+        r.Transform.Rotation = turn;
+        r.Transform.LocalScale = new Vector3(scale);
+        var world = r.Bounds;
+        Assert.Equal(ex * 2f, world.Size.X, 0.001f);
+        Assert.Equal(ey * 2f, world.Size.Y, 0.001f);
+        Assert.Equal(ez * 2f, world.Size.Z, 0.001f);
+        Assert.Equal(Vector3.Transform(new Vector3(0f, 1f, 0f), m), world.Center);
+    }
+
     [Fact]
     public void Global_shader_values_fog_and_housekeeping_are_recorded_per_world()
     {

@@ -258,22 +258,22 @@ public sealed class UiEventTests : IDisposable
 
         // The screen beneath chooses its start as the popup opens over it.
         layer.SceneObject.SetActive(true);
-        ui.FocusLayer(layer.Transform, preferred: cancel);
+        ui.Popups.FocusLayer(layer.Transform, preferred: cancel);
         ui.Select(start);
         _t.Frames(2);
         Assert.Same(cancel, ui.Selected);
         layer.SceneObject.SetActive(false);
-        ui.ReturnFocus(layer.Transform);
+        ui.Popups.ReturnFocus(layer.Transform);
         _t.Frames(2);
         Assert.Same(start, ui.Selected);
 
         // Without a preferred control the first one a tap reaches takes it.
         layer.SceneObject.SetActive(true);
-        ui.FocusLayer(layer.Transform);
+        ui.Popups.FocusLayer(layer.Transform);
         _t.Frames(2);
         Assert.Same(ok, ui.Selected);
         layer.SceneObject.SetActive(false);
-        ui.ReturnFocus(layer.Transform);
+        ui.Popups.ReturnFocus(layer.Transform);
         _t.Frames(2);
         Assert.Same(start, ui.Selected);
     }

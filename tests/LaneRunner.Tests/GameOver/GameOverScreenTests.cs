@@ -186,6 +186,25 @@ public sealed class GameOverScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_video_double_that_pays_the_run_coins_clears_their_debt_in_the_same_save()
+    {
+        int before = _g.Profile.amountOfCoins;
+        var screen = _g.EndRun(score: 100, coins: 800);
+        _g.Rig.T.Frames(1);
+        Assert.Equal("800", LaneRunner.Tests.Profile.ProfileKit.StoredValues(_g.Rig.T)[PlayerInfo.Key.RunCoinsOwed]);
+        _g.Panel.OnDoubleClick();
+        _g.Rig.T.Seconds(2f);
+        Claim();
+        _g.Rig.T.World.StepUntil(() => _g.Profile.amountOfCoins > before, 60);
+        _g.Rig.T.World.DiskWrites.WaitIdle();
+        Assert.True(screen.countingUpCoins || !_g.Panel.isdowngo, "the video paid before the count-up ended");
+        var stored = LaneRunner.Tests.Profile.ProfileKit.StoredValues(_g.Rig.T);
+        Assert.Equal((before + 1600).ToString(), stored[PlayerInfo.Key.AmountOfCoins]);
+        Assert.False(stored.ContainsKey(PlayerInfo.Key.RunCoinsOwed));
+        Assert.Equal(0, _g.Profile.runCoinsOwed);
+    }
+
+    [Fact]
     public void The_next_upgrade_price_is_kept_raw_and_counted_at_least_600()
     {
         var screen = _g.EndRun(score: 100, coins: 0);

@@ -133,6 +133,7 @@ public class PlayerInfoFileTests
         using var t = TestWorld.Create();
         var p = Open(t);
         p._currentTaskSet = 2;
+        p._runCoinsOwed = 7;
         var keys = p.BuildKeyMap().Keys.ToArray();
         var unstored = new[]
         {
@@ -143,7 +144,7 @@ public class PlayerInfoFileTests
         };
         Assert.Equal(Enum.GetValues<K>().Except(unstored).OrderBy(k => k), keys.OrderBy(k => k));
         Assert.Equal(new[] { K.AmountOfCoins, K.AmountOfLevel, K.AmountOfExp }, keys.Take(3));
-        Assert.Equal(new[] { K.PendingRewards, K.VideoShopEveryDayShowTip, K.NumberOfRuns, K.Stats }, keys.TakeLast(4));
+        Assert.Equal(new[] { K.PendingRewards, K.VideoShopEveryDayShowTip, K.NumberOfRuns, K.Stats, K.RunCoinsOwed }, keys.TakeLast(5));
         Assert.Equal(Array.IndexOf(keys, K.TopRunData) + 1, Array.IndexOf(keys, K.CurrentMissionSetProgress));
     }
 

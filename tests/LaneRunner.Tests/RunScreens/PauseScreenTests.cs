@@ -86,6 +86,34 @@ public sealed class PauseScreenTests
         Assert.True(PlayerInfo.Instance.amountOfCoins >= coinsBefore + 40, $"{PlayerInfo.Instance.amountOfCoins - coinsBefore} coins paid");
     }
 
+    [Fact]
+    public void The_leave_question_takes_the_keys_as_it_opens_and_gives_them_back_as_it_closes()
+    {
+        using var rig = new RunScreenRig();
+        var pause = Pause(rig);
+        var ui = UiSystem.Of(rig.T.World);
+        var leave = pause.Transform.Find("Panel/Menu")!.SceneObject.GetComponent<Selectable>()!;
+        for (int i = 0; i < 20 && ui.Selected != leave; i++) ui.MoveSelection();
+        Assert.Same(leave, ui.Selected);
+
+        // Enter on "Leave run": the question shows with one of its own buttons in focus, so the next Enter answers it.
+        Assert.True(ui.SubmitSelected());
+        rig.T.Frames(2);
+        Assert.True(pause.Leaving!.ActiveSelf);
+        var focused = ui.Selected;
+        Assert.NotNull(focused);
+        Assert.True(focused.Transform.IsChildOf(pause.Leaving.Transform), $"{focused.SceneObject.Name} is focused");
+        Assert.True(ui.CanReach(focused));
+        Assert.Equal("LeavingCancel", focused.SceneObject.Name);
+
+        // Cancel closes the question, and the focus is back on "Leave run".
+        Assert.True(ui.SubmitSelected());
+        rig.T.Frames(2);
+        Assert.False(pause.Leaving.ActiveSelf);
+        Assert.Same(leave, ui.Selected);
+        Assert.True(rig.Game.isPaused);
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(3, 5)]

@@ -131,5 +131,6 @@ public sealed partial class PlayerInfo
         MyEventSeasonsCups = 132,
         _myCalendarMedals = 133,
         _dailyTaskScore = 134,
+        RunCoinsOwed = 135,
     }
 }

@@ -50,6 +50,7 @@ public sealed partial class PlayerInfo
                 ReadPayload(payload);
                 _immediatelySave = false;
                 _dirty = false;
+                PayRunCoinsOwedAtStart();
                 if (skipped > 0)
                     LogWarning($"Profile loaded from {System.IO.Path.GetFileName(file)}; {skipped} newer cop{(skipped == 1 ? "y was" : "ies were")} damaged or unreadable.");
                 return;

@@ -260,6 +260,11 @@ public sealed partial class PlayerInfo
             static (p, _) => p.stats = new Statistics(),
             static (p, m, _) => p.stats = Statistics.Parse(LoadString(m, Key.Stats, "")),
             static (p, w) => SaveText(w, Key.Stats, p.stats.AppendTo(w.BeginText()))),
+        // Written only while a finished run's coins are unpaid, so a profile that owes nothing is the file it always was.
+        Value(Key.RunCoinsOwed,
+            static (p, _) => p._runCoinsOwed = 0,
+            static (p, m, _) => p._runCoinsOwed = Math.Max(0, LoadInt(m, Key.RunCoinsOwed, 0)),
+            static (p, w) => { if (p._runCoinsOwed > 0) SaveInt(w, Key.RunCoinsOwed, p._runCoinsOwed); }),
     ];
 
     private void InitStoredValues()

@@ -102,6 +102,16 @@ public sealed partial class GameStats
         }
     }
 
+    /// <summary>
+    /// Puts back coins the run already holds (taken in its intro before a reset): shown again, but not reported
+    /// to missions and achievements a second time.
+    /// </summary>
+    public void RestoreCoins(int value)
+    {
+        _maskedCoins = value ^ _mask;
+        OnCoinsChanged?.Invoke();
+    }
+
     public int scoreMultiple
     {
         get => _scoreMultiple;

@@ -78,7 +78,8 @@ public sealed class GameOverNewUI : Behaviour
         Time.TimeScale = 1f;
         if (isNoThankAlready) return;
         isNoThankAlready = true;
-        PlayerInfo.Instance.amountOfCoins += gameOverScreen?.coinAfterVipOrBond ?? 0;
+        // The debt the run's end recorded goes in the same save.
+        PlayerInfo.Instance.PayRunCoins(gameOverScreen?.coinAfterVipOrBond ?? 0);
         PlayerInfo.Instance.SaveIfDirty();
         GameoverShrink?.SetBool(NextStepParameter, true);
     }

@@ -113,6 +113,7 @@ public sealed partial class GameOverScreen
         int d = profile.GetGameoverDoubleCoin(coinAfterVipOrBond);
         collectedCoinsTo = d + coinAfterVipOrBond;
         int paid;
+        bool paysRunCoins = false;
         if (needfree)
         {
             collectedCoinsTo = GetHaveVideoCoinReward + runCoins;
@@ -122,6 +123,7 @@ public sealed partial class GameOverScreen
         {
             bool runCoinsPaid = selectUI != null && selectUI.isNoThankAlready;
             paid = runCoinsPaid ? d : d + coinAfterVipOrBond;
+            paysRunCoins = !runCoinsPaid;
             // The run's coins are in this payment: no other road may pay them again.
             if (selectUI != null) selectUI.isNoThankAlready = true;
         }
@@ -130,7 +132,9 @@ public sealed partial class GameOverScreen
             collectedCoinsTo = 500;
             paid = 500;
         }
-        profile.amountOfCoins += paid;
+        // With the run's coins, the debt their run left goes in the same save.
+        if (paysRunCoins) profile.PayRunCoins(paid);
+        else profile.amountOfCoins += paid;
         TasksManager.Instance.PlayerDidThis(TaskTarget.EarnCoin, paid, -1);
         profile.SaveIfDirty();
 

@@ -175,6 +175,8 @@ public sealed partial class GameOverScreen : UIBaseScreen
         var stats = GameStats.Instance;
         // Kept now: a new run started from this screen clears the run's statistics before the screen hides.
         coinAfterVipOrBond = stats.coins;
+        // Owed until a road pays them (a run left from the pause screen had no fatal hit to record them).
+        profile.OweRunCoins(coinAfterVipOrBond, saveNow: false);
         finalScore = stats.FinalScore;
         RecordScores(profile, stats, finalScore);
         SetupBeforeChest(stats);

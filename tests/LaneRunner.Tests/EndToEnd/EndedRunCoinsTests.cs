@@ -1,0 +1,152 @@
+using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Profile;
+using K = LaneRunner.PlayerInfo.Key;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+/// <summary>
+/// Once a run has ended, no end of the program loses its coins or pays them twice: from the fatal hit on the
+/// profile files owe them until the game over pays them, a start from the files as a kill leaves them pays what
+/// is owed, and an orderly end pays it at once.
+/// </summary>
+public sealed class EndedRunCoinsTests
+{
+    /// <summary>The profile's slot files as they are on the disk now, with the times that tell the newest.</summary>
+    private static List<(string Name, byte[] Bytes, DateTime Written)> ProfileFiles(TestWorld t) =>
+        Directory.GetFiles(t.Folder, "playerdata*").Select(f => (System.IO.Path.GetFileName(f), File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))).ToList();
+
+    private static void PutBack(TestWorld t, List<(string Name, byte[] Bytes, DateTime Written)> files)
+    {
+        foreach (var (name, bytes, written) in files)
+        {
+            var path = System.IO.Path.Combine(t.Folder, name);
+            File.WriteAllBytes(path, bytes);
+            File.SetLastWriteTimeUtc(path, written);
+        }
+    }
+
+    private static (int Coins, int Owed) OnDisk(TestWorld t)
+    {
+        var stored = ProfileKit.StoredValues(t);
+        return (int.Parse(stored[K.AmountOfCoins]), stored.TryGetValue(K.RunCoinsOwed, out var owed) ? int.Parse(owed) : 0);
+    }
+
+    /// <summary>A frame with nobody at the controls (the autoplay would play again at once), its writes on the disk.</summary>
+    private static void Idle(PlayRig rig)
+    {
+        rig.T.World.Step();
+        rig.T.World.DiskWrites.WaitIdle();
+    }
+
+    private static bool Paid => GameOverScreen.Instance?.selectUI is { isNoThankAlready: true };
+
+    private static Game PlayToFatalHit(PlayRig rig)
+    {
+        var game = Game.Instance!;
+        for (int i = 0; i < 300 * 60 && !game.isDead; i++) rig.Frames(1);
+        Assert.True(game.isDead, "the run died");
+        return game;
+    }
+
+    [Fact]
+    public void From_the_fatal_hit_the_files_owe_the_runs_coins_until_the_game_over_pays_them_and_a_start_from_any_of_them_pays_once()
+    {
+        var kills = new List<(string When, List<(string Name, byte[] Bytes, DateTime Written)> Files, int Due)>();
+        int runCoins;
+        using (var rig = new PlayRig(seed: 1))
+        {
+            var profile = PlayerInfo.Instance;
+            PlayToFatalHit(rig);
+            runCoins = GameStats.Instance.coins;
+            Assert.True(runCoins > 0, "the run collected coins");
+            bool shown = false;
+            for (int i = 0; i < 20 * 60 && !Paid; i++)
+            {
+                var (coins, owed) = OnDisk(rig.T);
+                Assert.Equal(GameStats.Instance.coins, owed);
+                Assert.Equal(profile.amountOfCoins, coins);
+                string when = i == 0 ? "fatal hit" : !shown && UIScreenController.Instance!.GetTopScreenName() == ScreenNames.GameoverUI ? "game over" : "";
+                shown |= when == "game over";
+                if (when != "") kills.Add((when, ProfileFiles(rig.T), profile.amountOfCoins + GameStats.Instance.coins));
+                Idle(rig);
+            }
+            Assert.True(shown && Paid, "the game over showed and paid the run's coins");
+            var paid = OnDisk(rig.T);
+            Assert.Equal((profile.amountOfCoins, 0), paid);
+            kills.Add(("paid", ProfileFiles(rig.T), profile.amountOfCoins));
+            Assert.Equal(kills[0].Due, profile.amountOfCoins);
+        }
+
+        Assert.Equal(["fatal hit", "game over", "paid"], kills.Select(k => k.When));
+        foreach (var (when, files, due) in kills)
+        {
+            using var t = TestWorld.Create();
+            PutBack(t, files);
+            ProfileKit.UseCatalogue(5);
+            var started = PlayerInfo.Instance;
+            Assert.True(due == started.amountOfCoins, $"killed at the {when}: {started.amountOfCoins} coins, {due} due");
+            started.Save();
+            t.Restart();
+            ProfileKit.UseCatalogue(5);
+            Assert.True(due == PlayerInfo.Instance.amountOfCoins, $"killed at the {when}, started twice: {PlayerInfo.Instance.amountOfCoins} coins, {due} due");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_orderly_end_after_the_fatal_hit_pays_what_is_owed_once_and_plays_no_game_over(bool duringTheReviveOffer)
+    {
+        using var rig = new PlayRig(seed: 1);
+        var profile = PlayerInfo.Instance;
+        // A returning player is offered a revive.
+        if (duringTheReviveOffer) profile.numberOfRuns = 3;
+        PlayToFatalHit(rig);
+        var screens = UIScreenController.Instance!;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            if (duringTheReviveOffer ? screens.GetCurrentPopupName() == ScreenNames.SaveMePopup : screens.GetTopScreenName() == ScreenNames.GameoverUI) break;
+            Idle(rig);
+        }
+        Assert.Equal(duringTheReviveOffer, screens.GetCurrentPopupName() == ScreenNames.SaveMePopup);
+        Assert.Equal(!duringTheReviveOffer, screens.GetTopScreenName() == ScreenNames.GameoverUI);
+        Assert.False(Paid);
+        int runs = profile.numberOfRuns;
+        int due = profile.amountOfCoins + GameStats.Instance.coins;
+
+        LaneRunner.Play.Boot.PayEndedRun(rig.T.World);
+        Assert.Equal((due, 0), OnDisk(rig.T));
+        // The game over's own roads find the coins paid.
+        GameOverScreen.Instance?.selectUI?.OnClaimClick();
+        Assert.Equal(due, profile.amountOfCoins);
+
+        LaneRunner.Play.Boot.End(rig.T.World);
+        Assert.Equal((due, 0), OnDisk(rig.T));
+        // No game over was played for the declined offer: the run was not counted.
+        Assert.Equal(runs.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
+
+        rig.T.Restart();
+        ProfileKit.UseCatalogue(5);
+        Assert.Equal(due, PlayerInfo.Instance.amountOfCoins);
+    }
+
+    [Fact]
+    public void A_run_left_from_the_pause_screen_owes_its_coins_from_its_game_over_until_they_are_paid()
+    {
+        using var rig = new PlayRig(seed: 1);
+        var profile = PlayerInfo.Instance;
+        var game = Game.Instance!;
+        for (int i = 0; i < 120 * 60 && !(rig.Session.InRun && GameStats.Instance.coins >= 10); i++) rig.Frames(1);
+        Assert.True(rig.Session.InRun && !game.isDead, "the run is under way with coins");
+        new SceneObject("Pause").AddComponent<PauseScreen>().LeavingOK();
+        var screens = UIScreenController.Instance!;
+        for (int i = 0; i < 600 && screens.GetTopScreenName() != ScreenNames.GameoverUI; i++) Idle(rig);
+        Assert.Equal(ScreenNames.GameoverUI, screens.GetTopScreenName());
+        Assert.False(Paid);
+        int runCoins = GameStats.Instance.coins, before = profile.amountOfCoins;
+        Assert.Equal((before, runCoins), OnDisk(rig.T));
+
+        for (int i = 0; i < 20 * 60 && !Paid; i++) Idle(rig);
+        Assert.Equal((before + runCoins, 0), OnDisk(rig.T));
+    }
+}
