@@ -25,8 +25,7 @@ public static class MenuModels
     public static readonly Vector3 CameraOffset = new(0f, -95f, -1000f);
 
     /// <summary>
-    /// Builds the presenter beside the screens it draws for: the menu camera keeps lined up with their canvas, and
-    /// the screen controller pauses the idle animations of the models under "MenuElements3D" under popups. The
+    /// Builds the presenter beside the screens it draws for: the menu camera keeps lined up with their canvas. The
     /// controller is handed over, as it is not yet awake while its scene is built.
     /// </summary>
     public static UIModelController Build(UIScreenController screens)
@@ -56,7 +55,7 @@ public static class MenuModels
         // the coins' row.
         places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
         AddCamera(elements, layer, screens.screenCanvas);
-        screens.MenuElements3D = elements;
+        if (UIScreenController.Instance is { } awake) awake.MenuElements3D = elements;
         return presenter;
     }
 
