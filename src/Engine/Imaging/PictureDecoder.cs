@@ -43,7 +43,10 @@ public static class PictureDecoder
         // Downloaded data may be anything; the decoder's complaint, whatever its kind, is the reason.
         catch (Exception ex)
         {
-            return Fail(DecoderReason(ex.Message), out error);
+            // The decoder tests for PNG before JPEG: a JPEG it gives up on without a word of its own still
+            // carries that test's complaint, which says nothing about the JPEG.
+            bool othersComplaint = JpegLayout.Starts(data) && ex.Message.Contains("png", StringComparison.OrdinalIgnoreCase);
+            return Fail(DecoderReason(othersComplaint ? null : ex.Message), out error);
         }
         if (image == null || image.Width != headerWidth || image.Height != headerHeight)
             return Fail("the decoded size differs from the header's", out error);

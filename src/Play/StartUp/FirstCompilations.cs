@@ -85,18 +85,30 @@ public sealed class FirstCompilations : EventListener
         var flags = Convert.ToUInt32(Payload(e, "MethodFlags"), System.Globalization.CultureInfo.InvariantCulture);
         var type = Payload(e, "MethodNamespace") as string ?? "";
         var name = Payload(e, "MethodName") as string ?? "";
+        Take(id, flags, type, name, e.OSThreadId);
+    }
+
+    /// <summary>The system's number of the watched thread; -1 before <see cref="Watch"/> has marked it.</summary>
+    internal long WatchedThread
+    {
+        get { lock (_gate) return _thread; }
+    }
+
+    /// <summary>One compilation as the runtime reports it: the method, its flags, and the thread it was compiled on.</summary>
+    internal void Take(ulong id, uint flags, string type, string name, long thread)
+    {
         lock (_gate)
         {
             if (name == MarkName + Volatile.Read(ref _mark))
             {
-                if (_thread < 0) _thread = e.OSThreadId;
-                if (e.OSThreadId == _thread) _marked.Set();
+                if (_thread < 0) _thread = thread;
+                if (thread == _thread) _marked.Set();
                 return;
             }
             if (!_seen.Add(id)) return;
             uint tier = (flags >> TierShift) & TierMask;
             if (tier is TierOptimizedTier1 or TierOptimizedTier1Osr || (flags & GenericFlags) != 0) return;
-            if (e.OSThreadId != _thread || _thread < 0 || !_gameTypes.Contains(type)) return;
+            if (thread != _thread || _thread < 0 || !_gameTypes.Contains(type)) return;
             _found.Add($"{type}.{name}");
         }
     }

@@ -41,6 +41,9 @@ public sealed class CanvasPainter
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
     private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
 
+    /// <summary>The menus' models, painted among the canvas's graphics where each stands in their order.</summary>
+    public ModelPainter? Models { get; set; }
+
     /// <summary>The labels of the last frame: where each asked to stand and what it was drawn as.</summary>
     public LabelLayout Layout => _layout;
 
@@ -52,7 +55,7 @@ public sealed class CanvasPainter
     {
         var ui = UiSystem.Of(world);
         float screenH = rows * TerminalFrontEnd.CellHeight;
-        ui.CollectGraphics(_graphics);
+        CanvasOrder.Collect(ui, _graphics);
         if (_roles.Count > RolesKept) _roles.Clear();
         _currencyLast.Clear();
         for (int i = 0; i < _graphics.Count; i++)
@@ -61,8 +64,10 @@ public sealed class CanvasPainter
             if (seen.Role == Role.CurrencyPart && _graphics[i].DrawnAlpha >= 0.05f) _currencyLast[(CoinBoxSizer)seen.Owner!] = i;
             if (seen.Screen != null) _screenFirst.TryAdd(seen.Screen, i);
         }
+        Models?.BeginPaint();
         for (int i = 0; i < _graphics.Count; i++)
         {
+            Models?.PaintBefore(i, screen, rows);
             var g = _graphics[i];
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
@@ -81,6 +86,7 @@ public sealed class CanvasPainter
             if (seen.Role == Role.CurrencyPart && seen.Owner is CoinBoxSizer sizer && _currencyLast.TryGetValue(sizer, out int last) && last == i)
                 PaintCurrency(sizer, i, screenH);
         }
+        Models?.Paint(screen, rows);
         int count = _graphics.Count;
         _graphics.Clear();
         _panels.Clear();

@@ -3,10 +3,12 @@ using LaneRunner.Play.View;
 namespace LaneRunner.Play.Terminal;
 
 /// <summary>
-/// Draws the menus' models (<see cref="MenuFigures"/>) into cells over the canvas: each part a block of its
-/// material's colour where it stands, nearer parts over farther ones, so a character shows its body above its
-/// outfit; the character's or board's name stands on the row beneath where it fits. The blocks are taken
-/// before the canvas's labels are placed, so a label they would cut is left out whole.
+/// Draws the menus' models (<see cref="MenuFigures"/>) into cells: each part a block of its material's colour
+/// where it stands, nearer parts over farther ones, so a character shows its body above its outfit; the
+/// character's or board's name stands on the row beneath where it fits. A model is drawn at its place in the
+/// canvas's order (<see cref="FigureLayers"/>): over the screen that shows it, under every popup opened above
+/// (and its dim), cut by the masks that hold it. The blocks are taken before the canvas's labels are placed, so
+/// a label drawn before the model that it would cut is left out whole.
 /// </summary>
 public sealed class ModelPainter
 {
@@ -18,11 +20,23 @@ public sealed class ModelPainter
 
 
     private readonly MenuFigures _figures = new();
+    private readonly FigureLayers _layers = new();
+    private readonly List<Graphic> _graphics = new();
     private readonly List<int> _order = new();
     private readonly List<(int C0, int C1, int R1)> _spans = new();
-    private readonly Comparison<int> _fartherFirst;
+    private readonly Comparison<int> _inOrder;
+    private int _next;
 
-    public ModelPainter() => _fartherFirst = (a, b) => _figures.Parts[b].Centre.Z.CompareTo(_figures.Parts[a].Centre.Z);
+    public ModelPainter() => _inOrder = (a, b) =>
+    {
+        int layer = LayerOf(a).CompareTo(LayerOf(b));
+        return layer != 0 ? layer : _figures.Parts[b].Centre.Z.CompareTo(_figures.Parts[a].Centre.Z);
+    };
+
+    private int LayerOf(int part) => _layers.Layers[_figures.Parts[part].Figure].Layer;
+
+    /// <summary>Where each model of the last frame stands in the canvas's order.</summary>
+    public IReadOnlyList<FigureLayer> Layers => _layers.Layers;
 
     /// <summary>What the last frame showed.</summary>
     public MenuFigures Figures => _figures;
@@ -31,6 +45,9 @@ public sealed class ModelPainter
     public void Reserve(World world, LabelLayout layout, int rows)
     {
         _figures.Collect(world);
+        CanvasOrder.Collect(UiSystem.Of(world), _graphics);
+        _layers.Place(_figures, _graphics);
+        _graphics.Clear();
         float screenH = rows * TerminalFrontEnd.CellHeight;
         var parts = _figures.Parts;
         var figures = _figures.Figures;
@@ -39,9 +56,12 @@ public sealed class ModelPainter
         for (int i = 0; i < parts.Count; i++)
         {
             var (c0, c1, r0, r1) = Cells(parts[i], screenH);
+            var at = _layers.Layers[parts[i].Figure];
+            if (at.Clip is { } clip) (c0, c1, r0, r1) = Cut((c0, c1, r0, r1), clip, screenH);
+            if (c1 <= c0 || r1 <= r0) continue;
             for (int row = r0; row < r1 && row < rows; row++)
             {
-                for (int column = c0; column < c1; column++) layout.Covers(column, row, int.MaxValue);
+                for (int column = c0; column < c1; column++) layout.Covers(column, row, at.Layer);
             }
             var span = _spans[parts[i].Figure];
             _spans[parts[i].Figure] = (Math.Min(span.C0, c0), Math.Max(span.C1, c1), Math.Max(span.R1, r1));
@@ -57,26 +77,34 @@ public sealed class ModelPainter
             int left = c0 - NameReach, right = c1 + NameReach;
             if (f.Name.Length > right - left) continue;
             int start = (c0 + c1 - f.Name.Length) / 2;
-            // Over the pictures of the canvas (a carousel's cell), as the model is.
-            layout.StartLine(int.MaxValue - 1, r1, start, left, right, LabelLayout.Anchor.Centre, bold: false, f.Root.Transform, left, right);
+            // Over the pictures drawn before the model (a carousel's cell), under those drawn after it (a popup).
+            layout.StartLine(_layers.Layers[i].Layer, r1, start, left, right, LabelLayout.Anchor.Centre, bold: false, f.Root.Transform, left, right);
             layout.Append(f.Name, 255);
             layout.End();
         }
     }
 
-    /// <summary>Paints the blocks, farther parts first.</summary>
-    public void Paint(ScreenBuffer screen, int rows)
+    /// <summary>Readies the painting of this frame's models, each at its place in the canvas's order.</summary>
+    public void BeginPaint()
+    {
+        _order.Clear();
+        for (int i = 0; i < _figures.Parts.Count; i++) _order.Add(i);
+        _order.Sort(_inOrder);
+        _next = 0;
+    }
+
+    /// <summary>Paints the blocks of the models drawn before the canvas's graphic at <paramref name="index"/>, farther parts first.</summary>
+    public void PaintBefore(int index, ScreenBuffer screen, int rows)
     {
         float screenH = rows * TerminalFrontEnd.CellHeight;
         var parts = _figures.Parts;
-        _order.Clear();
-        for (int i = 0; i < parts.Count; i++) _order.Add(i);
-        _order.Sort(_fartherFirst);
-        foreach (int i in _order)
+        for (; _next < _order.Count && LayerOf(_order[_next]) <= index; _next++)
         {
-            var part = parts[i];
+            var part = parts[_order[_next]];
             short color = ScreenBuffer.ColorIndex(part.Color);
-            var (c0, c1, r0, r1) = Cells(part, screenH);
+            var cells = Cells(part, screenH);
+            if (_layers.Layers[part.Figure].Clip is { } clip) cells = Cut(cells, clip, screenH);
+            var (c0, c1, r0, r1) = cells;
             for (int row = r0; row < r1 && row < rows; row++)
             {
                 for (int column = c0; column < c1; column++) screen.Put(column, row, Block, color, color);
@@ -84,13 +112,21 @@ public sealed class ModelPainter
         }
     }
 
+    /// <summary>Paints what is left: every model still waiting.</summary>
+    public void Paint(ScreenBuffer screen, int rows) => PaintBefore(int.MaxValue, screen, rows);
+
+    // The cells of a part that its masks let show.
+    private static (int C0, int C1, int R0, int R1) Cut((int C0, int C1, int R0, int R1) cells, Rect clip, float screenH)
+    {
+        var (k0, k1, q0, q1) = CellsOf(clip, screenH);
+        return (Math.Max(cells.C0, k0), Math.Min(cells.C1, k1), Math.Max(cells.R0, q0), Math.Min(cells.R1, q1));
+    }
+
     // The cells a part covers: at least the cell its middle stands in.
     private static (int C0, int C1, int R0, int R1) Cells(in FigurePart part, float screenH)
     {
-        var m = Matrix4x4.CreateFromQuaternion(part.Rotation);
-        var h = part.Size / 2f;
-        float ex = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
-        float ey = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
+        var e = Bounds.TransformedExtents(Matrix4x4.CreateFromQuaternion(part.Rotation), part.Size / 2f);
+        float ex = e.X, ey = e.Y;
         var cells = CellsOf(new Rect(part.Centre.X - ex, part.Centre.Y - ey, ex * 2f, ey * 2f), screenH);
         if (cells.C1 > cells.C0 && cells.R1 > cells.R0) return cells;
         int column = (int)MathF.Floor(part.Centre.X / TerminalFrontEnd.CellWidth), row = (int)MathF.Floor((screenH - part.Centre.Y) / TerminalFrontEnd.CellHeight);

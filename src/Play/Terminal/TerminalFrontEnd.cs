@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using LaneRunner.Content.Samples;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
@@ -39,6 +38,7 @@ public sealed class TerminalFrontEnd
     public TerminalFrontEnd(World world, ITerminal terminal, bool samples, VideoOutcome? videos = null)
     {
         _world = world;
+        _canvasPainter.Models = _modelPainter;
         _terminal = terminal;
         _samples = samples;
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
@@ -181,10 +181,10 @@ public sealed class TerminalFrontEnd
                 for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
             }
         }
-        // The menus' models stand over the canvas: their cells are taken before its labels are placed.
+        // The menus' models stand in the canvas's order: their cells are taken before its labels are placed,
+        // and the canvas painter paints each where it stands among its graphics.
         _modelPainter.Reserve(_world, layout, rows);
         _canvasPainter.Paint(_world, Screen, rows);
-        _modelPainter.Paint(Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
         string headstartHint = HeadstartKeyHint(inRun);
@@ -295,18 +295,9 @@ public sealed class TerminalFrontEnd
         if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
         using var recordWriter = recordFile;
         var record = options.RecordFile != null ? new InputScript() : null;
-        string? pendingSignal = null;
         var kept = new List<LogLine>();
         bool orderly = false;
-        void OnSignal(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            pendingSignal = context.Signal.ToString();
-            frontEnd?.RequestQuit(pendingSignal);
-        }
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var signals = new StopSignals();
         void RestoreOnExit(object? sender, EventArgs e) => terminal.Restore();
         void RestoreOnCrash(object? sender, UnhandledExceptionEventArgs e) => terminal.Restore();
         AppDomain.CurrentDomain.ProcessExit += RestoreOnExit;
@@ -319,7 +310,7 @@ public sealed class TerminalFrontEnd
             prepare?.Invoke(world);
             frontEnd = new TerminalFrontEnd(world, terminal, samples: false, options.Videos);
             Boot.Start(world);
-            if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
+            signals.StopWith(frontEnd.RequestQuit);
             if (options.Plays || options.RecordFile != null)
             {
                 session = new PlaySession(world, frontEnd.Bridge, options.Autoplay ? new Autoplayer() : null, replay, record, trace: null);

@@ -91,11 +91,8 @@ public sealed class MenuFigures
     // Half the screen box around a turned box.
     private static Vector2 Extent(Vector3 size, Quaternion turn)
     {
-        var m = Matrix4x4.CreateFromQuaternion(turn);
-        var h = size / 2f;
-        return new Vector2(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z);
+        var e = Bounds.TransformedExtents(Matrix4x4.CreateFromQuaternion(turn), size / 2f);
+        return new Vector2(e.X, e.Y);
     }
 
     private int FigureOf(SceneObject root, Rect box)
@@ -173,19 +170,7 @@ public sealed class MenuFigures
 
     private void Forget()
     {
-        _forget.Clear();
-        foreach (var key in _known.Keys)
-        {
-            if (key.IsDestroyed) _forget.Add(key);
-        }
-        foreach (var key in _forget) _known.Remove(key);
-        _forget.Clear();
-        _forgetRoots.Clear();
-        foreach (var key in _names.Keys)
-        {
-            if (key.IsDestroyed) _forgetRoots.Add(key);
-        }
-        foreach (var key in _forgetRoots) _names.Remove(key);
-        _forgetRoots.Clear();
+        DestroyedKeys.Forget(_known, _forget);
+        DestroyedKeys.Forget(_names, _forgetRoots);
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using LaneRunner.Play.View;
 
 namespace LaneRunner.Play.Web;
 
@@ -14,9 +15,14 @@ namespace LaneRunner.Play.Web;
 ///                                                      — new or changed since the page's last frame; a box on the
 ///                                                      screen is a menu model's part in screen pixels, drawn over the canvas
 /// u16 removed { u32 id }
-/// [canvas] u16 items { u8 1 rect: i16 x y w h, rgba, u8 flags, u8 fill method, u8 fill, text label
-///                     | u8 2 text: i16 x y w h, u16 size, rgba, u8 alignment, text }
+/// [canvas] u16 items { u8 kind, u16 screen, u16 control, then
+///                       1 rect: i16 x y w h, rgba, u8 flags (1 lit, 2 selected, 4 off, 8 a control), u8 fill method, u8 fill, text label
+///                     | 2 text: i16 x y w h, i16 clip x y w h (w 0: none), u16 size, rgba, u8 alignment, text
+///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id } }
+/// "screen" numbers the screen or popup an item belongs to (0 none), "control" the control it is part of (0 none).
 /// </code>
+/// A model item stands where the menu model is drawn among the canvas's items (<see cref="FigureLayers"/>): its
+/// parts, sent as boxes on the screen, are drawn there, under what the canvas draws after them.
 /// Boxes are sent as changes against what this page already has, and the canvas only when it changed, so
 /// a frame of a steady run is small.
 /// </summary>
@@ -52,6 +58,15 @@ public sealed class FrameWriter
     private bool _whole = true;
 
     private readonly PictureWords _words = new();
+    private readonly FigureLayers _layers = new();
+    private readonly List<int> _figureOrder = new();
+    private readonly Comparison<int> _byLayer;
+    private int _nextFigure;
+    private readonly Dictionary<Graphic, (ushort Screen, ushort Control)> _owners = new();
+    private readonly List<Graphic> _forgetOwners = new();
+    private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
+
+    public FrameWriter() => _byLayer = (a, b) => _layers.Layers[a].Layer.CompareTo(_layers.Layers[b].Layer);
 
     public int BoxesKnown => _sent.Count;
 
@@ -81,32 +96,30 @@ public sealed class FrameWriter
         int countAt = into.Length;
         into.U16(0);
         int boxes = 0;
+        _scene.Collect(world, camera);
+        var list = _scene.Boxes;
+        for (int i = 0; i < list.Count; i++)
         {
-            _scene.Collect(world, camera);
-            var list = _scene.Boxes;
-            for (int i = 0; i < list.Count; i++)
+            var (source, part, box) = list[i];
+            ref var sent = ref CollectionsMarshal.GetValueRefOrNullRef(_sent, (source, part));
+            if (Unsafe.IsNullRef(ref sent))
             {
-                var (source, part, box) = list[i];
-                ref var sent = ref CollectionsMarshal.GetValueRefOrNullRef(_sent, (source, part));
-                if (Unsafe.IsNullRef(ref sent))
-                {
-                    if (boxes >= MaxBoxesPerFrame) continue;
-                    uint id = _nextId++;
-                    _sent[(source, part)] = new Sent { Id = id, Box = box, Seen = _stamp };
-                    WriteBox(into, id, box, headKnown: false);
-                    boxes++;
-                    continue;
-                }
-                if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
-                {
-                    // A running figure moves every frame; its head's colour goes only when it changes.
-                    bool headKnown = sent.Box.Shape == ViewShape.Figure && sent.Box.Head == box.Head;
-                    sent.Box = box;
-                    WriteBox(into, sent.Id, box, headKnown);
-                    boxes++;
-                }
-                sent.Seen = _stamp;
+                if (boxes >= MaxBoxesPerFrame) continue;
+                uint id = _nextId++;
+                _sent[(source, part)] = new Sent { Id = id, Box = box, Seen = _stamp };
+                WriteBox(into, id, box, headKnown: false);
+                boxes++;
+                continue;
             }
+            if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
+            {
+                // A running figure moves every frame; its head's colour goes only when it changes.
+                bool headKnown = sent.Box.Shape == ViewShape.Figure && sent.Box.Head == box.Head;
+                sent.Box = box;
+                WriteBox(into, sent.Id, box, headKnown);
+                boxes++;
+            }
+            sent.Seen = _stamp;
         }
         into.PatchU16(countAt, boxes);
         _gone.Clear();
@@ -220,23 +233,34 @@ public sealed class FrameWriter
         int countAt = into.Length;
         into.U16(0);
         int items = 0;
-        if (_stamp % ViewScene.ForgetEvery == 0) _words.ForgetDestroyed();
-        ui.CollectGraphics(_graphics);
-        bool hintShown = false;
-        foreach (var g in _graphics)
+        if (_stamp % ViewScene.ForgetEvery == 0)
         {
+            _words.ForgetDestroyed();
+            DestroyedKeys.Forget(_owners, _forgetOwners);
+            if (_ownerIds.Count > 4096) _ownerIds.Clear();
+        }
+        CanvasOrder.Collect(ui, _graphics);
+        PlaceFigures();
+        bool hintShown = false;
+        for (int index = 0; index < _graphics.Count; index++)
+        {
+            items += WriteFiguresBefore(into, index);
+            var g = _graphics[index];
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
             if (g is Image shown && !_words.IsShown(shown)) continue;
             if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
-            var rect = g.RectTransform.WorldRect;
-            if (g.ClipRect is { } clip) rect = rect.Intersect(clip);
+            var whole = g.RectTransform.WorldRect;
+            var clip = g.ClipRect;
+            var rect = clip is { } mask ? whole.Intersect(mask) : whole;
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             switch (g)
             {
                 case TextLabel text when text.PlainText.Length > 0:
-                    into.U8(2);
-                    WriteRect(into, rect);
+                    // A text keeps its own place; the mask cuts what it shows.
+                    Kind(into, 2, g);
+                    WriteRect(into, whole);
+                    WriteRect(into, clip ?? default);
                     float scale = text.Transform.LossyScale.Y;
                     into.U16((int)MathF.Round(text.FontSize * (scale > 0 ? scale : 1f)));
                     into.Rgba(text.Color with { A = alpha });
@@ -249,7 +273,7 @@ public sealed class FrameWriter
                     hintShown = true;
                     break;
                 case Image or RawImage:
-                    into.U8(1);
+                    Kind(into, 1, g);
                     WriteRect(into, rect);
                     var color = g.Color;
                     if (g is Image { Sprite: { } sprite }) color *= sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y);
@@ -262,6 +286,7 @@ public sealed class FrameWriter
                         if (selectable.IsSelected || selectable.IsPressed || selectable.IsHovered) flags |= 1;
                         if (selectable.IsSelected) flags |= 2;
                         if (!selectable.IsInteractable()) flags |= 4;
+                        flags |= 8;
                     }
                     into.U8(flags);
                     if (g is Image { Type: ImageType.Filled } filled)
@@ -279,6 +304,7 @@ public sealed class FrameWriter
                     break;
             }
         }
+        items += WriteFiguresBefore(into, int.MaxValue);
         _graphics.Clear();
         // The run waits for a swipe whose hand is hidden (the tutorial's last marker hides it at once): the
         // words still say what the run waits for.
@@ -292,17 +318,85 @@ public sealed class FrameWriter
     private int WriteSwipeHint(FrameBuffer into, Rect hand, float width)
     {
         var (move, key) = _words.SwipeHint();
-        float size = MathF.Max(hand.Height, hand.Width) * 0.3f;
+        // The hand grows and shrinks while the run waits; the words keep to a size their line holds.
+        float size = MathF.Min(MathF.Max(hand.Height, hand.Width) * 0.3f, MathF.Min(MaxHintSize, width / (HintGlyphWidth * MathF.Max(1, move.Length))));
         var line = new Rect(0, hand.Center.Y - size * 0.7f, width, size * 1.4f);
         WriteHintLine(into, line, size, move);
         WriteHintLine(into, new Rect(0, line.Y - size * 1.2f, width, size * 1.2f), size * 0.75f, key);
         return 2;
     }
 
+    private void Kind(FrameBuffer into, int kind, Graphic g)
+    {
+        if (!_owners.TryGetValue(g, out var owner))
+        {
+            owner = (ScreenOf(g.SceneObject), g.SceneObject.GetComponentInParent<Selectable>() is { } control ? IdOf(control.SceneObject) : (ushort)0);
+            _owners[g] = owner;
+        }
+        into.U8(kind);
+        into.U16(owner.Screen);
+        into.U16(owner.Control);
+    }
+
+    private ushort ScreenOf(SceneObject obj) => obj.GetComponentInParent<UIBaseScreen>() is { } screen ? IdOf(screen.SceneObject) : (ushort)0;
+
+    private ushort IdOf(SceneObject obj)
+    {
+        if (!_ownerIds.TryGetValue(obj, out var id))
+        {
+            id = (ushort)(_ownerIds.Count % ushort.MaxValue + 1);
+            _ownerIds[obj] = id;
+        }
+        return id;
+    }
+
+    // The models in the order they are drawn among the canvas's graphics.
+    private void PlaceFigures()
+    {
+        _layers.Place(_scene.Figures, _graphics);
+        _figureOrder.Clear();
+        for (int i = 0; i < _layers.Layers.Count; i++) _figureOrder.Add(i);
+        _figureOrder.Sort(_byLayer);
+        _nextFigure = 0;
+    }
+
+    // The models drawn before the graphic at index, each as the ids of the boxes its parts were sent as.
+    private int WriteFiguresBefore(FrameBuffer into, int index)
+    {
+        int written = 0;
+        var parts = _scene.Figures.Parts;
+        while (_nextFigure < _figureOrder.Count && _layers.Layers[_figureOrder[_nextFigure]].Layer <= index)
+        {
+            int figure = _figureOrder[_nextFigure++];
+            into.U8(3);
+            into.U16(_layers.Layers[figure].Host is { } host ? ScreenOf(host.SceneObject) : 0);
+            into.U16(0);
+            WriteRect(into, _layers.Layers[figure].Clip ?? default);
+            int countAt = into.Length;
+            into.U16(0);
+            int count = 0;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                if (parts[i].Figure != figure || !_sent.TryGetValue((parts[i].Source, 0), out var sent)) continue;
+                into.U32(sent.Id);
+                count++;
+            }
+            into.PatchU16(countAt, count);
+            written++;
+        }
+        return written;
+    }
+
+    /// <summary>The hint's largest letters, and how wide a letter of its line is against its size.</summary>
+    public const float MaxHintSize = 44f, HintGlyphWidth = 0.7f;
+
     private static void WriteHintLine(FrameBuffer into, Rect rect, float size, string text)
     {
         into.U8(2);
+        into.U16(0);
+        into.U16(0);
         WriteRect(into, rect);
+        WriteRect(into, default);
         into.U16((int)MathF.Round(size));
         into.Rgba(Color.White);
         into.U8((int)TextAnchor.MiddleCenter);

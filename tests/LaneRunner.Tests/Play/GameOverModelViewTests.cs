@@ -31,8 +31,7 @@ public sealed class GameOverModelViewTests : IDisposable
         for (int i = 0; i < 5; i++) frontEnd.StepFrame();
         Assert.True(UiSystem.Of(World.Current).SubmitSelected());
         // Nobody steers: the runner crashes, the revive offer runs out and the game over comes.
-        for (int i = 0; i < 60 * 180 && screens.GetTopScreenName() != GameOverScreen.ScreenName; i++) frontEnd.StepFrame();
-        Assert.Equal(GameOverScreen.ScreenName, screens.GetTopScreenName());
+        TerminalKit.Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
         for (int i = 0; i < 30; i++) frontEnd.StepFrame();
 
         var figures = frontEnd.Models.Figures;
@@ -48,5 +47,31 @@ public sealed class GameOverModelViewTests : IDisposable
             bool overlaps = r.XMin < shown.Screen.XMax && shown.Screen.XMin < r.XMax && r.YMin < shown.Screen.YMax && shown.Screen.YMin < r.YMax;
             Assert.False(overlaps, $"the character ({shown.Screen}) stands over \"{label.Text}\" ({r})");
         }
+        if (columns != 100) return;
+
+        // A popup opened over the game over covers its character, and the popup's dim dims it: in the terminal
+        // the model is painted before the popup's first graphic, and the page is sent it before the popup's items.
+        var page = new WebFrameItems();
+        profile.amountOfLevel = 2;
+        screens.PushPopup(LevelUpPopUp.PopupName);
+        for (int i = 0; i < 90; i++) frontEnd.StepFrame();
+        Assert.Equal(LevelUpPopUp.PopupName, screens.GetCurrentPopupName());
+        var popup = screens.GetScreenFromCache(LevelUpPopUp.PopupName)!;
+        var graphics = new List<Graphic>();
+        LaneRunner.Play.View.CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+        int popupFirst = graphics.FindIndex(g => g.Transform.IsChildOf(popup.Transform));
+        figures = frontEnd.Models.Figures;
+        int gameOver = figures.Figures.ToList().FindIndex(f => f.Root.Parent == UIModelController.Instance!.GameOverAnchor);
+        Assert.True(gameOver >= 0, "the game over's character went with the popup");
+        Assert.True(frontEnd.Models.Layers[gameOver].Layer <= popupFirst, $"the game over's character is painted at {frontEnd.Models.Layers[gameOver].Layer}, over the popup (from {popupFirst})");
+        int levelUp = figures.Figures.ToList().FindIndex(f => f.Root.Parent == UIModelController.Instance!.LevelUpAnchor);
+        Assert.True(levelUp >= 0 && frontEnd.Models.Layers[levelUp].Layer > popupFirst, "the level-up's character is not drawn with its popup");
+
+        page.Read(World.Current);
+        // The popup's items carry its number, as its model does.
+        var models = page.Items.Select((it, i) => (it, i)).Where(m => m.it.Kind == 3 && m.it.Ids.Count > 0).ToList();
+        Assert.True(models.Count == 2 && models[0].it.Screen != models[1].it.Screen, $"the page is sent {models.Count} models");
+        int popupItem = page.Items.FindIndex(it => it.Screen == models[1].it.Screen);
+        Assert.True(models[0].i < popupItem && models[1].i > popupItem, $"the page draws the models at {models[0].i} and {models[1].i}, the popup from {popupItem}");
     }
 }

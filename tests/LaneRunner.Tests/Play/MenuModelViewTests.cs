@@ -13,26 +13,16 @@ namespace LaneRunner.Tests.Play;
 /// its materials' colours, which tell characters, themes, boards and chests apart; and the terminal draws a
 /// model as a block of those colours with its name beneath.
 /// </summary>
-public sealed class MenuModelViewTests : IDisposable
+public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld>
 {
-    private readonly string _folder = TestWorld.NewFolder();
-
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
-
     private static PlayerInfo Profile => PlayerInfo.Instance;
     private static UIScreenController Screens => UIScreenController.Instance!;
 
-    // A returning player's menu in a terminal of this size.
+    // A returning player's menu in a terminal of this size, playing Slick in the classic look.
     private TerminalFrontEnd BootToMenu(int columns, int rows)
     {
-        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
-        (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
+        var frontEnd = menu.At(columns, rows, () => (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5));
+        UIModelController.SelectCharacterForPlay(Characters.CharacterType.slick, 0);
         Step(frontEnd, 5);
         return frontEnd;
     }
@@ -40,6 +30,8 @@ public sealed class MenuModelViewTests : IDisposable
     private static MenuFigures Open(TerminalFrontEnd frontEnd, string screen)
     {
         Screens.SwitchScreen(screen);
+        // The character screen keeps showing what a case before turned it to.
+        World.Current.FindObjectOfType<CharacterScreen>()?.ChangeCurrentCharacterShow(Characters.CharacterType.slick, 0);
         Step(frontEnd, 30);
         return frontEnd.Models.Figures;
     }
@@ -78,6 +70,20 @@ public sealed class MenuModelViewTests : IDisposable
             outfits.Add(OutfitOf(figures, seen[0]));
         }
         Assert.True(outfits.Count >= 5, "the characters in view do not wear colours of their own");
+
+        // The carousel's viewport holds its models: each is cut by it, in both views.
+        var viewport = screen.characterModels[0].GetComponentInParent<ScrollRect>()!.GetComponent<RectTransform>()!.WorldRect;
+        var layers = frontEnd.Models.Layers;
+        for (int i = 0; i < figures.Figures.Count; i++)
+        {
+            if (!screen.characterModels.Any(m => m == figures.Figures[i].Root)) continue;
+            Assert.True(layers[i].Clip is { } clip && clip.XMin >= viewport.XMin - 1 && clip.XMax <= viewport.XMax + 1, $"{figures.Figures[i].Root.Name} is clipped to {layers[i].Clip}, its viewport is {viewport}");
+        }
+        var page = new WebFrameItems();
+        page.Read(World.Current);
+        var carousel = page.Items.Where(it => it.Kind == 3 && it.Clip != null).ToList();
+        Assert.True(carousel.Count >= 5, $"the page is sent {carousel.Count} models held by a mask");
+        Assert.All(carousel, it => Assert.True(it.Clip!.Value.XMin >= viewport.XMin - 1 && it.Clip.Value.XMax <= viewport.XMax + 1));
     }
 
     // The menu camera sees as much of the 3D menu layer as the canvas spans: matched by its height, the canvas
@@ -275,6 +281,104 @@ public sealed class MenuModelViewTests : IDisposable
         var clown = Drawn();
         Assert.NotEqual(slick.Head, clown.Head);
         Assert.NotEqual(slick.Outfit, clown.Outfit);
+    }
+
+    public enum ModelPopup { LevelUp, DailyTip, CharacterUnlock, BoardUnlock, CharacterAndBoardUnlock, OpenBox }
+
+    // Opens a popup that shows a model and gives it time to make and place it.
+    private static string OpenPopup(TerminalFrontEnd frontEnd, ModelPopup popup)
+    {
+        switch (popup)
+        {
+            case ModelPopup.LevelUp:
+                Profile.amountOfLevel = 2;
+                Screens.PushPopup(LevelUpPopUp.PopupName);
+                Step(frontEnd, 90);
+                return LevelUpPopUp.PopupName;
+            case ModelPopup.DailyTip:
+                DailyLandingTipPopup.characterType = Characters.CharacterType.punk;
+                Screens.PushPopup(DailyLandingTipPopup.PopupName);
+                Step(frontEnd, 60);
+                return DailyLandingTipPopup.PopupName;
+            case ModelPopup.OpenBox:
+                ShopManager.Instance.chestType = ChestType.Normal;
+                Screens.PushPopup(OpenBoxPopup.PopupName);
+                Step(frontEnd, 90);
+                return OpenBoxPopup.PopupName;
+            default:
+                if (popup == ModelPopup.CharacterUnlock) UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
+                else if (popup == ModelPopup.BoardUnlock) UIScreenController.ShowUnlockAnimationForHelmet(Helmets.HelmType.bouncer);
+                else UIScreenController.ShowUnlockAnimationForCharacterAndHelmet(Characters.CharacterType.punk, 0, Helmets.HelmType.bouncer, popup: true, queueChest: false);
+                for (int i = 0; i < 600 && Screens.GetCurrentPopupName() != CelebrationPopup.PopupName; i++) frontEnd.StepFrame();
+                Step(frontEnd, 90);
+                return CelebrationPopup.PopupName;
+        }
+    }
+
+    /// <summary>The popup's panel: its largest solid picture that does not fill the screen (its dim does).</summary>
+    public static Image PanelOf(UIBaseScreen popup)
+    {
+        var device = World.Current.Application.Device;
+        float screen = device.ScreenWidth * device.ScreenHeight;
+        return popup.SceneObject.GetComponentsInChildren<Image>()
+            .Where(i => i.IsActiveAndEnabled && i.DrawnAlpha >= 0.9f && i.RectTransform.WorldRect.Width * i.RectTransform.WorldRect.Height < 0.9f * screen)
+            .OrderByDescending(i => i.RectTransform.WorldRect.Width * i.RectTransform.WorldRect.Height).First();
+    }
+
+    private static bool Within(Rect inner, Rect outer, float slack = 2f) =>
+        inner.XMin >= outer.XMin - slack && inner.YMin >= outer.YMin - slack && inner.XMax <= outer.XMax + slack && inner.YMax <= outer.YMax + slack;
+
+    [Theory]
+    [InlineData(ModelPopup.LevelUp)]
+    [InlineData(ModelPopup.DailyTip)]
+    [InlineData(ModelPopup.CharacterUnlock)]
+    [InlineData(ModelPopup.BoardUnlock)]
+    [InlineData(ModelPopup.CharacterAndBoardUnlock)]
+    public void A_popups_model_is_drawn_inside_its_panel_over_it_in_both_views(ModelPopup which)
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var page = new WebFrameItems();
+        string name = OpenPopup(frontEnd, which);
+        Assert.Equal(name, Screens.GetCurrentPopupName());
+        var popup = Screens.GetScreenFromCache(name)!;
+        var panel = PanelOf(popup);
+        var panelRect = panel.RectTransform.WorldRect;
+
+        // The terminal: a model of the popup stands inside the panel and is painted after it.
+        var graphics = new List<Graphic>();
+        CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+        int panelAt = graphics.IndexOf(panel);
+        var figures = frontEnd.Models.Figures.Figures;
+        var layers = frontEnd.Models.Layers;
+        var mine = Enumerable.Range(0, figures.Count).Where(i => layers[i].Host is { } host && (host.IsChildOf(popup.Transform) || popup.Transform.IsChildOf(host) && host == popup.Transform)).ToList();
+        Assert.True(mine.Count > 0, $"{which}: no model is drawn with the popup (models: {string.Join(", ", figures.Select((f, i) => $"{f.Root.Name} at {f.Screen} after {layers[i].Host?.SceneObject.Name}"))})");
+        foreach (int i in mine)
+        {
+            Assert.True(Within(figures[i].Screen, panelRect), $"{which}: the model {figures[i].Root.Name} stands at {figures[i].Screen}, the panel is {panelRect}");
+            Assert.True(layers[i].Layer > panelAt, $"{which}: the model is drawn at {layers[i].Layer}, before its panel ({panelAt})");
+        }
+
+        // The page: the frame names the model after the panel's picture, and its parts lie inside the panel.
+        page.Read(World.Current);
+        var items = page.Items;
+        int panelItem = items.FindIndex(it => it.Kind == 1 && MathF.Abs(it.Rect.X - panelRect.X) <= 1 && MathF.Abs(it.Rect.Width - panelRect.Width) <= 1 && MathF.Abs(it.Rect.Y - panelRect.Y) <= 1);
+        Assert.True(panelItem >= 0, $"{which}: the page is sent no panel at {panelRect}");
+        var models = items.Skip(panelItem + 1).Where(it => it.Kind == 3 && it.Ids.Count > 0 && Within(page.Extent(it), panelRect)).ToList();
+        Assert.True(models.Count > 0, $"{which}: the page draws no model inside the panel {panelRect} after it: {string.Join(", ", items.Where(it => it.Kind == 3).Select(it => page.Extent(it)))}");
+    }
+
+    [Fact]
+    public void Every_character_and_every_board_of_the_catalogues_is_drawn_in_colours_of_its_own()
+    {
+        BootToMenu(100, 32);
+        var characters = Characters.characterData.Values.Select(c => (c.modelName, Body: LaneRunner.Content.Presentation.ModelColours.BodyOf(c.modelName), Outfit: LaneRunner.Content.Presentation.ModelColours.OutfitOf(c.modelName, 0, null))).ToList();
+        foreach (var c in characters) Assert.True(c.Outfit != LaneRunner.Content.Presentation.ModelColours.Unknown, $"{c.modelName} has no outfit colour");
+        var sameCharacters = characters.GroupBy(c => (c.Body, c.Outfit)).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(c => c.modelName))).ToList();
+        Assert.True(sameCharacters.Count == 0, "characters drawn alike: " + string.Join("; ", sameCharacters));
+        var boards = Helmets.helmData.Values.Select(h => (h.helmModelName, Deck: LaneRunner.Content.Presentation.ModelColours.BoardOf(h.helmModelName))).ToList();
+        foreach (var b in boards) Assert.True(b.Deck != LaneRunner.Content.Presentation.ModelColours.Unknown, $"{b.helmModelName} has no colour");
+        var sameBoards = boards.GroupBy(b => b.Deck).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(b => b.helmModelName))).ToList();
+        Assert.True(sameBoards.Count == 0, "boards drawn alike: " + string.Join("; ", sameBoards));
     }
 
     // A character's body is its tallest part; its outfit the other.

@@ -71,38 +71,6 @@ public sealed class WebViewTests : IDisposable
         return { n, x: n ? sx / n : -1, y: n ? sy / n : -1, colours: colours.size, threeLanes, coins, share, worst };
     })()";
 
-    // The canvas texts that something drawn after them covers: a picture of the canvas that is not faint, or
-    // another text, over a fifth of the ink of the text (its measured width and line height where it stands).
-    private const string CoveredTexts = @"(() => {
-        const items = window.laneRunner.state.canvasItems, H = window.laneRunner.state.screen[1];
-        const g = document.createElement('canvas').getContext('2d');
-        const ink = it => {
-            const top = H - it.y - it.h;
-            if (it.kind === 'rect') return { x: it.x, y: top, w: it.fill === 1 ? it.w * it.amount : it.w, h: it.fill === 2 ? it.h * it.amount : it.h };
-            g.font = 'bold ' + Math.max(8, it.size) + 'px sans-serif';
-            const w = Math.min(it.w, g.measureText(it.text).width), h = it.size * 1.2;
-            const across = it.align % 3, down = Math.floor(it.align / 3);
-            return { x: across === 0 ? it.x : across === 1 ? it.x + (it.w - w) / 2 : it.x + it.w - w,
-                     y: down === 0 ? top : down === 1 ? top + (it.h - h) / 2 : top + it.h - h, w, h };
-        };
-        const seen = (r) => r.x + r.w > 0 && r.y + r.h > 0 && r.x < window.laneRunner.state.screen[0] && r.y < H;
-        const out = [];
-        for (let i = 0; i < items.length; i++) {
-            const t = items[i];
-            if (t.kind !== 'text' || !t.text.trim()) continue;
-            const a = ink(t);
-            if (!seen(a)) continue;
-            for (let j = i + 1; j < items.length; j++) {
-                const o = items[j];
-                if (o.kind === 'rect' ? o.col[3] < 0.3 : !o.text.trim()) continue;
-                const b = ink(o);
-                const w = Math.min(a.x + a.w, b.x + b.w) - Math.max(a.x, b.x), h = Math.min(a.y + a.h, b.y + b.h) - Math.max(a.y, b.y);
-                if (w > 0 && h > 0 && w * h > 0.2 * a.w * a.h) { out.push(JSON.stringify(t.text) + ' under ' + (o.kind === 'rect' ? 'a picture' : JSON.stringify(o.text)) + ' at ' + Math.round(b.x) + ',' + Math.round(b.y)); break; }
-            }
-        }
-        return out;
-    })()";
-
     private readonly string _folder = TestWorld.NewFolder();
     private readonly ITestOutputHelper _output;
 
@@ -132,7 +100,7 @@ public sealed class WebViewTests : IDisposable
     public void A_new_player_reads_the_tutorials_hint_in_words_and_no_label_of_menu_or_game_over_is_covered()
     {
         var (frontEnd, browser, play) = OpenMenu(540, 960);
-        Assert.Empty(browser.Evaluate(CoveredTexts)!.AsArray());
+        Assert.Empty(WebPageFaults.Of(browser, "the new player's menu at 540x960"));
 
         // The first marker holds the run and asks for its move in words; the level-up trail, off, is not drawn.
         browser.Mouse("mousePressed", (double)play["x"]!, (double)play["y"]!);
@@ -168,7 +136,7 @@ public sealed class WebViewTests : IDisposable
         Step(frontEnd, 60 * 10, () => GameOverScreen.Instance is { selectUI.isNoThankAlready: true });
         Step(frontEnd, 30);
         File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-gameover.png"), browser.Screenshot());
-        Assert.Empty(browser.Evaluate(CoveredTexts)!.AsArray());
+        Assert.Empty(WebPageFaults.Of(browser, "the game over at 540x960"));
     }
 
     // How many pixels of the canvas layer inside a rectangle (page pixels) are drawn in a colour: the same hue

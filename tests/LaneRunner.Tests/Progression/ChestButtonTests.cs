@@ -23,11 +23,7 @@ public sealed class ChestButtonTests : IDisposable
         return button;
     }
 
-    private void StepUntil(Func<bool> done, int limit = 600)
-    {
-        for (int i = 0; i < limit && !done(); i++) _t.Frames(1);
-        Assert.True(done(), "the expected state did not come");
-    }
+    private void StepUntil(Func<bool> done, int limit = 600) => _t.FramesUntil(done, limit, "the expected state");
 
     [Fact]
     public void The_glows_are_clipped_to_the_shop_lists_region()

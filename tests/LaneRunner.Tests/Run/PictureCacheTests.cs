@@ -54,6 +54,24 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_jpeg_of_more_scans_than_its_size_bears_is_skipped_with_one_line_and_the_start_goes_on()
+    {
+        // Two kilobytes: a frame of 4096 × 4096 and two hundred scans, each of which would decode every block.
+        var jpeg = JpegWriter.EmptyScans(4096, 4096, 200);
+        Assert.InRange(jpeg.Length, 1, 2200);
+        WritePicture("texture2D.1", "https://example.org/scans.jpg", jpeg);
+        WritePicture("texture2D.2", "https://example.org/a.png", Png(4));
+        _t.ExpectWarning("Picture cache file texture2D.1 is skipped: its picture does not decode (its scans would decode more than 4194304 blocks).");
+
+        var game = new SceneObject("Game").AddComponent<Game>();
+
+        Assert.True(game.awakeDone);
+        Assert.Equal(["https://example.org/a.png"], ImageManager.Instance.loaderDict.Keys);
+        _t.VerifyLog();
+        Assert.Single(_t.World.Log.Lines, l => l.Message.StartsWith("Picture", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_cache_folder_nothing_is_loaded()
     {
         ImageManager.Instance.Load();

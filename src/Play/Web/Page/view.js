@@ -25,15 +25,19 @@
     send("size " + Math.max(1, Math.round(view.clientWidth)) + " " + Math.max(1, Math.round(view.clientHeight)));
   }
 
-  // The game is made for a portrait phone (a 720 x 1280 canvas): a window wider than that shape shows the game
-  // at the window's full height in the middle, bars beside it, rather than stretched across.
+  // The game is made for a portrait phone (a 720 x 1280 canvas): the whole canvas shows in any window, at the
+  // window's full height with bands beside it in a wider one, at its full width with bands above and below in a
+  // narrower one, never stretched.
   const portrait = 720 / 1280;
   function fitView() {
     const w = window.innerWidth, h = window.innerHeight;
-    const width = Math.min(w, Math.round(h * portrait));
+    let width = w, height = h;
+    if (w > h * portrait) width = Math.min(w, Math.round(h * portrait));
+    else height = Math.min(h, Math.round(w / portrait));
     view.style.width = width + "px";
-    view.style.height = h + "px";
+    view.style.height = height + "px";
     view.style.left = Math.floor((w - width) / 2) + "px";
+    view.style.top = Math.floor((h - height) / 2) + "px";
   }
   function connect() {
     socket = new WebSocket("ws://" + location.host + "/socket");
@@ -108,12 +112,20 @@
       const n = u16();
       for (let i = 0; i < n; i++) {
         const kind = u8();
-        const r = { x: i16(), y: i16(), w: i16(), h: i16() };
+        const screen = u16(), control = u16();
+        const rect = () => ({ x: i16(), y: i16(), w: i16(), h: i16() });
+        const clipOf = () => { const c = rect(); return c.w > 0 && c.h > 0 ? c : null; };
+        let r;
         if (kind === 1) {
-          r.kind = "rect"; r.col = color(); r.flags = u8(); r.fill = u8(); r.amount = u8() / 255; r.label = text();
+          r = rect(); r.kind = "rect"; r.col = color(); r.flags = u8(); r.fill = u8(); r.amount = u8() / 255; r.label = text();
+        } else if (kind === 2) {
+          r = rect(); r.kind = "text"; r.clip = clipOf(); r.size = u16(); r.col = color(); r.align = u8(); r.text = text();
         } else {
-          r.kind = "text"; r.size = u16(); r.col = color(); r.align = u8(); r.text = text();
+          r = { kind: "model", clip: clipOf(), ids: [] };
+          const parts = u16();
+          for (let k = 0; k < parts; k++) r.ids.push(u32());
         }
+        r.screen = screen; r.control = control;
         items.push(r);
       }
       state.canvasItems = items;
@@ -328,24 +340,36 @@
   }
 
   // ---------- the canvas layer ----------
+  // Everything is drawn in the canvas's order: its pictures, its texts and the menus' models where the game
+  // keeps them, each clipped by the masks that hold it. What was drawn, where and clipped to what, is kept in
+  // state.drawn (page pixels inside the view) for whoever checks the page.
   const aligns = ["left", "center", "right"];
+  const leastFont = 5;
   function drawUi() {
     const scale = window.devicePixelRatio || 1;
     ui.setTransform(scale, 0, 0, scale, 0, 0);
     ui.clearRect(0, 0, uiCanvas.width, uiCanvas.height);
     const H = state.screen[1] || view.clientHeight;
     const sx = view.clientWidth / (state.screen[0] || view.clientWidth), sy = view.clientHeight / H;
+    const place = (r) => r && { x: r.x * sx, y: (H - r.y - r.h) * sy, w: r.w * sx, h: r.h * sy };
+    const drawn = [];
+    const modelled = new Set();
     for (const it of state.canvasItems) {
       const x = it.x * sx, y = (H - it.y - it.h) * sy, w = it.w * sx, h = it.h * sy;
-      if (it.kind === "rect") {
+      if (it.kind === "model") {
+        const clip = place(it.clip);
+        const ink = drawModel(it.ids, H, sx, sy, clip, modelled);
+        if (ink) drawn.push({ kind: "model", ink, clip, screen: it.screen, ids: it.ids });
+      } else if (it.kind === "rect") {
         let col = it.col;
         if (it.flags & 4) col = [col[0] * 0.4 + 0.3, col[1] * 0.4 + 0.3, col[2] * 0.4 + 0.3, col[3]];
         if (it.flags & 1) col = [col[0] * 0.4 + 0.6, col[1] * 0.4 + 0.55, col[2] * 0.4, col[3]];
         if (col[3] < 0.02) continue;
         ui.fillStyle = css(col);
+        let ink = { x, y, w, h };
         if (it.fill === 0 || it.fill === undefined) ui.fillRect(x, y, w, h);
-        else if (it.fill === 1) ui.fillRect(x, y, w * it.amount, h);
-        else if (it.fill === 2) ui.fillRect(x, y + h * (1 - it.amount), w, h * it.amount);
+        else if (it.fill === 1) { ui.fillRect(x, y, w * it.amount, h); ink.w = w * it.amount; }
+        else if (it.fill === 2) { ui.fillRect(x, y + h * (1 - it.amount), w, h * it.amount); ink = { x, y: y + h * (1 - it.amount), w, h: h * it.amount }; }
         else {
           ui.beginPath();
           ui.moveTo(x + w / 2, y + h / 2);
@@ -361,15 +385,18 @@
           ui.textBaseline = "middle";
           ui.fillText(it.label, x + w / 2, y + h / 2);
         }
+        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label });
       } else {
-        const size = Math.max(8, it.size * sy);
+        const clip = place(it.clip);
+        if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }
+        const fitted = fit(it.text, w, h, it.size * sy);
+        const size = fitted.size, lineHeight = size * 1.2;
         ui.font = "bold " + size + "px sans-serif";
         ui.fillStyle = css(it.col);
         ui.textAlign = aligns[it.align % 3];
         const vertical = Math.floor(it.align / 3);
-        const lines = wrap(it.text, w);
-        const lineHeight = size * 1.2;
-        let top = vertical === 0 ? y : vertical === 1 ? y + (h - lines.length * lineHeight) / 2 : y + h - lines.length * lineHeight;
+        const block = (fitted.lines.length - 1) * lineHeight + size;
+        let top = vertical === 0 ? y : vertical === 1 ? y + (h - block) / 2 : y + h - block;
         const ax = it.align % 3 === 0 ? x : it.align % 3 === 1 ? x + w / 2 : x + w;
         ui.textBaseline = "top";
         // Light text gets a dark edge, so it stays readable over the world drawn behind the canvas.
@@ -379,18 +406,61 @@
           ui.lineWidth = Math.max(2, size / 6);
           ui.lineJoin = "round";
         }
-        for (const line of lines) {
+        let left = Infinity, right = -Infinity;
+        const inkTop = top;
+        for (const line of fitted.lines) {
           if (outline) ui.strokeText(line, ax, top);
           ui.fillText(line, ax, top);
+          const lw = ui.measureText(line).width;
+          const lx = it.align % 3 === 0 ? ax : it.align % 3 === 1 ? ax - lw / 2 : ax - lw;
+          left = Math.min(left, lx); right = Math.max(right, lx + lw);
           top += lineHeight;
         }
+        if (clip) ui.restore();
+        drawn.push({ kind: "text", text: it.text, lines: fitted.lines, cut: fitted.cut, size, box: { x, y, w, h },
+                     ink: { x: left, y: inkTop, w: Math.max(0, right - left), h: block }, clip, owner: it.control, screen: it.screen });
       }
     }
-    drawModels(H, sx, sy);
+    // Parts no model item named (boxes still on their way) are drawn last, as before.
+    const rest = [];
+    for (const [id, box] of state.boxes) if (box.screen && !modelled.has(id)) rest.push(id);
+    if (rest.length) {
+      const ink = drawModel(rest, H, sx, sy, null, modelled);
+      if (ink) drawn.push({ kind: "model", ink, clip: null, screen: 0, ids: rest });
+    }
+    drawFocus(drawn, H, sx, sy);
+    state.drawn = drawn;
+    state.modelParts = modelled.size;
     state.dirtyUi = false;
   }
 
-  // ---------- the menus' models, over the canvas ----------
+  // A text fitted into its rectangle: at its size when it fits, else wrapped within it and shrunk, and cut with
+  // "…" only when even the least size does not hold it.
+  function fit(text, w, h, wanted) {
+    let size = Math.max(leastFont, wanted);
+    const holds = (lines, s) => (lines.length - 1) * s * 1.2 + s <= h + 0.5 && lines.every(l => ui.measureText(l).width <= w + 0.5);
+    for (;;) {
+      ui.font = "bold " + size + "px sans-serif";
+      const lines = wrap(text, w);
+      if (holds(lines, size)) return { size, lines, cut: false };
+      if (size <= leastFont) break;
+      size = Math.max(leastFont, size * 0.9);
+    }
+    ui.font = "bold " + size + "px sans-serif";
+    const rows = Math.max(1, Math.floor((h + 0.5 - size) / (size * 1.2)) + 1);
+    const lines = wrap(text, w);
+    const kept = lines.slice(0, rows);
+    if (lines.length > rows) kept[rows - 1] = kept[rows - 1] + " " + lines.slice(rows).join(" ");
+    for (let k = 0; k < kept.length; k++) {
+      let line = kept[k];
+      if (ui.measureText(line).width <= w + 0.5) continue;
+      while (line.length > 1 && ui.measureText(line + "…").width > w + 0.5) line = line.slice(0, -1);
+      kept[k] = line.trimEnd() + "…";
+    }
+    return { size, lines: kept, cut: true };
+  }
+
+  // ---------- the menus' models, in the canvas's order ----------
   // Their parts come as boxes in screen pixels seen straight on: each box shows the faces turned toward the
   // viewer, lit as the world is, the farther boxes first (a model's parts do not reach into each other).
   function rotate(q, v) {
@@ -400,15 +470,21 @@
   }
   const light = (() => { const l = [-0.35, 0.85, -0.4], n = Math.hypot(...l); return l.map(v => v / n); })();
   const axes = [[1, 0, 0], [0, 1, 0], [0, 0, 1]];
-  function drawModels(H, sx, sy) {
+  // Draws one model's parts, clipped; gives the rectangle its faces cover (before the clip), or null.
+  function drawModel(ids, H, sx, sy, clip, modelled) {
     const parts = [];
-    for (const box of state.boxes.values()) {
-      if (!box.screen) continue;
+    for (const id of ids) {
+      const box = state.boxes.get(id);
+      if (!box || !box.screen) continue;
+      modelled.add(id);
       const ax = axes.map((a, k) => rotate(box.rot, [a[0] * box.s[k] / 2, a[1] * box.s[k] / 2, a[2] * box.s[k] / 2]));
       parts.push({ box, ax });
     }
+    if (!parts.length) return null;
     parts.sort((a, b) => b.box.c[2] - a.box.c[2]);
     const at = (p) => [p[0] * sx, (H - p[1]) * sy];
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }
     for (const { box, ax } of parts) {
       for (let k = 0; k < 3; k++) {
         for (const sign of [-1, 1]) {
@@ -427,10 +503,37 @@
           for (let i = 1; i < 4; i++) ui.lineTo(points[i][0], points[i][1]);
           ui.closePath();
           ui.fill();
+          for (const p of points) { x0 = Math.min(x0, p[0]); y0 = Math.min(y0, p[1]); x1 = Math.max(x1, p[0]); y1 = Math.max(y1, p[1]); }
         }
       }
     }
-    state.modelParts = parts.length;
+    if (clip) ui.restore();
+    return x1 > x0 ? { x: x0, y: y0, w: x1 - x0, h: y1 - y0 } : null;
+  }
+
+  // The focused stop of the world (a box the game draws in the world, not on the canvas) is marked where it
+  // stands, with its name; the game sends it as a rectangle of the screen.
+  function drawFocus(drawn, H, sx, sy) {
+    const f = state.focus;
+    if (!f) return;
+    const x = f.x * sx, y = (H - f.y - f.h) * sy, w = f.w * sx, h = f.h * sy;
+    ui.strokeStyle = "#ffe000";
+    ui.lineWidth = 3;
+    ui.setLineDash([8, 5]);
+    ui.strokeRect(x + 2, y + 2, Math.max(0, w - 4), Math.max(0, h - 4));
+    ui.setLineDash([]);
+    if (!f.name) return;
+    const size = 16;
+    ui.font = "bold " + size + "px sans-serif";
+    const tw = ui.measureText(f.name).width + 12;
+    const tx = Math.min(Math.max(0, x + (w - tw) / 2), view.clientWidth - tw), ty = Math.min(Math.max(0, y + h / 2 - size), view.clientHeight - size * 1.6);
+    ui.fillStyle = "rgba(20,20,30,0.85)";
+    ui.fillRect(tx, ty, tw, size * 1.6);
+    ui.fillStyle = "#ffe000";
+    ui.textAlign = "center";
+    ui.textBaseline = "middle";
+    ui.fillText(f.name, tx + tw / 2, ty + size * 0.8);
+    drawn.push({ kind: "focus", name: f.name, ink: { x: tx, y: ty, w: tw, h: size * 1.6 }, screen: 65535 });
   }
 
   function wrap(text, width) {
