@@ -96,11 +96,21 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         var camera = MenuFigures.MenuCamera!;
         Assert.Same(canvas, camera.GetComponent<CanvasCamera>()!.Canvas);
         Assert.Equal(640f, camera.OrthographicSize, 0.01f);
-        canvas.MatchWidthOrHeight = 0f;
-        Step(frontEnd, 2);
-        float height = World.Current.Application.Device.ScreenHeight;
-        Assert.True(canvas.ScaleFactor > height / 1280f * 1.1f, $"the canvas's scale {canvas.ScaleFactor} did not change");
-        Assert.Equal(height / canvas.ScaleFactor / 2f, camera.OrthographicSize, 0.01f);
+        try
+        {
+            canvas.MatchWidthOrHeight = 0f;
+            Step(frontEnd, 2);
+            float height = World.Current.Application.Device.ScreenHeight;
+            Assert.True(canvas.ScaleFactor > height / 1280f * 1.1f, $"the canvas's scale {canvas.ScaleFactor} did not change");
+            Assert.Equal(height / canvas.ScaleFactor / 2f, camera.OrthographicSize, 0.01f);
+        }
+        finally
+        {
+            // The class's other cases share this world.
+            canvas.MatchWidthOrHeight = 1f;
+            Step(frontEnd, 2);
+        }
+        Assert.Equal(640f, camera.OrthographicSize, 0.01f);
     }
 
     [Fact]
