@@ -201,6 +201,24 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         }
     }
 
-    public const string Usage = "usage: LaneRunner.Play [--headless [--frames N | --seconds N] [--trace FILE]] [--autoplay | --replay FILE] [--record FILE]\n" +
-                                "                       [--web [--port N]] [--data DIR] [--seed N] [--videos succeed|fail|unavailable]";
+    public const string Usage =
+        "usage: LaneRunner.Play [--headless [--frames N | --seconds N] [--trace FILE]] [--autoplay | --replay FILE] [--record FILE]\n" +
+        "                       [--web [--port N]] [--data DIR] [--seed N] [--videos succeed|fail|unavailable]\n" +
+        "       LaneRunner.Play --headless --warm-up-check [options]   |   LaneRunner.Play --startup-trace [options]\n" +
+        "\n" +
+        "  (none)            play in the terminal: arrows swipe, space a double tap, Tab and Enter the buttons, Esc back, q quits\n" +
+        "  --headless        play without a screen and print what ran; --frames N (600) or --seconds N of game time\n" +
+        "  --trace FILE      headless: a line per second of each run (second, frame, lane, z, speed, state, score, coins)\n" +
+        "  --autoplay        a player that starts runs from the menu and plays them\n" +
+        "  --record FILE     write the session's gestures to FILE when it ends\n" +
+        "  --replay FILE     play a recorded FILE back (same --seed and a copy of the profile it started from)\n" +
+        "  --web             serve the game to a browser page on 127.0.0.1, --port N (8642)\n" +
+        "  --data DIR        the profile folder (by default the user's, on Linux ~/.local/share/LaneRunner)\n" +
+        "  --seed N          the random seed\n" +
+        "  --videos succeed  rewarded videos play (3 s in the terminal and the page) and pay; the default\n" +
+        "  --videos fail     videos load but their showing fails\n" +
+        "  --videos unavailable  no video loads, so none is offered; the setting is kept for later sessions\n" +
+        "  --startup-trace   boot headless to the main menu and print each step's milliseconds and compilations\n" +
+        "  --warm-up-check   with --headless: list the game's methods the frame thread still compiled (exit 1 if any)\n" +
+        "  --help, -h        this text";
 }

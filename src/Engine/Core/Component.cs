@@ -6,7 +6,7 @@ namespace LaneRunner.Engine;
 /// <see cref="OnDisable"/> as the component becomes live or not (object active in hierarchy and
 /// component enabled), and <see cref="OnDestroy"/> when it is destroyed after having woken.
 /// </summary>
-public abstract class Component
+public abstract class Component : IDestroyable
 {
     private bool _enabled = true;
     internal bool _awoken;

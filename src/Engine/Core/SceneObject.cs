@@ -5,7 +5,7 @@ namespace LaneRunner.Engine;
 /// templates (see <see cref="IsTemplate"/>) live outside the world and get no lifecycle calls;
 /// <see cref="Instantiate(SceneObject, Transform?, bool)"/> copies them into the world.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : IDestroyable
 {
     internal readonly List<Component> _components = new();
     private bool _activeSelf = true;

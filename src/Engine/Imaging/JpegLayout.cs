@@ -6,9 +6,21 @@ namespace LaneRunner.Engine;
 /// every segment must lie within the data, with nothing between segments, and a frame header and a scan must
 /// come before the end. The walk reads as the decoder does: the coded data after a scan runs to the next marker
 /// that is neither a stuffed zero nor a restart, or to the end of the data, which the decoder fills with zeros.
+/// The walk also counts the work the decoder will do: every scan decodes each block of the components it names,
+/// even a scan with no coded data at all, so a small file of many scans could hold the caller for minutes.
 /// </summary>
 internal static class JpegLayout
 {
+    /// <summary>Most scans a picture may have: the progressive orders encoders write take ten to twenty.</summary>
+    public const int MaxScans = 64;
+
+    /// <summary>
+    /// Most 8 × 8 blocks a picture's scans may decode in all: sixteen passes over a grey picture of the largest
+    /// size, or a colour one in a usual progressive order (about fourteen passes over a component's blocks).
+    /// </summary>
+    public const long MaxBlocks = 16L * (PictureDecoder.MaxSquareSide / 8) * (PictureDecoder.MaxSquareSide / 8);
+
+    private const int MaxComponents = 4;
     private const byte Lead = 0xFF;
     private const byte StartOfImage = 0xD8, EndOfImage = 0xD9, StartOfScan = 0xDA;
     private const byte FirstRestart = 0xD0, LastRestart = 0xD7;
@@ -21,6 +33,9 @@ internal static class JpegLayout
     {
         width = height = 0;
         bool framed = false, scanned = false;
+        Span<byte> ids = stackalloc byte[MaxComponents], across = stackalloc byte[MaxComponents], down = stackalloc byte[MaxComponents];
+        int components = 0, scans = 0;
+        long blocks = 0;
         int at = 2;
         while (true)
         {
@@ -52,6 +67,17 @@ internal static class JpegLayout
                     if (body.Length < 6) return Fail("its frame header is too short", out error);
                     height = (uint)((body[1] << 8) | body[2]);
                     width = (uint)((body[3] << 8) | body[4]);
+                    components = body[5];
+                    if (components is 0 or > MaxComponents) return Fail($"its frame header gives {components} components", out error);
+                    if (body.Length < 6 + 3 * components) return Fail("its frame header is too short", out error);
+                    for (int c = 0; c < components; c++)
+                    {
+                        ids[c] = body[6 + 3 * c];
+                        across[c] = (byte)(body[7 + 3 * c] >> 4);
+                        down[c] = (byte)(body[7 + 3 * c] & 0x0F);
+                        if (across[c] is 0 or > 4 || down[c] is 0 or > 4)
+                            return Fail($"its frame header gives component {ids[c]} a sampling factor outside 1 to 4", out error);
+                    }
                     framed = true;
                     break;
                 // The other frame kinds (lossless, hierarchical, arithmetic-coded); C4 and CC are tables, C8 is reserved.
@@ -59,11 +85,54 @@ internal static class JpegLayout
                     return Fail($"its frame kind (marker {marker:X2}) is not read", out error);
                 case StartOfScan:
                     if (!framed) return Fail("a scan comes before the frame header", out error);
+                    if (++scans > MaxScans) return Fail($"it has more than {MaxScans} scans", out error);
+                    if (!TryCountBlocks(body, width, height, ids[..components], across[..components], down[..components], out long scanBlocks, out error))
+                        return false;
+                    blocks += scanBlocks;
+                    if (blocks > MaxBlocks) return Fail($"its scans would decode more than {MaxBlocks} blocks", out error);
                     scanned = true;
                     at = AfterCodedData(data, at);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The blocks a scan decodes, counted as the decoder walks them: a scan of one component covers that
+    /// component's own blocks, one of several covers whole units of the largest sampling factors.
+    /// </summary>
+    private static bool TryCountBlocks(ReadOnlySpan<byte> scan, uint width, uint height, ReadOnlySpan<byte> ids,
+        ReadOnlySpan<byte> across, ReadOnlySpan<byte> down, out long blocks, out string? error)
+    {
+        blocks = 0;
+        int count = scan.IsEmpty ? 0 : scan[0];
+        if (count == 0 || count > ids.Length) return Fail($"a scan names {count} components of the frame's {ids.Length}", out error);
+        if (scan.Length < 4 + 2 * count) return Fail("a scan header is too short", out error);
+        int mostAcross = 0, mostDown = 0;
+        for (int c = 0; c < ids.Length; c++)
+        {
+            mostAcross = Math.Max(mostAcross, across[c]);
+            mostDown = Math.Max(mostDown, down[c]);
+        }
+        long unitsAcross = (width + 8 * mostAcross - 1) / (8 * mostAcross), unitsDown = (height + 8 * mostDown - 1) / (8 * mostDown);
+        for (int n = 0; n < count; n++)
+        {
+            byte id = scan[1 + 2 * n];
+            int c = ids.IndexOf(id);
+            if (c < 0) return Fail($"a scan names component {id}, which its frame header lacks", out error);
+            if (count == 1)
+            {
+                long componentWidth = (width * across[c] + mostAcross - 1) / mostAcross;
+                long componentHeight = (height * down[c] + mostDown - 1) / mostDown;
+                blocks = ((componentWidth + 7) / 8) * ((componentHeight + 7) / 8);
+            }
+            else
+            {
+                blocks += unitsAcross * unitsDown * across[c] * down[c];
+            }
+        }
+        error = null;
+        return true;
     }
 
     /// <summary>Where the coded data starting at <paramref name="at"/> ends: its closing marker, or the data's end.</summary>

@@ -7,16 +7,24 @@ namespace LaneRunner.Play.Autoplay;
 /// the coins out on the track, managed heap after a full collection, and the size of the profile's files.
 /// A live figure that keeps growing (higher at the end than anywhere in the first half, by more than its
 /// slack, and still rising over the last three samples by more than a tenth of the slack each time) is a
-/// leak; a step that stays flat (the profile's slot copies filling up) is not. The coins the pool has made only ever grow, so
-/// they are printed (with those made in the minute) and not judged. The least track laid ahead of the runner in
-/// each minute is printed too; the session's invariants (<see cref="RunInvariants"/>) judge it on every frame.
+/// leak; a step that stays flat (the profile's slot copies filling up) is not. Only sessions of
+/// <see cref="MinimumSamples"/> minutes or more are judged, on their figures from <see cref="FirstJudgedMinute"/>
+/// on. The coins the pool has made only ever grow, so they are printed (with those made in the minute) and not
+/// judged. The least track laid ahead of the runner in each minute is printed too; the session's invariants (<see cref="RunInvariants"/>) judge it on every frame.
 /// </summary>
 public sealed class SoakWatch
 {
     public const int FramesPerMinute = 60 * 60;
 
-    /// <summary>Samples needed before growth is judged; a shorter session only prints.</summary>
-    public const int MinimumSamples = 5;
+    /// <summary>
+    /// Minutes a session needs before its growth is judged; a shorter one only prints. Its first minutes are
+    /// warm-up (the first revives load their models, the profile's slot copies fill in), which a short session
+    /// would take for a leak.
+    /// </summary>
+    public const int MinimumSamples = 20;
+
+    /// <summary>The first minute judged: the figures before it are the warm-up's.</summary>
+    public const int FirstJudgedMinute = 5;
 
     public readonly record struct Figures(long Objects, long SpareCoins, long HeldCoins, long HeapBytes, long ProfileBytes, long CoinsMade);
 
@@ -69,7 +77,10 @@ public sealed class SoakWatch
         return total;
     }
 
-    /// <summary>The live figures that keep growing, named; empty when none does or too few samples were taken.</summary>
+    /// <summary>
+    /// The live figures that keep growing from <see cref="FirstJudgedMinute"/> on, named; empty when none does or
+    /// the session is shorter than <see cref="MinimumSamples"/> minutes.
+    /// </summary>
     public IReadOnlyList<string> Growing()
     {
         var growing = new List<string>();
@@ -83,7 +94,7 @@ public sealed class SoakWatch
 
         void Check(string name, Func<Figures, long> figure, double share, long slack)
         {
-            var values = _samples.Select(figure).ToArray();
+            var values = _samples.Skip(FirstJudgedMinute - 1).Select(figure).ToArray();
             long firstHalfMax = values.Take(values.Length / 2).Max();
             long last = values[^1];
             long step = slack / 10;

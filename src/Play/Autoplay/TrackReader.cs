@@ -1,3 +1,5 @@
+using LaneRunner.Play.View;
+
 namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
@@ -136,10 +138,8 @@ public sealed class TrackReader
     private (Obstacle[] Obstacles, Transform[] Coins, SceneObject[] Pickups, IPickup[] Rides) Seen(TrackPiece piece)
     {
         if (_pieces.TryGetValue(piece, out var seen)) return seen;
-        float ground = piece.Transform.Position.Y;
         var obstacles = new List<Obstacle>();
-        _colliders.Clear();
-        piece.SceneObject.GetComponentsInChildren(_colliders, includeInactive: true);
+        float ground = PieceColliders.Read(piece, _colliders);
         foreach (var c in _colliders)
         {
             var kind = Classify(c, ground);

@@ -1,17 +1,28 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
 namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// One program per data folder: a lock file held open with an exclusive lock of the system's for as long as
 /// the program runs (the system drops it when the program ends, however it ends). Two programs on one
-/// folder would each write their own profile over the other's.
+/// folder would each write their own profile over the other's. On Linux a lock file can be deleted while it
+/// is held, and the next program would make a new one with a lock of its own; so there the folder itself is
+/// locked too, which no deleted or replaced lock file frees.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "LaneRunner.lock";
 
     private readonly FileStream _file;
+    private readonly SafeFileHandle? _folder;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream file, SafeFileHandle? folder)
+    {
+        _file = file;
+        _folder = folder;
+    }
 
     /// <summary>
     /// Takes the folder's lock. When it cannot be had in a folder that can be written (another program holds it,
@@ -39,7 +50,13 @@ public sealed class DataFolderLock : IDisposable
             // where the sharing mode is not enforced.
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             if (!OperatingSystem.IsMacOS()) file.Lock(0, 1);
-            return new DataFolderLock(file);
+            if (!TryLockFolder(folder, out var held))
+            {
+                file.Dispose();
+                problem = $"the profile folder {shown} is in use by another LaneRunner";
+                return null;
+            }
+            return new DataFolderLock(file, held);
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
@@ -88,5 +105,46 @@ public sealed class DataFolderLock : IDisposable
         return code == (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 35 : 11);
     }
 
-    public void Dispose() => _file.Dispose();
+    // False when another program holds the folder. Where the folder cannot be locked at all (not Linux, a file
+    // system without such locks) the lock file alone guards it, as elsewhere.
+    private static bool TryLockFolder(string folder, out SafeFileHandle? held)
+    {
+        held = null;
+        if (!OperatingSystem.IsLinux()) return true;
+        int fd;
+        try
+        {
+            fd = CLibrary.open(Encoding.UTF8.GetBytes(folder + "\0"), CLibrary.O_RDONLY | CLibrary.O_CLOEXEC, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+        if (fd < 0) return true;
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (CLibrary.flock(fd, CLibrary.LOCK_EX | CLibrary.LOCK_NB) == 0)
+        {
+            held = handle;
+            return true;
+        }
+        bool taken = Marshal.GetLastPInvokeError() == CLibrary.EWOULDBLOCK;
+        handle.Dispose();
+        return !taken;
+    }
+
+    public void Dispose()
+    {
+        _folder?.Dispose();
+        _file.Dispose();
+    }
+
+    private static class CLibrary
+    {
+        // Linux's values (the same on x86-64 and 64-bit Arm).
+        public const int O_RDONLY = 0, O_CLOEXEC = 0x80000;
+        public const int LOCK_EX = 2, LOCK_NB = 4, EWOULDBLOCK = 11;
+
+        [DllImport("libc", SetLastError = true)] public static extern int open(byte[] path, int flags, int mode);
+        [DllImport("libc", SetLastError = true)] public static extern int flock(int fd, int operation);
+    }
 }

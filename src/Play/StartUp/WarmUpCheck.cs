@@ -52,9 +52,17 @@ public static class WarmUpCheck
             errors.WriteLine("LaneRunner: the runtime's compiler events stopped coming; nothing can be counted");
             return 3;
         }
-        var found = compilations.Found;
+        return Report(compilations.Found, code, output);
+    }
+
+    /// <summary>
+    /// Lists what the frame thread still compiled; the exit code: the session's own when it failed, else 1 for
+    /// any method at all (a single one is a stall a player meets), 0 for none.
+    /// </summary>
+    internal static int Report(IReadOnlyList<string> found, int sessionCode, TextWriter output)
+    {
         output.WriteLine($"  first compilations on the frame thread after the warm-up: {found.Count}");
         foreach (var method in found) output.WriteLine($"    {method}");
-        return code != 0 ? code : found.Count == 0 ? 0 : 1;
+        return sessionCode != 0 ? sessionCode : found.Count == 0 ? 0 : 1;
     }
 }

@@ -125,10 +125,8 @@ public sealed class ModelPainter
     // The cells a part covers: at least the cell its middle stands in.
     private static (int C0, int C1, int R0, int R1) Cells(in FigurePart part, float screenH)
     {
-        var m = Matrix4x4.CreateFromQuaternion(part.Rotation);
-        var h = part.Size / 2f;
-        float ex = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
-        float ey = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
+        var e = Bounds.TransformedExtents(Matrix4x4.CreateFromQuaternion(part.Rotation), part.Size / 2f);
+        float ex = e.X, ey = e.Y;
         var cells = CellsOf(new Rect(part.Centre.X - ex, part.Centre.Y - ey, ex * 2f, ey * 2f), screenH);
         if (cells.C1 > cells.C0 && cells.R1 > cells.R0) return cells;
         int column = (int)MathF.Floor(part.Centre.X / TerminalFrontEnd.CellWidth), row = (int)MathF.Floor((screenH - part.Centre.Y) / TerminalFrontEnd.CellHeight);

@@ -162,10 +162,8 @@ public sealed class RunThings
     private PieceThings Seen(TrackPiece piece)
     {
         if (_pieces.TryGetValue(piece, out var seen)) return seen;
-        float ground = piece.Transform.Position.Y;
         var obstacles = new List<Obstacle>();
-        _colliders.Clear();
-        piece.SceneObject.GetComponentsInChildren(_colliders, includeInactive: true);
+        float ground = PieceColliders.Read(piece, _colliders);
         foreach (var c in _colliders)
         {
             // Movers and pickups are drawn by what they are, not by their colliders.

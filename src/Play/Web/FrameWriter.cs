@@ -105,32 +105,30 @@ public sealed class FrameWriter
         int countAt = into.Length;
         into.U16(0);
         int boxes = 0;
+        _scene.Collect(world, camera);
+        var list = _scene.Boxes;
+        for (int i = 0; i < list.Count; i++)
         {
-            _scene.Collect(world, camera);
-            var list = _scene.Boxes;
-            for (int i = 0; i < list.Count; i++)
+            var (source, part, box) = list[i];
+            ref var sent = ref CollectionsMarshal.GetValueRefOrNullRef(_sent, (source, part));
+            if (Unsafe.IsNullRef(ref sent))
             {
-                var (source, part, box) = list[i];
-                ref var sent = ref CollectionsMarshal.GetValueRefOrNullRef(_sent, (source, part));
-                if (Unsafe.IsNullRef(ref sent))
-                {
-                    if (boxes >= MaxBoxesPerFrame) continue;
-                    uint id = _nextId++;
-                    _sent[(source, part)] = new Sent { Id = id, Box = box, Seen = _stamp };
-                    WriteBox(into, id, box, headKnown: false);
-                    boxes++;
-                    continue;
-                }
-                if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
-                {
-                    // A running figure moves every frame; its head's colour goes only when it changes.
-                    bool headKnown = sent.Box.Shape == ViewShape.Figure && sent.Box.Head == box.Head;
-                    sent.Box = box;
-                    WriteBox(into, sent.Id, box, headKnown);
-                    boxes++;
-                }
-                sent.Seen = _stamp;
+                if (boxes >= MaxBoxesPerFrame) continue;
+                uint id = _nextId++;
+                _sent[(source, part)] = new Sent { Id = id, Box = box, Seen = _stamp };
+                WriteBox(into, id, box, headKnown: false);
+                boxes++;
+                continue;
             }
+            if (Differs(sent.Box, box) && boxes < MaxBoxesPerFrame)
+            {
+                // A running figure moves every frame; its head's colour goes only when it changes.
+                bool headKnown = sent.Box.Shape == ViewShape.Figure && sent.Box.Head == box.Head;
+                sent.Box = box;
+                WriteBox(into, sent.Id, box, headKnown);
+                boxes++;
+            }
+            sent.Seen = _stamp;
         }
         into.PatchU16(countAt, boxes);
         _gone.Clear();

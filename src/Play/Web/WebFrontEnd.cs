@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
@@ -159,16 +158,7 @@ public sealed class WebFrontEnd
             return 2;
         }
         WebFrontEnd? frontEnd = null;
-        string? pendingSignal = null;
-        void OnSignal(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            pendingSignal = context.Signal.ToString();
-            frontEnd?.RequestQuit(pendingSignal);
-        }
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var signals = new StopSignals();
         World? world = null;
         PlaySession? session = null;
         var record = options.RecordFile != null ? new InputScript() : null;
@@ -179,7 +169,7 @@ public sealed class WebFrontEnd
                 logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
             world.Application.TargetFrameRate = 60;
             frontEnd = new WebFrontEnd(world, link, options.Videos);
-            if (pendingSignal != null) frontEnd.RequestQuit(pendingSignal);
+            signals.StopWith(frontEnd.RequestQuit);
             Boot.Start(world);
             if (options.Plays || options.RecordFile != null)
             {

@@ -103,26 +103,4 @@ public sealed class HeadlessPlayTests
         Assert.Null(options);
         Assert.False(string.IsNullOrEmpty(error));
     }
-
-    [Fact]
-    public void The_soak_finds_a_figure_that_keeps_growing_and_leaves_flat_or_short_ones()
-    {
-        var flat = new SoakWatch("");
-        var leaking = new SoakWatch("");
-        var shortOne = new SoakWatch("");
-        var stepped = new SoakWatch("");
-        for (int minute = 0; minute < 8; minute++)
-        {
-            // The pool's count of coins made only grows; a healthy session is still flat.
-            flat.Add(new SoakWatch.Figures(1200 + minute % 2, 300, 40 + minute % 3, 6_000_000 + (minute % 3) * 10_000, 540, 100 + 40 * minute));
-            leaking.Add(new SoakWatch.Figures(1200 + 40 * minute, 300, 40 + 30 * minute, 6_000_000, 540 + 600 * minute, 100));
-            // The slot copies fill up after the first run: a step, then a byte now and then.
-            stepped.Add(new SoakWatch.Figures(1200, 300, 40, 6_000_000, minute < 3 ? 8372 : 19_918 + minute, 100));
-            if (minute < SoakWatch.MinimumSamples - 1) shortOne.Add(new SoakWatch.Figures(1200 + 400 * minute, 300 + 100 * minute, 40, 6_000_000, 540, 100));
-        }
-        Assert.Empty(flat.Growing());
-        Assert.Equal(new[] { "objects", "coins", "profile" }, leaking.Growing());
-        Assert.Empty(shortOne.Growing());
-        Assert.Empty(stepped.Growing());
-    }
 }

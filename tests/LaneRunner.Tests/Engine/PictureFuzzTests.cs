@@ -158,6 +158,9 @@ public sealed class PictureFuzzTests : IDisposable
             else
             {
                 Assert.True(Readable(a.Error), $"input {i} of {set} was refused with the reason [{a.Error}]");
+                // A JPEG's reason is its own, never what the decoder's test for another format said.
+                if (set.StartsWith("jpeg", StringComparison.Ordinal) && a.Error!.StartsWith("the decoder reports", StringComparison.Ordinal))
+                    Assert.False(a.Error.Contains("png", StringComparison.OrdinalIgnoreCase), $"input {i} of {set} was refused with the reason [{a.Error}]");
             }
         }
         switch (set)

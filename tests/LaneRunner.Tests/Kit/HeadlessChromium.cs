@@ -146,6 +146,13 @@ public sealed class HeadlessChromium : IDisposable
             ["clickCount"] = 1,
         });
 
+    /// <summary>A key pressed and released in the page, as the browser names it ("Tab", "Enter", "ArrowUp").</summary>
+    public void Key(string key)
+    {
+        foreach (var type in new[] { "keyDown", "keyUp" })
+            Call("Input.dispatchKeyEvent", new JsonObject { ["type"] = type, ["key"] = key, ["code"] = key });
+    }
+
     public byte[] Screenshot() => Convert.FromBase64String((string)Call("Page.captureScreenshot", new JsonObject { ["format"] = "png" })["data"]!);
 
     public void Dispose()

@@ -16,8 +16,23 @@ internal static class TerminalKit
         beforeStart?.Invoke(world);
         LaneRunner.Play.Boot.Start(world);
         var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < maxFrames && !ready(); i++) frontEnd.StepFrame();
+        Steps.Until(frontEnd.StepFrame, ready, maxFrames, "the booted game's awaited screen");
         return frontEnd;
+    }
+
+    /// <summary>Steps the front-end until <paramref name="done"/> holds; fails at <paramref name="maxFrames"/>, naming <paramref name="what"/>.</summary>
+    public static int Until(TerminalFrontEnd frontEnd, Func<bool> done, int maxFrames, string what) => Steps.Until(frontEnd.StepFrame, done, maxFrames, what);
+
+    /// <summary>Tabs to the control that shows <paramref name="label"/> (failing when Tab does not reach one) and returns it.</summary>
+    public static Selectable TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label) =>
+        FocusKit.TabTo(() => Type(frontEnd, terminal, "\t", frames: 1), label);
+
+    /// <summary>Tabs to the control that shows <paramref name="label"/>, presses Enter on it and steps <paramref name="frames"/> frames.</summary>
+    public static Selectable Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label, int frames)
+    {
+        var control = TabTo(frontEnd, terminal, label);
+        Type(frontEnd, terminal, "\r", frames);
+        return control;
     }
 
     /// <summary>Sends <paramref name="keys"/>, lets the front-end read them, then steps <paramref name="frames"/> frames.</summary>

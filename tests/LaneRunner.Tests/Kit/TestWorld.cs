@@ -102,6 +102,9 @@ public sealed class TestWorld : IDisposable
         for (int i = 0; i < n; i++) Frame();
     }
 
+    /// <summary>Steps until <paramref name="done"/> holds and returns the frames it took; fails the test at <paramref name="maxFrames"/>, naming <paramref name="what"/>.</summary>
+    public int FramesUntil(Func<bool> done, int maxFrames, string what) => Steps.Until(Frame, done, maxFrames, what);
+
     public void Seconds(float s)
     {
         double end = World.Time.RealtimeAsDouble + s - 1e-6;

@@ -131,8 +131,9 @@ public sealed class ScreenLayoutTests : IDisposable
         {
             if (s_seenInARun.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;
             Screens.PushScreen(name);
-            // Long enough for the ranking's own row to climb to its place.
-            _t.Frames(300);
+            // Until it stands still: the ranking's own row climbs to its place as it opens.
+            if (Screens.GetScreenFromCache(name) is { } opening)
+                Steps.UntilStill(() => _t.Frames(1), opening.SceneObject, 600, $"{name} standing still", stillFrames: 30);
             if (Screens.GetScreenFromCache(name) is { } shown && shown.SceneObject.ActiveInHierarchy)
             {
                 faults.AddRange(ScreenLayout.Faults(name, shown.SceneObject));

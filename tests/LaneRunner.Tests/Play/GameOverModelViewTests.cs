@@ -31,8 +31,7 @@ public sealed class GameOverModelViewTests : IDisposable
         for (int i = 0; i < 5; i++) frontEnd.StepFrame();
         Assert.True(UiSystem.Of(World.Current).SubmitSelected());
         // Nobody steers: the runner crashes, the revive offer runs out and the game over comes.
-        for (int i = 0; i < 60 * 180 && screens.GetTopScreenName() != GameOverScreen.ScreenName; i++) frontEnd.StepFrame();
-        Assert.Equal(GameOverScreen.ScreenName, screens.GetTopScreenName());
+        TerminalKit.Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
         for (int i = 0; i < 30; i++) frontEnd.StepFrame();
 
         var figures = frontEnd.Models.Figures;

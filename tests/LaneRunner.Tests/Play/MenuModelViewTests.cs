@@ -1,4 +1,5 @@
 using LaneRunner.Content.Menu;
+using LaneRunner.Content.UI;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
@@ -12,26 +13,16 @@ namespace LaneRunner.Tests.Play;
 /// its materials' colours, which tell characters, themes, boards and chests apart; and the terminal draws a
 /// model as a block of those colours with its name beneath.
 /// </summary>
-public sealed class MenuModelViewTests : IDisposable
+public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld>
 {
-    private readonly string _folder = TestWorld.NewFolder();
-
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
-
     private static PlayerInfo Profile => PlayerInfo.Instance;
     private static UIScreenController Screens => UIScreenController.Instance!;
 
-    // A returning player's menu in a terminal of this size.
+    // A returning player's menu in a terminal of this size, playing Slick in the classic look.
     private TerminalFrontEnd BootToMenu(int columns, int rows)
     {
-        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
-        (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
+        var frontEnd = menu.At(columns, rows, () => (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, 5000, 5));
+        UIModelController.SelectCharacterForPlay(Characters.CharacterType.slick, 0);
         Step(frontEnd, 5);
         return frontEnd;
     }
@@ -39,6 +30,8 @@ public sealed class MenuModelViewTests : IDisposable
     private static MenuFigures Open(TerminalFrontEnd frontEnd, string screen)
     {
         Screens.SwitchScreen(screen);
+        // The character screen keeps showing what a case before turned it to.
+        World.Current.FindObjectOfType<CharacterScreen>()?.ChangeCurrentCharacterShow(Characters.CharacterType.slick, 0);
         Step(frontEnd, 30);
         return frontEnd.Models.Figures;
     }
@@ -93,6 +86,33 @@ public sealed class MenuModelViewTests : IDisposable
         Assert.All(carousel, it => Assert.True(it.Clip!.Value.XMin >= viewport.XMin - 1 && it.Clip.Value.XMax <= viewport.XMax + 1));
     }
 
+    // The menu camera sees as much of the 3D menu layer as the canvas spans: matched by its height, the canvas
+    // spans 1,280 units; matched by its width on this wide terminal, fewer, and the camera follows.
+    [Fact]
+    public void The_menu_camera_follows_the_screen_canvas_as_its_scale_changes()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var canvas = Screens.screenCanvas!;
+        var camera = MenuFigures.MenuCamera!;
+        Assert.Same(canvas, camera.GetComponent<CanvasCamera>()!.Canvas);
+        Assert.Equal(640f, camera.OrthographicSize, 0.01f);
+        try
+        {
+            canvas.MatchWidthOrHeight = 0f;
+            Step(frontEnd, 2);
+            float height = World.Current.Application.Device.ScreenHeight;
+            Assert.True(canvas.ScaleFactor > height / 1280f * 1.1f, $"the canvas's scale {canvas.ScaleFactor} did not change");
+            Assert.Equal(height / canvas.ScaleFactor / 2f, camera.OrthographicSize, 0.01f);
+        }
+        finally
+        {
+            // The class's other cases share this world.
+            canvas.MatchWidthOrHeight = 1f;
+            Step(frontEnd, 2);
+        }
+        Assert.Equal(640f, camera.OrthographicSize, 0.01f);
+    }
+
     [Fact]
     public void Two_themes_of_one_character_and_two_characters_are_drawn_in_different_colours()
     {
@@ -127,7 +147,7 @@ public sealed class MenuModelViewTests : IDisposable
         var frontEnd = BootToMenu(100, 32);
         var figures = Open(frontEnd, ScreenNames.HelmScreen);
         var screen = World.Current.FindObjectOfType<HelmScreen>()!;
-        var slot = screen.helmAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        var slot = screen.SceneObject.FindChild(HelmScreenTemplate.ModelPlaceName)!.GetComponent<RectTransform>()!.WorldRect;
         var large = Assert.Single(figures.Figures, f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
         Assert.True(slot.Contains(large.Screen.Center), $"the board screen's model stands at {large.Screen}, its slot is {slot}");
         Assert.Contains(figures.Parts, p => p.Figure == figures.Figures.ToList().IndexOf(large) && p.Source.SceneObject.Name == "deck");
@@ -143,6 +163,56 @@ public sealed class MenuModelViewTests : IDisposable
             decks.Add(deck.Color);
         }
         Assert.True(decks.Count >= 5, "the boards in view share their colours");
+    }
+
+    // The views draw a carousel's models where the game stands them; as the carousel glides to another cell,
+    // every model in view stays in the middle of its own cell.
+    [Theory]
+    [InlineData(ScreenNames.CharacterScreen)]
+    [InlineData(ScreenNames.HelmScreen)]
+    public void A_carousels_models_stand_in_the_middle_of_their_cells_wherever_it_is_scrolled(string screenName)
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var figures = Open(frontEnd, screenName);
+        var characters = World.Current.FindObjectOfType<CharacterScreen>();
+        var boards = World.Current.FindObjectOfType<HelmScreen>();
+        var centre = screenName == ScreenNames.CharacterScreen ? characters!.uGUICenterOnChild! : boards!.uGUICenterOnChild!;
+        float width = World.Current.Application.Device.ScreenWidth;
+        foreach (int index in new[] { 0, 3, 1 })
+        {
+            centre.ReCenter(index);
+            Step(frontEnd, 90);
+            Assert.False(centre.Centering);
+            int checkedModels = 0;
+            for (int i = 0; ; i++)
+            {
+                RectTransform cell;
+                List<Figure> drawn;
+                if (characters != null && screenName == ScreenNames.CharacterScreen)
+                {
+                    if (i >= characters.characterModels.Count) break;
+                    var model = characters.characterModels[i];
+                    cell = characters.characterIndices[i].GetComponent<RectTransform>()!;
+                    drawn = figures.Figures.Where(f => f.Root == model).ToList();
+                }
+                else
+                {
+                    if (i >= boards!.scrollHelms.Count) break;
+                    cell = boards.helmIndices[i].GetComponent<RectTransform>()!;
+                    var holder = boards.scrollHelms[i].helmRoot;
+                    drawn = figures.Figures.Where(f => f.Root == holder || f.Root.Parent == holder).ToList();
+                }
+                var rect = cell.WorldRect;
+                // A cell half scrolled off the screen may draw nothing.
+                if (rect.Center.X < 0 || rect.Center.X > width) continue;
+                Assert.True(drawn.Count == 1, $"centred on {index}: the model of cell {i} at {rect} is drawn {drawn.Count} times");
+                var figure = drawn[0];
+                Assert.True(MathF.Abs(figure.Screen.Center.X - rect.Center.X) < rect.Width / 4f && rect.Contains(figure.Screen.Center),
+                    $"centred on {index}: {figure.Name} is drawn at {figure.Screen}, its cell is {rect}");
+                checkedModels++;
+            }
+            Assert.True(checkedModels >= 3, $"centred on {index}: only {checkedModels} models in view");
+        }
     }
 
     [Fact]
@@ -177,7 +247,7 @@ public sealed class MenuModelViewTests : IDisposable
 
         // Every row of the slot that the model spans is coloured, the body above the outfit.
         var slot = screen.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
-        float screenH = (rows - 1) * TerminalFrontEnd.CellHeight;
+        float screenH = (frontEnd.Screen.Rows - 1) * TerminalFrontEnd.CellHeight;
         int top = (int)MathF.Ceiling((screenH - slot.YMax) / TerminalFrontEnd.CellHeight), bottom = (int)MathF.Floor((screenH - slot.YMin) / TerminalFrontEnd.CellHeight);
         int middle = (int)(slot.Center.X / TerminalFrontEnd.CellWidth);
         var coloured = Enumerable.Range(top, bottom - top).Where(r => frontEnd.Screen[middle, r] is { Glyph: ModelPainter.Block } c && (c.Background == body || c.Background == outfit)).ToList();
@@ -187,7 +257,7 @@ public sealed class MenuModelViewTests : IDisposable
         Assert.True(firstOutfit > coloured[0]);
 
         // The theme cards say which look each puts on.
-        if (rows >= 32) Assert.True(Enumerable.Range(0, rows).Any(r => frontEnd.Screen.RowText(r).Contains("Classic")), frontEnd.Screen.Text());
+        if (rows >= 32) Assert.True(Enumerable.Range(0, frontEnd.Screen.Rows).Any(r => frontEnd.Screen.RowText(r).Contains("Classic")), frontEnd.Screen.Text());
         if (!nameRowFree) return;
 
         // The name stands beneath the block (and the shadow at its feet).
@@ -274,6 +344,7 @@ public sealed class MenuModelViewTests : IDisposable
     [InlineData(ModelPopup.CharacterUnlock)]
     [InlineData(ModelPopup.BoardUnlock)]
     [InlineData(ModelPopup.CharacterAndBoardUnlock)]
+    [InlineData(ModelPopup.OpenBox)]
     public void A_popups_model_is_drawn_inside_its_panel_over_it_in_both_views(ModelPopup which)
     {
         var frontEnd = BootToMenu(100, 32);

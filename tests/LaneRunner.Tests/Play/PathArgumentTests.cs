@@ -133,4 +133,30 @@ public sealed class PathArgumentTests : IDisposable
         Assert.StartsWith($"LaneRunner: {flag}: '{_folder}/dat\uFFFD' is not the path given", line);
         Assert.False(Path.Exists(Path.Combine(_folder, "dat\uFFFD")));
     }
+
+    [Fact]
+    public void A_home_whose_name_is_not_UTF_8_leaves_the_default_data_folder_refused_and_makes_nothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A home folder whose name ends in the byte 0xFF, there as named; no --data.
+        var shell = $"home=\"$(printf '{_folder}/home\\377')\"; mkdir \"$home\" && HOME=\"$home\" && export HOME && unset XDG_DATA_HOME && exec \"$0\" \"$@\"";
+        var (code, output, errors) = Program(null, shell, "--headless", "--frames", "2");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"LaneRunner: the default data folder (no --data given): '{_folder}/home\uFFFD/.local/share/LaneRunner' is not the path given: "
+            + "its name holds bytes that are not UTF-8, which this program cannot name (--help lists the options)", errors.TrimEnd('\n'));
+        // The folder the runtime's name stands for was not made, and nothing was made in the real home (which
+        // only the shell can name, and remove).
+        Assert.False(Path.Exists(Path.Combine(_folder, "home\uFFFD")));
+        Assert.Single(Directory.GetFileSystemEntries(_folder));
+        using var look = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", $"home=\"$(printf '{_folder}/home\\377')\"; ls -A \"$home\" && rm -r \"$home\""])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        string inHome = look.StandardOutput.ReadToEnd();
+        Assert.True(look.WaitForExit(60_000));
+        Assert.Equal(0, look.ExitCode);
+        Assert.Equal("", inHome);
+    }
 }

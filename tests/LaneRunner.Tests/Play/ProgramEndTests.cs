@@ -55,6 +55,33 @@ public sealed class ProgramEndTests : IDisposable
         Assert.True(after == 0, text);
     }
 
+    [Fact]
+    public void A_deleted_lock_file_lets_no_second_program_in()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var lockPath = Path.Combine(_folder, DataFolderLock.FileName);
+        using (var held = DataFolderLock.Take(_folder, out var problem, out var warning))
+        {
+            Assert.NotNull(held);
+            Assert.Null(problem ?? warning);
+            File.Delete(lockPath);
+            Assert.Null(DataFolderLock.Take(_folder, out problem, out warning));
+            Assert.Null(warning);
+            Assert.Equal($"the profile folder {_folder} is in use by another LaneRunner", problem);
+
+            File.Delete(lockPath);
+            var (code, output) = Finish(Start("--headless", "--frames", "30", "--data", _folder));
+            Assert.Equal(2, code);
+            Assert.Equal($"LaneRunner: the profile folder {_folder} is in use by another LaneRunner", output.Trim());
+            Assert.Empty(Directory.GetFiles(_folder, "playerdata*"));
+        }
+        // The first program's end frees the folder, lock file or none.
+        File.Delete(lockPath);
+        using var again = DataFolderLock.Take(_folder, out var after, out _);
+        Assert.NotNull(again);
+        Assert.Null(after);
+    }
+
     private static (int code, string output, string errors) FinishApart(Process process)
     {
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -63,4 +63,38 @@ public sealed class WarmUpCheckTests : IDisposable
         Assert.Contains(".MoveNext", output);
         Assert.Contains("LaneRunner.", output);
     }
+
+    [Fact]
+    public void The_count_keeps_only_the_watched_threads_first_compilations_of_the_games_methods()
+    {
+        using var compilations = new FirstCompilations();
+        Assert.True(compilations.Watch());
+        long frameThread = compilations.WatchedThread;
+        Assert.True(frameThread >= 0);
+        string game = typeof(Game).FullName!;
+        // The code warm-up's and the disk writer's threads compile too: theirs are no stall of the frame's.
+        compilations.Take(0xF1000001, 0, game, "ElsewhereFirst", frameThread + 1);
+        compilations.Take(0xF1000002, 0, game, "HereFirst", frameThread);
+        // The same method again (a later tier), generic code, and code that is not the game's are not counted.
+        compilations.Take(0xF1000002, 0, game, "HereFirst", frameThread);
+        compilations.Take(0xF1000003, 0x2, game, "Generic", frameThread);
+        compilations.Take(0xF1000004, 0, "System.String", "Concat", frameThread);
+        Assert.Equal([$"{game}.HereFirst"], compilations.Found);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 1)]
+    [InlineData(3, 0, 1)]
+    [InlineData(0, 2, 2)]
+    [InlineData(3, 2, 2)]
+    public void The_check_fails_for_any_method_left_to_compile_and_keeps_a_failed_sessions_code(int left, int sessionCode, int expected)
+    {
+        var found = Enumerable.Range(1, left).Select(i => $"LaneRunner.Game.Method{i}").ToArray();
+        var output = new StringWriter();
+        Assert.Equal(expected, WarmUpCheck.Report(found, sessionCode, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal($"  first compilations on the frame thread after the warm-up: {left}", lines[0]);
+        Assert.Equal(found.Select(m => $"    {m}"), lines.Skip(1));
+    }
 }

@@ -42,14 +42,10 @@ public sealed class PowerupRig : IDisposable
     public void Seconds(float s) => T.Seconds(s);
 
     /// <summary>Steps until <paramref name="done"/> holds; returns the frames it took.</summary>
-    public int FramesUntil(Func<bool> done, int max = 3600)
+    public int FramesUntil(Func<bool> done, int max = 3600, string what = "the awaited state")
     {
-        for (int i = 1; i <= max; i++)
-        {
-            Frames(1);
-            if (done()) return i;
-        }
-        throw new InvalidOperationException("The condition did not come true.");
+        Frames(1);
+        return 1 + Steps.Until(() => Frames(1), done, max - 1, what);
     }
 
     /// <summary>A pickup of <paramref name="kind"/> laid <paramref name="ahead"/> in front of the runner in <paramref name="lane"/>.</summary>

@@ -1,4 +1,5 @@
 using LaneRunner.Content.Presentation;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Presentation;
 
@@ -14,12 +15,8 @@ public sealed class RunnerMovementAnimationTests : IDisposable
 
     private int FramesUntil(Func<bool> done, int max = 600)
     {
-        for (int i = 1; i <= max; i++)
-        {
-            _rig.Frames(1);
-            if (done()) return i;
-        }
-        throw new InvalidOperationException("The condition did not come true.");
+        _rig.Frames(1);
+        return 1 + Steps.Until(() => _rig.Frames(1), done, max - 1, "the runner's next move");
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed class ProfileLongPathTests
     [InlineData("locked by another process", "1 profile file cannot be read (")]
     [InlineData("damaged, kept aside", "The damaged copies were kept as playerdata.")]
     [InlineData("damaged, no name left to keep it", "the damaged copies could not be kept aside (")]
+    [InlineData("damaged, the copy fails", "the damaged copies could not be kept aside (")]
     public void An_error_line_cuts_a_long_folder(string fault, string said)
     {
         var root = TestWorld.NewFolder();
@@ -33,6 +34,9 @@ public sealed class ProfileLongPathTests
                 foreach (var slot in slots) ProfileKit.FlipByte(slot, 30);
                 if (fault.EndsWith("no name left to keep it"))
                     for (int n = 1; n <= DamagedCopies.Kept; n++) Directory.CreateDirectory(Path.Combine(DamagedCopies.NameOf(slots[0], n), "inside"));
+                // The copy's name leads nowhere: the system's error quotes the whole path it could not make.
+                if (fault.EndsWith("the copy fails"))
+                    File.CreateSymbolicLink(DamagedCopies.NameOf(slots[0], 1), Path.Combine(folder, "gone", "copy"));
             }
 
             t.ExpectError(said);

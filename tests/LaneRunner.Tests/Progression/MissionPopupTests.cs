@@ -29,11 +29,7 @@ public sealed class MissionPopupTests : IDisposable
         return Popup.taskList!;
     }
 
-    private void StepUntil(Func<bool> done, int limit = 600)
-    {
-        for (int i = 0; i < limit && !done(); i++) _t.Frames(1);
-        Assert.True(done(), "the expected state did not come");
-    }
+    private void StepUntil(Func<bool> done, int limit = 600) => _t.FramesUntil(done, limit, "the expected state");
 
     private static bool[] Completed() => TasksManager.Instance.GetTaskInfo().Select(t => t.complete).ToArray();
 

@@ -62,14 +62,10 @@ public sealed class RunnerRig : IDisposable
     }
 
     /// <summary>Steps until <paramref name="done"/> holds; returns the frames it took.</summary>
-    public int FramesUntil(Func<bool> done, int max = 600)
+    public int FramesUntil(Func<bool> done, int max = 600, string what = "the awaited state")
     {
-        for (int i = 1; i <= max; i++)
-        {
-            Frames(1);
-            if (done()) return i;
-        }
-        throw new InvalidOperationException("The condition did not come true.");
+        Frames(1);
+        return 1 + Steps.Until(() => Frames(1), done, max - 1, what);
     }
 
     /// <summary>A finger stroke of 200 pixels toward <paramref name="dir"/>: the swipe reaches the state during the second frame, the finger lifts in the third.</summary>

@@ -60,9 +60,7 @@ public sealed class PauseScreenTests
         int runsBefore = KeyValueStore.GetInt("Runners_play_times", 1);
         pause.OnMenuClick();
         // The rule tells what leaving does: the run's coins and chest are paid, nothing is lost.
-        Assert.Equal(Strings.Get(LanguageKey.LEAVING_DES), pause.Leaving_rule!.Text);
-        Assert.DoesNotContain("lost", pause.Leaving_rule.Text, StringComparison.OrdinalIgnoreCase);
-        Assert.Contains("keep", pause.Leaving_rule.Text, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("If you leave now, the run ends and you keep its coins and chests.", pause.Leaving_rule!.Text);
         int coinsBefore = PlayerInfo.Instance.amountOfCoins;
         GameStats.Instance.coins = 40;
         GameStats.Instance.chestPickups = 1;

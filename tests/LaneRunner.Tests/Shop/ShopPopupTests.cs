@@ -22,11 +22,7 @@ public sealed class ShopPopupTests : IDisposable
     private T Popup<T>(string name) where T : UIBaseScreen => (T)Screens.GetScreenFromCache(name)!;
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="limit"/> frames.</summary>
-    private void StepUntil(Func<bool> done, int limit = 600)
-    {
-        for (int i = 0; i < limit && !done(); i++) _t.Frames(1);
-        Assert.True(done(), "the expected state did not come");
-    }
+    private void StepUntil(Func<bool> done, int limit = 600) => _t.FramesUntil(done, limit, "the expected state");
 
     private void ErrorsAndWarnings(int expected = 0) =>
         Assert.Equal(expected, _t.World.Log.Count(LogLevel.Error) + _t.World.Log.Count(LogLevel.Warning));

@@ -44,13 +44,12 @@ public sealed class ShippedStuntTests : IDisposable
 
     private int FramesUntil(Func<bool> done, int max = 1200)
     {
-        for (int i = 1; i <= max; i++)
+        _t.Frames(1);
+        return 1 + _t.FramesUntil(() =>
         {
-            _t.Frames(1);
             Assert.False(_game.isDead, "the runner crashed");
-            if (done()) return i;
-        }
-        throw new InvalidOperationException("The condition did not come true.");
+            return done();
+        }, max - 1, "the stunt's next state");
     }
 
     [Fact]

@@ -1,10 +1,10 @@
-namespace LaneRunner.Play.Web;
+namespace LaneRunner.Play.View;
 
 /// <summary>Drops what a cache learnt of objects that are gone, so it holds only what still exists.</summary>
 public static class DestroyedKeys
 {
     /// <summary>Removes every destroyed key; <paramref name="scratch"/> is a list kept for the purpose.</summary>
-    public static void Forget<TKey, TValue>(Dictionary<TKey, TValue> cache, List<TKey> scratch) where TKey : Component
+    public static void Forget<TKey, TValue>(Dictionary<TKey, TValue> cache, List<TKey> scratch) where TKey : class, IDestroyable
     {
         scratch.Clear();
         foreach (var key in cache.Keys)

@@ -1,0 +1,45 @@
+using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Play;
+
+namespace LaneRunner.Tests.Kit;
+
+/// <summary>
+/// One booted game for a test class (a class fixture): a returning player's menu behind a terminal of a size,
+/// booted once for each size and brought back to the menu between the cases that share it.
+/// </summary>
+public sealed class MenuWorld : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+    private World? _world;
+    private (int Columns, int Rows) _size;
+
+    public TerminalFrontEnd FrontEnd { get; private set; } = null!;
+    internal ScriptedTerminal Terminal { get; private set; } = null!;
+
+    /// <summary>
+    /// The menu at <paramref name="columns"/> × <paramref name="rows"/>: booted the first time (and
+    /// <paramref name="prepare"/> run on the new profile), otherwise with every popup closed and the menu on top.
+    /// </summary>
+    public TerminalFrontEnd At(int columns, int rows, Action prepare)
+    {
+        if (_world == null || !World.Exists || World.Current != _world || _size != (columns, rows))
+        {
+            if (World.Exists) World.Current.Dispose();
+            Terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
+            FrontEnd = TerminalKit.Boot(_folder, Terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
+            (_world, _size) = (World.Current, (columns, rows));
+            prepare();
+        }
+        var screens = UIScreenController.Instance!;
+        screens.CloseAllPopups();
+        screens.SwitchScreen(ScreenNames.FrontUI);
+        for (int i = 0; i < 5; i++) FrontEnd.StepFrame();
+        return FrontEnd;
+    }
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
