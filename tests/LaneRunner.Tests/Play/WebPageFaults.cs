@@ -43,7 +43,8 @@ public static class WebPageFaults
             for (let j = i + 1; j < drawn.length; j++) {
                 const b = drawn[j];
                 if (b.kind === 'focus' || b.screen !== a.screen) continue;
-                if (a.owner && b.owner === a.owner) continue;
+                // A control's own pictures and words stand on it; a text has nothing of its own drawn over it.
+                if (a.kind === 'rect' && a.owner && b.owner === a.owner) continue;
                 if (b.kind === 'rect' && (b.alpha < 0.3 || b.control && a.kind === 'rect')) continue;
                 if (b.kind === 'text' && a.kind === 'rect') continue;
                 const over = cut(sa, shown(b));

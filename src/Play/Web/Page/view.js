@@ -406,13 +406,17 @@
         }
         if (it.flags & 2) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
         ui.font = "12px sans-serif";
-        if (it.label && h > 12 && ui.measureText(it.label).width < w - 2) {
+        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label });
+        const lw = it.label ? ui.measureText(it.label).width : 0;
+        if (it.label && h > 12 && lw < w - 2) {
           ui.fillStyle = "rgba(0,0,0,0.75)";
           ui.textAlign = "center";
           ui.textBaseline = "middle";
           ui.fillText(it.label, x + w / 2, y + h / 2);
+          // The picture's word is a text of its own, on the picture.
+          drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size: 12, box: { x, y, w, h },
+                       ink: { x: x + (w - lw) / 2, y: y + h / 2 - 7, w: lw, h: 14 }, clip: null, owner: it.control, screen: it.screen });
         }
-        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label });
       } else {
         const clip = place(it.clip);
         if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }
@@ -434,18 +438,21 @@
           ui.lineJoin = "round";
         }
         let left = Infinity, right = -Infinity;
-        const inkTop = top;
+        let inkTop = Infinity, inkBottom = -Infinity;
         for (const line of fitted.lines) {
           if (outline) ui.strokeText(line, ax, top);
           ui.fillText(line, ax, top);
-          const lw = ui.measureText(line).width;
+          // Where the line's glyphs fell: its width, and its letters' own height from the top.
+          const m = ui.measureText(line), lw = m.width;
           const lx = it.align % 3 === 0 ? ax : it.align % 3 === 1 ? ax - lw / 2 : ax - lw;
           left = Math.min(left, lx); right = Math.max(right, lx + lw);
+          inkTop = Math.min(inkTop, top - (m.actualBoundingBoxAscent || 0));
+          inkBottom = Math.max(inkBottom, top + (m.actualBoundingBoxDescent || size));
           top += lineHeight;
         }
         if (clip) ui.restore();
         drawn.push({ kind: "text", text: it.text, lines: fitted.lines, cut: fitted.cut, size, box: { x, y, w, h },
-                     ink: { x: left, y: inkTop, w: Math.max(0, right - left), h: block }, clip, owner: it.control, screen: it.screen });
+                     ink: { x: left, y: inkTop, w: Math.max(0, right - left), h: Math.max(0, inkBottom - inkTop) }, clip, owner: it.control, screen: it.screen });
       }
     }
     // Parts no model item named (boxes still on their way) are drawn last, as before.
