@@ -350,6 +350,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
     [InlineData(ModelPopup.CharacterUnlock)]
     [InlineData(ModelPopup.BoardUnlock)]
     [InlineData(ModelPopup.CharacterAndBoardUnlock)]
+    [InlineData(ModelPopup.OpenBox)]
     public void A_popups_model_is_drawn_inside_its_panel_over_it_in_both_views(ModelPopup which)
     {
         var frontEnd = BootToMenu(100, 32);
