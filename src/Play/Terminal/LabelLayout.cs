@@ -43,6 +43,8 @@ public sealed class LabelLayout
         public bool Own;
         /// <summary>The graphic it belongs to, if any.</summary>
         public Transform? Source;
+        /// <summary>The control it is part of, if known; else a control is known by the graphic's place under it.</summary>
+        public Transform? Control;
         /// <summary>Where it was drawn: the first cell and the glyphs there; no glyphs when it was left out.</summary>
         public int DrawnStart, DrawnCount, DrawnAt;
         public bool Covered;
@@ -59,6 +61,7 @@ public sealed class LabelLayout
     private short[] _colors = new short[1024];
     private int _used;
     private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _hold = Array.Empty<int>(), _owner = Array.Empty<int>();
+    private bool[] _bar = Array.Empty<bool>();
     private int _columns, _rows;
     private (int Left, int Right, int Row)? _marks;
     private (int From, int To)[] _cores = new (int, int)[256];
@@ -109,7 +112,9 @@ public sealed class LabelLayout
             _dim = new int[cells];
             _hold = new int[cells];
             _owner = new int[cells];
+            _bar = new bool[cells];
         }
+        Array.Clear(_bar);
         Array.Fill(_cover, Free);
         Array.Fill(_dim, Free);
         Array.Fill(_hold, Free);
@@ -130,6 +135,12 @@ public sealed class LabelLayout
         if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _hold[row * _columns + column] = Math.Max(_hold[row * _columns + column], order);
     }
 
+    /// <summary>A bar's glyph ('=' or '-') took the cell: it gives way to a blank beside a label.</summary>
+    public void Bar(int column, int row)
+    {
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _bar[row * _columns + column] = true;
+    }
+
     /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
     public void Dims(int column, int row, int order)
     {
@@ -137,23 +148,24 @@ public sealed class LabelLayout
     }
 
     /// <summary>Starts a line; its glyphs follow through <see cref="Append"/>, then <see cref="End"/>.</summary>
-    public void StartLine(int order, int row, int start, int roomLeft, int roomRight, Anchor anchor, bool bold, Transform? source, int limitLeft = int.MinValue, int limitRight = int.MaxValue, bool first = false)
+    public void StartLine(in LineStart line)
     {
         _lines.Add(new Line
         {
-            Order = order,
-            Row = row,
-            Start = start,
-            RoomLeft = roomLeft,
-            RoomRight = roomRight,
-            Anchor = anchor,
-            Bold = bold,
-            LimitLeft = Math.Max(0, limitLeft),
-            LimitRight = Math.Min(_columns, limitRight),
+            Order = line.Order,
+            Row = line.Row,
+            Start = line.Start,
+            RoomLeft = line.Room.Left,
+            RoomRight = line.Room.Right,
+            Anchor = line.Anchor,
+            Bold = line.Bold,
+            LimitLeft = Math.Max(0, line.Limit.Left),
+            LimitRight = Math.Min(_columns, line.Limit.Right),
             TextAt = _used,
             Group = -1 - _lines.Count,
-            First = first,
-            Source = source,
+            First = line.First,
+            Source = line.Source,
+            Control = line.Control,
         });
     }
 
@@ -214,7 +226,7 @@ public sealed class LabelLayout
             for (int i = 0; i < lines.Length; i++)
             {
                 ref var l = ref lines[i];
-                if (l.Source is not { } t || !t.IsChildOf(control)) continue;
+                if (!PartOf(l, control)) continue;
                 l.Group = FocusGroup;
                 // Room for a mark at either side, even at the screen's edges.
                 (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
@@ -340,6 +352,11 @@ public sealed class LabelLayout
     {
         var lines = CollectionsMarshal.AsSpan(_lines);
         for (int i = 0; i < lines.Length; i++) KeepApart(screen, lines[i]);
+        if (_marks is var (left, right, row))
+        {
+            Blank(screen, row, left - 1);
+            Blank(screen, row, right + 1);
+        }
         for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
     }
 
@@ -354,7 +371,9 @@ public sealed class LabelLayout
 
     private void Blank(ScreenBuffer screen, int row, int column)
     {
-        if ((uint)column >= (uint)_columns || Owner(row, column) != Free || _cover[row * _columns + column] != Free) return;
+        if ((uint)column >= (uint)_columns || Owner(row, column) != Free) return;
+        // A bar's glyphs beside a label (its count over it, a price after it) would read as part of it.
+        if (_cover[row * _columns + column] != Free && !_bar[row * _columns + column]) return;
         var cell = screen[column, row];
         if (cell.Glyph != ' ') screen.Put(column, row, ' ', cell.Foreground, null);
     }
@@ -461,7 +480,7 @@ public sealed class LabelLayout
     // popup's panel); a picture over only what it spills past its room makes it shorter instead.
     private bool IsCovered(in Line l)
     {
-        if ((uint)l.Row >= (uint)_rows) return true;
+        if ((uint)l.Row >= (uint)_rows || l.Start + l.Count <= 0 || l.Start >= _columns) return true;
         bool underDim = false;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
@@ -471,6 +490,9 @@ public sealed class LabelLayout
         }
         return false;
     }
+
+    /// <summary>Whether the line is part of the control: its own texts, not those of a control inside it.</summary>
+    public static bool PartOf(in Line l, Transform control) => l.Control != null ? ReferenceEquals(l.Control, control) : l.Source is { } t && t.IsChildOf(control);
 
     private bool LoneSign(in Line l) => l.Count == 1 && !char.IsLetterOrDigit(_chars[l.TextAt]);
 

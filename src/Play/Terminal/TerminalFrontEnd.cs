@@ -228,15 +228,19 @@ public sealed class TerminalFrontEnd
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
         string headstartHint = HeadstartKeyHint(inRun);
-        var status = _samples
-            ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
+        // The keys first: a narrow terminal cuts what the screen is called, not what to press.
+        string time = $"{_world.Time.RealtimeSinceStartup,6:0.0}s";
+        var (keys, info) = _samples
+            ? ("arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit", time)
             : NothingShown
-                ? " LaneRunner  Loading finished; no screen is open.  Esc/q quit"
+                ? ("Esc/q quit", "Loading finished; no screen is open.")
                 : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
-                    ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{headstartHint}  arrows swipe  space board  Esc pause  q quit"
+                    ? ($"arrows swipe  space board  Esc pause{headstartHint}  q quit", $"{time}  {ShownScreens()}")
                     : LoadGame.finished
-                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{FocusedTarget()}  Tab/Enter buttons  q quit"
-                        : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
+                        ? ("Tab/Enter buttons  q quit", $"{time}  {ShownScreens()}{FocusedTarget()}")
+                        : ("q quit", $"{time}  Loading...");
+        string status = $" {keys}   {info}";
+        if (status.Length + 11 <= Screen.Columns) status = " LaneRunner" + status;
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         Scroll(rows);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
@@ -286,7 +290,7 @@ public sealed class TerminalFrontEnd
         {
             string line = lines[i];
             int row = rows - lines.Count + i, start = (Screen.Columns - line.Length) / 2;
-            layout.StartLine(-1, row, start, start, start + line.Length, LabelLayout.Anchor.Centre, bold: false, null, first: true);
+            layout.StartLine(new LineStart { Order = -1, Row = row, Start = start, Room = (start, start + line.Length), Anchor = LabelLayout.Anchor.Centre, First = true });
             layout.Append(line, 246);
             layout.End();
         }
