@@ -38,7 +38,7 @@ public sealed class CanvasPainter
     // Where, in the characters of a row, the label's next line begins.
     private readonly List<int> _lineBreaks = new();
     // The panels (pictures that cover) painted this frame, and where each screen's graphics begin.
-    private readonly HashSet<Graphic> _panels = new();
+    private readonly Dictionary<Graphic, (short Color, int Order)> _panels = new();
     private readonly Dictionary<UIBaseScreen, int> _screenFirst = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
@@ -210,7 +210,7 @@ public sealed class CanvasPainter
                 }
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
-                if (covers) _panels.Add(g);
+                if (covers) _panels[g] = (bg, order);
                 if (bar)
                 {
                     screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
@@ -325,6 +325,8 @@ public sealed class CanvasPainter
         // under a popup's) would read as part of it.
         for (int r = r0; r < r1; r++)
         {
+            // The rows it holds: a row whose middle lies below it belongs to the screen's title.
+            if (!rect.ContainsClosed(new Vector2(rect.Center.X, screenH - (r + 0.5f) * TerminalFrontEnd.CellHeight))) continue;
             for (int c = c0; c < c1; c++) _layout.Covers(c, r, order);
         }
         _layout.StartLine(new LineStart { Order = order, Row = row, Start = MiddleColumn(rect) - text.Length / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = sizer.Transform });
@@ -350,9 +352,12 @@ public sealed class CanvasPainter
             limitRight = (int)MathF.Floor(c.XMax / TerminalFrontEnd.CellWidth + 0.5f);
         }
         var anchor = ((int)text.Alignment % 3) switch { 0 => LabelLayout.Anchor.Left, 2 => LabelLayout.Anchor.Right, _ => LabelLayout.Anchor.Centre };
-        // The focused control's label reads whole on one row, between its marks.
+        // The focused control's label of a few words on several rows (a narrow button's) reads on one, between
+        // its marks, where that fits about the control's width; a longer text keeps its rows.
         var control = RoleOf(text).Control;
-        bool joined = control != null && ReferenceEquals(control, _focused) && chars.Count > 0;
+        bool joined = control != null && ReferenceEquals(control, _focused) && chars.Count > 0 && chars[^1].Line > 0
+            && control.SceneObject.GetComponent<RectTransform>() is { } controlPlace
+            && chars.Count + chars[^1].Line <= controlPlace.WorldRect.Width / TerminalFrontEnd.CellWidth + 4;
         int i = 0;
         while (i < chars.Count)
         {
@@ -399,12 +404,15 @@ public sealed class CanvasPainter
             };
             // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around,
             // over the screens below its own.
-            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.Contains(panel)
+            (short Color, int Order) backing = (-1, 0);
+            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.TryGetValue(panel, out var painted)
                 && RoleOf(panel).Screen is { } screen && _screenFirst.TryGetValue(screen, out int screenFirst))
             {
                 for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, screenFirst);
+                // The panel is drawn as large as its text in cells, so that no word stands outside it.
+                backing = painted;
             }
-            _layout.StartLine(new LineStart { Order = order, Row = row, Start = start, Room = (roomLeft, roomRight), Limit = (limitLeft, limitRight), Anchor = anchor, Bold = alpha >= 0.5f, Source = text.Transform, Control = control });
+            _layout.StartLine(new LineStart { Order = order, Row = row, Start = start, Room = (roomLeft, roomRight), Limit = (limitLeft, limitRight), Anchor = anchor, Bold = alpha >= 0.5f, Source = text.Transform, Control = control, Backing = backing });
             for (int n = 0, b = 0; n < _line.Count; n++)
             {
                 if (b < _lineBreaks.Count && _lineBreaks[b] == n)

@@ -45,6 +45,8 @@ public sealed class LabelLayout
         public Transform? Source;
         /// <summary>The control it is part of, if known; else a control is known by the graphic's place under it.</summary>
         public Transform? Control;
+        /// <summary>The panel it stands on: its colour (−1 none) and draw order.</summary>
+        public (short Color, int Order) Backing;
         /// <summary>Where it was drawn: the first cell and the glyphs there; no glyphs when it was left out.</summary>
         public int DrawnStart, DrawnCount, DrawnAt;
         public bool Covered;
@@ -88,6 +90,23 @@ public sealed class LabelLayout
 
     /// <summary>The cells of the focused control's marks in the last frame, or null when nothing was focused.</summary>
     public (int Left, int Right, int Row)? Marks => _marks;
+
+    /// <summary>The first and last rows the focused control's texts and marks were drawn on in the last frame, or null.</summary>
+    public (int First, int Last)? FocusRows
+    {
+        get
+        {
+            if (_marks is not var (_, _, row)) return null;
+            int first = row, last = row;
+            foreach (ref readonly var l in CollectionsMarshal.AsSpan(_lines))
+            {
+                if (l.Group != FocusGroup || l.DrawnCount == 0) continue;
+                first = Math.Min(first, l.Row);
+                last = Math.Max(last, l.Row);
+            }
+            return (first, last);
+        }
+    }
 
     /// <summary>Whether a picture of the canvas took the cell in the last frame.</summary>
     public bool IsPicture(int column, int row) => (uint)column < (uint)_columns && (uint)row < (uint)_rows && _cover[row * _columns + column] != Free;
@@ -166,6 +185,7 @@ public sealed class LabelLayout
             First = line.First,
             Source = line.Source,
             Control = line.Control,
+            Backing = line.Backing,
         });
     }
 
@@ -218,6 +238,14 @@ public sealed class LabelLayout
             while (j > 0 && SameLabel(lines[j - 1], lines[j])) lines[--j].Covered = true;
             for (j = i; j < lines.Length && SameLabel(lines[j - 1], lines[j]); j++) lines[j].Covered = true;
         }
+        if (focus is { } focused) MarkOwn(focused.Control);
+        // The focused control's line that hangs over the screen's edge (or its mask's) steps in to read whole
+        // where it fits (what else hangs out, a menu sliding away, is shortened or left out).
+        for (int i = 0; i < lines.Length; i++)
+        {
+            ref var l = ref lines[i];
+            if (l.Group == FocusGroup && !l.Covered && l.Count <= l.LimitRight - l.LimitLeft) l.Start = Math.Clamp(l.Start, l.LimitLeft, l.LimitRight - l.Count);
+        }
         if (focus is var (fl, fr, frow, control))
         {
             // The focused control's own texts are laid out first, and its marks then stand beside them on the
@@ -226,11 +254,7 @@ public sealed class LabelLayout
             for (int i = 0; i < lines.Length; i++)
             {
                 ref var l = ref lines[i];
-                if (!PartOf(l, control)) continue;
-                l.Group = FocusGroup;
-                // Room for a mark at either side, even at the screen's edges.
-                (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
-                if (l.Covered || (uint)l.Row >= (uint)_rows) continue;
+                if (l.Group != FocusGroup || l.Covered || (uint)l.Row >= (uint)_rows) continue;
                 if (label < 0) label = i;
                 else if (SameLabel(lines[label], l) && Math.Abs(l.Row - frow) < Math.Abs(lines[label].Row - frow)) label = i;
             }
@@ -249,6 +273,15 @@ public sealed class LabelLayout
                     // A control its mask cuts has its marks at the mask's edges.
                     fl = Math.Min(Math.Max(fl, l.LimitLeft - 1), l.DrawnStart - 1);
                     fr = Math.Max(Math.Min(fr, l.LimitRight), l.DrawnStart + l.DrawnCount);
+                }
+                // A control that holds another (a panel with a button on it) is marked around its own texts.
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    ref var other = ref lines[i];
+                    if (other.Group == FocusGroup || other.Control == null || other.Row != frow || other.DrawnCount == 0) continue;
+                    if (other.DrawnStart <= fl || other.DrawnStart >= fr) continue;
+                    (fl, fr) = OwnSpan(frow, fl, fr);
+                    break;
                 }
                 fl = Math.Clamp(fl, 0, _columns - 1);
                 fr = Math.Clamp(fr, 0, _columns - 1);
@@ -277,6 +310,30 @@ public sealed class LabelLayout
         }
         Lay();
         Finish(screen);
+    }
+
+    // The focused control's own lines are one group, with room for a mark at either side even at the screen's edges.
+    private void MarkOwn(Transform control)
+    {
+        foreach (ref var l in CollectionsMarshal.AsSpan(_lines))
+        {
+            if (!PartOf(l, control)) continue;
+            l.Group = FocusGroup;
+            (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
+        }
+    }
+
+    // The cells just outside the focused control's own lines on a row, or the given ones when it has none there.
+    private (int Left, int Right) OwnSpan(int row, int left, int right)
+    {
+        int from = int.MaxValue, to = int.MinValue;
+        foreach (ref readonly var l in CollectionsMarshal.AsSpan(_lines))
+        {
+            if (l.Group != FocusGroup || l.Row != row || l.DrawnCount == 0) continue;
+            from = Math.Min(from, l.DrawnStart - 1);
+            to = Math.Max(to, l.DrawnStart + l.DrawnCount);
+        }
+        return from <= to ? (from, to) : (left, right);
     }
 
     // A mark may take a cell no other text holds or touches.
@@ -313,7 +370,9 @@ public sealed class LabelLayout
         foreach (int i in _byPriority)
         {
             ref var l = ref lines[i];
-            int from = Math.Max(Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
+            // The focused control's own lines claim all they ask for: they read whole, their neighbours give way.
+            bool own = l.Group == FocusGroup;
+            int from = Math.Max(own ? l.Start : Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(own ? l.Start + l.Count : Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
             if (from >= to)
             {
                 cores[i] = (0, 0);
@@ -515,7 +574,9 @@ public sealed class LabelLayout
         if (Owner(row, column) != Free) return false;
         // By reference: this runs for every cell a line tries, and a line is a sizeable struct.
         ref readonly var l = ref CollectionsMarshal.AsSpan(_lines)[line];
-        if (_cover[row * _columns + column] > l.Order) return false;
+        // The focused control's texts may lie over a neighbour's picture to read whole (no popup covers them: it
+        // takes no key then).
+        if (_cover[row * _columns + column] > l.Order && l.Group != FocusGroup) return false;
         if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
         return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false);
     }
@@ -604,6 +665,18 @@ public sealed class LabelLayout
 
     private void Paint(ScreenBuffer screen, in Line l)
     {
+        if (l.Backing.Color >= 0 && l.DrawnCount > 0)
+        {
+            for (int col = l.DrawnStart - 1; col <= l.DrawnStart + l.DrawnCount; col++)
+            {
+                if ((uint)col >= (uint)_columns || _cover[l.Row * _columns + col] > l.Backing.Order) continue;
+                bool own = col >= l.DrawnStart && col < l.DrawnStart + l.DrawnCount;
+                if (!own && Owner(l.Row, col) != Free) continue;
+                if (own) screen.Fill(col, l.Row, l.Backing.Color);
+                else screen.Put(col, l.Row, ' ', -1, l.Backing.Color);
+                if (!own) _cover[l.Row * _columns + col] = l.Backing.Order;
+            }
+        }
         for (int k = 0; k < l.DrawnCount; k++)
         {
             int col = l.DrawnStart + k;

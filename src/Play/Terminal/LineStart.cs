@@ -22,6 +22,11 @@ public readonly struct LineStart
     public Transform? Source { get; init; }
     /// <summary>The control it is part of (its nearest one), whose focus makes it the focused control's own.</summary>
     public Transform? Control { get; init; }
+    /// <summary>
+    /// The colour and draw order of the panel the line belongs to (−1: none): the cells the line is drawn in, and
+    /// the blank at either end, show that colour where no picture drawn since the panel's took them.
+    /// </summary>
+    public (short Color, int Order) Backing { get; init; } = (-1, 0);
     /// <summary>Laid out before every canvas label (the legend), though a picture over it still covers it.</summary>
     public bool First { get; init; }
 }
