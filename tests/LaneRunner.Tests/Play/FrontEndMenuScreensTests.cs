@@ -106,7 +106,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Contains("1 free revives", text);
 
         Press(frontEnd, terminal, "Role_clown");
-        Assert.Contains(Rows(frontEnd), r => Squeezed(r).Contains("coins 2000", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(Rows(frontEnd), r => Squeezed(r).Contains("Coins 2000", StringComparison.Ordinal));
         Press(frontEnd, terminal, "SelectButton");
         Assert.Contains("Coins 500", frontEnd.Screen.Text());
         Assert.Equal((true, (int)Characters.CharacterType.clown), (Profile.IsCollectionComplete(Characters.CharacterType.clown), Profile.currentCharacter));
@@ -131,7 +131,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Press(frontEnd, terminal, "Board_bouncer");
         Assert.Contains("bouncer", frontEnd.Screen.Text());
         // The board's icon is too small for its name: it prints no stray letter beside the price.
-        AssertRow(frontEnd, "coins  5000");
+        AssertRow(frontEnd, "Coins 5000");
         Press(frontEnd, terminal, "selectHelmetbtn");
         string text = frontEnd.Screen.Text();
         Assert.Contains("Coins 0", text);
