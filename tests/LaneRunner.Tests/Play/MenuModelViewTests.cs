@@ -127,7 +127,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         Assert.Equal(3, pictures.Count);
         Assert.Equal(["char_icon_slick", "theme_slick_street", "theme_slick_gold"], pictures.Select(p => p.Sprite?.Name));
         Assert.Equal(3, pictures.Select(p => p.Sprite!.Texture.GetPixel((int)p.Sprite.Rect.Center.X, (int)p.Sprite.Rect.Center.Y)).Distinct().Count());
-        Assert.Equal(["Classic", "Street", "Gold"], pictures.Select(p => Figures.IconWord(p.Sprite)));
+        Assert.Equal(["Classic", "Street Style", "Gold Edition"], pictures.Select(p => Figures.IconWord(p.Sprite)));
 
         screen.ThemeButtonClicked(2);
         Step(frontEnd, 3);
@@ -160,6 +160,8 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
             if (cell.XMin > World.Current.Application.Device.ScreenWidth) continue;
             var deck = Assert.Single(part);
             Assert.True(cell.Contains(new Vector2(deck.Centre.X, deck.Centre.Y)), $"board {i} is drawn at {deck.Centre}, its cell is {cell}");
+            // Named as the catalogue names the board the screen placed there.
+            Assert.Equal(Strings.Get(Helmets.helmData[screen.scrollHelms[i].type].name), figures.Figures[deck.Figure].Name);
             decks.Add(deck.Color);
         }
         Assert.True(decks.Count >= 5, "the boards in view share their colours");
@@ -183,6 +185,10 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
             centre.ReCenter(index);
             Step(frontEnd, 90);
             Assert.False(centre.Centering);
+            // The cell centred on stands in the middle of the carousel's view.
+            var view = centre.GetComponent<RectTransform>()!.WorldRect;
+            var centred = (characters != null && screenName == ScreenNames.CharacterScreen ? characters.characterIndices[index] : boards!.helmIndices[index]).GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(MathF.Abs(centred.Center.X - view.Center.X) < 1f, $"centred on {index}: the cell stands at {centred}, the view at {view}");
             int checkedModels = 0;
             for (int i = 0; ; i++)
             {
