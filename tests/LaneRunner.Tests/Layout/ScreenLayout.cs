@@ -1,3 +1,5 @@
+using LaneRunner.Play.View;
+
 namespace LaneRunner.Tests.Layout;
 
 /// <summary>
@@ -7,10 +9,25 @@ namespace LaneRunner.Tests.Layout;
 /// </summary>
 public static class ScreenLayout
 {
-    /// <summary>A visible control or label: where it is (clipped by the masks above it) and what it is called.</summary>
+    public enum Kind { Control, Label, Picture, Model }
+
+    /// <summary>
+    /// A visible control, label, picture or menu model: where it is (clipped by the masks above it), what it is
+    /// called and where it stands in the drawing order (<see cref="Order"/>, first drawn lowest).
+    /// </summary>
     public sealed record Item(Transform Transform, Rect Rect, bool IsLabel, bool Cut)
     {
-        public string Name => IsLabel ? $"\"{Transform.SceneObject.GetComponent<TextLabel>()!.PlainText}\" ({Path})" : Path;
+        public Kind Kind { get; init; } = IsLabel ? Kind.Label : Kind.Control;
+
+        public int Order { get; init; }
+
+        public string Name => Kind switch
+        {
+            Kind.Label => $"\"{Transform.SceneObject.GetComponent<TextLabel>()!.PlainText}\" ({Path})",
+            Kind.Picture => $"the picture {Path}",
+            Kind.Model => $"the model {Transform.SceneObject.Name} ({Path})",
+            _ => Path,
+        };
 
         public string Path => PathOf(Transform);
     }
@@ -18,14 +35,41 @@ public static class ScreenLayout
     /// <summary>Why two items may overlap; null when they may not.</summary>
     public static string? Excuse(Item a, Item b)
     {
-        if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform)) return "a child inside its parent";
+        // A child said to be inside its parent must be inside it.
+        if (a.Transform.IsChildOf(b.Transform) && Inside(b.Rect, a.Rect) || b.Transform.IsChildOf(a.Transform) && Inside(a.Rect, b.Rect)) return "a child inside its parent";
         if (IsUnderEverything(a.Transform) || IsUnderEverything(b.Transform)) return "under everything on purpose";
+        if (a.Kind == Kind.Picture || b.Kind == Kind.Picture)
+        {
+            var (picture, other) = a.Kind == Kind.Picture ? (a, b) : (b, a);
+            // A panel under a control or label holds it; a picture of a control (its icon) stands on it; two
+            // pictures may lie on each other.
+            if (other.Kind == Kind.Picture || picture.Order < other.Order) return "a panel under it";
+            if (other.Kind == Kind.Control && picture.Transform.IsChildOf(other.Transform)) return "a picture of the control";
+            // A notice dot sits on the corner of what it calls for, its middle past that one's edge.
+            if (picture.Rect.Width * picture.Rect.Height <= NoticeDot * NoticeDot && !other.Rect.Contains(picture.Rect.Center)) return "a notice dot at its edge";
+            if (Array.IndexOf(s_pointers, picture.Transform.SceneObject.Name) >= 0) return "a hand pointing at it";
+            return null;
+        }
+        if (a.Kind == Kind.Model || b.Kind == Kind.Model)
+        {
+            var (model, other) = a.Kind == Kind.Model ? (a, b) : (b, a);
+            // The cell a carousel's model stands in holds it.
+            if (other.Kind == Kind.Control && model.Transform.IsChildOf(other.Transform)) return "the model's own cell";
+            if (other.Kind == Kind.Model) return "models side by side";
+            return null;
+        }
         return null;
     }
 
     // The menu's tap area over the whole scene, a popup's dim and the side menu's mask lie under everything
     // else, so that a tap nothing else takes reaches them.
     private static readonly string[] s_underEverything = ["TapArea", "Dim", "MenuMask"];
+
+    // The tutorial's hand stands over what it points at.
+    private static readonly string[] s_pointers = ["Finger"];
+
+    // The largest picture that counts as a notice dot (canvas units a side).
+    private const float NoticeDot = 32f;
 
     public static bool IsUnderEverything(Transform t) => Array.IndexOf(s_underEverything, t.SceneObject.Name) >= 0;
 
@@ -52,6 +96,42 @@ public static class ScreenLayout
             if (!label.IsActiveAndEnabled || label.DrawnAlpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText)) continue;
             if (Shown(canvas, label.RectTransform, label.ClipRect) is { } r) items.Add(new Item(label.Transform, r, IsLabel: true, IsCut(canvas, label.RectTransform, r)));
         }
+        // The drawing order, as both views draw the canvas.
+        var graphics = new List<Graphic>();
+        CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+        var order = new Dictionary<SceneObject, int>();
+        for (int i = 0; i < graphics.Count; i++) order.TryAdd(graphics[i].SceneObject, i);
+        int OrderOf(Transform t) => order.TryGetValue(t.SceneObject, out int at) ? at : -1;
+        var size = canvas.RectTransform.Rect.Size;
+        foreach (var image in root.GetComponentsInChildren<Image>())
+        {
+            // A solid picture that is not the screen's paper (a backdrop over most of the canvas) nor a control's own.
+            if (!image.IsActiveAndEnabled || image.DrawnAlpha < 0.5f || image.GetComponent<Selectable>() != null || image.GetComponent<TextLabel>() != null) continue;
+            if (image.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            if (Shown(canvas, image.RectTransform, image.ClipRect) is not { } r || r.Width * r.Height > 0.5f * size.X * size.Y || r.Width * r.Height < 16f) continue;
+            items.Add(new Item(image.Transform, r, IsLabel: false, Cut: false) { Kind = Kind.Picture, Order = OrderOf(image.Transform) });
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind is Kind.Control or Kind.Label) items[i] = items[i] with { Order = OrderOf(items[i].Transform) };
+        }
+        // The menus' models the screen shows, where the views draw them.
+        var figures = new MenuFigures();
+        figures.Collect(World.Current);
+        var layers = new FigureLayers();
+        layers.Place(figures, graphics);
+        for (int i = 0; i < figures.Figures.Count; i++)
+        {
+            var f = figures.Figures[i];
+            var host = layers.Layers[i].Host;
+            if (host == null || !(host.IsChildOf(root.Transform) || host == root.Transform)) continue;
+            var origin = canvas.RectTransform.WorldRect.Min;
+            float scale = canvas.ScaleFactor;
+            var shown = layers.Layers[i].Clip is { } clip ? Intersect(f.Screen, clip) : f.Screen;
+            if (shown.Width <= Touch || shown.Height <= Touch) continue;
+            var rect = new Rect((shown.X - origin.X) / scale, (shown.Y - origin.Y) / scale, shown.Width / scale, shown.Height / scale);
+            items.Add(new Item(f.Root.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = layers.Layers[i].Layer });
+        }
         return items;
     }
 
@@ -66,9 +146,10 @@ public static class ScreenLayout
         for (int i = 0; i < items.Count; i++)
         {
             var a = items[i];
-            if (!IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
+            bool judged = a.Kind is Kind.Control or Kind.Label;
+            if (judged && !IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
             // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
-            if (a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
+            if (judged && a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];

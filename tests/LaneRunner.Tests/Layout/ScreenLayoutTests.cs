@@ -4,7 +4,8 @@ namespace LaneRunner.Tests.Layout;
 
 /// <summary>
 /// Every shipped screen and popup, opened in the booted game at the design size on a new player's and on a
-/// returning player's profile, lays its controls and labels apart and fits each text to its rectangle.
+/// returning player's profile (and the popups the game fills while they run, filled), lays its controls, labels,
+/// pictures and menu models apart and fits each text to its rectangle.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
@@ -99,6 +100,42 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
+    // Popups whose words the game sets while they run, opened filled: a daily deal whose clock runs, and a
+    // chest opened with its prizes in their places (the missions, achievements and ranking fill themselves).
+    private List<string> FilledPopups()
+    {
+        var faults = new List<string>();
+        // The deal runs: its pack's dates hold today, and its clock counts down.
+        var manager = CollectUpgradeManager.Instance;
+        var pack = manager.GetPack(CollectUpgradeManager.limitPackTitle);
+        if (pack == null)
+        {
+            pack = new CollectUpgradeManager.Pack { title = CollectUpgradeManager.limitPackTitle };
+            manager.packs.Add(pack);
+        }
+        (pack.startPackTime, pack.endPackTime) = (WallClock.UtcNow.AddDays(-1), WallClock.UtcNow.AddDays(1));
+        WatchFreeViewSystem.Instance.AddNewTime(MainScreen.DailyLimitCoolDown, MainScreen.DailyLimitCoolDownSeconds);
+        Screens.PushPopup(DailyLimitPackPopup.PopupName);
+        _t.Frames(60);
+        var deal = (DailyLimitPackPopup)Screens.GetScreenFromCache(DailyLimitPackPopup.PopupName)!;
+        Assert.False(string.IsNullOrWhiteSpace(deal.timeLbl!.PlainText));
+        faults.AddRange(Top(DailyLimitPackPopup.PopupName).Select(f => f.Replace(DailyLimitPackPopup.PopupName + ":", DailyLimitPackPopup.PopupName + " (running):")));
+        Screens.CloseAllPopups();
+        _t.Frames(30);
+
+        ShopManager.Instance.chestType = ChestType.Normal;
+        Screens.PushPopup(OpenBoxPopup.PopupName);
+        _t.Frames(90);
+        var box = (OpenBoxPopup)Screens.GetScreenFromCache(OpenBoxPopup.PopupName)!;
+        box.OnPressed();
+        _t.Frames(OpenBoxPopup.FramesToReveal + 240);
+        Assert.Contains(box.finishPanel!.uiChestRewards, w => w.SceneObject.ActiveInHierarchy);
+        faults.AddRange(Top(OpenBoxPopup.PopupName).Select(f => f.Replace(OpenBoxPopup.PopupName + ":", OpenBoxPopup.PopupName + " (opened):")));
+        box.closeUI();
+        _t.Frames(30);
+        return faults;
+    }
+
     // The character and board screens with each of their cells in focus: every name, skill, price and state of
     // the select button.
     private IEnumerable<string> EveryCellInFocus(string name, SceneObject screen)
@@ -155,6 +192,7 @@ public sealed class ScreenLayoutTests : IDisposable
             Screens.CloseAllPopups();
             _t.Frames(30);
         }
+        faults.AddRange(FilledPopups());
         faults.AddRange(RunScreens());
         faults = faults.Distinct().ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
