@@ -18,6 +18,12 @@ public sealed class LevelTemplates : IContentModule
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + NewLevelVersionTip.PopupName, BuildNewLevelTip);
     }
 
+    /// <summary>The role's words stand right of the presented character, which stands at the role's left.</summary>
+    private const float LabelShift = 60f, LabelWidth = 420f;
+
+    /// <summary>Where the level-up's character stands below its anchor: at the role's left, its feet near the role's foot.</summary>
+    public static readonly Vector3 LevelUpModelPlace = new(-225f, -270f, 0f);
+
     private static SceneObject BuildLevelUp()
     {
         var popup = UiParts.ScreenRoot<LevelUpPopUp>(LevelUpPopUp.PopupName);
@@ -45,15 +51,16 @@ public sealed class LevelTemplates : IContentModule
         popup.multiplierNum = UiParts.Label("Multiplier", p, new Vector2(150, 150), new Vector2(160, 60), "", 44);
         popup.multiplierNum.Color = Gold;
 
+        // The presented character stands at the role's left (see LevelUpModelPlace); its words beside it.
         var role = UiParts.Element("Role", p, new Vector2(0, -60), new Vector2(560, 300));
         popup.lockRoleAni = AnimatorOn(role.SceneObject, RoleController());
         popup.unlockBg = UiParts.Filling("UnlockBg", role.Transform).SceneObject;
         popup.unlockBg.AddComponent<Image>().Color = new Color(1f, 0.85f, 0.4f, 0.35f);
-        popup.roletitle = UiParts.Label("RoleTitle", role.Transform, new Vector2(0, 120), new Vector2(500, 50), "", 30);
-        popup.characterNameLbl = UiParts.Label("CharacterName", role.Transform, new Vector2(0, 60), new Vector2(500, 50), "", 34);
-        popup.skillContentLbl = UiParts.Label("Skill1", role.Transform, new Vector2(0, 0), new Vector2(500, 44), "", 26);
-        popup.skill2ContentLbl = UiParts.Label("Skill2", role.Transform, new Vector2(0, -50), new Vector2(500, 44), "", 26);
-        popup.levelunlock = UiParts.Label("LevelUnlock", role.Transform, new Vector2(0, -110), new Vector2(500, 44), "", 26);
+        popup.roletitle = UiParts.Label("RoleTitle", role.Transform, new Vector2(LabelShift, 120), new Vector2(LabelWidth, 50), "", 30);
+        popup.characterNameLbl = UiParts.Label("CharacterName", role.Transform, new Vector2(LabelShift, 60), new Vector2(LabelWidth, 50), "", 34);
+        popup.skillContentLbl = UiParts.Label("Skill1", role.Transform, new Vector2(LabelShift, 0), new Vector2(LabelWidth, 44), "", 26);
+        popup.skill2ContentLbl = UiParts.Label("Skill2", role.Transform, new Vector2(LabelShift, -50), new Vector2(LabelWidth, 44), "", 26);
+        popup.levelunlock = UiParts.Label("LevelUnlock", role.Transform, new Vector2(LabelShift, -110), new Vector2(LabelWidth, 44), "", 26);
 
         var map = UiParts.Element("Map", p, new Vector2(0, -280), new Vector2(560, 80));
         popup.Mapobj = map.SceneObject;

@@ -151,6 +151,9 @@ public sealed class RunScreenTemplates : IContentModule
         PinTo(screen.skateboardnum.RectTransform, BottomLeft);
     }
 
+    // The headstart's row stands clear below the daily score banner (its caption above the offer).
+    private const float HeadstartRowY = 140f;
+
     private static SlideinPowerupHelper BuildOfferRow(string name, Transform root, PropType kind)
     {
         // A phone-wide strip along the left edge: the rows slide in from beyond that edge on any screen.
@@ -160,8 +163,8 @@ public sealed class RunScreenTemplates : IContentModule
         // The row steps only while it shows; ShowPowerups switches it on.
         row.Enabled = false;
         row.types = new List<PropType> { kind };
-        row.positionOff = new Vector3(-460f, kind == PropType.scorebooster ? -40f : 160f, 0f);
-        row.positionOn = new Vector3(-260f, kind == PropType.scorebooster ? -40f : 160f, 0f);
+        row.positionOff = new Vector3(-460f, kind == PropType.scorebooster ? -40f : HeadstartRowY, 0f);
+        row.positionOn = new Vector3(-260f, kind == PropType.scorebooster ? -40f : HeadstartRowY, 0f);
         var rect = UiParts.Element("Offer", rowRect.Transform, Vector2.Zero, new Vector2(180, 100));
         var button = rect.SceneObject.AddComponent<SlideinPowerupButton>();
         button.Transform.LocalPosition = row.positionOff;
