@@ -65,6 +65,8 @@ public sealed class FrameWriter
     private readonly Comparison<int> _byLayer;
     private int _nextFigure;
     private readonly Dictionary<Graphic, (ushort Screen, ushort Control)> _owners = new();
+    private readonly Dictionary<Graphic, (CoinBoxSizer? Header, UIBaseScreen? Screen)> _headers = new();
+    private readonly List<(CoinBoxSizer Header, UIBaseScreen? Screen, Rect Rect, int First)> _headerCovers = new();
     private readonly List<Graphic> _forgetOwners = new();
     private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
 
@@ -246,10 +248,12 @@ public sealed class FrameWriter
         {
             _words.ForgetDestroyed();
             DestroyedKeys.Forget(_owners, _forgetOwners);
+            DestroyedKeys.Forget(_headers, _forgetOwners);
             if (_ownerIds.Count > 4096) _ownerIds.Clear();
         }
         CanvasOrder.Collect(ui, _graphics);
         PlaceFigures();
+        FindHeaders();
         bool hintShown = false;
         for (int index = 0; index < _graphics.Count; index++)
         {
@@ -263,6 +267,7 @@ public sealed class FrameWriter
             var clip = g.ClipRect;
             var rect = clip is { } mask ? whole.Intersect(mask) : whole;
             if (rect.Width <= 0 || rect.Height <= 0) continue;
+            if (UnderAHeader(index, g, rect)) continue;
             switch (g)
             {
                 case TextLabel text when text.PlainText.Length > 0:
@@ -335,6 +340,44 @@ public sealed class FrameWriter
         WriteHintLine(into, line, size, move);
         WriteHintLine(into, new Rect(0, line.Y - size * 1.2f, width, size * 1.2f), size * 0.75f, key);
         return 2;
+    }
+
+    // A popup's currency header hides what other screens drew under it (the menu's top bar): its panel is
+    // see-through, and two sets of figures on one bar read as one.
+    private void FindHeaders()
+    {
+        _headerCovers.Clear();
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            var (header, screen) = OwnersOf(_graphics[i]);
+            if (header == null || _graphics[i].DrawnAlpha < 0.05f) continue;
+            bool known = false;
+            foreach (var cover in _headerCovers) known |= cover.Header == header;
+            if (!known && header.GetComponent<RectTransform>() is { } rect) _headerCovers.Add((header, screen, rect.WorldRect, i));
+        }
+    }
+
+    private bool UnderAHeader(int index, Graphic g, Rect rect)
+    {
+        if (_headerCovers.Count == 0) return false;
+        var screen = OwnersOf(g).Screen;
+        foreach (var cover in _headerCovers)
+        {
+            if (cover.First <= index || cover.Screen == screen) continue;
+            var both = rect.Intersect(cover.Rect);
+            if (both.Width * both.Height > 0.5f * rect.Width * rect.Height) return true;
+        }
+        return false;
+    }
+
+    private (CoinBoxSizer? Header, UIBaseScreen? Screen) OwnersOf(Graphic g)
+    {
+        if (!_headers.TryGetValue(g, out var owners))
+        {
+            owners = (g.SceneObject.GetComponentInParent<CoinBoxSizer>(), g.SceneObject.GetComponentInParent<UIBaseScreen>());
+            _headers[g] = owners;
+        }
+        return owners;
     }
 
     private void Kind(FrameBuffer into, int kind, Graphic g)
