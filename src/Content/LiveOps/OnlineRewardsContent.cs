@@ -73,7 +73,8 @@ public sealed class OnlineRewardsContent : IContentModule
         var line = rt.SceneObject.AddComponent<OnlineRewardLine>();
         line.index = index;
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<OnlineRewardLine>(l => l.OnClick());
-        line.timeLbl = UiParts.Label("Time", rt.Transform, new Vector2(-160, 0), new Vector2(280, 60), "", 22);
+        // Left of the box, in two lines of its own.
+        line.timeLbl = UiParts.Label("Time", rt.Transform, new Vector2(-205, 0), new Vector2(200, 60), "", 22);
         line.timeLbl.Wrap = true;
         line.box_closed_Spr = Box(rt.Transform, "BoxClosed", new Color(0.6f, 0.4f, 0.2f));
         line.box_opened_Spr = Box(rt.Transform, "BoxOpened", new Color(0.95f, 0.8f, 0.3f));

@@ -56,10 +56,13 @@ public sealed class DailyLandingTemplates : IContentModule
     private static SceneObject BuildTip()
     {
         var popup = UiParts.ScreenRoot<DailyLandingTipPopup>(DailyLandingTipPopup.PopupName);
-        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 400));
-        popup.titleLbl = UiParts.Label("Title", panel.Transform, new Vector2(0, 70), new Vector2(560, 180), "");
+        // The character stands in the middle of the panel, the title above it, the button below it.
+        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 560));
+        popup.titleLbl = UiParts.Label("Title", panel.Transform, new Vector2(0, 215), new Vector2(580, 100), "", 28);
         popup.titleLbl.Wrap = true;
-        popup.knowLbl = UiParts.OperationButton<DailyLandingTipPopup>("Know", panel.Transform, new Vector2(0, -120), "", UiParts.ButtonColor, p => p.OnKnowClick());
+        // The title colours the outfit's name.
+        popup.titleLbl.RichText = true;
+        popup.knowLbl = UiParts.OperationButton<DailyLandingTipPopup>("Know", panel.Transform, new Vector2(0, -200), "", UiParts.ButtonColor, p => p.OnKnowClick());
         return popup.SceneObject;
     }
 }

@@ -86,7 +86,10 @@ public sealed class MainMenuTemplate : IContentModule
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
         var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
         // Each dot sits at the upper right corner of what it calls for: the daily gift, the free video, the top bar.
-        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(345, 60));
+        // The daily gift's rides on its button, inside its corner: the side menu slides over the dots' layer.
+        fresh.DailyLanding_Tip = Dot(screen.right.Transform.Find("Daily gift")!, "DailyLanding_Tip", new Vector2(88, 24));
+        // Smaller, so that it stays clear of the button's name.
+        fresh.DailyLanding_Tip.GetComponent<RectTransform>()!.SizeDelta = new Vector2(20, 20);
         fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
         MenuSliderPart.Attach(root, screen.right);

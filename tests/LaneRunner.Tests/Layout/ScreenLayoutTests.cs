@@ -99,6 +99,22 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
+    // The menu with its side group slid the other way and back: tucked away it shows nothing of itself.
+    private IEnumerable<string> SideMenuToggled()
+    {
+        var menu = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject;
+        var slider = menu.GetComponentInChildren<MenuSlider>()!;
+        var faults = new List<string>();
+        for (int turn = 0; turn < 2; turn++)
+        {
+            slider.Show();
+            Steps.Until(() => _t.Frames(1), () => !slider.IsMoving, 600, "the side menu's slide");
+            _t.Frames(2);
+            faults.AddRange(ScreenLayout.Faults($"{ScreenNames.FrontUI} (side menu {(PlayerInfo.Instance.menuSliderShow ? "shown" : "tucked away")})", menu));
+        }
+        return faults;
+    }
+
     // The character and board screens with each of their cells in focus: every name, skill, price and state of
     // the select button.
     private IEnumerable<string> EveryCellInFocus(string name, SceneObject screen)
@@ -127,6 +143,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Boot(returning);
         var faults = new List<string>();
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
+        faults.AddRange(SideMenuToggled());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
             if (s_seenInARun.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;
@@ -150,8 +167,10 @@ public sealed class ScreenLayoutTests : IDisposable
             Screens.PushPopup(name);
             _t.Frames(60);
             if (Screens.GetScreenFromCache(name) is { } popup && popup.SceneObject.ActiveInHierarchy)
-                faults.AddRange(ScreenLayout.Faults(name, popup.SceneObject));
+                faults.AddRange(ScreenLayout.Faults(name, popup.SceneObject, bare: true));
             else faults.Add($"{name}: not shown");
+            // The login tip's character goes with the tip's own button.
+            if (Screens.GetScreenFromCache(name) is DailyLandingTipPopup tip) tip.OnKnowClick();
             Screens.CloseAllPopups();
             _t.Frames(30);
         }
