@@ -64,10 +64,12 @@ public sealed class CharacterScreenTemplate : IContentModule
         var t = rt.Transform;
 
         button.buy = Panel("buy", t);
-        // The currency's word, then the price, side by side.
+        // The currency's picture, then the price, as beside a locked character's price.
         button.buyPriceLabel = Text("buyPriceLabel", button.buy.Transform, new Vector2(20, 0), width: 120);
-        button.buyCoinSprite = Text("buyCoinSprite", button.buy.Transform, new Vector2(-100, 0), "coins", 120).SceneObject;
-        button.buyKeySprite = Text("buyKeySprite", button.buy.Transform, new Vector2(-100, 0), "keys", 120).SceneObject;
+        var buyCoin = Icon("buyCoinSprite", button.buy.Transform, new Vector2(-60, 0));
+        var buyKey = Icon("buyKeySprite", button.buy.Transform, new Vector2(-60, 0));
+        (buyCoin.Sprite, buyKey.Sprite) = (common?.GetSprite("jinbi1"), common?.GetSprite("diamond"));
+        (button.buyCoinSprite, button.buyKeySprite) = (buyCoin.SceneObject, buyKey.SceneObject);
         button.select = Panel("select", t);
         button.selectedLabel = Text("selectedLabel", button.select.Transform, Vector2.Zero);
         button.lockedTheme = Panel("lockedTheme", t);

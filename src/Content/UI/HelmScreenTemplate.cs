@@ -51,15 +51,23 @@ public sealed class HelmScreenTemplate : IContentModule
         (button.icons1, button.icons2, button.icons3, button.icons4) =
             (common?.GetSprite("Hoverboard"), common?.GetSprite("Bouncer"), common?.GetSprite("Snowcap"), common?.GetSprite("Sunset"));
         button.buy = UiParts.Filling("buy", t).SceneObject;
-        // The currency and the price two text cells apart, so that they read as two words.
-        button.buycoin = UiParts.Label("buycoin", button.buy.Transform, new Vector2(-80, 0), new Vector2(100, 36), "coins", 22).SceneObject;
-        button.buygem = UiParts.Label("buygem", button.buy.Transform, new Vector2(-80, 0), new Vector2(100, 36), "keys", 22).SceneObject;
+        // The currency's picture and the price apart, so that they read as two words.
+        button.buycoin = CurrencyIcon("buycoin", button.buy.Transform, common?.GetSprite("jinbi1"));
+        button.buygem = CurrencyIcon("buygem", button.buy.Transform, common?.GetSprite("diamond"));
         button.price = UiParts.Label("price", button.buy.Transform, new Vector2(60, 0), new Vector2(140, 36), "", 26);
         button.select = UiParts.Filling("select", t).SceneObject;
         button.Select_text = UiParts.Label("Select_text", button.select.Transform, new Vector2(20, 0), new Vector2(240, 36), "", 26);
         button.iconselected = UiParts.Label("iconselected", t, new Vector2(0, 60), new Vector2(200, 30), "equipped", 20).SceneObject;
         button.iconlocked = UiParts.Label("iconlocked", t, new Vector2(0, 60), new Vector2(200, 30), "locked", 20).SceneObject;
         return button;
+    }
+
+    private static SceneObject CurrencyIcon(string name, Transform parent, Sprite? sprite)
+    {
+        var image = UiParts.Element(name, parent, new Vector2(-80, 0), new Vector2(36, 36)).SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image.SceneObject;
     }
 
     private static void BoardCells(Transform root, HelmScreen screen)

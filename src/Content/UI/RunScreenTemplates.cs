@@ -294,7 +294,8 @@ public sealed class RunScreenTemplates : IContentModule
         popup.FreeBtn = free.Transform;
         buttons.freeLbl = freeText;
 
-        var bonus = UiParts.Element("Bonus", group.Transform, new Vector2(200, -40), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
+        // The bonus comes only with a video revive, so it hides with the video button; right of that button.
+        var bonus = UiParts.Element("Bonus", video.Transform, new Vector2(200, 0), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
         bonus.RaycastTarget = false;
         buttons.saveMeProp = bonus;
 

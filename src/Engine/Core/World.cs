@@ -38,6 +38,16 @@ public sealed partial class World
 
     /// <summary>The writer of the game's own files (the profile), off the frame thread.</summary>
     public DiskWriter DiskWrites { get; } = new();
+
+    /// <summary>A save the game made (the profile, a write of the key-value store asked for at once) is not on the disk yet.</summary>
+    public bool IsWritePending => DiskWrites.IsBusy || Store.IsWritePending;
+
+    /// <summary>Writes the key-value store and waits for every save handed over: all of it is on the disk when this returns (frame thread).</summary>
+    public void WriteNow()
+    {
+        Store.Flush(force: true);
+        DiskWrites.WaitIdle();
+    }
     public ResourceRegistry Resources { get; }
     public SceneManagerState Scenes { get; }
     public LogBook Log { get; }

@@ -24,15 +24,10 @@ public static class PictureDecoder
 
     public static bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out Color32[]? pixels, out string? error)
     {
-        width = height = 0;
         pixels = null;
-        if (data.IsEmpty) return Fail("no data", out error);
-        if (!TryReadLayout(data, out uint headerWidth, out uint headerHeight, out error)) return false;
-        if (headerWidth == 0 || headerHeight == 0) return Fail($"size {headerWidth} × {headerHeight}: no pixels", out error);
-        if (headerWidth > MaxDimension || headerHeight > MaxDimension)
-            return Fail($"size {headerWidth} × {headerHeight}: wider or taller than {MaxDimension}", out error);
-        if ((ulong)headerWidth * headerHeight > MaxPixels)
-            return Fail($"size {headerWidth} × {headerHeight}: more pixels than {MaxSquareSide} × {MaxSquareSide}", out error);
+        if (!TryReadSize(data, out width, out height, out error)) return false;
+        int headerWidth = width, headerHeight = height;
+        width = height = 0;
         if (PngLayout.Starts(data) && !PngLayout.TryCheckUnpacked(data, out error)) return false;
 
         ImageResult image;
@@ -61,6 +56,25 @@ public static class PictureDecoder
             for (int x = 0; x < width; x++, src += 4) pixels[dst + x] = new Color32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
         }
         error = null;
+        return true;
+    }
+
+    /// <summary>
+    /// The picture's size from its header, once its layout has been walked and the size is within the limits; or
+    /// false with the reason. Nothing is decoded, so a caller can weigh a picture before paying for it.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        if (data.IsEmpty) return Fail("no data", out error);
+        if (!TryReadLayout(data, out uint headerWidth, out uint headerHeight, out error)) return false;
+        if (headerWidth == 0 || headerHeight == 0) return Fail($"size {headerWidth} × {headerHeight}: no pixels", out error);
+        if (headerWidth > MaxDimension || headerHeight > MaxDimension)
+            return Fail($"size {headerWidth} × {headerHeight}: wider or taller than {MaxDimension}", out error);
+        if ((ulong)headerWidth * headerHeight > MaxPixels)
+            return Fail($"size {headerWidth} × {headerHeight}: more pixels than {MaxSquareSide} × {MaxSquareSide}", out error);
+        width = (int)headerWidth;
+        height = (int)headerHeight;
         return true;
     }
 

@@ -57,6 +57,12 @@ public sealed partial class KeyValueFile
     public string? FilePath => _path;
     public bool IsDirty => _dirty;
 
+    /// <summary>
+    /// A write is under way, or one asked for at once (<see cref="Save"/>: a run's end) is still to be handed over.
+    /// Changes that wait for the next interval do not count.
+    /// </summary>
+    public bool IsWritePending => _path != null && !_memoryOnly && ((_dirty && _writeSoon) || (_writer?.IsBusy ?? false));
+
     /// <summary>The file could not be read or set aside, so it is left alone and nothing is written.</summary>
     public bool IsMemoryOnly => _memoryOnly;
 
@@ -366,7 +372,18 @@ public sealed partial class KeyValueFile
     }
 
     /// <summary>Runs on the writer thread before each write; tests hold a write with it.</summary>
-    internal Action? BeforeWrite { get; set; }
+    internal Action? BeforeWrite
+    {
+        get => _beforeWrite;
+        set
+        {
+            _beforeWrite = value;
+            // A writer already made holds on from its next write.
+            if (_writer != null) _writer.BeforeWrite = value;
+        }
+    }
+
+    private Action? _beforeWrite;
 
     /// <summary>Blocks until every snapshot handed over is written (or has failed), then takes the results.</summary>
     internal void WaitForWrites()

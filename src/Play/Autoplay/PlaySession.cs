@@ -22,8 +22,10 @@ public sealed class PlaySession
     private long _runStartFrame = -1;
     private bool _runFaulted;
 
-    // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final.
+    // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final
+    // (with the coins that reached the run after the hit), and it is given once the hand-over's save is on the disk.
     private RunResult? _death;
+    private bool _handedOver;
     private long _nextTraceFrame;
 
     public PlaySession(World world, InputBridge bridge, Autoplayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
@@ -69,6 +71,11 @@ public sealed class PlaySession
         var game = Game.Instance;
         long frame = _world.Time.FrameCount;
         if (game == null) return;
+        if (_handedOver)
+        {
+            if (!_world.IsWritePending) End();
+            return;
+        }
         if (!InRun)
         {
             if (!game.isDead && Autoplayer.IsUnderWay(game))
@@ -83,7 +90,7 @@ public sealed class PlaySession
         {
             Invariants.Pause();
             _death ??= Result(RunEnd.Died);
-            if (RunIsOver(game)) End();
+            if (RunIsOver(game)) HandOver();
             return;
         }
         _death = null;
@@ -100,15 +107,38 @@ public sealed class PlaySession
         }
     }
 
-    /// <summary>The session is over: a run still under way ends here (one waiting on its revive offer ends in its death).</summary>
+    /// <summary>
+    /// The session is over: a run still under way ends here. One that has died (its revive offer counts as
+    /// declined) pays what it owes first, and its result is given once that is on the disk.
+    /// </summary>
     public void Finish()
     {
         if (InRun)
         {
-            _death ??= Result(RunEnd.TimeUp);
-            End();
+            if (_death != null)
+            {
+                Boot.PayEndedRun(_world);
+                _world.WriteNow();
+                if (!_handedOver) HandOver();
+                if (_handedOver) End();
+            }
+            else
+            {
+                _death = Result(RunEnd.TimeUp);
+                End();
+            }
         }
         _trace?.Flush();
+    }
+
+    // The game has the run's end: the coins are read now (a magnet's pulls still land after the hit, and the game
+    // over pays them), and the result waits until what the game over saved is on the disk.
+    private void HandOver()
+    {
+        var stats = GameStats.Instance;
+        _death = _death! with { Coins = stats.coins, RecordedScore = stats.FinalScore };
+        _handedOver = true;
+        if (!_world.IsWritePending) End();
     }
 
     // After a death the run is over once the game has left it: the game-over screen is up, or the menu is back.
@@ -133,6 +163,7 @@ public sealed class PlaySession
     {
         var result = _death!;
         _death = null;
+        _handedOver = false;
         _runStartFrame = -1;
         Invariants.Pause();
         _results.Add(result);

@@ -4,7 +4,8 @@ namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
 /// What one run came to: score, coins, distance in meters, seconds run, how it ended and the frame it ended at
-/// (frames counted from the world's first).
+/// (frames counted from the world's first). A died run's score is the one at its fatal hit; its coins are those
+/// the game over pays (coins a magnet was already pulling land after the hit).
 /// </summary>
 public sealed record RunResult(int Run, int Score, int Coins, float Distance, float Duration, RunEnd Ended, long Frame)
 {

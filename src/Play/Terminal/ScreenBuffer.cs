@@ -74,6 +74,17 @@ public sealed class ScreenBuffer
         for (int i = 0; i < text.Length; i++) Put(column + i, row, text[i], foreground, background, bold);
     }
 
+    /// <summary>Copies <paramref name="count"/> rows of <paramref name="from"/> (as wide as this) from its row <paramref name="fromRow"/> to this one's <paramref name="toRow"/>.</summary>
+    public void CopyRows(ScreenBuffer from, int fromRow, int toRow, int count)
+    {
+        int columns = Math.Min(Columns, from.Columns);
+        for (int r = 0; r < count; r++)
+        {
+            if ((uint)(fromRow + r) >= (uint)from.Rows || (uint)(toRow + r) >= (uint)Rows) continue;
+            Array.Copy(from._cells, (fromRow + r) * from.Columns, _cells, (toRow + r) * Columns, columns);
+        }
+    }
+
     /// <summary>The text of one row, for logs and tests.</summary>
     public string RowText(int row)
     {

@@ -44,7 +44,7 @@ public sealed class TerminalFrontEnd
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
         Boot.ConfigureAdverts(world, videos, VideoFrames);
         _bridge = new InputBridge(world);
-        Screen.UseColor = terminal.HasColor;
+        View.UseColor = terminal.HasColor;
         Resize();
         if (samples)
         {
@@ -71,6 +71,7 @@ public sealed class TerminalFrontEnd
         }
     };
 
+    /// <summary>The whole picture of the last frame (the status line its last row); the terminal shows <see cref="View"/>.</summary>
     public ScreenBuffer Screen { get; } = new();
     public bool QuitRequested => _quitReason != null;
     public string? QuitReason => _quitReason;
@@ -135,7 +136,8 @@ public sealed class TerminalFrontEnd
                 case TerminalKey.Quit: RequestQuit("q"); break;
                 case TerminalKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
             }
-            _bridge.Handle(input);
+            // The mouse points into the window: at the canvas's row under it.
+            _bridge.Handle(input.Key == TerminalKey.Mouse ? input with { Row = input.Row + Top } : input);
         }
     }
 
@@ -143,6 +145,7 @@ public sealed class TerminalFrontEnd
     public void StepFrame()
     {
         _session?.BeforeStep();
+        if (_tall == BareRun) Resize();
         _bridge.BeforeStep();
         _world.Step();
         _session?.AfterStep();
@@ -153,14 +156,51 @@ public sealed class TerminalFrontEnd
         else if (Frames % 60 == 0 || QuitRequested) LogState();
     }
 
+    /// <summary>
+    /// The fewest rows the menus and popups are laid out on: on fewer a label's glyphs would stand closer than
+    /// one a cell. A terminal with fewer rows shows a window of them that follows the focus.
+    /// </summary>
+    public const int CanvasRowsAtLeast = 44;
+
+    private bool _tall;
+
+    // The run under way with nothing over it keeps to the terminal's rows: its display is read at a glance.
+    private bool BareRun => _samples || (Game.Instance is { } game && game.IsInGame.Value && UIScreenController.Instance is { } screens
+        && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0);
+
     private void Resize()
     {
         var (columns, rows) = _terminal.Size;
-        Screen.Resize(columns, rows);
-        // The last row is the status line; the canvas covers the rest.
+        View.Resize(columns, rows);
+        // The last row is the status line; the canvas covers the rest, and at least as many rows as its
+        // labels need (no more than keeps it as wide as the game's portrait screen).
+        int canvasRows = Math.Max(1, rows - 1);
+        _tall = !BareRun;
+        if (_tall) canvasRows = Math.Max(canvasRows, Math.Min(CanvasRowsAtLeast, columns * 8 / 9));
+        Screen.Resize(columns, canvasRows + 1);
         _world.Application.Device.ScreenWidth = columns * CellWidth;
-        _world.Application.Device.ScreenHeight = Math.Max(1, rows - 1) * CellHeight;
+        _world.Application.Device.ScreenHeight = canvasRows * CellHeight;
     }
+
+    /// <summary>What the terminal shows: the rows of <see cref="Screen"/> from <see cref="Top"/> on, and the status line.</summary>
+    public ScreenBuffer View { get; } = new();
+
+    /// <summary>The first row of <see cref="Screen"/> the terminal shows.</summary>
+    public int Top { get; private set; }
+
+    // The window follows the focus (or a video's box), keeping it off its outer quarters; it starts at the top.
+    private void Scroll(int canvasRows)
+    {
+        int window = Math.Max(1, View.Rows - 1), most = Math.Max(0, canvasRows - window);
+        int? row = LocalAdvertProvider.Of(_world).IsShowingVideo ? canvasRows / 2 : Labels.Marks?.Row;
+        var screens = UIScreenController.Instance;
+        var shown = (screens?.GetTopScreenName(), screens?.GetCurrentPopupName());
+        if (shown != _scrolledFor) (_scrolledFor, Top) = (shown, 0);
+        if (row is { } r && (r < Top + window / 4 || r > Top + window - 1 - window / 4)) Top = r - window / 2;
+        Top = Math.Clamp(Top, 0, most);
+    }
+
+    private (string?, string?) _scrolledFor;
 
     /// <summary>Draws the frame into <see cref="Screen"/> and writes what changed.</summary>
     public void Paint()
@@ -198,7 +238,10 @@ public sealed class TerminalFrontEnd
                         ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{FocusedTarget()}  Tab/Enter buttons  q quit"
                         : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
-        if (_terminal.OutputIsTerminal) _terminal.Write(Screen.Flush());
+        Scroll(rows);
+        View.CopyRows(Screen, Top, 0, View.Rows - 1);
+        View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
+        if (_terminal.OutputIsTerminal) _terminal.Write(View.Flush());
     }
 
     // The offer rows of the run under way, looked up once a run.
@@ -235,7 +278,7 @@ public sealed class TerminalFrontEnd
         if (!_legends.TryGetValue(key, out var lines))
         {
             if (_legends.Count > LegendsKept) _legends.Clear();
-            lines = View.ThingLooks.Legend(key.KindsShown, key.RunnerGlyph, Screen.Columns);
+            lines = LaneRunner.Play.View.ThingLooks.Legend(key.KindsShown, key.RunnerGlyph, Screen.Columns);
             _legends[key] = lines;
         }
         _legendLines = lines;

@@ -211,8 +211,12 @@ public sealed class ControlReachTourTests : IDisposable
         var before = ToggleState(control);
         if (Visible(control) is not { } visible) return (default, "no part of it is in sight");
         var (column, row, at) = Cell(visible);
+        // A control out of the terminal's window is brought into it first, as a player would: it follows the focus.
+        bool InWindow() => row >= _frontEnd.Top && row < _frontEnd.Top + _frontEnd.View.Rows - 1;
+        if (!InWindow()) TabTo(control);
+        if (!InWindow()) return (default, $"row {row} never comes into the window");
         var met = Ui.Raycast(at) is { } hit ? OwnerOf(hit.Graphic.Transform) : null;
-        TerminalKit.Click(_frontEnd, _terminal, column, row, frames: Settle);
+        TerminalKit.Click(_frontEnd, _terminal, column, row - _frontEnd.Top, frames: Settle);
         return (Read(control, before), met == control ? "" : $"a click at its middle meets {(met == null ? "nothing" : PathOf(met.Transform))}");
     }
 

@@ -49,6 +49,12 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
         Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
 
+    /// <summary>Some row of the screen reads <paramref name="text"/> and nothing else (however wide its blanks).</summary>
+    private static void AssertRow(TerminalFrontEnd frontEnd, string text) =>
+        Assert.True(Rows(frontEnd).Any(r => Squeezed(r) == Squeezed(text)), $"no row reads \"{text}\":\n{frontEnd.Screen.Text()}");
+
+    private static string Squeezed(string row) => string.Join(' ', row.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
     /// <summary>
     /// The mark beside a cell's name ("*" chosen, "+" owned): the first glyph after the name on its row where a
     /// mark follows it (the name may also stand elsewhere, under its model); a blank when none does.
@@ -87,20 +93,20 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         // reads whole over the title.
         Press(frontEnd, terminal, "Role_astro");
         Assert.Contains("Unlocks at level 11", frontEnd.Screen.Text());
-        Assert.Contains(Rows(frontEnd), r => r == "Keys 25");
+        AssertRow(frontEnd, "Keys 25");
         Press(frontEnd, terminal, "SelectButton", frames: 40);
         Assert.Equal("Unlocks at level 11", UISliderInController.Instance!.errorMessageSlide!.messageLabel!.Text);
         // The button's marks stand beside its text, which is wider than the button.
-        Assert.Contains(Rows(frontEnd), r => r == ">Unlocks at level 11<");
-        Assert.Contains(Rows(frontEnd), r => r == "Unlocks at level 11");
+        Assert.Contains(Rows(frontEnd), r => Squeezed(r).Replace("> ", ">").Replace(" <", "<") == ">Unlocks at level 11<");
+        AssertRow(frontEnd, "Unlocks at level 11");
         // A character of symbols counts them; one with a free revive names the skill.
         Press(frontEnd, terminal, "Role_lee");
         text = frontEnd.Screen.Text();
-        Assert.Contains("Symbols   0/60", text);
+        Assert.Contains(Rows(frontEnd), r => Squeezed(r).Contains("Symbols 0/60", StringComparison.Ordinal));
         Assert.Contains("1 free revives", text);
 
         Press(frontEnd, terminal, "Role_clown");
-        Assert.Contains("coins 2000", frontEnd.Screen.Text());
+        Assert.Contains(Rows(frontEnd), r => Squeezed(r).Contains("Coins 2000", StringComparison.Ordinal));
         Press(frontEnd, terminal, "SelectButton");
         Assert.Contains("Coins 500", frontEnd.Screen.Text());
         Assert.Equal((true, (int)Characters.CharacterType.clown), (Profile.IsCollectionComplete(Characters.CharacterType.clown), Profile.currentCharacter));
@@ -125,7 +131,7 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Press(frontEnd, terminal, "Board_bouncer");
         Assert.Contains("bouncer", frontEnd.Screen.Text());
         // The board's icon is too small for its name: it prints no stray letter beside the price.
-        Assert.Contains(Rows(frontEnd), r => r == "coins  5000");
+        AssertRow(frontEnd, "Coins 5000");
         Press(frontEnd, terminal, "selectHelmetbtn");
         string text = frontEnd.Screen.Text();
         Assert.Contains("Coins 0", text);

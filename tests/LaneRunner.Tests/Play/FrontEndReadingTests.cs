@@ -32,6 +32,10 @@ public sealed class FrontEndReadingTests : IDisposable
         for (int i = 0; i < frames; i++) frontEnd.StepFrame();
     }
 
+    // The screen shows the words apart from any others.
+    private static bool Reads(ScreenBuffer screen, string words) =>
+        System.Text.RegularExpressions.Regex.IsMatch(screen.Text(), $"(^| ){System.Text.RegularExpressions.Regex.Escape(words)}( |$)", System.Text.RegularExpressions.RegexOptions.Multiline);
+
     [Fact]
     public void A_new_players_first_marker_asks_in_words_for_the_swipe_up_and_the_arrow_key_answers_it()
     {
@@ -82,16 +86,16 @@ public sealed class FrontEndReadingTests : IDisposable
         SaveMeManager._numberOfSaveMePopShow = 1;
         UIScreenController.Instance!.QueuePopup("SaveMePopup");
         for (int i = 0; i < 3; i++) frontEnd.StepFrame();
-        Assert.Contains(" 6 s ", screen.Text());
+        Assert.True(Reads(screen, "6 s"), screen.Text());
         // The rival's line reads whole beside its head picture.
         var rivalLine = ((SaveMePopup)UIScreenController.Instance.GetScreenFromCache("SaveMePopup")!).RankPkLab!.PlainText;
         Assert.Contains("to beat", rivalLine);
         Assert.Contains(rivalLine, screen.Text());
         for (int i = 0; i < 90; i++) frontEnd.StepFrame();
-        Assert.Contains(" 5 s ", screen.Text());
+        Assert.True(Reads(screen, "5 s"), screen.Text());
         for (int i = 0; i < 120; i++) frontEnd.StepFrame();
-        Assert.Contains(" 3 s ", screen.Text());
-        Assert.DoesNotContain(" 5 s ", screen.Text());
+        Assert.True(Reads(screen, "3 s"), screen.Text());
+        Assert.False(Reads(screen, "5 s"), screen.Text());
         // The lanes still show below the popup's dim, in the dim colour.
         bool dimmedLane = false;
         for (int r = 0; r < 23; r++)

@@ -30,7 +30,7 @@ public sealed class FrontEndRunScreenTests : IDisposable
         for (int i = 0; i < 60; i++) frontEnd.StepFrame();
 
         var text = frontEnd.Screen.Text();
-        Assert.Contains("screen IngameUI", frontEnd.Screen.RowText(23));
+        Assert.Contains("screen IngameUI", frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1));
         // The lane markings of the world behind the display, and the display's score and multiplier.
         Assert.Contains(":", text);
         Assert.Contains(UIScreenController.Instance!.GetScreenFromCache("IngameUI") is IngameScreen { scoreLabel: { } score } ? score.Text : "?", text);
@@ -44,7 +44,7 @@ public sealed class FrontEndRunScreenTests : IDisposable
         UIScreenController.Instance!.QueuePopup("SaveMePopup");
         for (int i = 0; i < 3; i++) frontEnd.StepFrame();
         text = frontEnd.Screen.Text();
-        Assert.Contains("popup SaveMePopup", frontEnd.Screen.RowText(23));
+        Assert.Contains("popup SaveMePopup", frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1));
         Assert.Contains(Strings.Get(LanguageKey.SAVE_ME_POPUP_BUTTON_LABEL), text);
         Assert.Contains("Keys", text);
         Assert.Contains("No thanks", text);

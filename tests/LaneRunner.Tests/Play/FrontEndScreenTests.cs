@@ -47,11 +47,32 @@ public sealed class FrontEndScreenTests : IDisposable
     [Fact]
     public void A_red_dot_smaller_than_a_cell_still_shows_in_a_cell_of_its_own()
     {
-        // At 100 × 30 the login dot holds no cell's centre.
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
         var frontEnd = Boot(terminal);
         var dot = FreshRedPoint.Instance!.DailyLanding_Tip!;
         Assert.True(dot.ActiveInHierarchy);
+        // A terminal on which the login dot holds no cell's centre.
+        bool HoldsACentre()
+        {
+            var r = dot.GetComponent<RectTransform>()!.WorldRect;
+            float screenH = (frontEnd.Screen.Rows - 1) * TerminalFrontEnd.CellHeight;
+            for (float y = screenH - TerminalFrontEnd.CellHeight / 2f; y > 0; y -= TerminalFrontEnd.CellHeight)
+            {
+                for (float x = TerminalFrontEnd.CellWidth / 2f; x < frontEnd.Screen.Columns * TerminalFrontEnd.CellWidth; x += TerminalFrontEnd.CellWidth)
+                {
+                    if (r.ContainsClosed(new Vector2(x, y))) return true;
+                }
+            }
+            return false;
+        }
+        // (A narrow terminal lays the menu out on fewer rows, where the dot is smaller.)
+        foreach (var size in Enumerable.Range(28, 30).Select(columns => (columns, 20)))
+        {
+            terminal.Size = size;
+            Type(frontEnd, terminal, "", frames: 16);
+            if (!HoldsACentre()) break;
+        }
+        Assert.False(HoldsACentre(), $"the dot holds a cell's centre at {terminal.Size}");
         short red = ScreenBuffer.ColorIndex(dot.GetComponent<Image>()!.Color);
         int Reds()
         {
@@ -77,7 +98,7 @@ public sealed class FrontEndScreenTests : IDisposable
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = Boot(terminal);
         var screens = UIScreenController.Instance!;
-        Assert.Contains("screen FrontUI", frontEnd.Screen.RowText(23));
+        Assert.Contains("screen FrontUI", frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1));
         Assert.Contains("Play", frontEnd.Screen.Text());
         Assert.Contains("Tap to start", frontEnd.Screen.Text());
 
@@ -87,7 +108,7 @@ public sealed class FrontEndScreenTests : IDisposable
         Assert.Contains("Leave the game?", text);
         Assert.Contains("Quit", text);
         Assert.Contains("Cancel", text);
-        Assert.Contains("popup EixtPopup", frontEnd.Screen.RowText(23));
+        Assert.Contains("popup EixtPopup", frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1));
 
         // With a screen or popup open the back key belongs to the game: it closes the exit question, then asks it again.
         Type(frontEnd, terminal, "\x1b");

@@ -169,7 +169,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
 
         // Every row of the slot that the model spans is coloured, the body above the outfit.
         var slot = screen.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
-        float screenH = (rows - 1) * TerminalFrontEnd.CellHeight;
+        float screenH = (frontEnd.Screen.Rows - 1) * TerminalFrontEnd.CellHeight;
         int top = (int)MathF.Ceiling((screenH - slot.YMax) / TerminalFrontEnd.CellHeight), bottom = (int)MathF.Floor((screenH - slot.YMin) / TerminalFrontEnd.CellHeight);
         int middle = (int)(slot.Center.X / TerminalFrontEnd.CellWidth);
         var coloured = Enumerable.Range(top, bottom - top).Where(r => frontEnd.Screen[middle, r] is { Glyph: ModelPainter.Block } c && (c.Background == body || c.Background == outfit)).ToList();
@@ -179,7 +179,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         Assert.True(firstOutfit > coloured[0]);
 
         // The theme cards say which look each puts on.
-        if (rows >= 32) Assert.True(Enumerable.Range(0, rows).Any(r => frontEnd.Screen.RowText(r).Contains("Classic")), frontEnd.Screen.Text());
+        if (rows >= 32) Assert.True(Enumerable.Range(0, frontEnd.Screen.Rows).Any(r => frontEnd.Screen.RowText(r).Contains("Classic")), frontEnd.Screen.Text());
         if (!nameRowFree) return;
 
         // The name stands beneath the block (and the shadow at its feet).

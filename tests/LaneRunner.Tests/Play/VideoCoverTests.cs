@@ -110,7 +110,7 @@ public sealed class VideoCoverTests : IDisposable
         Assert.Contains("Video  3", frontEnd.Screen.Text());
 
         var close = popup.CloseBtn!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
-        int closeColumn = (int)(close.X / TerminalFrontEnd.CellWidth), closeRow = (int)((39 * TerminalFrontEnd.CellHeight - close.Y) / TerminalFrontEnd.CellHeight);
+        int closeColumn = (int)(close.X / TerminalFrontEnd.CellWidth), closeRow = (int)(((frontEnd.Screen.Rows - 1) * TerminalFrontEnd.CellHeight - close.Y) / TerminalFrontEnd.CellHeight) - frontEnd.Top;
         int frames = UnderTheVideo(popup, frame =>
         {
             switch (frame % 6)
@@ -125,7 +125,7 @@ public sealed class VideoCoverTests : IDisposable
             if (frame == 120) Type("q");
         }, Step);
         Assert.Equal(TerminalFrontEnd.VideoFrames, frames);
-        Assert.Equal((90, 30), (frontEnd.Screen.Columns, frontEnd.Screen.Rows));
+        Assert.Equal((90, 30), (frontEnd.View.Columns, frontEnd.View.Rows));
         Assert.Equal("q", frontEnd.QuitReason);
         AssertRevived(Step);
     }

@@ -71,6 +71,58 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Single(_t.World.Log.Lines, l => l.Message.StartsWith("Picture", StringComparison.Ordinal));
     }
 
+    // A grey picture of zero rows, packed small however large it is; or with picture data that does not unpack.
+    private static byte[] GreyPng(int width, int height, bool damaged = false)
+    {
+        var zlib = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(zlib, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+            z.Write(new byte[(long)height * (width + 1)]);
+        var png = new MemoryStream();
+        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        Chunk(png, "IHDR"u8, header);
+        Chunk(png, "IDAT"u8, damaged ? [0xFF, 0xFF, 0xFF] : zlib.ToArray());
+        Chunk(png, "IEND"u8, []);
+        return png.ToArray();
+    }
+
+    // Checksums are left at zero: the decoder does not read them.
+    private static void Chunk(MemoryStream png, ReadOnlySpan<byte> type, byte[] body)
+    {
+        var length = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
+        png.Write(length);
+        png.Write(type);
+        png.Write(body);
+        png.Write(new byte[4]);
+    }
+
+    [Fact]
+    public void Cached_pictures_past_the_pixel_budget_are_weighed_by_their_header_and_skipped_with_one_line_each()
+    {
+        // The budget less one 64 × 64 square, then a picture that would pass it, the square, and one pixel more
+        // whose data is damaged: it is weighed by its header, before anything is decoded.
+        Assert.Equal(4096L * 4096, ImageManager.MaxCachedPixels);
+        WritePicture("texture2D.1", "https://example.org/wide.png", GreyPng(4096, 4095));
+        WritePicture("texture2D.2", "https://example.org/strip.png", GreyPng(4096, 2));
+        WritePicture("texture2D.3", "https://example.org/square.png", GreyPng(64, 64));
+        WritePicture("texture2D.4", "https://example.org/dot.png", GreyPng(1, 1, damaged: true));
+        Assert.All(Directory.GetFiles(ImageManager.FolderPath), f => Assert.InRange(new FileInfo(f).Length, 1, 20 * 1024));
+        _t.ExpectWarning("Picture cache file texture2D.2 is skipped: its picture of 4096 × 2 would take the cached pictures past 16777216 pixels.");
+        _t.ExpectWarning("Picture cache file texture2D.4 is skipped: its picture of 1 × 1 would take the cached pictures past 16777216 pixels.");
+
+        ImageManager.Instance.Load();
+
+        Assert.Equal(["https://example.org/square.png", "https://example.org/wide.png"], ImageManager.Instance.loaderDict.Keys.Order());
+        Assert.Equal(4095, ImageManager.Instance.GetTexture("https://example.org/wide.png")!.Height);
+        _t.VerifyLog();
+        Assert.Equal(2, _t.World.Log.Lines.Count(l => l.Message.StartsWith("Picture", StringComparison.Ordinal)));
+        Assert.Equal(4, Directory.GetFiles(ImageManager.FolderPath).Length);
+    }
+
     [Fact]
     public void Without_a_cache_folder_nothing_is_loaded()
     {

@@ -56,6 +56,31 @@ public sealed class SaveMePopupTests
     }
 
     [Theory]
+    [InlineData(VideoOutcome.Unavailable, false)]
+    [InlineData(VideoOutcome.Succeed, true)]
+    public void The_bonus_shows_only_beside_the_video_that_grants_it(VideoOutcome videos, bool shown)
+    {
+        var (rig, popup) = Offer(videos);
+        using var _ = rig;
+        rig.T.Frames(1);
+        var bonus = popup.saveMeButton!.saveMeProp!;
+        Assert.Equal(shown, Shows(popup.WatchVideoBtn));
+        Assert.Equal(shown, bonus.IsActiveAndEnabled);
+        var drawn = new List<Graphic>();
+        UiSystem.Of(rig.T.World).CollectGraphics(drawn);
+        Assert.Equal(shown, drawn.Contains(bonus));
+        if (!shown) return;
+        // Right of the video button, level with it.
+        var group = popup.saveMeButton.GetComponent<RectTransform>()!.WorldRect;
+        var video = popup.WatchVideoBtn!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var at = bonus.RectTransform.WorldRect;
+        float scale = group.Width / 560f;
+        Assert.Equal(group.Center.X + 200f * scale, at.Center.X, 0.01f);
+        Assert.Equal(video.Center.Y, at.Center.Y, 0.01f);
+        Assert.Equal(group.Center.Y - 40f * scale, at.Center.Y, 0.01f);
+    }
+
+    [Theory]
     [InlineData(VideoOutcome.Unavailable, 2)]
     [InlineData(VideoOutcome.Succeed, 0)]
     public void Missions_hear_the_keys_actually_paid_and_nothing_for_a_video(VideoOutcome videos, int reported)

@@ -246,6 +246,28 @@ public sealed class CharacterScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Characters.UnlockType.coins, "Coins")]
+    [InlineData(Characters.UnlockType.keys, "Keys")]
+    public void The_buy_button_shows_its_currency_by_the_picture_every_price_has(Characters.UnlockType unlock, string word)
+    {
+        RunKit.BootToMenu(_t);
+        var model = Characters.characterData[Clown];
+        model.unlockType = unlock;
+        model.Level = 1;
+        model.Price = 30;
+        var screen = Open();
+        Cell(screen, Clown).OnClick();
+        var button = Button(screen);
+        Assert.Equal(States.buy, button.ActiveState);
+        var shown = button.buy!.GetComponentsInChildren<Graphic>();
+        var picture = Assert.Single(shown.OfType<Image>());
+        Assert.Equal(word, LaneRunner.Play.View.Figures.IconWord(picture.Sprite));
+        Assert.Equal(["30"], shown.OfType<TextLabel>().Select(l => l.Text));
+        // The same picture as beside a locked character's price.
+        Assert.Same(unlock == Characters.UnlockType.coins ? button.unlockCoin!.Sprite : button.unlockKey!.Sprite, picture.Sprite);
+    }
+
+    [Theory]
     [InlineData(Characters.UnlockType.free, false, 1, States.unselect)]
     [InlineData(Characters.UnlockType.coins, true, 1, States.unselect)]
     [InlineData(Characters.UnlockType.coins, false, 1, States.buy)]

@@ -25,6 +25,23 @@ public sealed class HelmScreenTests : IDisposable
 
     private static void Edit(Helmets.HelmType type, Func<Helmets.Helm, Helmets.Helm> change) => Helmets.helmData[type] = change(Helmets.helmData[type]);
 
+    [Theory]
+    [InlineData(Helmets.UnlockType.coins, "Coins")]
+    [InlineData(Helmets.UnlockType.keys, "Keys")]
+    public void The_buy_panel_shows_its_currency_by_the_picture_every_price_has(Helmets.UnlockType unlock, string word)
+    {
+        RunKit.BootToMenu(_t);
+        Edit(Bouncer, h => { h.unlockType = unlock; h.price = 40; return h; });
+        var screen = Open();
+        Cell(screen, Bouncer).OnClick();
+        var button = screen.selectHelmetbtn!;
+        Assert.True(button.buy!.ActiveSelf);
+        var shown = button.buy.GetComponentsInChildren<Graphic>();
+        var picture = Assert.Single(shown.OfType<Image>());
+        Assert.Equal(word, LaneRunner.Play.View.Figures.IconWord(picture.Sprite));
+        Assert.Equal(["40"], shown.OfType<TextLabel>().Select(l => l.Text));
+    }
+
     [Fact]
     public void A_board_without_a_model_gets_no_cell_the_later_ones_close_the_gap_and_each_board_finds_its_own_cell()
     {

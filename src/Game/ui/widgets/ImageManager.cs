@@ -8,7 +8,8 @@ namespace LaneRunner;
 /// written one file each to the data folder's "Images", so that the next run has them at once.
 /// A file ("texture2D." + a number) holds the address (UTF-8 with a 7-bit length prefix), a 32-bit length
 /// and the PNG bytes. Reading checks every length against the file and skips (with a warning, leaving it
-/// on disk) a file that does not fit or whose picture does not decode; a new file takes the first number
+/// on disk) a file that does not fit, whose picture does not decode, or whose picture would take the pictures
+/// read past <see cref="MaxCachedPixels"/> (weighed by its header before it is decoded); a new file takes the first number
 /// no file uses, so no file is ever overwritten. A write that fails is logged once and the picture stays
 /// in memory.
 /// </summary>
@@ -20,9 +21,17 @@ public sealed class ImageManager
     // A cached picture is a promotion banner; anything far larger is no file this game wrote.
     private const long MaxFileBytes = 16 * 1024 * 1024;
 
+    /// <summary>
+    /// Most pixels the pictures read from the folder may hold in all, those of one picture at the decoder's
+    /// limit: each file is small, but a small file can hold a picture that fills the memory, and the folder
+    /// can hold any number of them.
+    /// </summary>
+    public const long MaxCachedPixels = PictureDecoder.MaxPixels;
+
     private static readonly WorldStatic<ImageManager> s_instance = new(static () => new ImageManager());
 
     private bool _writeFailureLogged;
+    private long _readPixels;
 
     public static ImageManager Instance => s_instance.Value;
 
@@ -63,12 +72,24 @@ public sealed class ImageManager
         {
             if (!TryRead(file, out var url, out var bytes)) continue;
             if (loaderDict.ContainsKey(url)) continue;
-            var texture = Decode(bytes, url, out var error);
+            if (!PictureDecoder.TryReadSize(bytes, out int width, out int height, out var error))
+            {
+                Skip(file, $"its picture does not decode ({error})");
+                continue;
+            }
+            long pixels = (long)width * height;
+            if (_readPixels + pixels > MaxCachedPixels)
+            {
+                Skip(file, $"its picture of {width} × {height} would take the cached pictures past {MaxCachedPixels} pixels");
+                continue;
+            }
+            var texture = Decode(bytes, url, out error);
             if (texture == null)
             {
                 Skip(file, $"its picture does not decode ({error})");
                 continue;
             }
+            _readPixels += pixels;
             loaderDict.Add(url, texture);
         }
     }

@@ -1,0 +1,104 @@
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Tests.Profile;
+using K = LaneRunner.PlayerInfo.Key;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+/// <summary>A died run's result: the coins its game over pays, given once what the game over saved is on the disk.</summary>
+public sealed class RunResultHandOverTests
+{
+    private static Game PlayToFatalHit(PlayRig rig)
+    {
+        var game = Game.Instance!;
+        for (int i = 0; i < 300 * 60 && !game.isDead; i++) rig.Frames(1);
+        Assert.True(game.isDead, "the run died");
+        return game;
+    }
+
+    private static bool GameOverOnTop => UIScreenController.Instance!.GetTopScreenName() == ScreenNames.GameoverUI;
+
+    [Theory]
+    [InlineData("profile")]
+    [InlineData("key-value store")]
+    public void The_result_waits_for_the_game_overs_save_and_counts_the_coins_that_landed_after_the_fatal_hit(string held)
+    {
+        using var rig = new PlayRig(seed: 1);
+        var profile = PlayerInfo.Instance;
+        int runsBefore = profile.numberOfRuns;
+        PlayToFatalHit(rig);
+        // A magnet's pull already under way lands two coins on the dead runner.
+        GameStats.Instance.coins += 2;
+        int coins = GameStats.Instance.coins;
+
+        // One writer is held: what the game over saved through it is not on the disk.
+        using var hold = new ManualResetEventSlim(false);
+        var world = rig.T.World;
+        if (held == "profile") world.DiskWrites.BeforeWrite = () => hold.Wait();
+        else world.Store.BeforeWrite = () => hold.Wait();
+        try
+        {
+            for (int i = 0; i < 20 * 60 && !GameOverOnTop; i++) Step(rig);
+            Assert.True(GameOverOnTop);
+            for (int i = 0; i < 10; i++) Step(rig);
+            Assert.Empty(rig.Session.Results);
+            if (held == "profile") Assert.Equal(runsBefore.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
+        }
+        finally
+        {
+            hold.Set();
+            world.DiskWrites.WaitIdle();
+            world.Store.WaitForWrites();
+            world.DiskWrites.BeforeWrite = null;
+            world.Store.BeforeWrite = null;
+        }
+        for (int i = 0; i < 600 && rig.Session.Results.Count == 0; i++)
+        {
+            world.Store.WaitForWrites();
+            rig.Frames(1);
+        }
+
+        var died = Assert.Single(rig.Session.Results);
+        Assert.Equal(RunEnd.Died, died.Ended);
+        Assert.Equal(coins, died.Coins);
+        Assert.Equal(profile.highestScore, died.RecordedScore);
+        Assert.Equal((runsBefore + 1).ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
+    }
+
+    // A frame as the hosts step it: the disk writer is not waited for.
+    private static void Step(PlayRig rig)
+    {
+        rig.Session.BeforeStep();
+        rig.Bridge.BeforeStep();
+        rig.T.World.Step();
+        rig.Session.AfterStep();
+    }
+
+    [Fact]
+    public void A_session_that_ends_during_the_revive_offer_gives_the_death_after_its_coins_are_paid_on_the_disk()
+    {
+        using var rig = new PlayRig(seed: 1);
+        var profile = PlayerInfo.Instance;
+        profile.numberOfRuns = 3;
+        PlayToFatalHit(rig);
+        var screens = UIScreenController.Instance!;
+        // Nobody answers the offer.
+        for (int i = 0; i < 20 * 60 && screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++)
+        {
+            rig.T.World.Step();
+            rig.T.World.DiskWrites.WaitIdle();
+            rig.Session.AfterStep();
+        }
+        Assert.Equal(ScreenNames.SaveMePopup, screens.GetCurrentPopupName());
+        int due = profile.amountOfCoins + GameStats.Instance.coins;
+        string? onDiskWhenGiven = null;
+        rig.Session.RunEnded += _ => onDiskWhenGiven = ProfileKit.StoredValues(rig.T)[K.AmountOfCoins];
+
+        rig.Session.Finish();
+
+        var died = Assert.Single(rig.Session.Results);
+        Assert.Equal(RunEnd.Died, died.Ended);
+        Assert.Equal(GameStats.Instance.coins, died.Coins);
+        Assert.Equal(due.ToString(), onDiskWhenGiven);
+        Assert.False(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunCoinsOwed));
+    }
+}
