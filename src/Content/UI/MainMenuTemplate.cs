@@ -86,11 +86,10 @@ public sealed class MainMenuTemplate : IContentModule
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
         var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
         // Each dot sits at the upper right corner of what it calls for: the daily gift, the free video, the top bar.
-        // The daily gift's rides on its button, inside its corner: the side menu slides over the dots' layer.
-        fresh.DailyLanding_Tip = Dot(screen.right.Transform.Find("Daily gift")!, "DailyLanding_Tip", new Vector2(88, 24));
-        // Smaller, so that it stays clear of the button's name.
-        fresh.DailyLanding_Tip.GetComponent<RectTransform>()!.SizeDelta = new Vector2(20, 20);
-        fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
+        // The buttons' dots ride on their buttons, inside the corner clear of the name: they show, slide and hide
+        // with them (the side menu slides over the dots' layer, a new player's menu hides both buttons).
+        fresh.DailyLanding_Tip = ButtonDot(screen.right.Transform.Find("Daily gift")!, "DailyLanding_Tip");
+        fresh.TwoDayVideo_Tip = ButtonDot(screen.bottom.Transform.Find("Free video")!, "TwoDayVideo_Tip");
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
         MenuSliderPart.Attach(root, screen.right);
         return screen.SceneObject;
@@ -159,6 +158,13 @@ public sealed class MainMenuTemplate : IContentModule
         image.Color = UiParts.ButtonColor;
         image.RaycastTarget = false;
         return image;
+    }
+
+    private static SceneObject ButtonDot(Transform button, string name)
+    {
+        var dot = Dot(button, name, new Vector2(88, 24));
+        dot.GetComponent<RectTransform>()!.SizeDelta = new Vector2(20, 20);
+        return dot;
     }
 
     private static SceneObject Dot(Transform parent, string name, Vector2 position)

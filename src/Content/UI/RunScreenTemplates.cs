@@ -160,8 +160,9 @@ public sealed class RunScreenTemplates : IContentModule
         // The row steps only while it shows; ShowPowerups switches it on.
         row.Enabled = false;
         row.types = new List<PropType> { kind };
-        row.positionOff = new Vector3(-460f, kind == PropType.scorebooster ? -40f : 160f, 0f);
-        row.positionOn = new Vector3(-260f, kind == PropType.scorebooster ? -40f : 160f, 0f);
+        // The headstart offer's caption stays under the rival's banner above it.
+        row.positionOff = new Vector3(-460f, kind == PropType.scorebooster ? -40f : 130f, 0f);
+        row.positionOn = new Vector3(-260f, kind == PropType.scorebooster ? -40f : 130f, 0f);
         var rect = UiParts.Element("Offer", rowRect.Transform, Vector2.Zero, new Vector2(180, 100));
         var button = rect.SceneObject.AddComponent<SlideinPowerupButton>();
         button.Transform.LocalPosition = row.positionOff;
@@ -181,9 +182,8 @@ public sealed class RunScreenTemplates : IContentModule
         coin.RaycastTarget = false;
         button._coin = coin;
         button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(50, 0), new Vector2(80, 50), "", 28);
-        // The offer's figure is a count or a price: its caption, under it (the rival's banner stands above the
-        // headstart offer), says of what.
-        button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, -65), new Vector2(180, 30), "", 18);
+        // The offer's figure is a count or a price: its caption says of what.
+        button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, 65), new Vector2(180, 30), "", 18);
         // The tutorial's pointer at the offer: a gold mark, as the menu's arrows.
         var finger = UiParts.Element("Finger", rowRect.Transform, Vector2.Zero, new Vector2(40, 40));
         var pointer = finger.SceneObject.AddComponent<Image>();
