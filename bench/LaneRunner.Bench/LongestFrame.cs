@@ -12,8 +12,9 @@ namespace LaneRunner.Bench;
 /// <c>--longest-frame SECONDS</c>: an autoplay session of that many game seconds on a real data folder (so the
 /// key-value store and the profile write to the disk), timing every frame on the frame thread. Prints the
 /// longest frames with what happened in them (collections, methods compiled, bytes allocated), how many took
-/// over 2 ms and over 16.7 ms, the bytes the frame thread allocated a frame in runs and between them, and the
-/// game's methods the frame thread still compiled for the first time once the warm-up had ended.
+/// over 2 ms and over 16.7 ms, the longest of the frames from a fatal hit to the restart, the bytes the frame
+/// thread allocated a frame in runs and between them, the game's methods the frame thread still compiled for
+/// the first time once the warm-up had ended, and those it compiled again (on-stack replacement).
 /// </summary>
 public static class LongestFrame
 {
@@ -25,6 +26,7 @@ public static class LongestFrame
         public long Jitted;
         public double JitMs;
         public bool InRun;
+        public bool GameOver;
         public double CpuMs;
     }
 
@@ -96,6 +98,7 @@ public static class LongestFrame
                 Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted,
                 JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds,
                 InRun = inRun && session.InRun,
+                GameOver = Game.Instance is { isDead: true } || UIScreenController.Instance?.GetTopScreenName() == ScreenNames.GameoverUI,
                 CpuMs = cpu,
             };
         }
@@ -109,6 +112,13 @@ public static class LongestFrame
             Console.WriteLine($"  {s.Ms,7:0.00} ms frame {i,6} {(s.InRun ? "run " : "menu")}: on the processor {s.CpuMs:0.00} ms, gc {s.Gen0}/{s.Gen1}/{s.Gen2}, jit {s.Jitted} methods {s.JitMs:0.0} ms, {s.Bytes} B");
         }
         var slow = play.Where(s => s.Ms > 2).ToArray();
+        var gameOver = Enumerable.Range(boot, play.Length).Where(i => samples[i].GameOver).ToArray();
+        if (gameOver.Length > 0)
+        {
+            int worst = gameOver.MaxBy(i => samples[i].Ms);
+            var w = samples[worst];
+            Console.WriteLine($"  frames from a fatal hit to the restart: {gameOver.Length}, over 16.7 ms: {gameOver.Count(i => samples[i].Ms > 16.7)}, the longest {w.Ms:0.00} ms (frame {worst}: on the processor {w.CpuMs:0.00} ms, gc {w.Gen0}/{w.Gen1}/{w.Gen2}, jit {w.Jitted} methods, {w.Bytes} B)");
+        }
         Console.WriteLine($"  frames over 2 ms: {slow.Length} ({slow.Count(s => s.Gen0 + s.Gen1 + s.Gen2 > 0)} with a collection, {slow.Count(s => s.Jitted > 0)} compiling, {slow.Count(s => s.CpuMs < s.Ms / 2)} mostly off the processor), over 16.7 ms: {play.Count(s => s.Ms > 16.7)}, median {play.Select(s => s.Ms).Order().ElementAt(play.Length / 2):0.000} ms");
         // Past the first minute everything a run needs has been met once.
         var settled = samples.Skip(Math.Min(3600, frames / 2)).ToArray();
@@ -121,6 +131,13 @@ public static class LongestFrame
             ? "  first compilations on the frame thread: not counted (the warm-up did not end within the session)"
             : $"  first compilations of the game's non-generic methods on the frame thread from frame {watchedFrom} ({(warmUp ? "the warm-up's end" : "the boot's end")}): {first.Count}"
               + (first.Count == 0 ? "" : " (" + string.Join(", ", first.Take(10)) + (first.Count > 10 ? ", …" : "") + ")"));
+        // A method still in its first tier that meets a long loop (a restart's fresh track) is recompiled in that frame.
+        var again = compilations.Recompiled;
+        if (watchedFrom >= 0)
+        {
+            Console.WriteLine($"  recompilations of the game's methods on the frame thread from frame {watchedFrom}: {again.Count}"
+                + (again.Count == 0 ? "" : " (" + string.Join(", ", again.Take(10)) + (again.Count > 10 ? ", …" : "") + ")"));
+        }
         world.Dispose();
         Directory.Delete(folder, recursive: true);
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LaneRunner.Engine;
 
 /// <summary>
@@ -189,6 +191,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The frame's physics slot: ends contacts of colliders switched off, then tests changed colliders.</summary>
+    // Compiled optimised from the start: a restart's fresh track makes its loops long, and a method still in its
+    // first tier is then recompiled mid-loop on the frame thread (34-115 ms frames on a busy machine).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step()
     {
         for (int i = 0; i < _ended.Count; i++)

@@ -8,7 +8,8 @@ namespace LaneRunner.Play.StartUp;
 /// were compiled for the first time on one thread (the frame thread) while it counts. A method's first event is
 /// its first compilation; the later ones of the same method (tier-1, on-stack replacement) are not, and on-stack
 /// replacement compiles on the calling thread by design. Generic code is compiled per instantiation on first
-/// use and is left out.
+/// use and is left out. The later compilations met on the watched thread are kept apart: a method caught in a
+/// long loop before it was optimised is optimised there and then, in the frame that runs the loop.
 /// </summary>
 public sealed class FirstCompilations : EventListener
 {
@@ -20,7 +21,7 @@ public sealed class FirstCompilations : EventListener
     private const uint GenericFlags = 0x2 | 0x4;
     private const int TierShift = 7;
     private const uint TierMask = 0x7;
-    private const uint TierOptimizedTier1 = 4, TierOptimizedTier1Osr = 5;
+    private const uint TierOptimizedTier1 = 4, TierOptimizedTier1Osr = 5, TierOptimizedTier1Instrumented = 7;
 
     private const string MarkName = "LaneRunnerCompilationMark";
 
@@ -28,6 +29,7 @@ public sealed class FirstCompilations : EventListener
     private readonly object _gate = new();
     private readonly HashSet<ulong> _seen = new();
     private readonly List<string> _found = new();
+    private readonly List<string> _recompiled = new();
     private readonly HashSet<string> _gameTypes = GameTypeNames();
     private readonly ManualResetEventSlim _marked = new();
     private long _thread = -1;
@@ -37,6 +39,15 @@ public sealed class FirstCompilations : EventListener
     public IReadOnlyList<string> Found
     {
         get { lock (_gate) return _found.ToArray(); }
+    }
+
+    /// <summary>
+    /// The game's methods compiled again on the watched thread since <see cref="Watch"/> (on-stack replacement
+    /// mostly; the tiered compiler's other recompilations run on its own thread), each with what it became.
+    /// </summary>
+    public IReadOnlyList<string> Recompiled
+    {
+        get { lock (_gate) return _recompiled.ToArray(); }
     }
 
     /// <summary>Methods whose first compilation the events reported, on any thread.</summary>
@@ -56,7 +67,11 @@ public sealed class FirstCompilations : EventListener
         // The events carry the system's thread number; the mark's event tells this thread's.
         lock (_gate) _thread = -1;
         bool marked = Mark();
-        lock (_gate) _found.Clear();
+        lock (_gate)
+        {
+            _found.Clear();
+            _recompiled.Clear();
+        }
         return marked;
     }
 
@@ -105,13 +120,22 @@ public sealed class FirstCompilations : EventListener
                 if (thread == _thread) _marked.Set();
                 return;
             }
-            if (!_seen.Add(id)) return;
+            bool first = _seen.Add(id);
             uint tier = (flags >> TierShift) & TierMask;
-            if (tier is TierOptimizedTier1 or TierOptimizedTier1Osr || (flags & GenericFlags) != 0) return;
-            if (thread != _thread || _thread < 0 || !_gameTypes.Contains(type)) return;
-            _found.Add($"{type}.{name}");
+            bool later = !first || tier is TierOptimizedTier1 or TierOptimizedTier1Osr or TierOptimizedTier1Instrumented;
+            if (thread != _thread || _thread < 0 || (flags & GenericFlags) != 0 || !_gameTypes.Contains(type)) return;
+            if (later) _recompiled.Add($"{type}.{name} ({TierName(tier)})");
+            else _found.Add($"{type}.{name}");
         }
     }
+
+    private static string TierName(uint tier) => tier switch
+    {
+        TierOptimizedTier1Osr => "on-stack replacement",
+        TierOptimizedTier1 => "tier 1",
+        TierOptimizedTier1Instrumented => "tier 1, instrumented",
+        _ => "tier " + tier.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     private static object? Payload(EventWrittenEventArgs e, string name)
     {
@@ -125,6 +149,8 @@ public sealed class FirstCompilations : EventListener
         foreach (var assembly in CodeWarmUp.Assemblies)
             foreach (var type in assembly.GetTypes())
                 if (!type.ContainsGenericParameters && type.FullName != null) names.Add(type.FullName);
+        // The count's own code, compiled on the watched thread as it is asked, is no stall of the game's.
+        names.Remove(typeof(FirstCompilations).FullName!);
         return names;
     }
 
