@@ -18,7 +18,7 @@ public sealed class MainGameScene : IContentModule
             var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
             cameraObject.AddComponent<Camera>();
             cameraObject.Transform.Position = new Vector3(0, 30, -50);
-            LaneRunner.Content.UI.ScreenRoot.Create();
+            var screens = LaneRunner.Content.UI.ScreenRoot.Create();
             new SceneObject("TrackController").AddComponent<TrackController>();
             LaneRunner.Content.TrackObjects.TrackObjectTemplates.BuildCoinPool();
             SceneObject.Instantiate(Resources.LoadTemplate(LaneRunner.Content.Audio.AudioContent.AudioPlayerPath)!);
@@ -29,7 +29,7 @@ public sealed class MainGameScene : IContentModule
             medals.AddComponent<AchieveData>().datas.AddRange(MedalRows.Create());
             medals.SetActive(true);
             BoardModels.AddPreviewFactory(world);
-            LaneRunner.Content.Menu.MenuModels.Build();
+            LaneRunner.Content.Menu.MenuModels.Build(screens);
             ProgressionSceneObjects.Build();
             LaneRunner.Content.LiveOps.BattlePassContent.BuildTable();
             LaneRunner.Content.LiveOps.DatedBattlePassContent.BuildTable();

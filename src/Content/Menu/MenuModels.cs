@@ -24,7 +24,11 @@ public static class MenuModels
     /// </summary>
     public static readonly Vector3 CameraOffset = new(0f, -95f, -1000f);
 
-    public static UIModelController Build()
+    /// <summary>
+    /// Builds the presenter beside the screens it draws for: the menu camera keeps lined up with their canvas. The
+    /// controller is handed over, as it is not yet awake while its scene is built.
+    /// </summary>
+    public static UIModelController Build(UIScreenController screens)
     {
         var elements = new SceneObject(ElementsName);
         elements.Transform.Position = ElementsPosition;
@@ -50,13 +54,13 @@ public static class MenuModels
         // The game over's character stands in the free column left of the result's words, its feet level with
         // the coins' row.
         places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
-        AddCamera(elements, layer);
-        if (UIScreenController.Instance is { } screens) screens.MenuElements3D = elements;
+        AddCamera(elements, layer, screens.screenCanvas);
+        if (UIScreenController.Instance is { } awake) awake.MenuElements3D = elements;
         return presenter;
     }
 
     // An orthographic view of the 3D menu layer alone, one world unit a canvas unit, drawn over the canvas.
-    private static void AddCamera(SceneObject elements, int layer)
+    private static void AddCamera(SceneObject elements, int layer, Canvas? canvas)
     {
         var cameraObject = new SceneObject(CameraName, elements.Transform) { Layer = layer };
         cameraObject.SetActive(false);
@@ -69,7 +73,7 @@ public static class MenuModels
         camera.CullingMask = LayerMask.FromLayer(layer);
         camera.Depth = 10f;
         camera.BackgroundColor = Color.Clear;
-        cameraObject.AddComponent<CanvasCamera>().Canvas = UIScreenController.Instance?.screenCanvas;
+        cameraObject.AddComponent<CanvasCamera>().Canvas = canvas;
         cameraObject.SetActive(true);
     }
 }

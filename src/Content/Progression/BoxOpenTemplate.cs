@@ -11,6 +11,9 @@ public sealed class BoxOpenTemplate : IContentModule
 {
     private static readonly Color WidgetColor = new(0.2f, 0.3f, 0.55f);
 
+    // The side of a prize's picture: the widget draws coins and keys at their own size, the rest at this one.
+    private const int PrizePicture = 110;
+
     public void Register(World world) =>
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + OpenBoxPopup.PopupName, Build);
 
@@ -19,6 +22,8 @@ public sealed class BoxOpenTemplate : IContentModule
         var popup = UiParts.ScreenRoot<OpenBoxPopup>(OpenBoxPopup.PopupName);
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(700, 760));
         popup.boxParent = UiParts.Element("BoxParent", panel.Transform, new Vector2(0, 140), new Vector2(300, 240)).SceneObject;
+        // The chest takes its stand's layer: the canvas's models stand on theirs, as the shop's chests do.
+        popup.boxParent.Layer = UiParts.CanvasModelLayer;
 
         var open = UiParts.Element("Open", panel.Transform, new Vector2(0, -260), new Vector2(320, 90));
         popup.open = open.SceneObject;
@@ -40,7 +45,8 @@ public sealed class BoxOpenTemplate : IContentModule
         finish.points2 = Places("points2", finish.Transform, 2);
         finish.points3 = Places("points3", finish.Transform, 3);
         finish.points4 = Places("points4", finish.Transform, 4);
-        finish.uiChestRewards = Enumerable.Range(1, 4).Select(i => Widget("Reward" + i, start.Transform, popup, common)).ToArray();
+        var currency = UiAtlases.CurrencyPictures(PrizePicture);
+        finish.uiChestRewards = Enumerable.Range(1, 4).Select(i => Widget("Reward" + i, start.Transform, popup, common, currency)).ToArray();
         popup.finishPanel = finish;
         return popup.SceneObject;
     }
@@ -53,16 +59,16 @@ public sealed class BoxOpenTemplate : IContentModule
         return Enumerable.Range(0, count).Select(i => UiParts.Element("Point" + (i + 1), row.Transform, new Vector2(left + i * Spacing, 0), new Vector2(10, 10)).Transform).ToArray();
     }
 
-    private static UIChestReward Widget(string name, Transform parent, OpenBoxPopup popup, SpriteAtlas? common)
+    private static UIChestReward Widget(string name, Transform parent, OpenBoxPopup popup, SpriteAtlas? common, SpriteAtlas currency)
     {
         var rt = UiParts.Element(name, parent, Vector2.Zero, new Vector2(150, 200));
         rt.SceneObject.AddComponent<Image>().Color = WidgetColor;
         var widget = rt.SceneObject.AddComponent<UIChestReward>();
-        widget.iconSpr = UiParts.Element("Icon", rt.Transform, new Vector2(0, 30), new Vector2(110, 110)).SceneObject.AddComponent<Image>();
+        widget.iconSpr = UiParts.Element("Icon", rt.Transform, new Vector2(0, 30), new Vector2(PrizePicture, PrizePicture)).SceneObject.AddComponent<Image>();
         widget.numberLbl = UiParts.Label("Number", rt.Transform, new Vector2(0, -70), new Vector2(150, 50), "", 30);
         widget.openboxpop = popup;
-        widget.Coin = common?.GetSprite("jinbi");
-        widget.Key = common?.GetSprite("diamond");
+        widget.Coin = currency.GetSprite("jinbi");
+        widget.Key = currency.GetSprite("diamond");
         widget.Headspirnt = common?.GetSprite("headstart");
         widget.Helmet = common?.GetSprite("helmet");
         widget.Experience = common?.GetSprite("icon_exp");

@@ -32,7 +32,7 @@ public sealed class ChestButtonTemplates : IContentModule
         root.AddComponent<UIComponentButton>().Bind<UIChestButton>((b, _) => b.OnClick());
         chest.chestModelParent = UiParts.Element("ChestModel", root.Transform, new Vector2(0, 60), new Vector2(160, 120)).SceneObject;
         // The chest model takes this layer: the canvas's models stand on the UI layer, as the carousels' do.
-        chest.chestModelParent.Layer = 5;
+        chest.chestModelParent.Layer = UiParts.CanvasModelLayer;
         // Three lines of the longest description.
         chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 16);
         chest.description.Wrap = true;

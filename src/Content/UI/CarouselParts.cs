@@ -14,11 +14,22 @@ public static class CarouselParts
     public static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
     public static readonly Color MarkColor = new(0.9f, 0.8f, 0.2f);
 
-    /// <summary>The scroll view and its grid; the cell width plus the spacing is the cells' own spacing.</summary>
+    /// <summary>
+    /// The scroll view and its grid; the cell width plus the spacing is the cells' own spacing. The screens place
+    /// each cell themselves, its middle at the cell's step times its index from the grid's origin, so the grid
+    /// lays nothing out: it gives the carousel its measure. The view's origin stands half a cell in from its left
+    /// edge, where the centring puts the first cell's middle when it brings that cell to the middle of the view;
+    /// the grid's origin starts there.
+    /// </summary>
     public static (RectTransform Grid, GridLayoutGroup Layout, UGUICenterOnChild Centre) Carousel(Transform root, string gridName, float y, Vector2 viewSize, Vector2 cellSize, float spacing)
     {
+        var origin = new Vector2(cellSize.X / 2f / viewSize.X, 0.5f);
         var scroll = UiParts.Element("Scroll", root, new Vector2(0, y), viewSize);
+        scroll.Pivot = origin;
+        scroll.AnchoredPosition = new Vector2((cellSize.X - viewSize.X) / 2f, y);
         var grid = UiParts.Element(gridName, scroll.Transform, Vector2.Zero, viewSize);
+        (grid.AnchorMin, grid.AnchorMax, grid.Pivot) = (origin, origin, origin);
+        grid.AnchoredPosition = Vector2.Zero;
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = cellSize;
         layout.Spacing = new Vector2(spacing, 0);
@@ -52,10 +63,14 @@ public static class CarouselParts
         return free;
     }
 
-    /// <summary>The carousel's cell template, kept outside the grid so that the grid's children are only cells.</summary>
+    /// <summary>
+    /// The carousel's cell template, kept outside the grid so that the grid's children are only cells. A cell's
+    /// origin is its middle, so a model the screen stands in the cell stands in the middle of its width.
+    /// </summary>
     public static SceneObject CellTemplate(Transform root, float y, Vector2 size)
     {
         var cell = UiParts.Element("dummyObject", root, new Vector2(0, y), size);
+        cell.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         cell.SceneObject.AddComponent<Image>().Color = CellColor;
         cell.SceneObject.AddComponent<OverlayIndex>();
         UiParts.Label("Clock", cell.Transform, new Vector2(0, 60), new Vector2(size.X, 30), "time", 20);

@@ -20,19 +20,40 @@ public sealed class HelmScreenTemplate : IContentModule
         screen.minScale = 40f;
         screen.maxScale = 56f;
 
-        var (grid, layout, centre) = CarouselParts.Carousel(root, "scrollGrid", 420, new Vector2(640, 160), new Vector2(140, 160), 20);
+        // The screen stands its boards one cell width apart and its cells 160 apart: the cell width is that step,
+        // so each board stands in its cell, and the cells show a gap between them.
+        var (grid, layout, centre) = CarouselParts.Carousel(root, "scrollGrid", 420, new Vector2(640, 160), new Vector2(CellStep, 160), 0);
         screen.scrollGrid = grid.SceneObject;
         screen.gridLayoutGroup = layout;
         screen.uGUICenterOnChild = centre;
-        screen.helmAnchor = UiParts.Element("helmAnchor", root, new Vector2(0, 180), new Vector2(300, 300)).SceneObject;
+        screen.helmAnchor = BoardAnchor(grid).SceneObject;
+        // Where the menu camera stands the character holding the board in focus.
+        UiParts.Element(ModelPlaceName, root, new Vector2(0, 180), new Vector2(300, 300));
 
-        screen.dummyObject = CarouselParts.CellTemplate(root, 420, new Vector2(140, 160));
+        screen.dummyObject = CarouselParts.CellTemplate(root, 420, new Vector2(CellStep - 20, 160));
 
         screen.selectHelmetbtn = SelectButton(root, screen);
         BoardCells(root, screen);
         UiParts.NavigationButton("Back", root, new Vector2(-230, -590), "Back", UiParts.CancelColor, Change.SwitchScreen, ScreenNames.FrontUI);
         CarouselParts.FreeKeys(root);
         return screen.SceneObject;
+    }
+
+    /// <summary>The place on the board screen where the character holding the board in focus stands.</summary>
+    public const string ModelPlaceName = "modelPlace";
+
+    private const float CellStep = 160f;
+
+    // The boards' holder stands beside the grid, its origin on the grid's (the first cell's middle), and follows
+    // the grid as the carousel scrolls; it is no child of the grid, whose children are its cells alone.
+    private static RectTransform BoardAnchor(RectTransform grid)
+    {
+        var anchor = UiParts.Element("helmAnchor", grid.Transform.Parent!, Vector2.Zero, Vector2.Zero);
+        (anchor.AnchorMin, anchor.AnchorMax, anchor.Pivot) = (grid.AnchorMin, grid.AnchorMax, grid.Pivot);
+        anchor.AnchoredPosition = Vector2.Zero;
+        var follow = anchor.SceneObject.AddComponent<SyncPositionHelper>();
+        (follow.fromObject, follow.toObject) = (grid.SceneObject, anchor.SceneObject);
+        return anchor;
     }
 
     private static SelectHelmetbtn SelectButton(Transform root, HelmScreen screen)

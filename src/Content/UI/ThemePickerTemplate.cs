@@ -8,6 +8,9 @@ public sealed class ThemePickerTemplate : IContentModule
 {
     public const string Path = "Prefabs/DynamicLoad/CharacterTheamNewShifter";
 
+    /// <summary>The title of the first card, a character's own look: the catalogue titles only the custom themes.</summary>
+    public const string DefaultLookTitle = "Classic";
+
     public void Register(World world) => world.Resources.RegisterTemplate(Path, Build);
 
     private static SceneObject Build()

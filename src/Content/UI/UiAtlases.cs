@@ -78,6 +78,14 @@ public sealed class UiAtlases : IContentModule
         SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(CharacterScreen, 8, skins));
     }
 
+    /// <summary>
+    /// The coin and key pictures ("jinbi", "diamond") made at <paramref name="size"/> pixels, for a place that
+    /// draws them at their own size (a chest's prizes). Not registered, so every lookup by name still finds
+    /// the common ones.
+    /// </summary>
+    public static SpriteAtlas CurrencyPictures(int size) =>
+        SpriteAtlas.Pack("Currency" + size, size, new (string, Color32)[] { ("jinbi", Gold), ("diamond", Blue) });
+
     /// <summary>Gives an atlas manager every atlas and the icons it holds directly.</summary>
     public static void Fill(SpriteAtlasManager manager)
     {

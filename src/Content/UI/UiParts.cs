@@ -8,6 +8,9 @@ public static class UiParts
     public static readonly Color ButtonColor = new(0.2f, 0.55f, 0.25f);
     public static readonly Color CancelColor = new(0.55f, 0.25f, 0.2f);
 
+    /// <summary>The layer of the models a canvas holds in its own space (the carousels', the chests'); the views draw them there.</summary>
+    public const int CanvasModelLayer = 5;
+
     /// <summary>An element of <paramref name="size"/> at <paramref name="position"/> from its parent's centre.</summary>
     public static RectTransform Element(string name, Transform parent, Vector2 position, Vector2 size)
     {

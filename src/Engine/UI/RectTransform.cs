@@ -127,12 +127,14 @@ public sealed class RectTransform : Component
         if (DrivenByCanvas) return;
         var local = Transform.LocalPosition;
         var current = new Vector2(local.X, local.Y);
+        var reference = AnchorReference();
         if (_applied && current != _appliedReference + _anchored)
         {
-            // Someone moved the transform directly: the anchored position follows it.
-            _anchored = current - _appliedReference;
+            // Someone moved the transform directly: the anchored position follows it, measured in the parent it
+            // now has (an element given a new parent and then placed stands where it was placed).
+            _anchored = current - reference;
+            _appliedReference = reference;
         }
-        var reference = AnchorReference();
         if (!_applied || reference != _appliedReference || current != reference + _anchored)
         {
             if (!_applied) _anchored = current - reference;

@@ -18,6 +18,8 @@ public static class Seams
     private static readonly WorldStatic<IPopupServices> s_popups = new(static () => new PopupServices());
     private static readonly WorldStatic<ICelebrationPayer> s_celebrationPayer = new(static () => new ScreenCelebrationPayer());
     private static readonly WorldStatic<ITaskRunHost> s_taskRunHost = new(static () => new GameTaskRunHost());
+    private static readonly WorldStatic<IShownModels> s_shownModels = new(static () => new ScreenShownModels());
+    private static readonly WorldStatic<IRunFacts> s_runFacts = new(static () => new GameRunFacts());
 
     /// <summary>The run's view of the track controller: lanes, laying, check points, clearing.</summary>
     public static ITrackController Track
@@ -101,5 +103,19 @@ public static class Seams
     {
         get => s_taskRunHost.Value;
         set => s_taskRunHost.Value = value ?? new GameTaskRunHost();
+    }
+
+    /// <summary>What the menus' screens show of their models, for the views that draw them.</summary>
+    public static IShownModels ShownModels
+    {
+        get => s_shownModels.Value;
+        set => s_shownModels.Value = value ?? new ScreenShownModels();
+    }
+
+    /// <summary>The run's facts, for a watcher outside the game.</summary>
+    public static IRunFacts RunFacts
+    {
+        get => s_runFacts.Value;
+        set => s_runFacts.Value = value ?? new GameRunFacts();
     }
 }

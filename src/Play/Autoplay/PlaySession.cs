@@ -94,7 +94,7 @@ public sealed class PlaySession
             return;
         }
         _death = null;
-        if (!_runFaulted && Invariants.Check(_results.Count + 1, frame, game) is { } fault)
+        if (!_runFaulted && Invariants.Check(_results.Count + 1, frame) is { } fault)
         {
             _runFaulted = true;
             _faults.Add(fault);

@@ -48,28 +48,27 @@ public sealed class RunInvariants
     public int LongestShort { get; private set; }
 
     /// <summary>Checks the frame just stepped; the line that tells what broke, or null.</summary>
-    public string? Check(int run, long frame, Game game)
+    public string? Check(int run, long frame)
     {
-        var track = TrackController.Instance;
-        var runner = Character.Instance;
-        if (track?.currentTrack == null || runner == null) return null;
-        float z = runner.z;
+        var facts = Seams.RunFacts;
+        if (!facts.UnderWay) return null;
+        float z = facts.RunnerZ;
         // The builder lays before the runner moves in a frame; a city change moves the runner forward, not back.
         float travelled = _hasLastZ ? Math.Max(0f, z - _lastZ) : 0f;
         _lastZ = z;
         _hasLastZ = true;
-        float kept = track.currentTrack.aheadDistance;
-        float ahead = track.trackPieceZ - z + travelled;
+        float kept = facts.LookAhead;
+        float ahead = facts.LaidTo - z + travelled;
         LeastAhead = Math.Min(LeastAhead, ahead);
         _shortFor = ahead < kept - Slack ? _shortFor + 1 : 0;
         LongestShort = Math.Max(LongestShort, _shortFor);
         if (_shortFor > ShortFrames)
             return string.Create(CultureInfo.InvariantCulture,
-                $"run {run}: the track laid ahead of the runner is {ahead:0.0}, below the builder's look-ahead of {kept:0} for {_shortFor} frames, at frame {frame} (runner z {z:0.0}, cursor {track.trackPieceZ:0.0}, state {game.CharacterState?.GetType().Name ?? "none"})");
-        float y = runner.Transform.Position.Y;
+                $"run {run}: the track laid ahead of the runner is {ahead:0.0}, below the builder's look-ahead of {kept:0} for {_shortFor} frames, at frame {frame} (runner z {z:0.0}, cursor {facts.LaidTo:0.0}, state {facts.RunnerState ?? "none"})");
+        float y = facts.RunnerHeight;
         if (y < FallenThroughAt)
             return string.Create(CultureInfo.InvariantCulture,
-                $"run {run}: the runner has fallen through the track, at height {y:0.0}, at frame {frame} (z {z:0.0}, state {game.CharacterState?.GetType().Name ?? "none"})");
+                $"run {run}: the runner has fallen through the track, at height {y:0.0}, at frame {frame} (z {z:0.0}, state {facts.RunnerState ?? "none"})");
         return null;
     }
 }

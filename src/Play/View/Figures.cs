@@ -1,8 +1,10 @@
+using LaneRunner.Content.UI;
+
 namespace LaneRunner.Play.View;
 
 /// <summary>
 /// The readable form of pictures that carry meaning: the words for the tutorial's swipe hints, a short word
-/// for the icons that stand beside figures, the whole seconds of the revive clock and the fill of a bar.
+/// for the icons that stand beside figures, the title of the look a theme card puts on, the whole seconds of the revive clock and the fill of a bar.
 /// </summary>
 public static class Figures
 {
@@ -82,27 +84,29 @@ public static class Figures
         ["symbol_constructionWorker"] = "Symbols",
     };
 
-    // A theme picker's icon says which look it puts on: "char_icon_slick" the character's own, "theme_slick_gold"
-    // its gold theme.
-    private const string DefaultLookPrefix = "char_icon_", ThemePrefix = "theme_";
-    private static readonly Dictionary<string, string> s_themeWords = new(StringComparer.Ordinal)
-    {
-        ["street"] = "Street",
-        ["gold"] = "Gold",
-        ["winter"] = "Winter",
-    };
-    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> s_themeWordsBySpan = s_themeWords.GetAlternateLookup<ReadOnlySpan<char>>();
-
     /// <summary>The word for an icon, or null for a picture that is no icon of a counted thing or a look.</summary>
     public static string? IconWord(Sprite? sprite)
     {
         if (sprite == null) return null;
         var name = sprite.Name;
         if (s_iconWords.TryGetValue(name, out var word)) return word;
-        if (name.StartsWith(DefaultLookPrefix, StringComparison.Ordinal)) return "Classic";
-        if (!name.StartsWith(ThemePrefix, StringComparison.Ordinal)) return null;
-        var last = name.AsSpan(name.LastIndexOf('_') + 1);
-        return s_themeWordsBySpan.TryGetValue(last, out var theme) ? theme : "Theme";
+        return LookTitle(name);
+    }
+
+    // A theme card's picture says which look it puts on: a custom theme by the catalogue's title of it, a
+    // character's own look by the title the theme picker gives it.
+    private static string? LookTitle(string spriteName)
+    {
+        foreach (var (type, model) in Characters.characterData)
+        {
+            if (model.buttonIconSpriteName == spriteName) return ThemePickerTemplate.DefaultLookTitle;
+            if (CharacterThemes.TryGetCustomThemesForChar(type) is not { } themes) continue;
+            foreach (var theme in themes)
+            {
+                if (theme != null && theme.buttonIconSpriteName == spriteName) return Strings.Get(theme.title);
+            }
+        }
+        return null;
     }
 
     /// <summary>The whole seconds a clock that empties over <paramref name="total"/> seconds shows at <paramref name="fill"/>.</summary>

@@ -5,7 +5,7 @@ namespace LaneRunner.Play.View;
 /// <summary>
 /// The models the menus show, as the screen shows them: the 3D menu layer through the menu camera (an
 /// orthographic view lined up with the canvas), and the models that stand in the canvas itself (the
-/// carousels' models in their cells, the shop's chests), each where its cell stands. Both the page and the
+/// carousels' models in their cells, the shop's chests), each where the game stands it. Both the page and the
 /// terminal draw these over the canvas. What a renderer is gets worked out once; a frame allocates nothing.
 /// </summary>
 public sealed class MenuFigures
@@ -25,21 +25,10 @@ public sealed class MenuFigures
         public string Name = "";
     }
 
-    // A carousel's model is drawn in its cell: a character's stands in the cell (the layout pins a cell by its
-    // upper-left corner, so the model keeps its place from the cell's middle), a board's stands in a row of its
-    // own and is drawn in the middle of its cell.
-    private sealed class Celled
-    {
-        public RectTransform? Cell;
-        public HelmScreen? Screen;
-        public int Index = -1;
-    }
-
     private readonly List<FigurePart> _parts = new();
     private readonly List<Figure> _figures = new();
     private readonly Dictionary<Renderer, What> _known = new();
     private readonly Dictionary<SceneObject, Named> _names = new();
-    private readonly Dictionary<SceneObject, Celled> _cells = new();
     private readonly List<Renderer> _forget = new();
     private readonly List<SceneObject> _forgetRoots = new();
     private int _collects;
@@ -85,7 +74,6 @@ public sealed class MenuFigures
             {
                 // The canvas's space is the screen's pixels; its depth is not scaled with them.
                 centre = t.TransformPoint(local.Center);
-                centre += CellShift(what.Root);
                 size = local.Size * new Vector3(scale.X, scale.Y, scale.X);
                 turn = t.Rotation;
             }
@@ -105,43 +93,6 @@ public sealed class MenuFigures
     {
         var e = Bounds.TransformedExtents(Matrix4x4.CreateFromQuaternion(turn), size / 2f);
         return new Vector2(e.X, e.Y);
-    }
-
-    // How far a carousel's model is moved to stand where its cell does.
-    private Vector3 CellShift(SceneObject root)
-    {
-        if (!_cells.TryGetValue(root, out var celled))
-        {
-            celled = new Celled();
-            _cells[root] = celled;
-            var parent = root.Parent;
-            if (parent?.GetComponent<OverlayIndex>() != null) celled.Cell = parent.GetComponent<RectTransform>();
-            else if (root.GetComponent<HelmetRendering>() != null) celled.Screen = root.GetComponentInParent<HelmScreen>();
-        }
-        if (celled.Cell is { IsDestroyed: false } own)
-        {
-            var middle = own.WorldRect.Center;
-            var pivot = own.Transform.Position;
-            return new Vector3(middle.X - pivot.X, middle.Y - pivot.Y, 0f);
-        }
-        if (celled.Screen is not { IsDestroyed: false } screen) return Vector3.Zero;
-        // The carousel keeps the board's holder, the board stands in it.
-        var models = screen.scrollHelms;
-        var holder = root.Parent;
-        if (celled.Index < 0 || celled.Index >= models.Count || (models[celled.Index].helmRoot != root && models[celled.Index].helmRoot != holder))
-        {
-            celled.Index = -1;
-            for (int i = 0; i < models.Count; i++)
-            {
-                if (models[i].helmRoot == root || models[i].helmRoot == holder) celled.Index = i;
-            }
-        }
-        int index = celled.Index;
-        if (index < 0 || index >= screen.helmIndices.Count || screen.helmIndices[index].IsDestroyed) return Vector3.Zero;
-        if (screen.helmIndices[index].GetComponent<RectTransform>() is not { } cell) return Vector3.Zero;
-        var centre = cell.WorldRect.Center;
-        var at = models[index].helmRoot!.Transform.Position;
-        return new Vector3(centre.X - at.X, centre.Y - at.Y, 0f);
     }
 
     private int FigureOf(SceneObject root, Rect box)
@@ -210,23 +161,16 @@ public sealed class MenuFigures
         return modelName;
     }
 
+    // The board a board model stands for, as the screen that placed it tells.
     private static string BoardName(SceneObject root)
     {
         if (root.GetComponent<HelmetRendering>() == null) return "";
-        var name = root.Name;
-        // A carousel's board is named by its place and its shown name ("000Hoverboard").
-        if (name.Length > 3 && char.IsAsciiDigit(name[0]) && char.IsAsciiDigit(name[1]) && char.IsAsciiDigit(name[2])) return name[3..];
-        foreach (var (_, helm) in Helmets.helmData)
-        {
-            if (name.StartsWith(helm.helmModelName, StringComparison.Ordinal)) return Strings.Get(helm.name);
-        }
-        return "";
+        return Seams.ShownModels.BoardOf(root) is { } type && Helmets.helmData.TryGetValue(type, out var helm) ? Strings.Get(helm.name) : "";
     }
 
     private void Forget()
     {
         DestroyedKeys.Forget(_known, _forget);
         DestroyedKeys.Forget(_names, _forgetRoots);
-        DestroyedKeys.Forget(_cells, _forgetRoots);
     }
 }

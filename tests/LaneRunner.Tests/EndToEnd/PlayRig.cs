@@ -35,8 +35,11 @@ public sealed class PlayRig : IDisposable
             Session.BeforeStep();
             Bridge.BeforeStep();
             T.World.Step();
-            // The profile is written off the frame within milliseconds; a test reads the files as a kill would leave them then.
+            // The profile and the key-value store are written off the frame within milliseconds; a test reads the files
+            // as a kill would leave them then, and the session, which gives a died run once its saves are on the
+            // disk, sees them there on the same frame however slow the disk is.
             T.World.DiskWrites.WaitIdle();
+            T.World.Store.WaitForWrites();
             Session.AfterStep();
         }
     }

@@ -28,4 +28,27 @@ public sealed class UiAnchoredCopyTests
         Assert.Equal(new Vector2(-160, -340), placed.AnchoredPosition);
         Assert.Equal(new Vector2(x, y), placed.WorldRect.Center);
     }
+
+    // A screen copies a cell template under its grid and then places it by its transform: the cell stands where
+    // it was placed, not where the template's old parent's anchors would have put it.
+    [Fact]
+    public void A_copy_given_a_new_parent_and_then_placed_by_its_transform_stands_where_it_was_placed()
+    {
+        using var t = TestWorld.Create();
+        var screen = new SceneObject("Screen").AddComponent<RectTransform>();
+        screen.SizeDelta = new Vector2(720, 1280);
+        var grid = new SceneObject("Grid", screen.Transform).AddComponent<RectTransform>();
+        grid.SizeDelta = new Vector2(600, 160);
+        (grid.AnchorMin, grid.AnchorMax, grid.Pivot) = (new Vector2(0.1f, 0.5f), new Vector2(0.1f, 0.5f), new Vector2(0.1f, 0.5f));
+        var template = new SceneObject("Cell", screen.Transform).AddComponent<RectTransform>();
+        template.SizeDelta = new Vector2(100, 160);
+        template.AnchoredPosition = new Vector2(0, 420);
+
+        var copy = SceneObject.Instantiate(template.SceneObject, grid.Transform, keepLocalPlacement: true);
+        copy.Transform.LocalPosition = new Vector3(240, 0, 0);
+        var placed = copy.GetComponent<RectTransform>()!;
+        _ = placed.AnchoredPosition;
+        Assert.Equal(new Vector3(240, 0, 0), copy.Transform.LocalPosition);
+        Assert.Equal(grid.WorldRect.Min.X + 60f + 240f, placed.WorldRect.Center.X, 0.01f);
+    }
 }

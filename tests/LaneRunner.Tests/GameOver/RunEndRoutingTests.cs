@@ -60,6 +60,22 @@ public sealed class RunEndRoutingTests : IDisposable
     }
 
     [Fact]
+    public void An_event_run_end_pays_the_coins_its_fatal_hit_left_owed_and_clears_the_debt_in_the_same_save()
+    {
+        _rig.Stack("EventIngameUI");
+        int before = PlayerInfo.Instance.amountOfCoins;
+        GameStats.Instance.coins = 70;
+        PlayerInfo.Instance.OweRunCoins(70);
+
+        Screens.GameOverTriggered();
+        _rig.T.Frames(1);
+
+        var stored = LaneRunner.Tests.Profile.ProfileKit.StoredValues(_rig.T);
+        Assert.Equal((before + 70).ToString(), stored[PlayerInfo.Key.AmountOfCoins]);
+        Assert.False(stored.ContainsKey(PlayerInfo.Key.RunCoinsOwed));
+    }
+
+    [Fact]
     public void The_back_key_pauses_only_over_the_in_run_screen_after_the_intro_and_while_the_runner_lives()
     {
         _rig.Stack("FrontUI");

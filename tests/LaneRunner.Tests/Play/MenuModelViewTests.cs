@@ -1,4 +1,5 @@
 using LaneRunner.Content.Menu;
+using LaneRunner.Content.UI;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
@@ -85,6 +86,33 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         Assert.All(carousel, it => Assert.True(it.Clip!.Value.XMin >= viewport.XMin - 1 && it.Clip.Value.XMax <= viewport.XMax + 1));
     }
 
+    // The menu camera sees as much of the 3D menu layer as the canvas spans: matched by its height, the canvas
+    // spans 1,280 units; matched by its width on this wide terminal, fewer, and the camera follows.
+    [Fact]
+    public void The_menu_camera_follows_the_screen_canvas_as_its_scale_changes()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var canvas = Screens.screenCanvas!;
+        var camera = MenuFigures.MenuCamera!;
+        Assert.Same(canvas, camera.GetComponent<CanvasCamera>()!.Canvas);
+        Assert.Equal(640f, camera.OrthographicSize, 0.01f);
+        try
+        {
+            canvas.MatchWidthOrHeight = 0f;
+            Step(frontEnd, 2);
+            float height = World.Current.Application.Device.ScreenHeight;
+            Assert.True(canvas.ScaleFactor > height / 1280f * 1.1f, $"the canvas's scale {canvas.ScaleFactor} did not change");
+            Assert.Equal(height / canvas.ScaleFactor / 2f, camera.OrthographicSize, 0.01f);
+        }
+        finally
+        {
+            // The class's other cases share this world.
+            canvas.MatchWidthOrHeight = 1f;
+            Step(frontEnd, 2);
+        }
+        Assert.Equal(640f, camera.OrthographicSize, 0.01f);
+    }
+
     [Fact]
     public void Two_themes_of_one_character_and_two_characters_are_drawn_in_different_colours()
     {
@@ -99,7 +127,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         Assert.Equal(3, pictures.Count);
         Assert.Equal(["char_icon_slick", "theme_slick_street", "theme_slick_gold"], pictures.Select(p => p.Sprite?.Name));
         Assert.Equal(3, pictures.Select(p => p.Sprite!.Texture.GetPixel((int)p.Sprite.Rect.Center.X, (int)p.Sprite.Rect.Center.Y)).Distinct().Count());
-        Assert.Equal(["Classic", "Street", "Gold"], pictures.Select(p => Figures.IconWord(p.Sprite)));
+        Assert.Equal(["Classic", "Street Style", "Gold Edition"], pictures.Select(p => Figures.IconWord(p.Sprite)));
 
         screen.ThemeButtonClicked(2);
         Step(frontEnd, 3);
@@ -119,7 +147,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         var frontEnd = BootToMenu(100, 32);
         var figures = Open(frontEnd, ScreenNames.HelmScreen);
         var screen = World.Current.FindObjectOfType<HelmScreen>()!;
-        var slot = screen.helmAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        var slot = screen.SceneObject.FindChild(HelmScreenTemplate.ModelPlaceName)!.GetComponent<RectTransform>()!.WorldRect;
         var large = Assert.Single(figures.Figures, f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
         Assert.True(slot.Contains(large.Screen.Center), $"the board screen's model stands at {large.Screen}, its slot is {slot}");
         Assert.Contains(figures.Parts, p => p.Figure == figures.Figures.ToList().IndexOf(large) && p.Source.SceneObject.Name == "deck");
@@ -132,9 +160,65 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
             if (cell.XMin > World.Current.Application.Device.ScreenWidth) continue;
             var deck = Assert.Single(part);
             Assert.True(cell.Contains(new Vector2(deck.Centre.X, deck.Centre.Y)), $"board {i} is drawn at {deck.Centre}, its cell is {cell}");
+            // Named as the catalogue names the board the screen placed there.
+            Assert.Equal(Strings.Get(Helmets.helmData[screen.scrollHelms[i].type].name), figures.Figures[deck.Figure].Name);
             decks.Add(deck.Color);
         }
         Assert.True(decks.Count >= 5, "the boards in view share their colours");
+    }
+
+    // The views draw a carousel's models where the game stands them; as the carousel glides to another cell,
+    // every model in view stays in the middle of its own cell.
+    [Theory]
+    [InlineData(ScreenNames.CharacterScreen)]
+    [InlineData(ScreenNames.HelmScreen)]
+    public void A_carousels_models_stand_in_the_middle_of_their_cells_wherever_it_is_scrolled(string screenName)
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var figures = Open(frontEnd, screenName);
+        var characters = World.Current.FindObjectOfType<CharacterScreen>();
+        var boards = World.Current.FindObjectOfType<HelmScreen>();
+        var centre = screenName == ScreenNames.CharacterScreen ? characters!.uGUICenterOnChild! : boards!.uGUICenterOnChild!;
+        float width = World.Current.Application.Device.ScreenWidth;
+        foreach (int index in new[] { 0, 3, 1 })
+        {
+            centre.ReCenter(index);
+            Step(frontEnd, 90);
+            Assert.False(centre.Centering);
+            // The cell centred on stands in the middle of the carousel's view.
+            var view = centre.GetComponent<RectTransform>()!.WorldRect;
+            var centred = (characters != null && screenName == ScreenNames.CharacterScreen ? characters.characterIndices[index] : boards!.helmIndices[index]).GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(MathF.Abs(centred.Center.X - view.Center.X) < 1f, $"centred on {index}: the cell stands at {centred}, the view at {view}");
+            int checkedModels = 0;
+            for (int i = 0; ; i++)
+            {
+                RectTransform cell;
+                List<Figure> drawn;
+                if (characters != null && screenName == ScreenNames.CharacterScreen)
+                {
+                    if (i >= characters.characterModels.Count) break;
+                    var model = characters.characterModels[i];
+                    cell = characters.characterIndices[i].GetComponent<RectTransform>()!;
+                    drawn = figures.Figures.Where(f => f.Root == model).ToList();
+                }
+                else
+                {
+                    if (i >= boards!.scrollHelms.Count) break;
+                    cell = boards.helmIndices[i].GetComponent<RectTransform>()!;
+                    var holder = boards.scrollHelms[i].helmRoot;
+                    drawn = figures.Figures.Where(f => f.Root == holder || f.Root.Parent == holder).ToList();
+                }
+                var rect = cell.WorldRect;
+                // A cell half scrolled off the screen may draw nothing.
+                if (rect.Center.X < 0 || rect.Center.X > width) continue;
+                Assert.True(drawn.Count == 1, $"centred on {index}: the model of cell {i} at {rect} is drawn {drawn.Count} times");
+                var figure = drawn[0];
+                Assert.True(MathF.Abs(figure.Screen.Center.X - rect.Center.X) < rect.Width / 4f && rect.Contains(figure.Screen.Center),
+                    $"centred on {index}: {figure.Name} is drawn at {figure.Screen}, its cell is {rect}");
+                checkedModels++;
+            }
+            Assert.True(checkedModels >= 3, $"centred on {index}: only {checkedModels} models in view");
+        }
     }
 
     [Fact]
@@ -266,6 +350,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
     [InlineData(ModelPopup.CharacterUnlock)]
     [InlineData(ModelPopup.BoardUnlock)]
     [InlineData(ModelPopup.CharacterAndBoardUnlock)]
+    [InlineData(ModelPopup.OpenBox)]
     public void A_popups_model_is_drawn_inside_its_panel_over_it_in_both_views(ModelPopup which)
     {
         var frontEnd = BootToMenu(100, 32);

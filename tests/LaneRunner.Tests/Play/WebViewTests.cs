@@ -193,7 +193,7 @@ public sealed class WebViewTests : IDisposable
         WaitForModels(frontEnd, browser);
         Shot(browser, "portrait-boards");
         var boards = World.Current.FindObjectOfType<HelmScreen>()!;
-        var helmSlot = boards.helmAnchor!.GetComponent<RectTransform>()!.WorldRect;
+        var helmSlot = boards.SceneObject.FindChild(LaneRunner.Content.UI.HelmScreenTemplate.ModelPlaceName)!.GetComponent<RectTransform>()!.WorldRect;
         Assert.True(Count(browser, helmSlot, ModelColours.OutfitOf("slick", 0, null)) > 500, "the board screen's character is not drawn on its slot");
         Assert.True(Count(browser, helmSlot, ModelColours.BoardOf("normal")) > 50, "the board screen's character holds no board");
         var second = boards.helmIndices[1].GetComponent<RectTransform>()!.WorldRect;

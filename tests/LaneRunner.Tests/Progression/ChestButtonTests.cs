@@ -161,12 +161,19 @@ public sealed class ChestButtonTests : IDisposable
         var parent = Screens.GetScreenFromCache(UIScreenController.MainMenuName)!.SceneObject;
         var popup = UGUITools.AddChild(parent, Resources.LoadTemplate(UIScreenController.PopupFolder + OpenBoxPopup.PopupName)!);
         var widget = popup.GetComponentsInChildren<UIChestReward>(includeInactive: true)[0];
+        var sizes = new Dictionary<PrizeEntryType, Vector2>();
         foreach (var kind in Enum.GetValues<PrizeEntryType>().Where(k => ChestsData.GetPrizeEntryTemplate(k) != null))
         {
             widget.iconSpr!.Sprite = null;
+            widget.iconSpr.RectTransform.SizeDelta = Vector2.One;
             widget.Show(kind, 3);
             Assert.True(LaneRunner.Play.View.Figures.IconWord(widget.iconSpr!.Sprite) is { Length: > 0 }, $"{kind} shows {widget.iconSpr.Sprite?.Name ?? "no picture"} beside its 3");
+            sizes[kind] = widget.iconSpr.RectTransform.Rect.Size;
         }
+        // Coins and keys, shown at their pictures' own size, stand as large as every other prize.
+        Assert.Contains(PrizeEntryType.Coin, sizes.Keys);
+        Assert.Contains(PrizeEntryType.Key, sizes.Keys);
+        Assert.True(sizes.Values.Distinct().Count() == 1, string.Join(", ", sizes.Select(p => $"{p.Key} {p.Value}")));
     }
 
     private static string ScoreBoosterName() => BoxPreviewInfoPopup.ScoreBoosterPicture((int)Profile.GetPowerupDuration(PropType.scorebooster));

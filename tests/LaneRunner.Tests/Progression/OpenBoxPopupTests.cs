@@ -74,6 +74,10 @@ public sealed class OpenBoxPopupTests : IDisposable
         _t.Frames(20);
         var clips = popup.currentChestBox!.GetComponent<ClipPlayer>()!;
         Assert.True(popup.currentChestBox.ActiveSelf);
+        // The chest stands where the canvas's models are drawn, as the shop's chests do.
+        var drawn = popup.currentChestBox.GetComponentsInChildren<Renderer>();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, r => Assert.Equal(LaneRunner.Content.UI.UiParts.CanvasModelLayer, r.SceneObject.Layer));
         Assert.True(clips.IsPlaying(OpenBoxPopup.AppearClip));
         _t.Frames(60);
         Assert.True(clips.IsPlaying(OpenBoxPopup.IdleClip));

@@ -92,6 +92,23 @@ public sealed class CarouselCentringTests : IDisposable
         Assert.Equal(new Vector3(10, 12, 5), to.Transform.Position);
     }
 
+    // A follower under a canvas that rescales or moves keeps its place in its parent: only its x is the source's.
+    [Fact]
+    public void The_follower_keeps_its_own_height_when_its_parent_moves()
+    {
+        var from = new SceneObject("From");
+        var parent = new SceneObject("Parent");
+        var to = new SceneObject("To", parent.Transform);
+        to.Transform.LocalPosition = new Vector3(0, 10, 0);
+        var sync = new SceneObject("Sync").AddComponent<SyncPositionHelper>();
+        (sync.fromObject, sync.toObject, sync.x, sync.y) = (from, to, 0, 2);
+        _t.Frames(2);
+        parent.Transform.Position = new Vector3(0, 50, 0);
+        from.Transform.Position = new Vector3(4, 0, 0);
+        _t.Frames(2);
+        Assert.Equal(new Vector3(4, 62, 0), to.Transform.Position);
+    }
+
     [Theory]
     [InlineData(30, 30, SwipeDir.Up)]
     [InlineData(30, -30, SwipeDir.Right)]

@@ -1,6 +1,9 @@
 namespace LaneRunner;
 
-/// <summary>Keeps a target level with a source across, offset by x; its height is lifted by y once, when it starts following.</summary>
+/// <summary>
+/// Keeps a target level with a source across, offset by x; its height is lifted by y once, when it starts
+/// following, and is its own after that, so a target whose parent moves (a canvas that rescales) keeps its place in it.
+/// </summary>
 public sealed class SyncPositionHelper : Behaviour
 {
     public SceneObject? fromObject;
@@ -10,7 +13,6 @@ public sealed class SyncPositionHelper : Behaviour
 
     private Transform? _from;
     private Transform? _to;
-    private float _height;
 
     protected override void Start()
     {
@@ -21,12 +23,12 @@ public sealed class SyncPositionHelper : Behaviour
         }
         _from = fromObject.Transform;
         _to = toObject.Transform;
-        _height = _to.Position.Y + y;
+        _to.Position += new Vector3(0, y, 0);
     }
 
     protected override void LateUpdate()
     {
         if (_from == null || _to == null) return;
-        _to.Position = new Vector3(_from.Position.X + x, _height, _to.Position.Z);
+        _to.Position = new Vector3(_from.Position.X + x, _to.Position.Y, _to.Position.Z);
     }
 }

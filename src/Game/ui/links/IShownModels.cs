@@ -1,0 +1,14 @@
+namespace LaneRunner;
+
+/// <summary>
+/// What the menus' screens show of their models, for whoever draws them: which board a board model the game
+/// placed stands for. The game uses <see cref="ScreenShownModels"/>; tests put their own in its place.
+/// </summary>
+public interface IShownModels
+{
+    /// <summary>
+    /// The board a model stands for: a board of the board screen's carousel (its holder or the board in it) or the
+    /// featured board of an activity day; null for any other object.
+    /// </summary>
+    Helmets.HelmType? BoardOf(SceneObject model);
+}
