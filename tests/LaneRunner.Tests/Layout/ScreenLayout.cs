@@ -321,14 +321,17 @@ public static class ScreenLayout
 
     /// <summary>
     /// Whether the item moves with a scroll view's content, which its viewport clips on purpose: a scroll rect's
-    /// content, or what stands under a masked "Viewport" whose screen moves the content itself.
+    /// content or what follows it (the board carousel's models), or what stands under a masked "Viewport" whose
+    /// screen moves the content itself.
     /// </summary>
     public static bool IsScrollContent(SceneObject root, Transform t)
     {
-        if (root.GetComponentsInChildren<ScrollRect>(includeInactive: true).Any(s => s.Content is { } content && t.IsChildOf(content.Transform))) return true;
+        var scrolls = root.GetComponentsInChildren<ScrollRect>(includeInactive: true);
+        if (scrolls.Any(s => s.Content is { } content && t.IsChildOf(content.Transform))) return true;
         for (var o = t.SceneObject.Parent; o != null; o = o.Parent)
         {
             if (o.Name == "Viewport" && o.GetComponent<Mask>() != null) return true;
+            if (o.GetComponent<SyncPositionHelper>() is { fromObject: { } from } && scrolls.Any(s => s.Content?.SceneObject == from)) return true;
         }
         return false;
     }
