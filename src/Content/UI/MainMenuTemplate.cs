@@ -30,7 +30,8 @@ public sealed class MainMenuTemplate : IContentModule
         var play = UiParts.Button<UIScreenOperationButton>("Play", root, new Vector2(0, -330), "Play", PlayColor, out _);
         play.Bind<MainScreen>(s => s.TapStartOnClick());
         screen.startControl = play;
-        UiParts.Label("TapToStart", root, new Vector2(0, -420), new Vector2(300, 60), "Tap to start", 30);
+        // The start area's name, as its own label: a keyboard's focus on the area stands around it.
+        UiParts.Label("TapToStart", tapArea.Transform, new Vector2(0, -420), new Vector2(300, 60), "Tap to start", 30);
 
         screen.topUI = TopBar(root);
         screen.left = Group("Left", root, new Vector2(-250, 120), new[]

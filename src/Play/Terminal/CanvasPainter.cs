@@ -24,18 +24,21 @@ public sealed class CanvasPainter
         CurrencyPart,
     }
 
-    private readonly record struct Seen(Role Role, Component? Owner, UIBaseScreen? Screen = null);
+    private readonly record struct Seen(Role Role, Component? Owner, UIBaseScreen? Screen = null, Transform? Control = null);
 
     private const int RolesKept = 8192;
 
     private readonly List<Graphic> _graphics = new();
+    // The focused control this frame, whose label of several rows reads as one line on its row.
+    private Transform? _focused;
+    private Vector2 _screenSize;
     private bool _hintShown;
     private readonly LabelLayout _layout = new();
     private readonly List<TextCharacter> _line = new();
     // Where, in the characters of a row, the label's next line begins.
     private readonly List<int> _lineBreaks = new();
     // The panels (pictures that cover) painted this frame, and where each screen's graphics begin.
-    private readonly HashSet<Graphic> _panels = new();
+    private readonly Dictionary<Graphic, (short Color, int Order)> _panels = new();
     private readonly Dictionary<UIBaseScreen, int> _screenFirst = new();
     private readonly Dictionary<Graphic, Seen> _roles = new();
     private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
@@ -55,6 +58,9 @@ public sealed class CanvasPainter
     {
         var ui = UiSystem.Of(world);
         float screenH = rows * TerminalFrontEnd.CellHeight;
+        var focus = Focus(ui, screenH);
+        _focused = focus?.Control;
+        _screenSize = new Vector2(screen.Columns * TerminalFrontEnd.CellWidth, screenH);
         CanvasOrder.Collect(ui, _graphics);
         if (_roles.Count > RolesKept) _roles.Clear();
         _currencyLast.Clear();
@@ -72,6 +78,8 @@ public sealed class CanvasPainter
             float alpha = g.DrawnAlpha;
             if (alpha < 0.05f) continue;
             if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            // What stands wholly outside the canvas (an offer slid out) shows nothing, not even at its edge.
+            if (g.RectTransform.WorldRect is var r && (r.XMax <= 0f || r.YMax <= 0f || r.XMin >= _screenSize.X || r.YMin >= _screenSize.Y)) continue;
             var seen = RoleOf(g);
             var clip = g.ClipRect;
             switch (g)
@@ -96,7 +104,7 @@ public sealed class CanvasPainter
         if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
             PaintSwipeHint(place.WorldRect, count, screen, screenH);
         _hintShown = false;
-        _layout.Resolve(screen, Focus(ui, screenH));
+        _layout.Resolve(screen, focus);
     }
 
     /// <summary>The focused control's marks, painted over everything once the frame is drawn.</summary>
@@ -130,7 +138,7 @@ public sealed class CanvasPainter
         }
         if (seen.Role == Role.Plain && obj.GetComponentInParent<CoinBoxSizer>() is { } sizer && (g is TextLabel || g is Image { Sprite: not null }))
             seen = new Seen(Role.CurrencyPart, sizer);
-        seen = seen with { Screen = obj.GetComponentInParent<UIBaseScreen>() };
+        seen = seen with { Screen = obj.GetComponentInParent<UIBaseScreen>(), Control = obj.GetComponentInParent<Selectable>()?.Transform };
         _roles[g] = seen;
         return seen;
     }
@@ -195,14 +203,19 @@ public sealed class CanvasPainter
                     if (bar)
                     {
                         screen.Put(col, row, '-', 244);
+                        _layout.Bar(col, row);
                         _layout.Covers(col, row, order);
                     }
                     continue;
                 }
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
-                if (covers) _panels.Add(g);
-                if (bar) screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
+                if (covers) _panels[g] = (bg, order);
+                if (bar)
+                {
+                    screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
+                    _layout.Bar(col, row);
+                }
             }
         }
         // A picture smaller than a cell (a red dot) that holds no cell's centre still takes the cell of its own,
@@ -217,7 +230,7 @@ public sealed class CanvasPainter
                 // The clock's pictures stand for its seconds: the whole seconds left, from the ring's fill.
                 float fill = clock.clockSprite?.FillAmount ?? 0f;
                 int seconds = Figures.ClockSeconds(fill, SaveMePopup.ANIMATION_DURATION);
-                _layout.StartLine(order, mid, MiddleColumn(full) - (seconds >= 10 ? 4 : 3) / 2, c0, c1, LabelLayout.Anchor.Centre, bold: true, g.Transform);
+                _layout.StartLine(new LineStart { Order = order, Row = mid, Start = MiddleColumn(full) - (seconds >= 10 ? 4 : 3) / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = g.Transform, Control = seen.Control });
                 AppendNumber(seconds, 231);
                 _layout.Append(" s", 231);
                 _layout.End();
@@ -231,7 +244,7 @@ public sealed class CanvasPainter
                 {
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
-                    _layout.StartLine(order, mid, start, c0, c1, fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, bold: false, g.Transform);
+                    _layout.StartLine(new LineStart { Order = order, Row = mid, Start = start, Room = (c0, c1), Anchor = fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, Source = g.Transform, Control = seen.Control });
                     _layout.Append(word, 16);
                     _layout.End();
                 }
@@ -276,14 +289,14 @@ public sealed class CanvasPainter
                 _layout.Covers(col, row, order);
             }
         }
-        _layout.StartLine(order, mid, left + (width - lineLength) / 2 + 1, left, left + width, LabelLayout.Anchor.Centre, bold: true, null);
+        _layout.StartLine(new LineStart { Order = order, Row = mid, Start = left + (width - lineLength) / 2 + 1, Room = (left, left + width), Anchor = LabelLayout.Anchor.Centre, Bold = true });
         _layout.Append(arrow, 231);
         _layout.Append("  ", 231);
         _layout.Append(words, 231);
         _layout.Append("  ", 231);
         _layout.Append(arrow, 231);
         _layout.End();
-        _layout.StartLine(order, mid + 1, left + (width - keyLength) / 2 + 1, left, left + width, LabelLayout.Anchor.Centre, bold: false, null);
+        _layout.StartLine(new LineStart { Order = order, Row = mid + 1, Start = left + (width - keyLength) / 2 + 1, Room = (left, left + width), Anchor = LabelLayout.Anchor.Centre });
         _layout.Append("press ", 229);
         _layout.Append(key, 229);
         _layout.End();
@@ -312,9 +325,11 @@ public sealed class CanvasPainter
         // under a popup's) would read as part of it.
         for (int r = r0; r < r1; r++)
         {
+            // The rows it holds: a row whose middle lies below it belongs to the screen's title.
+            if (!rect.ContainsClosed(new Vector2(rect.Center.X, screenH - (r + 0.5f) * TerminalFrontEnd.CellHeight))) continue;
             for (int c = c0; c < c1; c++) _layout.Covers(c, r, order);
         }
-        _layout.StartLine(order, row, MiddleColumn(rect) - text.Length / 2, c0, c1, LabelLayout.Anchor.Centre, bold: true, sizer.Transform);
+        _layout.StartLine(new LineStart { Order = order, Row = row, Start = MiddleColumn(rect) - text.Length / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = sizer.Transform });
         _layout.Append(text, 231);
         _layout.End();
     }
@@ -337,6 +352,12 @@ public sealed class CanvasPainter
             limitRight = (int)MathF.Floor(c.XMax / TerminalFrontEnd.CellWidth + 0.5f);
         }
         var anchor = ((int)text.Alignment % 3) switch { 0 => LabelLayout.Anchor.Left, 2 => LabelLayout.Anchor.Right, _ => LabelLayout.Anchor.Centre };
+        // The focused control's label of a few words on several rows (a narrow button's) reads on one, between
+        // its marks, where that fits about the control's width; a longer text keeps its rows.
+        var control = RoleOf(text).Control;
+        bool joined = control != null && ReferenceEquals(control, _focused) && chars.Count > 0 && chars[^1].Line > 0
+            && control.SceneObject.GetComponent<RectTransform>() is { } controlPlace
+            && chars.Count + chars[^1].Line <= controlPlace.WorldRect.Width / TerminalFrontEnd.CellWidth + 4;
         int i = 0;
         while (i < chars.Count)
         {
@@ -344,10 +365,11 @@ public sealed class CanvasPainter
             // as one line there, a blank between them.
             _line.Clear();
             int row = RowOf(text, chars[i], screenH), breaks = 0;
+            if (joined) row = (row + RowOf(text, chars[^1], screenH)) / 2;
             while (i < chars.Count)
             {
                 int line = chars[i].Line;
-                if (_line.Count > 0 && RowOf(text, chars[i], screenH) != row) break;
+                if (_line.Count > 0 && !joined && RowOf(text, chars[i], screenH) != row) break;
                 if (_line.Count > 0)
                 {
                     breaks++;
@@ -382,12 +404,15 @@ public sealed class CanvasPainter
             };
             // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around,
             // over the screens below its own.
-            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.Contains(panel)
+            (short Color, int Order) backing = (-1, 0);
+            if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.TryGetValue(panel, out var painted)
                 && RoleOf(panel).Screen is { } screen && _screenFirst.TryGetValue(screen, out int screenFirst))
             {
                 for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, screenFirst);
+                // The panel is drawn as large as its text in cells, so that no word stands outside it.
+                backing = painted;
             }
-            _layout.StartLine(order, row, start, roomLeft, roomRight, anchor, bold: alpha >= 0.5f, text.Transform, limitLeft, limitRight);
+            _layout.StartLine(new LineStart { Order = order, Row = row, Start = start, Room = (roomLeft, roomRight), Limit = (limitLeft, limitRight), Anchor = anchor, Bold = alpha >= 0.5f, Source = text.Transform, Control = control, Backing = backing });
             for (int n = 0, b = 0; n < _line.Count; n++)
             {
                 if (b < _lineBreaks.Count && _lineBreaks[b] == n)

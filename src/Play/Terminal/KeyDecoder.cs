@@ -68,6 +68,7 @@ public sealed class KeyDecoder
         var body = System.Text.Encoding.ASCII.GetString(_pending.GetRange(i + 2, j - i - 2).ToArray());
         if ((final == 'M' || final == 'm') && body.StartsWith('<')) Mouse(body[1..], final == 'M', into);
         else if (final == 'Z') into.Add(new TerminalInput(TerminalKey.BackTab));
+        else if (final == '~' && body is "5" or "6") into.Add(new TerminalInput(body == "5" ? TerminalKey.PageUp : TerminalKey.PageDown));
         else if (body.Length == 0 || body == "1") Arrow(final, into);
         return j - i + 1;
     }

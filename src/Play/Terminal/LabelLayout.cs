@@ -43,6 +43,10 @@ public sealed class LabelLayout
         public bool Own;
         /// <summary>The graphic it belongs to, if any.</summary>
         public Transform? Source;
+        /// <summary>The control it is part of, if known; else a control is known by the graphic's place under it.</summary>
+        public Transform? Control;
+        /// <summary>The panel it stands on: its colour (−1 none) and draw order.</summary>
+        public (short Color, int Order) Backing;
         /// <summary>Where it was drawn: the first cell and the glyphs there; no glyphs when it was left out.</summary>
         public int DrawnStart, DrawnCount, DrawnAt;
         public bool Covered;
@@ -59,6 +63,7 @@ public sealed class LabelLayout
     private short[] _colors = new short[1024];
     private int _used;
     private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _hold = Array.Empty<int>(), _owner = Array.Empty<int>();
+    private bool[] _bar = Array.Empty<bool>();
     private int _columns, _rows;
     private (int Left, int Right, int Row)? _marks;
     private (int From, int To)[] _cores = new (int, int)[256];
@@ -86,6 +91,23 @@ public sealed class LabelLayout
     /// <summary>The cells of the focused control's marks in the last frame, or null when nothing was focused.</summary>
     public (int Left, int Right, int Row)? Marks => _marks;
 
+    /// <summary>The first and last rows the focused control's texts and marks were drawn on in the last frame, or null.</summary>
+    public (int First, int Last)? FocusRows
+    {
+        get
+        {
+            if (_marks is not var (_, _, row)) return null;
+            int first = row, last = row;
+            foreach (ref readonly var l in CollectionsMarshal.AsSpan(_lines))
+            {
+                if (l.Group != FocusGroup || l.DrawnCount == 0) continue;
+                first = Math.Min(first, l.Row);
+                last = Math.Max(last, l.Row);
+            }
+            return (first, last);
+        }
+    }
+
     /// <summary>Whether a picture of the canvas took the cell in the last frame.</summary>
     public bool IsPicture(int column, int row) => (uint)column < (uint)_columns && (uint)row < (uint)_rows && _cover[row * _columns + column] != Free;
 
@@ -109,7 +131,9 @@ public sealed class LabelLayout
             _dim = new int[cells];
             _hold = new int[cells];
             _owner = new int[cells];
+            _bar = new bool[cells];
         }
+        Array.Clear(_bar);
         Array.Fill(_cover, Free);
         Array.Fill(_dim, Free);
         Array.Fill(_hold, Free);
@@ -130,6 +154,12 @@ public sealed class LabelLayout
         if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _hold[row * _columns + column] = Math.Max(_hold[row * _columns + column], order);
     }
 
+    /// <summary>A bar's glyph ('=' or '-') took the cell: it gives way to a blank beside a label.</summary>
+    public void Bar(int column, int row)
+    {
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _bar[row * _columns + column] = true;
+    }
+
     /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
     public void Dims(int column, int row, int order)
     {
@@ -137,23 +167,25 @@ public sealed class LabelLayout
     }
 
     /// <summary>Starts a line; its glyphs follow through <see cref="Append"/>, then <see cref="End"/>.</summary>
-    public void StartLine(int order, int row, int start, int roomLeft, int roomRight, Anchor anchor, bool bold, Transform? source, int limitLeft = int.MinValue, int limitRight = int.MaxValue, bool first = false)
+    public void StartLine(in LineStart line)
     {
         _lines.Add(new Line
         {
-            Order = order,
-            Row = row,
-            Start = start,
-            RoomLeft = roomLeft,
-            RoomRight = roomRight,
-            Anchor = anchor,
-            Bold = bold,
-            LimitLeft = Math.Max(0, limitLeft),
-            LimitRight = Math.Min(_columns, limitRight),
+            Order = line.Order,
+            Row = line.Row,
+            Start = line.Start,
+            RoomLeft = line.Room.Left,
+            RoomRight = line.Room.Right,
+            Anchor = line.Anchor,
+            Bold = line.Bold,
+            LimitLeft = Math.Max(0, line.Limit.Left),
+            LimitRight = Math.Min(_columns, line.Limit.Right),
             TextAt = _used,
             Group = -1 - _lines.Count,
-            First = first,
-            Source = source,
+            First = line.First,
+            Source = line.Source,
+            Control = line.Control,
+            Backing = line.Backing,
         });
     }
 
@@ -206,6 +238,14 @@ public sealed class LabelLayout
             while (j > 0 && SameLabel(lines[j - 1], lines[j])) lines[--j].Covered = true;
             for (j = i; j < lines.Length && SameLabel(lines[j - 1], lines[j]); j++) lines[j].Covered = true;
         }
+        if (focus is { } focused) MarkOwn(focused.Control);
+        // The focused control's line that hangs over the screen's edge (or its mask's) steps in to read whole
+        // where it fits (what else hangs out, a menu sliding away, is shortened or left out).
+        for (int i = 0; i < lines.Length; i++)
+        {
+            ref var l = ref lines[i];
+            if (l.Group == FocusGroup && !l.Covered && l.Count <= l.LimitRight - l.LimitLeft) l.Start = Math.Clamp(l.Start, l.LimitLeft, l.LimitRight - l.Count);
+        }
         if (focus is var (fl, fr, frow, control))
         {
             // The focused control's own texts are laid out first, and its marks then stand beside them on the
@@ -214,11 +254,7 @@ public sealed class LabelLayout
             for (int i = 0; i < lines.Length; i++)
             {
                 ref var l = ref lines[i];
-                if (l.Source is not { } t || !t.IsChildOf(control)) continue;
-                l.Group = FocusGroup;
-                // Room for a mark at either side, even at the screen's edges.
-                (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
-                if (l.Covered || (uint)l.Row >= (uint)_rows) continue;
+                if (l.Group != FocusGroup || l.Covered || (uint)l.Row >= (uint)_rows) continue;
                 if (label < 0) label = i;
                 else if (SameLabel(lines[label], l) && Math.Abs(l.Row - frow) < Math.Abs(lines[label].Row - frow)) label = i;
             }
@@ -237,6 +273,15 @@ public sealed class LabelLayout
                     // A control its mask cuts has its marks at the mask's edges.
                     fl = Math.Min(Math.Max(fl, l.LimitLeft - 1), l.DrawnStart - 1);
                     fr = Math.Max(Math.Min(fr, l.LimitRight), l.DrawnStart + l.DrawnCount);
+                }
+                // A control that holds another (a panel with a button on it) is marked around its own texts.
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    ref var other = ref lines[i];
+                    if (other.Group == FocusGroup || other.Control == null || other.Row != frow || other.DrawnCount == 0) continue;
+                    if (other.DrawnStart <= fl || other.DrawnStart >= fr) continue;
+                    (fl, fr) = OwnSpan(frow, fl, fr);
+                    break;
                 }
                 fl = Math.Clamp(fl, 0, _columns - 1);
                 fr = Math.Clamp(fr, 0, _columns - 1);
@@ -265,6 +310,30 @@ public sealed class LabelLayout
         }
         Lay();
         Finish(screen);
+    }
+
+    // The focused control's own lines are one group, with room for a mark at either side even at the screen's edges.
+    private void MarkOwn(Transform control)
+    {
+        foreach (ref var l in CollectionsMarshal.AsSpan(_lines))
+        {
+            if (!PartOf(l, control)) continue;
+            l.Group = FocusGroup;
+            (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
+        }
+    }
+
+    // The cells just outside the focused control's own lines on a row, or the given ones when it has none there.
+    private (int Left, int Right) OwnSpan(int row, int left, int right)
+    {
+        int from = int.MaxValue, to = int.MinValue;
+        foreach (ref readonly var l in CollectionsMarshal.AsSpan(_lines))
+        {
+            if (l.Group != FocusGroup || l.Row != row || l.DrawnCount == 0) continue;
+            from = Math.Min(from, l.DrawnStart - 1);
+            to = Math.Max(to, l.DrawnStart + l.DrawnCount);
+        }
+        return from <= to ? (from, to) : (left, right);
     }
 
     // A mark may take a cell no other text holds or touches.
@@ -301,7 +370,9 @@ public sealed class LabelLayout
         foreach (int i in _byPriority)
         {
             ref var l = ref lines[i];
-            int from = Math.Max(Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
+            // The focused control's own lines claim all they ask for: they read whole, their neighbours give way.
+            bool own = l.Group == FocusGroup;
+            int from = Math.Max(own ? l.Start : Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(own ? l.Start + l.Count : Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
             if (from >= to)
             {
                 cores[i] = (0, 0);
@@ -340,6 +411,11 @@ public sealed class LabelLayout
     {
         var lines = CollectionsMarshal.AsSpan(_lines);
         for (int i = 0; i < lines.Length; i++) KeepApart(screen, lines[i]);
+        if (_marks is var (left, right, row))
+        {
+            Blank(screen, row, left - 1);
+            Blank(screen, row, right + 1);
+        }
         for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
     }
 
@@ -354,7 +430,9 @@ public sealed class LabelLayout
 
     private void Blank(ScreenBuffer screen, int row, int column)
     {
-        if ((uint)column >= (uint)_columns || Owner(row, column) != Free || _cover[row * _columns + column] != Free) return;
+        if ((uint)column >= (uint)_columns || Owner(row, column) != Free) return;
+        // A bar's glyphs beside a label (its count over it, a price after it) would read as part of it.
+        if (_cover[row * _columns + column] != Free && !_bar[row * _columns + column]) return;
         var cell = screen[column, row];
         if (cell.Glyph != ' ') screen.Put(column, row, ' ', cell.Foreground, null);
     }
@@ -461,7 +539,7 @@ public sealed class LabelLayout
     // popup's panel); a picture over only what it spills past its room makes it shorter instead.
     private bool IsCovered(in Line l)
     {
-        if ((uint)l.Row >= (uint)_rows) return true;
+        if ((uint)l.Row >= (uint)_rows || l.Start + l.Count <= 0 || l.Start >= _columns) return true;
         bool underDim = false;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
@@ -471,6 +549,9 @@ public sealed class LabelLayout
         }
         return false;
     }
+
+    /// <summary>Whether the line is part of the control: its own texts, not those of a control inside it.</summary>
+    public static bool PartOf(in Line l, Transform control) => l.Control != null ? ReferenceEquals(l.Control, control) : l.Source is { } t && t.IsChildOf(control);
 
     private bool LoneSign(in Line l) => l.Count == 1 && !char.IsLetterOrDigit(_chars[l.TextAt]);
 
@@ -493,7 +574,9 @@ public sealed class LabelLayout
         if (Owner(row, column) != Free) return false;
         // By reference: this runs for every cell a line tries, and a line is a sizeable struct.
         ref readonly var l = ref CollectionsMarshal.AsSpan(_lines)[line];
-        if (_cover[row * _columns + column] > l.Order) return false;
+        // The focused control's texts may lie over a neighbour's picture to read whole (no popup covers them: it
+        // takes no key then).
+        if (_cover[row * _columns + column] > l.Order && l.Group != FocusGroup) return false;
         if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
         return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false);
     }
@@ -582,6 +665,18 @@ public sealed class LabelLayout
 
     private void Paint(ScreenBuffer screen, in Line l)
     {
+        if (l.Backing.Color >= 0 && l.DrawnCount > 0)
+        {
+            for (int col = l.DrawnStart - 1; col <= l.DrawnStart + l.DrawnCount; col++)
+            {
+                if ((uint)col >= (uint)_columns || _cover[l.Row * _columns + col] > l.Backing.Order) continue;
+                bool own = col >= l.DrawnStart && col < l.DrawnStart + l.DrawnCount;
+                if (!own && Owner(l.Row, col) != Free) continue;
+                if (own) screen.Fill(col, l.Row, l.Backing.Color);
+                else screen.Put(col, l.Row, ' ', -1, l.Backing.Color);
+                if (!own) _cover[l.Row * _columns + col] = l.Backing.Order;
+            }
+        }
         for (int k = 0; k < l.DrawnCount; k++)
         {
             int col = l.DrawnStart + k;

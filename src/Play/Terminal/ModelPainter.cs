@@ -78,7 +78,7 @@ public sealed class ModelPainter
             if (f.Name.Length > right - left) continue;
             int start = (c0 + c1 - f.Name.Length) / 2;
             // Over the pictures drawn before the model (a carousel's cell), under those drawn after it (a popup).
-            layout.StartLine(_layers.Layers[i].Layer, r1, start, left, right, LabelLayout.Anchor.Centre, bold: false, f.Root.Transform, left, right);
+            layout.StartLine(new LineStart { Order = _layers.Layers[i].Layer, Row = r1, Start = start, Room = (left, right), Limit = (left, right), Anchor = LabelLayout.Anchor.Centre, Source = f.Root.Transform });
             layout.Append(f.Name, 255);
             layout.End();
         }

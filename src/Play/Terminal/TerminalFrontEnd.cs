@@ -135,6 +135,11 @@ public sealed class TerminalFrontEnd
                 case TerminalKey.Interrupt: RequestQuit("Ctrl+C"); break;
                 case TerminalKey.Quit: RequestQuit("q"); break;
                 case TerminalKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
+                // The window's own keys: half a window up or down, until the focus moves again.
+                case TerminalKey.PageUp or TerminalKey.PageDown:
+                    Top += (input.Key == TerminalKey.PageUp ? -1 : 1) * Math.Max(1, (View.Rows - 1) / 2);
+                    _pagedAt = Labels.Marks;
+                    break;
             }
             // The mouse points into the window: at the canvas's row under it.
             _bridge.Handle(input.Key == TerminalKey.Mouse ? input with { Row = input.Row + Top } : input);
@@ -188,19 +193,52 @@ public sealed class TerminalFrontEnd
     /// <summary>The first row of <see cref="Screen"/> the terminal shows.</summary>
     public int Top { get; private set; }
 
-    // The window follows the focus (or a video's box), keeping it off its outer quarters; it starts at the top.
+    // The window follows the focus (or a video's box) as little as keeps it in view, its texts and marks, so
+    // that what stands above or below it stays in view as long as it can.
     private void Scroll(int canvasRows)
     {
         int window = Math.Max(1, View.Rows - 1), most = Math.Max(0, canvasRows - window);
-        int? row = LocalAdvertProvider.Of(_world).IsShowingVideo ? canvasRows / 2 : Labels.Marks?.Row;
+        var rows = LocalAdvertProvider.Of(_world).IsShowingVideo ? (canvasRows / 2 - 1, canvasRows / 2 + 1) : Labels.FocusRows;
         var screens = UIScreenController.Instance;
         var shown = (screens?.GetTopScreenName(), screens?.GetCurrentPopupName());
-        if (shown != _scrolledFor) (_scrolledFor, Top) = (shown, 0);
-        if (row is { } r && (r < Top + window / 4 || r > Top + window - 1 - window / 4)) Top = r - window / 2;
+        // A screen opened with nothing focused shows its lower part, where its start stands (the menu's Play);
+        // a popup its top.
+        if (shown != _scrolledFor) (_scrolledFor, Top, _pagedAt) = (shown, rows == null && shown.Item2 is { Length: 0 } ? most : 0, null);
+        if (_pagedAt is { } paged && paged == Labels.Marks) rows = null;
+        else _pagedAt = null;
+        if (rows is var (first, last))
+        {
+            // All of the focused control in view where it fits, its marks' row always, and as much as it lets
+            // of what stands above it (a title).
+            if (last > Top + window - 1) Top = last - (window - 1);
+            if (first < Top) Top = Math.Min(first, last - (window - 1));
+            if (Labels.Marks is var (_, _, marks))
+            {
+                if (marks < Top || marks > Top + window - 1) Top = marks - window / 2;
+                // A popup shows its first row (its title) too, where its marks' row lets it.
+                if (PopupTop() is { } popupTop && popupTop < Top) Top = Math.Max(popupTop, marks - (window - 1));
+            }
+        }
         Top = Math.Clamp(Top, 0, most);
     }
 
     private (string?, string?) _scrolledFor;
+    // Where the focus stood when the window was paged: it follows the focus again once that moves.
+    private (int Left, int Right, int Row)? _pagedAt;
+
+    // The first row a text of the open popup is drawn on, or null with no popup open.
+    private int? PopupTop()
+    {
+        var screens = UIScreenController.Instance;
+        if (screens == null || screens.GetCurrentPopupName() is not { Length: > 0 } name || screens.GetScreenFromCache(name) is not { } popup) return null;
+        int? top = null;
+        foreach (var line in Labels.Lines)
+        {
+            if (line.DrawnCount == 0 || line.Source is not { } source || (top is { } t && line.Row >= t)) continue;
+            if (source.IsChildOf(popup.Transform)) top = line.Row;
+        }
+        return top;
+    }
 
     /// <summary>Draws the frame into <see cref="Screen"/> and writes what changed.</summary>
     public void Paint()
@@ -228,15 +266,19 @@ public sealed class TerminalFrontEnd
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
         string headstartHint = HeadstartKeyHint(inRun);
-        var status = _samples
-            ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit"
+        // The keys first: a narrow terminal cuts what the screen is called, not what to press.
+        string time = $"{_world.Time.RealtimeSinceStartup,6:0.0}s";
+        var (keys, info) = _samples
+            ? ("arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit", time)
             : NothingShown
-                ? " LaneRunner  Loading finished; no screen is open.  Esc/q quit"
+                ? ("Esc/q quit", "Loading finished; no screen is open.")
                 : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
-                    ? $" {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{headstartHint}  arrows swipe  space board  Esc pause  q quit"
+                    ? ($"arrows swipe  space board  Esc pause{headstartHint}  q quit", $"{time}  {ShownScreens()}")
                     : LoadGame.finished
-                        ? $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  {ShownScreens()}{FocusedTarget()}  Tab/Enter buttons  q quit"
-                        : $" LaneRunner  {_world.Time.RealtimeSinceStartup,6:0.0}s  Loading...  q quit";
+                        ? ("Tab/Enter buttons  q quit", $"{time}  {ShownScreens()}{FocusedTarget()}")
+                        : ("q quit", $"{time}  Loading...");
+        string status = $" {keys}   {info}";
+        if (status.Length + 11 <= Screen.Columns) status = " LaneRunner" + status;
         Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
         Scroll(rows);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
@@ -286,7 +328,7 @@ public sealed class TerminalFrontEnd
         {
             string line = lines[i];
             int row = rows - lines.Count + i, start = (Screen.Columns - line.Length) / 2;
-            layout.StartLine(-1, row, start, start, start + line.Length, LabelLayout.Anchor.Centre, bold: false, null, first: true);
+            layout.StartLine(new LineStart { Order = -1, Row = row, Start = start, Room = (start, start + line.Length), Anchor = LabelLayout.Anchor.Centre, First = true });
             layout.Append(line, 246);
             layout.End();
         }

@@ -213,6 +213,8 @@ public sealed class TerminalPartsTests
     [InlineData("\x1b[C", TerminalKey.Right)]
     [InlineData("\x1b[D", TerminalKey.Left)]
     [InlineData("\x1b[Z", TerminalKey.BackTab)]
+    [InlineData("\x1b[5~", TerminalKey.PageUp)]
+    [InlineData("\x1b[6~", TerminalKey.PageDown)]
     [InlineData("\x1b", TerminalKey.Escape)]
     [InlineData("\t", TerminalKey.Tab)]
     [InlineData("\r", TerminalKey.Enter)]

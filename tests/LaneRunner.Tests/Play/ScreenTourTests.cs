@@ -16,6 +16,7 @@ public sealed class ScreenTourTests : IDisposable
     private readonly string _folder = TestWorld.NewFolder();
     private readonly List<string> _faults = new();
     private readonly HashSet<string> _seen = new();
+    private bool _strict;
 
     public void Dispose()
     {
@@ -93,6 +94,8 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [Theory]
+    [InlineData(60, 20, false)]
+    [InlineData(60, 20, true)]
     [InlineData(80, 24, false)]
     [InlineData(100, 32, false)]
     [InlineData(120, 40, false)]
@@ -106,6 +109,15 @@ public sealed class ScreenTourTests : IDisposable
     public void Every_screen_of_the_menu_and_of_a_run_reads_whole_with_its_focus_and_its_legend(int columns, int rows, bool returning)
     {
         var (frontEnd, terminal) = BootToMenu(columns, rows, returning);
+        // The smallest sizes a player plays at are read most closely.
+        _strict = columns <= 100;
+        // Below 80 columns the run is what is played: the menu's screens are read from 80 on.
+        if (columns >= 80) WalkTheMenu(frontEnd, terminal);
+        TheRun(frontEnd, terminal);
+    }
+
+    private void WalkTheMenu(TerminalFrontEnd frontEnd, ScriptedTerminal terminal)
+    {
         Check(frontEnd, terminal, "menu");
         var menuRing = Ring(frontEnd, terminal).Where(c => c.SceneObject.Name is not ("Play" or "TapArea" or "MenuSlider")).ToList();
         Assert.True(menuRing.Count >= 10, $"the menu's ring holds {menuRing.Count} controls");
@@ -138,8 +150,11 @@ public sealed class ScreenTourTests : IDisposable
         BackToMenu(frontEnd, terminal);
         foreach (var expected in new[] { UpgradeScreen.ScreenName, ScreenNames.EixtPopup, ScreenNames.BattlePassPopup, "Ranking", "CalendarPopup", "DailyChallengePopup", CharacterScreen.ScreenName, HelmScreen.ScreenName, ScreenNames.CoinsUI_shop, ScreenNames.Task_popup, LevelRewardPopup.PopupName })
             Assert.Contains(_seen, s => s.Contains(expected));
+    }
 
-        // A run, its revive offer and its game over.
+    private void TheRun(TerminalFrontEnd frontEnd, ScriptedTerminal terminal)
+    {
+        // A run, its pause screen, its revive offer and its game over.
         var game = Game.Instance!;
         game.StartGame();
         for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
@@ -147,6 +162,7 @@ public sealed class ScreenTourTests : IDisposable
         PlayerInfo.Instance.amountOfKeys = 5;
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         int checkedRun = 0;
+        bool paused = false;
         for (int i = 0; i < 6000 && Screens.GetCurrentPopupName() != "SaveMePopup"; i++)
         {
             frontEnd.StepFrame();
@@ -154,9 +170,19 @@ public sealed class ScreenTourTests : IDisposable
             {
                 Check(frontEnd, terminal, "run", inRun: true);
                 checkedRun++;
+                if (checkedRun == 2 && !paused)
+                {
+                    // The back key pauses the run; the pause screen lists the run's missions.
+                    Type(frontEnd, terminal, "\x1b", frames: 30);
+                    paused = Screens.GetTopScreenName() != ScreenNames.IngameUI || Screens.GetCurrentPopupName().Length > 0;
+                    Check(frontEnd, terminal, "pause");
+                    // Resume, and the count of three before the run goes on.
+                    Press(frontEnd, terminal, "Resume", frames: 240);
+                }
             }
         }
         Assert.True(checkedRun >= 2, $"the run was seen {checkedRun} times");
+        Assert.True(paused, "the run was never paused");
         Assert.Equal("SaveMePopup", Screens.GetCurrentPopupName());
         Type(frontEnd, terminal, "", frames: 20);
         Check(frontEnd, terminal, "revive offer");
@@ -249,14 +275,22 @@ public sealed class ScreenTourTests : IDisposable
         Type(frontEnd, terminal, "", frames: 2);
         var layout = frontEnd.Labels;
         var faults = new List<string>();
+        static bool IsCell(string name) => name.StartsWith("Role_", StringComparison.Ordinal) || name.StartsWith("Board_", StringComparison.Ordinal);
+        // Every cell of the grid on the screen, and those whose name was drawn.
+        var cells = World.Current.FindObjectsOfType<RectTransform>().Where(t => t.SceneObject.ActiveInHierarchy && IsCell(t.SceneObject.Name)
+            && t.SceneObject.Transform.IsChildOf(Screens.GetScreenFromCache(Screens.GetTopScreenName()!)!.Transform)).Select(t => t.SceneObject.Name).ToHashSet();
+        var named = new HashSet<string>();
         foreach (var line in layout.Lines)
         {
-            if (line.Covered || line.Source?.Parent?.SceneObject.Name is not { } cell || !(cell.StartsWith("Role_", StringComparison.Ordinal) || cell.StartsWith("Board_", StringComparison.Ordinal))) continue;
+            if (line.Covered || line.Source?.Parent?.SceneObject.Name is not { } cell || !IsCell(cell)) continue;
             string name = line.Source.SceneObject.Name, wanted = layout.Wanted(line), drawn = layout.Drawn(line);
+            if (name == "Name" && drawn.Length > 0) named.Add(cell);
             bool fits = line.Count <= line.RoomRight - line.RoomLeft;
             if ((name == "Name" && fits && drawn != wanted) || (name == "seleced" && drawn != wanted))
                 faults.Add($"{cell}: \"{wanted}\" is drawn as \"{drawn}\"");
         }
+        Assert.True(cells.Count >= 10, $"the grid shows {cells.Count} cells");
+        foreach (var cell in cells.Where(c => !named.Contains(c))) faults.Add($"{cell} shows no name");
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
     }
 
@@ -325,6 +359,7 @@ public sealed class ScreenTourTests : IDisposable
                 _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs into the world's glyphs on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 3, line.DrawnCount + 6)}\"");
         }
         CheckFocus(where, ui, screen, layout);
+        if (_strict) CheckApart(where, screen, layout);
         // A picture shows a word it stands for or nothing: never its file's name.
         var graphics = new List<Graphic>();
         ui.CollectGraphics(graphics);
@@ -353,6 +388,51 @@ public sealed class ScreenTourTests : IDisposable
         if (!inRun) CheckEveryFocus(frontEnd, terminal, step);
     }
 
+    // Nothing is drawn from outside the canvas; two texts on a row keep a blank between them where either end is
+    // a letter or digit; a popup's texts stand on its pictures, not on the dimmed screen below; a grid shows
+    // one cell in view.
+    private void CheckApart(string where, ScreenBuffer screen, LabelLayout layout)
+    {
+        var drawn = layout.Lines.Where(l => l.DrawnCount > 0 && !l.Covered).ToList();
+        foreach (var line in drawn)
+        {
+            if (line.Source?.SceneObject.GetComponent<RectTransform>() is { } place && line.Source.SceneObject.GetComponent<Graphic>() != null && !OnCanvas(place.WorldRect))
+                _faults.Add($"{where}: \"{layout.Drawn(line)}\" of {Path(line.Source)} is drawn from outside the canvas at {place.WorldRect}");
+            foreach (var next in drawn.Where(n => n.Row == line.Row && n.DrawnStart == line.DrawnStart + line.DrawnCount))
+            {
+                char end = layout.Drawn(line)[^1], start = layout.Drawn(next)[0];
+                if (char.IsLetterOrDigit(end) || char.IsLetterOrDigit(start))
+                    _faults.Add($"{where}: \"{layout.Drawn(line)}\" and \"{layout.Drawn(next)}\" touch on row {line.Row}");
+            }
+        }
+        foreach (var line in drawn)
+        {
+            foreach (int c in new[] { line.DrawnStart - 1, line.DrawnStart + line.DrawnCount })
+            {
+                if (screen.InRange(c, line.Row) && layout.IsPicture(c, line.Row) && screen[c, line.Row].Glyph is '=' or '-')
+                    _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs into a bar on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 3, line.DrawnCount + 6)}\"");
+            }
+        }
+        if (!screen.RowText(screen.Rows - 1).Contains("q quit", StringComparison.Ordinal)) _faults.Add($"{where}: the status line cuts its keys: \"{screen.RowText(screen.Rows - 1)}\"");
+        if (Screens.GetCurrentPopupName() is { Length: > 0 } name && Screens.GetScreenFromCache(name) is { } popup)
+        {
+            foreach (var line in drawn.Where(l => l.Source?.SceneObject.GetComponent<TextLabel>() != null && ReferenceEquals(l.Source.SceneObject.GetComponentInParent<UIBaseScreen>(), popup)))
+            {
+                for (int c = line.DrawnStart; c < line.DrawnStart + line.DrawnCount; c++)
+                {
+                    if (screen[c, line.Row].Foreground != ScreenBuffer.DimColor && screen[c, line.Row].Background is not (-1 or 232)) continue;
+                    _faults.Add($"{where}: the popup's \"{layout.Drawn(line)}\" stands outside its panel on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 2, line.DrawnCount + 4)}\"");
+                    break;
+                }
+            }
+        }
+        if (Screens.GetCurrentPopupName().Length == 0 && Screens.GetTopScreenName() is CharacterScreen.ScreenName or HelmScreen.ScreenName)
+        {
+            int dots = drawn.Count(l => layout.Drawn(l) == "•");
+            if (dots != 1) _faults.Add($"{where}: the grid shows {dots} cells in view");
+        }
+    }
+
     // The focused control's marks: in view where it takes keys, around its own label, whole on their row.
     private void CheckFocus(string where, UiSystem ui, ScreenBuffer screen, LabelLayout layout)
     {
@@ -365,7 +445,7 @@ public sealed class ScreenTourTests : IDisposable
                 if (screen[left, row].Glyph != '>' || screen[right, row].Glyph != '<')
                     _faults.Add($"{where}: the marks of {focused.SceneObject.Name} read \"{Cells(screen, row, left, right - left + 1)}\"");
                 // Its own label reads whole between its marks, on their row.
-                var own = layout.Lines.Where(l => l.Source is { } t && t.IsChildOf(focused.Transform) && t.SceneObject.GetComponent<TextLabel>() != null).ToList();
+                var own = layout.Lines.Where(l => LabelLayout.PartOf(l, focused.Transform) && l.Source!.SceneObject.GetComponent<TextLabel>() != null).ToList();
                 if (own.Count > 0 && !own.Any(l => l.Row == row))
                     _faults.Add($"{where}: the marks of {focused.SceneObject.Name} stand on row {row}, away from its label \"{layout.Wanted(own[0])}\" on row {own[0].Row}");
                 // (A text wider than its own rectangle is shortened there as anywhere; a lone sign, a cell's "*",
@@ -374,6 +454,22 @@ public sealed class ScreenTourTests : IDisposable
                 // Its label is its first text (its other texts, a price or a count beside it, may be shortened
                 // where the row leaves no room, as anywhere).
                 var label = own.Count > 0 ? own[0].Source : null;
+                // A name of a word or two on that row (a longer text may keep its rows), and no other control's text
+                // between the marks.
+                bool name = label?.SceneObject.GetComponent<TextLabel>() is { } caption && caption.PlainText.Split(' ', '\n').Length <= 2;
+                foreach (var l in own.Where(l => name && ReferenceEquals(l.Source, label) && !l.Covered && l.Row != row && l.DrawnCount > 0))
+                    _faults.Add($"{where}: {focused.SceneObject.Name}'s label \"{layout.Wanted(l)}\" stands on row {l.Row}, off its marks' row {row}");
+                foreach (var l in layout.Lines.Where(l => l.Row == row && l.DrawnCount > 0 && l.DrawnStart > left && l.DrawnStart < right && l.Source != null && !LabelLayout.PartOf(l, focused.Transform)))
+                {
+                    if (l.Source!.SceneObject.GetComponentInParent<Selectable>() is { } other && other != focused && other.Transform.IsChildOf(focused.Transform))
+                        _faults.Add($"{where}: {other.SceneObject.Name}'s \"{layout.Drawn(l)}\" stands between {focused.SceneObject.Name}'s marks: \"{Cells(screen, row, left, right - left + 1)}\"");
+                }
+                // A blank (or a text, or a picture) beside each mark, not a glyph of the world.
+                foreach (int c in new[] { left - 1, right + 1 })
+                {
+                    if (screen.InRange(c, row) && screen[c, row].Glyph != ' ' && !layout.IsPicture(c, row) && !layout.Lines.Any(l => l.Row == row && l.DrawnCount > 0 && c >= l.DrawnStart && c < l.DrawnStart + l.DrawnCount))
+                        _faults.Add($"{where}: the world's '{screen[c, row].Glyph}' touches {focused.SceneObject.Name}'s marks: \"{Cells(screen, row, left - 2, right - left + 5)}\"");
+                }
                 foreach (var l in own.Where(l => l.Row == row && ReferenceEquals(l.Source, label) && !l.Covered && layout.Wanted(l).Any(char.IsLetterOrDigit) && l.Count <= l.RoomRight - l.RoomLeft))
                 {
                     if (layout.Drawn(l) != layout.Wanted(l) || l.DrawnStart <= left || l.DrawnStart + l.DrawnCount > right)
@@ -391,18 +487,92 @@ public sealed class ScreenTourTests : IDisposable
         }
     }
 
-    // Every control Tab reaches on this screen, focused in turn, shows its label whole between its marks.
+    // Every control Tab reaches on this screen, focused in turn, shows its label whole between its marks; at
+    // the sizes read closely every label of the screen or popup on top is read whole in the terminal's window
+    // at some point of the walk (or of paging the window from its top to its end), and every control on it is
+    // reached.
     private void CheckEveryFocus(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string step)
     {
         var ui = UiSystem.Of(World.Current);
         var first = ui.Selected;
+        var top = OnTop();
+        var labels = new Dictionary<Transform, string>();
+        var read = new HashSet<Transform>();
+        var reached = new HashSet<Selectable>();
+        if (first != null) reached.Add(first);
+        if (_strict) Read(frontEnd, top, labels, read);
         for (int i = 0; i < 60; i++)
         {
             Type(frontEnd, terminal, "\t", frames: 1);
             if (ui.Selected == null || ui.Selected == first) break;
+            reached.Add(ui.Selected);
             int before = _faults.Count;
             CheckFocus($"{step} ({Shown()}), {ui.Selected.SceneObject.Name} focused", ui, frontEnd.Screen, frontEnd.Labels);
             if (_faults.Count > before) _faults.Add("--- " + frontEnd.Screen.Text());
+            if (_strict) Read(frontEnd, top, labels, read);
+        }
+        // A video's cover takes the keys while it plays.
+        if (!_strict || top == null || !ReferenceEquals(top, OnTop()) || LocalAdvertProvider.Current.IsShowingVideo) return;
+        // What no control brings into the window (a list's rows under a lone close button) is paged to.
+        for (int i = 0; i < 8 && frontEnd.Top > 0; i++) Type(frontEnd, terminal, "\x1b[5~", frames: 1);
+        // The labels wanted are those of the screen as it stands once the walk is over (a list that scrolled
+        // itself to the player's place as it opened showed others on the way).
+        labels.Clear();
+        for (int i = 0; i < 8; i++)
+        {
+            Read(frontEnd, top, labels, read);
+            int was = frontEnd.Top;
+            Type(frontEnd, terminal, "\x1b[6~", frames: 1);
+            if (frontEnd.Top == was) break;
+        }
+        string where = $"{step} ({Shown()})";
+        int had = _faults.Count;
+        foreach (var (source, text) in labels)
+        {
+            if (!read.Contains(source)) _faults.Add($"{where}: \"{text}\" ({Path(source)}) is never read whole in the terminal's window");
+        }
+        foreach (var control in World.Current.FindObjectsOfType<Selectable>())
+        {
+            if (!control.IsActiveAndEnabled || !control.IsInteractable() || !ui.CanReach(control) || !ReferenceEquals(control.GetComponentInParent<UIBaseScreen>(), top)) continue;
+            if (control.GetComponent<RectTransform>() is not { } place || !OnCanvas(place.WorldRect) || reached.Contains(control)) continue;
+            // A control drawn over by another one (the board under its cell's name) is that one's part.
+            if (ui.Raycast(place.WorldRect.Center) is not { } hit || hit.Graphic.GetComponentInParent<Selectable>() != control) continue;
+            _faults.Add($"{where}: Tab never reaches {Path(control.Transform)}");
+        }
+        if (_faults.Count > had) _faults.Add("--- " + where + "\n" + frontEnd.Screen.Text());
+    }
+
+    private static bool OnCanvas(Rect r) => UiSystem.Of(World.Current).ScreenSize is var size && r.XMax > 0f && r.YMax > 0f && r.XMin < size.X && r.YMin < size.Y;
+
+    /// <summary>The popup on top, or the top screen when no popup is open.</summary>
+    private static UIBaseScreen? OnTop()
+    {
+        var popup = Screens.GetCurrentPopupName();
+        return Screens.GetScreenFromCache(popup.Length > 0 ? popup : Screens.GetTopScreenName() ?? "");
+    }
+
+    // The labels of the screen on top this frame, and those of them that read whole in the terminal's window:
+    // all their lines whole, on rows the window shows, where the window shows them.
+    private static void Read(TerminalFrontEnd frontEnd, UIBaseScreen? top, Dictionary<Transform, string> labels, HashSet<Transform> read)
+    {
+        if (top == null) return;
+        var layout = frontEnd.Labels;
+        var whole = new Dictionary<Transform, bool>();
+        foreach (var line in layout.Lines)
+        {
+            if (line.Source is not { } source || source.SceneObject.GetComponent<TextLabel>() is not { } text || text.PlainText.Trim().Length == 0) continue;
+            if (!ReferenceEquals(source.SceneObject.GetComponentInParent<UIBaseScreen>(), top) || !OnCanvas(source.SceneObject.GetComponent<RectTransform>()!.WorldRect)) continue;
+            // (The rows of a scroll list are not asked for here: the walk does not scroll lists.)
+            if (source.SceneObject.GetComponentInParent<ScrollRect>() != null) continue;
+            labels.TryAdd(source, text.PlainText);
+            int row = line.Row - frontEnd.Top;
+            bool shown = !line.Covered && line.DrawnCount == line.Count && layout.Drawn(line) == layout.Wanted(line)
+                && row >= 0 && row < frontEnd.View.Rows - 1 && frontEnd.View.RowText(row).Substring(line.DrawnStart, line.DrawnCount) == layout.Drawn(line);
+            whole[source] = whole.GetValueOrDefault(source, true) && shown;
+        }
+        foreach (var (source, shown) in whole)
+        {
+            if (shown) read.Add(source);
         }
     }
 

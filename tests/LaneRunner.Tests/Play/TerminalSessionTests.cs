@@ -69,14 +69,14 @@ public sealed class TerminalSessionTests
             // The start scene: the loading screen runs, then hands over to the main menu.
             var screen = tmux.WaitFor(s => s.Contains("screen FrontUI"));
             Assert.Contains("screen FrontUI", screen);
-            Assert.Contains("Tap to start", screen);
+            Assert.Contains("Tab/Enter buttons", screen);
             Assert.Contains("q quit", screen);
 
             tmux.Keys(exitKey);
             screen = tmux.WaitFor(s => s.Contains("EXIT="));
             Assert.Contains("EXIT=0", screen);
             Assert.Contains($"ended by {reason}.", screen);
-            Assert.DoesNotContain("Tap to start", screen);
+            Assert.DoesNotContain("Tab/Enter buttons", screen);
         }
         Directory.Delete(folder, recursive: true);
     }

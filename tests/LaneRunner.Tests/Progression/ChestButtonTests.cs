@@ -64,7 +64,8 @@ public sealed class ChestButtonTests : IDisposable
         _t.Frames(1);
         _t.Clock.Advance(TimeSpan.FromSeconds(ShopManager.FreeChestSeconds + 1));
         _t.Frames(1);
-        Assert.Equal((UIChestButton.FreeState, true, true), (button.type, button.freeGo!.ActiveSelf, button.tipGo!.ActiveSelf));
+        // The free chest shows its word where the video button stood, with no video button over it.
+        Assert.Equal((UIChestButton.FreeState, true, true, false), (button.type, button.freeGo!.ActiveSelf, button.tipGo!.ActiveSelf, button.viewGo!.ActiveSelf));
         int free = Profile.openFreeChestCount;
         button.OnClick();
         Assert.Equal(OpenBoxPopup.PopupName, Screens.GetCurrentPopupName());

@@ -93,10 +93,11 @@ public sealed class UIChestButton : Behaviour, IPurchaseHandler
         if (ShopManager.Instance.IsCoolingDownOver_Free())
         {
             if (_type == FreeState) return;
+            // The video button back to its normal look first: that shows it, and the free chest hides it.
+            m_checkrewardvideo?.ShowNormal();
             viewGo?.SetActive(false);
             timeGo?.SetActive(false);
             freeGo?.SetActive(true);
-            m_checkrewardvideo?.ShowNormal();
             chestAnimation?.Play(CanOpenClip);
             if (tipGo != null && !tipGo.ActiveSelf) tipGo.SetActive(true);
             _isInView = -1;
