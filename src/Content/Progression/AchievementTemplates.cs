@@ -151,9 +151,10 @@ public sealed class AchievementTemplates : IContentModule
         item.idx = kind;
         item.Metal = UiParts.Element("Metal", rt.Transform, new Vector2(-290, 0), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
         (item.star1bg, item.star2bg, item.star3bg) = stars;
-        item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 38), new Vector2(360, 36), "", 26);
-        item.info = UiParts.Label("Info", rt.Transform, new Vector2(-60, 0), new Vector2(360, 36), "", 20);
-        item.slider = Bar(rt.Transform, new Vector2(-60, -35), out var barLabel);
+        item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 42), new Vector2(360, 36), "", 26);
+        // Two lines of the page's wider glyphs fit the longest medal's words.
+        item.info = UiParts.Label("Info", rt.Transform, new Vector2(-60, 0), new Vector2(360, 44), "", 18);
+        item.slider = Bar(rt.Transform, new Vector2(-60, -38), out var barLabel);
         item.sliderLab = barLabel;
         item.star1 = Star(rt.Transform, "Star1", new Vector2(140, 35));
         item.star2 = Star(rt.Transform, "Star2", new Vector2(175, 35));

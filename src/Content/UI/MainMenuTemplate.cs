@@ -84,15 +84,15 @@ public sealed class MainMenuTemplate : IContentModule
         LaneRunner.Content.LiveOps.ScoringChallengeTemplates.BuildMenuButton(root, new Vector2(-250, -130));
 
         screen.SceneObject.AddComponent<Notification>();
+        MenuSliderPart.Attach(root, screen.right);
+        // After the side menu, so that the daily gift's dot is drawn over its button, not under it.
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
         var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
-        // Each dot sits at the upper right corner of what it calls for: the daily gift, the free video, the top bar.
-        // The buttons' dots ride on their buttons, inside the corner clear of the name: they show, slide and hide
-        // with them (the side menu slides over the dots' layer, a new player's menu hides both buttons).
-        fresh.DailyLanding_Tip = ButtonDot(screen.right.Transform.Find("Daily gift")!, "DailyLanding_Tip");
-        fresh.TwoDayVideo_Tip = ButtonDot(screen.bottom.Transform.Find("Free video")!, "TwoDayVideo_Tip");
+        // Each dot sits at the upper right corner of what it calls for (the daily gift, the free video, the top
+        // bar), inside the canvas.
+        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(340, 60));
+        fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
-        MenuSliderPart.Attach(root, screen.right);
         return screen.SceneObject;
     }
 
@@ -159,13 +159,6 @@ public sealed class MainMenuTemplate : IContentModule
         image.Color = UiParts.ButtonColor;
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static SceneObject ButtonDot(Transform button, string name)
-    {
-        var dot = Dot(button, name, new Vector2(88, 24));
-        dot.GetComponent<RectTransform>()!.SizeDelta = new Vector2(20, 20);
-        return dot;
     }
 
     private static SceneObject Dot(Transform parent, string name, Vector2 position)

@@ -99,6 +99,57 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
+    // Every list of the screen scrolled to its end: its last entries stand clear of what is below the list.
+    private IEnumerable<string> ScrolledToTheEnd(string name, SceneObject root, bool bare)
+    {
+        var scrolls = root.GetComponentsInChildren<ScrollRect>().Where(s => s.IsActiveAndEnabled && s.Content != null).ToList();
+        if (scrolls.Count == 0) return [];
+        foreach (var scroll in scrolls) scroll.NormalizedPosition = new Vector2(1f, 0f);
+        _t.Frames(30);
+        var faults = ScreenLayout.Faults($"{name} (scrolled to the end)", root, bare);
+        foreach (var scroll in scrolls) scroll.NormalizedPosition = new Vector2(0f, 1f);
+        _t.Frames(10);
+        return faults;
+    }
+
+    private IEnumerable<string> Opened(string name, Action<UIBaseScreen>? fill, string what, int frames = 60)
+    {
+        Screens.PushPopup(name);
+        _t.Frames(10);
+        var popup = Screens.GetScreenFromCache(name);
+        if (popup is not { } shown || !shown.SceneObject.ActiveInHierarchy) return [$"{name} ({what}): not shown"];
+        fill?.Invoke(shown);
+        _t.Frames(frames);
+        var faults = ScreenLayout.Faults($"{name} ({what})", shown.SceneObject);
+        faults.AddRange(ScrolledToTheEnd($"{name} ({what})", shown.SceneObject, bare: false));
+        Screens.CloseAllPopups();
+        _t.Frames(30);
+        return faults;
+    }
+
+    private static long Ms(DateTime utc) => (long)(utc - DateTime.UnixEpoch).TotalMilliseconds;
+
+    // The popups whose texts the content sets, opened with something in them.
+    private IEnumerable<string> FilledPopups()
+    {
+        var faults = new List<string>();
+        faults.AddRange(Opened(TaskAndAchievementPopup.PopupName, popup =>
+        {
+            popup.GetComponentInChildren<TAToggles>()?.Achievement();
+            ((TaskAndAchievementPopup)popup).openachieve();
+        }, "achievements tab"));
+        // Today's deal, running.
+        KeyValueStore.SetInt(CollectUpgradeManager.DailyLimitIndexKey, -1);
+        var now = _t.Clock.UtcNow;
+        Assert.True(CollectUpgradeManager.Instance.Analysis(
+            $"{{\"status\":1,\"data\":[{{\"title\":\"{CollectUpgradeManager.limitPackTitle}\",\"cgid\":\"38\",\"start_time\":{Ms(now.AddDays(-1))},\"end_time\":{Ms(now.AddDays(2))}}}]}}", false));
+        _t.Frames(2);
+        faults.AddRange(Opened(DailyLimitPackPopup.PopupName, null, "a running deal"));
+        // A chest opened to its prizes.
+        faults.AddRange(Opened(OpenBoxPopup.PopupName, popup => ((OpenBoxPopup)popup).OnPressed(), "opened", frames: OpenBoxPopup.FramesToReveal + 60));
+        return faults;
+    }
+
     // The menu with its side group slid the other way and back: tucked away it shows nothing of itself.
     private IEnumerable<string> SideMenuToggled()
     {
@@ -167,13 +218,17 @@ public sealed class ScreenLayoutTests : IDisposable
             Screens.PushPopup(name);
             _t.Frames(60);
             if (Screens.GetScreenFromCache(name) is { } popup && popup.SceneObject.ActiveInHierarchy)
+            {
                 faults.AddRange(ScreenLayout.Faults(name, popup.SceneObject, bare: true));
+                faults.AddRange(ScrolledToTheEnd(name, popup.SceneObject, bare: true));
+            }
             else faults.Add($"{name}: not shown");
             // The login tip's character goes with the tip's own button.
             if (Screens.GetScreenFromCache(name) is DailyLandingTipPopup tip) tip.OnKnowClick();
             Screens.CloseAllPopups();
             _t.Frames(30);
         }
+        faults.AddRange(FilledPopups());
         faults.AddRange(RunScreens());
         faults = faults.Distinct().ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));

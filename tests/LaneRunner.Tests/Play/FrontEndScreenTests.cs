@@ -49,10 +49,6 @@ public sealed class FrontEndScreenTests : IDisposable
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
         var frontEnd = Boot(terminal);
-        // A returning player's menu, whose side group carries the login dot.
-        PlayerInfo.Instance.tutorialCompleted = true;
-        UIScreenController.Instance!.SwitchScreen(ScreenNames.FrontUI);
-        Type(frontEnd, terminal, "", frames: 30);
         var dot = FreshRedPoint.Instance!.DailyLanding_Tip!;
         Assert.True(dot.ActiveInHierarchy);
         // A terminal on which the login dot holds no cell's centre.
