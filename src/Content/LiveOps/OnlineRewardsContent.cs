@@ -73,8 +73,8 @@ public sealed class OnlineRewardsContent : IContentModule
         var line = rt.SceneObject.AddComponent<OnlineRewardLine>();
         line.index = index;
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<OnlineRewardLine>(l => l.OnClick());
-        // Left of the box, in two lines of its own.
-        line.timeLbl = UiParts.Label("Time", rt.Transform, new Vector2(-205, 0), new Vector2(200, 60), "", 22);
+        // The time's words left of the box, the box left of the rewards.
+        line.timeLbl = UiParts.Label("Time", rt.Transform, new Vector2(-172, 0), new Vector2(244, 60), "", 22);
         line.timeLbl.Wrap = true;
         line.box_closed_Spr = Box(rt.Transform, "BoxClosed", new Color(0.6f, 0.4f, 0.2f));
         line.box_opened_Spr = Box(rt.Transform, "BoxOpened", new Color(0.95f, 0.8f, 0.3f));
@@ -99,7 +99,7 @@ public sealed class OnlineRewardsContent : IContentModule
 
     private static Image Box(Transform parent, string name, Color color)
     {
-        var image = UiParts.Element(name, parent, new Vector2(-60, 0), new Vector2(70, 70)).SceneObject.AddComponent<Image>();
+        var image = UiParts.Element(name, parent, new Vector2(-15, 0), new Vector2(70, 70)).SceneObject.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;
         return image;

@@ -54,6 +54,7 @@ public static class MenuModels
         // The game over's character stands in the free column left of the result's words, its feet level with
         // the coins' row.
         places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
+        places.levelupCharacterModelLocalPos = LaneRunner.Content.UI.LevelTemplates.LevelUpModelPlace;
         AddCamera(elements, layer, screens.screenCanvas);
         if (UIScreenController.Instance is { } awake) awake.MenuElements3D = elements;
         return presenter;

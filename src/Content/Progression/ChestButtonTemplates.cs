@@ -48,11 +48,14 @@ public sealed class ChestButtonTemplates : IContentModule
         free.SceneObject.SetActive(false);
 
         var view = UiParts.Element("View", root.Transform, new Vector2(0, -110), new Vector2(200, 60));
-        view.SceneObject.AddComponent<Image>().Color = VideoColor;
         chest.viewGo = view.SceneObject;
-        chest.viewLbl = UiParts.Label("Label", view.Transform, Vector2.Zero, new Vector2(200, 50), "", 26);
+        // The video's own look is a child: showing that look must not bring back the video entry the free
+        // chest has put away (its "Free" stands in the same place).
+        var look = UiParts.Filling("Normal", view.Transform);
+        look.SceneObject.AddComponent<Image>().Color = VideoColor;
+        chest.viewLbl = UiParts.Label("Label", look.Transform, Vector2.Zero, new Vector2(200, 50), "", 26);
         var video = view.SceneObject.AddComponent<CheckRewardVideo>();
-        video.videobtn_normal = view.SceneObject;
+        video.videobtn_normal = look.SceneObject;
         chest.m_checkrewardvideo = video;
         view.SceneObject.SetActive(false);
 

@@ -19,16 +19,25 @@ public static class MenuProgressionParts
         dot.SceneObject.SetActive(false);
     }
 
+    private const float TipWidth = 64f;
+
     /// <summary>The chest entry: its hint shows while a free chest waits; it opens the chest preview.</summary>
     public static BoxHelper AddChestEntry(Transform root, Vector2 position)
     {
         var button = UiParts.NavigationButton("Chests", root, position, "Chests", UiParts.ButtonColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, BoxPreviewInfoPopup.PopupName);
         var rt = button.GetComponent<RectTransform>()!;
-        rt.SizeDelta = new Vector2(160, 70);
+        rt.SizeDelta = new Vector2(180, 70);
         var helper = button.SceneObject.AddComponent<BoxHelper>();
         helper.butt = button;
         helper.image = button.GetComponent<Image>();
-        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(70, 40), new Vector2(70, 30), "Free!", 20);
+        // The tip stands in the button's right end, its word left of it: above the button the side menu's caption
+        // would lie under it, below it the free video's.
+        if (button.SceneObject.FindChild("Label")?.GetComponent<TextLabel>() is { } caption)
+        {
+            caption.RectTransform.OffsetMax = new Vector2(-TipWidth, 0);
+            caption.FontSize = 26;
+        }
+        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(90 - TipWidth / 2, 0), new Vector2(TipWidth - 4, 30), "Free!", 16);
         tip.SceneObject.AddComponent<Image>().Color = DotColor;
         helper.tipGo = tip.SceneObject;
         tip.SceneObject.SetActive(false);

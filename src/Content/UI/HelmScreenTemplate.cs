@@ -15,7 +15,8 @@ public sealed class HelmScreenTemplate : IContentModule
     {
         var screen = UiParts.ScreenRoot<HelmScreen>(HelmScreen.ScreenName);
         var root = screen.Transform;
-        UiParts.Label("Title", root, new Vector2(0, 525), new Vector2(600, 50), "Boards", 40);
+        // Between the top bar and the head of the large model below it.
+        UiParts.Label("Title", root, new Vector2(0, 532), new Vector2(600, 36), "Boards", 30);
         // Between the largest model in focus and its neighbours: a board that fills most of its cell's height.
         screen.minScale = 40f;
         screen.maxScale = 56f;

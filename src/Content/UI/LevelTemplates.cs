@@ -18,6 +18,12 @@ public sealed class LevelTemplates : IContentModule
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + NewLevelVersionTip.PopupName, BuildNewLevelTip);
     }
 
+    /// <summary>The role's words stand right of the presented character, which stands at the role's left.</summary>
+    private const float LabelShift = 60f, LabelWidth = 420f;
+
+    /// <summary>Where the level-up's character stands below its anchor: at the role's left, its feet near the role's foot.</summary>
+    public static readonly Vector3 LevelUpModelPlace = new(-225f, -270f, 0f);
+
     private static SceneObject BuildLevelUp()
     {
         var popup = UiParts.ScreenRoot<LevelUpPopUp>(LevelUpPopUp.PopupName);
@@ -32,30 +38,29 @@ public sealed class LevelTemplates : IContentModule
         popup.scoreMultiplyPs.Loop = false;
         popup.scoreMultiplyPs.Duration = 1f;
 
-        // The unlocked character stands in the panel's middle (the level-up anchor), between the level's lines
-        // above and the role's texts below.
-        popup.levelLabel = UiParts.Label("Level", p, new Vector2(-200, 270), new Vector2(160, 60), "", 36);
-        var bar = UiParts.Element("ExpBar", p, new Vector2(60, 270), new Vector2(320, 24));
+        popup.levelLabel = UiParts.Label("Level", p, new Vector2(-200, 260), new Vector2(160, 60), "", 36);
+        var bar = UiParts.Element("ExpBar", p, new Vector2(60, 260), new Vector2(320, 24));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.15f, 0.15f, 0.15f);
         var fill = UiParts.Filling("Fill", bar.Transform);
         fill.SceneObject.AddComponent<Image>().Color = new Color(0.35f, 0.8f, 0.35f);
         popup.expSlider = bar.SceneObject.AddComponent<Slider>();
         popup.expSlider.FillRect = fill;
         popup.expSlider.Interactable = false;
-        popup.expLabel = UiParts.Label("Exp", p, new Vector2(60, 228), new Vector2(320, 30), "", 24);
-        UiParts.KeyLabel("MultiplierCaption", p, new Vector2(-120, 185), new Vector2(300, 44), LanguageKey.UI_POPUP_PLAYER_LEVEL_SCORE_MULTIPLE, 26);
-        popup.multiplierNum = UiParts.Label("Multiplier", p, new Vector2(150, 185), new Vector2(160, 50), "", 40);
+        popup.expLabel = UiParts.Label("Exp", p, new Vector2(60, 220), new Vector2(320, 40), "", 24);
+        UiParts.KeyLabel("MultiplierCaption", p, new Vector2(-120, 150), new Vector2(300, 50), LanguageKey.UI_POPUP_PLAYER_LEVEL_SCORE_MULTIPLE, 26);
+        popup.multiplierNum = UiParts.Label("Multiplier", p, new Vector2(150, 150), new Vector2(160, 60), "", 44);
         popup.multiplierNum.Color = Gold;
 
-        var role = UiParts.Element("Role", p, new Vector2(0, -115), new Vector2(560, 220));
+        // The presented character stands at the role's left (see LevelUpModelPlace); its words beside it.
+        var role = UiParts.Element("Role", p, new Vector2(0, -60), new Vector2(560, 300));
         popup.lockRoleAni = AnimatorOn(role.SceneObject, RoleController());
         popup.unlockBg = UiParts.Filling("UnlockBg", role.Transform).SceneObject;
         popup.unlockBg.AddComponent<Image>().Color = new Color(1f, 0.85f, 0.4f, 0.35f);
-        popup.roletitle = UiParts.Label("RoleTitle", role.Transform, new Vector2(0, 90), new Vector2(500, 40), "", 30);
-        popup.characterNameLbl = UiParts.Label("CharacterName", role.Transform, new Vector2(0, 45), new Vector2(500, 44), "", 34);
-        popup.skillContentLbl = UiParts.Label("Skill1", role.Transform, new Vector2(0, 0), new Vector2(500, 40), "", 26);
-        popup.skill2ContentLbl = UiParts.Label("Skill2", role.Transform, new Vector2(0, -45), new Vector2(500, 40), "", 26);
-        popup.levelunlock = UiParts.Label("LevelUnlock", role.Transform, new Vector2(0, -90), new Vector2(500, 40), "", 26);
+        popup.roletitle = UiParts.Label("RoleTitle", role.Transform, new Vector2(LabelShift, 120), new Vector2(LabelWidth, 50), "", 30);
+        popup.characterNameLbl = UiParts.Label("CharacterName", role.Transform, new Vector2(LabelShift, 60), new Vector2(LabelWidth, 50), "", 34);
+        popup.skillContentLbl = UiParts.Label("Skill1", role.Transform, new Vector2(LabelShift, 0), new Vector2(LabelWidth, 44), "", 26);
+        popup.skill2ContentLbl = UiParts.Label("Skill2", role.Transform, new Vector2(LabelShift, -50), new Vector2(LabelWidth, 44), "", 26);
+        popup.levelunlock = UiParts.Label("LevelUnlock", role.Transform, new Vector2(LabelShift, -110), new Vector2(LabelWidth, 44), "", 26);
 
         var map = UiParts.Element("Map", p, new Vector2(0, -280), new Vector2(560, 80));
         popup.Mapobj = map.SceneObject;

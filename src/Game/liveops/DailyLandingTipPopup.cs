@@ -30,11 +30,25 @@ public sealed class DailyLandingTipPopup : UIBaseScreen
         }
         if (knowLbl != null) knowLbl.Text = Strings.Get(LanguageKey.UI_POPUP_GET_FREE_ROLE_BUTTON);
         UIModelController.Instance?.ActivateDailyRoleModel(characterType, characterThemeId);
+        _showsModel = true;
+    }
+
+    private bool _showsModel;
+
+    // The character leaves with the popup, however it is closed.
+    public override void Hide()
+    {
+        base.Hide();
+        if (!_showsModel) return;
+        _showsModel = false;
+        UIModelController.Instance?.ActivateDailyRoleModel(null, 0);
     }
 
     public void OnKnowClick()
     {
         UIScreenController.Instance?.ClosePopup("");
+        if (!_showsModel) return;
+        _showsModel = false;
         UIModelController.Instance?.ActivateDailyRoleModel(null, 0);
     }
 }

@@ -40,6 +40,14 @@ public sealed class FocusRing
         _target = _targets[next - _controls.Count];
     }
 
+    /// <summary>The scene target in focus and its point on the screen, for a view to mark it where it stands.</summary>
+    public bool TargetPoint(out WorldTapTarget? target, out Vector2 at)
+    {
+        at = default;
+        target = Target;
+        return target != null && InView(target, out at);
+    }
+
     /// <summary>Presses the focus: a control is submitted; for a target the screen point to tap is given instead.</summary>
     public bool Press(out Vector2 tapAt)
     {

@@ -58,7 +58,7 @@ public sealed class CanvasPainter
     {
         var ui = UiSystem.Of(world);
         float screenH = rows * TerminalFrontEnd.CellHeight;
-        var focus = Focus(ui, screenH);
+        var focus = Focus(ui, screenH) ?? TargetFocus(screenH);
         _focused = focus?.Control;
         _screenSize = new Vector2(screen.Columns * TerminalFrontEnd.CellWidth, screenH);
         CanvasOrder.Collect(ui, _graphics);
@@ -105,6 +105,20 @@ public sealed class CanvasPainter
             PaintSwipeHint(place.WorldRect, count, screen, screenH);
         _hintShown = false;
         _layout.Resolve(screen, focus);
+    }
+
+    /// <summary>The scene target in focus (the canvas's selection is empty then) and its point on the screen, or null.</summary>
+    public (Transform Target, string Name, Vector2 At)? Target { get; set; }
+
+    // A scene target in focus is marked where it stands, its name between the marks, over everything.
+    private (int Left, int Right, int Row, Transform Control)? TargetFocus(float screenH)
+    {
+        if (Target is not var (target, name, at) || name.Length == 0) return null;
+        int row = (int)MathF.Floor((screenH - at.Y) / TerminalFrontEnd.CellHeight), start = (int)MathF.Floor(at.X / TerminalFrontEnd.CellWidth) - name.Length / 2;
+        _layout.StartLine(new LineStart { Order = int.MaxValue, Row = row, Start = start, Room = (start, start + name.Length), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = target, Control = target });
+        _layout.Append(name, 231);
+        _layout.End();
+        return (start - 1, start + name.Length, row, target);
     }
 
     /// <summary>The focused control's marks, painted over everything once the frame is drawn.</summary>

@@ -262,6 +262,7 @@ public sealed class TerminalFrontEnd
         // The menus' models stand in the canvas's order: their cells are taken before its labels are placed,
         // and the canvas painter paints each where it stands among its graphics.
         _modelPainter.Reserve(_world, layout, rows);
+        _canvasPainter.Target = _bridge.Ring.TargetPoint(out var target, out var at) ? (target!.Transform, target.Label, at) : null;
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);

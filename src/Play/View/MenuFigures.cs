@@ -19,16 +19,10 @@ public sealed class MenuFigures
 
     private readonly record struct What(Place Place, SceneObject? Root);
 
-    private sealed class Named
-    {
-        public SceneObject? ShownSet;
-        public string Name = "";
-    }
-
     private readonly List<FigurePart> _parts = new();
     private readonly List<Figure> _figures = new();
     private readonly Dictionary<Renderer, What> _known = new();
-    private readonly Dictionary<SceneObject, Named> _names = new();
+    private readonly Dictionary<SceneObject, string> _names = new();
     private readonly List<Renderer> _forget = new();
     private readonly List<SceneObject> _forgetRoots = new();
     private int _collects;
@@ -129,36 +123,18 @@ public sealed class MenuFigures
         return what;
     }
 
-    // A character's name follows the body set it shows; a board's is its catalogue name.
+    // A character's name follows the character the model shows now (a re-skin changes it); a board's is its
+    // catalogue name, worked out once.
     private string NameOf(SceneObject root)
     {
-        if (!_names.TryGetValue(root, out var named))
+        if (Seams.ShownModels.CharacterOf(root) is { } character)
+            return Characters.characterData.TryGetValue(character, out var model) ? Strings.Get(model.name) : "";
+        if (!_names.TryGetValue(root, out var name))
         {
-            named = new Named();
-            _names[root] = named;
-            named.Name = BoardName(root);
+            name = BoardName(root);
+            _names[root] = name;
         }
-        var customs = root.GetComponent<CharacterCustomization>()?.Customs ?? root.GetComponent<CharacterModelSample>()?.Customs;
-        if (customs == null) return named.Name;
-        if (named.ShownSet is { } shown && !shown.IsDestroyed && shown.ActiveSelf) return named.Name;
-        named.ShownSet = null;
-        foreach (var custom in customs)
-        {
-            if (custom?.customSets is not { } set || !set.SceneObject.ActiveSelf) continue;
-            named.ShownSet = set.SceneObject;
-            named.Name = CharacterName(custom.name);
-            break;
-        }
-        return named.Name;
-    }
-
-    private static string CharacterName(string modelName)
-    {
-        foreach (var (_, model) in Characters.characterData)
-        {
-            if (model.modelName == modelName) return Strings.Get(model.name);
-        }
-        return modelName;
+        return name;
     }
 
     // The board a board model stands for, as the screen that placed it tells.

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.View;
 
 namespace LaneRunner.Play.Web;
@@ -7,7 +8,7 @@ namespace LaneRunner.Play.Web;
 /// <summary>
 /// Writes one frame for the page in a compact binary form (little-endian):
 /// <code>
-/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog)
+/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog, 8 what the runner hides shows through it)
 /// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
 /// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
 /// u16 boxes { u32 id, u8 shape(0 box, 1 disc, 2 figure, 3 figure with the head the page has; +64 on the screen,
@@ -18,7 +19,8 @@ namespace LaneRunner.Play.Web;
 /// [canvas] u16 items { u8 kind, u16 screen, u16 control, then
 ///                       1 rect: i16 x y w h, rgba, u8 flags (1 lit, 2 selected, 4 off, 8 a control), u8 fill method, u8 fill, text label
 ///                     | 2 text: i16 x y w h, i16 clip x y w h (w 0: none), u16 size, rgba, u8 alignment, text
-///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id } }
+///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id }
+///                     | 4 focus: i16 x y w h, text name }
 /// "screen" numbers the screen or popup an item belongs to (0 none), "control" the control it is part of (0 none).
 /// </code>
 /// A model item stands where the menu model is drawn among the canvas's items (<see cref="FigureLayers"/>): its
@@ -30,7 +32,7 @@ public sealed class FrameWriter
 {
     public const uint Magic = 0x3246524C; // "LRF2"
     public const int ShapeTurned = 128, ShapeOnScreen = 64;
-    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4;
+    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4, FlagThroughRunner = 8;
 
     /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
     public const int MaxBoxesPerFrame = 3000;
@@ -69,6 +71,13 @@ public sealed class FrameWriter
     public FrameWriter() => _byLayer = (a, b) => _layers.Layers[a].Layer.CompareTo(_layers.Layers[b].Layer);
 
     public int BoxesKnown => _sent.Count;
+
+    /// <summary>The host's focus: a stop on a thing of the world (the video box, the start area) is marked on the page.</summary>
+    public FocusRing? Ring { get; set; }
+
+    /// <summary>How wide the video's sign is against the screen, and its paint.</summary>
+    public const float VideoSignShare = 0.6f;
+    public static readonly Color VideoSign = new(0.08f, 0.08f, 0.1f, 0.92f);
 
     /// <summary>Forgets what the page has: the next frame is whole (a page that just connected).</summary>
     public void Reset()
@@ -134,7 +143,7 @@ public sealed class FrameWriter
             _sent.Remove(source);
         }
 
-        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0);
+        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0) | (ViewScene.ShowsThroughRunner ? FlagThroughRunner : 0);
         int canvasAt = into.Length;
         WriteCanvas(world, into);
         if (_hasCanvas && into.TailEquals(canvasAt, _lastCanvas))
@@ -310,6 +319,8 @@ public sealed class FrameWriter
         // words still say what the run waits for.
         if (!hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh?.GetComponent<RectTransform>() is { } place)
             items += WriteSwipeHint(into, place.WorldRect, ui.ScreenSize.X);
+        items += WriteVideo(world, into, ui.ScreenSize);
+        items += WriteFocus(into, ui.ScreenSize);
         into.PatchU16(countAt, items);
     }
 
@@ -348,6 +359,61 @@ public sealed class FrameWriter
             _ownerIds[obj] = id;
         }
         return id;
+    }
+
+    // A video shown in place of an advert plays over everything, with the seconds it has left.
+    private int WriteVideo(World world, FrameBuffer into, Vector2 screen)
+    {
+        var adverts = LocalAdvertProvider.Of(world);
+        if (!adverts.IsShowingVideo) return 0;
+        int seconds = (adverts.VideoFramesLeft + 59) / 60;
+        float w = screen.X * VideoSignShare, h = MathF.Max(60f, screen.Y * 0.08f);
+        var sign = new Rect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
+        into.U8(1);
+        into.U16(0);
+        into.U16(0);
+        WriteRect(into, sign);
+        into.Rgba(VideoSign);
+        into.U8(0);
+        into.U8(0);
+        into.U8(255);
+        into.Text("");
+        WriteHintLine(into, sign, h * 0.45f, VideoWords(seconds));
+        return 2;
+    }
+
+    private readonly string[] _videoWords = new string[10];
+
+    private string VideoWords(int seconds)
+    {
+        if ((uint)seconds >= (uint)_videoWords.Length) return $"Video playing  {seconds}";
+        return _videoWords[seconds] ??= $"Video playing  {seconds}";
+    }
+
+    // The focus on a thing of the world: the screen rectangle its collider covers, and its name.
+    private int WriteFocus(FrameBuffer into, Vector2 screen)
+    {
+        if (Ring?.Target is not { } target || target.GetComponent<Collider>() is not { Enabled: true } collider || Camera.Main is not { } camera) return 0;
+        var b = collider.Bounds;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            if (p.Z <= 0f) continue;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        if (max.X < min.X) return 0;
+        var rect = Rect.FromMinMax(Vector2.Max(min, Vector2.Zero), Vector2.Min(max, screen));
+        if (rect.Width <= 0 || rect.Height <= 0) return 0;
+        into.U8(4);
+        into.U16(0);
+        into.U16(0);
+        WriteRect(into, rect);
+        into.Text(target.Label);
+        return 1;
     }
 
     // The models in the order they are drawn among the canvas's graphics.

@@ -16,9 +16,6 @@ public sealed class ViewScene
     /// <summary>Nothing beyond this distance is drawn, whatever the camera's far plane says.</summary>
     public const float MaxDistance = 900f;
 
-    /// <summary>Out of the menu the runner is see-through, so the lane ahead of it shows through from the run camera.</summary>
-    public const float RunnerAlpha = 0.45f;
-
     /// <summary>Lane lines: how wide, how high above the ground, and their paint.</summary>
     public const float LaneLineWidth = 0.9f, LaneLineHeight = 0.3f;
     public static readonly Color LaneLine = new(0.78f, 0.86f, 1f);
@@ -145,15 +142,18 @@ public sealed class ViewScene
     // with a second colour, so a run's frames grow by that colour alone.
     private void AddRunner(Collider collider, in Bounds bounds, Color fallback)
     {
+        // Solid, so its character's colours read over the track; the page shows what it hides through it.
         var paint = _runnerPaint.Read();
-        float alpha = InMenu ? 1f : RunnerAlpha;
-        var outfit = (paint?.Outfit ?? fallback) with { A = alpha };
-        var body = (paint?.Body ?? fallback) with { A = alpha };
+        var outfit = (paint?.Outfit ?? fallback) with { A = 1f };
+        var body = (paint?.Body ?? fallback) with { A = 1f };
         _boxes.Add((collider, 0, new ViewBox(bounds.Center, bounds.Size, outfit) { Shape = ViewShape.Figure, Head = body }));
     }
 
-    // The menu's camera looks at the runner standing still: no lane behind it to keep in view.
-    private static bool InMenu => CharacterCamera.Instance is not { } follow || follow.CurrentFollowMode == CameraFollowMode.TopMenu;
+    /// <summary>
+    /// Out of the menu the page shows what the runner hides through it (the lane ahead seen from the run camera);
+    /// the menu's camera looks at the runner standing still, with no lane behind it to keep in view.
+    /// </summary>
+    public static bool ShowsThroughRunner => CharacterCamera.Instance is { } follow && follow.CurrentFollowMode != CameraFollowMode.TopMenu;
 
     private const float MarkHeight = 0.6f;
     private static readonly Vector3 PathPointSize = new(3f, 3f, 3f);

@@ -39,6 +39,7 @@ public sealed class WebFrontEnd
         // The page's video plays as long as the terminal's, the game held and deaf beneath it.
         Boot.ConfigureAdverts(world, videos, TerminalFrontEnd.VideoFrames);
         _bridge = new InputBridge(world);
+        _writer.Ring = _bridge.Ring;
         world.Application.Device.ScreenWidth = 720;
         world.Application.Device.ScreenHeight = 1280;
     }

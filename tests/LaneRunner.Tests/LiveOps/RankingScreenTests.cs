@@ -90,10 +90,15 @@ public sealed class RankingScreenTests : IDisposable
         Assert.False(board.targetItem!.Con!.ActiveSelf);
         Assert.Equal("Me", me.Name!.Text);
 
+        // The floating row lies in the list's column, as its rows do, from the start of its climb to its place.
+        Rect RectOf(Component c) => c.GetComponent<RectTransform>()!.WorldRect;
+        Assert.Equal(RectOf(board.targetItem).XMin, RectOf(me).XMin, 1f);
         _rig.T.Seconds(0.4f);
         Assert.Equal(place, RankScreen.LastRankid);
         float startDistance = Vector3.Distance(me.Transform.Position, board.targetItem.Transform.Position);
-        _rig.T.Seconds(4f);
+        _rig.T.Seconds(2f);
+        Assert.Equal(RectOf(board.targetItem).XMin, RectOf(me).XMin, 1f);
+        _rig.T.Seconds(2f);
         Assert.False(me.SceneObject.ActiveSelf);
         Assert.True(board.targetItem.Con!.ActiveSelf);
         Assert.True(startDistance > 0f);

@@ -37,6 +37,43 @@ public sealed class RunInvariantTests
         }
     }
 
+    private sealed class Facts : IRunFacts
+    {
+        public bool UnderWay { get; set; } = true;
+        public float RunnerZ { get; set; }
+        public float RunnerHeight { get; set; }
+        public float LaidTo { get; set; }
+        public float LookAhead { get; set; } = 700f;
+        public string? RunnerState => "Running";
+    }
+
+    // The invariants read the run through the game's facts alone: a track laid short for more than a second is
+    // told once it has lasted that long, a runner under the floor at once, and nothing while no run is under way.
+    [Fact]
+    public void The_checks_read_the_runs_facts_and_tell_a_shortfall_once_it_lasts_a_second()
+    {
+        using var t = TestWorld.Create();
+        var facts = new Facts();
+        Seams.RunFacts = facts;
+        var invariants = new RunInvariants();
+        for (int frame = 0; frame < RunInvariants.ShortFrames; frame++)
+        {
+            (facts.RunnerZ, facts.LaidTo) = (frame * 5f, frame * 5f + 600f);
+            Assert.Null(invariants.Check(1, frame));
+        }
+        facts.RunnerZ += 5f;
+        facts.LaidTo += 5f;
+        Assert.Contains("the track laid ahead of the runner is 605.0, below the builder's look-ahead of 700 for 61 frames", invariants.Check(1, 60));
+        Assert.Equal(RunInvariants.ShortFrames + 1, invariants.LongestShort);
+
+        invariants.Pause();
+        facts.LaidTo = facts.RunnerZ + 700f;
+        facts.RunnerHeight = RunInvariants.FallenThroughAt - 1f;
+        Assert.Contains("the runner has fallen through the track", invariants.Check(2, 62));
+        facts.UnderWay = false;
+        Assert.Null(invariants.Check(2, 63));
+    }
+
     // Two seconds into the first run the fault begins: the builder lays only 100 ahead while it says it keeps
     // its look-ahead, or the runner is put 300 under the track once.
     private static void PlantIn(World world, Plant plant)

@@ -4,7 +4,7 @@ using LaneRunner.Tests.Kit;
 namespace LaneRunner.Tests.Play;
 
 /// <summary>
-/// What the page drew, judged from its own list of drawn items (<c>state.drawn</c>, in drawing order, with the
+/// What the page drew, judged from its own list of drawn items (<c>state.drawnItems</c>, in drawing order, with the
 /// clip of each): a text drawn outside its rectangle or the window, a text or control covered by a picture, a
 /// text or a model drawn after it that belongs to the same screen or popup (a popup above may cover), a model
 /// outside its masks or the window, a text that had to be cut to fit. Each fault names both items and their
@@ -13,7 +13,7 @@ namespace LaneRunner.Tests.Play;
 public static class WebPageFaults
 {
     private const string Script = @"(() => {
-        const s = window.laneRunner.state, drawn = s.drawn || [];
+        const s = window.laneRunner.state, drawn = s.drawnItems || [];
         const view = window.laneRunner.viewRect();
         const W = view.w, H = view.h, slack = 1.5;
         const cut = (a, b) => { if (!a || !b) return a || b; const x = Math.max(a.x, b.x), y = Math.max(a.y, b.y);
@@ -26,10 +26,12 @@ public static class WebPageFaults
         const whole = { x: 0, y: 0, w: W, h: H };
         const shown = it => it.clip ? cut(it.ink, it.clip) : it.ink;
         const out = [];
+        if (s.uiError) out.push('the page failed to draw its canvas: ' + s.uiError);
         for (let i = 0; i < drawn.length; i++) {
             const a = drawn[i], sa = shown(a);
+            // What lies wholly off the window (an offer waiting to slide in) is not seen at all.
+            if (area(sa) <= 0 || area(cut(sa, whole)) <= 0) continue;
             if (a.kind === 'text') {
-                if (area(sa) <= 0) continue;
                 if (!inside(sa, a.box)) out.push(name(a) + ' ' + r(sa) + ' is drawn outside its rectangle ' + r(a.box));
                 if (!inside(sa, whole)) out.push(name(a) + ' ' + r(sa) + ' is drawn outside the window ' + r(whole));
                 if (a.cut) out.push(name(a) + ' does not fit its rectangle ' + r(a.box) + ' (drawn as ' + JSON.stringify(a.lines.join(' / ')) + ' at ' + a.size.toFixed(1) + ' px)');
@@ -38,11 +40,11 @@ public static class WebPageFaults
                 if (area(sa) > 0 && area(cut(sa, whole)) < 0.5 * area(sa)) out.push(name(a) + ' ' + r(sa) + ' is drawn mostly outside the window ' + r(whole));
                 continue;
             } else if (!(a.kind === 'rect' && a.control && a.alpha >= 0.3)) continue;
-            if (area(sa) <= 0) continue;
             for (let j = i + 1; j < drawn.length; j++) {
                 const b = drawn[j];
                 if (b.kind === 'focus' || b.screen !== a.screen) continue;
-                if (a.owner && b.owner === a.owner) continue;
+                // A control's own pictures and words stand on it; a text has nothing of its own drawn over it.
+                if (a.kind === 'rect' && a.owner && b.owner === a.owner) continue;
                 if (b.kind === 'rect' && (b.alpha < 0.3 || b.control && a.kind === 'rect')) continue;
                 if (b.kind === 'text' && a.kind === 'rect') continue;
                 const over = cut(sa, shown(b));

@@ -53,7 +53,7 @@ public sealed class MenuModelTests : IDisposable
         { Screen.DailyTipPopup, "TutorialPopupAnchor", -100, 18, 180, 0, "idle" },
         { Screen.SubscriptionPopup, "TutorialPopupAnchor", 10, 18, 180, 0, "idle" },
         { Screen.LimitRolePopup, "TutorialPopupAnchor", -100, 18, 180, 0, "idle" },
-        { Screen.LevelUpPopup, "LevelUpAnchor", -100, 18, 180, 0, "unscaled idle" },
+        { Screen.LevelUpPopup, "LevelUpAnchor", -270, 18, 180, -225, "unscaled idle" },
     };
 
     [Theory]

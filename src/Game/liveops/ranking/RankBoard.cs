@@ -172,14 +172,23 @@ public sealed class RankBoard : Behaviour
         if (MeItem == null || RankList.Count == 0) return;
         int old = RankScreen.LastRankid;
         var row = RankList[Math.Clamp(old, 0, RankList.Count - 1)];
-        var at = row.Transform.Position;
+        var at = Over(row.Transform);
         if (old >= RankList.Count && row.GetComponent<RectTransform>() is { } rect) at.Y -= (old - RankList.Count + 1) * rect.WorldRect.Height;
         MeItem.Transform.Position = at;
     }
 
+    // Where the floating row goes to lie over a row: the list lays its rows out by their corner, the floating
+    // row keeps its own pivot, so their rectangles are matched, not their positions.
+    private Vector3 Over(Transform row)
+    {
+        if (MeItem?.GetComponent<RectTransform>() is not { } me || row.SceneObject.GetComponent<RectTransform>() is not { } place) return row.Position;
+        var shift = place.WorldRect.Center - me.WorldRect.Center;
+        return MeItem.Transform.Position + new Vector3(shift.X, shift.Y, 0f);
+    }
+
     public void ResetPos()
     {
-        if (MeItem != null && targetItem != null) MeItem.Transform.Position = targetItem.Transform.Position;
+        if (MeItem != null && targetItem != null) MeItem.Transform.Position = Over(targetItem.Transform);
         MeItem?.SceneObject.SetActive(false);
         targetItem?.ShowCell();
     }
@@ -253,7 +262,7 @@ public sealed class RankBoard : Behaviour
         while (t < 3f && (t < 1.5f || MoveScrolling))
         {
             if (MeItem != null && targetItem != null)
-                MeItem.Transform.Position = Vector3.Lerp(MeItem.Transform.Position, targetItem.Transform.Position, Time.DeltaTime * speed);
+                MeItem.Transform.Position = Vector3.Lerp(MeItem.Transform.Position, Over(targetItem.Transform), Time.DeltaTime * speed);
             t += Time.DeltaTime;
             yield return null;
         }

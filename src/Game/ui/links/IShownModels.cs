@@ -1,8 +1,8 @@
 namespace LaneRunner;
 
 /// <summary>
-/// What the menus' screens show of their models, for whoever draws them: which board a board model the game
-/// placed stands for. The game uses <see cref="ScreenShownModels"/>; tests put their own in its place.
+/// What the menus' screens show of their models, for whoever draws them: which character a character model
+/// shows and which board a board model the game placed stands for. The game uses <see cref="ScreenShownModels"/>; tests put their own in its place.
 /// </summary>
 public interface IShownModels
 {
@@ -11,4 +11,7 @@ public interface IShownModels
     /// featured board of an activity day; null for any other object.
     /// </summary>
     Helmets.HelmType? BoardOf(SceneObject model);
+
+    /// <summary>The character a character model shows now, by the body set it wears; null for any other object.</summary>
+    Characters.CharacterType? CharacterOf(SceneObject model);
 }

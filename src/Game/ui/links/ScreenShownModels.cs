@@ -20,4 +20,21 @@ public sealed class ScreenShownModels : IShownModels
         }
         return null;
     }
+
+    public Characters.CharacterType? CharacterOf(SceneObject model)
+    {
+        if (model.IsDestroyed) return null;
+        var customs = model.GetComponent<CharacterCustomization>()?.Customs ?? model.GetComponent<CharacterModelSample>()?.Customs;
+        if (customs == null) return null;
+        foreach (var custom in customs)
+        {
+            if (custom?.customSets is not { } set || !set.SceneObject.ActiveSelf) continue;
+            foreach (var (type, record) in Characters.characterData)
+            {
+                if (record.modelName == custom.name) return type;
+            }
+            return null;
+        }
+        return null;
+    }
 }

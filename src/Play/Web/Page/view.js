@@ -9,7 +9,7 @@
   const fadeLayer = document.getElementById("fade");
   const notice = document.getElementById("notice");
   const ui = uiCanvas.getContext("2d");
-  const gl = worldCanvas.getContext("webgl2", { antialias: true, alpha: true, premultipliedAlpha: false, preserveDrawingBuffer: true });
+  const gl = worldCanvas.getContext("webgl2", { antialias: true, alpha: true, premultipliedAlpha: false, preserveDrawingBuffer: true, stencil: true });
 
   const state = {
     frames: 0, bytes: 0, lastBytes: 0, drawn: 0, connected: false,
@@ -69,7 +69,7 @@
     const color = () => { const c = rgba(b, o); o += 4; return c; };
     const text = () => { const n = u16(); const s = decoder.decode(new Uint8Array(buffer, o, n)); o += n; return s; };
     if (u32() !== 0x3246524C) return;
-    u32();
+    state.frameNo = u32();
     const flags = u8();
     const cam = state.camera;
     cam.pos = [f32(), f32(), f32()];
@@ -81,6 +81,7 @@
     const fade = color();
     state.fog = fog;
     state.fogOn = (flags & 4) !== 0;
+    state.throughRunner = (flags & 8) !== 0;
     const sky = "linear-gradient(" + css(top) + "," + css(bottom) + ")";
     if (view.style.background !== sky) view.style.background = sky;
     fadeLayer.style.background = css(fade);
@@ -120,6 +121,8 @@
           r = rect(); r.kind = "rect"; r.col = color(); r.flags = u8(); r.fill = u8(); r.amount = u8() / 255; r.label = text();
         } else if (kind === 2) {
           r = rect(); r.kind = "text"; r.clip = clipOf(); r.size = u16(); r.col = color(); r.align = u8(); r.text = text();
+        } else if (kind === 4) {
+          r = rect(); r.kind = "focus"; r.name = text();
         } else {
           r = { kind: "model", clip: clipOf(), ids: [] };
           const parts = u16();
@@ -168,11 +171,12 @@
     in float vDepth;
     uniform vec3 fogColour;
     uniform vec2 fogRange;
+    uniform float ghost;
     out vec4 outColour;
     void main() {
       float fog = clamp((vDepth - fogRange.x) / max(1.0, fogRange.y - fogRange.x), 0.0, 1.0);
       vec3 lit = vColour.rgb * vShade;
-      outColour = vec4(mix(lit, fogColour, fog), vColour.a);
+      outColour = vec4(mix(lit, fogColour, fog), vColour.a * ghost);
     }`;
 
   // Per instance: centre, size, colour, rotation.
@@ -216,7 +220,7 @@
     return verts;
   }
   function makeMesh(verts) {
-    const mesh = { vao: gl.createVertexArray(), count: verts.length / 6, buffer: gl.createBuffer(), data: new Float32Array(0), opaque: 0, clear: 0 };
+    const mesh = { vao: gl.createVertexArray(), count: verts.length / 6, buffer: gl.createBuffer(), data: new Float32Array(0), opaque: 0, runner: 0, clear: 0 };
     gl.bindVertexArray(mesh.vao);
     const shape = gl.createBuffer();
     gl.bindBuffer(gl.ARRAY_BUFFER, shape);
@@ -248,7 +252,7 @@
     gl.attachShader(program, compile(gl.VERTEX_SHADER, vertexShader));
     gl.attachShader(program, compile(gl.FRAGMENT_SHADER, fragmentShader));
     gl.linkProgram(program);
-    for (const name of ["camPos", "toCamera", "lens", "fogColour", "fogRange"]) uniforms[name] = gl.getUniformLocation(program, name);
+    for (const name of ["camPos", "toCamera", "lens", "fogColour", "fogRange", "ghost"]) uniforms[name] = gl.getUniformLocation(program, name);
     meshes.push(makeMesh(cubeVertices()), makeMesh(discVertices(16)));
   }
 
@@ -276,24 +280,25 @@
   }
   const meshOf = (box) => box.shape === 1 ? 1 : 0;
 
-  // Each mesh's instances, the opaque ones first and the see-through ones after them.
+  // Each mesh's instances: the opaque ones, then the runner's, then the see-through ones.
   function fillInstances() {
-    const counts = meshes.map(() => [0, 0]);
+    const counts = meshes.map(() => [0, 0, 0]);
     const all = [];
     for (const box of state.boxes.values()) {
       if (box.screen) continue;
       for (const part of instancesOf(box)) {
-        const m = meshOf(box), pass = part.col[3] < 0.99 ? 1 : 0;
+        const m = meshOf(box), pass = box.shape === 2 ? 1 : part.col[3] < 0.99 ? 2 : 0;
         all.push([m, pass, part]);
         counts[m][pass]++;
       }
     }
     meshes.forEach((mesh, m) => {
-      const n = counts[m][0] + counts[m][1];
+      const n = counts[m][0] + counts[m][1] + counts[m][2];
       if (mesh.data.length < n * stride) mesh.data = new Float32Array(Math.max(n * stride, mesh.data.length * 2, 1000));
       mesh.opaque = counts[m][0];
-      mesh.clear = counts[m][1];
-      counts[m] = [0, mesh.opaque];
+      mesh.runner = counts[m][1];
+      mesh.clear = counts[m][2];
+      counts[m] = [0, mesh.opaque, mesh.opaque + mesh.runner];
     });
     for (const [m, pass, part] of all) {
       const k = counts[m][pass]++ * stride, data = meshes[m].data;
@@ -301,7 +306,7 @@
     }
     let total = 0;
     for (const mesh of meshes) {
-      const n = mesh.opaque + mesh.clear;
+      const n = mesh.opaque + mesh.runner + mesh.clear;
       gl.bindBuffer(gl.ARRAY_BUFFER, mesh.buffer);
       gl.bufferData(gl.ARRAY_BUFFER, mesh.data.subarray(0, n * stride), gl.DYNAMIC_DRAW);
       total += n;
@@ -309,12 +314,14 @@
     state.instances = total;
   }
 
+  // How strongly what the runner hides shows through it.
+  const runnerGhost = 0.35;
   function drawWorld() {
     if (!program) return;
     const w = worldCanvas.width, h = worldCanvas.height;
     gl.viewport(0, 0, w, h);
     gl.clearColor(0, 0, 0, 0);
-    gl.clear(gl.COLOR_BUFFER_BIT | gl.DEPTH_BUFFER_BIT);
+    gl.clear(gl.COLOR_BUFFER_BIT | gl.DEPTH_BUFFER_BIT | gl.STENCIL_BUFFER_BIT);
     if (state.dirtyBoxes) {
       fillInstances();
       state.dirtyBoxes = false;
@@ -330,11 +337,28 @@
     gl.uniform4f(uniforms.lens, 1 / Math.tan(cam.fov * Math.PI / 360), w / Math.max(1, h), cam.near, cam.far);
     gl.uniform3f(uniforms.fogColour, state.fog[0], state.fog[1], state.fog[2]);
     gl.uniform2f(uniforms.fogRange, state.fogOn ? state.fogStart : 1e6, state.fogOn ? state.fogEnd : 2e6);
+    gl.uniform1f(uniforms.ghost, 1);
     gl.depthMask(true);
     for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
-    // See-through things (the runner) leave the depth alone, so what lies behind them still shows.
+    // The runner is solid, so its colours read; where it stands it marks the stencil, and what it hides (the
+    // lane ahead, the next obstacle) is drawn again there, faint, through it.
+    gl.enable(gl.STENCIL_TEST);
+    gl.stencilFunc(gl.ALWAYS, 1, 0xff);
+    gl.stencilOp(gl.KEEP, gl.KEEP, gl.REPLACE);
+    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
     gl.depthMask(false);
-    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.clear);
+    if (state.throughRunner) {
+      gl.stencilFunc(gl.EQUAL, 1, 0xff);
+      gl.stencilOp(gl.KEEP, gl.KEEP, gl.KEEP);
+      gl.depthFunc(gl.GREATER);
+      gl.uniform1f(uniforms.ghost, runnerGhost);
+      for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
+      gl.depthFunc(gl.LESS);
+    }
+    gl.disable(gl.STENCIL_TEST);
+    gl.uniform1f(uniforms.ghost, 1);
+    // See-through things leave the depth alone, so what lies behind them still shows.
+    for (const mesh of meshes) drawInstances(mesh, mesh.opaque + mesh.runner, mesh.clear);
     gl.depthMask(true);
     gl.bindVertexArray(null);
   }
@@ -342,7 +366,7 @@
   // ---------- the canvas layer ----------
   // Everything is drawn in the canvas's order: its pictures, its texts and the menus' models where the game
   // keeps them, each clipped by the masks that hold it. What was drawn, where and clipped to what, is kept in
-  // state.drawn (page pixels inside the view) for whoever checks the page.
+  // state.drawnItems (page pixels inside the view) for whoever checks the page.
   const aligns = ["left", "center", "right"];
   const leastFont = 5;
   function drawUi() {
@@ -354,9 +378,12 @@
     const place = (r) => r && { x: r.x * sx, y: (H - r.y - r.h) * sy, w: r.w * sx, h: r.h * sy };
     const drawn = [];
     const modelled = new Set();
+    let focus = null;
     for (const it of state.canvasItems) {
       const x = it.x * sx, y = (H - it.y - it.h) * sy, w = it.w * sx, h = it.h * sy;
-      if (it.kind === "model") {
+      if (it.kind === "focus") {
+        focus = it;
+      } else if (it.kind === "model") {
         const clip = place(it.clip);
         const ink = drawModel(it.ids, H, sx, sy, clip, modelled);
         if (ink) drawn.push({ kind: "model", ink, clip, screen: it.screen, ids: it.ids });
@@ -379,13 +406,17 @@
         }
         if (it.flags & 2) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
         ui.font = "12px sans-serif";
-        if (it.label && h > 12 && ui.measureText(it.label).width < w - 2) {
+        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label });
+        const lw = it.label ? ui.measureText(it.label).width : 0;
+        if (it.label && h > 12 && lw < w - 2) {
           ui.fillStyle = "rgba(0,0,0,0.75)";
           ui.textAlign = "center";
           ui.textBaseline = "middle";
           ui.fillText(it.label, x + w / 2, y + h / 2);
+          // The picture's word is a text of its own, on the picture.
+          drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size: 12, box: { x, y, w, h },
+                       ink: { x: x + (w - lw) / 2, y: y + h / 2 - 7, w: lw, h: 14 }, clip: null, owner: it.control, screen: it.screen });
         }
-        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label });
       } else {
         const clip = place(it.clip);
         if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }
@@ -407,18 +438,21 @@
           ui.lineJoin = "round";
         }
         let left = Infinity, right = -Infinity;
-        const inkTop = top;
+        let inkTop = Infinity, inkBottom = -Infinity;
         for (const line of fitted.lines) {
           if (outline) ui.strokeText(line, ax, top);
           ui.fillText(line, ax, top);
-          const lw = ui.measureText(line).width;
+          // Where the line's glyphs fell: its width, and its letters' own height from the top.
+          const m = ui.measureText(line), lw = m.width;
           const lx = it.align % 3 === 0 ? ax : it.align % 3 === 1 ? ax - lw / 2 : ax - lw;
           left = Math.min(left, lx); right = Math.max(right, lx + lw);
+          inkTop = Math.min(inkTop, top - (m.actualBoundingBoxAscent || 0));
+          inkBottom = Math.max(inkBottom, top + (m.actualBoundingBoxDescent || size));
           top += lineHeight;
         }
         if (clip) ui.restore();
         drawn.push({ kind: "text", text: it.text, lines: fitted.lines, cut: fitted.cut, size, box: { x, y, w, h },
-                     ink: { x: left, y: inkTop, w: Math.max(0, right - left), h: block }, clip, owner: it.control, screen: it.screen });
+                     ink: { x: left, y: inkTop, w: Math.max(0, right - left), h: Math.max(0, inkBottom - inkTop) }, clip, owner: it.control, screen: it.screen });
       }
     }
     // Parts no model item named (boxes still on their way) are drawn last, as before.
@@ -428,8 +462,8 @@
       const ink = drawModel(rest, H, sx, sy, null, modelled);
       if (ink) drawn.push({ kind: "model", ink, clip: null, screen: 0, ids: rest });
     }
-    drawFocus(drawn, H, sx, sy);
-    state.drawn = drawn;
+    drawFocus(focus, drawn, H, sx, sy);
+    state.drawnItems = drawn;
     state.modelParts = modelled.size;
     state.dirtyUi = false;
   }
@@ -511,10 +545,9 @@
     return x1 > x0 ? { x: x0, y: y0, w: x1 - x0, h: y1 - y0 } : null;
   }
 
-  // The focused stop of the world (a box the game draws in the world, not on the canvas) is marked where it
+  // The focused stop of the world (a thing the game draws in the world, not on the canvas) is marked where it
   // stands, with its name; the game sends it as a rectangle of the screen.
-  function drawFocus(drawn, H, sx, sy) {
-    const f = state.focus;
+  function drawFocus(f, drawn, H, sx, sy) {
     if (!f) return;
     const x = f.x * sx, y = (H - f.y - f.h) * sy, w = f.w * sx, h = f.h * sy;
     ui.strokeStyle = "#ffe000";
@@ -562,7 +595,9 @@
 
   function frame() {
     drawWorld();
-    if (state.dirtyUi) drawUi();
+    if (state.dirtyUi) { try { drawUi(); } catch (e) { state.uiError = String(e && e.stack || e); state.dirtyUi = false; } }
+    // What state.drawnItems shows is the canvas of this frame.
+    state.drawnFrame = state.frameNo;
     state.drawn++;
     requestAnimationFrame(frame);
   }
