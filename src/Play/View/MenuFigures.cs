@@ -78,8 +78,34 @@ public sealed class MenuFigures
             if (centre.X + extent.X < 0 || centre.Y + extent.Y < 0 || centre.X - extent.X > screen.X || centre.Y - extent.Y > screen.Y) continue;
             var box = new Rect(centre.X - extent.X, centre.Y - extent.Y, extent.X * 2f, extent.Y * 2f);
             int figure = FigureOf(what.Root, box);
-            _parts.Add(new FigurePart(r, centre, size, turn, color, figure));
+            AddPieces(r, centre, size, turn, color, figure);
         }
+    }
+
+    /// <summary>A box is cut into pieces along its longest side once that is this many times its next longest.</summary>
+    public const float LongBox = 2f;
+
+    private const int MostPieces = 6;
+
+    // A box as long as several of its widths goes as pieces of about its width each: painted by their own
+    // middles, the end of a board that stands out before the body is drawn over the body and the rest behind it.
+    private void AddPieces(Renderer r, Vector3 centre, Vector3 size, Quaternion turn, Color color, int figure)
+    {
+        int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        float longest = size[axis], next = axis switch { 0 => MathF.Max(size.Y, size.Z), 1 => MathF.Max(size.X, size.Z), _ => MathF.Max(size.X, size.Y) };
+        int pieces = next > 0f && longest >= LongBox * next ? Math.Min(MostPieces, (int)(longest / next)) : 1;
+        if (pieces <= 1)
+        {
+            _parts.Add(new FigurePart(r, centre, size, turn, color, figure));
+            return;
+        }
+        var along = Vector3.Zero;
+        along[axis] = longest / pieces;
+        var step = Vector3.Transform(along, turn);
+        var pieceSize = size;
+        pieceSize[axis] = longest / pieces;
+        var first = centre - step * ((pieces - 1) / 2f);
+        for (int i = 0; i < pieces; i++) _parts.Add(new FigurePart(r, first + step * i, pieceSize, turn, color, figure, i));
     }
 
     // Half the screen box around a turned box.

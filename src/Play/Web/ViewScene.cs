@@ -54,7 +54,7 @@ public sealed class ViewScene
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            _boxes.Add((p.Source, 0, new ViewBox(p.Centre, p.Size, p.Color) { Rotation = p.Rotation, OnScreen = true }));
+            _boxes.Add((p.Source, p.Piece, new ViewBox(p.Centre, p.Size, p.Color) { Rotation = p.Rotation, OnScreen = true }));
         }
     }
 

@@ -195,7 +195,9 @@ public sealed class WebViewTests : IDisposable
         var boards = World.Current.FindObjectOfType<HelmScreen>()!;
         var helmSlot = boards.SceneObject.FindChild(LaneRunner.Content.UI.HelmScreenTemplate.ModelPlaceName)!.GetComponent<RectTransform>()!.WorldRect;
         Assert.True(Count(browser, helmSlot, ModelColours.OutfitOf("slick", 0, null)) > 500, "the board screen's character is not drawn on its slot");
-        Assert.True(Count(browser, helmSlot, ModelColours.BoardOf("normal")) > 50, "the board screen's character holds no board");
+        // Its board reaches out before its feet, drawn over the body there.
+        int board = Count(browser, helmSlot, ModelColours.BoardOf("normal"));
+        Assert.True(board > 150, $"the board screen's character shows {board} pixels of its board");
         var second = boards.helmIndices[1].GetComponent<RectTransform>()!.WorldRect;
         Assert.True(Count(browser, second, ModelColours.BoardOf("bouncer")) > 30, "the second board's cell shows no board");
 
