@@ -113,7 +113,8 @@ public sealed class CalendarTemplates : IContentModule
         medals.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140, 50);
         medals.Bind<CalendarController>(c => c.showMedalsPop());
 
-        const float barWidth = 300;
+        // The milestones' words at the bar's ends stay inside the panel.
+        const float barWidth = 260;
         var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, 0), new Vector2(barWidth, 44));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);

@@ -52,7 +52,7 @@ public static class CollectiblePoolContent
         var panel = rt.SceneObject.AddComponent<WeekendActivityInof>();
         UiParts.Label("Caption", rt.Transform, new Vector2(0, 25), new Vector2(190, 36), "Weekly", 22);
         panel.icon1 = Icon(rt.Transform, "Icon1", new Vector2(-80, -18), new Color(0.95f, 0.55f, 0.2f));
-        panel.iconnum1 = UiParts.Label("Num1", rt.Transform, new Vector2(-35, -18), new Vector2(70, 36), "", 22);
+        panel.iconnum1 = UiParts.Label("Num1", rt.Transform, new Vector2(-38, -18), new Vector2(64, 36), "", 22);
         panel.icon2 = Icon(rt.Transform, "Icon2", new Vector2(15, -18), new Color(0.3f, 0.8f, 0.9f));
         panel.iconnum2 = UiParts.Label("Num2", rt.Transform, new Vector2(60, -18), new Vector2(70, 36), "", 22);
     }

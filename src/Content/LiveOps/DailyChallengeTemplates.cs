@@ -76,7 +76,7 @@ public sealed class DailyChallengeTemplates : IContentModule
         cell.Complate_bg.SetActive(false);
         cell.Get_bg.SetActive(false);
 
-        cell.needScore = UiParts.Label("NeedScore", rt.Transform, new Vector2(-250, 28), new Vector2(140, 50), "", 30);
+        cell.needScore = UiParts.Label("NeedScore", rt.Transform, new Vector2(-255, 28), new Vector2(130, 50), "", 30);
         var bar = UiParts.Element("Bar", rt.Transform, new Vector2(-20, 28), new Vector2(300, 50));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
@@ -89,6 +89,7 @@ public sealed class DailyChallengeTemplates : IContentModule
         cell.slider = slider;
         cell.bluetip = Mark(rt.Transform, "bluetip", new Vector2(145, 28), BlueTip);
         cell.yellowtip = Mark(rt.Transform, "yellowtip", new Vector2(145, 28), YellowTip);
+        // The arrow between the score asked for and the bar.
         cell.arrow = Mark(rt.Transform, "arrow", new Vector2(-180, 28), Color.White);
 
         (cell.RewardIcon1, cell.RewardNum1) = Reward(rt.Transform, "Reward1", new Vector2(-150, -28));

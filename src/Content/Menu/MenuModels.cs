@@ -55,6 +55,7 @@ public static class MenuModels
         // the coins' row.
         places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
         places.levelupCharacterModelLocalPos = LaneRunner.Content.UI.LevelTemplates.LevelUpModelPlace;
+        places.dailyCharacterModelLocalPos = LaneRunner.Content.UI.DailyLandingTemplates.DailyTipModelPlace;
         AddCamera(elements, layer, screens.screenCanvas);
         if (UIScreenController.Instance is { } awake) awake.MenuElements3D = elements;
         return presenter;

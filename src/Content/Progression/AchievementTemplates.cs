@@ -179,14 +179,15 @@ public sealed class AchievementTemplates : IContentModule
 
     private static Slider Bar(Transform parent, Vector2 position, out TextLabel label)
     {
-        var bar = UiParts.Element("Bar", parent, position, new Vector2(340, 24));
+        var bar = UiParts.Element("Bar", parent, position, new Vector2(340, 26));
         bar.SceneObject.AddComponent<Image>().Color = BarBack;
         var fill = UiParts.Filling("Fill", bar.Transform);
         fill.SceneObject.AddComponent<Image>().Color = BarFill;
         var slider = bar.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.Interactable = false;
-        label = UiParts.Label("Label", bar.Transform, Vector2.Zero, new Vector2(340, 30), "", 20);
+        // The figures stand inside their bar.
+        label = UiParts.Label("Label", bar.Transform, Vector2.Zero, new Vector2(340, 26), "", 20);
         return slider;
     }
 }

@@ -93,7 +93,7 @@ public sealed class TaskPopupTemplate : IContentModule
         description.Wrap = true;
         list.taskDescriptions[r] = description;
 
-        var bar = UiParts.Element("Progress", row.Transform, new Vector2(-90, -20), new Vector2(460, 26));
+        var bar = UiParts.Element("Progress", row.Transform, new Vector2(-90, -20), new Vector2(460, 30));
         bar.SceneObject.AddComponent<Image>().Color = BarBack;
         var fill = UiParts.Filling("Fill", bar.Transform);
         fill.SceneObject.AddComponent<Image>().Color = BarFill;
@@ -101,7 +101,8 @@ public sealed class TaskPopupTemplate : IContentModule
         slider.FillRect = fill;
         slider.Interactable = false;
         list.taskProgressSilders[r] = slider;
-        list.progressLabel[r] = UiParts.Label("ProgressLabel", bar.Transform, Vector2.Zero, new Vector2(460, 40), "", 24);
+        // The figures stand inside their bar.
+        list.progressLabel[r] = UiParts.Label("ProgressLabel", bar.Transform, Vector2.Zero, new Vector2(460, 30), "", 22);
 
         var complete = UiParts.Element("Complete", row.Transform, new Vector2(-90, -20), new Vector2(460, 50));
         list.CompleteGameObjs[r] = complete.SceneObject;

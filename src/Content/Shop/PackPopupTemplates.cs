@@ -36,9 +36,9 @@ public sealed class PackPopupTemplates : IContentModule
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(680, 620));
         var t = panel.Transform;
         popup.titleLbl = UiParts.Label("Title", t, new Vector2(0, 260), new Vector2(600, 60), "", 38);
-        // Side by side, apart: "Ends in" and the time left.
-        popup.endLbl = UiParts.Label("End", t, new Vector2(-120, 200), new Vector2(200, 40), "", 24);
-        popup.timeLbl = UiParts.Label("Time", t, new Vector2(100, 200), new Vector2(200, 40), "", 24);
+        // The words and the running clock side by side, apart.
+        popup.endLbl = UiParts.Label("End", t, new Vector2(-125, 200), new Vector2(230, 40), "", 24);
+        popup.timeLbl = UiParts.Label("Time", t, new Vector2(115, 200), new Vector2(230, 40), "", 24);
         popup.popularLbl = UiParts.Label("Popular", t, new Vector2(0, 150), new Vector2(300, 36), "", 22);
         var pays = new Action<DailyLimitPackPopup>[]
         {

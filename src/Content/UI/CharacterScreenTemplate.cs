@@ -36,11 +36,12 @@ public sealed class CharacterScreenTemplate : IContentModule
         // The name and two skill rows between the carousel and the bond button.
         screen.characterNameLbl = UiParts.Label("characterNameLbl", root, new Vector2(0, 315), new Vector2(500, 50), " ", 34);
         screen.saveMeSkillGo = UiParts.Element("saveMeSkillGo", root, new Vector2(0, 270), new Vector2(600, 40)).SceneObject;
-        screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 40), "", 24);
-        screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 40), "", 24);
+        // The skills' words stand either side of the large model's head.
+        screen.skillLbl = UiParts.Label("skillLbl", screen.saveMeSkillGo.Transform, new Vector2(-190, 0), new Vector2(220, 40), "", 22);
+        screen.skillContentLbl = UiParts.Label("skillContentLbl", screen.saveMeSkillGo.Transform, new Vector2(190, 0), new Vector2(220, 40), "", 22);
         screen.scoreSkillGo = UiParts.Element("scoreSkillGo", root, new Vector2(0, 228), new Vector2(600, 40)).SceneObject;
-        screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-150, 0), new Vector2(280, 40), "", 24);
-        screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(150, 0), new Vector2(300, 40), "", 24);
+        screen.skill2Lbl = UiParts.Label("skill2Lbl", screen.scoreSkillGo.Transform, new Vector2(-190, 0), new Vector2(220, 40), "", 22);
+        screen.skill2ContentLbl = UiParts.Label("skill2ContentLbl", screen.scoreSkillGo.Transform, new Vector2(190, 0), new Vector2(220, 40), "", 22);
 
         screen._characterSelectButton = SelectButton(root);
         RoleCells(root, screen);
@@ -75,15 +76,16 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.lockedTheme = Panel("lockedTheme", t);
         button.lockedThemeFeedback = Text("lockedThemeFeedback", button.lockedTheme.Transform, Vector2.Zero);
         button.lockedSymbol = Panel("lockedSymbol", t);
-        button.lockedSymbolProgress = Text("lockedSymbolProgress", button.lockedSymbol.Transform, new Vector2(30, 0));
+        // Inside the button, right of its token.
+        button.lockedSymbolProgress = Text("lockedSymbolProgress", button.lockedSymbol.Transform, new Vector2(30, 0), width: 220);
         button.lockedSymbolToken = Icon("lockedSymbolToken", button.lockedSymbol.Transform, new Vector2(-110, 0));
         button.exclusive = Panel("exclusive", t);
         button.Level = Panel("Level", t);
         // Two text rows apart, so the level and the price never share a line.
         button.levelLbl = Text("levelLbl", button.Level.Transform, new Vector2(0, 28), width: 320);
-        button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(20, -28));
-        button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-60, -28));
-        button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-60, -28));
+        button.unlockAmount = Text("unlockAmount", button.Level.Transform, new Vector2(40, -28), width: 200);
+        button.unlockCoin = Icon("unlockCoin", button.Level.Transform, new Vector2(-80, -28));
+        button.unlockKey = Icon("unlockKey", button.Level.Transform, new Vector2(-80, -28));
         // The currency beside a locked character's price.
         (button.unlockCoin.Sprite, button.unlockKey.Sprite) = (common?.GetSprite("jinbi1"), common?.GetSprite("diamond"));
         button.daily = Panel("daily", t);
@@ -99,7 +101,8 @@ public sealed class CharacterScreenTemplate : IContentModule
         button.battlepass = Panel("battlepass", t);
         button.battlepassLbl = Text("battlepassLbl", button.battlepass.Transform, Vector2.Zero);
 
-        button.clockGo = UiParts.Element("clockGo", t, new Vector2(0, 70), new Vector2(320, 40)).SceneObject;
+        // The offer's clock stands above the button, beside it in the screen rather than in it.
+        button.clockGo = UiParts.Element("clockGo", t.Parent!, rt.AnchoredPosition + new Vector2(0, 76), new Vector2(320, 40)).SceneObject;
         button.endLbl = Text("endLbl", button.clockGo.Transform, new Vector2(-80, 0), width: 150);
         button.timeLbl = Text("timeLbl", button.clockGo.Transform, new Vector2(80, 0), width: 150);
         button.clockGo.SetActive(false);

@@ -53,16 +53,17 @@ public sealed class DailyLandingTemplates : IContentModule
         return help;
     }
 
+    /// <summary>Where the login tip's character stands below its anchor: at the panel's left, beside the words.</summary>
+    public static readonly Vector3 DailyTipModelPlace = new(-230f, -230f, 0f);
+
     private static SceneObject BuildTip()
     {
         var popup = UiParts.ScreenRoot<DailyLandingTipPopup>(DailyLandingTipPopup.PopupName);
-        // The character stands in the middle of the panel, the title above it, the button below it.
-        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 560));
-        popup.titleLbl = UiParts.Label("Title", panel.Transform, new Vector2(0, 215), new Vector2(580, 100), "", 28);
+        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(620, 400));
+        // The words right of the character, which stands at the panel's left (DailyTipModelPlace).
+        popup.titleLbl = UiParts.Label("Title", panel.Transform, new Vector2(60, 70), new Vector2(440, 180), "");
         popup.titleLbl.Wrap = true;
-        // The title colours the outfit's name.
-        popup.titleLbl.RichText = true;
-        popup.knowLbl = UiParts.OperationButton<DailyLandingTipPopup>("Know", panel.Transform, new Vector2(0, -200), "", UiParts.ButtonColor, p => p.OnKnowClick());
+        popup.knowLbl = UiParts.OperationButton<DailyLandingTipPopup>("Know", panel.Transform, new Vector2(0, -120), "", UiParts.ButtonColor, p => p.OnKnowClick());
         return popup.SceneObject;
     }
 }

@@ -143,7 +143,7 @@ public sealed class RunScreenTemplates : IContentModule
         help.onScreen = Vector3.Zero;
         help.offScreen = new Vector3(-200f, 0f, 0f);
         button.Transform.LocalPosition = help.offScreen;
-        help.amountLbl = UiParts.Label("Charges", button.Transform, new Vector2(40, -40), new Vector2(60, 40), "0", 26);
+        help.amountLbl = UiParts.Label("Charges", button.Transform, new Vector2(30, -40), new Vector2(60, 40), "0", 26);
         var price = UiParts.Label("Price", button.Transform, new Vector2(0, -40), new Vector2(120, 40), IngameScreen.BoardPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 24);
         help.buyobj = price.SceneObject;
         screen.helmetbtn = help;

@@ -48,6 +48,17 @@ public sealed class FocusRing
         return target != null && InView(target, out at);
     }
 
+    /// <summary>
+    /// The middle of the scroll list the focused control stands in, on the screen, or null when the focus is in
+    /// none: an arrow's stroke goes there, so it scrolls that list.
+    /// </summary>
+    public Vector2? ListPoint()
+    {
+        if (UiSystem.Of(_world).Selected is not { IsActiveAndEnabled: true } selected || selected.GetComponentInParent<ScrollRect>() is not { IsActiveAndEnabled: true } list) return null;
+        var place = (list.Viewport ?? list.GetComponent<RectTransform>())?.WorldRect;
+        return place is { Width: > 0f, Height: > 0f } rect ? rect.Center : null;
+    }
+
     /// <summary>Presses the focus: a control is submitted; for a target the screen point to tap is given instead.</summary>
     public bool Press(out Vector2 tapAt)
     {

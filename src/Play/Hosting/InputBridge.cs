@@ -4,7 +4,8 @@ namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// Turns terminal input into the game's input the way a phone would deliver it: arrow keys become finger
-/// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts), space a double tap,
+/// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts; Up and Down scroll the
+/// scroll list the focus stands in, where it stands), space a double tap,
 /// Escape the back key, the mouse the pointer, H a tap on the start-of-run headstart offer. Tab and Enter move
 /// between and press buttons and the scene's tap targets (<see cref="FocusRing"/>); those run in the next
 /// frame's input slot, like any other input. While a rewarded video plays it covers the screen as a phone's
@@ -127,6 +128,13 @@ public sealed class InputBridge
     private void Stroke(Vector2 direction)
     {
         var size = ScreenSize;
+        // In a scroll list the focus stands in, the stroke scrolls that list where it stands, as a wheel would.
+        if (direction.Y != 0f && Ring.ListPoint() is { } list)
+        {
+            _world.Input.FeedPointer(list, false, false);
+            _world.Input.FeedScroll(direction.Y > 0f ? 1 : -1);
+            return;
+        }
         var start = size / 2f;
         var step = direction * (0.08f * size.Y);
         _frames.Enqueue(new Touch(0, TouchPhase.Began, start, Vector2.Zero));

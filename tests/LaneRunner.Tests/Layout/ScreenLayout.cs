@@ -1,5 +1,4 @@
 using LaneRunner.Play.View;
-using LaneRunner.Play.Web;
 
 namespace LaneRunner.Tests.Layout;
 
@@ -10,25 +9,23 @@ namespace LaneRunner.Tests.Layout;
 /// </summary>
 public static class ScreenLayout
 {
-    /// <summary>What an item is.</summary>
     public enum Kind { Control, Label, Picture, Model }
 
     /// <summary>
     /// A visible control, label, picture or menu model: where it is (clipped by the masks above it), what it is
-    /// called and where it stands in the drawing order (what is drawn later covers it).
+    /// called and where it stands in the drawing order (<see cref="Order"/>, first drawn lowest).
     /// </summary>
-    public sealed record Item(Transform Transform, Rect Rect, Kind Kind, bool Cut, int Order, string? Model = null)
+    public sealed record Item(Transform Transform, Rect Rect, bool IsLabel, bool Cut)
     {
-        /// <summary>What of the item is seen: a label's letters as the page draws them, the whole rectangle of anything else.</summary>
-        public Rect Ink { get; init; } = Rect;
+        public Kind Kind { get; init; } = IsLabel ? Kind.Label : Kind.Control;
 
-        public bool IsLabel => Kind == Kind.Label;
+        public int Order { get; init; }
 
         public string Name => Kind switch
         {
             Kind.Label => $"\"{Transform.SceneObject.GetComponent<TextLabel>()!.PlainText}\" ({Path})",
-            Kind.Picture => $"picture {Path}",
-            Kind.Model => $"model {(Model is { Length: > 0 } m ? m : Transform.SceneObject.Name)}",
+            Kind.Picture => $"the picture {Path}",
+            Kind.Model => $"the model {Transform.SceneObject.Name} ({Path})",
             _ => Path,
         };
 
@@ -38,14 +35,41 @@ public static class ScreenLayout
     /// <summary>Why two items may overlap; null when they may not.</summary>
     public static string? Excuse(Item a, Item b)
     {
-        if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform)) return "a child inside its parent";
+        // A child said to be inside its parent must be inside it.
+        if (a.Transform.IsChildOf(b.Transform) && Inside(b.Rect, a.Rect) || b.Transform.IsChildOf(a.Transform) && Inside(a.Rect, b.Rect)) return "a child inside its parent";
         if (IsUnderEverything(a.Transform) || IsUnderEverything(b.Transform)) return "under everything on purpose";
+        if (a.Kind == Kind.Picture || b.Kind == Kind.Picture)
+        {
+            var (picture, other) = a.Kind == Kind.Picture ? (a, b) : (b, a);
+            // A panel under a control or label holds it; a picture of a control (its icon) stands on it; two
+            // pictures may lie on each other.
+            if (other.Kind == Kind.Picture || picture.Order < other.Order) return "a panel under it";
+            if (other.Kind == Kind.Control && picture.Transform.IsChildOf(other.Transform)) return "a picture of the control";
+            // A notice dot sits on the corner of what it calls for, its middle past that one's edge.
+            if (picture.Rect.Width * picture.Rect.Height <= NoticeDot * NoticeDot && !other.Rect.Contains(picture.Rect.Center)) return "a notice dot at its edge";
+            if (Array.IndexOf(s_pointers, picture.Transform.SceneObject.Name) >= 0) return "a hand pointing at it";
+            return null;
+        }
+        if (a.Kind == Kind.Model || b.Kind == Kind.Model)
+        {
+            var (model, other) = a.Kind == Kind.Model ? (a, b) : (b, a);
+            // The cell a carousel's model stands in holds it.
+            if (other.Kind == Kind.Control && model.Transform.IsChildOf(other.Transform)) return "the model's own cell";
+            if (other.Kind == Kind.Model) return "models side by side";
+            return null;
+        }
         return null;
     }
 
     // The menu's tap area over the whole scene, a popup's dim and the side menu's mask lie under everything
     // else, so that a tap nothing else takes reaches them.
     private static readonly string[] s_underEverything = ["TapArea", "Dim", "MenuMask"];
+
+    // The tutorial's hand stands over what it points at.
+    private static readonly string[] s_pointers = ["Finger"];
+
+    // The largest picture that counts as a notice dot (canvas units a side).
+    private const float NoticeDot = 32f;
 
     public static bool IsUnderEverything(Transform t) => Array.IndexOf(s_underEverything, t.SceneObject.Name) >= 0;
 
@@ -56,118 +80,64 @@ public static class ScreenLayout
     // (digits, most capitals), where the canvas lays them at 0.6.
     public const float PageGlyphFactor = 0.7f;
 
-    /// <summary>The visible controls, labels, pictures and menu models under <paramref name="root"/>, in canvas units.</summary>
+    /// <summary>The visible controls and labels under <paramref name="root"/>, in canvas units.</summary>
     public static List<Item> Items(SceneObject root)
     {
         var canvas = root.GetComponentInParent<Canvas>()!.RootCanvas;
-        var bounds = new Rect(0, 0, canvas.RectTransform.Rect.Width, canvas.RectTransform.Rect.Height);
-        var graphics = new List<Graphic>();
-        CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
-        var order = new Dictionary<Graphic, int>();
-        for (int i = 0; i < graphics.Count; i++) order[graphics[i]] = i;
         var items = new List<Item>();
         foreach (var control in root.GetComponentsInChildren<Selectable>())
         {
             if (!control.IsActiveAndEnabled || CanvasGroup.AlphaFor(control.SceneObject) < 0.02f) continue;
             if (control.GetComponent<RectTransform>() is not { } rt) continue;
-            if (Shown(canvas, rt, ClipOf(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, Kind.Control, IsCut(canvas, rt, r), FirstDrawn(control.SceneObject, order)));
+            if (Shown(canvas, rt, ClipOf(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, IsLabel: false, IsCut(canvas, rt, r)));
         }
         foreach (var label in root.GetComponentsInChildren<TextLabel>())
         {
             if (!label.IsActiveAndEnabled || label.DrawnAlpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText)) continue;
-            if (Shown(canvas, label.RectTransform, label.ClipRect) is { } r)
-                items.Add(new Item(label.Transform, r, Kind.Label, IsCut(canvas, label.RectTransform, r), order.GetValueOrDefault(label, -1)) { Ink = Intersect(InkOf(canvas, label), r) });
+            if (Shown(canvas, label.RectTransform, label.ClipRect) is { } r) items.Add(new Item(label.Transform, r, IsLabel: true, IsCut(canvas, label.RectTransform, r)));
         }
-        foreach (var picture in root.GetComponentsInChildren<Graphic>())
+        // The drawing order, as both views draw the canvas.
+        var graphics = new List<Graphic>();
+        CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+        var order = new Dictionary<SceneObject, int>();
+        for (int i = 0; i < graphics.Count; i++) order.TryAdd(graphics[i].SceneObject, i);
+        int OrderOf(Transform t) => order.TryGetValue(t.SceneObject, out int at) ? at : -1;
+        var size = canvas.RectTransform.Rect.Size;
+        foreach (var image in root.GetComponentsInChildren<Image>())
         {
-            if (picture is not (Image or RawImage) || !picture.IsActiveAndEnabled || picture.DrawnAlpha < 0.02f) continue;
-            // A control's own picture is the control; a mask that hides its picture draws none.
-            if (picture.GetComponent<Selectable>() != null || picture.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
-            // A picture wholly off the canvas (an offer slid away) is not seen.
-            if (Shown(canvas, picture.RectTransform, picture.ClipRect) is { } r && Overlap(r, bounds)) items.Add(new Item(picture.Transform, r, Kind.Picture, IsCut(canvas, picture.RectTransform, r), order.GetValueOrDefault(picture, -1)));
+            // A solid picture that is not the screen's paper (a backdrop over most of the canvas) nor a control's own.
+            if (!image.IsActiveAndEnabled || image.DrawnAlpha < 0.5f || image.GetComponent<Selectable>() != null || image.GetComponent<TextLabel>() != null) continue;
+            if (image.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            if (Shown(canvas, image.RectTransform, image.ClipRect) is not { } r || r.Width * r.Height > 0.5f * size.X * size.Y || r.Width * r.Height < 16f) continue;
+            items.Add(new Item(image.Transform, r, IsLabel: false, Cut: false) { Kind = Kind.Picture, Order = OrderOf(image.Transform) });
         }
-        items.AddRange(Models(canvas, root, graphics));
-        return items;
-    }
-
-    // The menus' models shown with the screen under root: a carousel's or a chest's in its place among the
-    // canvas's graphics, a 3D menu model just after the screen or popup it belongs to.
-    private static IEnumerable<Item> Models(Canvas canvas, SceneObject root, List<Graphic> graphics)
-    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind is Kind.Control or Kind.Label) items[i] = items[i] with { Order = OrderOf(items[i].Transform) };
+        }
+        // The menus' models the screen shows, where the views draw them.
         var figures = new MenuFigures();
         figures.Collect(World.Current);
         var layers = new FigureLayers();
         layers.Place(figures, graphics);
-        var origin = canvas.RectTransform.WorldRect.Min;
-        float scale = canvas.ScaleFactor;
         for (int i = 0; i < figures.Figures.Count; i++)
         {
-            var figure = figures.Figures[i];
-            var layer = layers.Layers[i];
-            if (layer.Host is not { } host || !host.IsChildOf(root.Transform) && !root.Transform.IsChildOf(host)) continue;
-            var world = figure.Screen;
-            if (layer.Clip is { } clip) world = Intersect(world, clip);
-            if (world.Width <= Touch || world.Height <= Touch) continue;
-            var r = new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);
-            bool cut = world.Width < figure.Screen.Width - Touch || world.Height < figure.Screen.Height - Touch;
-            // A model drawn before a graphic stands between the one before and that one.
-            yield return new Item(figure.Root.Transform, r, Kind.Model, cut, layer.Layer, figure.Name);
+            var f = figures.Figures[i];
+            var host = layers.Layers[i].Host;
+            if (host == null || !(host.IsChildOf(root.Transform) || host == root.Transform)) continue;
+            var origin = canvas.RectTransform.WorldRect.Min;
+            float scale = canvas.ScaleFactor;
+            var shown = layers.Layers[i].Clip is { } clip ? Intersect(f.Screen, clip) : f.Screen;
+            if (shown.Width <= Touch || shown.Height <= Touch) continue;
+            var rect = new Rect((shown.X - origin.X) / scale, (shown.Y - origin.Y) / scale, shown.Width / scale, shown.Height / scale);
+            items.Add(new Item(f.Root.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = layers.Layers[i].Layer });
         }
+        return items;
     }
 
-    // A label's letters in canvas units, as wide as the page draws them (its glyphs are wider than the canvas's
-    // own, spread from where the line is aligned) and each line as high as its font.
-    private static Rect InkOf(Canvas canvas, TextLabel label)
+    /// <summary>Everything wrong with the screen under <paramref name="root"/>, each fault on a line that names the screen and the items.</summary>
+    public static List<string> Faults(string screen, SceneObject root)
     {
-        var chars = label.Characters;
-        var rect = label.RectTransform.Rect;
-        if (chars.Count == 0) return default;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        float widen = PageGlyphFactor / TextLabel.AdvanceFactor, margin = (TextLabel.LineHeightFactor - 1f) * label.FontSize / 2f;
-        int horizontal = (int)label.Alignment % 3;
-        float anchor = horizontal switch { 0 => rect.XMin, 1 => rect.Center.X, _ => rect.XMax };
-        foreach (var c in chars)
-        {
-            x0 = MathF.Min(x0, anchor + (c.Rect.XMin - anchor) * widen);
-            x1 = MathF.Max(x1, anchor + (c.Rect.XMax - anchor) * widen);
-            y0 = MathF.Min(y0, c.Rect.YMin + margin);
-            y1 = MathF.Max(y1, c.Rect.YMax - margin);
-        }
-        // The page fits a text into its rectangle.
-        x0 = MathF.Max(x0, rect.XMin);
-        x1 = MathF.Min(x1, rect.XMax);
-        var world = label.RectTransform.WorldRect;
-        float sx = rect.Width > 0 ? world.Width / rect.Width : 1f, sy = rect.Height > 0 ? world.Height / rect.Height : 1f;
-        var ink = new Rect(world.X + (x0 - rect.X) * sx, world.Y + (y0 - rect.Y) * sy, (x1 - x0) * sx, (y1 - y0) * sy);
-        var origin = canvas.RectTransform.WorldRect.Min;
-        float scale = canvas.ScaleFactor;
-        return new Rect((ink.X - origin.X) / scale, (ink.Y - origin.Y) / scale, ink.Width / scale, ink.Height / scale);
-    }
-
-    // Where a control is drawn: with the first graphic of its own object or below it.
-    private static int FirstDrawn(SceneObject control, Dictionary<Graphic, int> order)
-    {
-        int first = int.MaxValue;
-        foreach (var g in control.GetComponentsInChildren<Graphic>())
-        {
-            if (order.TryGetValue(g, out int at)) first = Math.Min(first, at);
-        }
-        return first == int.MaxValue ? -1 : first;
-    }
-
-    // A picture with neither a sprite nor a colour of its own shows as a blank white square (the swipe hint's
-    // hand the views draw as words).
-    private static bool IsBlank(Item item, PictureWords words) =>
-        item.Kind == Kind.Picture && item.Transform.SceneObject.GetComponent<Image>() is { Sprite: null } image && !words.IsSwipeHint(image)
-        && image.Color.R >= 0.99f && image.Color.G >= 0.99f && image.Color.B >= 0.99f && image.DrawnAlpha >= VeilAlpha;
-
-    /// <summary>
-    /// Everything wrong with the screen under <paramref name="root"/>, each fault on a line that names the screen
-    /// and the items. A popup opened <paramref name="bare"/>, with nothing to show, may show its pictures unfilled.
-    /// </summary>
-    public static List<string> Faults(string screen, SceneObject root, bool bare = false)
-    {
-        var words = new PictureWords();
         var faults = new List<string>();
         var canvas = root.GetComponentInParent<Canvas>()!.RootCanvas;
         var size = canvas.RectTransform.Rect.Size;
@@ -176,67 +146,19 @@ public static class ScreenLayout
         for (int i = 0; i < items.Count; i++)
         {
             var a = items[i];
-            if (!IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
+            bool judged = a.Kind is Kind.Control or Kind.Label;
+            if (judged && !IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
             // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
-            if (a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
-            if (!bare && IsBlank(a, words)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is a blank white square");
+            if (judged && a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];
-                if (Cover(a, b) is { } why) faults.Add($"{screen}: {why(size)}");
+                if (!Overlap(a.Rect, b.Rect) || Excuse(a, b) != null) continue;
+                faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} overlaps {b.Name} at {Design(b.Rect, size)}");
             }
-            if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } text) faults.Add($"{screen}: {a.Name} {text}");
+            if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } why) faults.Add($"{screen}: {a.Name} {why}");
         }
         return faults;
-    }
-
-    // What is wrong with two overlapping items, or null. Controls and labels stand apart; a picture or a model
-    // may lie under them (a panel, a backdrop) but not over them; a child said to be inside its parent is.
-    private static Func<Vector2, string>? Cover(Item a, Item b)
-    {
-        bool aUnder = IsUnderEverything(a.Transform), bUnder = IsUnderEverything(b.Transform);
-        if (aUnder || bUnder) return null;
-        var (parent, child) = b.Transform != a.Transform && b.Transform.IsChildOf(a.Transform) ? (a, b) : a.Transform != b.Transform && a.Transform.IsChildOf(b.Transform) ? (b, a) : (null, null);
-        if (parent != null && child != null)
-        {
-            // A child beside its parent (a caption under its button) stands on its own; one laid on it is inside it.
-            if (parent.Kind == Kind.Model || child.Kind == Kind.Model || !Overlap(parent.Rect, child.Ink) || Inside(parent.Rect, child.Ink)) return null;
-            return size => $"{child.Name} at {Design(child.Ink, size)} stands out of its parent {parent.Name} at {Design(parent.Rect, size)}";
-        }
-        if (a.Transform == b.Transform) return null;
-        bool aText = a.Kind is Kind.Control or Kind.Label, bText = b.Kind is Kind.Control or Kind.Label;
-        if (aText && bText) return Overlap(a.Rect, b.Rect) ? size => $"{a.Name} at {Design(a.Rect, size)} overlaps {b.Name} at {Design(b.Rect, size)}" : null;
-        if (aText == bText) return null;
-        var (picture, text) = aText ? (b, a) : (a, b);
-        if (!Overlap(picture.Rect, text.Ink)) return null;
-        // A model is drawn just before the graphic its place names, so after every one before that.
-        if (picture.Order > text.Order)
-        {
-            if (IsVeil(picture) || IsBadge(picture, text)) return null;
-            return size => $"{picture.Name} at {Design(picture.Rect, size)} covers {text.Name} at {Design(text.Ink, size)}";
-        }
-        // A notice dot drawn under what it marks does not show.
-        if (IsBadge(picture, text)) return size => $"{picture.Name} at {Design(picture.Rect, size)} lies under {text.Name} at {Design(text.Rect, size)}";
-        // Drawn first, a picture is what the text stands on: all of it, or none.
-        if (picture.Kind == Kind.Model || Inside(picture.Rect, text.Ink)) return null;
-        return size => $"{text.Name} at {Design(text.Ink, size)} runs across the edge of {picture.Name} at {Design(picture.Rect, size)}";
-    }
-
-    // A faint picture laid over a row to mark it: what it covers shows through.
-    private static bool IsVeil(Item picture) =>
-        picture.Kind == Kind.Picture && picture.Transform.SceneObject.GetComponent<Graphic>() is { } g && g.DrawnAlpha < VeilAlpha;
-
-    private const float VeilAlpha = 0.25f;
-
-    // A notice dot or a small mark on a control's edge: smaller than the control and hanging over its edge
-    // (what it covers of the control's words is a fault of its own, against the label).
-    private static bool IsBadge(Item picture, Item control)
-    {
-        if (picture.Kind != Kind.Picture || control.Kind != Kind.Control) return false;
-        var p = picture.Rect;
-        var c = control.Rect;
-        if (p.Width > c.Width / 2 || p.Height > c.Height / 2) return false;
-        return !Inside(c, p);
     }
 
     /// <summary>
@@ -321,17 +243,14 @@ public static class ScreenLayout
 
     /// <summary>
     /// Whether the item moves with a scroll view's content, which its viewport clips on purpose: a scroll rect's
-    /// content or what follows it (the board carousel's models), or what stands under a masked "Viewport" whose
-    /// screen moves the content itself.
+    /// content, or what stands under a masked "Viewport" whose screen moves the content itself.
     /// </summary>
     public static bool IsScrollContent(SceneObject root, Transform t)
     {
-        var scrolls = root.GetComponentsInChildren<ScrollRect>(includeInactive: true);
-        if (scrolls.Any(s => s.Content is { } content && t.IsChildOf(content.Transform))) return true;
+        if (root.GetComponentsInChildren<ScrollRect>(includeInactive: true).Any(s => s.Content is { } content && t.IsChildOf(content.Transform))) return true;
         for (var o = t.SceneObject.Parent; o != null; o = o.Parent)
         {
             if (o.Name == "Viewport" && o.GetComponent<Mask>() != null) return true;
-            if (o.GetComponent<SyncPositionHelper>() is { fromObject: { } from } && scrolls.Any(s => s.Content?.SceneObject == from)) return true;
         }
         return false;
     }

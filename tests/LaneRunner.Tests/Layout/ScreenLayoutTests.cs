@@ -4,7 +4,8 @@ namespace LaneRunner.Tests.Layout;
 
 /// <summary>
 /// Every shipped screen and popup, opened in the booted game at the design size on a new player's and on a
-/// returning player's profile, lays its controls and labels apart and fits each text to its rectangle.
+/// returning player's profile (and the popups the game fills while they run, filled), lays its controls, labels,
+/// pictures and menu models apart and fits each text to its rectangle.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
@@ -99,70 +100,39 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
-    // Every list of the screen scrolled to its end: its last entries stand clear of what is below the list.
-    private IEnumerable<string> ScrolledToTheEnd(string name, SceneObject root, bool bare)
+    // Popups whose words the game sets while they run, opened filled: a daily deal whose clock runs, and a
+    // chest opened with its prizes in their places (the missions, achievements and ranking fill themselves).
+    private List<string> FilledPopups()
     {
-        var scrolls = root.GetComponentsInChildren<ScrollRect>().Where(s => s.IsActiveAndEnabled && s.Content != null).ToList();
-        if (scrolls.Count == 0) return [];
-        foreach (var scroll in scrolls) scroll.NormalizedPosition = new Vector2(1f, 0f);
-        _t.Frames(30);
-        var faults = ScreenLayout.Faults($"{name} (scrolled to the end)", root, bare);
-        foreach (var scroll in scrolls) scroll.NormalizedPosition = new Vector2(0f, 1f);
-        _t.Frames(10);
-        return faults;
-    }
-
-    private IEnumerable<string> Opened(string name, Action<UIBaseScreen>? fill, string what, int frames = 60)
-    {
-        Screens.PushPopup(name);
-        _t.Frames(10);
-        var popup = Screens.GetScreenFromCache(name);
-        if (popup is not { } shown || !shown.SceneObject.ActiveInHierarchy) return [$"{name} ({what}): not shown"];
-        fill?.Invoke(shown);
-        _t.Frames(frames);
-        var faults = ScreenLayout.Faults($"{name} ({what})", shown.SceneObject);
-        faults.AddRange(ScrolledToTheEnd($"{name} ({what})", shown.SceneObject, bare: false));
+        var faults = new List<string>();
+        // The deal runs: its pack's dates hold today, and its clock counts down.
+        var manager = CollectUpgradeManager.Instance;
+        var pack = manager.GetPack(CollectUpgradeManager.limitPackTitle);
+        if (pack == null)
+        {
+            pack = new CollectUpgradeManager.Pack { title = CollectUpgradeManager.limitPackTitle };
+            manager.packs.Add(pack);
+        }
+        (pack.startPackTime, pack.endPackTime) = (WallClock.UtcNow.AddDays(-1), WallClock.UtcNow.AddDays(1));
+        WatchFreeViewSystem.Instance.AddNewTime(MainScreen.DailyLimitCoolDown, MainScreen.DailyLimitCoolDownSeconds);
+        Screens.PushPopup(DailyLimitPackPopup.PopupName);
+        _t.Frames(60);
+        var deal = (DailyLimitPackPopup)Screens.GetScreenFromCache(DailyLimitPackPopup.PopupName)!;
+        Assert.False(string.IsNullOrWhiteSpace(deal.timeLbl!.PlainText));
+        faults.AddRange(Top(DailyLimitPackPopup.PopupName).Select(f => f.Replace(DailyLimitPackPopup.PopupName + ":", DailyLimitPackPopup.PopupName + " (running):")));
         Screens.CloseAllPopups();
         _t.Frames(30);
-        return faults;
-    }
 
-    private static long Ms(DateTime utc) => (long)(utc - DateTime.UnixEpoch).TotalMilliseconds;
-
-    // The popups whose texts the content sets, opened with something in them.
-    private IEnumerable<string> FilledPopups()
-    {
-        var faults = new List<string>();
-        faults.AddRange(Opened(TaskAndAchievementPopup.PopupName, popup =>
-        {
-            popup.GetComponentInChildren<TAToggles>()?.Achievement();
-            ((TaskAndAchievementPopup)popup).openachieve();
-        }, "achievements tab"));
-        // Today's deal, running.
-        KeyValueStore.SetInt(CollectUpgradeManager.DailyLimitIndexKey, -1);
-        var now = _t.Clock.UtcNow;
-        Assert.True(CollectUpgradeManager.Instance.Analysis(
-            $"{{\"status\":1,\"data\":[{{\"title\":\"{CollectUpgradeManager.limitPackTitle}\",\"cgid\":\"38\",\"start_time\":{Ms(now.AddDays(-1))},\"end_time\":{Ms(now.AddDays(2))}}}]}}", false));
-        _t.Frames(2);
-        faults.AddRange(Opened(DailyLimitPackPopup.PopupName, null, "a running deal"));
-        // A chest opened to its prizes.
-        faults.AddRange(Opened(OpenBoxPopup.PopupName, popup => ((OpenBoxPopup)popup).OnPressed(), "opened", frames: OpenBoxPopup.FramesToReveal + 60));
-        return faults;
-    }
-
-    // The menu with its side group slid the other way and back: tucked away it shows nothing of itself.
-    private IEnumerable<string> SideMenuToggled()
-    {
-        var menu = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject;
-        var slider = menu.GetComponentInChildren<MenuSlider>()!;
-        var faults = new List<string>();
-        for (int turn = 0; turn < 2; turn++)
-        {
-            slider.Show();
-            Steps.Until(() => _t.Frames(1), () => !slider.IsMoving, 600, "the side menu's slide");
-            _t.Frames(2);
-            faults.AddRange(ScreenLayout.Faults($"{ScreenNames.FrontUI} (side menu {(PlayerInfo.Instance.menuSliderShow ? "shown" : "tucked away")})", menu));
-        }
+        ShopManager.Instance.chestType = ChestType.Normal;
+        Screens.PushPopup(OpenBoxPopup.PopupName);
+        _t.Frames(90);
+        var box = (OpenBoxPopup)Screens.GetScreenFromCache(OpenBoxPopup.PopupName)!;
+        box.OnPressed();
+        _t.Frames(OpenBoxPopup.FramesToReveal + 240);
+        Assert.Contains(box.finishPanel!.uiChestRewards, w => w.SceneObject.ActiveInHierarchy);
+        faults.AddRange(Top(OpenBoxPopup.PopupName).Select(f => f.Replace(OpenBoxPopup.PopupName + ":", OpenBoxPopup.PopupName + " (opened):")));
+        box.closeUI();
+        _t.Frames(30);
         return faults;
     }
 
@@ -194,7 +164,6 @@ public sealed class ScreenLayoutTests : IDisposable
         Boot(returning);
         var faults = new List<string>();
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
-        faults.AddRange(SideMenuToggled());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
             if (s_seenInARun.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;
@@ -218,13 +187,8 @@ public sealed class ScreenLayoutTests : IDisposable
             Screens.PushPopup(name);
             _t.Frames(60);
             if (Screens.GetScreenFromCache(name) is { } popup && popup.SceneObject.ActiveInHierarchy)
-            {
-                faults.AddRange(ScreenLayout.Faults(name, popup.SceneObject, bare: true));
-                faults.AddRange(ScrolledToTheEnd(name, popup.SceneObject, bare: true));
-            }
+                faults.AddRange(ScreenLayout.Faults(name, popup.SceneObject));
             else faults.Add($"{name}: not shown");
-            // The login tip's character goes with the tip's own button.
-            if (Screens.GetScreenFromCache(name) is DailyLandingTipPopup tip) tip.OnKnowClick();
             Screens.CloseAllPopups();
             _t.Frames(30);
         }

@@ -244,6 +244,25 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [Fact]
+    public void Up_and_Down_stroke_the_scroll_list_the_focus_stands_in()
+    {
+        var (frontEnd, terminal) = BootToMenu(80, 24, returning: true);
+        Press(frontEnd, terminal, "Ranking", frames: 240);
+        var list = World.Current.FindObjectsOfType<ScrollRect>().Single(s => s.IsActiveAndEnabled && s.GetComponentInParent<RankScreen>() != null);
+        for (int i = 0; i < 40 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "RewardButton"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        Assert.True(UiSystem.Of(World.Current).Selected!.Transform.IsChildOf(list.Transform));
+        float Y() => list.Content!.WorldRect.Center.Y;
+        float before = Y();
+        for (int i = 0; i < 4; i++) Type(frontEnd, terminal, "\x1b[A", frames: 20);
+        float up = Y();
+        for (int i = 0; i < 8; i++) Type(frontEnd, terminal, "\x1b[B", frames: 20);
+        float down = Y();
+        // Up moves the list towards its top, Down towards its end (the content rises), whichever end it began at.
+        Assert.True(down > up + 1f, $"Up left the list at {up}, Down at {down} (it began at {before})");
+        Assert.True(up <= before && down >= before, $"{before} {up} {down}");
+    }
+
+    [Fact]
     public void A_chest_shows_no_prize_before_it_opens_and_each_prize_with_its_word_after()
     {
         var (frontEnd, terminal) = BootToMenu(100, 32, returning: true);

@@ -50,7 +50,7 @@ public sealed class MenuModelTests : IDisposable
         { Screen.CelebrationCharacterHelmetUnlock, "CelebrationPopupAnchor", 0, 22, 205, 45, "none" },
         { Screen.CelebrationHighScore, "CelebrationPopupAnchor", -90, 22, 60, 0, "high score" },
         { Screen.TrialRolePopup, "TutorialPopupAnchor", -100, 18, 180, 0, "idle" },
-        { Screen.DailyTipPopup, "TutorialPopupAnchor", -100, 18, 180, 0, "idle" },
+        { Screen.DailyTipPopup, "TutorialPopupAnchor", -230, 18, 180, -230, "idle" },
         { Screen.SubscriptionPopup, "TutorialPopupAnchor", 10, 18, 180, 0, "idle" },
         { Screen.LimitRolePopup, "TutorialPopupAnchor", -100, 18, 180, 0, "idle" },
         { Screen.LevelUpPopup, "LevelUpAnchor", -270, 18, 180, -225, "unscaled idle" },
