@@ -84,15 +84,13 @@ public sealed class MainMenuTemplate : IContentModule
         LaneRunner.Content.LiveOps.ScoringChallengeTemplates.BuildMenuButton(root, new Vector2(-250, -130));
 
         screen.SceneObject.AddComponent<Notification>();
-        MenuSliderPart.Attach(root, screen.right);
-        // After the side menu, so that the daily gift's dot is drawn over its button, not under it.
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
         var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
-        // Each dot sits at the upper right corner of what it calls for (the daily gift, the free video, the top
-        // bar), inside the canvas.
-        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(340, 60));
+        // Each dot sits at the upper right corner of what it calls for: the daily gift, the free video, the top bar.
+        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(345, 60));
         fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
+        MenuSliderPart.Attach(root, screen.right);
         return screen.SceneObject;
     }
 
