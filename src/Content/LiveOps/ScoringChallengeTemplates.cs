@@ -203,7 +203,8 @@ public sealed class ScoringChallengeTemplates : IContentModule
 
     private static TopRunToggle Toggle(string name, Transform parent, Vector2 at)
     {
-        var rt = UiParts.Element(name, parent, at, new Vector2(280, 70));
+        // As high as the tab button laid on it, so the button stands on its look.
+        var rt = UiParts.Element(name, parent, at, new Vector2(280, 80));
         var toggle = rt.SceneObject.AddComponent<TopRunToggle>();
         var on = UiParts.Filling("On", rt.Transform);
         on.SceneObject.AddComponent<Image>().Color = Green;

@@ -16,7 +16,7 @@ public sealed class AchievementTemplates : IContentModule
         {
             var popup = UiParts.ScreenRoot<AchievementPopup>(AchievementPopup.PopupName);
             var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 980));
-            Fill(popup, panel.Transform);
+            Fill(popup, panel.Transform, PopupLayout);
             UiParts.OperationButton<AchievementPopup>("CloseButton", panel.Transform, new Vector2(0, -450), "Close", UiParts.CancelColor, p => p.Close());
             return popup.SceneObject;
         });
@@ -25,25 +25,33 @@ public sealed class AchievementTemplates : IContentModule
     public static AchievementPopup BuildTab(Transform parent)
     {
         var popup = parent.SceneObject.AddComponent<AchievementPopup>();
-        Fill(popup, parent);
+        Fill(popup, parent, TabLayout);
         return popup;
     }
 
-    private static void Fill(AchievementPopup popup, Transform parent)
+    // Where the title and the two lists stand (their centres from the view's middle, and the lists' heights):
+    // the popup's panel has room above its close button; the missions popup's tab lies under its tab bar and
+    // above its Go! and Close buttons.
+    private readonly record struct Layout(float TitleY, float ListY, float ListHeight, float MedalsY, float MedalsHeight);
+
+    private static readonly Layout PopupLayout = new(430, 125, 530, -285, 250);
+    private static readonly Layout TabLayout = new(350, 85, 440, -260, 230);
+
+    private static void Fill(AchievementPopup popup, Transform parent, Layout layout)
     {
         var atlas = SpriteAtlases.Load(ProgressionAtlas.Name);
         for (int a = 0; a < Achievements.NUMBER_OF_ACHIEVEMENTS; a++)
         {
             for (int t = 0; t < 3; t++) popup.achievementIcon.Add(atlas?.GetSprite(ProgressionAtlas.MedalPicture(a, t)));
         }
-        popup.texttitle = UiParts.Label("Title", parent, new Vector2(0, 430), new Vector2(700, 60), "", 36);
+        popup.texttitle = UiParts.Label("Title", parent, new Vector2(0, layout.TitleY), new Vector2(700, 60), "", 36);
         var particles = new SceneObject("Sparkle", parent).AddComponent<ParticleSystem>();
         particles.Loop = false;
         popup.ps = particles;
 
         var detail = Detail(parent, popup);
         // The two lists one above the other, between the title and the close button.
-        var listRect = UiParts.Element("AchievementList", parent, new Vector2(0, 125), new Vector2(700, 530));
+        var listRect = UiParts.Element("AchievementList", parent, new Vector2(0, layout.ListY), new Vector2(700, layout.ListHeight));
         var list = listRect.SceneObject.AddComponent<AchievementList>();
         var view = listRect.SceneObject.AddComponent<RecyclingScrollView>();
         view.Vertical = true;
@@ -58,7 +66,7 @@ public sealed class AchievementTemplates : IContentModule
         list.WeekRewardVerticalScrollRect = view;
         popup.achievementList = list;
 
-        var medals = UiParts.Element("MedalRows", parent, new Vector2(0, -285), new Vector2(700, 250));
+        var medals = UiParts.Element("MedalRows", parent, new Vector2(0, layout.MedalsY), new Vector2(700, layout.MedalsHeight));
         var medalView = medals.SceneObject.AddComponent<ScrollRect>();
         medalView.Vertical = true;
         medalView.Horizontal = false;
@@ -143,9 +151,10 @@ public sealed class AchievementTemplates : IContentModule
         item.idx = kind;
         item.Metal = UiParts.Element("Metal", rt.Transform, new Vector2(-290, 0), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
         (item.star1bg, item.star2bg, item.star3bg) = stars;
-        item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 38), new Vector2(360, 36), "", 26);
-        item.info = UiParts.Label("Info", rt.Transform, new Vector2(-60, 0), new Vector2(360, 36), "", 20);
-        item.slider = Bar(rt.Transform, new Vector2(-60, -35), out var barLabel);
+        item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 42), new Vector2(360, 36), "", 26);
+        // Two lines of the page's wider glyphs fit the longest medal's words.
+        item.info = UiParts.Label("Info", rt.Transform, new Vector2(-60, 0), new Vector2(360, 44), "", 18);
+        item.slider = Bar(rt.Transform, new Vector2(-60, -38), out var barLabel);
         item.sliderLab = barLabel;
         item.star1 = Star(rt.Transform, "Star1", new Vector2(140, 35));
         item.star2 = Star(rt.Transform, "Star2", new Vector2(175, 35));

@@ -18,7 +18,7 @@ public sealed class TaskPopupTemplate : IContentModule
     private static SceneObject Build()
     {
         var popup = UiParts.ScreenRoot<TaskAndAchievementPopup>(TaskAndAchievementPopup.PopupName);
-        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(760, 980));
+        var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 980));
 
         // The tab bar: its toggles switch the tabs' looks, the popup the tab's content.
         var bar = UiParts.Element("TabBar", panel.Transform, new Vector2(0, 430), new Vector2(720, 80));

@@ -47,8 +47,8 @@ public sealed class UpgradeScreenTemplate : IContentModule
         var rt = UiParts.Element(name, parent, new Vector2(0, y), new Vector2(660, LineHeight * 2));
         var title = rt.SceneObject.AddComponent<ListTitleComponentHelper>();
         // Both lines kept clear of the coin box above the first title.
-        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, LineHeight / 2 - 12), new Vector2(660, 40), "", 32);
-        title.smallLabel = UiParts.Label("Small", rt.Transform, new Vector2(0, -LineHeight / 2 - 5), new Vector2(660, 40), "", 20);
+        title.bigLabel = UiParts.Label("Big", rt.Transform, new Vector2(0, LineHeight / 2 - 20), new Vector2(660, 40), "", 32);
+        title.smallLabel = UiParts.Label("Small", rt.Transform, new Vector2(0, -LineHeight / 2 - 8), new Vector2(660, 40), "", 20);
         return title;
     }
 
@@ -96,7 +96,8 @@ public sealed class UpgradeScreenTemplate : IContentModule
         var row = rt.SceneObject.AddComponent<UIUpgradeButton>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<UIUpgradeButton>(r => r.OnClick());
         row.type = kind;
-        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-70, LineHeight));
+        // Inside the row's top edge.
+        row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-70, LineHeight - 4));
         row.titleLbl = UiParts.Label("Title", rt.Transform, Vector2.Zero, new Vector2(215, 40), "", 20);
         row.priceLbl = UiParts.Label("Price", rt.Transform, new Vector2(0, -LineHeight), new Vector2(200, 36), "", 26);
         var have = UiParts.Element("Have", rt.Transform, new Vector2(70, LineHeight), new Vector2(70, 40));

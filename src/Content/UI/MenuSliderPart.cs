@@ -9,8 +9,9 @@ namespace LaneRunner.Content.UI;
 public static class MenuSliderPart
 {
     public const string ToggleName = "MenuSlider";
-    // The holder stands beyond the 720-wide design canvas: the group tucked in at its origin is out of sight.
-    public static readonly Vector2 HolderPosition = new(470, 120);
+    // The holder stands beyond the 720-wide design canvas, far enough that the group tucked in at its origin is
+    // wholly out of sight: the calendar panel reaches 240 left of the group's origin.
+    public static readonly Vector2 HolderPosition = new(620, 120);
     public static readonly Vector2 DesignSize = new(720, 1280);
     // Below the group it shows, clear of the canvas's edge with its caption.
     public static readonly Vector2 TogglePosition = new(300, -35);

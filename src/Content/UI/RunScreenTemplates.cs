@@ -178,15 +178,19 @@ public sealed class RunScreenTemplates : IContentModule
         var shop = SpriteAtlases.Load(UiAtlases.CoinsShop);
         if (kind == PropType.scorebooster && shop != null)
             button.score_img = new[] { shop.GetSprite("scorebooster"), shop.GetSprite("scorebooster1"), shop.GetSprite("scorebooster2"), shop.GetSprite("scorebooster3"), shop.GetSprite("scorebooster4") };
-        var coin = UiParts.Element("Coin", rect.Transform, new Vector2(10, 0), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
+        // Between the icon and the price, clear of a four-figure price.
+        var coin = UiParts.Element("Coin", rect.Transform, new Vector2(-4, 0), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
         coin.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite("jinbi");
         coin.RaycastTarget = false;
         button._coin = coin;
         button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(50, 0), new Vector2(80, 50), "", 28);
         // The offer's figure is a count or a price: its caption says of what.
         button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, 65), new Vector2(180, 30), "", 18);
-        var finger = UiParts.Element("Finger", rowRect.Transform, Vector2.Zero, new Vector2(60, 60));
-        finger.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        // The tutorial's pointer at the offer: a gold mark, as the menu's arrows.
+        var finger = UiParts.Element("Finger", rowRect.Transform, Vector2.Zero, new Vector2(40, 40));
+        var pointer = finger.SceneObject.AddComponent<Image>();
+        pointer.Color = new Color(1f, 0.85f, 0.2f);
+        pointer.RaycastTarget = false;
         row.tutorialRoot = finger.SceneObject;
         row.finger = finger.Transform;
         row.powerupButtons = new[] { button };
@@ -259,14 +263,14 @@ public sealed class RunScreenTemplates : IContentModule
         var next = UiParts.Filling("NextSaveMe", panel.Transform);
         popup.NextSaveMe = next.SceneObject;
         popup.titleLabel = UiParts.Label("Title", next.Transform, new Vector2(0, 320), new Vector2(560, 70), "", 44);
-        // The rival's line stands right of its head picture, clear of it on a wide screen too.
-        popup.RankPkLab = UiParts.Label("RankPk", next.Transform, new Vector2(40, 250), new Vector2(560, 60), "", 28);
+        // The rival's line stands right of its head picture, clear of it on a wide screen too; both inside the panel.
+        popup.RankPkLab = UiParts.Label("RankPk", next.Transform, new Vector2(45, 250), new Vector2(500, 60), "", 28);
         popup.RankPkLab.RichText = true;
         var pk = popup.RankPkLab.SceneObject.AddComponent<ClipPlayer>();
         pk.AddClip(new AnimationClip("pk", 0.5f, WrapMode.Once), "pk");
         pk.Clip = pk.GetClip("pk");
         popup.pk = pk;
-        popup.Rank2 = UiParts.Element("RivalHead", next.Transform, new Vector2(-300, 250), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
+        popup.Rank2 = UiParts.Element("RivalHead", next.Transform, new Vector2(-270, 250), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
 
         popup.saveMeAnimateClock = BuildClock(next.Transform);
 

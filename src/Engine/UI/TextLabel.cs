@@ -156,7 +156,7 @@ public class TextLabel : Graphic
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (_richText && c == '<' && TryTag(i, colors, out int end))
+            if (_richText && (c == '<' && TryTag(i, colors, out int end) || c == '[' && TryBracket(i, colors, out end)))
             {
                 i = end;
                 continue;
@@ -192,6 +192,23 @@ public class TextLabel : Graphic
             }
         }
         return false;
+    }
+
+    // Recognises the bracket form of a colour: [RRGGBB] starts it, [-] ends it; anything else is shown as text.
+    private bool TryBracket(int start, List<Color> colors, out int end)
+    {
+        var text = Text;
+        end = text.IndexOf(']', start);
+        if (end < 0) return false;
+        var tag = text.AsSpan(start + 1, end - start - 1);
+        if (tag is "-")
+        {
+            if (colors.Count > 0) colors.RemoveAt(colors.Count - 1);
+            return true;
+        }
+        if (tag.Length != 6 || !Color32.TryParseHex("#" + tag.ToString(), out var c32)) return false;
+        colors.Add(c32);
+        return true;
     }
 
     private static bool TryParseColor(string value, out Color color)

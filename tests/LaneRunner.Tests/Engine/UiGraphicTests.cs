@@ -114,6 +114,12 @@ public sealed class UiGraphicTests : IDisposable
         Assert.Equal(-200, chars[0].Rect.X, 3);
         Assert.Equal(25 - 12, chars[0].Rect.Y, 3);
         Assert.Equal(-200 + 6, chars[1].Rect.X, 3);
+
+        // The bracket form colours as the tag form does; a bracket that is no colour stays text.
+        text.Text = "Only [cc6600]5[-] left [x]";
+        Assert.Equal("Only 5 left [x]", text.PlainText);
+        Assert.Equal(new Color32(0xCC, 0x66, 0x00).ToHex(), text.Characters[5].Color.ToColor32().ToHex());
+        Assert.Equal(Color.White, text.Characters[7].Color);
     }
 
     [Theory]
