@@ -94,20 +94,20 @@ public abstract class Graphic : Behaviour
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
 
     /// <summary>The screen rectangle this graphic is clipped to by masks above it; null when nothing clips it.</summary>
-    public Rect? ClipRect
+    public Rect? ClipRect => ClipAbove(SceneObject);
+
+    /// <summary>The screen rectangle the live masks above <paramref name="obj"/> cut it to; null when none does.</summary>
+    public static Rect? ClipAbove(SceneObject obj)
     {
-        get
+        Rect? clip = null;
+        for (var o = obj.Parent; o != null; o = o.Parent)
         {
-            Rect? clip = null;
-            for (var o = SceneObject.Parent; o != null; o = o.Parent)
-            {
-                var mask = o.GetComponent<Mask>();
-                if (mask == null || !mask.IsActiveAndEnabled) continue;
-                var r = mask.RectTransform.WorldRect;
-                clip = clip is { } c ? c.Intersect(r) : r;
-            }
-            return clip;
+            var mask = o.GetComponent<Mask>();
+            if (mask == null || !mask.IsActiveAndEnabled) continue;
+            var r = mask.RectTransform.WorldRect;
+            clip = clip is { } c ? c.Intersect(r) : r;
         }
+        return clip;
     }
 
     protected internal override void OnEnable()

@@ -37,7 +37,7 @@ public sealed class FigureLayers
                 continue;
             }
             if (_tops.Count != graphics.Count) ReadTops(graphics);
-            _layers.Add(new FigureLayer(After(host, graphics), inCanvas ? ClipOf(root) : null, host));
+            _layers.Add(new FigureLayer(After(host, graphics), inCanvas ? Graphic.ClipAbove(root) : null, host));
         }
     }
 
@@ -63,20 +63,6 @@ public sealed class FigureLayers
     private static bool IsAnchor(UIModelController m, SceneObject obj) =>
         obj == m.CharacterAnchor || obj == m.GameOverAnchor || obj == m.CelebrationPopupAnchor || obj == m.TutorialPopupAnchor
         || obj == m.PauseScreenAnchor || obj == m.LevelUpAnchor || obj == m.BoudSystemAnchor;
-
-    // The masks above a model in the canvas cut it as they cut the graphics beside it.
-    private static Rect? ClipOf(SceneObject root)
-    {
-        Rect? clip = null;
-        for (var o = root.Parent; o != null; o = o.Parent)
-        {
-            var mask = o.GetComponent<Mask>();
-            if (mask == null || !mask.IsActiveAndEnabled) continue;
-            var r = mask.RectTransform.WorldRect;
-            clip = clip is { } c ? c.Intersect(r) : r;
-        }
-        return clip;
-    }
 
     private void ReadTops(List<Graphic> graphics)
     {
