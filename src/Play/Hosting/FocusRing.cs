@@ -34,25 +34,10 @@ public sealed class FocusRing
         if (next < _controls.Count)
         {
             ui.Select(_controls[next]);
-            ScrollIntoView(_controls[next]);
             return;
         }
         ui.Select(null);
         _target = _targets[next - _controls.Count];
-    }
-
-    // A control the focus reaches in a scroll list, out of the list's view, is scrolled in as a finger would
-    // drag it there: the player sees what Enter presses.
-    private static void ScrollIntoView(Selectable control)
-    {
-        if (control.GetComponentInParent<ScrollRect>() is not { IsActiveAndEnabled: true, Vertical: true, Content: { } content } list) return;
-        if (control.GetComponent<RectTransform>() is not { } place) return;
-        var view = list.ViewRect.WorldRect;
-        var rect = place.WorldRect;
-        float scrollable = content.WorldRect.Height - view.Height;
-        if (scrollable <= 0f) return;
-        float shift = rect.YMax > view.YMax ? view.YMax - rect.YMax : rect.YMin < view.YMin ? view.YMin - rect.YMin : 0f;
-        if (shift != 0f) list.VerticalNormalizedPosition = Math.Clamp(list.VerticalNormalizedPosition - shift / scrollable, 0f, 1f);
     }
 
     /// <summary>The scene target in focus and its point on the screen, for a view to mark it where it stands.</summary>

@@ -131,8 +131,6 @@ public sealed class CanvasPainter
         // A control a popup has covered since it was chosen takes no key, so it shows no marks either.
         if (!ui.CanReach(selected)) return null;
         var rect = place.WorldRect;
-        // A control its list has scrolled out of view shows no marks: they would mark what stands there instead.
-        if (Graphic.ClipAbove(selected.SceneObject) is { } clip && !clip.Overlaps(rect)) return null;
         var (c0, c1, _, _) = CellsOf(rect, screenH);
         return (c0, Math.Max(c0, c1 - 1), MiddleRow(rect, screenH), selected.Transform);
     }

@@ -64,6 +64,10 @@ public sealed class RankingTerminalTests : IDisposable
             Read();
         }
         Assert.True(list.VerticalNormalizedPosition >= 0.999f, "Up did not bring the list to its top");
+        // The first header's button, at the top, keeps the focus while the list goes to its end.
+        var button = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
+        for (int i = 0; i < 60 && Ui.Selected != button; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+        Assert.Same(button, Ui.Selected);
         for (int i = 0; i < 40 && list.VerticalNormalizedPosition > 0.001f; i++)
         {
             TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 20);
@@ -78,19 +82,21 @@ public sealed class RankingTerminalTests : IDisposable
         read.Clear();
         Read();
         Assert.Contains(me, read);
-        // The focused button scrolled out with its header: no marks stand on what is there instead.
-        var focused = Ui.Selected!.GetComponent<RectTransform>()!.WorldRect;
-        var button = Ui.Selected;
-        Assert.False(list.Viewport!.WorldRect.Overlaps(focused));
-        Assert.Null(layout.Marks);
-        // Away and back with the keys: the list brings the button into view again, with its marks beside it.
-        TerminalKit.Type(frontEnd, terminal, "\x1b[Z", frames: 1);
-        TerminalKit.Type(frontEnd, terminal, "\t", frames: 2);
+        // The focused button scrolled out with its header: no marks stand on what is there instead, and Tab
+        // goes on to a control a tap could reach now, marked where it stands.
         Assert.Same(button, Ui.Selected);
-        var view = list.Viewport.WorldRect;
-        var back = button!.GetComponent<RectTransform>()!.WorldRect;
-        Assert.True(back.YMin >= view.YMin - 0.5f && back.YMax <= view.YMax + 0.5f, $"{back} outside {view}");
-        Assert.NotNull(layout.Marks);
-        Assert.Contains("Reward?", frontEnd.View.RowText(layout.Marks.Value.Row - frontEnd.Top));
+        Assert.False(list.Viewport!.WorldRect.Overlaps(button.GetComponent<RectTransform>()!.WorldRect));
+        Assert.Null(layout.Marks);
+        var ring = new List<Selectable>();
+        for (int i = 0; i < 60; i++)
+        {
+            TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+            if (Ui.Selected is not { } reached || ring.Contains(reached)) break;
+            ring.Add(reached);
+            Assert.NotNull(layout.Marks);
+            var middle = reached.GetComponent<RectTransform>()!.WorldRect.Center;
+            Assert.True(Graphic.ClipAbove(reached.SceneObject) is not { } clip || clip.ContainsClosed(middle), $"Tab reaches {reached.Transform.Parent!.SceneObject.Name}/{reached.SceneObject.Name}, scrolled out of its list");
+        }
+        Assert.DoesNotContain(button, ring);
     }
 }
