@@ -66,12 +66,14 @@ public sealed class MainMenuTemplate : IContentModule
         var tip = UiParts.Label("SceneZoneTip", zone.Transform, new Vector2(0, -55), new Vector2(90, 40), "New!", 24);
         screen.sceneZoneTip = tip.SceneObject;
 
-        var boards = UiParts.Element("BoardCharges", root, new Vector2(0, -262), new Vector2(300, 50));
-        UiParts.Label("Caption", boards.Transform, new Vector2(-60, 0), new Vector2(180, 50), "Boards", 26);
-        screen.numboard = UiParts.Label("Count", boards.Transform, new Vector2(120, 0), new Vector2(60, 50), "0", 30);
+        // Beside Play across from the city zones, on a panel of its own: the runner stands between them.
+        var boards = UiParts.Element("BoardCharges", root, new Vector2(250, -330), new Vector2(200, 70));
+        boards.SceneObject.AddComponent<Image>().Color = BarColor;
+        UiParts.Label("Caption", boards.Transform, new Vector2(-35, 0), new Vector2(120, 50), "Boards", 26);
+        screen.numboard = UiParts.Label("Count", boards.Transform, new Vector2(62, 0), new Vector2(66, 50), "0", 30);
 
-        // Between the left and the right group, which a returning player sees beside it.
-        var hints = UiParts.Element("TutorialRoot", root, new Vector2(0, 100), new Vector2(290, 110));
+        // Between the left and the right group, which a returning player sees beside it, above the runner's head.
+        var hints = UiParts.Element("TutorialRoot", root, new Vector2(0, 115), new Vector2(290, 110));
         UiParts.Label("Hint", hints.Transform, Vector2.Zero, new Vector2(290, 110), "Swipe to dodge, jump and roll. Tap to start!", 26).Wrap = true;
         screen.tutorialRoot = hints.SceneObject;
 

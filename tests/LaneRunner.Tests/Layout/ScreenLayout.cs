@@ -38,6 +38,13 @@ public static class ScreenLayout
         // A child said to be inside its parent must be inside it.
         if (a.Transform.IsChildOf(b.Transform) && Inside(b.Rect, a.Rect) || b.Transform.IsChildOf(a.Transform) && Inside(a.Rect, b.Rect)) return "a child inside its parent";
         if (IsUnderEverything(a.Transform) || IsUnderEverything(b.Transform)) return "under everything on purpose";
+        if (IsWorldRunner(a) || IsWorldRunner(b))
+        {
+            // The runner stands in the world behind the whole canvas: a control, a picture or a text on its
+            // panel stands before it as before the rest of the scene, but a bare text drawn across it reads as neither.
+            var other = IsWorldRunner(a) ? b : a;
+            return other.Kind != Kind.Label || OnPanel(other.Transform) ? "before the world's runner" : null;
+        }
         if (a.Kind == Kind.Picture || b.Kind == Kind.Picture)
         {
             var (picture, other) = a.Kind == Kind.Picture ? (a, b) : (b, a);
@@ -132,7 +139,43 @@ public static class ScreenLayout
             var rect = new Rect((shown.X - origin.X) / scale, (shown.Y - origin.Y) / scale, shown.Width / scale, shown.Height / scale);
             items.Add(new Item(f.Root.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = layers.Layers[i].Layer });
         }
+        if (WorldRunner(canvas, root) is { } runner) items.Add(runner);
         return items;
+    }
+
+    private static bool IsWorldRunner(Item item) => item.Kind == Kind.Model && item.Transform.SceneObject.GetComponent<Character>() != null;
+
+    // The runner the main menu shows standing in the world, where the main camera shows it (as the page draws
+    // its box), in canvas units; null on other screens and out of the menu's view of it.
+    private static Item? WorldRunner(Canvas canvas, SceneObject root)
+    {
+        if (root.GetComponent<MainScreen>() == null || CharacterCamera.Instance is not { CurrentFollowMode: CameraFollowMode.TopMenu }) return null;
+        if (Character.Instance?.GetComponent<Collider>() is not { Enabled: true } collider || Camera.Main is not { } camera) return null;
+        var bounds = collider.Bounds;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = bounds.Center + bounds.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            var s = camera.WorldToScreenPoint(p);
+            if (s.Z <= 0f) return null;
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        var origin = canvas.RectTransform.WorldRect.Min;
+        float scale = canvas.ScaleFactor;
+        var rect = new Rect((min.X - origin.X) / scale, (min.Y - origin.Y) / scale, (max.X - min.X) / scale, (max.Y - min.Y) / scale);
+        return new Item(collider.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = -1 };
+    }
+
+    // Whether a label stands on a control or a solid picture of its screen, which holds it before what lies behind.
+    private static bool OnPanel(Transform label)
+    {
+        for (var t = label; t != null && t.SceneObject.GetComponent<UIBaseScreen>() == null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true }) return true;
+            if (t.SceneObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.DrawnAlpha >= 0.5f && !IsUnderEverything(t)) return true;
+        }
+        return false;
     }
 
     /// <summary>Everything wrong with the screen under <paramref name="root"/>, each fault on a line that names the screen and the items.</summary>

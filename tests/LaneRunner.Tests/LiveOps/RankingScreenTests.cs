@@ -109,6 +109,43 @@ public sealed class RankingScreenTests : IDisposable
         Assert.False(me.SceneObject.ActiveSelf);
     }
 
+    private static Rect RectOf(Component c) => c.GetComponent<RectTransform>()!.WorldRect;
+
+    /// <summary>The cell that stands lowest in the list: its end.</summary>
+    private static RankCell LastPlace(RankBoard board) =>
+        board.RankList.Concat(board.rewardCell).MinBy(c => RectOf(c).YMin)!;
+
+    [Theory]
+    // Old place, the player's place now, and where the floating row starts: -1 for the list's end.
+    [InlineData(22, 20, -1)] // the first display, the player last: already on its place
+    [InlineData(22, 9, -1)]
+    [InlineData(21, 0, -1)]
+    [InlineData(40, 9, -1)]
+    [InlineData(15, 3, 15)] // an old place in the list: on the row that holds it now
+    public void The_players_row_starts_on_its_old_place_or_at_the_lists_end_and_reads_rank_name_and_score(int old, int place, int start)
+    {
+        if (place < 20) Run(_center.RankList[place].score + 1);
+        Assert.Equal(place, _center.GetMeIdx());
+        RankScreen.LastRankid = old;
+        var board = Open().board!;
+        var me = board.MeItem!;
+        Assert.True(me.SceneObject.ActiveSelf);
+        var from = start < 0 ? LastPlace(board) : board.RankList[start];
+        Assert.Equal(RectOf(from).YMin, RectOf(me).YMin, 1f);
+        Assert.Equal(RectOf(from).XMin, RectOf(me).XMin, 1f);
+        // Where it starts the player can read it: wholly inside the list's visible part.
+        var clip = Graphic.ClipAbove(me.SceneObject)!.Value;
+        Assert.True(clip.YMin <= RectOf(me).YMin + 0.5f && RectOf(me).YMax <= clip.YMax + 0.5f, $"{RectOf(me)} outside {clip}");
+        var entry = _center.RankList[place];
+        Assert.Equal(((place + 1).ToString(), "Me", entry.score.ToString()), (me.Me!.Text, me.Name!.Text, me.Score!.Text));
+
+        // And it ends on its own row, which shows again.
+        _rig.T.Seconds(4.5f);
+        Assert.False(me.SceneObject.ActiveSelf);
+        Assert.True(board.RankList[place].Con!.ActiveSelf);
+        Assert.Equal(RectOf(board.RankList[place]).YMin, RectOf(me).YMin, 1f);
+    }
+
     [Fact]
     public void A_worse_place_does_not_animate_and_keeps_the_better_place_stored()
     {

@@ -127,8 +127,12 @@ public sealed class RankBoard : Behaviour
             if (cell == null) continue;
             if (!place.IsHeader) cell.FreshUI(place.Index);
             cell.Transform.SetSiblingIndex(k);
+            _end = cell;
         }
     }
+
+    // The cell laid out last: the list's end, whatever stands there (a row, or the header of a group nobody holds).
+    private RankCell? _end;
 
     /// <summary>"Week n" and the days and hours left to Monday 00:00 UTC.</summary>
     public void FreshSeasonTitle()
@@ -166,15 +170,14 @@ public sealed class RankBoard : Behaviour
         MoveTo(RankScreen.LastRankid);
     }
 
-    // The floating row starts on the place stored last; a place past the list lies below its last row.
+    // The floating row starts on the place stored last. A place past the list (22 before the first climb) is
+    // the list's end: lower would put the row under the list's mask, and the player would not see it start.
     private void PutMeAtOldPlace()
     {
         if (MeItem == null || RankList.Count == 0) return;
         int old = RankScreen.LastRankid;
-        var row = RankList[Math.Clamp(old, 0, RankList.Count - 1)];
-        var at = Over(row.Transform);
-        if (old >= RankList.Count && row.GetComponent<RectTransform>() is { } rect) at.Y -= (old - RankList.Count + 1) * rect.WorldRect.Height;
-        MeItem.Transform.Position = at;
+        var row = old >= 0 && old < RankList.Count ? RankList[old] : _end ?? RankList[^1];
+        MeItem.Transform.Position = Over(row.Transform);
     }
 
     // Where the floating row goes to lie over a row: the list lays its rows out by their corner, the floating
@@ -215,6 +218,13 @@ public sealed class RankBoard : Behaviour
 
     private IEnumerator<object?> MoveToEnd()
     {
+        // A panel shows the list from its own enable, before the rows below it are live: they get their places
+        // in this frame's layout, and the floating row is put on them after it, before anything is drawn.
+        if (MeItem is { SceneObject.ActiveInHierarchy: false })
+        {
+            yield return WaitForEndOfFrame.Instance;
+            UiSystem.Current.RunLayout();
+        }
         MoveToStartPos();
         yield return new WaitForSeconds(0.2f);
         if (!isScreen && scrollRect != null) scrollRect.Enabled = false;
