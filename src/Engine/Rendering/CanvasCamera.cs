@@ -20,7 +20,9 @@ public sealed class CanvasCamera : Behaviour
     {
         if (GetComponent<Camera>() is not { } camera || Canvas == null) return;
         camera.Orthographic = true;
-        float scale = Canvas.ScaleFactor;
+        // The scale the canvas has over the screen as it is now, not the one the last layout left: in the frame
+        // the screen changes size the layout runs after this.
+        float scale = Canvas.ScaleFactorFor(new Vector2(Screen.Width, Screen.Height));
         if (scale > 0f) camera.OrthographicSize = Screen.Height / scale / 2f;
     }
 }

@@ -77,15 +77,22 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => UiSystem.Of(World.Current).RemoveCanvas(this);
 
+    /// <summary>
+    /// The scale factor the canvas takes over a screen of this size: the layout sets it late in a frame, so
+    /// whoever lines up with the canvas earlier in the frame of a resize asks for the new one here.
+    /// </summary>
+    public float ScaleFactorFor(Vector2 screen)
+    {
+        if (_referenceResolution is not { } reference || reference.X <= 0 || reference.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return _scaleFactor;
+        float logW = MathF.Log2(screen.X / reference.X), logH = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * _match);
+    }
+
     /// <summary>Places a root screen-space canvas over a screen of this size.</summary>
     internal void Fit(Vector2 screen)
     {
         if (!IsRootCanvas || RenderMode == CanvasRenderMode.WorldSpace) return;
-        if (_referenceResolution is { } reference && reference.X > 0 && reference.Y > 0 && screen.X > 0 && screen.Y > 0)
-        {
-            float logW = MathF.Log2(screen.X / reference.X), logH = MathF.Log2(screen.Y / reference.Y);
-            _scaleFactor = MathF.Pow(2f, logW + (logH - logW) * _match);
-        }
+        _scaleFactor = ScaleFactorFor(screen);
         var rt = RectTransform;
         rt.DrivenByCanvas = true;
         rt.AnchorMin = Vector2.Zero;

@@ -39,6 +39,36 @@ public sealed class CameraTests : IDisposable
         Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1e-2f);
     }
 
+    // A 3D point set out in canvas units is seen where the canvas has that place, in every frame: also in the
+    // frame the screen changes size, when the canvas's layout runs after the camera has lined up.
+    [Fact]
+    public void A_canvas_camera_sees_canvas_places_where_the_canvas_has_them_in_the_frame_of_a_resize()
+    {
+        var (width, height) = (720, 1280);
+        Application.Device.ScreenWidth = width;
+        Application.Device.ScreenHeight = height;
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(720, 1280);
+        canvas.MatchWidthOrHeight = 1f;
+        var place = new SceneObject("Place", canvasObject.Transform).AddComponent<RectTransform>();
+        place.AnchoredPosition = new Vector2(-225f, -175f);
+        var cam = MakeCamera("Menu", new Vector3(0f, 0f, -1000f), Vector3.Zero, tag: "Untagged");
+        cam.Orthographic = true;
+        cam.SceneObject.AddComponent<CanvasCamera>().Canvas = canvas;
+        _t.Frames(2);
+        foreach (var (w, h) in new[] { (390, 693), (540, 960), (304, 540), (405, 720), (720, 1280) })
+        {
+            Application.Device.ScreenWidth = w;
+            Application.Device.ScreenHeight = h;
+            _t.Frames(1);
+            var seen = cam.WorldToScreenPoint(new Vector3(-225f, -175f, 0f));
+            var laidOut = place.WorldRect.Center;
+            Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), laidOut) < 0.5f, $"at {w}x{h} the camera sees the place at ({seen.X:0.#},{seen.Y:0.#}), the canvas has it at {laidOut}");
+        }
+    }
+
     [Fact]
     public void The_view_centre_maps_to_the_screen_centre_and_edges_follow_the_field_of_view()
     {

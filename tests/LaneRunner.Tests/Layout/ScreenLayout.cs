@@ -83,6 +83,9 @@ public static class ScreenLayout
     // How far two rectangles may share an edge before they count as overlapping (canvas units).
     private const float Touch = 0.5f;
 
+    // The least room between two controls side by side (canvas units).
+    private const float Apart = 2f;
+
     // The page draws texts in a proportional bold sans-serif, whose glyphs run up to 0.7 of the font size
     // (digits, most capitals), where the canvas lays them at 0.6.
     public const float PageGlyphFactor = 0.7f;
@@ -196,6 +199,10 @@ public static class ScreenLayout
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];
+                // Two buttons edge to edge read as one, and a press on the seam may go to either.
+                if (a.Kind == Kind.Control && b.Kind == Kind.Control && !Overlap(a.Rect, b.Rect) && Overlap(Grow(a.Rect, Apart), b.Rect)
+                    && !a.Transform.IsChildOf(b.Transform) && !b.Transform.IsChildOf(a.Transform) && !IsUnderEverything(a.Transform) && !IsUnderEverything(b.Transform))
+                    faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} touches {b.Name} at {Design(b.Rect, size)}");
                 if (!Overlap(a.Rect, b.Rect) || Excuse(a, b) != null) continue;
                 faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} overlaps {b.Name} at {Design(b.Rect, size)}");
             }
@@ -252,6 +259,8 @@ public static class ScreenLayout
         }
         return lines;
     }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private static bool Overlap(Rect a, Rect b) =>
         a.XMax - Touch > b.XMin && b.XMax - Touch > a.XMin && a.YMax - Touch > b.YMin && b.YMax - Touch > a.YMin;

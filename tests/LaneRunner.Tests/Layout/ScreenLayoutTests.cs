@@ -102,6 +102,40 @@ public sealed class ScreenLayoutTests : IDisposable
 
     // Popups whose words the game sets while they run, opened filled: a daily deal whose clock runs, and a
     // chest opened with its prizes in their places (the missions, achievements and ranking fill themselves).
+    // The menu with its side group slid the other way and back: tucked away it shows nothing of itself.
+    private List<string> SideMenuToggled()
+    {
+        var menu = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject;
+        var slider = menu.GetComponentInChildren<MenuSlider>()!;
+        var faults = new List<string>();
+        for (int turn = 0; turn < 2; turn++)
+        {
+            slider.Show();
+            Steps.Until(() => _t.Frames(1), () => !slider.IsMoving, 600, "the side menu's slide");
+            _t.Frames(2);
+            faults.AddRange(ScreenLayout.Faults($"{ScreenNames.FrontUI} (side menu {(PlayerInfo.Instance.menuSliderShow ? "shown" : "tucked away")})", menu));
+        }
+        return faults;
+    }
+
+    // The missions popup on its achievements tab, its medal list scrolled to its end: the tab lies between the
+    // tab bar and the Go! and Close buttons.
+    private List<string> AchievementsTab()
+    {
+        Screens.PushPopup(TaskAndAchievementPopup.PopupName);
+        _t.Frames(30);
+        var popup = (TaskAndAchievementPopup)Screens.GetScreenFromCache(TaskAndAchievementPopup.PopupName)!;
+        popup.GetComponentInChildren<TAToggles>()?.Achievement();
+        popup.openachieve();
+        _t.Frames(30);
+        foreach (var scroll in popup.SceneObject.GetComponentsInChildren<ScrollRect>()) scroll.NormalizedPosition = new Vector2(1f, 0f);
+        _t.Frames(30);
+        var faults = ScreenLayout.Faults(TaskAndAchievementPopup.PopupName + " (achievements, scrolled to the end)", popup.SceneObject);
+        Screens.CloseAllPopups();
+        _t.Frames(30);
+        return faults;
+    }
+
     private List<string> FilledPopups()
     {
         var faults = new List<string>();
@@ -164,6 +198,8 @@ public sealed class ScreenLayoutTests : IDisposable
         Boot(returning);
         var faults = new List<string>();
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
+        faults.AddRange(SideMenuToggled());
+        faults.AddRange(AchievementsTab());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
             if (s_seenInARun.Contains(name) || name is ScreenNames.FrontUI or "LoadingScreen") continue;

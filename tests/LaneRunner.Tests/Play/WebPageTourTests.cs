@@ -197,9 +197,16 @@ public sealed class WebPageTourTests : IDisposable
         });
     }
 
-    // Steps until the page has drawn the frame the game wrote last, with the game's screen at the page's size.
+    // Steps until the game has taken the page's size, a few frames past the one it took it in, then until the
+    // page has drawn the frame the game wrote last: what is judged is the settled picture at that size, whenever
+    // the page's size came in.
     private void Settle()
     {
+        // The page shows the whole portrait canvas: at the window's full height in a wider one, else its full width.
+        const double portrait = 720.0 / 1280;
+        var (w, h) = _window.Width > _window.Height * portrait ? ((int)Math.Round(_window.Height * portrait), _window.Height) : (_window.Width, (int)Math.Round(_window.Width / portrait));
+        var device = World.Current.Application.Device;
+        for (int i = 0; i < 600 && (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1); i++) Step(1);
         Step(6);
         for (int i = 0; i < 120; i++)
         {
