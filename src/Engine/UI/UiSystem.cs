@@ -330,6 +330,8 @@ public sealed class UiSystem
             else if (moved) Move(mouse, position);
             if (input.ScrollDelta != 0)
             {
+                // The wheel turns what lies under the pointer now: a screen may have opened beneath a pointer that stood still.
+                if (!moved) Move(mouse, position);
                 mouse.ScrollDelta = new Vector2(0, input.ScrollDelta);
                 ExecuteHierarchy<IScrollHandler>(mouse.PointerEnter ?? mouse.PointerCurrentRaycast?.SceneObject, mouse, static (h, d) => h.OnScroll(d));
                 mouse.ScrollDelta = Vector2.Zero;
