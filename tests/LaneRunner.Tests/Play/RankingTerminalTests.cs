@@ -47,23 +47,37 @@ public sealed class RankingTerminalTests : IDisposable
         var read = new HashSet<int>();
         var layout = frontEnd.Labels;
         // A row reads when its place, name and score are drawn whole in the terminal's window.
-        void Read()
+        HashSet<int> Readable()
         {
+            var now = new HashSet<int>();
             int first = frontEnd.Top, last = frontEnd.Top + frontEnd.View.Rows - 2;
             bool Whole(TextLabel? label, string text) => label != null && layout.Lines.Any(l => l.Source == label.Transform && !l.Covered
                 && l.Row >= first && l.Row <= last && layout.Drawn(l) == text);
             for (int i = 0; i < entries.Count; i++)
             {
                 var row = board.RankList[i];
-                if (Whole(row.Me, (i + 1).ToString()) && Whole(row.Name, entries[i].name) && Whole(row.Score, entries[i].score.ToString())) read.Add(i);
+                if (Whole(row.Me, (i + 1).ToString()) && Whole(row.Name, entries[i].name) && Whole(row.Score, entries[i].score.ToString())) now.Add(i);
             }
+            return now;
         }
+        // The highest and the lowest row wholly in the list's view: what Up or Down has just brought in.
+        IEnumerable<int> InList()
+        {
+            var view = list.Viewport!.WorldRect;
+            return Enumerable.Range(0, entries.Count).Where(i => board.RankList[i].GetComponent<RectTransform>()!.WorldRect is var r
+                && r.YMax <= view.YMax + 0.5f && r.YMin >= view.YMin - 0.5f);
+        }
+        int Highest() => InList().Min();
+        int Lowest() => InList().Max();
         for (int i = 0; i < 40 && list.VerticalNormalizedPosition < 0.999f; i++)
         {
             TerminalKit.Type(frontEnd, terminal, "\x1b[A", frames: 20);
-            Read();
+            var now = Readable();
+            Assert.True(now.Contains(Highest()), $"place {Highest() + 1}, come into the list, is not in the window\n{frontEnd.View.Text()}");
+            read.UnionWith(now);
         }
         Assert.True(list.VerticalNormalizedPosition >= 0.999f, "Up did not bring the list to its top");
+        Assert.Contains(0, Readable());
         // The first header's button, at the top, keeps the focus while the list goes to its end.
         var button = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
         for (int i = 0; i < 60 && Ui.Selected != button; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
@@ -71,7 +85,9 @@ public sealed class RankingTerminalTests : IDisposable
         for (int i = 0; i < 40 && list.VerticalNormalizedPosition > 0.001f; i++)
         {
             TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 20);
-            Read();
+            var now = Readable();
+            Assert.True(now.Contains(Lowest()), $"place {Lowest() + 1}, come into the list, is not in the window\n{frontEnd.View.Text()}");
+            read.UnionWith(now);
         }
         Assert.True(list.VerticalNormalizedPosition <= 0.001f, "Down did not bring the list to its end");
         int me = RankCenter.Instance.GetMeIdx();
@@ -79,9 +95,7 @@ public sealed class RankingTerminalTests : IDisposable
         var missed = Enumerable.Range(0, entries.Count).Where(i => !read.Contains(i)).Select(i => (i + 1).ToString()).ToList();
         Assert.True(missed.Count == 0, $"ranks never read whole: {string.Join(" ", missed)}\n{frontEnd.View.Text()}");
         // At the list's end the window shows its end: the player's own row, last this week.
-        read.Clear();
-        Read();
-        Assert.Contains(me, read);
+        Assert.Contains(me, Readable());
         // The focused button scrolled out with its header: no marks stand on what is there instead, and Tab
         // goes on to a control a tap could reach now, marked where it stands.
         Assert.Same(button, Ui.Selected);
