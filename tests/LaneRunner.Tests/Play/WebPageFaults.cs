@@ -7,7 +7,8 @@ namespace LaneRunner.Tests.Play;
 /// What the page drew, judged from its own list of drawn items (<c>state.drawnItems</c>, in drawing order, with the
 /// clip of each): a text drawn outside its rectangle or the window, a text or control covered by a picture, a
 /// text or a model drawn after it that belongs to the same screen or popup (a popup above may cover), a model
-/// outside its masks or the window, a text that had to be cut to fit. Each fault names both items and their
+/// outside its masks or the window, a text that had to be cut to fit, a picture whose word is its name (a theme
+/// card's title) with no such text on it. Each fault names both items and their
 /// rectangles (page pixels inside the game's view).
 /// </summary>
 public static class WebPageFaults
@@ -38,6 +39,9 @@ public static class WebPageFaults
             } else if (a.kind === 'model') {
                 if (a.clip && !inside(sa, a.clip)) out.push(name(a) + ' ' + r(sa) + ' is drawn outside its mask ' + r(a.clip));
                 if (area(sa) > 0 && area(cut(sa, whole)) < 0.5 * area(sa)) out.push(name(a) + ' ' + r(sa) + ' is drawn mostly outside the window ' + r(whole));
+                continue;
+            } else if (a.kind === 'rect' && a.title && a.label && !drawn.some(t => t.kind === 'text' && t.text === a.label && inside(t.ink, a.ink))) {
+                out.push(name(a) + ' ' + r(sa) + ' does not show its name ' + JSON.stringify(a.label));
                 continue;
             } else if (!(a.kind === 'rect' && a.control && a.alpha >= 0.3)) continue;
             for (let j = i + 1; j < drawn.length; j++) {
