@@ -494,6 +494,8 @@ public sealed class UiSystem
         if (rect == null) return true;
         var middle = rect.WorldRect.Center;
         if (middle.X < 0f || middle.Y < 0f || middle.X > ScreenSize.X || middle.Y > ScreenSize.Y) return false;
+        // A row its list's mask has scrolled over: the tap lands on what is drawn there instead.
+        if (Graphic.ClipAbove(s.SceneObject) is { } clip && !clip.ContainsClosed(middle)) return false;
         var hit = Raycast(middle);
         return hit is not { } h || ControlAt(h.SceneObject) == s;
     }
