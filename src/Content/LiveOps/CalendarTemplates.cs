@@ -38,11 +38,12 @@ public sealed class CalendarTemplates : IContentModule
             for (int c = 0; c < 7; c++) popup.calendaritem.Add(Day(line.Transform, row * 7 + c, new Vector2((c - 3) * CellSize, 0)));
         }
         popup.SixthRow = sixth;
-        var completed = UiParts.Element("Completed", calendar.Transform, new Vector2(0, -330), new Vector2(400, 70));
+        // Between the month's last row and Close, with room on both sides.
+        var completed = UiParts.Element("Completed", calendar.Transform, new Vector2(0, -300), new Vector2(400, 70));
         completed.SceneObject.AddComponent<Image>().Color = WonColor;
         UiParts.Label("Label", completed.Transform, Vector2.Zero, new Vector2(400, 70), "Done for today!", 30);
         popup.Completed = completed.SceneObject;
-        var play = UiParts.OperationButton<CalendarPopup>("PlayButton", calendar.Transform, new Vector2(0, -330), "Play today", UiParts.ButtonColor, c => c.PlayChallenge());
+        var play = UiParts.OperationButton<CalendarPopup>("PlayButton", calendar.Transform, new Vector2(0, -300), "Play today", UiParts.ButtonColor, c => c.PlayChallenge());
         popup.PlayButton = play.Transform.Parent!.SceneObject;
 
         var medals = UiParts.Element("MedalsParent", p, Vector2.Zero, new Vector2(680, 900));

@@ -63,8 +63,9 @@ public static class EventMapTemplate
         screen.timeLbl = UiParts.Label("TimeLbl", time.Transform, Vector2.Zero, new Vector2(400, 50), "", 30);
         screen.startbutton = UiParts.OperationButton<EventLevelMapScreen>("Start", root, new Vector2(0, -560), "Play", UiParts.ButtonColor, s => s.play())
             .Transform.Parent!.SceneObject;
-        UiParts.NavigationButton("Back", root, new Vector2(-240, -560), "Back", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.PushScreen,
-            UIScreenController.MainMenuName);
+        // Left of Play with room between them, inside the canvas's edge.
+        UiParts.NavigationButton("Back", root, new Vector2(-245, -560), "Back", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.PushScreen,
+            UIScreenController.MainMenuName).GetComponent<RectTransform>()!.SizeDelta = new Vector2(220, 80);
 
         screen.OnMap = Tab("OnMap", root, new Vector2(-150, 440), "Map", Green);
         screen.OffMap = UiParts.OperationButton<EventLevelMapScreen>("OffMap", root, new Vector2(-150, 440), "Map", Grey, s => s.ClickMap()).Transform.Parent!.SceneObject;

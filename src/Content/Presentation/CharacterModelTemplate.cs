@@ -99,15 +99,21 @@ public static class CharacterModelTemplate
     }
 
     /// <summary>
-    /// How much of a figure, standing on its feet, an outfit and the body take (model units): the outfit to the
-    /// shoulders, the body's head above it, so neither hides the other from any side.
+    /// How much of a figure, standing on its feet, an outfit and the body take (model units): the outfit from
+    /// the hips to the shoulders, the body's head above it, so neither hides the other from any side; below
+    /// the hips the outfit's legs, feet together and narrower than a board's deck, so the board the figure
+    /// stands on shows around its feet.
     /// </summary>
     public static readonly Bounds BodyBounds = new(new Vector3(0f, 7.75f, 0f), new Vector3(2.6f, 2.5f, 2.2f));
-    public static readonly Bounds OutfitBounds = new(new Vector3(0f, 3.25f, 0f), new Vector3(3.4f, 6.5f, 2.6f));
+    public static readonly Bounds OutfitBounds = new(new Vector3(0f, 4.55f, 0f), new Vector3(3.4f, 3.9f, 2.6f));
+    public static readonly Bounds LegsBounds = new(new Vector3(0f, 1.3f, 0f), new Vector3(1.0f, 2.6f, 0.9f));
+
+    /// <summary>The name of the legs below each skin; they wear the skin's material and show with it.</summary>
+    public const string LegsName = "Legs";
 
     /// <summary>
     /// One character's body set below <paramref name="parent"/>, inactive: the body first (it carries the menu
-    /// avatar and the blinking eyes, so the skins' materials reach the closed lids), then a skin per theme, the
+    /// avatar and the blinking eyes, so the skins' materials reach the closed lids), then a skin per theme (its legs below it), the
     /// default look first. The body's head stands on the outfit, so a figure reads as its character and its theme.
     /// </summary>
     public static CustomizeControl BuildBodySet(SceneObject parent, string name, IReadOnlyList<string> themeIcons, AnimationClipData? rest)
@@ -129,6 +135,9 @@ public static class CharacterModelTemplate
             var skin = Child(setObject, "Skin" + i).AddComponent<SkinnedMeshRenderer>();
             skin.SharedMaterial = CharacterMaterial(name + "_skin" + i, ModelColours.OutfitOf(name, i, i == 0 ? null : themeIcons[i - 1]));
             skin.LocalBounds = OutfitBounds;
+            var legs = Child(skin.SceneObject, LegsName).AddComponent<SkinnedMeshRenderer>();
+            legs.SharedMaterial = skin.SharedMaterial;
+            legs.LocalBounds = LegsBounds;
             skin.SceneObject.SetActive(false);
             skins[i] = skin;
         }

@@ -28,7 +28,7 @@ public static class ShopParts
         label = Button(name + "Button", normal.Transform, Vector2.Zero, size, text, VideoColor, click);
         video.videobtn_normal = normal.SceneObject;
         video.btn_collider = normal.Transform.Find(name + "Button")!.SceneObject.GetComponent<Image>();
-        video.fillSpr = video.btn_collider;
+        video.fillSpr = PaintVideo(video.btn_collider!);
         var loading = UiParts.Element("Loading", rt.Transform, Vector2.Zero, size);
         video.videobtn_loading = loading.SceneObject;
         video.videobtn_loading_Lbl = UiParts.Label("Label", loading.Transform, Vector2.Zero, size, "", 26);
@@ -39,6 +39,19 @@ public static class ShopParts
         offline.SceneObject.SetActive(false);
         return video;
     }
+
+    /// <summary>
+    /// Gives a video button its picture in the video colour under a white tint: the button's state sets the tint
+    /// (white when a video can be shown, cyan when not), so the colour must come from the picture.
+    /// </summary>
+    public static Image PaintVideo(Image image)
+    {
+        image.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite(VideoPicture);
+        image.Color = image.Sprite != null ? Color.White : VideoColor;
+        return image;
+    }
+
+    public const string VideoPicture = "purplebtn";
 
     /// <summary>A section of a shop screen: a plain panel of its own height.</summary>
     public static RectTransform Section(string name, Transform parent, float height)

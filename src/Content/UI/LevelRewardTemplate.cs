@@ -121,11 +121,21 @@ public sealed class LevelRewardTemplate : IContentModule
         var buy = UiParts.Element("BuyButton", all.Transform, new Vector2(0, -130), new Vector2(260, 80));
         popup.BuyButton = buy.SceneObject;
         UiParts.OperationButton<LevelRewardPopup>("Buy", buy.Transform, Vector2.Zero, "", UiParts.ButtonColor, p => p.BuyCharacter());
-        popup.coin_icon = UiParts.Label("CoinIcon", buy.Transform, new Vector2(-70, 0), new Vector2(90, 60), "Coins", 22).SceneObject;
-        popup.gem_icon = UiParts.Label("KeyIcon", buy.Transform, new Vector2(-70, 0), new Vector2(90, 60), "Keys", 22).SceneObject;
+        var common = SpriteAtlases.Load(UiAtlases.Common);
+        popup.coin_icon = CurrencyIcon("CoinIcon", buy.Transform, common?.GetSprite("jinbi1"));
+        popup.gem_icon = CurrencyIcon("KeyIcon", buy.Transform, common?.GetSprite("diamond"));
         popup.priceLabel = UiParts.Label("Price", buy.Transform, new Vector2(50, 0), new Vector2(140, 60), "", 30);
 
         UiParts.OperationButton<LevelRewardPopup>("Continue", all.Transform, new Vector2(0, -240), "Continue", UiParts.ButtonColor, p => p.TapTocontinue());
         reward.SceneObject.SetActive(false);
+    }
+
+    // The price's currency is a picture, as on every other price, so the views name it as a coin or a key.
+    private static SceneObject CurrencyIcon(string name, Transform parent, Sprite? sprite)
+    {
+        var image = UiParts.Element(name, parent, new Vector2(-80, 0), new Vector2(44, 44)).SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image.SceneObject;
     }
 }

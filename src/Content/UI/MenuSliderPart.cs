@@ -13,8 +13,8 @@ public static class MenuSliderPart
     // wholly out of sight: the calendar panel reaches 240 left of the group's origin.
     public static readonly Vector2 HolderPosition = new(620, 120);
     public static readonly Vector2 DesignSize = new(720, 1280);
-    // Below the group it shows, clear of the canvas's edge with its caption.
-    public static readonly Vector2 TogglePosition = new(300, -35);
+    // Below the group it shows with room under its last button, clear of the canvas's edge with its caption.
+    public static readonly Vector2 TogglePosition = new(300, -40);
 
     /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu and the toggle over the mask.</summary>
     public static MenuSlider Attach(Transform root, SceneObject menu)
@@ -32,15 +32,15 @@ public static class MenuSliderPart
         mask.Color = new Color(0f, 0f, 0f, 0f);
         mask.Enabled = false;
 
-        var toggle = UiParts.Element(ToggleName, root, TogglePosition, new Vector2(70, 60));
+        var toggle = UiParts.Element(ToggleName, root, TogglePosition, new Vector2(70, 50));
         toggle.SceneObject.AddComponent<Image>().Color = MainMenuTemplate.FeatureColor;
         var slider = toggle.SceneObject.AddComponent<MenuSlider>();
         toggle.SceneObject.AddComponent<UIOperationButton>().Bind<MenuSlider>(s => s.Show());
         var arrow = UiParts.Element("Arrow", toggle.Transform, Vector2.Zero, new Vector2(40, 40)).SceneObject.AddComponent<Image>();
         arrow.Color = new Color(1f, 0.85f, 0.2f);
         arrow.RaycastTarget = false;
-        UiParts.Label("Label", toggle.Transform, new Vector2(0, -45), new Vector2(90, 30), "Menu", 20);
-        var tip = UiParts.Label("menuTip", toggle.Transform, new Vector2(35, 30), new Vector2(30, 30), "!", 24).SceneObject;
+        UiParts.Label("Label", toggle.Transform, new Vector2(0, -40), new Vector2(90, 30), "Menu", 20);
+        var tip = UiParts.Label("menuTip", toggle.Transform, new Vector2(35, 35), new Vector2(30, 30), "!", 24).SceneObject;
         tip.SetActive(false);
 
         slider.tweenTargets = [menu.Transform];

@@ -107,7 +107,7 @@ public sealed class ShopPopupTemplates : IContentModule
         label = UiParts.OperationButton(normal.SceneObject.Name + "Button", normal.Transform, Vector2.Zero, "", VideoColor, click);
         video.videobtn_normal = normal.SceneObject;
         video.btn_collider = normal.Transform.Find("NormalButton")!.SceneObject.GetComponent<Image>();
-        video.fillSpr = video.btn_collider;
+        video.fillSpr = LaneRunner.Content.Shop.ShopParts.PaintVideo(video.btn_collider!);
         var loading = UiParts.Element("Loading", rt.Transform, Vector2.Zero, new Vector2(260, 90));
         video.videobtn_loading = loading.SceneObject;
         video.videobtn_loading_Lbl = UiParts.Label("Label", loading.Transform, Vector2.Zero, new Vector2(260, 90), "", 30);

@@ -31,8 +31,9 @@ public sealed class ThemePickerTemplate : IContentModule
             button.characterThemePic = Mark("Picture", b.Transform, new Vector2(64, 64), new Color(1f, 1f, 1f));
             button.usedPic = Mark("InUse", b.Transform, new Vector2(24, 24), new Color(0.3f, 0.8f, 0.3f), new Vector2(28, 28));
             button.chosePic = Mark("Chosen", b.Transform, new Vector2(80, 8), new Color(1f, 0.85f, 0.2f), new Vector2(0, -36));
-            // In the lower right corner, clear of the look's name in the middle.
-            button.lockPic = Mark("Lock", b.Transform, new Vector2(26, 26), new Color(0.2f, 0.2f, 0.2f, 0.9f), new Vector2(26, -26));
+            // In the lower right corner, reaching only the picture's corner: the look's name is written across the
+            // picture's middle.
+            button.lockPic = Mark("Lock", b.Transform, new Vector2(20, 20), new Color(0.2f, 0.2f, 0.2f, 0.9f), new Vector2(30, -30));
             buttons[i] = button;
         }
         picker._customButtons = buttons;

@@ -16,7 +16,7 @@ public sealed class UiAtlases : IContentModule
     public int Order => -10;
 
     private static readonly Color32 Gold = new(255, 200, 40), Blue = new(60, 140, 255), Green = new(90, 200, 90), Red = new(230, 70, 60), Grey = new(160, 160, 160),
-        Paper = new(235, 225, 200), Sky = new(120, 170, 220);
+        Paper = new(235, 225, 200), Sky = new(120, 170, 220), Purple = new(140, 77, 166);
 
     /// <summary>The skin icons, per character: how many skins it has.</summary>
     public static readonly (string Role, int Count)[] SkinIcons = { ("Role01", 2), ("Role02", 3), ("Role03", 2), ("Role04", 3), ("Role05", 1), ("Role06", 1), ("Role07", 2) };
@@ -38,6 +38,8 @@ public sealed class UiAtlases : IContentModule
             ("powerup_scorebooster", Green), ("powerup_springjump", Green), ("powerup_motoboat", Blue),
             // The character and board screens: select button backgrounds, board icons and collection symbols.
             ("yellowbtn", Gold), ("graybtn", Grey), ("greenbtn", Green),
+            // The video buttons' picture, which their state tints (white when a video can be shown).
+            ("purplebtn", Purple),
             ("Hoverboard", Sky), ("Bouncer", Red), ("Snowcap", Paper), ("Sunset", Gold),
             ("symbol_lee", Red), ("symbol_turtlefok", Green), ("symbol_vampire", Red), ("symbol_constructionWorker", Gold),
             // The campaign items, for the select button's running collection.

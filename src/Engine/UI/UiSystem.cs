@@ -330,6 +330,8 @@ public sealed class UiSystem
             else if (moved) Move(mouse, position);
             if (input.ScrollDelta != 0)
             {
+                // The wheel turns what lies under the pointer now: a screen may have opened beneath a pointer that stood still.
+                if (!moved) Move(mouse, position);
                 mouse.ScrollDelta = new Vector2(0, input.ScrollDelta);
                 ExecuteHierarchy<IScrollHandler>(mouse.PointerEnter ?? mouse.PointerCurrentRaycast?.SceneObject, mouse, static (h, d) => h.OnScroll(d));
                 mouse.ScrollDelta = Vector2.Zero;
@@ -492,6 +494,8 @@ public sealed class UiSystem
         if (rect == null) return true;
         var middle = rect.WorldRect.Center;
         if (middle.X < 0f || middle.Y < 0f || middle.X > ScreenSize.X || middle.Y > ScreenSize.Y) return false;
+        // A row its list's mask has scrolled over: the tap lands on what is drawn there instead.
+        if (Graphic.ClipAbove(s.SceneObject) is { } clip && !clip.ContainsClosed(middle)) return false;
         var hit = Raycast(middle);
         return hit is not { } h || ControlAt(h.SceneObject) == s;
     }

@@ -206,6 +206,7 @@ public sealed class TerminalFrontEnd
         if (shown != _scrolledFor) (_scrolledFor, Top, _pagedAt) = (shown, rows == null && shown.Item2 is { Length: 0 } ? most : 0, null);
         if (_pagedAt is { } paged && paged == Labels.Marks) rows = null;
         else _pagedAt = null;
+        FollowList(window);
         if (rows is var (first, last))
         {
             // All of the focused control in view where it fits, its marks' row always, and as much as it lets
@@ -223,6 +224,26 @@ public sealed class TerminalFrontEnd
     }
 
     private (string?, string?) _scrolledFor;
+    private (ScrollRect? List, float At) _listAt;
+
+    // While the list the focus stands in scrolls, the window shows the part of it the scroll has reached: its
+    // top at the list's top, its end at the list's end, so the arrows bring every row of a list taller than
+    // the window into view.
+    private void FollowList(int window)
+    {
+        var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>() : null;
+        float at = list?.VerticalNormalizedPosition ?? 0f;
+        var last = _listAt;
+        _listAt = (list, at);
+        if (list == null || !ReferenceEquals(list, last.List) || at == last.At) return;
+        if ((list.Viewport ?? list.GetComponent<RectTransform>())?.WorldRect is not { Height: > 0f } rect) return;
+        float height = _world.Application.Device.ScreenHeight;
+        int first = Math.Max(0, (int)MathF.Floor((height - rect.YMax) / CellHeight));
+        int end = Math.Max(first, (int)MathF.Ceiling((height - rect.YMin) / CellHeight) - 1);
+        int spare = end - first + 1 - window;
+        Top = spare > 0 ? first + (int)MathF.Round((1f - Math.Clamp(at, 0f, 1f)) * spare) : Math.Clamp(Top, end - (window - 1), first);
+        _pagedAt = null;
+    }
     // Where the focus stood when the window was paged: it follows the focus again once that moves.
     private (int Left, int Right, int Row)? _pagedAt;
 

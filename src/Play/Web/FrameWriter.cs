@@ -302,6 +302,7 @@ public sealed class FrameWriter
                         if (!selectable.IsInteractable()) flags |= 4;
                         flags |= 8;
                     }
+                    if (g is Image titled && _words.IsTitle(titled)) flags |= 16;
                     into.U8(flags);
                     if (g is Image { Type: ImageType.Filled } filled)
                     {

@@ -4,12 +4,12 @@ namespace LaneRunner.Play.Web;
 
 /// <summary>
 /// The words the page writes on pictures that carry meaning, as the terminal does: the whole seconds on the
-/// revive clock, the word of an icon beside a figure; the tutorial's swipe hint is not a picture at all in
+/// revive clock, the word of an icon beside a figure, a theme card's title; the tutorial's swipe hint is not a picture at all in
 /// the page but the taught move in words. What each picture is gets looked up once.
 /// </summary>
 public sealed class PictureWords
 {
-    private enum Role { Plain, SwipeHint, ClockNumber, TrailHead }
+    private enum Role { Plain, SwipeHint, ClockNumber, TrailHead, Title }
 
     private readonly Dictionary<Image, (Role Role, Component? Owner)> _roles = new();
     private readonly Dictionary<SwipeDir, (string Move, string Key)> _hints = new();
@@ -23,6 +23,7 @@ public sealed class PictureWords
         if (image.SceneObject.GetComponentInParent<SaveMeAnimateClock>() is { } clock && clock.timeNumimg == image) seen = (Role.ClockNumber, clock);
         else if (image.SceneObject.GetComponentInParent<IngameScreen>() is { Mesh: { } hint } screen && parent == hint.SceneObject) seen = (Role.SwipeHint, screen);
         else if (image.GetComponent<TrailRenderer>() is { } trail) seen = (Role.TrailHead, trail);
+        else if (image.SceneObject.GetComponentInParent<CharacterThemeNewButton>() is { } card && card.characterThemePic == image) seen = (Role.Title, card);
         _roles[image] = seen;
         return seen;
     }
@@ -35,6 +36,12 @@ public sealed class PictureWords
     /// switching the trail off, not its picture.
     /// </summary>
     public bool IsShown(Image image) => RoleOf(image) is not (Role.TrailHead, TrailRenderer { Enabled: false });
+
+    /// <summary>
+    /// Whether the picture's word is the only name of what it stands for (a theme card's title, which the card
+    /// shows nowhere else), so the page must write it however small the picture is drawn.
+    /// </summary>
+    public bool IsTitle(Image image) => RoleOf(image).Role == Role.Title;
 
     /// <summary>The move the tutorial waits for in words, with its arrows, and the key that makes it.</summary>
     public (string Move, string Key) SwipeHint()

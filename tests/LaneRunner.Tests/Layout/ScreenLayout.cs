@@ -87,6 +87,9 @@ public static class ScreenLayout
     // How far two rectangles may share an edge before they count as overlapping (canvas units).
     private const float Touch = 0.5f;
 
+    // The least room between two controls side by side (canvas units).
+    private const float Apart = 2f;
+
     // The page draws texts in a proportional bold sans-serif, whose glyphs run up to 0.7 of the font size
     // (digits, most capitals), where the canvas lays them at 0.6.
     public const float PageGlyphFactor = 0.7f;
@@ -190,6 +193,8 @@ public static class ScreenLayout
         var size = canvas.RectTransform.Rect.Size;
         var bounds = new Rect(0, 0, size.X, size.Y);
         var items = Items(root);
+        var graphics = new List<Graphic>();
+        CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
         for (int i = 0; i < items.Count; i++)
         {
             var a = items[i];
@@ -200,13 +205,68 @@ public static class ScreenLayout
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];
+                // Two buttons edge to edge read as one, and a press on the seam may go to either.
+                if (a.Kind == Kind.Control && b.Kind == Kind.Control && !Overlap(a.Rect, b.Rect) && Overlap(Grow(a.Rect, Apart), b.Rect)
+                    && !a.Transform.IsChildOf(b.Transform) && !b.Transform.IsChildOf(a.Transform) && !IsUnderEverything(a.Transform) && !IsUnderEverything(b.Transform))
+                    faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} touches {b.Name} at {Design(b.Rect, size)}");
                 if (!Overlap(a.Rect, b.Rect) || Excuse(a, b) != null) continue;
                 faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} overlaps {b.Name} at {Design(b.Rect, size)}");
             }
             if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } why) faults.Add($"{screen}: {a.Name} {why}");
+            if (a.IsLabel && ColourFault(graphics, root, a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } dull) faults.Add($"{screen}: {a.Name} {dull}");
         }
         return faults;
     }
+
+    // The least contrast (as the ratio of the lighter colour's luminance to the darker's, each plus 0.05) a text
+    // keeps with the picture it is drawn on: white on white is 1, white on the shop's video purple about 6.
+    public const float LeastContrast = 1.5f;
+
+    /// <summary>
+    /// Why a label does not read on what is drawn under it, or null: the pictures of the screen under the label's
+    /// middle, drawn before it, each in its colour as both views draw it (the image's colour times its sprite's),
+    /// the see-through ones laid over the first solid one. A label over no solid picture stands on the world and
+    /// is not judged here. <paramref name="graphics"/> is the canvas's drawing order.
+    /// </summary>
+    public static string? ColourFault(List<Graphic> graphics, SceneObject root, TextLabel label)
+    {
+        int at = graphics.IndexOf(label);
+        if (at < 0) return null;
+        var middle = label.RectTransform.WorldRect.Center;
+        var over = new List<(Color Color, float Alpha)>();
+        for (int i = at - 1; i >= 0; i--)
+        {
+            if (graphics[i] is not Image image || !image.IsActiveAndEnabled || !image.Transform.IsChildOf(root.Transform)) continue;
+            float alpha = image.DrawnAlpha;
+            if (alpha < 0.05f || image.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            if (!image.RectTransform.WorldRect.Contains(middle) || image.ClipRect is { } clip && !clip.Contains(middle)) continue;
+            var colour = image.Sprite is { } sprite ? image.Color * sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y) : image.Color;
+            if (alpha < 0.99f)
+            {
+                over.Add((colour, alpha));
+                continue;
+            }
+            var under = colour;
+            for (int k = over.Count - 1; k >= 0; k--) under = Color.Lerp(under, over[k].Color, over[k].Alpha);
+            float contrast = Contrast(label.Color, under);
+            return contrast < LeastContrast ? $"is drawn in {Hex(label.Color)} on {image.SceneObject.Name}{(over.Count > 0 ? " and what lies over it" : "")}, {Hex(under)}: a contrast of {contrast:0.0#}, under {LeastContrast}" : null;
+        }
+        return null;
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a) + 0.05f, lb = Luminance(b) + 0.05f;
+        return MathF.Max(la, lb) / MathF.Min(la, lb);
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
+    private static string Hex(Color c) => $"#{(int)(Mathx.Clamp01(c.R) * 255):x2}{(int)(Mathx.Clamp01(c.G) * 255):x2}{(int)(Mathx.Clamp01(c.B) * 255):x2}";
 
     /// <summary>
     /// Why a label's text does not fit its rectangle at its font size, or null. Both views must find room: the
@@ -289,6 +349,8 @@ public static class ScreenLayout
         float sx = label.Rect.Width / local.Width, sy = label.Rect.Height / local.Height;
         return new Rect(label.Rect.X + (x0 - local.X) * sx, label.Rect.Y + (y0 - local.Y) * sy, (x1 - x0) * sx, (y1 - y0) * sy);
     }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private static bool Overlap(Rect a, Rect b) =>
         a.XMax - Touch > b.XMin && b.XMax - Touch > a.XMin && a.YMax - Touch > b.YMin && b.YMax - Touch > a.YMin;

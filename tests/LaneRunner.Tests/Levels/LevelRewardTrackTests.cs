@@ -106,6 +106,11 @@ public sealed class LevelRewardTrackTests
         Assert.Equal(Strings.Get(LanguageKey.LEVEL_REWARD_DES01), popup.des!.Text);
         Assert.True(popup.BuyButton!.ActiveSelf);
         Assert.Equal("2000", popup.priceLabel!.Text);
+        // The clown is bought with coins: the coin's picture stands by the price, the key's is hidden.
+        var common = SpriteAtlasManager.Instance!;
+        Assert.Same(common.GetSprite("Common", "jinbi1"), popup.coin_icon!.GetComponent<Image>()?.Sprite);
+        Assert.Same(common.GetSprite("Common", "diamond"), popup.gem_icon!.GetComponent<Image>()?.Sprite);
+        Assert.Equal((true, false), (popup.coin_icon.ActiveSelf, popup.gem_icon.ActiveSelf));
         Assert.Equal(Characters.CharacterType.clown, popup.curChartype);
         Assert.Equal(3, LevelRewardPopup.CurGetLevel);
         Assert.False(LevelRewardPopup.IsInProgressing);

@@ -1,3 +1,5 @@
+using LaneRunner.Play.Terminal;
+using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
@@ -14,6 +16,79 @@ public sealed class GameOverModelViewTests : IDisposable
     {
         if (World.Exists) World.Current.Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    // A returning player's run that nobody steers, to its game over (and its celebration when it beat the best score).
+    private TerminalFrontEnd RunToGameOver(int columns, int rows, Action<PlayerInfo> prepare)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.amountOfLevel) = (Tutorial.CompletedStep, 5);
+        prepare(profile);
+        var screens = UIScreenController.Instance!;
+        screens.SwitchScreen(ScreenNames.FrontUI);
+        for (int i = 0; i < 5; i++) frontEnd.StepFrame();
+        Assert.True(UiSystem.Of(World.Current).SubmitSelected());
+        TerminalKit.Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
+        return frontEnd;
+    }
+
+    // How many cells at the middle of a model show its colours.
+    private static int CellsShowing(TerminalFrontEnd frontEnd, Figure shown)
+    {
+        var figures = frontEnd.Models.Figures;
+        int index = figures.Figures.ToList().IndexOf(shown);
+        var colours = figures.Parts.Where(p => p.Figure == index).Select(p => ScreenBuffer.ColorIndex(p.Color)).ToHashSet();
+        float screenH = (frontEnd.Screen.Rows - 1) * TerminalFrontEnd.CellHeight;
+        int column = (int)(shown.Screen.Center.X / TerminalFrontEnd.CellWidth);
+        int top = (int)((screenH - shown.Screen.YMax) / TerminalFrontEnd.CellHeight), bottom = (int)((screenH - shown.Screen.YMin) / TerminalFrontEnd.CellHeight);
+        return Enumerable.Range(top, bottom - top + 1).Count(r => frontEnd.Screen[column, r] is { Glyph: ModelPainter.Block } c && colours.Contains(c.Background));
+    }
+
+    // A run that beats the best score ends in its celebration over the game over: the new best score, and no
+    // model of its own; the game over's character stays under it, painted before the popup and sent to the
+    // page before the popup's items, so the popup covers it; once the player goes on and closes it, the
+    // character is seen again.
+    [Fact]
+    public void A_new_best_scores_celebration_covers_the_game_overs_character_which_shows_again_once_it_closes()
+    {
+        var frontEnd = RunToGameOver(100, 32, profile => (profile.numberOfRuns, profile.highestScore) = (5, 0));
+        var screens = UIScreenController.Instance!;
+        TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration");
+        for (int i = 0; i < 120; i++) frontEnd.StepFrame();
+        var popup = (CelebrationPopup)screens.GetScreenFromCache(CelebrationPopup.PopupName)!;
+        Assert.Equal(CelebrationRewardOrigin.NewHighScore, popup.CurrentReward?.CelebrationRewardOrigin);
+        Assert.Contains(Enumerable.Range(0, frontEnd.Screen.Rows), r => frontEnd.Screen.RowText(r).Contains(PlayerInfo.Instance.highestScore.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var models = UIModelController.Instance!;
+        Assert.Equal(0, models.CelebrationPopupAnchor!.Transform.ChildCount);
+
+        var figures = frontEnd.Models.Figures;
+        var layers = frontEnd.Models.Layers;
+        Assert.DoesNotContain(Enumerable.Range(0, figures.Figures.Count), i => layers[i].Host == popup.Transform);
+        var shown = Assert.Single(figures.Figures, f => f.Root.Parent == models.GameOverAnchor);
+        int gameOver = figures.Figures.ToList().IndexOf(shown);
+        var graphics = new List<Graphic>();
+        LaneRunner.Play.View.CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+        int popupFirst = graphics.FindIndex(g => g.Transform.IsChildOf(popup.Transform));
+        Assert.True(layers[gameOver].Layer <= popupFirst, $"the game over's character is painted at {layers[gameOver].Layer}, over the celebration (from {popupFirst})");
+        var panel = MenuModelViewTests.PanelOf(popup).RectTransform.WorldRect;
+        if (panel.Contains(shown.Screen.Center)) Assert.Equal(0, CellsShowing(frontEnd, shown));
+
+        var page = new WebFrameItems();
+        page.Read(World.Current);
+        int modelItem = page.Items.FindIndex(it => it.Kind == 3 && it.Ids.Count > 0);
+        int popupItem = page.Items.FindIndex(it => it.Kind == 1 && MathF.Abs(it.Rect.X - panel.X) <= 1 && MathF.Abs(it.Rect.Width - panel.Width) <= 1);
+        Assert.True(modelItem >= 0 && popupItem > modelItem, $"the page draws the game over's character at {modelItem}, the celebration's panel at {popupItem}");
+        Assert.Single(page.Items, it => it.Kind == 3 && it.Ids.Count > 0);
+
+        popup.OnClickNext();
+        for (int i = 0; i < 10; i++) frontEnd.StepFrame();
+        popup.ClosePop();
+        TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() != CelebrationPopup.PopupName, 120, "the celebration's closing");
+        for (int i = 0; i < 30; i++) frontEnd.StepFrame();
+        shown = Assert.Single(frontEnd.Models.Figures.Figures, f => f.Root.Parent == models.GameOverAnchor);
+        Assert.True(CellsShowing(frontEnd, shown) >= 3, $"the game over's character is not seen once the celebration closed:\n{frontEnd.Screen.Text()}");
     }
 
     [Theory]

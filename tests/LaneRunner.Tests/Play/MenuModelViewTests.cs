@@ -150,7 +150,23 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         var slot = screen.SceneObject.FindChild(HelmScreenTemplate.ModelPlaceName)!.GetComponent<RectTransform>()!.WorldRect;
         var large = Assert.Single(figures.Figures, f => f.Root.Parent == UIModelController.Instance!.CharacterAnchor);
         Assert.True(slot.Contains(large.Screen.Center), $"the board screen's model stands at {large.Screen}, its slot is {slot}");
-        Assert.Contains(figures.Parts, p => p.Figure == figures.Figures.ToList().IndexOf(large) && p.Source.SceneObject.Name == "deck");
+        var deckPart = Assert.Single(figures.Parts.Where(p => p.Figure == figures.Figures.ToList().IndexOf(large) && p.Source.SceneObject.Name == "deck").Select(p => p.Color).Distinct());
+
+        // The board shows around the character's feet, not under its outfit: the terminal paints its colour
+        // in the cells of the large model.
+        short deckColour = ScreenBuffer.ColorIndex(deckPart);
+        float screenH = (frontEnd.Screen.Rows - 1) * TerminalFrontEnd.CellHeight;
+        int c0 = (int)(large.Screen.XMin / TerminalFrontEnd.CellWidth), c1 = (int)MathF.Ceiling(large.Screen.XMax / TerminalFrontEnd.CellWidth);
+        int r0 = (int)((screenH - large.Screen.YMax) / TerminalFrontEnd.CellHeight), r1 = (int)MathF.Ceiling((screenH - large.Screen.YMin) / TerminalFrontEnd.CellHeight);
+        int boardCells = 0;
+        for (int r = r0; r <= r1; r++)
+        {
+            for (int c = c0; c <= c1; c++)
+            {
+                if (frontEnd.Screen[c, r] is { Glyph: ModelPainter.Block } cell && cell.Background == deckColour) boardCells++;
+            }
+        }
+        Assert.True(boardCells >= 2, $"the board screen's character shows {boardCells} cells of its board:\n{frontEnd.Screen.Text()}");
 
         var decks = new HashSet<Color>();
         for (int i = 0; i < screen.scrollHelms.Count; i++)

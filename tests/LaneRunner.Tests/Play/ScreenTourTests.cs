@@ -518,8 +518,10 @@ public sealed class ScreenTourTests : IDisposable
         var labels = new Dictionary<Transform, string>();
         var read = new HashSet<Transform>();
         var reached = new HashSet<Selectable>();
+        var rows = new Dictionary<(Transform, string), string>();
+        var rowsRead = new HashSet<(Transform, string)>();
         if (first != null) reached.Add(first);
-        if (_strict) Read(frontEnd, top, labels, read);
+        if (_strict) Read(frontEnd, top, labels, read, rows, rowsRead);
         for (int i = 0; i < 60; i++)
         {
             Type(frontEnd, terminal, "\t", frames: 1);
@@ -528,7 +530,7 @@ public sealed class ScreenTourTests : IDisposable
             int before = _faults.Count;
             CheckFocus($"{step} ({Shown()}), {ui.Selected.SceneObject.Name} focused", ui, frontEnd.Screen, frontEnd.Labels);
             if (_faults.Count > before) _faults.Add("--- " + frontEnd.Screen.Text());
-            if (_strict) Read(frontEnd, top, labels, read);
+            if (_strict) Read(frontEnd, top, labels, read, rows, rowsRead);
         }
         // A video's cover takes the keys while it plays.
         if (!_strict || top == null || !ReferenceEquals(top, OnTop()) || LocalAdvertProvider.Current.IsShowingVideo) return;
@@ -539,7 +541,7 @@ public sealed class ScreenTourTests : IDisposable
         labels.Clear();
         for (int i = 0; i < 8; i++)
         {
-            Read(frontEnd, top, labels, read);
+            Read(frontEnd, top, labels, read, rows, rowsRead);
             int was = frontEnd.Top;
             Type(frontEnd, terminal, "\x1b[6~", frames: 1);
             if (frontEnd.Top == was) break;
@@ -550,6 +552,11 @@ public sealed class ScreenTourTests : IDisposable
         {
             if (!read.Contains(source)) _faults.Add($"{where}: \"{text}\" ({Path(source)}) is never read whole in the terminal's window");
         }
+        ScrollLists(frontEnd, terminal, top, rows, rowsRead);
+        foreach (var (key, text) in rows)
+        {
+            if (!rowsRead.Contains(key)) _faults.Add($"{where}: the list's \"{text}\" ({Path(key.Item1)}) is never read whole in the terminal's window");
+        }
         foreach (var control in World.Current.FindObjectsOfType<Selectable>())
         {
             if (!control.IsActiveAndEnabled || !control.IsInteractable() || !ui.CanReach(control) || !ReferenceEquals(control.GetComponentInParent<UIBaseScreen>(), top)) continue;
@@ -559,6 +566,118 @@ public sealed class ScreenTourTests : IDisposable
             _faults.Add($"{where}: Tab never reaches {Path(control.Transform)}");
         }
         if (_faults.Count > had) _faults.Add("--- " + where + "\n" + frontEnd.Screen.Text());
+    }
+
+    // Each scroll list of the screen on top is scrolled from its top to its end (Up and Down while the focus
+    // stands in it, the mouse wheel over it where no control does), and every row of it must read whole in the
+    // terminal's window on the way (the window paged over the list where it is taller than the window).
+    private static void ScrollLists(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, UIBaseScreen top, Dictionary<(Transform, string), string> wanted, HashSet<(Transform, string)> read)
+    {
+        var ui = UiSystem.Of(World.Current);
+        var lists = World.Current.FindObjectsOfType<ScrollRect>().Where(s => s.IsActiveAndEnabled && s.Content != null && ReferenceEquals(s.GetComponentInParent<UIBaseScreen>(), top)).ToList();
+        foreach (var list in lists)
+        {
+            for (int i = 0; i < 80 && ui.Selected?.Transform.IsChildOf(list.Transform) != true; i++) Type(frontEnd, terminal, "\t", frames: 1);
+            bool keys = ui.Selected?.Transform.IsChildOf(list.Transform) == true;
+            bool vertical = list.Vertical;
+            // Where the content stands, and whether it has reached an end the list knows (a carousel's cells
+            // reach past its content's rectangle, which it holds in place itself).
+            float Position() => vertical ? list.Content!.AnchoredPosition.Y : list.Content!.Transform.LocalPosition.X;
+            bool AtEnd(bool up)
+            {
+                var (view, content) = (list.ViewRect.WorldRect, list.Content!.WorldRect);
+                if ((vertical ? content.Height - view.Height : content.Width - view.Width) <= 1f) return false;
+                float at = vertical ? list.VerticalNormalizedPosition : 1f - list.HorizontalNormalizedPosition;
+                return up ? at >= 0.999f : at <= 0.001f;
+            }
+            void ReadAll()
+            {
+                // The window is paged over the list: from its first row in view down to its last.
+                var rows = Rows(list.ViewRect.WorldRect);
+                int window = frontEnd.View.Rows - 1;
+                for (int i = 0; i < 8 && frontEnd.Top > Math.Max(0, rows.First); i++)
+                {
+                    int was = frontEnd.Top;
+                    Type(frontEnd, terminal, "\x1b[5~", frames: 1);
+                    if (frontEnd.Top == was) break;
+                }
+                ReadList(frontEnd, top, wanted, read);
+                for (int i = 0; i < 8 && rows.Last >= frontEnd.Top + window; i++)
+                {
+                    int was = frontEnd.Top;
+                    Type(frontEnd, terminal, "\x1b[6~", frames: 1);
+                    if (frontEnd.Top == was) break;
+                    ReadList(frontEnd, top, wanted, read);
+                }
+            }
+            void Turn(bool up)
+            {
+                if (keys)
+                {
+                    Type(frontEnd, terminal, up ? "\x1b[A" : "\x1b[B", frames: 2);
+                    return;
+                }
+                // Over a cell of the list (a carousel's gaps take no wheel), on a row the window shows.
+                var view = list.ViewRect.WorldRect;
+                var (first, last) = Rows(view);
+                int row = Math.Clamp((first + last) / 2, frontEnd.Top, frontEnd.Top + frontEnd.View.Rows - 2);
+                float y = ui.ScreenSize.Y - (row + 0.5f) * TerminalFrontEnd.CellHeight;
+                int column = Enumerable.Range(0, frontEnd.View.Columns).OrderBy(c => MathF.Abs((c + 0.5f) * TerminalFrontEnd.CellWidth - view.Center.X))
+                    .FirstOrDefault(c => ui.Raycast(new Vector2((c + 0.5f) * TerminalFrontEnd.CellWidth, y)) is { } hit && hit.Graphic.Transform.IsChildOf(list.Transform), (int)(view.Center.X / TerminalFrontEnd.CellWidth));
+                row -= frontEnd.Top;
+                Type(frontEnd, terminal, $"\x1b[<{(up ? 64 : 65)};{column + 1};{row + 1}M", frames: 2);
+            }
+            ReadAll();
+            foreach (bool up in new[] { true, false })
+            {
+                for (int i = 0, still = 0; i < 400 && still < 3; i++)
+                {
+                    float was = Position();
+                    Turn(up);
+                    still = MathF.Abs(Position() - was) > 0.01f && !AtEnd(up) ? 0 : still + 1;
+                    ReadAll();
+                }
+                Type(frontEnd, terminal, "", frames: 30);
+                ReadAll();
+            }
+            // The rows the list holds that never came into view are wanted too.
+            foreach (var label in list.Content!.SceneObject.GetComponentsInChildren<TextLabel>())
+            {
+                if (label.SceneObject.ActiveInHierarchy && label.DrawnAlpha >= 0.05f && label.PlainText.Trim().Length > 0 && MathF.Abs(label.Transform.LossyScale.Y) >= 0.05f)
+                    wanted.TryAdd((label.Transform, label.PlainText), label.PlainText);
+            }
+        }
+    }
+
+    private static (int First, int Last) Rows(Rect r)
+    {
+        float screenH = UiSystem.Of(World.Current).ScreenSize.Y;
+        return ((int)MathF.Floor((screenH - r.YMax) / TerminalFrontEnd.CellHeight), (int)MathF.Floor((screenH - r.YMin - 0.01f) / TerminalFrontEnd.CellHeight));
+    }
+
+    // The labels of a scroll list this frame, by what they say (a list's cells are used again for other rows),
+    // and those of them that read whole in the terminal's window: every glyph of them, where the window shows it.
+    private static void ReadList(TerminalFrontEnd frontEnd, UIBaseScreen? top, Dictionary<(Transform, string), string> wanted, HashSet<(Transform, string)> read)
+    {
+        var layout = frontEnd.Labels;
+        var seen = new Dictionary<Transform, (bool Whole, StringBuilder Glyphs)>();
+        foreach (var line in layout.Lines)
+        {
+            if (line.Source is not { } source || source.SceneObject.GetComponent<TextLabel>() is not { } text || text.PlainText.Trim().Length == 0) continue;
+            if (top == null || !ReferenceEquals(source.SceneObject.GetComponentInParent<UIBaseScreen>(), top) || source.SceneObject.GetComponentInParent<ScrollRect>() == null) continue;
+            wanted.TryAdd((source, text.PlainText), text.PlainText);
+            int row = line.Row - frontEnd.Top;
+            bool shown = !line.Covered && line.DrawnCount == line.Count && layout.Drawn(line) == layout.Wanted(line)
+                && row >= 0 && row < frontEnd.View.Rows - 1 && frontEnd.View.RowText(row).Substring(line.DrawnStart, line.DrawnCount) == layout.Drawn(line);
+            var (whole, glyphs) = seen.TryGetValue(source, out var s) ? s : (true, new StringBuilder());
+            seen[source] = (whole && shown, glyphs.Append(layout.Drawn(line)));
+        }
+        foreach (var (source, (whole, glyphs)) in seen)
+        {
+            // All its lines: a row the list's mask cuts off is not drawn at all.
+            string text = source.SceneObject.GetComponent<TextLabel>()!.PlainText;
+            if (whole && string.Concat(glyphs.ToString().Where(c => !char.IsWhiteSpace(c))) == string.Concat(text.Where(c => !char.IsWhiteSpace(c)))) read.Add((source, text));
+        }
     }
 
     private static bool OnCanvas(Rect r) => UiSystem.Of(World.Current).ScreenSize is var size && r.XMax > 0f && r.YMax > 0f && r.XMin < size.X && r.YMin < size.Y;
@@ -572,16 +691,17 @@ public sealed class ScreenTourTests : IDisposable
 
     // The labels of the screen on top this frame, and those of them that read whole in the terminal's window:
     // all their lines whole, on rows the window shows, where the window shows them.
-    private static void Read(TerminalFrontEnd frontEnd, UIBaseScreen? top, Dictionary<Transform, string> labels, HashSet<Transform> read)
+    private static void Read(TerminalFrontEnd frontEnd, UIBaseScreen? top, Dictionary<Transform, string> labels, HashSet<Transform> read, Dictionary<(Transform, string), string> rows, HashSet<(Transform, string)> rowsRead)
     {
         if (top == null) return;
+        ReadList(frontEnd, top, rows, rowsRead);
         var layout = frontEnd.Labels;
         var whole = new Dictionary<Transform, bool>();
         foreach (var line in layout.Lines)
         {
             if (line.Source is not { } source || source.SceneObject.GetComponent<TextLabel>() is not { } text || text.PlainText.Trim().Length == 0) continue;
             if (!ReferenceEquals(source.SceneObject.GetComponentInParent<UIBaseScreen>(), top) || !OnCanvas(source.SceneObject.GetComponent<RectTransform>()!.WorldRect)) continue;
-            // (The rows of a scroll list are not asked for here: the walk does not scroll lists.)
+            // (The rows of a scroll list are read by what they say: a list's cells are used again for other rows.)
             if (source.SceneObject.GetComponentInParent<ScrollRect>() != null) continue;
             labels.TryAdd(source, text.PlainText);
             int row = line.Row - frontEnd.Top;

@@ -7,7 +7,8 @@ namespace LaneRunner.Tests.Play;
 /// What the page drew, judged from its own list of drawn items (<c>state.drawnItems</c>, in drawing order, with the
 /// clip of each): a text drawn outside its rectangle or the window, a text or control covered by a picture, a
 /// text or a model drawn after it that belongs to the same screen or popup (a popup above may cover), a model
-/// outside its masks or the window, a text that had to be cut to fit. Each fault names both items and their
+/// outside its masks or the window, a text that had to be cut to fit, a picture whose word is its name (a theme
+/// card's title) with no such text on it. Each fault names both items and their
 /// rectangles (page pixels inside the game's view).
 /// </summary>
 public static class WebPageFaults
@@ -42,7 +43,11 @@ public static class WebPageFaults
                 if (a.clip && !inside(sa, a.clip)) out.push(name(a) + ' ' + r(sa) + ' is drawn outside its mask ' + r(a.clip));
                 if (!inside(sa, whole)) out.push(name(a) + ' ' + r(sa) + ' is cut by the window\'s edge ' + r(whole));
                 continue;
-            } else if (a.kind === 'rect' && !inside(sa, whole) && !spans(sa)) out.push(name(a) + ' ' + r(sa) + ' is cut by the window\'s edge ' + r(whole));
+            } else if (a.kind === 'rect' && a.title && a.label && !drawn.some(t => t.kind === 'text' && t.text === a.label && inside(t.ink, a.ink))) {
+                out.push(name(a) + ' ' + r(sa) + ' does not show its name ' + JSON.stringify(a.label));
+                continue;
+            }
+            if (a.kind === 'rect' && !inside(sa, whole) && !spans(sa)) out.push(name(a) + ' ' + r(sa) + ' is cut by the window\'s edge ' + r(whole));
             // A badge: a small solid picture of no control's own (a notice dot), which must show whole.
             const badge = a.kind === 'rect' && !a.control && a.alpha >= 0.3 && sa.w <= badgeSide && sa.h <= badgeSide;
             if (a.kind !== 'text' && !badge && !(a.kind === 'rect' && a.control && a.alpha >= 0.3)) continue;

@@ -195,9 +195,16 @@ public sealed class WebViewTests : IDisposable
         var boards = World.Current.FindObjectOfType<HelmScreen>()!;
         var helmSlot = boards.SceneObject.FindChild(LaneRunner.Content.UI.HelmScreenTemplate.ModelPlaceName)!.GetComponent<RectTransform>()!.WorldRect;
         Assert.True(Count(browser, helmSlot, ModelColours.OutfitOf("slick", 0, null)) > 500, "the board screen's character is not drawn on its slot");
-        // Its board reaches out before its feet, drawn over the body there.
+        // Its board shows around its feet: most of what the board shows with nobody on it.
         int board = Count(browser, helmSlot, ModelColours.BoardOf("normal"));
-        Assert.True(board > 150, $"the board screen's character shows {board} pixels of its board");
+        var rider = UIModelController.Instance!.CachedActiveModel!.GetComponentsInChildren<CustomizeControl>().Single(set => set.SceneObject.ActiveSelf).SceneObject;
+        rider.SetActive(false);
+        Step(frontEnd, 20);
+        int bare = Count(browser, helmSlot, ModelColours.BoardOf("normal"));
+        rider.SetActive(true);
+        Step(frontEnd, 20);
+        _output.WriteLine($"board slot {helmSlot}: board {board} px under its rider, {bare} px alone");
+        Assert.True(bare > 300 && board >= 0.6 * bare, $"the board screen's character shows {board} pixels of its board, the board alone {bare}");
         var second = boards.helmIndices[1].GetComponent<RectTransform>()!.WorldRect;
         Assert.True(Count(browser, second, ModelColours.BoardOf("bouncer")) > 30, "the second board's cell shows no board");
 

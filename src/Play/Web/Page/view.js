@@ -406,9 +406,27 @@
         }
         if (it.flags & 2) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
         ui.font = "12px sans-serif";
-        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label });
+        const title = (it.flags & 16) !== 0;
+        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label, title });
         const lw = it.label ? ui.measureText(it.label).width : 0;
-        if (it.label && h > 12 && lw < w - 2) {
+        if (it.label && title) {
+          // A picture's word that is its only name (a theme card's title) is fitted into it as a text is.
+          const fitted = fit(it.label, w - 2, h - 2, 12);
+          ui.font = "bold " + fitted.size + "px sans-serif";
+          ui.fillStyle = "rgba(0,0,0,0.85)";
+          ui.textAlign = "center";
+          ui.textBaseline = "top";
+          const lineHeight = fitted.size * 1.2, block = (fitted.lines.length - 1) * lineHeight + fitted.size;
+          let top = y + (h - block) / 2, left = Infinity, right = -Infinity;
+          for (const line of fitted.lines) {
+            ui.fillText(line, x + w / 2, top);
+            const m = ui.measureText(line).width;
+            left = Math.min(left, x + (w - m) / 2); right = Math.max(right, x + (w + m) / 2);
+            top += lineHeight;
+          }
+          drawn.push({ kind: "text", text: it.label, lines: fitted.lines, cut: fitted.cut, size: fitted.size, box: { x, y, w, h },
+                       ink: { x: left, y: y + (h - block) / 2, w: Math.max(0, right - left), h: block }, clip: null, owner: it.control, screen: it.screen });
+        } else if (it.label && h > 12 && lw < w - 2) {
           ui.fillStyle = "rgba(0,0,0,0.75)";
           ui.textAlign = "center";
           ui.textBaseline = "middle";

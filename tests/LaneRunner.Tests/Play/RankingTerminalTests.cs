@@ -1,0 +1,102 @@
+using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>The weekly ranking in the terminal, read row by row as a player scrolls it with the arrow keys.</summary>
+public sealed class RankingTerminalTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static UiSystem Ui => UiSystem.Of(World.Current);
+
+    [Theory]
+    [InlineData(100, 32, 80, 24)] // opened large, the terminal made small while it is open and large again
+    [InlineData(100, 32, 0, 0)]
+    [InlineData(80, 24, 0, 0)]
+    public void Up_and_Down_bring_every_row_and_the_players_own_into_view_whole(int columns, int rows, int smallColumns, int smallRows)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
+            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel, profile.highestScore) = (Tutorial.CompletedStep, true, 14, 6, 23670);
+        UIScreenController.Instance!.SwitchScreen(ScreenNames.FrontUI);
+        TerminalKit.Type(frontEnd, terminal, "", frames: 10);
+        TerminalKit.Press(frontEnd, terminal, "Ranking", frames: 240);
+        var board = UIScreenController.Instance.GetScreenFromCache(RankScreen.ScreenName)!.GetComponent<RankScreen>()!.board!;
+        var list = board.scrollRect!;
+        if (smallColumns > 0)
+        {
+            terminal.Size = (smallColumns, smallRows);
+            TerminalKit.Type(frontEnd, terminal, "", frames: 30);
+            terminal.Size = (columns, rows);
+            TerminalKit.Type(frontEnd, terminal, "", frames: 30);
+        }
+        // Into the list: a medal header's tip button, so the arrows stroke it.
+        for (int i = 0; i < 60 && Ui.Selected?.SceneObject.Name != "RewardButton"; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+        Assert.True(Ui.Selected!.Transform.IsChildOf(list.Transform));
+
+        var entries = RankCenter.Instance!.RankList;
+        var read = new HashSet<int>();
+        var layout = frontEnd.Labels;
+        // A row reads when its place, name and score are drawn whole in the terminal's window.
+        void Read()
+        {
+            int first = frontEnd.Top, last = frontEnd.Top + frontEnd.View.Rows - 2;
+            bool Whole(TextLabel? label, string text) => label != null && layout.Lines.Any(l => l.Source == label.Transform && !l.Covered
+                && l.Row >= first && l.Row <= last && layout.Drawn(l) == text);
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var row = board.RankList[i];
+                if (Whole(row.Me, (i + 1).ToString()) && Whole(row.Name, entries[i].name) && Whole(row.Score, entries[i].score.ToString())) read.Add(i);
+            }
+        }
+        for (int i = 0; i < 40 && list.VerticalNormalizedPosition < 0.999f; i++)
+        {
+            TerminalKit.Type(frontEnd, terminal, "\x1b[A", frames: 20);
+            Read();
+        }
+        Assert.True(list.VerticalNormalizedPosition >= 0.999f, "Up did not bring the list to its top");
+        // The first header's button, at the top, keeps the focus while the list goes to its end.
+        var button = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
+        for (int i = 0; i < 60 && Ui.Selected != button; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+        Assert.Same(button, Ui.Selected);
+        for (int i = 0; i < 40 && list.VerticalNormalizedPosition > 0.001f; i++)
+        {
+            TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 20);
+            Read();
+        }
+        Assert.True(list.VerticalNormalizedPosition <= 0.001f, "Down did not bring the list to its end");
+        int me = RankCenter.Instance.GetMeIdx();
+        Assert.Equal("Me", board.RankList[me].Name!.Text);
+        var missed = Enumerable.Range(0, entries.Count).Where(i => !read.Contains(i)).Select(i => (i + 1).ToString()).ToList();
+        Assert.True(missed.Count == 0, $"ranks never read whole: {string.Join(" ", missed)}\n{frontEnd.View.Text()}");
+        // At the list's end the window shows its end: the player's own row, last this week.
+        read.Clear();
+        Read();
+        Assert.Contains(me, read);
+        // The focused button scrolled out with its header: no marks stand on what is there instead, and Tab
+        // goes on to a control a tap could reach now, marked where it stands.
+        Assert.Same(button, Ui.Selected);
+        Assert.False(list.Viewport!.WorldRect.Overlaps(button.GetComponent<RectTransform>()!.WorldRect));
+        Assert.Null(layout.Marks);
+        var ring = new List<Selectable>();
+        for (int i = 0; i < 60; i++)
+        {
+            TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+            if (Ui.Selected is not { } reached || ring.Contains(reached)) break;
+            ring.Add(reached);
+            Assert.NotNull(layout.Marks);
+            var middle = reached.GetComponent<RectTransform>()!.WorldRect.Center;
+            Assert.True(Graphic.ClipAbove(reached.SceneObject) is not { } clip || clip.ContainsClosed(middle), $"Tab reaches {reached.Transform.Parent!.SceneObject.Name}/{reached.SceneObject.Name}, scrolled out of its list");
+        }
+        Assert.DoesNotContain(button, ring);
+    }
+}
