@@ -130,6 +130,11 @@ public sealed class TaskPopupTemplate : IContentModule
         var videoButton = UiParts.Button<UIComponentButton>("Video" + n, row.Transform, new Vector2(240, 20), "", VideoColor, out var videoText);
         videoButton.Bind<TaskList>((l, go) => l.OnFreeViewClick(go));
         videoButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180, 110);
+        // As on the coin skip, the word above what it asks for: here a video, not coins.
+        videoText.RectTransform.AnchorMin = videoText.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        videoText.RectTransform.SizeDelta = new Vector2(180, 50);
+        videoText.RectTransform.AnchoredPosition = new Vector2(0, 25);
+        UiParts.Label("Cost", videoButton.Transform, new Vector2(0, -25), new Vector2(160, 40), "Video", 26);
         list.skipLabel[2 * r + 1] = videoText;
         list.viewButtons[r] = videoButton.SceneObject;
         videoButton.SceneObject.SetActive(false);

@@ -216,8 +216,9 @@ public sealed class TerminalFrontEnd
             if (Labels.Marks is var (_, _, marks))
             {
                 if (marks < Top || marks > Top + window - 1) Top = marks - window / 2;
-                // A popup shows its first row (its title) too, where its marks' row lets it.
-                if (PopupTop() is { } popupTop && popupTop < Top) Top = Math.Max(popupTop, marks - (window - 1));
+                // A popup shows its first row (its title) too, where the focused control's texts let it (a
+                // line beneath its marks, the revive offer's video tip, stays in view).
+                if (PopupTop() is { } popupTop && popupTop < Top) Top = Math.Min(Top, Math.Max(popupTop, Math.Max(marks, last) - (window - 1)));
             }
         }
         Top = Math.Clamp(Top, 0, most);

@@ -218,6 +218,106 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [Theory]
+    [InlineData(80, 24, false)]
+    [InlineData(60, 20, false)]
+    [InlineData(60, 20, true)]
+    public void The_revive_offer_reads_its_video_line_whole_in_the_window_from_the_moment_it_is_up(int columns, int rows, bool returning)
+    {
+        var (frontEnd, _) = BootToMenu(columns, rows, returning);
+        var game = Game.Instance!;
+        game.StartGame();
+        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
+        TerminalKit.Until(frontEnd, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 6000, "the revive offer");
+        var tip = World.Current.FindObjectsOfType<SaveMeButton>().Single().adLbl!;
+        var faults = new List<string>();
+        // A second of the offer, its clock running, with the focus where the offer put it.
+        for (int frame = 0; frame < 60 && Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup; frame++)
+        {
+            frontEnd.StepFrame();
+            Assert.StartsWith("Watch a video", tip.PlainText, StringComparison.Ordinal);
+            var layout = frontEnd.Labels;
+            var lines = layout.Lines.Where(l => ReferenceEquals(l.Source, tip.Transform)).ToList();
+            bool whole = lines.Count > 0 && string.Concat(lines.Select(l => layout.Drawn(l))) == tip.PlainText && lines.All(l =>
+                l.Row - frontEnd.Top is var row && row >= 0 && row < frontEnd.View.Rows - 1 && frontEnd.View.RowText(row).Substring(l.DrawnStart, l.DrawnCount) == layout.Drawn(l));
+            if (!whole) faults.Add($"frame {frame} (window from row {frontEnd.Top}): \"{tip.PlainText}\" reads \"{string.Join(" / ", lines.Select(l => layout.Drawn(l)))}\" on rows {string.Join(",", lines.Select(l => l.Row))}\n{frontEnd.View.Text()}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(2)));
+    }
+
+    [Theory]
+    [InlineData(80, 24, false, false)]
+    [InlineData(80, 24, true, false)]
+    [InlineData(80, 24, true, true)]
+    [InlineData(100, 32, true, false)]
+    public void Every_mission_reads_its_reward_and_what_its_skip_asks_for(int columns, int rows, bool returning, bool paused)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning);
+        if (paused)
+        {
+            var game = Game.Instance!;
+            game.StartGame();
+            for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+            Type(frontEnd, terminal, "\x1b", frames: 30);
+            Assert.Equal(ScreenNames.PauseUI, Screens.GetTopScreenName());
+        }
+        else
+        {
+            Press(frontEnd, terminal, "Missions");
+            Assert.Equal(ScreenNames.Task_popup, Screens.GetCurrentPopupName());
+        }
+        Type(frontEnd, terminal, "", frames: 30);
+        var list = World.Current.FindObjectsOfType<TaskList>().Single(l => l.IsActiveAndEnabled);
+        var layout = frontEnd.Labels;
+        List<string> Reads(Transform part) => layout.Lines.Where(l => l.Source != null && l.Source.IsChildOf(part) && !l.Covered && l.DrawnCount > 0 && l.DrawnCount == l.Count)
+            .Select(l => layout.Drawn(l)).ToList();
+        var faults = new List<string>();
+        int rowsShown = 0;
+        for (int r = 0; r < 3; r++)
+        {
+            if (list.taskGoes[r] is not { ActiveInHierarchy: true } row || list.CompleteGameObjs[r] is { ActiveInHierarchy: true }) continue;
+            rowsShown++;
+            string word = list.rewardCoinIcon[r]!.ActiveInHierarchy ? "Coins" : "XP", amount = list.taskReward_Exp[r]!.PlainText;
+            var reward = Reads(row.Transform.Find("Reward")!);
+            if (!reward.Contains(word) || !reward.Contains(amount)) faults.Add($"mission {r + 1}'s reward {word} {amount} reads \"{string.Join(" ", reward)}\"");
+            // The coin skip names its price, the video skip its video.
+            bool video = list.viewButtons[r]!.ActiveInHierarchy;
+            var skip = Reads((video ? list.viewButtons[r] : list.skipButtons[r])!.Transform);
+            var asks = video ? new[] { "Skip", "Video" } : new[] { "Skip", "Coins", list.skipPriceLabel[r]!.PlainText };
+            if (!asks.All(skip.Contains)) faults.Add($"mission {r + 1}'s {(video ? "video" : "coin")} skip reads \"{string.Join(" ", skip)}\", not {string.Join(" ", asks)}");
+        }
+        Assert.Equal(3, rowsShown);
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + frontEnd.Screen.Text());
+    }
+
+    [Theory]
+    [InlineData(80, 24)]
+    [InlineData(100, 32)]
+    public void Tab_reaches_every_theme_card_and_each_reads_its_look_between_its_marks(int columns, int rows)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
+        Press(frontEnd, terminal, "Characters");
+        // A character with all four looks.
+        Press(frontEnd, terminal, "Princess Pearl");
+        var picker = World.Current.FindObjectsOfType<CharacterTheamNewShifter>().Single(p => p.IsActiveAndEnabled);
+        var cards = picker._customButtons.Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.GetComponent<Selectable>()!).ToList();
+        var read = new List<string>();
+        foreach (var card in cards)
+        {
+            TabTo(frontEnd, terminal, card);
+            var layout = frontEnd.Labels;
+            Assert.True(layout.Marks is not null, $"{card.SceneObject.Name} is focused without marks");
+            var (left, right, row) = layout.Marks!.Value;
+            var words = layout.Lines.Where(l => l.Source != null && l.Source.IsChildOf(card.Transform) && l.Row == row && l.DrawnCount == l.Count && l.DrawnStart > left && l.DrawnStart + l.DrawnCount <= right).ToList();
+            // In the terminal's window, as the player reads it.
+            Assert.InRange(row - frontEnd.Top, 0, frontEnd.View.Rows - 2);
+            Assert.True(words.Count == 1, $"{card.SceneObject.Name} reads \"{Cells(frontEnd.Screen, row, left, right - left + 1)}\"\n{frontEnd.Screen.Text()}");
+            read.Add(layout.Drawn(words[0]));
+        }
+        Assert.Equal(new[] { "Classic", "Gold Edition", "Street Style", "Winter Outfit" }, read.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
     [InlineData(160, 48, "Missions")]
     [InlineData(160, 48, "Level rewards")]
     [InlineData(100, 32, "Level")]
@@ -699,11 +799,16 @@ public sealed class ScreenTourTests : IDisposable
         var whole = new Dictionary<Transform, bool>();
         foreach (var line in layout.Lines)
         {
-            if (line.Source is not { } source || source.SceneObject.GetComponent<TextLabel>() is not { } text || text.PlainText.Trim().Length == 0) continue;
+            if (line.Source is not { } source) continue;
+            // A label's text, or the word a picture stands for (a theme card's look, an icon's currency; the
+            // currency header's icons are said by the header's own line).
+            string? text = source.SceneObject.GetComponent<TextLabel>() is { } label ? label.PlainText
+                : source.SceneObject.GetComponent<Image>() != null && source.SceneObject.GetComponentInParent<CoinBoxSizer>() == null ? layout.Wanted(line) : null;
+            if (text == null || text.Trim().Length == 0) continue;
             if (!ReferenceEquals(source.SceneObject.GetComponentInParent<UIBaseScreen>(), top) || !OnCanvas(source.SceneObject.GetComponent<RectTransform>()!.WorldRect)) continue;
             // (The rows of a scroll list are read by what they say: a list's cells are used again for other rows.)
             if (source.SceneObject.GetComponentInParent<ScrollRect>() != null) continue;
-            labels.TryAdd(source, text.PlainText);
+            labels.TryAdd(source, text);
             int row = line.Row - frontEnd.Top;
             bool shown = !line.Covered && line.DrawnCount == line.Count && layout.Drawn(line) == layout.Wanted(line)
                 && row >= 0 && row < frontEnd.View.Rows - 1 && frontEnd.View.RowText(row).Substring(line.DrawnStart, line.DrawnCount) == layout.Drawn(line);
