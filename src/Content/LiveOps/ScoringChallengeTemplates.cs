@@ -57,8 +57,9 @@ public sealed class ScoringChallengeTemplates : IContentModule
         screen.activityOnGo = Tab("ActivityOn", root, new Vector2(150, 520), "This week", Green);
         screen.activityOffGo = UiParts.OperationButton<ScoringChallengeScreen>("ActivityOff", root, new Vector2(150, 520), "This week", Grey,
             s => s.OnActivityClick()).Transform.Parent!.SceneObject;
-        // The notice dot on the tab's upper right corner, its middle past the tab's edge.
-        var tip = UiParts.Element("Tip", root, new Vector2(276, 556), new Vector2(24, 24)).SceneObject.AddComponent<Image>();
+        // The notice dot on the tab's upper right corner, its middle past the tab's right edge: above the tab it
+        // would lie under the currency header.
+        var tip = UiParts.Element("Tip", root, new Vector2(292, 543), new Vector2(24, 24)).SceneObject.AddComponent<Image>();
         tip.Color = new Color(0.9f, 0.2f, 0.2f);
         screen.tip = tip;
         screen.scoringChallengePopup = ChallengePanel(root);

@@ -76,7 +76,8 @@ public static class CarouselParts
         UiParts.Label("Clock", cell.Transform, new Vector2(0, 60), new Vector2(size.X, 30), "time", 20);
         var score = UiParts.Element("Score", cell.Transform, new Vector2(0, -60), new Vector2(size.X, 30));
         UiParts.Label("Text", score.Transform, Vector2.Zero, new Vector2(size.X, 30), "", 20);
-        UiParts.Element("Selected", cell.Transform, new Vector2(0, 16), new Vector2(20, 20)).SceneObject.AddComponent<Image>().Color = MarkColor;
+        // Beside the model the screen stands in the middle of the cell, not under it.
+        UiParts.Element("Selected", cell.Transform, new Vector2(12 - size.X / 2, 16), new Vector2(20, 20)).SceneObject.AddComponent<Image>().Color = MarkColor;
         cell.SceneObject.SetActive(false);
         return cell.SceneObject;
     }

@@ -89,7 +89,10 @@ public sealed class MainMenuTemplate : IContentModule
         var dots = UiParts.Element("RedPoints", root, Vector2.Zero, Vector2.Zero);
         var fresh = dots.SceneObject.AddComponent<FreshRedPoint>();
         // Each dot sits at the upper right corner of what it calls for: the daily gift, the free video, the top bar.
-        fresh.DailyLanding_Tip = Dot(dots.Transform, "DailyLanding_Tip", new Vector2(345, 60));
+        // The daily gift's stands inside its button's corner, on it, as a feature button's own tip: the button
+        // reaches nearly to the canvas's edge, and the dot slides away and back with it in the side menu.
+        var dailyGift = screen.right.Transform.Find("Daily gift")!;
+        fresh.DailyLanding_Tip = Dot(dailyGift, "DailyLanding_Tip", FeatureButtonPart.Size / 2 - new Vector2(10, 10), 20);
         fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
         fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
         MenuSliderPart.Attach(root, screen.right);
@@ -161,9 +164,9 @@ public sealed class MainMenuTemplate : IContentModule
         return image;
     }
 
-    private static SceneObject Dot(Transform parent, string name, Vector2 position)
+    private static SceneObject Dot(Transform parent, string name, Vector2 position, float side = 30)
     {
-        var dot = UiParts.Element(name, parent, position, new Vector2(30, 30));
+        var dot = UiParts.Element(name, parent, position, new Vector2(side, side));
         dot.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.1f, 0.1f);
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;

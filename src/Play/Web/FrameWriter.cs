@@ -487,7 +487,8 @@ public sealed class FrameWriter
             int count = 0;
             for (int i = 0; i < parts.Count; i++)
             {
-                if (parts[i].Figure != figure || !_sent.TryGetValue((parts[i].Source, 0), out var sent)) continue;
+                // Each piece of a long part by its own id: a piece left out would be drawn last, past the masks.
+                if (parts[i].Figure != figure || !_sent.TryGetValue((parts[i].Source, parts[i].Piece), out var sent)) continue;
                 into.U32(sent.Id);
                 count++;
             }

@@ -54,6 +54,10 @@ public static class ScreenLayout
             if (other.Kind == Kind.Control && picture.Transform.IsChildOf(other.Transform)) return "a picture of the control";
             // A notice dot sits on the corner of what it calls for, its middle past that one's edge.
             if (picture.Rect.Width * picture.Rect.Height <= NoticeDot * NoticeDot && !other.Rect.Contains(picture.Rect.Center)) return "a notice dot at its edge";
+            // A notice dot inside the corner of the control it calls for lies on that control's label's rectangle,
+            // clear of its words.
+            if (other.Kind == Kind.Label && picture.Rect.Width * picture.Rect.Height <= NoticeDot * NoticeDot && picture.Transform.Parent is { } host
+                && host.SceneObject.GetComponent<Selectable>() != null && other.Transform.IsChildOf(host) && !Overlap(picture.Rect, Words(other))) return "a notice dot in its control's corner";
             if (Array.IndexOf(s_pointers, picture.Transform.SceneObject.Name) >= 0) return "a hand pointing at it";
             return null;
         }
@@ -311,6 +315,39 @@ public static class ScreenLayout
             lines.Add(line);
         }
         return lines;
+    }
+
+    // Where a label's words stand in the canvas's units, as wide as the page draws them (its glyphs are wider than
+    // the canvas's, about the same anchor) and as high as its glyphs (a line's height holds the space between lines).
+    private static Rect Words(Item label)
+    {
+        var text = label.Transform.SceneObject.GetComponent<TextLabel>()!;
+        var local = text.RectTransform.Rect;
+        var chars = text.Characters;
+        if (chars.Count == 0 || local.Width <= 0 || local.Height <= 0) return default;
+        float widen = PageGlyphFactor / TextLabel.AdvanceFactor;
+        int horizontal = (int)text.Alignment % 3;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        for (int line = 0, i = 0; i < chars.Count; line++)
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            for (; i < chars.Count && chars[i].Line == line; i++)
+            {
+                left = MathF.Min(left, chars[i].Rect.XMin);
+                right = MathF.Max(right, chars[i].Rect.XMax);
+                float middle = chars[i].Rect.Center.Y, half = text.FontSize / 2f;
+                y0 = MathF.Min(y0, middle - half);
+                y1 = MathF.Max(y1, middle + half);
+            }
+            if (left > right) continue;
+            float width = MathF.Min(local.Width, (right - left) * widen);
+            float at = horizontal switch { 0 => left, 1 => (left + right - width) / 2f, _ => right - width };
+            x0 = MathF.Min(x0, at);
+            x1 = MathF.Max(x1, at + width);
+        }
+        if (x0 > x1) return default;
+        float sx = label.Rect.Width / local.Width, sy = label.Rect.Height / local.Height;
+        return new Rect(label.Rect.X + (x0 - local.X) * sx, label.Rect.Y + (y0 - local.Y) * sy, (x1 - x0) * sx, (y1 - y0) * sy);
     }
 
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

@@ -49,7 +49,10 @@ public sealed class FrontEndScreenTests : IDisposable
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
         var frontEnd = Boot(terminal);
-        var dot = FreshRedPoint.Instance!.DailyLanding_Tip!;
+        // The free video's dot, as while its gift waits.
+        var dot = FreshRedPoint.Instance!.TwoDayVideo_Tip!;
+        dot.SetActive(true);
+        Type(frontEnd, terminal, "", frames: 2);
         Assert.True(dot.ActiveInHierarchy);
         // A terminal on which the login dot holds no cell's centre.
         bool HoldsACentre()
@@ -87,7 +90,7 @@ public sealed class FrontEndScreenTests : IDisposable
             return n;
         }
         int shown = Reds();
-        FreshRedPoint.FreshPoint(true);
+        dot.SetActive(false);
         Type(frontEnd, terminal, "", frames: 2);
         Assert.Equal(shown - 1, Reds());
     }

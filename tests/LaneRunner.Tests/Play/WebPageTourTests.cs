@@ -22,6 +22,7 @@ public sealed class WebPageTourTests : IDisposable
     private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
     private HeadlessChromium? _browser;
     private WebFrontEnd? _frontEnd;
+    private PageLink? _link;
     private (int Width, int Height) _window;
     private int _texts;
 
@@ -121,6 +122,8 @@ public sealed class WebPageTourTests : IDisposable
         game.StartGame();
         Step(600, () => RunKit.IsUnderWay(game));
         Step(60);
+        // The run's offers come in at its start: the run is judged with them.
+        Step(300, () => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true });
         faults.AddRange(Check("returning run"));
         Step(60 * 120, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, fast: true);
         Step(20);
@@ -197,23 +200,33 @@ public sealed class WebPageTourTests : IDisposable
         });
     }
 
-    // Steps until the game has taken the page's size, a few frames past the one it took it in, then until the
-    // page has drawn the frame the game wrote last: what is judged is the settled picture at that size, whenever
-    // the page's size came in.
+    // The game stands still while the page's new size comes in, takes it in its next frame and steps a few more;
+    // then, once the page is free, one frame carries all of it and the page draws that. So the picture judged is
+    // the same number of frames on, whatever the browser's pace.
     private void Settle()
     {
         // The page shows the whole portrait canvas: at the window's full height in a wider one, else its full width.
         const double portrait = 720.0 / 1280;
         var (w, h) = _window.Width > _window.Height * portrait ? ((int)Math.Round(_window.Height * portrait), _window.Height) : (_window.Width, (int)Math.Round(_window.Width / portrait));
         var device = World.Current.Application.Device;
-        for (int i = 0; i < 600 && (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1); i++) Step(1);
+        if (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1) Await(() => _link!.Inputs.HasSize, "the page's new size");
         Step(6);
-        for (int i = 0; i < 120; i++)
+        // What springs from the window's edge to its place (the run's offers, in and out) is judged at rest.
+        Step(120, () => !World.Current.FindObjectsOfType<SpringPosition>().Any(s => s.Enabled));
+        Await(() => _link!.Current is { IsBusy: false }, "the page to take the last frame");
+        Step(1);
+        long written = World.Current.Time.FrameCount;
+        Await(() => _browser!.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi]")!.AsArray() is var s && !(bool)s[1]! && (long)s[0]! == written, "the page to draw the last frame");
+    }
+
+    // Waits in real time, the game standing still, for the browser's side.
+    private static void Await(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
         {
-            var state = _browser!.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi, window.laneRunner.state.frameNo || 0]")!.AsArray();
-            long written = World.Current.Time.FrameCount;
-            if (!(bool)state[1]! && (long)state[0]! == (long)state[2]! && (long)state[2]! >= written - 1) return;
-            Step(1);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the tour waited in vain for {what}");
+            Thread.Sleep(5);
         }
     }
 
@@ -224,7 +237,7 @@ public sealed class WebPageTourTests : IDisposable
         _folders.Add(folder);
         var world = LaneRunner.Play.Boot.CreateWorld(folder, 5, new FixedFrameClock(1f / 60f), _clock);
         LaneRunner.Play.Boot.Start(world);
-        var link = new PageLink();
+        var link = _link = new PageLink();
         var (server, problem) = WebServer.Start(0, link);
         Assert.True(server != null, problem);
         _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));

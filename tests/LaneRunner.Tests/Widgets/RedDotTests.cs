@@ -39,7 +39,9 @@ public sealed class RedDotTests
         rig.Controller.SwitchScreen("FrontUI");
         rig.T.Frames(2);
         var dots = FreshRedPoint.Instance!;
-        Assert.True(dots.DailyLanding_Tip!.ActiveInHierarchy);
+        // Switched on; it shows on the daily gift's button, whenever the menu shows that.
+        Assert.True(dots.DailyLanding_Tip!.ActiveSelf);
+        Assert.Equal("Daily gift", dots.DailyLanding_Tip.Parent!.Name);
         Assert.Equal(FreeTwoDayVideoPopup.CanGet, dots.TwoDayVideo_Tip!.ActiveSelf);
         Assert.False(dots.BattlePass_Tip!.ActiveSelf);
 
