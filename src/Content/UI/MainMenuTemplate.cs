@@ -93,8 +93,12 @@ public sealed class MainMenuTemplate : IContentModule
         // reaches nearly to the canvas's edge, and the dot slides away and back with it in the side menu.
         var dailyGift = screen.right.Transform.Find("Daily gift")!;
         fresh.DailyLanding_Tip = Dot(dailyGift, "DailyLanding_Tip", FeatureButtonPart.Size / 2 - new Vector2(10, 10), 20);
-        fresh.TwoDayVideo_Tip = Dot(dots.Transform, "TwoDayVideo_Tip", new Vector2(315, -160));
-        fresh.BattlePass_Tip = Dot(dots.Transform, "BattlePass_Tip", new Vector2(340, 540));
+        // The free video's and the pass's stand inside their buttons' corners too, so each reads as its own
+        // button's and none shows while its button is hidden.
+        var freeVideo = screen.bottom.Transform.Find("Free video")!;
+        fresh.TwoDayVideo_Tip = Dot(freeVideo, "TwoDayVideo_Tip", FeatureButtonPart.Size / 2 - new Vector2(10, 10), 20);
+        var pass = root.Find("BattlePass")!;
+        fresh.BattlePass_Tip = Dot(pass, "BattlePass_Tip", pass.SceneObject.GetComponent<RectTransform>()!.SizeDelta / 2 - new Vector2(15, 15));
         MenuSliderPart.Attach(root, screen.right);
         return screen.SceneObject;
     }

@@ -52,6 +52,8 @@ public sealed class FrontEndScreenTests : IDisposable
         // The free video's dot, as while its gift waits.
         var dot = FreshRedPoint.Instance!.TwoDayVideo_Tip!;
         dot.SetActive(true);
+        // On its button, in the row of buttons a returning player's menu shows.
+        dot.Parent!.Parent!.SetActive(true);
         Type(frontEnd, terminal, "", frames: 2);
         Assert.True(dot.ActiveInHierarchy);
         // A terminal on which the login dot holds no cell's centre.
@@ -69,7 +71,7 @@ public sealed class FrontEndScreenTests : IDisposable
             return false;
         }
         // (A narrow terminal lays the menu out on fewer rows, where the dot is smaller.)
-        foreach (var size in Enumerable.Range(28, 30).Select(columns => (columns, 20)))
+        foreach (var size in Enumerable.Range(60, 60).Select(columns => (columns, 24)))
         {
             terminal.Size = size;
             Type(frontEnd, terminal, "", frames: 16);

@@ -42,6 +42,13 @@ public sealed class RedDotTests
         // Switched on; it shows on the daily gift's button, whenever the menu shows that.
         Assert.True(dots.DailyLanding_Tip!.ActiveSelf);
         Assert.Equal("Daily gift", dots.DailyLanding_Tip.Parent!.Name);
+        // Each dot stands inside its own button's rectangle, so it reads as that button's and hides with it.
+        foreach (var (dot, button) in new[] { (dots.TwoDayVideo_Tip!, "Free video"), (dots.BattlePass_Tip!, "BattlePass") })
+        {
+            Assert.Equal(button, dot.Parent!.Name);
+            var (inner, outer) = (dot.GetComponent<RectTransform>()!.WorldRect, dot.Parent.GetComponent<RectTransform>()!.WorldRect);
+            Assert.True(outer.ContainsClosed(inner.Min) && outer.ContainsClosed(inner.Max), $"{dot.Name} {inner} leaves {button} {outer}");
+        }
         Assert.Equal(FreeTwoDayVideoPopup.CanGet, dots.TwoDayVideo_Tip!.ActiveSelf);
         Assert.False(dots.BattlePass_Tip!.ActiveSelf);
 
