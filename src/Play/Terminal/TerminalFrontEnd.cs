@@ -244,7 +244,8 @@ public sealed class TerminalFrontEnd
         float at = list?.VerticalNormalizedPosition ?? 0f;
         var last = _listAt;
         _listAt = (list, at);
-        if (list == null || !ReferenceEquals(list, last.List) || at == last.At) return false;
+        // A list held at its end still wavers by a rounding error from frame to frame: that is no scroll.
+        if (list == null || !ReferenceEquals(list, last.List) || MathF.Abs(at - last.At) < 1e-4f) return false;
         if (list.ViewRect.WorldRect is not { Height: > 0f } rect) return false;
         float height = _world.Application.Device.ScreenHeight;
         int first = Math.Max(0, (int)MathF.Floor((height - rect.YMax) / CellHeight));

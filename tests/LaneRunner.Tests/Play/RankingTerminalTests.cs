@@ -94,8 +94,15 @@ public sealed class RankingTerminalTests : IDisposable
         Assert.Equal("Me", board.RankList[me].Name!.Text);
         var missed = Enumerable.Range(0, entries.Count).Where(i => !read.Contains(i)).Select(i => (i + 1).ToString()).ToList();
         Assert.True(missed.Count == 0, $"ranks never read whole: {string.Join(" ", missed)}\n{frontEnd.View.Text()}");
-        // At the list's end the window shows its end: the player's own row, last this week.
+        // At the list's end the window shows its end, and keeps it while the list stands: the player's own
+        // row, last this week.
         Assert.Contains(me, Readable());
+        // Down pressed on at the end, as a player does to make sure: the list stands, and the window with it.
+        for (int i = 0; i < 5; i++)
+        {
+            TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 18);
+            Assert.True(Readable().Contains(me), $"the player's row left the window at Down {i + 1} past the list's end\n{frontEnd.View.Text()}");
+        }
         // The focused button scrolled out with its header: no marks stand on what is there instead, and Tab
         // goes on to a control a tap could reach now, marked where it stands.
         Assert.Same(button, Ui.Selected);
