@@ -103,7 +103,7 @@ public static class ScreenLayout
         {
             if (!control.IsActiveAndEnabled || CanvasGroup.AlphaFor(control.SceneObject) < 0.02f) continue;
             if (control.GetComponent<RectTransform>() is not { } rt) continue;
-            if (Shown(canvas, rt, ClipOf(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, IsLabel: false, IsCut(canvas, rt, r)));
+            if (Shown(canvas, rt, Graphic.ClipAbove(control.SceneObject)) is { } r) items.Add(new Item(control.Transform, r, IsLabel: false, IsCut(canvas, rt, r)));
         }
         foreach (var label in root.GetComponentsInChildren<TextLabel>())
         {
@@ -141,7 +141,7 @@ public static class ScreenLayout
             if (host == null || !(host.IsChildOf(root.Transform) || host == root.Transform)) continue;
             var origin = canvas.RectTransform.WorldRect.Min;
             float scale = canvas.ScaleFactor;
-            var shown = layers.Layers[i].Clip is { } clip ? Intersect(f.Screen, clip) : f.Screen;
+            var shown = layers.Layers[i].Clip is { } clip ? f.Screen.Intersect(clip) : f.Screen;
             if (shown.Width <= Touch || shown.Height <= Touch) continue;
             var rect = new Rect((shown.X - origin.X) / scale, (shown.Y - origin.Y) / scale, shown.Width / scale, shown.Height / scale);
             items.Add(new Item(f.Root.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = layers.Layers[i].Layer });
@@ -358,25 +358,11 @@ public static class ScreenLayout
     private static bool Inside(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin - Touch && inner.XMax <= outer.XMax + Touch && inner.YMin >= outer.YMin - Touch && inner.YMax <= outer.YMax + Touch;
 
-    // The masks above an object, for a control (a graphic knows its own).
-    private static Rect? ClipOf(SceneObject obj)
-    {
-        Rect? clip = null;
-        for (var o = obj.Parent; o != null; o = o.Parent)
-        {
-            var mask = o.GetComponent<Mask>();
-            if (mask == null || !mask.IsActiveAndEnabled) continue;
-            var r = mask.RectTransform.WorldRect;
-            clip = clip is { } c ? Intersect(c, r) : r;
-        }
-        return clip;
-    }
-
     // The part of an element a player sees, in the canvas's units from its lower left; null when a mask hides it all.
     private static Rect? Shown(Canvas canvas, RectTransform rt, Rect? clip)
     {
         var world = rt.WorldRect;
-        if (clip is { } c) world = Intersect(world, c);
+        if (clip is { } c) world = world.Intersect(c);
         if (world.Width <= Touch || world.Height <= Touch) return null;
         var origin = canvas.RectTransform.WorldRect.Min;
         float scale = canvas.ScaleFactor;
@@ -399,13 +385,6 @@ public static class ScreenLayout
 
     private static bool IsCut(Canvas canvas, RectTransform rt, Rect shown) =>
         Shown(canvas, rt, null) is { } whole && (whole.Width - shown.Width > Touch || whole.Height - shown.Height > Touch);
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
-        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
 
     // A rectangle as an author writes it: centre from the canvas's centre, and size.
     private static string Design(Rect r, Vector2 canvas) =>
