@@ -1,3 +1,4 @@
+using LaneRunner.Play.Autoplay;
 using System.Text.Json.Nodes;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
@@ -239,6 +240,37 @@ public sealed class EndedRunOutcomeTests
         LaneRunner.Play.Boot.End(rig.T.World);
         StartAgain(rig);
         Assert.Equal(expected, Now());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_line_names_the_recorded_score_only_when_the_profile_holds_it(bool profileLocked)
+    {
+        var locks = new List<FileStream>();
+        try
+        {
+            // Another program holds the profile files: this one plays on a profile it never writes.
+            using var rig = new PlayRig(seed: 1, prepare: t =>
+            {
+                if (!profileLocked) return;
+                PlayerInfo.Instance.Save();
+                t.Restart(content: true);
+                foreach (var slot in FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true))
+                    locks.Add(new FileStream(slot, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+                t.ExpectError("profile files cannot be read");
+            });
+            Assert.Equal(profileLocked, PlayerInfo.Instance.IsSaveSuspended);
+            for (int i = 0; i < 300 * 60 && rig.Session.Results.Count == 0; i++) rig.Frames(1);
+            var died = Assert.Single(rig.Session.Results);
+            Assert.Equal(RunEnd.Died, died.Ended);
+            Assert.Equal(!profileLocked, died.Recorded);
+            Assert.EndsWith(profileLocked ? ", not recorded" : $", recorded score {died.RecordedScore} (with the coins)", died.ToString());
+        }
+        finally
+        {
+            foreach (var l in locks) l.Dispose();
+        }
     }
 
     private static void DieAgain(PlayRig rig, Game game)
