@@ -1,5 +1,5 @@
-using LaneRunner.Play.Autoplay;
 using System.Text.Json.Nodes;
+using LaneRunner.Play.Autoplay;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 using K = LaneRunner.PlayerInfo.Key;
