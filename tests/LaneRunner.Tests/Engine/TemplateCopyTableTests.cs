@@ -19,7 +19,7 @@ public sealed class TemplateCopyTableTests : IDisposable
         public MakesCopies? Bag;
     }
 
-    /// <summary>A collection that makes a copy of a template whenever it is filled, as a copy of it is.</summary>
+    /// <summary>A collection that makes a copy of a template whenever an empty slot is filled, as a copy of it is.</summary>
     private sealed class MakesCopies : Collection<SceneObject?>
     {
         public static SceneObject? Template;
@@ -27,7 +27,12 @@ public sealed class TemplateCopyTableTests : IDisposable
 
         protected override void InsertItem(int index, SceneObject? item)
         {
-            if (Template != null) Made.Add(SceneObject.Instantiate(Template));
+            // One copy in all: the copy it makes holds no such collection.
+            if (item == null && Template is { } template)
+            {
+                Template = null;
+                Made.Add(SceneObject.Instantiate(template));
+            }
             base.InsertItem(index, item);
         }
     }
@@ -66,7 +71,8 @@ public sealed class TemplateCopyTableTests : IDisposable
         var outer = SceneObject.CreateTemplate("Outer");
         var child = new SceneObject("Child", outer.Transform);
         var first = outer.AddComponent<Holder>();
-        first.Bag = [null];
+        // The bag's later entry is remapped after its copy has made a copy of the inner template.
+        first.Bag = [null, child];
         // Components remapped after the bag's copy has made its own copy of the inner template.
         var second = child.AddComponent<Holder>();
         second.Target = outer;
@@ -88,6 +94,7 @@ public sealed class TemplateCopyTableTests : IDisposable
         Assert.NotSame(first.Bag, holders[0].Bag);
         var made = Assert.Single(holders[0].Bag!.Made);
         Assert.Same(made, made.GetComponent<Holder>()!.Target);
+        Assert.Same(copiedChild, holders[0].Bag![1]);
         Assert.Same(copy, copiedChild.GetComponent<Holder>()!.Target);
         Assert.Same(copiedChild, holders[1].Target);
         // A later copy starts on an empty table.
