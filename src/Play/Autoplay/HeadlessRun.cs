@@ -46,7 +46,7 @@ public sealed class HeadlessRun : HostSession
         return _bridge = new InputBridge(world);
     }
 
-    protected override IGesturePlayer Autoplayer() => new Autoplayer();
+    protected override IGesturePlayer Autoplay() => new Autoplayer();
 
     protected override void Stop(string reason) => _signal ??= reason;
 

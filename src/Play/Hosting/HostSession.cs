@@ -64,7 +64,7 @@ public abstract class HostSession
             // A player's own keys are recorded as the autoplay's gestures are.
             if (bridge != null && (Options.Plays || record != null))
             {
-                Session = new PlaySession(world, bridge, Options.Autoplay ? Autoplayer() : null, replay, record, trace);
+                Session = new PlaySession(world, bridge, Options.Autoplay ? Autoplay() : null, replay, record, trace);
                 Watch(Session);
             }
             Boot.Start(world);
@@ -109,7 +109,7 @@ public abstract class HostSession
     protected abstract InputBridge? Attach(World world);
 
     /// <summary>The autoplay that plays the session for <c>--autoplay</c>.</summary>
-    protected abstract IGesturePlayer Autoplayer();
+    protected abstract IGesturePlayer Autoplay();
 
     /// <summary>Ends the session at the end of the frame under way, the first <paramref name="reason"/> kept ("SIGTERM").</summary>
     protected abstract void Stop(string reason);

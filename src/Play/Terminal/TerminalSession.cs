@@ -59,7 +59,7 @@ public sealed class TerminalSession : HostSession
         return _frontEnd.Bridge;
     }
 
-    protected override IGesturePlayer Autoplayer() => new Autoplayer();
+    protected override IGesturePlayer Autoplay() => new Autoplayer();
 
     protected override void Stop(string reason) => _frontEnd!.RequestQuit(reason);
 

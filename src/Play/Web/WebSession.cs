@@ -34,7 +34,7 @@ public sealed class WebSession : HostSession
         return _frontEnd.Bridge;
     }
 
-    protected override IGesturePlayer Autoplayer() => new Autoplayer();
+    protected override IGesturePlayer Autoplay() => new Autoplayer();
 
     protected override void Stop(string reason) => _frontEnd!.RequestQuit(reason);
 
