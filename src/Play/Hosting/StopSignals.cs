@@ -35,7 +35,13 @@ public sealed class StopSignals : IDisposable
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-        Pending ??= context.Signal.ToString();
+        Take(context.Signal.ToString());
+    }
+
+    /// <summary>A signal came (<paramref name="name"/>: "SIGTERM"); the host is asked to stop, by the first one's name.</summary>
+    internal void Take(string name)
+    {
+        Pending ??= name;
         _stop?.Invoke(Pending);
     }
 
