@@ -1,4 +1,4 @@
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Tests.Run;
@@ -42,7 +42,7 @@ public sealed class ReviveTrackTests
         Assert.True(rig.TabTo(pay == Pay.Keys ? "UseKeys" : "WatchVideo"));
         rig.WaitForClock(secondsLeft);
         rig.Key(Gesture.Enter);
-        for (int i = 0; i < 2 * TerminalFrontEnd.VideoFrames && rig.Adverts.IsShowingVideo; i++) rig.Play.Frames(1);
+        for (int i = 0; i < 2 * HostSession.VideoFrames && rig.Adverts.IsShowingVideo; i++) rig.Play.Frames(1);
         // The answer: the runner back in the run, or the offer given up when its clock runs out.
         for (int i = 0; i < 600 && game.isDead && rig.Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) rig.Play.Frames(1);
 
