@@ -27,8 +27,25 @@ public sealed class CanvasReadingTests : IDisposable
 
     private static bool PageShows(WebFrameItems page, string words) => page.Items.Exists(it => it.Text.Contains(words, StringComparison.Ordinal));
 
-    [Fact]
-    public void The_tutorials_hint_waiting_when_the_pause_screen_opens_is_drawn_in_neither_view()
+    public enum View
+    {
+        Terminal,
+        Page,
+    }
+
+    // Whether the view shows the words this frame: in the terminal's cells, or among the page frame's items.
+    private static bool Shows(View view, TerminalFrontEnd frontEnd, string words)
+    {
+        if (view == View.Terminal) return frontEnd.Screen.Text().Contains(words, StringComparison.Ordinal);
+        var page = new WebFrameItems();
+        page.Read(World.Current);
+        return PageShows(page, words);
+    }
+
+    [Theory]
+    [InlineData(View.Terminal)]
+    [InlineData(View.Page)]
+    public void The_tutorials_hint_waiting_when_the_pause_screen_opens_is_drawn_in_neither_view(View view)
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
@@ -37,21 +54,15 @@ public sealed class CanvasReadingTests : IDisposable
         Assert.True(game.IsInGame.Value, "Enter on the menu starts no run");
         TerminalKit.Until(frontEnd, () => game.tutorialPause, 1800, "the tutorial's first marker");
         frontEnd.StepFrame();
-        var page = new WebFrameItems();
-        page.Read(World.Current);
-        Assert.Contains("Swipe up to jump", frontEnd.Screen.Text());
-        Assert.True(PageShows(page, "Swipe up to jump"), "the page has no words for the waiting hint");
+        Assert.True(Shows(view, frontEnd, "Swipe up to jump"), $"the {view} has no words for the waiting hint");
+        Assert.True(Shows(view, frontEnd, "or press Up arrow"), $"the {view} names no key for the waiting hint");
 
         TerminalKit.Type(frontEnd, terminal, "\x1b", frames: 1);
         TerminalKit.Until(frontEnd, () => UIScreenController.Instance!.GetTopScreenName() == ScreenNames.PauseUI, 120, "the pause screen after Escape");
-        TerminalKit.Until(frontEnd, () => frontEnd.Screen.Text().Contains("Resume", StringComparison.Ordinal), 120, "the pause screen's Resume");
+        TerminalKit.Until(frontEnd, () => Shows(view, frontEnd, "Resume"), 120, "the pause screen's Resume");
         Assert.True(game.tutorialPause, "the run no longer waits for the taught swipe");
-        Assert.DoesNotContain("Swipe up", frontEnd.Screen.Text());
-        Assert.DoesNotContain("press Up arrow", frontEnd.Screen.Text());
-        page.Read(World.Current);
-        Assert.True(PageShows(page, "Resume"), "the page draws no pause screen");
-        Assert.False(PageShows(page, "Swipe up"), "the page draws the hint over the pause screen");
-        Assert.False(PageShows(page, "press Up arrow"), "the page draws the hint's key over the pause screen");
+        Assert.False(Shows(view, frontEnd, "Swipe up"), $"the {view} draws the hint over the pause screen");
+        Assert.False(Shows(view, frontEnd, "press Up arrow"), $"the {view} draws the hint's key over the pause screen");
     }
 
     // Where the side menu's caption stands in the terminal: the cell in the middle of its word.
@@ -133,20 +144,26 @@ public sealed class CanvasReadingTests : IDisposable
         return (bar, word);
     }
 
-    [Fact]
-    public void A_badges_word_stands_on_its_own_bar_in_both_views_though_its_component_comes_first()
+    [Theory]
+    [InlineData(View.Terminal)]
+    [InlineData(View.Page)]
+    public void A_badges_word_stands_on_its_own_bar_though_its_component_comes_first(View view)
     {
         using var t = TestWorld.Create(seed: 3, content: true);
         var (bar, word) = Badge(t.World, 40, 20);
         t.Frames(1);
 
-        var painter = new CanvasPainter();
-        var screen = new ScreenBuffer();
-        screen.Resize(40, 21);
-        painter.Layout.Begin(screen);
-        painter.Paint(t.World, screen, 20);
-        Assert.True(screen.Text().Contains("Gold", StringComparison.Ordinal), $"the terminal leaves the badge's word out under its bar:\n{screen.Text()}");
-
+        if (view == View.Terminal)
+        {
+            var painter = new CanvasPainter();
+            var screen = new ScreenBuffer();
+            screen.Resize(40, 21);
+            painter.Layout.Begin(screen);
+            painter.Paint(t.World, screen, 20);
+            Assert.True(painter.Reading.Items.Any(it => it.Graphic == bar), "the terminal's reading has no bar");
+            Assert.True(screen.Text().Contains("Gold", StringComparison.Ordinal), $"the terminal leaves the badge's word out under its bar:\n{screen.Text()}");
+            return;
+        }
         var page = new WebFrameItems();
         page.Read(t.World);
         var barRect = bar.RectTransform.WorldRect;
