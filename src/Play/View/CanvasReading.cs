@@ -36,7 +36,7 @@ public sealed class CanvasReading
     private readonly List<int> _partOrder = new();
     private readonly List<(int From, int Count)> _figureParts = new();
     private readonly Comparison<int> _byLayer;
-    private readonly IComparer<int> _byDepth;
+    private readonly Comparison<int> _byDepth;
     private MenuFigures? _figures;
     private int _reads;
 
@@ -49,12 +49,12 @@ public sealed class CanvasReading
             int layer = _layers.Layers[a].Layer.CompareTo(_layers.Layers[b].Layer);
             return layer != 0 ? layer : a.CompareTo(b);
         };
-        _byDepth = Comparer<int>.Create((a, b) =>
+        _byDepth = (a, b) =>
         {
             var parts = _figures!.Parts;
             int depth = parts[b].Centre.Z.CompareTo(parts[a].Centre.Z);
             return depth != 0 ? depth : a.CompareTo(b);
-        });
+        };
     }
 
     /// <summary>The items of the last <see cref="Read"/>, first drawn first.</summary>
@@ -313,7 +313,7 @@ public sealed class CanvasReading
             {
                 if (parts[p].Figure == f) _partOrder.Add(p);
             }
-            _partOrder.Sort(from, _partOrder.Count - from, _byDepth);
+            CollectionsMarshal.AsSpan(_partOrder)[from..].Sort(_byDepth);
             _figureParts.Add((from, _partOrder.Count - from));
         }
     }

@@ -125,6 +125,50 @@ public sealed class CanvasReadingTests : IDisposable
         Assert.True(slider.IsMoving || PlayerInfo.Instance.menuSliderShow != shown, "a tap on the caption does not move the side menu");
     }
 
+    [Fact]
+    public void Reading_and_drawing_the_still_character_screen_again_allocates_nothing_in_either_view()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true);
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
+        UIScreenController.Instance!.SwitchScreen(ScreenNames.CharacterScreen);
+        TerminalKit.Until(frontEnd, () => frontEnd.Models.Figures.Figures.Count > 0, 300, "the character screen's models");
+        var world = World.Current;
+        var ui = UiSystem.Of(world);
+        var size = new Vector2(world.Application.Device.ScreenWidth, world.Application.Device.ScreenHeight);
+        var figures = new MenuFigures();
+        var reading = new CanvasReading();
+        figures.Collect(world);
+        reading.Read(ui, size, figures);
+        reading.Read(ui, size, figures);
+        Assert.True(reading.Items.Any(it => it.Kind == CanvasItemKind.Model), "the character screen's reading has no model");
+        Assert.True(reading.Items.Any(it => it.Kind == CanvasItemKind.Header), "the character screen's reading has no currency header");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reading.Read(ui, size, figures);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Each view's drawing of what it read allocates nothing either.
+        var writer = new FrameWriter();
+        var frame = new FrameBuffer();
+        writer.Write(world, frame);
+        writer.Write(world, frame);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        writer.Write(world, frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var painter = new CanvasPainter();
+        var screen = new ScreenBuffer();
+        screen.Resize(frontEnd.Screen.Columns, frontEnd.Screen.Rows);
+        for (int i = 0; i < 2; i++)
+        {
+            painter.Layout.Begin(screen);
+            painter.Paint(world, screen, screen.Rows - 1);
+        }
+        before = GC.GetAllocatedBytesForCurrentThread();
+        painter.Layout.Begin(screen);
+        painter.Paint(world, screen, screen.Rows - 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // A badge: its word and its bar on one object, the word's component first.
     private static (Image Bar, TextLabel Word) Badge(World world, int columns, int rows)
     {
