@@ -9,7 +9,9 @@ namespace LaneRunner.Play.Terminal;
 /// room it finds beside its neighbours is shortened at a word boundary with an ellipsis, or left out when not
 /// even a word fits; the focused control's marks are kept free and painted last. Labels drawn later come
 /// first, as they lie on top. Pictures fill their cells at once and note their draw order here; labels wait
-/// for <see cref="Resolve"/>. What was laid out stays readable for tests until the next frame.
+/// for <see cref="Resolve"/>. What was laid out stays readable for tests until the next frame. What the
+/// pictures did to each cell is <see cref="CellCovers"/>; the cells the lines claim and the focused control's
+/// marks stand in files of their own (LabelLayout.Claims.cs, LabelLayout.Focus.cs); this one places the lines.
 /// </summary>
 public sealed partial class LabelLayout
 {
@@ -416,74 +418,12 @@ public sealed partial class LabelLayout
 
     private static bool SameLabel(in Line a, in Line b) => a.Source != null && ReferenceEquals(a.Source, b.Source) && a.Order == b.Order;
 
-    private int Owner(int row, int column) => _owner[row * _columns + column];
-
     private static int AnchorCell(in Line l) => l.Anchor switch
     {
         Anchor.Left => l.Start,
         Anchor.Right => l.Start + l.Count - 1,
         _ => l.Start + l.Count / 2,
     };
-
-    // A cell is free for a line when no other line holds it, nor a cell beside it where the two would run
-    // together (a letter or digit at either side; two signs may touch); the focused control's marks keep a
-    // blank from all but their own control's texts.
-    private bool IsFreeFor(int row, int column, int line)
-    {
-        if (Owner(row, column) != Free) return false;
-        // By reference: this runs for every cell a line tries, and a line is a sizeable struct.
-        ref readonly var l = ref CollectionsMarshal.AsSpan(_lines)[line];
-        // The focused control's texts may lie over a neighbour's picture to read whole (no popup covers them: it
-        // takes no key then).
-        if (_covers.CoverAt(column, row) > l.Order && l.Group != FocusGroup) return false;
-        if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
-        return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false);
-    }
-
-    private bool Blocks(int owner, in Line self, char mine, bool last)
-    {
-        int group = self.Group;
-        if (owner == Free) return false;
-        if (owner == Mark) return group != FocusGroup;
-        ref readonly var other = ref CollectionsMarshal.AsSpan(_lines)[owner];
-        char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
-        // A mark of one sign beside a name (a cell's "*") reads apart from it.
-        if ((other.Count == 1 && !char.IsLetterOrDigit(theirs)) || (self.Count == 1 && !char.IsLetterOrDigit(mine))) return false;
-        return char.IsLetterOrDigit(mine) || char.IsLetterOrDigit(theirs);
-    }
-
-    private (int From, int To) FreeRunAround(int row, int anchor, int lo, int hi, int line)
-    {
-        if (!IsFreeFor(row, anchor, line))
-        {
-            // The anchor is taken: the widest free run in reach.
-            int best = 0, bestFrom = anchor, runFrom = lo;
-            for (int c = lo; c <= hi; c++)
-            {
-                if (c < hi && IsFreeFor(row, c, line)) continue;
-                if (c - runFrom > best) (best, bestFrom) = (c - runFrom, runFrom);
-                runFrom = c + 1;
-            }
-            return (bestFrom, bestFrom + best);
-        }
-        int a = anchor, b = anchor + 1;
-        while (a > lo && IsFreeFor(row, a - 1, line)) a--;
-        while (b < hi && IsFreeFor(row, b, line)) b++;
-        return (a, b);
-    }
-
-    private void Claim(int row, int from, int to, int owner)
-    {
-        for (int c = from; c < to; c++) _owner[row * _columns + c] = owner;
-    }
-
-    private void Release(int row, int from, int to, int owner)
-    {
-        for (int c = from; c < to; c++)
-        {
-            if (_owner[row * _columns + c] == owner) _owner[row * _columns + c] = Free;
-        }
-    }
 
     // Whole when the run holds it, as near its place as the run allows; else its longest run of whole words
     // with an ellipsis; else nothing.
