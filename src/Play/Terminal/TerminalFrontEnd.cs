@@ -198,9 +198,8 @@ public sealed class TerminalFrontEnd
                 for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
             }
         }
-        // The menus' models stand in the canvas's order: their cells are taken before its labels are placed,
-        // and the canvas painter paints each where it stands among its graphics.
-        _modelPainter.Reserve(_world, layout, rows);
+        // The menus' models stand in the canvas's order: the canvas painter reads them with its graphics and
+        // paints each where it stands among them.
         _canvasPainter.Target = _bridge.Ring.TargetPoint(out var target, out var at) ? (target!.Transform, target.Label, at) : null;
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
@@ -219,7 +218,7 @@ public sealed class TerminalFrontEnd
                         : ("q quit", $"{time}  Loading...");
         string status = $" {keys}   {info}";
         if (status.Length + 11 <= Screen.Columns) status = " LaneRunner" + status;
-        Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
+        Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), TerminalColors.Ink, TerminalColors.StatusPaper);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
@@ -269,7 +268,7 @@ public sealed class TerminalFrontEnd
             string line = lines[i];
             int row = rows - lines.Count + i, start = (Screen.Columns - line.Length) / 2;
             layout.StartLine(new LineStart { Order = -1, Row = row, Start = start, Room = (start, start + line.Length), Anchor = LabelLayout.Anchor.Centre, First = true });
-            layout.Append(line, 246);
+            layout.Append(line, TerminalColors.Legend);
             layout.End();
         }
     }
@@ -287,9 +286,9 @@ public sealed class TerminalFrontEnd
         if (VideoBox(rows) is not var (column, row, width)) return;
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
         string text = $"  Video  {seconds}  ".PadRight(width);
-        Screen.Write(column, row - 1, new string(' ', text.Length), 15, 0);
-        Screen.Write(column, row, text, 15, 0, bold: true);
-        Screen.Write(column, row + 1, new string(' ', text.Length), 15, 0);
+        Screen.Write(column, row - 1, new string(' ', text.Length), TerminalColors.VideoInk, TerminalColors.VideoPaper);
+        Screen.Write(column, row, text, TerminalColors.VideoInk, TerminalColors.VideoPaper, bold: true);
+        Screen.Write(column, row + 1, new string(' ', text.Length), TerminalColors.VideoInk, TerminalColors.VideoPaper);
     }
 
     private void LogState()
