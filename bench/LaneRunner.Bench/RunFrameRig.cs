@@ -42,7 +42,7 @@ public sealed class RunFrameRig : IDisposable
     public bool Running => RunnerRunning;
 
     /// <summary>The game's own state says a run is under way (past its intro) and its runner has not been hit.</summary>
-    public static bool RunnerRunning => Game.Instance is { isDead: false } game && Autoplayer.IsUnderWay(game);
+    public static bool RunnerRunning => Game.Instance is { isDead: false } game && PlaySession.IsUnderWay(game);
 
     /// <summary>One frame; a run the autoplay loses is followed by the next (the autoplay presses start on the menu).</summary>
     public void Frame()

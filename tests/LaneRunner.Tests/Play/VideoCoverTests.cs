@@ -212,7 +212,7 @@ public sealed class VideoCoverTests : IDisposable
         // Under it the autoplay or a replay feeds what would give the revive up: dropped, and not recorded.
         var giveUps = new[] { Gesture.Back, Gesture.Tab, Gesture.Enter, Gesture.Left, Gesture.DoubleTap };
         int frames = UnderTheVideo(popup, frame => frontEnd.Bridge.Feed(giveUps[frame % giveUps.Length]), Step, AssertGameGotNothing);
-        Assert.True(frames >= TerminalFrontEnd.VideoFrames - 1, $"the video lasted {frames} frames");
+        Assert.True(frames >= HostSession.VideoFrames - 1, $"the video lasted {frames} frames");
         Assert.Empty(fed);
         AssertRevived(Step);
     }

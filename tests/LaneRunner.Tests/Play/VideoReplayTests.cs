@@ -1,4 +1,5 @@
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -81,8 +82,8 @@ public sealed class VideoReplayTests : IDisposable
         Type("\r");
         var adverts = LocalAdvertProvider.Of(t.World);
         Steps.Until(Step, () => adverts.IsShowingVideo, 10, "the video");
-        Assert.Equal(TerminalFrontEnd.VideoFrames, adverts.VideoFramesLeft);
-        Steps.Until(Step, () => !adverts.IsShowingVideo, TerminalFrontEnd.VideoFrames, "the video's end");
+        Assert.Equal(HostSession.VideoFrames, adverts.VideoFramesLeft);
+        Steps.Until(Step, () => !adverts.IsShowingVideo, HostSession.VideoFrames, "the video's end");
         Steps.Until(Step, () => Game.Instance!.isDead == false, 60, "the revive");
         Steps.Until(Step, () => session.RunsEnded == 1, 60 * 200,
             $"the revived run's end (dead {Game.Instance!.isDead}, top {screens().GetTopScreenName()}, popup {screens().GetCurrentPopupName()}, in game {Game.Instance.IsInGame.Value}, menu {Game.Instance.IsInTopMenu.Value}, ended {session.RunsEnded}, in run {session.InRun}, state {Game.Instance.CharacterState?.GetType().Name}, intro end {Game.Instance.IsIntroEnd}, speed {Game.Instance.currentSpeed}, timescale {t.World.Time.TimeScale})");
@@ -92,7 +93,7 @@ public sealed class VideoReplayTests : IDisposable
         var script = new StringWriter();
         record.Write(script);
         File.WriteAllText(Path("session.txt"), script.ToString());
-        Assert.Contains($"# video frames {TerminalFrontEnd.VideoFrames}", script.ToString());
+        Assert.Contains($"# video frames {HostSession.VideoFrames}", script.ToString());
         LaneRunner.Play.Boot.End(t.World);
         return (results, frames);
     }
