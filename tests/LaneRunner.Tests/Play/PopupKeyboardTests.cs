@@ -27,15 +27,8 @@ public sealed class PopupKeyboardTests : IDisposable
 
     private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 2) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
-    private static void TabToName(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            if (UiSystem.Of(World.Current).Selected?.SceneObject.Name == name) return;
-            Type(frontEnd, terminal, "\t", frames: 1);
-        }
-        Assert.Fail($"No control \"{name}\" could be selected.");
-    }
+    private static void TabToName(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name) =>
+        TerminalKit.TabTo(frontEnd, terminal, s => s.SceneObject.Name == name, $"a control named \"{name}\"");
 
     [Fact]
     public void The_back_keys_popup_takes_the_focus_from_the_control_it_covers_and_gives_it_back_when_it_closes()

@@ -40,7 +40,7 @@ public sealed class RankingTerminalTests : IDisposable
             TerminalKit.Type(frontEnd, terminal, "", frames: 30);
         }
         // Into the list: a medal header's tip button, so the arrows stroke it.
-        for (int i = 0; i < 60 && Ui.Selected?.SceneObject.Name != "RewardButton"; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+        TerminalKit.TabTo(frontEnd, terminal, s => s.SceneObject.Name == "RewardButton", "a medal header's tip button");
         Assert.True(Ui.Selected!.Transform.IsChildOf(list.Transform));
 
         var entries = RankCenter.Instance!.RankList;
@@ -80,8 +80,7 @@ public sealed class RankingTerminalTests : IDisposable
         Assert.Contains(0, Readable());
         // The first header's button, at the top, keeps the focus while the list goes to its end.
         var button = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
-        for (int i = 0; i < 60 && Ui.Selected != button; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
-        Assert.Same(button, Ui.Selected);
+        TerminalKit.TabTo(frontEnd, terminal, button);
         for (int i = 0; i < 40 && list.VerticalNormalizedPosition > 0.001f; i++)
         {
             TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 20);

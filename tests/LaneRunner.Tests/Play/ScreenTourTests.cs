@@ -61,26 +61,8 @@ public sealed class ScreenTourTests : IDisposable
         return ring;
     }
 
-    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 60)
-    {
-        for (int i = 0; i < 80; i++)
-        {
-            var selected = UiSystem.Of(World.Current).Selected;
-            if (selected != null && (selected.SceneObject.Name == name || selected.GetComponentInChildren<TextLabel>()?.Text == name))
-            {
-                Type(frontEnd, terminal, "\r", frames);
-                return;
-            }
-            Type(frontEnd, terminal, "\t", frames: 1);
-        }
-        Assert.Fail($"No control \"{name}\" on {Shown()}");
-    }
-
-    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Selectable control)
-    {
-        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected != control; i++) Type(frontEnd, terminal, "\t", frames: 1);
-        Assert.Same(control, UiSystem.Of(World.Current).Selected);
-    }
+    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 60) =>
+        TerminalKit.Press(frontEnd, terminal, FocusKit.Called(name), $"a control called \"{name}\" on {Shown()}", frames);
 
     private void BackToMenu(TerminalFrontEnd frontEnd, ScriptedTerminal terminal)
     {
@@ -125,7 +107,7 @@ public sealed class ScreenTourTests : IDisposable
         {
             if (!control.IsActiveAndEnabled) continue;
             string name = control.SceneObject.Name;
-            TabTo(frontEnd, terminal, control);
+            TerminalKit.TabTo(frontEnd, terminal, control);
             Type(frontEnd, terminal, "\r", frames: 60);
             if (AtMenu) continue;
             Check(frontEnd, terminal, name);
@@ -304,7 +286,7 @@ public sealed class ScreenTourTests : IDisposable
         var read = new List<string>();
         foreach (var card in cards)
         {
-            TabTo(frontEnd, terminal, card);
+            TerminalKit.TabTo(frontEnd, terminal, card);
             var layout = frontEnd.Labels;
             Assert.True(layout.Marks is not null, $"{card.SceneObject.Name} is focused without marks");
             var (left, right, row) = layout.Marks!.Value;
@@ -349,7 +331,7 @@ public sealed class ScreenTourTests : IDisposable
         var (frontEnd, terminal) = BootToMenu(80, 24, returning: true);
         Press(frontEnd, terminal, "Ranking", frames: 240);
         var list = World.Current.FindObjectsOfType<ScrollRect>().Single(s => s.IsActiveAndEnabled && s.GetComponentInParent<RankScreen>() != null);
-        for (int i = 0; i < 40 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "RewardButton"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        TerminalKit.TabTo(frontEnd, terminal, s => s.SceneObject.Name == "RewardButton", "a medal header's tip button");
         Assert.True(UiSystem.Of(World.Current).Selected!.Transform.IsChildOf(list.Transform));
         float Y() => list.Content!.WorldRect.Center.Y;
         float before = Y();
@@ -390,7 +372,7 @@ public sealed class ScreenTourTests : IDisposable
         var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
         Press(frontEnd, terminal, screen);
         // Away from the grid, so that no cell is focused.
-        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "Back"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        TerminalKit.TabTo(frontEnd, terminal, FocusKit.Called("Back"), "the back button");
         Type(frontEnd, terminal, "", frames: 2);
         var layout = frontEnd.Labels;
         var faults = new List<string>();
