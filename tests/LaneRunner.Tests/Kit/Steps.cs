@@ -23,6 +23,16 @@ internal static class Steps
     }
 
     /// <summary>
+    /// For a wait whose end may rightly not come (a try among several, a bounded look): steps until
+    /// <paramref name="done"/> holds, at most <paramref name="maxFrames"/> frames, and says whether it came.
+    /// </summary>
+    public static bool UpTo(Action step, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) step();
+        return done();
+    }
+
+    /// <summary>
     /// Steps until every rectangle under <paramref name="root"/> has stood still for <paramref name="stillFrames"/>
     /// frames (a screen's parts slide in and its lists scroll into place as it opens), failing at the limit.
     /// </summary>

@@ -341,7 +341,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
                 if (popup == ModelPopup.CharacterUnlock) UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
                 else if (popup == ModelPopup.BoardUnlock) UIScreenController.ShowUnlockAnimationForHelmet(Helmets.HelmType.bouncer);
                 else UIScreenController.ShowUnlockAnimationForCharacterAndHelmet(Characters.CharacterType.punk, 0, Helmets.HelmType.bouncer, popup: true, queueChest: false);
-                for (int i = 0; i < 600 && Screens.GetCurrentPopupName() != CelebrationPopup.PopupName; i++) frontEnd.StepFrame();
+                TerminalKit.Until(frontEnd, () => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration");
                 Step(frontEnd, 90);
                 return CelebrationPopup.PopupName;
         }

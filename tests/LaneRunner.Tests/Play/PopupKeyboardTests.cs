@@ -143,7 +143,7 @@ public sealed class PopupKeyboardTests : IDisposable
         TabToName(frontEnd, terminal, "Get");
         Type(frontEnd, terminal, "\r");
         // The coins fly to the header before it closes.
-        for (int i = 0; i < 300 && screens.GetCurrentPopupName() == "GetFreeRewardPopup"; i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() != "GetFreeRewardPopup", 300, "the reward popup's closing");
         Assert.Equal(DailyLandingPopup.PopupName, screens.GetCurrentPopupName());
         TabToName(frontEnd, terminal, "Close");
         Type(frontEnd, terminal, "\r");

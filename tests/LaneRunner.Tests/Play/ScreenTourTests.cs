@@ -117,7 +117,7 @@ public sealed class ScreenTourTests : IDisposable
                 Press(frontEnd, terminal, "Watch", frames: 5);
                 Assert.True(LocalAdvertProvider.Current.IsShowingVideo);
                 Check(frontEnd, terminal, "video");
-                for (int i = 0; i < 600 && LocalAdvertProvider.Current.IsShowingVideo; i++) frontEnd.StepFrame();
+                TerminalKit.Until(frontEnd, () => !LocalAdvertProvider.Current.IsShowingVideo, 600, "the video's end");
             }
             if (Screens.GetTopScreenName() == ScreenNames.CoinsUI_shop)
             {
@@ -139,16 +139,17 @@ public sealed class ScreenTourTests : IDisposable
         // A run, its pause screen, its revive offer and its game over.
         var game = Game.Instance!;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         // Left to itself the runner meets something: the revive offer, then the game over.
         PlayerInfo.Instance.amountOfKeys = 5;
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         int checkedRun = 0;
         bool paused = false;
-        for (int i = 0; i < 6000 && Screens.GetCurrentPopupName() != "SaveMePopup"; i++)
+        int frame = 0;
+        Steps.Until(() =>
         {
             frontEnd.StepFrame();
-            if (i % 10 == 0 && Screens.GetTopScreenName() == ScreenNames.IngameUI && Screens.GetCurrentPopupName().Length == 0 && RunKit.IsUnderWay(game))
+            if (frame++ % 10 == 0 && Screens.GetTopScreenName() == ScreenNames.IngameUI && Screens.GetCurrentPopupName().Length == 0 && RunKit.IsUnderWay(game))
             {
                 Check(frontEnd, terminal, "run", inRun: true);
                 checkedRun++;
@@ -162,13 +163,12 @@ public sealed class ScreenTourTests : IDisposable
                     Press(frontEnd, terminal, "Resume", frames: 240);
                 }
             }
-        }
+        }, () => Screens.GetCurrentPopupName() == "SaveMePopup", 6000, "the revive offer");
         Assert.True(checkedRun >= 2, $"the run was seen {checkedRun} times");
         Assert.True(paused, "the run was never paused");
-        Assert.Equal("SaveMePopup", Screens.GetCurrentPopupName());
         Type(frontEnd, terminal, "", frames: 20);
         Check(frontEnd, terminal, "revive offer");
-        for (int i = 0; i < 1200 && Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => Screens.GetTopScreenName() != ScreenNames.IngameUI, 1200, "the game over after the offer");
         Type(frontEnd, terminal, "", frames: 60);
         Check(frontEnd, terminal, "game over");
         for (int i = 0; i < 4 && Screens.GetCurrentPopupName() == ScreenNames.CelebrationPopup; i++) Press(frontEnd, terminal, "OK");
@@ -187,7 +187,7 @@ public sealed class ScreenTourTests : IDisposable
         PlayerInfo.Instance.SetUpgradeAmount(PropType.headstart2000, 2);
         var game = Game.Instance!;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         for (int i = 0; i < 40; i++) frontEnd.StepFrame();
         var layout = frontEnd.Labels;
         var drawn = layout.Lines.Where(l => l.DrawnCount > 0).Select(l => (Text: layout.Drawn(l), l.Row, l.DrawnStart)).ToList();
@@ -208,7 +208,7 @@ public sealed class ScreenTourTests : IDisposable
         var (frontEnd, _) = BootToMenu(columns, rows, returning);
         var game = Game.Instance!;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         TerminalKit.Until(frontEnd, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 6000, "the revive offer");
         var tip = World.Current.FindObjectsOfType<SaveMeButton>().Single().adLbl!;
@@ -239,7 +239,7 @@ public sealed class ScreenTourTests : IDisposable
         {
             var game = Game.Instance!;
             game.StartGame();
-            for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+            TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
             Type(frontEnd, terminal, "\x1b", frames: 30);
             Assert.Equal(ScreenNames.PauseUI, Screens.GetTopScreenName());
         }

@@ -31,7 +31,7 @@ public sealed class VideoCoverTests : IDisposable
     private void ToMenu(Action step)
     {
         LaneRunner.Play.Boot.Start(World);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) step();
+        Steps.Until(step, () => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu after loading");
         var profile = PlayerInfo.Instance;
         profile.tutorialStep = Tutorial.CompletedStep;
         profile.numberOfRuns = 3;
@@ -42,8 +42,7 @@ public sealed class VideoCoverTests : IDisposable
     private SaveMePopup RunToOffer(InputBridge bridge, Action step)
     {
         bridge.Feed(Gesture.Play);
-        for (int i = 0; i < 60 * 120 && Screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++) step();
-        Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
+        Steps.Until(step, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 60 * 120, "the revive offer");
         return (SaveMePopup)Screens.GetScreenFromCache(ScreenNames.SaveMePopup)!;
     }
 
@@ -53,16 +52,14 @@ public sealed class VideoCoverTests : IDisposable
     // Tab to Watch, wait for three seconds left, Enter: the video begins.
     private void TakeVideo(SaveMePopup popup, Action<string> key, Action step)
     {
-        for (int i = 0; i < 12 && !Selected("WatchVideo"); i++)
+        Steps.Until(() =>
         {
             key("Tab");
             step();
-        }
-        Assert.True(Selected("WatchVideo"));
-        for (int i = 0; i < 600 && popup.timeLeft > 3f; i++) step();
+        }, () => Selected("WatchVideo"), 12, "the focus on Watch");
+        Steps.Until(step, () => popup.timeLeft <= 3f, 600, "the offer's clock at three seconds");
         key("Enter");
-        for (int i = 0; i < 10 && !Adverts.IsShowingVideo; i++) step();
-        Assert.True(Adverts.IsShowingVideo);
+        Steps.Until(step, () => Adverts.IsShowingVideo, 10, "the video");
     }
 
     // Under the video the player does what would give the revive up; each frame the offer stays as it was.

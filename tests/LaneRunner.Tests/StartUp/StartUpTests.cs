@@ -19,15 +19,15 @@ public sealed class StartUpTests
         var screen = t.World.FindObjectOfType<LoadGame>();
         Assert.NotNull(screen);
         watch.Bar.Add(screen!.slider!.Value);
-        for (int frame = 0; frame < 600 && !LoadGame.finished; frame++)
+        Steps.Until(() =>
         {
             t.Frames(1);
-            if (screen.IsDestroyed) break;
+            if (screen.IsDestroyed) return;
             watch.Bar.Add(screen.slider!.Value);
             bool anyDone = t.World.Scenes.LoadedScenes.Any(s => s.Name == LoadGame.GameSceneName || StartScene.Cities.Contains(s.Name));
             bool allReady = screen.aoList.Count == 0 || screen.aoList.All(o => o.Progress >= 0.9f);
             if (anyDone && !allReady) watch.ActivatedBeforeAllReady = true;
-        }
+        }, () => LoadGame.finished || screen.IsDestroyed, 600, "the end of loading");
         t.Frames(1);
         return watch;
     }
@@ -148,15 +148,14 @@ public sealed class LoadingScreenTests
         screen.tipLabel!.Text = "";
 
         bool cityBeforeGame = false;
-        for (int i = 0; i < 300 && !LoadGame.finished; i++)
+        t.FramesUntil(() =>
         {
-            t.Frames(1);
             bool city = t.World.Scenes.GetLoaded(LaneRunner.Content.Boot.CityScenes.Harbor) != null;
             bool game = t.World.Scenes.GetLoaded(LoadGame.GameSceneName) != null;
             if (city && !game) cityBeforeGame = true;
-        }
+            return LoadGame.finished;
+        }, 300, "the end of loading");
 
-        Assert.True(LoadGame.finished);
         Assert.True(cityBeforeGame);
         Assert.Null(t.World.Scenes.GetLoaded(LaneRunner.Content.Boot.CityScenes.Railyard));
         Assert.Equal("", screen.tipLabel.Text);
