@@ -163,9 +163,11 @@ public sealed class WebViewTests : IDisposable
         Step(frontEnd, 60);
         Shot(browser, "portrait-returning-menu");
 
-        // The character screen: the large model on its slot in the character's colours, another theme and
-        // another character in others.
-        screens.SwitchScreen(ScreenNames.CharacterScreen);
+        // The character screen, reached from the page's keyboard: the large model on its slot in the character's
+        // colours, another theme and another character in others.
+        PageKit.TabTo(browser, () => Frame(frontEnd), "Characters");
+        browser.Key("Enter");
+        StepUntil(frontEnd, () => screens.GetTopScreenName() == ScreenNames.CharacterScreen, 240, "the character screen Enter opens");
         var characters = World.Current.FindObjectOfType<CharacterScreen>()!;
         var slot = characters.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
         WaitForModels(frontEnd, browser);
