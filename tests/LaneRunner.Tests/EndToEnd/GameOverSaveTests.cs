@@ -1,6 +1,6 @@
 using LaneRunner.Play.Autoplay;
-using LaneRunner.Tests.Profile;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Profile;
 
 namespace LaneRunner.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 using K = LaneRunner.PlayerInfo.Key;
-using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;
 

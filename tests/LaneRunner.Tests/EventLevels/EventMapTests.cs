@@ -1,5 +1,5 @@
-using LaneRunner.Tests.Screens;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Screens;
 
 namespace LaneRunner.Tests.EventLevels;
 

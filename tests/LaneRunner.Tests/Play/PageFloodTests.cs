@@ -1,8 +1,8 @@
 using System.Net.WebSockets;
 using System.Text;
 using LaneRunner.Play.Web;
-using LaneRunner.Tests.Run;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.Play;
 

@@ -361,11 +361,11 @@ public sealed class WebViewTests : IDisposable
     private JsonNode WaitForRunner(WebFrontEnd frontEnd, HeadlessChromium browser)
     {
         var pixels = browser.Evaluate(WorldPixels)!;
-        for (int i = 0; i < 60 && (int)pixels["n"]! <= 50; i++)
+        Steps.UpTo(() =>
         {
             Step(frontEnd, 5);
             pixels = browser.Evaluate(WorldPixels)!;
-        }
+        }, () => (int)pixels["n"]! > 50, 60);
         return pixels;
     }
 

@@ -1,6 +1,6 @@
 using LaneRunner.Content.Cities;
-using LaneRunner.Tests.Run;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.Rival;
 

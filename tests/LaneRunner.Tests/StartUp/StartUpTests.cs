@@ -170,11 +170,12 @@ public sealed class LoadingScreenTests
         screen.tipLabelValues = new[] { "first", "second" };
         screen.delayTime = 0.5f;
         var seen = new List<string>();
-        for (int i = 0; i < 100 && !screen.IsDestroyed; i++)
+        // A hundred frames of tips, the screen's end allowed to cut them short.
+        Steps.UpTo(() =>
         {
             t.Frames(1);
             if (seen.Count == 0 || seen[^1] != screen.tipLabel!.Text) seen.Add(screen.tipLabel!.Text);
-        }
+        }, () => screen.IsDestroyed, 100);
         Assert.Equal(new[] { "first", "second", "first" }, seen.Take(3));
     }
 }
