@@ -130,7 +130,8 @@ public sealed class WebPageTourTests : IDisposable
         Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
         faults.AddRange(Check("returning revive offer"));
         StepUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 20, "the game over", fast: true);
-        StepUntil(() => GameOverScreen.Instance is { selectUI.isNoThankAlready: true }, 60 * 10, "the game over's own offer given up", fast: true);
+        // The run beat the best score of a profile that had none: its celebration comes over the game over.
+        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration", fast: true);
         Step(60);
         UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
         StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration", fast: true);
