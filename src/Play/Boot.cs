@@ -22,7 +22,8 @@ public static class Boot
     /// <summary>
     /// The session ends as a phone's does when the game goes to the background: the application pause
     /// reaches every behaviour (the profile is written on it) before the world goes away. A run that has
-    /// already ended (its revive offer counts as declined) pays the coins it still owes first.
+    /// already ended (its revive offer counts as declined) is recorded and paid first, so that what the pause
+    /// writes holds it.
     /// </summary>
     public static void End(World world)
     {
@@ -33,8 +34,9 @@ public static class Boot
     }
 
     /// <summary>
-    /// The program is ending: the coins of a run that has ended and not been paid are paid and on the disk when
-    /// this returns; no game-over road plays without a player. A run still going is left as it is.
+    /// The program is ending: what a run that has ended still owes (its count, its records, its chests, its coins)
+    /// is recorded, paid and on the disk when this returns; no game-over road plays without a player. A run still
+    /// going is left as it is.
     /// </summary>
     public static void PayEndedRun(World world)
     {

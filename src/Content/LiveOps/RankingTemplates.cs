@@ -10,6 +10,7 @@ namespace LaneRunner.Content.LiveOps;
 public sealed class RankingTemplates : IContentModule
 {
     public const float RowHeight = 56f;
+    private static readonly Vector2 RewardButtonSize = new(160, RowHeight - 6), RewardTipSize = new(520, 190);
     private static readonly Color32 MeSwatch = new(150, 100, 30);
     public static readonly string[] HeaderNames = { "ChampionBg", "DiamondBg", "GoldBg", "SilverBg", "BronzeBg", "OthersBg" };
     private static readonly string[] HeaderTexts = { "Champion", "Diamond", "Gold", "Silver", "Bronze", "Others" };
@@ -74,11 +75,15 @@ public sealed class RankingTemplates : IContentModule
         me.SceneObject.SetActive(false);
         board.MeItem = me;
 
-        var tip = UiParts.Element("RewardTip", rt.Transform, Vector2.Zero, new Vector2(520, 190));
+        // The tip opens on the tapped button, which ends its header row: it reaches leftwards from the button's
+        // right edge, over the row, so that it stays on the list however wide it is.
+        var tip = UiParts.Element("RewardTip", rt.Transform, Vector2.Zero, RewardTipSize);
+        tip.Pivot = new Vector2(1f - RewardButtonSize.X / 2f / RewardTipSize.X, 0.5f);
         tip.SceneObject.AddComponent<Image>().Color = UiParts.PanelColor;
-        board.rewardtitle = UiParts.Label("Title", tip.Transform, new Vector2(0, 55), new Vector2(500, 50), "", 30);
-        board.rewardinfo = UiParts.Label("Info", tip.Transform, new Vector2(0, 0), new Vector2(500, 50), "", 26);
-        board.rewardnum = UiParts.Label("Coins", tip.Transform, new Vector2(0, -55), new Vector2(500, 50), "", 30);
+        float line = RewardTipSize.X - 20;
+        board.rewardtitle = UiParts.Label("Title", tip.Transform, new Vector2(0, 55), new Vector2(line, 50), "", 30);
+        board.rewardinfo = UiParts.Label("Info", tip.Transform, new Vector2(0, 0), new Vector2(line, 50), "", 24);
+        board.rewardnum = UiParts.Label("Coins", tip.Transform, new Vector2(0, -55), new Vector2(line, 50), "", 30);
         tip.SceneObject.SetActive(false);
         board.glodRewarTip = tip.SceneObject;
         return board;
@@ -98,8 +103,8 @@ public sealed class RankingTemplates : IContentModule
         UiParts.Label("Medal", con.Transform, new Vector2(-width / 2 + 150, 0), new Vector2(260, RowHeight), HeaderTexts[level], 28);
         if (level < 5)
         {
-            var tap = UiParts.Button<UIComponentButton>("RewardButton", rt.Transform, new Vector2(width / 2 - 90, 0), "Reward?", UiParts.ButtonColor, out _);
-            tap.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, RowHeight - 6);
+            var tap = UiParts.Button<UIComponentButton>("RewardButton", rt.Transform, new Vector2(width / 2 - 10 - RewardButtonSize.X / 2, 0), "Reward?", UiParts.ButtonColor, out _);
+            tap.GetComponent<RectTransform>()!.SizeDelta = RewardButtonSize;
             tap.Bind<RankBoard>((b, go) => b.ShowRewarTip(go));
         }
         return cell;

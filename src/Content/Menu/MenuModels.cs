@@ -51,9 +51,9 @@ public static class MenuModels
         presenter.characterModelTemplate = Resources.LoadTemplate(CharacterModelTemplate.Path);
         presenter.highScoreClips.AddRange(AvatarContent.HighScoreClips());
         var places = new SceneObject("UIPosScalesAndNGUIAtlas").AddComponent<UIPosScalesAndNGUIAtlas>();
-        // The game over's character stands in the free column left of the result's words, its feet level with
-        // the coins' row.
-        places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(-305f, 5f, 0f);
+        // The game over's character stands where its screen leaves it room (its feet there, from the canvas's middle).
+        var feet = LaneRunner.Content.UI.GameOverTemplates.CharacterFeet;
+        places.gameoverCharacterUnlockCharacterModelLocalPos = new Vector3(feet.X, feet.Y + CameraOffset.Y, 0f);
         places.levelupCharacterModelLocalPos = LaneRunner.Content.UI.LevelTemplates.LevelUpModelPlace;
         places.dailyCharacterModelLocalPos = LaneRunner.Content.UI.DailyLandingTemplates.DailyTipModelPlace;
         AddCamera(elements, layer, screens.screenCanvas);

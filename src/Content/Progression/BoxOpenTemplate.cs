@@ -14,6 +14,9 @@ public sealed class BoxOpenTemplate : IContentModule
     // The side of a prize's picture: the widget draws coins and keys at their own size, the rest at this one.
     private const int PrizePicture = 110;
 
+    /// <summary>The chest's stand above the tap-to-open button: the opening chest fills it.</summary>
+    public static readonly Vector2 ChestStand = new(300, 240);
+
     public void Register(World world) =>
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + OpenBoxPopup.PopupName, Build);
 
@@ -21,7 +24,7 @@ public sealed class BoxOpenTemplate : IContentModule
     {
         var popup = UiParts.ScreenRoot<OpenBoxPopup>(OpenBoxPopup.PopupName);
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(700, 760));
-        popup.boxParent = UiParts.Element("BoxParent", panel.Transform, new Vector2(0, 140), new Vector2(300, 240)).SceneObject;
+        popup.boxParent = UiParts.Element("BoxParent", panel.Transform, new Vector2(0, 140), ChestStand).SceneObject;
         // The chest takes its stand's layer: the canvas's models stand on theirs, as the shop's chests do.
         popup.boxParent.Layer = UiParts.CanvasModelLayer;
 

@@ -25,7 +25,8 @@ public sealed class CelebrationTemplate : IContentModule
         icon.SceneObject.AddComponent<Image>().Color = Gold;
         icon.SceneObject.SetActive(false);
         popup.score_icon = icon.SceneObject;
-        popup.unlockLabel = UiParts.Label("UnlockLabel", panel.Transform, new Vector2(0, 60), new Vector2(640, 120), "", 38);
+        // Below the row under the reward's model, where a view that names the model writes its name.
+        popup.unlockLabel = UiParts.Label("UnlockLabel", panel.Transform, new Vector2(0, 0), new Vector2(640, 100), "", 38);
         popup.unlockLabel.Wrap = true;
 
         var best = UiParts.Element("NewHighScore", panel.Transform, new Vector2(0, 40), new Vector2(640, 260));

@@ -21,15 +21,32 @@ public sealed class ChestModels : IContentModule
         foreach (var kind in Kinds)
         {
             world.Resources.RegisterTemplate(CellPath(kind), () => Model(kind + "Cell", kind, CellScale));
-            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open", kind, 1f));
+            world.Resources.RegisterTemplate(OpenPath(kind), () => Model(kind + "Open", kind, OpenScale));
         }
     }
 
     /// <summary>
-    /// A shop cell's chest stands in the canvas, where a unit is a canvas unit: this many times the opening
-    /// model's size fills its cell's model slot (160 × 120).
+    /// A shop cell's chest stands in the canvas, where a unit is a canvas unit: this many times a chest's size
+    /// at scale one fills its cell's model slot (160 × 120).
     /// </summary>
     public const float CellScale = 55f;
+
+    /// <summary>
+    /// The opening chest stands in the canvas too, on the box popup's stand: it is as large as fills the stand
+    /// (the popup adds it at its own scale, so its size is the model's).
+    /// </summary>
+    public static float OpenScale => FillScale(BoxOpenTemplate.ChestStand);
+
+    // A chest at scale one: the body's middle is the model's origin, the lid sits on it and is a little wider.
+    private static readonly Vector3 BodySize = new(2f, 1.4f, 1.4f), LidSize = new(2.1f, 0.4f, 1.5f);
+    private const float LidHeight = 0.9f;
+
+    /// <summary>
+    /// The scale at which a chest, its origin at the middle of <paramref name="place"/>, fills it: the lid's top
+    /// stands farther above the origin than the body's bottom below it, so the top bounds it.
+    /// </summary>
+    public static float FillScale(Vector2 place) =>
+        MathF.Min(place.X / MathF.Max(BodySize.X, LidSize.X), place.Y / (2f * (LidHeight + LidSize.Y / 2f)));
 
     private static SceneObject Model(string name, ChestType kind, float scale)
     {
@@ -43,11 +60,11 @@ public sealed class ChestModels : IContentModule
         var lidMaterial = new Material(material) { Color = Color.Lerp(material.Color, Color.White, 0.3f) };
         var root = SceneObject.CreateTemplate(name);
         var body = new SceneObject("body", root.Transform);
-        body.Transform.LocalScale = new Vector3(2f, 1.4f, 1.4f) * scale;
+        body.Transform.LocalScale = BodySize * scale;
         body.AddComponent<MeshRenderer>().SharedMaterial = material;
         var lid = new SceneObject("lid", root.Transform);
-        lid.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f) * scale;
-        lid.Transform.LocalScale = new Vector3(2.1f, 0.4f, 1.5f) * scale;
+        lid.Transform.LocalPosition = new Vector3(0f, LidHeight, 0f) * scale;
+        lid.Transform.LocalScale = LidSize * scale;
         lid.AddComponent<MeshRenderer>().SharedMaterial = lidMaterial;
         var clips = root.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;

@@ -99,7 +99,10 @@ public sealed class UpgradeScreenTemplate : IContentModule
         // Inside the row's top edge.
         row.powerupIcon = Icon(rt.Transform, kind, new Vector2(-70, LineHeight - 4));
         row.titleLbl = UiParts.Label("Title", rt.Transform, Vector2.Zero, new Vector2(215, 40), "", 20);
-        row.priceLbl = UiParts.Label("Price", rt.Transform, new Vector2(0, -LineHeight), new Vector2(200, 36), "", 26);
+        // The price after its coin.
+        CoinPicture.Add(rt.Transform, new Vector2(-55, -LineHeight), 30);
+        row.priceLbl = UiParts.Label("Price", rt.Transform, new Vector2(35, -LineHeight), new Vector2(140, 36), "", 26);
+        row.priceLbl.Alignment = TextAnchor.MiddleLeft;
         var have = UiParts.Element("Have", rt.Transform, new Vector2(70, LineHeight), new Vector2(70, 40));
         have.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
         row.haveBgGo = have.SceneObject;
@@ -125,7 +128,7 @@ public sealed class UpgradeScreenTemplate : IContentModule
         row.powerupIcon.RectTransform.SizeDelta = new Vector2(130, 40);
         Side(row.powerupIcon.RectTransform, 0f, 40);
         // Up to the buy button ("SCORE BOOSTER +3").
-        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(0, up), new Vector2(270, 36), "", 22);
+        row.titleLbl = UiParts.Label("Title", rt.Transform, new Vector2(0, up), new Vector2(TitleWidth, 36), "", 22);
         Side(row.titleLbl.RectTransform, 0f, 200);
         // The description takes the second line from the slots to the right edge.
         // Two lines of it fit the row's lower half.
@@ -157,17 +160,23 @@ public sealed class UpgradeScreenTemplate : IContentModule
         return row;
     }
 
-    /// <summary>The tier button on the row's first line: "Upgrade" and the next tier's price side by side.</summary>
+    // The upgrade row's first line: the name from 200 in, the tier button at the right edge.
+    private const float TitleWidth = 254f, TierButtonWidth = 230f;
+
+    /// <summary>The tier button on the row's first line: "Upgrade", then the next tier's price after its coin.</summary>
     private static BuyButtonIngame TierButton(Transform parent, float y)
     {
-        var rt = Side(UiParts.Element("BuyButton", parent, new Vector2(0, y), new Vector2(200, LineHeight - 6)), 1f, -8);
+        var rt = Side(UiParts.Element("BuyButton", parent, new Vector2(0, y), new Vector2(TierButtonWidth, LineHeight - 6)), 1f, -8);
         rt.SceneObject.AddComponent<Image>().Color = UiParts.ButtonColor;
         var button = rt.SceneObject.AddComponent<BuyButtonIngame>();
         rt.SceneObject.AddComponent<UIOperationButton>().Bind<BuyButtonIngame>(b => b.OnClick());
         var buy = UiParts.Filling("Buy", rt.Transform);
         button.buyGo = buy.SceneObject;
-        button.upgradeLbl = UiParts.Label("Upgrade", buy.Transform, new Vector2(-48, 0), new Vector2(100, 34), "", 20);
-        button.priceLbl = UiParts.Label("Price", buy.Transform, new Vector2(52, 0), new Vector2(90, 34), "", 22);
+        button.upgradeLbl = UiParts.Label("Upgrade", buy.Transform, new Vector2(-65, 0), new Vector2(98, 34), "", 20);
+        // Room left of the coin for its word where pictures are words, clear of "Upgrade".
+        CoinPicture.Add(buy.Transform, new Vector2(20, 0), 24);
+        button.priceLbl = UiParts.Label("Price", buy.Transform, new Vector2(74, 0), new Vector2(80, 34), "", 22);
+        button.priceLbl.Alignment = TextAnchor.MiddleLeft;
         var show = UiParts.Filling("Show", rt.Transform);
         button.showGo = show.SceneObject;
         button.upgrade1Lbl = UiParts.Label("Upgrade", show.Transform, Vector2.Zero, new Vector2(170, 34), "", 22);

@@ -16,6 +16,13 @@ public sealed class GameOverTemplates : IContentModule
     public static readonly Color TabOnColor = new(0.3f, 0.45f, 0.8f);
     public static readonly Color TabOffColor = new(0.15f, 0.2f, 0.35f);
 
+    /// <summary>
+    /// Where the player's character stands (its feet, from the canvas's middle): left of the double offer, below
+    /// the result and ranking tabs and above Play. The tabs' panels fill the screen's width; the offer leaves
+    /// a column beside it.
+    /// </summary>
+    public static readonly Vector2 CharacterFeet = new(-290, -340);
+
     // Three tabs side by side inside the 720-wide canvas.
     private const float TabRow = 335f, TabStep = 225f;
     private static readonly Vector2 TabSize = new(210, 70);
@@ -108,7 +115,10 @@ public sealed class GameOverTemplates : IContentModule
         doubleButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(380, 200);
         doubleButton.Bind<GameOverScreen>(s => s.selectUI?.OnDoubleClick());
         doubleLabel.SceneObject.SetActive(false);
-        panel.doubleLbl = UiParts.Label("Amount", doubleButton.Transform, new Vector2(0, 65), new Vector2(360, 50), "", 36);
+        // The coins a video adds, after their coin.
+        CoinPicture.Add(doubleButton.Transform, new Vector2(-60, 65), 40);
+        panel.doubleLbl = UiParts.Label("Amount", doubleButton.Transform, new Vector2(70, 65), new Vector2(200, 50), "", 36);
+        panel.doubleLbl.Alignment = TextAnchor.MiddleLeft;
 
         var normal = UiParts.Element("NormalDouble", doubleButton.Transform, new Vector2(0, -30), new Vector2(360, 130));
         UiParts.Label("Watch", normal.Transform, new Vector2(0, 30), new Vector2(360, 44), "Watch a video", 26);
@@ -118,7 +128,10 @@ public sealed class GameOverTemplates : IContentModule
         screen.normal_double = normal.SceneObject;
         var free = UiParts.Element("FreeDouble", doubleButton.Transform, new Vector2(0, -30), new Vector2(360, 130));
         screen.GetGemLabel = UiParts.Label("Caption", free.Transform, new Vector2(0, 30), new Vector2(360, 44), "", 26);
-        screen.GetHaveVideoCoinReward_Text = UiParts.Label("Bonus", free.Transform, new Vector2(0, -35), new Vector2(360, 44), "", 26);
+        // The free bonus pays coins, as its coin says beside it; the caption above is the bonus's own.
+        CoinPicture.Add(free.Transform, new Vector2(-50, -35), 32);
+        screen.GetHaveVideoCoinReward_Text = UiParts.Label("Bonus", free.Transform, new Vector2(65, -35), new Vector2(190, 44), "", 26);
+        screen.GetHaveVideoCoinReward_Text.Alignment = TextAnchor.MiddleLeft;
         screen.free_double = free.SceneObject;
         free.SceneObject.SetActive(false);
 

@@ -147,8 +147,8 @@ public sealed class RunScreenTemplates : IContentModule
         var price = UiParts.Label("Price", button.Transform, new Vector2(0, -40), new Vector2(120, 40), IngameScreen.BoardPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 24);
         help.buyobj = price.SceneObject;
         screen.helmetbtn = help;
-        screen.skateboardnum = UiParts.Label("BoardCharges", root, new Vector2(-180, -520), new Vector2(80, 40), "0", 28);
-        PinTo(screen.skateboardnum.RectTransform, BottomLeft);
+        // The screen's count of charges is the button's own: one number, on the button, in and out with it.
+        screen.skateboardnum = help.amountLbl;
     }
 
     // The headstart's row stands clear below the daily score banner (its caption above the offer).

@@ -7,7 +7,9 @@ namespace LaneRunner.Engine;
 /// come before the end. The walk reads as the decoder does: the coded data after a scan runs to the next marker
 /// that is neither a stuffed zero nor a restart, or to the end of the data, which the decoder fills with zeros.
 /// The walk also counts the work the decoder will do: every scan decodes each block of the components it names,
-/// even a scan with no coded data at all, so a small file of many scans could hold the caller for minutes.
+/// even a scan with no coded data at all, so a small file of many scans could hold the caller for minutes. The
+/// work is bounded by the frame's own blocks, so that a picture of any size may take the passes encoders make
+/// over it, and by a total, so that no picture costs more than the largest one in its heaviest usual form.
 /// </summary>
 internal static class JpegLayout
 {
@@ -15,10 +17,17 @@ internal static class JpegLayout
     public const int MaxScans = 64;
 
     /// <summary>
-    /// Most 8 × 8 blocks a picture's scans may decode in all: sixteen passes over a grey picture of the largest
-    /// size, or a colour one in a usual progressive order (about fourteen passes over a component's blocks).
+    /// Most passes a picture's scans may make over its blocks: the usual progressive orders make at most six
+    /// (each component's first DC scan, four AC scans and a DC refinement), the others fewer; a file of many
+    /// more passes is made to hold its reader.
     /// </summary>
-    public const long MaxBlocks = 16L * (PictureDecoder.MaxSquareSide / 8) * (PictureDecoder.MaxSquareSide / 8);
+    public const int MaxPasses = 10;
+
+    /// <summary>
+    /// Most 8 × 8 blocks a picture's scans may decode in all: those of a four-component picture of the largest
+    /// size without subsampling, in the usual progressive order (six passes over every component).
+    /// </summary>
+    public const long MaxBlocks = 6L * MaxComponents * (PictureDecoder.MaxSquareSide / 8) * (PictureDecoder.MaxSquareSide / 8);
 
     private const int MaxComponents = 4;
     private const byte Lead = 0xFF;
@@ -29,13 +38,21 @@ internal static class JpegLayout
     public static bool Starts(ReadOnlySpan<byte> data) => data.Length >= 2 && data[0] == Lead && data[1] == StartOfImage;
 
     /// <summary>The frame's size, or false with the reason the data is refused.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> data, out uint width, out uint height, out string? error)
+    public static bool TryRead(ReadOnlySpan<byte> data, out uint width, out uint height, out string? error) =>
+        TryRead(data, out width, out height, out _, out error);
+
+    /// <summary>
+    /// The frame's size and the blocks its scans decode in all (<paramref name="blocks"/>), or false with the
+    /// reason the data is refused.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> data, out uint width, out uint height, out long blocks, out string? error)
     {
         width = height = 0;
+        blocks = 0;
         bool framed = false, scanned = false;
         Span<byte> ids = stackalloc byte[MaxComponents], across = stackalloc byte[MaxComponents], down = stackalloc byte[MaxComponents];
         int components = 0, scans = 0;
-        long blocks = 0;
+        long frameBlocks = 0;
         int at = 2;
         while (true)
         {
@@ -78,6 +95,7 @@ internal static class JpegLayout
                         if (across[c] is 0 or > 4 || down[c] is 0 or > 4)
                             return Fail($"its frame header gives component {ids[c]} a sampling factor outside 1 to 4", out error);
                     }
+                    frameBlocks = FrameBlocks(width, height, across[..components], down[..components]);
                     framed = true;
                     break;
                 // The other frame kinds (lossless, hierarchical, arithmetic-coded); C4 and CC are tables, C8 is reserved.
@@ -89,12 +107,39 @@ internal static class JpegLayout
                     if (!TryCountBlocks(body, width, height, ids[..components], across[..components], down[..components], out long scanBlocks, out error))
                         return false;
                     blocks += scanBlocks;
+                    if (blocks > MaxPasses * frameBlocks)
+                        return Fail($"its scans would pass over its {frameBlocks} blocks more than {MaxPasses} times", out error);
                     if (blocks > MaxBlocks) return Fail($"its scans would decode more than {MaxBlocks} blocks", out error);
                     scanned = true;
                     at = AfterCodedData(data, at);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The blocks the decoder keeps for the frame: a lone component's own, or the whole units of the largest
+    /// sampling factors that several components are stored in. No scan decodes more of a component than these.
+    /// </summary>
+    private static long FrameBlocks(uint width, uint height, ReadOnlySpan<byte> across, ReadOnlySpan<byte> down)
+    {
+        if (across.Length == 1) return ((width + 7L) / 8) * ((height + 7L) / 8);
+        var (unitsAcross, unitsDown) = Units(width, height, across, down);
+        long blocks = 0;
+        for (int c = 0; c < across.Length; c++) blocks += unitsAcross * unitsDown * across[c] * down[c];
+        return blocks;
+    }
+
+    // The frame's units: blocks of the largest sampling factors, across and down.
+    private static (long Across, long Down) Units(uint width, uint height, ReadOnlySpan<byte> across, ReadOnlySpan<byte> down)
+    {
+        int mostAcross = 0, mostDown = 0;
+        for (int c = 0; c < across.Length; c++)
+        {
+            mostAcross = Math.Max(mostAcross, across[c]);
+            mostDown = Math.Max(mostDown, down[c]);
+        }
+        return ((width + 8L * mostAcross - 1) / (8 * mostAcross), (height + 8L * mostDown - 1) / (8 * mostDown));
     }
 
     /// <summary>

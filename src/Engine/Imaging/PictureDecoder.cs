@@ -19,6 +19,9 @@ public static class PictureDecoder
 
     public const long MaxPixels = (long)MaxSquareSide * MaxSquareSide;
 
+    /// <summary>Most 8 × 8 blocks a picture's decoding may take (see <see cref="JpegLayout"/>).</summary>
+    public const long MaxBlocks = JpegLayout.MaxBlocks;
+
     /// <summary>Longest decoder message passed on in a reason.</summary>
     private const int LongestMessage = 80;
 
@@ -38,10 +41,7 @@ public static class PictureDecoder
         // Downloaded data may be anything; the decoder's complaint, whatever its kind, is the reason.
         catch (Exception ex)
         {
-            // The decoder tests for PNG before JPEG: a JPEG it gives up on without a word of its own still
-            // carries that test's complaint, which says nothing about the JPEG.
-            bool othersComplaint = JpegLayout.Starts(data) && ex.Message.Contains("png", StringComparison.OrdinalIgnoreCase);
-            return Fail(DecoderReason(othersComplaint ? null : ex.Message), out error);
+            return Fail(ComplaintReason(data, ex.Message), out error);
         }
         if (image == null || image.Width != headerWidth || image.Height != headerHeight)
             return Fail("the decoded size differs from the header's", out error);
@@ -63,11 +63,19 @@ public static class PictureDecoder
     /// The picture's size from its header, once its layout has been walked and the size is within the limits; or
     /// false with the reason. Nothing is decoded, so a caller can weigh a picture before paying for it.
     /// </summary>
-    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, out string? error)
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, out string? error) =>
+        TryReadSize(data, out width, out height, out _, out error);
+
+    /// <summary>
+    /// <see cref="TryReadSize(ReadOnlySpan{byte}, out int, out int, out string?)"/> with the work decoding will
+    /// take, in 8 × 8 blocks decoded: all that a JPEG's scans decode, or a PNG's pixels in blocks, read once.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, out long blocks, out string? error)
     {
         width = height = 0;
+        blocks = 0;
         if (data.IsEmpty) return Fail("no data", out error);
-        if (!TryReadLayout(data, out uint headerWidth, out uint headerHeight, out error)) return false;
+        if (!TryReadLayout(data, out uint headerWidth, out uint headerHeight, out long layoutBlocks, out error)) return false;
         if (headerWidth == 0 || headerHeight == 0) return Fail($"size {headerWidth} × {headerHeight}: no pixels", out error);
         if (headerWidth > MaxDimension || headerHeight > MaxDimension)
             return Fail($"size {headerWidth} × {headerHeight}: wider or taller than {MaxDimension}", out error);
@@ -75,6 +83,7 @@ public static class PictureDecoder
             return Fail($"size {headerWidth} × {headerHeight}: more pixels than {MaxSquareSide} × {MaxSquareSide}", out error);
         width = (int)headerWidth;
         height = (int)headerHeight;
+        blocks = layoutBlocks > 0 ? layoutBlocks : ((width + 7L) / 8) * ((height + 7L) / 8);
         return true;
     }
 
@@ -108,13 +117,23 @@ public static class PictureDecoder
     }
 
     // Only PNG and JPEG, by their signatures: the decoder would read other formats too.
-    private static bool TryReadLayout(ReadOnlySpan<byte> data, out uint width, out uint height, out string? error)
+    // A JPEG's blocks come from its scans; a PNG gives none (its work is its pixels).
+    private static bool TryReadLayout(ReadOnlySpan<byte> data, out uint width, out uint height, out long blocks, out string? error)
     {
+        blocks = 0;
         if (PngLayout.Starts(data)) return PngLayout.TryRead(data, out width, out height, out error);
-        if (JpegLayout.Starts(data)) return JpegLayout.TryRead(data, out width, out height, out error);
+        if (JpegLayout.Starts(data)) return JpegLayout.TryRead(data, out width, out height, out blocks, out error);
         width = height = 0;
         string? kind = data.StartsWith("BM"u8) ? "a BMP" : data.StartsWith("GIF8"u8) ? "a GIF" : null;
         return Fail(kind == null ? "not a PNG or JPEG picture" : $"{kind} picture: only PNG and JPEG are read", out error);
+    }
+
+    // The decoder tests for PNG before JPEG: a JPEG it gives up on without a word of its own still carries that
+    // test's complaint, which says nothing about the JPEG. A PNG's complaint is its own, whatever it names.
+    internal static string ComplaintReason(ReadOnlySpan<byte> data, string? message)
+    {
+        bool othersComplaint = JpegLayout.Starts(data) && message != null && message.Contains("png", StringComparison.OrdinalIgnoreCase);
+        return DecoderReason(othersComplaint ? null : message);
     }
 
     // The decoder's message when a person can read it (it can be a run of NUL characters), else our own words.

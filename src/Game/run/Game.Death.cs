@@ -54,8 +54,9 @@ public sealed partial class Game
             }
             isDead = true;
             stats.duration = Now - startTime;
-            // The run has ended: its coins are owed from now on, on the disk, whatever ends the program next.
-            PlayerInfo.Instance.OweRunCoins(stats.coins);
+            // The run has ended: its coins and, for a run the game over records, its count, its records and its
+            // chests are owed from now on, on the disk, whatever ends the program next.
+            PlayerInfo.Instance.OweEndedRun(stats.coins, stats.chestPickups, stats.FinalScore, recorded: !CustomsPassController.InChallengeGame);
             OnGameEnded?.Invoke();
             StopAllRoutines();
             ChangeState(die);
@@ -100,18 +101,56 @@ public sealed partial class Game
 
     /// <summary>
     /// The program is ending. A run that has ended (from its fatal hit on, a revive offer still showing
-    /// included: it counts as declined) and has not been paid pays what it owes, on the disk when this returns;
-    /// nothing of the game over plays without a player. A run still going is left as it is.
+    /// included: it counts as declined) and still owes part of its outcome has it recorded and paid now, as its
+    /// game over would in the order the player sees there (the count, the records, the run's box, the coins),
+    /// all of it on the disk when this returns; nothing of the game over plays without a player. A run still
+    /// going is left as it is.
     /// </summary>
     public static void PayEndedRunOnExit()
     {
         if (!PlayerInfo.HasInstance) return;
         var profile = PlayerInfo.Instance;
-        if (!profile.IsOwingRunCoins && profile.runCoinsOwed == 0) return;
-        // The game over's roads must find the run's coins paid.
+        var stats = GameStats.Instance;
+        // What reached the dead runner since the frame's own follow-up is owed too.
+        if (Instance is { isDead: true }) profile.FollowEndedRun(stats.coins, stats.chestPickups, stats.FinalScore);
+        if (!profile.IsOwingEndedRun) return;
+        KeepEndedRunOutcome(profile);
+        // The game over's roads must find the run's coins and chests paid.
         if (GameOverScreen.Instance?.selectUI is { } panel) panel.isNoThankAlready = true;
+        stats.chestPickups = 0;
         profile.PayRunCoinsOwed();
+        // The records the key-value store keeps (the day's best, the season score) go first: recorded again after
+        // a kill between the two writes they stay as they are, while the profile's clear debt would lose them.
+        if (World.Exists) World.Current.WriteNow();
         profile.Save();
+    }
+
+    /// <summary>
+    /// A start that finds the outcome of a run whose program was killed before its game over still owed (its
+    /// coins are paid as the profile loads) records and pays it now, once the game's records exist; the next
+    /// save writes it with the debt cleared, and until then the files still owe it.
+    /// </summary>
+    private static void KeepEndedRunAtStart()
+    {
+        var profile = PlayerInfo.Instance;
+        if (profile.runScoreOwed < 0 && profile.runChestsOwed == 0 && !profile.isRunCountOwed) return;
+        int score = profile.runScoreOwed;
+        var prizes = KeepEndedRunOutcome(profile);
+        Log.Info($"The last run ended before its game over; its records (score {score}) and its {prizes} chest prize{(prizes == 1 ? "" : "s")} are kept now.");
+        profile.SaveIfDirty();
+    }
+
+    // The game over's own steps for what is still owed: the run is counted, its scores recorded by the game
+    // over's rules, and its chests paid as one opening of its box. The number of chest prizes paid.
+    private static int KeepEndedRunOutcome(PlayerInfo profile)
+    {
+        if (profile.isRunCountOwed)
+        {
+            profile.RunCompleted();
+            TasksManager.Instance.inRun = false;
+        }
+        if (profile.runScoreOwed >= 0) GameOverScreen.RecordRunScores(profile, GameStats.Instance, profile.runScoreOwed);
+        return profile.runChestsOwed != 0 ? OpenBoxPopup.PayRunChests(profile.runChestsOwed).Length : 0;
     }
 
     /// <summary>The declined revive: a moment later the dying state may hand over to the game-over screen.</summary>
@@ -133,8 +172,8 @@ public sealed partial class Game
             character.ResetWalls();
         }
         stats.pausePowerups = false;
-        // The run goes on: the coins it owed at its death are its own again.
-        PlayerInfo.Instance.TakeBackRunCoins();
+        // The run goes on: what it owed at its death is its own again.
+        PlayerInfo.Instance.TakeBackEndedRun();
         IsInGame.Value = true;
         StopAllRoutines();
         characterCamera?.Revive();

@@ -236,7 +236,11 @@ public sealed partial class Game : Behaviour, IGameModes
 
     protected override void OnDestroy() => s_instance.Clear(this);
 
-    protected override void Start() => StartRoutine(GameIntro());
+    protected override void Start()
+    {
+        KeepEndedRunAtStart();
+        StartRoutine(GameIntro());
+    }
 
     protected override void Update()
     {
@@ -253,8 +257,8 @@ public sealed partial class Game : Behaviour, IGameModes
 
         // 4. The current state's routine, one step.
         if (characterState != null) currentThread?.Step();
-        // Coins a magnet was already pulling still reach a dead runner; the debt follows them.
-        if (isDead && PlayerInfo.HasInstance) PlayerInfo.Instance.FollowRunCoinsOwed(stats.coins);
+        // Coins a magnet was already pulling still reach a dead runner; the debt follows them and the score they add.
+        if (isDead && PlayerInfo.HasInstance) PlayerInfo.Instance.FollowEndedRun(stats.coins, stats.chestPickups, stats.FinalScore);
 
         // 5. Timed modifiers.
         if (!Paused && !_game_paused && characterState != null) attachment.Update();

@@ -161,7 +161,8 @@ public sealed class PlaySession
 
     private void End()
     {
-        var result = _death!;
+        // What the game over saved is on the disk now: the line names the recorded score only if the profile holds it.
+        var result = _death!.Ended == RunEnd.Died ? _death with { Recorded = PlayerInfo.Instance.HoldsRecordedRun(_death.RecordedScore) } : _death;
         _death = null;
         _handedOver = false;
         _runStartFrame = -1;

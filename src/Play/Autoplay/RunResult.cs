@@ -12,7 +12,11 @@ public sealed record RunResult(int Run, int Score, int Coins, float Distance, fl
     /// <summary>The score a game over records (best score, rankings): the run's score with its coins' value.</summary>
     public int RecordedScore { get; init; }
 
-    // A died run names the score its game over records too; a run cut off by the session's end records none.
+    /// <summary>The profile holds the run's records, made with <see cref="RecordedScore"/>, on the disk.</summary>
+    public bool Recorded { get; init; }
+
+    // A died run names the score its game over recorded, once the profile holds it; a run cut off by the
+    // session's end records none.
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"run {Run}: score {Score}, coins {Coins}, distance {Distance:0} m, {Duration:0.00} s, {(Ended == RunEnd.Died ? "died" : "time up")} at frame {Frame}{(Ended == RunEnd.Died ? $", recorded score {RecordedScore} (with the coins)" : "")}");
+        $"run {Run}: score {Score}, coins {Coins}, distance {Distance:0} m, {Duration:0.00} s, {(Ended == RunEnd.Died ? "died" : "time up")} at frame {Frame}{(Ended != RunEnd.Died ? "" : Recorded ? $", recorded score {RecordedScore} (with the coins)" : ", not recorded")}");
 }

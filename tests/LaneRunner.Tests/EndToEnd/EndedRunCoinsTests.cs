@@ -122,8 +122,8 @@ public sealed class EndedRunCoinsTests
 
         LaneRunner.Play.Boot.End(rig.T.World);
         Assert.Equal((due, 0), OnDisk(rig.T));
-        // No game over was played for the declined offer: the run was not counted.
-        Assert.Equal(runs.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
+        // No game over was played, yet the run is counted once, as its game over would have counted it.
+        Assert.Equal((duringTheReviveOffer ? runs + 1 : runs).ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
 
         rig.T.Restart();
         ProfileKit.UseCatalogue(5);

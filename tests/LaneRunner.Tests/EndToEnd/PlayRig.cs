@@ -17,9 +17,13 @@ public sealed class PlayRig : IDisposable
     public readonly PlaySession Session;
 
     /// <param name="pastTutorial">The profile is a returning player's, whose runs lay no tutorial piece.</param>
-    public PlayRig(int seed, bool autoplay = true, InputScript? replay = null, bool pastTutorial = true)
+    /// <param name="register">Registers resources of the test's own over the content's.</param>
+    /// <param name="prepare">Stands the data folder up before the boot (it may restart the world).</param>
+    public PlayRig(int seed, bool autoplay = true, InputScript? replay = null, bool pastTutorial = true, Action<World>? register = null,
+        Action<TestWorld>? prepare = null)
     {
-        T = TestWorld.Create(seed, content: true);
+        T = TestWorld.Create(seed, content: true, register: register);
+        prepare?.Invoke(T);
         Bridge = new InputBridge(T.World);
         T.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         // The menu comes before the session's first gesture, so that the profile can be set as a test wants it.

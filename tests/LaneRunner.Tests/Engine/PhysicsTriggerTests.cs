@@ -292,4 +292,14 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal<Collider>(boxes, hits);
     }
+
+    [Fact]
+    public void The_physics_step_is_compiled_optimised_from_its_first_call()
+    {
+        // A restart's fresh track makes the step's loops long at once; a step still in its first compiled form is
+        // then recompiled in the middle of a loop on the frame thread, a frame of tens of milliseconds that no
+        // test can time but the bench's longest frame shows.
+        var step = typeof(PhysicsWorld).GetMethod(nameof(PhysicsWorld.Step), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        Assert.True(step.MethodImplementationFlags.HasFlag(System.Reflection.MethodImplAttributes.AggressiveOptimization));
+    }
 }

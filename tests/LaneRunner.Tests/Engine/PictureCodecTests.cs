@@ -154,6 +154,49 @@ public sealed class PictureCodecTests : IDisposable
         Assert.Equal(reason, PictureDecoder.DecoderReason(message));
 
     [Theory]
+    // A JPEG carries the PNG test's complaint when it gives up without a word of its own; a PNG's is its own.
+    [InlineData("jpeg", "not PNG", "its data does not decode")]
+    [InlineData("jpeg", "bad huffman code", "the decoder reports \"bad huffman code\"")]
+    [InlineData("png", "PNG chunk too large", "the decoder reports \"PNG chunk too large\"")]
+    [InlineData("png", "bad ctype", "the decoder reports \"bad ctype\"")]
+    [InlineData("png", "\0\0\0", "its data does not decode")]
+    public void A_complaint_is_passed_on_as_the_pictures_own_unless_a_jpeg_carries_the_png_tests(string format, string message, string reason) =>
+        Assert.Equal(reason, PictureDecoder.ComplaintReason(format == "png" ? new Texture2D(2, 2).EncodeToPng() : TinyJpeg.Bytes, message));
+
+    [Theory]
+    [InlineData("png colour type 5", "the decoder reports \"bad ctype\"")]
+    [InlineData("png depth 7", "the decoder reports \"1/2/4/8/16-bit only\"")]
+    [InlineData("png filter 9", "the decoder reports \"invalid filter\"")]
+    [InlineData("jpeg coded data", "the decoder reports \"bad huffman code\"")]
+    public void A_picture_the_decoder_gives_up_on_is_refused_with_its_words_in_ours(string damage, string reason)
+    {
+        byte[] grey = [0, 1, 2, 0, 3, 4];
+        var data = damage switch
+        {
+            "png colour type 5" => BuildPng(2, 2, colorType: 5, grey),
+            "png depth 7" => BuildPng(2, 2, colorType: 0, grey, depth: 7),
+            "png filter 9" => BuildPng(2, 2, colorType: 0, [9, 1, 2, 0, 3, 4]),
+            _ => JpegCodedByte(2, 0x00),
+        };
+        Assert.False(PictureDecoder.TryDecode(data, out _, out _, out var pixels, out var error));
+        Assert.Null(pixels);
+        Assert.Equal(reason, error);
+        _t.ExpectWarning($"Picture could not be decoded: {reason}");
+        Assert.False(new Texture2D(1, 1).LoadImage(data));
+        _t.VerifyLog();
+    }
+
+    // The small JPEG with one byte of its coded data replaced.
+    private static byte[] JpegCodedByte(int index, byte value)
+    {
+        var jpeg = TinyJpeg.Bytes;
+        int scan = jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]);
+        int length = (jpeg[scan + 2] << 8) | jpeg[scan + 3];
+        jpeg[scan + 2 + length + index] = value;
+        return jpeg;
+    }
+
+    [Theory]
     [InlineData("png", 8193, 1, "wider or taller than 8192")]
     [InlineData("png", 1, 8193, "wider or taller than 8192")]
     [InlineData("png", 4097, 4096, "more pixels than 4096 × 4096")]

@@ -46,12 +46,13 @@ public sealed class PictureJpegTests : IDisposable
 
     [Theory]
     // The scans of a small picture are cheap, but each costs the decoder a pass of its own.
-    [InlineData(16, 16, 65, false, "it has more than 64 scans")]
-    [InlineData(1024, 1024, 1000, false, "it has more than 64 scans")]
-    // 262,144 blocks a scan: the sixteenth reaches the bound, the seventeenth passes it.
-    [InlineData(4096, 4096, 17, false, "its scans would decode more than 4194304 blocks")]
-    [InlineData(4096, 4096, 200, false, "its scans would decode more than 4194304 blocks")]
-    [InlineData(4096, 4096, 2000, true, "its scans would decode more than 4194304 blocks")]
+    [InlineData(16, 16, 65, false, "its scans would pass over its 4 blocks more than 10 times")]
+    [InlineData(1024, 1024, 1000, false, "its scans would pass over its 16384 blocks more than 10 times")]
+    // 262,144 blocks a scan: the tenth reaches the bound, the eleventh passes it.
+    [InlineData(4096, 4096, 11, false, "its scans would pass over its 262144 blocks more than 10 times")]
+    [InlineData(4096, 4096, 17, false, "its scans would pass over its 262144 blocks more than 10 times")]
+    [InlineData(4096, 4096, 200, false, "its scans would pass over its 262144 blocks more than 10 times")]
+    [InlineData(4096, 4096, 2000, true, "its scans would pass over its 262144 blocks more than 10 times")]
     public void A_jpeg_of_more_scans_or_blocks_than_the_bounds_is_refused_before_decoding(int w, int h, int scans, bool progressive, string reason)
     {
         var jpeg = JpegWriter.EmptyScans(w, h, scans, progressive);
@@ -70,14 +71,18 @@ public sealed class PictureJpegTests : IDisposable
     [Fact]
     public void A_jpeg_at_the_bounds_is_taken()
     {
-        // As many scans as a picture may have: each decodes the empty data to mid grey.
-        Assert.True(PictureDecoder.TryDecode(JpegWriter.EmptyScans(16, 16, JpegLayout.MaxScans), out int w, out int h, out var pixels, out var error), error);
-        Assert.Equal((16, 16), (w, h));
-        Assert.All(pixels!, p => Assert.Equal(new Color32(128, 128, 128, 255), p));
-        // As many blocks as the scans may decode: the walk takes it (decoding it costs what the bound allows).
-        Assert.True(JpegLayout.TryRead(JpegWriter.EmptyScans(4096, 4096, 16), out uint width, out uint height, out error), error);
-        Assert.Equal((4096u, 4096u), (width, height));
-        Assert.Equal(16L * 512 * 512, JpegLayout.MaxBlocks);
+        // As many scans as a picture may have, each of a chroma component with a tenth of the frame's blocks.
+        var scans = Enumerable.Range(0, JpegLayout.MaxScans).Select(n => new JpegWriter.Scan([1 + n % 2], 0, 0)).ToArray();
+        var many = JpegWriter.Headers(64, 64, [(4, 2), (1, 1), (1, 1)], scans, progressive: true);
+        Assert.True(PictureDecoder.TryDecode(many, out int w, out int h, out var pixels, out var error), error);
+        Assert.Equal((64, 64), (w, h));
+        Assert.Equal(64 * 64, pixels!.Length);
+        // As many passes over the largest grey picture as the scans may make: the walk takes it (decoding it
+        // costs what the bound allows).
+        Assert.True(JpegLayout.TryRead(JpegWriter.EmptyScans(4096, 4096, JpegLayout.MaxPasses), out uint width, out uint height, out long blocks, out error), error);
+        Assert.Equal((4096u, 4096u, 10L * 512 * 512), (width, height, blocks));
+        // Six passes over four components of the largest size.
+        Assert.Equal(6L * 4 * 512 * 512, JpegLayout.MaxBlocks);
     }
 
     [Theory]

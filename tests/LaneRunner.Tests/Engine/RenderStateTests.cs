@@ -64,6 +64,40 @@ public sealed class RenderStateTests : IDisposable
     }
 
     [Fact]
+    public void A_box_turned_any_way_spans_exactly_what_its_corners_reach()
+    {
+        float[] angles = [-135f, -45f, 45f, 135f];
+        var extents = new Vector3(1f, 2f, 3f);
+        var negative = new HashSet<int>();
+        foreach (float yaw in angles)
+        {
+            foreach (float pitch in angles)
+            {
+                foreach (float roll in angles)
+                {
+                    var m = Matrix4x4.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+                    float[] terms = [m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33];
+                    for (int i = 0; i < terms.Length; i++)
+                    {
+                        if (terms[i] < -0.1f) negative.Add(i);
+                    }
+                    // The farthest any corner reaches along each axis.
+                    var reach = Vector3.Zero;
+                    for (int corner = 0; corner < 8; corner++)
+                    {
+                        var local = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1) * extents;
+                        reach = Vector3.Max(reach, Vector3.Abs(Vector3.TransformNormal(local, m)));
+                    }
+                    var got = Bounds.TransformedExtents(m, extents);
+                    Assert.True(Vector3.Distance(reach, got) < 0.001f, $"turned by {yaw}, {pitch}, {roll}: {got}, not {reach}");
+                }
+            }
+        }
+        // Every term of the turn was negative in some turn, so each is seen to count by its size.
+        Assert.Equal(9, negative.Count);
+    }
+
+    [Fact]
     public void Global_shader_values_fog_and_housekeeping_are_recorded_per_world()
     {
         int id = Shader.PropertyToId("_SkyGradientTopColor");

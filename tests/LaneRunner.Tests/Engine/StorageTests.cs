@@ -92,6 +92,34 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void The_world_counts_a_store_write_asked_for_at_once_as_pending_until_it_is_on_the_disk()
+    {
+        var world = _t.World;
+        using var held = new ManualResetEventSlim();
+        world.Store.BeforeWrite = () => held.Wait(TimeSpan.FromSeconds(10));
+        try
+        {
+            KeyValueStore.SetInt("a", 1);
+            Assert.False(world.IsWritePending);
+            // A run's end: handed over at this frame's end, then held on the writer.
+            KeyValueStore.Save();
+            Assert.True(world.IsWritePending);
+            world.Step();
+            Assert.False(world.DiskWrites.IsBusy);
+            Assert.True(world.IsWritePending);
+            Assert.False(File.Exists(StorePath));
+        }
+        finally
+        {
+            held.Set();
+            world.Store.WaitForWrites();
+            world.Store.BeforeWrite = null;
+        }
+        Assert.False(world.IsWritePending);
+        Assert.Equal(1, OnDisk()["a"]);
+    }
+
+    [Fact]
     public void A_runs_end_writes_at_once()
     {
         KeyValueStore.SetInt("a", 1);

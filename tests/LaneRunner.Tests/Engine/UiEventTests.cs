@@ -279,6 +279,31 @@ public sealed class UiEventTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_takes_the_focus_in_the_first_frame_its_controls_are_reached()
+    {
+        var canvas = Canvas(_t.World);
+        var start = Box("Start", canvas.Transform, new Vector2(0, -300), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        var layer = Box("Dim", canvas.Transform, Vector2.Zero, new Vector2(1000, 1000));
+        var ok = Box("OK", layer.Transform, new Vector2(-100, 0), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        layer.SceneObject.SetActive(false);
+        _t.Frames(1);
+        var ui = UiSystem.Of(_t.World);
+        ui.Select(start);
+
+        layer.SceneObject.SetActive(true);
+        ui.Popups.FocusLayer(layer.Transform);
+        // Its controls are reached at once; the focus moves at the start of the next frame, before any key of
+        // that frame is read.
+        var seen = new List<(bool Reached, bool Focused)>();
+        for (int i = 0; i < 3; i++)
+        {
+            seen.Add((ui.CanReach(ok), ui.Selected == ok));
+            _t.Frames(1);
+        }
+        Assert.Equal([(true, false), (true, true), (true, true)], seen);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on_and_a_slider_follows_the_pointer()
     {
         var canvas = Canvas(_t.World);

@@ -51,4 +51,26 @@ public sealed class WorldTests
         Assert.Equal(5, RandomSource.Range(5, 5));
         Assert.All(Enumerable.Range(0, 200).Select(_ => RandomSource.Range(-1f, 1f)), v => Assert.InRange(v, -1f, 1f));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Game_time_held_until_a_frame_stands_still_in_the_frames_before_it_and_moves_in_that_frame(int frames)
+    {
+        using var t = TestWorld.Create();
+        var time = t.World.Time;
+        t.Frames(1);
+        long until = time.FrameCount + frames;
+        time.HoldGameTimeUntil(until);
+        var held = new List<long>();
+        for (int i = 0; i < frames + 2; i++)
+        {
+            t.Frames(1);
+            if (time.DeltaTime == 0f) held.Add(time.FrameCount);
+            Assert.Equal(time.FrameCount < until, time.GameTimeHeld);
+        }
+        // A video that ends at a frame covers those before it; the game moves again as it closes.
+        Assert.Equal(Enumerable.Range(1, frames - 1).Select(n => until - frames + n), held);
+        Assert.True(time.UnscaledDeltaTime > 0f);
+    }
 }

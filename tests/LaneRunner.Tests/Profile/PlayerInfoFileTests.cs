@@ -134,6 +134,7 @@ public class PlayerInfoFileTests
         var p = Open(t);
         p._currentTaskSet = 2;
         p._runCoinsOwed = 7;
+        p._runChestsOwed = 1;
         var keys = p.BuildKeyMap().Keys.ToArray();
         var unstored = new[]
         {
@@ -144,7 +145,7 @@ public class PlayerInfoFileTests
         };
         Assert.Equal(Enum.GetValues<K>().Except(unstored).OrderBy(k => k), keys.OrderBy(k => k));
         Assert.Equal(new[] { K.AmountOfCoins, K.AmountOfLevel, K.AmountOfExp }, keys.Take(3));
-        Assert.Equal(new[] { K.PendingRewards, K.VideoShopEveryDayShowTip, K.NumberOfRuns, K.Stats, K.RunCoinsOwed }, keys.TakeLast(5));
+        Assert.Equal(new[] { K.PendingRewards, K.VideoShopEveryDayShowTip, K.NumberOfRuns, K.Stats, K.RunCoinsOwed, K.RunOutcomeOwed }, keys.TakeLast(6));
         Assert.Equal(Array.IndexOf(keys, K.TopRunData) + 1, Array.IndexOf(keys, K.CurrentMissionSetProgress));
     }
 

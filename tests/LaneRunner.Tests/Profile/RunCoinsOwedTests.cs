@@ -85,6 +85,25 @@ public sealed class RunCoinsOwedTests
         Assert.Equal(before + 181, p.amountOfCoins);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "1")]
+    [InlineData(2, "2")]
+    public void Every_coin_owed_is_in_the_file_and_a_debt_of_none_is_not_written(int coins, string? stored)
+    {
+        using var t = TestWorld.Create();
+        var p = Open();
+        p.Save();
+        p.OweRunCoins(coins);
+        t.World.DiskWrites.WaitIdle();
+        Assert.Equal(stored, ProfileKit.StoredValues(t).GetValueOrDefault(K.RunCoinsOwed));
+
+        // Killed now: the next start pays exactly what was owed.
+        int before = p.amountOfCoins;
+        t.Restart();
+        Assert.Equal(before + coins, Open().amountOfCoins);
+    }
+
     /// <summary>The key names of a build from before the debt.</summary>
     private enum OlderKey
     {

@@ -61,7 +61,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.InRange(jpeg.Length, 1, 2200);
         WritePicture("texture2D.1", "https://example.org/scans.jpg", jpeg);
         WritePicture("texture2D.2", "https://example.org/a.png", Png(4));
-        _t.ExpectWarning("Picture cache file texture2D.1 is skipped: its picture does not decode (its scans would decode more than 4194304 blocks).");
+        _t.ExpectWarning("Picture cache file texture2D.1 is skipped: its picture does not decode (its scans would pass over its 262144 blocks more than 10 times).");
 
         var game = new SceneObject("Game").AddComponent<Game>();
 
@@ -121,6 +121,30 @@ public sealed class PictureCacheTests : IDisposable
         _t.VerifyLog();
         Assert.Equal(2, _t.World.Log.Lines.Count(l => l.Message.StartsWith("Picture", StringComparison.Ordinal)));
         Assert.Equal(4, Directory.GetFiles(ImageManager.FolderPath).Length);
+    }
+
+    [Fact]
+    public void Cached_pictures_past_the_decoding_budget_are_weighed_by_their_scans_and_skipped_with_one_line_each()
+    {
+        // Four components of 4096 × 4095 in the usual progressive order: alone, a picture at the decoder's bound.
+        var heaviest = JpegWriter.Headers(4096, 4095, JpegWriter.Full(4), JpegWriter.UsualProgression(4, lumaAndChroma: false), progressive: true);
+        Assert.True(PictureDecoder.TryReadSize(heaviest, out _, out _, out long blocks, out var error), error);
+        Assert.Equal(ImageManager.MaxCachedBlocks, blocks);
+        Assert.Equal(6L * 4 * 512 * 512, ImageManager.MaxCachedBlocks);
+        // A block's worth before it: within the pixels, past the blocks. A file of many passes over a smaller
+        // picture is refused by its own bound.
+        WritePicture("texture2D.1", "https://example.org/dot.png", Png(8));
+        WritePicture("texture2D.2", "https://example.org/heaviest.jpg", heaviest);
+        WritePicture("texture2D.3", "https://example.org/passes.jpg", JpegWriter.EmptyScans(2048, 2048, 64, progressive: true));
+        WritePicture("texture2D.4", "https://example.org/a.png", Png(4));
+        _t.ExpectWarning("Picture cache file texture2D.2 is skipped: its picture's 6291456 blocks to decode would take the cached pictures past 6291456 blocks.");
+        _t.ExpectWarning("Picture cache file texture2D.3 is skipped: its picture does not decode (its scans would pass over its 65536 blocks more than 10 times).");
+
+        ImageManager.Instance.Load();
+
+        Assert.Equal(["https://example.org/a.png", "https://example.org/dot.png"], ImageManager.Instance.loaderDict.Keys.Order());
+        _t.VerifyLog();
+        Assert.Equal(2, _t.World.Log.Lines.Count(l => l.Message.StartsWith("Picture", StringComparison.Ordinal)));
     }
 
     [Fact]

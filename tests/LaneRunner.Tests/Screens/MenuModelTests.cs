@@ -42,8 +42,8 @@ public sealed class MenuModelTests : IDisposable
         // screen, anchor, position y, scale, rotation y, position x, animation
         { Screen.Character, "CharacterAnchor", -40, 22, 180, 0, "idle" },
         { Screen.Helms, "CharacterAnchor", 0, 22, 154.5f, 0, "none" },
-        // The menu scene moves the game over's character left of the result's words.
-        { Screen.GameOver, "GameOverAnchor", 5, 20, 180, -305, "idle" },
+        // The menu scene moves the game over's character beside the double offer.
+        { Screen.GameOver, "GameOverAnchor", -435, 20, 180, -290, "idle" },
         { Screen.CelebrationCharacterUnlock, "CelebrationPopupAnchor", 0, 22, 180, 0, "idle" },
         // The board celebrations start in their first pose at once.
         { Screen.CelebrationHelmUnlock, "CelebrationPopupAnchor", 0, 22, 205, 45, "none" },

@@ -227,6 +227,8 @@ public sealed partial class PlayerInfo
     public void RunCompleted()
     {
         _dirty = true;
+        // Counted now: an ended run's count is no longer owed.
+        _runCountOwed = false;
         // A run's end writes the key-value store now rather than at its next interval.
         KeyValueStore.Save();
         _numberOfRunsSinceLastGuideline++;

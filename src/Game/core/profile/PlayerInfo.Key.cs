@@ -132,5 +132,6 @@ public sealed partial class PlayerInfo
         _myCalendarMedals = 133,
         _dailyTaskScore = 134,
         RunCoinsOwed = 135,
+        RunOutcomeOwed = 136,
     }
 }

@@ -265,6 +265,17 @@ public sealed partial class PlayerInfo
             static (p, _) => p._runCoinsOwed = 0,
             static (p, m, _) => p._runCoinsOwed = Math.Max(0, LoadInt(m, Key.RunCoinsOwed, 0)),
             static (p, w) => { if (p._runCoinsOwed > 0) SaveInt(w, Key.RunCoinsOwed, p._runCoinsOwed); }),
+        // Likewise the rest of an ended run's outcome: its count, the score its records wait for, its unpaid chests.
+        Value(Key.RunOutcomeOwed,
+            static (p, _) => p.ReadRunOutcome(""),
+            static (p, m, _) => p.ReadRunOutcome(LoadString(m, Key.RunOutcomeOwed, "")),
+            static (p, w) =>
+            {
+                if (!p.IsOwingRunOutcome) return;
+                var text = w.BeginText();
+                p.AppendRunOutcome(text);
+                SaveText(w, Key.RunOutcomeOwed, text);
+            }),
     ];
 
     private void InitStoredValues()

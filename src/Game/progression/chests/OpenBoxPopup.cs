@@ -90,34 +90,70 @@ public sealed class OpenBoxPopup : UIBaseScreen
             StartRoutine(CloseNextFrame());
             return;
         }
-        _priceEntries = _currentChest.Roll();
-        var paid = new List<PrizeEntry>();
-        _gameChestIndexs.Clear();
-        if (_chestType is ChestType.Gold or ChestType.Game)
+        int pickups = 0;
+        if (IsRunChest(_chestType))
         {
             var stats = GameStats.Instance;
-            int bits = stats.chestPickups;
+            pickups = stats.chestPickups;
             stats.chestPickups = 0;
+        }
+        var paid = PayOpening(_chestType, _currentChest, pickups, _gameChestIndexs, out _priceEntries);
+        _openCount = paid.Length;
+        if (tapToCollectLabel != null) tapToCollectLabel.Text = Strings.Get(LanguageKey.CELEBRATION_POPUP_OPEN);
+        finishPanel?.InitUIChestRewards(_chestType, paid);
+        StartRoutine(ShowChestModel());
+    }
+
+    /// <summary>A run's chest (gold or the game's own) pays the prizes of the pickups the run made.</summary>
+    private static bool IsRunChest(ChestType kind) => kind is ChestType.Gold or ChestType.Game;
+
+    /// <summary>
+    /// One opening of <paramref name="chest"/>: rolls it and pays its prizes at once; a run's chest pays only the
+    /// prizes whose <paramref name="pickups"/> bits are set (their indexes go to <paramref name="runIndexes"/>) and
+    /// clears the run's chest debt in the same save. The prizes paid, in the order they are shown.
+    /// </summary>
+    private static PrizeEntry[] PayOpening(ChestType kind, Chest chest, int pickups, List<int> runIndexes, out PrizeEntry[] rolled)
+    {
+        rolled = chest.Roll();
+        runIndexes.Clear();
+        PrizeEntry[] paid;
+        if (IsRunChest(kind))
+        {
             for (int i = 0; i < 32; i++)
             {
-                if ((bits & (1 << i)) == 0) continue;
+                if ((pickups & (1 << i)) == 0) continue;
                 // A pickup past the chest's prizes has nothing to pay; the others still are.
-                if (i >= _priceEntries.Length) continue;
-                _gameChestIndexs.Add(i);
-                paid.Add(_priceEntries[i]);
+                if (i >= rolled.Length) continue;
+                runIndexes.Add(i);
             }
-            _openCount = _gameChestIndexs.Count;
+            paid = new PrizeEntry[runIndexes.Count];
+            for (int i = 0; i < paid.Length; i++) paid[i] = rolled[runIndexes[i]];
         }
         else
         {
-            paid.AddRange(_priceEntries);
-            _openCount = paid.Count;
+            paid = (PrizeEntry[])rolled.Clone();
         }
-        foreach (var prize in paid) PayoutReward(prize);
-        if (tapToCollectLabel != null) tapToCollectLabel.Text = Strings.Get(LanguageKey.CELEBRATION_POPUP_OPEN);
-        finishPanel?.InitUIChestRewards(_chestType, paid.ToArray());
-        if (_chestType is not (ChestType.Gold or ChestType.Game)) TasksManager.Instance.PlayerDidThis(TaskTarget.OpenAnyChestCount, 1, -1);
-        StartRoutine(ShowChestModel());
+        foreach (var prize in paid) PayoutReward(kind, prize);
+        if (IsRunChest(kind)) PlayerInfo.Instance.RunChestsPaid();
+        else TasksManager.Instance.PlayerDidThis(TaskTarget.OpenAnyChestCount, 1, -1);
+        return paid;
+    }
+
+    /// <summary>
+    /// Pays the chests a run picked up (<paramref name="pickups"/>) as one opening of the run's box would, without
+    /// showing it: the road of a run whose program ends before its game over opened the box. The prizes paid.
+    /// </summary>
+    public static PrizeEntry[] PayRunChests(int pickups)
+    {
+        var kind = UIScreenController.PostRunChestType();
+        var chest = ChestsData.GetChest(kind);
+        if (chest == null)
+        {
+            // Kept owed: a table that has the chest pays them at a later end or start.
+            Log.Warning($"OpenBoxPopup: no chest of kind {kind}; the run's chests stay owed.");
+            return Array.Empty<PrizeEntry>();
+        }
+        return PayOpening(kind, chest, pickups, new List<int>(), out _);
     }
 
     private IEnumerator<object?> CloseNextFrame()
@@ -126,7 +162,7 @@ public sealed class OpenBoxPopup : UIBaseScreen
         if (UIScreenController.Instance is { } screens && screens.GetCurrentPopupName() == PopupName) screens.ClosePopup("");
     }
 
-    private void PayoutReward(PrizeEntry prize)
+    private static void PayoutReward(ChestType kind, PrizeEntry prize)
     {
         var profile = PlayerInfo.Instance;
         int amount = prize.min;
@@ -140,7 +176,7 @@ public sealed class OpenBoxPopup : UIBaseScreen
                 profile.amountOfKeys += amount;
                 break;
             default:
-                ChestsData.GetPrizeEntryTemplate(prize.itemType)?.PayoutReward(_chestType, amount);
+                ChestsData.GetPrizeEntryTemplate(prize.itemType)?.PayoutReward(kind, amount);
                 break;
         }
         profile.SaveIfImmediatelyDirty();

@@ -175,8 +175,10 @@ public sealed partial class GameOverScreen : UIBaseScreen
         var stats = GameStats.Instance;
         // Kept now: a new run started from this screen clears the run's statistics before the screen hides.
         coinAfterVipOrBond = stats.coins;
-        // Owed until a road pays them (a run left from the pause screen had no fatal hit to record them).
+        // Owed until a road pays them, and the chests until the box does (a run left from the pause screen had
+        // no fatal hit to record them).
         profile.OweRunCoins(coinAfterVipOrBond, saveNow: false);
+        profile.OweRunChests(stats.chestPickups);
         finalScore = stats.FinalScore;
         RecordScores(profile, stats, finalScore);
         SetupBeforeChest(stats);
@@ -217,13 +219,26 @@ public sealed partial class GameOverScreen : UIBaseScreen
     /// <summary>The weekly season score, the day's best, the high score and the honour score.</summary>
     private void RecordScores(PlayerInfo profile, GameStats stats, int score)
     {
+        if (collectedCoinLabel != null) collectedCoinLabel.Text = "0";
+        if (RecordRunScores(profile, stats, score)) ranktip?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// What a game over records for a run of final <paramref name="score"/>, counted already: the weekly season
+    /// score, the day's best (and the rank cover it may bring), the high score with its celebration, and the
+    /// honour score. Also the road of a run whose program ended before its game over showed. True when the
+    /// player's row now stands above the last rank shown.
+    /// </summary>
+    public static bool RecordRunScores(PlayerInfo profile, GameStats stats, int score)
+    {
+        bool rankImproved = false;
         if (RankCenter.Instance is { } ranking && ranking.CurSeasonScore < score)
         {
             ranking.CurSeasonScore = score;
             ranking.SetMeScore();
             ranking.CurSeasonMedeal = 1;
             ranking.Order();
-            if (ranking.GetMeIdx() < RankScreen.LastRankid) ranktip?.SceneObject.SetActive(true);
+            rankImproved = ranking.GetMeIdx() < RankScreen.LastRankid;
         }
 
         if (stats.dailyHistoryScore < score)
@@ -231,8 +246,6 @@ public sealed partial class GameOverScreen : UIBaseScreen
             if (profile.numberOfRuns >= 2 && score > HighestScoreSystem.FirstCoverPerson) GameStats.IsRankCover = true;
             stats.dailyHistoryScore = score;
         }
-
-        if (collectedCoinLabel != null) collectedCoinLabel.Text = "0";
 
         // The first run of a new player sets no high score here (two runs are needed); the honour score below still can.
         if (score > profile.highestScore && profile.numberOfRuns >= 2)
@@ -251,6 +264,10 @@ public sealed partial class GameOverScreen : UIBaseScreen
 
         SubmitScore(profile, score);
         Network.HornorScore.IsGameovered = true;
+        profile.RunScoresRecorded(score);
+        // The day's best and the season score live in the key-value store: handed to its writer at this frame's end.
+        KeyValueStore.Save();
+        return rankImproved;
     }
 
     private static void SubmitScore(PlayerInfo profile, int score)

@@ -9,7 +9,8 @@ namespace LaneRunner;
 /// A file ("texture2D." + a number) holds the address (UTF-8 with a 7-bit length prefix), a 32-bit length
 /// and the PNG bytes. Reading checks every length against the file and skips (with a warning, leaving it
 /// on disk) a file that does not fit, whose picture does not decode, or whose picture would take the pictures
-/// read past <see cref="MaxCachedPixels"/> (weighed by its header before it is decoded); a new file takes the first number
+/// read past <see cref="MaxCachedPixels"/> or their decoding past <see cref="MaxCachedBlocks"/> (weighed by its
+/// header and layout before it is decoded); a new file takes the first number
 /// no file uses, so no file is ever overwritten. A write that fails is logged once and the picture stays
 /// in memory.
 /// </summary>
@@ -28,10 +29,17 @@ public sealed class ImageManager
     /// </summary>
     public const long MaxCachedPixels = PictureDecoder.MaxPixels;
 
+    /// <summary>
+    /// Most 8 × 8 blocks the decoding of the pictures read from the folder may take in all, those of one picture
+    /// at the decoder's bound: each picture's work is bounded, but the start reads every file of the folder.
+    /// </summary>
+    public const long MaxCachedBlocks = PictureDecoder.MaxBlocks;
+
     private static readonly WorldStatic<ImageManager> s_instance = new(static () => new ImageManager());
 
     private bool _writeFailureLogged;
     private long _readPixels;
+    private long _readBlocks;
 
     public static ImageManager Instance => s_instance.Value;
 
@@ -72,7 +80,7 @@ public sealed class ImageManager
         {
             if (!TryRead(file, out var url, out var bytes)) continue;
             if (loaderDict.ContainsKey(url)) continue;
-            if (!PictureDecoder.TryReadSize(bytes, out int width, out int height, out var error))
+            if (!PictureDecoder.TryReadSize(bytes, out int width, out int height, out long blocks, out var error))
             {
                 Skip(file, $"its picture does not decode ({error})");
                 continue;
@@ -83,6 +91,11 @@ public sealed class ImageManager
                 Skip(file, $"its picture of {width} × {height} would take the cached pictures past {MaxCachedPixels} pixels");
                 continue;
             }
+            if (_readBlocks + blocks > MaxCachedBlocks)
+            {
+                Skip(file, $"its picture's {blocks} blocks to decode would take the cached pictures past {MaxCachedBlocks} blocks");
+                continue;
+            }
             var texture = Decode(bytes, url, out error);
             if (texture == null)
             {
@@ -90,6 +103,7 @@ public sealed class ImageManager
                 continue;
             }
             _readPixels += pixels;
+            _readBlocks += blocks;
             loaderDict.Add(url, texture);
         }
     }

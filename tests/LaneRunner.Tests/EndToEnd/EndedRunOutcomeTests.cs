@@ -1,0 +1,284 @@
+using System.Text.Json.Nodes;
+using LaneRunner.Play.Autoplay;
+using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Profile;
+using K = LaneRunner.PlayerInfo.Key;
+
+namespace LaneRunner.Tests.EndToEnd;
+
+/// <summary>
+/// Once a run has ended, no end of the program loses what its game over would record and pay, or counts and
+/// pays it twice: the run count, the best score with its celebration, the day's best, the season score, the
+/// chests the run picked up and its coins.
+/// </summary>
+public sealed class EndedRunOutcomeTests
+{
+    // The run's box with one fixed prize a pickup, so that what it pays is known: 100 coins, 2 keys, 40 coins.
+    private static readonly (PrizeEntryType Kind, int Amount)[] BoxPrizes = { (PrizeEntryType.Coin, 100), (PrizeEntryType.Key, 2), (PrizeEntryType.Coin, 40) };
+
+    // The run picked up its first and its third chest.
+    private const int Pickups = 0b101;
+
+    private static void FixedRunBox(World w)
+    {
+        var table = JsonNode.Parse(TestWorld.ShippedText(ChestsData.ChestPath))!.AsObject();
+        var pools = string.Join(",", BoxPrizes.Select(p => $"{{\"prizeEntries\":[{{\"itemType\":{(int)p.Kind},\"weight\":1,\"min\":{p.Amount},\"max\":{p.Amount}}}]}}"));
+        table[ChestType.Game.ToString()] = $"{{\"type\":{(int)ChestType.Game},\"unlockType\":3,\"price\":0,\"entryCount\":{BoxPrizes.Length},\"PrizeEntryses\":[{pools}]}}";
+        w.Resources.RegisterText(ChestsData.ChestPath, table.ToJsonString());
+    }
+
+    private static (int Coins, int Keys) BoxPays(int pickups)
+    {
+        int coins = 0, keys = 0;
+        for (int i = 0; i < BoxPrizes.Length; i++)
+        {
+            if ((pickups & (1 << i)) == 0) continue;
+            if (BoxPrizes[i].Kind == PrizeEntryType.Coin) coins += BoxPrizes[i].Amount;
+            else keys += BoxPrizes[i].Amount;
+        }
+        return (coins, keys);
+    }
+
+    /// <summary>What the player sees of a run's outcome in the profile and the key-value store.</summary>
+    private sealed record Outcome(int Coins, int Keys, int Runs, int Best, int DailyBest, int SeasonScore, int BestScoreCelebrations);
+
+    private static Outcome Now()
+    {
+        var p = PlayerInfo.Instance;
+        return new Outcome(p.amountOfCoins, p.amountOfKeys, p.numberOfRuns, p.highestScore, (int)GameStats.Instance.dailyHistoryScore,
+            KeyValueStore.GetInt(RankCenter.CurSeasonScoreKey), p.pendingRewards.Count(r => r.CelebrationRewardOrigin == CelebrationRewardOrigin.NewHighScore));
+    }
+
+    /// <summary>What the run's game over would leave: counted, its score recorded by the game over's rules, its box and coins paid.</summary>
+    private static Outcome Expected(Outcome before, bool returning)
+    {
+        var stats = GameStats.Instance;
+        int score = stats.FinalScore;
+        var (boxCoins, boxKeys) = BoxPays(stats.chestPickups);
+        return new Outcome(before.Coins + stats.coins + boxCoins, before.Keys + boxKeys, before.Runs + 1,
+            // A new player's first run sets the best through the honour score, without a celebration.
+            Math.Max(before.Best, score), Math.Max(before.DailyBest, score), Math.Max(before.SeasonScore, score),
+            before.BestScoreCelebrations + (returning && score > before.Best ? 1 : 0));
+    }
+
+    private static Game DieWithChests(PlayRig rig, bool noCoins)
+    {
+        var game = Game.Instance!;
+        for (int i = 0; i < 60 * 60 && !rig.Session.InRun; i++) rig.Frames(1);
+        Assert.True(rig.Session.InRun, "a run is under way");
+        // A few seconds for a score.
+        rig.Frames(180);
+        var stats = GameStats.Instance;
+        stats.chestPickups |= Pickups;
+        if (noCoins) stats.RestoreCoins(0);
+        var runner = Character.Instance!;
+        runner.lastHitTag = "HitTrain";
+        runner.NotifyCriticalHit();
+        for (int i = 0; i < 10 && !game.isDead; i++) rig.Frames(1);
+        Assert.True(game.isDead, "the run died");
+        Assert.Equal(noCoins, stats.coins == 0);
+        Assert.True(stats.score > 0, "the run has a score");
+        return game;
+    }
+
+    private static void WaitForReviveOffer(PlayRig rig)
+    {
+        var screens = UIScreenController.Instance!;
+        for (int i = 0; i < 20 * 60 && screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++) Idle(rig);
+        Assert.Equal(ScreenNames.SaveMePopup, screens.GetCurrentPopupName());
+    }
+
+    /// <summary>A frame with nobody at the controls, its writes on the disk.</summary>
+    private static void Idle(PlayRig rig)
+    {
+        rig.T.World.Step();
+        rig.T.World.DiskWrites.WaitIdle();
+        rig.T.World.Store.WaitForWrites();
+    }
+
+    /// <summary>The data folder's files as a kill leaves them now.</summary>
+    private static Dictionary<string, (byte[] Bytes, DateTime Written)> Files(TestWorld t)
+    {
+        t.World.DiskWrites.WaitIdle();
+        t.World.Store.WaitForWrites();
+        // A write's temporary file is never read back.
+        return Directory.GetFiles(t.Folder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal))
+            .ToDictionary(f => System.IO.Path.GetFileName(f), f => (File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f)));
+    }
+
+    private static void PutBack(TestWorld t, Dictionary<string, (byte[] Bytes, DateTime Written)> files)
+    {
+        foreach (var file in Directory.GetFiles(t.Folder))
+        {
+            if (!files.ContainsKey(System.IO.Path.GetFileName(file))) File.Delete(file);
+        }
+        foreach (var (name, (bytes, written)) in files)
+        {
+            var path = System.IO.Path.Combine(t.Folder, name);
+            File.WriteAllBytes(path, bytes);
+            File.SetLastWriteTimeUtc(path, written);
+        }
+    }
+
+    /// <summary>A program started again on the data folder, to its main menu.</summary>
+    private static void StartAgain(PlayRig rig)
+    {
+        rig.T.Restart(content: true, register: FixedRunBox);
+        RunKit.BootToMenu(rig.T);
+    }
+
+    private static void NothingOwedOnDisk(TestWorld t, string when)
+    {
+        var stored = ProfileKit.StoredValues(t);
+        Assert.False(stored.ContainsKey(K.RunCoinsOwed), $"{when}: coins still owed");
+        Assert.False(stored.ContainsKey(K.RunOutcomeOwed), $"{when}: outcome still owed ({stored.GetValueOrDefault(K.RunOutcomeOwed)})");
+    }
+
+    /// <summary>Tells, when the game goes to the background, whether the profile files still owe the ended run.</summary>
+    private sealed class PauseWitness : Behaviour
+    {
+        public TestWorld? T;
+        public Dictionary<K, string>? OnDiskAtPause;
+
+        protected internal override void OnApplicationPause(bool paused)
+        {
+            if (!paused || T == null) return;
+            T.World.DiskWrites.WaitIdle();
+            OnDiskAtPause = ProfileKit.StoredValues(T);
+        }
+    }
+
+    [Theory]
+    [InlineData("orderly", false, false)]
+    [InlineData("orderly", false, true)]
+    [InlineData("orderly", true, false)]
+    [InlineData("kill", false, false)]
+    [InlineData("kill", true, false)]
+    public void A_run_ended_between_its_fatal_hit_and_its_game_over_keeps_all_it_won_once(string end, bool returning, bool noCoins)
+    {
+        using var rig = new PlayRig(seed: 1, register: FixedRunBox);
+        var profile = PlayerInfo.Instance;
+        // A returning player with a low best is offered a revive, and the run beats the best.
+        if (returning)
+        {
+            profile.numberOfRuns = 3;
+            profile.highestScore = 10;
+        }
+        DieWithChests(rig, noCoins);
+        if (returning) WaitForReviveOffer(rig);
+        Assert.NotEqual(ScreenNames.GameoverUI, UIScreenController.Instance!.GetTopScreenName());
+        var expected = Expected(Now(), returning);
+
+        if (end == "orderly")
+        {
+            var witness = new SceneObject("PauseWitness").AddComponent<PauseWitness>();
+            witness.T = rig.T;
+            LaneRunner.Play.Boot.End(rig.T.World);
+            // The pause, a phone's last notice before it may kill the game, finds the run recorded and paid on the disk.
+            Assert.NotNull(witness.OnDiskAtPause);
+            Assert.False(witness.OnDiskAtPause!.ContainsKey(K.RunOutcomeOwed), "owed at the pause");
+            Assert.Equal(expected.Runs.ToString(), witness.OnDiskAtPause[K.NumberOfRuns]);
+            NothingOwedOnDisk(rig.T, "after the orderly end");
+        }
+        else
+        {
+            // The files as the fatal hit's save left them; the program is killed.
+            var files = Files(rig.T);
+            Assert.True(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunOutcomeOwed), "the fatal hit wrote the outcome owed");
+            rig.T.World.Dispose();
+            PutBack(rig.T, files);
+        }
+
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+        NothingOwedOnDisk(rig.T, "after the start");
+        // Started once more: nothing is counted or paid again.
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+    }
+
+    [Fact]
+    public void A_revive_takes_the_outcome_back_and_the_game_over_of_the_later_death_records_and_pays_it_once()
+    {
+        using var rig = new PlayRig(seed: 1, register: FixedRunBox);
+        var profile = PlayerInfo.Instance;
+        profile.numberOfRuns = 3;
+        profile.highestScore = 10;
+        var game = DieWithChests(rig, noCoins: false);
+        WaitForReviveOffer(rig);
+        var before = Now();
+
+        Revive.Instance!.SendRevive();
+        for (int i = 0; i < 10 * 60 && game.isDead; i++) Idle(rig);
+        Assert.False(game.isDead, "the run goes on");
+        NothingOwedOnDisk(rig.T, "after the revive");
+        Assert.Equal(before.Runs.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
+
+        // The later death: the game over plays to its end, with nobody at the controls but the post-run popups' close.
+        DieAgain(rig, game);
+        var expected = Expected(before, returning: true);
+        var screens = UIScreenController.Instance!;
+        string[] postRun = { ScreenNames.CelebrationPopup, ScreenNames.RankCoverPopup, ScreenNames.Box_Open };
+        var closed = new List<string>();
+        for (int i = 0; i < 30 * 60 && profile.IsOwingEndedRun; i++)
+        {
+            if (screens.GetCurrentPopupName() is { } popup && postRun.Contains(popup))
+            {
+                closed.Add(popup);
+                screens.ClosePopup("");
+            }
+            Idle(rig);
+        }
+        // The best score's celebration, then the box: the order the player sees.
+        Assert.Equal(ScreenNames.Box_Open, closed.LastOrDefault());
+        Assert.Equal(ScreenNames.CelebrationPopup, closed.FirstOrDefault());
+        Assert.False(profile.IsOwingEndedRun, $"the game over recorded and paid all of the run: owes score {profile.runScoreOwed}, chests {profile.runChestsOwed}, count {profile.isRunCountOwed}, coins {profile.runCoinsOwed}; top {screens.GetTopScreenName()}, popup {screens.GetCurrentPopupName()}");
+        Assert.Equal(expected, Now());
+        NothingOwedOnDisk(rig.T, "after the game over");
+
+        // An end now has nothing left to pay.
+        LaneRunner.Play.Boot.End(rig.T.World);
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_line_names_the_recorded_score_only_when_the_profile_holds_it(bool profileLocked)
+    {
+        var locks = new List<FileStream>();
+        try
+        {
+            // Another program holds the profile files: this one plays on a profile it never writes.
+            using var rig = new PlayRig(seed: 1, prepare: t =>
+            {
+                if (!profileLocked) return;
+                PlayerInfo.Instance.Save();
+                t.Restart(content: true);
+                foreach (var slot in FileUtil.GetFilesForPath(ProfileKit.BasePath(t), true))
+                    locks.Add(new FileStream(slot, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+                t.ExpectError("profile files cannot be read");
+            });
+            Assert.Equal(profileLocked, PlayerInfo.Instance.IsSaveSuspended);
+            for (int i = 0; i < 300 * 60 && rig.Session.Results.Count == 0; i++) rig.Frames(1);
+            var died = Assert.Single(rig.Session.Results);
+            Assert.Equal(RunEnd.Died, died.Ended);
+            Assert.Equal(!profileLocked, died.Recorded);
+            Assert.EndsWith(profileLocked ? ", not recorded" : $", recorded score {died.RecordedScore} (with the coins)", died.ToString());
+        }
+        finally
+        {
+            foreach (var l in locks) l.Dispose();
+        }
+    }
+
+    private static void DieAgain(PlayRig rig, Game game)
+    {
+        var runner = Character.Instance!;
+        runner.lastHitTag = "HitTrain";
+        runner.NotifyCriticalHit();
+        for (int i = 0; i < 10 && !game.isDead; i++) Idle(rig);
+        Assert.True(game.isDead, "the run died again");
+    }
+}

@@ -1,0 +1,306 @@
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Layout;
+
+/// <summary>
+/// Where the content puts what a player looks for, read in the canvas's units as both views draw it: the opened
+/// chest on its stand, its prizes at their size, the ranking's reward tips inside the canvas, the game over's
+/// character clear of its results and of its ranking, the run's board count on its button, and a coin beside
+/// every amount of coins.
+/// </summary>
+public sealed class ContentPlacementTests : IDisposable
+{
+    private readonly TestWorld _t = TestWorld.Create(seed: 3, content: true);
+
+    public void Dispose() => _t.Dispose();
+
+    private static UIScreenController Screens => UIScreenController.Instance!;
+
+    private void Boot(int boardCharges = 0)
+    {
+        var device = _t.World.Application.Device;
+        (device.ScreenWidth, device.ScreenHeight) = (720, 1280);
+        _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
+        _t.FramesUntil(() => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu");
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 9350, 6, 4);
+        BuySkateboardPopup.SkateboardNum = boardCharges;
+        Screens.SwitchScreen(ScreenNames.FrontUI);
+        _t.Frames(30);
+    }
+
+    // A rectangle of the canvas in its own units, from its lower left.
+    private static Rect InCanvas(RectTransform rt)
+    {
+        var canvas = rt.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas;
+        var world = rt.WorldRect;
+        var origin = canvas.RectTransform.WorldRect.Min;
+        float scale = canvas.ScaleFactor;
+        return new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);
+    }
+
+    private static Vector2 CanvasSize(SceneObject o) => o.GetComponentInParent<Canvas>()!.RootCanvas.RectTransform.Rect.Size;
+
+    private static bool Inside(Rect outer, Rect inner, float slack = 0.5f) =>
+        inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack;
+
+    private static bool Overlap(Rect a, Rect b) => a.XMax > b.XMin && b.XMax > a.XMin && a.YMax > b.YMin && b.YMax > a.YMin;
+
+    // Where a label's words stand, as wide as the page draws its glyphs about the label's alignment.
+    private static Rect Words(TextLabel label)
+    {
+        var local = label.RectTransform.Rect;
+        var shown = InCanvas(label.RectTransform);
+        var chars = label.Characters;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var c in chars)
+        {
+            if (c.Char == ' ') continue;
+            (x0, x1) = (MathF.Min(x0, c.Rect.XMin), MathF.Max(x1, c.Rect.XMax));
+            (y0, y1) = (MathF.Min(y0, c.Rect.Center.Y - label.FontSize / 2f), MathF.Max(y1, c.Rect.Center.Y + label.FontSize / 2f));
+        }
+        float widen = ScreenLayout.PageGlyphFactor / TextLabel.AdvanceFactor, width = (x1 - x0) * widen;
+        float at = ((int)label.Alignment % 3) switch { 0 => x0, 1 => (x0 + x1 - width) / 2f, _ => x1 - width };
+        float sx = shown.Width / local.Width, sy = shown.Height / local.Height;
+        return new Rect(shown.X + (at - local.X) * sx, shown.Y + (y0 - local.Y) * sy, width * sx, (y1 - y0) * sy);
+    }
+
+    // The coin picture that stands on the line of a label's amount, beside its words and inside what holds it; null when none does.
+    private static string? CoinFault(string where, TextLabel amount)
+    {
+        var words = Words(amount);
+        var holder = amount.Transform.Parent!;
+        var coins = holder.SceneObject.GetComponentsInChildren<Image>()
+            .Where(i => i.IsActiveAndEnabled && i.DrawnAlpha >= 0.5f && i.Sprite?.Name == "jinbi").Select(i => InCanvas(i.RectTransform)).ToList();
+        if (coins.Count == 0) return $"{where}: \"{amount.PlainText}\" has no coin picture beside it";
+        foreach (var coin in coins)
+        {
+            bool onLine = coin.Center.Y >= words.YMin && coin.Center.Y <= words.YMax;
+            float gap = coin.XMax <= words.XMin ? words.XMin - coin.XMax : coin.XMin >= words.XMax ? coin.XMin - words.XMax : -1f;
+            if (onLine && gap >= 0f && gap <= 40f && coin.Width >= 16f && Inside(InCanvas(holder.SceneObject.GetComponent<RectTransform>()!), coin)) return null;
+        }
+        return $"{where}: \"{amount.PlainText}\" at {words} has no coin picture on its line beside its words (coins at {string.Join(", ", coins)})";
+    }
+
+    [Fact]
+    public void The_opened_chest_fills_its_stand_above_its_tap_hint_and_its_coin_and_key_prizes_show_at_a_prizes_size()
+    {
+        Boot();
+        ShopManager.Instance.chestType = ChestType.Normal;
+        Screens.PushPopup(OpenBoxPopup.PopupName);
+        _t.Frames(90);
+        var box = (OpenBoxPopup)Screens.GetScreenFromCache(OpenBoxPopup.PopupName)!;
+        var items = ScreenLayout.Items(box.SceneObject);
+        var model = Assert.Single(items, i => i.Kind == ScreenLayout.Kind.Model);
+        var stand = InCanvas(box.boxParent!.GetComponent<RectTransform>()!);
+        var hint = InCanvas(box.tapToCollectLabel!.RectTransform);
+        Assert.True(Inside(stand, model.Rect, slack: 2f), $"the chest at {model.Rect} stands past its stand {stand}");
+        Assert.True(model.Rect.Width >= 0.6f * stand.Width && model.Rect.Height >= 0.6f * stand.Height, $"the chest is drawn {model.Rect.Width:0.#}×{model.Rect.Height:0.#} on a stand of {stand.Width:0}×{stand.Height:0}");
+        Assert.True(model.Rect.YMin > hint.YMax, $"the chest at {model.Rect} does not stand above \"Tap to open\" at {hint}");
+        Assert.Empty(ScreenLayout.Faults(OpenBoxPopup.PopupName, box.SceneObject));
+
+        box.OnPressed();
+        _t.Frames(OpenBoxPopup.FramesToReveal + 240);
+        var widgets = box.finishPanel!.uiChestRewards.Where(w => w.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(widgets.Count >= 2, $"{widgets.Count} prizes flew in");
+        // Coins and keys draw their pictures at their own size: that size is a prize's.
+        widgets[0].Show(PrizeEntryType.Coin, 250);
+        widgets[1].Show(PrizeEntryType.Key, 3);
+        _t.Frames(5);
+        foreach (var widget in widgets)
+        {
+            var frame = InCanvas(widget.GetComponent<RectTransform>()!);
+            var icon = InCanvas(widget.iconSpr!.RectTransform);
+            Assert.True(icon.Width >= 0.5f * frame.Width && icon.Height >= 0.5f * frame.Width && Inside(frame, icon),
+                $"the prize \"{widget.numberLbl!.PlainText}\" shows a picture of {icon.Width:0.#}×{icon.Height:0.#} in a widget of {frame.Width:0}×{frame.Height:0}");
+        }
+    }
+
+    [Fact]
+    public void Every_reward_tip_of_the_ranking_opens_inside_the_canvas_with_its_words_whole()
+    {
+        Boot();
+        Screens.PushScreen(RankScreen.ScreenName);
+        var screen = Screens.GetScreenFromCache(RankScreen.ScreenName)!;
+        Steps.UntilStill(() => _t.Frames(1), screen.SceneObject, 600, "the ranking standing still", stillFrames: 30);
+        var faults = TipFaults("the ranking", screen.SceneObject.GetComponentInChildren<RankBoard>()!);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Each medal's tip, opened from its button wherever the list shows it.
+    private List<string> TipFaults(string where, RankBoard board)
+    {
+        var faults = new List<string>();
+        var size = CanvasSize(board.SceneObject);
+        var canvas = new Rect(0, 0, size.X, size.Y);
+        var viewport = InCanvas(board.scrollRect!.Viewport!);
+        var opened = new HashSet<string>();
+        for (int step = 0; step <= 10; step++)
+        {
+            float at = 1f - step / 10f;
+            board.scrollRect.NormalizedPosition = new Vector2(0f, at);
+            _t.Frames(5);
+            foreach (var button in board.GetComponentsInChildren<UIComponentButton>().Where(b => b.SceneObject.Name == "RewardButton"))
+            {
+                if (!Inside(viewport, InCanvas(button.GetComponent<RectTransform>()!))) continue;
+                button.Send();
+                _t.Frames(3);
+                var tip = board.glodRewarTip!;
+                if (!tip.ActiveInHierarchy)
+                {
+                    faults.Add($"{where}: the {button.Transform.Parent!.SceneObject.Name} tip did not open");
+                    continue;
+                }
+                opened.Add(button.Transform.Parent!.SceneObject.Name);
+                var rect = InCanvas(tip.GetComponent<RectTransform>()!);
+                if (!Inside(canvas, rect)) faults.Add($"{where}: the {button.Transform.Parent!.SceneObject.Name} tip at {rect} runs past the canvas");
+                foreach (var label in tip.GetComponentsInChildren<TextLabel>().Where(l => l.IsActiveAndEnabled && l.PlainText.Length > 0))
+                {
+                    if (!Inside(canvas, Words(label))) faults.Add($"{where}: \"{label.PlainText}\" at {Words(label)} runs past the canvas");
+                    if (ScreenLayout.TextFault(label) is { } why) faults.Add($"{where}: \"{label.PlainText}\" {why}");
+                }
+                board.CloseRewardTip();
+                _t.Frames(40);
+            }
+        }
+        if (opened.Count < 5) faults.Add($"{where}: only the tips of {string.Join(", ", opened)} opened");
+        return faults;
+    }
+
+    // A returning player's run that nobody steers, to its game over with nothing over it.
+    private GameOverScreen RunToGameOver(Action? duringRun = null)
+    {
+        var game = Game.Instance!;
+        LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
+        game.StartGame();
+        _t.FramesUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
+        duringRun?.Invoke();
+        _t.FramesUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 180, "the game over of a run nobody steers");
+        var screen = GameOverScreen.Instance!;
+        Steps.Until(() =>
+        {
+            if (Screens.GetCurrentPopupName().Length > 0) Screens.CloseAllPopups();
+            _t.Frames(1);
+        }, () => screen.selectUI?.downGo is { ActiveInHierarchy: true } && Screens.GetCurrentPopupName().Length == 0, 60 * 30, "the game over's double offer");
+        _t.Frames(60);
+        return screen;
+    }
+
+    [Fact]
+    public void The_game_overs_character_stands_clear_of_its_results_and_of_its_ranking_in_every_window()
+    {
+        Boot();
+        var screen = RunToGameOver();
+        var device = _t.World.Application.Device;
+        var faults = new List<string>();
+        foreach (var (width, height) in new[] { (390, 844), (540, 960), (960, 540) })
+        {
+            // The page draws the whole canvas, the largest portrait rectangle the window holds: that is the game's screen.
+            float shown = MathF.Min(width, height * 720f / 1280f);
+            (device.ScreenWidth, device.ScreenHeight) = ((int)shown, (int)(shown * 1280f / 720f));
+            _t.Frames(10);
+            foreach (bool ranking in new[] { false, true })
+            {
+                if (ranking) screen.OnClickRankinfo();
+                else screen.OnClickGameoverinfo();
+                Steps.UntilStill(() => _t.Frames(1), screen.SceneObject, 600, "the game over standing still", stillFrames: 30);
+                string where = $"{width}x{height} {(ranking ? "Ranking" : "Result")}";
+                var items = ScreenLayout.Items(screen.SceneObject);
+                var model = items.SingleOrDefault(i => i.Kind == ScreenLayout.Kind.Model);
+                if (model == null)
+                {
+                    faults.Add($"{where}: no character shows");
+                    continue;
+                }
+                var size = CanvasSize(screen.SceneObject);
+                if (!Inside(new Rect(0, 0, size.X, size.Y), model.Rect)) faults.Add($"{where}: the character at {model.Rect} runs past the canvas");
+                var tab = InCanvas((ranking ? screen.rankinfo! : screen.gameoverinfo!).GetComponent<RectTransform>()!);
+                if (Overlap(tab, model.Rect)) faults.Add($"{where}: the character at {model.Rect} stands on the tab's panel {tab}");
+                foreach (var other in items.Where(i => i.Kind is ScreenLayout.Kind.Control or ScreenLayout.Kind.Label && Overlap(i.Rect, model.Rect)))
+                    faults.Add($"{where}: the character at {model.Rect} stands on {other.Name} at {other.Rect}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        screen.OnClickRankinfo();
+        _t.Frames(60);
+        var tips = TipFaults("the game over's ranking", screen.rankinfo!.GetComponentInChildren<RankBoard>()!);
+        Assert.True(tips.Count == 0, string.Join("\n", tips));
+    }
+
+    [Fact]
+    public void The_game_overs_video_offer_and_free_bonus_show_a_coin_beside_their_amounts()
+    {
+        Boot();
+        // A video watched in the run: the offer pays a free bonus.
+        var screen = RunToGameOver(() => GameOverScreen.HaveVideoIngame = true);
+        Assert.True(screen.free_double!.ActiveInHierarchy, "the free bonus does not show after a video in the run");
+        var faults = new[] { screen.selectUI!.doubleLbl!, screen.GetHaveVideoCoinReward_Text! }
+            .Select(label => label.IsActiveAndEnabled && label.PlainText.Length > 0 ? CoinFault("the game over", label) : $"the game over: {label.SceneObject.Name} shows nothing")
+            .OfType<string>().ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // The caption stays the bonus's own.
+        Assert.False(string.IsNullOrWhiteSpace(screen.GetGemLabel!.PlainText));
+    }
+
+    [Fact]
+    public void Every_price_of_the_power_ups_screen_shows_a_coin_beside_it()
+    {
+        Boot();
+        Screens.PushScreen(UpgradeScreen.ScreenName);
+        _t.Frames(60);
+        var screen = Screens.GetScreenFromCache(UpgradeScreen.ScreenName)!;
+        var prices = screen.SceneObject.GetComponentsInChildren<UIUpgradeButton>().Select(r => r.priceLbl)
+            .Concat(screen.SceneObject.GetComponentsInChildren<BuyButtonIngame>().Select(b => b.priceLbl))
+            .OfType<TextLabel>().Where(l => l.IsActiveAndEnabled && l.PlainText.Length > 0).ToList();
+        Assert.True(prices.Count >= 9, $"only {prices.Count} prices show");
+        var faults = prices.Select(p => CoinFault(UpgradeScreen.ScreenName, p)).OfType<string>().ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Empty(ScreenLayout.Faults(UpgradeScreen.ScreenName, screen.SceneObject));
+    }
+
+    [Fact]
+    public void The_runs_board_count_shows_once_on_its_button_and_slides_out_with_it()
+    {
+        Boot(boardCharges: 3);
+        var game = RunKit.StartRun(_t);
+        var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
+        var help = ingame.helmetbtn!;
+        _t.FramesUntil(() => help.animatingState == HelmetButtonHelp.AnimatingState.OnScreen, 600, "the board button in");
+        _t.Frames(40);
+        var size = CanvasSize(ingame.SceneObject);
+        var canvas = new Rect(0, 0, size.X, size.Y);
+        List<ScreenLayout.Item> Counts(string count) => ScreenLayout.Items(ingame.SceneObject)
+            .Where(i => i.Kind == ScreenLayout.Kind.Label && i.Transform.SceneObject.GetComponent<TextLabel>()!.PlainText == count && Overlap(canvas, i.Rect)).ToList();
+        var shown = Counts("3");
+        var button = InCanvas(help.target!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.True(shown.Count == 1 && Inside(button, shown[0].Rect), $"the count \"3\" shows {shown.Count} time(s): {string.Join(", ", shown.Select(s => s.Name + " at " + s.Rect))}; the button at {button}");
+
+        // The press starts a board, which ends at once (nobody steers): the button slides out and back with the
+        // count one less; then out again, as the next ride sends it, and the count shows nowhere.
+        ingame.UseSkate();
+        _t.FramesUntil(() => help.animatingState == HelmetButtonHelp.AnimatingState.AnimatingOut, 10, "the board button's slide out");
+        _t.FramesUntil(() => help.animatingState == HelmetButtonHelp.AnimatingState.OnScreen, 120, "the board button back");
+        _t.Frames(5);
+        Assert.Equal(2, BuySkateboardPopup.SkateboardNum);
+        shown = Counts("2");
+        Assert.True(shown.Count == 1 && Inside(button, shown[0].Rect), $"the count \"2\" shows {shown.Count} time(s): {string.Join(", ", shown.Select(s => s.Name + " at " + s.Rect))}");
+        help.AnimatOut();
+        _t.FramesUntil(() => help.animatingState == HelmetButtonHelp.AnimatingState.OffScreen, 120, "the board button out");
+        _t.Frames(5);
+        Assert.True(Counts("2").Count == 0, "the count stays on the screen while its button is out: " + string.Join(", ", Counts("2").Select(s => s.Name + " at " + s.Rect)));
+        Assert.True(game.IsInGame.Value);
+    }
+
+    [Fact]
+    public void With_no_board_charges_no_count_stands_alone_in_the_run()
+    {
+        Boot(boardCharges: 0);
+        RunKit.StartRun(_t);
+        _t.Frames(120);
+        var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
+        var count = ingame.skateboardnum!;
+        var size = CanvasSize(ingame.SceneObject);
+        bool seen = count.IsActiveAndEnabled && count.DrawnAlpha >= 0.02f && Overlap(new Rect(0, 0, size.X, size.Y), InCanvas(count.RectTransform));
+        Assert.False(seen, $"the board count \"{count.PlainText}\" shows at {InCanvas(count.RectTransform)} with no board button");
+    }
+}
