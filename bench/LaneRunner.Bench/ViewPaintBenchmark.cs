@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LaneRunner.Content;
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Bench;

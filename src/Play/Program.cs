@@ -36,6 +36,6 @@ if (warmUpCheck) return WarmUpCheck.Run(options, output, errors);
 // Headless sessions are judged by their heap, which the pass's method tables would grow; nobody watches their frames.
 if (options.Headless) return HeadlessRun.Run(options, output, errors);
 CodeWarmUp.Start();
-if (options.Web) return LaneRunner.Play.Web.WebFrontEnd.Run(options, output, errors);
+if (options.Web) return LaneRunner.Play.Web.WebSession.Run(options, output, errors);
 
-return TerminalFrontEnd.Run(options, new ConsoleTerminal(), output, errors);
+return TerminalSession.Run(options, new ConsoleTerminal(), output, errors);

@@ -152,7 +152,7 @@ public sealed class AchievementTemplates : IContentModule
         item.Metal = UiParts.Element("Metal", rt.Transform, new Vector2(-290, 0), new Vector2(80, 80)).SceneObject.AddComponent<Image>();
         (item.star1bg, item.star2bg, item.star3bg) = stars;
         item.title = UiParts.Label("Title", rt.Transform, new Vector2(-60, 42), new Vector2(360, 36), "", 26);
-        // Two lines of the page's wider glyphs fit the longest medal's words.
+        // Two lines of wide glyphs at this size fit the longest medal's words.
         item.info = UiParts.Label("Info", rt.Transform, new Vector2(-60, 0), new Vector2(360, 44), "", 18);
         item.slider = Bar(rt.Transform, new Vector2(-60, -38), out var barLabel);
         item.sliderLab = barLabel;

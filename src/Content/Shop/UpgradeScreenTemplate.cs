@@ -36,7 +36,7 @@ public sealed class UpgradeScreenTemplate : IContentModule
         return screen.SceneObject;
     }
 
-    /// <summary>One line of the 1280-high screen as a 24-row terminal shows it (the last row is the status line).</summary>
+    /// <summary>One line of the 1280-high canvas read as 23 lines of text.</summary>
     public const float LineHeight = 1280f / 23f;
 
     /// <summary>The centre of line <paramref name="line"/> from the top (0 is the coin box).</summary>

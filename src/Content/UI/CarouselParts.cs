@@ -7,7 +7,7 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public static class CarouselParts
 {
-    /// <summary>A marked cell's height: two lines of its name and the gap between cells, and a text row of the terminal's.</summary>
+    /// <summary>A marked cell's height: two lines of its name, the gap between cells, and room for one line of its text at the coarsest reading of the canvas.</summary>
     public const float RowHeight = 44f;
     /// <summary>A marked cell's name; two lines of it fit a cell.</summary>
     public const int NameFontSize = 14;

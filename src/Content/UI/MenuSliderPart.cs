@@ -13,8 +13,10 @@ public static class MenuSliderPart
     // wholly out of sight: the calendar panel reaches 240 left of the group's origin.
     public static readonly Vector2 HolderPosition = new(620, 120);
     public static readonly Vector2 DesignSize = new(720, 1280);
-    // Below the group it shows with room under its last button, clear of the canvas's edge with its caption.
-    public static readonly Vector2 TogglePosition = new(300, -40);
+    // Below the group it shows with room under its last button, clear of the canvas's edge. The toggle holds
+    // its arrow and its caption, so a tap on the word opens the menu as a tap on the arrow does.
+    public static readonly Vector2 TogglePosition = new(300, -55);
+    public static readonly Vector2 ToggleSize = new(90, 80);
 
     /// <summary>Adds the slider for <paramref name="menu"/>; called last, so that the mask is drawn over the whole menu and the toggle over the mask.</summary>
     public static MenuSlider Attach(Transform root, SceneObject menu)
@@ -32,15 +34,15 @@ public static class MenuSliderPart
         mask.Color = new Color(0f, 0f, 0f, 0f);
         mask.Enabled = false;
 
-        var toggle = UiParts.Element(ToggleName, root, TogglePosition, new Vector2(70, 50));
+        var toggle = UiParts.Element(ToggleName, root, TogglePosition, ToggleSize);
         toggle.SceneObject.AddComponent<Image>().Color = MainMenuTemplate.FeatureColor;
         var slider = toggle.SceneObject.AddComponent<MenuSlider>();
         toggle.SceneObject.AddComponent<UIOperationButton>().Bind<MenuSlider>(s => s.Show());
-        var arrow = UiParts.Element("Arrow", toggle.Transform, Vector2.Zero, new Vector2(40, 40)).SceneObject.AddComponent<Image>();
+        var arrow = UiParts.Element("Arrow", toggle.Transform, new Vector2(0, 15), new Vector2(36, 36)).SceneObject.AddComponent<Image>();
         arrow.Color = new Color(1f, 0.85f, 0.2f);
         arrow.RaycastTarget = false;
-        UiParts.Label("Label", toggle.Transform, new Vector2(0, -40), new Vector2(90, 30), "Menu", 20);
-        var tip = UiParts.Label("menuTip", toggle.Transform, new Vector2(35, 35), new Vector2(30, 30), "!", 24).SceneObject;
+        UiParts.Label("Label", toggle.Transform, new Vector2(0, -22), new Vector2(ToggleSize.X, 30), "Menu", 20);
+        var tip = UiParts.Label("menuTip", toggle.Transform, ToggleSize / 2f, new Vector2(30, 30), "!", 24).SceneObject;
         tip.SetActive(false);
 
         slider.tweenTargets = [menu.Transform];

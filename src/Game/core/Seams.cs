@@ -19,6 +19,7 @@ public static class Seams
     private static readonly WorldStatic<ICelebrationPayer> s_celebrationPayer = new(static () => new ScreenCelebrationPayer());
     private static readonly WorldStatic<ITaskRunHost> s_taskRunHost = new(static () => new GameTaskRunHost());
     private static readonly WorldStatic<IShownModels> s_shownModels = new(static () => new ScreenShownModels());
+    private static readonly WorldStatic<IShownScreens> s_shownScreens = new(static () => new ScreenShownScreens());
     private static readonly WorldStatic<IRunFacts> s_runFacts = new(static () => new GameRunFacts());
 
     /// <summary>The run's view of the track controller: lanes, laying, check points, clearing.</summary>
@@ -110,6 +111,13 @@ public static class Seams
     {
         get => s_shownModels.Value;
         set => s_shownModels.Value = value ?? new ScreenShownModels();
+    }
+
+    /// <summary>What the screens show (the one on top, a currency header's figures), for the views that draw the canvas.</summary>
+    public static IShownScreens ShownScreens
+    {
+        get => s_shownScreens.Value;
+        set => s_shownScreens.Value = value ?? new ScreenShownScreens();
     }
 
     /// <summary>The run's facts, for a watcher outside the game.</summary>

@@ -1,3 +1,5 @@
+using LaneRunner.Play.Hosting;
+
 namespace LaneRunner.Play.Autoplay;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace LaneRunner.Play.Autoplay;
 /// tutorial's taught swipe, taps the headstart offer at a run's start when it owns a headstart, and
 /// double-taps once a run for the board.
 /// </summary>
-public sealed class Autoplayer
+public sealed class Autoplayer : IGesturePlayer
 {
     // Seconds of look-ahead at the current speed, and the room a lane change needs.
     private const float LookAheadSeconds = 1.6f, DodgeSeconds = 0.9f, LaneChangeRoom = 40f;
@@ -42,7 +44,7 @@ public sealed class Autoplayer
         else _inGame = false;
         var runner = Character.Instance;
         var track = TrackController.Instance;
-        bool running = runner != null && track != null && !game.isDead && IsUnderWay(game);
+        bool running = runner != null && track != null && !game.isDead && PlaySession.IsUnderWay(game);
         if (running && !_wasRunning)
         {
             _runStart = time;
@@ -90,10 +92,6 @@ public sealed class Autoplayer
         SwipeDir.Left => Gesture.Left,
         _ => Gesture.Right,
     };
-
-    // The mine cart rides on the running state's movement and takes the same swipes.
-    public static bool IsUnderWay(Game game) =>
-        game.IsIntroEnd && game.Running is { intro: false } running && (game.CharacterState == running || (game.CharacterState != null && game.CharacterState == game.MineCar));
 
     // The lane whose way stays clear the longest, if it beats this one; a lane two away is reached through the
     // middle, so both changes must be free now.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.Autoplay;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace LaneRunner.Play.Hosting;
@@ -11,7 +10,7 @@ namespace LaneRunner.Play.Hosting;
 /// is held, and the next program would make a new one with a lock of its own; so there the folder itself is
 /// locked too, which no deleted or replaced lock file frees.
 /// </summary>
-public sealed class DataFolderLock : IDisposable
+public sealed partial class DataFolderLock : IDisposable
 {
     public const string FileName = "LaneRunner.lock";
 
@@ -114,7 +113,7 @@ public sealed class DataFolderLock : IDisposable
         int fd;
         try
         {
-            fd = CLibrary.open(Encoding.UTF8.GetBytes(folder + "\0"), CLibrary.O_RDONLY | CLibrary.O_CLOEXEC, 0);
+            fd = CLibrary.open(folder, CLibrary.O_RDONLY | CLibrary.O_CLOEXEC, 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -138,13 +137,16 @@ public sealed class DataFolderLock : IDisposable
         _file.Dispose();
     }
 
-    private static class CLibrary
+    private static partial class CLibrary
     {
         // Linux's values (the same on x86-64 and 64-bit Arm).
         public const int O_RDONLY = 0, O_CLOEXEC = 0x80000;
         public const int LOCK_EX = 2, LOCK_NB = 4, EWOULDBLOCK = 11;
 
-        [DllImport("libc", SetLastError = true)] public static extern int open(byte[] path, int flags, int mode);
-        [DllImport("libc", SetLastError = true)] public static extern int flock(int fd, int operation);
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int open(string path, int flags, int mode);
+
+        [LibraryImport("libc", SetLastError = true)]
+        public static partial int flock(int fd, int operation);
     }
 }

@@ -1,4 +1,3 @@
-using LaneRunner.Play.Terminal;
 namespace LaneRunner.Play.Hosting;
 
 /// <summary>
@@ -7,8 +6,8 @@ namespace LaneRunner.Play.Hosting;
 /// </summary>
 public static class HostPaths
 {
-    public static string Shown(string path) => ScreenBuffer.Printable(PathText.Shown(path));
+    public static string Shown(string path) => PrintableText.Of(PathText.Shown(path));
 
     /// <summary>Why opening, making or writing <paramref name="path"/> failed, in words that do not name it.</summary>
-    public static string Reason(Exception e, string path) => ScreenBuffer.Printable(PathText.Reason(e, path));
+    public static string Reason(Exception e, string path) => PrintableText.Of(PathText.Reason(e, path));
 }

@@ -1,12 +1,10 @@
-using LaneRunner.Play.Autoplay;
-using LaneRunner.Play.Terminal;
 namespace LaneRunner.Play.Hosting;
 
 /// <summary>
-/// Turns terminal input into the game's input the way a phone would deliver it: arrow keys become finger
+/// Turns a host's keys and pointer into the game's input the way a phone would deliver it: arrow keys become finger
 /// strokes (touch 0 goes down at the screen's centre, moves over two frames and lifts; Up and Down scroll the
 /// scroll list the focus stands in, where it stands), space a double tap,
-/// Escape the back key, the mouse the pointer, H a tap on the start-of-run headstart offer. Tab and Enter move
+/// Escape the back key, a mouse the pointer, H a tap on the start-of-run headstart offer. Tab and Enter move
 /// between and press buttons and the scene's tap targets (<see cref="FocusRing"/>); those run in the next
 /// frame's input slot, like any other input. While a rewarded video plays it covers the screen as a phone's
 /// does: the video takes every key and touch, and none reaches the game, not even one queued before it began.
@@ -35,25 +33,24 @@ public sealed class InputBridge
 
     private Vector2 ScreenSize => new(_world.Application.Device.ScreenWidth, _world.Application.Device.ScreenHeight);
 
-    public void Handle(TerminalInput input)
+    public void Handle(HostKey key)
     {
         if (Covered) return;
-        switch (input.Key)
+        switch (key)
         {
-            case TerminalKey.Left: Feed(Gesture.Left); break;
-            case TerminalKey.Right: Feed(Gesture.Right); break;
-            case TerminalKey.Up: Feed(Gesture.Up); break;
-            case TerminalKey.Down: Feed(Gesture.Down); break;
-            case TerminalKey.Space: Feed(Gesture.DoubleTap); break;
-            case TerminalKey.Escape: Feed(Gesture.Back); break;
-            case TerminalKey.Quit: _world.Input.FeedKey(Key.Q); break;
-            case TerminalKey.Headstart: Feed(Gesture.Headstart); break;
-            case TerminalKey.Tab: Feed(Gesture.Tab); break;
-            case TerminalKey.BackTab:
+            case HostKey.Left: Feed(Gesture.Left); break;
+            case HostKey.Right: Feed(Gesture.Right); break;
+            case HostKey.Up: Feed(Gesture.Up); break;
+            case HostKey.Down: Feed(Gesture.Down); break;
+            case HostKey.Space: Feed(Gesture.DoubleTap); break;
+            case HostKey.Escape: Feed(Gesture.Back); break;
+            case HostKey.Quit: _world.Input.FeedKey(Key.Q); break;
+            case HostKey.Headstart: Feed(Gesture.Headstart); break;
+            case HostKey.Tab: Feed(Gesture.Tab); break;
+            case HostKey.BackTab:
                 _uiActions.Enqueue(() => Ring.Move(-1));
                 break;
-            case TerminalKey.Enter: Feed(Gesture.Enter); break;
-            case TerminalKey.Mouse: Mouse(input); break;
+            case HostKey.Enter: Feed(Gesture.Enter); break;
         }
     }
 
@@ -173,17 +170,16 @@ public sealed class InputBridge
         _frames.Enqueue(new Touch(0, TouchPhase.Ended, centre, Vector2.Zero, 2));
     }
 
-    private void Mouse(TerminalInput m)
+    /// <summary>A mouse at a point of the screen (in pixels, from the lower left): a button's press or release, a move, or a turn of its wheel.</summary>
+    public void Pointer(Vector2 at, bool pressed, bool released, PointerButton button, int wheel)
     {
-        var size = ScreenSize;
-        var p = new Vector2((m.Column + 0.5f) * TerminalFrontEnd.CellWidth, size.Y - (m.Row + 0.5f) * TerminalFrontEnd.CellHeight);
-        var button = m.Button switch { 1 => PointerButton.Middle, 2 => PointerButton.Right, _ => PointerButton.Left };
-        if (m.Wheel != 0)
+        if (Covered) return;
+        if (wheel != 0)
         {
-            _world.Input.FeedPointer(p, false, false);
-            _world.Input.FeedScroll(m.Wheel);
+            _world.Input.FeedPointer(at, false, false);
+            _world.Input.FeedScroll(wheel);
             return;
         }
-        _world.Input.FeedPointer(p, m.Pressed, m.Released, button);
+        _world.Input.FeedPointer(at, pressed, released, button);
     }
 }

@@ -1,4 +1,3 @@
-using LaneRunner.Play.Autoplay;
 namespace LaneRunner.Play.Hosting;
 
 /// <summary>The files a session writes (<c>--record</c>, <c>--trace</c>), opened before it starts.</summary>

@@ -4,7 +4,8 @@ namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// SIGINT, SIGTERM and SIGHUP taken as a request to stop: the host ends the orderly way instead of the runtime
-/// killing it. A signal that comes before the host can take it is kept in <see cref="Pending"/>.
+/// killing it. The first signal names the end; one that comes before the host can take it is kept in
+/// <see cref="Pending"/>.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
@@ -21,7 +22,7 @@ public sealed class StopSignals : IDisposable
         ];
     }
 
-    /// <summary>The last signal's name ("SIGTERM"), or null while none came.</summary>
+    /// <summary>The first signal's name ("SIGTERM"), or null while none came.</summary>
     public string? Pending { get; private set; }
 
     /// <summary>Hands every signal from now on to <paramref name="stop"/>, and one that already came at once.</summary>
@@ -34,7 +35,13 @@ public sealed class StopSignals : IDisposable
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-        Pending = context.Signal.ToString();
+        Take(context.Signal.ToString());
+    }
+
+    /// <summary>A signal came (<paramref name="name"/>: "SIGTERM"); the host is asked to stop, by the first one's name.</summary>
+    internal void Take(string name)
+    {
+        Pending ??= name;
         _stop?.Invoke(Pending);
     }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
-using LaneRunner.Play.Terminal;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.StartUp;
 
@@ -64,7 +64,7 @@ public sealed class StartupTrace
     public int Run(PlayOptions options, TextWriter output)
     {
         var world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock(1f / 60f),
-            logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
+            logWriter: HostLog.WarningsTo(output));
         Mark("world created, content registered, store read");
         Boot.Start(world);
         world.Step();

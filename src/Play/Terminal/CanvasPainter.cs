@@ -12,37 +12,17 @@ namespace LaneRunner.Play.Terminal;
 /// </summary>
 public sealed class CanvasPainter
 {
-    /// <summary>What a graphic is to the reader, found once per graphic from the components around it.</summary>
-    private enum Role
-    {
-        Plain,
-        ClockRing,
-        ClockNumber,
-        BarTrack,
-        BarFill,
-        SwipeHint,
-        CurrencyPart,
-    }
-
-    private readonly record struct Seen(Role Role, Component? Owner, UIBaseScreen? Screen = null, Transform? Control = null);
-
-    private const int RolesKept = 8192;
-
-    private readonly List<Graphic> _graphics = new();
+    private readonly CanvasReading _reading = new();
+    private readonly MenuFigures _noFigures = new();
     // The focused control this frame, whose label of several rows reads as one line on its row.
     private Transform? _focused;
     private Vector2 _screenSize;
-    private bool _hintShown;
     private readonly LabelLayout _layout = new();
     private readonly List<TextCharacter> _line = new();
     // Where, in the characters of a row, the label's next line begins.
     private readonly List<int> _lineBreaks = new();
-    // The panels (pictures that cover) painted this frame, and where each screen's graphics begin.
+    // The panels (pictures that cover) painted this frame.
     private readonly Dictionary<Graphic, (short Color, int Order)> _panels = new();
-    private readonly Dictionary<UIBaseScreen, int> _screenFirst = new();
-    private readonly Dictionary<Graphic, Seen> _roles = new();
-    private readonly Dictionary<CoinBoxSizer, int> _currencyLast = new();
-    private readonly Dictionary<CoinBoxSizer, (string Level, string Exp, string Coins, string Keys, string Line)> _currencyLines = new();
 
     /// <summary>The menus' models, painted among the canvas's graphics where each stands in their order.</summary>
     public ModelPainter? Models { get; set; }
@@ -50,60 +30,48 @@ public sealed class CanvasPainter
     /// <summary>The labels of the last frame: where each asked to stand and what it was drawn as.</summary>
     public LabelLayout Layout => _layout;
 
+    /// <summary>The canvas as read for the last frame.</summary>
+    public CanvasReading Reading => _reading;
+
     /// <summary>
-    /// Paints the canvases of <paramref name="world"/>; the labels go into <see cref="Layout"/>, which the caller
-    /// began for this frame (and may have given lines of its own), and are painted once all pictures are.
+    /// Reads the canvases of <paramref name="world"/> and paints what they show; the labels go into <see cref="Layout"/>,
+    /// which the caller began for this frame (and may have given lines of its own), and are painted once all pictures are.
     /// </summary>
     public void Paint(World world, ScreenBuffer screen, int rows)
     {
         var ui = UiSystem.Of(world);
         float screenH = rows * TerminalFrontEnd.CellHeight;
+        _screenSize = new Vector2(screen.Columns * TerminalFrontEnd.CellWidth, screenH);
+        var figures = Models?.Collect(world) ?? _noFigures;
+        _reading.Read(ui, _screenSize, figures);
+        // The models' cells are taken before the canvas's labels are placed.
+        Models?.Reserve(_reading, _layout, rows);
         var focus = Focus(ui, screenH) ?? TargetFocus(screenH);
         _focused = focus?.Control;
-        _screenSize = new Vector2(screen.Columns * TerminalFrontEnd.CellWidth, screenH);
-        CanvasOrder.Collect(ui, _graphics);
-        if (_roles.Count > RolesKept) _roles.Clear();
-        _currencyLast.Clear();
-        for (int i = 0; i < _graphics.Count; i++)
+        var items = _reading.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            var seen = RoleOf(_graphics[i]);
-            if (seen.Role == Role.CurrencyPart && _graphics[i].DrawnAlpha >= 0.05f) _currencyLast[(CoinBoxSizer)seen.Owner!] = i;
-            if (seen.Screen != null) _screenFirst.TryAdd(seen.Screen, i);
-        }
-        Models?.BeginPaint();
-        for (int i = 0; i < _graphics.Count; i++)
-        {
-            Models?.PaintBefore(i, screen, rows);
-            var g = _graphics[i];
-            float alpha = g.DrawnAlpha;
-            if (alpha < 0.05f) continue;
-            if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
-            // What stands wholly outside the canvas (an offer slid out) shows nothing, not even at its edge.
-            if (g.RectTransform.WorldRect is var r && (r.XMax <= 0f || r.YMax <= 0f || r.XMin >= _screenSize.X || r.YMin >= _screenSize.Y)) continue;
-            var seen = RoleOf(g);
-            var clip = g.ClipRect;
-            switch (g)
+            var item = items[i];
+            switch (item.Kind)
             {
-                case TextLabel text when seen.Role != Role.CurrencyPart:
-                    PaintText(text, i, alpha, clip, screenH);
+                case CanvasItemKind.Model:
+                    Models?.Paint(item, _reading, screen, rows);
                     break;
-                case Image or RawImage:
-                    PaintBlock(g, i, seen, alpha, clip, screen, screenH);
+                case CanvasItemKind.Text when item.Role != CanvasRole.HeaderPart:
+                    PaintText(item, screenH);
+                    break;
+                case CanvasItemKind.Picture:
+                    PaintBlock(item, screen, screenH);
+                    break;
+                case CanvasItemKind.SwipeHint:
+                    PaintSwipeHint(item, screen, screenH);
+                    break;
+                case CanvasItemKind.Header:
+                    PaintCurrency(item, screenH);
                     break;
             }
-            if (seen.Role == Role.CurrencyPart && seen.Owner is CoinBoxSizer sizer && _currencyLast.TryGetValue(sizer, out int last) && last == i)
-                PaintCurrency(sizer, i, screenH);
         }
-        Models?.Paint(screen, rows);
-        int count = _graphics.Count;
-        _graphics.Clear();
         _panels.Clear();
-        _screenFirst.Clear();
-        // The run waits for a swipe whose hand is not up (the tutorial's last marker ends the tutorial and
-        // hides it at once): the words still say what the run waits for.
-        if (!_hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh is { } hint && hint.GetComponent<RectTransform>() is { } place)
-            PaintSwipeHint(place.WorldRect, count, screen, screenH);
-        _hintShown = false;
         _layout.Resolve(screen, focus);
     }
 
@@ -116,7 +84,7 @@ public sealed class CanvasPainter
         if (Target is not var (target, name, at) || name.Length == 0) return null;
         int row = (int)MathF.Floor((screenH - at.Y) / TerminalFrontEnd.CellHeight), start = (int)MathF.Floor(at.X / TerminalFrontEnd.CellWidth) - name.Length / 2;
         _layout.StartLine(new LineStart { Order = int.MaxValue, Row = row, Start = start, Room = (start, start + name.Length), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = target, Control = target });
-        _layout.Append(name, 231);
+        _layout.Append(name, TerminalColors.Bright);
         _layout.End();
         return (start - 1, start + name.Length, row, target);
     }
@@ -135,28 +103,6 @@ public sealed class CanvasPainter
         return (c0, Math.Max(c0, c1 - 1), MiddleRow(rect, screenH), selected.Transform);
     }
 
-    private Seen RoleOf(Graphic g)
-    {
-        if (_roles.TryGetValue(g, out var seen)) return seen;
-        seen = new Seen(Role.Plain, null);
-        var obj = g.SceneObject;
-        var parent = obj.Transform.Parent?.SceneObject;
-        if (g is Image image)
-        {
-            var clock = obj.GetComponentInParent<SaveMeAnimateClock>();
-            if (clock != null && clock.clockSprite == image) seen = new Seen(Role.ClockRing, clock);
-            else if (clock != null && clock.timeNumimg == image) seen = new Seen(Role.ClockNumber, clock);
-            else if (obj.GetComponent<Slider>() is { } track) seen = new Seen(Role.BarTrack, track);
-            else if (parent?.GetComponent<Slider>() is { } bar && bar.FillRect == g.RectTransform) seen = new Seen(Role.BarFill, bar);
-            else if (obj.GetComponentInParent<IngameScreen>() is { } screen && screen.Mesh is { } hint && parent == hint.SceneObject) seen = new Seen(Role.SwipeHint, screen);
-        }
-        if (seen.Role == Role.Plain && obj.GetComponentInParent<CoinBoxSizer>() is { } sizer && (g is TextLabel || g is Image { Sprite: not null }))
-            seen = new Seen(Role.CurrencyPart, sizer);
-        seen = seen with { Screen = obj.GetComponentInParent<UIBaseScreen>(), Control = obj.GetComponentInParent<Selectable>()?.Transform };
-        _roles[g] = seen;
-        return seen;
-    }
-
     private static (int C0, int C1, int R0, int R1) CellsOf(Rect rect, float screenH) => (
         (int)MathF.Floor(rect.XMin / TerminalFrontEnd.CellWidth), (int)MathF.Ceiling(rect.XMax / TerminalFrontEnd.CellWidth),
         (int)MathF.Floor((screenH - rect.YMax) / TerminalFrontEnd.CellHeight), (int)MathF.Ceiling((screenH - rect.YMin) / TerminalFrontEnd.CellHeight));
@@ -165,35 +111,27 @@ public sealed class CanvasPainter
 
     private static int MiddleColumn(Rect rect) => (int)MathF.Floor(rect.Center.X / TerminalFrontEnd.CellWidth);
 
-    private void PaintBlock(Graphic g, int order, Seen seen, float alpha, Rect? clip, ScreenBuffer screen, float screenH)
+    private void PaintBlock(in CanvasItem item, ScreenBuffer screen, float screenH)
     {
+        var g = item.Graphic!;
+        int order = item.Order;
         // A faint picture lets what lies below show through.
-        if (alpha < 0.5f) return;
-        var rect = g.RectTransform.WorldRect;
-        if (clip is { } c) rect = rect.Intersect(c);
-        if (rect.Width <= 0 || rect.Height <= 0) return;
-        var full = g.RectTransform.WorldRect;
-        if (seen.Role == Role.SwipeHint)
-        {
-            PaintSwipeHint(full, order, screen, screenH);
-            _hintShown = true;
-            return;
-        }
-        var color = g.Color;
-        if (g is Image { Sprite: { } sprite }) color *= sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y);
-        else if (g is RawImage { Texture: { } texture }) color *= texture.GetPixel(texture.Width / 2, texture.Height / 2);
-        var selectable = g.GetComponent<Selectable>();
-        bool highlighted = selectable != null && (selectable.IsSelected || selectable.IsPressed || selectable.IsHovered);
-        if (selectable != null && !selectable.IsInteractable()) color = Color.Lerp(color, Color.Gray, 0.6f);
+        if (item.Alpha < 0.5f) return;
+        var rect = item.Shown;
+        var full = item.Whole;
+        var color = item.Color;
+        bool highlighted = (item.State & PictureState.Lit) != 0;
+        if ((item.State & PictureState.Off) != 0) color = Color.Lerp(color, Color.Gray, 0.6f);
         if (highlighted) color = Color.Lerp(color, Color.Yellow, 0.6f);
         var image = g as Image;
         // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
         // A small one (a tip's bubble) is a panel: it hides what lies below.
-        bool dims = color.A * alpha < 0.9f && image?.Sprite == null && selectable == null && seen.Role == Role.Plain
+        bool dims = color.A * item.Alpha < 0.9f && image?.Sprite == null && item.State == PictureState.None && item.Role is CanvasRole.Plain or CanvasRole.Title
             && full.Width >= screen.Columns * TerminalFrontEnd.CellWidth * 0.5f && full.Height >= screenH * 0.5f;
         short bg = ScreenBuffer.ColorIndex(color);
         // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
-        bool bar = seen.Role is Role.BarTrack or Role.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
+        bool bar = item.Role is CanvasRole.BarTrack or CanvasRole.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
+        bool track = item.Role == CanvasRole.BarTrack;
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
         // A picture of a cell or two (a red dot, an arrow) lies under a label there rather than over it.
         bool covers = (c1 - c0) * (r1 - r0) > 2;
@@ -216,7 +154,7 @@ public sealed class CanvasPainter
                 {
                     if (bar)
                     {
-                        screen.Put(col, row, '-', 244);
+                        screen.Put(col, row, '-', TerminalColors.Faint);
                         _layout.Bar(col, row);
                         _layout.Covers(col, row, order);
                     }
@@ -227,7 +165,7 @@ public sealed class CanvasPainter
                 if (covers) _panels[g] = (bg, order);
                 if (bar)
                 {
-                    screen.Put(col, row, seen.Role == Role.BarTrack ? '-' : '=', seen.Role == Role.BarTrack ? (short)244 : (short)231, bg, bold: true);
+                    screen.Put(col, row, track ? '-' : '=', track ? TerminalColors.Faint : TerminalColors.Bright, bg, bold: true);
                     _layout.Bar(col, row);
                 }
             }
@@ -236,17 +174,14 @@ public sealed class CanvasPainter
         // under a label there rather than over it.
         if (!holdsCentre && !dims && image != null && !bar && rect.Width > 0f && rect.Height > 0f) screen.Fill(MiddleColumn(rect), MiddleRow(rect, screenH), bg);
         int width = c1 - c0, mid = MiddleRow(full, screenH);
-        switch (seen.Role)
+        switch (item.Role)
         {
-            case Role.ClockRing:
+            case CanvasRole.ClockRing:
                 break;
-            case Role.ClockNumber when seen.Owner is SaveMeAnimateClock clock:
+            case CanvasRole.ClockNumber:
                 // The clock's pictures stand for its seconds: the whole seconds left, from the ring's fill.
-                float fill = clock.clockSprite?.FillAmount ?? 0f;
-                int seconds = Figures.ClockSeconds(fill, SaveMePopup.ANIMATION_DURATION);
-                _layout.StartLine(new LineStart { Order = order, Row = mid, Start = MiddleColumn(full) - (seconds >= 10 ? 4 : 3) / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = g.Transform, Control = seen.Control });
-                AppendNumber(seconds, 231);
-                _layout.Append(" s", 231);
+                _layout.StartLine(new LineStart { Order = order, Row = mid, Start = MiddleColumn(full) - item.Words.Length / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = g.Transform, Control = item.Control });
+                _layout.Append(item.Words, TerminalColors.Bright);
                 _layout.End();
                 break;
             default:
@@ -254,12 +189,12 @@ public sealed class CanvasPainter
                 // icon of a counted thing shows its word (ending at its right edge when it is wider than the icon,
                 // since the figure follows the icon); any other picture shows nothing, as its name means nothing
                 // to a player.
-                if (g is Image { Sprite: { } shown } && !bar && full.Height < screenH * 0.5f && Figures.IconWord(shown) is { Length: > 0 } word && !Captioned(g.Transform, word))
+                if (image is { Sprite: not null } && !bar && full.Height < screenH * 0.5f && item.Words is { Length: > 0 } word && !Captioned(g.Transform, word))
                 {
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
-                    _layout.StartLine(new LineStart { Order = order, Row = mid, Start = start, Room = (c0, c1), Anchor = fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, Source = g.Transform, Control = seen.Control });
-                    _layout.Append(word, 16);
+                    _layout.StartLine(new LineStart { Order = order, Row = mid, Start = start, Room = (c0, c1), Anchor = fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, Source = g.Transform, Control = item.Control });
+                    _layout.Append(word, TerminalColors.Ink);
                     _layout.End();
                 }
                 break;
@@ -278,62 +213,38 @@ public sealed class CanvasPainter
         return false;
     }
 
-    private void AppendNumber(int value, short color)
-    {
-        if (value >= 10) AppendNumber(value / 10, color);
-        _layout.Append((char)('0' + value % 10), color);
-    }
-
     // The tutorial's hand and arrows: the arrow of the taught swipe, the move in words and the key to press.
-    private void PaintSwipeHint(Rect full, int order, ScreenBuffer screen, float screenH)
+    private void PaintSwipeHint(in CanvasItem hint, ScreenBuffer screen, float screenH)
     {
-        var game = Game.Instance;
-        var direction = game is { tutorialPause: true } ? game.tutorialEnableDir : SwipeDir.Up;
-        var (arrow, words) = Figures.SwipeHint(direction);
-        string key = Figures.SwipeKey(direction);
-        int lineLength = arrow.Length * 2 + words.Length + 6, keyLength = key.Length + 8;
-        int mid = MiddleRow(full, screenH), centre = MiddleColumn(full);
+        int order = hint.Order;
+        int lineLength = hint.Words.Length + 2, keyLength = hint.Key.Length + 2;
+        int mid = MiddleRow(hint.Whole, screenH), centre = MiddleColumn(hint.Whole);
         int width = Math.Max(lineLength, keyLength);
         int left = centre - width / 2;
         for (int row = mid - 1; row <= mid + 1; row++)
         {
             for (int col = left; col < left + width; col++)
             {
-                screen.Fill(col, row, 18);
+                screen.Fill(col, row, TerminalColors.HintPaper);
                 _layout.Covers(col, row, order);
             }
         }
         _layout.StartLine(new LineStart { Order = order, Row = mid, Start = left + (width - lineLength) / 2 + 1, Room = (left, left + width), Anchor = LabelLayout.Anchor.Centre, Bold = true });
-        _layout.Append(arrow, 231);
-        _layout.Append("  ", 231);
-        _layout.Append(words, 231);
-        _layout.Append("  ", 231);
-        _layout.Append(arrow, 231);
+        _layout.Append(hint.Words, TerminalColors.Bright);
         _layout.End();
         _layout.StartLine(new LineStart { Order = order, Row = mid + 1, Start = left + (width - keyLength) / 2 + 1, Room = (left, left + width), Anchor = LabelLayout.Anchor.Centre });
-        _layout.Append("press ", 229);
-        _layout.Append(key, 229);
+        _layout.Append(hint.Key, TerminalColors.KeyWords);
         _layout.End();
     }
 
-    // The currency header as one line: "Lv 1  0/60 XP   Coins 5032   Keys 0", over the groups it shows.
-    private void PaintCurrency(CoinBoxSizer sizer, int order, float screenH)
+    // The currency header as one line, over the groups it shows.
+    private void PaintCurrency(in CanvasItem header, float screenH)
     {
-        string? Shown(SceneObject? group, TextLabel? label) => group is { ActiveInHierarchy: true } && label != null ? label.PlainText : null;
-        string? level = Shown(sizer._levelParent, sizer.levelAmountLabel), exp = Shown(sizer._levelParent, sizer.expAmountLabel);
-        string? coins = Shown(sizer._coinsParent, sizer.coinAmountLabel), keys = Shown(sizer._keysParent, sizer.keyAmountLabel);
-        // The line is made again only when a figure changed, so a still header allocates nothing.
-        if (!_currencyLines.TryGetValue(sizer, out var kept) || !ReferenceEquals(kept.Level, level) || !ReferenceEquals(kept.Exp, exp)
-            || !ReferenceEquals(kept.Coins, coins) || !ReferenceEquals(kept.Keys, keys))
-        {
-            kept = (level!, exp!, coins!, keys!, ScreenBuffer.Printable(Figures.CurrencyLine(level, exp, coins, keys)));
-            _currencyLines[sizer] = kept;
-        }
-        string text = kept.Line;
-        if (text.Length == 0) return;
-        var rect = sizer.GetComponent<RectTransform>()?.WorldRect ?? default;
+        string text = header.Words;
+        int order = header.Order;
+        var rect = header.Whole;
         int row = Math.Max(0, MiddleRow(rect, screenH));
-        if (sizer._coinsParent?.GetComponent<RectTransform>() is { } coinRect) row = MiddleRow(coinRect.WorldRect, screenH);
+        if (header.Row is { } coins) row = MiddleRow(coins, screenH);
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
         // The line stands for the whole header: what was drawn before under it (the menu's own top bar
         // under a popup's) would read as part of it.
@@ -343,16 +254,20 @@ public sealed class CanvasPainter
             if (!rect.ContainsClosed(new Vector2(rect.Center.X, screenH - (r + 0.5f) * TerminalFrontEnd.CellHeight))) continue;
             for (int c = c0; c < c1; c++) _layout.Covers(c, r, order);
         }
-        _layout.StartLine(new LineStart { Order = order, Row = row, Start = MiddleColumn(rect) - text.Length / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = sizer.Transform });
-        _layout.Append(text, 231);
+        _layout.StartLine(new LineStart { Order = order, Row = row, Start = MiddleColumn(rect) - text.Length / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = header.Owner!.Transform });
+        _layout.Append(text, TerminalColors.Bright);
         _layout.End();
     }
 
     private static int RowOf(TextLabel text, in TextCharacter c, float screenH) =>
         (int)MathF.Floor((screenH - text.Transform.TransformPoint(new Vector3(c.Rect.XMin, c.Rect.Center.Y, 0)).Y) / TerminalFrontEnd.CellHeight);
 
-    private void PaintText(TextLabel text, int order, float alpha, Rect? clip, float screenH)
+    private void PaintText(in CanvasItem item, float screenH)
     {
+        var text = (TextLabel)item.Graphic!;
+        int order = item.Order;
+        float alpha = item.Alpha;
+        var clip = item.Clip;
         // A label shrunk to nothing (a reward that has yet to pop up) shows nothing, as in the page.
         var scale = text.Transform.LossyScale;
         if (MathF.Abs(scale.X) < 0.05f || MathF.Abs(scale.Y) < 0.05f) return;
@@ -368,7 +283,7 @@ public sealed class CanvasPainter
         var anchor = ((int)text.Alignment % 3) switch { 0 => LabelLayout.Anchor.Left, 2 => LabelLayout.Anchor.Right, _ => LabelLayout.Anchor.Centre };
         // The focused control's label of a few words on several rows (a narrow button's) reads on one, between
         // its marks, where that fits about the control's width; a longer text keeps its rows.
-        var control = RoleOf(text).Control;
+        var control = item.Control;
         bool joined = control != null && ReferenceEquals(control, _focused) && chars.Count > 0 && chars[^1].Line > 0
             && control.SceneObject.GetComponent<RectTransform>() is { } controlPlace
             && chars.Count + chars[^1].Line <= controlPlace.WorldRect.Width / TerminalFrontEnd.CellWidth + 4;
@@ -420,7 +335,7 @@ public sealed class CanvasPainter
             // over the screens below its own.
             (short Color, int Order) backing = (-1, 0);
             if (text.Transform.Parent?.SceneObject.GetComponent<Image>() is { } panel && _panels.TryGetValue(panel, out var painted)
-                && RoleOf(panel).Screen is { } screen && _screenFirst.TryGetValue(screen, out int screenFirst))
+                && _reading.ScreenOf(panel) is { } screen && _reading.FirstOf(screen) is { } screenFirst)
             {
                 for (int cell = start - 1; cell <= start + count; cell++) _layout.Holds(cell, row, screenFirst);
                 // The panel is drawn as large as its text in cells, so that no word stands outside it.
@@ -431,10 +346,10 @@ public sealed class CanvasPainter
             {
                 if (b < _lineBreaks.Count && _lineBreaks[b] == n)
                 {
-                    _layout.Append(' ', 16);
+                    _layout.Append(' ', TerminalColors.Ink);
                     b++;
                 }
-                _layout.Append(_line[n].Char, alpha < 0.5f ? (short)244 : ScreenBuffer.ColorIndex(_line[n].Color));
+                _layout.Append(_line[n].Char, alpha < 0.5f ? TerminalColors.Faint : ScreenBuffer.ColorIndex(_line[n].Color));
             }
             _lineBreaks.Clear();
             _layout.End();

@@ -28,15 +28,15 @@ public sealed class KeyDecoder
         byte b = _pending[i];
         switch (b)
         {
-            case 3: into.Add(new TerminalInput(TerminalKey.Interrupt)); return 1;
-            case 9: into.Add(new TerminalInput(TerminalKey.Tab)); return 1;
+            case 3: into.Add(new TerminalInput(HostKey.Interrupt)); return 1;
+            case 9: into.Add(new TerminalInput(HostKey.Tab)); return 1;
             case 10:
-            case 13: into.Add(new TerminalInput(TerminalKey.Enter)); return 1;
-            case 32: into.Add(new TerminalInput(TerminalKey.Space)); return 1;
+            case 13: into.Add(new TerminalInput(HostKey.Enter)); return 1;
+            case 32: into.Add(new TerminalInput(HostKey.Space)); return 1;
             case (byte)'q':
-            case (byte)'Q': into.Add(new TerminalInput(TerminalKey.Quit)); return 1;
+            case (byte)'Q': into.Add(new TerminalInput(HostKey.Quit)); return 1;
             case (byte)HeadstartKey:
-            case (byte)'H': into.Add(new TerminalInput(TerminalKey.Headstart)); return 1;
+            case (byte)'H': into.Add(new TerminalInput(HostKey.Headstart)); return 1;
             case 27: return DecodeEscape(i, into);
             default: return 1;
         }
@@ -47,7 +47,7 @@ public sealed class KeyDecoder
         if (i + 1 >= _pending.Count)
         {
             // A lone escape at the end of what arrived is the Escape key itself.
-            into.Add(new TerminalInput(TerminalKey.Escape));
+            into.Add(new TerminalInput(HostKey.Escape));
             return 1;
         }
         byte kind = _pending[i + 1];
@@ -58,7 +58,7 @@ public sealed class KeyDecoder
         }
         if (kind != '[')
         {
-            into.Add(new TerminalInput(TerminalKey.Escape));
+            into.Add(new TerminalInput(HostKey.Escape));
             return 1;
         }
         int j = i + 2;
@@ -67,8 +67,8 @@ public sealed class KeyDecoder
         byte final = _pending[j];
         var body = System.Text.Encoding.ASCII.GetString(_pending.GetRange(i + 2, j - i - 2).ToArray());
         if ((final == 'M' || final == 'm') && body.StartsWith('<')) Mouse(body[1..], final == 'M', into);
-        else if (final == 'Z') into.Add(new TerminalInput(TerminalKey.BackTab));
-        else if (final == '~' && body is "5" or "6") into.Add(new TerminalInput(body == "5" ? TerminalKey.PageUp : TerminalKey.PageDown));
+        else if (final == 'Z') into.Add(new TerminalInput(HostKey.BackTab));
+        else if (final == '~' && body is "5" or "6") into.Add(new TerminalInput(body == "5" ? HostKey.PageUp : HostKey.PageDown));
         else if (body.Length == 0 || body == "1") Arrow(final, into);
         return j - i + 1;
     }
@@ -77,13 +77,13 @@ public sealed class KeyDecoder
     {
         var key = final switch
         {
-            (byte)'A' => TerminalKey.Up,
-            (byte)'B' => TerminalKey.Down,
-            (byte)'C' => TerminalKey.Right,
-            (byte)'D' => TerminalKey.Left,
-            _ => TerminalKey.None,
+            (byte)'A' => HostKey.Up,
+            (byte)'B' => HostKey.Down,
+            (byte)'C' => HostKey.Right,
+            (byte)'D' => HostKey.Left,
+            _ => HostKey.None,
         };
-        if (key != TerminalKey.None) into.Add(new TerminalInput(key));
+        if (key != HostKey.None) into.Add(new TerminalInput(key));
     }
 
     private static void Mouse(string body, bool press, List<TerminalInput> into)
@@ -93,11 +93,11 @@ public sealed class KeyDecoder
         int column = x - 1, row = y - 1;
         if ((code & 64) != 0)
         {
-            into.Add(new TerminalInput(TerminalKey.Mouse, column, row, Wheel: (code & 1) == 0 ? 1 : -1));
+            into.Add(new TerminalInput(HostKey.Mouse, column, row, Wheel: (code & 1) == 0 ? 1 : -1));
             return;
         }
         bool motion = (code & 32) != 0;
         int button = code & 3;
-        into.Add(new TerminalInput(TerminalKey.Mouse, column, row, button == 3 ? 0 : button, Pressed: press && !motion, Released: !press, Motion: motion));
+        into.Add(new TerminalInput(HostKey.Mouse, column, row, button == 3 ? 0 : button, Pressed: press && !motion, Released: !press, Motion: motion));
     }
 }

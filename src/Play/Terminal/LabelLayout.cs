@@ -9,9 +9,11 @@ namespace LaneRunner.Play.Terminal;
 /// room it finds beside its neighbours is shortened at a word boundary with an ellipsis, or left out when not
 /// even a word fits; the focused control's marks are kept free and painted last. Labels drawn later come
 /// first, as they lie on top. Pictures fill their cells at once and note their draw order here; labels wait
-/// for <see cref="Resolve"/>. What was laid out stays readable for tests until the next frame.
+/// for <see cref="Resolve"/>. What was laid out stays readable for tests until the next frame. What the
+/// pictures did to each cell is <see cref="CellCovers"/>; the cells the lines claim and the focused control's
+/// marks stand in files of their own (LabelLayout.Claims.cs, LabelLayout.Focus.cs); this one places the lines.
 /// </summary>
-public sealed class LabelLayout
+public sealed partial class LabelLayout
 {
     /// <summary>How a line is anchored in the cells it asks for.</summary>
     public enum Anchor : byte
@@ -53,7 +55,7 @@ public sealed class LabelLayout
     }
 
     public const char Ellipsis = '…';
-    private const int Free = -1, Mark = -2;
+    private const int Free = CellCovers.Free, Mark = -2;
     // How far a line may move beside its place to stay whole.
     private const int Shift = 2, FarShift = 4;
 
@@ -62,13 +64,11 @@ public sealed class LabelLayout
     private char[] _chars = new char[1024];
     private short[] _colors = new short[1024];
     private int _used;
-    private int[] _cover = Array.Empty<int>(), _dim = Array.Empty<int>(), _hold = Array.Empty<int>(), _owner = Array.Empty<int>();
-    private bool[] _bar = Array.Empty<bool>();
+    private readonly CellCovers _covers = new();
+    private int[] _owner = Array.Empty<int>();
     private int _columns, _rows;
-    private (int Left, int Right, int Row)? _marks;
     private (int From, int To)[] _cores = new (int, int)[256];
     private readonly Comparison<int> _priority;
-    private const int FocusGroup = int.MaxValue;
 
     public LabelLayout()
     {
@@ -88,28 +88,8 @@ public sealed class LabelLayout
     /// <summary>The lines of the last frame, in the order they were added.</summary>
     public IReadOnlyList<Line> Lines => _lines;
 
-    /// <summary>The cells of the focused control's marks in the last frame, or null when nothing was focused.</summary>
-    public (int Left, int Right, int Row)? Marks => _marks;
-
-    /// <summary>The first and last rows the focused control's texts and marks were drawn on in the last frame, or null.</summary>
-    public (int First, int Last)? FocusRows
-    {
-        get
-        {
-            if (_marks is not var (_, _, row)) return null;
-            int first = row, last = row;
-            foreach (ref readonly var l in CollectionsMarshal.AsSpan(_lines))
-            {
-                if (l.Group != FocusGroup || l.DrawnCount == 0) continue;
-                first = Math.Min(first, l.Row);
-                last = Math.Max(last, l.Row);
-            }
-            return (first, last);
-        }
-    }
-
     /// <summary>Whether a picture of the canvas took the cell in the last frame.</summary>
-    public bool IsPicture(int column, int row) => (uint)column < (uint)_columns && (uint)row < (uint)_rows && _cover[row * _columns + column] != Free;
+    public bool IsPicture(int column, int row) => _covers.IsPicture(column, row);
 
     /// <summary>The text a line asked to show.</summary>
     public string Wanted(in Line line) => new(_chars, line.TextAt, line.Count);
@@ -124,25 +104,14 @@ public sealed class LabelLayout
         _marks = null;
         _columns = screen.Columns;
         _rows = screen.Rows;
-        int cells = _columns * _rows;
-        if (_cover.Length != cells)
-        {
-            _cover = new int[cells];
-            _dim = new int[cells];
-            _hold = new int[cells];
-            _owner = new int[cells];
-            _bar = new bool[cells];
-        }
-        Array.Clear(_bar);
-        Array.Fill(_cover, Free);
-        Array.Fill(_dim, Free);
-        Array.Fill(_hold, Free);
+        if (_owner.Length != _columns * _rows) _owner = new int[_columns * _rows];
+        _covers.Begin(_columns, _rows);
     }
 
     /// <summary>A picture drawn at <paramref name="order"/> took the cell: labels drawn before it there are left out.</summary>
     public void Covers(int column, int row, int order)
     {
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _cover[row * _columns + column] = Math.Max(_cover[row * _columns + column], order);
+        _covers.Covers(column, row, order);
     }
 
     /// <summary>
@@ -151,19 +120,19 @@ public sealed class LabelLayout
     /// </summary>
     public void Holds(int column, int row, int order)
     {
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _hold[row * _columns + column] = Math.Max(_hold[row * _columns + column], order);
+        _covers.Holds(column, row, order);
     }
 
     /// <summary>A bar's glyph ('=' or '-') took the cell: it gives way to a blank beside a label.</summary>
     public void Bar(int column, int row)
     {
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _bar[row * _columns + column] = true;
+        _covers.Bar(column, row);
     }
 
     /// <summary>A dim drawn at <paramref name="order"/> lies over the cell: labels drawn before it there show dimmed.</summary>
     public void Dims(int column, int row, int order)
     {
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) _dim[row * _columns + column] = Math.Max(_dim[row * _columns + column], order);
+        _covers.Dims(column, row, order);
     }
 
     /// <summary>Starts a line; its glyphs follow through <see cref="Append"/>, then <see cref="End"/>.</summary>
@@ -238,113 +207,13 @@ public sealed class LabelLayout
             while (j > 0 && SameLabel(lines[j - 1], lines[j])) lines[--j].Covered = true;
             for (j = i; j < lines.Length && SameLabel(lines[j - 1], lines[j]); j++) lines[j].Covered = true;
         }
-        if (focus is { } focused) MarkOwn(focused.Control);
-        // The focused control's line that hangs over the screen's edge (or its mask's) steps in to read whole
-        // where it fits (what else hangs out, a menu sliding away, is shortened or left out).
-        for (int i = 0; i < lines.Length; i++)
+        if (focus is { } focused)
         {
-            ref var l = ref lines[i];
-            if (l.Group == FocusGroup && !l.Covered && l.Count <= l.LimitRight - l.LimitLeft) l.Start = Math.Clamp(l.Start, l.LimitLeft, l.LimitRight - l.Count);
-        }
-        if (focus is var (fl, fr, frow, control))
-        {
-            // The focused control's own texts are laid out first, and its marks then stand beside them on the
-            // row of its label: where they fall on another text, all is laid out again around them.
-            int label = -1;
-            for (int i = 0; i < lines.Length; i++)
-            {
-                ref var l = ref lines[i];
-                if (l.Group != FocusGroup || l.Covered || (uint)l.Row >= (uint)_rows) continue;
-                if (label < 0) label = i;
-                else if (SameLabel(lines[label], l) && Math.Abs(l.Row - frow) < Math.Abs(lines[label].Row - frow)) label = i;
-            }
-            if (label >= 0)
-            {
-                frow = lines[label].Row;
-                for (int i = 0; i < lines.Length; i++) lines[i].Own = SameLabel(lines[i], lines[label]);
-            }
-            if ((uint)frow < (uint)_rows)
-            {
-                Lay();
-                for (int i = 0; i < lines.Length; i++)
-                {
-                    ref var l = ref lines[i];
-                    if (l.Group != FocusGroup || l.Row != frow || l.DrawnCount == 0) continue;
-                    // A control its mask cuts has its marks at the mask's edges.
-                    fl = Math.Min(Math.Max(fl, l.LimitLeft - 1), l.DrawnStart - 1);
-                    fr = Math.Max(Math.Min(fr, l.LimitRight), l.DrawnStart + l.DrawnCount);
-                }
-                // A control that holds another (a panel with a button on it) is marked around its own texts.
-                for (int i = 0; i < lines.Length; i++)
-                {
-                    ref var other = ref lines[i];
-                    if (other.Group == FocusGroup || other.Control == null || other.Row != frow || other.DrawnCount == 0) continue;
-                    if (other.DrawnStart <= fl || other.DrawnStart >= fr) continue;
-                    (fl, fr) = OwnSpan(frow, fl, fr);
-                    break;
-                }
-                fl = Math.Clamp(fl, 0, _columns - 1);
-                fr = Math.Clamp(fr, 0, _columns - 1);
-                _marks = (fl, fr, frow);
-                if (!MarkFits(frow, fl) || !MarkFits(frow, fr))
-                {
-                    // Where the first layout put them, the control's own lines stay.
-                    for (int i = 0; i < lines.Length; i++)
-                    {
-                        ref var l = ref lines[i];
-                        if (l.Group == FocusGroup && l.DrawnCount == l.Count) l.Start = l.DrawnStart;
-                    }
-                    Array.Fill(_owner, Free);
-                    _owner[frow * _columns + fl] = Mark;
-                    _owner[frow * _columns + fr] = Mark;
-                    Lay();
-                }
-                else
-                {
-                    _owner[frow * _columns + fl] = Mark;
-                    _owner[frow * _columns + fr] = Mark;
-                }
-                Finish(screen);
-                return;
-            }
+            MarkOwn(focused.Control);
+            if (LayAroundFocus(screen, focused)) return;
         }
         Lay();
         Finish(screen);
-    }
-
-    // The focused control's own lines are one group, with room for a mark at either side even at the screen's edges.
-    private void MarkOwn(Transform control)
-    {
-        foreach (ref var l in CollectionsMarshal.AsSpan(_lines))
-        {
-            if (!PartOf(l, control)) continue;
-            l.Group = FocusGroup;
-            (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
-        }
-    }
-
-    // The cells just outside the focused control's own lines on a row, or the given ones when it has none there.
-    private (int Left, int Right) OwnSpan(int row, int left, int right)
-    {
-        int from = int.MaxValue, to = int.MinValue;
-        foreach (ref readonly var l in CollectionsMarshal.AsSpan(_lines))
-        {
-            if (l.Group != FocusGroup || l.Row != row || l.DrawnCount == 0) continue;
-            from = Math.Min(from, l.DrawnStart - 1);
-            to = Math.Max(to, l.DrawnStart + l.DrawnCount);
-        }
-        return from <= to ? (from, to) : (left, right);
-    }
-
-    // A mark may take a cell no other text holds or touches.
-    private bool MarkFits(int row, int column)
-    {
-        for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
-        {
-            int owner = Owner(row, c);
-            if (c == column ? owner != Free : owner >= 0 && _lines[owner].Group != FocusGroup) return false;
-        }
-        return true;
     }
 
     // Places every line that is not covered, the focused control's first and then what was drawn last.
@@ -432,7 +301,7 @@ public sealed class LabelLayout
     {
         if ((uint)column >= (uint)_columns || Owner(row, column) != Free) return;
         // A bar's glyphs beside a label (its count over it, a price after it) would read as part of it.
-        if (_cover[row * _columns + column] != Free && !_bar[row * _columns + column]) return;
+        if (_covers.CoverAt(column, row) != Free && !_covers.IsBar(column, row)) return;
         var cell = screen[column, row];
         if (cell.Glyph != ' ') screen.Put(column, row, ' ', cell.Foreground, null);
     }
@@ -527,24 +396,16 @@ public sealed class LabelLayout
         return true;
     }
 
-    /// <summary>The focused control's marks, over everything else.</summary>
-    public void PaintMarks(ScreenBuffer screen)
-    {
-        if (_marks is not var (left, right, row)) return;
-        screen.Put(left, row, '>', 16, null, bold: true);
-        screen.Put(right, row, '<', 16, null, bold: true);
-    }
-
     // Covered when a later picture takes a cell of its own room, or any of its cells when a dim lies over it (a
     // popup's panel); a picture over only what it spills past its room makes it shorter instead.
     private bool IsCovered(in Line l)
     {
         if ((uint)l.Row >= (uint)_rows || l.Start + l.Count <= 0 || l.Start >= _columns) return true;
         bool underDim = false;
-        for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _dim[l.Row * _columns + c] > l.Order;
+        for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) underDim |= _covers.DimAt(c, l.Row) > l.Order;
         for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++)
         {
-            int over = Math.Max(_cover[l.Row * _columns + c], _hold[l.Row * _columns + c]);
+            int over = _covers.OverAt(c, l.Row);
             if (over > l.Order && (underDim || (c >= l.RoomLeft && c < l.RoomRight))) return true;
         }
         return false;
@@ -557,74 +418,12 @@ public sealed class LabelLayout
 
     private static bool SameLabel(in Line a, in Line b) => a.Source != null && ReferenceEquals(a.Source, b.Source) && a.Order == b.Order;
 
-    private int Owner(int row, int column) => _owner[row * _columns + column];
-
     private static int AnchorCell(in Line l) => l.Anchor switch
     {
         Anchor.Left => l.Start,
         Anchor.Right => l.Start + l.Count - 1,
         _ => l.Start + l.Count / 2,
     };
-
-    // A cell is free for a line when no other line holds it, nor a cell beside it where the two would run
-    // together (a letter or digit at either side; two signs may touch); the focused control's marks keep a
-    // blank from all but their own control's texts.
-    private bool IsFreeFor(int row, int column, int line)
-    {
-        if (Owner(row, column) != Free) return false;
-        // By reference: this runs for every cell a line tries, and a line is a sizeable struct.
-        ref readonly var l = ref CollectionsMarshal.AsSpan(_lines)[line];
-        // The focused control's texts may lie over a neighbour's picture to read whole (no popup covers them: it
-        // takes no key then).
-        if (_cover[row * _columns + column] > l.Order && l.Group != FocusGroup) return false;
-        if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
-        return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false);
-    }
-
-    private bool Blocks(int owner, in Line self, char mine, bool last)
-    {
-        int group = self.Group;
-        if (owner == Free) return false;
-        if (owner == Mark) return group != FocusGroup;
-        ref readonly var other = ref CollectionsMarshal.AsSpan(_lines)[owner];
-        char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
-        // A mark of one sign beside a name (a cell's "*") reads apart from it.
-        if ((other.Count == 1 && !char.IsLetterOrDigit(theirs)) || (self.Count == 1 && !char.IsLetterOrDigit(mine))) return false;
-        return char.IsLetterOrDigit(mine) || char.IsLetterOrDigit(theirs);
-    }
-
-    private (int From, int To) FreeRunAround(int row, int anchor, int lo, int hi, int line)
-    {
-        if (!IsFreeFor(row, anchor, line))
-        {
-            // The anchor is taken: the widest free run in reach.
-            int best = 0, bestFrom = anchor, runFrom = lo;
-            for (int c = lo; c <= hi; c++)
-            {
-                if (c < hi && IsFreeFor(row, c, line)) continue;
-                if (c - runFrom > best) (best, bestFrom) = (c - runFrom, runFrom);
-                runFrom = c + 1;
-            }
-            return (bestFrom, bestFrom + best);
-        }
-        int a = anchor, b = anchor + 1;
-        while (a > lo && IsFreeFor(row, a - 1, line)) a--;
-        while (b < hi && IsFreeFor(row, b, line)) b++;
-        return (a, b);
-    }
-
-    private void Claim(int row, int from, int to, int owner)
-    {
-        for (int c = from; c < to; c++) _owner[row * _columns + c] = owner;
-    }
-
-    private void Release(int row, int from, int to, int owner)
-    {
-        for (int c = from; c < to; c++)
-        {
-            if (_owner[row * _columns + c] == owner) _owner[row * _columns + c] = Free;
-        }
-    }
 
     // Whole when the run holds it, as near its place as the run allows; else its longest run of whole words
     // with an ellipsis; else nothing.
@@ -669,19 +468,19 @@ public sealed class LabelLayout
         {
             for (int col = l.DrawnStart - 1; col <= l.DrawnStart + l.DrawnCount; col++)
             {
-                if ((uint)col >= (uint)_columns || _cover[l.Row * _columns + col] > l.Backing.Order) continue;
+                if ((uint)col >= (uint)_columns || _covers.CoverAt(col, l.Row) > l.Backing.Order) continue;
                 bool own = col >= l.DrawnStart && col < l.DrawnStart + l.DrawnCount;
                 if (!own && Owner(l.Row, col) != Free) continue;
                 if (own) screen.Fill(col, l.Row, l.Backing.Color);
                 else screen.Put(col, l.Row, ' ', -1, l.Backing.Color);
-                if (!own) _cover[l.Row * _columns + col] = l.Backing.Order;
+                if (!own) _covers.Take(col, l.Row, l.Backing.Order);
             }
         }
         for (int k = 0; k < l.DrawnCount; k++)
         {
             int col = l.DrawnStart + k;
             char glyph = _chars[l.DrawnAt + k];
-            bool dimmed = _dim[l.Row * _columns + col] > l.Order;
+            bool dimmed = _covers.DimAt(col, l.Row) > l.Order;
             short fg = dimmed ? ScreenBuffer.DimColor : _colors[l.DrawnAt + k];
             screen.Put(col, l.Row, glyph, fg, null, bold: l.Bold && !dimmed);
         }

@@ -18,45 +18,37 @@ public sealed class ModelPainter
     /// <summary>How far past its model's sides a name may reach.</summary>
     public const int NameReach = 3;
 
-
     private readonly MenuFigures _figures = new();
-    private readonly FigureLayers _layers = new();
-    private readonly List<Graphic> _graphics = new();
-    private readonly List<int> _order = new();
     private readonly List<(int C0, int C1, int R1)> _spans = new();
-    private readonly Comparison<int> _inOrder;
-    private int _next;
-
-    public ModelPainter() => _inOrder = (a, b) =>
-    {
-        int layer = LayerOf(a).CompareTo(LayerOf(b));
-        return layer != 0 ? layer : _figures.Parts[b].Centre.Z.CompareTo(_figures.Parts[a].Centre.Z);
-    };
-
-    private int LayerOf(int part) => _layers.Layers[_figures.Parts[part].Figure].Layer;
+    private CanvasReading? _reading;
 
     /// <summary>Where each model of the last frame stands in the canvas's order.</summary>
-    public IReadOnlyList<FigureLayer> Layers => _layers.Layers;
+    public IReadOnlyList<FigureLayer> Layers => _reading?.Layers ?? Array.Empty<FigureLayer>();
 
     /// <summary>What the last frame showed.</summary>
     public MenuFigures Figures => _figures;
 
-    /// <summary>Gathers the models, takes their cells from the labels and puts their names beneath.</summary>
-    public void Reserve(World world, LabelLayout layout, int rows)
+    /// <summary>Gathers this frame's models, for the canvas's reading to place among its graphics.</summary>
+    public MenuFigures Collect(World world)
     {
         _figures.Collect(world);
-        CanvasOrder.Collect(UiSystem.Of(world), _graphics);
-        _layers.Place(_figures, _graphics);
-        _graphics.Clear();
+        return _figures;
+    }
+
+    /// <summary>Takes the models' cells from the labels and puts their names beneath, as <paramref name="reading"/> placed them.</summary>
+    public void Reserve(CanvasReading reading, LabelLayout layout, int rows)
+    {
+        _reading = reading;
         float screenH = rows * TerminalFrontEnd.CellHeight;
         var parts = _figures.Parts;
         var figures = _figures.Figures;
+        var layers = reading.Layers;
         _spans.Clear();
         for (int i = 0; i < figures.Count; i++) _spans.Add((int.MaxValue, int.MinValue, int.MinValue));
         for (int i = 0; i < parts.Count; i++)
         {
             var (c0, c1, r0, r1) = Cells(parts[i], screenH);
-            var at = _layers.Layers[parts[i].Figure];
+            var at = layers[parts[i].Figure];
             if (at.Clip is { } clip) (c0, c1, r0, r1) = Cut((c0, c1, r0, r1), clip, screenH);
             if (c1 <= c0 || r1 <= r0) continue;
             for (int row = r0; row < r1 && row < rows; row++)
@@ -78,32 +70,23 @@ public sealed class ModelPainter
             if (f.Name.Length > right - left) continue;
             int start = (c0 + c1 - f.Name.Length) / 2;
             // Over the pictures drawn before the model (a carousel's cell), under those drawn after it (a popup).
-            layout.StartLine(new LineStart { Order = _layers.Layers[i].Layer, Row = r1, Start = start, Room = (left, right), Limit = (left, right), Anchor = LabelLayout.Anchor.Centre, Source = f.Root.Transform });
-            layout.Append(f.Name, 255);
+            layout.StartLine(new LineStart { Order = layers[i].Layer, Row = r1, Start = start, Room = (left, right), Limit = (left, right), Anchor = LabelLayout.Anchor.Centre, Source = f.Root.Transform });
+            layout.Append(f.Name, TerminalColors.ModelName);
             layout.End();
         }
     }
 
-    /// <summary>Readies the painting of this frame's models, each at its place in the canvas's order.</summary>
-    public void BeginPaint()
-    {
-        _order.Clear();
-        for (int i = 0; i < _figures.Parts.Count; i++) _order.Add(i);
-        _order.Sort(_inOrder);
-        _next = 0;
-    }
-
-    /// <summary>Paints the blocks of the models drawn before the canvas's graphic at <paramref name="index"/>, farther parts first.</summary>
-    public void PaintBefore(int index, ScreenBuffer screen, int rows)
+    /// <summary>Paints a model item's blocks, farther parts first, cut by the masks that hold it.</summary>
+    public void Paint(in CanvasItem model, CanvasReading reading, ScreenBuffer screen, int rows)
     {
         float screenH = rows * TerminalFrontEnd.CellHeight;
         var parts = _figures.Parts;
-        for (; _next < _order.Count && LayerOf(_order[_next]) <= index; _next++)
+        foreach (int p in reading.PartsOf(model))
         {
-            var part = parts[_order[_next]];
+            var part = parts[p];
             short color = ScreenBuffer.ColorIndex(part.Color);
             var cells = Cells(part, screenH);
-            if (_layers.Layers[part.Figure].Clip is { } clip) cells = Cut(cells, clip, screenH);
+            if (model.Clip is { } clip) cells = Cut(cells, clip, screenH);
             var (c0, c1, r0, r1) = cells;
             for (int row = r0; row < r1 && row < rows; row++)
             {
@@ -111,9 +94,6 @@ public sealed class ModelPainter
             }
         }
     }
-
-    /// <summary>Paints what is left: every model still waiting.</summary>
-    public void Paint(ScreenBuffer screen, int rows) => PaintBefore(int.MaxValue, screen, rows);
 
     // The cells of a part that its masks let show.
     private static (int C0, int C1, int R0, int R1) Cut((int C0, int C1, int R0, int R1) cells, Rect clip, float screenH)

@@ -1,4 +1,5 @@
 using System.Text;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.Terminal;
 
@@ -133,21 +134,11 @@ public sealed class ScreenBuffer
         return _out.ToString();
     }
 
-    /// <summary>
-    /// Control characters (C0, DEL and C1) become spaces: a text from data or a profile must never reach the
-    /// terminal as an escape sequence of its own.
-    /// </summary>
-    public static char Printable(char c) => c < ' ' || (c >= '\x7f' && c <= '\x9f') ? ' ' : c;
+    /// <summary>A cell's glyph as the terminal gets it: never a control character (<see cref="PrintableText"/>).</summary>
+    public static char Printable(char c) => PrintableText.Of(c);
 
-    /// <summary>A text with every control character replaced (see <see cref="Printable"/>).</summary>
-    public static string Printable(string text)
-    {
-        foreach (var c in text)
-        {
-            if (Printable(c) != c) return string.Create(text.Length, text, static (span, t) => { for (int i = 0; i < t.Length; i++) span[i] = Printable(t[i]); });
-        }
-        return text;
-    }
+    /// <summary>A text for the cells, with every control character replaced (<see cref="PrintableText"/>).</summary>
+    public static string Printable(string text) => PrintableText.Of(text);
 
     /// <summary>The nearest xterm 256-colour index of a colour (the 6 × 6 × 6 cube).</summary>
     public static short ColorIndex(Color c)

@@ -1,24 +1,17 @@
-using System.Diagnostics;
 using LaneRunner.Content.Samples;
-using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.Terminal;
 
 /// <summary>
-/// Plays LaneRunner in a terminal: fixed 1/60 s frames paced to the real clock (a machine that falls behind
-/// plays slower, never in longer steps, so a session moves exactly as the same input headless), the world
-/// drawn from above behind the canvases, keys and mouse turned into the game's input, the terminal restored
-/// on every way out. When output is not a terminal it writes a plain line log instead of a picture.
+/// Plays LaneRunner in a terminal, a frame at a time (<see cref="TerminalSession"/> paces them): the world
+/// drawn from above behind the canvases, keys and mouse turned into the game's input. When output is not a
+/// terminal it writes a plain line log instead of a picture.
 /// </summary>
 public sealed class TerminalFrontEnd
 {
     /// <summary>Screen pixels per character cell: the game sees a screen of columns × 12 by rows × 24 pixels.</summary>
     public const int CellWidth = 12, CellHeight = 24;
-    public const double FrameSeconds = 1.0 / 60.0;
-
-    /// <summary>A rewarded video plays for this long: a countdown on the screen, with the game's time held under it and the keys kept from the game.</summary>
-    public const int VideoFrames = 3 * 60;
 
     private readonly World _world;
     private readonly ITerminal _terminal;
@@ -30,6 +23,7 @@ public sealed class TerminalFrontEnd
     private readonly CanvasPainter _canvasPainter = new();
     private readonly WorldPainter _worldPainter = new();
     private readonly ModelPainter _modelPainter = new();
+    private readonly RowWindow _window;
     private string _lastLogLine = "";
     private PlaySession? _session;
     private volatile string? _quitReason;
@@ -42,8 +36,9 @@ public sealed class TerminalFrontEnd
         _terminal = terminal;
         _samples = samples;
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
-        Boot.ConfigureAdverts(world, videos, VideoFrames);
+        Boot.ConfigureAdverts(world, videos, HostSession.VideoFrames);
         _bridge = new InputBridge(world);
+        _window = new RowWindow(world, _canvasPainter.Layout);
         View.UseColor = terminal.HasColor;
         Resize();
         if (samples)
@@ -52,24 +47,6 @@ public sealed class TerminalFrontEnd
             world.Scenes.LoadSceneAdditiveAsync(SampleCanvas.SceneName);
         }
     }
-
-    /// <summary>
-    /// The log output of a session, attached when its world is created: a plain log writes every line as
-    /// it comes; on a picture the warnings and errors are kept in <paramref name="kept"/> to be shown once
-    /// the terminal is back.
-    /// </summary>
-    public static Action<LogLine> LogWriter(ITerminal terminal, List<LogLine> kept) => line =>
-    {
-        if (!terminal.OutputIsTerminal)
-        {
-            double seconds = World.Exists ? World.Current.Time.RealtimeSinceStartup : 0;
-            terminal.Write($"[{seconds:0.00}s] {ScreenBuffer.Printable(line.ToString())}\n");
-        }
-        else if (line.Level != LogLevel.Info)
-        {
-            kept.Add(line);
-        }
-    };
 
     /// <summary>The whole picture of the last frame (the status line its last row); the terminal shows <see cref="View"/>.</summary>
     public ScreenBuffer Screen { get; } = new();
@@ -132,18 +109,27 @@ public sealed class TerminalFrontEnd
         {
             switch (input.Key)
             {
-                case TerminalKey.Interrupt: RequestQuit("Ctrl+C"); break;
-                case TerminalKey.Quit: RequestQuit("q"); break;
-                case TerminalKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
+                case HostKey.Interrupt: RequestQuit("Ctrl+C"); break;
+                case HostKey.Quit: RequestQuit("q"); break;
+                case HostKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
                 // The window's own keys: half a window up or down, until the focus moves again.
-                case TerminalKey.PageUp or TerminalKey.PageDown:
-                    Top += (input.Key == TerminalKey.PageUp ? -1 : 1) * Math.Max(1, (View.Rows - 1) / 2);
-                    _pagedAt = Labels.Marks;
+                case HostKey.PageUp or HostKey.PageDown:
+                    _window.Page(input.Key == HostKey.PageUp ? -1 : 1, View.Rows - 1);
                     break;
             }
-            // The mouse points into the window: at the canvas's row under it.
-            _bridge.Handle(input.Key == TerminalKey.Mouse ? input with { Row = input.Row + Top } : input);
+            if (input.Key == HostKey.Mouse) Point(input);
+            else _bridge.Handle(input.Key);
         }
+    }
+
+    // The mouse points into the window: at the middle of the canvas's cell under it, in the game's pixels
+    // (from the screen's lower left).
+    private void Point(TerminalInput mouse)
+    {
+        float height = _world.Application.Device.ScreenHeight;
+        var at = new Vector2((mouse.Column + 0.5f) * CellWidth, height - (mouse.Row + Top + 0.5f) * CellHeight);
+        var button = mouse.Button switch { 1 => PointerButton.Middle, 2 => PointerButton.Right, _ => PointerButton.Left };
+        _bridge.Pointer(at, mouse.Pressed, mouse.Released, button, mouse.Wheel);
     }
 
     /// <summary>One frame: the queued touches, the world's step, the picture (or a log line).</summary>
@@ -191,83 +177,7 @@ public sealed class TerminalFrontEnd
     public ScreenBuffer View { get; } = new();
 
     /// <summary>The first row of <see cref="Screen"/> the terminal shows.</summary>
-    public int Top { get; private set; }
-
-    // The window follows the focus (or a video's box) as little as keeps it in view, its texts and marks, so
-    // that what stands above or below it stays in view as long as it can.
-    private void Scroll(int canvasRows)
-    {
-        int window = Math.Max(1, View.Rows - 1), most = Math.Max(0, canvasRows - window);
-        var rows = LocalAdvertProvider.Of(_world).IsShowingVideo ? (canvasRows / 2 - 1, canvasRows / 2 + 1) : Labels.FocusRows;
-        var screens = UIScreenController.Instance;
-        var shown = (screens?.GetTopScreenName(), screens?.GetCurrentPopupName());
-        // A screen opened with nothing focused shows its lower part, where its start stands (the menu's Play);
-        // a popup its top.
-        if (shown != _scrolledFor) (_scrolledFor, Top, _pagedAt) = (shown, rows == null && shown.Item2 is { Length: 0 } ? most : 0, null);
-        if (_pagedAt is { } paged && paged == Labels.Marks) rows = null;
-        else _pagedAt = null;
-        // Once the list the focus stands in has moved the window, the window leaves the focus be until it moves.
-        var focus = UiSystem.Of(_world).Selected;
-        if (FollowList(window)) _listFocus = focus;
-        else if (!ReferenceEquals(_listFocus, focus)) _listFocus = null;
-        if (_listFocus != null && !LocalAdvertProvider.Of(_world).IsShowingVideo) rows = null;
-        if (rows is var (first, last))
-        {
-            // All of the focused control in view where it fits, its marks' row always, and as much as it lets
-            // of what stands above it (a title).
-            if (last > Top + window - 1) Top = last - (window - 1);
-            if (first < Top) Top = Math.Min(first, last - (window - 1));
-            if (Labels.Marks is var (_, _, marks))
-            {
-                if (marks < Top || marks > Top + window - 1) Top = marks - window / 2;
-                // A popup shows its first row (its title) too, where the focused control's texts let it (a
-                // line beneath its marks, the revive offer's video tip, stays in view).
-                if (PopupTop() is { } popupTop && popupTop < Top) Top = Math.Min(Top, Math.Max(popupTop, Math.Max(marks, last) - (window - 1)));
-            }
-        }
-        Top = Math.Clamp(Top, 0, most);
-    }
-
-    private (string?, string?) _scrolledFor;
-    private (ScrollRect? List, float At) _listAt;
-    private Selectable? _listFocus;
-
-    // Where the focus stood when the window was paged: it follows the focus again once that moves.
-    private (int Left, int Right, int Row)? _pagedAt;
-
-    // While the list the focus stands in scrolls, the window shows the list's edge the scroll goes towards,
-    // where its rows come in: its top while it goes up, its end while it goes down, so the arrows bring every
-    // row of a list taller than the window into view. False when no such list moved.
-    private bool FollowList(int window)
-    {
-        var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>() : null;
-        float at = list?.VerticalNormalizedPosition ?? 0f;
-        var last = _listAt;
-        _listAt = (list, at);
-        // A list held at its end still wavers by a rounding error from frame to frame: that is no scroll.
-        if (list == null || !ReferenceEquals(list, last.List) || MathF.Abs(at - last.At) < 1e-4f) return false;
-        if (list.ViewRect.WorldRect is not { Height: > 0f } rect) return false;
-        float height = _world.Application.Device.ScreenHeight;
-        int first = Math.Max(0, (int)MathF.Floor((height - rect.YMax) / CellHeight));
-        int end = Math.Max(first, (int)MathF.Ceiling((height - rect.YMin) / CellHeight) - 1);
-        Top = end - first + 1 > window ? (at > last.At ? first : end - (window - 1)) : Math.Clamp(Top, end - (window - 1), first);
-        _pagedAt = null;
-        return true;
-    }
-
-    // The first row a text of the open popup is drawn on, or null with no popup open.
-    private int? PopupTop()
-    {
-        var screens = UIScreenController.Instance;
-        if (screens == null || screens.GetCurrentPopupName() is not { Length: > 0 } name || screens.GetScreenFromCache(name) is not { } popup) return null;
-        int? top = null;
-        foreach (var line in Labels.Lines)
-        {
-            if (line.DrawnCount == 0 || line.Source is not { } source || (top is { } t && line.Row >= t)) continue;
-            if (source.IsChildOf(popup.Transform)) top = line.Row;
-        }
-        return top;
-    }
+    public int Top => _window.Top;
 
     /// <summary>Draws the frame into <see cref="Screen"/> and writes what changed.</summary>
     public void Paint()
@@ -288,9 +198,8 @@ public sealed class TerminalFrontEnd
                 for (int column = left; column < left + width; column++) layout.Covers(column, row, int.MaxValue);
             }
         }
-        // The menus' models stand in the canvas's order: their cells are taken before its labels are placed,
-        // and the canvas painter paints each where it stands among its graphics.
-        _modelPainter.Reserve(_world, layout, rows);
+        // The menus' models stand in the canvas's order: the canvas painter reads them with its graphics and
+        // paints each where it stands among them.
         _canvasPainter.Target = _bridge.Ring.TargetPoint(out var target, out var at) ? (target!.Transform, target.Label, at) : null;
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
@@ -309,8 +218,8 @@ public sealed class TerminalFrontEnd
                         : ("q quit", $"{time}  Loading...");
         string status = $" {keys}   {info}";
         if (status.Length + 11 <= Screen.Columns) status = " LaneRunner" + status;
-        Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), 16, 250);
-        Scroll(rows);
+        Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), TerminalColors.Ink, TerminalColors.StatusPaper);
+        _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
         if (_terminal.OutputIsTerminal) _terminal.Write(View.Flush());
@@ -359,7 +268,7 @@ public sealed class TerminalFrontEnd
             string line = lines[i];
             int row = rows - lines.Count + i, start = (Screen.Columns - line.Length) / 2;
             layout.StartLine(new LineStart { Order = -1, Row = row, Start = start, Room = (start, start + line.Length), Anchor = LabelLayout.Anchor.Centre, First = true });
-            layout.Append(line, 246);
+            layout.Append(line, TerminalColors.Legend);
             layout.End();
         }
     }
@@ -377,9 +286,9 @@ public sealed class TerminalFrontEnd
         if (VideoBox(rows) is not var (column, row, width)) return;
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
         string text = $"  Video  {seconds}  ".PadRight(width);
-        Screen.Write(column, row - 1, new string(' ', text.Length), 15, 0);
-        Screen.Write(column, row, text, 15, 0, bold: true);
-        Screen.Write(column, row + 1, new string(' ', text.Length), 15, 0);
+        Screen.Write(column, row - 1, new string(' ', text.Length), TerminalColors.VideoInk, TerminalColors.VideoPaper);
+        Screen.Write(column, row, text, TerminalColors.VideoInk, TerminalColors.VideoPaper, bold: true);
+        Screen.Write(column, row + 1, new string(' ', text.Length), TerminalColors.VideoInk, TerminalColors.VideoPaper);
     }
 
     private void LogState()
@@ -391,93 +300,9 @@ public sealed class TerminalFrontEnd
         }
         var player = _world.FindWithTag("Player");
         string where = player == null ? "no runner" : $"runner at x {player.Transform.Position.X:0} z {player.Transform.Position.Z:0}";
-        var line = ScreenBuffer.Printable($"{where}; {string.Join(" | ", texts)}");
+        var line = PrintableText.Of($"{where}; {string.Join(" | ", texts)}");
         if (line == _lastLogLine) return;
         _lastLogLine = line;
         _terminal.Write($"[{_world.Time.RealtimeSinceStartup:0.00}s] {line}\n");
-    }
-
-    /// <summary>The interactive program: boots the game, runs until asked to stop, restores the terminal.</summary>
-    /// <param name="errors">What stops the session or fails in its files (standard error for the program).</param>
-    public static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, TextWriter errors) => Run(options, terminal, summary, errors, null);
-
-    /// <param name="prepare">Called with the new world before the start scene opens (tests watch it).</param>
-    internal static int Run(PlayOptions options, ITerminal terminal, TextWriter summary, TextWriter errors, Action<World>? prepare)
-    {
-        TerminalFrontEnd? frontEnd = null;
-        World? world = null;
-        PlaySession? session = null;
-        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
-        using var recordWriter = recordFile;
-        var record = options.RecordFile != null ? new InputScript() : null;
-        var kept = new List<LogLine>();
-        bool orderly = false;
-        using var signals = new StopSignals();
-        void RestoreOnExit(object? sender, EventArgs e) => terminal.Restore();
-        void RestoreOnCrash(object? sender, UnhandledExceptionEventArgs e) => terminal.Restore();
-        AppDomain.CurrentDomain.ProcessExit += RestoreOnExit;
-        AppDomain.CurrentDomain.UnhandledException += RestoreOnCrash;
-        try
-        {
-            terminal.Enter();
-            world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds), logWriter: LogWriter(terminal, kept));
-            world.Application.TargetFrameRate = 60;
-            prepare?.Invoke(world);
-            frontEnd = new TerminalFrontEnd(world, terminal, samples: false, options.Videos);
-            Boot.Start(world);
-            signals.StopWith(frontEnd.RequestQuit);
-            if (options.Plays || options.RecordFile != null)
-            {
-                session = new PlaySession(world, frontEnd.Bridge, options.Autoplay ? new Autoplayer() : null, replay, record, trace: null);
-                frontEnd.Plays(session);
-            }
-            var watch = Stopwatch.StartNew();
-            double next = 0;
-            while (!frontEnd.QuitRequested)
-            {
-                frontEnd.StepFrame();
-                next += FrameSeconds;
-                double now = watch.Elapsed.TotalSeconds;
-                // After a stall, carry on from now instead of racing to catch up: the game runs slower.
-                if (now - next > 0.25) next = now;
-                while (!frontEnd.QuitRequested)
-                {
-                    double wait = next - watch.Elapsed.TotalSeconds;
-                    if (wait <= 0) break;
-                    frontEnd.PollInput((int)Math.Ceiling(wait * 1000));
-                }
-            }
-            session?.Finish();
-            if (record != null) record.Write(recordWriter!);
-            orderly = true;
-        }
-        finally
-        {
-            // Every way of leaving on purpose (q, Ctrl+C, a signal, the exit popup, the end of input) is the
-            // game going to the background first; a crash is not.
-            if (orderly && world != null) Boot.End(world);
-            terminal.Restore();
-            AppDomain.CurrentDomain.ProcessExit -= RestoreOnExit;
-            AppDomain.CurrentDomain.UnhandledException -= RestoreOnCrash;
-            world?.Dispose();
-            WriteKept(kept, summary);
-        }
-        foreach (var result in session?.Results ?? Array.Empty<RunResult>()) summary.WriteLine(result.ToString());
-        summary.WriteLine($"LaneRunner: {frontEnd!.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, ended by {frontEnd.QuitReason}.");
-        if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
-        {
-            errors.WriteLine($"LaneRunner: {writeProblem}");
-            return 1;
-        }
-        return 0;
-    }
-
-    private const int KeptShown = 20;
-
-    // The picture hid the log; what went wrong is shown once the terminal is back.
-    private static void WriteKept(List<LogLine> kept, TextWriter summary)
-    {
-        for (int i = 0; i < kept.Count && i < KeptShown; i++) summary.WriteLine(ScreenBuffer.Printable(kept[i].ToString()));
-        if (kept.Count > KeptShown) summary.WriteLine($"… and {kept.Count - KeptShown} more warnings and errors.");
     }
 }

@@ -27,7 +27,7 @@ public sealed class WorldPainter
     /// <summary>How much of a bar to roll under is drawn above its lower edge.</summary>
     public const float RollBarBand = 8f;
 
-    private const short RoadColor = 235, LineColor = 244;
+    private const short RoadColor = TerminalColors.Road, LineColor = TerminalColors.Faint;
 
     private readonly RunThings _things = new();
     private readonly RunnerPaint _runnerPaint = new();

@@ -30,7 +30,7 @@ public sealed class FigureLayers
                 continue;
             }
             bool inCanvas = root.GetComponentInParent<Canvas>() != null;
-            var host = inCanvas ? root.Transform : HostOf(root);
+            var host = inCanvas ? root.Transform : Seams.ShownModels.ScreenShowing(root)?.Transform;
             if (host == null)
             {
                 _layers.Add(new FigureLayer(graphics.Count, null, null));
@@ -40,29 +40,6 @@ public sealed class FigureLayers
             _layers.Add(new FigureLayer(After(host, graphics), inCanvas ? Graphic.ClipAbove(root) : null, host));
         }
     }
-
-    // The screen or popup whose drawing a 3D menu model belongs to: the character screen's and the board
-    // screen's anchor (and the pause screen's) go with the screen on top, the game over's with the game over,
-    // the popups' with the popup shown.
-    private static Transform? HostOf(SceneObject root)
-    {
-        if (UIModelController.Instance is not { } models || UIScreenController.Instance is not { } screens) return null;
-        var anchor = root.Transform;
-        while (anchor.Parent is { } up && !IsAnchor(models, anchor.SceneObject)) anchor = up;
-        if (!IsAnchor(models, anchor.SceneObject)) return null;
-        var obj = anchor.SceneObject;
-        UIBaseScreen? screen;
-        if (obj == models.CharacterAnchor || obj == models.PauseScreenAnchor) screen = Top(screens);
-        else if (obj == models.GameOverAnchor) screen = screens.GetScreenFromCache(GameOverScreen.ScreenName) ?? Top(screens);
-        else screen = screens.GetCurrentPopupName() is { Length: > 0 } popup ? screens.GetScreenFromCache(popup) ?? Top(screens) : Top(screens);
-        return screen is { IsDestroyed: false } shown && shown.SceneObject.ActiveInHierarchy ? shown.Transform : null;
-    }
-
-    private static UIBaseScreen? Top(UIScreenController screens) => screens.GetTopScreenName() is { } top ? screens.GetScreenFromCache(top) : null;
-
-    private static bool IsAnchor(UIModelController m, SceneObject obj) =>
-        obj == m.CharacterAnchor || obj == m.GameOverAnchor || obj == m.CelebrationPopupAnchor || obj == m.TutorialPopupAnchor
-        || obj == m.PauseScreenAnchor || obj == m.LevelUpAnchor || obj == m.BoudSystemAnchor;
 
     private void ReadTops(List<Graphic> graphics)
     {

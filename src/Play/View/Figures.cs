@@ -94,19 +94,28 @@ public static class Figures
     }
 
     // A theme card's picture says which look it puts on: a custom theme by the catalogue's title of it, a
-    // character's own look by the title the theme picker gives it.
+    // character's own look by the title the theme picker gives it. The catalogue is indexed once a world.
+    private static readonly WorldStatic<Dictionary<string, string>?> s_lookTitles = new();
+
     private static string? LookTitle(string spriteName)
     {
+        var titles = s_lookTitles.Value ??= IndexLooks();
+        return titles.TryGetValue(spriteName, out var title) ? title : null;
+    }
+
+    private static Dictionary<string, string> IndexLooks()
+    {
+        var titles = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (type, model) in Characters.characterData)
         {
-            if (model.buttonIconSpriteName == spriteName) return ThemePickerTemplate.DefaultLookTitle;
+            if (model.buttonIconSpriteName is { } own) titles.TryAdd(own, ThemePickerTemplate.DefaultLookTitle);
             if (CharacterThemes.TryGetCustomThemesForChar(type) is not { } themes) continue;
             foreach (var theme in themes)
             {
-                if (theme != null && theme.buttonIconSpriteName == spriteName) return Strings.Get(theme.title);
+                if (theme?.buttonIconSpriteName is { } name) titles.TryAdd(name, Strings.Get(theme.title));
             }
         }
-        return null;
+        return titles;
     }
 
     /// <summary>The whole seconds a clock that empties over <paramref name="total"/> seconds shows at <paramref name="fill"/>.</summary>

@@ -16,15 +16,17 @@ namespace LaneRunner.Play.Web;
 ///                                                      — new or changed since the page's last frame; a box on the
 ///                                                      screen is a menu model's part in screen pixels, drawn over the canvas
 /// u16 removed { u32 id }
-/// [canvas] u16 items { u8 kind, u16 screen, u16 control, then
-///                       1 rect: i16 x y w h, rgba, u8 flags (1 lit, 2 selected, 4 off, 8 a control), u8 fill method, u8 fill, text label
+/// [canvas] u16 items { u8 kind (<see cref="FrameItemKind"/>), u16 screen, u16 control, then
+///                       1 picture: i16 x y w h, rgba, u8 flags (<see cref="FramePictureFlags"/>: 1 lit, 2 selected, 4 off,
+///                                  8 a control, 16 a title), u8 fill method, u8 fill, text label
 ///                     | 2 text: i16 x y w h, i16 clip x y w h (w 0: none), u16 size, rgba, u8 alignment, text
 ///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id }
 ///                     | 4 focus: i16 x y w h, text name }
 /// "screen" numbers the screen or popup an item belongs to (0 none), "control" the control it is part of (0 none).
 /// </code>
-/// A model item stands where the menu model is drawn among the canvas's items (<see cref="FigureLayers"/>): its
-/// parts, sent as boxes on the screen, are drawn there, under what the canvas draws after them.
+/// The items are those of the canvas's reading (<see cref="CanvasReading"/>), in its order. A model item stands
+/// where the menu model is drawn among them: its parts, sent as boxes on the screen, are drawn there, under what
+/// the canvas draws after them.
 /// Boxes are sent as changes against what this page already has, and the canvas only when it changed, so
 /// a frame of a steady run is small.
 /// </summary>
@@ -47,7 +49,6 @@ public sealed class FrameWriter
     private readonly ViewScene _scene = new();
     private readonly Dictionary<(Component, int), Sent> _sent = new();
     private readonly List<(Component, int)> _gone = new();
-    private readonly List<Graphic> _graphics = new();
     private readonly FrameBuffer _lastCanvas = new();
     private readonly int _skyTop = Shader.PropertyToId("_SkyGradientTopColor");
     private readonly int _skyBottom = Shader.PropertyToId("_SkyGradientBottomColor");
@@ -59,18 +60,8 @@ public sealed class FrameWriter
     private bool _hasCanvas;
     private bool _whole = true;
 
-    private readonly PictureWords _words = new();
-    private readonly FigureLayers _layers = new();
-    private readonly List<int> _figureOrder = new();
-    private readonly Comparison<int> _byLayer;
-    private int _nextFigure;
-    private readonly Dictionary<Graphic, (ushort Screen, ushort Control)> _owners = new();
-    private readonly Dictionary<Graphic, (CoinBoxSizer? Header, UIBaseScreen? Screen)> _headers = new();
-    private readonly List<(CoinBoxSizer Header, UIBaseScreen? Screen, Rect Rect, int First)> _headerCovers = new();
-    private readonly List<Graphic> _forgetOwners = new();
+    private readonly CanvasReading _reading = new();
     private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
-
-    public FrameWriter() => _byLayer = (a, b) => _layers.Layers[a].Layer.CompareTo(_layers.Layers[b].Layer);
 
     public int BoxesKnown => _sent.Count;
 
@@ -238,162 +229,118 @@ public sealed class FrameWriter
         into.Rgba(fade);
     }
 
+    /// <summary>The canvas as read for the last frame.</summary>
+    public CanvasReading Reading => _reading;
+
     private void WriteCanvas(World world, FrameBuffer into)
     {
         var ui = UiSystem.Of(world);
         int countAt = into.Length;
         into.U16(0);
         int items = 0;
-        if (_stamp % ViewScene.ForgetEvery == 0)
+        if (_stamp % ViewScene.ForgetEvery == 0 && _ownerIds.Count > 4096) _ownerIds.Clear();
+        _reading.Read(ui, ui.ScreenSize, _scene.Figures);
+        var list = _reading.Items;
+        for (int i = 0; i < list.Count; i++)
         {
-            _words.ForgetDestroyed();
-            DestroyedKeys.Forget(_owners, _forgetOwners);
-            DestroyedKeys.Forget(_headers, _forgetOwners);
-            if (_ownerIds.Count > 4096) _ownerIds.Clear();
-        }
-        CanvasOrder.Collect(ui, _graphics);
-        PlaceFigures();
-        FindHeaders();
-        bool hintShown = false;
-        for (int index = 0; index < _graphics.Count; index++)
-        {
-            items += WriteFiguresBefore(into, index);
-            var g = _graphics[index];
-            float alpha = g.DrawnAlpha;
-            if (alpha < 0.05f) continue;
-            if (g is Image shown && !_words.IsShown(shown)) continue;
-            if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
-            var whole = g.RectTransform.WorldRect;
-            var clip = g.ClipRect;
-            var rect = clip is { } mask ? whole.Intersect(mask) : whole;
-            if (rect.Width <= 0 || rect.Height <= 0) continue;
-            if (UnderAHeader(index, g, rect)) continue;
-            switch (g)
+            var item = list[i];
+            items += item.Kind switch
             {
-                case TextLabel text when text.PlainText.Length > 0:
-                    // A text keeps its own place; the mask cuts what it shows.
-                    Kind(into, 2, g);
-                    WriteRect(into, whole);
-                    WriteRect(into, clip ?? default);
-                    float scale = text.Transform.LossyScale.Y;
-                    into.U16((int)MathF.Round(text.FontSize * (scale > 0 ? scale : 1f)));
-                    into.Rgba(text.Color with { A = alpha });
-                    into.U8((int)text.Alignment);
-                    into.Text(text.PlainText);
-                    items++;
-                    break;
-                case Image hand when _words.IsSwipeHint(hand):
-                    items += WriteSwipeHint(into, g.RectTransform.WorldRect, ui.ScreenSize.X);
-                    hintShown = true;
-                    break;
-                case Image or RawImage:
-                    Kind(into, 1, g);
-                    WriteRect(into, rect);
-                    var color = g.Color;
-                    if (g is Image { Sprite: { } sprite }) color *= sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y);
-                    else if (g is RawImage { Texture: { } texture }) color *= texture.GetPixel(texture.Width / 2, texture.Height / 2);
-                    into.Rgba(color with { A = alpha * (color.A > 0 ? 1f : 0f) });
-                    var selectable = g.GetComponent<Selectable>();
-                    int flags = 0;
-                    if (selectable != null)
-                    {
-                        if (selectable.IsSelected || selectable.IsPressed || selectable.IsHovered) flags |= 1;
-                        if (selectable.IsSelected) flags |= 2;
-                        if (!selectable.IsInteractable()) flags |= 4;
-                        flags |= 8;
-                    }
-                    if (g is Image titled && _words.IsTitle(titled)) flags |= 16;
-                    into.U8(flags);
-                    if (g is Image { Type: ImageType.Filled } filled)
-                    {
-                        into.U8(1 + (int)filled.FillMethod);
-                        into.U8((int)MathF.Round(Math.Clamp(filled.FillAmount, 0f, 1f) * 255f));
-                    }
-                    else
-                    {
-                        into.U8(0);
-                        into.U8(255);
-                    }
-                    into.Text(g is Image image ? _words.For(image) : "", 128);
-                    items++;
-                    break;
-            }
+                CanvasItemKind.Picture => WritePicture(into, item),
+                CanvasItemKind.Text => WriteText(into, item),
+                CanvasItemKind.Model => WriteModel(into, item),
+                CanvasItemKind.SwipeHint => WriteSwipeHint(into, item, ui.ScreenSize.X),
+                // The page draws the header's own figures; its line is the terminal's.
+                _ => 0,
+            };
         }
-        items += WriteFiguresBefore(into, int.MaxValue);
-        _graphics.Clear();
-        // The run waits for a swipe whose hand is hidden (the tutorial's last marker hides it at once): the
-        // words still say what the run waits for.
-        if (!hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance?.Mesh?.GetComponent<RectTransform>() is { } place)
-            items += WriteSwipeHint(into, place.WorldRect, ui.ScreenSize.X);
         items += WriteVideo(world, into, ui.ScreenSize);
         items += WriteFocus(into, ui.ScreenSize);
         into.PatchU16(countAt, items);
     }
 
+    private int WritePicture(FrameBuffer into, in CanvasItem item)
+    {
+        if (item.UnderHeader) return 0;
+        Kind(into, FrameItemKind.Picture, item);
+        WriteRect(into, item.Shown);
+        var color = item.Color;
+        into.Rgba(color with { A = item.Alpha * (color.A > 0 ? 1f : 0f) });
+        var flags = (FramePictureFlags)(byte)item.State;
+        if (item.Role == CanvasRole.Title) flags |= FramePictureFlags.Title;
+        into.U8((int)flags);
+        if (item.Graphic is Image { Type: ImageType.Filled } filled)
+        {
+            into.U8(1 + (int)filled.FillMethod);
+            into.U8((int)MathF.Round(Math.Clamp(filled.FillAmount, 0f, 1f) * 255f));
+        }
+        else
+        {
+            into.U8(0);
+            into.U8(255);
+        }
+        into.Text(item.Words, 128);
+        return 1;
+    }
+
+    // A text keeps its own place; the mask cuts what it shows.
+    private int WriteText(FrameBuffer into, in CanvasItem item)
+    {
+        var text = (TextLabel)item.Graphic!;
+        if (item.UnderHeader || text.PlainText.Length == 0 || item.Shown.Width <= 0 || item.Shown.Height <= 0) return 0;
+        Kind(into, FrameItemKind.Text, item);
+        WriteRect(into, item.Whole);
+        WriteRect(into, item.Clip ?? default);
+        float scale = text.Transform.LossyScale.Y;
+        into.U16((int)MathF.Round(text.FontSize * (scale > 0 ? scale : 1f)));
+        into.Rgba(item.Color with { A = item.Alpha });
+        into.U8((int)text.Alignment);
+        into.Text(text.PlainText);
+        return 1;
+    }
+
+    // A model as the ids of the boxes its parts were sent as, farther parts first.
+    private int WriteModel(FrameBuffer into, in CanvasItem item)
+    {
+        into.U8((int)FrameItemKind.Model);
+        into.U16(item.Screen is { } screen ? IdOf(screen.SceneObject) : 0);
+        into.U16(0);
+        WriteRect(into, item.Clip ?? default);
+        int countAt = into.Length;
+        into.U16(0);
+        int count = 0;
+        var parts = _scene.Figures.Parts;
+        foreach (int p in _reading.PartsOf(item))
+        {
+            // Each piece of a long part by its own id: a piece left out would be drawn last, past the masks.
+            if (!_sent.TryGetValue((parts[p].Source, parts[p].Piece), out var sent)) continue;
+            into.U32(sent.Id);
+            count++;
+        }
+        into.PatchU16(countAt, count);
+        return 1;
+    }
+
     // The tutorial's hand is a picture that says nothing in the page: the move in words, centred on the hand and
     // as wide as the screen, and the key that makes it below.
-    private int WriteSwipeHint(FrameBuffer into, Rect hand, float width)
+    private static int WriteSwipeHint(FrameBuffer into, in CanvasItem hint, float width)
     {
-        var (move, key) = _words.SwipeHint();
+        var hand = hint.Whole;
+        string move = hint.Words;
         // The hand grows and shrinks while the run waits; the words keep to a size their line holds.
         float size = MathF.Min(MathF.Max(hand.Height, hand.Width) * 0.3f, MathF.Min(MaxHintSize, width / (HintGlyphWidth * MathF.Max(1, move.Length))));
         var line = new Rect(0, hand.Center.Y - size * 0.7f, width, size * 1.4f);
         WriteHintLine(into, line, size, move);
-        WriteHintLine(into, new Rect(0, line.Y - size * 1.2f, width, size * 1.2f), size * 0.75f, key);
+        WriteHintLine(into, new Rect(0, line.Y - size * 1.2f, width, size * 1.2f), size * 0.75f, hint.Key);
         return 2;
     }
 
-    // A popup's currency header hides what other screens drew under it (the menu's top bar): its panel is
-    // see-through, and two sets of figures on one bar read as one.
-    private void FindHeaders()
+    private void Kind(FrameBuffer into, FrameItemKind kind, in CanvasItem item)
     {
-        _headerCovers.Clear();
-        for (int i = 0; i < _graphics.Count; i++)
-        {
-            var (header, screen) = OwnersOf(_graphics[i]);
-            if (header == null || _graphics[i].DrawnAlpha < 0.05f) continue;
-            bool known = false;
-            foreach (var cover in _headerCovers) known |= cover.Header == header;
-            if (!known && header.GetComponent<RectTransform>() is { } rect) _headerCovers.Add((header, screen, rect.WorldRect, i));
-        }
+        into.U8((int)kind);
+        into.U16(item.Screen is { } screen ? IdOf(screen.SceneObject) : 0);
+        into.U16(item.Control is { } control ? IdOf(control.SceneObject) : 0);
     }
-
-    private bool UnderAHeader(int index, Graphic g, Rect rect)
-    {
-        if (_headerCovers.Count == 0) return false;
-        var screen = OwnersOf(g).Screen;
-        foreach (var cover in _headerCovers)
-        {
-            if (cover.First <= index || cover.Screen == screen) continue;
-            var both = rect.Intersect(cover.Rect);
-            if (both.Width * both.Height > 0.5f * rect.Width * rect.Height) return true;
-        }
-        return false;
-    }
-
-    private (CoinBoxSizer? Header, UIBaseScreen? Screen) OwnersOf(Graphic g)
-    {
-        if (!_headers.TryGetValue(g, out var owners))
-        {
-            owners = (g.SceneObject.GetComponentInParent<CoinBoxSizer>(), g.SceneObject.GetComponentInParent<UIBaseScreen>());
-            _headers[g] = owners;
-        }
-        return owners;
-    }
-
-    private void Kind(FrameBuffer into, int kind, Graphic g)
-    {
-        if (!_owners.TryGetValue(g, out var owner))
-        {
-            owner = (ScreenOf(g.SceneObject), g.SceneObject.GetComponentInParent<Selectable>() is { } control ? IdOf(control.SceneObject) : (ushort)0);
-            _owners[g] = owner;
-        }
-        into.U8(kind);
-        into.U16(owner.Screen);
-        into.U16(owner.Control);
-    }
-
-    private ushort ScreenOf(SceneObject obj) => obj.GetComponentInParent<UIBaseScreen>() is { } screen ? IdOf(screen.SceneObject) : (ushort)0;
 
     private ushort IdOf(SceneObject obj)
     {
@@ -413,12 +360,12 @@ public sealed class FrameWriter
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
         float w = screen.X * VideoSignShare, h = MathF.Max(60f, screen.Y * 0.08f);
         var sign = new Rect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
-        into.U8(1);
+        into.U8((int)FrameItemKind.Picture);
         into.U16(0);
         into.U16(0);
         WriteRect(into, sign);
         into.Rgba(VideoSign);
-        into.U8(0);
+        into.U8((int)FramePictureFlags.None);
         into.U8(0);
         into.U8(255);
         into.Text("");
@@ -452,7 +399,7 @@ public sealed class FrameWriter
         if (max.X < min.X) return 0;
         var rect = Rect.FromMinMax(Vector2.Max(min, Vector2.Zero), Vector2.Min(max, screen));
         if (rect.Width <= 0 || rect.Height <= 0) return 0;
-        into.U8(4);
+        into.U8((int)FrameItemKind.Focus);
         into.U16(0);
         into.U16(0);
         WriteRect(into, rect);
@@ -460,50 +407,12 @@ public sealed class FrameWriter
         return 1;
     }
 
-    // The models in the order they are drawn among the canvas's graphics.
-    private void PlaceFigures()
-    {
-        _layers.Place(_scene.Figures, _graphics);
-        _figureOrder.Clear();
-        for (int i = 0; i < _layers.Layers.Count; i++) _figureOrder.Add(i);
-        _figureOrder.Sort(_byLayer);
-        _nextFigure = 0;
-    }
-
-    // The models drawn before the graphic at index, each as the ids of the boxes its parts were sent as.
-    private int WriteFiguresBefore(FrameBuffer into, int index)
-    {
-        int written = 0;
-        var parts = _scene.Figures.Parts;
-        while (_nextFigure < _figureOrder.Count && _layers.Layers[_figureOrder[_nextFigure]].Layer <= index)
-        {
-            int figure = _figureOrder[_nextFigure++];
-            into.U8(3);
-            into.U16(_layers.Layers[figure].Host is { } host ? ScreenOf(host.SceneObject) : 0);
-            into.U16(0);
-            WriteRect(into, _layers.Layers[figure].Clip ?? default);
-            int countAt = into.Length;
-            into.U16(0);
-            int count = 0;
-            for (int i = 0; i < parts.Count; i++)
-            {
-                // Each piece of a long part by its own id: a piece left out would be drawn last, past the masks.
-                if (parts[i].Figure != figure || !_sent.TryGetValue((parts[i].Source, parts[i].Piece), out var sent)) continue;
-                into.U32(sent.Id);
-                count++;
-            }
-            into.PatchU16(countAt, count);
-            written++;
-        }
-        return written;
-    }
-
     /// <summary>The hint's largest letters, and how wide a letter of its line is against its size.</summary>
     public const float MaxHintSize = 44f, HintGlyphWidth = 0.7f;
 
     private static void WriteHintLine(FrameBuffer into, Rect rect, float size, string text)
     {
-        into.U8(2);
+        into.U8((int)FrameItemKind.Text);
         into.U16(0);
         into.U16(0);
         WriteRect(into, rect);

@@ -7,7 +7,7 @@ namespace LaneRunner.Play.Web;
 /// One message from the page, in a small text form: "size W H" (the view in pixels), "key NAME" (a browser
 /// key name), "down X Y TAPS", "move X Y", "up X Y" (a finger or the mouse, pixels from the top left).
 /// </summary>
-public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y = 0, int Taps = 1, TerminalKey Key = TerminalKey.None)
+public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y = 0, int Taps = 1, HostKey Key = HostKey.None)
 {
     /// <summary>Largest view the page may report, in pixels a side.</summary>
     public const int MaxSize = 8192;
@@ -33,19 +33,19 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
             case "key" when count == 2:
                 var key = text[parts[1]] switch
                 {
-                    "ArrowLeft" => TerminalKey.Left,
-                    "ArrowRight" => TerminalKey.Right,
-                    "ArrowUp" => TerminalKey.Up,
-                    "ArrowDown" => TerminalKey.Down,
-                    " " or "Space" => TerminalKey.Space,
-                    "Enter" => TerminalKey.Enter,
-                    "Tab" => TerminalKey.Tab,
-                    "BackTab" => TerminalKey.BackTab,
-                    "Escape" => TerminalKey.Escape,
-                    "h" or "H" => TerminalKey.Headstart,
-                    _ => TerminalKey.None,
+                    "ArrowLeft" => HostKey.Left,
+                    "ArrowRight" => HostKey.Right,
+                    "ArrowUp" => HostKey.Up,
+                    "ArrowDown" => HostKey.Down,
+                    " " or "Space" => HostKey.Space,
+                    "Enter" => HostKey.Enter,
+                    "Tab" => HostKey.Tab,
+                    "BackTab" => HostKey.BackTab,
+                    "Escape" => HostKey.Escape,
+                    "h" or "H" => HostKey.Headstart,
+                    _ => HostKey.None,
                 };
-                if (key == TerminalKey.None) return false;
+                if (key == HostKey.None) return false;
                 input = new PageInput(PageInputKind.Key, Key: key);
                 return true;
             case "size" when count == 3 && Number(text[parts[1]], out var w) && Number(text[parts[2]], out var h) && w >= 1 && h >= 1 && w <= MaxSize && h <= MaxSize:

@@ -19,7 +19,7 @@ public sealed class PageInputQueue
     private const int PressEntries = 3;
 
     private readonly object _gate = new();
-    private readonly TerminalKey[] _keys = new TerminalKey[MaxKeys];
+    private readonly HostKey[] _keys = new HostKey[MaxKeys];
     private readonly PageInput[] _touches = new PageInput[MaxTouches];
     private int _firstKey, _keyCount, _firstTouch, _touchCount;
     private PageInput _size;
@@ -85,11 +85,11 @@ public sealed class PageInputQueue
         }
     }
 
-    public bool TryTakeKey(out TerminalKey key)
+    public bool TryTakeKey(out HostKey key)
     {
         lock (_gate)
         {
-            key = TerminalKey.None;
+            key = HostKey.None;
             if (_keyCount == 0) return false;
             key = _keys[_firstKey];
             _firstKey = (_firstKey + 1) % MaxKeys;

@@ -1,19 +1,15 @@
-using System.Diagnostics;
-using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
-using LaneRunner.Play.Terminal;
 
 namespace LaneRunner.Play.Web;
 
 /// <summary>
-/// Plays LaneRunner in a browser page: the same fixed 1/60 s frames as the terminal, paced to the real clock;
-/// after each frame what changed goes to the connected page, and what the page sent (keys, a finger or the
-/// mouse, its size) is the next frame's input. Without a page the game simply runs on.
+/// Plays LaneRunner in a browser page, a frame at a time (<see cref="WebSession"/> paces them): after each
+/// frame what changed goes to the connected page, and what the page sent (keys, a finger or the mouse, its
+/// size) is the next frame's input. Without a page the game simply runs on.
 /// </summary>
 public sealed class WebFrontEnd
 {
     public const int DefaultPort = 8642;
-    public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Frame sizes kept for the figures printed at the end.</summary>
     private const int SizesKept = 36_000;
@@ -37,7 +33,7 @@ public sealed class WebFrontEnd
         _world = world;
         _link = link;
         // The page's video plays as long as the terminal's, the game held and deaf beneath it.
-        Boot.ConfigureAdverts(world, videos, TerminalFrontEnd.VideoFrames);
+        Boot.ConfigureAdverts(world, videos, HostSession.VideoFrames);
         _bridge = new InputBridge(world);
         _writer.Ring = _bridge.Ring;
         world.Application.Device.ScreenWidth = 720;
@@ -96,7 +92,7 @@ public sealed class WebFrontEnd
             return;
         }
         // A key a frame, once the last one's touches are played: the strokes never pile up behind each other.
-        if (_bridge.IsIdle && inputs.TryTakeKey(out var key)) _bridge.Handle(new TerminalInput(key));
+        if (_bridge.IsIdle && inputs.TryTakeKey(out var key)) _bridge.Handle(key);
     }
 
     // A phone delivers one touch of a finger per frame; the page's queue has already made moves that came
@@ -143,71 +139,5 @@ public sealed class WebFrontEnd
         if (_sizes.Count < SizesKept) _sizes.Add(buffer.Length);
         FramesSent++;
         page.Offer(buffer.Written);
-    }
-
-    /// <summary>The program's browser view: serves the page, plays until a signal or the game's own quit.</summary>
-    public static int Run(PlayOptions options, TextWriter output, TextWriter errors)
-    {
-        if (!SessionFiles.Prepare(options, errors, out var replay, out var recordFile, out _)) return 2;
-        using var recordWriter = recordFile;
-        var link = new PageLink();
-        var (server, portProblem) = WebServer.Start(options.Port, link);
-        if (server == null)
-        {
-            errors.WriteLine($"LaneRunner: {portProblem}");
-            return 2;
-        }
-        WebFrontEnd? frontEnd = null;
-        using var signals = new StopSignals();
-        World? world = null;
-        PlaySession? session = null;
-        var record = options.RecordFile != null ? new InputScript() : null;
-        bool orderly = false;
-        try
-        {
-            world = Boot.CreateWorld(options.DataFolder, options.Seed, new FixedFrameClock((float)FrameSeconds),
-                logWriter: line => { if (line.Level != LogLevel.Info) output.WriteLine(ScreenBuffer.Printable(line.ToString())); });
-            world.Application.TargetFrameRate = 60;
-            frontEnd = new WebFrontEnd(world, link, options.Videos);
-            signals.StopWith(frontEnd.RequestQuit);
-            Boot.Start(world);
-            if (options.Plays || options.RecordFile != null)
-            {
-                session = new PlaySession(world, frontEnd.Bridge, options.Autoplay ? new Autoplayer() : null, replay, record, trace: null);
-                session.RunEnded += result => output.WriteLine($"  {result}");
-                frontEnd.Plays(session);
-            }
-            output.WriteLine($"LaneRunner: open {server.Address} in a browser (Ctrl+C ends the game)");
-            var watch = Stopwatch.StartNew();
-            double next = 0;
-            while (!frontEnd.QuitRequested)
-            {
-                frontEnd.StepFrame();
-                next += FrameSeconds;
-                double now = watch.Elapsed.TotalSeconds;
-                // After a stall, carry on from now instead of racing to catch up: the game runs slower.
-                if (now - next > 0.25) next = now;
-                double wait = next - watch.Elapsed.TotalSeconds;
-                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
-            }
-            session?.Finish();
-            if (record != null) record.Write(recordWriter!);
-            orderly = true;
-        }
-        finally
-        {
-            if (orderly && world != null) Boot.End(world);
-            world?.Dispose();
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        var (median, max) = frontEnd!.FrameBytes();
-        output.WriteLine($"LaneRunner: {frontEnd.Frames} frames, {world!.Time.RealtimeSinceStartup:0.0} s of game time, " +
-                         $"{frontEnd.FramesSent} frames sent to pages (bytes a frame: median {median}, largest {max}), ended by {frontEnd.QuitReason}.");
-        if (SessionFiles.WriteProblem(options, recordWriter, null) is { } writeProblem)
-        {
-            errors.WriteLine($"LaneRunner: {writeProblem}");
-            return 1;
-        }
-        return 0;
     }
 }

@@ -1,4 +1,4 @@
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Tests.EndToEnd;
 

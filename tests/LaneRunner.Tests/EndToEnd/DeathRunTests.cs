@@ -1,4 +1,5 @@
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;

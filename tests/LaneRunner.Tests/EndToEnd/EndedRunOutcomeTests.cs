@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 using K = LaneRunner.PlayerInfo.Key;

@@ -1,4 +1,5 @@
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Play;

@@ -1,4 +1,4 @@
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 

@@ -1,3 +1,4 @@
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -35,7 +36,7 @@ public sealed class ControlReachTourTests : IDisposable
         if (fresh) _folders.Add(TestWorld.NewFolder());
         _terminal = new ScriptedTerminal(isTerminal: true, columns: Columns, rows: Rows);
         _frontEnd = TerminalKit.Boot(_folders[^1], _terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
+            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
         var profile = PlayerInfo.Instance;
         if (_returning)
             (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 6, 5044, 6);

@@ -98,7 +98,7 @@ public sealed class FrontEndTests : IDisposable
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = Start(terminal);
-        Boot.ConfigureAdverts(_world!, VideoOutcome.Succeed, TerminalFrontEnd.VideoFrames);
+        Boot.ConfigureAdverts(_world!, VideoOutcome.Succeed, HostSession.VideoFrames);
         TavikSdk.Instance.Init();
         frontEnd.StepFrame();
         TavikSdk.Instance.ShowRewardAd(16);
@@ -106,7 +106,7 @@ public sealed class FrontEndTests : IDisposable
         Assert.Contains("Video  3", frontEnd.Screen.RowText(11));
         for (int i = 0; i < 61; i++) frontEnd.StepFrame();
         Assert.Contains("Video  2", frontEnd.Screen.RowText(11));
-        for (int i = 0; i < TerminalFrontEnd.VideoFrames; i++) frontEnd.StepFrame();
+        for (int i = 0; i < HostSession.VideoFrames; i++) frontEnd.StepFrame();
         Assert.DoesNotContain("Video", frontEnd.Screen.Text());
     }
 
@@ -190,13 +190,13 @@ public sealed class FrontEndExitTests
         var quitting = new ScriptedTerminal(isTerminal: true);
         quitting.Send("q");
         var summary = new StringWriter();
-        Assert.Equal(0, TerminalFrontEnd.Run(options!, quitting, summary, summary));
+        Assert.Equal(0, TerminalSession.Run(options!, quitting, summary, summary));
         Assert.Equal(1, quitting.Restored);
         Assert.Contains("ended by q.", summary.ToString());
         Assert.Contains("\x1b[", quitting.Output.ToString(), StringComparison.Ordinal);
 
         var failing = new ScriptedTerminal(isTerminal: true) { ReadFailure = new IOException("input gone") };
-        var thrown = Assert.Throws<IOException>(() => TerminalFrontEnd.Run(options!, failing, new StringWriter(), new StringWriter()));
+        var thrown = Assert.Throws<IOException>(() => TerminalSession.Run(options!, failing, new StringWriter(), new StringWriter()));
         Assert.Equal("input gone", thrown.Message);
         Assert.Equal(1, failing.Entered);
         Assert.Equal(1, failing.Restored);
@@ -208,22 +208,22 @@ public sealed class FrontEndExitTests
 public sealed class TerminalPartsTests
 {
     [Theory]
-    [InlineData("\x1b[A", TerminalKey.Up)]
-    [InlineData("\x1bOB", TerminalKey.Down)]
-    [InlineData("\x1b[C", TerminalKey.Right)]
-    [InlineData("\x1b[D", TerminalKey.Left)]
-    [InlineData("\x1b[Z", TerminalKey.BackTab)]
-    [InlineData("\x1b[5~", TerminalKey.PageUp)]
-    [InlineData("\x1b[6~", TerminalKey.PageDown)]
-    [InlineData("\x1b", TerminalKey.Escape)]
-    [InlineData("\t", TerminalKey.Tab)]
-    [InlineData("\r", TerminalKey.Enter)]
-    [InlineData(" ", TerminalKey.Space)]
-    [InlineData("q", TerminalKey.Quit)]
-    [InlineData("h", TerminalKey.Headstart)]
-    [InlineData("H", TerminalKey.Headstart)]
-    [InlineData("\x03", TerminalKey.Interrupt)]
-    public void Keys_decode_from_their_bytes(string bytes, TerminalKey expected)
+    [InlineData("\x1b[A", HostKey.Up)]
+    [InlineData("\x1bOB", HostKey.Down)]
+    [InlineData("\x1b[C", HostKey.Right)]
+    [InlineData("\x1b[D", HostKey.Left)]
+    [InlineData("\x1b[Z", HostKey.BackTab)]
+    [InlineData("\x1b[5~", HostKey.PageUp)]
+    [InlineData("\x1b[6~", HostKey.PageDown)]
+    [InlineData("\x1b", HostKey.Escape)]
+    [InlineData("\t", HostKey.Tab)]
+    [InlineData("\r", HostKey.Enter)]
+    [InlineData(" ", HostKey.Space)]
+    [InlineData("q", HostKey.Quit)]
+    [InlineData("h", HostKey.Headstart)]
+    [InlineData("H", HostKey.Headstart)]
+    [InlineData("\x03", HostKey.Interrupt)]
+    public void Keys_decode_from_their_bytes(string bytes, HostKey expected)
     {
         var list = new List<TerminalInput>();
         new KeyDecoder().Decode(Encoding.ASCII.GetBytes(bytes), list);
@@ -238,8 +238,8 @@ public sealed class TerminalPartsTests
         decoder.Decode(Encoding.ASCII.GetBytes("\x1b[<2;10;5"), list);
         Assert.Empty(list);
         decoder.Decode(Encoding.ASCII.GetBytes("M\x1b[<0;3;4m\x1b[<64;1;1M\x1b[<35;7;8M"), list);
-        Assert.Equal(new TerminalInput(TerminalKey.Mouse, 9, 4, 2, Pressed: true), list[0]);
-        Assert.Equal(new TerminalInput(TerminalKey.Mouse, 2, 3, 0, Released: true), list[1]);
+        Assert.Equal(new TerminalInput(HostKey.Mouse, 9, 4, 2, Pressed: true), list[0]);
+        Assert.Equal(new TerminalInput(HostKey.Mouse, 2, 3, 0, Released: true), list[1]);
         Assert.Equal(1, list[2].Wheel);
         Assert.True(list[3].Motion);
     }
@@ -279,7 +279,7 @@ public sealed class ScreenSafetyTests
         // What is left once the buffer's own sequences (clear, cursor moves, colours) are taken out is plain text.
         var text = System.Text.RegularExpressions.Regex.Replace(output, "\x1b\\[[0-9;]*[A-Za-z]", "");
         Assert.Equal("a [2Jb 1mc  ", text);
-        Assert.Equal("a b", ScreenBuffer.Printable("a\u001bb"));
+        Assert.Equal("a b", PrintableText.Of("a\u001bb"));
 
         screen.UseColor = false;
         screen.Clear();
@@ -287,6 +287,6 @@ public sealed class ScreenSafetyTests
         var plain = screen.Flush();
         Assert.DoesNotContain("38;5", plain, StringComparison.Ordinal);
         Assert.Contains("grey", plain, StringComparison.Ordinal);
-        Assert.Same("plain", ScreenBuffer.Printable("plain"));
+        Assert.Same("plain", PrintableText.Of("plain"));
     }
 }

@@ -1,5 +1,6 @@
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
+using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
@@ -78,10 +79,10 @@ public sealed class GameOverModelViewTests : IDisposable
 
         var page = new WebFrameItems();
         page.Read(World.Current);
-        int modelItem = page.Items.FindIndex(it => it.Kind == 3 && it.Ids.Count > 0);
-        int popupItem = page.Items.FindIndex(it => it.Kind == 1 && MathF.Abs(it.Rect.X - panel.X) <= 1 && MathF.Abs(it.Rect.Width - panel.Width) <= 1);
+        int modelItem = page.Items.FindIndex(it => it.Kind == FrameItemKind.Model && it.Ids.Count > 0);
+        int popupItem = page.Items.FindIndex(it => it.Kind == FrameItemKind.Picture && MathF.Abs(it.Rect.X - panel.X) <= 1 && MathF.Abs(it.Rect.Width - panel.Width) <= 1);
         Assert.True(modelItem >= 0 && popupItem > modelItem, $"the page draws the game over's character at {modelItem}, the celebration's panel at {popupItem}");
-        Assert.Single(page.Items, it => it.Kind == 3 && it.Ids.Count > 0);
+        Assert.Single(page.Items, it => it.Kind == FrameItemKind.Model && it.Ids.Count > 0);
 
         popup.OnClickNext();
         Steps.UntilStill(frontEnd.StepFrame, popup.SceneObject, 600, "the celebration at rest after going on");
@@ -145,7 +146,7 @@ public sealed class GameOverModelViewTests : IDisposable
 
         page.Read(World.Current);
         // The popup's items carry its number, as its model does.
-        var models = page.Items.Select((it, i) => (it, i)).Where(m => m.it.Kind == 3 && m.it.Ids.Count > 0).ToList();
+        var models = page.Items.Select((it, i) => (it, i)).Where(m => m.it.Kind == FrameItemKind.Model && m.it.Ids.Count > 0).ToList();
         Assert.True(models.Count == 2 && models[0].it.Screen != models[1].it.Screen, $"the page is sent {models.Count} models");
         int popupItem = page.Items.FindIndex(it => it.Screen == models[1].it.Screen);
         Assert.True(models[0].i < popupItem && models[1].i > popupItem, $"the page draws the models at {models[0].i} and {models[1].i}, the popup from {popupItem}");

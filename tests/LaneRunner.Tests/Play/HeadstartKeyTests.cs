@@ -1,5 +1,4 @@
 using System.Text;
-using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
@@ -23,7 +22,7 @@ public sealed class HeadstartKeyTests : IDisposable
     public void The_pages_H_is_the_headstart_key(string message)
     {
         Assert.True(PageInput.TryParse(Encoding.UTF8.GetBytes(message), out var input));
-        Assert.Equal(new PageInput(PageInputKind.Key, Key: TerminalKey.Headstart), input);
+        Assert.Equal(new PageInput(PageInputKind.Key, Key: HostKey.Headstart), input);
     }
 
     [Theory]

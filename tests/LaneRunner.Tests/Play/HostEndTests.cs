@@ -50,7 +50,7 @@ public sealed class HostEndTests : IDisposable
             if (HostWatch.Events.Count(e => e.StartsWith("frame")) >= 20 && sent++ == 0) terminal.Send(key);
         };
 
-        Assert.Equal(0, TerminalFrontEnd.Run(Options(), terminal, summary, summary, HostWatch.Into));
+        Assert.Equal(0, TerminalSession.Run(Options(), terminal, summary, summary, HostWatch.Into));
 
         Assert.Contains($"ended by {reason}.", summary.ToString());
         var events = HostWatch.Events;
@@ -62,13 +62,13 @@ public sealed class HostEndTests : IDisposable
     public void The_end_of_input_and_the_quit_of_the_game_pause_it_too()
     {
         var ended = new ScriptedTerminal(isTerminal: false) { EndOfInput = true };
-        TerminalFrontEnd.Run(Options(), ended, new StringWriter(), new StringWriter(), HostWatch.Into);
+        TerminalSession.Run(Options(), ended, new StringWriter(), new StringWriter(), HostWatch.Into);
         Assert.Equal(["pause", "end"], HostWatch.Events[^2..]);
 
         var quitting = new ScriptedTerminal(isTerminal: true);
         quitting.Reading = () => World.Current.Application.Quit();
         var summary = new StringWriter();
-        TerminalFrontEnd.Run(Options(), quitting, summary, summary, HostWatch.Into);
+        TerminalSession.Run(Options(), quitting, summary, summary, HostWatch.Into);
         Assert.Contains("ended by quit button.", summary.ToString());
         Assert.Equal(["pause", "end"], HostWatch.Events[^2..]);
     }
@@ -94,14 +94,14 @@ public sealed class HostEndTests : IDisposable
         Assert.Contains("cannot be read", output.ToString());
 
         var log = new ScriptedTerminal(isTerminal: false) { EndOfInput = true };
-        TerminalFrontEnd.Run(Options(), log, new StringWriter(), new StringWriter());
+        TerminalSession.Run(Options(), log, new StringWriter(), new StringWriter());
         Assert.Contains("[Error] Key-value store", log.Output.ToString());
 
         // On a picture the lines wait until the terminal is back, then follow the summary.
         var picture = new ScriptedTerminal(isTerminal: true);
         picture.Send("q");
         var summary = new StringWriter();
-        TerminalFrontEnd.Run(Options(), picture, summary, summary);
+        TerminalSession.Run(Options(), picture, summary, summary);
         Assert.DoesNotContain("Key-value store", picture.Output.ToString());
         Assert.Contains("[Error] Key-value store", summary.ToString());
     }

@@ -249,7 +249,7 @@ public sealed class HostInputTests : IDisposable
             var (options, _) = PlayOptions.Parse(["--web", "--port", port.ToString(), "--data", _data]);
             var output = new StringWriter();
             var errors = new StringWriter();
-            Assert.Equal(2, WebFrontEnd.Run(options!, output, errors));
+            Assert.Equal(2, WebSession.Run(options!, output, errors));
             Assert.Equal("", output.ToString());
             var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"LaneRunner: --port: 127.0.0.1:{port} cannot be used", line);
@@ -280,7 +280,7 @@ public sealed class HostInputTests : IDisposable
         var terminal = new ScriptedTerminal(isTerminal: true);
         var summary = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(2, TerminalFrontEnd.Run(options!, terminal, summary, errors));
+        Assert.Equal(2, TerminalSession.Run(options!, terminal, summary, errors));
         Assert.StartsWith($"LaneRunner: --record: '{folderInPlace}' cannot be written", errors.ToString());
         Assert.Equal("", summary.ToString());
         Assert.Equal(0, terminal.Output.Length);

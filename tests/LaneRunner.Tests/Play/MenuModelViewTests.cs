@@ -2,6 +2,7 @@ using LaneRunner.Content.Menu;
 using LaneRunner.Content.UI;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
+using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
@@ -81,7 +82,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         }
         var page = new WebFrameItems();
         page.Read(World.Current);
-        var carousel = page.Items.Where(it => it.Kind == 3 && it.Clip != null).ToList();
+        var carousel = page.Items.Where(it => it.Kind == FrameItemKind.Model && it.Clip != null).ToList();
         Assert.True(carousel.Count >= 5, $"the page is sent {carousel.Count} models held by a mask");
         Assert.All(carousel, it => Assert.True(it.Clip!.Value.XMin >= viewport.XMin - 1 && it.Clip.Value.XMax <= viewport.XMax + 1));
     }
@@ -393,10 +394,10 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         // The page: the frame names the model after the panel's picture, and its parts lie inside the panel.
         page.Read(World.Current);
         var items = page.Items;
-        int panelItem = items.FindIndex(it => it.Kind == 1 && MathF.Abs(it.Rect.X - panelRect.X) <= 1 && MathF.Abs(it.Rect.Width - panelRect.Width) <= 1 && MathF.Abs(it.Rect.Y - panelRect.Y) <= 1);
+        int panelItem = items.FindIndex(it => it.Kind == FrameItemKind.Picture && MathF.Abs(it.Rect.X - panelRect.X) <= 1 && MathF.Abs(it.Rect.Width - panelRect.Width) <= 1 && MathF.Abs(it.Rect.Y - panelRect.Y) <= 1);
         Assert.True(panelItem >= 0, $"{which}: the page is sent no panel at {panelRect}");
-        var models = items.Skip(panelItem + 1).Where(it => it.Kind == 3 && it.Ids.Count > 0 && Within(page.Extent(it), panelRect)).ToList();
-        Assert.True(models.Count > 0, $"{which}: the page draws no model inside the panel {panelRect} after it: {string.Join(", ", items.Where(it => it.Kind == 3).Select(it => page.Extent(it)))}");
+        var models = items.Skip(panelItem + 1).Where(it => it.Kind == FrameItemKind.Model && it.Ids.Count > 0 && Within(page.Extent(it), panelRect)).ToList();
+        Assert.True(models.Count > 0, $"{which}: the page draws no model inside the panel {panelRect} after it: {string.Join(", ", items.Where(it => it.Kind == FrameItemKind.Model).Select(it => page.Extent(it)))}");
     }
 
     [Fact]

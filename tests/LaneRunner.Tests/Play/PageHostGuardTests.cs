@@ -84,7 +84,7 @@ public sealed class PageHostGuardTests : IAsyncLifetime
         }
         Assert.Equal(1, _link.Connections);
         Assert.True(_link.Inputs.TryTakeKey(out var key));
-        Assert.Equal(TerminalKey.Left, key);
+        Assert.Equal(HostKey.Left, key);
     }
 }
 

@@ -1,3 +1,4 @@
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -24,7 +25,7 @@ public sealed class RankingTerminalTests : IDisposable
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
+            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel, profile.highestScore) = (Tutorial.CompletedStep, true, 14, 6, 23670);
         UIScreenController.Instance!.SwitchScreen(ScreenNames.FrontUI);

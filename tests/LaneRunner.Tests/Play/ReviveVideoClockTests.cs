@@ -1,4 +1,4 @@
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Run;
 
@@ -26,7 +26,7 @@ public sealed class ReviveVideoClockTests
         float clockUnderVideo = popup.timeLeft;
         double gameTimeUnderVideo = Time.TimeAsDouble;
         int videoFrames = 0;
-        while (rig.Adverts.IsShowingVideo && videoFrames < 2 * TerminalFrontEnd.VideoFrames)
+        while (rig.Adverts.IsShowingVideo && videoFrames < 2 * HostSession.VideoFrames)
         {
             rig.Play.Frames(1);
             videoFrames++;
@@ -34,7 +34,7 @@ public sealed class ReviveVideoClockTests
             // Every frame under the video passes no game time; the frame it ends in is the game's again.
             if (rig.Adverts.IsShowingVideo) Assert.Equal(gameTimeUnderVideo, Time.TimeAsDouble);
         }
-        Assert.Equal(TerminalFrontEnd.VideoFrames, videoFrames);
+        Assert.Equal(HostSession.VideoFrames, videoFrames);
         Assert.InRange(clockUnderVideo, secondsLeft - 0.05f, secondsLeft);
 
         // The video's end pays: the offer closes, the runner is back in the run and the next price is set.

@@ -1,5 +1,6 @@
 using LaneRunner.Play;
 using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;

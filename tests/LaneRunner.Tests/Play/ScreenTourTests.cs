@@ -1,4 +1,5 @@
 using System.Text;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
@@ -30,7 +31,7 @@ public sealed class ScreenTourTests : IDisposable
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, TerminalFrontEnd.VideoFrames));
+            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, 4);
         // A player back after a few sessions: past level 5 the side menu, the calendar, the ranking and the

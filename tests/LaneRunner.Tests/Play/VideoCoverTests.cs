@@ -1,6 +1,5 @@
 using System.Net.WebSockets;
 using System.Text;
-using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.Web;
@@ -68,7 +67,7 @@ public sealed class VideoCoverTests : IDisposable
     {
         float clock = popup.timeLeft;
         int frames = 0;
-        while (Adverts.IsShowingVideo && frames < 2 * TerminalFrontEnd.VideoFrames)
+        while (Adverts.IsShowingVideo && frames < 2 * HostSession.VideoFrames)
         {
             giveUp(frames);
             step();
@@ -121,7 +120,7 @@ public sealed class VideoCoverTests : IDisposable
             if (frame == 60) terminal.Size = (90, 30);
             if (frame == 120) Type("q");
         }, Step);
-        Assert.Equal(TerminalFrontEnd.VideoFrames, frames);
+        Assert.Equal(HostSession.VideoFrames, frames);
         Assert.Equal((90, 30), (frontEnd.View.Columns, frontEnd.View.Rows));
         Assert.Equal("q", frontEnd.QuitReason);
         AssertRevived(Step);
@@ -158,7 +157,7 @@ public sealed class VideoCoverTests : IDisposable
             }
             if (frame == 60) Send("size 960 640");
         }, Step);
-        Assert.Equal(TerminalFrontEnd.VideoFrames, frames);
+        Assert.Equal(HostSession.VideoFrames, frames);
         Assert.Equal((960, 640), (World.Application.Device.ScreenWidth, World.Application.Device.ScreenHeight));
         Assert.Equal(0, link.Inputs.KeyCount + link.Inputs.TouchCount);
         AssertRevived(Step);

@@ -10,7 +10,7 @@ namespace LaneRunner.Tests.Play;
 /// </summary>
 public sealed class WebFrameItems
 {
-    public sealed record Item(int Kind, int Screen, int Control, Rect Rect, Rect? Clip, string Text, IReadOnlyList<uint> Ids);
+    public sealed record Item(FrameItemKind Kind, int Screen, int Control, Rect Rect, Rect? Clip, string Text, IReadOnlyList<uint> Ids);
 
     public readonly record struct Box(Vector3 Centre, Vector3 Size, Quaternion Rotation, bool OnScreen);
 
@@ -58,19 +58,24 @@ public sealed class WebFrameItems
         int n = U16(b);
         for (int i = 0; i < n; i++)
         {
-            int kind = U8(b), screen = U16(b), control = U16(b);
+            var kind = (FrameItemKind)U8(b);
+            int screen = U16(b), control = U16(b);
             switch (kind)
             {
-                case 1:
+                case FrameItemKind.Picture:
                     var rect = R(b);
                     o += 4 + 3;
                     items.Add(new Item(kind, screen, control, rect, null, Text(b), []));
                     break;
-                case 2:
+                case FrameItemKind.Text:
                     var text = R(b);
                     var clip = R(b);
                     o += 2 + 4 + 1;
                     items.Add(new Item(kind, screen, control, text, clip.Width > 0 ? clip : null, Text(b), []));
+                    break;
+                case FrameItemKind.Focus:
+                    var focus = R(b);
+                    items.Add(new Item(kind, screen, control, focus, null, Text(b), []));
                     break;
                 default:
                     var mask = R(b);

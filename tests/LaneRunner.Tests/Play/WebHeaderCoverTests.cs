@@ -1,4 +1,5 @@
 using LaneRunner.Play.Terminal;
+using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play;
@@ -26,7 +27,7 @@ public sealed class WebHeaderCoverTests(MenuWorld menu) : IClassFixture<MenuWorl
         var bar = header[0].GetComponent<RectTransform>()!.WorldRect;
         var page = new WebFrameItems();
         page.Read(World.Current);
-        var texts = page.Items.Where(it => it.Kind == 2 && it.Rect.Intersect(bar) is { Width: > 0, Height: > 0 } both && both.Width * both.Height > 0.5f * it.Rect.Width * it.Rect.Height).ToList();
+        var texts = page.Items.Where(it => it.Kind == FrameItemKind.Text && it.Rect.Intersect(bar) is { Width: > 0, Height: > 0 } both && both.Width * both.Height > 0.5f * it.Rect.Width * it.Rect.Height).ToList();
         Assert.NotEmpty(texts);
         for (int i = 0; i < texts.Count; i++)
         {

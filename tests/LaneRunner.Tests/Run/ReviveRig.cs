@@ -1,4 +1,4 @@
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.EndToEnd;
 using LaneRunner.Tests.Kit;
@@ -17,7 +17,7 @@ internal sealed class ReviveRig : IDisposable
     public ReviveRig(VideoOutcome videos, int keys, int seed = 5)
     {
         Play = new PlayRig(seed, autoplay: false);
-        LaneRunner.Play.Boot.ConfigureAdverts(Play.T.World, videos, TerminalFrontEnd.VideoFrames);
+        LaneRunner.Play.Boot.ConfigureAdverts(Play.T.World, videos, HostSession.VideoFrames);
         TavikSdk.RewardVideoIsLoaded = videos != VideoOutcome.Unavailable;
         var profile = PlayerInfo.Instance;
         profile.numberOfRuns = 3;

@@ -1,4 +1,4 @@
-using LaneRunner.Play.Autoplay;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -43,7 +43,7 @@ public sealed class ReviveTrackTests
         Assert.True(rig.TabTo(pay == Pay.Keys ? "UseKeys" : "WatchVideo"));
         rig.WaitForClock(secondsLeft);
         rig.Key(Gesture.Enter);
-        Steps.Until(() => rig.Play.Frames(1), () => !rig.Adverts.IsShowingVideo, 2 * TerminalFrontEnd.VideoFrames, "the video's end");
+        Steps.Until(() => rig.Play.Frames(1), () => !rig.Adverts.IsShowingVideo, 2 * HostSession.VideoFrames, "the video's end");
         // The answer: the runner back in the run, or the offer given up when its clock runs out.
         Steps.Until(() => rig.Play.Frames(1), () => !game.isDead || rig.Screens.GetTopScreenName() != ScreenNames.IngameUI, 600, "the offer's answer");
 

@@ -54,6 +54,10 @@
   }
 
   // ---------- reading a frame ----------
+  // The frame's numbers as the game's FrameWriter names them: its flags, FrameItemKind and FramePictureFlags.
+  const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8 });
+  const ItemKind = Object.freeze({ picture: 1, text: 2, model: 3, focus: 4 });
+  const PictureFlag = Object.freeze({ lit: 1, selected: 2, off: 4, control: 8, title: 16 });
   const decoder = new TextDecoder();
   function rgba(b, o) { return [b.getUint8(o) / 255, b.getUint8(o + 1) / 255, b.getUint8(o + 2) / 255, b.getUint8(o + 3) / 255]; }
   function css(c) { return "rgba(" + Math.round(c[0] * 255) + "," + Math.round(c[1] * 255) + "," + Math.round(c[2] * 255) + "," + c[3].toFixed(3) + ")"; }
@@ -80,12 +84,12 @@
     state.fogStart = f32(); state.fogEnd = f32();
     const fade = color();
     state.fog = fog;
-    state.fogOn = (flags & 4) !== 0;
-    state.throughRunner = (flags & 8) !== 0;
+    state.fogOn = (flags & FrameFlag.fog) !== 0;
+    state.throughRunner = (flags & FrameFlag.throughRunner) !== 0;
     const sky = "linear-gradient(" + css(top) + "," + css(bottom) + ")";
     if (view.style.background !== sky) view.style.background = sky;
     fadeLayer.style.background = css(fade);
-    if (flags & 1) { state.boxes.clear(); state.dirtyUi = true; }
+    if (flags & FrameFlag.whole) { state.boxes.clear(); state.dirtyUi = true; }
     const count = u16();
     for (let i = 0; i < count; i++) {
       const id = u32();
@@ -107,8 +111,8 @@
       if (gone && gone.screen) state.dirtyUi = true;
       state.boxes.delete(id);
     }
-    if (count || removed || (flags & 1)) state.dirtyBoxes = true;
-    if (flags & 2) {
+    if (count || removed || (flags & FrameFlag.whole)) state.dirtyBoxes = true;
+    if (flags & FrameFlag.canvas) {
       const items = [];
       const n = u16();
       for (let i = 0; i < n; i++) {
@@ -117,16 +121,19 @@
         const rect = () => ({ x: i16(), y: i16(), w: i16(), h: i16() });
         const clipOf = () => { const c = rect(); return c.w > 0 && c.h > 0 ? c : null; };
         let r;
-        if (kind === 1) {
+        if (kind === ItemKind.picture) {
           r = rect(); r.kind = "rect"; r.col = color(); r.flags = u8(); r.fill = u8(); r.amount = u8() / 255; r.label = text();
-        } else if (kind === 2) {
+        } else if (kind === ItemKind.text) {
           r = rect(); r.kind = "text"; r.clip = clipOf(); r.size = u16(); r.col = color(); r.align = u8(); r.text = text();
-        } else if (kind === 4) {
+        } else if (kind === ItemKind.focus) {
           r = rect(); r.kind = "focus"; r.name = text();
-        } else {
+        } else if (kind === ItemKind.model) {
           r = { kind: "model", clip: clipOf(), ids: [] };
           const parts = u16();
           for (let k = 0; k < parts; k++) r.ids.push(u32());
+        } else {
+          // A kind this page does not know: what follows cannot be read.
+          break;
         }
         r.screen = screen; r.control = control;
         items.push(r);
@@ -389,8 +396,8 @@
         if (ink) drawn.push({ kind: "model", ink, clip, screen: it.screen, ids: it.ids });
       } else if (it.kind === "rect") {
         let col = it.col;
-        if (it.flags & 4) col = [col[0] * 0.4 + 0.3, col[1] * 0.4 + 0.3, col[2] * 0.4 + 0.3, col[3]];
-        if (it.flags & 1) col = [col[0] * 0.4 + 0.6, col[1] * 0.4 + 0.55, col[2] * 0.4, col[3]];
+        if (it.flags & PictureFlag.off) col = [col[0] * 0.4 + 0.3, col[1] * 0.4 + 0.3, col[2] * 0.4 + 0.3, col[3]];
+        if (it.flags & PictureFlag.lit) col = [col[0] * 0.4 + 0.6, col[1] * 0.4 + 0.55, col[2] * 0.4, col[3]];
         if (col[3] < 0.02) continue;
         ui.fillStyle = css(col);
         let ink = { x, y, w, h };
@@ -404,10 +411,10 @@
           ui.closePath();
           ui.fill();
         }
-        if (it.flags & 2) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
+        if (it.flags & PictureFlag.selected) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
         ui.font = "12px sans-serif";
-        const title = (it.flags & 16) !== 0;
-        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & 8) !== 0, owner: it.control, screen: it.screen, label: it.label, title });
+        const title = (it.flags & PictureFlag.title) !== 0;
+        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & PictureFlag.control) !== 0, owner: it.control, screen: it.screen, label: it.label, title });
         const lw = it.label ? ui.measureText(it.label).width : 0;
         if (it.label && title) {
           // A picture's word that is its only name (a theme card's title) is fitted into it as a text is.

@@ -1,4 +1,4 @@
-namespace LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// The start-of-run headstart offer of the in-run display, as a player's finger finds it: the slot that

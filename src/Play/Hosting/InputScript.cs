@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text;
-using LaneRunner.Play.Hosting;
-using LaneRunner.Play.Terminal;
 
-namespace LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// A session's input as (frame, gesture) pairs, in frame order: recorded while playing, played back later.
@@ -125,7 +123,7 @@ public sealed class InputScript
 
     private static string Quote(string text)
     {
-        var printable = ScreenBuffer.Printable(text.Length > QuotedLength ? text[..QuotedLength] : text);
+        var printable = PrintableText.Of(text.Length > QuotedLength ? text[..QuotedLength] : text);
         return text.Length > QuotedLength ? printable + "…" : printable;
     }
 

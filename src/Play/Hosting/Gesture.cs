@@ -1,4 +1,4 @@
-namespace LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// What a player's finger does: a swipe one way, a double tap, pressing the menu's start, or tapping the

@@ -1,7 +1,6 @@
 using System.Globalization;
-using LaneRunner.Play.Hosting;
 
-namespace LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// The hands and the notebook of a session that plays itself: before each frame it feeds the gestures of a
@@ -14,7 +13,7 @@ public sealed class PlaySession
 {
     private readonly World _world;
     private readonly InputBridge _bridge;
-    private readonly Autoplayer? _autoplay;
+    private readonly IGesturePlayer? _autoplay;
     private readonly InputScript? _replay;
     private readonly TextWriter? _trace;
     private readonly List<RunResult> _results = new();
@@ -28,7 +27,7 @@ public sealed class PlaySession
     private bool _handedOver;
     private long _nextTraceFrame;
 
-    public PlaySession(World world, InputBridge bridge, Autoplayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
+    public PlaySession(World world, InputBridge bridge, IGesturePlayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
     {
         _world = world;
         _bridge = bridge;
@@ -52,6 +51,10 @@ public sealed class PlaySession
 
     /// <summary>A run is under way (from the end of its intro until it ends).</summary>
     public bool InRun => _runStartFrame >= 0;
+
+    /// <summary>The game's run is past its intro and takes swipes (the mine cart rides on the running state's movement and takes them too).</summary>
+    public static bool IsUnderWay(Game game) =>
+        game.IsIntroEnd && game.Running is { intro: false } running && (game.CharacterState == running || (game.CharacterState != null && game.CharacterState == game.MineCar));
 
     public void BeforeStep()
     {
@@ -78,7 +81,7 @@ public sealed class PlaySession
         }
         if (!InRun)
         {
-            if (!game.isDead && Autoplayer.IsUnderWay(game))
+            if (!game.isDead && IsUnderWay(game))
             {
                 _runStartFrame = frame;
                 _nextTraceFrame = frame;
@@ -119,8 +122,10 @@ public sealed class PlaySession
             {
                 Boot.PayEndedRun(_world);
                 _world.WriteNow();
-                if (!_handedOver) HandOver();
-                if (_handedOver) End();
+                // What the run owed is on the disk now: the death is given here, with the hand-over's figures
+                // taken first if the game had not left the run yet.
+                if (!_handedOver) TakeFinalFigures();
+                End();
             }
             else
             {
@@ -135,10 +140,15 @@ public sealed class PlaySession
     // over pays them), and the result waits until what the game over saved is on the disk.
     private void HandOver()
     {
+        TakeFinalFigures();
+        if (!_world.IsWritePending) End();
+    }
+
+    private void TakeFinalFigures()
+    {
         var stats = GameStats.Instance;
         _death = _death! with { Coins = stats.coins, RecordedScore = stats.FinalScore };
         _handedOver = true;
-        if (!_world.IsWritePending) End();
     }
 
     // After a death the run is over once the game has left it: the game-over screen is up, or the menu is back.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// What one run came to: score, coins, distance in meters, seconds run, how it ended and the frame it ended at

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRunner.Play.Autoplay;
+namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// What holds on every frame of a run that is not over, checked after the frame: the track builder has the

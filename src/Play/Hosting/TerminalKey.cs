@@ -1,4 +1,0 @@
-namespace LaneRunner.Play.Hosting;
-
-/// <summary>The keys every host hands the input bridge: the terminal decodes them from bytes, the page from browser key names.</summary>
-public enum TerminalKey { None, Left, Right, Up, Down, Space, Escape, Tab, BackTab, Enter, Quit, Interrupt, Mouse, Headstart, PageUp, PageDown }

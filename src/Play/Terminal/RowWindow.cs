@@ -1,0 +1,103 @@
+namespace LaneRunner.Play.Terminal;
+
+/// <summary>
+/// The rows of the laid-out canvas that a terminal with fewer rows shows: a window that follows the focus (or
+/// a video's box) as little as keeps it in view, its texts and marks, so that what stands above or below it
+/// stays in view as long as it can. Page Up and Page Down move it by half a window until the focus moves.
+/// </summary>
+public sealed class RowWindow
+{
+    private readonly World _world;
+    private readonly LabelLayout _labels;
+    private (string?, string?) _scrolledFor;
+    private (ScrollRect? List, float At) _listAt;
+    private Selectable? _listFocus;
+
+    // Where the focus stood when the window was paged: it follows the focus again once that moves.
+    private (int Left, int Right, int Row)? _pagedAt;
+
+    /// <param name="labels">The labels the canvas is laid out into: the focus's rows and marks are read from them.</param>
+    public RowWindow(World world, LabelLayout labels)
+    {
+        _world = world;
+        _labels = labels;
+    }
+
+    /// <summary>The first canvas row in the window.</summary>
+    public int Top { get; private set; }
+
+    /// <summary>Moves the window by half of its <paramref name="rows"/> (up for a negative <paramref name="direction"/>).</summary>
+    public void Page(int direction, int rows)
+    {
+        Top += direction * Math.Max(1, rows / 2);
+        _pagedAt = _labels.Marks;
+    }
+
+    /// <summary>Places the window of <paramref name="rows"/> over the <paramref name="canvasRows"/> laid out this frame.</summary>
+    public void Follow(int canvasRows, int rows)
+    {
+        int window = Math.Max(1, rows), most = Math.Max(0, canvasRows - window);
+        var focusRows = LocalAdvertProvider.Of(_world).IsShowingVideo ? (canvasRows / 2 - 1, canvasRows / 2 + 1) : _labels.FocusRows;
+        var screens = UIScreenController.Instance;
+        var shown = (screens?.GetTopScreenName(), screens?.GetCurrentPopupName());
+        // A screen opened with nothing focused shows its lower part, where its start stands (the menu's Play);
+        // a popup its top.
+        if (shown != _scrolledFor) (_scrolledFor, Top, _pagedAt) = (shown, focusRows == null && shown.Item2 is { Length: 0 } ? most : 0, null);
+        if (_pagedAt is { } paged && paged == _labels.Marks) focusRows = null;
+        else _pagedAt = null;
+        // Once the list the focus stands in has moved the window, the window leaves the focus be until it moves.
+        var focus = UiSystem.Of(_world).Selected;
+        if (FollowList(window)) _listFocus = focus;
+        else if (!ReferenceEquals(_listFocus, focus)) _listFocus = null;
+        if (_listFocus != null && !LocalAdvertProvider.Of(_world).IsShowingVideo) focusRows = null;
+        if (focusRows is var (first, last))
+        {
+            // All of the focused control in view where it fits, its marks' row always, and as much as it lets
+            // of what stands above it (a title).
+            if (last > Top + window - 1) Top = last - (window - 1);
+            if (first < Top) Top = Math.Min(first, last - (window - 1));
+            if (_labels.Marks is var (_, _, marks))
+            {
+                if (marks < Top || marks > Top + window - 1) Top = marks - window / 2;
+                // A popup shows its first row (its title) too, where the focused control's texts let it (a
+                // line beneath its marks, the revive offer's video tip, stays in view).
+                if (PopupTop() is { } popupTop && popupTop < Top) Top = Math.Min(Top, Math.Max(popupTop, Math.Max(marks, last) - (window - 1)));
+            }
+        }
+        Top = Math.Clamp(Top, 0, most);
+    }
+
+    // While the list the focus stands in scrolls, the window shows the list's edge the scroll goes towards,
+    // where its rows come in: its top while it goes up, its end while it goes down, so the arrows bring every
+    // row of a list taller than the window into view. False when no such list moved.
+    private bool FollowList(int window)
+    {
+        var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>() : null;
+        float at = list?.VerticalNormalizedPosition ?? 0f;
+        var last = _listAt;
+        _listAt = (list, at);
+        // A list held at its end still wavers by a rounding error from frame to frame: that is no scroll.
+        if (list == null || !ReferenceEquals(list, last.List) || MathF.Abs(at - last.At) < 1e-4f) return false;
+        if (list.ViewRect.WorldRect is not { Height: > 0f } rect) return false;
+        float height = _world.Application.Device.ScreenHeight;
+        int first = Math.Max(0, (int)MathF.Floor((height - rect.YMax) / TerminalFrontEnd.CellHeight));
+        int end = Math.Max(first, (int)MathF.Ceiling((height - rect.YMin) / TerminalFrontEnd.CellHeight) - 1);
+        Top = end - first + 1 > window ? (at > last.At ? first : end - (window - 1)) : Math.Clamp(Top, end - (window - 1), first);
+        _pagedAt = null;
+        return true;
+    }
+
+    // The first row a text of the open popup is drawn on, or null with no popup open.
+    private int? PopupTop()
+    {
+        var screens = UIScreenController.Instance;
+        if (screens == null || screens.GetCurrentPopupName() is not { Length: > 0 } name || screens.GetScreenFromCache(name) is not { } popup) return null;
+        int? top = null;
+        foreach (var line in _labels.Lines)
+        {
+            if (line.DrawnCount == 0 || line.Source is not { } source || (top is { } t && line.Row >= t)) continue;
+            if (source.IsChildOf(popup.Transform)) top = line.Row;
+        }
+        return top;
+    }
+}
