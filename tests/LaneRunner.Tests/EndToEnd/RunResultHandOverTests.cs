@@ -1,4 +1,5 @@
 using LaneRunner.Play.Hosting;
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 using K = LaneRunner.PlayerInfo.Key;
 
@@ -10,8 +11,7 @@ public sealed class RunResultHandOverTests
     private static Game PlayToFatalHit(PlayRig rig)
     {
         var game = Game.Instance!;
-        for (int i = 0; i < 300 * 60 && !game.isDead; i++) rig.Frames(1);
-        Assert.True(game.isDead, "the run died");
+        Steps.Until(() => rig.Frames(1), () => game.isDead, 300 * 60, "the run's death");
         return game;
     }
 
@@ -37,8 +37,7 @@ public sealed class RunResultHandOverTests
         else world.Store.BeforeWrite = () => hold.Wait();
         try
         {
-            for (int i = 0; i < 20 * 60 && !GameOverOnTop; i++) Step(rig, held);
-            Assert.True(GameOverOnTop);
+            Steps.Until(() => Step(rig, held), () => GameOverOnTop, 20 * 60, "the game over");
             for (int i = 0; i < 10; i++) Step(rig, held);
             Assert.Empty(rig.Session.Results);
             if (held == "profile") Assert.Equal(runsBefore.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
@@ -51,11 +50,11 @@ public sealed class RunResultHandOverTests
             world.DiskWrites.BeforeWrite = null;
             world.Store.BeforeWrite = null;
         }
-        for (int i = 0; i < 600 && rig.Session.Results.Count == 0; i++)
+        Steps.Until(() =>
         {
             world.Store.WaitForWrites();
             rig.Frames(1);
-        }
+        }, () => rig.Session.Results.Count > 0, 600, "the run's result once the writer is free");
 
         var died = Assert.Single(rig.Session.Results);
         Assert.Equal(RunEnd.Died, died.Ended);
@@ -86,13 +85,12 @@ public sealed class RunResultHandOverTests
         PlayToFatalHit(rig);
         var screens = UIScreenController.Instance!;
         // Nobody answers the offer.
-        for (int i = 0; i < 20 * 60 && screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++)
+        Steps.Until(() =>
         {
             rig.T.World.Step();
             rig.T.World.DiskWrites.WaitIdle();
             rig.Session.AfterStep();
-        }
-        Assert.Equal(ScreenNames.SaveMePopup, screens.GetCurrentPopupName());
+        }, () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
         int due = profile.amountOfCoins + GameStats.Instance.coins;
         // A change to the key-value store that waits for its next interval: the end writes it at once.
         var store = rig.T.World.Store;

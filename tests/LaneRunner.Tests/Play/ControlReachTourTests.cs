@@ -146,10 +146,8 @@ public sealed class ControlReachTourTests : IDisposable
         return ring;
     }
 
-    private void TabTo(Selectable control)
-    {
-        for (int i = 0; i < 120 && Ui.Selected != control; i++) Type("\t", frames: 1);
-    }
+    // Whether Tab reaches the control is what the tour notes, so reaching it is asked, not demanded.
+    private bool TabTo(Selectable control) => FocusKit.TryTabTo(() => Type("\t", frames: 1), control);
 
     private record struct Outcome(string Shown, bool InGame, bool Flipped, string Message, int Controls);
 

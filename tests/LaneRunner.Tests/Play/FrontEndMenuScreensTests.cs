@@ -35,16 +35,8 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 3) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
     /// <summary>Tabs to the control whose object is named, or whose label reads, <paramref name="name"/>.</summary>
-    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)
-    {
-        for (int i = 0; i < 60; i++)
-        {
-            var selected = UiSystem.Of(World.Current).Selected;
-            if (selected != null && (selected.SceneObject.Name == name || selected.GetComponentInChildren<TextLabel>()?.Text == name)) return;
-            Type(frontEnd, terminal, "\t", frames: 1);
-        }
-        Assert.Fail($"No control \"{name}\" could be selected.");
-    }
+    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name) =>
+        TerminalKit.TabTo(frontEnd, terminal, FocusKit.Called(name), $"a control called \"{name}\"");
 
     private static IEnumerable<string> Rows(TerminalFrontEnd frontEnd) =>
         Enumerable.Range(0, frontEnd.Screen.Rows).Select(r => frontEnd.Screen.RowText(r).Trim());
@@ -72,11 +64,8 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         return ' ';
     }
 
-    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10)
-    {
-        TabTo(frontEnd, terminal, name);
-        Type(frontEnd, terminal, "\r", frames);
-    }
+    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 10) =>
+        TerminalKit.Press(frontEnd, terminal, FocusKit.Called(name), $"a control called \"{name}\"", frames);
 
     [Fact]
     public void The_character_screen_focuses_a_cell_buys_it_with_coins_chooses_it_and_names_what_a_locked_one_needs()

@@ -21,7 +21,7 @@ public sealed class FrontEndReadingTests : IDisposable
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, 900, "the menu after loading");
         return (frontEnd, terminal);
     }
 
@@ -43,8 +43,7 @@ public sealed class FrontEndReadingTests : IDisposable
         var game = Game.Instance!;
         Type(frontEnd, terminal, "\r", frames: 3);
         Assert.True(game.IsInGame.Value);
-        for (int i = 0; i < 1800 && !game.tutorialPause; i++) frontEnd.StepFrame();
-        Assert.True(game.tutorialPause, "the tutorial's first marker holds the run");
+        TerminalKit.Until(frontEnd, () => game.tutorialPause, 1800, "the tutorial's first marker holding the run");
         frontEnd.StepFrame();
         var text = frontEnd.Screen.Text();
         Assert.Contains("↑  Swipe up to jump", text);
@@ -72,7 +71,7 @@ public sealed class FrontEndReadingTests : IDisposable
         PlayerInfo.Instance.tutorialCompleted = true;
         PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         for (int i = 0; i < 60; i++) frontEnd.StepFrame();
         var screen = frontEnd.Screen;
         var score = ((IngameScreen)UIScreenController.Instance!.GetScreenFromCache("IngameUI")!).scoreLabel!.Text;
@@ -119,8 +118,8 @@ public sealed class FrontEndReadingTests : IDisposable
         PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
         game.StartGame();
         var banner = UIScreenController.Instance!.GetScreenFromCache("IngameUI")!.SceneObject.GetComponentInChildren<HighestScoreHelper>(true)!;
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
-        for (int i = 0; i < 900 && !(banner.view!.ActiveInHierarchy && banner.scoreType!.Text.Length > 0); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
+        TerminalKit.Until(frontEnd, () => banner.view!.ActiveInHierarchy && banner.scoreType!.Text.Length > 0, 900, "the best score's banner");
         // It slides in.
         for (int i = 0; i < 90; i++) frontEnd.StepFrame();
         var screen = frontEnd.Screen;

@@ -21,12 +21,12 @@ public sealed class FrontEndRunScreenTests : IDisposable
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, 900, "the menu after loading");
         var game = Game.Instance!;
         PlayerInfo.Instance.numberOfRuns = 1;
         PlayerInfo.Instance.tutorialCompleted = true;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         for (int i = 0; i < 60; i++) frontEnd.StepFrame();
 
         var text = frontEnd.Screen.Text();

@@ -20,8 +20,7 @@ public sealed class FrontEndScreenTests : IDisposable
         _world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
         LaneRunner.Play.Boot.Start(_world);
         var frontEnd = new TerminalFrontEnd(_world, terminal, samples: false);
-        for (int i = 0; i < 600 && !LoadGame.finished; i++) frontEnd.StepFrame();
-        Assert.True(LoadGame.finished);
+        TerminalKit.Until(frontEnd, () => LoadGame.finished, 600, "the end of loading");
         frontEnd.StepFrame();
         return frontEnd;
     }
@@ -34,15 +33,8 @@ public sealed class FrontEndScreenTests : IDisposable
     }
 
     /// <summary>Tabs to the button whose label reads <paramref name="label"/>.</summary>
-    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label)
-    {
-        for (int i = 0; i < 30; i++)
-        {
-            if (UiSystem.Of(World.Current).Selected?.GetComponentInChildren<TextLabel>()?.Text == label) return;
-            Type(frontEnd, terminal, "\t", frames: 1);
-        }
-        Assert.Fail($"No button \"{label}\" could be selected.");
-    }
+    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label) =>
+        TerminalKit.TabTo(frontEnd, terminal, FocusKit.Called(label), $"a button \"{label}\"");
 
     [Fact]
     public void A_red_dot_smaller_than_a_cell_still_shows_in_a_cell_of_its_own()

@@ -57,8 +57,8 @@ public sealed class GameOverModelViewTests : IDisposable
         var frontEnd = RunToGameOver(100, 32, profile => (profile.numberOfRuns, profile.highestScore) = (5, 0));
         var screens = UIScreenController.Instance!;
         TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration");
-        for (int i = 0; i < 120; i++) frontEnd.StepFrame();
         var popup = (CelebrationPopup)screens.GetScreenFromCache(CelebrationPopup.PopupName)!;
+        Steps.UntilStill(frontEnd.StepFrame, popup.SceneObject, 600, "the celebration at rest");
         Assert.Equal(CelebrationRewardOrigin.NewHighScore, popup.CurrentReward?.CelebrationRewardOrigin);
         Assert.Contains(Enumerable.Range(0, frontEnd.Screen.Rows), r => frontEnd.Screen.RowText(r).Contains(PlayerInfo.Instance.highestScore.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var models = UIModelController.Instance!;
@@ -74,7 +74,8 @@ public sealed class GameOverModelViewTests : IDisposable
         int popupFirst = graphics.FindIndex(g => g.Transform.IsChildOf(popup.Transform));
         Assert.True(layers[gameOver].Layer <= popupFirst, $"the game over's character is painted at {layers[gameOver].Layer}, over the celebration (from {popupFirst})");
         var panel = MenuModelViewTests.PanelOf(popup).RectTransform.WorldRect;
-        if (panel.Contains(shown.Screen.Center)) Assert.Equal(0, CellsShowing(frontEnd, shown));
+        Assert.True(panel.Contains(shown.Screen.Center), $"the celebration's panel ({panel}) does not stand over the game over's character ({shown.Screen})");
+        Assert.Equal(0, CellsShowing(frontEnd, shown));
 
         var page = new WebFrameItems();
         page.Read(World.Current);
@@ -84,10 +85,10 @@ public sealed class GameOverModelViewTests : IDisposable
         Assert.Single(page.Items, it => it.Kind == FrameItemKind.Model && it.Ids.Count > 0);
 
         popup.OnClickNext();
-        for (int i = 0; i < 10; i++) frontEnd.StepFrame();
+        Steps.UntilStill(frontEnd.StepFrame, popup.SceneObject, 600, "the celebration at rest after going on");
         popup.ClosePop();
         TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() != CelebrationPopup.PopupName, 120, "the celebration's closing");
-        for (int i = 0; i < 30; i++) frontEnd.StepFrame();
+        Steps.UntilStill(frontEnd.StepFrame, GameOverScreen.Instance!.SceneObject, 600, "the game over at rest");
         shown = Assert.Single(frontEnd.Models.Figures.Figures, f => f.Root.Parent == models.GameOverAnchor);
         Assert.True(CellsShowing(frontEnd, shown) >= 3, $"the game over's character is not seen once the celebration closed:\n{frontEnd.Screen.Text()}");
     }
@@ -123,16 +124,16 @@ public sealed class GameOverModelViewTests : IDisposable
             bool overlaps = r.XMin < shown.Screen.XMax && shown.Screen.XMin < r.XMax && r.YMin < shown.Screen.YMax && shown.Screen.YMin < r.YMax;
             Assert.False(overlaps, $"the character ({shown.Screen}) stands over \"{label.Text}\" ({r})");
         }
-        if (columns != 100) return;
 
         // A popup opened over the game over covers its character, and the popup's dim dims it: in the terminal
         // the model is painted before the popup's first graphic, and the page is sent it before the popup's items.
         var page = new WebFrameItems();
         profile.amountOfLevel = 2;
         screens.PushPopup(LevelUpPopUp.PopupName);
-        for (int i = 0; i < 90; i++) frontEnd.StepFrame();
-        Assert.Equal(LevelUpPopUp.PopupName, screens.GetCurrentPopupName());
+        TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() == LevelUpPopUp.PopupName
+            && frontEnd.Models.Figures.Figures.Any(f => f.Root.Parent == UIModelController.Instance!.LevelUpAnchor), 90, "the level-up and its character over the game over");
         var popup = screens.GetScreenFromCache(LevelUpPopUp.PopupName)!;
+        Steps.UntilStill(frontEnd.StepFrame, popup.SceneObject, 600, "the level-up at rest");
         var graphics = new List<Graphic>();
         LaneRunner.Play.View.CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
         int popupFirst = graphics.FindIndex(g => g.Transform.IsChildOf(popup.Transform));

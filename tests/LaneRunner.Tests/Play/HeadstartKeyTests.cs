@@ -44,12 +44,7 @@ public sealed class HeadstartKeyTests : IDisposable
         game.StartGame();
         var rows = HeadstartOffer.FindRows(World.Current);
         SlideinPowerupButton? offer = null;
-        for (int i = 0; i < 900 && (offer is null || !HeadstartOffer.OnScreen(offer)); i++)
-        {
-            frontEnd.StepFrame();
-            offer = HeadstartOffer.Shown(rows, forSale: true);
-        }
-        Assert.NotNull(offer);
+        TerminalKit.Until(frontEnd, () => (offer = HeadstartOffer.Shown(rows, forSale: true)) is { } shown && HeadstartOffer.OnScreen(shown), 900, "the headstart offer on the screen");
         Assert.Equal(!owned, offer!.needBuy);
         string status = frontEnd.Screen.RowText(frontEnd.Screen.Rows - 1);
         Assert.Contains("h headstart", status, StringComparison.Ordinal);

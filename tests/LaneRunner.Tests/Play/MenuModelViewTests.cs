@@ -257,10 +257,11 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
     }
 
     [Theory]
-    [InlineData(80, 24, true)]
-    [InlineData(100, 32, true)]
-    [InlineData(160, 48, true)]
-    public void The_terminal_draws_the_character_screens_model_as_a_block_of_its_colours_on_its_slot_with_its_name_beneath(int columns, int rows, bool nameRowFree)
+    [InlineData(60, 20)]
+    [InlineData(80, 24)]
+    [InlineData(100, 32)]
+    [InlineData(160, 48)]
+    public void The_terminal_draws_the_character_screens_model_as_a_block_of_its_colours_on_its_slot_with_its_name_beneath(int columns, int rows)
     {
         var frontEnd = BootToMenu(columns, rows);
         var figures = Open(frontEnd, ScreenNames.CharacterScreen);
@@ -281,8 +282,6 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
 
         // The theme cards say which look each puts on.
         if (rows >= 32) Assert.True(Enumerable.Range(0, frontEnd.Screen.Rows).Any(r => frontEnd.Screen.RowText(r).Contains("Classic")), frontEnd.Screen.Text());
-        if (!nameRowFree) return;
-
         // The name stands beneath the block (and the shadow at its feet).
         int below = coloured[^1] + 1;
         Assert.True(new[] { below, below + 1 }.Any(r => frontEnd.Screen.RowText(r).Substring(middle - 4, 9).Contains("Slick")), $"no name below row {below}:\n{frontEnd.Screen.Text()}\n{string.Join("\n", frontEnd.Labels.Lines.Select(l => $"{l.Row} {frontEnd.Labels.Wanted(l)} -> {frontEnd.Labels.Drawn(l)}"))}");
@@ -342,7 +341,7 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
                 if (popup == ModelPopup.CharacterUnlock) UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
                 else if (popup == ModelPopup.BoardUnlock) UIScreenController.ShowUnlockAnimationForHelmet(Helmets.HelmType.bouncer);
                 else UIScreenController.ShowUnlockAnimationForCharacterAndHelmet(Characters.CharacterType.punk, 0, Helmets.HelmType.bouncer, popup: true, queueChest: false);
-                for (int i = 0; i < 600 && Screens.GetCurrentPopupName() != CelebrationPopup.PopupName; i++) frontEnd.StepFrame();
+                TerminalKit.Until(frontEnd, () => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration");
                 Step(frontEnd, 90);
                 return CelebrationPopup.PopupName;
         }

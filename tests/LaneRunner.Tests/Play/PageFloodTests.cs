@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using System.Text;
 using LaneRunner.Play.Web;
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.Play;
@@ -92,12 +93,12 @@ public sealed class PageFloodTests : IDisposable
         Send($"move {480 + toward * 160} 320");
         Step(1);
         Send($"up {480 + toward * 160} 320");
-        for (int i = 0; i < 60 && _rig.Runner.TrackIndex == lane; i++) Step(1);
+        Steps.Until(() => Step(1), () => _rig.Runner.TrackIndex != lane, 60, "the swipe's change of lane");
         Assert.Equal(lane + toward, _rig.Runner.TrackIndex);
 
         Step(30);
         Send(toward > 0 ? "key ArrowLeft" : "key ArrowRight");
-        for (int i = 0; i < 60 && _rig.Runner.TrackIndex == lane + toward; i++) Step(1);
+        Steps.Until(() => Step(1), () => _rig.Runner.TrackIndex != lane + toward, 60, "the arrow key's change of lane");
         Assert.Equal(lane, _rig.Runner.TrackIndex);
     }
 

@@ -27,15 +27,8 @@ public sealed class PopupKeyboardTests : IDisposable
 
     private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 2) => TerminalKit.Type(frontEnd, terminal, keys, frames);
 
-    private static void TabToName(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            if (UiSystem.Of(World.Current).Selected?.SceneObject.Name == name) return;
-            Type(frontEnd, terminal, "\t", frames: 1);
-        }
-        Assert.Fail($"No control \"{name}\" could be selected.");
-    }
+    private static void TabToName(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name) =>
+        TerminalKit.TabTo(frontEnd, terminal, s => s.SceneObject.Name == name, $"a control named \"{name}\"");
 
     [Fact]
     public void The_back_keys_popup_takes_the_focus_from_the_control_it_covers_and_gives_it_back_when_it_closes()
@@ -150,7 +143,7 @@ public sealed class PopupKeyboardTests : IDisposable
         TabToName(frontEnd, terminal, "Get");
         Type(frontEnd, terminal, "\r");
         // The coins fly to the header before it closes.
-        for (int i = 0; i < 300 && screens.GetCurrentPopupName() == "GetFreeRewardPopup"; i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => screens.GetCurrentPopupName() != "GetFreeRewardPopup", 300, "the reward popup's closing");
         Assert.Equal(DailyLandingPopup.PopupName, screens.GetCurrentPopupName());
         TabToName(frontEnd, terminal, "Close");
         Type(frontEnd, terminal, "\r");

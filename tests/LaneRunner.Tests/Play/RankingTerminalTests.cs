@@ -41,7 +41,7 @@ public sealed class RankingTerminalTests : IDisposable
             TerminalKit.Type(frontEnd, terminal, "", frames: 30);
         }
         // Into the list: a medal header's tip button, so the arrows stroke it.
-        for (int i = 0; i < 60 && Ui.Selected?.SceneObject.Name != "RewardButton"; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
+        TerminalKit.TabTo(frontEnd, terminal, s => s.SceneObject.Name == "RewardButton", "a medal header's tip button");
         Assert.True(Ui.Selected!.Transform.IsChildOf(list.Transform));
 
         var entries = RankCenter.Instance!.RankList;
@@ -70,27 +70,24 @@ public sealed class RankingTerminalTests : IDisposable
         }
         int Highest() => InList().Min();
         int Lowest() => InList().Max();
-        for (int i = 0; i < 40 && list.VerticalNormalizedPosition < 0.999f; i++)
+        Steps.Until(() =>
         {
             TerminalKit.Type(frontEnd, terminal, "\x1b[A", frames: 20);
             var now = Readable();
             Assert.True(now.Contains(Highest()), $"place {Highest() + 1}, come into the list, is not in the window\n{frontEnd.View.Text()}");
             read.UnionWith(now);
-        }
-        Assert.True(list.VerticalNormalizedPosition >= 0.999f, "Up did not bring the list to its top");
+        }, () => list.VerticalNormalizedPosition >= 0.999f, 40, "the list's top under Up");
         Assert.Contains(0, Readable());
         // The first header's button, at the top, keeps the focus while the list goes to its end.
         var button = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
-        for (int i = 0; i < 60 && Ui.Selected != button; i++) TerminalKit.Type(frontEnd, terminal, "\t", frames: 1);
-        Assert.Same(button, Ui.Selected);
-        for (int i = 0; i < 40 && list.VerticalNormalizedPosition > 0.001f; i++)
+        TerminalKit.TabTo(frontEnd, terminal, button);
+        Steps.Until(() =>
         {
             TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 20);
             var now = Readable();
             Assert.True(now.Contains(Lowest()), $"place {Lowest() + 1}, come into the list, is not in the window\n{frontEnd.View.Text()}");
             read.UnionWith(now);
-        }
-        Assert.True(list.VerticalNormalizedPosition <= 0.001f, "Down did not bring the list to its end");
+        }, () => list.VerticalNormalizedPosition <= 0.001f, 40, "the list's end under Down");
         int me = RankCenter.Instance.GetMeIdx();
         Assert.Equal("Me", board.RankList[me].Name!.Text);
         var missed = Enumerable.Range(0, entries.Count).Where(i => !read.Contains(i)).Select(i => (i + 1).ToString()).ToList();

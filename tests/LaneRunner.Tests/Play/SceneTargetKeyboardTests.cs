@@ -41,12 +41,11 @@ public sealed class SceneTargetKeyboardTests : IDisposable
         var frontEnd = Boot(terminal);
         var screens = UIScreenController.Instance!;
         // Whatever greets a returning player is closed first, as a player would.
-        for (int i = 0; i < 10 && !screens.IsNoPop(); i++)
+        Steps.Until(() =>
         {
             screens.ClosePopup("");
             for (int f = 0; f < 5; f++) frontEnd.StepFrame();
-        }
-        Assert.True(screens.IsNoPop());
+        }, screens.IsNoPop, 10, "the menu with no popup over it");
 
         int offers = 0;
         screens.OnPopupShown += name => { if (name == WatchVideoPopup.PopupName) offers++; };

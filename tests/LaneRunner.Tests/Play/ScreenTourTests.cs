@@ -62,26 +62,8 @@ public sealed class ScreenTourTests : IDisposable
         return ring;
     }
 
-    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 60)
-    {
-        for (int i = 0; i < 80; i++)
-        {
-            var selected = UiSystem.Of(World.Current).Selected;
-            if (selected != null && (selected.SceneObject.Name == name || selected.GetComponentInChildren<TextLabel>()?.Text == name))
-            {
-                Type(frontEnd, terminal, "\r", frames);
-                return;
-            }
-            Type(frontEnd, terminal, "\t", frames: 1);
-        }
-        Assert.Fail($"No control \"{name}\" on {Shown()}");
-    }
-
-    private static void TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Selectable control)
-    {
-        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected != control; i++) Type(frontEnd, terminal, "\t", frames: 1);
-        Assert.Same(control, UiSystem.Of(World.Current).Selected);
-    }
+    private static void Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string name, int frames = 60) =>
+        TerminalKit.Press(frontEnd, terminal, FocusKit.Called(name), $"a control called \"{name}\" on {Shown()}", frames);
 
     private void BackToMenu(TerminalFrontEnd frontEnd, ScriptedTerminal terminal)
     {
@@ -126,7 +108,7 @@ public sealed class ScreenTourTests : IDisposable
         {
             if (!control.IsActiveAndEnabled) continue;
             string name = control.SceneObject.Name;
-            TabTo(frontEnd, terminal, control);
+            TerminalKit.TabTo(frontEnd, terminal, control);
             Type(frontEnd, terminal, "\r", frames: 60);
             if (AtMenu) continue;
             Check(frontEnd, terminal, name);
@@ -136,7 +118,7 @@ public sealed class ScreenTourTests : IDisposable
                 Press(frontEnd, terminal, "Watch", frames: 5);
                 Assert.True(LocalAdvertProvider.Current.IsShowingVideo);
                 Check(frontEnd, terminal, "video");
-                for (int i = 0; i < 600 && LocalAdvertProvider.Current.IsShowingVideo; i++) frontEnd.StepFrame();
+                TerminalKit.Until(frontEnd, () => !LocalAdvertProvider.Current.IsShowingVideo, 600, "the video's end");
             }
             if (Screens.GetTopScreenName() == ScreenNames.CoinsUI_shop)
             {
@@ -158,16 +140,17 @@ public sealed class ScreenTourTests : IDisposable
         // A run, its pause screen, its revive offer and its game over.
         var game = Game.Instance!;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         // Left to itself the runner meets something: the revive offer, then the game over.
         PlayerInfo.Instance.amountOfKeys = 5;
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         int checkedRun = 0;
         bool paused = false;
-        for (int i = 0; i < 6000 && Screens.GetCurrentPopupName() != "SaveMePopup"; i++)
+        int frame = 0;
+        Steps.Until(() =>
         {
             frontEnd.StepFrame();
-            if (i % 10 == 0 && Screens.GetTopScreenName() == ScreenNames.IngameUI && Screens.GetCurrentPopupName().Length == 0 && RunKit.IsUnderWay(game))
+            if (frame++ % 10 == 0 && Screens.GetTopScreenName() == ScreenNames.IngameUI && Screens.GetCurrentPopupName().Length == 0 && RunKit.IsUnderWay(game))
             {
                 Check(frontEnd, terminal, "run", inRun: true);
                 checkedRun++;
@@ -181,13 +164,12 @@ public sealed class ScreenTourTests : IDisposable
                     Press(frontEnd, terminal, "Resume", frames: 240);
                 }
             }
-        }
+        }, () => Screens.GetCurrentPopupName() == "SaveMePopup", 6000, "the revive offer");
         Assert.True(checkedRun >= 2, $"the run was seen {checkedRun} times");
         Assert.True(paused, "the run was never paused");
-        Assert.Equal("SaveMePopup", Screens.GetCurrentPopupName());
         Type(frontEnd, terminal, "", frames: 20);
         Check(frontEnd, terminal, "revive offer");
-        for (int i = 0; i < 1200 && Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => Screens.GetTopScreenName() != ScreenNames.IngameUI, 1200, "the game over after the offer");
         Type(frontEnd, terminal, "", frames: 60);
         Check(frontEnd, terminal, "game over");
         for (int i = 0; i < 4 && Screens.GetCurrentPopupName() == ScreenNames.CelebrationPopup; i++) Press(frontEnd, terminal, "OK");
@@ -206,7 +188,7 @@ public sealed class ScreenTourTests : IDisposable
         PlayerInfo.Instance.SetUpgradeAmount(PropType.headstart2000, 2);
         var game = Game.Instance!;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         for (int i = 0; i < 40; i++) frontEnd.StepFrame();
         var layout = frontEnd.Labels;
         var drawn = layout.Lines.Where(l => l.DrawnCount > 0).Select(l => (Text: layout.Drawn(l), l.Row, l.DrawnStart)).ToList();
@@ -227,7 +209,7 @@ public sealed class ScreenTourTests : IDisposable
         var (frontEnd, _) = BootToMenu(columns, rows, returning);
         var game = Game.Instance!;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         TerminalKit.Until(frontEnd, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 6000, "the revive offer");
         var tip = World.Current.FindObjectsOfType<SaveMeButton>().Single().adLbl!;
@@ -258,7 +240,7 @@ public sealed class ScreenTourTests : IDisposable
         {
             var game = Game.Instance!;
             game.StartGame();
-            for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) frontEnd.StepFrame();
+            TerminalKit.Until(frontEnd, () => RunKit.IsUnderWay(game), 600, "the run under way");
             Type(frontEnd, terminal, "\x1b", frames: 30);
             Assert.Equal(ScreenNames.PauseUI, Screens.GetTopScreenName());
         }
@@ -305,7 +287,7 @@ public sealed class ScreenTourTests : IDisposable
         var read = new List<string>();
         foreach (var card in cards)
         {
-            TabTo(frontEnd, terminal, card);
+            TerminalKit.TabTo(frontEnd, terminal, card);
             var layout = frontEnd.Labels;
             Assert.True(layout.Marks is not null, $"{card.SceneObject.Name} is focused without marks");
             var (left, right, row) = layout.Marks!.Value;
@@ -350,7 +332,7 @@ public sealed class ScreenTourTests : IDisposable
         var (frontEnd, terminal) = BootToMenu(80, 24, returning: true);
         Press(frontEnd, terminal, "Ranking", frames: 240);
         var list = World.Current.FindObjectsOfType<ScrollRect>().Single(s => s.IsActiveAndEnabled && s.GetComponentInParent<RankScreen>() != null);
-        for (int i = 0; i < 40 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "RewardButton"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        TerminalKit.TabTo(frontEnd, terminal, s => s.SceneObject.Name == "RewardButton", "a medal header's tip button");
         Assert.True(UiSystem.Of(World.Current).Selected!.Transform.IsChildOf(list.Transform));
         float Y() => list.Content!.WorldRect.Center.Y;
         float before = Y();
@@ -391,7 +373,7 @@ public sealed class ScreenTourTests : IDisposable
         var (frontEnd, terminal) = BootToMenu(columns, rows, returning: true);
         Press(frontEnd, terminal, screen);
         // Away from the grid, so that no cell is focused.
-        for (int i = 0; i < 80 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "Back"; i++) Type(frontEnd, terminal, "\t", frames: 1);
+        TerminalKit.TabTo(frontEnd, terminal, FocusKit.Called("Back"), "the back button");
         Type(frontEnd, terminal, "", frames: 2);
         var layout = frontEnd.Labels;
         var faults = new List<string>();

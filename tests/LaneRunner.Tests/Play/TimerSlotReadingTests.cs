@@ -19,7 +19,7 @@ public sealed class TimerSlotReadingTests : IDisposable
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true);
         var frontEnd = new LaneRunner.Play.Terminal.TerminalFrontEnd(world, terminal, samples: false);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, 900, "the menu after loading");
         terminal.Send("\r");
         frontEnd.PollInput(0);
         var game = Game.Instance!;

@@ -30,7 +30,7 @@ public sealed class VideoCoverTests : IDisposable
     private void ToMenu(Action step)
     {
         LaneRunner.Play.Boot.Start(World);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) step();
+        Steps.Until(step, () => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu after loading");
         var profile = PlayerInfo.Instance;
         profile.tutorialStep = Tutorial.CompletedStep;
         profile.numberOfRuns = 3;
@@ -41,8 +41,7 @@ public sealed class VideoCoverTests : IDisposable
     private SaveMePopup RunToOffer(InputBridge bridge, Action step)
     {
         bridge.Feed(Gesture.Play);
-        for (int i = 0; i < 60 * 120 && Screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++) step();
-        Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
+        Steps.Until(step, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 60 * 120, "the revive offer");
         return (SaveMePopup)Screens.GetScreenFromCache(ScreenNames.SaveMePopup)!;
     }
 
@@ -54,20 +53,18 @@ public sealed class VideoCoverTests : IDisposable
     {
         FocusWatch(popup, key, step);
         key("Enter");
-        for (int i = 0; i < 10 && !Adverts.IsShowingVideo; i++) step();
-        Assert.True(Adverts.IsShowingVideo);
+        Steps.Until(step, () => Adverts.IsShowingVideo, 10, "the video");
     }
 
     // Tab to Watch and wait for three seconds left.
     private void FocusWatch(SaveMePopup popup, Action<string> key, Action step)
     {
-        for (int i = 0; i < 12 && !Selected("WatchVideo"); i++)
+        Steps.Until(() =>
         {
             key("Tab");
             step();
-        }
-        Assert.True(Selected("WatchVideo"));
-        for (int i = 0; i < 600 && popup.timeLeft > 3f; i++) step();
+        }, () => Selected("WatchVideo"), 12, "the focus on Watch");
+        Steps.Until(step, () => popup.timeLeft <= 3f, 600, "the offer's clock at three seconds");
     }
 
     // Nothing of the player's reached the game in the frame just stepped.

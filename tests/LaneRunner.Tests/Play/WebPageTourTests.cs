@@ -91,6 +91,7 @@ public sealed class WebPageTourTests : IDisposable
                 Screens.PushPopup(name);
                 Step(60);
                 if (Screens.GetCurrentPopupName() == name) faults.AddRange(Check($"{who} {name}"));
+                else faults.Add($"{who} {name}: not shown (on top: {Screens.GetTopScreenName()}/{Screens.GetCurrentPopupName()})");
                 Screens.CloseAllPopups();
                 Step(30);
             }
@@ -107,8 +108,7 @@ public sealed class WebPageTourTests : IDisposable
     {
         var game = Game.Instance!;
         game.StartGame();
-        Step(1800, () => game.tutorialPause);
-        Assert.True(game.tutorialPause, "the tutorial's first marker did not hold the run");
+        StepUntil(() => game.tutorialPause, 1800, "the tutorial's first marker holding the run");
         Step(30);
         return Check("new run's first hint");
     }
@@ -120,23 +120,24 @@ public sealed class WebPageTourTests : IDisposable
         var game = Game.Instance!;
         PlayerInfo.Instance.amountOfKeys = 5;
         game.StartGame();
-        Step(600, () => RunKit.IsUnderWay(game));
+        StepUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
         Step(60);
         // The run's offers come in at its start: the run is judged with them.
-        Step(300, () => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true });
+        StepUntil(() => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true }, 300, "the run's offers");
         faults.AddRange(Check("returning run"));
-        Step(60 * 120, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, fast: true);
+        StepUntil(() => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 60 * 120, "the returning run's revive offer", fast: true);
         Step(20);
-        if (Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup) faults.AddRange(Check("returning revive offer"));
-        else faults.Add("the returning run showed no revive offer");
-        Step(60 * 20, () => Screens.GetTopScreenName() == ScreenNames.GameoverUI, fast: true);
-        Step(60 * 10, () => GameOverScreen.Instance is { selectUI.isNoThankAlready: true }, fast: true);
+        Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
+        faults.AddRange(Check("returning revive offer"));
+        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 20, "the game over", fast: true);
+        // The run beat the best score of a profile that had none: its celebration comes over the game over.
+        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration", fast: true);
         Step(60);
         UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
-        Step(600, () => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, fast: true);
+        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration", fast: true);
         Step(90);
-        if (Screens.GetCurrentPopupName() == CelebrationPopup.PopupName) faults.AddRange(Check("returning celebration over the game over"));
-        else faults.Add("no celebration came");
+        Assert.Equal(CelebrationPopup.PopupName, Screens.GetCurrentPopupName());
+        faults.AddRange(Check("returning celebration over the game over"));
         Screens.CloseAllPopups();
         Step(60);
         faults.AddRange(Check("returning game over"));
@@ -144,18 +145,17 @@ public sealed class WebPageTourTests : IDisposable
         ShopManager.Instance.chestType = ChestType.Normal;
         Screens.PushPopup(OpenBoxPopup.PopupName);
         Step(90);
-        if (Screens.GetScreenFromCache(OpenBoxPopup.PopupName) is OpenBoxPopup box && Screens.GetCurrentPopupName() == OpenBoxPopup.PopupName)
-        {
-            box.OnPressed();
-            Step(OpenBoxPopup.FramesToReveal + 90);
-            faults.AddRange(Check("returning opened chest"));
-            box.closeUI();
-            Step(30);
-        }
-        else faults.Add("the chest popup did not open");
+        Assert.Equal(OpenBoxPopup.PopupName, Screens.GetCurrentPopupName());
+        var box = Assert.IsType<OpenBoxPopup>(Screens.GetScreenFromCache(OpenBoxPopup.PopupName));
+        box.OnPressed();
+        Step(OpenBoxPopup.FramesToReveal + 90);
+        faults.AddRange(Check("returning opened chest"));
+        box.closeUI();
+        Step(30);
         PlayerInfo.Instance.amountOfLevel = 2;
         Screens.PushPopup(LevelUpPopUp.PopupName);
         Step(120);
+        Assert.Equal(LevelUpPopUp.PopupName, Screens.GetCurrentPopupName());
         faults.AddRange(Check("returning level-up over the game over"));
         return faults;
     }
@@ -212,7 +212,7 @@ public sealed class WebPageTourTests : IDisposable
         if (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1) Await(() => _link!.Inputs.HasSize, "the page's new size");
         Step(6);
         // What springs from the window's edge to its place (the run's offers, in and out) is judged at rest.
-        Step(120, () => !World.Current.FindObjectsOfType<SpringPosition>().Any(s => s.Enabled));
+        StepUntil(() => !World.Current.FindObjectsOfType<SpringPosition>().Any(s => s.Enabled), 120, "what springs to its place at rest");
         Await(() => _link!.Current is { IsBusy: false }, "the page to take the last frame");
         Step(1);
         long written = World.Current.Time.FrameCount;
@@ -249,7 +249,8 @@ public sealed class WebPageTourTests : IDisposable
             _window = (540, 960);
         }
         else _browser.Call("Page.navigate", new JsonObject { ["url"] = server.Address });
-        Step(3600, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && _browser.Evaluate("!!(window.laneRunner && window.laneRunner.findText('Play'))") is JsonValue v && (bool)v, fast: true);
+        StepUntil(() => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && _browser.Evaluate("!!(window.laneRunner && window.laneRunner.findText('Play'))") is JsonValue v && (bool)v,
+            3600, "the menu drawn on the page", fast: true);
         var profile = PlayerInfo.Instance;
         if (returning) (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 9350, 8, 4);
         Screens.SwitchScreen(ScreenNames.FrontUI);
@@ -257,15 +258,21 @@ public sealed class WebPageTourTests : IDisposable
     }
 
     // Steps frames; at the browser's pace unless told to hurry (the page then gets what it keeps up with).
-    private void Step(int frames, Func<bool>? until = null, bool fast = false)
+    private void Step(int frames, bool fast = false)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            if (until != null && until()) return;
-            _frontEnd!.StepFrame();
-            _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-            if (!fast && i % 4 == 0) Thread.Sleep(16);
-        }
+        for (int i = 0; i < frames; i++) Frame(fast);
+    }
+
+    // Steps until the awaited thing holds; the tour fails, naming it, when it does not come in time.
+    private void StepUntil(Func<bool> until, int maxFrames, string what, bool fast = false) => Steps.Until(() => Frame(fast), until, maxFrames, what);
+
+    private int _paced;
+
+    private void Frame(bool fast)
+    {
+        _frontEnd!.StepFrame();
+        _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
+        if (!fast && _paced++ % 4 == 0) Thread.Sleep(16);
     }
 
     private sealed class Disposer(Action action) : IDisposable

@@ -107,10 +107,9 @@ public sealed class WebViewTests : IDisposable
         Step(frontEnd, 3);
         browser.Mouse("mouseReleased", (double)play["x"]!, (double)play["y"]!);
         var game = Game.Instance!;
-        Step(frontEnd, 1800, () => game.tutorialPause);
-        Assert.True(game.tutorialPause, "the tutorial's first marker did not hold the run");
+        StepUntil(frontEnd, () => game.tutorialPause, 1800, "the tutorial's first marker holding the run");
         JsonNode? hint = null;
-        Step(frontEnd, 60, () => (hint = browser.Evaluate("window.laneRunner.findText('↑  Swipe up to jump  ↑')")) != null);
+        Steps.UpTo(() => Frame(frontEnd), () => (hint = browser.Evaluate("window.laneRunner.findText('↑  Swipe up to jump  ↑')")) != null, 60);
         File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-tutorial.png"), browser.Screenshot());
         Assert.True(hint != null, "the tutorial's hint has no words on the page");
         Assert.NotNull(browser.Evaluate("window.laneRunner.findText('or press Up arrow')"));
@@ -123,17 +122,15 @@ public sealed class WebViewTests : IDisposable
         // Each taught move as the touch input makes it, then no more input: the runner runs into the next obstacle.
         for (int taught = 0; taught < 4;)
         {
-            Step(frontEnd, 1800, () => game.tutorialPause);
-            Assert.True(game.tutorialPause, $"the tutorial's marker {taught + 1} did not come");
+            StepUntil(frontEnd, () => game.tutorialPause, 1800, $"the tutorial's marker {taught + 1}");
             game.CharacterState!.HandleSwipe(game.tutorialEnableDir);
             game.tutorialPause = false;
             Time.TimeScale = 1f;
             taught++;
         }
-        Step(frontEnd, 60 * 60, () => GameOverScreen.Instance is { isShow: true });
-        Assert.True(GameOverScreen.Instance is { isShow: true }, "the run did not end in a game over");
+        StepUntil(frontEnd, () => GameOverScreen.Instance is { isShow: true }, 60 * 60, "the run's game over");
         // The count-up has paid the run's coins: the game over stands still.
-        Step(frontEnd, 60 * 10, () => GameOverScreen.Instance is { selectUI.isNoThankAlready: true });
+        StepUntil(frontEnd, () => GameOverScreen.Instance is { selectUI.isNoThankAlready: true }, 60 * 10, "the game over at rest");
         Step(frontEnd, 30);
         File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-gameover.png"), browser.Screenshot());
         Assert.Empty(WebPageFaults.Of(browser, "the game over at 540x960"));
@@ -166,9 +163,11 @@ public sealed class WebViewTests : IDisposable
         Step(frontEnd, 60);
         Shot(browser, "portrait-returning-menu");
 
-        // The character screen: the large model on its slot in the character's colours, another theme and
-        // another character in others.
-        screens.SwitchScreen(ScreenNames.CharacterScreen);
+        // The character screen, reached from the page's keyboard: the large model on its slot in the character's
+        // colours, another theme and another character in others.
+        PageKit.TabTo(browser, () => Frame(frontEnd), "Characters");
+        browser.Key("Enter");
+        StepUntil(frontEnd, () => screens.GetTopScreenName() == ScreenNames.CharacterScreen, 240, "the character screen Enter opens");
         var characters = World.Current.FindObjectOfType<CharacterScreen>()!;
         var slot = characters.characterAnchor!.GetComponent<RectTransform>()!.WorldRect;
         WaitForModels(frontEnd, browser);
@@ -223,8 +222,7 @@ public sealed class WebViewTests : IDisposable
         screens.SwitchScreen(ScreenNames.FrontUI);
         Step(frontEnd, 30);
         UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
-        Step(frontEnd, 600, () => screens.GetCurrentPopupName() == CelebrationPopup.PopupName);
-        Assert.Equal(CelebrationPopup.PopupName, screens.GetCurrentPopupName());
+        StepUntil(frontEnd, () => screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration");
         WaitForModels(frontEnd, browser);
         Step(frontEnd, 60);
         Shot(browser, "portrait-celebration");
@@ -243,7 +241,7 @@ public sealed class WebViewTests : IDisposable
     private void WaitForModels(WebFrontEnd frontEnd, HeadlessChromium browser)
     {
         Step(frontEnd, 20);
-        for (int i = 0; i < 60 && ((int?)browser.Evaluate("window.laneRunner.state.modelParts || 0") ?? 0) == 0; i++) Step(frontEnd, 5);
+        Steps.UpTo(() => Step(frontEnd, 5), () => ((int?)browser.Evaluate("window.laneRunner.state.modelParts || 0") ?? 0) > 0, 60);
         Step(frontEnd, 10);
     }
 
@@ -270,10 +268,9 @@ public sealed class WebViewTests : IDisposable
         _owned.Insert(0, browser);
         Directory.CreateDirectory(ShotFolder);
         JsonNode? play = null;
-        Step(frontEnd, 3600, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }
-                                   && (play = browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')")) != null);
-        Assert.NotNull(play);
-        return (frontEnd, browser, play);
+        StepUntil(frontEnd, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }
+                                   && (play = browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')")) != null, 3600, "the menu drawn on the page");
+        return (frontEnd, browser, play!);
     }
 
     private void PlayThrough(string name, int width, int height, (int Width, int Height) expectedView)
@@ -307,8 +304,7 @@ public sealed class WebViewTests : IDisposable
         Step(frontEnd, 3);
         browser.Mouse("mouseReleased", (double)play["x"]!, (double)play["y"]!);
         var game = Game.Instance!;
-        Step(frontEnd, 900, () => RunKit.IsUnderWay(game));
-        Assert.True(RunKit.IsUnderWay(game), "the click on Play started no run");
+        StepUntil(frontEnd, () => RunKit.IsUnderWay(game), 900, "the run the click on Play starts");
         Step(frontEnd, 30);
 
         int lane = runner.TrackIndex;
@@ -346,7 +342,7 @@ public sealed class WebViewTests : IDisposable
                 Step(frontEnd, 1);
             }
             browser.Mouse("mouseReleased", x + direction * stroke, y);
-            Step(frontEnd, 60, () => runner.TrackIndex != lane);
+            Steps.UpTo(() => Frame(frontEnd), () => runner.TrackIndex != lane, 60);
         }
         Assert.Equal(lane + direction, runner.TrackIndex);
         Step(frontEnd, 30);
@@ -365,24 +361,28 @@ public sealed class WebViewTests : IDisposable
     private JsonNode WaitForRunner(WebFrontEnd frontEnd, HeadlessChromium browser)
     {
         var pixels = browser.Evaluate(WorldPixels)!;
-        for (int i = 0; i < 60 && (int)pixels["n"]! <= 50; i++)
+        Steps.UpTo(() =>
         {
             Step(frontEnd, 5);
             pixels = browser.Evaluate(WorldPixels)!;
-        }
+        }, () => (int)pixels["n"]! > 50, 60);
         return pixels;
     }
 
-    // Steps frames at the real pace the browser sees, until the condition holds or the frames run out.
-    private void Step(WebFrontEnd frontEnd, int frames, Func<bool>? until = null)
+    // Steps frames at the real pace the browser sees.
+    private void Step(WebFrontEnd frontEnd, int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            if (until != null && until()) return;
-            frontEnd.StepFrame();
-            _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-            Thread.Sleep(16);
-        }
+        for (int i = 0; i < frames; i++) Frame(frontEnd);
+    }
+
+    // Steps at the browser's pace until the awaited thing holds; fails, naming it, when it does not come in time.
+    private void StepUntil(WebFrontEnd frontEnd, Func<bool> until, int maxFrames, string what) => Steps.Until(() => Frame(frontEnd), until, maxFrames, what);
+
+    private void Frame(WebFrontEnd frontEnd)
+    {
+        frontEnd.StepFrame();
+        _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
+        Thread.Sleep(16);
     }
 
     private sealed class Disposer(Action action) : IDisposable
