@@ -68,9 +68,8 @@ public sealed class FrameWriter
     /// <summary>The host's focus: a stop on a thing of the world (the video box, the start area) is marked on the page.</summary>
     public FocusRing? Ring { get; set; }
 
-    /// <summary>How wide the video's sign is against the screen, and its paint.</summary>
-    public const float VideoSignShare = 0.6f;
-    public static readonly Color VideoSign = new(0.08f, 0.08f, 0.1f, 0.92f);
+    /// <summary>The video's cover: opaque, so nothing of the game under it reads while it plays.</summary>
+    public static readonly Color VideoSign = new(0.08f, 0.08f, 0.1f, 1f);
 
     /// <summary>Forgets what the page has: the next frame is whole (a page that just connected).</summary>
     public void Reset()
@@ -352,24 +351,25 @@ public sealed class FrameWriter
         return id;
     }
 
-    // A video shown in place of an advert plays over everything, with the seconds it has left.
+    // A video shown in place of an advert covers the whole screen, with the seconds it has left in its middle.
     private int WriteVideo(World world, FrameBuffer into, Vector2 screen)
     {
         var adverts = LocalAdvertProvider.Of(world);
         if (!adverts.IsShowingVideo) return 0;
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
-        float w = screen.X * VideoSignShare, h = MathF.Max(60f, screen.Y * 0.08f);
-        var sign = new Rect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
+        var cover = new Rect(0, 0, screen.X, screen.Y);
+        float h = MathF.Max(60f, screen.Y * 0.08f);
+        var words = new Rect(0, (screen.Y - h) / 2, screen.X, h);
         into.U8((int)FrameItemKind.Picture);
         into.U16(0);
         into.U16(0);
-        WriteRect(into, sign);
+        WriteRect(into, cover);
         into.Rgba(VideoSign);
         into.U8((int)FramePictureFlags.None);
         into.U8(0);
         into.U8(255);
         into.Text("");
-        WriteHintLine(into, sign, h * 0.45f, VideoWords(seconds));
+        WriteHintLine(into, words, h * 0.45f, VideoWords(seconds));
         return 2;
     }
 
