@@ -49,6 +49,12 @@
     };
     socket.onclose = () => {
       state.connected = false;
+      // The last frame is dead (its buttons do nothing): its canvas is cleared and the world dimmed, so the
+      // notice reads on its own.
+      state.ended = true;
+      state.canvasItems = [];
+      state.dirtyUi = true;
+      view.classList.add("ended");
       if (!notice.textContent) notice.textContent = "The game has ended or is not reachable.";
     };
   }
