@@ -8,7 +8,7 @@ namespace LaneRunner.Play.Web;
 /// <summary>
 /// Writes one frame for the page in a compact binary form (little-endian):
 /// <code>
-/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog, 8 what the runner hides shows through it)
+/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog, 8 what the runner hides shows through it, 16 the speed lines show)
 /// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
 /// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
 /// u16 boxes { u32 id, u8 shape(0 box, 1 disc, 2 figure, 3 figure with the head the page has; +64 on the screen,
@@ -34,7 +34,7 @@ public sealed class FrameWriter
 {
     public const uint Magic = 0x3246524C; // "LRF2"
     public const int ShapeTurned = 128, ShapeOnScreen = 64;
-    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4, FlagThroughRunner = 8;
+    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4, FlagThroughRunner = 8, FlagSpeedLines = 16;
 
     /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
     public const int MaxBoxesPerFrame = 3000;
@@ -135,7 +135,8 @@ public sealed class FrameWriter
             _sent.Remove(source);
         }
 
-        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0) | (ViewScene.ShowsThroughRunner ? FlagThroughRunner : 0);
+        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0) | (ViewScene.ShowsThroughRunner ? FlagThroughRunner : 0)
+            | (ViewScene.SpeedLinesShown ? FlagSpeedLines : 0);
         int canvasAt = into.Length;
         WriteCanvas(world, into);
         if (_hasCanvas && into.TailEquals(canvasAt, _lastCanvas))

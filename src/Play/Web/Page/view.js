@@ -6,6 +6,8 @@
   const view = document.getElementById("view");
   const worldCanvas = document.getElementById("world");
   const uiCanvas = document.getElementById("ui");
+  const linesCanvas = document.getElementById("lines");
+  const lines = linesCanvas.getContext("2d");
   const fadeLayer = document.getElementById("fade");
   const notice = document.getElementById("notice");
   const ui = uiCanvas.getContext("2d");
@@ -52,6 +54,7 @@
       // The last frame is dead (its buttons do nothing): its canvas is cleared and the world dimmed, so the
       // notice reads on its own.
       state.ended = true;
+      state.speedLines = false;
       state.canvasItems = [];
       state.dirtyUi = true;
       view.classList.add("ended");
@@ -61,7 +64,7 @@
 
   // ---------- reading a frame ----------
   // The frame's numbers as the game's FrameWriter names them: its flags, FrameItemKind and FramePictureFlags.
-  const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8 });
+  const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8, speedLines: 16 });
   const ItemKind = Object.freeze({ picture: 1, text: 2, model: 3, focus: 4 });
   const PictureFlag = Object.freeze({ lit: 1, selected: 2, off: 4, control: 8, title: 16 });
   const decoder = new TextDecoder();
@@ -92,6 +95,7 @@
     state.fog = fog;
     state.fogOn = (flags & FrameFlag.fog) !== 0;
     state.throughRunner = (flags & FrameFlag.throughRunner) !== 0;
+    state.speedLines = (flags & FrameFlag.speedLines) !== 0;
     const sky = "linear-gradient(" + css(top) + "," + css(bottom) + ")";
     if (view.style.background !== sky) view.style.background = sky;
     fadeLayer.style.background = css(fade);
@@ -616,7 +620,7 @@
   function resize() {
     fitView();
     const scale = window.devicePixelRatio || 1;
-    for (const c of [worldCanvas, uiCanvas]) {
+    for (const c of [worldCanvas, linesCanvas, uiCanvas]) {
       c.width = Math.round(view.clientWidth * scale);
       c.height = Math.round(view.clientHeight * scale);
     }
@@ -624,8 +628,38 @@
     sendSize();
   }
 
-  function frame() {
+  // The speed lines: a few thin, faint streaks running out from the view's middle while the runner goes extra
+  // fast, laid over the world so the flight stays in sight.
+  const streaks = 14;
+  let linesShown = false;
+  function drawSpeedLines(time) {
+    const scale = window.devicePixelRatio || 1;
+    lines.setTransform(scale, 0, 0, scale, 0, 0);
+    if (!state.speedLines) {
+      if (linesShown) { lines.clearRect(0, 0, view.clientWidth, view.clientHeight); linesShown = false; }
+      return;
+    }
+    const w = view.clientWidth, h = view.clientHeight, cx = w / 2, cy = h * 0.45, reach = Math.hypot(w, h) / 2;
+    lines.clearRect(0, 0, w, h);
+    lines.globalCompositeOperation = "lighter";
+    lines.strokeStyle = "rgba(217,235,255,0.22)";
+    lines.lineWidth = 1.5;
+    lines.beginPath();
+    for (let i = 0; i < streaks; i++) {
+      const angle = (i / streaks) * 2 * Math.PI + (i % 3) * 0.13;
+      const run = ((time / 400) + i * 0.37) % 1;
+      const from = reach * (0.35 + 0.55 * run), to = from + reach * 0.18;
+      lines.moveTo(cx + Math.cos(angle) * from, cy + Math.sin(angle) * from);
+      lines.lineTo(cx + Math.cos(angle) * to, cy + Math.sin(angle) * to);
+    }
+    lines.stroke();
+    lines.globalCompositeOperation = "source-over";
+    linesShown = true;
+  }
+
+  function frame(time) {
     drawWorld();
+    drawSpeedLines(time || 0);
     if (state.dirtyUi) { try { drawUi(); } catch (e) { state.uiError = String(e && e.stack || e); state.dirtyUi = false; } }
     // What state.drawnItems shows is the canvas of this frame.
     state.drawnFrame = state.frameNo;
