@@ -385,7 +385,8 @@
   // keeps them, each clipped by the masks that hold it. What was drawn, where and clipped to what, is kept in
   // state.drawnItems (page pixels inside the view) for whoever checks the page.
   const aligns = ["left", "center", "right"];
-  const leastFont = 5;
+  // No text a player reads is drawn smaller: one that does not hold at this size is cut with "…" instead.
+  const leastFont = 9;
   function drawUi() {
     const scale = window.devicePixelRatio || 1;
     ui.setTransform(scale, 0, 0, scale, 0, 0);
