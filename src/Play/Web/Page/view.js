@@ -331,6 +331,31 @@
     state.instances = total;
   }
 
+  // The runner's rectangle on the drawing buffer (x, y from the bottom left, width, height), from its boxes'
+  // corners seen by the camera; null when no runner is drawn or it reaches behind the camera.
+  function runnerRect(w, h) {
+    const cam = state.camera, m = toCameraMatrix(cam.rot);
+    const f = 1 / Math.tan(cam.fov * Math.PI / 360), aspect = w / Math.max(1, h);
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    for (const box of state.boxes.values()) {
+      if (box.screen || box.shape !== 2) continue;
+      for (let i = 0; i < 8; i++) {
+        const corner = rotate(box.rot, [(i & 1 ? 0.5 : -0.5) * box.s[0], (i & 2 ? 0.5 : -0.5) * box.s[1], (i & 4 ? 0.5 : -0.5) * box.s[2]]);
+        const d = [box.c[0] + corner[0] - cam.pos[0], box.c[1] + corner[1] - cam.pos[1], box.c[2] + corner[2] - cam.pos[2]];
+        const cx = m[0] * d[0] + m[3] * d[1] + m[6] * d[2];
+        const cy = m[1] * d[0] + m[4] * d[1] + m[7] * d[2];
+        const cz = m[2] * d[0] + m[5] * d[1] + m[8] * d[2];
+        if (cz <= cam.near) return [0, 0, w, h];
+        const px = (cx * f / aspect / cz + 1) / 2 * w, py = (cy * f / cz + 1) / 2 * h;
+        x0 = Math.min(x0, px); y0 = Math.min(y0, py); x1 = Math.max(x1, px); y1 = Math.max(y1, py);
+      }
+    }
+    if (!(x1 > x0)) return null;
+    const left = Math.max(0, Math.floor(x0) - 1), bottom = Math.max(0, Math.floor(y0) - 1);
+    const right = Math.min(w, Math.ceil(x1) + 1), top = Math.min(h, Math.ceil(y1) + 1);
+    return right > left && top > bottom ? [left, bottom, right - left, top - bottom] : null;
+  }
+
   // How strongly what the runner hides shows through it.
   const runnerGhost = 0.35;
   function drawWorld() {
@@ -364,13 +389,18 @@
     gl.stencilOp(gl.KEEP, gl.KEEP, gl.REPLACE);
     for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
     gl.depthMask(false);
-    if (state.throughRunner) {
+    const through = state.throughRunner ? runnerRect(w, h) : null;
+    if (through) {
+      // Only the runner's own rectangle of the screen is drawn again: the rest has nothing to show through.
+      gl.enable(gl.SCISSOR_TEST);
+      gl.scissor(through[0], through[1], through[2], through[3]);
       gl.stencilFunc(gl.EQUAL, 1, 0xff);
       gl.stencilOp(gl.KEEP, gl.KEEP, gl.KEEP);
       gl.depthFunc(gl.GREATER);
       gl.uniform1f(uniforms.ghost, runnerGhost);
       for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
       gl.depthFunc(gl.LESS);
+      gl.disable(gl.SCISSOR_TEST);
     }
     gl.disable(gl.STENCIL_TEST);
     gl.uniform1f(uniforms.ghost, 1);
