@@ -94,6 +94,21 @@ public sealed class VideoCoverTests : IDisposable
         return frames;
     }
 
+    // The page's cover hides the whole game: an opaque picture over the screen, after every item of a screen.
+    private void AssertPageCovered()
+    {
+        var page = new WebFrameItems();
+        page.Read(World);
+        var size = new Rect(0, 0, World.Application.Device.ScreenWidth, World.Application.Device.ScreenHeight);
+        int cover = page.Items.FindLastIndex(it => it.Kind == FrameItemKind.Picture);
+        Assert.True(cover >= 0, "the page shows no picture under the video");
+        var item = page.Items[cover];
+        Assert.Equal(size, item.Rect);
+        Assert.Equal(1f, item.Color.A);
+        Assert.True(page.Items.FindLastIndex(it => it.Screen != 0) < cover, "an item of a screen is drawn over the video's cover");
+        Assert.Contains(page.Items.Skip(cover), it => it.Kind == FrameItemKind.Text && it.Text.StartsWith("Video playing", StringComparison.Ordinal));
+    }
+
     private void AssertRevived(Action step)
     {
         for (int i = 0; i < 60; i++) step();
@@ -170,6 +185,7 @@ public sealed class VideoCoverTests : IDisposable
                 case 4: Send($"up {close.X:0} {height - close.Y:0}"); break;
             }
             if (frame == 60) Send("size 960 640");
+            if (frame == 90) AssertPageCovered();
         }, Step, () =>
         {
             // What the page sent under the video went to it in that frame: nothing is kept for the game.

@@ -10,7 +10,11 @@ namespace LaneRunner.Tests.Play;
 /// </summary>
 public sealed class WebFrameItems
 {
-    public sealed record Item(FrameItemKind Kind, int Screen, int Control, Rect Rect, Rect? Clip, string Text, IReadOnlyList<uint> Ids);
+    public sealed record Item(FrameItemKind Kind, int Screen, int Control, Rect Rect, Rect? Clip, string Text, IReadOnlyList<uint> Ids)
+    {
+        /// <summary>A picture's paint as the frame sends it.</summary>
+        public Color Color { get; init; }
+    }
 
     public readonly record struct Box(Vector3 Centre, Vector3 Size, Quaternion Rotation, bool OnScreen);
 
@@ -64,8 +68,9 @@ public sealed class WebFrameItems
             {
                 case FrameItemKind.Picture:
                     var rect = R(b);
+                    var paint = new Color(b[o] / 255f, b[o + 1] / 255f, b[o + 2] / 255f, b[o + 3] / 255f);
                     o += 4 + 3;
-                    items.Add(new Item(kind, screen, control, rect, null, Text(b), []));
+                    items.Add(new Item(kind, screen, control, rect, null, Text(b), []) { Color = paint });
                     break;
                 case FrameItemKind.Text:
                     var text = R(b);

@@ -103,6 +103,28 @@ public sealed class WebSceneTests
         Assert.Empty(BoxIds(frame));
     }
 
+    [Fact]
+    public void The_speed_lines_are_no_box_over_the_view_but_a_flag_the_page_draws_streaks_by()
+    {
+        using var t = TestWorld.Create(seed: 4, content: true);
+        var camera = RunCamera(new Vector3(0f, 24f, 0f));
+        camera.SceneObject.Tag = Camera.MainCameraTag;
+        var stripes = LaneRunner.Content.Presentation.RunEffectsContent.BuildStripes(camera.SceneObject);
+        var overlay = stripes._renderer!;
+        overlay.SharedMaterial = stripes._OriginalMaterial;
+        var writer = new FrameWriter();
+        var frame = new FrameBuffer();
+        foreach (bool shown in new[] { true, false })
+        {
+            overlay.Enabled = shown;
+            var scene = new ViewScene();
+            scene.Collect(t.World, camera);
+            Assert.DoesNotContain(scene.Boxes, b => b.Source == overlay);
+            writer.Write(t.World, frame);
+            Assert.Equal(shown, (frame.Written[8] & FrameWriter.FlagSpeedLines) != 0);
+        }
+    }
+
     // The ids of the boxes a frame carries (layout in FrameWriter's comment).
     private static List<uint> BoxIds(FrameBuffer frame)
     {

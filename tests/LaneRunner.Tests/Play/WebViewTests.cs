@@ -77,6 +77,7 @@ public sealed class WebViewTests : IDisposable
     // Kept after the test, for a person to look at.
     private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "web-view");
     private readonly List<IDisposable> _owned = new();
+    private WebServer? _server;
     private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
 
     public WebViewTests(ITestOutputHelper output) => _output = output;
@@ -151,6 +152,22 @@ public sealed class WebViewTests : IDisposable
         }
         return n;
     })";
+
+    [ChromiumFact]
+    public void Once_the_game_has_ended_its_notice_stands_alone_over_a_cleared_and_dimmed_view()
+    {
+        var (frontEnd, browser, _) = OpenMenu(540, 960);
+        Assert.True((int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! > 0, "the menu drew no item");
+        // The game's end stops its server.
+        _server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Step(frontEnd, 300, () => (string?)browser.Evaluate("document.getElementById('notice').textContent") is { Length: > 0 }
+                                  && (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! == 0);
+        Assert.NotEqual("", (string)browser.Evaluate("document.getElementById('notice').textContent")!);
+        // Nothing of the dead frame is drawn on the canvas, and the world under the notice is dimmed.
+        Assert.Equal(0, (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")!);
+        double opacity = double.Parse((string)browser.Evaluate("getComputedStyle(document.getElementById('view')).opacity")!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(opacity <= 0.3, $"the dead view is drawn at opacity {opacity}");
+    }
 
     [ChromiumFact]
     public void A_returning_players_menus_draw_the_characters_boards_and_chests_in_their_own_colours()
@@ -262,6 +279,7 @@ public sealed class WebViewTests : IDisposable
         var link = new PageLink();
         var (server, problem) = WebServer.Start(0, link);
         Assert.True(server != null, problem);
+        _server = server;
         _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));
         var frontEnd = new WebFrontEnd(world, link);
         var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
