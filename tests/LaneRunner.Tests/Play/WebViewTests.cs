@@ -160,8 +160,8 @@ public sealed class WebViewTests : IDisposable
         Assert.True((int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! > 0, "the menu drew no item");
         // The game's end stops its server.
         _server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        Step(frontEnd, 300, () => (string?)browser.Evaluate("document.getElementById('notice').textContent") is { Length: > 0 }
-                                  && (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! == 0);
+        StepUntil(frontEnd, () => (string?)browser.Evaluate("document.getElementById('notice').textContent") is { Length: > 0 }
+                                  && (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! == 0, 300, "the notice over a cleared view");
         Assert.NotEqual("", (string)browser.Evaluate("document.getElementById('notice').textContent")!);
         // Nothing of the dead frame is drawn on the canvas, and the world under the notice is dimmed.
         Assert.Equal(0, (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")!);
