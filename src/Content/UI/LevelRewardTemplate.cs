@@ -109,7 +109,7 @@ public sealed class LevelRewardTemplate : IContentModule
     private static void BuildRewardPanel(LevelRewardPopup popup, Transform parent)
     {
         var reward = UiParts.Element("UnLockLevelReward", parent, Vector2.Zero, new Vector2(560, 620));
-        reward.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.12f, 0.25f, 0.98f);
+        reward.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.12f, 0.25f);
         popup.UnLockLevelReward = reward.SceneObject;
         var all = UiParts.Filling("AllReward", reward.Transform);
         popup.allrewardobj = all.SceneObject;

@@ -215,8 +215,98 @@ public static class ScreenLayout
             if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } why) faults.Add($"{screen}: {a.Name} {why}");
             if (a.IsLabel && ColourFault(graphics, root, a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } dull) faults.Add($"{screen}: {a.Name} {dull}");
         }
+        faults.AddRange(ShowThrough(screen, root, graphics));
         return faults;
     }
+
+    // The most a text under a panel may still differ from what lies around it, seen through the panel: one
+    // step of a colour channel's 256, which no eye tells apart.
+    public const float LeastSeen = 1f / 255f;
+
+    /// <summary>
+    /// The texts that read through a panel of the screen under <paramref name="root"/>: a picture that holds
+    /// texts of its own (a popup's panel, a notice, a detail card), drawn over a text of this or any screen
+    /// beneath it. Seen through every picture drawn over it there (the dim, the panel, what lies on the panel),
+    /// the covered text must differ from what lies around it by less than <see cref="LeastSeen"/>.
+    /// <paramref name="graphics"/> is the canvas's drawing order.
+    /// </summary>
+    public static List<string> ShowThrough(string screen, SceneObject root, List<Graphic> graphics)
+    {
+        var faults = new List<string>();
+        var canvas = root.GetComponentInParent<Canvas>()!.RootCanvas;
+        var size = canvas.RectTransform.Rect.Size;
+        for (int p = 0; p < graphics.Count; p++)
+        {
+            if (graphics[p] is not Image panel || !panel.IsActiveAndEnabled || !(panel.Transform == root.Transform || panel.Transform.IsChildOf(root.Transform))) continue;
+            if (panel.DrawnAlpha < 0.02f || IsUnderEverything(panel.Transform) || panel.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            if (!HoldsText(panel)) continue;
+            var area = panel.ClipRect is { } clip ? panel.RectTransform.WorldRect.Intersect(clip) : panel.RectTransform.WorldRect;
+            if (area.Width <= Touch || area.Height <= Touch) continue;
+            for (int l = 0; l < p; l++)
+            {
+                if (graphics[l] is not TextLabel label || !label.IsActiveAndEnabled || label.DrawnAlpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText)) continue;
+                if (label.Transform.IsChildOf(panel.Transform)) continue;
+                var words = label.ClipRect is { } cut ? label.RectTransform.WorldRect.Intersect(cut) : label.RectTransform.WorldRect;
+                var covered = words.Intersect(area);
+                if (covered.Width <= Touch || covered.Height <= Touch) continue;
+                var at = covered.Center;
+                float through = 1f;
+                for (int o = l + 1; o < graphics.Count && through > 0f; o++)
+                {
+                    if (graphics[o] is not Image over || !over.IsActiveAndEnabled || over.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+                    if (!over.RectTransform.WorldRect.Contains(at) || over.ClipRect is { } c && !c.Contains(at)) continue;
+                    through *= 1f - Mathx.Clamp01(over.DrawnAlpha);
+                }
+                var under = ColourUnder(graphics, l, at);
+                // The page edges a light text in black: either may stand out from what lies under it.
+                float differs = Differs(label.Color, under);
+                if (label.Color.R * 0.3f + label.Color.G * 0.59f + label.Color.B * 0.11f > 0.5f) differs = MathF.Max(differs, Differs(new Color(0, 0, 0), under));
+                float seen = through * differs * Mathx.Clamp01(label.DrawnAlpha);
+                if (seen < LeastSeen) continue;
+                var shown = Shown(canvas, label.RectTransform, label.ClipRect) ?? default;
+                faults.Add($"{screen}: \"{label.PlainText}\" ({PathOf(label.Transform)}) at {Design(shown, size)} reads through {PathOf(panel.Transform)}, which lets {through:0.###} of it through");
+            }
+        }
+        return faults;
+    }
+
+    // Whether a picture holds texts of its own, as a panel does.
+    private static bool HoldsText(Image picture)
+    {
+        foreach (var label in picture.SceneObject.GetComponentsInChildren<TextLabel>())
+        {
+            if (label.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(label.PlainText)) return true;
+        }
+        return false;
+    }
+
+    // The colour drawn under the graphic at <paramref name="at"/> in the drawing order, at the given point:
+    // the first solid picture, with the see-through ones over it; when none, what stands behind the canvas,
+    // taken as the worst: black.
+    private static Color ColourUnder(List<Graphic> graphics, int at, Vector2 point)
+    {
+        var over = new List<(Color Color, float Alpha)>();
+        var under = new Color(0, 0, 0);
+        for (int i = at - 1; i >= 0; i--)
+        {
+            if (graphics[i] is not Image image || !image.IsActiveAndEnabled || image.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            float alpha = image.DrawnAlpha;
+            if (alpha < 0.02f || !image.RectTransform.WorldRect.Contains(point) || image.ClipRect is { } clip && !clip.Contains(point)) continue;
+            var colour = image.Sprite is { } sprite ? image.Color * sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y) : image.Color;
+            if (alpha < 0.99f)
+            {
+                over.Add((colour, alpha));
+                continue;
+            }
+            under = colour;
+            break;
+        }
+        for (int k = over.Count - 1; k >= 0; k--) under = Color.Lerp(under, over[k].Color, over[k].Alpha);
+        return under;
+    }
+
+    private static float Differs(Color a, Color b) =>
+        MathF.Max(MathF.Abs(Mathx.Clamp01(a.R) - Mathx.Clamp01(b.R)), MathF.Max(MathF.Abs(Mathx.Clamp01(a.G) - Mathx.Clamp01(b.G)), MathF.Abs(Mathx.Clamp01(a.B) - Mathx.Clamp01(b.B))));
 
     // The least contrast (as the ratio of the lighter colour's luminance to the darker's, each plus 0.05) a text
     // keeps with the picture it is drawn on: white on white is 1, white on the shop's video purple about 6.

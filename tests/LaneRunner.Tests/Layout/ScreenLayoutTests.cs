@@ -62,6 +62,10 @@ public sealed class ScreenLayoutTests : IDisposable
         for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) _t.World.Step();
         _t.Frames(30);
         faults.AddRange(Top(ScreenNames.IngameUI));
+        // The run held while the notice comes and goes (notices run on real time), so that the runner meets nothing meanwhile.
+        Time.TimeScale = 0f;
+        faults.AddRange(SlidIn(ScreenNames.IngameUI, s => s.OnTaskCompleted("Collect 50 coins")));
+        Time.TimeScale = 1f;
         var pause = Screens.GetScreenFromCache(ScreenNames.IngameUI)!.SceneObject.FindChild("PauseButton");
         if (pause is { ActiveInHierarchy: true })
         {
@@ -136,6 +140,18 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
+    // A notice slid in at the top over what the screen shows, judged at rest, then let go.
+    private List<string> SlidIn(string where, Action<UISliderInController> queue)
+    {
+        var slider = UISliderInController.Instance!;
+        queue(slider);
+        Steps.Until(() => _t.Frames(1), () => slider.SlideInActive, 240, "the notice's slide-in");
+        _t.Frames(30);
+        var faults = ScreenLayout.Faults($"{where} (notice)", slider.SceneObject);
+        Steps.Until(() => _t.Frames(1), () => !slider.SlideInActive && slider.QueuedSlideIns.Count == 0, 600, "the notice's leave");
+        return faults;
+    }
+
     private List<string> FilledPopups()
     {
         var faults = new List<string>();
@@ -199,6 +215,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var faults = new List<string>();
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
         faults.AddRange(SideMenuToggled());
+        faults.AddRange(SlidIn(ScreenNames.FrontUI, s => s.OnBondNeedEnoughLevel(8)));
         faults.AddRange(AchievementsTab());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
