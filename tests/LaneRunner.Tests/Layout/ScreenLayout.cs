@@ -40,17 +40,23 @@ public static class ScreenLayout
         if (IsUnderEverything(a.Transform) || IsUnderEverything(b.Transform)) return "under everything on purpose";
         if (IsWorldRunner(a) || IsWorldRunner(b))
         {
-            // The runner stands in the world behind the whole canvas: a control, a picture or a text on its
-            // panel stands before it as before the rest of the scene, but a bare text drawn across it reads as neither.
+            // The runner stands in the world behind the whole canvas: a control, and what a control shows of its
+            // own (its picture, its words), stands before it as a button does; a panel or a text of the screen
+            // across it covers what the player came to see.
             var other = IsWorldRunner(a) ? b : a;
-            return other.Kind != Kind.Label || OnPanel(other.Transform) ? "before the world's runner" : null;
+            return other.Kind == Kind.Control || OfAControl(other.Transform) ? "before the world's runner" : null;
         }
         if (a.Kind == Kind.Picture || b.Kind == Kind.Picture)
         {
             var (picture, other) = a.Kind == Kind.Picture ? (a, b) : (b, a);
-            // A panel under a control or label holds it; a picture of a control (its icon) stands on it; two
-            // pictures may lie on each other.
-            if (other.Kind == Kind.Picture || picture.Order < other.Order) return "a panel under it";
+            // A panel holds the controls and labels laid on it; a picture of a control (its icon) stands on it; two
+            // pictures may lie on each other. A picture that holds neither lies under them by chance.
+            if (other.Kind == Kind.Picture) return "pictures on each other";
+            // A menu's model stands on the picture drawn before it.
+            if (other.Kind == Kind.Model && picture.Order < other.Order) return "a stand under the model";
+            if (picture.Order < other.Order && Holds(picture, other)) return "a panel under it";
+            // A text's rectangle is room to lay it out: a picture beside its words is beside the text.
+            if (other.Kind == Kind.Label && !Overlap(picture.Rect, Words(other))) return "beside the words";
             if (other.Kind == Kind.Control && picture.Transform.IsChildOf(other.Transform)) return "a picture of the control";
             // A notice dot sits on the corner of what it calls for, its middle past that one's edge.
             if (picture.Rect.Width * picture.Rect.Height <= NoticeDot * NoticeDot && !other.Rect.Contains(picture.Rect.Center)) return "a notice dot at its edge";
@@ -174,13 +180,20 @@ public static class ScreenLayout
         return new Item(collider.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = -1 };
     }
 
-    // Whether a label stands on a control or a solid picture of its screen, which holds it before what lies behind.
-    private static bool OnPanel(Transform label)
+    // Whether a picture holds a control or label: the item stands in it, or the picture is the backdrop of a
+    // group that holds the item, laid wholly inside it.
+    private static bool Holds(Item picture, Item item)
     {
-        for (var t = label; t != null && t.SceneObject.GetComponent<UIBaseScreen>() == null; t = t.Parent)
+        if (item.Transform.IsChildOf(picture.Transform)) return true;
+        return picture.Transform.Parent is { } group && item.Transform.IsChildOf(group) && Inside(picture.Rect, item.Kind == Kind.Label ? Words(item) : item.Rect);
+    }
+
+    // Whether a picture or label is a control's own: it stands inside a control of its screen.
+    private static bool OfAControl(Transform item)
+    {
+        for (var t = item; t != null && t.SceneObject.GetComponent<UIBaseScreen>() == null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true }) return true;
-            if (t.SceneObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.DrawnAlpha >= 0.5f && !IsUnderEverything(t)) return true;
         }
         return false;
     }
