@@ -227,6 +227,7 @@ public static class ScreenLayout
             }
             if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } why) faults.Add($"{screen}: {a.Name} {why}");
             if (a.IsLabel && ColourFault(graphics, root, a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } dull) faults.Add($"{screen}: {a.Name} {dull}");
+            if (a.IsLabel && SizeFault(canvas, a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } small) faults.Add($"{screen}: {a.Name} {small}");
         }
         faults.AddRange(ShowThrough(screen, root, graphics));
         return faults;
@@ -320,6 +321,38 @@ public static class ScreenLayout
 
     private static float Differs(Color a, Color b) =>
         MathF.Max(MathF.Abs(Mathx.Clamp01(a.R) - Mathx.Clamp01(b.R)), MathF.Max(MathF.Abs(Mathx.Clamp01(a.G) - Mathx.Clamp01(b.G)), MathF.Abs(Mathx.Clamp01(a.B) - Mathx.Clamp01(b.B))));
+
+    /// <summary>The browser windows a text must read in: a tall phone's, a portrait one and a desktop's.</summary>
+    public static readonly (int Width, int Height)[] ReadWindows = [(390, 844), (540, 960), (1280, 720)];
+
+    /// <summary>The least size a text a player reads is drawn at in the page, in CSS pixels.</summary>
+    public const float LeastReadSize = 9f;
+
+    // The page shows the whole portrait canvas in its window: at the window's full height in a wider one, else
+    // at its full width; the game's screen is that view.
+    private static Vector2 PageView(Canvas canvas, (int Width, int Height) window)
+    {
+        var design = canvas.RectTransform.Rect.Size;
+        float portrait = design.X / design.Y;
+        return window.Width > window.Height * portrait ? new Vector2(MathF.Round(window.Height * portrait), window.Height) : new Vector2(window.Width, MathF.Round(window.Width / portrait));
+    }
+
+    /// <summary>
+    /// Why a label is drawn too small to read in one of <see cref="ReadWindows"/>, or null: its font size, times
+    /// the scale it stands at in its canvas, times the canvas's scale factor over the page's view of the window,
+    /// is the size the page draws it at, in CSS pixels.
+    /// </summary>
+    public static string? SizeFault(Canvas canvas, TextLabel label)
+    {
+        var rt = label.RectTransform;
+        float own = rt.Rect.Height > 0 ? rt.WorldRect.Height / (rt.Rect.Height * canvas.ScaleFactor) : 1f;
+        foreach (var window in ReadWindows)
+        {
+            float css = label.FontSize * own * canvas.ScaleFactorFor(PageView(canvas, window));
+            if (css < LeastReadSize - 0.01f) return $"is drawn at {css:0.#} CSS px in a {window.Width}×{window.Height} window (size {label.FontSize}{(MathF.Abs(own - 1f) > 0.01f ? $" at scale {own:0.##}" : "")}), under {LeastReadSize}";
+        }
+        return null;
+    }
 
     // The least contrast (as the ratio of the lighter colour's luminance to the darker's, each plus 0.05) a text
     // keeps with the picture it is drawn on: white on white is 1, white on the shop's video purple about 6.
