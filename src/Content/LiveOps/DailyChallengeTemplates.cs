@@ -177,8 +177,9 @@ public sealed class DailyChallengeTemplates : IContentModule
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);
         var label = rt.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
-        label.SizeDelta = new Vector2(120, 40);
-        label.AnchoredPosition = new Vector2(0, 20);
+        // Above the bar, low enough to leave the notice dot in the top right corner clear of the words.
+        label.SizeDelta = new Vector2(120, 36);
+        label.AnchoredPosition = new Vector2(0, 14);
         var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -22), new Vector2(100, 36));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);

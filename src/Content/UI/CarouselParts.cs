@@ -103,33 +103,24 @@ public static class CarouselParts
             var rt = new SceneObject(objectName, strip.Transform).AddComponent<RectTransform>();
             rt.AnchorMin = new Vector2((float)c / columns, 1f - (float)(r + 1) / rows);
             rt.AnchorMax = new Vector2((float)(c + 1) / columns, 1f - (float)r / rows);
-            rt.SizeDelta = new Vector2(-6, -4);
+            // Cells 2 apart (as controls keep), so that a name of ten letters fits between its marks.
+            rt.SizeDelta = new Vector2(-2, -4);
             rt.AnchoredPosition = Vector2.Zero;
             rt.SceneObject.AddComponent<Image>().Color = CellColor;
-            // The name takes the cell but for a column of marks at its right: the dot above, the state below.
-            Span(UiParts.Label("Name", rt.Transform, Vector2.Zero, Vector2.Zero, text, NameFontSize), 0, 1, 0, -MarkWidth).Wrap = true;
+            Span(UiParts.Label("Name", rt.Transform, Vector2.Zero, Vector2.Zero, text, NameFontSize), 0, 1, MarkWidth, -MarkWidth).Wrap = true;
             // The cell the carousel shows: a dot, as a ">" would read as the keyboard's focus.
-            var focus = Half(Span(UiParts.Label("curShow", rt.Transform, Vector2.Zero, Vector2.Zero, "•", NameFontSize), 1, 1, -MarkWidth, 0), upper: true);
+            var focus = Span(UiParts.Label("curShow", rt.Transform, Vector2.Zero, Vector2.Zero, "•", NameFontSize), 0, 0, 0, MarkWidth);
             focus.Color = MarkColor;
-            var unlock = Half(Span(UiParts.Label("unlock", rt.Transform, Vector2.Zero, Vector2.Zero, "+", NameFontSize), 1, 1, -MarkWidth, 0), upper: false);
-            var chosen = Half(Span(UiParts.Label("seleced", rt.Transform, Vector2.Zero, Vector2.Zero, "*", NameFontSize), 1, 1, -MarkWidth, 0), upper: false);
+            var unlock = Span(UiParts.Label("unlock", rt.Transform, Vector2.Zero, Vector2.Zero, "+", NameFontSize), 1, 1, -MarkWidth, 0);
+            var chosen = Span(UiParts.Label("seleced", rt.Transform, Vector2.Zero, Vector2.Zero, "*", NameFontSize), 1, 1, -MarkWidth, 0);
             chosen.Color = MarkColor;
             cells[i] = new MarkedCell(rt, unlock.SceneObject, chosen.SceneObject, focus.SceneObject);
         }
         return cells;
     }
 
-    // One glyph of a mark at the name's size.
-    private const float MarkWidth = 12f;
-
-    // Keeps a label to the upper or the lower half of its cell.
-    private static TextLabel Half(TextLabel label, bool upper)
-    {
-        var rt = label.RectTransform;
-        rt.AnchorMin = new Vector2(rt.AnchorMin.X, upper ? 0.5f : 0f);
-        rt.AnchorMax = new Vector2(rt.AnchorMax.X, upper ? 1f : 0.5f);
-        return label;
-    }
+    // One glyph of a mark at the name's size, and no more, so that ten letters of a name fit between two marks.
+    private const float MarkWidth = 11.6f;
 
     // Spans a label between two horizontal anchors of its cell (0 left edge, 1 right edge), moved in by the offsets.
     private static TextLabel Span(TextLabel label, float fromAnchor, float toAnchor, float fromOffset, float toOffset)

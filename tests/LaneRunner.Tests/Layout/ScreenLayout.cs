@@ -215,6 +215,10 @@ public static class ScreenLayout
             if (judged && !IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
             // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
             if (judged && a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
+            // A control's notice dot stands inside its corner, so that it reads as that control's and no other's.
+            if (a.Kind == Kind.Picture && a.Rect.Width * a.Rect.Height <= NoticeDot * NoticeDot && a.Transform.Parent is { } host && host.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true }
+                && host.SceneObject.GetComponent<RectTransform>() is { } hostRect && Shown(canvas, hostRect, null) is { } hostShown && !Inside(hostShown, a.Rect))
+                faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} stands off its control {PathOf(host)} at {Design(hostShown, size)}");
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];

@@ -140,6 +140,19 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
+    // The menu with every feature button lit, its notice dot showing, then as it was.
+    private List<string> EveryFeatureLit()
+    {
+        var menu = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject;
+        var buttons = menu.GetComponentsInChildren<BaseCustomsButton>().Select(b => (Button: b, Was: b.TheState)).ToList();
+        foreach (var (button, _) in buttons) button.fresh(BaseCustomsButton.state.light1);
+        _t.Frames(2);
+        var faults = ScreenLayout.Faults(ScreenNames.FrontUI + " (every feature lit)", menu);
+        foreach (var (button, was) in buttons) button.fresh(was);
+        _t.Frames(2);
+        return faults;
+    }
+
     // A notice slid in at the top over what the screen shows, judged at rest, then let go.
     private List<string> SlidIn(string where, Action<UISliderInController> queue)
     {
@@ -216,6 +229,7 @@ public sealed class ScreenLayoutTests : IDisposable
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
         faults.AddRange(SideMenuToggled());
         faults.AddRange(SlidIn(ScreenNames.FrontUI, s => s.OnBondNeedEnoughLevel(8)));
+        faults.AddRange(EveryFeatureLit());
         faults.AddRange(AchievementsTab());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
