@@ -1,6 +1,6 @@
-using LaneRunner.Tests.Layout;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Layout;
 using LaneRunner.Tests.Play;
 
 namespace LaneRunner.Tests.Screens;
