@@ -62,6 +62,10 @@ public sealed class ScreenLayoutTests : IDisposable
         Steps.Until(_t.World.Step, () => RunKit.IsUnderWay(game), 600, "the run under way");
         _t.Frames(30);
         faults.AddRange(Top(ScreenNames.IngameUI));
+        // The run held while the notice comes and goes (notices run on real time), so that the runner meets nothing meanwhile.
+        Time.TimeScale = 0f;
+        faults.AddRange(SlidIn(ScreenNames.IngameUI, s => s.OnTaskCompleted("Collect 50 coins")));
+        Time.TimeScale = 1f;
         var pause = Screens.GetScreenFromCache(ScreenNames.IngameUI)!.SceneObject.FindChild("PauseButton");
         if (!PlayerInfo.Instance.tutorialCompleted)
         {
@@ -135,6 +139,31 @@ public sealed class ScreenLayoutTests : IDisposable
         return faults;
     }
 
+    // The menu with every feature button lit, its notice dot showing, then as it was.
+    private List<string> EveryFeatureLit()
+    {
+        var menu = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject;
+        var buttons = menu.GetComponentsInChildren<BaseCustomsButton>().Select(b => (Button: b, Was: b.TheState)).ToList();
+        foreach (var (button, _) in buttons) button.fresh(BaseCustomsButton.state.light1);
+        _t.Frames(2);
+        var faults = ScreenLayout.Faults(ScreenNames.FrontUI + " (every feature lit)", menu);
+        foreach (var (button, was) in buttons) button.fresh(was);
+        _t.Frames(2);
+        return faults;
+    }
+
+    // A notice slid in at the top over what the screen shows, judged at rest, then let go.
+    private List<string> SlidIn(string where, Action<UISliderInController> queue)
+    {
+        var slider = UISliderInController.Instance!;
+        queue(slider);
+        Steps.Until(() => _t.Frames(1), () => slider.SlideInActive, 240, "the notice's slide-in");
+        _t.Frames(30);
+        var faults = ScreenLayout.Faults($"{where} (notice)", slider.SceneObject);
+        Steps.Until(() => _t.Frames(1), () => !slider.SlideInActive && slider.QueuedSlideIns.Count == 0, 600, "the notice's leave");
+        return faults;
+    }
+
     private List<string> FilledPopups()
     {
         var faults = new List<string>();
@@ -201,6 +230,8 @@ public sealed class ScreenLayoutTests : IDisposable
         var faults = new List<string>();
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
         faults.AddRange(SideMenuToggled());
+        faults.AddRange(SlidIn(ScreenNames.FrontUI, s => s.OnBondNeedEnoughLevel(8)));
+        faults.AddRange(EveryFeatureLit());
         faults.AddRange(AchievementsTab());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {
