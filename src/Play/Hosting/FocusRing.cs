@@ -69,9 +69,13 @@ public sealed class FocusRing
     {
         var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>() : _heldList;
         if (list is not { IsActiveAndEnabled: true }) list = OnlyListOnTop();
+        ArrowList = list;
         var place = (list?.Viewport ?? list?.GetComponent<RectTransform>())?.WorldRect;
         return place is { Width: > 0f, Height: > 0f } rect ? rect.Center : null;
     }
+
+    /// <summary>The list the arrow keys scrolled last (it may since have been hidden).</summary>
+    public ScrollRect? ArrowList { get; private set; }
 
     private ScrollRect? OnlyListOnTop()
     {
