@@ -11,8 +11,20 @@ public sealed class FocusRing
     private readonly List<Selectable> _controls = new();
     private readonly List<WorldTapTarget> _targets = new();
     private WorldTapTarget? _target;
+    private readonly List<Selectable> _listControls = new();
+    private readonly List<ScrollRect> _lists = new();
+    // The focused control of a scroll list, the list, where its cell lay in the list's content and where it
+    // stood on the screen in the last frame it was in view.
+    private Selectable? _held;
+    private ScrollRect? _heldList;
+    private Vector2 _heldCell;
+    private float _heldY;
 
-    public FocusRing(World world) => _world = world;
+    public FocusRing(World world)
+    {
+        _world = world;
+        world.Hooks.Add(FrameSlot.AfterLateUpdate, KeepInList);
+    }
 
     /// <summary>The scene target in focus, or null (then the canvas's own selection is the focus).</summary>
     public WorldTapTarget? Target => _target != null && UiSystem.Of(_world).Selected == null && InView(_target, out _) ? _target : null;
@@ -49,14 +61,92 @@ public sealed class FocusRing
     }
 
     /// <summary>
-    /// The middle of the scroll list the focused control stands in, on the screen, or null when the focus is in
-    /// none: an arrow's stroke goes there, so it scrolls that list.
+    /// The middle of the scroll list the focus stands in, on the screen: an arrow's stroke goes there, so it
+    /// scrolls that list. With the focus in no list, the one vertical list of the screen or popup on top that has
+    /// more rows than it shows takes the arrows (a list of rows with nothing to press). Null when there is none.
     /// </summary>
     public Vector2? ListPoint()
     {
-        if (UiSystem.Of(_world).Selected is not { IsActiveAndEnabled: true } selected || selected.GetComponentInParent<ScrollRect>() is not { IsActiveAndEnabled: true } list) return null;
-        var place = (list.Viewport ?? list.GetComponent<RectTransform>())?.WorldRect;
+        var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>() : _heldList;
+        if (list is not { IsActiveAndEnabled: true }) list = OnlyListOnTop();
+        ArrowList = list;
+        var place = (list?.Viewport ?? list?.GetComponent<RectTransform>())?.WorldRect;
         return place is { Width: > 0f, Height: > 0f } rect ? rect.Center : null;
+    }
+
+    /// <summary>The list the arrow keys scrolled last (it may since have been hidden).</summary>
+    public ScrollRect? ArrowList { get; private set; }
+
+    private ScrollRect? OnlyListOnTop()
+    {
+        var screens = UIScreenController.Instance;
+        if (screens == null) return null;
+        string? name = screens.GetCurrentPopupName() is { Length: > 0 } popup ? popup : screens.GetTopScreenName();
+        if (name == null || screens.GetScreenFromCache(name) is not { } top) return null;
+        _lists.Clear();
+        top.SceneObject.GetComponentsInChildren(_lists);
+        ScrollRect? only = null;
+        foreach (var list in _lists)
+        {
+            if (!list.IsActiveAndEnabled || !list.Vertical || list.Content is not { } content) continue;
+            if (content.WorldRect.Height <= list.ViewRect.WorldRect.Height + 0.5f) continue;
+            if (only != null) return null;
+            only = list;
+        }
+        return only;
+    }
+
+    // A list keeps only the cells in view: once the focused one scrolls out it is put away (or shows another
+    // row), and the focus goes to the control in view nearest to where it stood, so the arrows keep scrolling
+    // that list and the focus stays where the player looks.
+    private void KeepInList()
+    {
+        var ui = UiSystem.Of(_world);
+        if (ui.Selected is { } selected)
+        {
+            if (!ReferenceEquals(selected, _held))
+            {
+                _held = selected;
+                _heldList = selected.IsActiveAndEnabled ? selected.GetComponentInParent<ScrollRect>() : null;
+                _heldCell = _heldList?.Content is { } content ? CellOf(selected, content)?.AnchoredPosition ?? default : default;
+            }
+            if (_heldList != null && selected.IsActiveAndEnabled && selected.GetComponent<RectTransform>() is { } rt) _heldY = rt.WorldRect.Center.Y;
+            return;
+        }
+        if (_held == null || _heldList is not { IsActiveAndEnabled: true, Content: { } listContent } list || _held.IsDestroyed)
+        {
+            (_held, _heldList) = (null, null);
+            return;
+        }
+        // Let go by the player (not put away by the list): the focus stays let go.
+        if (_held.IsActiveAndEnabled && CellOf(_held, listContent) is { } cell && cell.AnchoredPosition == _heldCell)
+        {
+            (_held, _heldList) = (null, null);
+            return;
+        }
+        var view = list.ViewRect.WorldRect;
+        _listControls.Clear();
+        listContent.SceneObject.GetComponentsInChildren(_listControls);
+        Selectable? nearest = null;
+        float distance = float.MaxValue;
+        foreach (var control in _listControls)
+        {
+            if (!control.IsActiveAndEnabled || !control.IsInteractable() || control.GetComponent<RectTransform>() is not { } place) continue;
+            var at = place.WorldRect.Center;
+            if (at.Y < view.YMin || at.Y > view.YMax) continue;
+            float d = MathF.Abs(at.Y - _heldY);
+            if (d < distance) (nearest, distance) = (control, d);
+        }
+        (_held, _heldList) = (null, null);
+        if (nearest != null) ui.Select(nearest);
+    }
+
+    // The cell of a list's content that holds a control: the content's child it stands in.
+    private static RectTransform? CellOf(Selectable control, RectTransform content)
+    {
+        var at = control.Transform;
+        while (at.Parent is { } parent && !ReferenceEquals(parent, content.Transform)) at = parent;
+        return at.Parent == null ? null : at.SceneObject.GetComponent<RectTransform>();
     }
 
     /// <summary>Presses the focus: a control is submitted; for a target the screen point to tap is given instead.</summary>

@@ -23,6 +23,12 @@ public sealed class RowWindow
         _labels = labels;
     }
 
+    /// <summary>Whether canvas rows lie above the window (Page Up has more).</summary>
+    public bool MoreAbove => Top > 0;
+
+    /// <summary>Whether canvas rows lie below the window (Page Down has more).</summary>
+    public bool MoreBelow { get; private set; }
+
     /// <summary>The first canvas row in the window.</summary>
     public int Top { get; private set; }
 
@@ -40,9 +46,13 @@ public sealed class RowWindow
         var focusRows = LocalAdvertProvider.Of(_world).IsShowingVideo ? (canvasRows / 2 - 1, canvasRows / 2 + 1) : _labels.FocusRows;
         var screens = UIScreenController.Instance;
         var shown = (screens?.GetTopScreenName(), screens?.GetCurrentPopupName());
-        // A screen opened with nothing focused shows its lower part, where its start stands (the menu's Play);
-        // a popup its top.
-        if (shown != _scrolledFor) (_scrolledFor, Top, _pagedAt) = (shown, focusRows == null && shown.Item2 is { Length: 0 } ? most : 0, null);
+        // A screen opens on its lower part, where its start stands (the menu's Play above the runner and its
+        // "Tap to start"), when nothing is focused or the focus is in view there; a popup opens on its top.
+        if (shown != _scrolledFor)
+        {
+            bool lower = shown.Item2 is { Length: 0 } && (focusRows is not var (focusFirst, _) || focusFirst >= most);
+            (_scrolledFor, Top, _pagedAt) = (shown, lower ? most : 0, null);
+        }
         if (_pagedAt is { } paged && paged == _labels.Marks) focusRows = null;
         else _pagedAt = null;
         // Once the list the focus stands in has moved the window, the window leaves the focus be until it moves.
@@ -65,6 +75,7 @@ public sealed class RowWindow
             }
         }
         Top = Math.Clamp(Top, 0, most);
+        MoreBelow = Top < most;
     }
 
     // While the list the focus stands in scrolls, the window shows the list's edge the scroll goes towards,

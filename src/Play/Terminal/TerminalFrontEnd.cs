@@ -195,8 +195,24 @@ public sealed class TerminalFrontEnd
         PaintStatus(inRun);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
+        PaintEdgeMarks();
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
         if (_terminal.OutputIsTerminal) _terminal.Write(View.Flush());
+    }
+
+    /// <summary>The mark on the window's top edge while canvas rows lie above it.</summary>
+    public const string MoreAboveMark = "\u25b2 PgUp";
+
+    /// <summary>The mark on the window's bottom edge while canvas rows lie below it.</summary>
+    public const string MoreBelowMark = "\u25bc PgDn";
+
+    // Rows past an edge of the window: its corner says which page key brings them in.
+    private void PaintEdgeMarks()
+    {
+        int lastRow = View.Rows - 2;
+        if (lastRow < 0 || View.Columns < MoreAboveMark.Length + 1) return;
+        if (_window.MoreAbove) View.Write(View.Columns - MoreAboveMark.Length, 0, MoreAboveMark, TerminalColors.Ink, TerminalColors.StatusPaper);
+        if (_window.MoreBelow && lastRow > 0) View.Write(View.Columns - MoreBelowMark.Length, lastRow, MoreBelowMark, TerminalColors.Ink, TerminalColors.StatusPaper);
     }
 
     // The offer rows of the run under way, looked up once a run.
@@ -280,6 +296,9 @@ public sealed class TerminalFrontEnd
         line.Info("  popup ");
         line.Info(popup);
     }
+
+    /// <summary>The glyph the runner was drawn with in the last frame, or '\0' when it was not drawn.</summary>
+    public char RunnerGlyph => _worldPainter.RunnerGlyph;
 
     /// <summary>The menus' models of the last frame, as drawn over the canvas.</summary>
     public ModelPainter Models => _modelPainter;

@@ -1,0 +1,118 @@
+using LaneRunner.Play.Hosting;
+using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
+
+namespace LaneRunner.Tests.Play;
+
+/// <summary>
+/// Long lists scrolled by the arrow keys in the terminal: the focus stays in the list while its cells scroll
+/// out and are put away, so Down goes on to the list's end and every row comes into view.
+/// </summary>
+public sealed class ListScrollKeyTests : IDisposable
+{
+    private readonly string _folder = TestWorld.NewFolder();
+
+    public void Dispose()
+    {
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static UIScreenController Screens => UIScreenController.Instance!;
+
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
+        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
+            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 14, 2529, 6);
+        Screens.SwitchScreen(ScreenNames.FrontUI);
+        TerminalKit.Type(frontEnd, terminal, "", frames: 10);
+        return (frontEnd, terminal);
+    }
+
+    [Theory]
+    [InlineData(80, 24)]
+    [InlineData(100, 32)]
+    public void Down_scrolls_the_achievements_to_their_end_and_every_name_reads(int columns, int rows)
+    {
+        var (frontEnd, terminal) = BootToMenu(columns, rows);
+        TerminalKit.Press(frontEnd, terminal, "Missions", frames: 30);
+        TerminalKit.Press(frontEnd, terminal, "Achievements", frames: 30);
+        TerminalKit.TabTo(frontEnd, terminal, "Coin Collector");
+        var ui = UiSystem.Of(World.Current);
+        var list = ui.Selected!.GetComponentInParent<RecyclingScrollView>()!;
+        var listed = new HashSet<int>();
+        for (int slot = 0; AchievementList.AchievementAt(slot) >= 0; slot++) listed.Add(AchievementList.AchievementAt(slot));
+        int last = AchievementList.AchievementAt(listed.Count - 1);
+
+        var layout = frontEnd.Labels;
+        var read = new HashSet<int>();
+        void ReadNames()
+        {
+            int first = frontEnd.Top, end = frontEnd.Top + frontEnd.View.Rows - 2;
+            foreach (var cell in World.Current.FindObjectsOfType<BraskachievementCell>())
+            {
+                if (!cell.IsActiveAndEnabled || cell.nameLbl is not { } name) continue;
+                if (layout.Lines.Any(l => l.Source == name.Transform && !l.Covered && l.Row >= first && l.Row <= end && l.DrawnCount == l.Count && layout.Drawn(l) == name.PlainText))
+                    read.Add(cell.TaskId);
+            }
+        }
+        var faults = new List<string>();
+        ReadNames();
+        for (int press = 0; press < 80 && list.VerticalNormalizedPosition > 0.001f; press++)
+        {
+            TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 8);
+            ReadNames();
+            // The focus stays on a control of the list, in view, while the list scrolls beneath it.
+            if (ui.Selected is not { IsActiveAndEnabled: true } focus || !focus.Transform.IsChildOf(list.Transform))
+                faults.Add($"after Down {press + 1} the focus is on {ui.Selected?.SceneObject.Name ?? "nothing"}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // At its end: the list's last row wholly in its view.
+        Assert.True(list.VerticalNormalizedPosition <= 0.001f, $"Down left the list at {list.VerticalNormalizedPosition}\n{frontEnd.Screen.Text()}");
+        Assert.Contains(last, read);
+        Assert.True(read.SetEquals(listed), $"read {read.Count} of {listed.Count} achievements\n{frontEnd.Screen.Text()}");
+    }
+
+    [Fact]
+    public void Up_scrolls_the_game_overs_ranking_to_the_players_row()
+    {
+        var (frontEnd, terminal) = BootToMenu(80, 24);
+        (PlayerInfo.Instance.numberOfRuns, PlayerInfo.Instance.amountOfLevel) = (12, 4);
+        // A week's best between the 17th and the 18th rival's: the player stands 18th, under the rows the list
+        // opens on.
+        var center = RankCenter.Instance!;
+        var rivals = center.RankList.Where(e => e != center.GetMe()).Select(e => e.score).OrderByDescending(s => s).ToList();
+        center.CurSeasonScore = center.highestScore = (rivals[16] + rivals[17]) / 2;
+        Assert.True(UiSystem.Of(World.Current).SubmitSelected());
+        TerminalKit.Until(frontEnd, () => Screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
+        var screen = GameOverScreen.Instance!;
+        TerminalKit.Until(frontEnd, () =>
+        {
+            if (Screens.GetCurrentPopupName().Length > 0) Screens.CloseAllPopups();
+            return screen.selectUI?.downGo is { ActiveInHierarchy: true } && Screens.GetCurrentPopupName().Length == 0;
+        }, 60 * 30, "the game over's double offer");
+        screen.OnClickRankinfo();
+        var board = screen.rankinfo!.GetComponentInChildren<RankInfoShow>()!.board!;
+        var list = board.scrollRect!;
+        // The list's own scroll ends with its scroll view on again.
+        TerminalKit.Until(frontEnd, () => list.Enabled && !board.MoveScrolling, 60 * 10, "the ranking's opening scroll");
+        TerminalKit.Type(frontEnd, terminal, "", frames: 60);
+        int me = RankCenter.Instance!.GetMeIdx();
+        var row = board.RankList[me];
+        var layout = frontEnd.Labels;
+        bool MeReads()
+        {
+            int first = frontEnd.Top, end = frontEnd.Top + frontEnd.View.Rows - 2;
+            return layout.Lines.Any(l => l.Source == row.Me!.Transform && !l.Covered && l.Row >= first && l.Row <= end && layout.Drawn(l) == (me + 1).ToString())
+                && layout.Lines.Any(l => l.Source == row.Name!.Transform && !l.Covered && l.Row >= first && l.Row <= end && layout.Drawn(l) == row.Name!.PlainText);
+        }
+        string opened = frontEnd.View.Text();
+        float start = list.VerticalNormalizedPosition;
+        for (int press = 0; press < 60 && !MeReads(); press++) TerminalKit.Type(frontEnd, terminal, "\x1b[A", frames: 8);
+        Assert.True(MeReads(), $"place {me + 1} never read after Up (the list went from {start} to {list.VerticalNormalizedPosition})\nopened:\n{opened}\nnow:\n{frontEnd.View.Text()}");
+        Assert.True(list.VerticalNormalizedPosition > start, $"Up left the list at {list.VerticalNormalizedPosition}");
+    }
+}
