@@ -37,8 +37,8 @@ public sealed class RunResultHandOverTests
         else world.Store.BeforeWrite = () => hold.Wait();
         try
         {
-            Steps.Until(() => Step(rig), () => GameOverOnTop, 20 * 60, "the game over");
-            for (int i = 0; i < 10; i++) Step(rig);
+            Steps.Until(() => Step(rig, held), () => GameOverOnTop, 20 * 60, "the game over");
+            for (int i = 0; i < 10; i++) Step(rig, held);
             Assert.Empty(rig.Session.Results);
             if (held == "profile") Assert.Equal(runsBefore.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
         }
@@ -63,12 +63,16 @@ public sealed class RunResultHandOverTests
         Assert.Equal((runsBefore + 1).ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
     }
 
-    // A frame as the hosts step it: the disk writer is not waited for.
-    private static void Step(PlayRig rig)
+    // A frame as the hosts step it, the held writer not waited for; the other one's writes are on the disk
+    // before the session looks, so that only the held one can keep the result back.
+    private static void Step(PlayRig rig, string held)
     {
+        var world = rig.T.World;
         rig.Session.BeforeStep();
         rig.Bridge.BeforeStep();
-        rig.T.World.Step();
+        world.Step();
+        if (held == "profile") world.Store.WaitForWrites();
+        else world.DiskWrites.WaitIdle();
         rig.Session.AfterStep();
     }
 
@@ -88,8 +92,15 @@ public sealed class RunResultHandOverTests
             rig.Session.AfterStep();
         }, () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
         int due = profile.amountOfCoins + GameStats.Instance.coins;
-        string? onDiskWhenGiven = null;
-        rig.Session.RunEnded += _ => onDiskWhenGiven = ProfileKit.StoredValues(rig.T)[K.AmountOfCoins];
+        // A change to the key-value store that waits for its next interval: the end writes it at once.
+        var store = rig.T.World.Store;
+        store.SetInt("changedBeforeTheEnd", 7);
+        string? onDiskWhenGiven = null, storeWhenGiven = null;
+        rig.Session.RunEnded += _ =>
+        {
+            onDiskWhenGiven = ProfileKit.StoredValues(rig.T)[K.AmountOfCoins];
+            storeWhenGiven = File.ReadAllText(store.FilePath!);
+        };
 
         rig.Session.Finish();
 
@@ -97,6 +108,7 @@ public sealed class RunResultHandOverTests
         Assert.Equal(RunEnd.Died, died.Ended);
         Assert.Equal(GameStats.Instance.coins, died.Coins);
         Assert.Equal(due.ToString(), onDiskWhenGiven);
+        Assert.Contains("\"changedBeforeTheEnd\"", storeWhenGiven);
         Assert.False(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunCoinsOwed));
     }
 }

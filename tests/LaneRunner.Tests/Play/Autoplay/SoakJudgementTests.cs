@@ -31,12 +31,19 @@ public sealed class SoakJudgementTests
         { "leak after warm-up", 60, ["objects"] },
         // The start's peak stands above all that follows: the leak after it is judged against what came later.
         { "leak after a start-up peak", 20, ["objects"] },
+        // The fifth minute is judged, the fourth is not: a peak in the fifth stands above the rise at the end,
+        // while the same peak in the fourth is warm-up and the rise is a leak.
+        { "peak in the fifth minute", 20, [] },
+        { "peak in the fourth minute", 20, ["objects"] },
         // Flat, then a step that stays flat: no leak.
         { "step", 30, [] },
         // Everything growing from the start, in a session long enough to be judged.
         { "leak throughout", 20, ["objects", "coins", "profile"] },
         { "leak throughout", 19, [] },
     };
+
+    // Flat at 5000, rising over the last three minutes to 5400 (minute numbers as the lines print them).
+    private static long RiseAtTheEnd(int minute) => minute switch { 18 => 5300, 19 => 5350, 20 => 5400, _ => 5000 };
 
     [Theory]
     [MemberData(nameof(Sessions))]
@@ -48,6 +55,8 @@ public sealed class SoakJudgementTests
             "warm-up" => Flat(4705 + 74 * Math.Min(minute, SoakWatch.FirstJudgedMinute), 8000 + 2300 * Math.Min(minute, SoakWatch.FirstJudgedMinute)),
             "leak after warm-up" => Flat(5075 + 40 * Math.Max(0, minute - SoakWatch.FirstJudgedMinute) + minute % 2),
             "leak after a start-up peak" => Flat(minute == 2 ? 6400 : 5075 + 40 * Math.Max(0, minute - SoakWatch.FirstJudgedMinute)),
+            "peak in the fifth minute" => Flat(minute == 5 ? 5400 : RiseAtTheEnd(minute)),
+            "peak in the fourth minute" => Flat(minute == 4 ? 5400 : RiseAtTheEnd(minute)),
             "step" => Flat(4700, minute < 12 ? 8372 : 19_918 + minute),
             "leak throughout" => new SoakWatch.Figures(1200 + 40 * minute, 300, 40 + 30 * minute, 6_000_000, 540 + 600 * minute, 100 + 40 * minute),
             _ => throw new ArgumentException(shape),

@@ -52,19 +52,32 @@ public sealed class VideoCoverTests : IDisposable
     // Tab to Watch, wait for three seconds left, Enter: the video begins.
     private void TakeVideo(SaveMePopup popup, Action<string> key, Action step)
     {
+        FocusWatch(popup, key, step);
+        key("Enter");
+        Steps.Until(step, () => Adverts.IsShowingVideo, 10, "the video");
+    }
+
+    // Tab to Watch and wait for three seconds left.
+    private void FocusWatch(SaveMePopup popup, Action<string> key, Action step)
+    {
         Steps.Until(() =>
         {
             key("Tab");
             step();
         }, () => Selected("WatchVideo"), 12, "the focus on Watch");
         Steps.Until(step, () => popup.timeLeft <= 3f, 600, "the offer's clock at three seconds");
-        key("Enter");
-        Steps.Until(step, () => Adverts.IsShowingVideo, 10, "the video");
+    }
+
+    // Nothing of the player's reached the game in the frame just stepped.
+    private void AssertGameGotNothing()
+    {
+        Assert.Equal(0, World.Input.TouchCount);
+        foreach (var key in new[] { Key.Enter, Key.Tab, Key.Escape }) Assert.False(World.Input.GetKeyDown(key), $"{key} reached the game");
     }
 
     // Under the video the player does what would give the revive up; each frame the offer stays as it was.
     // Returns the frames the video lasted.
-    private int UnderTheVideo(SaveMePopup popup, Action<int> giveUp, Action step)
+    private int UnderTheVideo(SaveMePopup popup, Action<int> giveUp, Action step, Action? check = null)
     {
         float clock = popup.timeLeft;
         int frames = 0;
@@ -77,6 +90,7 @@ public sealed class VideoCoverTests : IDisposable
             if (!Adverts.IsShowingVideo) break;
             Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
             Assert.Equal(clock, popup.timeLeft);
+            check?.Invoke();
         }
         return frames;
     }
@@ -157,10 +171,47 @@ public sealed class VideoCoverTests : IDisposable
                 case 4: Send($"up {close.X:0} {height - close.Y:0}"); break;
             }
             if (frame == 60) Send("size 960 640");
-        }, Step);
+        }, Step, () =>
+        {
+            // What the page sent under the video went to it in that frame: nothing is kept for the game.
+            Assert.Equal(0, link.Inputs.KeyCount + link.Inputs.TouchCount);
+            AssertGameGotNothing();
+        });
         Assert.Equal(HostSession.VideoFrames, frames);
         Assert.Equal((960, 640), (World.Application.Device.ScreenWidth, World.Application.Device.ScreenHeight));
         Assert.Equal(0, link.Inputs.KeyCount + link.Inputs.TouchCount);
+        AssertRevived(Step);
+    }
+
+    [Fact]
+    public void Keys_that_come_in_one_read_with_the_press_that_starts_the_video_and_gestures_fed_under_it_reach_nothing()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 40);
+        var frontEnd = new TerminalFrontEnd(World, terminal, samples: false);
+        void Step() => frontEnd.StepFrame();
+        void Type(string bytes)
+        {
+            terminal.Send(bytes);
+            frontEnd.PollInput(0);
+        }
+        ToMenu(Step);
+        var popup = RunToOffer(frontEnd.Bridge, Step);
+        FocusWatch(popup, name => Type(name == "Tab" ? "\t" : "\r"), Step);
+        var fed = new List<Gesture>();
+        frontEnd.Bridge.Fed += (_, gesture) => fed.Add(gesture);
+
+        // A stroke, Enter on Watch, then Tab to Close and Enter, all in one read (a slow link, a paste).
+        Type("\x1b[D\r\t\r");
+        Step();
+        Assert.True(Adverts.IsShowingVideo, "the video began");
+        Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
+        fed.Clear();
+
+        // Under it the autoplay or a replay feeds what would give the revive up: dropped, and not recorded.
+        var giveUps = new[] { Gesture.Back, Gesture.Tab, Gesture.Enter, Gesture.Left, Gesture.DoubleTap };
+        int frames = UnderTheVideo(popup, frame => frontEnd.Bridge.Feed(giveUps[frame % giveUps.Length]), Step, AssertGameGotNothing);
+        Assert.True(frames >= HostSession.VideoFrames - 1, $"the video lasted {frames} frames");
+        Assert.Empty(fed);
         AssertRevived(Step);
     }
 }
