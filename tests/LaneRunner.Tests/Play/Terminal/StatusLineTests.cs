@@ -1,6 +1,6 @@
 using LaneRunner.Play.Terminal;
 
-namespace LaneRunner.Tests.Play;
+namespace LaneRunner.Tests.Play.Terminal;
 
 /// <summary>The terminal's status line: keys first, the name in front where it fits, and a frame that builds no string.</summary>
 public sealed class StatusLineTests

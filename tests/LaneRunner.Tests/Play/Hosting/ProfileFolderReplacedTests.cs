@@ -3,7 +3,7 @@ using LaneRunner.Play;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Tests.Kit;
 
-namespace LaneRunner.Tests.Play;
+namespace LaneRunner.Tests.Play.Hosting;
 
 /// <summary>
 /// The profile folder moved away and a copy put in its place while a program plays: the program ends with one

@@ -2,8 +2,9 @@ using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
+using LaneRunner.Tests.Play.Terminal;
 
-namespace LaneRunner.Tests.Play;
+namespace LaneRunner.Tests.Play.Autoplay;
 
 /// <summary>
 /// A terminal session that watches a rewarded video for its revive, recorded, replays headless to the same
