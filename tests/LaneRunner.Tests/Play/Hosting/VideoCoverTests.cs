@@ -5,6 +5,7 @@ using LaneRunner.Play.Terminal;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Play.Terminal;
+using LaneRunner.Tests.Play.Web;
 
 namespace LaneRunner.Tests.Play.Hosting;
 
