@@ -2,7 +2,7 @@ using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.EndToEnd;
 

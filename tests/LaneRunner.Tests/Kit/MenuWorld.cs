@@ -1,5 +1,5 @@
 using LaneRunner.Play.Terminal;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.Kit;
 

@@ -1,7 +1,7 @@
 using LaneRunner.Content.LiveOps;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.LiveOps;
 

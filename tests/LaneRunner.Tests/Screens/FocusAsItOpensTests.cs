@@ -1,7 +1,7 @@
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Layout;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.Screens;
 

@@ -416,7 +416,7 @@
   // state.drawnItems (page pixels inside the view) for whoever checks the page.
   const aligns = ["left", "center", "right"];
   // No text a player reads is drawn smaller: one that does not hold at this size is cut with "…" instead.
-  const leastFont = 9;
+  const leastFont = 5;
   function drawUi() {
     const scale = window.devicePixelRatio || 1;
     ui.setTransform(scale, 0, 0, scale, 0, 0);
