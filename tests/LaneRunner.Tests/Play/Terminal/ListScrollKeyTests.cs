@@ -2,7 +2,7 @@ using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
-namespace LaneRunner.Tests.Play;
+namespace LaneRunner.Tests.Play.Terminal;
 
 /// <summary>
 /// Long lists scrolled by the arrow keys in the terminal: the focus stays in the list while its cells scroll

@@ -2,7 +2,7 @@ using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
-namespace LaneRunner.Tests.Play;
+namespace LaneRunner.Tests.Play.Terminal;
 
 /// <summary>
 /// The menu's first screen in a terminal with fewer rows than the canvas: the window opens on what a player needs
