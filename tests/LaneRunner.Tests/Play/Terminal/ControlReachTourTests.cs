@@ -159,9 +159,20 @@ public sealed class ControlReachTourTests : IDisposable
         return new Outcome(Shown(), Game.Instance!.IsInGame.Value, !control.IsDestroyed && ToggleState(control) != before, message, Tappable().Count);
     }
 
+    // A video covers the screen and takes no key, whether a press started it or it began once its loading popup
+    // had waited (which may be after the press's frames are over): it is watched to its end, as a player would,
+    // before the next key.
+    private void WatchVideoOut() =>
+        Steps.Until(() => Step(1), () => !LocalAdvertProvider.Of(World.Current).IsShowingVideo, HostSession.VideoFrames + 60, "the video to end");
+
     private void BackToMenu()
     {
-        for (int i = 0; i < 6 && !AtMenu && Game.Instance is { IsInGame.Value: false }; i++) Type("\x1b", frames: 24);
+        for (int i = 0; i < 6 && !AtMenu && Game.Instance is { IsInGame.Value: false }; i++)
+        {
+            WatchVideoOut();
+            Type("\x1b", frames: 24);
+        }
+        WatchVideoOut();
         if (Game.Instance is { IsInGame.Value: true })
         {
             Boot();
@@ -172,6 +183,7 @@ public sealed class ControlReachTourTests : IDisposable
             Screens.CloseAllPopups();
             Screens.SwitchScreen(ScreenNames.FrontUI);
             Step(30);
+            WatchVideoOut();
         }
     }
 
