@@ -66,8 +66,7 @@ public sealed partial class PlayerInfo
             _runChestsOwed = chests;
             outcomeChanged = true;
         }
-        if (Math.Max(0, coins) != _runCoinsOwed) OweRunCoins(coins);
-        else if (outcomeChanged)
+        if (!FollowRunCoinsOwed(coins) && outcomeChanged)
         {
             _dirty = true;
             SaveIfDirty();
