@@ -225,7 +225,7 @@ public sealed class EndedRunOutcomeTests
         var pause = (PauseScreen)screens.GetScreenFromCache(ScreenNames.PauseUI)!;
         pause.OnMenuClick();
         pause.LeavingOK();
-        Steps.Until(() => Idle(rig), () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
+        Steps.Until(rig.Idle, () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
         Assert.Equal(Pickups, stats.chestPickups & Pickups);
         // The program ends as the game over shows, before its box has opened.
         Assert.NotEqual(ScreenNames.Box_Open, screens.GetCurrentPopupName());
@@ -235,9 +235,9 @@ public sealed class EndedRunOutcomeTests
         if (end == "orderly") LaneRunner.Play.Boot.End(rig.T.World);
         else
         {
-            var files = Files(rig.T);
+            var files = ProfileKit.Files(rig.T);
             rig.T.World.Dispose();
-            PutBack(rig.T, files);
+            ProfileKit.PutBack(rig.T, files);
         }
 
         StartAgain(rig);
