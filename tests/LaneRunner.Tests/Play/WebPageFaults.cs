@@ -166,7 +166,10 @@ public static class WebPageFaults
             masks.Add(new JsonObject
             {
                 ["text"] = text.PlainText,
-                ["x"] = rect.X, ["y"] = rect.Y, ["w"] = rect.Width, ["h"] = rect.Height,
+                ["x"] = rect.X,
+                ["y"] = rect.Y,
+                ["w"] = rect.Width,
+                ["h"] = rect.Height,
                 ["clip"] = new JsonObject { ["x"] = clip.X, ["y"] = clip.Y, ["w"] = clip.Width, ["h"] = clip.Height },
             });
         }
