@@ -564,7 +564,9 @@ public sealed class ScreenTourTests : IDisposable
             if (g is not TextLabel text || text.PlainText.Trim().Length == 0 || g.DrawnAlpha < 0.5f || laid.Contains(text.Transform)) continue;
             var rect = text.RectTransform.WorldRect;
             if (rect.Width < 1 || rect.Height < 1 || !OnCanvas(rect) || text.Transform.LossyScale.Y < 0.05f) continue;
-            if (Graphic.ClipAbove(text.SceneObject) is { } clip && clip.Intersect(rect) is not { Width: > 0, Height: > 0 }) continue;
+            // A currency header is read as one line of its own; a list's text the list's mask cuts shows in whole rows only.
+            if (text.SceneObject.GetComponentInParent<CoinBoxSizer>() != null) continue;
+            if (Graphic.ClipAbove(text.SceneObject) is { } clip && !(rect.XMin >= clip.XMin && rect.XMax <= clip.XMax && rect.YMin >= clip.YMin && rect.YMax <= clip.YMax)) continue;
             _faults.Add($"{where}: the canvas shows \"{text.PlainText}\" ({Path(text.Transform)}) and the terminal leaves it out");
         }
     }

@@ -219,12 +219,20 @@ public sealed class WebPageTourTests : IDisposable
         Step(300, () => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true });
         faults.AddRange(Check("returning run"));
         // The pause screen over the run beneath it.
-        _browser!.Key("Escape");
-        Step(120, () => Screens.GetTopScreenName() == ScreenNames.PauseUI);
-        if (Screens.GetTopScreenName() == ScreenNames.PauseUI) faults.AddRange(Check("returning pause over the run"));
+        // The back key first puts away what the run's start offers, then pauses.
+        for (int i = 0; i < 3 && Screens.GetTopScreenName() != ScreenNames.PauseUI; i++)
+        {
+            _browser!.Key("Escape");
+            Step(60, () => Screens.GetTopScreenName() == ScreenNames.PauseUI);
+        }
+        if (Screens.GetTopScreenName() == ScreenNames.PauseUI)
+        {
+            faults.AddRange(Check("returning pause over the run"));
+            PageKit.TabTo(_browser!, () => Step(1), "Resume");
+            _browser!.Key("Enter");
+            Step(600, () => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI);
+        }
         else faults.Add("Escape in the page did not pause the run");
-        _browser.Key("Escape");
-        Step(600, () => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI);
         Step(60 * 120, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, fast: true);
         Step(20);
         if (Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup)
