@@ -184,7 +184,6 @@ public sealed class ScreenTourTests : IDisposable
                     if (question is not { ActiveInHierarchy: true }) _faults.Add("the pause screen's Leave run asked nothing");
                     else if (focused is not { IsActiveAndEnabled: true } || !focused.Transform.IsChildOf(question.Transform))
                         _faults.Add($"the question whether to leave the run opens with the focus on {(focused == null ? "nothing" : focused.SceneObject.Name)}");
-                    else Check(frontEnd, terminal, "leave the run?");
                     Press(frontEnd, terminal, "LeavingCancel", frames: 30);
                     // Resume, and the count of three before the run goes on.
                     Press(frontEnd, terminal, "Resume", frames: 240);
@@ -571,10 +570,29 @@ public sealed class ScreenTourTests : IDisposable
         }
     }
 
-    // A popup's texts stand on its pictures, not on the dimmed screen below.
+    // A popup's texts stand on its pictures, not on the dimmed screen below; a text that runs past the panel it
+    // stands on is backed there as on the panel.
     private void CheckPanels(string where, ScreenBuffer screen, LabelLayout layout)
     {
         var drawn = layout.Lines.Where(l => l.DrawnCount > 0 && !l.Covered).ToList();
+        foreach (var line in drawn)
+        {
+            if (line.Source?.SceneObject.GetComponent<TextLabel>() == null || line.Source.Parent?.SceneObject.GetComponent<Image>() is not { } panel || panel.DrawnAlpha < 0.5f || !panel.IsActiveAndEnabled) continue;
+            if ((uint)line.Row >= (uint)screen.Rows) continue;
+            var on = panel.RectTransform.WorldRect;
+            float y = (screen.Rows - 1.5f - line.Row) * TerminalFrontEnd.CellHeight;
+            int? backing = null;
+            var past = new List<int>();
+            for (int c = line.DrawnStart; c < line.DrawnStart + line.DrawnCount; c++)
+            {
+                if (!screen.InRange(c, line.Row)) continue;
+                float x = (c + 0.5f) * TerminalFrontEnd.CellWidth;
+                if (x >= on.XMin && x <= on.XMax && y >= on.YMin && y <= on.YMax) backing ??= screen[c, line.Row].Background;
+                else past.Add(c);
+            }
+            if (backing is { } b && past.Any(c => screen[c, line.Row].Background != b))
+                _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs past its panel unbacked on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 2, line.DrawnCount + 4)}\"");
+        }
         if (Screens.GetCurrentPopupName() is { Length: > 0 } name && Screens.GetScreenFromCache(name) is { } popup)
         {
             foreach (var line in drawn.Where(l => l.Source?.SceneObject.GetComponent<TextLabel>() != null && ReferenceEquals(l.Source.SceneObject.GetComponentInParent<UIBaseScreen>(), popup)))

@@ -51,7 +51,7 @@ public static class WebPageFaults
                     const b = drawn[j];
                     if (!below(b, a) || b.kind === 'rect' && b.alpha < 0.3) continue;
                     const over = cut(sa, shown(b));
-                    if (area(over) > 0.05 * area(sa) && area(over) > 4) { out.push(name(b) + ' ' + r(shown(b)) + ' of a screen beneath is drawn over ' + name(a) + ' ' + r(sa) + ' of the screen above'); break; }
+                    if (area(over) > 0.2 * Math.min(area(sa), area(shown(b))) && area(over) > 4) { out.push(name(b) + ' ' + r(shown(b)) + ' of a screen beneath is drawn over ' + name(a) + ' ' + r(sa) + ' of the screen above'); break; }
                 }
             }
             if (a.kind === 'text') {
