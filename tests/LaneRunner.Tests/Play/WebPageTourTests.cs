@@ -215,10 +215,6 @@ public sealed class WebPageTourTests : IDisposable
         game.StartGame();
         Step(600, () => RunKit.IsUnderWay(game));
         Step(60);
-        // The run's offers come in at its start: the run is judged with them.
-        Step(300, () => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true });
-        faults.AddRange(Check("returning run"));
-        // The pause screen over the run beneath it.
         // The pause screen over the run beneath it, as its button opens it.
         Screens.PushScreen(ScreenNames.PauseUI);
         Step(60, () => Screens.GetTopScreenName() == ScreenNames.PauseUI);
@@ -230,6 +226,9 @@ public sealed class WebPageTourTests : IDisposable
             Step(600, () => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI);
         }
         else faults.Add($"the run did not pause: {Screens.GetTopScreenName()}/{Screens.GetCurrentPopupName()} is shown");
+        // The run's offers come in at its start: the run is judged with them.
+        Step(300, () => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true });
+        faults.AddRange(Check("returning run"));
         Step(60 * 120, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, fast: true);
         Step(20);
         if (Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup)
