@@ -68,7 +68,7 @@ public static class DeathBytes
                     current.AtMenu |= game.IsInTopMenu.Value;
                     break;
                 case Phase.Restart:
-                    if (session.InRun) phase = Phase.Running;
+                    if (RunFrameRig.RunnerRunning) phase = Phase.Running;
                     else current!.Restart += bytes;
                     break;
             }

@@ -79,7 +79,7 @@ public static class LongestFrame
             long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            bool inRun = session.InRun;
+            bool inRun = RunFrameRig.RunnerRunning;
             double cpu = ThreadCpuMs();
             clock.Restart();
             session.BeforeStep();
@@ -97,7 +97,7 @@ public static class LongestFrame
                 Gen2 = GC.CollectionCount(2) - g2,
                 Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted,
                 JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds,
-                InRun = inRun && session.InRun,
+                InRun = inRun && RunFrameRig.RunnerRunning,
                 GameOver = Game.Instance is { isDead: true } || UIScreenController.Instance?.GetTopScreenName() == ScreenNames.GameoverUI,
                 CpuMs = cpu,
             };
@@ -105,7 +105,7 @@ public static class LongestFrame
         if (CodeWarmUp.Prepared > 0) Console.WriteLine($"  methods compiled ahead on the warm-up thread: {CodeWarmUp.Prepared}{(CodeWarmUp.Done ? "" : " (still going)")}");
         var play = samples.Skip(boot).ToArray();
         var order = Enumerable.Range(boot, play.Length).OrderByDescending(i => samples[i].Ms).Take(8).ToArray();
-        Console.WriteLine($"{seconds} s autoplay, {session.Results.Count} runs ({GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, latency {GCSettings.LatencyMode}):");
+        Console.WriteLine($"{seconds} s autoplay, {session.RunsEnded} runs ({GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, latency {GCSettings.LatencyMode}):");
         foreach (int i in order)
         {
             var s = samples[i];

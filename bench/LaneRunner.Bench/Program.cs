@@ -21,5 +21,8 @@ if (args.Length >= 2 && args[0] == "--run-frame-bytes")
     return 0;
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(LaneRunner.Bench.FrameBenchmark).Assembly).Run(args);
-return 0;
+if (args.Length >= 1 && args[0] == "--check") return LaneRunner.Bench.BenchmarkCheck.Run(args.Length > 1 ? args[1] : null);
+
+// A benchmark that could not run fails the program, not only its row of the table.
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(LaneRunner.Bench.FrameBenchmark).Assembly).Run(args);
+return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;

@@ -32,7 +32,7 @@ public static class RunFrameBytes
                     bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
                     running[i] = rig.Running;
                 }
-                runsEnded = rig.Session.Results.Count;
+                runsEnded = rig.Session.RunsEnded;
             }
             var inRuns = Enumerable.Range(0, frames).Where(i => running[i]).ToArray();
             var outside = Enumerable.Range(0, frames).Where(i => !running[i]).ToArray();

@@ -44,8 +44,8 @@ public class ViewPaintBenchmark
         _frontEnd.Plays(_session);
         for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _frontEnd.StepFrame();
         PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
-        for (int i = 0; i < 3000 && !_session.InRun; i++) _frontEnd.StepFrame();
-        if (!_session.InRun) throw new InvalidOperationException("the autoplay did not start a run");
+        for (int i = 0; i < 3000 && !RunFrameRig.RunnerRunning; i++) _frontEnd.StepFrame();
+        if (!RunFrameRig.RunnerRunning) throw new InvalidOperationException("the autoplay did not start a run");
         for (int i = 0; i < 600; i++) _frontEnd.StepFrame();
     }
 

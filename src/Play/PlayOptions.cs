@@ -53,6 +53,8 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         string? record = null, replay = null, trace = null;
         bool web = false;
         int port = LaneRunner.Play.Web.WebFrontEnd.DefaultPort;
+        // Flags that only one host reads, refused on the others once every value has been read.
+        string? headlessOnly = null, webOnly = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -65,12 +67,14 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                 case "--frames":
                     problem = WholeNumber(Next(), "--frames", "a whole number of frames", 0, out frames);
                     if (problem != null) return (null, problem);
+                    headlessOnly ??= a;
                     break;
                 case "--seconds":
                     problem = WholeNumber(Next(), "--seconds", "a whole number of seconds", 0, out int seconds);
                     if (problem != null) return (null, problem);
                     if (seconds > int.MaxValue / 60) return (null, $"--seconds: {seconds} is too large (at most {int.MaxValue / 60})");
                     frames = seconds * 60;
+                    headlessOnly ??= a;
                     break;
                 case "--autoplay": autoplay = true; break;
                 case "--web": web = true; break;
@@ -78,6 +82,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                     problem = WholeNumber(Next(), "--port", "a port number", 0, out port);
                     if (problem != null) return (null, problem);
                     if (port > 65535) return (null, $"--port: {port} is too large (at most 65535)");
+                    webOnly ??= a;
                     break;
                 case "--record":
                     problem = FilePath(Next(), "--record", out record);
@@ -90,6 +95,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
                 case "--trace":
                     problem = FilePath(Next(), "--trace", out trace);
                     if (problem != null) return (null, problem);
+                    headlessOnly ??= a;
                     break;
                 case "--seed":
                     problem = WholeNumber(Next(), "--seed", "a whole number", int.MinValue, out seed);
@@ -111,7 +117,8 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
             }
         }
         if (autoplay && replay != null) return (null, "--autoplay and --replay both play: choose one");
-        if (trace != null && !headless) return (null, "--trace is for the headless host (add --headless)");
+        if (headlessOnly != null && !headless) return (null, $"{headlessOnly} is for the headless host (add --headless)");
+        if (webOnly != null && !web) return (null, $"{webOnly} is for the browser view (add --web)");
         if (web && headless) return (null, "--web and --headless are two different hosts: choose one");
         bool dataIsDefault = data == null;
         if (data == null)
@@ -209,6 +216,7 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
         "  (none)            play in the terminal: arrows swipe, space a double tap, Tab and Enter the buttons, Esc back, q quits\n" +
         "  --headless        play without a screen and print what ran; --frames N (600) or --seconds N of game time\n" +
         "  --trace FILE      headless: a line per second of each run (second, frame, lane, z, speed, state, score, coins)\n" +
+        "                    (--frames, --seconds and --trace without --headless, or --port without --web, are refused)\n" +
         "  --autoplay        a player that starts runs from the menu and plays them\n" +
         "  --record FILE     write the session's gestures to FILE when it ends\n" +
         "  --replay FILE     play a recorded FILE back (same --seed and a copy of the profile it started from)\n" +

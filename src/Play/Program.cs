@@ -31,6 +31,10 @@ if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 // Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
 var output = new GuardedWriter(Console.Out);
 var errors = new GuardedWriter(Console.Error);
+// The profile is read and written in the folder the lock holds, wherever it is moved; and once its name names
+// another folder (a copy put in its place) the session ends, so that no second program shares the profile.
+if (folderLock?.HeldFolderPath is { } held) options = options with { DataFolder = held };
+folderLock?.Watch(line => errors.WriteLine($"LaneRunner: {line}"));
 if (startupTrace != null) return startupTrace.Run(options, output);
 if (warmUpCheck) return WarmUpCheck.Run(options, output, errors);
 // Headless sessions are judged by their heap, which the pass's method tables would grow; nobody watches their frames.

@@ -10,6 +10,10 @@ public sealed class BattlePassContent : IContentModule
 {
     private const int Levels = BattlePassData.Levels;
     private const float CellHeight = 110f;
+
+    // A level's bar is as tall as a text row of the smallest terminal's canvas (about 29 units), so that it
+    // keeps a row of its own wherever its level falls.
+    private const float BarHeight = 30f;
     private static readonly Color CellColor = new(0.18f, 0.26f, 0.48f), CurrentColor = new(0.35f, 0.3f, 0.12f), BarColor = new(0.95f, 0.7f, 0.15f);
 
     public void Register(World world) =>
@@ -79,7 +83,8 @@ public sealed class BattlePassContent : IContentModule
         popup.ScrollPanel = scroll;
         for (int level = 1; level <= Levels; level++) Cell(content.Transform, level, popup);
 
-        UiParts.OperationButton<BattlePassPopup>("Close", panel.Transform, new Vector2(0, -440), "Close", UiParts.CancelColor, _ => BattlePassPopup.ClosePop());
+        var close = UiParts.OperationButton<BattlePassPopup>("Close", panel.Transform, new Vector2(0, -440), "Close", UiParts.CancelColor, _ => BattlePassPopup.ClosePop());
+        popup.defaultControl = close.GetComponentInParent<Selectable>();
         return popup.SceneObject;
     }
 
@@ -99,15 +104,16 @@ public sealed class BattlePassContent : IContentModule
         icon.Color = BarColor;
         icon.RaycastTarget = false;
         cell.rewardIcon = icon;
-        cell.rewardnum = UiParts.Label("RewardNum", rt.Transform, new Vector2(-40, 0), new Vector2(140, 50), "", 30);
-        cell.uibar = Bar(rt.Transform, new Vector2(120, 0), new Vector2(160, 22));
-        var claim = UiParts.Element("Claim", rt.Transform, new Vector2(260, 0), new Vector2(130, 70));
+        cell.rewardnum = UiParts.Label("RewardNum", rt.Transform, new Vector2(-45, 0), new Vector2(130, 50), "", 30);
+        // The bar and the claim side by side inside the row's 640, with room between them and at the row's end.
+        cell.uibar = Bar(rt.Transform, new Vector2(100, 0), new Vector2(150, BarHeight));
+        var claim = UiParts.Element("Claim", rt.Transform, new Vector2(245, 0), new Vector2(130, 70));
         claim.SceneObject.AddComponent<Image>().Color = UiParts.ButtonColor;
         claim.SceneObject.AddComponent<UIOperationButton>().Bind<BattleCell>(c => c.ClaimReward());
         UiParts.Label("Label", claim.Transform, Vector2.Zero, new Vector2(130, 70), "Claim", 28);
         claim.SceneObject.SetActive(false);
         cell.Claim = claim.SceneObject;
-        var done = UiParts.Element("Completed", rt.Transform, new Vector2(260, 0), new Vector2(130, 70));
+        var done = UiParts.Element("Completed", rt.Transform, new Vector2(245, 0), new Vector2(130, 70));
         UiParts.Label("Label", done.Transform, Vector2.Zero, new Vector2(130, 70), "Claimed", 26);
         done.SceneObject.SetActive(false);
         cell.Completed = done.SceneObject;

@@ -59,7 +59,7 @@ public sealed class DailyChallengeTemplates : IContentModule
 
         UiParts.OperationButton<DailyChallengePopup>("Help", p, new Vector2(-200, -460), "Help", UiParts.ButtonColor, d => d.onClickTopTip());
         popup.CloseLab = UiParts.OperationButton<DailyChallengePopup>("Close", p, new Vector2(200, -460), "Close", UiParts.CancelColor, d => d.Close());
-        popup.TopTipPop = Tip(p);
+        popup.TopTipPop = Tip(popup.Transform);
         return popup.SceneObject;
     }
 
@@ -145,9 +145,13 @@ public sealed class DailyChallengeTemplates : IContentModule
         return (icon, amount);
     }
 
-    private static SceneObject Tip(Transform parent)
+    // The help stands over the whole popup as a layer of its own: its dim takes the taps meant for the tiers
+    // and buttons beneath, and the keyboard comes to its OK as it shows and goes back as it hides.
+    private static SceneObject Tip(Transform popup)
     {
-        var rt = UiParts.Element("TopTipPop", parent, new Vector2(0, 0), new Vector2(620, 420));
+        var layer = UiParts.Filling("TopTipPop", popup);
+        UiParts.Filling("Dim", layer.Transform).SceneObject.AddComponent<Image>().Color = UiParts.Dim;
+        var rt = UiParts.Element("Tip", layer.Transform, new Vector2(0, 0), new Vector2(620, 420));
         rt.SceneObject.AddComponent<Image>().Color = UiParts.PanelColor;
         var tip = rt.SceneObject.AddComponent<DailyChallengeTip>();
         tip.mainLab = UiParts.Label("Main", rt.Transform, new Vector2(0, 150), new Vector2(580, 60), "", 36);
@@ -155,9 +159,10 @@ public sealed class DailyChallengeTemplates : IContentModule
         tip.lab1.Wrap = true;
         tip.lab2 = UiParts.Label("Text2", rt.Transform, new Vector2(0, -60), new Vector2(580, 90), "", 28);
         tip.lab2.Wrap = true;
-        UiParts.OperationButton<DailyChallengePopup>("Ok", rt.Transform, new Vector2(0, -160), "OK", UiParts.ButtonColor, d => d.onClickCloseTopTip());
-        rt.SceneObject.SetActive(false);
-        return rt.SceneObject;
+        var ok = UiParts.OperationButton<DailyChallengePopup>("Ok", rt.Transform, new Vector2(0, -160), "OK", UiParts.ButtonColor, d => d.onClickCloseTopTip());
+        layer.SceneObject.AddComponent<PopupFocusLayer>().Preferred = ok.GetComponentInParent<Selectable>();
+        layer.SceneObject.SetActive(false);
+        return layer.SceneObject;
     }
 
     /// <summary>The menu's daily challenge entry: a button with the tiers reached on a bar.</summary>
@@ -172,8 +177,9 @@ public sealed class DailyChallengeTemplates : IContentModule
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);
         var label = rt.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
-        label.SizeDelta = new Vector2(120, 40);
-        label.AnchoredPosition = new Vector2(0, 20);
+        // Above the bar, low enough to leave the notice dot in the top right corner clear of the words.
+        label.SizeDelta = new Vector2(120, 36);
+        label.AnchoredPosition = new Vector2(0, 14);
         var bar = UiParts.Element("Bar", rt.Transform, new Vector2(0, -22), new Vector2(100, 36));
         bar.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f);
         var fill = UiParts.Element("Fill", bar.Transform, Vector2.Zero, Vector2.Zero);

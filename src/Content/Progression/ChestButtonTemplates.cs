@@ -34,7 +34,7 @@ public sealed class ChestButtonTemplates : IContentModule
         // The chest model takes this layer: the canvas's models stand on the UI layer, as the carousels' do.
         chest.chestModelParent.Layer = UiParts.CanvasModelLayer;
         // Three lines of the longest description.
-        chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -30), new Vector2(210, 60), "", 16);
+        chest.description = UiParts.Label("Description", root.Transform, new Vector2(0, -32), new Vector2(216, 64), "", 17);
         chest.description.Wrap = true;
 
         var buy = UiParts.Element("Buy", root.Transform, new Vector2(0, -110), new Vector2(200, 60));

@@ -37,7 +37,7 @@ public static class MenuProgressionParts
             caption.RectTransform.OffsetMax = new Vector2(-TipWidth, 0);
             caption.FontSize = 26;
         }
-        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(90 - TipWidth / 2, 0), new Vector2(TipWidth - 4, 30), "Free!", 16);
+        var tip = UiParts.Label("Tip", rt.Transform, new Vector2(90 - TipWidth / 2, 0), new Vector2(TipWidth - 4, 30), "Free!", 17);
         tip.SceneObject.AddComponent<Image>().Color = DotColor;
         helper.tipGo = tip.SceneObject;
         tip.SceneObject.SetActive(false);

@@ -12,6 +12,9 @@ public sealed class ProgressionAtlas : IContentModule
 
     private static readonly Color32 Bronze = new(205, 127, 50), Silver = new(192, 192, 200), Gold = new(255, 200, 40), Grey = new(150, 150, 150), Green = new(80, 190, 90);
 
+    /// <summary>The side of every picture of the atlas, in canvas units at its own size.</summary>
+    public const int MedalSize = 80;
+
     public static string MedalPicture(int achievement, int tier) => $"medal_{achievement}_{tier}";
 
     public void Register(World world)
@@ -28,6 +31,7 @@ public sealed class ProgressionAtlas : IContentModule
         pictures.Add(("star3bg", Gold));
         pictures.Add(("Menu_active_Btn", Green));
         pictures.Add(("Menu_active_Btn_Gray", Grey));
-        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Name, 8, pictures));
+        // The medal rows set their medal to the picture's own size: a picture as large as the medal they hold.
+        SpriteAtlases.Register(world.Resources, SpriteAtlas.Pack(Name, MedalSize, pictures));
     }
 }

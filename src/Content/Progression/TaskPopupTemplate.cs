@@ -102,7 +102,7 @@ public sealed class TaskPopupTemplate : IContentModule
         slider.Interactable = false;
         list.taskProgressSilders[r] = slider;
         // The figures stand inside their bar.
-        list.progressLabel[r] = UiParts.Label("ProgressLabel", bar.Transform, Vector2.Zero, new Vector2(460, 30), "", 22);
+        list.progressLabel[r] = UiParts.Label("ProgressLabel", bar.Transform, Vector2.Zero, new Vector2(460, 30), "", 23);
 
         var complete = UiParts.Element("Complete", row.Transform, new Vector2(-90, -20), new Vector2(460, 50));
         list.CompleteGameObjs[r] = complete.SceneObject;

@@ -135,7 +135,7 @@ public sealed class UpgradeScreenTemplate : IContentModule
         var description = Band("Description", rt.Transform, 0f, 1f, down, 44, DescriptionLeft + 8);
         description.AnchoredPosition = new Vector2((DescriptionLeft - 8) / 2f, down);
         row.decriptionLbl = description.SceneObject.AddComponent<TextLabel>();
-        row.decriptionLbl.FontSize = 16;
+        row.decriptionLbl.FontSize = 17;
         row.decriptionLbl.Alignment = TextAnchor.MiddleLeft;
         row.decriptionLbl.RaycastTarget = false;
         if (kind == PropType.scorebooster) row.score_img = ScoreIcons();

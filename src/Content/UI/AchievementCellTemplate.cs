@@ -20,7 +20,7 @@ public sealed class AchievementCellTemplate : IContentModule
         var cell = root.AddComponent<BraskachievementCell>();
         cell.normal = new Material("UI/Default", "AchievementNormal");
         cell.Gray = new Material("UI/Grey", "AchievementGray");
-        cell.nameLbl = UiParts.Label("name", root.Transform, new Vector2(0, 102), new Vector2(190, 32), "", 16);
+        cell.nameLbl = UiParts.Label("name", root.Transform, new Vector2(0, 102), new Vector2(190, 32), "", 17);
         var icon = UiParts.Element("icon", root.Transform, new Vector2(0, 30), new Vector2(100, 100)).SceneObject.AddComponent<Image>();
         icon.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite("medals_s");
         icon.RaycastTarget = false;

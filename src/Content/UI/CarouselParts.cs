@@ -8,9 +8,9 @@ namespace LaneRunner.Content.UI;
 public static class CarouselParts
 {
     /// <summary>A marked cell's height: two lines of its name, the gap between cells, and room for one line of its text at the coarsest reading of the canvas.</summary>
-    public const float RowHeight = 44f;
+    public const float RowHeight = 45f;
     /// <summary>A marked cell's name; two lines of it fit a cell.</summary>
-    public const int NameFontSize = 14;
+    public const int NameFontSize = 17;
     public static readonly Color CellColor = new(0.25f, 0.3f, 0.5f);
     public static readonly Color MarkColor = new(0.9f, 0.8f, 0.2f);
 
@@ -103,7 +103,8 @@ public static class CarouselParts
             var rt = new SceneObject(objectName, strip.Transform).AddComponent<RectTransform>();
             rt.AnchorMin = new Vector2((float)c / columns, 1f - (float)(r + 1) / rows);
             rt.AnchorMax = new Vector2((float)(c + 1) / columns, 1f - (float)r / rows);
-            rt.SizeDelta = new Vector2(-6, -6);
+            // Cells 2 apart (as controls keep), so that a name of ten letters fits between its marks.
+            rt.SizeDelta = new Vector2(-2, -4);
             rt.AnchoredPosition = Vector2.Zero;
             rt.SceneObject.AddComponent<Image>().Color = CellColor;
             Span(UiParts.Label("Name", rt.Transform, Vector2.Zero, Vector2.Zero, text, NameFontSize), 0, 1, MarkWidth, -MarkWidth).Wrap = true;
@@ -118,8 +119,8 @@ public static class CarouselParts
         return cells;
     }
 
-    // One glyph of a mark at the name's size.
-    private const float MarkWidth = 12f;
+    // One glyph of a mark at the name's size, and no more, so that ten letters of a name fit between two marks.
+    private const float MarkWidth = 11.6f;
 
     // Spans a label between two horizontal anchors of its cell (0 left edge, 1 right edge), moved in by the offsets.
     private static TextLabel Span(TextLabel label, float fromAnchor, float toAnchor, float fromOffset, float toOffset)

@@ -129,7 +129,7 @@ public sealed class CharacterScreenTemplate : IContentModule
     private static void RoleCells(Transform root, CharacterScreen screen)
     {
         var order = Characters.characterOrder;
-        var cells = CarouselParts.MarkedRows(root, "RoleCells", -384, order.Count, 5, i =>
+        var cells = CarouselParts.MarkedRows(root, "RoleCells", -378, order.Count, 5, i =>
             ("Role_" + order[i], Characters.characterData.TryGetValue(order[i], out var model) ? Strings.Get(model.name) : order[i].ToString()));
         for (int i = 0; i < order.Count; i++)
         {

@@ -6,7 +6,8 @@ namespace LaneRunner.Content.UI;
 /// </summary>
 public sealed class CoinBoxTemplate : IContentModule
 {
-    public static readonly Color BarColor = new(0f, 0f, 0f, 0.45f);
+    // Opaque: the box stands over the menu's own top bar, whose numbers must not read through it.
+    public static readonly Color BarColor = new(0.06f, 0.07f, 0.1f);
 
     public void Register(World world) => world.Resources.RegisterTemplate(UIBaseScreen.CoinBoxTemplatePath, Build);
 

@@ -25,7 +25,11 @@ public static class FeatureButtonPart
         button.LightBg = Layer("LightBg", rt.Transform, LightColor);
         button.lockBg = Layer("lockBg", rt.Transform, LockColor);
         UiParts.Label("Label", rt.Transform, Vector2.Zero, Size, text, 28);
-        var tip = UiParts.Element("Tip", rt.Transform, new Vector2(Size.X / 2 - 10, Size.Y / 2 - 10), new Vector2(20, 20)).SceneObject.AddComponent<Image>();
+        // The notice dot keeps to the button's top right corner, inside it, whatever size a row gives the button.
+        var corner = UiParts.Element("Tip", rt.Transform, new Vector2(-10, -10), new Vector2(20, 20));
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+        corner.AnchoredPosition = new Vector2(-10, -10);
+        var tip = corner.SceneObject.AddComponent<Image>();
         tip.Color = TipColor;
         tip.RaycastTarget = false;
         tip.Enabled = false;

@@ -29,7 +29,29 @@ public sealed class LevelRewardTemplate : IContentModule
     public void Register(World world) =>
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + LevelRewardPopup.PopupName, Build);
 
-    private static Sprite Picture(string name) => new(name, new Texture2D(64, 64, name), new Rect(0, 0, 64, 64));
+    // A reward's picture, as large as the track shows it (the cell sets it to its own size), in its colour.
+    private const int PictureSize = 120;
+
+    private static Sprite Picture(string name, Color32 colour)
+    {
+        var texture = new Texture2D(PictureSize, PictureSize, name);
+        for (int y = 0; y < PictureSize; y++)
+        {
+            for (int x = 0; x < PictureSize; x++) texture.SetPixel(x, y, colour);
+        }
+        texture.Apply();
+        return new Sprite(name, texture, new Rect(0, 0, PictureSize, PictureSize));
+    }
+
+    // What each reward's picture is named and coloured: the views know a character's reward picture and the
+    // chests' by these names and write what they stand for on them; a city's picture stands beside its name.
+    private static (string Name, Color32 Colour) PictureOf(Reward type) => type switch
+    {
+        Reward.NormalBox => ("normal_box", new Color32(150, 150, 150)),
+        Reward.SliverBox => ("silver_box", new Color32(200, 200, 215)),
+        Reward.Scene1 or Reward.Scene2 or Reward.Scene3 or Reward.Scene_event => ("LevelReward_" + type, new Color32(90, 170, 230)),
+        _ => ("BP_reward_role", new Color32(240, 170, 60)),
+    };
 
     private static SceneObject Build()
     {
@@ -38,13 +60,15 @@ public sealed class LevelRewardTemplate : IContentModule
         {
             popup.rewardlevlType[level - 1] = type;
             popup.reward2title[level - 1] = title;
-            popup.reward2icon[level - 1] = Picture("LevelReward_" + type);
+            var (name, colour) = PictureOf(type);
+            popup.reward2icon[level - 1] = Picture(name, colour);
         }
         for (int i = 0; i < popup.reward2title.Length; i++) popup.reward2title[i] ??= "";
-        popup.Scene1 = Picture("Scene1");
-        popup.Scene2 = Picture("Scene2");
-        popup.Scene3 = Picture("Scene3");
-        popup.EventLevel = Picture("EventLevel");
+        var city = new Color32(90, 170, 230);
+        popup.Scene1 = Picture("Scene1", city);
+        popup.Scene2 = Picture("Scene2", city);
+        popup.Scene3 = Picture("Scene3", city);
+        popup.EventLevel = Picture("EventLevel", city);
 
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(660, 1120));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 510), new Vector2(400, 70), "Level rewards", 40);
@@ -109,7 +133,7 @@ public sealed class LevelRewardTemplate : IContentModule
     private static void BuildRewardPanel(LevelRewardPopup popup, Transform parent)
     {
         var reward = UiParts.Element("UnLockLevelReward", parent, Vector2.Zero, new Vector2(560, 620));
-        reward.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.12f, 0.25f, 0.98f);
+        reward.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.12f, 0.25f);
         popup.UnLockLevelReward = reward.SceneObject;
         var all = UiParts.Filling("AllReward", reward.Transform);
         popup.allrewardobj = all.SceneObject;

@@ -9,7 +9,7 @@ namespace LaneRunner.Content.UI;
 public sealed class LevelTemplates : IContentModule
 {
     private static readonly Color Gold = new(0.85f, 0.7f, 0.15f);
-    private static readonly Color TipColor = new(0.1f, 0.1f, 0.1f, 0.9f);
+    private static readonly Color TipColor = new(0.1f, 0.1f, 0.1f);
 
     public void Register(World world)
     {

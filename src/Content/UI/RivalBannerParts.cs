@@ -5,7 +5,7 @@ public static class RivalBannerParts
 {
     private const float LineGap = 64f;
     private static readonly Vector2 Size = new(260, 110);
-    private static readonly Color BannerColor = new(0.1f, 0.15f, 0.3f, 0.85f);
+    private static readonly Color BannerColor = new(0.1f, 0.15f, 0.3f);
 
     public static void Build(Transform screenRoot)
     {
@@ -42,7 +42,9 @@ public static class RivalBannerParts
         var view = UiParts.Filling("View", rt.Transform);
         banner.view = view.SceneObject;
         Picture("Background", view.Transform, Vector2.Zero, Size, BannerColor);
-        banner.points = UiParts.Label("Points", view.Transform, Vector2.Zero, new Vector2(240, 40), "", 26);
+        // What the points are, over them, as the endless banner names its rival.
+        UiParts.KeyLabel("Caption", view.Transform, new Vector2(0, LineGap / 2), new Vector2(240, 30), LanguageKey.DAILY_SCORE_TITLE, 22);
+        banner.points = UiParts.Label("Points", view.Transform, new Vector2(0, -LineGap / 2), new Vector2(240, 30), "", 24);
         banner._inPositionX = 80f;
         banner._outPositionX = -80f;
         banner._resetPositionX = -300f;

@@ -8,8 +8,9 @@ namespace LaneRunner.Content.UI;
 public static class SlideInPanels
 {
     public const string ObjectName = "SliderIn";
-    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.92f);
-    public static readonly Color ErrorColor = new(0.45f, 0.12f, 0.1f, 0.92f);
+    // Opaque: a notice lies over the screen's own texts (the score, the top bar), which must not read through it.
+    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f);
+    public static readonly Color ErrorColor = new(0.45f, 0.12f, 0.1f);
     private static readonly Vector2 PanelSize = new(620, 130);
 
     public static UISliderInController Create(Transform parent, UIScreenController screens)

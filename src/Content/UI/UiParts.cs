@@ -4,7 +4,8 @@ namespace LaneRunner.Content.UI;
 public static class UiParts
 {
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    public static readonly Color PanelColor = new(0.12f, 0.2f, 0.4f, 0.95f);
+    // Opaque: nothing of what a popup covers may read through it.
+    public static readonly Color PanelColor = new(0.12f, 0.2f, 0.4f);
     public static readonly Color ButtonColor = new(0.2f, 0.55f, 0.25f);
     public static readonly Color CancelColor = new(0.55f, 0.25f, 0.2f);
 

@@ -98,6 +98,20 @@ public sealed class BattleCell : Behaviour
     {
         FreshUI();
         if (btnstate != BTNState.Claim || CurPeizhi == null) return;
+        var ui = UiSystem.Current;
+        bool focused = ui.Selected is { } selected && Claim != null && selected.Transform.IsChildOf(Claim.Transform);
         BattlePassPopup.Claim(curIdx, CurPeizhi);
+        // The claimed level's button is gone: the keyboard goes on to the next level to claim, or else to the
+        // pass's own control, and comes back there once the reward shown over the pass closes.
+        if (focused && bpp != null && bpp.SceneObject.ActiveInHierarchy) ui.Select(NextClaim(bpp) ?? bpp.defaultControl);
+    }
+
+    private static Selectable? NextClaim(BattlePassPopup popup)
+    {
+        foreach (var cell in popup.SceneObject.GetComponentsInChildren<BattleCell>())
+        {
+            if (cell.Claim is { ActiveInHierarchy: true } claim && claim.GetComponent<Selectable>() is { } button) return button;
+        }
+        return null;
     }
 }

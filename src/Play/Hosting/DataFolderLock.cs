@@ -16,11 +16,49 @@ public sealed partial class DataFolderLock : IDisposable
 
     private readonly FileStream _file;
     private readonly SafeFileHandle? _folder;
+    private readonly string _path;
+    private readonly FolderIdentity? _identity;
+    private Timer? _watch;
+    private int _lost;
 
-    private DataFolderLock(FileStream file, SafeFileHandle? folder)
+    private DataFolderLock(FileStream file, SafeFileHandle? folder, string path)
     {
         _file = file;
         _folder = folder;
+        _path = path;
+        _identity = folder != null ? FolderIdentity.OfHandle(folder) : FolderIdentity.OfPath(path);
+    }
+
+    /// <summary>
+    /// A path that names the locked folder wherever it is moved (Linux: the held handle's own), for every file the
+    /// program reads and writes there; null where the folder's name is the only way to it.
+    /// </summary>
+    public string? HeldFolderPath =>
+        _folder != null && !_folder.IsInvalid && $"/proc/self/fd/{_folder.DangerousGetHandle()}" is var held && Directory.Exists(held) ? held : null;
+
+    /// <summary>The folder's name still names the folder this program locked (true where that cannot be told).</summary>
+    public bool StillNamesHeldFolder() => _identity == null || FolderIdentity.OfPath(_path) == _identity;
+
+    /// <summary>How often the folder's name is checked while the program plays.</summary>
+    public static readonly TimeSpan WatchInterval = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>
+    /// While the program plays, checks that the folder's name still names the locked folder. A folder moved away
+    /// and another (a copy) put in its place would let a second program in on the same profile: then
+    /// <paramref name="lost"/> is told once, with the line to show, and the program ends as on a termination
+    /// signal. Its files are reached through <see cref="HeldFolderPath"/>, so what it still writes goes to the
+    /// folder it holds.
+    /// </summary>
+    public void Watch(Action<string> lost)
+    {
+        _watch?.Dispose();
+        _watch = new Timer(_ =>
+        {
+            if (StillNamesHeldFolder() || Interlocked.Exchange(ref _lost, 1) != 0) return;
+            lost($"the profile folder {HostPaths.Shown(_path)} was moved or replaced while this program played on it; "
+                + "ending the session (what it owes is written to the folder it holds)");
+            SelfTermination.Raise();
+        }, null, WatchInterval, WatchInterval);
     }
 
     /// <summary>
@@ -55,7 +93,7 @@ public sealed partial class DataFolderLock : IDisposable
                 problem = $"the profile folder {shown} is in use by another LaneRunner";
                 return null;
             }
-            return new DataFolderLock(file, held);
+            return new DataFolderLock(file, held, folder);
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
@@ -133,6 +171,7 @@ public sealed partial class DataFolderLock : IDisposable
 
     public void Dispose()
     {
+        _watch?.Dispose();
         _folder?.Dispose();
         _file.Dispose();
     }

@@ -117,9 +117,17 @@ public sealed class InputBridge
 
     private void RunUiActions()
     {
-        // A press queued in the frame the video began in would land on the screen beneath it.
-        if (Covered) _uiActions.Clear();
-        while (_uiActions.Count > 0) _uiActions.Dequeue()();
+        // The cover is read before each press: a press can start the video itself (Enter on Watch), and the
+        // presses queued behind it (keys of one read, a paste) would land on the screen beneath it.
+        while (_uiActions.Count > 0)
+        {
+            if (Covered)
+            {
+                _uiActions.Clear();
+                return;
+            }
+            _uiActions.Dequeue()();
+        }
     }
 
     private void Stroke(Vector2 direction)

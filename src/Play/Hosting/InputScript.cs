@@ -5,7 +5,8 @@ namespace LaneRunner.Play.Hosting;
 
 /// <summary>
 /// A session's input as (frame, gesture) pairs, in frame order: recorded while playing, played back later.
-/// On disk one pair a line, "frame gesture" ("412 Left"); blank lines and lines starting with '#' are skipped.
+/// On disk one pair a line, "frame gesture" ("412 Left"); blank lines and lines starting with '#' are skipped,
+/// but for the two that describe the session (its wall clock's start, its videos' length).
 /// </summary>
 public sealed class InputScript
 {
@@ -21,6 +22,18 @@ public sealed class InputScript
     public DateTime? WallClockStart { get; set; }
 
     private const string WallClockLine = "# wall clock start ";
+
+    /// <summary>
+    /// How many frames a rewarded video played in the recorded session (its host's length). The game's time
+    /// stands still under a video, so a replay that plays them as long meets each later gesture on its frame.
+    /// A script without it replays with the host's own length.
+    /// </summary>
+    public int? VideoFrames { get; set; }
+
+    private const string VideoFramesLine = "# video frames ";
+
+    /// <summary>The longest video a script may name: ten minutes of frames.</summary>
+    public const int LongestVideo = 10 * 60 * 60;
 
     public void Add(long frame, Gesture gesture)
     {
@@ -46,6 +59,7 @@ public sealed class InputScript
     {
         writer.WriteLine("# LaneRunner input: frame gesture");
         if (WallClockStart is { } start) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{WallClockLine}{start.Ticks}"));
+        if (VideoFrames is { } videoFrames) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{VideoFramesLine}{videoFrames}"));
         foreach (var (frame, gesture) in _steps) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {gesture}"));
     }
 
@@ -80,6 +94,14 @@ public sealed class InputScript
                     || ticks < EarliestStart.Ticks || ticks >= LatestStart.Ticks)
                     return (null, $"{source} line {number}: the wall clock start must be a time in the years 2000 to 2099 in ticks, found '{Quote(value)}'");
                 script.WallClockStart = new DateTime(ticks, DateTimeKind.Utc);
+                continue;
+            }
+            if (text.StartsWith(VideoFramesLine, StringComparison.Ordinal) || text == VideoFramesLine.TrimEnd())
+            {
+                var value = text[Math.Min(text.Length, VideoFramesLine.Length)..].Trim();
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int videoFrames) || videoFrames < 1 || videoFrames > LongestVideo)
+                    return (null, $"{source} line {number}: the video frames must be a whole number from 1 to {LongestVideo}, found '{Quote(value)}'");
+                script.VideoFrames = videoFrames;
                 continue;
             }
             if (text.Length == 0 || text.StartsWith('#')) continue;

@@ -7,7 +7,8 @@ namespace LaneRunner.Play.Hosting;
 /// replayed script or of the autoplay to the input bridge (recording them when asked), and after each frame it
 /// watches the runs: a result when one ends, a trace line each second of game time while one is under way, and
 /// the run's invariants (<see cref="RunInvariants"/>) on every frame of a run that is not over; the first that
-/// breaks in a run is logged as an error and kept in <see cref="Faults"/>.
+/// breaks in a run is logged as an error and kept in <see cref="Faults"/>. Everything it keeps follows the
+/// game's frames alone; only the moment a died run's result is given waits for the disk (its save first).
 /// </summary>
 public sealed class PlaySession
 {
@@ -19,12 +20,15 @@ public sealed class PlaySession
     private readonly List<RunResult> _results = new();
     private readonly List<string> _faults = new();
     private long _runStartFrame = -1;
+    private int _runsEnded;
     private bool _runFaulted;
 
     // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final
-    // (with the coins that reached the run after the hit), and it is given once the hand-over's save is on the disk.
+    // (with the coins that reached the run after the hit) and ends the run there.
     private RunResult? _death;
-    private bool _handedOver;
+
+    // Ended runs whose results wait until what their game over saved is on the disk, oldest first.
+    private readonly Queue<RunResult> _unsaved = new();
     private long _nextTraceFrame;
 
     public PlaySession(World world, InputBridge bridge, IGesturePlayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
@@ -34,10 +38,18 @@ public sealed class PlaySession
         _autoplay = autoplay;
         _replay = replay;
         _trace = trace;
-        if (record != null) bridge.Fed += record.Add;
+        var adverts = LocalAdvertProvider.Of(world);
+        // A replay's videos last as long as the recording's did: its later gestures then meet the same frames.
+        if (replay?.VideoFrames is { } videoFrames) adverts.VideoFrames = videoFrames;
+        if (record != null)
+        {
+            bridge.Fed += record.Add;
+            record.VideoFrames = adverts.VideoFrames;
+        }
         _trace?.WriteLine("# second frame lane z speed state score coins");
     }
 
+    /// <summary>The results given so far, in the order the runs ended.</summary>
     public IReadOnlyList<RunResult> Results => _results;
 
     /// <summary>What must hold on every frame of a run; the soak reads its least track ahead.</summary>
@@ -46,11 +58,17 @@ public sealed class PlaySession
     /// <summary>The invariants broken, a line each (at most one a run).</summary>
     public IReadOnlyList<string> Faults => _faults;
 
-    /// <summary>Raised with each run's result as it ends.</summary>
+    /// <summary>
+    /// Raised with each run's result, in the order the runs ended: a died run's once what its game over saved is
+    /// on the disk (a later frame's, or the session's end).
+    /// </summary>
     public event Action<RunResult>? RunEnded;
 
-    /// <summary>A run is under way (from the end of its intro until it ends).</summary>
+    /// <summary>A run is under way: from the end of its intro until it dies into its game over (or the session ends).</summary>
     public bool InRun => _runStartFrame >= 0;
+
+    /// <summary>Runs that have ended, their results given or not yet.</summary>
+    public int RunsEnded => _runsEnded;
 
     /// <summary>The game's run is past its intro and takes swipes (the mine cart rides on the running state's movement and takes them too).</summary>
     public static bool IsUnderWay(Game game) =>
@@ -74,11 +92,7 @@ public sealed class PlaySession
         var game = Game.Instance;
         long frame = _world.Time.FrameCount;
         if (game == null) return;
-        if (_handedOver)
-        {
-            if (!_world.IsWritePending) End();
-            return;
-        }
+        if (_unsaved.Count > 0 && !_world.IsWritePending) GiveUnsaved();
         if (!InRun)
         {
             if (!game.isDead && IsUnderWay(game))
@@ -97,7 +111,7 @@ public sealed class PlaySession
             return;
         }
         _death = null;
-        if (!_runFaulted && Invariants.Check(_results.Count + 1, frame) is { } fault)
+        if (!_runFaulted && Invariants.Check(_runsEnded + 1, frame) is { } fault)
         {
             _runFaulted = true;
             _faults.Add(fault);
@@ -112,43 +126,38 @@ public sealed class PlaySession
 
     /// <summary>
     /// The session is over: a run still under way ends here. One that has died (its revive offer counts as
-    /// declined) pays what it owes first, and its result is given once that is on the disk.
+    /// declined) pays what it owes first; the ended runs' results are given once all they saved is on the disk.
     /// </summary>
     public void Finish()
     {
-        if (InRun)
-        {
-            if (_death != null)
-            {
-                Boot.PayEndedRun(_world);
-                _world.WriteNow();
-                // What the run owed is on the disk now: the death is given here, with the hand-over's figures
-                // taken first if the game had not left the run yet.
-                if (!_handedOver) TakeFinalFigures();
-                End();
-            }
-            else
-            {
-                _death = Result(RunEnd.TimeUp);
-                End();
-            }
-        }
+        bool died = InRun && _death != null;
+        // A game over still up (or a declined offer) pays what it owes before its result is final.
+        if (died || _unsaved.Count > 0) Boot.PayEndedRun(_world);
+        if (died) HandOver();
+        else if (InRun) EndRun(Result(RunEnd.TimeUp));
+        _world.WriteNow();
+        GiveUnsaved();
         _trace?.Flush();
     }
 
     // The game has the run's end: the coins are read now (a magnet's pulls still land after the hit, and the game
-    // over pays them), and the result waits until what the game over saved is on the disk.
+    // over pays them). The run ends here; its result waits until what the game over saved is on the disk.
     private void HandOver()
     {
-        TakeFinalFigures();
-        if (!_world.IsWritePending) End();
+        var stats = GameStats.Instance;
+        var result = _death! with { Coins = stats.coins, RecordedScore = stats.FinalScore };
+        // The game over has recorded the run by now (its save may still be on the way): the line names the
+        // recorded score only if the profile holds it, read here so a later run's record cannot change it.
+        EndRun(result with { Recorded = PlayerInfo.Instance.HoldsRecordedRun(result.RecordedScore) });
     }
 
-    private void TakeFinalFigures()
+    private void EndRun(RunResult result)
     {
-        var stats = GameStats.Instance;
-        _death = _death! with { Coins = stats.coins, RecordedScore = stats.FinalScore };
-        _handedOver = true;
+        _death = null;
+        _runStartFrame = -1;
+        _runsEnded++;
+        Invariants.Pause();
+        _unsaved.Enqueue(result);
     }
 
     // After a death the run is over once the game has left it: the game-over screen is up, or the menu is back.
@@ -158,29 +167,26 @@ public sealed class PlaySession
         return game.IsInTopMenu.Value || (screens != null && screens.GetTopScreenName() == ScreenNames.GameoverUI);
     }
 
-
     private RunResult Result(RunEnd how)
     {
         var stats = GameStats.Instance;
         long frame = _world.Time.FrameCount;
-        return new RunResult(_results.Count + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame)
+        return new RunResult(_runsEnded + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame)
         {
             RecordedScore = stats.FinalScore,
         };
     }
 
-    private void End()
+    private void GiveUnsaved()
     {
-        // What the game over saved is on the disk now: the line names the recorded score only if the profile holds it.
-        var result = _death!.Ended == RunEnd.Died ? _death with { Recorded = PlayerInfo.Instance.HoldsRecordedRun(_death.RecordedScore) } : _death;
-        _death = null;
-        _handedOver = false;
-        _runStartFrame = -1;
-        Invariants.Pause();
+        while (_unsaved.Count > 0) Give(_unsaved.Dequeue());
+    }
+
+    private void Give(RunResult result)
+    {
         _results.Add(result);
         RunEnded?.Invoke(result);
     }
-
     private void Trace(Game game, long frame)
     {
         var runner = Character.Instance;

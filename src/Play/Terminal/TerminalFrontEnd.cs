@@ -81,18 +81,6 @@ public sealed class TerminalFrontEnd
         }
     }
 
-    /// <summary>What the screen controller shows: the top screen and the active popup.</summary>
-    private static string ShownScreens()
-    {
-        var screens = UIScreenController.Instance;
-        if (screens == null) return "";
-        var popup = screens.GetCurrentPopupName();
-        return $"screen {screens.GetTopScreenName() ?? "none"}{(popup.Length > 0 ? $"  popup {popup}" : "")}";
-    }
-
-    // A scene target in focus has no marks of its own on the canvas: the status line names it.
-    private string FocusedTarget() => _bridge.Ring.Target is { } target ? $"  focus > {target.Label} <" : "";
-
     /// <summary>Reads what input has arrived (waiting at most <paramref name="timeoutMs"/>) and hands it on.</summary>
     public void PollInput(int timeoutMs)
     {
@@ -204,21 +192,7 @@ public sealed class TerminalFrontEnd
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(rows);
         _canvasPainter.PaintMarks(Screen);
-        string headstartHint = HeadstartKeyHint(inRun);
-        // The keys first: a narrow terminal cuts what the screen is called, not what to press.
-        string time = $"{_world.Time.RealtimeSinceStartup,6:0.0}s";
-        var (keys, info) = _samples
-            ? ("arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit", time)
-            : NothingShown
-                ? ("Esc/q quit", "Loading finished; no screen is open.")
-                : inRun && UIScreenController.Instance is { } screens && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0
-                    ? ($"arrows swipe  space board  Esc pause{headstartHint}  q quit", $"{time}  {ShownScreens()}")
-                    : LoadGame.finished
-                        ? ("Tab/Enter buttons  q quit", $"{time}  {ShownScreens()}{FocusedTarget()}")
-                        : ("q quit", $"{time}  Loading...");
-        string status = $" {keys}   {info}";
-        if (status.Length + 11 <= Screen.Columns) status = " LaneRunner" + status;
-        Screen.Write(0, Screen.Rows - 1, status.Length > Screen.Columns ? status[..Screen.Columns] : status.PadRight(Screen.Columns), TerminalColors.Ink, TerminalColors.StatusPaper);
+        PaintStatus(inRun);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
@@ -229,15 +203,82 @@ public sealed class TerminalFrontEnd
     private List<SlideinPowerupHelper>? _offerRows;
 
     // The status line names the key that takes the headstart offer while the offer is in sight.
-    private string HeadstartKeyHint(bool inRun)
+    private bool HeadstartOfferInSight(bool inRun)
     {
         if (!inRun)
         {
             _offerRows = null;
-            return "";
+            return false;
         }
         _offerRows ??= HeadstartOffer.FindRows(_world);
-        return HeadstartOffer.Shown(_offerRows, forSale: true) is { } offer && HeadstartOffer.OnScreen(offer) ? $"  {KeyDecoder.HeadstartKey} headstart" : "";
+        return HeadstartOffer.Shown(_offerRows, forSale: true) is { } offer && HeadstartOffer.OnScreen(offer);
+    }
+
+    private static readonly string HeadstartHint = $"  {KeyDecoder.HeadstartKey} headstart";
+
+    private readonly StatusLine _status = new();
+
+    /// <summary>The status line of the last frame.</summary>
+    public StatusLine Status => _status;
+
+    // The keys that act now, then the game's time and what is shown.
+    private void PaintStatus(bool inRun)
+    {
+        var line = _status;
+        line.Clear();
+        bool headstart = HeadstartOfferInSight(inRun);
+        float time = _world.Time.RealtimeSinceStartup;
+        var screens = UIScreenController.Instance;
+        if (_samples)
+        {
+            line.Keys("arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit");
+            line.Time(time);
+        }
+        else if (NothingShown)
+        {
+            line.Keys("Esc/q quit");
+            line.Info("Loading finished; no screen is open.");
+        }
+        else if (inRun && screens != null && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0)
+        {
+            line.Keys("arrows swipe  space board  Esc pause");
+            if (headstart) line.Keys(HeadstartHint);
+            line.Keys("  q quit");
+            line.Time(time);
+            ShownScreens(line, screens);
+        }
+        else if (LoadGame.finished)
+        {
+            line.Keys("Tab/Enter buttons  q quit");
+            line.Time(time);
+            ShownScreens(line, screens);
+            // A scene target in focus has no marks of its own on the canvas: the status line names it.
+            if (_bridge.Ring.Target is { } target)
+            {
+                line.Info("  focus > ");
+                line.Info(target.Label);
+                line.Info(" <");
+            }
+        }
+        else
+        {
+            line.Keys("q quit");
+            line.Time(time);
+            line.Info("  Loading...");
+        }
+        line.Write(Screen, Screen.Rows - 1, TerminalColors.Ink, TerminalColors.StatusPaper);
+    }
+
+    // What the screen controller shows: the top screen and the active popup.
+    private static void ShownScreens(StatusLine line, UIScreenController? screens)
+    {
+        if (screens == null) return;
+        line.Info("  screen ");
+        line.Info(screens.GetTopScreenName() ?? "none");
+        var popup = screens.GetCurrentPopupName();
+        if (popup.Length == 0) return;
+        line.Info("  popup ");
+        line.Info(popup);
     }
 
     /// <summary>The menus' models of the last frame, as drawn over the canvas.</summary>

@@ -8,7 +8,7 @@ namespace LaneRunner.Play.Web;
 /// <summary>
 /// Writes one frame for the page in a compact binary form (little-endian):
 /// <code>
-/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog, 8 what the runner hides shows through it)
+/// "LRF2" u32 frame u8 flags(1 whole, 2 canvas follows, 4 fog, 8 what the runner hides shows through it, 16 the speed lines show)
 /// camera: f32 position xyz, rotation xyzw, field of view, near, far; u16 screen width, height
 /// rgba sky top, sky bottom, fog; f32 fog start, fog end; rgba fade
 /// u16 boxes { u32 id, u8 shape(0 box, 1 disc, 2 figure, 3 figure with the head the page has; +64 on the screen,
@@ -34,7 +34,7 @@ public sealed class FrameWriter
 {
     public const uint Magic = 0x3246524C; // "LRF2"
     public const int ShapeTurned = 128, ShapeOnScreen = 64;
-    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4, FlagThroughRunner = 8;
+    public const int FlagWhole = 1, FlagCanvas = 2, FlagFog = 4, FlagThroughRunner = 8, FlagSpeedLines = 16;
 
     /// <summary>At most this many boxes go into one frame; the rest follow in the next ones.</summary>
     public const int MaxBoxesPerFrame = 3000;
@@ -68,9 +68,8 @@ public sealed class FrameWriter
     /// <summary>The host's focus: a stop on a thing of the world (the video box, the start area) is marked on the page.</summary>
     public FocusRing? Ring { get; set; }
 
-    /// <summary>How wide the video's sign is against the screen, and its paint.</summary>
-    public const float VideoSignShare = 0.6f;
-    public static readonly Color VideoSign = new(0.08f, 0.08f, 0.1f, 0.92f);
+    /// <summary>The video's cover: opaque, so nothing of the game under it reads while it plays.</summary>
+    public static readonly Color VideoSign = new(0.08f, 0.08f, 0.1f, 1f);
 
     /// <summary>Forgets what the page has: the next frame is whole (a page that just connected).</summary>
     public void Reset()
@@ -136,7 +135,8 @@ public sealed class FrameWriter
             _sent.Remove(source);
         }
 
-        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0) | (ViewScene.ShowsThroughRunner ? FlagThroughRunner : 0);
+        int flags = (whole ? FlagWhole : 0) | (RenderSettings.Fog ? FlagFog : 0) | (ViewScene.ShowsThroughRunner ? FlagThroughRunner : 0)
+            | (ViewScene.SpeedLinesShown ? FlagSpeedLines : 0);
         int canvasAt = into.Length;
         WriteCanvas(world, into);
         if (_hasCanvas && into.TailEquals(canvasAt, _lastCanvas))
@@ -352,24 +352,25 @@ public sealed class FrameWriter
         return id;
     }
 
-    // A video shown in place of an advert plays over everything, with the seconds it has left.
+    // A video shown in place of an advert covers the whole screen, with the seconds it has left in its middle.
     private int WriteVideo(World world, FrameBuffer into, Vector2 screen)
     {
         var adverts = LocalAdvertProvider.Of(world);
         if (!adverts.IsShowingVideo) return 0;
         int seconds = (adverts.VideoFramesLeft + 59) / 60;
-        float w = screen.X * VideoSignShare, h = MathF.Max(60f, screen.Y * 0.08f);
-        var sign = new Rect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
+        var cover = new Rect(0, 0, screen.X, screen.Y);
+        float h = MathF.Max(60f, screen.Y * 0.08f);
+        var words = new Rect(0, (screen.Y - h) / 2, screen.X, h);
         into.U8((int)FrameItemKind.Picture);
         into.U16(0);
         into.U16(0);
-        WriteRect(into, sign);
+        WriteRect(into, cover);
         into.Rgba(VideoSign);
         into.U8((int)FramePictureFlags.None);
         into.U8(0);
         into.U8(255);
         into.Text("");
-        WriteHintLine(into, sign, h * 0.45f, VideoWords(seconds));
+        WriteHintLine(into, words, h * 0.45f, VideoWords(seconds));
         return 2;
     }
 

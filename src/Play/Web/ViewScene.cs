@@ -226,7 +226,10 @@ public sealed class ViewScene
         }
         else
         {
-            what = new What(obj.GetComponent<Glow>() != null ? Role.Skip : Role.Plain, default, ViewShape.Box, null, null);
+            // Glows and the speed lines' overlay light up what lies behind them: as boxes they would hide it. The
+            // page draws the speed lines as streaks of its own (FrameWriter's speed-lines flag).
+            bool light = obj.GetComponent<Glow>() != null || obj.GetComponent<SpeedStripes>() != null || IsAdditive(renderer);
+            what = new What(light ? Role.Skip : Role.Plain, default, ViewShape.Box, null, null);
         }
         _known[renderer] = what;
         return what;
@@ -280,4 +283,11 @@ public sealed class ViewScene
     }
 
     private static Color ColorOf(Renderer renderer) => MaterialColor.Of(renderer);
+
+    // An additive material only brightens what is behind it: it has no body to draw.
+    private static bool IsAdditive(Renderer renderer) =>
+        renderer.SharedMaterial is { } m && m.ShaderName.EndsWith("/Additive", StringComparison.Ordinal);
+
+    /// <summary>The run's speed lines show: the page draws them as streaks over the view.</summary>
+    public static bool SpeedLinesShown => SpeedStripes.instance is { Shown: true };
 }

@@ -1,5 +1,6 @@
 using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;
 
@@ -16,8 +17,7 @@ public sealed class DeathRunTests
     {
         using var rig = new PlayRig(seed, autoplay: false);
         rig.Bridge.Feed(Gesture.Play);
-        for (int i = 0; i < 600 && !rig.Session.InRun; i++) rig.Frames(1);
-        Assert.True(rig.Session.InRun);
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun, 600, "the run under way");
 
         var runner = Character.Instance!;
         var reader = new TrackReader();
@@ -32,7 +32,7 @@ public sealed class DeathRunTests
         float trainZ = runner.z + reader.Block[target];
         if (target != lane) rig.Bridge.Feed(target < lane ? Gesture.Left : Gesture.Right);
 
-        for (int i = 0; i < 1200 && !Game.Instance!.isDead; i++) rig.Frames(1);
+        Steps.Until(() => rig.Frames(1), () => Game.Instance!.isDead, 1200, "the runner's death on the train");
         var run = Assert.Single(rig.Play(1));
         Assert.Equal(RunEnd.Died, run.Ended);
         Assert.Equal(target, runner.trackIndex);

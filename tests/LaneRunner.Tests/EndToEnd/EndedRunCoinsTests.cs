@@ -43,8 +43,7 @@ public sealed class EndedRunCoinsTests
     private static Game PlayToFatalHit(PlayRig rig)
     {
         var game = Game.Instance!;
-        for (int i = 0; i < 300 * 60 && !game.isDead; i++) rig.Frames(1);
-        Assert.True(game.isDead, "the run died");
+        Steps.Until(() => rig.Frames(1), () => game.isDead, 300 * 60, "the run's death");
         return game;
     }
 
@@ -60,16 +59,17 @@ public sealed class EndedRunCoinsTests
             runCoins = GameStats.Instance.coins;
             Assert.True(runCoins > 0, "the run collected coins");
             bool shown = false;
-            for (int i = 0; i < 20 * 60 && !Paid; i++)
+            int frame = 0;
+            Steps.Until(() =>
             {
                 var (coins, owed) = OnDisk(rig.T);
                 Assert.Equal(GameStats.Instance.coins, owed);
                 Assert.Equal(profile.amountOfCoins, coins);
-                string when = i == 0 ? "fatal hit" : !shown && UIScreenController.Instance!.GetTopScreenName() == ScreenNames.GameoverUI ? "game over" : "";
+                string when = frame++ == 0 ? "fatal hit" : !shown && UIScreenController.Instance!.GetTopScreenName() == ScreenNames.GameoverUI ? "game over" : "";
                 shown |= when == "game over";
                 if (when != "") kills.Add((when, ProfileFiles(rig.T), profile.amountOfCoins + GameStats.Instance.coins));
                 Idle(rig);
-            }
+            }, () => Paid, 20 * 60, "the run's coins paid");
             Assert.True(shown && Paid, "the game over showed and paid the run's coins");
             var paid = OnDisk(rig.T);
             Assert.Equal((profile.amountOfCoins, 0), paid);
@@ -136,17 +136,16 @@ public sealed class EndedRunCoinsTests
         using var rig = new PlayRig(seed: 1);
         var profile = PlayerInfo.Instance;
         var game = Game.Instance!;
-        for (int i = 0; i < 120 * 60 && !(rig.Session.InRun && GameStats.Instance.coins >= 10); i++) rig.Frames(1);
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun && GameStats.Instance.coins >= 10, 120 * 60, "a run under way with coins");
         Assert.True(rig.Session.InRun && !game.isDead, "the run is under way with coins");
         new SceneObject("Pause").AddComponent<PauseScreen>().LeavingOK();
         var screens = UIScreenController.Instance!;
-        for (int i = 0; i < 600 && screens.GetTopScreenName() != ScreenNames.GameoverUI; i++) Idle(rig);
-        Assert.Equal(ScreenNames.GameoverUI, screens.GetTopScreenName());
+        Steps.Until(() => Idle(rig), () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
         Assert.False(Paid);
         int runCoins = GameStats.Instance.coins, before = profile.amountOfCoins;
         Assert.Equal((before, runCoins), OnDisk(rig.T));
 
-        for (int i = 0; i < 20 * 60 && !Paid; i++) Idle(rig);
+        Steps.Until(() => Idle(rig), () => Paid, 20 * 60, "the run's coins paid");
         Assert.Equal((before + runCoins, 0), OnDisk(rig.T));
     }
 }

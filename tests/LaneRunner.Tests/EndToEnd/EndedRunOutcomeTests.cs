@@ -64,8 +64,7 @@ public sealed class EndedRunOutcomeTests
     private static Game DieWithChests(PlayRig rig, bool noCoins)
     {
         var game = Game.Instance!;
-        for (int i = 0; i < 60 * 60 && !rig.Session.InRun; i++) rig.Frames(1);
-        Assert.True(rig.Session.InRun, "a run is under way");
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun, 60 * 60, "a run under way");
         // A few seconds for a score.
         rig.Frames(180);
         var stats = GameStats.Instance;
@@ -74,8 +73,7 @@ public sealed class EndedRunOutcomeTests
         var runner = Character.Instance!;
         runner.lastHitTag = "HitTrain";
         runner.NotifyCriticalHit();
-        for (int i = 0; i < 10 && !game.isDead; i++) rig.Frames(1);
-        Assert.True(game.isDead, "the run died");
+        Steps.Until(() => rig.Frames(1), () => game.isDead, 10, "the run's death");
         Assert.Equal(noCoins, stats.coins == 0);
         Assert.True(stats.score > 0, "the run has a score");
         return game;
@@ -84,8 +82,7 @@ public sealed class EndedRunOutcomeTests
     private static void WaitForReviveOffer(PlayRig rig)
     {
         var screens = UIScreenController.Instance!;
-        for (int i = 0; i < 20 * 60 && screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++) Idle(rig);
-        Assert.Equal(ScreenNames.SaveMePopup, screens.GetCurrentPopupName());
+        Steps.Until(() => Idle(rig), () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
     }
 
     /// <summary>A frame with nobody at the controls, its writes on the disk.</summary>
@@ -209,8 +206,7 @@ public sealed class EndedRunOutcomeTests
         var before = Now();
 
         Revive.Instance!.SendRevive();
-        for (int i = 0; i < 10 * 60 && game.isDead; i++) Idle(rig);
-        Assert.False(game.isDead, "the run goes on");
+        Steps.Until(() => Idle(rig), () => !game.isDead, 10 * 60, "the revived run going on");
         NothingOwedOnDisk(rig.T, "after the revive");
         Assert.Equal(before.Runs.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
 
@@ -220,7 +216,7 @@ public sealed class EndedRunOutcomeTests
         var screens = UIScreenController.Instance!;
         string[] postRun = { ScreenNames.CelebrationPopup, ScreenNames.RankCoverPopup, ScreenNames.Box_Open };
         var closed = new List<string>();
-        for (int i = 0; i < 30 * 60 && profile.IsOwingEndedRun; i++)
+        Steps.Until(() =>
         {
             if (screens.GetCurrentPopupName() is { } popup && postRun.Contains(popup))
             {
@@ -228,7 +224,8 @@ public sealed class EndedRunOutcomeTests
                 screens.ClosePopup("");
             }
             Idle(rig);
-        }
+        }, () => !profile.IsOwingEndedRun, 30 * 60,
+            () => $"the game over recording and paying all of the run (owed: score {profile.runScoreOwed}, chests {profile.runChestsOwed}, count {profile.isRunCountOwed}, coins {profile.runCoinsOwed}; top {screens.GetTopScreenName()}, popup {screens.GetCurrentPopupName()})");
         // The best score's celebration, then the box: the order the player sees.
         Assert.Equal(ScreenNames.Box_Open, closed.LastOrDefault());
         Assert.Equal(ScreenNames.CelebrationPopup, closed.FirstOrDefault());
@@ -261,7 +258,7 @@ public sealed class EndedRunOutcomeTests
                 t.ExpectError("profile files cannot be read");
             });
             Assert.Equal(profileLocked, PlayerInfo.Instance.IsSaveSuspended);
-            for (int i = 0; i < 300 * 60 && rig.Session.Results.Count == 0; i++) rig.Frames(1);
+            Steps.Until(() => rig.Frames(1), () => rig.Session.Results.Count > 0, 300 * 60, "the run's result");
             var died = Assert.Single(rig.Session.Results);
             Assert.Equal(RunEnd.Died, died.Ended);
             Assert.Equal(!profileLocked, died.Recorded);
@@ -278,7 +275,6 @@ public sealed class EndedRunOutcomeTests
         var runner = Character.Instance!;
         runner.lastHitTag = "HitTrain";
         runner.NotifyCriticalHit();
-        for (int i = 0; i < 10 && !game.isDead; i++) Idle(rig);
-        Assert.True(game.isDead, "the run died again");
+        Steps.Until(() => Idle(rig), () => game.isDead, 10, "the run's second death");
     }
 }

@@ -2,7 +2,7 @@ using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.EndToEnd;
 
@@ -18,7 +18,7 @@ public sealed class FrontEndAutoplayTests : IDisposable
         _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 60, rows: 30);
         var frontEnd = new TerminalFrontEnd(_t.World, terminal, samples: false);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) frontEnd.StepFrame();
+        TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu after loading");
         PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
         var recorded = new InputScript();
         var session = new PlaySession(_t.World, frontEnd.Bridge, new Autoplayer(), replay: null, recorded, trace: null);

@@ -1,4 +1,5 @@
 using LaneRunner.Play.Hosting;
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 
 namespace LaneRunner.Tests.EndToEnd;
@@ -13,7 +14,7 @@ public sealed class GameOverSaveTests
         var profile = PlayerInfo.Instance;
         int coinsBefore = profile.amountOfCoins, runsBefore = profile.numberOfRuns;
         // Until the first run has died and the autoplay's next run is under way.
-        for (int i = 0; i < 300 * 60 && !(rig.Session.Results.Count == 1 && rig.Session.InRun); i++) rig.Frames(1);
+        Steps.Until(() => rig.Frames(1), () => rig.Session.Results.Count == 1 && rig.Session.InRun, 300 * 60, "the first run's end and the next run under way");
         var died = Assert.Single(rig.Session.Results);
         Assert.Equal(RunEnd.Died, died.Ended);
         Assert.True(died.Coins > 0, "the run collected coins");

@@ -27,7 +27,7 @@ public sealed class PlayRig : IDisposable
         Bridge = new InputBridge(T.World);
         T.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         // The menu comes before the session's first gesture, so that the profile can be set as a test wants it.
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) T.World.Step();
+        Steps.Until(T.World.Step, () => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu after loading");
         if (pastTutorial) PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
         Session = new PlaySession(T.World, Bridge, autoplay ? new Autoplayer() : null, replay, Recorded, Trace);
     }

@@ -1,4 +1,5 @@
 using LaneRunner.Play.Hosting;
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Profile;
 using K = LaneRunner.PlayerInfo.Key;
 
@@ -10,8 +11,7 @@ public sealed class RunResultHandOverTests
     private static Game PlayToFatalHit(PlayRig rig)
     {
         var game = Game.Instance!;
-        for (int i = 0; i < 300 * 60 && !game.isDead; i++) rig.Frames(1);
-        Assert.True(game.isDead, "the run died");
+        Steps.Until(() => rig.Frames(1), () => game.isDead, 300 * 60, "the run's death");
         return game;
     }
 
@@ -37,9 +37,8 @@ public sealed class RunResultHandOverTests
         else world.Store.BeforeWrite = () => hold.Wait();
         try
         {
-            for (int i = 0; i < 20 * 60 && !GameOverOnTop; i++) Step(rig);
-            Assert.True(GameOverOnTop);
-            for (int i = 0; i < 10; i++) Step(rig);
+            Steps.Until(() => Step(rig, held), () => GameOverOnTop, 20 * 60, "the game over");
+            for (int i = 0; i < 10; i++) Step(rig, held);
             Assert.Empty(rig.Session.Results);
             if (held == "profile") Assert.Equal(runsBefore.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
         }
@@ -51,11 +50,11 @@ public sealed class RunResultHandOverTests
             world.DiskWrites.BeforeWrite = null;
             world.Store.BeforeWrite = null;
         }
-        for (int i = 0; i < 600 && rig.Session.Results.Count == 0; i++)
+        Steps.Until(() =>
         {
             world.Store.WaitForWrites();
             rig.Frames(1);
-        }
+        }, () => rig.Session.Results.Count > 0, 600, "the run's result once the writer is free");
 
         var died = Assert.Single(rig.Session.Results);
         Assert.Equal(RunEnd.Died, died.Ended);
@@ -64,12 +63,16 @@ public sealed class RunResultHandOverTests
         Assert.Equal((runsBefore + 1).ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
     }
 
-    // A frame as the hosts step it: the disk writer is not waited for.
-    private static void Step(PlayRig rig)
+    // A frame as the hosts step it, the held writer not waited for; the other one's writes are on the disk
+    // before the session looks, so that only the held one can keep the result back.
+    private static void Step(PlayRig rig, string held)
     {
+        var world = rig.T.World;
         rig.Session.BeforeStep();
         rig.Bridge.BeforeStep();
-        rig.T.World.Step();
+        world.Step();
+        if (held == "profile") world.Store.WaitForWrites();
+        else world.DiskWrites.WaitIdle();
         rig.Session.AfterStep();
     }
 
@@ -82,16 +85,22 @@ public sealed class RunResultHandOverTests
         PlayToFatalHit(rig);
         var screens = UIScreenController.Instance!;
         // Nobody answers the offer.
-        for (int i = 0; i < 20 * 60 && screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++)
+        Steps.Until(() =>
         {
             rig.T.World.Step();
             rig.T.World.DiskWrites.WaitIdle();
             rig.Session.AfterStep();
-        }
-        Assert.Equal(ScreenNames.SaveMePopup, screens.GetCurrentPopupName());
+        }, () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
         int due = profile.amountOfCoins + GameStats.Instance.coins;
-        string? onDiskWhenGiven = null;
-        rig.Session.RunEnded += _ => onDiskWhenGiven = ProfileKit.StoredValues(rig.T)[K.AmountOfCoins];
+        // A change to the key-value store that waits for its next interval: the end writes it at once.
+        var store = rig.T.World.Store;
+        store.SetInt("changedBeforeTheEnd", 7);
+        string? onDiskWhenGiven = null, storeWhenGiven = null;
+        rig.Session.RunEnded += _ =>
+        {
+            onDiskWhenGiven = ProfileKit.StoredValues(rig.T)[K.AmountOfCoins];
+            storeWhenGiven = File.ReadAllText(store.FilePath!);
+        };
 
         rig.Session.Finish();
 
@@ -99,6 +108,7 @@ public sealed class RunResultHandOverTests
         Assert.Equal(RunEnd.Died, died.Ended);
         Assert.Equal(GameStats.Instance.coins, died.Coins);
         Assert.Equal(due.ToString(), onDiskWhenGiven);
+        Assert.Contains("\"changedBeforeTheEnd\"", storeWhenGiven);
         Assert.False(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunCoinsOwed));
     }
 }

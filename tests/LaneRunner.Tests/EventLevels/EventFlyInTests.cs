@@ -79,8 +79,7 @@ public sealed class EventFlyInTests : IDisposable
         _rig.T.Frames(2);
         Assert.True(counter.factor < halfWay);
         Assert.Equal("0/10", counter.collectLabel.Text);
-        for (int i = 0; i < 120 && counter.hasPlayAction; i++) _rig.T.Frames(1);
-        Assert.False(counter.hasPlayAction);
+        _rig.T.FramesUntil(() => !counter.hasPlayAction, 120, "the counter's fly-in's end");
         Assert.False(counter.fly.ActiveSelf);
         Assert.Equal("2/10", counter.collectLabel.Text);
     }

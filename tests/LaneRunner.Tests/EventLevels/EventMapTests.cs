@@ -1,3 +1,4 @@
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Screens;
 
 namespace LaneRunner.Tests.EventLevels;
@@ -34,11 +35,11 @@ public sealed class EventMapTests : IDisposable
 
     private void RunUntilStill(EventLevelMapScreen map, int maxFrames = 3000)
     {
-        for (int i = 0; i < maxFrames && (map.Upimage!.ActiveSelf || !map.brekloop || PlayerInfo.Instance.currentEventLevel.Y < PlayerInfo.Instance.currentEventLevel.X && PlayerInfo.Instance.currentEventLevel.Y < 30); i++)
+        Steps.Until(() =>
         {
             map.clickForGetCup = false;
             _rig.T.Frames(1);
-        }
+        }, () => !(map.Upimage!.ActiveSelf || !map.brekloop || PlayerInfo.Instance.currentEventLevel.Y < PlayerInfo.Instance.currentEventLevel.X && PlayerInfo.Instance.currentEventLevel.Y < 30), maxFrames, "the map at rest");
     }
 
     [Fact]

@@ -41,8 +41,7 @@ public sealed class NormalRunTests
         int runs = PlayerInfo.Instance.numberOfRuns;
         RunKit.StartRun(t);
         Assert.Equal(Game.InGameScreenName, screens.GetTopScreenName());
-        for (int i = 0; i < 60 * 180 && screens.GetTopScreenName() != GameOverScreen.ScreenName; i++) t.Frames(1);
-        Assert.Equal(GameOverScreen.ScreenName, screens.GetTopScreenName());
+        t.FramesUntil(() => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over");
         Assert.Equal(runs + 1, PlayerInfo.Instance.numberOfRuns);
         AssertEventStateAtItsDefaults();
         t.Seconds(5f);

@@ -1,3 +1,4 @@
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Screens;
 
 namespace LaneRunner.Tests.EventLevels;
@@ -153,13 +154,12 @@ public sealed class WeekdayAndHonorTests : IDisposable
         Assert.Equal(0, KeyValueStore.GetInt(ScoringChallengeData.HasRewardKey + "500", 9));
         Assert.False(HornorRewardPopup.closePop);
         // The player claims on the reward popup as soon as it takes the tap.
-        for (int frame = 0; frame < 600 && !HornorRewardPopup.closePop; frame++)
+        Steps.Until(() =>
         {
             _rig.T.Frames(1);
             if (Screens.GetCurrentPopupName() == FreeRewardManager.PopupName)
                 ((GetFreeRewardPopup)Screens.GetScreenFromCache(FreeRewardManager.PopupName)!).GetBtnOnClick();
-        }
-        Assert.True(HornorRewardPopup.closePop);
+        }, () => HornorRewardPopup.closePop, 600, "the honour reward's closing");
         Assert.Equal(coins + expected, PlayerInfo.Instance.amountOfCoins);
     }
 }

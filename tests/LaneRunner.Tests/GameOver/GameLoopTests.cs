@@ -25,19 +25,17 @@ public sealed class GameLoopTests : IDisposable
         int coinsBefore = profile.amountOfCoins;
         _t.Frames(1);
         Assert.True(UiSystem.Of(_t.World).SubmitSelected());
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) _t.Frames(1);
-        Assert.True(RunKit.IsUnderWay(game));
+        _t.FramesUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
         Assert.Equal(Game.InGameScreenName, screens.GetTopScreenName());
 
         bool crashed = false, offered = false;
         game.Character!.OnCriticalHit += _ => crashed = true;
-        for (int i = 0; i < 60 * 180 && screens.GetTopScreenName() != GameOverScreen.ScreenName; i++)
+        Steps.Until(() =>
         {
             _t.Frames(1);
             offered |= screens.GetCurrentPopupName() == Die.SaveMePopupName;
-        }
+        }, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over");
         Assert.True(crashed);
-        Assert.Equal(GameOverScreen.ScreenName, screens.GetTopScreenName());
         var stats = GameStats.Instance;
         var gameOver = GameOverScreen.Instance!;
         int coins = stats.coins, finalScore = stats.score + coins * profile.rawMultiplier * 2;

@@ -1,5 +1,5 @@
 using LaneRunner.Play.Terminal;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.Kit;
 
@@ -17,8 +17,9 @@ public sealed class MenuWorld : IDisposable
     internal ScriptedTerminal Terminal { get; private set; } = null!;
 
     /// <summary>
-    /// The menu at <paramref name="columns"/> × <paramref name="rows"/>: booted the first time (and
-    /// <paramref name="prepare"/> run on the new profile), otherwise with every popup closed and the menu on top.
+    /// The menu at <paramref name="columns"/> × <paramref name="rows"/>, booted the first time, with every popup
+    /// closed and <paramref name="prepare"/> run on the profile (each case's own, whatever a case before set),
+    /// then the menu shown again on top.
     /// </summary>
     public TerminalFrontEnd At(int columns, int rows, Action prepare)
     {
@@ -28,10 +29,10 @@ public sealed class MenuWorld : IDisposable
             Terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
             FrontEnd = TerminalKit.Boot(_folder, Terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
             (_world, _size) = (World.Current, (columns, rows));
-            prepare();
         }
         var screens = UIScreenController.Instance!;
         screens.CloseAllPopups();
+        prepare();
         screens.SwitchScreen(ScreenNames.FrontUI);
         for (int i = 0; i < 5; i++) FrontEnd.StepFrame();
         return FrontEnd;

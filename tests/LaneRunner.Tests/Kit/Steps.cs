@@ -8,15 +8,28 @@ internal static class Steps
     /// frames it took (0 when it held already); at the limit the test fails, saying that <paramref name="what"/>
     /// did not come.
     /// </summary>
-    public static int Until(Action step, Func<bool> done, int maxFrames, string what)
+    public static int Until(Action step, Func<bool> done, int maxFrames, string what) => Until(step, done, maxFrames, () => what);
+
+    /// <summary>As <see cref="Until(Action, Func{bool}, int, string)"/>, with what did not come told as it stands at the limit.</summary>
+    public static int Until(Action step, Func<bool> done, int maxFrames, Func<string> what)
     {
         for (int i = 0; i <= maxFrames; i++)
         {
             if (done()) return i;
             if (i < maxFrames) step();
         }
-        Assert.Fail($"{what} did not come within {maxFrames} frames");
+        Assert.Fail($"{what()} did not come within {maxFrames} frames");
         return maxFrames;
+    }
+
+    /// <summary>
+    /// For a wait whose end may rightly not come (a try among several, a bounded look): steps until
+    /// <paramref name="done"/> holds, at most <paramref name="maxFrames"/> frames, and says whether it came.
+    /// </summary>
+    public static bool UpTo(Action step, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) step();
+        return done();
     }
 
     /// <summary>

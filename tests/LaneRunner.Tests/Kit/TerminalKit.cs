@@ -1,5 +1,5 @@
 using LaneRunner.Play.Terminal;
-using LaneRunner.Tests.Play;
+using LaneRunner.Tests.Play.Terminal;
 
 namespace LaneRunner.Tests.Kit;
 
@@ -27,10 +27,24 @@ internal static class TerminalKit
     public static Selectable TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label) =>
         FocusKit.TabTo(() => Type(frontEnd, terminal, "\t", frames: 1), label);
 
+    /// <summary>Tabs to <paramref name="control"/> (failing when Tab does not reach it).</summary>
+    public static Selectable TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Selectable control) =>
+        FocusKit.TabTo(() => Type(frontEnd, terminal, "\t", frames: 1), control);
+
+    /// <summary>Tabs to the control that is <paramref name="wanted"/> (failing, naming <paramref name="what"/>, when Tab does not reach one) and returns it.</summary>
+    public static Selectable TabTo(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Func<Selectable, bool> wanted, string what) =>
+        FocusKit.TabTo(() => Type(frontEnd, terminal, "\t", frames: 1), wanted, what);
+
     /// <summary>Tabs to the control that shows <paramref name="label"/>, presses Enter on it and steps <paramref name="frames"/> frames.</summary>
-    public static Selectable Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label, int frames)
+    public static Selectable Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string label, int frames) =>
+        Enter(frontEnd, terminal, TabTo(frontEnd, terminal, label), frames);
+
+    /// <summary>Tabs to the control that is <paramref name="wanted"/>, presses Enter on it and steps <paramref name="frames"/> frames.</summary>
+    public static Selectable Press(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Func<Selectable, bool> wanted, string what, int frames) =>
+        Enter(frontEnd, terminal, TabTo(frontEnd, terminal, wanted, what), frames);
+
+    private static Selectable Enter(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, Selectable control, int frames)
     {
-        var control = TabTo(frontEnd, terminal, label);
         Type(frontEnd, terminal, "\r", frames);
         return control;
     }

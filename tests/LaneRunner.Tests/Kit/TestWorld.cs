@@ -105,6 +105,9 @@ public sealed class TestWorld : IDisposable
     /// <summary>Steps until <paramref name="done"/> holds and returns the frames it took; fails the test at <paramref name="maxFrames"/>, naming <paramref name="what"/>.</summary>
     public int FramesUntil(Func<bool> done, int maxFrames, string what) => Steps.Until(Frame, done, maxFrames, what);
 
+    /// <summary>As <see cref="FramesUntil(Func{bool}, int, string)"/>, with what did not come told as it stands at the limit.</summary>
+    public int FramesUntil(Func<bool> done, int maxFrames, Func<string> what) => Steps.Until(Frame, done, maxFrames, what);
+
     public void Seconds(float s)
     {
         double end = World.Time.RealtimeAsDouble + s - 1e-6;

@@ -40,17 +40,23 @@ public static class ScreenLayout
         if (IsUnderEverything(a.Transform) || IsUnderEverything(b.Transform)) return "under everything on purpose";
         if (IsWorldRunner(a) || IsWorldRunner(b))
         {
-            // The runner stands in the world behind the whole canvas: a control, a picture or a text on its
-            // panel stands before it as before the rest of the scene, but a bare text drawn across it reads as neither.
+            // The runner stands in the world behind the whole canvas: a control, and what a control shows of its
+            // own (its picture, its words), stands before it as a button does; a panel or a text of the screen
+            // across it covers what the player came to see.
             var other = IsWorldRunner(a) ? b : a;
-            return other.Kind != Kind.Label || OnPanel(other.Transform) ? "before the world's runner" : null;
+            return other.Kind == Kind.Control || OfAControl(other.Transform) ? "before the world's runner" : null;
         }
         if (a.Kind == Kind.Picture || b.Kind == Kind.Picture)
         {
             var (picture, other) = a.Kind == Kind.Picture ? (a, b) : (b, a);
-            // A panel under a control or label holds it; a picture of a control (its icon) stands on it; two
-            // pictures may lie on each other.
-            if (other.Kind == Kind.Picture || picture.Order < other.Order) return "a panel under it";
+            // A panel holds the controls and labels laid on it; a picture of a control (its icon) stands on it; two
+            // pictures may lie on each other. A picture that holds neither lies under them by chance.
+            if (other.Kind == Kind.Picture) return "pictures on each other";
+            // A menu's model stands on the picture drawn before it.
+            if (other.Kind == Kind.Model && picture.Order < other.Order) return "a stand under the model";
+            if (picture.Order < other.Order && Holds(picture, other)) return "a panel under it";
+            // A text's rectangle is room to lay it out: a picture beside its words is beside the text.
+            if (other.Kind == Kind.Label && !Overlap(picture.Rect, Words(other))) return "beside the words";
             if (other.Kind == Kind.Control && picture.Transform.IsChildOf(other.Transform)) return "a picture of the control";
             // A notice dot sits on the corner of what it calls for, its middle past that one's edge.
             if (picture.Rect.Width * picture.Rect.Height <= NoticeDot * NoticeDot && !other.Rect.Contains(picture.Rect.Center)) return "a notice dot at its edge";
@@ -174,13 +180,20 @@ public static class ScreenLayout
         return new Item(collider.Transform, rect, IsLabel: false, Cut: false) { Kind = Kind.Model, Order = -1 };
     }
 
-    // Whether a label stands on a control or a solid picture of its screen, which holds it before what lies behind.
-    private static bool OnPanel(Transform label)
+    // Whether a picture holds a control or label: the item stands in it, or the picture is the backdrop of a
+    // group that holds the item, laid wholly inside it.
+    private static bool Holds(Item picture, Item item)
     {
-        for (var t = label; t != null && t.SceneObject.GetComponent<UIBaseScreen>() == null; t = t.Parent)
+        if (item.Transform.IsChildOf(picture.Transform)) return true;
+        return picture.Transform.Parent is { } group && item.Transform.IsChildOf(group) && Inside(picture.Rect, item.Kind == Kind.Label ? Words(item) : item.Rect);
+    }
+
+    // Whether a picture or label is a control's own: it stands inside a control of its screen.
+    private static bool OfAControl(Transform item)
+    {
+        for (var t = item; t != null && t.SceneObject.GetComponent<UIBaseScreen>() == null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true }) return true;
-            if (t.SceneObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.DrawnAlpha >= 0.5f && !IsUnderEverything(t)) return true;
         }
         return false;
     }
@@ -202,6 +215,10 @@ public static class ScreenLayout
             if (judged && !IsUnderEverything(a.Transform) && !Inside(bounds, a.Rect)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} runs past the canvas");
             // A scroll view's content moves under its viewport; anything else a mask cuts shows in part.
             if (judged && a.Cut && !IsScrollContent(root, a.Transform)) faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} is cut by a mask");
+            // A control's notice dot stands inside its corner, so that it reads as that control's and no other's.
+            if (a.Kind == Kind.Picture && a.Rect.Width * a.Rect.Height <= NoticeDot * NoticeDot && a.Transform.Parent is { } host && host.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true }
+                && host.SceneObject.GetComponent<RectTransform>() is { } hostRect && Shown(canvas, hostRect, null) is { } hostShown && !Inside(hostShown, a.Rect))
+                faults.Add($"{screen}: {a.Name} at {Design(a.Rect, size)} stands off its control {PathOf(host)} at {Design(hostShown, size)}");
             for (int j = i + 1; j < items.Count; j++)
             {
                 var b = items[j];
@@ -214,8 +231,131 @@ public static class ScreenLayout
             }
             if (a.IsLabel && TextFault(a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } why) faults.Add($"{screen}: {a.Name} {why}");
             if (a.IsLabel && ColourFault(graphics, root, a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } dull) faults.Add($"{screen}: {a.Name} {dull}");
+            if (a.IsLabel && SizeFault(canvas, a.Transform.SceneObject.GetComponent<TextLabel>()!) is { } small) faults.Add($"{screen}: {a.Name} {small}");
+        }
+        faults.AddRange(ShowThrough(screen, root, graphics));
+        return faults;
+    }
+
+    // The most a text under a panel may still differ from what lies around it, seen through the panel: one
+    // step of a colour channel's 256, which no eye tells apart.
+    public const float LeastSeen = 1f / 255f;
+
+    /// <summary>
+    /// The texts that read through a panel of the screen under <paramref name="root"/>: a picture that holds
+    /// texts of its own (a popup's panel, a notice, a detail card), drawn over a text of this or any screen
+    /// beneath it. Seen through every picture drawn over it there (the dim, the panel, what lies on the panel),
+    /// the covered text must differ from what lies around it by less than <see cref="LeastSeen"/>.
+    /// <paramref name="graphics"/> is the canvas's drawing order.
+    /// </summary>
+    public static List<string> ShowThrough(string screen, SceneObject root, List<Graphic> graphics)
+    {
+        var faults = new List<string>();
+        var canvas = root.GetComponentInParent<Canvas>()!.RootCanvas;
+        var size = canvas.RectTransform.Rect.Size;
+        for (int p = 0; p < graphics.Count; p++)
+        {
+            if (graphics[p] is not Image panel || !panel.IsActiveAndEnabled || !(panel.Transform == root.Transform || panel.Transform.IsChildOf(root.Transform))) continue;
+            if (panel.DrawnAlpha < 0.02f || IsUnderEverything(panel.Transform) || panel.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            if (!HoldsText(panel)) continue;
+            var area = panel.ClipRect is { } clip ? panel.RectTransform.WorldRect.Intersect(clip) : panel.RectTransform.WorldRect;
+            if (area.Width <= Touch || area.Height <= Touch) continue;
+            for (int l = 0; l < p; l++)
+            {
+                if (graphics[l] is not TextLabel label || !label.IsActiveAndEnabled || label.DrawnAlpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText)) continue;
+                if (label.Transform.IsChildOf(panel.Transform)) continue;
+                var words = label.ClipRect is { } cut ? label.RectTransform.WorldRect.Intersect(cut) : label.RectTransform.WorldRect;
+                var covered = words.Intersect(area);
+                if (covered.Width <= Touch || covered.Height <= Touch) continue;
+                var at = covered.Center;
+                float through = 1f;
+                for (int o = l + 1; o < graphics.Count && through > 0f; o++)
+                {
+                    if (graphics[o] is not Image over || !over.IsActiveAndEnabled || over.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+                    if (!over.RectTransform.WorldRect.Contains(at) || over.ClipRect is { } c && !c.Contains(at)) continue;
+                    through *= 1f - Mathx.Clamp01(over.DrawnAlpha);
+                }
+                var under = ColourUnder(graphics, l, at);
+                // The page edges a light text in black: either may stand out from what lies under it.
+                float differs = Differs(label.Color, under);
+                if (label.Color.R * 0.3f + label.Color.G * 0.59f + label.Color.B * 0.11f > 0.5f) differs = MathF.Max(differs, Differs(new Color(0, 0, 0), under));
+                float seen = through * differs * Mathx.Clamp01(label.DrawnAlpha);
+                if (seen < LeastSeen) continue;
+                var shown = Shown(canvas, label.RectTransform, label.ClipRect) ?? default;
+                faults.Add($"{screen}: \"{label.PlainText}\" ({PathOf(label.Transform)}) at {Design(shown, size)} reads through {PathOf(panel.Transform)}, which lets {through:0.###} of it through");
+            }
         }
         return faults;
+    }
+
+    // Whether a picture holds texts of its own, as a panel does.
+    private static bool HoldsText(Image picture)
+    {
+        foreach (var label in picture.SceneObject.GetComponentsInChildren<TextLabel>())
+        {
+            if (label.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(label.PlainText)) return true;
+        }
+        return false;
+    }
+
+    // The colour drawn under the graphic at <paramref name="at"/> in the drawing order, at the given point:
+    // the first solid picture, with the see-through ones over it; when none, what stands behind the canvas,
+    // taken as the worst: black.
+    private static Color ColourUnder(List<Graphic> graphics, int at, Vector2 point)
+    {
+        var over = new List<(Color Color, float Alpha)>();
+        var under = new Color(0, 0, 0);
+        for (int i = at - 1; i >= 0; i--)
+        {
+            if (graphics[i] is not Image image || !image.IsActiveAndEnabled || image.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) continue;
+            float alpha = image.DrawnAlpha;
+            if (alpha < 0.02f || !image.RectTransform.WorldRect.Contains(point) || image.ClipRect is { } clip && !clip.Contains(point)) continue;
+            var colour = image.Sprite is { } sprite ? image.Color * sprite.Texture.GetPixel((int)sprite.Rect.Center.X, (int)sprite.Rect.Center.Y) : image.Color;
+            if (alpha < 0.99f)
+            {
+                over.Add((colour, alpha));
+                continue;
+            }
+            under = colour;
+            break;
+        }
+        for (int k = over.Count - 1; k >= 0; k--) under = Color.Lerp(under, over[k].Color, over[k].Alpha);
+        return under;
+    }
+
+    private static float Differs(Color a, Color b) =>
+        MathF.Max(MathF.Abs(Mathx.Clamp01(a.R) - Mathx.Clamp01(b.R)), MathF.Max(MathF.Abs(Mathx.Clamp01(a.G) - Mathx.Clamp01(b.G)), MathF.Abs(Mathx.Clamp01(a.B) - Mathx.Clamp01(b.B))));
+
+    /// <summary>The browser windows a text must read in: a tall phone's, a portrait one and a desktop's.</summary>
+    public static readonly (int Width, int Height)[] ReadWindows = [(390, 844), (540, 960), (1280, 720)];
+
+    /// <summary>The least size a text a player reads is drawn at in the page, in CSS pixels.</summary>
+    public const float LeastReadSize = 9f;
+
+    // The page shows the whole portrait canvas in its window: at the window's full height in a wider one, else
+    // at its full width; the game's screen is that view.
+    private static Vector2 PageView(Canvas canvas, (int Width, int Height) window)
+    {
+        var design = canvas.RectTransform.Rect.Size;
+        float portrait = design.X / design.Y;
+        return window.Width > window.Height * portrait ? new Vector2(MathF.Round(window.Height * portrait), window.Height) : new Vector2(window.Width, MathF.Round(window.Width / portrait));
+    }
+
+    /// <summary>
+    /// Why a label is drawn too small to read in one of <see cref="ReadWindows"/>, or null: its font size, times
+    /// the scale it stands at in its canvas, times the canvas's scale factor over the page's view of the window,
+    /// is the size the page draws it at, in CSS pixels.
+    /// </summary>
+    public static string? SizeFault(Canvas canvas, TextLabel label)
+    {
+        var rt = label.RectTransform;
+        float own = rt.Rect.Height > 0 ? rt.WorldRect.Height / (rt.Rect.Height * canvas.ScaleFactor) : 1f;
+        foreach (var window in ReadWindows)
+        {
+            float css = label.FontSize * own * canvas.ScaleFactorFor(PageView(canvas, window));
+            if (css < LeastReadSize - 0.01f) return $"is drawn at {css:0.#} CSS px in a {window.Width}×{window.Height} window (size {label.FontSize}{(MathF.Abs(own - 1f) > 0.01f ? $" at scale {own:0.##}" : "")}), under {LeastReadSize}";
+        }
+        return null;
     }
 
     // The least contrast (as the ratio of the lighter colour's luminance to the darker's, each plus 0.05) a text

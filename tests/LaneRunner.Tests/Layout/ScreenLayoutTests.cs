@@ -20,7 +20,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var device = _t.World.Application.Device;
         (device.ScreenWidth, device.ScreenHeight) = (720, 1280);
         _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _t.World.Step();
+        Steps.Until(_t.World.Step, () => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu after loading");
         var profile = PlayerInfo.Instance;
         if (returning) (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 5044, 6, 5);
         Screens.SwitchScreen(ScreenNames.FrontUI);
@@ -59,20 +59,18 @@ public sealed class ScreenLayoutTests : IDisposable
         PlayerInfo.Instance.amountOfKeys = 5;
         LocalAdvertProvider.Current.Outcome = VideoOutcome.Unavailable;
         game.StartGame();
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) _t.World.Step();
+        Steps.Until(_t.World.Step, () => RunKit.IsUnderWay(game), 600, "the run under way");
         _t.Frames(30);
         faults.AddRange(Top(ScreenNames.IngameUI));
+        // The run held while the notice comes and goes (notices run on real time), so that the runner meets nothing meanwhile.
+        Time.TimeScale = 0f;
+        faults.AddRange(SlidIn(ScreenNames.IngameUI, s => s.OnTaskCompleted("Collect 50 coins")));
+        Time.TimeScale = 1f;
         var pause = Screens.GetScreenFromCache(ScreenNames.IngameUI)!.SceneObject.FindChild("PauseButton");
-        if (pause is { ActiveInHierarchy: true })
-        {
-            pause.GetComponent<UIBasicButton>()!.Send();
-            _t.Frames(60);
-            faults.AddRange(Top(ScreenNames.PauseUI));
-            Screens.BackToPrevious();
-            _t.Frames(300);
-        }
         if (!PlayerInfo.Instance.tutorialCompleted)
         {
+            // A new player's first run, the tutorial's, starts without the pause button.
+            Assert.False(pause is { ActiveInHierarchy: true }, "the tutorial's run starts with a pause button");
             // The tutorial's run never ends by itself: its hints, one after another.
             for (int i = 0; i < 3600; i += 20)
             {
@@ -81,18 +79,22 @@ public sealed class ScreenLayoutTests : IDisposable
             }
             return faults.Distinct().ToList();
         }
+        Assert.True(pause is { ActiveInHierarchy: true }, "a returning player's run shows no pause button");
+        pause.GetComponent<UIBasicButton>()!.Send();
+        _t.FramesUntil(() => Screens.GetTopScreenName() == ScreenNames.PauseUI, 60, "the pause screen");
+        Steps.UntilStill(() => _t.Frames(1), Screens.GetScreenFromCache(ScreenNames.PauseUI)!.SceneObject, 300, "the pause screen at rest");
+        faults.AddRange(Top(ScreenNames.PauseUI));
+        Screens.BackToPrevious();
+        _t.Frames(300);
         // Left to itself the runner meets something: the revive offer, then the game over.
-        for (int i = 0; i < 6000 && Screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++) _t.World.Step();
+        Steps.Until(_t.World.Step, () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 6000, "the revive offer");
         _t.Frames(20);
         faults.AddRange(Top(ScreenNames.SaveMePopup));
-        for (int i = 0; i < 1200 && Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) _t.World.Step();
-        // The run's celebrations stand over the game over until they are closed.
-        for (int i = 0; i < 120 && Screens.GetCurrentPopupName() != ScreenNames.CelebrationPopup; i++) _t.World.Step();
-        if (Screens.GetCurrentPopupName() == ScreenNames.CelebrationPopup)
-        {
-            _t.Frames(60);
-            faults.AddRange(Top(ScreenNames.CelebrationPopup));
-        }
+        Steps.Until(_t.World.Step, () => Screens.GetTopScreenName() != ScreenNames.IngameUI, 1200, "the game over after the offer");
+        // The run beat the best score: its celebration stands over the game over until it is closed.
+        Steps.Until(_t.World.Step, () => Screens.GetCurrentPopupName() == ScreenNames.CelebrationPopup, 120, "the new best score's celebration");
+        _t.Frames(60);
+        faults.AddRange(Top(ScreenNames.CelebrationPopup));
         _t.Frames(60);
         Screens.CloseAllPopups();
         _t.Frames(60);
@@ -123,16 +125,42 @@ public sealed class ScreenLayoutTests : IDisposable
     private List<string> AchievementsTab()
     {
         Screens.PushPopup(TaskAndAchievementPopup.PopupName);
-        _t.Frames(30);
+        _t.FramesUntil(() => Screens.GetCurrentPopupName() == TaskAndAchievementPopup.PopupName, 30, "the missions popup");
         var popup = (TaskAndAchievementPopup)Screens.GetScreenFromCache(TaskAndAchievementPopup.PopupName)!;
+        Steps.UntilStill(() => _t.Frames(1), popup.SceneObject, 300, "the missions popup at rest");
         popup.GetComponentInChildren<TAToggles>()?.Achievement();
         popup.openachieve();
-        _t.Frames(30);
+        Steps.UntilStill(() => _t.Frames(1), popup.SceneObject, 300, "the achievements tab at rest");
         foreach (var scroll in popup.SceneObject.GetComponentsInChildren<ScrollRect>()) scroll.NormalizedPosition = new Vector2(1f, 0f);
-        _t.Frames(30);
+        Steps.UntilStill(() => _t.Frames(1), popup.SceneObject, 300, "the achievements scrolled to their end");
         var faults = ScreenLayout.Faults(TaskAndAchievementPopup.PopupName + " (achievements, scrolled to the end)", popup.SceneObject);
         Screens.CloseAllPopups();
         _t.Frames(30);
+        return faults;
+    }
+
+    // The menu with every feature button lit, its notice dot showing, then as it was.
+    private List<string> EveryFeatureLit()
+    {
+        var menu = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject;
+        var buttons = menu.GetComponentsInChildren<BaseCustomsButton>().Select(b => (Button: b, Was: b.TheState)).ToList();
+        foreach (var (button, _) in buttons) button.fresh(BaseCustomsButton.state.light1);
+        _t.Frames(2);
+        var faults = ScreenLayout.Faults(ScreenNames.FrontUI + " (every feature lit)", menu);
+        foreach (var (button, was) in buttons) button.fresh(was);
+        _t.Frames(2);
+        return faults;
+    }
+
+    // A notice slid in at the top over what the screen shows, judged at rest, then let go.
+    private List<string> SlidIn(string where, Action<UISliderInController> queue)
+    {
+        var slider = UISliderInController.Instance!;
+        queue(slider);
+        Steps.Until(() => _t.Frames(1), () => slider.SlideInActive, 240, "the notice's slide-in");
+        _t.Frames(30);
+        var faults = ScreenLayout.Faults($"{where} (notice)", slider.SceneObject);
+        Steps.Until(() => _t.Frames(1), () => !slider.SlideInActive && slider.QueuedSlideIns.Count == 0, 600, "the notice's leave");
         return faults;
     }
 
@@ -150,8 +178,9 @@ public sealed class ScreenLayoutTests : IDisposable
         (pack.startPackTime, pack.endPackTime) = (WallClock.UtcNow.AddDays(-1), WallClock.UtcNow.AddDays(1));
         WatchFreeViewSystem.Instance.AddNewTime(MainScreen.DailyLimitCoolDown, MainScreen.DailyLimitCoolDownSeconds);
         Screens.PushPopup(DailyLimitPackPopup.PopupName);
-        _t.Frames(60);
+        _t.FramesUntil(() => Screens.GetCurrentPopupName() == DailyLimitPackPopup.PopupName, 60, "the daily deal");
         var deal = (DailyLimitPackPopup)Screens.GetScreenFromCache(DailyLimitPackPopup.PopupName)!;
+        Steps.UntilStill(() => _t.Frames(1), deal.SceneObject, 300, "the daily deal at rest");
         Assert.False(string.IsNullOrWhiteSpace(deal.timeLbl!.PlainText));
         faults.AddRange(Top(DailyLimitPackPopup.PopupName).Select(f => f.Replace(DailyLimitPackPopup.PopupName + ":", DailyLimitPackPopup.PopupName + " (running):")));
         Screens.CloseAllPopups();
@@ -159,10 +188,12 @@ public sealed class ScreenLayoutTests : IDisposable
 
         ShopManager.Instance.chestType = ChestType.Normal;
         Screens.PushPopup(OpenBoxPopup.PopupName);
-        _t.Frames(90);
+        _t.FramesUntil(() => Screens.GetCurrentPopupName() == OpenBoxPopup.PopupName, 90, "the chest popup");
         var box = (OpenBoxPopup)Screens.GetScreenFromCache(OpenBoxPopup.PopupName)!;
+        Steps.UntilStill(() => _t.Frames(1), box.SceneObject, 300, "the chest popup at rest");
         box.OnPressed();
-        _t.Frames(OpenBoxPopup.FramesToReveal + 240);
+        _t.Frames(OpenBoxPopup.FramesToReveal);
+        Steps.UntilStill(() => _t.Frames(1), box.SceneObject, 600, "the opened chest's prizes at rest", stillFrames: 30);
         Assert.Contains(box.finishPanel!.uiChestRewards, w => w.SceneObject.ActiveInHierarchy);
         faults.AddRange(Top(OpenBoxPopup.PopupName).Select(f => f.Replace(OpenBoxPopup.PopupName + ":", OpenBoxPopup.PopupName + " (opened):")));
         box.closeUI();
@@ -199,6 +230,8 @@ public sealed class ScreenLayoutTests : IDisposable
         var faults = new List<string>();
         faults.AddRange(ScreenLayout.Faults(ScreenNames.FrontUI, Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject));
         faults.AddRange(SideMenuToggled());
+        faults.AddRange(SlidIn(ScreenNames.FrontUI, s => s.OnBondNeedEnoughLevel(8)));
+        faults.AddRange(EveryFeatureLit());
         faults.AddRange(AchievementsTab());
         foreach (var name in Templates(UIScreenController.ScreenFolder))
         {

@@ -142,9 +142,8 @@ public sealed class LevelRewardTrackTests
         ShopManager.Instance.chestType = ChestType.Game;
 
         var popup = Open(t, screens);
-        for (int i = 0; i < 600 && screens.IsPopupAlreadyQueued(Name); i++) t.Frames(1);
+        t.FramesUntil(() => !screens.IsPopupAlreadyQueued(Name), 600, "the queued reward popup shown");
 
-        Assert.False(screens.IsPopupAlreadyQueued(Name));
         Assert.Equal(UIScreenController.BoxOpenPopupName, screens.GetCurrentPopupName());
         Assert.Equal(ChestType.Normal, ShopManager.Instance.chestType);
         Assert.Equal(5, LevelRewardPopup.CurGetLevel);

@@ -183,7 +183,7 @@ public sealed class RivalBannerTests
         Assert.False(game.IsIntroEnd);
         GameStats.Instance.coins += 5;
         GameStats.Instance.chestPickups += 1;
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) t.Frames(1);
+        t.FramesUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
         Assert.True(game.IsIntroEnd);
 
         Assert.True(GameStats.Instance.coins >= 5);

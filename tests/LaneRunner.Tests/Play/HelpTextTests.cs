@@ -4,7 +4,7 @@ using LaneRunner.Play.StartUp;
 
 namespace LaneRunner.Tests.Play;
 
-/// <summary>`--help` names every flag the program takes, and says what each advert setting does.</summary>
+/// <summary>`--help` explains every flag the program takes, and says what each advert setting does.</summary>
 public sealed class HelpTextTests
 {
     // Each flag with a command line that uses it, as the program reads one.
@@ -32,7 +32,9 @@ public sealed class HelpTextTests
         WarmUpCheck.FromArgs(ref args);
         var (_, error) = PlayOptions.Parse(args);
         Assert.True(string.IsNullOrEmpty(error), error);
-        Assert.Matches(new Regex($"(?<![\\w-]){Regex.Escape(flag)}(?![\\w-])"), PlayOptions.Usage);
+        // Explained below the usage lines, not only named in them.
+        var explained = PlayOptions.Usage[(PlayOptions.Usage.IndexOf("\n\n", StringComparison.Ordinal) + 2)..];
+        Assert.Matches(new Regex($"(?<![\\w-]){Regex.Escape(flag)}(?![\\w-])"), explained);
     }
 
     [Theory]

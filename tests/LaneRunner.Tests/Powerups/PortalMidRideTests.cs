@@ -52,8 +52,7 @@ public sealed class PortalMidRideTests
         game.SetCurrentCityType(HarborCity.Order);
         TrackController.Instance!.nextTrackOrder = HarborCity.Order;
         game.PickupTransition();
-        for (int i = 0; i < 300 && game.CharacterState != game.Running; i++) t.Frames(1);
-        Assert.Same(game.Running, game.CharacterState);
+        t.FramesUntil(() => game.CharacterState == game.Running, 300, "the running state after the portal");
         Assert.Equal(HarborCity.Name, TrackController.Instance.currentTrack!.cityName);
 
         // Carried on over the harbor's ground, clear of its obstacles for this check.

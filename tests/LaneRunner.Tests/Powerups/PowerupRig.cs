@@ -28,7 +28,7 @@ public sealed class PowerupRig : IDisposable
         Game = RunKit.StartRun(T);
         Runner = Game.Character!;
         var controller = Runner.GetComponent<CharacterController>()!;
-        for (int i = 0; i < 300 && !(controller.IsGrounded && !Runner.isJumping && !Runner.isFalling); i++) Frames(1);
+        Steps.Until(() => Frames(1), () => controller.IsGrounded && !Runner.isJumping && !Runner.isFalling, 300, "the runner standing on the floor");
     }
 
     public void Dispose() => T.Dispose();

@@ -1,3 +1,5 @@
+using LaneRunner.Tests.Kit;
+
 namespace LaneRunner.Tests.Powerups;
 
 /// <summary>The timers of the modifiers through the run statistics, and the shield, double score, super sneakers and raft.</summary>
@@ -148,11 +150,11 @@ public sealed class TimedModifierTests : IDisposable
         _rig.Runner.Jump();
         float peak = ground;
         _rig.Frames(1);
-        for (int i = 0; i < 600 && (_rig.Runner.isJumping || _rig.Runner.isFalling || !_rig.Runner.IsGrounded.Value); i++)
+        Steps.Until(() =>
         {
             peak = MathF.Max(peak, _rig.Runner.Transform.Position.Y);
             _rig.Frames(1);
-        }
+        }, () => !(_rig.Runner.isJumping || _rig.Runner.isFalling || !_rig.Runner.IsGrounded.Value), 600, "the jump's landing");
         return peak - ground;
     }
 

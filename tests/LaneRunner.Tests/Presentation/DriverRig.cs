@@ -48,8 +48,7 @@ public sealed class DriverRig : IDisposable
 
     public void Settle()
     {
-        for (int i = 0; i < 300 && !(Controller.IsGrounded && Runner.IsGrounded.Value && !Runner.isJumping && !Runner.isFalling); i++) Frames(1);
-        Assert.True(Controller.IsGrounded);
+        Steps.Until(() => Frames(1), () => Controller.IsGrounded && Runner.IsGrounded.Value && !Runner.isJumping && !Runner.isFalling, 300, "the runner standing on the floor");
     }
 
     /// <summary>Only the run clip plays, as between two actions.</summary>

@@ -1,4 +1,5 @@
 using LaneRunner.Content.Cities;
+using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Run;
 
 namespace LaneRunner.Tests.Rival;
@@ -32,8 +33,7 @@ public sealed class RivalContactTests : IDisposable
 
     private void RunUntilLogged(string entry, int max = 120)
     {
-        for (int i = 0; i < max && !_log.Contains(entry); i++) _rig.Run.Frames(1);
-        Assert.True(_log.Contains(entry), $"no '{entry}' in: {string.Join(" | ", _log)}");
+        Steps.Until(() => _rig.Run.Frames(1), () => _log.Contains(entry), max, () => $"'{entry}' (the log: {string.Join(" | ", _log)})");
     }
 
     [Fact]

@@ -39,8 +39,7 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(1, KeyValueStore.GetInt(Game.NewPlayCanEnterMineAmountKey));
         Assert.Equal("tutorial", game.playType);
 
-        for (int i = 0; i < 600 && !RunKit.IsUnderWay(game); i++) _t.Frames(1);
-        Assert.True(RunKit.IsUnderWay(game));
+        _t.FramesUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
         Assert.Equal(1, started);
         Assert.False(_screens.GetBtnPressed);
         Assert.Equal(new Vector3(0f, 0.68f, 0f), game.Character!.Transform.Position);

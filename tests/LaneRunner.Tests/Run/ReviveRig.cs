@@ -1,6 +1,7 @@
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.EndToEnd;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Run;
 
@@ -35,8 +36,7 @@ internal sealed class ReviveRig : IDisposable
     public SaveMePopup RunToOffer()
     {
         Play.Bridge.Feed(Gesture.Play);
-        for (int i = 0; i < 60 * 120 && Screens.GetCurrentPopupName() != ScreenNames.SaveMePopup; i++) Play.Frames(1);
-        Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
+        Steps.Until(() => Play.Frames(1), () => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 60 * 120, "the revive offer");
         return Popup;
     }
 
@@ -44,7 +44,7 @@ internal sealed class ReviveRig : IDisposable
     public void WaitForClock(float seconds)
     {
         var popup = Popup;
-        for (int i = 0; i < 600 && popup.timeLeft > seconds; i++) Play.Frames(1);
+        Steps.Until(() => Play.Frames(1), () => popup.timeLeft <= seconds, 600, $"the offer's clock at {seconds} s");
     }
 
     public void Key(Gesture key)

@@ -1,5 +1,6 @@
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Run;
 
@@ -42,9 +43,9 @@ public sealed class ReviveTrackTests
         Assert.True(rig.TabTo(pay == Pay.Keys ? "UseKeys" : "WatchVideo"));
         rig.WaitForClock(secondsLeft);
         rig.Key(Gesture.Enter);
-        for (int i = 0; i < 2 * HostSession.VideoFrames && rig.Adverts.IsShowingVideo; i++) rig.Play.Frames(1);
+        Steps.Until(() => rig.Play.Frames(1), () => !rig.Adverts.IsShowingVideo, 2 * HostSession.VideoFrames, "the video's end");
         // The answer: the runner back in the run, or the offer given up when its clock runs out.
-        for (int i = 0; i < 600 && game.isDead && rig.Screens.GetTopScreenName() == ScreenNames.IngameUI; i++) rig.Play.Frames(1);
+        Steps.Until(() => rig.Play.Frames(1), () => !game.isDead || rig.Screens.GetTopScreenName() != ScreenNames.IngameUI, 600, "the offer's answer");
 
         bool revived = !game.isDead;
         bool canPay = pay == Pay.Video || (secondsLeft >= 1f && keys >= 2);
@@ -69,7 +70,7 @@ public sealed class ReviveTrackTests
         }
 
         // Left to itself the revived runner meets the next obstacle: its offer runs out and the run is over.
-        for (int i = 0; i < 60 * 40 && rig.Play.Session.Results.Count == 0; i++) rig.Play.Frames(1);
+        Steps.Until(() => rig.Play.Frames(1), () => rig.Play.Session.Results.Count > 0, 60 * 40, "the run's result");
         Assert.Empty(rig.Play.Session.Faults);
         var run = Assert.Single(rig.Play.Session.Results);
         Assert.Equal(RunEnd.Died, run.Ended);

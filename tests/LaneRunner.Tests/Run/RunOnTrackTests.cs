@@ -75,16 +75,13 @@ public sealed class RunOnTrackTests : IDisposable
         Character.CriticalHitType? hit = null;
         game.Character!.OnCriticalHit += type => hit ??= type;
 
-        for (int i = 0; i < 60 * 120 && hit == null; i++) _t.Frames(1);
-        Assert.NotNull(hit);
+        _t.FramesUntil(() => hit != null, 60 * 120, "a critical hit");
         Assert.IsType<Die>(game.CharacterState);
         int interstitials = LocalAdvertProvider.Current.InterstitialsShown;
         var screens = UIScreenController.Instance!;
-        for (int i = 0; i < 60 * 5 && screens.GetCurrentPopupName() != Die.SaveMePopupName; i++) _t.Frames(1);
-        Assert.Equal(Die.SaveMePopupName, screens.GetCurrentPopupName());
-        for (int i = 0; i < 60 * 20 && !game.IsInTopMenu.Value; i++) _t.Frames(1);
+        _t.FramesUntil(() => screens.GetCurrentPopupName() == Die.SaveMePopupName, 60 * 5, "the revive offer");
+        _t.FramesUntil(() => game.IsInTopMenu.Value, 60 * 20, "the menu after the offer ran out");
         Assert.False(screens.IsPopupActive);
-        Assert.True(game.IsInTopMenu.Value);
         Assert.Equal(interstitials + 1, LocalAdvertProvider.Current.InterstitialsShown);
         Assert.Null(game.CharacterState);
         Assert.False(game.IsInGame.Value);
@@ -103,12 +100,11 @@ public sealed class RunOnTrackTests : IDisposable
         Seams.Hud = hud;
         var game = RunKit.BootAndRun(_t);
         var runner = game.Character!;
-        for (int i = 0; i < 600 && !game.GoingBackToCheckpoint; i++) _t.Frames(1);
+        _t.FramesUntil(() => game.GoingBackToCheckpoint, 600, "the way back to the check point");
         Assert.Equal(["teach Up"], hud.Calls);
-        Assert.True(game.GoingBackToCheckpoint);
         // Without the taught jump the runner meets the barrier at 170.
         Assert.InRange(runner.z, 155f, 170f);
-        for (int i = 0; i < 200 && game.GoingBackToCheckpoint; i++) _t.Frames(1);
+        _t.FramesUntil(() => !game.GoingBackToCheckpoint, 200, "the runner back at the check point");
         Assert.InRange(runner.z, 40f, 44f);
         Assert.False(game.isDead);
         Assert.Same(game.Running, game.CharacterState);

@@ -1,3 +1,5 @@
+using LaneRunner.Tests.Kit;
+
 namespace LaneRunner.Tests.Run;
 
 /// <summary>The runner's contacts with authored obstacles on a flat floor: critical hits, stumbles, bounces, the shield, barrier triggers and jumps over trains.</summary>
@@ -24,8 +26,7 @@ public sealed class RunnerCollisionTests : IDisposable
 
     private void RunUntilLogged(string entry, int max = 120)
     {
-        for (int i = 0; i < max && !_log.Contains(entry); i++) _rig.Frames(1);
-        Assert.True(_log.Contains(entry), $"no '{entry}' in: {string.Join(" | ", _log)}");
+        Steps.Until(() => _rig.Frames(1), () => _log.Contains(entry), max, () => $"'{entry}' (the log: {string.Join(" | ", _log)})");
     }
 
     [Theory]
@@ -199,8 +200,8 @@ public sealed class RunnerCollisionTests : IDisposable
         float z = Runner.z + 40f;
         RunnerRig.Box("Train", "HitTrain", new Vector3(-8f, 0f, z), new Vector3(8f, 6f, z + 30f));
         Runner.Jump();
-        for (int i = 0; i < 100 && !_rig.Events.Contains("landing"); i++) _rig.Frames(1);
-        Assert.True(_rig.Events.Contains("landing"), $"{string.Join(" | ", _rig.Events)} / {string.Join(" | ", _log)} / {Runner.Transform.Position} {Runner.isJumping}");
+        Steps.Until(() => _rig.Frames(1), () => _rig.Events.Contains("landing"), 100,
+            () => $"the landing ({string.Join(" | ", _rig.Events)} / {string.Join(" | ", _log)} / {Runner.Transform.Position} {Runner.isJumping})");
         Assert.DoesNotContain("over train", _log);
         _rig.Frames(1);
         Assert.Equal(["over train"], _log);
@@ -212,8 +213,8 @@ public sealed class RunnerCollisionTests : IDisposable
         z = Runner.z + 40f;
         RunnerRig.Box("Long train", "HitTrain", new Vector3(-8f, 0f, z), new Vector3(8f, 6f, z + 400f));
         Runner.Jump();
-        for (int i = 0; i < 100 && !_rig.Events.Contains("landing"); i++) _rig.Frames(1);
-        Assert.True(_rig.Events.Contains("landing"), $"{string.Join(" | ", _rig.Events)} / {string.Join(" | ", _log)} / {Runner.Transform.Position} {Runner.isJumping} {z}");
+        Steps.Until(() => _rig.Frames(1), () => _rig.Events.Contains("landing"), 100,
+            () => $"the landing ({string.Join(" | ", _rig.Events)} / {string.Join(" | ", _log)} / {Runner.Transform.Position} {Runner.isJumping} {z})");
         _rig.Frames(2);
         Assert.Equal(Running.RunPositions.train, _rig.Running.currentRunPosition);
         Assert.Empty(_log);

@@ -57,8 +57,7 @@ public sealed class RunnerRig : IDisposable
     /// <summary>Steps until the runner stands on the floor.</summary>
     public void Settle()
     {
-        for (int i = 0; i < 300 && !(Controller.IsGrounded && Runner.IsGrounded.Value && !Runner.isJumping && !Runner.isFalling); i++) Frames(1);
-        Assert.True(Controller.IsGrounded);
+        Steps.Until(() => Frames(1), () => Controller.IsGrounded && Runner.IsGrounded.Value && !Runner.isJumping && !Runner.isFalling, 300, "the runner standing on the floor");
     }
 
     /// <summary>Steps until <paramref name="done"/> holds; returns the frames it took.</summary>

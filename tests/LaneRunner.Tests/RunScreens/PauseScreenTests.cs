@@ -91,8 +91,7 @@ public sealed class PauseScreenTests
         var pause = Pause(rig);
         var ui = UiSystem.Of(rig.T.World);
         var leave = pause.Transform.Find("Panel/Menu")!.SceneObject.GetComponent<Selectable>()!;
-        for (int i = 0; i < 20 && ui.Selected != leave; i++) ui.MoveSelection();
-        Assert.Same(leave, ui.Selected);
+        FocusKit.TabTo(() => ui.MoveSelection(), leave, maxTabs: 20);
 
         // Enter on "Leave run": the question shows with one of its own buttons in focus, so the next Enter answers it.
         Assert.True(ui.SubmitSelected());

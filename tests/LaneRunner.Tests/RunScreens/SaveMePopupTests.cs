@@ -265,7 +265,7 @@ public sealed class ReviveRoadTests
         TavikSdk.RewardVideoIsLoaded = false;
         var game = Kit.RunKit.StartRun(t);
         var screens = UIScreenController.Instance!;
-        for (int i = 0; i < 60 * 120 && screens.GetCurrentPopupName() != "SaveMePopup"; i++) t.Frames(1);
+        t.FramesUntil(() => screens.GetCurrentPopupName() == "SaveMePopup", 60 * 120, "the revive offer");
         var popup = (SaveMePopup)screens.GetScreenFromCache("SaveMePopup")!;
         Assert.True(popup.UseKeysBtn!.SceneObject.ActiveInHierarchy);
         t.Frames(30);

@@ -74,18 +74,17 @@ public sealed class CharacterFeatureTests : IDisposable
         Profile.IncreaseUpgradeAmount(PropType.helmet, 3);
         var seen = new List<string> { label.amountLabel.Text };
         int plusOnes = 0;
-        for (int i = 0; i < 120 && label.IsCounting; i++)
+        _t.FramesUntil(() =>
         {
             if (label.amountLabel.Text != seen[^1])
             {
                 seen.Add(label.amountLabel.Text);
                 plusOnes = Math.Max(plusOnes, PlusOnes(label));
             }
-            _t.Frames(1);
-        }
+            return !label.IsCounting;
+        }, 120, "the count's end");
         Assert.Equal(["3", "4", "5"], seen);
         Assert.True(plusOnes >= 1);
-        Assert.False(label.IsCounting);
 
         BuySkateboardPopup.SkateboardNum = 1;
         label.UpdateLabels();

@@ -453,8 +453,7 @@ public sealed class CharacterScreenTests : IDisposable
 
         adverts.Outcome = VideoOutcome.Succeed;
         TavikSdk.Instance.HasRewardAd();
-        for (int i = 0; i < 120 && !free.child.ActiveSelf; i++) _t.Frames(1);
-        Assert.True(free.child.ActiveSelf, "a loaded video brings the button up");
+        _t.FramesUntil(() => free.child.ActiveSelf, 120, "the free keys button a loaded video brings up");
         Assert.Equal("Free keys", free.tipLbl!.Text);
 
         // The video went away while the button still showed: the press gives the notice and pays nothing.
@@ -470,9 +469,9 @@ public sealed class CharacterScreenTests : IDisposable
 
         adverts.Outcome = VideoOutcome.Succeed;
         TavikSdk.Instance.HasRewardAd();
-        for (int i = 0; i < 120 && !TavikSdk.RewardVideoIsLoaded; i++) _t.Frames(1);
+        _t.FramesUntil(() => TavikSdk.RewardVideoIsLoaded, 120, "the loaded video");
         Assert.True(ui.SubmitSelected());
-        for (int i = 0; i < 300 && Profile.amountOfKeys == 0; i++) _t.Frames(1);
+        _t.FramesUntil(() => Profile.amountOfKeys != 0, 300, "the video's keys");
         Assert.Equal(UIPosScalesAndNGUIAtlas.Current.freeViewGemReward, Profile.amountOfKeys);
         Assert.Equal(FreeRewardManager.PopupName, screens.GetCurrentPopupName());
     }

@@ -49,14 +49,13 @@ public sealed class RunStartPopupTests
                 t.Seconds(1f);
                 Assert.True(screens.IsNoPop(), $"{popup}: still over the run ({string.Join(", ", screens.PopupQueue)})");
                 bool dead = false;
-                for (int frame = 0; frame < 60 * 60 && screens.GetTopScreenName() != ScreenNames.GameoverUI; frame++)
+                Steps.Until(() =>
                 {
                     t.Frames(1);
                     if (!dead && Time.TimeScale == 0f) Assert.Fail($"{popup}: time stopped during the run");
                     dead |= game.isDead;
-                }
+                }, () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 60, $"{popup}: the game over");
                 Assert.True(dead, $"{popup}: the run never ended");
-                Assert.Equal(ScreenNames.GameoverUI, screens.GetTopScreenName());
             }
         }
     }

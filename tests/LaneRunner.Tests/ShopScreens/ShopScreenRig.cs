@@ -32,8 +32,7 @@ internal sealed class ShopScreenRig : IDisposable
 
     public void StepUntil(Func<bool> done, int limit = 600)
     {
-        for (int i = 0; i < limit && !done(); i++) T.Frames(1);
-        Assert.True(done(), "the expected state did not come");
+        T.FramesUntil(done, limit, "the expected state");
     }
 
     /// <summary>Lets the reward popup that a paid video opened close again.</summary>

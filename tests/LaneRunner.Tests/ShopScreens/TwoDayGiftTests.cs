@@ -28,8 +28,9 @@ public sealed class TwoDayGiftTests : IDisposable
         (step switch { 0 => (Action)popup.Click1, 1 => popup.Click2, _ => popup.Click3 })();
         _r.StepUntil(() => Screens.GetCurrentPopupName() == FreeRewardManager.PopupName, 120);
         FreeRewardPopupData? last = null;
-        for (int frame = 0; frame < 900 && Screens.GetCurrentPopupName() == FreeRewardManager.PopupName; frame++)
+        _r.T.FramesUntil(() =>
         {
+            if (Screens.GetCurrentPopupName() != FreeRewardManager.PopupName) return true;
             var shown = _r.Popup<GetFreeRewardPopup>(FreeRewardManager.PopupName);
             var data = FreeRewardManager.Instance.GetRewardPopupData();
             if (data != last && shown.isRewardShowing)
@@ -38,8 +39,8 @@ public sealed class TwoDayGiftTests : IDisposable
                 gifts++;
                 shown.GetBtnOnClick();
             }
-            _r.T.Frames(1);
-        }
+            return false;
+        }, 900, "the reward popup's closing after its gifts");
         return gifts;
     }
 

@@ -19,15 +19,15 @@ public sealed class StartUpTests
         var screen = t.World.FindObjectOfType<LoadGame>();
         Assert.NotNull(screen);
         watch.Bar.Add(screen!.slider!.Value);
-        for (int frame = 0; frame < 600 && !LoadGame.finished; frame++)
+        Steps.Until(() =>
         {
             t.Frames(1);
-            if (screen.IsDestroyed) break;
+            if (screen.IsDestroyed) return;
             watch.Bar.Add(screen.slider!.Value);
             bool anyDone = t.World.Scenes.LoadedScenes.Any(s => s.Name == LoadGame.GameSceneName || StartScene.Cities.Contains(s.Name));
             bool allReady = screen.aoList.Count == 0 || screen.aoList.All(o => o.Progress >= 0.9f);
             if (anyDone && !allReady) watch.ActivatedBeforeAllReady = true;
-        }
+        }, () => LoadGame.finished || screen.IsDestroyed, 600, "the end of loading");
         t.Frames(1);
         return watch;
     }
@@ -148,15 +148,14 @@ public sealed class LoadingScreenTests
         screen.tipLabel!.Text = "";
 
         bool cityBeforeGame = false;
-        for (int i = 0; i < 300 && !LoadGame.finished; i++)
+        t.FramesUntil(() =>
         {
-            t.Frames(1);
             bool city = t.World.Scenes.GetLoaded(LaneRunner.Content.Boot.CityScenes.Harbor) != null;
             bool game = t.World.Scenes.GetLoaded(LoadGame.GameSceneName) != null;
             if (city && !game) cityBeforeGame = true;
-        }
+            return LoadGame.finished;
+        }, 300, "the end of loading");
 
-        Assert.True(LoadGame.finished);
         Assert.True(cityBeforeGame);
         Assert.Null(t.World.Scenes.GetLoaded(LaneRunner.Content.Boot.CityScenes.Railyard));
         Assert.Equal("", screen.tipLabel.Text);
@@ -171,11 +170,12 @@ public sealed class LoadingScreenTests
         screen.tipLabelValues = new[] { "first", "second" };
         screen.delayTime = 0.5f;
         var seen = new List<string>();
-        for (int i = 0; i < 100 && !screen.IsDestroyed; i++)
+        // A hundred frames of tips, the screen's end allowed to cut them short.
+        Steps.UpTo(() =>
         {
             t.Frames(1);
             if (seen.Count == 0 || seen[^1] != screen.tipLabel!.Text) seen.Add(screen.tipLabel!.Text);
-        }
+        }, () => screen.IsDestroyed, 100);
         Assert.Equal(new[] { "first", "second", "first" }, seen.Take(3));
     }
 }

@@ -35,7 +35,7 @@ public sealed class ShippedStuntTests : IDisposable
         var piece = _builder.currentTrack!.GetComponentsInChildren<TrackPiece>().Single(p => p.Name == name);
         Runner.stopColliding = true;
         _builder.LayTrackPiece(piece);
-        for (int i = 0; i < 300 && piece.Transform.Position.Y < -100f; i++) _t.Frames(1);
+        _t.FramesUntil(() => piece.Transform.Position.Y >= -100f, 300, "the laid piece in its place");
         _t.Frames(120);
         TrackObjectRig.MoveRunner(Runner, piece.Transform.Position.Z - 10f);
         Runner.stopColliding = false;

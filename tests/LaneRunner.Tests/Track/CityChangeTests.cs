@@ -230,8 +230,7 @@ public sealed class CityChangeTests
         // The mine's own sky comes with it.
         Assert.Equal(run.Builder.currentTrack.city!.fogGradientTop, InitAssets.Instance!.fogGradientTop);
         var runner = run.Game.Character!;
-        for (int i = 0; i < 900 && run.Game.CharacterState != cart; i++) run.T.Frames(1);
-        Assert.Same(cart, run.Game.CharacterState);
+        run.T.FramesUntil(() => run.Game.CharacterState == cart, 900, "the mine cart's ride");
         Assert.True(cart.isActive);
         Assert.Equal(1, starts);
 
@@ -240,14 +239,13 @@ public sealed class CityChangeTests
         run.Builder.LayTrackPiece(wayBack);
         var exit = wayBack.GetComponentInChildren<MineCarExitPickUp>()!.Transform.Position.Z;
         TrackObjectRig.MoveRunner(runner, exit - 20f);
-        for (int i = 0; i < 60 && cart.isActive; i++) run.T.Frames(1);
-        Assert.False(cart.isActive);
+        run.T.FramesUntil(() => !cart.isActive, 60, "the end of the cart's ride at the exit");
         Assert.Same(run.Game.Running, run.Game.CharacterState);
 
         // On foot through the portal: no mine piece lies past the way back, so no cart carries the runner
         // on into the railyard (leaving the mine places the runner nowhere new).
         float portal = wayBack.Transform.Find("Portal pickup")!.Position.Z;
-        for (int i = 0; i < 900 && runner.z < portal + 800 && !run.Game.isDead; i++) run.T.Frames(1);
+        run.T.FramesUntil(() => runner.z >= portal + 800 || run.Game.isDead, 900, () => $"the runner 800 past the portal at {portal} (at {runner.z})");
         Assert.True(runner.z >= portal + 800, $"runner at {runner.z}, portal at {portal}");
         Assert.Equal(RailyardCity.Name, run.Builder.currentTrack.cityName);
         Assert.Equal(1, starts);

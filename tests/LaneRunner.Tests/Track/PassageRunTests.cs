@@ -33,8 +33,7 @@ public sealed class PassageRunTests : IDisposable
     private Character RunUntil(Game game, Func<Character, bool> done, int max = 1200)
     {
         var runner = game.Character!;
-        for (int i = 0; i < max && !done(runner); i++) _t.Frames(1);
-        Assert.True(done(runner), $"runner at {runner.Transform.Position}");
+        _t.FramesUntil(() => done(runner), max, $"the awaited place (the runner at {runner.Transform.Position} when it began)");
         return runner;
     }
 

@@ -169,7 +169,7 @@ public sealed class TrackAndCityTests
     {
         using var t = TestWorld.Create(content: true);
         t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
-        for (int i = 0; i < 600 && !LoadGame.finished; i++) t.Frames(1);
+        t.FramesUntil(() => LoadGame.finished, 600, "the end of loading");
         var builder = TrackController.Instance!;
         Assert.Equal(new[] { LaneRunner.Content.Boot.CityScenes.Railyard, LaneRunner.Content.Boot.CityScenes.Harbor, LaneRunner.Content.Boot.CityScenes.Motoboat, LaneRunner.Content.Boot.CityScenes.Mine }, builder.trackDict.Keys);
         builder.Restart();

@@ -28,7 +28,15 @@ public sealed class RankScreen : UIBaseScreen
         if (board != null) board.isScreen = true;
         bool shown = board?.Show() ?? true;
         FreshCoin();
+        // A screen over the menu, as a popup is: the keyboard comes onto it and goes back as it hides.
+        UiSystem.Current.Popups.FocusLayer(Transform, defaultControl);
         if (!shown) OpenRewardPop();
+    }
+
+    public override void Hide()
+    {
+        UiSystem.Current.Popups.ReturnFocus(Transform);
+        base.Hide();
     }
 
     public void FreshCoin()

@@ -236,6 +236,8 @@ public sealed class OpenBoxPopup : UIBaseScreen
         close?.SetActive(true);
         coinBoxSizer?.Refresh();
         finishPanel?.ShowReward();
+        // The tap on the chest, which had the keyboard, is gone: the keyboard comes to OK, which stands in its place.
+        if (close?.GetComponentInChildren<Selectable>() is { } ok) UiSystem.Current.Popups.FocusLayer(close.Transform, ok);
     }
 
     public void closeUI() => UIScreenController.Instance?.ClosePopup("");

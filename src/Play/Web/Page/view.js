@@ -6,6 +6,8 @@
   const view = document.getElementById("view");
   const worldCanvas = document.getElementById("world");
   const uiCanvas = document.getElementById("ui");
+  const linesCanvas = document.getElementById("lines");
+  const lines = linesCanvas.getContext("2d");
   const fadeLayer = document.getElementById("fade");
   const notice = document.getElementById("notice");
   const ui = uiCanvas.getContext("2d");
@@ -49,13 +51,20 @@
     };
     socket.onclose = () => {
       state.connected = false;
+      // The last frame is dead (its buttons do nothing): its canvas is cleared and the world dimmed, so the
+      // notice reads on its own.
+      state.ended = true;
+      state.speedLines = false;
+      state.canvasItems = [];
+      state.dirtyUi = true;
+      view.classList.add("ended");
       if (!notice.textContent) notice.textContent = "The game has ended or is not reachable.";
     };
   }
 
   // ---------- reading a frame ----------
   // The frame's numbers as the game's FrameWriter names them: its flags, FrameItemKind and FramePictureFlags.
-  const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8 });
+  const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8, speedLines: 16 });
   const ItemKind = Object.freeze({ picture: 1, text: 2, model: 3, focus: 4 });
   const PictureFlag = Object.freeze({ lit: 1, selected: 2, off: 4, control: 8, title: 16 });
   const decoder = new TextDecoder();
@@ -86,6 +95,7 @@
     state.fog = fog;
     state.fogOn = (flags & FrameFlag.fog) !== 0;
     state.throughRunner = (flags & FrameFlag.throughRunner) !== 0;
+    state.speedLines = (flags & FrameFlag.speedLines) !== 0;
     const sky = "linear-gradient(" + css(top) + "," + css(bottom) + ")";
     if (view.style.background !== sky) view.style.background = sky;
     fadeLayer.style.background = css(fade);
@@ -321,6 +331,31 @@
     state.instances = total;
   }
 
+  // The runner's rectangle on the drawing buffer (x, y from the bottom left, width, height), from its boxes'
+  // corners seen by the camera; null when no runner is drawn or it reaches behind the camera.
+  function runnerRect(w, h) {
+    const cam = state.camera, m = toCameraMatrix(cam.rot);
+    const f = 1 / Math.tan(cam.fov * Math.PI / 360), aspect = w / Math.max(1, h);
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    for (const box of state.boxes.values()) {
+      if (box.screen || box.shape !== 2) continue;
+      for (let i = 0; i < 8; i++) {
+        const corner = rotate(box.rot, [(i & 1 ? 0.5 : -0.5) * box.s[0], (i & 2 ? 0.5 : -0.5) * box.s[1], (i & 4 ? 0.5 : -0.5) * box.s[2]]);
+        const d = [box.c[0] + corner[0] - cam.pos[0], box.c[1] + corner[1] - cam.pos[1], box.c[2] + corner[2] - cam.pos[2]];
+        const cx = m[0] * d[0] + m[3] * d[1] + m[6] * d[2];
+        const cy = m[1] * d[0] + m[4] * d[1] + m[7] * d[2];
+        const cz = m[2] * d[0] + m[5] * d[1] + m[8] * d[2];
+        if (cz <= cam.near) return [0, 0, w, h];
+        const px = (cx * f / aspect / cz + 1) / 2 * w, py = (cy * f / cz + 1) / 2 * h;
+        x0 = Math.min(x0, px); y0 = Math.min(y0, py); x1 = Math.max(x1, px); y1 = Math.max(y1, py);
+      }
+    }
+    if (!(x1 > x0)) return null;
+    const left = Math.max(0, Math.floor(x0) - 1), bottom = Math.max(0, Math.floor(y0) - 1);
+    const right = Math.min(w, Math.ceil(x1) + 1), top = Math.min(h, Math.ceil(y1) + 1);
+    return right > left && top > bottom ? [left, bottom, right - left, top - bottom] : null;
+  }
+
   // How strongly what the runner hides shows through it.
   const runnerGhost = 0.35;
   function drawWorld() {
@@ -354,13 +389,18 @@
     gl.stencilOp(gl.KEEP, gl.KEEP, gl.REPLACE);
     for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
     gl.depthMask(false);
-    if (state.throughRunner) {
+    const through = state.throughRunner ? runnerRect(w, h) : null;
+    if (through) {
+      // Only the runner's own rectangle of the screen is drawn again: the rest has nothing to show through.
+      gl.enable(gl.SCISSOR_TEST);
+      gl.scissor(through[0], through[1], through[2], through[3]);
       gl.stencilFunc(gl.EQUAL, 1, 0xff);
       gl.stencilOp(gl.KEEP, gl.KEEP, gl.KEEP);
       gl.depthFunc(gl.GREATER);
       gl.uniform1f(uniforms.ghost, runnerGhost);
       for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
       gl.depthFunc(gl.LESS);
+      gl.disable(gl.SCISSOR_TEST);
     }
     gl.disable(gl.STENCIL_TEST);
     gl.uniform1f(uniforms.ghost, 1);
@@ -375,6 +415,7 @@
   // keeps them, each clipped by the masks that hold it. What was drawn, where and clipped to what, is kept in
   // state.drawnItems (page pixels inside the view) for whoever checks the page.
   const aligns = ["left", "center", "right"];
+  // No text a player reads is drawn smaller: one that does not hold at this size is cut with "…" instead.
   const leastFont = 5;
   function drawUi() {
     const scale = window.devicePixelRatio || 1;
@@ -610,7 +651,7 @@
   function resize() {
     fitView();
     const scale = window.devicePixelRatio || 1;
-    for (const c of [worldCanvas, uiCanvas]) {
+    for (const c of [worldCanvas, linesCanvas, uiCanvas]) {
       c.width = Math.round(view.clientWidth * scale);
       c.height = Math.round(view.clientHeight * scale);
     }
@@ -618,8 +659,38 @@
     sendSize();
   }
 
-  function frame() {
+  // The speed lines: a few thin, faint streaks running out from the view's middle while the runner goes extra
+  // fast, laid over the world so the flight stays in sight.
+  const streaks = 14;
+  let linesShown = false;
+  function drawSpeedLines(time) {
+    const scale = window.devicePixelRatio || 1;
+    lines.setTransform(scale, 0, 0, scale, 0, 0);
+    if (!state.speedLines) {
+      if (linesShown) { lines.clearRect(0, 0, view.clientWidth, view.clientHeight); linesShown = false; }
+      return;
+    }
+    const w = view.clientWidth, h = view.clientHeight, cx = w / 2, cy = h * 0.45, reach = Math.hypot(w, h) / 2;
+    lines.clearRect(0, 0, w, h);
+    lines.globalCompositeOperation = "lighter";
+    lines.strokeStyle = "rgba(217,235,255,0.22)";
+    lines.lineWidth = 1.5;
+    lines.beginPath();
+    for (let i = 0; i < streaks; i++) {
+      const angle = (i / streaks) * 2 * Math.PI + (i % 3) * 0.13;
+      const run = ((time / 400) + i * 0.37) % 1;
+      const from = reach * (0.35 + 0.55 * run), to = from + reach * 0.18;
+      lines.moveTo(cx + Math.cos(angle) * from, cy + Math.sin(angle) * from);
+      lines.lineTo(cx + Math.cos(angle) * to, cy + Math.sin(angle) * to);
+    }
+    lines.stroke();
+    lines.globalCompositeOperation = "source-over";
+    linesShown = true;
+  }
+
+  function frame(time) {
     drawWorld();
+    drawSpeedLines(time || 0);
     if (state.dirtyUi) { try { drawUi(); } catch (e) { state.uiError = String(e && e.stack || e); state.dirtyUi = false; } }
     // What state.drawnItems shows is the canvas of this frame.
     state.drawnFrame = state.frameNo;

@@ -54,6 +54,8 @@ public class AchievementMedalsPop : Behaviour
         if (slider != null) slider.Value = bar;
         if (Slider_text != null) Slider_text.Text = p.ToString(CultureInfo.InvariantCulture) + "/" + aim.ToString(CultureInfo.InvariantCulture);
         if (reward_num != null && achievement != null) reward_num.Text = achievement.rewardAmount.ToString(CultureInfo.InvariantCulture);
+        // Beside the amount, the picture of what it pays.
+        if (reward_icon != null && achievement != null) reward_icon.Sprite = SpriteAtlasManager.Instance?.GetSprite(FlyHelper.GetIconByRewardType(achievement.rewardType));
         if (Desc_text != null) Desc_text.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(info.template.description), "<color=#FFD801>" + aim.ToString(CultureInfo.InvariantCulture) + "</color>");
         if (medals_icon != null && achievementpop?.Geticon(curIdx, CurTaskIdx) is { } medal) medals_icon.Sprite = medal;
         if (bar >= 1f) CheckReward(PlayerInfo.Instance.GetCurrentAchievementIndex(curIdx), info, achievement);
