@@ -214,16 +214,14 @@ public sealed class WebPageTourTests : IDisposable
         game.StartGame();
         StepUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
         Step(60);
-        // The pause screen over the run beneath it, as its button opens it.
-        Screens.PushScreen(ScreenNames.PauseUI);
-        if (Steps.UpTo(() => Frame(false), () => Screens.GetTopScreenName() == ScreenNames.PauseUI, 60))
-        {
-            faults.AddRange(Check("returning pause over the run"));
-            // Resume, as its button does.
-            Screens.SwitchScreen(ScreenNames.IngameUI);
-            StepUntil(() => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI, 600, "the run resumed");
-        }
-        else faults.Add($"the run did not pause: {Screens.GetTopScreenName()}/{Screens.GetCurrentPopupName()} is shown");
+        // The pause screen over the run, as the back key opens it, while the runner is still up (judging the run
+        // in four windows outlasts it); Tab reaches the pause's own buttons, and Enter on Resume goes back.
+        _browser!.Key("Escape");
+        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.PauseUI, 60, "the pause screen after Escape in the page");
+        faults.AddRange(Check("returning pause over the run"));
+        PageKit.TabTo(_browser!, () => Frame(false), "Resume");
+        _browser!.Key("Enter");
+        StepUntil(() => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI, 600, "the run resumed by Enter on Resume");
         // The run's offers come in at its start: the run is judged with them.
         StepUntil(() => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true }, 300, "the run's offers");
         faults.AddRange(Check("returning run"));
