@@ -28,7 +28,9 @@ public sealed class ThemePickerTemplate : IContentModule
             b.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.3f, 0.45f);
             var button = b.SceneObject.AddComponent<CharacterThemeNewButton>();
             b.SceneObject.AddComponent<UIOperationButton>().Bind<CharacterThemeNewButton>(x => x.clickForChose());
-            button.characterThemePic = Mark("Picture", b.Transform, new Vector2(64, 64), new Color(1f, 1f, 1f));
+            // Nearly the card's width: the look's title is written across it, and in a phone's narrow window a
+            // title as long as "Classic" holds only this wide at a readable size.
+            button.characterThemePic = Mark("Picture", b.Transform, new Vector2(76, 64), new Color(1f, 1f, 1f));
             button.usedPic = Mark("InUse", b.Transform, new Vector2(24, 24), new Color(0.3f, 0.8f, 0.3f), new Vector2(28, 28));
             button.chosePic = Mark("Chosen", b.Transform, new Vector2(80, 8), new Color(1f, 0.85f, 0.2f), new Vector2(0, -36));
             // In the lower right corner, reaching only the picture's corner: the look's name is written across the

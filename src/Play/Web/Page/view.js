@@ -742,6 +742,8 @@
       }
       return null;
     },
+    // Draws the canvas again now, from state as it stands (a check may draw items alone to read their ink).
+    redraw() { drawUi(); },
     // Where the game is drawn in the window.
     viewRect() { const r = view.getBoundingClientRect(); return { x: r.left, y: r.top, w: r.width, h: r.height }; },
   };

@@ -160,6 +160,14 @@ public sealed class ScreenTourTests : IDisposable
                     Type(frontEnd, terminal, "\x1b", frames: 30);
                     paused = Screens.GetTopScreenName() != ScreenNames.IngameUI || Screens.GetCurrentPopupName().Length > 0;
                     Check(frontEnd, terminal, "pause");
+                    // The question whether to leave the run takes the focus as it opens: Enter is never left to what it covers.
+                    Press(frontEnd, terminal, "Menu", frames: 30);
+                    var question = Screens.GetScreenFromCache(ScreenNames.PauseUI) is PauseScreen pause ? pause.Leaving : null;
+                    var focused = UiSystem.Of(World.Current).Selected;
+                    if (question is not { ActiveInHierarchy: true }) _faults.Add("the pause screen's Leave run asked nothing");
+                    else if (focused is not { IsActiveAndEnabled: true } || !focused.Transform.IsChildOf(question.Transform))
+                        _faults.Add($"the question whether to leave the run opens with the focus on {(focused == null ? "nothing" : focused.SceneObject.Name)}");
+                    Press(frontEnd, terminal, "LeavingCancel", frames: 30);
                     // Resume, and the count of three before the run goes on.
                     Press(frontEnd, terminal, "Resume", frames: 240);
                 }
@@ -461,6 +469,8 @@ public sealed class ScreenTourTests : IDisposable
                 _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs into the world's glyphs on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 3, line.DrawnCount + 6)}\"");
         }
         CheckFocus(where, ui, screen, layout);
+        CheckEveryTextLaidOut(where, ui, layout);
+        CheckPanels(where, screen, layout);
         if (_strict) CheckApart(where, screen, layout);
         // A picture shows a word it stands for or nothing: never its file's name.
         var graphics = new List<Graphic>();
@@ -516,6 +526,55 @@ public sealed class ScreenTourTests : IDisposable
             }
         }
         if (!screen.RowText(screen.Rows - 1).Contains("q quit", StringComparison.Ordinal)) _faults.Add($"{where}: the status line cuts its keys: \"{screen.RowText(screen.Rows - 1)}\"");
+        if (Screens.GetCurrentPopupName().Length == 0 && Screens.GetTopScreenName() is CharacterScreen.ScreenName or HelmScreen.ScreenName)
+        {
+            int dots = drawn.Count(l => layout.Drawn(l) == "•");
+            if (dots != 1) _faults.Add($"{where}: the grid shows {dots} cells in view");
+        }
+    }
+
+    // Every text the canvas shows is laid out by the terminal: what a player should read comes from the scene's
+    // own shown texts, not from what the terminal chose to lay out.
+    private void CheckEveryTextLaidOut(string where, UiSystem ui, LabelLayout layout)
+    {
+        var laid = layout.Lines.Where(l => l.Source != null).Select(l => l.Source!).ToHashSet();
+        var graphics = new List<Graphic>();
+        ui.CollectGraphics(graphics);
+        foreach (var g in graphics)
+        {
+            if (g is not TextLabel text || text.PlainText.Trim().Length == 0 || g.DrawnAlpha < 0.5f || laid.Contains(text.Transform)) continue;
+            var rect = text.RectTransform.WorldRect;
+            if (rect.Width < 1 || rect.Height < 1 || !OnCanvas(rect) || text.Transform.LossyScale.Y < 0.05f) continue;
+            // A currency header is read as one line of its own; a list's text the list's mask cuts shows in whole rows only.
+            if (text.SceneObject.GetComponentInParent<CoinBoxSizer>() != null) continue;
+            if (Graphic.ClipAbove(text.SceneObject) is { } clip && !(rect.XMin >= clip.XMin && rect.XMax <= clip.XMax && rect.YMin >= clip.YMin && rect.YMax <= clip.YMax)) continue;
+            _faults.Add($"{where}: the canvas shows \"{text.PlainText}\" ({Path(text.Transform)}) and the terminal leaves it out");
+        }
+    }
+
+    // A popup's texts stand on its pictures, not on the dimmed screen below; a text that runs past the panel it
+    // stands on is backed there as on the panel.
+    private void CheckPanels(string where, ScreenBuffer screen, LabelLayout layout)
+    {
+        var drawn = layout.Lines.Where(l => l.DrawnCount > 0 && !l.Covered).ToList();
+        foreach (var line in drawn)
+        {
+            if (line.Source?.SceneObject.GetComponent<TextLabel>() == null || line.Source.Parent?.SceneObject.GetComponent<Image>() is not { } panel || panel.DrawnAlpha < 0.5f || !panel.IsActiveAndEnabled) continue;
+            if ((uint)line.Row >= (uint)screen.Rows) continue;
+            var on = panel.RectTransform.WorldRect;
+            float y = (screen.Rows - 1.5f - line.Row) * TerminalFrontEnd.CellHeight;
+            int? backing = null;
+            var past = new List<int>();
+            for (int c = line.DrawnStart; c < line.DrawnStart + line.DrawnCount; c++)
+            {
+                if (!screen.InRange(c, line.Row)) continue;
+                float x = (c + 0.5f) * TerminalFrontEnd.CellWidth;
+                if (x >= on.XMin && x <= on.XMax && y >= on.YMin && y <= on.YMax) backing ??= screen[c, line.Row].Background;
+                else past.Add(c);
+            }
+            if (backing is { } b && past.Any(c => screen[c, line.Row].Background != b))
+                _faults.Add($"{where}: \"{layout.Drawn(line)}\" runs past its panel unbacked on row {line.Row}: \"{Cells(screen, line.Row, line.DrawnStart - 2, line.DrawnCount + 4)}\"");
+        }
         if (Screens.GetCurrentPopupName() is { Length: > 0 } name && Screens.GetScreenFromCache(name) is { } popup)
         {
             foreach (var line in drawn.Where(l => l.Source?.SceneObject.GetComponent<TextLabel>() != null && ReferenceEquals(l.Source.SceneObject.GetComponentInParent<UIBaseScreen>(), popup)))
@@ -527,11 +586,6 @@ public sealed class ScreenTourTests : IDisposable
                     break;
                 }
             }
-        }
-        if (Screens.GetCurrentPopupName().Length == 0 && Screens.GetTopScreenName() is CharacterScreen.ScreenName or HelmScreen.ScreenName)
-        {
-            int dots = drawn.Count(l => layout.Drawn(l) == "•");
-            if (dots != 1) _faults.Add($"{where}: the grid shows {dots} cells in view");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 using Xunit.Abstractions;
@@ -15,6 +16,9 @@ namespace LaneRunner.Tests.Play.Web;
 public sealed class WebPageTourTests : IDisposable
 {
     public static readonly (int Width, int Height)[] Windows = [(390, 844), (540, 960), (960, 540), (1280, 720)];
+
+    // The windows where every text a player reads must be drawn at the least readable size or more.
+    private static readonly HashSet<(int Width, int Height)> s_readAt = [(390, 844), (540, 960), (1280, 720)];
 
     private readonly ITestOutputHelper _output;
     private readonly List<IDisposable> _owned = new();
@@ -95,12 +99,100 @@ public sealed class WebPageTourTests : IDisposable
                 Screens.CloseAllPopups();
                 Step(30);
             }
+            if (returning)
+            {
+                faults.AddRange(PopupsOverTheMenusScreens(who));
+                faults.AddRange(FocusOnAWorldTarget(who));
+            }
             faults.AddRange(returning ? ReturningRun() : NewRun());
         }
         faults = faults.Distinct().ToList();
         foreach (var fault in faults) _output.WriteLine(fault);
         Assert.True(_texts > 1000, $"the page drew only {_texts} texts over the whole tour");
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Take(150)));
+    }
+
+    // A popup over each of the screens that stand models on the canvas: nothing of the screen shows through it.
+    private List<string> PopupsOverTheMenusScreens(string who)
+    {
+        var faults = new List<string>();
+        foreach (var screen in new[] { ScreenNames.CharacterScreen, ScreenNames.SkateboardScreen, ScreenNames.CoinsUI_shop })
+        {
+            Screens.PushScreen(screen);
+            Step(240);
+            foreach (var popup in new[] { ScreenNames.SettingsPopup, ScreenNames.LevelRewardPopup })
+            {
+                Screens.PushPopup(popup);
+                Step(60);
+                if (Screens.GetCurrentPopupName() == popup) faults.AddRange(Check($"{who} {popup} over the {screen}"));
+                else faults.Add($"{who}: the {popup} popup did not open over the {screen}");
+                Screens.CloseAllPopups();
+                Step(30);
+            }
+            Screens.BackToPrevious();
+            Step(60);
+        }
+        return faults;
+    }
+
+    // Tab in the page reaches the menu scene's tap target: the page marks it where it stands, with its name.
+    private List<string> FocusOnAWorldTarget(string who)
+    {
+        var ring = _frontEnd!.Bridge.Ring;
+        // The profile became a returning player's after the menu opened: its video box starts wandering now.
+        World.Current.FindObjectOfType<FreeViewBox>()?.PickTarget();
+        Step(180);
+        for (int round = 0; round < 40 && ring.Target == null; round++)
+        {
+            Step(30);
+            for (int tab = 0; tab < 40 && ring.Target == null; tab++)
+            {
+                var before = (UiSystem.Of(World.Current).Selected, ring.Target);
+                _browser!.Key("Tab");
+                Steps.UpTo(() => Frame(false), () => (UiSystem.Of(World.Current).Selected, ring.Target) != before, 120);
+            }
+        }
+        if (ring.Target is not { } target) return [$"{who}: no Tab in the page reached a target of the menu's scene"];
+        var faults = Check($"{who} focus on the {target.Label}");
+        foreach (var window in Windows)
+        {
+            Resize(window);
+            Settle();
+            var marks = _browser!.Evaluate("(window.laneRunner.state.drawnItems || []).filter(d => d.kind === 'focus').map(d => d.name)")!.AsArray().Select(n => (string?)n).ToList();
+            if (!marks.Contains(target.Label)) faults.Add($"{who} focus on the {target.Label} at {window.Width}x{window.Height}: the page marks [{string.Join(", ", marks)}], not the {target.Label} by its name");
+        }
+        _browser!.Key("Escape");
+        Step(60);
+        Screens.SwitchScreen(ScreenNames.FrontUI);
+        Step(30);
+        return faults;
+    }
+
+    // The video that pays the revive plays under its sign: the page shows it over everything else.
+    private List<string> VideoSign()
+    {
+        for (int i = 0; i < 12 && UiSystem.Of(World.Current).Selected?.SceneObject.Name != "WatchVideo"; i++)
+        {
+            var before = UiSystem.Of(World.Current).Selected;
+            _browser!.Key("Tab");
+            Steps.UpTo(() => Frame(false), () => UiSystem.Of(World.Current).Selected != before, 120);
+        }
+        if (UiSystem.Of(World.Current).Selected?.SceneObject.Name != "WatchVideo") return ["the revive offer's Watch was not reached by Tab in the page"];
+        var adverts = LocalAdvertProvider.Of(World.Current);
+        _browser!.Key("Enter");
+        if (!Steps.UpTo(() => Frame(false), () => adverts.IsShowingVideo, 120)) return ["Enter on Watch played no video"];
+        Step(2);
+        Await(() => _link!.Current is { IsBusy: false }, "the page to take the last frame");
+        Step(1);
+        long written = World.Current.Time.FrameCount;
+        Await(() => _browser!.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi]")!.AsArray() is var s && !(bool)s[1]! && (long)s[0]! == written, "the page to draw the video's frame");
+        var last = _browser.Evaluate("(() => { const d = window.laneRunner.state.drawnItems || []; const i = d.findIndex(t => t.kind === 'text' && t.text.startsWith('Video playing'));"
+            + " return i < 0 ? 'none' : d.slice(i + 1).filter(t => t.kind !== 'focus').length + ''; })()");
+        var faults = new List<string>();
+        if ((string?)last == "none") faults.Add("the page shows no \"Video playing\" sign while the video plays");
+        else if ((string?)last != "0") faults.Add($"the page draws {(string?)last} items over the \"Video playing\" sign");
+        StepUntil(() => !adverts.IsShowingVideo, HostSession.VideoFrames + 60, "the video's end");
+        return faults;
     }
 
     // The tutorial's run: its first hint holds the run.
@@ -122,6 +214,14 @@ public sealed class WebPageTourTests : IDisposable
         game.StartGame();
         StepUntil(() => RunKit.IsUnderWay(game), 600, "the run under way");
         Step(60);
+        // The pause screen over the run, as the back key opens it, while the runner is still up (judging the run
+        // in four windows outlasts it); Tab reaches the pause's own buttons, and Enter on Resume goes back.
+        _browser!.Key("Escape");
+        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.PauseUI, 60, "the pause screen after Escape in the page");
+        faults.AddRange(Check("returning pause over the run"));
+        PageKit.TabTo(_browser!, () => Frame(false), "Resume");
+        _browser!.Key("Enter");
+        StepUntil(() => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI, 600, "the run resumed by Enter on Resume");
         // The run's offers come in at its start: the run is judged with them.
         StepUntil(() => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true }, 300, "the run's offers");
         faults.AddRange(Check("returning run"));
@@ -129,7 +229,9 @@ public sealed class WebPageTourTests : IDisposable
         Step(20);
         Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
         faults.AddRange(Check("returning revive offer"));
-        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 20, "the game over", fast: true);
+        faults.AddRange(VideoSign());
+        // The video paid the revive: the run goes on until the runner falls again.
+        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 240, "the game over", fast: true);
         // The run beat the best score of a profile that had none: its celebration comes over the game over.
         StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration", fast: true);
         Step(60);
@@ -176,11 +278,13 @@ public sealed class WebPageTourTests : IDisposable
             double x = (double)view["x"]!, y = (double)view["y"]!, w = (double)view["w"]!, h = (double)view["h"]!;
             if (x < -0.5 || y < -0.5 || x + w > window.Width + 0.5 || y + h > window.Height + 0.5 || Math.Abs(w / h - 720.0 / 1280) > 0.01)
                 faults.Add($"{at}: the game is drawn at ({x:0},{y:0} {w:0}x{h:0}), not whole in the window");
+            if (Math.Abs(x - (window.Width - w) / 2) > 1 || Math.Abs(y - (window.Height - h) / 2) > 1)
+                faults.Add($"{at}: the game is drawn at ({x:0},{y:0} {w:0}x{h:0}), not centred in the window");
             var device = World.Current.Application.Device;
             if (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1)
                 faults.Add($"{at}: the game has a screen of {device.ScreenWidth}x{device.ScreenHeight}, the page draws it at {w:0}x{h:0}");
             _texts += (int)_browser.Evaluate("(window.laneRunner.state.drawnItems || []).filter(d => d.kind === 'text').length")!;
-            var found = WebPageFaults.Of(_browser, at);
+            var found = WebPageFaults.Of(_browser, at, s_readAt.Contains(window) ? WebPageFaults.LeastReadableSize : 0);
             if (_shots.Contains(where) && window.Width < 600) Shot($"{where}-{window.Width}x{window.Height}");
             faults.AddRange(found);
         }

@@ -153,6 +153,29 @@ public sealed class WebViewTests : IDisposable
         return n;
     })";
 
+    // The page's least text size, in CSS px: a text that does not hold at it is cut with "…", never drawn smaller.
+    private const double PageLeastFont = 5;
+
+    [ChromiumFact]
+    public void A_text_that_does_not_hold_in_its_rectangle_is_cut_at_the_pages_least_size_and_drawn_no_smaller()
+    {
+        var (_, browser, _) = OpenMenu(960, 540);
+        // One text far longer than its rectangle, drawn alone from the page's own canvas state, then the frame's again.
+        var drawn = browser.Evaluate(@"(() => {
+            const lr = window.laneRunner, s = lr.state, kept = s.canvasItems;
+            s.canvasItems = [{ kind: 'text', text: 'Collect every coin along the longest track there is', x: 20, y: 20, w: 40, h: 8, size: 40,
+                               col: [1, 1, 1, 1], align: 4, clip: null, screen: 0, control: 0 }];
+            try { lr.redraw(); const t = s.drawnItems.find(d => d.kind === 'text'); return t ? { size: t.size, cut: t.cut, lines: t.lines } : null; }
+            finally { s.canvasItems = kept; lr.redraw(); }
+        })()");
+        Assert.True(drawn != null, "the page drew no text for the item");
+        double size = (double)drawn["size"]!;
+        var lines = drawn["lines"]!.AsArray().Select(l => (string)l!).ToList();
+        Assert.True(size >= PageLeastFont - 0.05, $"the text is drawn at {size:0.0} px, under the page's least {PageLeastFont} px");
+        Assert.True((bool)drawn["cut"]!, $"the text is not cut though it cannot hold: {string.Join(" / ", lines)} at {size:0.0} px");
+        Assert.EndsWith("…", lines[^1]);
+    }
+
     [ChromiumFact]
     public void Once_the_game_has_ended_its_notice_stands_alone_over_a_cleared_and_dimmed_view()
     {
