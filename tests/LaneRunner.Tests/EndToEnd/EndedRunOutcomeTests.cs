@@ -70,10 +70,7 @@ public sealed class EndedRunOutcomeTests
         var stats = GameStats.Instance;
         stats.chestPickups |= Pickups;
         if (noCoins) stats.RestoreCoins(0);
-        var runner = Character.Instance!;
-        runner.lastHitTag = "HitTrain";
-        runner.NotifyCriticalHit();
-        Steps.Until(() => rig.Frames(1), () => game.isDead, 10, "the run's death");
+        HitTrain(game, () => rig.Frames(1), "the run's death");
         Assert.Equal(noCoins, stats.coins == 0);
         Assert.True(stats.score > 0, "the run has a score");
         return game;
@@ -82,39 +79,7 @@ public sealed class EndedRunOutcomeTests
     private static void WaitForReviveOffer(PlayRig rig)
     {
         var screens = UIScreenController.Instance!;
-        Steps.Until(() => Idle(rig), () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
-    }
-
-    /// <summary>A frame with nobody at the controls, its writes on the disk.</summary>
-    private static void Idle(PlayRig rig)
-    {
-        rig.T.World.Step();
-        rig.T.World.DiskWrites.WaitIdle();
-        rig.T.World.Store.WaitForWrites();
-    }
-
-    /// <summary>The data folder's files as a kill leaves them now.</summary>
-    private static Dictionary<string, (byte[] Bytes, DateTime Written)> Files(TestWorld t)
-    {
-        t.World.DiskWrites.WaitIdle();
-        t.World.Store.WaitForWrites();
-        // A write's temporary file is never read back.
-        return Directory.GetFiles(t.Folder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal))
-            .ToDictionary(f => System.IO.Path.GetFileName(f), f => (File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f)));
-    }
-
-    private static void PutBack(TestWorld t, Dictionary<string, (byte[] Bytes, DateTime Written)> files)
-    {
-        foreach (var file in Directory.GetFiles(t.Folder))
-        {
-            if (!files.ContainsKey(System.IO.Path.GetFileName(file))) File.Delete(file);
-        }
-        foreach (var (name, (bytes, written)) in files)
-        {
-            var path = System.IO.Path.Combine(t.Folder, name);
-            File.WriteAllBytes(path, bytes);
-            File.SetLastWriteTimeUtc(path, written);
-        }
+        Steps.Until(rig.Idle, () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
     }
 
     /// <summary>A program started again on the data folder, to its main menu.</summary>
@@ -180,10 +145,10 @@ public sealed class EndedRunOutcomeTests
         else
         {
             // The files as the fatal hit's save left them; the program is killed.
-            var files = Files(rig.T);
+            var files = ProfileKit.Files(rig.T);
             Assert.True(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunOutcomeOwed), "the fatal hit wrote the outcome owed");
             rig.T.World.Dispose();
-            PutBack(rig.T, files);
+            ProfileKit.PutBack(rig.T, files);
         }
 
         StartAgain(rig);
@@ -206,12 +171,12 @@ public sealed class EndedRunOutcomeTests
         var before = Now();
 
         Revive.Instance!.SendRevive();
-        Steps.Until(() => Idle(rig), () => !game.isDead, 10 * 60, "the revived run going on");
+        Steps.Until(rig.Idle, () => !game.isDead, 10 * 60, "the revived run going on");
         NothingOwedOnDisk(rig.T, "after the revive");
         Assert.Equal(before.Runs.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
 
         // The later death: the game over plays to its end, with nobody at the controls but the post-run popups' close.
-        DieAgain(rig, game);
+        HitTrain(game, rig.Idle, "the run's second death");
         var expected = Expected(before, returning: true);
         var screens = UIScreenController.Instance!;
         string[] postRun = { ScreenNames.CelebrationPopup, ScreenNames.RankCoverPopup, ScreenNames.Box_Open };
@@ -223,7 +188,7 @@ public sealed class EndedRunOutcomeTests
                 closed.Add(popup);
                 screens.ClosePopup("");
             }
-            Idle(rig);
+            rig.Idle();
         }, () => !profile.IsOwingEndedRun, 30 * 60,
             () => $"the game over recording and paying all of the run (owed: score {profile.runScoreOwed}, chests {profile.runChestsOwed}, count {profile.isRunCountOwed}, coins {profile.runCoinsOwed}; top {screens.GetTopScreenName()}, popup {screens.GetCurrentPopupName()})");
         // The best score's celebration, then the box: the order the player sees.
@@ -270,11 +235,12 @@ public sealed class EndedRunOutcomeTests
         }
     }
 
-    private static void DieAgain(PlayRig rig, Game game)
+    // The runner hits a train; steps by `frame` until the run is dead.
+    private static void HitTrain(Game game, Action frame, string what)
     {
         var runner = Character.Instance!;
         runner.lastHitTag = "HitTrain";
         runner.NotifyCriticalHit();
-        Steps.Until(() => Idle(rig), () => game.isDead, 10, "the run's second death");
+        Steps.Until(frame, () => game.isDead, 10, what);
     }
 }
