@@ -147,8 +147,11 @@ public sealed class WebViewTests : IDisposable
 
         // The game stands still from here, and the page draws its last frame over and over: the same frame drawn
         // as it is, with the runner solid, and without the runner.
+        long sent = frontEnd.FramesSent;
+        Steps.Until(() => Frame(frontEnd), () => frontEnd.FramesSent > sent, 120, "a frame sent to the page");
+        long last = World.Current.Time.FrameCount;
+        Redrawn(browser, $"window.laneRunner.state.frameNo === {last} ? window.laneRunner.state.drawn : -2");
         Assert.True((bool)browser.Evaluate("window.laneRunner.state.throughRunner")!, "the run's frame does not ask for what the runner hides");
-        Redrawn(browser, "window.laneRunner.state.drawn");
         browser.Evaluate($"{KeepWorld}('through')");
         Redrawn(browser, "(window.laneRunner.state.throughRunner = false, window.laneRunner.state.drawn)");
         browser.Evaluate($"{KeepWorld}('solid')");
@@ -161,10 +164,13 @@ public sealed class WebViewTests : IDisposable
         Assert.True(held >= runner * 0.97, $"{runner - held} of the runner's {runner} pixels are not the solid runner with what it hides at {RunnerGhost} over it (largest miss {result["worst"]})");
     }
 
-    // Runs a script in the page (it gives the frames drawn so far) and waits until the page has drawn twice more.
+    // Runs a script in the page until it gives the frames drawn so far (below 0 while what it waits for has not
+    // come), then waits until the page has drawn twice more.
     private static void Redrawn(HeadlessChromium browser, string script)
     {
-        int from = (int)browser.Evaluate(script)!;
+        int from = -1;
+        for (int i = 0; i < 20_000 && from < 0; i++) from = (int)browser.Evaluate(script)!;
+        Assert.True(from >= 0, $"the page never came to: {script}");
         for (int i = 0; i < 20_000; i++)
         {
             if ((int)browser.Evaluate("window.laneRunner.state.drawn")! >= from + 2) return;
