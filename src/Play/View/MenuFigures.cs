@@ -133,8 +133,9 @@ public sealed class MenuFigures
         if (_known.TryGetValue(renderer, out var what)) return what;
         var obj = renderer.SceneObject;
         var place = obj.Layer == menuLayer ? Place.Menu : obj.GetComponentInParent<Canvas>() != null ? Place.Canvas : Place.Skip;
-        // The glows, trails and effects of a model are not the model.
-        if (obj.GetComponent<Glow>() != null || renderer is TrailRenderer) place = Place.Skip;
+        // The glows, trails and effects of a model are not the model; nor are the lids its eyes blink with, a
+        // face's detail that a box of the body cannot show (shown, each blink would change the model's parts).
+        if (obj.GetComponent<Glow>() != null || renderer is TrailRenderer || IsBlinkingLid(renderer)) place = Place.Skip;
         SceneObject? root = null;
         if (place != Place.Skip)
         {
@@ -148,6 +149,9 @@ public sealed class MenuFigures
         _known[renderer] = what;
         return what;
     }
+
+    private static bool IsBlinkingLid(Renderer renderer) =>
+        renderer.SceneObject.GetComponentInParent<AvatarEyeAnimation>() is { } eyes && eyes.closedEyes == renderer;
 
     // A character's name follows the character the model shows now (a re-skin changes it); a board's is its
     // catalogue name, worked out once.

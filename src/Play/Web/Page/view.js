@@ -11,13 +11,13 @@
   const fadeLayer = document.getElementById("fade");
   const notice = document.getElementById("notice");
   const ui = uiCanvas.getContext("2d");
-  const gl = worldCanvas.getContext("webgl2", { antialias: true, alpha: true, premultipliedAlpha: false, preserveDrawingBuffer: true, stencil: true });
+  const gl = worldCanvas.getContext("webgl2", { antialias: true, alpha: true, premultipliedAlpha: false, preserveDrawingBuffer: true });
 
   const state = {
     frames: 0, bytes: 0, lastBytes: 0, drawn: 0, connected: false,
     camera: { pos: [0, 30, -60], rot: [0, 0, 0, 1], fov: 60, near: 0.3, far: 900 },
     screen: [960, 640], skyTop: "#304878", skyBottom: "#8090b0", fog: [0.5, 0.5, 0.6], fogOn: false, fogStart: 400, fogEnd: 900,
-    boxes: new Map(), runnerBoxes: [], canvasItems: [], dirtyBoxes: true, dirtyUi: true,
+    boxes: new Map(), canvasItems: [], dirtyBoxes: true, dirtyUi: true,
   };
 
   // ---------- the socket ----------
@@ -188,12 +188,12 @@
     in float vDepth;
     uniform vec3 fogColour;
     uniform vec2 fogRange;
-    uniform float ghost;
+    uniform float strength;
     out vec4 outColour;
     void main() {
       float fog = clamp((vDepth - fogRange.x) / max(1.0, fogRange.y - fogRange.x), 0.0, 1.0);
       vec3 lit = vColour.rgb * vShade;
-      outColour = vec4(mix(lit, fogColour, fog), vColour.a * ghost);
+      outColour = vec4(mix(lit, fogColour, fog) * strength, vColour.a);
     }`;
 
   // Per instance: centre, size, colour, rotation.
@@ -269,7 +269,7 @@
     gl.attachShader(program, compile(gl.VERTEX_SHADER, vertexShader));
     gl.attachShader(program, compile(gl.FRAGMENT_SHADER, fragmentShader));
     gl.linkProgram(program);
-    for (const name of ["camPos", "toCamera", "lens", "fogColour", "fogRange", "ghost"]) uniforms[name] = gl.getUniformLocation(program, name);
+    for (const name of ["camPos", "toCamera", "lens", "fogColour", "fogRange", "strength"]) uniforms[name] = gl.getUniformLocation(program, name);
     meshes.push(makeMesh(cubeVertices()), makeMesh(discVertices(16)));
   }
 
@@ -301,10 +301,8 @@
   function fillInstances() {
     const counts = meshes.map(() => [0, 0, 0]);
     const all = [];
-    state.runnerBoxes.length = 0;
     for (const box of state.boxes.values()) {
       if (box.screen) continue;
-      if (box.shape === 2) state.runnerBoxes.push(box);
       for (const part of instancesOf(box)) {
         const m = meshOf(box), pass = box.shape === 2 ? 1 : part.col[3] < 0.99 ? 2 : 0;
         all.push([m, pass, part]);
@@ -333,82 +331,57 @@
     state.instances = total;
   }
 
-  // The runner's rectangle on the drawing buffer (x, y from the bottom left, width, height), from its boxes'
-  // corners seen by the camera (m: world to camera); null when no runner is drawn or it reaches behind the camera.
-  function runnerRect(w, h, m) {
-    const cam = state.camera, p = cam.pos;
-    const f = 1 / Math.tan(cam.fov * Math.PI / 360), aspect = w / Math.max(1, h);
-    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
-    for (const box of state.runnerBoxes) {
-      const q = box.rot, qx = q[0], qy = q[1], qz = q[2], qw = q[3];
-      for (let i = 0; i < 8; i++) {
-        const v0 = (i & 1 ? 0.5 : -0.5) * box.s[0], v1 = (i & 2 ? 0.5 : -0.5) * box.s[1], v2 = (i & 4 ? 0.5 : -0.5) * box.s[2];
-        // The corner turned by the box's rotation, as rotate() does it.
-        const tx = 2 * (qy * v2 - qz * v1), ty = 2 * (qz * v0 - qx * v2), tz = 2 * (qx * v1 - qy * v0);
-        const r0 = v0 + qw * tx + (qy * tz - qz * ty), r1 = v1 + qw * ty + (qz * tx - qx * tz), r2 = v2 + qw * tz + (qx * ty - qy * tx);
-        const d0 = box.c[0] + r0 - p[0], d1 = box.c[1] + r1 - p[1], d2 = box.c[2] + r2 - p[2];
-        const cx = m[0] * d0 + m[3] * d1 + m[6] * d2;
-        const cy = m[1] * d0 + m[4] * d1 + m[7] * d2;
-        const cz = m[2] * d0 + m[5] * d1 + m[8] * d2;
-        if (cz <= cam.near) return [0, 0, w, h];
-        const px = (cx * f / aspect / cz + 1) / 2 * w, py = (cy * f / cz + 1) / 2 * h;
-        x0 = Math.min(x0, px); y0 = Math.min(y0, py); x1 = Math.max(x1, px); y1 = Math.max(y1, py);
-      }
-    }
-    if (!(x1 > x0)) return null;
-    const left = Math.max(0, Math.floor(x0) - 1), bottom = Math.max(0, Math.floor(y0) - 1);
-    const right = Math.min(w, Math.ceil(x1) + 1), top = Math.min(h, Math.ceil(y1) + 1);
-    return right > left && top > bottom ? [left, bottom, right - left, top - bottom] : null;
-  }
-
   // How strongly what the runner hides shows through it.
   const runnerGhost = 0.35;
+  // The runner is solid, so its colours read, and what it hides (the lane ahead, the next obstacle), already
+  // drawn, shows faintly through it: its nearest faces alone (a pass of depth first) are laid over the world
+  // at 1 - runnerGhost where the world was drawn, and whole where nothing was (the sky shows through no runner).
+  // Only the runner's own pixels are touched, so this costs what drawing it does.
+  function drawRunnerOverWhatItHides() {
+    gl.colorMask(false, false, false, false);
+    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
+    gl.colorMask(true, true, true, true);
+    gl.depthMask(false);
+    gl.depthFunc(gl.LEQUAL);
+    // Over the world (its alpha 1): runner x (1 - ghost) + world x ghost; over nothing (alpha 0) it adds nothing.
+    gl.blendColor(0, 0, 0, runnerGhost);
+    gl.blendFuncSeparate(gl.DST_ALPHA, gl.CONSTANT_ALPHA, gl.ZERO, gl.ONE);
+    gl.uniform1f(uniforms.strength, 1 - runnerGhost);
+    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
+    // Where nothing was drawn the runner goes in whole; where the world was, what the last pass laid stays.
+    gl.blendFuncSeparate(gl.ONE_MINUS_DST_ALPHA, gl.ONE, gl.ONE, gl.ONE_MINUS_SRC_ALPHA);
+    gl.uniform1f(uniforms.strength, 1);
+    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
+    gl.depthFunc(gl.LESS);
+    gl.blendFuncSeparate(gl.SRC_ALPHA, gl.ONE_MINUS_SRC_ALPHA, gl.ONE, gl.ONE_MINUS_SRC_ALPHA);
+  }
   function drawWorld() {
     if (!program) return;
     const w = worldCanvas.width, h = worldCanvas.height;
     gl.viewport(0, 0, w, h);
     gl.clearColor(0, 0, 0, 0);
-    gl.clear(gl.COLOR_BUFFER_BIT | gl.DEPTH_BUFFER_BIT | gl.STENCIL_BUFFER_BIT);
+    gl.clear(gl.COLOR_BUFFER_BIT | gl.DEPTH_BUFFER_BIT);
     if (state.dirtyBoxes) {
       fillInstances();
       state.dirtyBoxes = false;
     }
-    const cam = state.camera, toCamera = toCameraMatrix(cam.rot);
+    const cam = state.camera;
     gl.useProgram(program);
     gl.enable(gl.DEPTH_TEST);
     gl.enable(gl.BLEND);
     // The world's layer is laid over the sky: its own alpha adds up, so a see-through thing over the sky stays seen.
     gl.blendFuncSeparate(gl.SRC_ALPHA, gl.ONE_MINUS_SRC_ALPHA, gl.ONE, gl.ONE_MINUS_SRC_ALPHA);
     gl.uniform3fv(uniforms.camPos, cam.pos);
-    gl.uniformMatrix3fv(uniforms.toCamera, false, toCamera);
+    gl.uniformMatrix3fv(uniforms.toCamera, false, toCameraMatrix(cam.rot));
     gl.uniform4f(uniforms.lens, 1 / Math.tan(cam.fov * Math.PI / 360), w / Math.max(1, h), cam.near, cam.far);
     gl.uniform3f(uniforms.fogColour, state.fog[0], state.fog[1], state.fog[2]);
     gl.uniform2f(uniforms.fogRange, state.fogOn ? state.fogStart : 1e6, state.fogOn ? state.fogEnd : 2e6);
-    gl.uniform1f(uniforms.ghost, 1);
+    gl.uniform1f(uniforms.strength, 1);
     gl.depthMask(true);
     for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
-    // The runner is solid, so its colours read; where it stands it marks the stencil, and what it hides (the
-    // lane ahead, the next obstacle) is drawn again there, faint, through it.
-    gl.enable(gl.STENCIL_TEST);
-    gl.stencilFunc(gl.ALWAYS, 1, 0xff);
-    gl.stencilOp(gl.KEEP, gl.KEEP, gl.REPLACE);
-    for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
+    if (state.throughRunner) drawRunnerOverWhatItHides();
+    else for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
     gl.depthMask(false);
-    const through = state.throughRunner ? runnerRect(w, h, toCamera) : null;
-    if (through) {
-      // Only the runner's own rectangle of the screen is drawn again: the rest has nothing to show through.
-      gl.enable(gl.SCISSOR_TEST);
-      gl.scissor(through[0], through[1], through[2], through[3]);
-      gl.stencilFunc(gl.EQUAL, 1, 0xff);
-      gl.stencilOp(gl.KEEP, gl.KEEP, gl.KEEP);
-      gl.depthFunc(gl.GREATER);
-      gl.uniform1f(uniforms.ghost, runnerGhost);
-      for (const mesh of meshes) drawInstances(mesh, 0, mesh.opaque);
-      gl.depthFunc(gl.LESS);
-      gl.disable(gl.SCISSOR_TEST);
-    }
-    gl.disable(gl.STENCIL_TEST);
-    gl.uniform1f(uniforms.ghost, 1);
     // See-through things leave the depth alone, so what lies behind them still shows.
     for (const mesh of meshes) drawInstances(mesh, mesh.opaque + mesh.runner, mesh.clear);
     gl.depthMask(true);

@@ -97,6 +97,87 @@ public sealed class WebViewTests : IDisposable
     public void In_a_landscape_window_the_game_stands_in_a_portrait_column_unstretched_and_plays_the_same() =>
         PlayThrough("landscape", 960, 540, expectedView: (304, 540));
 
+    // The world layer's pixels kept in the page under a name, for a comparison there; gives the frames drawn so far.
+    private const string KeepWorld = @"(name => {
+        const src = document.getElementById('world');
+        const c = document.createElement('canvas'); c.width = src.width; c.height = src.height;
+        const g = c.getContext('2d'); g.drawImage(src, 0, 0);
+        (window.kept = window.kept || {})[name] = g.getImageData(0, 0, c.width, c.height).data;
+        return window.laneRunner.state.drawn;
+    })";
+
+    // Over the runner's pixels (where the runner drawn solid and the world without it differ, the pixel and its
+    // four neighbours): how many hold through = solid x (1 - ghost) + hidden x ghost, or the solid runner where
+    // nothing lies behind it, and the largest miss of a channel.
+    private const string ThroughRunner = @"(ghost => {
+        const { through, solid, hidden } = window.kept, W = document.getElementById('world').width, H = solid.length / 4 / W;
+        const differs = i => Math.abs(solid[i] - hidden[i]) + Math.abs(solid[i + 1] - hidden[i + 1]) + Math.abs(solid[i + 2] - hidden[i + 2]) > 60;
+        let runner = 0, held = 0, worst = 0;
+        for (let y = 1; y < H - 1; y++) for (let x = 1; x < W - 1; x++) {
+            const i = (y * W + x) * 4;
+            if (!differs(i) || !differs(i - 4) || !differs(i + 4) || !differs(i - 4 * W) || !differs(i + 4 * W)) continue;
+            runner++;
+            let miss = 0;
+            for (let k = 0; k < 3; k++) {
+                const wanted = hidden[i + 3] > 200 ? solid[i + k] * (1 - ghost) + hidden[i + k] * ghost : solid[i + k];
+                miss = Math.max(miss, Math.abs(through[i + k] - wanted));
+            }
+            if (miss <= 8) held++;
+            worst = Math.max(worst, miss);
+        }
+        return { runner, held, worst };
+    })";
+
+    /// <summary>How strongly the page shows what the runner hides through it (view.js's <c>runnerGhost</c>).</summary>
+    private const double RunnerGhost = 0.35;
+
+    [ChromiumFact]
+    public void In_a_run_the_runner_is_drawn_solid_with_what_it_hides_showing_faintly_through_it()
+    {
+        var (frontEnd, browser, play) = OpenMenu(540, 960);
+        PlayerInfo.Instance.numberOfRuns = 1;
+        PlayerInfo.Instance.tutorialCompleted = true;
+        PlayerInfo.Instance.tutorialStep = 13;
+        browser.Mouse("mousePressed", (double)play["x"]!, (double)play["y"]!);
+        Step(frontEnd, 3);
+        browser.Mouse("mouseReleased", (double)play["x"]!, (double)play["y"]!);
+        StepUntil(frontEnd, () => RunKit.IsUnderWay(Game.Instance!), 900, "the run the click on Play starts");
+        Step(frontEnd, 90);
+        Assert.True((int)WaitForRunner(frontEnd, browser)["n"]! > 50, "the runner is not drawn");
+
+        // The game stands still from here, and the page draws its last frame over and over: the same frame drawn
+        // as it is, with the runner solid, and without the runner.
+        long sent = frontEnd.FramesSent;
+        Steps.Until(() => Frame(frontEnd), () => frontEnd.FramesSent > sent, 120, "a frame sent to the page");
+        long last = World.Current.Time.FrameCount;
+        Redrawn(browser, $"window.laneRunner.state.frameNo === {last} ? window.laneRunner.state.drawn : -2");
+        Assert.True((bool)browser.Evaluate("window.laneRunner.state.throughRunner")!, "the run's frame does not ask for what the runner hides");
+        browser.Evaluate($"{KeepWorld}('through')");
+        Redrawn(browser, "(window.laneRunner.state.throughRunner = false, window.laneRunner.state.drawn)");
+        browser.Evaluate($"{KeepWorld}('solid')");
+        Redrawn(browser, "(() => { const s = window.laneRunner.state; for (const [id, box] of s.boxes) if (!box.screen && box.shape === 2) s.boxes.delete(id); s.dirtyBoxes = true; return s.drawn; })()");
+        browser.Evaluate($"{KeepWorld}('hidden')");
+        var result = browser.Evaluate(FormattableString.Invariant($"{ThroughRunner}({RunnerGhost})"))!;
+        int runner = (int)result["runner"]!, held = (int)result["held"]!;
+        _output.WriteLine($"runner pixels {runner}, as solid and hidden mixed {held}, largest miss {result["worst"]}");
+        Assert.True(runner > 300, $"only {runner} pixels of the runner differ from the world it stands over");
+        Assert.True(held >= runner * 0.97, $"{runner - held} of the runner's {runner} pixels are not the solid runner with what it hides at {RunnerGhost} over it (largest miss {result["worst"]})");
+    }
+
+    // Runs a script in the page until it gives the frames drawn so far (below 0 while what it waits for has not
+    // come), then waits until the page has drawn twice more.
+    private static void Redrawn(HeadlessChromium browser, string script)
+    {
+        int from = -1;
+        for (int i = 0; i < 20_000 && from < 0; i++) from = (int)browser.Evaluate(script)!;
+        Assert.True(from >= 0, $"the page never came to: {script}");
+        for (int i = 0; i < 20_000; i++)
+        {
+            if ((int)browser.Evaluate("window.laneRunner.state.drawn")! >= from + 2) return;
+        }
+        Assert.Fail("the page drew no more frames");
+    }
+
     [ChromiumFact]
     public void A_new_player_reads_the_tutorials_hint_in_words_and_no_label_of_menu_or_game_over_is_covered()
     {
