@@ -1,3 +1,4 @@
+using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Layout;
@@ -221,6 +222,49 @@ public sealed class ContentPlacementTests : IDisposable
         var faults = prices.Select(p => CoinFault(UpgradeScreen.ScreenName, p)).OfType<string>().ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(ScreenLayout.Faults(UpgradeScreen.ScreenName, screen.SceneObject));
+    }
+
+    [Fact]
+    public void Every_tiers_duration_stands_whole_inside_its_cell_of_the_tier_bar_and_reads_on_its_fill()
+    {
+        Boot();
+        Screens.PushScreen(UpgradeScreen.ScreenName);
+        _t.Frames(60);
+        var screen = Screens.GetScreenFromCache(UpgradeScreen.ScreenName)!;
+        var canvas = screen.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas;
+        var profile = PlayerInfo.Instance;
+        var faults = new List<string>();
+        var graphics = new List<Graphic>();
+        var rows = screen.SceneObject.GetComponentsInChildren<UpgradeHelper>().Where(r => r.tierHelper != null).ToList();
+        Assert.Equal(LaneRunner.Content.Shop.UpgradeScreenTemplate.TierKinds.Length, rows.Count);
+        foreach (var row in rows)
+        {
+            var bar = row.tierHelper!;
+            for (int tier = 1; tier <= bar.Slots.Length; tier++)
+            {
+                profile.IncreasePowerupTier(row.type);
+                bar.SetupTiers(row.type);
+                _t.Frames(1);
+                graphics.Clear();
+                CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+                var label = bar.lengthLbl!;
+                string where = $"{row.type} tier {tier} \"{label.PlainText}\"";
+                if (bar._curSlot is not { } slot || !label.IsActiveAndEnabled || label.PlainText.Length == 0)
+                {
+                    faults.Add($"{where}: no duration shows");
+                    continue;
+                }
+                // The cell is the slot's frame; the duration stands on the slot's fill inside it.
+                var cell = ScreenLayout.InCanvas(slot.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
+                var box = ScreenLayout.InCanvas(label.RectTransform);
+                var words = ScreenLayout.Words(label);
+                if (!ScreenLayout.Inside(cell, box) || !ScreenLayout.Inside(cell, words)) faults.Add($"{where}: the label at {box} (words {words}) runs past its cell {cell}");
+                if (ScreenLayout.TextFault(label) is { } fit) faults.Add($"{where} {fit}");
+                if (ScreenLayout.SizeFault(canvas, label) is { } size) faults.Add($"{where} {size}");
+                if (ScreenLayout.ColourFault(graphics, screen.SceneObject, label) is { } colour) faults.Add($"{where} {colour}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
