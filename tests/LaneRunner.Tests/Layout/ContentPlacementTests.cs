@@ -268,6 +268,35 @@ public sealed class ContentPlacementTests : IDisposable
     }
 
     [Fact]
+    public void The_pass_widget_shows_its_level_once_and_the_level_to_claim_only_on_its_claim()
+    {
+        Boot();
+        var widget = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject.GetComponentsInChildren<BattlePassBtnInfo>().Single(w => !w.IsGameOver);
+        List<TextLabel> Shown() => widget.GetComponentsInChildren<TextLabel>().Where(l => l.IsActiveAndEnabled && l.DrawnAlpha >= 0.02f && l.PlainText.Length > 0).ToList();
+        string Read() => string.Join(" ", Shown().Select(l => l.PlainText));
+        KeyValueStore.SetInt("BattlePassCollectNum", 0);
+        widget.FreshTopUI();
+        _t.Frames(2);
+        // On the way to the level: its number once, after its caption, and the count toward it.
+        var level = BattlePassPopup.BattlePassCollectLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Shown().Count(l => l.PlainText == level) == 1, $"the widget reads \"{Read()}\"");
+        Assert.False(widget.c_num!.IsActiveAndEnabled, $"the widget reads \"{Read()}\"");
+
+        // Enough collected: the claim shows, and the level it claims stands on it, on its line.
+        KeyValueStore.SetInt("BattlePassCollectNum", BattlePassData.GetNeedNum());
+        widget.FreshTopUI();
+        _t.Frames(2);
+        Assert.True(widget.Claim!.ActiveInHierarchy);
+        Assert.True(widget.c_num.IsActiveAndEnabled && widget.c_num.Transform.IsChildOf(widget.Claim.Transform), $"the widget reads \"{Read()}\"");
+        var claim = ScreenLayout.InCanvas(widget.Claim.GetComponent<RectTransform>()!);
+        var number = ScreenLayout.Words(widget.c_num);
+        Assert.True(ScreenLayout.Inside(claim, number), $"the level to claim at {number} stands off its claim {claim}");
+        var caption = Shown().Single(l => l.Transform.IsChildOf(widget.Claim.Transform) && l != widget.c_num);
+        var words = ScreenLayout.Words(caption);
+        Assert.True(number.Center.Y >= words.YMin && number.Center.Y <= words.YMax && number.XMin >= words.XMax, $"the level to claim at {number} does not follow \"{caption.PlainText}\" at {words}");
+    }
+
+    [Fact]
     public void The_runs_board_count_shows_once_on_its_button_and_slides_out_with_it()
     {
         Boot(boardCharges: 3);
