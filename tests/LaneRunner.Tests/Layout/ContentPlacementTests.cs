@@ -296,6 +296,48 @@ public sealed class ContentPlacementTests : IDisposable
         Assert.True(number.Center.Y >= words.YMin && number.Center.Y <= words.YMax && number.XMin >= words.XMax, $"the level to claim at {number} does not follow \"{caption.PlainText}\" at {words}");
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 720)]
+    public void The_runs_rival_banners_slide_in_at_the_left_edge_of_any_screen(int width, int height)
+    {
+        Boot();
+        var device = _t.World.Application.Device;
+        (device.ScreenWidth, device.ScreenHeight) = (width, height);
+        RunKit.StartRun(_t);
+        var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
+        var banners = ingame.SceneObject.GetComponentsInChildren<RivalBanner>(includeInactive: true).ToList();
+        Assert.Equal(2, banners.Count);
+        _t.FramesUntil(() => banners.All(b => b.currentAnimationState == AnimatingState.OnScreen), 600, "both banners in");
+        _t.Frames(5);
+        var size = CanvasSize(ingame.SceneObject);
+        foreach (var banner in banners)
+        {
+            Assert.True(banner.view!.ActiveInHierarchy, $"{banner.SceneObject.Name} does not show");
+            var rect = ScreenLayout.InCanvas(banner.GetComponent<RectTransform>()!);
+            // At the side, as on the phone: its in place from the screen's left edge, in the screen's left half.
+            Assert.True(rect.XMin >= 0f && rect.XMin <= 100f && rect.XMax <= 0.5f * size.X,
+                $"{banner.SceneObject.Name} at {rect} on a canvas of {size.X:0}×{size.Y:0}");
+        }
+    }
+
+    [Fact]
+    public void The_runs_collect_count_says_it_counts_toward_the_pass()
+    {
+        Boot();
+        RunKit.StartRun(_t);
+        _t.Frames(30);
+        var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
+        var count = ingame.collectnum!;
+        Assert.True(count.IsActiveAndEnabled && count.PlainText.Contains('/'), $"the count reads \"{count.PlainText}\"");
+        var words = ScreenLayout.Words(count);
+        var caption = ingame.SceneObject.GetComponentsInChildren<TextLabel>()
+            .Where(l => l != count && l.IsActiveAndEnabled && l.DrawnAlpha >= 0.5f && l.PlainText == "Pass")
+            .Select(ScreenLayout.Words).Where(w => w.Center.Y >= words.YMin && w.Center.Y <= words.YMax && w.XMax <= words.XMin && words.XMin - w.XMax <= 40f).ToList();
+        Assert.True(caption.Count == 1, $"the count \"{count.PlainText}\" at {words} has no \"Pass\" just before it on its line");
+    }
+
     [Fact]
     public void The_runs_board_count_shows_once_on_its_button_and_slides_out_with_it()
     {
