@@ -153,8 +153,9 @@ public sealed class RunScreenTemplates : IContentModule
         screen.skateboardnum = help.amountLbl;
     }
 
-    // The headstart's row stands clear below the daily score banner (its caption above the offer).
-    private const float HeadstartRowY = 140f;
+    // The headstart's row stands clear below the daily score banner at the same edge (its caption above the
+    // offer), more than a text row of a small terminal apart.
+    private const float HeadstartRowY = 100f;
 
     private static SlideinPowerupHelper BuildOfferRow(string name, Transform root, PropType kind)
     {
