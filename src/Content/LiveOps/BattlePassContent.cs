@@ -167,9 +167,11 @@ public sealed class BattlePassContent : IContentModule
         info.Progress = progress.SceneObject;
         info.progress_num = UiParts.Label("Count", progress.Transform, new Vector2(80, 0), new Vector2(100, 36), "0/10", 24);
         info.progress_slider = Bar(progress.Transform, new Vector2(-50, 0), new Vector2(140, 18));
-        var claim = UiParts.Label("Claim", rt.Transform, new Vector2(0, -20), new Vector2(260, 40), "Claim!", 28);
+        // In the count's place once the level can be claimed: which level the claim is for, after its caption.
+        var claim = UiParts.Element("Claim", rt.Transform, new Vector2(0, -20), new Vector2(260, 40));
+        UiParts.Label("Caption", claim.Transform, new Vector2(-30, 0), new Vector2(180, 40), "Claim! Lv", 28);
+        info.c_num = UiParts.Label("ClaimLevel", claim.Transform, new Vector2(90, 0), new Vector2(60, 40), "1", 28);
         claim.SceneObject.SetActive(false);
         info.Claim = claim.SceneObject;
-        info.c_num = UiParts.Label("ClaimLevel", rt.Transform, new Vector2(100, 25), new Vector2(60, 40), "1", 20);
     }
 }

@@ -161,7 +161,11 @@ public sealed class AchievementTemplates : IContentModule
         item.star3 = Star(rt.Transform, "Star3", new Vector2(210, 35));
         var reward = UiParts.Element("Reward", rt.Transform, new Vector2(180, -15), new Vector2(120, 40));
         item.Reward = reward.SceneObject;
-        item.rewardnum = UiParts.Label("Amount", reward.Transform, Vector2.Zero, new Vector2(120, 40), "", 26);
+        // The claim pays keys: the key picture before the amount says so.
+        var key = UiParts.Element("KeyIcon", reward.Transform, new Vector2(-22, 0), new Vector2(36, 36)).SceneObject.AddComponent<Image>();
+        key.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite("diamond");
+        key.RaycastTarget = false;
+        item.rewardnum = UiParts.Label("Amount", reward.Transform, new Vector2(20, 0), new Vector2(40, 40), "", 26);
         var claim = UiParts.Button<UIComponentButton>("Claim", rt.Transform, new Vector2(280, 0), "Claim", UiParts.ButtonColor, out _);
         claim.Bind<AchieveUIitem>((m, _) => m.ClickGetReward());
         claim.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 60);

@@ -154,7 +154,11 @@ public sealed class UpgradeScreenTemplate : IContentModule
             slots[i] = fill;
         }
         helper.Slots = slots;
-        helper.lengthLbl = UiParts.Label("Length", tiers.Transform, Vector2.Zero, new Vector2(60, 24), "", 16);
+        // The current tier's duration stands on its slot's fill, as large as the slot's frame, in the dark of
+        // the frame so that it reads on the yellow.
+        helper.lengthLbl = UiParts.Label("Length", tiers.Transform, Vector2.Zero, new Vector2(SlotSpacing - 6, 22), "", 17);
+        helper.lengthLbl.Color = new Color(0.1f, 0.1f, 0.15f);
+        helper._offset = Vector3.Zero;
         row.tierHelper = helper;
         row.button = TierButton(rt.Transform, up);
         return row;

@@ -9,7 +9,11 @@ public static class RivalBannerParts
 
     public static void Build(Transform screenRoot)
     {
-        var edge = UiParts.Element("RivalBanners", screenRoot, new Vector2(-360, 400), Vector2.Zero);
+        // Pinned to the screen's left edge: on a screen wider than the phone's the banners stay at the side
+        // instead of over the lanes.
+        var edge = UiParts.Element("RivalBanners", screenRoot, Vector2.Zero, Vector2.Zero);
+        edge.AnchorMin = edge.AnchorMax = new Vector2(0f, 0.5f);
+        edge.AnchoredPosition = new Vector2(0, 400);
         BuildEndless(edge.Transform);
         BuildDaily(edge.Transform);
     }

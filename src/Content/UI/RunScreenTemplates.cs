@@ -56,13 +56,15 @@ public sealed class RunScreenTemplates : IContentModule
         screen.buySlideinPowerupHelper = BuildOfferRow("BuyOffers", root, PropType.scorebooster);
         screen.chestPickedHelper = BuildChestNotice(root);
 
-        var counter = UiParts.Element("Collect", root, new Vector2(-260, 500), new Vector2(160, 50));
+        var counter = UiParts.Element("Collect", root, new Vector2(-230, 500), new Vector2(220, 50));
         PinTo(counter, TopLeft);
         var counterClips = counter.SceneObject.AddComponent<ClipPlayer>();
         counterClips.AddClip(new AnimationClip("InGame_collecting", 0.5f, WrapMode.Once), "InGame_collecting");
         counterClips.AddClip(new AnimationClip("InGame_collect_full", 0.5f, WrapMode.Once), "InGame_collect_full");
         screen.CollectShowUI = counterClips;
-        screen.collectnum = UiParts.Label("CollectNum", counter.Transform, Vector2.Zero, new Vector2(160, 50), "", 28);
+        // The pass's collectibles: the caption says what the count counts toward, as the menu's pass widget does.
+        UiParts.Label("CollectCaption", counter.Transform, new Vector2(-70, 0), new Vector2(80, 50), "Pass", 24);
+        screen.collectnum = UiParts.Label("CollectNum", counter.Transform, new Vector2(40, 0), new Vector2(140, 50), "", 28);
         // A collect flies from the middle of the screen to the counter, in the counter's own space.
         screen.P = UiParts.Element("CollectFrom", root, new Vector2(0, 0), new Vector2(10, 10)).Transform;
         screen.localP = root;
@@ -151,8 +153,9 @@ public sealed class RunScreenTemplates : IContentModule
         screen.skateboardnum = help.amountLbl;
     }
 
-    // The headstart's row stands clear below the daily score banner (its caption above the offer).
-    private const float HeadstartRowY = 140f;
+    // The headstart's row stands clear below the daily score banner at the same edge (its caption above the
+    // offer), more than a text row of a small terminal apart.
+    private const float HeadstartRowY = 100f;
 
     private static SlideinPowerupHelper BuildOfferRow(string name, Transform root, PropType kind)
     {

@@ -1,3 +1,4 @@
+using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Layout;
@@ -221,6 +222,120 @@ public sealed class ContentPlacementTests : IDisposable
         var faults = prices.Select(p => CoinFault(UpgradeScreen.ScreenName, p)).OfType<string>().ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(ScreenLayout.Faults(UpgradeScreen.ScreenName, screen.SceneObject));
+    }
+
+    [Fact]
+    public void Every_tiers_duration_stands_whole_inside_its_cell_of_the_tier_bar_and_reads_on_its_fill()
+    {
+        Boot();
+        Screens.PushScreen(UpgradeScreen.ScreenName);
+        _t.Frames(60);
+        var screen = Screens.GetScreenFromCache(UpgradeScreen.ScreenName)!;
+        var canvas = screen.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas;
+        var profile = PlayerInfo.Instance;
+        var faults = new List<string>();
+        var graphics = new List<Graphic>();
+        var rows = screen.SceneObject.GetComponentsInChildren<UpgradeHelper>().Where(r => r.tierHelper != null).ToList();
+        Assert.Equal(LaneRunner.Content.Shop.UpgradeScreenTemplate.TierKinds.Length, rows.Count);
+        foreach (var row in rows)
+        {
+            var bar = row.tierHelper!;
+            for (int tier = 1; tier <= bar.Slots.Length; tier++)
+            {
+                profile.IncreasePowerupTier(row.type);
+                bar.SetupTiers(row.type);
+                _t.Frames(1);
+                graphics.Clear();
+                CanvasOrder.Collect(UiSystem.Of(World.Current), graphics);
+                var label = bar.lengthLbl!;
+                string where = $"{row.type} tier {tier} \"{label.PlainText}\"";
+                if (bar._curSlot is not { } slot || !label.IsActiveAndEnabled || label.PlainText.Length == 0)
+                {
+                    faults.Add($"{where}: no duration shows");
+                    continue;
+                }
+                // The cell is the slot's frame; the duration stands on the slot's fill inside it.
+                var cell = ScreenLayout.InCanvas(slot.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
+                var box = ScreenLayout.InCanvas(label.RectTransform);
+                var words = ScreenLayout.Words(label);
+                if (!ScreenLayout.Inside(cell, box) || !ScreenLayout.Inside(cell, words)) faults.Add($"{where}: the label at {box} (words {words}) runs past its cell {cell}");
+                if (ScreenLayout.TextFault(label) is { } fit) faults.Add($"{where} {fit}");
+                if (ScreenLayout.SizeFault(canvas, label) is { } size) faults.Add($"{where} {size}");
+                if (ScreenLayout.ColourFault(graphics, screen.SceneObject, label) is { } colour) faults.Add($"{where} {colour}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_pass_widget_shows_its_level_once_and_the_level_to_claim_only_on_its_claim()
+    {
+        Boot();
+        var widget = Screens.GetScreenFromCache(ScreenNames.FrontUI)!.SceneObject.GetComponentsInChildren<BattlePassBtnInfo>().Single(w => !w.IsGameOver);
+        List<TextLabel> Shown() => widget.GetComponentsInChildren<TextLabel>().Where(l => l.IsActiveAndEnabled && l.DrawnAlpha >= 0.02f && l.PlainText.Length > 0).ToList();
+        string Read() => string.Join(" ", Shown().Select(l => l.PlainText));
+        KeyValueStore.SetInt("BattlePassCollectNum", 0);
+        widget.FreshTopUI();
+        _t.Frames(2);
+        // On the way to the level: its number once, after its caption, and the count toward it.
+        var level = BattlePassPopup.BattlePassCollectLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Shown().Count(l => l.PlainText == level) == 1, $"the widget reads \"{Read()}\"");
+        Assert.False(widget.c_num!.IsActiveAndEnabled, $"the widget reads \"{Read()}\"");
+
+        // Enough collected: the claim shows, and the level it claims stands on it, on its line.
+        KeyValueStore.SetInt("BattlePassCollectNum", BattlePassData.GetNeedNum());
+        widget.FreshTopUI();
+        _t.Frames(2);
+        Assert.True(widget.Claim!.ActiveInHierarchy);
+        Assert.True(widget.c_num.IsActiveAndEnabled && widget.c_num.Transform.IsChildOf(widget.Claim.Transform), $"the widget reads \"{Read()}\"");
+        var claim = ScreenLayout.InCanvas(widget.Claim.GetComponent<RectTransform>()!);
+        var number = ScreenLayout.Words(widget.c_num);
+        Assert.True(ScreenLayout.Inside(claim, number), $"the level to claim at {number} stands off its claim {claim}");
+        var caption = Shown().Single(l => l.Transform.IsChildOf(widget.Claim.Transform) && l != widget.c_num);
+        var words = ScreenLayout.Words(caption);
+        Assert.True(number.Center.Y >= words.YMin && number.Center.Y <= words.YMax && number.XMin >= words.XMax, $"the level to claim at {number} does not follow \"{caption.PlainText}\" at {words}");
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 720)]
+    public void The_runs_rival_banners_slide_in_at_the_left_edge_of_any_screen(int width, int height)
+    {
+        Boot();
+        var device = _t.World.Application.Device;
+        (device.ScreenWidth, device.ScreenHeight) = (width, height);
+        RunKit.StartRun(_t);
+        var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
+        var banners = ingame.SceneObject.GetComponentsInChildren<RivalBanner>(includeInactive: true).ToList();
+        Assert.Equal(2, banners.Count);
+        _t.FramesUntil(() => banners.All(b => b.currentAnimationState == AnimatingState.OnScreen), 600, "both banners in");
+        _t.Frames(5);
+        var size = CanvasSize(ingame.SceneObject);
+        foreach (var banner in banners)
+        {
+            Assert.True(banner.view!.ActiveInHierarchy, $"{banner.SceneObject.Name} does not show");
+            var rect = ScreenLayout.InCanvas(banner.GetComponent<RectTransform>()!);
+            // At the side, as on the phone: its in place from the screen's left edge, in the screen's left half.
+            Assert.True(rect.XMin >= 0f && rect.XMin <= 100f && rect.XMax <= 0.5f * size.X,
+                $"{banner.SceneObject.Name} at {rect} on a canvas of {size.X:0}×{size.Y:0}");
+        }
+    }
+
+    [Fact]
+    public void The_runs_collect_count_says_it_counts_toward_the_pass()
+    {
+        Boot();
+        RunKit.StartRun(_t);
+        _t.Frames(30);
+        var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
+        var count = ingame.collectnum!;
+        Assert.True(count.IsActiveAndEnabled && count.PlainText.Contains('/'), $"the count reads \"{count.PlainText}\"");
+        var words = ScreenLayout.Words(count);
+        var caption = ingame.SceneObject.GetComponentsInChildren<TextLabel>()
+            .Where(l => l != count && l.IsActiveAndEnabled && l.DrawnAlpha >= 0.5f && l.PlainText == "Pass")
+            .Select(ScreenLayout.Words).Where(w => w.Center.Y >= words.YMin && w.Center.Y <= words.YMax && w.XMax <= words.XMin && words.XMin - w.XMax <= 40f).ToList();
+        Assert.True(caption.Count == 1, $"the count \"{count.PlainText}\" at {words} has no \"Pass\" just before it on its line");
     }
 
     [Fact]

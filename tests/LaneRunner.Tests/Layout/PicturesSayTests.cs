@@ -51,6 +51,30 @@ public sealed class PicturesSayTests : IDisposable
     }
 
     [Fact]
+    public void Every_medal_rows_reward_shows_a_key_picture_beside_its_amount()
+    {
+        Screens.PushPopup(AchievementPopup.PopupName);
+        _t.Frames(30);
+        var popup = (AchievementPopup)Screens.GetScreenFromCache(AchievementPopup.PopupName)!;
+        var rows = popup.SceneObject.GetComponentsInChildren<AchieveUIitem>().Where(m => m.Reward is { ActiveInHierarchy: true }).ToList();
+        Assert.NotEmpty(rows);
+        var faults = new List<string>();
+        foreach (var row in rows)
+        {
+            var amount = row.rewardnum!;
+            var words = ScreenLayout.Words(amount);
+            var rowRect = ScreenLayout.InCanvas(row.GetComponent<RectTransform>()!);
+            // The claim pays keys: a picture the views name "Keys", on the amount's line, just before or after it.
+            var keys = row.Reward!.GetComponentsInChildren<Image>()
+                .Where(i => i.IsActiveAndEnabled && i.DrawnAlpha >= 0.5f && Figures.IconWord(i.Sprite) == "Keys").Select(i => ScreenLayout.InCanvas(i.RectTransform)).ToList();
+            bool beside = keys.Any(k => k.Center.Y >= words.YMin && k.Center.Y <= words.YMax && k.Width >= 16f && ScreenLayout.Inside(rowRect, k)
+                && (k.XMax <= words.XMin && words.XMin - k.XMax <= 40f || k.XMin >= words.XMax && k.XMin - words.XMax <= 40f));
+            if (!beside) faults.Add($"{row.idx}: the reward \"{amount.PlainText}\" at {words} has no key picture beside it (keys at {string.Join(", ", keys)})");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Every_level_reward_row_shows_its_picture_at_size_and_the_characters_and_chests_say_what_they_are()
     {
         Screens.PushPopup(LevelRewardPopup.PopupName);
