@@ -14,7 +14,7 @@ public sealed class CanvasReading
     /// <summary>Below this alpha a graphic shows nothing.</summary>
     public const float LeastAlpha = 0.05f;
 
-    private const int ForgetEvery = 600;
+    internal const int ForgetEvery = 600;
 
     // What a graphic is, found once from the components around it.
     private readonly record struct Seen(CanvasRole Role, bool Hand, bool TrailHead, Component? Owner, CoinBoxSizer? Header, UIBaseScreen? Screen, Transform? Control);

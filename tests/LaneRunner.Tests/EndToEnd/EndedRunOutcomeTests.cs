@@ -205,6 +205,50 @@ public sealed class EndedRunOutcomeTests
     }
 
     [Theory]
+    [InlineData("orderly")]
+    [InlineData("kill")]
+    public void A_run_left_from_the_pause_screen_keeps_its_chests_once_when_the_program_ends_at_its_game_over(string end)
+    {
+        using var rig = new PlayRig(seed: 1, register: FixedRunBox);
+        // A returning player with a low best: the best score's celebration comes before the run's box.
+        var profile = PlayerInfo.Instance;
+        profile.numberOfRuns = 3;
+        profile.highestScore = 10;
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun, 60 * 60, "a run under way");
+        rig.Frames(180);
+        var stats = GameStats.Instance;
+        stats.chestPickups |= Pickups;
+        var screens = UIScreenController.Instance!;
+        // The player's road: Escape pauses the run, the pause's leave button asks, and its confirmation leaves.
+        rig.Bridge.Handle(HostKey.Escape);
+        Steps.Until(() => rig.Frames(1), () => screens.GetTopScreenName() == ScreenNames.PauseUI, 120, "the pause screen after Escape");
+        var pause = (PauseScreen)screens.GetScreenFromCache(ScreenNames.PauseUI)!;
+        pause.OnMenuClick();
+        pause.LeavingOK();
+        Steps.Until(rig.Idle, () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
+        Assert.Equal(Pickups, stats.chestPickups & Pickups);
+        // The program ends as the game over shows, before its box has opened.
+        Assert.NotEqual(ScreenNames.Box_Open, screens.GetCurrentPopupName());
+        var shown = Now();
+        var (boxCoins, boxKeys) = BoxPays(stats.chestPickups);
+        var expected = shown with { Coins = shown.Coins + profile.runCoinsOwed + boxCoins, Keys = shown.Keys + boxKeys };
+        if (end == "orderly") LaneRunner.Play.Boot.End(rig.T.World);
+        else
+        {
+            var files = ProfileKit.Files(rig.T);
+            rig.T.World.Dispose();
+            ProfileKit.PutBack(rig.T, files);
+        }
+
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+        NothingOwedOnDisk(rig.T, "after the start");
+        // Started once more: the box pays nothing again.
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_result_line_names_the_recorded_score_only_when_the_profile_holds_it(bool profileLocked)
