@@ -21,13 +21,10 @@ public static class MenuProgressionParts
 
     private const float TipWidth = 64f;
 
-    /// <summary>The chest entry: its hint shows while a free chest waits; it opens the chest preview from level 3.</summary>
+    /// <summary>The chest entry: its hint shows while a free chest waits; it opens the chest preview.</summary>
     public static BoxHelper AddChestEntry(Transform root, Vector2 position)
     {
-        var button = UiParts.Button<LevelLockedButton>("Chests", root, position, "Chests", UiParts.ButtonColor, out _);
-        button.screenChangeType = UIButtonChangeScreen.ScreenChangeType.PushPopup;
-        button.ScreenNameToOpen = BoxPreviewInfoPopup.PopupName;
-        button.unlockLevel = BoxHelper.MinLevel;
+        var button = UiParts.NavigationButton("Chests", root, position, "Chests", UiParts.ButtonColor, UIButtonChangeScreen.ScreenChangeType.PushPopup, BoxPreviewInfoPopup.PopupName);
         var rt = button.GetComponent<RectTransform>()!;
         rt.SizeDelta = new Vector2(180, 70);
         var helper = button.SceneObject.AddComponent<BoxHelper>();

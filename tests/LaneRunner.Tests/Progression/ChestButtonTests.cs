@@ -191,6 +191,6 @@ public sealed class ChestButtonTests : IDisposable
         var entry = Screens.GetScreenFromCache(UIScreenController.MainMenuName)!.SceneObject.GetComponentInChildren<BoxHelper>(true)!;
         entry.SceneObject.SetActive(false);
         entry.SceneObject.SetActive(true);
-        Assert.Equal((picture, enabled, tip), (entry.image!.Sprite?.Name, !entry.butt!.IsLocked, entry.tipGo!.ActiveSelf));
+        Assert.Equal((picture, enabled, tip), (entry.image!.Sprite?.Name, entry.butt!.Enabled, entry.tipGo!.ActiveSelf));
     }
 }

@@ -1,9 +1,6 @@
 namespace LaneRunner;
 
-/// <summary>
-/// The menus' chest entry: usable from level 3 (below it the entry is grey and a press on it says so), with a hint
-/// while a chest can be had for free.
-/// </summary>
+/// <summary>The menus' chest entry: usable from level 3, with a hint while a chest can be had for free.</summary>
 public sealed class BoxHelper : Behaviour
 {
     public const int MinLevel = 3;
@@ -11,7 +8,7 @@ public sealed class BoxHelper : Behaviour
     // Set in the template.
     public SceneObject? tipGo;
     public Image? image;
-    public LevelLockedButton? butt;
+    public UIButtonChangeScreen? butt;
     public bool animating;
 
     protected override void OnEnable()
@@ -23,6 +20,7 @@ public sealed class BoxHelper : Behaviour
             animating = true;
         bool open = profile.amountOfLevel >= MinLevel;
         ImageEx.SetSpriteWithBuffer(image, open ? "Menu_active_Btn" : "Menu_active_Btn_Gray");
+        if (butt != null) butt.Enabled = open;
         tipGo?.SetActive(open && animating);
     }
 }
