@@ -4,8 +4,8 @@ namespace LaneRunner.Content.Progression;
 
 /// <summary>
 /// The celebration popup: the unlock text, the glow behind the reward, the score icon and the new-best-score
-/// panel with its next button, the amount labels, the continue hint and a continue button. A tap anywhere
-/// on it closes it. It offers no doubling.
+/// panel with its next button (which goes on as the continue button does), the amount labels, the continue hint
+/// and a continue button. A tap anywhere on it closes it. It offers no doubling.
 /// </summary>
 public sealed class CelebrationTemplate : IContentModule
 {
@@ -37,7 +37,12 @@ public sealed class CelebrationTemplate : IContentModule
         handler.TopRank = top.SceneObject;
         var up = new SceneObject("UpAnim", best.Transform);
         handler.upAnim = up.AddComponent<ClipPlayer>();
-        UiParts.OperationButton<CelebrationPopup>("NextButton", best.Transform, new Vector2(0, -120), "Next", UiParts.ButtonColor, p => p.OnClickNext());
+        // Next is the best score's way on: it ends the reveal's wait and closes the popup, as a tap beside it does.
+        UiParts.OperationButton<CelebrationPopup>("NextButton", best.Transform, new Vector2(0, -120), "Next", UiParts.ButtonColor, p =>
+        {
+            p.OnClickNext();
+            p.ClosePop();
+        });
         best.SceneObject.SetActive(false);
         popup._currentNewHighScoreHandler = handler;
 

@@ -5,12 +5,17 @@ namespace LaneRunner.Play.Web;
 
 /// <summary>
 /// One message from the page, in a small text form: "size W H" (the view in pixels), "key NAME" (a browser
-/// key name), "down X Y TAPS", "move X Y", "up X Y" (a finger or the mouse, pixels from the top left).
+/// key name), "down X Y TAPS", "move X Y", "up X Y" (a finger or the mouse, pixels from the top left),
+/// "wheel X Y STEPS" (the mouse's wheel turned where it points; a step away from the player is +1, as the
+/// terminal counts them).
 /// </summary>
-public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y = 0, int Taps = 1, HostKey Key = HostKey.None)
+public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y = 0, int Taps = 1, HostKey Key = HostKey.None, int Wheel = 0)
 {
     /// <summary>Largest view the page may report, in pixels a side.</summary>
     public const int MaxSize = 8192;
+
+    /// <summary>Most wheel steps one message or one frame carries, either way.</summary>
+    public const int MaxWheel = 9;
 
     /// <summary>A message as it came off the socket; reading it allocates nothing.</summary>
     public static bool TryParse(ReadOnlySpan<byte> utf8, out PageInput input)
@@ -57,6 +62,10 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
                 return true;
             case "move" when count == 3 && Number(text[parts[1]], out var mx) && Number(text[parts[2]], out var my):
                 input = new PageInput(PageInputKind.TouchMove, mx, my);
+                return true;
+            case "wheel" when count == 4 && Number(text[parts[1]], out var wx) && Number(text[parts[2]], out var wy)
+                              && int.TryParse(text[parts[3]], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int steps) && steps != 0 && Math.Abs(steps) <= MaxWheel:
+                input = new PageInput(PageInputKind.Wheel, wx, wy, Wheel: steps);
                 return true;
             case "up" when count == 3 && Number(text[parts[1]], out var ux) && Number(text[parts[2]], out var uy):
                 input = new PageInput(PageInputKind.TouchUp, ux, uy);

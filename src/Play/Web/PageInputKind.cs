@@ -1,3 +1,3 @@
 namespace LaneRunner.Play.Web;
 
-public enum PageInputKind { Size, Key, TouchDown, TouchMove, TouchUp }
+public enum PageInputKind { Size, Key, TouchDown, TouchMove, TouchUp, Wheel }

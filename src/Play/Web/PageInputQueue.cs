@@ -2,8 +2,9 @@ using LaneRunner.Play.Hosting;
 namespace LaneRunner.Play.Web;
 
 /// <summary>
-/// The page's input waiting for the game, no more than a person can give: the newest view size, a few keys and
-/// a finger's presses, each a down, its newest move and its up. Whatever a page sends beyond that is dropped,
+/// The page's input waiting for the game, no more than a person can give: the newest view size, a few keys,
+/// a finger's presses, each a down, its newest move and its up, and the wheel's turns (summed, where it last
+/// pointed). Whatever a page sends beyond that is dropped,
 /// so a page that floods costs a fixed amount of memory and the game a fixed amount of work a frame. The
 /// socket's thread adds; the game's thread takes.
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class PageInputQueue
     private readonly HostKey[] _keys = new HostKey[MaxKeys];
     private readonly PageInput[] _touches = new PageInput[MaxTouches];
     private int _firstKey, _keyCount, _firstTouch, _touchCount;
-    private PageInput _size;
+    private PageInput _size, _wheel;
     private bool _hasSize;
     // A down was kept and its up has not come yet.
     private bool _pressed;
@@ -70,6 +71,10 @@ public sealed class PageInputQueue
                     _pressed = false;
                     PushTouch(input);
                     break;
+                case PageInputKind.Wheel:
+                    int steps = Math.Clamp(_wheel.Wheel + input.Wheel, -PageInput.MaxWheel, PageInput.MaxWheel);
+                    _wheel = input with { Wheel = steps };
+                    break;
             }
         }
     }
@@ -95,6 +100,17 @@ public sealed class PageInputQueue
             _firstKey = (_firstKey + 1) % MaxKeys;
             _keyCount--;
             return true;
+        }
+    }
+
+    /// <summary>The wheel's turns since the last take, where the mouse last pointed; false when it did not turn.</summary>
+    public bool TryTakeWheel(out PageInput wheel)
+    {
+        lock (_gate)
+        {
+            wheel = _wheel;
+            _wheel = default;
+            return wheel.Wheel != 0;
         }
     }
 

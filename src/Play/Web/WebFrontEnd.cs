@@ -88,9 +88,13 @@ public sealed class WebFrontEnd
         {
             while (inputs.TryTakeKey(out _)) { }
             while (inputs.TryTakeTouch(out _)) { }
+            inputs.TryTakeWheel(out _);
             _touchDown = false;
             return;
         }
+        // The wheel goes the terminal's road: the mouse's pointer where it points, turned there.
+        if (inputs.TryTakeWheel(out var wheel))
+            _bridge.Pointer(new Vector2(wheel.X, _world.Application.Device.ScreenHeight - wheel.Y), false, false, PointerButton.Left, wheel.Wheel);
         // A key a frame, once the last one's touches are played: the strokes never pile up behind each other.
         if (_bridge.IsIdle && inputs.TryTakeKey(out var key)) _bridge.Handle(key);
     }

@@ -146,6 +146,10 @@ public sealed class HeadlessChromium : IDisposable
             ["clickCount"] = 1,
         });
 
+    /// <summary>The mouse's wheel turned at a point of the page: <paramref name="deltaY"/> pixels, positive towards the player.</summary>
+    public void Wheel(double x, double y, double deltaY) =>
+        Call("Input.dispatchMouseEvent", new JsonObject { ["type"] = "mouseWheel", ["x"] = x, ["y"] = y, ["deltaX"] = 0, ["deltaY"] = deltaY });
+
     /// <summary>A key pressed and released in the page, as the browser names it ("Tab", "Enter", "ArrowUp").</summary>
     public void Key(string key)
     {

@@ -699,6 +699,19 @@
   const release = (e) => { if (!pressed) return; pressed = false; const [x, y] = point(e); send("up " + x + " " + y); };
   view.addEventListener("pointerup", release);
   view.addEventListener("pointercancel", release);
+  // The wheel in steps, as a terminal reports it: a notch away from the player is +1. A touchpad's many small
+  // deltas add up to whole steps.
+  let wheelRest = 0;
+  view.addEventListener("wheel", (e) => {
+    e.preventDefault();
+    const line = e.deltaMode === 1 ? 1 / 3 : e.deltaMode === 2 ? 1 : 1 / 100;
+    wheelRest -= e.deltaY * line;
+    const steps = Math.max(-9, Math.min(9, Math.trunc(wheelRest)));
+    if (steps === 0) return;
+    wheelRest -= steps;
+    const [x, y] = point(e);
+    send("wheel " + x + " " + y + " " + steps);
+  }, { passive: false });
 
   // What a test or a measurement reads of the page.
   window.laneRunner = {

@@ -50,6 +50,7 @@ public sealed class PageFloodTests : IDisposable
     [InlineData("down 480 320 1|up 480 330", 0, PageInputQueue.MaxTouches)]
     [InlineData("down 480 320 2|move 490 330|up 500 330", 0, PageInputQueue.MaxTouches)]
     [InlineData("size 960 640|size 961 641", 0, 0)]
+    [InlineData("wheel 480 320 9|wheel 480 320 -3", 0, 0)]
     public void A_flood_of_one_kind_of_message_keeps_the_queues_at_their_bounds_and_a_real_swipe_and_key_still_play(string messages, int keysAtMost, int touchesAtMost)
     {
         var flood = messages.Split('|');
