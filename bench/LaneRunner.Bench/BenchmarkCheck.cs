@@ -16,8 +16,9 @@ public static class BenchmarkCheck
         var failed = new List<string>();
         var classes = typeof(BenchmarkCheck).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && Benchmarks(t).Length > 0 && (filter == null || t.Name.Contains(filter, StringComparison.Ordinal)))
-            .OrderBy(t => t.Name, StringComparer.Ordinal);
-        if (!classes.Any())
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .ToList();
+        if (classes.Count == 0)
         {
             Console.WriteLine($"no benchmark class matches '{filter}'");
             return 1;

@@ -46,7 +46,7 @@ public class RunFrameBenchmark
             for (int i = 0; i < TwinFrames; i++)
             {
                 twin.Frame();
-                _running[i] = twin.Running;
+                _running[i] = RunFrameRig.RunnerRunning;
             }
         }
         _rig = new RunFrameRig(AheadDistance, clock);
@@ -67,7 +67,7 @@ public class RunFrameBenchmark
         for (int i = 0; i < FramesPerOp; i++)
         {
             Step();
-            if (!_rig.Running) _leftTheRun = true;
+            if (!RunFrameRig.RunnerRunning) _leftTheRun = true;
         }
     }
 

@@ -30,7 +30,7 @@ public static class RunFrameBytes
                     rig.Frame();
                     ticks[i] = clock.ElapsedTicks;
                     bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                    running[i] = rig.Running;
+                    running[i] = RunFrameRig.RunnerRunning;
                 }
                 runsEnded = rig.Session.RunsEnded;
             }

@@ -28,8 +28,8 @@ public sealed class RunFrameRig : IDisposable
         _world.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _world.Step();
         PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
-        for (int i = 0; i < 3000 && !Running; i++) Frame();
-        if (!Running) throw new InvalidOperationException("the autoplay did not start a run");
+        for (int i = 0; i < 3000 && !RunnerRunning; i++) Frame();
+        if (!RunnerRunning) throw new InvalidOperationException("the autoplay did not start a run");
         foreach (var track in TrackController.Instance!.Tracks) track.aheadDistance = ahead;
         // Ten seconds into the run: the window is laid and every pool and cache has settled.
         for (int i = 0; i < 600; i++) Frame();
@@ -37,9 +37,6 @@ public sealed class RunFrameRig : IDisposable
 
     /// <summary>The autoplay's session, for probes that watch its runs.</summary>
     public PlaySession Session { get; }
-
-    /// <summary>The runner is running: by the game's own state, a run is under way and its runner has not been hit.</summary>
-    public bool Running => RunnerRunning;
 
     /// <summary>The game's own state says a run is under way (past its intro) and its runner has not been hit.</summary>
     public static bool RunnerRunning => Game.Instance is { isDead: false } game && PlaySession.IsUnderWay(game);

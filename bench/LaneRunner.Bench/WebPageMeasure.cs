@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LaneRunner.Play.Autoplay;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
@@ -34,7 +35,7 @@ public static class WebPageMeasure
             return 2;
         }
         var frontEnd = new WebFrontEnd(world, link);
-        var session = new LaneRunner.Play.Hosting.PlaySession(world, frontEnd.Bridge, new LaneRunner.Play.Autoplay.Autoplayer(), null, null, null);
+        var session = new PlaySession(world, frontEnd.Bridge, new Autoplayer(), null, null, null);
         frontEnd.Plays(session);
         using var browser = HeadlessChromium.Open(chromium, server.Address, 960, 640);
         var watch = Stopwatch.StartNew();

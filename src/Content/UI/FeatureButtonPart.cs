@@ -28,7 +28,6 @@ public static class FeatureButtonPart
         // The notice dot keeps to the button's top right corner, inside it, whatever size a row gives the button.
         var corner = UiParts.Element("Tip", rt.Transform, new Vector2(-10, -10), new Vector2(20, 20));
         corner.AnchorMin = corner.AnchorMax = Vector2.One;
-        corner.AnchoredPosition = new Vector2(-10, -10);
         var tip = corner.SceneObject.AddComponent<Image>();
         tip.Color = TipColor;
         tip.RaycastTarget = false;

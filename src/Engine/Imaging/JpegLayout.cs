@@ -37,10 +37,6 @@ internal static class JpegLayout
     /// <summary>The data begins as a JPEG does: a start-of-image marker.</summary>
     public static bool Starts(ReadOnlySpan<byte> data) => data.Length >= 2 && data[0] == Lead && data[1] == StartOfImage;
 
-    /// <summary>The frame's size, or false with the reason the data is refused.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> data, out uint width, out uint height, out string? error) =>
-        TryRead(data, out width, out height, out _, out error);
-
     /// <summary>
     /// The frame's size and the blocks its scans decode in all (<paramref name="blocks"/>), or false with the
     /// reason the data is refused.
@@ -124,14 +120,14 @@ internal static class JpegLayout
     private static long FrameBlocks(uint width, uint height, ReadOnlySpan<byte> across, ReadOnlySpan<byte> down)
     {
         if (across.Length == 1) return ((width + 7L) / 8) * ((height + 7L) / 8);
-        var (unitsAcross, unitsDown) = Units(width, height, across, down);
+        var (unitsAcross, unitsDown) = Units(width, height, LargestFactors(across, down));
         long blocks = 0;
         for (int c = 0; c < across.Length; c++) blocks += unitsAcross * unitsDown * across[c] * down[c];
         return blocks;
     }
 
-    // The frame's units: blocks of the largest sampling factors, across and down.
-    private static (long Across, long Down) Units(uint width, uint height, ReadOnlySpan<byte> across, ReadOnlySpan<byte> down)
+    // The largest sampling factors of the frame's components, across and down.
+    private static (int Across, int Down) LargestFactors(ReadOnlySpan<byte> across, ReadOnlySpan<byte> down)
     {
         int mostAcross = 0, mostDown = 0;
         for (int c = 0; c < across.Length; c++)
@@ -139,8 +135,12 @@ internal static class JpegLayout
             mostAcross = Math.Max(mostAcross, across[c]);
             mostDown = Math.Max(mostDown, down[c]);
         }
-        return ((width + 8L * mostAcross - 1) / (8 * mostAcross), (height + 8L * mostDown - 1) / (8 * mostDown));
+        return (mostAcross, mostDown);
     }
+
+    // The frame's units: blocks of the largest sampling factors, across and down.
+    private static (long Across, long Down) Units(uint width, uint height, (int Across, int Down) largest) =>
+        ((width + 8L * largest.Across - 1) / (8 * largest.Across), (height + 8L * largest.Down - 1) / (8 * largest.Down));
 
     /// <summary>
     /// The blocks a scan decodes, counted as the decoder walks them: a scan of one component covers that
@@ -153,13 +153,9 @@ internal static class JpegLayout
         int count = scan.IsEmpty ? 0 : scan[0];
         if (count == 0 || count > ids.Length) return Fail($"a scan names {count} components of the frame's {ids.Length}", out error);
         if (scan.Length < 4 + 2 * count) return Fail("a scan header is too short", out error);
-        int mostAcross = 0, mostDown = 0;
-        for (int c = 0; c < ids.Length; c++)
-        {
-            mostAcross = Math.Max(mostAcross, across[c]);
-            mostDown = Math.Max(mostDown, down[c]);
-        }
-        long unitsAcross = (width + 8 * mostAcross - 1) / (8 * mostAcross), unitsDown = (height + 8 * mostDown - 1) / (8 * mostDown);
+        var largest = LargestFactors(across, down);
+        var (mostAcross, mostDown) = largest;
+        var (unitsAcross, unitsDown) = Units(width, height, largest);
         for (int n = 0; n < count; n++)
         {
             byte id = scan[1 + 2 * n];

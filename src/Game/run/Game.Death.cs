@@ -133,7 +133,7 @@ public sealed partial class Game
     private static void KeepEndedRunAtStart()
     {
         var profile = PlayerInfo.Instance;
-        if (profile.runScoreOwed < 0 && profile.runChestsOwed == 0 && !profile.isRunCountOwed) return;
+        if (!profile.IsOwingRunOutcome) return;
         int score = profile.runScoreOwed;
         var prizes = KeepEndedRunOutcome(profile);
         Log.Info($"The last run ended before its game over; its records (score {score}) and its {prizes} chest prize{(prizes == 1 ? "" : "s")} are kept now.");

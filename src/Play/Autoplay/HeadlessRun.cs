@@ -50,7 +50,7 @@ public sealed class HeadlessRun : HostSession
 
     protected override void Stop(string reason) => _signal ??= reason;
 
-    protected override void Watch(PlaySession session) => session.RunEnded += result => _output.WriteLine($"  {result}");
+    protected override void Watch(PlaySession session) => ListRuns(session, _output);
 
     protected override void Play(World world)
     {

@@ -63,7 +63,8 @@ public sealed partial class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the folder's lock. When it cannot be had in a folder that can be written (another program holds it,
-    /// or something else stands in the lock file's place) <paramref name="problem"/> says why and nothing is held:
+    /// something else stands in the lock file's place, or on Linux the folder itself cannot be opened to be locked)
+    /// <paramref name="problem"/> says why and nothing is held:
     /// the program must not play. Only where nothing can be written at all (a read-only folder, which nobody can
     /// write over either) or the system has no file locks does the program play on without it, and
     /// <paramref name="warning"/> says why.
@@ -87,10 +88,12 @@ public sealed partial class DataFolderLock : IDisposable
             // where the sharing mode is not enforced.
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             if (!OperatingSystem.IsMacOS()) file.Lock(0, 1);
-            if (!TryLockFolder(folder, out var held))
+            if (!TryLockFolder(folder, out var held, out var unopened))
             {
                 file.Dispose();
-                problem = $"the profile folder {shown} is in use by another LaneRunner";
+                problem = unopened != null
+                    ? $"the profile folder {shown} cannot be locked: the folder itself cannot be opened ({unopened})"
+                    : $"the profile folder {shown} is in use by another LaneRunner";
                 return null;
             }
             return new DataFolderLock(file, held, folder);
@@ -142,11 +145,14 @@ public sealed partial class DataFolderLock : IDisposable
         return code == (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 35 : 11);
     }
 
-    // False when another program holds the folder. Where the folder cannot be locked at all (not Linux, a file
-    // system without such locks) the lock file alone guards it, as elsewhere.
-    private static bool TryLockFolder(string folder, out SafeFileHandle? held)
+    // False when another program holds the folder, or when it cannot be opened (then `unopened` says why): a
+    // folder this program cannot open may be one another program holds, behind a lock file deleted under it.
+    // Where the folder cannot be locked at all (not Linux, a file system without such locks) the lock file alone
+    // guards it, as elsewhere.
+    private static bool TryLockFolder(string folder, out SafeFileHandle? held, out string? unopened)
     {
         held = null;
+        unopened = null;
         if (!OperatingSystem.IsLinux()) return true;
         int fd;
         try
@@ -157,7 +163,11 @@ public sealed partial class DataFolderLock : IDisposable
         {
             return true;
         }
-        if (fd < 0) return true;
+        if (fd < 0)
+        {
+            unopened = PrintableText.Of(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+            return false;
+        }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         if (CLibrary.flock(fd, CLibrary.LOCK_EX | CLibrary.LOCK_NB) == 0)
         {

@@ -43,9 +43,12 @@ public sealed class FocusRing
     /// <summary>The scene target in focus and its point on the screen, for a view to mark it where it stands.</summary>
     public bool TargetPoint(out WorldTapTarget? target, out Vector2 at)
     {
+        // Worked out once: the check raycasts.
+        target = null;
         at = default;
-        target = Target;
-        return target != null && InView(target, out at);
+        if (_target == null || UiSystem.Of(_world).Selected != null || !InView(_target, out var point)) return false;
+        (target, at) = (_target, point);
+        return true;
     }
 
     /// <summary>
@@ -62,8 +65,7 @@ public sealed class FocusRing
     /// <summary>Presses the focus: a control is submitted; for a target the screen point to tap is given instead.</summary>
     public bool Press(out Vector2 tapAt)
     {
-        tapAt = default;
-        if (Target is { } target && InView(target, out tapAt)) return true;
+        if (TargetPoint(out _, out tapAt)) return true;
         _target = null;
         UiSystem.Of(_world).SubmitSelected();
         return false;

@@ -31,7 +31,7 @@ internal readonly partial record struct FolderIdentity(ulong Device, ulong Inode
     private static FolderIdentity? Read(int folder, string path, int flags)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var buffer = new byte[Native.StatxSize];
+        Span<byte> buffer = stackalloc byte[Native.StatxSize];
         try
         {
             if (Native.statx(folder, path, flags, Native.StatxInode, buffer) != 0) return null;
@@ -40,8 +40,8 @@ internal readonly partial record struct FolderIdentity(ulong Device, ulong Inode
         {
             return null;
         }
-        ulong inode = BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(32));
-        ulong device = (ulong)BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(136)) << 32 | BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(140));
+        ulong inode = BinaryPrimitives.ReadUInt64LittleEndian(buffer[32..]);
+        ulong device = (ulong)BinaryPrimitives.ReadUInt32LittleEndian(buffer[136..]) << 32 | BinaryPrimitives.ReadUInt32LittleEndian(buffer[140..]);
         return new FolderIdentity(device, inode);
     }
 
@@ -53,6 +53,6 @@ internal readonly partial record struct FolderIdentity(ulong Device, ulong Inode
         public const uint StatxInode = 0x100;
 
         [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-        public static partial int statx(int folder, string path, int flags, uint mask, byte[] buffer);
+        public static partial int statx(int folder, string path, int flags, uint mask, Span<byte> buffer);
     }
 }

@@ -117,6 +117,9 @@ public abstract class HostSession
     /// <summary>The host shows the session's runs as they end.</summary>
     protected virtual void Watch(PlaySession session) { }
 
+    /// <summary>Each run's result, a line as it is given, on <paramref name="output"/>.</summary>
+    protected static void ListRuns(PlaySession session, TextWriter output) => session.RunEnded += result => output.WriteLine($"  {result}");
+
     /// <summary>The frames, until the host stops.</summary>
     protected abstract void Play(World world);
 

@@ -20,7 +20,6 @@ public sealed class PlaySession
     private readonly List<RunResult> _results = new();
     private readonly List<string> _faults = new();
     private long _runStartFrame = -1;
-    private int _runsEnded;
     private bool _runFaulted;
 
     // The result as it stood at the fatal hit; a revive takes it back, the game-over hand-over makes it final
@@ -68,7 +67,7 @@ public sealed class PlaySession
     public bool InRun => _runStartFrame >= 0;
 
     /// <summary>Runs that have ended, their results given or not yet.</summary>
-    public int RunsEnded => _runsEnded;
+    public int RunsEnded => _results.Count + _unsaved.Count;
 
     /// <summary>The game's run is past its intro and takes swipes (the mine cart rides on the running state's movement and takes them too).</summary>
     public static bool IsUnderWay(Game game) =>
@@ -111,7 +110,7 @@ public sealed class PlaySession
             return;
         }
         _death = null;
-        if (!_runFaulted && Invariants.Check(_runsEnded + 1, frame) is { } fault)
+        if (!_runFaulted && Invariants.Check(RunsEnded + 1, frame) is { } fault)
         {
             _runFaulted = true;
             _faults.Add(fault);
@@ -155,7 +154,6 @@ public sealed class PlaySession
     {
         _death = null;
         _runStartFrame = -1;
-        _runsEnded++;
         Invariants.Pause();
         _unsaved.Enqueue(result);
     }
@@ -171,7 +169,7 @@ public sealed class PlaySession
     {
         var stats = GameStats.Instance;
         long frame = _world.Time.FrameCount;
-        return new RunResult(_runsEnded + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame)
+        return new RunResult(RunsEnded + 1, stats.score, stats.coins, stats.meters, (frame - _runStartFrame) / 60f, how, frame)
         {
             RecordedScore = stats.FinalScore,
         };

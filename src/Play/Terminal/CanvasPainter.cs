@@ -135,7 +135,7 @@ public sealed class CanvasPainter
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
         // A picture of a cell or two (a red dot, an arrow) lies under a label there rather than over it.
         bool covers = (c1 - c0) * (r1 - r0) > 2;
-        bool holdsCentre = false;
+        bool holdsCentre = false, paintedPanel = false;
         for (int row = r0; row < r1; row++)
         {
             for (int col = c0; col < c1; col++)
@@ -162,7 +162,7 @@ public sealed class CanvasPainter
                 }
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
-                if (covers) _panels[g] = (bg, order);
+                paintedPanel |= covers;
                 if (bar)
                 {
                     screen.Put(col, row, track ? '-' : '=', track ? TerminalColors.Faint : TerminalColors.Bright, bg, bold: true);
@@ -170,6 +170,7 @@ public sealed class CanvasPainter
                 }
             }
         }
+        if (paintedPanel) _panels[g] = (bg, order);
         // A picture smaller than a cell (a red dot) that holds no cell's centre still takes the cell of its own,
         // under a label there rather than over it.
         if (!holdsCentre && !dims && image != null && !bar && rect.Width > 0f && rect.Height > 0f) screen.Fill(MiddleColumn(rect), MiddleRow(rect, screenH), bg);
@@ -272,7 +273,7 @@ public sealed class CanvasPainter
         var scale = text.Transform.LossyScale;
         if (MathF.Abs(scale.X) < 0.05f || MathF.Abs(scale.Y) < 0.05f) return;
         var chars = text.Characters;
-        var (roomLeft, roomRight, _, _) = CellsOf(text.RectTransform.WorldRect, screenH);
+        var (roomLeft, roomRight, _, _) = CellsOf(item.Whole, screenH);
         int limitLeft = int.MinValue, limitRight = int.MaxValue;
         if (clip is { } c)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.Terminal;
 
@@ -165,7 +166,7 @@ public sealed partial class LabelLayout
             Array.Resize(ref _chars, _chars.Length * 2);
             Array.Resize(ref _colors, _colors.Length * 2);
         }
-        _chars[_used] = ScreenBuffer.Printable(glyph);
+        _chars[_used] = PrintableText.Of(glyph);
         _colors[_used++] = color;
     }
 

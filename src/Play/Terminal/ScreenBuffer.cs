@@ -125,7 +125,7 @@ public sealed class ScreenBuffer
                 bg = cell.Background;
                 bold = cell.Bold;
             }
-            _out.Append(Printable(cell.Glyph));
+            _out.Append(PrintableText.Of(cell.Glyph));
             _shown[i] = cell;
             cursor = i + 1;
         }
@@ -133,12 +133,6 @@ public sealed class ScreenBuffer
         _fullRedraw = false;
         return _out.ToString();
     }
-
-    /// <summary>A cell's glyph as the terminal gets it: never a control character (<see cref="PrintableText"/>).</summary>
-    public static char Printable(char c) => PrintableText.Of(c);
-
-    /// <summary>A text for the cells, with every control character replaced (<see cref="PrintableText"/>).</summary>
-    public static string Printable(string text) => PrintableText.Of(text);
 
     /// <summary>The nearest xterm 256-colour index of a colour (the 6 × 6 × 6 cube).</summary>
     public static short ColorIndex(Color c)

@@ -179,7 +179,8 @@ public sealed class TerminalFrontEnd
         // Which glyph is which, along the bottom while a run is under way: the glyphs in view.
         if (inRun) AddLegend(layout, rows);
         // The video's box lies over everything: the labels it would cut are left out whole.
-        if (VideoBox(rows) is var (left, middle, width))
+        var videoBox = VideoBox(rows);
+        if (videoBox is var (left, middle, width))
         {
             for (int row = middle - 1; row <= middle + 1; row++)
             {
@@ -188,11 +189,12 @@ public sealed class TerminalFrontEnd
         }
         // The menus' models stand in the canvas's order: the canvas painter reads them with its graphics and
         // paints each where it stands among them.
-        _canvasPainter.Target = _bridge.Ring.TargetPoint(out var target, out var at) ? (target!.Transform, target.Label, at) : null;
+        bool focused = _bridge.Ring.TargetPoint(out var target, out var at);
+        _canvasPainter.Target = focused ? (target!.Transform, target.Label, at) : null;
         _canvasPainter.Paint(_world, Screen, rows);
-        PaintVideo(rows);
+        PaintVideo(videoBox);
         _canvasPainter.PaintMarks(Screen);
-        PaintStatus(inRun);
+        PaintStatus(inRun, focused ? target!.Label : null);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
@@ -218,11 +220,8 @@ public sealed class TerminalFrontEnd
 
     private readonly StatusLine _status = new();
 
-    /// <summary>The status line of the last frame.</summary>
-    public StatusLine Status => _status;
-
-    // The keys that act now, then the game's time and what is shown.
-    private void PaintStatus(bool inRun)
+    // The keys that act now, then the game's time and what is shown; focusName is the scene target in focus.
+    private void PaintStatus(bool inRun, string? focusName)
     {
         var line = _status;
         line.Clear();
@@ -239,7 +238,7 @@ public sealed class TerminalFrontEnd
             line.Keys("Esc/q quit");
             line.Info("Loading finished; no screen is open.");
         }
-        else if (inRun && screens != null && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0)
+        else if (BareRun)
         {
             line.Keys("arrows swipe  space board  Esc pause");
             if (headstart) line.Keys(HeadstartHint);
@@ -253,10 +252,10 @@ public sealed class TerminalFrontEnd
             line.Time(time);
             ShownScreens(line, screens);
             // A scene target in focus has no marks of its own on the canvas: the status line names it.
-            if (_bridge.Ring.Target is { } target)
+            if (focusName != null)
             {
                 line.Info("  focus > ");
-                line.Info(target.Label);
+                line.Info(focusName);
                 line.Info(" <");
             }
         }
@@ -320,16 +319,26 @@ public sealed class TerminalFrontEnd
     private (int Column, int Row, int Width)? VideoBox(int rows) =>
         LocalAdvertProvider.Of(_world).IsShowingVideo ? (Math.Max(0, (Screen.Columns - VideoWidth) / 2), rows / 2, VideoWidth) : null;
 
-    // A shown video covers the middle of the screen with its countdown.
-    private void PaintVideo(int rows)
+    // A shown video (its box from VideoBox) covers the middle of the screen with its countdown.
+    private void PaintVideo((int Column, int Row, int Width)? box)
     {
-        var adverts = LocalAdvertProvider.Of(_world);
-        if (VideoBox(rows) is not var (column, row, width)) return;
-        int seconds = (adverts.VideoFramesLeft + 59) / 60;
-        string text = $"  Video  {seconds}  ".PadRight(width);
-        Screen.Write(column, row - 1, new string(' ', text.Length), TerminalColors.VideoInk, TerminalColors.VideoPaper);
+        if (box is not var (column, row, width)) return;
+        int seconds = (LocalAdvertProvider.Of(_world).VideoFramesLeft + 59) / 60;
+        string text = VideoWords(seconds, width);
+        for (int i = 0; i < text.Length; i++)
+        {
+            Screen.Put(column + i, row - 1, ' ', TerminalColors.VideoInk, TerminalColors.VideoPaper);
+            Screen.Put(column + i, row + 1, ' ', TerminalColors.VideoInk, TerminalColors.VideoPaper);
+        }
         Screen.Write(column, row, text, TerminalColors.VideoInk, TerminalColors.VideoPaper, bold: true);
-        Screen.Write(column, row + 1, new string(' ', text.Length), TerminalColors.VideoInk, TerminalColors.VideoPaper);
+    }
+
+    private readonly string[] _videoWords = new string[10];
+
+    private string VideoWords(int seconds, int width)
+    {
+        if ((uint)seconds >= (uint)_videoWords.Length) return $"  Video  {seconds}  ".PadRight(width);
+        return _videoWords[seconds] ??= $"  Video  {seconds}  ".PadRight(width);
     }
 
     private void LogState()
@@ -337,7 +346,7 @@ public sealed class TerminalFrontEnd
         var texts = new List<string>();
         foreach (var label in _world.FindObjectsOfType<TextLabel>())
         {
-            if (label.DrawnAlpha >= 0.05f && label.PlainText.Length > 0) texts.Add(label.PlainText);
+            if (label.DrawnAlpha >= LaneRunner.Play.View.CanvasReading.LeastAlpha && label.PlainText.Length > 0) texts.Add(label.PlainText);
         }
         var player = _world.FindWithTag("Player");
         string where = player == null ? "no runner" : $"runner at x {player.Transform.Position.X:0} z {player.Transform.Position.Z:0}";

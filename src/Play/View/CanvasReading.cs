@@ -14,7 +14,7 @@ public sealed class CanvasReading
     /// <summary>Below this alpha a graphic shows nothing.</summary>
     public const float LeastAlpha = 0.05f;
 
-    private const int ForgetEvery = 600;
+    internal const int ForgetEvery = 600;
 
     // What a graphic is, found once from the components around it.
     private readonly record struct Seen(CanvasRole Role, bool Hand, bool TrailHead, Component? Owner, CoinBoxSizer? Header, UIBaseScreen? Screen, Transform? Control);
@@ -24,6 +24,8 @@ public sealed class CanvasReading
     private readonly List<Graphic> _graphics = new();
     private readonly List<CanvasItem> _items = new();
     private readonly Dictionary<Graphic, Seen> _seen = new();
+    // What each graphic of the last read is, by its index in _graphics.
+    private readonly List<Seen> _graphicsSeen = new();
     private readonly List<Graphic> _forget = new();
     private readonly Dictionary<UIBaseScreen, int> _screenFirst = new();
     private readonly List<HeaderCover> _headers = new();
@@ -59,9 +61,6 @@ public sealed class CanvasReading
 
     /// <summary>The items of the last <see cref="Read"/>, first drawn first.</summary>
     public IReadOnlyList<CanvasItem> Items => _items;
-
-    /// <summary>The canvas's graphics of the last read, in drawing order (an item's <see cref="CanvasItem.Order"/> indexes them).</summary>
-    public IReadOnlyList<Graphic> Graphics => _graphics;
 
     /// <summary>Where each model of the last read stands in the canvas's order, in the figures' order.</summary>
     public IReadOnlyList<FigureLayer> Layers => _layers.Layers;
@@ -147,10 +146,12 @@ public sealed class CanvasReading
     // cover of what other screens drew under it) to its last part (where its line stands).
     private void FindScreensAndHeaders()
     {
+        _graphicsSeen.Clear();
         for (int i = 0; i < _graphics.Count; i++)
         {
             var g = _graphics[i];
             var seen = SeenOf(g);
+            _graphicsSeen.Add(seen);
             if (seen.Screen != null) _screenFirst.TryAdd(seen.Screen, i);
             if (seen.Header == null || g.DrawnAlpha < LeastAlpha) continue;
             int known = -1;
@@ -174,7 +175,7 @@ public sealed class CanvasReading
         var g = _graphics[index];
         float alpha = g.DrawnAlpha;
         if (alpha < LeastAlpha) return false;
-        var seen = SeenOf(g);
+        var seen = _graphicsSeen[index];
         // The head of a trail is hidden with its trail, which the game hides by switching the trail off, not its picture.
         if (seen is { TrailHead: true, Owner: TrailRenderer { Enabled: false } }) return false;
         if (g.SceneObject.GetComponent<Mask>() is { ShowMaskGraphic: false }) return false;

@@ -64,8 +64,6 @@ public sealed class FrameWriter
     private readonly CanvasReading _reading = new();
     private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
 
-    public int BoxesKnown => _sent.Count;
-
     /// <summary>The host's focus: a stop on a thing of the world (the video box, the start area) is marked on the page.</summary>
     public FocusRing? Ring { get; set; }
 
@@ -230,9 +228,6 @@ public sealed class FrameWriter
         into.Rgba(fade);
     }
 
-    /// <summary>The canvas as read for the last frame.</summary>
-    public CanvasReading Reading => _reading;
-
     private void WriteCanvas(World world, FrameBuffer into)
     {
         var ui = UiSystem.Of(world);
@@ -307,9 +302,7 @@ public sealed class FrameWriter
     // A model as the ids of the boxes its parts were sent as, farther parts first.
     private int WriteModel(FrameBuffer into, in CanvasItem item)
     {
-        into.U8((int)FrameItemKind.Model);
-        into.U16(item.Screen is { } screen ? IdOf(screen.SceneObject) : 0);
-        into.U16(0);
+        Kind(into, FrameItemKind.Model, item);
         WriteRect(into, item.Clip ?? default);
         int countAt = into.Length;
         into.U16(0);
@@ -347,6 +340,14 @@ public sealed class FrameWriter
         into.U16(item.Control is { } control ? IdOf(control.SceneObject) : 0);
     }
 
+    // An item of no screen and no control.
+    private static void Kind(FrameBuffer into, FrameItemKind kind)
+    {
+        into.U8((int)kind);
+        into.U16(0);
+        into.U16(0);
+    }
+
     private ushort IdOf(SceneObject obj)
     {
         if (!_ownerIds.TryGetValue(obj, out var id))
@@ -366,9 +367,7 @@ public sealed class FrameWriter
         var cover = new Rect(0, 0, screen.X, screen.Y);
         float h = MathF.Max(60f, screen.Y * 0.08f);
         var words = new Rect(0, (screen.Y - h) / 2, screen.X, h);
-        into.U8((int)FrameItemKind.Picture);
-        into.U16(0);
-        into.U16(0);
+        Kind(into, FrameItemKind.Picture);
         WriteRect(into, cover);
         into.Rgba(VideoSign);
         into.U8((int)FramePictureFlags.None);
@@ -405,9 +404,7 @@ public sealed class FrameWriter
         if (max.X < min.X) return 0;
         var rect = Rect.FromMinMax(Vector2.Max(min, Vector2.Zero), Vector2.Min(max, screen));
         if (rect.Width <= 0 || rect.Height <= 0) return 0;
-        into.U8((int)FrameItemKind.Focus);
-        into.U16(0);
-        into.U16(0);
+        Kind(into, FrameItemKind.Focus);
         WriteRect(into, rect);
         into.Text(target.Label);
         return 1;
@@ -446,9 +443,7 @@ public sealed class FrameWriter
 
     private static void WriteHintLine(FrameBuffer into, Rect rect, float size, string text)
     {
-        into.U8((int)FrameItemKind.Text);
-        into.U16(0);
-        into.U16(0);
+        Kind(into, FrameItemKind.Text);
         WriteRect(into, rect);
         WriteRect(into, default);
         into.U16((int)MathF.Round(size));

@@ -40,7 +40,7 @@ public sealed class WebSession : HostSession
 
     protected override void Watch(PlaySession session)
     {
-        session.RunEnded += result => _output.WriteLine($"  {result}");
+        ListRuns(session, _output);
         _frontEnd!.Plays(session);
     }
 

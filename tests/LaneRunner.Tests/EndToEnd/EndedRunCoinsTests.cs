@@ -11,31 +11,10 @@ namespace LaneRunner.Tests.EndToEnd;
 /// </summary>
 public sealed class EndedRunCoinsTests
 {
-    /// <summary>The profile's slot files as they are on the disk now, with the times that tell the newest.</summary>
-    private static List<(string Name, byte[] Bytes, DateTime Written)> ProfileFiles(TestWorld t) =>
-        Directory.GetFiles(t.Folder, "playerdata*").Select(f => (System.IO.Path.GetFileName(f), File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))).ToList();
-
-    private static void PutBack(TestWorld t, List<(string Name, byte[] Bytes, DateTime Written)> files)
-    {
-        foreach (var (name, bytes, written) in files)
-        {
-            var path = System.IO.Path.Combine(t.Folder, name);
-            File.WriteAllBytes(path, bytes);
-            File.SetLastWriteTimeUtc(path, written);
-        }
-    }
-
     private static (int Coins, int Owed) OnDisk(TestWorld t)
     {
         var stored = ProfileKit.StoredValues(t);
         return (int.Parse(stored[K.AmountOfCoins]), stored.TryGetValue(K.RunCoinsOwed, out var owed) ? int.Parse(owed) : 0);
-    }
-
-    /// <summary>A frame with nobody at the controls (the autoplay would play again at once), its writes on the disk.</summary>
-    private static void Idle(PlayRig rig)
-    {
-        rig.T.World.Step();
-        rig.T.World.DiskWrites.WaitIdle();
     }
 
     private static bool Paid => GameOverScreen.Instance?.selectUI is { isNoThankAlready: true };
@@ -50,7 +29,7 @@ public sealed class EndedRunCoinsTests
     [Fact]
     public void From_the_fatal_hit_the_files_owe_the_runs_coins_until_the_game_over_pays_them_and_a_start_from_any_of_them_pays_once()
     {
-        var kills = new List<(string When, List<(string Name, byte[] Bytes, DateTime Written)> Files, int Due)>();
+        var kills = new List<(string When, FolderFiles Files, int Due)>();
         int runCoins;
         using (var rig = new PlayRig(seed: 1))
         {
@@ -67,13 +46,13 @@ public sealed class EndedRunCoinsTests
                 Assert.Equal(profile.amountOfCoins, coins);
                 string when = frame++ == 0 ? "fatal hit" : !shown && UIScreenController.Instance!.GetTopScreenName() == ScreenNames.GameoverUI ? "game over" : "";
                 shown |= when == "game over";
-                if (when != "") kills.Add((when, ProfileFiles(rig.T), profile.amountOfCoins + GameStats.Instance.coins));
-                Idle(rig);
+                if (when != "") kills.Add((when, ProfileKit.Files(rig.T, "playerdata*"), profile.amountOfCoins + GameStats.Instance.coins));
+                rig.Idle();
             }, () => Paid, 20 * 60, "the run's coins paid");
             Assert.True(shown && Paid, "the game over showed and paid the run's coins");
             var paid = OnDisk(rig.T);
             Assert.Equal((profile.amountOfCoins, 0), paid);
-            kills.Add(("paid", ProfileFiles(rig.T), profile.amountOfCoins));
+            kills.Add(("paid", ProfileKit.Files(rig.T, "playerdata*"), profile.amountOfCoins));
             Assert.Equal(kills[0].Due, profile.amountOfCoins);
         }
 
@@ -81,7 +60,7 @@ public sealed class EndedRunCoinsTests
         foreach (var (when, files, due) in kills)
         {
             using var t = TestWorld.Create();
-            PutBack(t, files);
+            ProfileKit.PutBack(t, files);
             ProfileKit.UseCatalogue(5);
             var started = PlayerInfo.Instance;
             Assert.True(due == started.amountOfCoins, $"killed at the {when}: {started.amountOfCoins} coins, {due} due");
@@ -106,7 +85,7 @@ public sealed class EndedRunCoinsTests
         for (int i = 0; i < 20 * 60; i++)
         {
             if (duringTheReviveOffer ? screens.GetCurrentPopupName() == ScreenNames.SaveMePopup : screens.GetTopScreenName() == ScreenNames.GameoverUI) break;
-            Idle(rig);
+            rig.Idle();
         }
         Assert.Equal(duringTheReviveOffer, screens.GetCurrentPopupName() == ScreenNames.SaveMePopup);
         Assert.Equal(!duringTheReviveOffer, screens.GetTopScreenName() == ScreenNames.GameoverUI);
@@ -140,12 +119,12 @@ public sealed class EndedRunCoinsTests
         Assert.True(rig.Session.InRun && !game.isDead, "the run is under way with coins");
         new SceneObject("Pause").AddComponent<PauseScreen>().LeavingOK();
         var screens = UIScreenController.Instance!;
-        Steps.Until(() => Idle(rig), () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
+        Steps.Until(() => rig.Idle(), () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
         Assert.False(Paid);
         int runCoins = GameStats.Instance.coins, before = profile.amountOfCoins;
         Assert.Equal((before, runCoins), OnDisk(rig.T));
 
-        Steps.Until(() => Idle(rig), () => Paid, 20 * 60, "the run's coins paid");
+        Steps.Until(() => rig.Idle(), () => Paid, 20 * 60, "the run's coins paid");
         Assert.Equal((before + runCoins, 0), OnDisk(rig.T));
     }
 }

@@ -70,10 +70,7 @@ public sealed class EndedRunOutcomeTests
         var stats = GameStats.Instance;
         stats.chestPickups |= Pickups;
         if (noCoins) stats.RestoreCoins(0);
-        var runner = Character.Instance!;
-        runner.lastHitTag = "HitTrain";
-        runner.NotifyCriticalHit();
-        Steps.Until(() => rig.Frames(1), () => game.isDead, 10, "the run's death");
+        HitTrain(game, () => rig.Frames(1), "the run's death");
         Assert.Equal(noCoins, stats.coins == 0);
         Assert.True(stats.score > 0, "the run has a score");
         return game;
@@ -82,39 +79,7 @@ public sealed class EndedRunOutcomeTests
     private static void WaitForReviveOffer(PlayRig rig)
     {
         var screens = UIScreenController.Instance!;
-        Steps.Until(() => Idle(rig), () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
-    }
-
-    /// <summary>A frame with nobody at the controls, its writes on the disk.</summary>
-    private static void Idle(PlayRig rig)
-    {
-        rig.T.World.Step();
-        rig.T.World.DiskWrites.WaitIdle();
-        rig.T.World.Store.WaitForWrites();
-    }
-
-    /// <summary>The data folder's files as a kill leaves them now.</summary>
-    private static Dictionary<string, (byte[] Bytes, DateTime Written)> Files(TestWorld t)
-    {
-        t.World.DiskWrites.WaitIdle();
-        t.World.Store.WaitForWrites();
-        // A write's temporary file is never read back.
-        return Directory.GetFiles(t.Folder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal))
-            .ToDictionary(f => System.IO.Path.GetFileName(f), f => (File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f)));
-    }
-
-    private static void PutBack(TestWorld t, Dictionary<string, (byte[] Bytes, DateTime Written)> files)
-    {
-        foreach (var file in Directory.GetFiles(t.Folder))
-        {
-            if (!files.ContainsKey(System.IO.Path.GetFileName(file))) File.Delete(file);
-        }
-        foreach (var (name, (bytes, written)) in files)
-        {
-            var path = System.IO.Path.Combine(t.Folder, name);
-            File.WriteAllBytes(path, bytes);
-            File.SetLastWriteTimeUtc(path, written);
-        }
+        Steps.Until(rig.Idle, () => screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 20 * 60, "the revive offer");
     }
 
     /// <summary>A program started again on the data folder, to its main menu.</summary>
@@ -180,10 +145,10 @@ public sealed class EndedRunOutcomeTests
         else
         {
             // The files as the fatal hit's save left them; the program is killed.
-            var files = Files(rig.T);
+            var files = ProfileKit.Files(rig.T);
             Assert.True(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunOutcomeOwed), "the fatal hit wrote the outcome owed");
             rig.T.World.Dispose();
-            PutBack(rig.T, files);
+            ProfileKit.PutBack(rig.T, files);
         }
 
         StartAgain(rig);
@@ -206,12 +171,12 @@ public sealed class EndedRunOutcomeTests
         var before = Now();
 
         Revive.Instance!.SendRevive();
-        Steps.Until(() => Idle(rig), () => !game.isDead, 10 * 60, "the revived run going on");
+        Steps.Until(rig.Idle, () => !game.isDead, 10 * 60, "the revived run going on");
         NothingOwedOnDisk(rig.T, "after the revive");
         Assert.Equal(before.Runs.ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
 
         // The later death: the game over plays to its end, with nobody at the controls but the post-run popups' close.
-        DieAgain(rig, game);
+        HitTrain(game, rig.Idle, "the run's second death");
         var expected = Expected(before, returning: true);
         var screens = UIScreenController.Instance!;
         string[] postRun = { ScreenNames.CelebrationPopup, ScreenNames.RankCoverPopup, ScreenNames.Box_Open };
@@ -223,7 +188,7 @@ public sealed class EndedRunOutcomeTests
                 closed.Add(popup);
                 screens.ClosePopup("");
             }
-            Idle(rig);
+            rig.Idle();
         }, () => !profile.IsOwingEndedRun, 30 * 60,
             () => $"the game over recording and paying all of the run (owed: score {profile.runScoreOwed}, chests {profile.runChestsOwed}, count {profile.isRunCountOwed}, coins {profile.runCoinsOwed}; top {screens.GetTopScreenName()}, popup {screens.GetCurrentPopupName()})");
         // The best score's celebration, then the box: the order the player sees.
@@ -235,6 +200,50 @@ public sealed class EndedRunOutcomeTests
 
         // An end now has nothing left to pay.
         LaneRunner.Play.Boot.End(rig.T.World);
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+    }
+
+    [Theory]
+    [InlineData("orderly")]
+    [InlineData("kill")]
+    public void A_run_left_from_the_pause_screen_keeps_its_chests_once_when_the_program_ends_at_its_game_over(string end)
+    {
+        using var rig = new PlayRig(seed: 1, register: FixedRunBox);
+        // A returning player with a low best: the best score's celebration comes before the run's box.
+        var profile = PlayerInfo.Instance;
+        profile.numberOfRuns = 3;
+        profile.highestScore = 10;
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun, 60 * 60, "a run under way");
+        rig.Frames(180);
+        var stats = GameStats.Instance;
+        stats.chestPickups |= Pickups;
+        var screens = UIScreenController.Instance!;
+        // The player's road: Escape pauses the run, the pause's leave button asks, and its confirmation leaves.
+        rig.Bridge.Handle(HostKey.Escape);
+        Steps.Until(() => rig.Frames(1), () => screens.GetTopScreenName() == ScreenNames.PauseUI, 120, "the pause screen after Escape");
+        var pause = (PauseScreen)screens.GetScreenFromCache(ScreenNames.PauseUI)!;
+        pause.OnMenuClick();
+        pause.LeavingOK();
+        Steps.Until(rig.Idle, () => screens.GetTopScreenName() == ScreenNames.GameoverUI, 600, "the game over");
+        Assert.Equal(Pickups, stats.chestPickups & Pickups);
+        // The program ends as the game over shows, before its box has opened.
+        Assert.NotEqual(ScreenNames.Box_Open, screens.GetCurrentPopupName());
+        var shown = Now();
+        var (boxCoins, boxKeys) = BoxPays(stats.chestPickups);
+        var expected = shown with { Coins = shown.Coins + profile.runCoinsOwed + boxCoins, Keys = shown.Keys + boxKeys };
+        if (end == "orderly") LaneRunner.Play.Boot.End(rig.T.World);
+        else
+        {
+            var files = ProfileKit.Files(rig.T);
+            rig.T.World.Dispose();
+            ProfileKit.PutBack(rig.T, files);
+        }
+
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+        NothingOwedOnDisk(rig.T, "after the start");
+        // Started once more: the box pays nothing again.
         StartAgain(rig);
         Assert.Equal(expected, Now());
     }
@@ -270,11 +279,12 @@ public sealed class EndedRunOutcomeTests
         }
     }
 
-    private static void DieAgain(PlayRig rig, Game game)
+    // The runner hits a train; steps by `frame` until the run is dead.
+    private static void HitTrain(Game game, Action frame, string what)
     {
         var runner = Character.Instance!;
         runner.lastHitTag = "HitTrain";
         runner.NotifyCriticalHit();
-        Steps.Until(() => Idle(rig), () => game.isDead, 10, "the run's second death");
+        Steps.Until(frame, () => game.isDead, 10, what);
     }
 }

@@ -48,6 +48,14 @@ public sealed class PlayRig : IDisposable
         }
     }
 
+    /// <summary>A frame with nobody at the controls (the autoplay would play again at once), its writes on the disk.</summary>
+    public void Idle()
+    {
+        T.World.Step();
+        T.World.DiskWrites.WaitIdle();
+        T.World.Store.WaitForWrites();
+    }
+
     /// <summary>Plays <paramref name="frames"/> frames and ends the session; its results.</summary>
     public IReadOnlyList<RunResult> Play(int frames)
     {

@@ -111,4 +111,25 @@ public sealed class RunResultHandOverTests
         Assert.Contains("\"changedBeforeTheEnd\"", storeWhenGiven);
         Assert.False(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunCoinsOwed));
     }
+
+    [Fact]
+    public void A_session_that_ends_during_a_run_gives_its_result_once_the_key_value_stores_changes_are_on_the_disk()
+    {
+        using var rig = new PlayRig(seed: 1);
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun, 60 * 60, "a run under way");
+        rig.Frames(60);
+        // A change to the key-value store that waits for its next interval, with nothing of a game over owed to
+        // write it: only the session's end can.
+        var store = rig.T.World.Store;
+        store.SetInt("changedBeforeTheEnd", 7);
+        Assert.False(PlayerInfo.Instance.IsOwingEndedRun);
+        string? storeWhenGiven = null;
+        rig.Session.RunEnded += _ => storeWhenGiven = File.Exists(store.FilePath!) ? File.ReadAllText(store.FilePath!) : "";
+
+        rig.Session.Finish();
+
+        var ended = Assert.Single(rig.Session.Results);
+        Assert.Equal(RunEnd.TimeUp, ended.Ended);
+        Assert.Contains("\"changedBeforeTheEnd\"", storeWhenGiven);
+    }
 }

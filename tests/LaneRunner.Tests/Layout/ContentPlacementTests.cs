@@ -20,8 +20,7 @@ public sealed class ContentPlacementTests : IDisposable
     {
         var device = _t.World.Application.Device;
         (device.ScreenWidth, device.ScreenHeight) = (720, 1280);
-        _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
-        _t.FramesUntil(() => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu");
+        RunKit.BootToMenu(_t);
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 9350, 6, 4);
         BuySkateboardPopup.SkateboardNum = boardCharges;
@@ -29,55 +28,21 @@ public sealed class ContentPlacementTests : IDisposable
         _t.Frames(30);
     }
 
-    // A rectangle of the canvas in its own units, from its lower left.
-    private static Rect InCanvas(RectTransform rt)
-    {
-        var canvas = rt.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas;
-        var world = rt.WorldRect;
-        var origin = canvas.RectTransform.WorldRect.Min;
-        float scale = canvas.ScaleFactor;
-        return new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);
-    }
-
     private static Vector2 CanvasSize(SceneObject o) => o.GetComponentInParent<Canvas>()!.RootCanvas.RectTransform.Rect.Size;
-
-    private static bool Inside(Rect outer, Rect inner, float slack = 0.5f) =>
-        inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack;
-
-    private static bool Overlap(Rect a, Rect b) => a.XMax > b.XMin && b.XMax > a.XMin && a.YMax > b.YMin && b.YMax > a.YMin;
-
-    // Where a label's words stand, as wide as the page draws its glyphs about the label's alignment.
-    private static Rect Words(TextLabel label)
-    {
-        var local = label.RectTransform.Rect;
-        var shown = InCanvas(label.RectTransform);
-        var chars = label.Characters;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var c in chars)
-        {
-            if (c.Char == ' ') continue;
-            (x0, x1) = (MathF.Min(x0, c.Rect.XMin), MathF.Max(x1, c.Rect.XMax));
-            (y0, y1) = (MathF.Min(y0, c.Rect.Center.Y - label.FontSize / 2f), MathF.Max(y1, c.Rect.Center.Y + label.FontSize / 2f));
-        }
-        float widen = ScreenLayout.PageGlyphFactor / TextLabel.AdvanceFactor, width = (x1 - x0) * widen;
-        float at = ((int)label.Alignment % 3) switch { 0 => x0, 1 => (x0 + x1 - width) / 2f, _ => x1 - width };
-        float sx = shown.Width / local.Width, sy = shown.Height / local.Height;
-        return new Rect(shown.X + (at - local.X) * sx, shown.Y + (y0 - local.Y) * sy, width * sx, (y1 - y0) * sy);
-    }
 
     // The coin picture that stands on the line of a label's amount, beside its words and inside what holds it; null when none does.
     private static string? CoinFault(string where, TextLabel amount)
     {
-        var words = Words(amount);
+        var words = ScreenLayout.Words(amount);
         var holder = amount.Transform.Parent!;
         var coins = holder.SceneObject.GetComponentsInChildren<Image>()
-            .Where(i => i.IsActiveAndEnabled && i.DrawnAlpha >= 0.5f && i.Sprite?.Name == "jinbi").Select(i => InCanvas(i.RectTransform)).ToList();
+            .Where(i => i.IsActiveAndEnabled && i.DrawnAlpha >= 0.5f && i.Sprite?.Name == "jinbi").Select(i => ScreenLayout.InCanvas(i.RectTransform)).ToList();
         if (coins.Count == 0) return $"{where}: \"{amount.PlainText}\" has no coin picture beside it";
         foreach (var coin in coins)
         {
             bool onLine = coin.Center.Y >= words.YMin && coin.Center.Y <= words.YMax;
             float gap = coin.XMax <= words.XMin ? words.XMin - coin.XMax : coin.XMin >= words.XMax ? coin.XMin - words.XMax : -1f;
-            if (onLine && gap >= 0f && gap <= 40f && coin.Width >= 16f && Inside(InCanvas(holder.SceneObject.GetComponent<RectTransform>()!), coin)) return null;
+            if (onLine && gap >= 0f && gap <= 40f && coin.Width >= 16f && ScreenLayout.Inside(ScreenLayout.InCanvas(holder.SceneObject.GetComponent<RectTransform>()!), coin)) return null;
         }
         return $"{where}: \"{amount.PlainText}\" at {words} has no coin picture on its line beside its words (coins at {string.Join(", ", coins)})";
     }
@@ -92,9 +57,9 @@ public sealed class ContentPlacementTests : IDisposable
         var box = (OpenBoxPopup)Screens.GetScreenFromCache(OpenBoxPopup.PopupName)!;
         var items = ScreenLayout.Items(box.SceneObject);
         var model = Assert.Single(items, i => i.Kind == ScreenLayout.Kind.Model);
-        var stand = InCanvas(box.boxParent!.GetComponent<RectTransform>()!);
-        var hint = InCanvas(box.tapToCollectLabel!.RectTransform);
-        Assert.True(Inside(stand, model.Rect, slack: 2f), $"the chest at {model.Rect} stands past its stand {stand}");
+        var stand = ScreenLayout.InCanvas(box.boxParent!.GetComponent<RectTransform>()!);
+        var hint = ScreenLayout.InCanvas(box.tapToCollectLabel!.RectTransform);
+        Assert.True(ScreenLayout.Inside(stand, model.Rect, slack: 2f), $"the chest at {model.Rect} stands past its stand {stand}");
         Assert.True(model.Rect.Width >= 0.6f * stand.Width && model.Rect.Height >= 0.6f * stand.Height, $"the chest is drawn {model.Rect.Width:0.#}×{model.Rect.Height:0.#} on a stand of {stand.Width:0}×{stand.Height:0}");
         Assert.True(model.Rect.YMin > hint.YMax, $"the chest at {model.Rect} does not stand above \"Tap to open\" at {hint}");
         Assert.Empty(ScreenLayout.Faults(OpenBoxPopup.PopupName, box.SceneObject));
@@ -109,9 +74,9 @@ public sealed class ContentPlacementTests : IDisposable
         _t.Frames(5);
         foreach (var widget in widgets)
         {
-            var frame = InCanvas(widget.GetComponent<RectTransform>()!);
-            var icon = InCanvas(widget.iconSpr!.RectTransform);
-            Assert.True(icon.Width >= 0.5f * frame.Width && icon.Height >= 0.5f * frame.Width && Inside(frame, icon),
+            var frame = ScreenLayout.InCanvas(widget.GetComponent<RectTransform>()!);
+            var icon = ScreenLayout.InCanvas(widget.iconSpr!.RectTransform);
+            Assert.True(icon.Width >= 0.5f * frame.Width && icon.Height >= 0.5f * frame.Width && ScreenLayout.Inside(frame, icon),
                 $"the prize \"{widget.numberLbl!.PlainText}\" shows a picture of {icon.Width:0.#}×{icon.Height:0.#} in a widget of {frame.Width:0}×{frame.Height:0}");
         }
     }
@@ -133,7 +98,7 @@ public sealed class ContentPlacementTests : IDisposable
         var faults = new List<string>();
         var size = CanvasSize(board.SceneObject);
         var canvas = new Rect(0, 0, size.X, size.Y);
-        var viewport = InCanvas(board.scrollRect!.Viewport!);
+        var viewport = ScreenLayout.InCanvas(board.scrollRect!.Viewport!);
         var opened = new HashSet<string>();
         for (int step = 0; step <= 10; step++)
         {
@@ -142,7 +107,7 @@ public sealed class ContentPlacementTests : IDisposable
             _t.Frames(5);
             foreach (var button in board.GetComponentsInChildren<UIComponentButton>().Where(b => b.SceneObject.Name == "RewardButton"))
             {
-                if (!Inside(viewport, InCanvas(button.GetComponent<RectTransform>()!))) continue;
+                if (!ScreenLayout.Inside(viewport, ScreenLayout.InCanvas(button.GetComponent<RectTransform>()!))) continue;
                 button.Send();
                 _t.Frames(3);
                 var tip = board.glodRewarTip!;
@@ -152,11 +117,11 @@ public sealed class ContentPlacementTests : IDisposable
                     continue;
                 }
                 opened.Add(button.Transform.Parent!.SceneObject.Name);
-                var rect = InCanvas(tip.GetComponent<RectTransform>()!);
-                if (!Inside(canvas, rect)) faults.Add($"{where}: the {button.Transform.Parent!.SceneObject.Name} tip at {rect} runs past the canvas");
+                var rect = ScreenLayout.InCanvas(tip.GetComponent<RectTransform>()!);
+                if (!ScreenLayout.Inside(canvas, rect)) faults.Add($"{where}: the {button.Transform.Parent!.SceneObject.Name} tip at {rect} runs past the canvas");
                 foreach (var label in tip.GetComponentsInChildren<TextLabel>().Where(l => l.IsActiveAndEnabled && l.PlainText.Length > 0))
                 {
-                    if (!Inside(canvas, Words(label))) faults.Add($"{where}: \"{label.PlainText}\" at {Words(label)} runs past the canvas");
+                    if (!ScreenLayout.Inside(canvas, ScreenLayout.Words(label))) faults.Add($"{where}: \"{label.PlainText}\" at {ScreenLayout.Words(label)} runs past the canvas");
                     if (ScreenLayout.TextFault(label) is { } why) faults.Add($"{where}: \"{label.PlainText}\" {why}");
                 }
                 board.CloseRewardTip();
@@ -213,10 +178,10 @@ public sealed class ContentPlacementTests : IDisposable
                     continue;
                 }
                 var size = CanvasSize(screen.SceneObject);
-                if (!Inside(new Rect(0, 0, size.X, size.Y), model.Rect)) faults.Add($"{where}: the character at {model.Rect} runs past the canvas");
-                var tab = InCanvas((ranking ? screen.rankinfo! : screen.gameoverinfo!).GetComponent<RectTransform>()!);
-                if (Overlap(tab, model.Rect)) faults.Add($"{where}: the character at {model.Rect} stands on the tab's panel {tab}");
-                foreach (var other in items.Where(i => i.Kind is ScreenLayout.Kind.Control or ScreenLayout.Kind.Label && Overlap(i.Rect, model.Rect)))
+                if (!ScreenLayout.Inside(new Rect(0, 0, size.X, size.Y), model.Rect)) faults.Add($"{where}: the character at {model.Rect} runs past the canvas");
+                var tab = ScreenLayout.InCanvas((ranking ? screen.rankinfo! : screen.gameoverinfo!).GetComponent<RectTransform>()!);
+                if (ScreenLayout.Overlap(tab, model.Rect)) faults.Add($"{where}: the character at {model.Rect} stands on the tab's panel {tab}");
+                foreach (var other in items.Where(i => i.Kind is ScreenLayout.Kind.Control or ScreenLayout.Kind.Label && ScreenLayout.Overlap(i.Rect, model.Rect)))
                     faults.Add($"{where}: the character at {model.Rect} stands on {other.Name} at {other.Rect}");
             }
         }
@@ -270,10 +235,10 @@ public sealed class ContentPlacementTests : IDisposable
         var size = CanvasSize(ingame.SceneObject);
         var canvas = new Rect(0, 0, size.X, size.Y);
         List<ScreenLayout.Item> Counts(string count) => ScreenLayout.Items(ingame.SceneObject)
-            .Where(i => i.Kind == ScreenLayout.Kind.Label && i.Transform.SceneObject.GetComponent<TextLabel>()!.PlainText == count && Overlap(canvas, i.Rect)).ToList();
+            .Where(i => i.Kind == ScreenLayout.Kind.Label && i.Transform.SceneObject.GetComponent<TextLabel>()!.PlainText == count && ScreenLayout.Overlap(canvas, i.Rect)).ToList();
         var shown = Counts("3");
-        var button = InCanvas(help.target!.SceneObject.GetComponent<RectTransform>()!);
-        Assert.True(shown.Count == 1 && Inside(button, shown[0].Rect), $"the count \"3\" shows {shown.Count} time(s): {string.Join(", ", shown.Select(s => s.Name + " at " + s.Rect))}; the button at {button}");
+        var button = ScreenLayout.InCanvas(help.target!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.True(shown.Count == 1 && ScreenLayout.Inside(button, shown[0].Rect), $"the count \"3\" shows {shown.Count} time(s): {string.Join(", ", shown.Select(s => s.Name + " at " + s.Rect))}; the button at {button}");
 
         // The press starts a board, which ends at once (nobody steers): the button slides out and back with the
         // count one less; then out again, as the next ride sends it, and the count shows nowhere.
@@ -283,7 +248,7 @@ public sealed class ContentPlacementTests : IDisposable
         _t.Frames(5);
         Assert.Equal(2, BuySkateboardPopup.SkateboardNum);
         shown = Counts("2");
-        Assert.True(shown.Count == 1 && Inside(button, shown[0].Rect), $"the count \"2\" shows {shown.Count} time(s): {string.Join(", ", shown.Select(s => s.Name + " at " + s.Rect))}");
+        Assert.True(shown.Count == 1 && ScreenLayout.Inside(button, shown[0].Rect), $"the count \"2\" shows {shown.Count} time(s): {string.Join(", ", shown.Select(s => s.Name + " at " + s.Rect))}");
         help.AnimatOut();
         _t.FramesUntil(() => help.animatingState == HelmetButtonHelp.AnimatingState.OffScreen, 120, "the board button out");
         _t.Frames(5);
@@ -300,7 +265,7 @@ public sealed class ContentPlacementTests : IDisposable
         var ingame = (IngameScreen)Screens.GetScreenFromCache(ScreenNames.IngameUI)!;
         var count = ingame.skateboardnum!;
         var size = CanvasSize(ingame.SceneObject);
-        bool seen = count.IsActiveAndEnabled && count.DrawnAlpha >= 0.02f && Overlap(new Rect(0, 0, size.X, size.Y), InCanvas(count.RectTransform));
-        Assert.False(seen, $"the board count \"{count.PlainText}\" shows at {InCanvas(count.RectTransform)} with no board button");
+        bool seen = count.IsActiveAndEnabled && count.DrawnAlpha >= 0.02f && ScreenLayout.Overlap(new Rect(0, 0, size.X, size.Y), ScreenLayout.InCanvas(count.RectTransform));
+        Assert.False(seen, $"the board count \"{count.PlainText}\" shows at {ScreenLayout.InCanvas(count.RectTransform)} with no board button");
     }
 }

@@ -16,8 +16,7 @@ public sealed class PicturesSayTests : IDisposable
     {
         var device = _t.World.Application.Device;
         (device.ScreenWidth, device.ScreenHeight) = (720, 1280);
-        _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
-        for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _t.World.Step();
+        RunKit.BootToMenu(_t);
         var profile = PlayerInfo.Instance;
         (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 4);
         _t.Frames(30);

@@ -457,11 +457,16 @@ public static class ScreenLayout
         return lines;
     }
 
+    private static Rect Words(Item label) => Words(label.Transform.SceneObject.GetComponent<TextLabel>()!, label.Rect);
+
+    /// <summary>Where a label's words stand in its canvas's units, however much of it a mask hides.</summary>
+    internal static Rect Words(TextLabel label) => Words(label, InCanvas(label.RectTransform));
+
     // Where a label's words stand in the canvas's units, as wide as the page draws them (its glyphs are wider than
-    // the canvas's, about the same anchor) and as high as its glyphs (a line's height holds the space between lines).
-    private static Rect Words(Item label)
+    // the canvas's, about the same anchor) and as high as its glyphs (a line's height holds the space between lines);
+    // the label itself is shown at `shown`.
+    private static Rect Words(TextLabel text, Rect shown)
     {
-        var text = label.Transform.SceneObject.GetComponent<TextLabel>()!;
         var local = text.RectTransform.Rect;
         var chars = text.Characters;
         if (chars.Count == 0 || local.Width <= 0 || local.Height <= 0) return default;
@@ -486,24 +491,32 @@ public static class ScreenLayout
             x1 = MathF.Max(x1, at + width);
         }
         if (x0 > x1) return default;
-        float sx = label.Rect.Width / local.Width, sy = label.Rect.Height / local.Height;
-        return new Rect(label.Rect.X + (x0 - local.X) * sx, label.Rect.Y + (y0 - local.Y) * sy, (x1 - x0) * sx, (y1 - y0) * sy);
+        float sx = shown.Width / local.Width, sy = shown.Height / local.Height;
+        return new Rect(shown.X + (x0 - local.X) * sx, shown.Y + (y0 - local.Y) * sy, (x1 - x0) * sx, (y1 - y0) * sy);
     }
 
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
-    private static bool Overlap(Rect a, Rect b) =>
+    internal static bool Overlap(Rect a, Rect b) =>
         a.XMax - Touch > b.XMin && b.XMax - Touch > a.XMin && a.YMax - Touch > b.YMin && b.YMax - Touch > a.YMin;
 
-    private static bool Inside(Rect outer, Rect inner) =>
-        inner.XMin >= outer.XMin - Touch && inner.XMax <= outer.XMax + Touch && inner.YMin >= outer.YMin - Touch && inner.YMax <= outer.YMax + Touch;
+    internal static bool Inside(Rect outer, Rect inner, float slack = Touch) =>
+        inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack;
 
     // The part of an element a player sees, in the canvas's units from its lower left; null when a mask hides it all.
-    private static Rect? Shown(Canvas canvas, RectTransform rt, Rect? clip)
+    internal static Rect? Shown(Canvas canvas, RectTransform rt, Rect? clip)
     {
         var world = rt.WorldRect;
         if (clip is { } c) world = world.Intersect(c);
         if (world.Width <= Touch || world.Height <= Touch) return null;
+        return InCanvas(canvas, world);
+    }
+
+    /// <summary>The whole of an element, masks or not, in its root canvas's units from its lower left.</summary>
+    internal static Rect InCanvas(RectTransform rt) => InCanvas(rt.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas, rt.WorldRect);
+
+    private static Rect InCanvas(Canvas canvas, Rect world)
+    {
         var origin = canvas.RectTransform.WorldRect.Min;
         float scale = canvas.ScaleFactor;
         return new Rect((world.X - origin.X) / scale, (world.Y - origin.Y) / scale, world.Width / scale, world.Height / scale);

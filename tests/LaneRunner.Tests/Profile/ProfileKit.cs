@@ -74,4 +74,35 @@ internal static class ProfileKit
         File.WriteAllBytes(file, bytes);
         File.SetLastWriteTimeUtc(file, time);
     }
+
+    /// <summary>
+    /// The data folder's files named by <paramref name="pattern"/> as a kill leaves them now, once the writes under
+    /// way are on the disk, with the times that tell the newest copy.
+    /// </summary>
+    public static FolderFiles Files(TestWorld t, string pattern = "*")
+    {
+        t.World.DiskWrites.WaitIdle();
+        t.World.Store.WaitForWrites();
+        // A write's temporary file is never read back.
+        return new FolderFiles(pattern, Directory.GetFiles(t.Folder, pattern).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal))
+            .ToDictionary(f => System.IO.Path.GetFileName(f), f => (File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))));
+    }
+
+    /// <summary>Puts the folder's files of <paramref name="files"/>' pattern back as they were; those written since go.</summary>
+    public static void PutBack(TestWorld t, FolderFiles files)
+    {
+        foreach (var file in Directory.GetFiles(t.Folder, files.Pattern))
+        {
+            if (!files.Files.ContainsKey(System.IO.Path.GetFileName(file))) File.Delete(file);
+        }
+        foreach (var (name, (bytes, written)) in files.Files)
+        {
+            var path = System.IO.Path.Combine(t.Folder, name);
+            File.WriteAllBytes(path, bytes);
+            File.SetLastWriteTimeUtc(path, written);
+        }
+    }
 }
+
+/// <summary>Files of a data folder by name, as <see cref="ProfileKit.Files"/> read them.</summary>
+internal sealed record FolderFiles(string Pattern, IReadOnlyDictionary<string, (byte[] Bytes, DateTime Written)> Files);

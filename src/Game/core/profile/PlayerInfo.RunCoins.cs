@@ -29,11 +29,15 @@ public sealed partial class PlayerInfo
         if (saveNow) SaveIfDirty();
     }
 
-    /// <summary>Coins still reaching a finished run (a magnet's pulls run to their end) are owed too.</summary>
-    public void FollowRunCoinsOwed(int coins)
+    /// <summary>
+    /// Coins still reaching a finished run (a magnet's pulls run to their end) are owed too; true when the new
+    /// amount was written.
+    /// </summary>
+    public bool FollowRunCoinsOwed(int coins)
     {
-        if (!_runCoinsOwing || Math.Max(0, coins) == _runCoinsOwed) return;
+        if (!_runCoinsOwing || Math.Max(0, coins) == _runCoinsOwed) return false;
         OweRunCoins(coins);
+        return true;
     }
 
     /// <summary>A revive: the run goes on, so its coins are no longer owed.</summary>

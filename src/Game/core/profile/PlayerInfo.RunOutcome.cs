@@ -31,9 +31,10 @@ public sealed partial class PlayerInfo
     public bool isRunCountOwed => _runCountOwed;
 
     /// <summary>An ended run still owes something: its count, its records, its chests or its coins.</summary>
-    public bool IsOwingEndedRun => _runCountOwed || _runScoreOwed >= 0 || _runChestsOwed != 0 || _runCoinsOwing || _runCoinsOwed > 0;
+    public bool IsOwingEndedRun => IsOwingRunOutcome || _runCoinsOwing || _runCoinsOwed > 0;
 
-    private bool IsOwingRunOutcome => _runCountOwed || _runScoreOwed >= 0 || _runChestsOwed != 0;
+    /// <summary>An ended run still owes its count, its records or its chests.</summary>
+    internal bool IsOwingRunOutcome => _runCountOwed || _runScoreOwed >= 0 || _runChestsOwed != 0;
 
     /// <summary>
     /// A run has ended at its fatal hit: its coins, and for a run the game over records, its count, its final
@@ -65,8 +66,7 @@ public sealed partial class PlayerInfo
             _runChestsOwed = chests;
             outcomeChanged = true;
         }
-        if (Math.Max(0, coins) != _runCoinsOwed) OweRunCoins(coins);
-        else if (outcomeChanged)
+        if (!FollowRunCoinsOwed(coins) && outcomeChanged)
         {
             _dirty = true;
             SaveIfDirty();

@@ -25,7 +25,6 @@ public sealed class OpenBoxPopup : UIBaseScreen
     private Chest? _currentChest;
     private PrizeEntry[] _priceEntries = Array.Empty<PrizeEntry>();
     private int _openCount;
-    private readonly List<int> _gameChestIndexs = new();
     private SceneObject? _currentChestBox;
     private ClipPlayer? _chestBoxAnim;
 
@@ -97,7 +96,7 @@ public sealed class OpenBoxPopup : UIBaseScreen
             pickups = stats.chestPickups;
             stats.chestPickups = 0;
         }
-        var paid = PayOpening(_chestType, _currentChest, pickups, _gameChestIndexs, out _priceEntries);
+        var paid = PayOpening(_chestType, _currentChest, pickups, out _priceEntries);
         _openCount = paid.Length;
         if (tapToCollectLabel != null) tapToCollectLabel.Text = Strings.Get(LanguageKey.CELEBRATION_POPUP_OPEN);
         finishPanel?.InitUIChestRewards(_chestType, paid);
@@ -109,25 +108,24 @@ public sealed class OpenBoxPopup : UIBaseScreen
 
     /// <summary>
     /// One opening of <paramref name="chest"/>: rolls it and pays its prizes at once; a run's chest pays only the
-    /// prizes whose <paramref name="pickups"/> bits are set (their indexes go to <paramref name="runIndexes"/>) and
-    /// clears the run's chest debt in the same save. The prizes paid, in the order they are shown.
+    /// prizes whose <paramref name="pickups"/> bits are set and clears the run's chest debt in the same save. The
+    /// prizes paid, in the order they are shown.
     /// </summary>
-    private static PrizeEntry[] PayOpening(ChestType kind, Chest chest, int pickups, List<int> runIndexes, out PrizeEntry[] rolled)
+    private static PrizeEntry[] PayOpening(ChestType kind, Chest chest, int pickups, out PrizeEntry[] rolled)
     {
         rolled = chest.Roll();
-        runIndexes.Clear();
         PrizeEntry[] paid;
         if (IsRunChest(kind))
         {
+            var picked = new List<PrizeEntry>();
             for (int i = 0; i < 32; i++)
             {
                 if ((pickups & (1 << i)) == 0) continue;
                 // A pickup past the chest's prizes has nothing to pay; the others still are.
                 if (i >= rolled.Length) continue;
-                runIndexes.Add(i);
+                picked.Add(rolled[i]);
             }
-            paid = new PrizeEntry[runIndexes.Count];
-            for (int i = 0; i < paid.Length; i++) paid[i] = rolled[runIndexes[i]];
+            paid = picked.ToArray();
         }
         else
         {
@@ -153,7 +151,7 @@ public sealed class OpenBoxPopup : UIBaseScreen
             Log.Warning($"OpenBoxPopup: no chest of kind {kind}; the run's chests stay owed.");
             return Array.Empty<PrizeEntry>();
         }
-        return PayOpening(kind, chest, pickups, new List<int>(), out _);
+        return PayOpening(kind, chest, pickups, out _);
     }
 
     private IEnumerator<object?> CloseNextFrame()

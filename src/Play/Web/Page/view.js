@@ -17,7 +17,7 @@
     frames: 0, bytes: 0, lastBytes: 0, drawn: 0, connected: false,
     camera: { pos: [0, 30, -60], rot: [0, 0, 0, 1], fov: 60, near: 0.3, far: 900 },
     screen: [960, 640], skyTop: "#304878", skyBottom: "#8090b0", fog: [0.5, 0.5, 0.6], fogOn: false, fogStart: 400, fogEnd: 900,
-    boxes: new Map(), canvasItems: [], dirtyBoxes: true, dirtyUi: true,
+    boxes: new Map(), runnerBoxes: [], canvasItems: [], dirtyBoxes: true, dirtyUi: true,
   };
 
   // ---------- the socket ----------
@@ -301,8 +301,10 @@
   function fillInstances() {
     const counts = meshes.map(() => [0, 0, 0]);
     const all = [];
+    state.runnerBoxes.length = 0;
     for (const box of state.boxes.values()) {
       if (box.screen) continue;
+      if (box.shape === 2) state.runnerBoxes.push(box);
       for (const part of instancesOf(box)) {
         const m = meshOf(box), pass = box.shape === 2 ? 1 : part.col[3] < 0.99 ? 2 : 0;
         all.push([m, pass, part]);
@@ -332,19 +334,22 @@
   }
 
   // The runner's rectangle on the drawing buffer (x, y from the bottom left, width, height), from its boxes'
-  // corners seen by the camera; null when no runner is drawn or it reaches behind the camera.
-  function runnerRect(w, h) {
-    const cam = state.camera, m = toCameraMatrix(cam.rot);
+  // corners seen by the camera (m: world to camera); null when no runner is drawn or it reaches behind the camera.
+  function runnerRect(w, h, m) {
+    const cam = state.camera, p = cam.pos;
     const f = 1 / Math.tan(cam.fov * Math.PI / 360), aspect = w / Math.max(1, h);
     let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
-    for (const box of state.boxes.values()) {
-      if (box.screen || box.shape !== 2) continue;
+    for (const box of state.runnerBoxes) {
+      const q = box.rot, qx = q[0], qy = q[1], qz = q[2], qw = q[3];
       for (let i = 0; i < 8; i++) {
-        const corner = rotate(box.rot, [(i & 1 ? 0.5 : -0.5) * box.s[0], (i & 2 ? 0.5 : -0.5) * box.s[1], (i & 4 ? 0.5 : -0.5) * box.s[2]]);
-        const d = [box.c[0] + corner[0] - cam.pos[0], box.c[1] + corner[1] - cam.pos[1], box.c[2] + corner[2] - cam.pos[2]];
-        const cx = m[0] * d[0] + m[3] * d[1] + m[6] * d[2];
-        const cy = m[1] * d[0] + m[4] * d[1] + m[7] * d[2];
-        const cz = m[2] * d[0] + m[5] * d[1] + m[8] * d[2];
+        const v0 = (i & 1 ? 0.5 : -0.5) * box.s[0], v1 = (i & 2 ? 0.5 : -0.5) * box.s[1], v2 = (i & 4 ? 0.5 : -0.5) * box.s[2];
+        // The corner turned by the box's rotation, as rotate() does it.
+        const tx = 2 * (qy * v2 - qz * v1), ty = 2 * (qz * v0 - qx * v2), tz = 2 * (qx * v1 - qy * v0);
+        const r0 = v0 + qw * tx + (qy * tz - qz * ty), r1 = v1 + qw * ty + (qz * tx - qx * tz), r2 = v2 + qw * tz + (qx * ty - qy * tx);
+        const d0 = box.c[0] + r0 - p[0], d1 = box.c[1] + r1 - p[1], d2 = box.c[2] + r2 - p[2];
+        const cx = m[0] * d0 + m[3] * d1 + m[6] * d2;
+        const cy = m[1] * d0 + m[4] * d1 + m[7] * d2;
+        const cz = m[2] * d0 + m[5] * d1 + m[8] * d2;
         if (cz <= cam.near) return [0, 0, w, h];
         const px = (cx * f / aspect / cz + 1) / 2 * w, py = (cy * f / cz + 1) / 2 * h;
         x0 = Math.min(x0, px); y0 = Math.min(y0, py); x1 = Math.max(x1, px); y1 = Math.max(y1, py);
@@ -368,14 +373,14 @@
       fillInstances();
       state.dirtyBoxes = false;
     }
-    const cam = state.camera;
+    const cam = state.camera, toCamera = toCameraMatrix(cam.rot);
     gl.useProgram(program);
     gl.enable(gl.DEPTH_TEST);
     gl.enable(gl.BLEND);
     // The world's layer is laid over the sky: its own alpha adds up, so a see-through thing over the sky stays seen.
     gl.blendFuncSeparate(gl.SRC_ALPHA, gl.ONE_MINUS_SRC_ALPHA, gl.ONE, gl.ONE_MINUS_SRC_ALPHA);
     gl.uniform3fv(uniforms.camPos, cam.pos);
-    gl.uniformMatrix3fv(uniforms.toCamera, false, toCameraMatrix(cam.rot));
+    gl.uniformMatrix3fv(uniforms.toCamera, false, toCamera);
     gl.uniform4f(uniforms.lens, 1 / Math.tan(cam.fov * Math.PI / 360), w / Math.max(1, h), cam.near, cam.far);
     gl.uniform3f(uniforms.fogColour, state.fog[0], state.fog[1], state.fog[2]);
     gl.uniform2f(uniforms.fogRange, state.fogOn ? state.fogStart : 1e6, state.fogOn ? state.fogEnd : 2e6);
@@ -389,7 +394,7 @@
     gl.stencilOp(gl.KEEP, gl.KEEP, gl.REPLACE);
     for (const mesh of meshes) drawInstances(mesh, mesh.opaque, mesh.runner);
     gl.depthMask(false);
-    const through = state.throughRunner ? runnerRect(w, h) : null;
+    const through = state.throughRunner ? runnerRect(w, h, toCamera) : null;
     if (through) {
       // Only the runner's own rectangle of the screen is drawn again: the rest has nothing to show through.
       gl.enable(gl.SCISSOR_TEST);

@@ -82,6 +82,51 @@ public sealed class ProgramEndTests : IDisposable
         Assert.Null(after);
     }
 
+    [Fact]
+    public void A_folder_the_program_can_write_but_not_open_is_not_taken_for_free()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // Run as root, the program would open any folder: it runs without the rights that pass over permissions.
+        var program = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        string[] unprivileged = ["--inh-caps=-dac_override,-dac_read_search", "--bounding-set=-dac_override,-dac_read_search", "--", program];
+        var setpriv = Environment.IsPrivilegedProcess ? OnPath("setpriv") : null;
+        if (Environment.IsPrivilegedProcess && setpriv == null) return;
+        var lockPath = Path.Combine(_folder, DataFolderLock.FileName);
+        var shown = $"the profile folder {_folder} cannot be locked: the folder itself cannot be opened (Permission denied)";
+        using (var held = DataFolderLock.Take(_folder, out var problem, out var warning))
+        {
+            Assert.NotNull(held);
+            Assert.Null(problem ?? warning);
+            // The first program's lock file is gone, and the folder can be written but not opened: only the
+            // folder's own lock, which the second program cannot reach, tells that it is in use.
+            File.Delete(lockPath);
+            File.SetUnixFileMode(_folder, UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            try
+            {
+                var info = new ProcessStartInfo(setpriv ?? program)
+                {
+                    UseShellExecute = false,
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                };
+                if (setpriv != null) foreach (var a in unprivileged) info.ArgumentList.Add(a);
+                foreach (var a in new[] { typeof(PlayOptions).Assembly.Location, "--headless", "--frames", "30", "--data", _folder }) info.ArgumentList.Add(a);
+                var (code, output, errors) = FinishApart(Process.Start(info)!);
+                Assert.True(code == 2, output + errors);
+                Assert.Equal("", output);
+                Assert.Equal($"LaneRunner: {shown}", errors.TrimEnd('\n'));
+            }
+            finally
+            {
+                File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            Assert.Empty(Directory.GetFiles(_folder, "playerdata*"));
+        }
+    }
+
+    private static string? OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
     private static (int code, string output, string errors) FinishApart(Process process)
     {
         var stdout = process.StandardOutput.ReadToEndAsync();

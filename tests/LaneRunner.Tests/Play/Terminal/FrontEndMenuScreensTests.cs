@@ -20,10 +20,10 @@ public sealed class FrontEndMenuScreensTests : IDisposable
     private static PlayerInfo Profile => PlayerInfo.Instance;
     private static UIScreenController Screens => UIScreenController.Instance!;
 
-    /// <summary>A returning player's menu at 100 × 30, with <paramref name="coins"/> and <paramref name="level"/>.</summary>
-    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int coins, int level)
+    /// <summary>A returning player's menu at <paramref name="columns"/> × <paramref name="rows"/>, with <paramref name="coins"/> and <paramref name="level"/>.</summary>
+    private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int coins, int level, int columns = 100, int rows = 30)
     {
-        var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 30);
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
         (Profile.tutorialStep, Profile.amountOfCoins, Profile.amountOfLevel) = (Tutorial.CompletedStep, coins, level);
         // The menu shows its groups to a returning player when it shows again.
@@ -107,6 +107,23 @@ public sealed class FrontEndMenuScreensTests : IDisposable
         Assert.Equal("", Screens.GetCurrentPopupName());
         Press(frontEnd, terminal, "Back");
         Assert.Equal(ScreenNames.FrontUI, Screens.GetTopScreenName());
+    }
+
+    [Theory]
+    [InlineData(2, "Bonds LV8")]
+    [InlineData(8, "Bonds")]
+    public void The_bond_button_names_the_level_it_opens_at_and_opens_the_bonds_from_it(int level, string label)
+    {
+        var (frontEnd, terminal) = BootToMenu(coins: 0, level: level, columns: 80, rows: 24);
+        Press(frontEnd, terminal, "Characters");
+        var bond = TerminalKit.Press(frontEnd, terminal, s => s.GetComponent<unlockBondSystemButton>() != null, "the bond button", frames: 40);
+        Assert.StartsWith(label, FocusKit.LabelOf(bond), StringComparison.Ordinal);
+        if (level < CharactersEntanglementController.unlocklevel)
+        {
+            Assert.Equal("", Screens.GetCurrentPopupName());
+            Assert.Contains("Bonds open at level 8", frontEnd.Screen.Text());
+        }
+        else Assert.Equal(BondSystemPopup.PopupName, Screens.GetCurrentPopupName());
     }
 
     [Fact]

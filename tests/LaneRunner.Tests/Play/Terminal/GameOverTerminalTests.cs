@@ -9,26 +9,21 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// </summary>
 public sealed class GameOverTerminalTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly MenuWorld _menu = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData(80, 24)]
     [InlineData(100, 32)]
     public void The_game_overs_character_stands_apart_from_the_results_and_the_ranking(int columns, int rows)
     {
-        var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 4);
+        var frontEnd = _menu.At(columns, rows, () =>
+        {
+            var profile = PlayerInfo.Instance;
+            (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 4);
+        });
         var screens = UIScreenController.Instance!;
-        screens.SwitchScreen(ScreenNames.FrontUI);
-        for (int i = 0; i < 5; i++) frontEnd.StepFrame();
         Assert.True(UiSystem.Of(World.Current).SubmitSelected());
         TerminalKit.Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
         var screen = GameOverScreen.Instance!;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using LaneRunner.Content.UI;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
@@ -188,6 +189,38 @@ public sealed class CanvasReadingTests : IDisposable
         var bar = badge.AddComponent<Image>();
         bar.Color = new Color(0.1f, 0.2f, 0.6f);
         return (bar, word);
+    }
+
+    // A badge read once and then destroyed, made in a method of its own so that no local of the test keeps it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference Bar, WeakReference Word) ReadAndDestroyBadge(TestWorld t, CanvasReading reading, MenuFigures figures, Vector2 size)
+    {
+        var (bar, word) = Badge(t.World, 40, 20);
+        t.Frames(1);
+        reading.Read(UiSystem.Of(t.World), size, figures);
+        Assert.Contains(reading.Items, it => it.Graphic == bar);
+        // The badge goes; its canvas stays, as a screen's does when one of its parts is taken away.
+        SceneObject.Destroy(bar.SceneObject);
+        t.Frames(2);
+        Assert.True(bar.IsDestroyed && word.IsDestroyed, "the badge is still there");
+        return (new WeakReference(bar), new WeakReference(word));
+    }
+
+    [Fact]
+    public void A_graphic_destroyed_after_it_was_read_is_let_go_by_the_reading()
+    {
+        using var t = TestWorld.Create(seed: 3, content: true);
+        var reading = new CanvasReading();
+        var figures = new MenuFigures();
+        var size = new Vector2(40 * TerminalFrontEnd.CellWidth, 20 * TerminalFrontEnd.CellHeight);
+        var (bar, word) = ReadAndDestroyBadge(t, reading, figures, size);
+        // What the reading learnt of each graphic is kept between reads, and dropped now and then for the gone ones.
+        for (int i = 0; i < CanvasReading.ForgetEvery; i++) reading.Read(UiSystem.Of(t.World), size, figures);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(bar.IsAlive, "the reading still holds the destroyed bar");
+        Assert.False(word.IsAlive, "the reading still holds the destroyed word");
     }
 
     [Theory]
