@@ -1,3 +1,4 @@
+using LaneRunner.Content.Cities;
 using Reward = LaneRunner.LevelRewardPopup.levelrewardType;
 
 namespace LaneRunner.Content.UI;
@@ -44,14 +45,35 @@ public sealed class LevelRewardTemplate : IContentModule
     }
 
     // What each reward's picture is named and coloured: the views know a character's reward picture and the
-    // chests' by these names and write what they stand for on them; a city's picture stands beside its name.
+    // chests' by these names and write what they stand for on them; a city's picture is the one its city's
+    // table names, the other cities' rewards (a new city, the event levels) have pictures of their own.
     private static (string Name, Color32 Colour) PictureOf(Reward type) => type switch
     {
         Reward.NormalBox => ("normal_box", new Color32(150, 150, 150)),
         Reward.SliverBox => ("silver_box", new Color32(200, 200, 215)),
-        Reward.Scene1 or Reward.Scene2 or Reward.Scene3 or Reward.Scene_event => ("LevelReward_" + type, new Color32(90, 170, 230)),
+        Reward.Scene1 or Reward.Scene2 or Reward.Scene3 or Reward.Scene_event => (PictureNameOf(type), CityColour),
         _ => ("BP_reward_role", new Color32(240, 170, 60)),
     };
+
+    private static readonly Color32 CityColour = new(90, 170, 230);
+
+    /// <summary>The city a reward opens, by its track's name, or null for a reward that is no named city.</summary>
+    public static string? CityOf(Reward type) => type switch
+    {
+        Reward.Scene1 => RailyardCity.Name,
+        Reward.Scene2 => HarborCity.Name,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The name of a city reward's picture: the picture its city's table names (<see cref="City.levelCityIcon"/>),
+    /// else one of the reward's own.
+    /// </summary>
+    public static string PictureNameOf(Reward type) =>
+        CityOf(type) is { } name && CityTable(name) is { levelCityIcon.Length: > 0 } city ? city.levelCityIcon : "LevelReward_" + type;
+
+    /// <summary>The city table of a track's name, or null (quietly) where no such table is registered.</summary>
+    public static City? CityTable(string name) => Resources.LoadText(City.ResourceFolder + name) != null ? City.Load(name) : null;
 
     private static SceneObject Build()
     {
@@ -64,11 +86,11 @@ public sealed class LevelRewardTemplate : IContentModule
             popup.reward2icon[level - 1] = Picture(name, colour);
         }
         for (int i = 0; i < popup.reward2title.Length; i++) popup.reward2title[i] ??= "";
-        var city = new Color32(90, 170, 230);
-        popup.Scene1 = Picture("Scene1", city);
-        popup.Scene2 = Picture("Scene2", city);
-        popup.Scene3 = Picture("Scene3", city);
-        popup.EventLevel = Picture("EventLevel", city);
+        // The central panel shows a city reward by the same picture as its row.
+        popup.Scene1 = Picture(PictureNameOf(Reward.Scene1), CityColour);
+        popup.Scene2 = Picture(PictureNameOf(Reward.Scene2), CityColour);
+        popup.Scene3 = Picture(PictureNameOf(Reward.Scene3), CityColour);
+        popup.EventLevel = Picture(PictureNameOf(Reward.Scene_event), CityColour);
 
         var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(660, 1120));
         UiParts.Label("Title", panel.Transform, new Vector2(0, 510), new Vector2(400, 70), "Level rewards", 40);

@@ -13,6 +13,10 @@ public sealed class RunScreenTemplates : IContentModule
     /// <summary>The chest notice raises its event this long after it starts.</summary>
     public const float ChestNoticeDelay = 0.4f;
 
+    /// <summary>The revive offer's bonus picture: where it stands right of the video button, and its size in canvas units.</summary>
+    public const float BonusPlace = 200f;
+    public static readonly Vector2 BonusSize = new(130, 60);
+
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
     private static readonly Color32 OldColor = new(242, 252, 227, 255);
     private static readonly Color32 DoubleScoreColor = new(255, 223, 0, 255);
@@ -299,8 +303,9 @@ public sealed class RunScreenTemplates : IContentModule
         popup.FreeBtn = free.Transform;
         buttons.freeLbl = freeText;
 
-        // The bonus comes only with a video revive, so it hides with the video button; right of that button.
-        var bonus = UiParts.Element("Bonus", video.Transform, new Vector2(200, 0), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
+        // The bonus comes only with a video revive, so it hides with the video button; right of that button, wide
+        // enough for the word that says which power-up it brings.
+        var bonus = UiParts.Element("Bonus", video.Transform, new Vector2(BonusPlace, 0), BonusSize).SceneObject.AddComponent<Image>();
         bonus.RaycastTarget = false;
         buttons.saveMeProp = bonus;
 

@@ -4,7 +4,8 @@ namespace LaneRunner.Play.View;
 
 /// <summary>
 /// The readable form of pictures that carry meaning: the words for the tutorial's swipe hints, a short word
-/// for the icons that stand beside figures, the title of the look a theme card puts on, the whole seconds of the revive clock and the fill of a bar.
+/// for the icons that stand beside figures, the name the tables give a picture (a look, a city, a level reward,
+/// a medal), the whole seconds of the revive clock and the fill of a bar.
 /// </summary>
 public static class Figures
 {
@@ -84,38 +85,84 @@ public static class Figures
         ["symbol_constructionWorker"] = "Symbols",
     };
 
-    /// <summary>The word for an icon, or null for a picture that is no icon of a counted thing or a look.</summary>
+    /// <summary>
+    /// The word for an icon, or null for a picture that says nothing: a counted thing's icon, else a picture
+    /// the tables name (a look, a city, a level reward, an achievement's medal) by what the tables call it.
+    /// </summary>
     public static string? IconWord(Sprite? sprite)
     {
         if (sprite == null) return null;
         var name = sprite.Name;
         if (s_iconWords.TryGetValue(name, out var word)) return word;
-        return LookTitle(name);
+        return TableWord(name);
     }
 
-    // A theme card's picture says which look it puts on: a custom theme by the catalogue's title of it, a
-    // character's own look by the title the theme picker gives it. The catalogue is indexed once a world.
-    private static readonly WorldStatic<Dictionary<string, string>?> s_lookTitles = new();
-
-    private static string? LookTitle(string spriteName)
+    // The pictures the tables name, indexed once a world: a theme card's picture by the look it puts on (a custom
+    // theme by the catalogue's title of it, a character's own look by the title the theme picker gives it); a
+    // city's picture by its city's name; the other level rewards' pictures by their titles; each achievement's
+    // medals by the achievement's name, once the achievements are read.
+    private sealed class TableWords
     {
-        var titles = s_lookTitles.Value ??= IndexLooks();
-        return titles.TryGetValue(spriteName, out var title) ? title : null;
+        public readonly Dictionary<string, string> Words = new(StringComparer.Ordinal);
+        public bool Medals;
     }
 
-    private static Dictionary<string, string> IndexLooks()
+    private static readonly WorldStatic<TableWords?> s_tableWords = new();
+
+    private static string? TableWord(string spriteName)
     {
-        var titles = new Dictionary<string, string>(StringComparer.Ordinal);
+        var table = s_tableWords.Value ??= IndexTables();
+        if (!table.Medals) IndexMedals(table);
+        return table.Words.TryGetValue(spriteName, out var word) ? word : null;
+    }
+
+    private static TableWords IndexTables()
+    {
+        var table = new TableWords();
+        var words = table.Words;
         foreach (var (type, model) in Characters.characterData)
         {
-            if (model.buttonIconSpriteName is { } own) titles.TryAdd(own, ThemePickerTemplate.DefaultLookTitle);
+            if (model.buttonIconSpriteName is { } own) words.TryAdd(own, ThemePickerTemplate.DefaultLookTitle);
             if (CharacterThemes.TryGetCustomThemesForChar(type) is not { } themes) continue;
             foreach (var theme in themes)
             {
-                if (theme?.buttonIconSpriteName is { } name) titles.TryAdd(name, Strings.Get(theme.title));
+                if (theme?.buttonIconSpriteName is { } name) words.TryAdd(name, Strings.Get(theme.title));
             }
         }
-        return titles;
+        foreach (var cityName in Cities)
+        {
+            if (LevelRewardTemplate.CityTable(cityName) is { levelCityIcon.Length: > 0 } city && city.CityName() != LanguageKey.NULL)
+                words.TryAdd(city.levelCityIcon, Strings.Get(city.CityName()));
+        }
+        // A character's and a chest's rewards are counted things of their own above; what else a level pays
+        // (a new city, the event levels) is named by its row's title.
+        foreach (var (_, type, title) in LevelRewardTemplate.Rewards)
+        {
+            if (type is >= LevelRewardPopup.levelrewardType.Scene1 and <= LevelRewardPopup.levelrewardType.Scene_event)
+                words.TryAdd(LevelRewardTemplate.PictureNameOf(type), Strings.Get(title) ?? title);
+        }
+        return table;
+    }
+
+    private static readonly string[] Cities =
+    [
+        LaneRunner.Content.Cities.RailyardCity.Name, LaneRunner.Content.Cities.HarborCity.Name,
+        LaneRunner.Content.Cities.MotoboatCity.Name, LaneRunner.Content.Cities.MineCity.Name,
+    ];
+
+    // Tier t of achievement a is the medal picture "medal_a_t", and its table's title is the achievement's name.
+    private static void IndexMedals(TableWords table)
+    {
+        if (Achievements.achievementInfo is not { } infos) return;
+        table.Medals = true;
+        for (int i = 0; i < infos.Length; i++)
+        {
+            if (infos[i]?.title is not { Length: > 0 } title) continue;
+            // The title reads "Coin Collector: collect {0} coins"; the name is what stands before its colon.
+            string text = Strings.Get(title) ?? title;
+            string name = text.IndexOf(':') is var colon and > 0 ? text[..colon] : text;
+            table.Words.TryAdd(LaneRunner.Content.Progression.ProgressionAtlas.MedalPicture(i / 3, i % 3), name);
+        }
     }
 
     /// <summary>The whole seconds a clock that empties over <paramref name="total"/> seconds shows at <paramref name="fill"/>.</summary>

@@ -21,7 +21,7 @@ namespace LaneRunner.Play.Web;
 ///                                  8 a control, 16 a title), u8 fill method, u8 fill, text label
 ///                     | 2 text: i16 x y w h, i16 clip x y w h (w 0: none), u16 size, rgba, u8 alignment, text
 ///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id }
-///                     | 4 focus: i16 x y w h, text name }
+///                     | 4 focus: i16 x y w h, text name (empty: a control's, whose own words show) }
 /// "screen" numbers the screen or popup an item belongs to (0 none), "control" the control it is part of (0 none).
 /// </code>
 /// The items are those of the canvas's reading (<see cref="CanvasReading"/>), in its order. A model item stands
@@ -59,6 +59,7 @@ public sealed class FrameWriter
     private long _stamp;
     private bool _hasCanvas;
     private bool _whole = true;
+    private bool _markSent;
 
     private readonly CanvasReading _reading = new();
     private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
@@ -233,6 +234,7 @@ public sealed class FrameWriter
         int countAt = into.Length;
         into.U16(0);
         int items = 0;
+        _markSent = false;
         if (_stamp % ViewScene.ForgetEvery == 0 && _ownerIds.Count > 4096) _ownerIds.Clear();
         _reading.Read(ui, ui.ScreenSize, _scene.Figures);
         var list = _reading.Items;
@@ -251,6 +253,7 @@ public sealed class FrameWriter
         }
         items += WriteVideo(world, into, ui.ScreenSize);
         items += WriteFocus(into, ui.ScreenSize);
+        if (!_markSent) items += WriteControlFocus(ui, into);
         into.PatchU16(countAt, items);
     }
 
@@ -263,6 +266,8 @@ public sealed class FrameWriter
         into.Rgba(color with { A = item.Alpha * (color.A > 0 ? 1f : 0f) });
         var flags = (FramePictureFlags)(byte)item.State;
         if (item.Role == CanvasRole.Title) flags |= FramePictureFlags.Title;
+        // The page frames a selected picture it paints; one too faint to paint is marked as a focus instead.
+        if ((flags & FramePictureFlags.Selected) != 0 && color.A > 0 && item.Alpha >= MarkedAlpha) _markSent = true;
         into.U8((int)flags);
         if (item.Graphic is Image { Type: ImageType.Filled } filled)
         {
@@ -404,6 +409,34 @@ public sealed class FrameWriter
         into.Text(target.Label);
         return 1;
     }
+
+    // The focused control whose own picture the page does not paint (a see-through tap area across the screen, a
+    // control with no picture): its mark frames what it shows, its texts, or else its own rectangle.
+    private int WriteControlFocus(UiSystem ui, FrameBuffer into)
+    {
+        if (ui.Selected is not { IsActiveAndEnabled: true } selected || !ui.CanReach(selected) || selected.GetComponent<RectTransform>() is not { } place) return 0;
+        var own = default(Rect);
+        bool any = false;
+        var list = _reading.Items;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.Kind != CanvasItemKind.Text || item.Control != selected.Transform || item.UnderHeader || item.Shown.Width <= 0 || item.Shown.Height <= 0) continue;
+            own = any ? Rect.FromMinMax(Vector2.Min(own.Min, item.Shown.Min), Vector2.Max(own.Max, item.Shown.Max)) : item.Shown;
+            any = true;
+        }
+        if (!any) own = place.WorldRect.Intersect(new Rect(0, 0, ui.ScreenSize.X, ui.ScreenSize.Y));
+        if (own.Width <= 0 || own.Height <= 0) return 0;
+        into.U8((int)FrameItemKind.Focus);
+        into.U16(0);
+        into.U16(IdOf(selected.SceneObject));
+        WriteRect(into, own);
+        into.Text("");
+        return 1;
+    }
+
+    /// <summary>The least alpha of a picture the page paints (below it the page leaves it out).</summary>
+    public const float MarkedAlpha = 0.02f;
 
     /// <summary>The hint's largest letters, and how wide a letter of its line is against its size.</summary>
     public const float MaxHintSize = 44f, HintGlyphWidth = 0.7f;

@@ -3,13 +3,15 @@ using LaneRunner.Play.View;
 namespace LaneRunner.Play.Web;
 
 /// <summary>
-/// What the main camera would draw this frame: every live renderer it sees (its bounds, its material's colour;
-/// a pickup's look at its mesh's own size, a coin as a disc), and the colliders of the run's things that carry
-/// no renderer (trains, barriers, walls, the runner, the ground with its lanes marked), coloured by what they
-/// are. A pickup's trigger is not drawn: its look is. Only what lies in front of the camera is asked of the
-/// physics broad phase, so a long track costs nothing beyond the view, and what each renderer or collider is
-/// gets worked out once, the first time it is seen. The menus' models (<see cref="MenuFigures"/>) follow as
-/// boxes on the screen, drawn over the canvas.
+/// What the main camera would draw this frame: every live renderer it sees as what it is
+/// (<see cref="ViewRendererKind"/>: a track thing's box in its material's colour, a pickup's look at its mesh's
+/// own size, a coin as a disc; glows, the runner's parts and the like left out on purpose; one of no kind left
+/// out, with a line in the log), and the colliders of the run's things that carry no renderer (trains, barriers,
+/// walls, the runner, the ground with its lanes marked), coloured by what they are. A pickup's trigger is not
+/// drawn: its look is. Only what lies in front of the camera is asked of the physics broad phase, so a long
+/// track costs nothing beyond the view, and what each renderer or collider is gets worked out once, the first
+/// time it is seen. The menus' models (<see cref="MenuFigures"/>) follow as boxes on the screen, drawn over the
+/// canvas.
 /// </summary>
 public sealed class ViewScene
 {
@@ -26,11 +28,12 @@ public sealed class ViewScene
 
     private enum Role : byte { Skip, Plain, Guard, Look, Thing, Runner, Ground, Stunt }
 
-    private readonly record struct What(Role Role, Color Color, ViewShape Shape, ThingKind? Stunt, Renderer? Own);
+    private readonly record struct What(Role Role, Color Color, ViewShape Shape, ThingKind? Stunt, Renderer? Own, ViewRendererKind Kind = ViewRendererKind.Unknown);
 
     private readonly List<Collider> _colliders = new();
     private readonly List<(Component Source, int Part, ViewBox Box)> _boxes = new();
     private readonly Dictionary<Component, What> _known = new();
+    private readonly HashSet<(Type, string)> _unknownSorts = new();
     private readonly List<Component> _forget = new();
     private readonly float[] _laneEdges = new float[4];
     private readonly MenuFigures _figures = new();
@@ -60,16 +63,14 @@ public sealed class ViewScene
 
     private void CollectWorld(World world, Camera camera)
     {
-        int menuLayer = Layers.Instance._3DGUI;
         var renderers = world.Service<RenderWorld>().LiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || r is TrailRenderer) continue;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
             int layer = r.SceneObject.Layer;
             // The menus' models are drawn over the canvas, not in the world.
-            if (layer == menuLayer || layer == MenuFigures.CanvasLayer) continue;
-            if (!camera.CullingMask.Contains(layer)) continue;
+            if (IsMenuModel(layer) || !camera.CullingMask.Contains(layer)) continue;
             var what = WhatIs(r);
             if (what.Role == Role.Skip) continue;
             var bounds = r.Bounds;
@@ -197,42 +198,74 @@ public sealed class ViewScene
         _laneEdges[3] = right + (right - middle) / 2;
     }
 
+    /// <summary>What <paramref name="renderer"/> is to the page, worked out once.</summary>
+    public ViewRendererKind KindOf(Renderer renderer) => IsMenuModel(renderer.SceneObject.Layer) ? ViewRendererKind.MenuModel : WhatIs(renderer).Kind;
+
+    // A model moves between the menus' layers and the world's as it is shown: its layer is read each frame.
+    private static bool IsMenuModel(int layer) => layer == Layers.Instance._3DGUI || layer == MenuFigures.CanvasLayer;
+
     private What WhatIs(Renderer renderer)
     {
         if (_known.TryGetValue(renderer, out var what)) return what;
-        var obj = renderer.SceneObject;
-        if (obj.GetComponentInParent<Character>() != null)
+        var kind = Classify(renderer, out var color, out var shape);
+        var role = kind switch
         {
-            // The runner is drawn by its body's collider, which rolls and jumps with it.
-            what = new What(Role.Skip, default, ViewShape.Box, null, null);
-        }
-        else if (obj.GetComponentInParent<Boss>() != null)
-        {
-            what = new What(Role.Guard, ThingLooks.Of(ThingKind.Guard).Color, ViewShape.Box, null, null);
-        }
-        else if (obj.GetComponentInParent<IPickup>() is { } pickup)
-        {
-            // A pickup shows its look; its glow and other parts are effects around it.
-            var kind = ThingClassifier.OfPickup(pickup);
-            what = pickup.meshRenderer == renderer
-                ? new What(Role.Look, ThingLooks.Of(kind).Color, kind == ThingKind.Coin ? ViewShape.Disc : ViewShape.Box, null, null)
-                : new What(Role.Skip, default, ViewShape.Box, null, null);
-        }
-        else if (obj.GetComponentInParent<ChestPickup>() is { } chest)
-        {
-            what = renderer == chest.gameMeshRenderer || renderer == chest.superMeshRenderer
-                ? new What(Role.Look, ThingLooks.Of(ThingKind.Chest).Color, ViewShape.Box, null, null)
-                : new What(Role.Skip, default, ViewShape.Box, null, null);
-        }
-        else
-        {
-            // Glows and the speed lines' overlay light up what lies behind them: as boxes they would hide it. The
-            // page draws the speed lines as streaks of its own (FrameWriter's speed-lines flag).
-            bool light = obj.GetComponent<Glow>() != null || obj.GetComponent<SpeedStripes>() != null || IsAdditive(renderer);
-            what = new What(light ? Role.Skip : Role.Plain, default, ViewShape.Box, null, null);
-        }
+            ViewRendererKind.Guard => Role.Guard,
+            ViewRendererKind.PickupLook or ViewRendererKind.ChestLook => Role.Look,
+            ViewRendererKind.TrackProp or ViewRendererKind.Cloud => Role.Plain,
+            _ => Role.Skip,
+        };
+        if (kind == ViewRendererKind.Unknown) TellUnknown(renderer);
+        what = new What(role, color, shape, null, null, kind);
         _known[renderer] = what;
         return what;
+    }
+
+    private static ViewRendererKind Classify(Renderer renderer, out Color color, out ViewShape shape)
+    {
+        color = default;
+        shape = ViewShape.Box;
+        var obj = renderer.SceneObject;
+        if (renderer is TrailRenderer) return ViewRendererKind.Trail;
+        // The runner is drawn by its body's collider, which rolls and jumps with it.
+        if (obj.GetComponentInParent<Character>() != null) return ViewRendererKind.RunnerPart;
+        if (obj.GetComponentInParent<Boss>() != null)
+        {
+            color = ThingLooks.Of(ThingKind.Guard).Color;
+            return ViewRendererKind.Guard;
+        }
+        if (obj.GetComponentInParent<IPickup>() is { } pickup)
+        {
+            // A pickup shows its look; its glow and other parts are effects around it.
+            if (pickup.meshRenderer != renderer) return ViewRendererKind.PickupPart;
+            var thing = ThingClassifier.OfPickup(pickup);
+            color = ThingLooks.Of(thing).Color;
+            if (thing == ThingKind.Coin) shape = ViewShape.Disc;
+            return ViewRendererKind.PickupLook;
+        }
+        if (obj.GetComponentInParent<ChestPickup>() is { } chest)
+        {
+            if (renderer != chest.gameMeshRenderer && renderer != chest.superMeshRenderer) return ViewRendererKind.ChestPart;
+            color = ThingLooks.Of(ThingKind.Chest).Color;
+            return ViewRendererKind.ChestLook;
+        }
+        // The speed lines and glows light up what lies behind them: as boxes they would hide it. The page draws
+        // the speed lines as streaks of its own (FrameWriter's speed-lines flag).
+        if (obj.GetComponent<SpeedStripes>() != null) return ViewRendererKind.SpeedLines;
+        if (obj.GetComponent<Glow>() != null || IsAdditive(renderer)) return ViewRendererKind.Light;
+        if (obj.Name == Wall.ArrowName && obj.Transform.Parent?.SceneObject.GetComponent<Camera>() != null) return ViewRendererKind.WallArrow;
+        if (obj.GetComponent<MoveCloud>() != null) return ViewRendererKind.Cloud;
+        if (obj.GetComponentInParent<TrackPiece>() != null) return ViewRendererKind.TrackProp;
+        return ViewRendererKind.Unknown;
+    }
+
+    // A renderer of no kind the page knows is left out, with one line a sort of renderer (its type and material)
+    // so a new thing shows up in the log.
+    private void TellUnknown(Renderer renderer)
+    {
+        string material = renderer.SharedMaterial?.ShaderName ?? "none";
+        if (!_unknownSorts.Add((renderer.GetType(), material))) return;
+        Log.Warning($"The page leaves out renderers like '{renderer.SceneObject.Name}' ({renderer.GetType().Name}, material '{material}'): they are of no kind the view knows.", renderer.SceneObject);
     }
 
     private What WhatIs(Collider collider)

@@ -5,7 +5,8 @@ namespace LaneRunner.Tests.Layout;
 
 /// <summary>
 /// Pictures that stand for something say what: the achievement detail's reward, the medal rows' medals, the
-/// level rewards' pictures and the daily rival banner's caption, in the booted game at the design size.
+/// level rewards' pictures (a city's by its city's picture and name) and the daily rival banner's caption, in the
+/// booted game at the design size.
 /// </summary>
 public sealed class PicturesSayTests : IDisposable
 {
@@ -48,6 +49,11 @@ public sealed class PicturesSayTests : IDisposable
         var medals = popup.SceneObject.GetComponentsInChildren<AchieveUIitem>().Where(m => m.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(medals);
         foreach (var medal in medals) Assert.True(Shown(medal.Metal!).X >= 40f, $"the medal of {medal.idx} is {Shown(medal.Metal!)} large");
+        // A medal says whose it is: the achievement's name, as its table gives it.
+        for (int tier = 0; tier < 3; tier++)
+            Assert.Equal("Coin Collector", Figures.IconWord(popup.Geticon(0, tier)));
+        Assert.Equal("High Flyer", Figures.IconWord(popup.Geticon(1, 0)));
+        Assert.Equal(Figures.IconWord(popup.Geticon(0, detail.CurTaskIdx)), Figures.IconWord(detail.medals_icon!.Sprite));
     }
 
     [Fact]
@@ -90,10 +96,16 @@ public sealed class PicturesSayTests : IDisposable
             {
                 LevelRewardPopup.levelrewardType.NormalBox or LevelRewardPopup.levelrewardType.SliverBox => "Chest",
                 >= LevelRewardPopup.levelrewardType.Role1 and <= LevelRewardPopup.levelrewardType.Role6 => "Character",
-                _ => "",
+                LevelRewardPopup.levelrewardType.Scene1 => "Railyard",
+                LevelRewardPopup.levelrewardType.Scene2 => "Harbor",
+                LevelRewardPopup.levelrewardType.Scene3 => "A new city",
+                _ => "Event levels",
             };
-            if (expected.Length > 0) Assert.Equal(expected, Figures.IconWord(icon.Sprite));
+            Assert.Equal(expected, Figures.IconWord(icon.Sprite));
         }
+        // A city's reward is the picture its city's table names, in its row and in the central panel.
+        Assert.Equal(["city_icon_railyard", "city_icon_harbor"], new[] { rows[10].reward2Icon!.Sprite!.Name, rows[20].reward2Icon!.Sprite!.Name });
+        Assert.Equal(["Railyard", "Harbor", "A new city", "Event levels"], new[] { popup.Scene1, popup.Scene2, popup.Scene3, popup.EventLevel }.Select(Figures.IconWord));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using LaneRunner.Tests.Kit;
+
 namespace LaneRunner.Tests.RunScreens;
 
 public sealed class SaveMePopupTests
@@ -53,6 +55,32 @@ public sealed class SaveMePopupTests
         var icon = SpriteAtlasManager.Instance!.GetSprite(SaveMeButton.BonusSprite((int)drawn)!);
         Assert.NotNull(icon);
         Assert.Same(icon, popup.saveMeButton!.saveMeProp!.Sprite);
+    }
+
+    // How wide the page writes words on a picture (12 px, its picture words' font), measured by the browser.
+    private const string WordWidths = "(words => { const c = document.createElement('canvas').getContext('2d'); c.font = '12px sans-serif'; return words.map(w => c.measureText(w).width); })";
+
+    [ChromiumTheory]
+    [InlineData(390, 844)]
+    [InlineData(540, 960)]
+    public void The_video_revives_bonus_picture_says_which_power_up_it_brings_and_holds_its_word_in_the_page(int width, int height)
+    {
+        var (rig, popup) = Offer(VideoOutcome.Succeed);
+        using var _ = rig;
+        // The game's screen is the page's portrait view in that window: as wide as a narrow window, as tall as a wide one.
+        var device = rig.T.World.Application.Device;
+        (device.ScreenWidth, device.ScreenHeight) = width * 16 <= height * 9 ? (width, width * 16 / 9) : (height * 9 / 16, height);
+        rig.T.Frames(2);
+        var bonus = popup.saveMeButton!.saveMeProp!;
+        var words = Enumerable.Range(1, 4).Select(skill => LaneRunner.Play.View.Figures.IconWord(SpriteAtlasManager.Instance!.GetSprite(SaveMeButton.BonusSprite(skill)!))).ToList();
+        Assert.Equal(["Sneakers", "2x", "Magnet", "Jetpack"], words);
+        Assert.NotNull(LaneRunner.Play.View.Figures.IconWord(bonus.Sprite));
+
+        // The page writes a picture's word where it fits: on this picture, whichever bonus comes, in the page's pixels.
+        using var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, "about:blank", width, height);
+        var widths = browser.Evaluate($"{WordWidths}({System.Text.Json.JsonSerializer.Serialize(words)})")!.AsArray().Select(w => (double)w!).ToList();
+        var shown = bonus.RectTransform.WorldRect;
+        Assert.True(shown.Height > 12f && widths.Max() < shown.Width - 2f, $"the bonus picture {shown} holds no {widths.Max():0.#} px word at {width}x{height}");
     }
 
     [Theory]

@@ -433,7 +433,8 @@
         if (it.flags & PictureFlag.selected) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
         ui.font = "12px sans-serif";
         const title = (it.flags & PictureFlag.title) !== 0;
-        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & PictureFlag.control) !== 0, owner: it.control, screen: it.screen, label: it.label, title });
+        drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & PictureFlag.control) !== 0, owner: it.control, screen: it.screen, label: it.label, title,
+                     marked: (it.flags & PictureFlag.selected) !== 0 });
         const lw = it.label ? ui.measureText(it.label).width : 0;
         if (it.label && title) {
           // A picture's word that is its only name (a theme card's title) is fitted into it as a text is.
@@ -590,16 +591,25 @@
   }
 
   // The focused stop of the world (a thing the game draws in the world, not on the canvas) is marked where it
-  // stands, with its name; the game sends it as a rectangle of the screen.
+  // stands, with its name; the game sends it as a rectangle of the screen. A focused control with no picture
+  // painted (a see-through tap area) comes without a name: its frame stands just around the words it shows.
   function drawFocus(f, drawn, H, sx, sy) {
     if (!f) return;
     const x = f.x * sx, y = (H - f.y - f.h) * sy, w = f.w * sx, h = f.h * sy;
     ui.strokeStyle = "#ffe000";
     ui.lineWidth = 3;
     ui.setLineDash([8, 5]);
+    if (!f.name) {
+      const pad = 4, frame = { x: Math.max(0, x - pad), y: Math.max(0, y - pad), w: 0, h: 0 };
+      frame.w = Math.min(view.clientWidth, x + w + pad) - frame.x;
+      frame.h = Math.min(view.clientHeight, y + h + pad) - frame.y;
+      ui.strokeRect(frame.x + 1.5, frame.y + 1.5, Math.max(0, frame.w - 3), Math.max(0, frame.h - 3));
+      ui.setLineDash([]);
+      drawn.push({ kind: "focus", name: "", ink: frame, owner: f.control, screen: 65535 });
+      return;
+    }
     ui.strokeRect(x + 2, y + 2, Math.max(0, w - 4), Math.max(0, h - 4));
     ui.setLineDash([]);
-    if (!f.name) return;
     const size = 16;
     ui.font = "bold " + size + "px sans-serif";
     const tw = ui.measureText(f.name).width + 12;

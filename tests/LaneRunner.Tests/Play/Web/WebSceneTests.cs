@@ -125,6 +125,31 @@ public sealed class WebSceneTests
         }
     }
 
+    [Fact]
+    public void A_renderer_of_no_kind_the_view_knows_is_no_box_and_is_told_once_a_sort()
+    {
+        using var t = TestWorld.Create(seed: 4, content: true);
+        t.FailOnWarnings();
+        t.ExpectWarning("The page leaves out renderers like 'Stranger 0' (MeshRenderer, material 'Strange/Opaque')");
+        var camera = RunCamera(new Vector3(0f, 24f, 0f));
+        var strangers = Enumerable.Range(0, 3).Select(i =>
+        {
+            var o = new SceneObject($"Stranger {i}");
+            o.Transform.Position = new Vector3(i * 10f, 10f, 120f);
+            var mesh = o.AddComponent<MeshRenderer>();
+            mesh.SharedMaterial = new Material("Strange/Opaque", "stranger");
+            return mesh;
+        }).ToList();
+        t.Frames(1);
+        var scene = new ViewScene();
+        scene.Collect(t.World, camera);
+        scene.Collect(t.World, camera);
+
+        Assert.All(strangers, s => Assert.Equal(ViewRendererKind.Unknown, scene.KindOf(s)));
+        Assert.DoesNotContain(scene.Boxes, b => strangers.Contains(b.Source));
+        Assert.Single(t.World.Log.Lines, l => l.Message.Contains("The page leaves out renderers like", StringComparison.Ordinal));
+    }
+
     // The ids of the boxes a frame carries (layout in FrameWriter's comment).
     private static List<uint> BoxIds(FrameBuffer frame)
     {
