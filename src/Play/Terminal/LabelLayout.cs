@@ -198,6 +198,7 @@ public sealed partial class LabelLayout
     public void Resolve(ScreenBuffer screen, (int Left, int Right, int Row, Transform Control)? focus)
     {
         Array.Fill(_owner, Free);
+        JoinCaptions();
         var lines = CollectionsMarshal.AsSpan(_lines);
         for (int i = 0; i < lines.Length; i++) lines[i].Covered = IsCovered(lines[i]);
         CoverPhrases();
