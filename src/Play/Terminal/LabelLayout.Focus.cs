@@ -72,9 +72,10 @@ public sealed partial class LabelLayout
             {
                 ref var l = ref lines[i];
                 if (l.Group != FocusGroup || l.Row != frow || l.DrawnCount == 0) continue;
-                // A control its mask cuts has its marks at the mask's edges.
-                fl = Math.Min(Math.Max(fl, l.LimitLeft - 1), l.DrawnStart - 1);
-                fr = Math.Max(Math.Min(fr, l.LimitRight), l.DrawnStart + l.DrawnCount);
+                // A control its mask cuts has its marks just outside the mask's edges; a mark keeps a blank
+                // from the control's own texts, which it would otherwise read as part of ("Menu<").
+                fl = Math.Min(Math.Max(fl, l.LimitLeft - 2), l.DrawnStart - 2);
+                fr = Math.Max(Math.Min(fr, l.LimitRight + 1), l.DrawnStart + l.DrawnCount + 1);
             }
             // A control that holds another (a panel with a button on it) is marked around its own texts.
             for (int i = 0; i < lines.Length; i++)
@@ -82,13 +83,20 @@ public sealed partial class LabelLayout
                 ref var other = ref lines[i];
                 if (other.Group == FocusGroup || other.Control == null || other.Row != frow || other.DrawnCount == 0) continue;
                 if (other.DrawnStart <= fl || other.DrawnStart >= fr) continue;
-                (fl, fr) = OwnSpan(frow, fl, fr);
+                var (from, to) = OwnSpan(frow, fl + 1, fr - 1);
+                (fl, fr) = (from - 1, to + 1);
                 break;
             }
             fl = Math.Clamp(fl, 0, _columns - 1);
             fr = Math.Clamp(fr, 0, _columns - 1);
+            // The marks stand at the control's edges where those are free, else as near its texts as they
+            // must: a wide button's edge would cost the text beside it its words.
+            var (innerLeft, innerRight) = OwnSpan(frow, fl, fr);
+            innerLeft = Math.Clamp(innerLeft - 1, fl, _columns - 1);
+            innerRight = Math.Clamp(innerRight + 1, 0, fr);
+            bool fits = FirstFit(frow, ref fl, innerLeft, 1) & FirstFit(frow, ref fr, innerRight, -1);
             _marks = (fl, fr, frow);
-            if (!MarkFits(frow, fl) || !MarkFits(frow, fr))
+            if (!fits)
             {
                 // Where the first layout put them, the control's own lines stay.
                 for (int i = 0; i < lines.Length; i++)
@@ -112,15 +120,30 @@ public sealed partial class LabelLayout
         return false;
     }
 
-    // The focused control's own lines are one group, with room for a mark at either side even at the screen's edges.
+    // The focused control's own lines are one group, with room for a mark and its blank at either side even at
+    // the screen's edges.
     private void MarkOwn(Transform control)
     {
         foreach (ref var l in CollectionsMarshal.AsSpan(_lines))
         {
             if (!PartOf(l, control)) continue;
             l.Group = FocusGroup;
-            (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 1), Math.Min(l.LimitRight, _columns - 1));
+            (l.LimitLeft, l.LimitRight) = (Math.Max(l.LimitLeft, 2), Math.Min(l.LimitRight, _columns - 2));
         }
+    }
+
+    // Moves a mark from where it wants to stand towards the innermost cell it may take (a step of +1 from the
+    // left, −1 from the right) to the first cell it fits; false, standing at the innermost, when none fits.
+    private bool FirstFit(int row, ref int mark, int innermost, int step)
+    {
+        for (int c = mark; step > 0 ? c <= innermost : c >= innermost; c += step)
+        {
+            if (!MarkFits(row, c)) continue;
+            mark = c;
+            return true;
+        }
+        mark = innermost;
+        return false;
     }
 
     // The cells just outside the focused control's own lines on a row, or the given ones when it has none there.

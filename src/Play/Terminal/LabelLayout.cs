@@ -198,8 +198,10 @@ public sealed partial class LabelLayout
     public void Resolve(ScreenBuffer screen, (int Left, int Right, int Row, Transform Control)? focus)
     {
         Array.Fill(_owner, Free);
+        JoinCaptions();
         var lines = CollectionsMarshal.AsSpan(_lines);
         for (int i = 0; i < lines.Length; i++) lines[i].Covered = IsCovered(lines[i]);
+        CoverPhrases();
         // A label of several lines shows all of them or none.
         for (int i = 1; i < lines.Length; i++)
         {
@@ -395,6 +397,41 @@ public sealed partial class LabelLayout
         l.DrawnStart = start;
         Claim(l.Row, start, start + l.DrawnCount, i);
         return true;
+    }
+
+    // The texts of one thing on a row (a ranking row's place, name and score; the pass's caption and levels) are
+    // one phrase: a picture drawn over them all that covers one of them covers them all, or the rest would
+    // stand beside it as fragments ("20" alone beside a box over its name).
+    private void CoverPhrases()
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            ref readonly var l = ref lines[i];
+            if (!l.Covered || l.Source?.Parent is not { } parent || (uint)l.Row >= (uint)_rows) continue;
+            int over = CoveringOrder(l);
+            if (over == Free) continue;
+            bool overAll = true;
+            for (int j = 0; j < lines.Length && overAll; j++)
+            {
+                if (IsPhraseOf(lines[j], parent, l.Row)) overAll = over > lines[j].Order;
+            }
+            if (!overAll) continue;
+            for (int j = 0; j < lines.Length; j++)
+            {
+                if (IsPhraseOf(lines[j], parent, l.Row)) lines[j].Covered = true;
+            }
+        }
+    }
+
+    private static bool IsPhraseOf(in Line l, Transform parent, int row) => l.Row == row && l.Source?.Parent is { } p && ReferenceEquals(p, parent);
+
+    // The draw order of the latest picture over the line's own cells, or Free.
+    private int CoveringOrder(in Line l)
+    {
+        int over = Free;
+        for (int c = Math.Max(0, l.Start); c < l.Start + l.Count && c < _columns; c++) over = Math.Max(over, _covers.OverAt(c, l.Row));
+        return over > l.Order ? over : Free;
     }
 
     // Covered when a later picture takes a cell of its own room, or any of its cells when a dim lies over it (a

@@ -64,7 +64,7 @@ public sealed class SceneTargetKeyboardTests : IDisposable
         // Marked where it stands, its name between the marks, in the terminal's window.
         Type(frontEnd, terminal, "", frames: 1);
         var (left, right, row) = Assert.IsType<(int, int, int)>(frontEnd.Labels.Marks);
-        Assert.Equal(">Video box<", frontEnd.Screen.RowText(row).Substring(left, right - left + 1));
+        Assert.Equal("> Video box <", frontEnd.Screen.RowText(row).Substring(left, right - left + 1));
         Assert.InRange(row - frontEnd.Top, 0, frontEnd.View.Rows - 2);
 
         Type(frontEnd, terminal, "\r", frames: 10);
