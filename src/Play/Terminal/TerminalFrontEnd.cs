@@ -213,8 +213,22 @@ public sealed class TerminalFrontEnd
     {
         int lastRow = View.Rows - 2;
         if (lastRow < 0 || View.Columns < MoreAboveMark.Length + 1) return;
-        if (_window.MoreAbove) View.Write(View.Columns - MoreAboveMark.Length, 0, MoreAboveMark, TerminalColors.Ink, TerminalColors.StatusPaper);
-        if (_window.MoreBelow && lastRow > 0) View.Write(View.Columns - MoreBelowMark.Length, lastRow, MoreBelowMark, TerminalColors.Ink, TerminalColors.StatusPaper);
+        if (_window.MoreAbove) PaintEdgeMark(MoreAboveMark, 0);
+        if (_window.MoreBelow && lastRow > 0) PaintEdgeMark(MoreBelowMark, lastRow);
+    }
+
+    // An edge mark stands in its row's corner, or left of the focus's marks where they reach the corner (a
+    // control as wide as the screen), so that it never hides the focus.
+    private void PaintEdgeMark(string mark, int row)
+    {
+        int end = View.Columns;
+        if (Labels.Marks is var (left, right, marksRow) && marksRow - Top == row && right >= end - mark.Length - 1)
+        {
+            end = right - 1;
+            if (left >= end - mark.Length - 1) end = left - 1;
+        }
+        if (end - mark.Length < 0) return;
+        View.Write(end - mark.Length, row, mark, TerminalColors.Ink, TerminalColors.StatusPaper);
     }
 
     // The offer rows of the run under way, looked up once a run.
