@@ -6,7 +6,8 @@ namespace LaneRunner.Bench;
 /// <summary>
 /// <c>--check</c>: every benchmark once, in this process, as a job would run it: for each benchmark class and each
 /// value of its parameters, its set-up, then for each benchmark method the iteration's set-up, the method once
-/// and the iteration's clean-up, then its clean-up. Prints a line for each and exits with 1, naming each that
+/// and the iteration's clean-up, then its clean-up. A job of one invocation an iteration (a benchmark that
+/// readies each iteration itself) is run for all its iterations, since it may run out of what it readied. Prints a line for each and exits with 1, naming each that
 /// could not run and why, when one fails. CI runs it, so that a benchmark that no longer runs is seen at once.
 /// </summary>
 public static class BenchmarkCheck
@@ -57,17 +58,30 @@ public static class BenchmarkCheck
         Call<GlobalSetupAttribute>(bench);
         try
         {
+            int iterations = Iterations(type);
             foreach (var method in Benchmarks(type))
             {
-                Call<IterationSetupAttribute>(bench);
-                method.Invoke(bench, null);
-                Call<IterationCleanupAttribute>(bench);
+                for (int i = 0; i < iterations; i++)
+                {
+                    Call<IterationSetupAttribute>(bench);
+                    method.Invoke(bench, null);
+                    Call<IterationCleanupAttribute>(bench);
+                }
             }
         }
         finally
         {
             Call<GlobalCleanupAttribute>(bench);
         }
+    }
+
+    // The iterations a job of one invocation each runs (its first, jitting, one, its warm-ups and its measured
+    // ones); once for any other job.
+    private static int Iterations(Type type)
+    {
+        var job = type.GetCustomAttributes(true).OfType<BenchmarkDotNet.Configs.IConfigSource>().SelectMany(s => s.Config.GetJobs()).FirstOrDefault();
+        if (job == null || !job.Run.HasValue(BenchmarkDotNet.Jobs.RunMode.InvocationCountCharacteristic) || job.Run.InvocationCount != 1) return 1;
+        return 1 + Math.Max(0, job.Run.WarmupCount) + Math.Max(1, job.Run.IterationCount);
     }
 
     private static void Call<T>(object bench) where T : Attribute

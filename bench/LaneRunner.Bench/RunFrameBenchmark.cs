@@ -25,7 +25,7 @@ public class RunFrameBenchmark
     private const int SettledFrames = 600;
 
     // How far the twin plays ahead: every iteration of the job and the runs skipped between them fit well.
-    private const int TwinFrames = 160_000;
+    private const int TwinFrames = 1_000_000;
 
     private RunFrameRig _rig = null!;
     private bool[] _running = [];
