@@ -218,7 +218,8 @@ public sealed class TerminalFrontEnd
     }
 
     // An edge mark stands in its row's corner, or left of the focus's marks where they reach the corner (a
-    // control as wide as the screen), so that it never hides the focus.
+    // control as wide as the screen), so that it never hides the focus. A text that reaches the corner keeps
+    // its letters and a blank: the mark steps left of it, to the nearest gap it fits in.
     private void PaintEdgeMark(string mark, int row)
     {
         int end = View.Columns;
@@ -227,8 +228,29 @@ public sealed class TerminalFrontEnd
             end = right - 1;
             if (left >= end - mark.Length - 1) end = left - 1;
         }
+        end = ClearOfTexts(end, mark.Length, row + Top);
         if (end - mark.Length < 0) return;
         View.Write(end - mark.Length, row, mark, TerminalColors.Ink, TerminalColors.StatusPaper);
+    }
+
+    // The rightmost end at or left of the one given where a mark of this length has a blank between it and any
+    // text drawn on the canvas row; the end given when the row has no such gap.
+    private int ClearOfTexts(int end, int length, int canvasRow)
+    {
+        var lines = Labels.Lines;
+        for (int at = end; at - length >= 0;)
+        {
+            int start = at - length, next = at;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
+                if (line.Row != canvasRow || line.DrawnCount == 0) continue;
+                if (line.DrawnStart <= at && line.DrawnStart + line.DrawnCount >= start) next = Math.Min(next, line.DrawnStart - 1);
+            }
+            if (next == at) return at;
+            at = next;
+        }
+        return end;
     }
 
     // The offer rows of the run under way, looked up once a run.
