@@ -89,6 +89,25 @@ public sealed class EndedRunOutcomeTests
         RunKit.BootToMenu(rig.T);
     }
 
+    // The program killed: its files stay as its last save left them, whatever the world's end would write.
+    private static void Kill(PlayRig rig)
+    {
+        var files = ProfileKit.Files(rig.T);
+        rig.T.World.Dispose();
+        ProfileKit.PutBack(rig.T, files);
+    }
+
+    // Started again, the game holds what was expected, recorded and paid, with nothing owed on the disk; started once
+    // more, it counts and pays nothing again.
+    private static void StartedAgainHolds(PlayRig rig, Outcome expected)
+    {
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+        NothingOwedOnDisk(rig.T, "after the start");
+        StartAgain(rig);
+        Assert.Equal(expected, Now());
+    }
+
     private static void NothingOwedOnDisk(TestWorld t, string when)
     {
         var stored = ProfileKit.StoredValues(t);
@@ -145,18 +164,11 @@ public sealed class EndedRunOutcomeTests
         else
         {
             // The files as the fatal hit's save left them; the program is killed.
-            var files = ProfileKit.Files(rig.T);
+            Kill(rig);
             Assert.True(ProfileKit.StoredValues(rig.T).ContainsKey(K.RunOutcomeOwed), "the fatal hit wrote the outcome owed");
-            rig.T.World.Dispose();
-            ProfileKit.PutBack(rig.T, files);
         }
 
-        StartAgain(rig);
-        Assert.Equal(expected, Now());
-        NothingOwedOnDisk(rig.T, "after the start");
-        // Started once more: nothing is counted or paid again.
-        StartAgain(rig);
-        Assert.Equal(expected, Now());
+        StartedAgainHolds(rig, expected);
     }
 
     [Fact]
@@ -233,19 +245,9 @@ public sealed class EndedRunOutcomeTests
         var (boxCoins, boxKeys) = BoxPays(stats.chestPickups);
         var expected = shown with { Coins = shown.Coins + profile.runCoinsOwed + boxCoins, Keys = shown.Keys + boxKeys };
         if (end == "orderly") LaneRunner.Play.Boot.End(rig.T.World);
-        else
-        {
-            var files = ProfileKit.Files(rig.T);
-            rig.T.World.Dispose();
-            ProfileKit.PutBack(rig.T, files);
-        }
+        else Kill(rig);
 
-        StartAgain(rig);
-        Assert.Equal(expected, Now());
-        NothingOwedOnDisk(rig.T, "after the start");
-        // Started once more: the box pays nothing again.
-        StartAgain(rig);
-        Assert.Equal(expected, Now());
+        StartedAgainHolds(rig, expected);
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed class MenuWorld : IDisposable
         {
             if (World.Exists) World.Current.Dispose();
             Terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-            FrontEnd = TerminalKit.Boot(_folder, Terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
+            FrontEnd = TerminalKit.BootToMenu(_folder, Terminal);
             (_world, _size) = (World.Current, (columns, rows));
         }
         var screens = UIScreenController.Instance!;

@@ -1,3 +1,4 @@
+using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Play.Terminal;
 
@@ -18,6 +19,46 @@ internal static class TerminalKit
         var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
         Steps.Until(frontEnd.StepFrame, ready, maxFrames, "the booted game's awaited screen");
         return frontEnd;
+    }
+
+    /// <summary>Loading done and the main menu on top with the first start behind: where a booted game waits for its player.</summary>
+    public static bool AtMenu => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value;
+
+    /// <summary>
+    /// Boots the game in <paramref name="folder"/> behind a front-end on <paramref name="terminal"/> to the main menu
+    /// (<see cref="AtMenu"/>); with <paramref name="adverts"/>, the host's adverts, whose videos play on the frames.
+    /// </summary>
+    public static TerminalFrontEnd BootToMenu(string folder, ScriptedTerminal terminal, bool adverts = false) =>
+        Boot(folder, terminal, () => AtMenu, maxFrames: 900, beforeStart: adverts ? world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames) : null);
+
+    /// <summary>
+    /// Boots to the main menu with the host's adverts, makes the player the returning one that <paramref name="returning"/>
+    /// sets up (<see cref="ReturningPlayer.Make"/>), shows the menu again on top and steps <paramref name="frames"/> frames.
+    /// </summary>
+    public static TerminalFrontEnd BootToReturningMenu(string folder, ScriptedTerminal terminal, Action returning, int frames = 10)
+    {
+        var frontEnd = BootToMenu(folder, terminal, adverts: true);
+        returning();
+        UIScreenController.Instance!.SwitchScreen(ScreenNames.FrontUI);
+        Type(frontEnd, terminal, "", frames);
+        return frontEnd;
+    }
+
+    /// <summary>
+    /// Steps a run that nobody steers to its game over, then on, closing the popups that open over it, until the game
+    /// over's double offer shows with no popup over it; returns the game over.
+    /// </summary>
+    public static GameOverScreen UntilGameOversDoubleOffer(TerminalFrontEnd frontEnd)
+    {
+        var screens = UIScreenController.Instance!;
+        Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
+        var screen = GameOverScreen.Instance!;
+        Until(frontEnd, () =>
+        {
+            if (screens.GetCurrentPopupName().Length > 0) screens.CloseAllPopups();
+            return screen.selectUI?.downGo is { ActiveInHierarchy: true } && screens.GetCurrentPopupName().Length == 0;
+        }, 60 * 30, "the game over's double offer");
+        return screen;
     }
 
     /// <summary>Steps the front-end until <paramref name="done"/> holds; fails at <paramref name="maxFrames"/>, naming <paramref name="what"/>.</summary>

@@ -9,13 +9,9 @@ namespace LaneRunner.Tests.Play.Hosting;
 /// <summary>The start-of-run headstart offer taken from the keyboard: H in the terminal and in the page, named on the status line while the offer is in sight.</summary>
 public sealed class HeadstartKeyTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("key h")]
@@ -32,10 +28,9 @@ public sealed class HeadstartKeyTests : IDisposable
     public void H_takes_the_headstart_offer_owned_or_for_sale_once_the_status_line_names_it(bool owned)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 120, rows: 40);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900);
-        var profile = PlayerInfo.Instance;
+        var frontEnd = TerminalKit.BootToMenu(_folder.Path, terminal);
         int price = SlideinPowerupHelper.FirstTierPrice(PropType.headstart2000)!.Value;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns) = (Tutorial.CompletedStep, true, 3);
+        var profile = ReturningPlayer.Make(runs: 3);
         (profile.hasHeadStartTutorial, profile.hasScoreboosterTutorial) = (true, true);
         profile.SetUpgradeAmount(PropType.headstart2000, owned ? 1 : 0);
         profile.SetUpgradeAmount(PropType.scorebooster, 0);

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
-using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Play.Terminal;
 
@@ -14,16 +13,9 @@ namespace LaneRunner.Tests.Play.Hosting;
 /// </summary>
 public sealed class TabStopMarkTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
-    private readonly List<IDisposable> _owned = new();
-    private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        foreach (var owned in _owned) owned.Dispose();
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     // The marks the page painted (a selected picture's frame, a focus frame) and whether each lies over one of the
     // game's rectangles given (lower-left origin, the game's pixels).
@@ -41,36 +33,21 @@ public sealed class TabStopMarkTests : IDisposable
     [InlineData(390, 844)]
     public void In_the_page_every_stop_of_the_new_players_menu_shows_one_mark_over_what_it_shows(int width, int height)
     {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
-        LaneRunner.Play.Boot.Start(world);
-        var link = new PageLink();
-        var (server, problem) = WebServer.Start(0, link);
-        Assert.True(server != null, problem);
-        _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));
-        var frontEnd = new WebFrontEnd(world, link);
-        var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
-        _owned.Insert(0, browser);
-        void Frame()
-        {
-            frontEnd.StepFrame();
-            _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-            Thread.Sleep(16);
-        }
-        Steps.Until(Frame, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')") != null,
-            3600, "the menu drawn on the page");
-        var ring = frontEnd.Writer.Ring!;
+        var page = PageGame.OpenToMenu(_folder, width, height);
+        var browser = page.Browser;
+        var ring = page.FrontEnd.Writer.Ring!;
 
         var stops = TabRound(() =>
         {
             var before = Stop(ring);
             browser.Key("Tab");
-            Steps.Until(Frame, () => Stop(ring) != before, 240, "the focus's move after a Tab in the page");
+            page.StepUntil(() => Stop(ring) != before, 240, "the focus's move after a Tab in the page");
         }, ring, stop =>
         {
             string rects = "[" + string.Join(",", PlacesOf(stop).Select(r => FormattableString.Invariant($"[{r.X:0.#},{r.Y:0.#},{r.Width:0.#},{r.Height:0.#}]"))) + "]";
             JsonArray marks = [];
             // The page draws the frame that carries the move a few frames later.
-            Steps.UpTo(Frame, () => (marks = browser.Evaluate($"{PageMarks}({rects})")!.AsArray()).Count == 1 && (bool)marks[0]!["over"]!, 60);
+            Steps.UpTo(page.Frame, () => (marks = browser.Evaluate($"{PageMarks}({rects})")!.AsArray()).Count == 1 && (bool)marks[0]!["over"]!, 60);
             Assert.True(marks.Count == 1, $"{Name(stop)} shows {marks.Count} marks in the page: {marks.ToJsonString()}");
             Assert.True((bool)marks[0]!["over"]!, $"{Name(stop)}'s mark stands away from what it shows: {marks.ToJsonString()}");
             if (stop is WorldTapTarget target) Assert.Equal(target.Label, (string)marks[0]!["name"]!);
@@ -84,7 +61,7 @@ public sealed class TabStopMarkTests : IDisposable
     public void In_the_terminal_every_stop_of_the_new_players_menu_shows_its_marks_in_the_window(int columns, int rows)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns, rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }, maxFrames: 900);
+        var frontEnd = TerminalKit.Boot(_folder.Path, terminal, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }, maxFrames: 900);
         TerminalKit.Type(frontEnd, terminal, "", frames: 10);
         var ring = frontEnd.Bridge.Ring;
 
@@ -139,10 +116,5 @@ public sealed class TabStopMarkTests : IDisposable
         }
         Assert.True(met.Count >= 3, $"Tab met only {met.Count} stops");
         return met;
-    }
-
-    private sealed class Disposer(Action action) : IDisposable
-    {
-        public void Dispose() => action();
     }
 }

@@ -1,4 +1,3 @@
-using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -11,13 +10,9 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// </summary>
 public sealed class CoveredPhraseTerminalTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static UIScreenController Screens => UIScreenController.Instance!;
 
@@ -27,25 +22,14 @@ public sealed class CoveredPhraseTerminalTests : IDisposable
     public void What_a_picture_covers_of_a_row_of_one_thing_leaves_none_of_its_texts(string scene)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 80, rows: 24);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel, profile.highestScore) = (Tutorial.CompletedStep, true, 14, 2529, 6, 23670);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
-        TerminalKit.Type(frontEnd, terminal, "", frames: 10);
+        var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () => ReturningPlayer.Make(runs: 14, coins: 2529, level: 6, best: 23670));
         var layout = frontEnd.Labels;
         Transform root;
         if (scene == "video over the ranking")
         {
             var game = Game.Instance!;
             game.StartGame();
-            TerminalKit.Until(frontEnd, () => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 180, "the game over of a run nobody steers");
-            var screen = GameOverScreen.Instance!;
-            TerminalKit.Until(frontEnd, () =>
-            {
-                if (Screens.GetCurrentPopupName().Length > 0) Screens.CloseAllPopups();
-                return screen.selectUI?.downGo is { ActiveInHierarchy: true } && Screens.GetCurrentPopupName().Length == 0;
-            }, 60 * 30, "the game over's double offer");
+            var screen = TerminalKit.UntilGameOversDoubleOffer(frontEnd);
             TerminalKit.Press(frontEnd, terminal, "Ranking", frames: 120);
             root = screen.rankinfo!.Transform;
             TerminalKit.Press(frontEnd, terminal, "+500", frames: 30);

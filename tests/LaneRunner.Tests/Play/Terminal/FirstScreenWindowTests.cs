@@ -1,4 +1,3 @@
-using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -10,13 +9,9 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// </summary>
 public sealed class FirstScreenWindowTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(80, 24)]
@@ -24,12 +19,7 @@ public sealed class FirstScreenWindowTests : IDisposable
     public void The_menu_opens_on_play_the_runner_and_tap_to_start(int columns, int rows)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 14, 2529, 6);
-        UIScreenController.Instance!.SwitchScreen(ScreenNames.FrontUI);
-        TerminalKit.Type(frontEnd, terminal, "", frames: 30);
+        var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () => ReturningPlayer.Make(runs: 14, coins: 2529, level: 6), frames: 30);
         var view = frontEnd.View;
         var shown = Enumerable.Range(0, view.Rows - 1).Select(view.RowText).ToList();
         string text = view.Text();

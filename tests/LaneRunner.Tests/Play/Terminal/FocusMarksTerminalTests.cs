@@ -1,4 +1,3 @@
-using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -12,26 +11,20 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// </summary>
 public sealed class FocusMarksTerminalTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static UIScreenController Screens => UIScreenController.Instance!;
 
     private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(bool returning, int level)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 80, rows: 24);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, level);
-        if (returning) (profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfExp, profile.highestScore) = (14, 2529, 3, 70, 23670);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
-        TerminalKit.Type(frontEnd, terminal, "", frames: 10);
+        var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () =>
+        {
+            var profile = ReturningPlayer.Make(runs: 3, coins: 5044, level: level);
+            if (returning) (profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfExp, profile.highestScore) = (14, 2529, 3, 70, 23670);
+        });
         return (frontEnd, terminal);
     }
 

@@ -16,20 +16,9 @@ public sealed class GameOverTabsTerminalTests : IDisposable
     [Fact]
     public void The_open_tab_reads_in_its_own_colour_and_the_colour_follows_the_tab_opened()
     {
-        var frontEnd = _menu.At(80, 24, () =>
-        {
-            var profile = PlayerInfo.Instance;
-            (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 4);
-        });
-        var screens = UIScreenController.Instance!;
+        var frontEnd = _menu.At(80, 24, () => ReturningPlayer.Make(runs: 12, level: 4));
         Assert.True(UiSystem.Of(World.Current).SubmitSelected());
-        TerminalKit.Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
-        var screen = GameOverScreen.Instance!;
-        TerminalKit.Until(frontEnd, () =>
-        {
-            if (screens.GetCurrentPopupName().Length > 0) screens.CloseAllPopups();
-            return screen.selectUI?.downGo is { ActiveInHierarchy: true } && screens.GetCurrentPopupName().Length == 0;
-        }, 60 * 30, "the game over's double offer");
+        var screen = TerminalKit.UntilGameOversDoubleOffer(frontEnd);
         TerminalKit.Type(frontEnd, _menu.Terminal, "", frames: 30);
         var layout = frontEnd.Labels;
         // The paper under each tab's word, as the terminal shows it.

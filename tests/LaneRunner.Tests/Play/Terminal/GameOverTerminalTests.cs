@@ -18,20 +18,9 @@ public sealed class GameOverTerminalTests : IDisposable
     [InlineData(100, 32)]
     public void The_game_overs_character_stands_apart_from_the_results_and_the_ranking(int columns, int rows)
     {
-        var frontEnd = _menu.At(columns, rows, () =>
-        {
-            var profile = PlayerInfo.Instance;
-            (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 4);
-        });
-        var screens = UIScreenController.Instance!;
+        var frontEnd = _menu.At(columns, rows, () => ReturningPlayer.Make(runs: 12, level: 4));
         Assert.True(UiSystem.Of(World.Current).SubmitSelected());
-        TerminalKit.Until(frontEnd, () => screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
-        var screen = GameOverScreen.Instance!;
-        TerminalKit.Until(frontEnd, () =>
-        {
-            if (screens.GetCurrentPopupName().Length > 0) screens.CloseAllPopups();
-            return screen.selectUI?.downGo is { ActiveInHierarchy: true } && screens.GetCurrentPopupName().Length == 0;
-        }, 60 * 30, "the game over's double offer");
+        var screen = TerminalKit.UntilGameOversDoubleOffer(frontEnd);
         var faults = new List<string>();
         foreach (bool ranking in new[] { false, true })
         {

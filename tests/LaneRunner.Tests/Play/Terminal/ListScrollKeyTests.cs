@@ -1,4 +1,3 @@
-using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -10,26 +9,16 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// </summary>
 public sealed class ListScrollKeyTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static UIScreenController Screens => UIScreenController.Instance!;
 
     private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 14, 2529, 6);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
-        TerminalKit.Type(frontEnd, terminal, "", frames: 10);
-        return (frontEnd, terminal);
+        return (TerminalKit.BootToReturningMenu(_folder.Path, terminal, () => ReturningPlayer.Make(runs: 14, coins: 2529, level: 6)), terminal);
     }
 
     [Theory]
@@ -87,13 +76,7 @@ public sealed class ListScrollKeyTests : IDisposable
         var rivals = center.RankList.Where(e => e != center.GetMe()).Select(e => e.score).OrderByDescending(s => s).ToList();
         center.CurSeasonScore = center.highestScore = (rivals[16] + rivals[17]) / 2;
         Assert.True(UiSystem.Of(World.Current).SubmitSelected());
-        TerminalKit.Until(frontEnd, () => Screens.GetTopScreenName() == GameOverScreen.ScreenName, 60 * 180, "the game over of a run nobody steers");
-        var screen = GameOverScreen.Instance!;
-        TerminalKit.Until(frontEnd, () =>
-        {
-            if (Screens.GetCurrentPopupName().Length > 0) Screens.CloseAllPopups();
-            return screen.selectUI?.downGo is { ActiveInHierarchy: true } && Screens.GetCurrentPopupName().Length == 0;
-        }, 60 * 30, "the game over's double offer");
+        var screen = TerminalKit.UntilGameOversDoubleOffer(frontEnd);
         screen.OnClickRankinfo();
         var board = screen.rankinfo!.GetComponentInChildren<RankInfoShow>()!.board!;
         var list = board.scrollRect!;

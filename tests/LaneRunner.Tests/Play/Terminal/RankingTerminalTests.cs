@@ -1,4 +1,3 @@
-using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 
@@ -7,13 +6,9 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// <summary>The weekly ranking in the terminal, read row by row as a player scrolls it with the arrow keys.</summary>
 public sealed class RankingTerminalTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static UiSystem Ui => UiSystem.Of(World.Current);
 
@@ -24,14 +19,9 @@ public sealed class RankingTerminalTests : IDisposable
     public void Up_and_Down_bring_every_row_and_the_players_own_into_view_whole(int columns, int rows, int smallColumns, int smallRows)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel, profile.highestScore) = (Tutorial.CompletedStep, true, 14, 6, 23670);
-        UIScreenController.Instance!.SwitchScreen(ScreenNames.FrontUI);
-        TerminalKit.Type(frontEnd, terminal, "", frames: 10);
+        var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () => ReturningPlayer.Make(runs: 14, level: 6, best: 23670));
         TerminalKit.Press(frontEnd, terminal, "Ranking", frames: 240);
-        var board = UIScreenController.Instance.GetScreenFromCache(RankScreen.ScreenName)!.GetComponent<RankScreen>()!.board!;
+        var board = UIScreenController.Instance!.GetScreenFromCache(RankScreen.ScreenName)!.GetComponent<RankScreen>()!.board!;
         var list = board.scrollRect!;
         if (smallColumns > 0)
         {

@@ -1,5 +1,4 @@
 using System.Text;
-using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
@@ -14,31 +13,25 @@ namespace LaneRunner.Tests.Play.Terminal;
 /// </summary>
 public sealed class ScreenTourTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
     private readonly List<string> _faults = new();
     private readonly HashSet<string> _seen = new();
     private bool _strict;
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static UIScreenController Screens => UIScreenController.Instance!;
 
     private (TerminalFrontEnd FrontEnd, ScriptedTerminal Terminal) BootToMenu(int columns, int rows, bool returning)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, maxFrames: 900,
-            beforeStart: world => LaneRunner.Play.Boot.ConfigureAdverts(world, null, HostSession.VideoFrames));
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 3, 5044, 4);
-        // A player back after a few sessions: past level 5 the side menu, the calendar, the ranking and the
-        // chests are open, and the top bar shows the level.
-        if (returning) (profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel, profile.amountOfExp, profile.highestScore) = (14, 2529, 6, 6, 70, 23670);
-        Screens.SwitchScreen(ScreenNames.FrontUI);
-        Type(frontEnd, terminal, "", frames: 10);
+        var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () =>
+        {
+            var profile = ReturningPlayer.Make(runs: 3, coins: 5044, level: 4);
+            // A player back after a few sessions: past level 5 the side menu, the calendar, the ranking and the
+            // chests are open, and the top bar shows the level.
+            if (returning) (profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel, profile.amountOfExp, profile.highestScore) = (14, 2529, 6, 6, 70, 23670);
+        });
         return (frontEnd, terminal);
     }
 

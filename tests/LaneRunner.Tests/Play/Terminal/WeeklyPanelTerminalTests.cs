@@ -19,11 +19,7 @@ public sealed class WeeklyPanelTerminalTests : IDisposable
     [InlineData(160, 48)]
     public void The_weekly_counts_read_with_their_caption_and_apart_from_the_daily_button(int columns, int rows)
     {
-        var frontEnd = _menu.At(columns, rows, () =>
-        {
-            var profile = PlayerInfo.Instance;
-            (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 14, 6);
-        });
+        var frontEnd = _menu.At(columns, rows, () => ReturningPlayer.Make(runs: 14, level: 6));
         var layout = frontEnd.Labels;
         var panel = UIScreenController.Instance!.GetScreenFromCache(ScreenNames.FrontUI)!.Transform.Find("WeeklyCollect")!;
         var panelTexts = panel.SceneObject.GetComponent<WeekendActivityInof>()!;

@@ -15,15 +15,9 @@ namespace LaneRunner.Tests.Play.View;
 /// </summary>
 public sealed class CanvasReadingTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
-
-    private static bool AtMenu => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value;
+    public void Dispose() => _folder.Dispose();
 
     // The frame's rectangles are whole pixels.
     private static bool Near(Rect a, Rect b) => MathF.Abs(a.X - b.X) <= 1 && MathF.Abs(a.Y - b.Y) <= 1 && MathF.Abs(a.Width - b.Width) <= 1 && MathF.Abs(a.Height - b.Height) <= 1;
@@ -51,7 +45,7 @@ public sealed class CanvasReadingTests : IDisposable
     public void The_tutorials_hint_waiting_when_the_pause_screen_opens_is_drawn_in_neither_view(View view)
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
+        var frontEnd = TerminalKit.BootToMenu(_folder.Path, terminal);
         var game = Game.Instance!;
         TerminalKit.Type(frontEnd, terminal, "\r", frames: 3);
         Assert.True(game.IsInGame.Value, "Enter on the menu starts no run");
@@ -92,7 +86,7 @@ public sealed class CanvasReadingTests : IDisposable
     {
         // Tall enough that the whole menu is in view.
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 50);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
+        var frontEnd = TerminalKit.BootToMenu(_folder.Path, terminal);
         var (slider, caption) = SideMenu();
         bool shown = PlayerInfo.Instance.menuSliderShow;
         var cell = CaptionCell(frontEnd, caption);
@@ -109,7 +103,7 @@ public sealed class CanvasReadingTests : IDisposable
     public void A_tap_on_the_side_menus_caption_where_the_page_draws_it_opens_the_menu_and_starts_no_run()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
+        var frontEnd = TerminalKit.BootToMenu(_folder.Path, terminal);
         var (slider, caption) = SideMenu();
         bool shown = PlayerInfo.Instance.menuSliderShow;
         var page = new WebFrameItems();
@@ -132,7 +126,7 @@ public sealed class CanvasReadingTests : IDisposable
     public void Reading_and_drawing_the_still_character_screen_again_allocates_nothing_in_either_view()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
+        var frontEnd = TerminalKit.BootToMenu(_folder.Path, terminal);
         UIScreenController.Instance!.SwitchScreen(ScreenNames.CharacterScreen);
         TerminalKit.Until(frontEnd, () => frontEnd.Models.Figures.Figures.Count > 0, 300, "the character screen's models");
         var world = World.Current;

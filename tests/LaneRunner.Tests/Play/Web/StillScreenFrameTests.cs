@@ -7,21 +7,15 @@ namespace LaneRunner.Tests.Play.Web;
 /// <summary>What the page is sent while a menu screen stands still: only what changed, never the whole canvas again.</summary>
 public sealed class StillScreenFrameTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
-
-    private static bool AtMenu => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value;
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_still_character_screen_whose_model_blinks_sends_its_canvas_once()
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = TerminalKit.Boot(_folder, terminal, () => AtMenu, 900);
+        var frontEnd = TerminalKit.BootToMenu(_folder.Path, terminal);
         UIScreenController.Instance!.SwitchScreen(ScreenNames.CharacterScreen);
         var characters = World.Current.FindObjectOfType<CharacterScreen>()!;
         Steps.UntilStill(frontEnd.StepFrame, characters.SceneObject, 300, "the character screen");

@@ -9,17 +9,9 @@ namespace LaneRunner.Tests.Play.Web;
 /// </summary>
 public sealed class WebWheelTests : IDisposable
 {
-    private readonly string _folder = TestWorld.NewFolder();
-    private readonly List<IDisposable> _owned = new();
-    private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
-    private WebFrontEnd? _frontEnd;
+    private readonly GameFolder _folder = new();
 
-    public void Dispose()
-    {
-        foreach (var owned in _owned) owned.Dispose();
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("wheel 12.5 40 -2", -2)]
@@ -49,18 +41,15 @@ public sealed class WebWheelTests : IDisposable
     [ChromiumFact]
     public void The_wheel_scrolls_the_achievements_list_it_points_at_both_ways()
     {
-        var browser = OpenMenu(390, 844);
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns) = (Tutorial.CompletedStep, true, 12);
+        var page = PageGame.OpenToMenu(_folder, 390, 844);
+        var browser = page.Browser;
+        page.ToReturningMenu(() => ReturningPlayer.Make(runs: 12));
         var screens = UIScreenController.Instance!;
-        screens.CloseAllPopups();
-        screens.SwitchScreen(ScreenNames.FrontUI);
-        Step(30);
         screens.PushPopup(TaskAndAchievementPopup.PopupName);
-        StepUntil(() => screens.GetCurrentPopupName() == TaskAndAchievementPopup.PopupName, 240, "the missions popup");
+        page.StepUntil(() => screens.GetCurrentPopupName() == TaskAndAchievementPopup.PopupName, 240, "the missions popup");
         var popup = (TaskAndAchievementPopup)screens.GetScreenFromCache(TaskAndAchievementPopup.PopupName)!;
         popup.openachieve();
-        Step(60);
+        page.Step(60);
         var list = popup.SceneObject.GetComponentsInChildren<ScrollRect>()
             .FirstOrDefault(l => l.IsActiveAndEnabled && l.Vertical && l.Content is { } c && c.Rect.Height > l.ViewRect.Rect.Height + 50f);
         Assert.True(list != null, "the achievements show no list taller than its window");
@@ -74,48 +63,12 @@ public sealed class WebWheelTests : IDisposable
 
         float top = list.VerticalNormalizedPosition;
         browser.Wheel(x, y, 300);
-        StepUntil(() => list.VerticalNormalizedPosition < top - 0.01f, 240, "the list scrolled by the wheel turned towards the player");
-        Step(30);
+        page.StepUntil(() => list.VerticalNormalizedPosition < top - 0.01f, 240, "the list scrolled by the wheel turned towards the player");
+        page.Step(30);
         float down = list.VerticalNormalizedPosition;
         browser.Wheel(x, y, -300);
-        StepUntil(() => list.VerticalNormalizedPosition > down + 0.01f, 240, "the list scrolled back by the wheel turned away");
+        page.StepUntil(() => list.VerticalNormalizedPosition > down + 0.01f, 240, "the list scrolled back by the wheel turned away");
         Assert.Equal(TaskAndAchievementPopup.PopupName, screens.GetCurrentPopupName());
         Assert.DoesNotContain(World.Current.Log.Lines, l => l.Level != LogLevel.Info);
-    }
-
-    private HeadlessChromium OpenMenu(int width, int height)
-    {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
-        LaneRunner.Play.Boot.Start(world);
-        var link = new PageLink();
-        var (server, problem) = WebServer.Start(0, link);
-        Assert.True(server != null, problem);
-        _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));
-        _frontEnd = new WebFrontEnd(world, link);
-        var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
-        _owned.Insert(0, browser);
-        StepUntil(() => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')") != null,
-            3600, "the menu drawn on the page");
-        return browser;
-    }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) Frame();
-    }
-
-    private void StepUntil(Func<bool> until, int maxFrames, string what) => Steps.Until(Frame, until, maxFrames, what);
-
-    // A frame at the browser's pace: the page's wheel comes over its socket while the frames go on.
-    private void Frame()
-    {
-        _frontEnd!.StepFrame();
-        _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-        Thread.Sleep(16);
-    }
-
-    private sealed class Disposer(Action action) : IDisposable
-    {
-        public void Dispose() => action();
     }
 }
