@@ -119,10 +119,7 @@ public sealed class CanvasPainter
         if (item.Alpha < 0.5f) return;
         var rect = item.Shown;
         var full = item.Whole;
-        var color = item.Color;
-        bool highlighted = (item.State & PictureState.Lit) != 0;
-        if ((item.State & PictureState.Off) != 0) color = Color.Lerp(color, Color.Gray, 0.6f);
-        if (highlighted) color = Color.Lerp(color, Color.Yellow, 0.6f);
+        var color = PictureInk.Shade(item.Color, item.State);
         var image = g as Image;
         // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
         // A small one (a tip's bubble) is a panel: it hides what lies below.
@@ -182,7 +179,7 @@ public sealed class CanvasPainter
             case CanvasRole.ClockNumber:
                 // The clock's pictures stand for its seconds: the whole seconds left, from the ring's fill.
                 _layout.StartLine(new LineStart { Order = order, Row = mid, Start = MiddleColumn(full) - item.Words.Length / 2, Room = (c0, c1), Anchor = LabelLayout.Anchor.Centre, Bold = true, Source = g.Transform, Control = item.Control });
-                _layout.Append(item.Words, TerminalColors.Bright);
+                _layout.Append(item.Words, ScreenBuffer.ColorIndex(item.Ink));
                 _layout.End();
                 break;
             default:
@@ -195,7 +192,7 @@ public sealed class CanvasPainter
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
                     _layout.StartLine(new LineStart { Order = order, Row = mid, Start = start, Room = (c0, c1), Anchor = fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, Source = g.Transform, Control = item.Control });
-                    _layout.Append(word, TerminalColors.Ink);
+                    _layout.Append(word, ScreenBuffer.ColorIndex(item.Ink));
                     _layout.End();
                 }
                 break;

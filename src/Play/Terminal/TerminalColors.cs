@@ -3,9 +3,9 @@ namespace LaneRunner.Play.Terminal;
 /// <summary>The xterm 256-colour indices the terminal draws with, beyond the colours it takes from the canvas.</summary>
 public static class TerminalColors
 {
-    /// <summary>Black: the words on a light picture, the focus marks, the status line's text.</summary>
+    /// <summary>Black: the focus marks, the status line's text.</summary>
     public const short Ink = 16;
-    /// <summary>White: words on a dark panel (the hint, the header's line, a clock's seconds, a scene target's name).</summary>
+    /// <summary>White: words on a dark panel (the hint, the header's line, a scene target's name).</summary>
     public const short Bright = 231;
     /// <summary>Near white: a model's name beneath it.</summary>
     public const short ModelName = 255;

@@ -72,6 +72,8 @@ public struct CanvasItem
     public float Alpha;
     /// <summary>A picture's word (an icon's, the clock's seconds, a look's title), the hint's move, the header's line; else empty.</summary>
     public string Words;
+    /// <summary>The ink a picture's word is written in, chosen from the picture as painted (<see cref="PictureInk"/>).</summary>
+    public Color Ink;
     /// <summary>The hint's key line; else empty.</summary>
     public string Key;
     /// <summary>The screen or popup it belongs to.</summary>

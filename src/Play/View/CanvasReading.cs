@@ -227,6 +227,7 @@ public sealed class CanvasReading
             if (!selectable.IsInteractable()) state |= PictureState.Off;
             item.State = state;
         }
+        item.Ink = PictureInk.On(PictureInk.Shade(color, item.State));
         if (g is Image image)
         {
             item.Words = seen is { Role: CanvasRole.ClockNumber, Owner: SaveMeAnimateClock clock }

@@ -23,4 +23,6 @@ public enum FramePictureFlags : byte
     Control = 8,
     /// <summary>Its word is the only name of what it stands for (a theme card's title): written however small the picture.</summary>
     Title = 16,
+    /// <summary>Its word is written in light ink: the picture is dark (<see cref="LaneRunner.Play.View.PictureInk"/>).</summary>
+    LightWords = 32,
 }

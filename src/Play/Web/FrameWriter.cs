@@ -18,7 +18,7 @@ namespace LaneRunner.Play.Web;
 /// u16 removed { u32 id }
 /// [canvas] u16 items { u8 kind (<see cref="FrameItemKind"/>), u16 screen, u16 control, then
 ///                       1 picture: i16 x y w h, rgba, u8 flags (<see cref="FramePictureFlags"/>: 1 lit, 2 selected, 4 off,
-///                                  8 a control, 16 a title), u8 fill method, u8 fill, text label
+///                                  8 a control, 16 a title, 32 its word in light ink), u8 fill method, u8 fill, text label
 ///                     | 2 text: i16 x y w h, i16 clip x y w h (w 0: none), u16 size, rgba, u8 alignment, text
 ///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id }
 ///                     | 4 focus: i16 x y w h, text name (empty: a control's, whose own words show) }
@@ -266,6 +266,7 @@ public sealed class FrameWriter
         into.Rgba(color with { A = item.Alpha * (color.A > 0 ? 1f : 0f) });
         var flags = (FramePictureFlags)(byte)item.State;
         if (item.Role == CanvasRole.Title) flags |= FramePictureFlags.Title;
+        if (item.Ink == PictureInk.Light) flags |= FramePictureFlags.LightWords;
         // The page frames a selected picture it paints; one too faint to paint is marked as a focus instead.
         if ((flags & FramePictureFlags.Selected) != 0 && color.A > 0 && item.Alpha >= MarkedAlpha) _markSent = true;
         into.U8((int)flags);

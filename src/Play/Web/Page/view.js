@@ -66,7 +66,7 @@
   // The frame's numbers as the game's FrameWriter names them: its flags, FrameItemKind and FramePictureFlags.
   const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8, speedLines: 16 });
   const ItemKind = Object.freeze({ picture: 1, text: 2, model: 3, focus: 4 });
-  const PictureFlag = Object.freeze({ lit: 1, selected: 2, off: 4, control: 8, title: 16 });
+  const PictureFlag = Object.freeze({ lit: 1, selected: 2, off: 4, control: 8, title: 16, lightWords: 32 });
   const decoder = new TextDecoder();
   function rgba(b, o) { return [b.getUint8(o) / 255, b.getUint8(o + 1) / 255, b.getUint8(o + 2) / 255, b.getUint8(o + 3) / 255]; }
   function css(c) { return "rgba(" + Math.round(c[0] * 255) + "," + Math.round(c[1] * 255) + "," + Math.round(c[2] * 255) + "," + c[3].toFixed(3) + ")"; }
@@ -436,11 +436,13 @@
         drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & PictureFlag.control) !== 0, owner: it.control, screen: it.screen, label: it.label, title,
                      marked: (it.flags & PictureFlag.selected) !== 0 });
         const lw = it.label ? ui.measureText(it.label).width : 0;
+        // The game chose the word's ink from the picture as painted: light on a dark picture, dark on a light one.
+        const lightInk = (it.flags & PictureFlag.lightWords) !== 0;
         if (it.label && title) {
           // A picture's word that is its only name (a theme card's title) is fitted into it as a text is.
           const fitted = fit(it.label, w - 2, h - 2, 12);
           ui.font = "bold " + fitted.size + "px sans-serif";
-          ui.fillStyle = "rgba(0,0,0,0.85)";
+          ui.fillStyle = lightInk ? "rgba(255,255,255,0.95)" : "rgba(0,0,0,0.85)";
           ui.textAlign = "center";
           ui.textBaseline = "top";
           const lineHeight = fitted.size * 1.2, block = (fitted.lines.length - 1) * lineHeight + fitted.size;
@@ -454,7 +456,7 @@
           drawn.push({ kind: "text", text: it.label, lines: fitted.lines, cut: fitted.cut, size: fitted.size, box: { x, y, w, h },
                        ink: { x: left, y: y + (h - block) / 2, w: Math.max(0, right - left), h: block }, clip: null, owner: it.control, screen: it.screen });
         } else if (it.label && h > 12 && lw < w - 2) {
-          ui.fillStyle = "rgba(0,0,0,0.75)";
+          ui.fillStyle = lightInk ? "rgba(255,255,255,0.9)" : "rgba(0,0,0,0.75)";
           ui.textAlign = "center";
           ui.textBaseline = "middle";
           ui.fillText(it.label, x + w / 2, y + h / 2);

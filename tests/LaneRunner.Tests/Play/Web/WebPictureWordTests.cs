@@ -1,0 +1,139 @@
+using System.Text.Json.Nodes;
+using LaneRunner.Play.Web;
+using LaneRunner.Tests.Kit;
+using Xunit.Abstractions;
+
+namespace LaneRunner.Tests.Play.Web;
+
+/// <summary>
+/// A picture's word on the page reads on its picture, as painted: the level rewards' track shows a reward got on
+/// a light picture and rewards still locked on dark ones, and each word's ink stands out from its own picture.
+/// </summary>
+public sealed class WebPictureWordTests : IDisposable
+{
+    /// <summary>The least contrast (of two luminances, 1 to 21) between a word's ink and its picture: what small text needs to read with ease.</summary>
+    private const double LeastContrast = 4.5;
+
+    // Each picture with its word on it that nothing drawn later covers: the luminance of its paper (its commonest
+    // painted colour outside the word) and the strongest contrast a pixel of the word makes with it.
+    private const string WordContrasts = @"(() => {
+        const g = document.getElementById('ui').getContext('2d'), s = window.devicePixelRatio || 1;
+        const drawn = window.laneRunner.state.drawnItems;
+        const linear = v => { v /= 255; return v <= 0.04045 ? v / 12.92 : Math.pow((v + 0.055) / 1.055, 2.4); };
+        const lum = (d, k) => 0.2126 * linear(d[k]) + 0.7152 * linear(d[k + 1]) + 0.0722 * linear(d[k + 2]);
+        const meets = (a, b) => a.x < b.x + b.w && b.x < a.x + a.w && a.y < b.y + b.h && b.y < a.y + a.h;
+        const pixels = r => {
+            const x = Math.round(r.x * s), y = Math.round(r.y * s), w = Math.max(1, Math.round(r.w * s)), h = Math.max(1, Math.round(r.h * s));
+            return { x, y, w, h, d: g.getImageData(x, y, w, h).data };
+        };
+        const out = [];
+        for (let i = 0; i + 1 < drawn.length; i++) {
+            const picture = drawn[i], word = drawn[i + 1];
+            if (picture.kind !== 'rect' || !picture.label || picture.alpha < 0.95 || word.kind !== 'text' || word.text !== picture.label) continue;
+            if (drawn.slice(i + 2).some(o => o.ink && meets(o.ink, word.ink))) continue;
+            const whole = pixels(picture.ink), inked = pixels(word.ink);
+            const counts = new Map();
+            for (let k = 0; k < whole.d.length; k += 4) {
+                const x = whole.x + (k / 4) % whole.w, y = whole.y + Math.floor(k / 4 / whole.w);
+                if (x >= inked.x && x < inked.x + inked.w && y >= inked.y && y < inked.y + inked.h) continue;
+                const colour = whole.d[k] << 16 | whole.d[k + 1] << 8 | whole.d[k + 2];
+                const seen = counts.get(colour);
+                counts.set(colour, seen ? [seen[0] + 1, seen[1]] : [1, k]);
+            }
+            let most = 0, at = -1;
+            for (const [, [n, k]] of counts) if (n > most) { most = n; at = k; }
+            if (at < 0) continue;
+            const paper = lum(whole.d, at);
+            let best = 1;
+            for (let k = 0; k < inked.d.length; k += 4) {
+                const l = lum(inked.d, k), ratio = (Math.max(l, paper) + 0.05) / (Math.min(l, paper) + 0.05);
+                if (ratio > best) best = ratio;
+            }
+            out.push({ word: picture.label, paper, contrast: best });
+        }
+        return out;
+    })()";
+
+    private readonly ITestOutputHelper _output;
+    private readonly string _folder = TestWorld.NewFolder();
+    private readonly List<IDisposable> _owned = new();
+    private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    public WebPictureWordTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose()
+    {
+        foreach (var owned in _owned) owned.Dispose();
+        if (World.Exists) World.Current.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [ChromiumFact]
+    public void A_word_on_a_dark_picture_and_one_on_a_light_picture_both_stand_out_from_their_picture()
+    {
+        var (frontEnd, link, browser) = OpenMenu(540, 960);
+        // Level 5 with every reward up to it claimed: the chest of level 4 is got, level 8's character still locked.
+        var profile = PlayerInfo.Instance;
+        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 9350, 5);
+        KeyValueStore.SetInt(LevelRewardPopup.CurGetLevelVal, 6);
+        var screens = UIScreenController.Instance!;
+        screens.PushPopup(LevelRewardPopup.PopupName);
+        Steps.Until(frontEnd.StepFrame, () => screens.GetCurrentPopupName() == LevelRewardPopup.PopupName && !LevelRewardPopup.IsInProgressing, 600, "the level rewards at rest");
+        for (int i = 0; i < 30; i++) frontEnd.StepFrame();
+        DrawnAsWritten(frontEnd, link, browser);
+
+        var words = browser.Evaluate(WordContrasts)!.AsArray()
+            .Select(w => (Word: (string)w!["word"]!, Paper: (double)w["paper"]!, Contrast: (double)w["contrast"]!)).ToList();
+        foreach (var w in words) _output.WriteLine($"\"{w.Word}\" on paper of luminance {w.Paper:0.000}: contrast {w.Contrast:0.0}");
+        Assert.Contains(words, w => w.Paper < 0.05);
+        Assert.Contains(words, w => w.Paper > 0.2);
+        foreach (var w in words)
+            Assert.True(w.Contrast >= LeastContrast, $"\"{w.Word}\" stands out from its picture (luminance {w.Paper:0.000}) by {w.Contrast:0.0}, under {LeastContrast}");
+    }
+
+    // The game stands still until the page has drawn the frame last written.
+    private void DrawnAsWritten(WebFrontEnd frontEnd, PageLink link, HeadlessChromium browser)
+    {
+        Await(() => link.Current is { IsBusy: false }, "the page to take the last frame");
+        frontEnd.StepFrame();
+        long written = World.Current.Time.FrameCount;
+        Await(() => browser.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi]")!.AsArray() is var s && !(bool)s[1]! && (long)s[0]! == written,
+            "the page to draw the last frame");
+    }
+
+    private static void Await(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"waited in vain for {what}");
+            Thread.Sleep(5);
+        }
+    }
+
+    // Boots a new player's game and opens the page in a window of that size, on the main menu.
+    private (WebFrontEnd FrontEnd, PageLink Link, HeadlessChromium Browser) OpenMenu(int width, int height)
+    {
+        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
+        LaneRunner.Play.Boot.Start(world);
+        var link = new PageLink();
+        var (server, problem) = WebServer.Start(0, link);
+        Assert.True(server != null, problem);
+        _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));
+        var frontEnd = new WebFrontEnd(world, link);
+        var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
+        _owned.Insert(0, browser);
+        Steps.Until(() =>
+        {
+            frontEnd.StepFrame();
+            _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
+        }, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && browser.Evaluate("!!(window.laneRunner && window.laneRunner.findText('Play'))") is JsonValue v && (bool)v,
+            3600, "the menu drawn on the page");
+        return (frontEnd, link, browser);
+    }
+
+    private sealed class Disposer(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+}
