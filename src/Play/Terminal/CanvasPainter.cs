@@ -329,6 +329,12 @@ public sealed class CanvasPainter
                 LabelLayout.Anchor.Right => (int)MathF.Ceiling(last.X / TerminalFrontEnd.CellWidth) - count,
                 _ => (int)MathF.Round((first.X + last.X) / 2f / TerminalFrontEnd.CellWidth - count / 2f),
             };
+            // A line wholly past its mask (a track slid out with its menu) is hidden there: no shift brings it in.
+            if (start >= limitRight || start + count <= limitLeft)
+            {
+                _lineBreaks.Clear();
+                continue;
+            }
             // Text that spills past its panel (a tip's bubble, a popup's panel) is held by it, a blank around,
             // over the screens below its own.
             (short Color, int Order) backing = (-1, 0);

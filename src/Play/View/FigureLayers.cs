@@ -3,7 +3,8 @@ namespace LaneRunner.Play.View;
 /// <summary>
 /// Puts each menu model (<see cref="MenuFigures"/>) into the canvas's drawing order, so both views draw it with
 /// the screen or popup that shows it: a model standing in the canvas (a carousel's, a chest's) where its object
-/// stands among the canvas's graphics, clipped by the masks above it (a carousel's viewport); a model of the 3D
+/// stands among the canvas's graphics (one standing on a picture, a carousel's cell, right on it, under the
+/// cell's marks), clipped by the masks above it (a carousel's viewport); a model of the 3D
 /// menu layer right after the screen or popup its anchor belongs to, so every popup opened above that one (and
 /// its dim) covers it. Nothing is allocated once the lists have grown.
 /// </summary>
@@ -37,8 +38,19 @@ public sealed class FigureLayers
                 continue;
             }
             if (_tops.Count != graphics.Count) ReadTops(graphics);
-            _layers.Add(new FigureLayer(After(host, graphics), inCanvas ? Graphic.ClipAbove(root) : null, host));
+            int at = After(host, graphics);
+            if (inCanvas) at = OnItsPicture(root.Transform, at, graphics);
+            _layers.Add(new FigureLayer(at, inCanvas ? Graphic.ClipAbove(root) : null, host));
         }
+    }
+
+    // A model standing on a picture (a carousel's cell) lies on it, under the marks the picture holds (the cell's
+    // bonus, clock and chosen mark), though the game parents the model after them: a mark on a cell reads there.
+    private static int OnItsPicture(Transform model, int at, List<Graphic> graphics)
+    {
+        if (model.Parent is not { } picture || picture.SceneObject.GetComponent<Graphic>() == null) return at;
+        while (at > 0 && graphics[at - 1].Transform != picture && graphics[at - 1].Transform.IsChildOf(picture)) at--;
+        return at;
     }
 
     private void ReadTops(List<Graphic> graphics)

@@ -240,6 +240,40 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
         }
     }
 
+    // A carousel cell's bonus ("+1") stands where its model's legs do; both views draw it over the model, as a
+    // mark of the cell, so it reads on its own cell and not only where a copy past the view's edge would show.
+    [Fact]
+    public void A_carousel_cells_bonus_reads_over_the_model_standing_in_it_in_both_views()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        Open(frontEnd, ScreenNames.CharacterScreen);
+        var screen = World.Current.FindObjectOfType<CharacterScreen>()!;
+        static TextLabel? BonusOf(OverlayIndex cell) => cell.score is { ActiveInHierarchy: true } && cell.scoreLbl is { } label && label.PlainText.Length > 0 ? label : null;
+        int index = screen.characterIndices.FindIndex(c => BonusOf(c) != null);
+        Assert.True(index >= 0 && index < screen.characterModels.Count, "no character of the carousel shows a bonus");
+        screen.uGUICenterOnChild!.ReCenter(index);
+        Step(frontEnd, 90);
+        var bonus = BonusOf(screen.characterIndices[index])!;
+        var at = bonus.RectTransform.WorldRect;
+        var figure = Assert.Single(frontEnd.Models.Figures.Figures, f => f.Root == screen.characterModels[index]);
+        Assert.True(figure.Screen.Overlaps(at), $"{figure.Name} at {figure.Screen} does not stand across its bonus at {at}");
+
+        // The terminal: the bonus reads whole on the cells it asked for, over the model's blocks.
+        var layout = frontEnd.Labels;
+        var line = Assert.Single(layout.Lines, l => l.Source == bonus.Transform);
+        string row = frontEnd.Screen.RowText(line.Row);
+        Assert.True(!line.Covered && line.DrawnStart == line.Start && layout.Drawn(line) == bonus.PlainText && row.Substring(line.Start, line.Count) == bonus.PlainText,
+            $"the bonus \"{bonus.PlainText}\" of {figure.Name} reads \"{layout.Drawn(line)}\" at {line.DrawnStart} (asked {line.Start}), covered {line.Covered}:\n{row}");
+
+        // The page: the bonus is sent after the model, so it is painted over it.
+        var page = new WebFrameItems();
+        page.Read(World.Current);
+        int text = page.Items.FindIndex(it => it.Kind == FrameItemKind.Text && it.Text == bonus.PlainText && it.Rect.Overlaps(at));
+        int model = page.Items.FindIndex(it => it.Kind == FrameItemKind.Model && it.Ids.Count > 0 && page.Extent(it).Overlaps(at));
+        Assert.True(text >= 0 && model >= 0, $"the page is sent the bonus at {text}, its model at {model}");
+        Assert.True(text > model, $"the page paints {figure.Name} (item {model}) over its bonus (item {text})");
+    }
+
     [Fact]
     public void The_shops_three_chests_are_drawn_in_their_buttons_each_in_its_own_colour()
     {
