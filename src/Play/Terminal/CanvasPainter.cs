@@ -23,6 +23,8 @@ public sealed class CanvasPainter
     private readonly List<int> _lineBreaks = new();
     // The panels (pictures that cover) painted this frame.
     private readonly Dictionary<Graphic, (short Color, int Order)> _panels = new();
+    // The bars (by slider, or by picture) another screen's picture lies over this frame.
+    private readonly HashSet<Component> _barsUnder = new();
 
     /// <summary>The menus' models, painted among the canvas's graphics where each stands in their order.</summary>
     public ModelPainter? Models { get; set; }
@@ -48,6 +50,7 @@ public sealed class CanvasPainter
         Models?.Reserve(_reading, _layout, rows);
         var focus = Focus(ui, screenH) ?? TargetFocus(screenH);
         _focused = focus?.Control;
+        FindBarsUnder(screen.Columns, screenH);
         var items = _reading.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -121,14 +124,15 @@ public sealed class CanvasPainter
         var full = item.Whole;
         var color = PictureInk.Shade(item.Color, item.State);
         var image = g as Image;
-        // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
-        // A small one (a tip's bubble) is a panel: it hides what lies below.
-        bool dims = color.A * item.Alpha < 0.9f && image?.Sprite == null && item.State == PictureState.None && item.Role is CanvasRole.Plain or CanvasRole.Title
-            && full.Width >= screen.Columns * TerminalFrontEnd.CellWidth * 0.5f && full.Height >= screenH * 0.5f;
+        bool dims = Dims(item, screen.Columns, screenH);
         short bg = ScreenBuffer.ColorIndex(color);
-        // Bars show their fill in glyphs as well as in colour: filled cells '=', the rest of the track '-'.
-        bool bar = item.Role is CanvasRole.BarTrack or CanvasRole.BarFill || image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
-        bool track = item.Role == CanvasRole.BarTrack;
+        if (!dims && IsBar(item))
+        {
+            // A bar another screen's picture lies over in part is left out whole, as a text is: its cells
+            // beside the cover ("==" beside a notice's words) would not read as a bar.
+            if (!_barsUnder.Contains(item.Owner ?? g)) PaintBar(item, image, screen, screenH, bg);
+            return;
+        }
         var (c0, c1, r0, r1) = CellsOf(rect, screenH);
         // A picture of a cell or two (a red dot, an arrow) lies under a label there rather than over it.
         bool covers = (c1 - c0) * (r1 - r0) > 2;
@@ -147,30 +151,16 @@ public sealed class CanvasPainter
                     _layout.Dims(col, row, order);
                     continue;
                 }
-                if (!filled)
-                {
-                    if (bar)
-                    {
-                        screen.Put(col, row, '-', TerminalColors.Faint);
-                        _layout.Bar(col, row);
-                        _layout.Covers(col, row, order);
-                    }
-                    continue;
-                }
+                if (!filled) continue;
                 screen.Fill(col, row, bg);
                 if (covers) _layout.Covers(col, row, order);
                 paintedPanel |= covers;
-                if (bar)
-                {
-                    screen.Put(col, row, track ? '-' : '=', track ? TerminalColors.Faint : TerminalColors.Bright, bg, bold: true);
-                    _layout.Bar(col, row);
-                }
             }
         }
         if (paintedPanel) _panels[g] = (bg, order);
         // A picture smaller than a cell (a red dot) that holds no cell's centre still takes the cell of its own,
         // under a label there rather than over it.
-        if (!holdsCentre && !dims && image != null && !bar && rect.Width > 0f && rect.Height > 0f) screen.Fill(MiddleColumn(rect), MiddleRow(rect, screenH), bg);
+        if (!holdsCentre && !dims && image != null && rect.Width > 0f && rect.Height > 0f) screen.Fill(MiddleColumn(rect), MiddleRow(rect, screenH), bg);
         int width = c1 - c0, mid = MiddleRow(full, screenH);
         switch (item.Role)
         {
@@ -187,7 +177,7 @@ public sealed class CanvasPainter
                 // icon of a counted thing shows its word (ending at its right edge when it is wider than the icon,
                 // since the figure follows the icon); any other picture shows nothing, as its name means nothing
                 // to a player.
-                if (image is { Sprite: not null } && !bar && full.Height < screenH * 0.5f && item.Words is { Length: > 0 } word && !Captioned(g.Transform, word))
+                if (image is { Sprite: not null } && full.Height < screenH * 0.5f && item.Words is { Length: > 0 } word && !Captioned(g.Transform, word))
                 {
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
@@ -197,6 +187,85 @@ public sealed class CanvasPainter
                 }
                 break;
         }
+    }
+
+    // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
+    // A small one (a tip's bubble) is a panel: it hides what lies below.
+    private static bool Dims(in CanvasItem item, int columns, float screenH) =>
+        item.Color.A * item.Alpha < 0.9f && (item.Graphic as Image)?.Sprite == null && item.State == PictureState.None && item.Role is CanvasRole.Plain or CanvasRole.Title
+        && item.Whole.Width >= columns * TerminalFrontEnd.CellWidth * 0.5f && item.Whole.Height >= screenH * 0.5f;
+
+    // Bars show their fill in glyphs as well as in colour.
+    private static bool IsBar(in CanvasItem item) =>
+        item.Role is CanvasRole.BarTrack or CanvasRole.BarFill || item.Graphic is Image { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal or FillMethod.Vertical };
+
+    // The bars that a picture of another screen or popup, drawn later, lies over: a notice over the top bar's
+    // experience bar, a popup's panel over the menu's.
+    private void FindBarsUnder(int columns, float screenH)
+    {
+        _barsUnder.Clear();
+        var items = _reading.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var bar = items[i];
+            if (bar.Kind != CanvasItemKind.Picture || bar.Alpha < 0.5f || !IsBar(bar) || Dims(bar, columns, screenH)) continue;
+            var key = bar.Owner ?? bar.Graphic!;
+            if (_barsUnder.Contains(key)) continue;
+            var (c0, c1, r0, r1) = BarCells.Of(bar.Whole, bar.Clip, screenH);
+            if (c0 >= c1 || r0 >= r1) continue;
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                var over = items[j];
+                if (over.Kind != CanvasItemKind.Picture || over.Alpha < 0.5f || ReferenceEquals(over.Screen, bar.Screen) || Dims(over, columns, screenH)) continue;
+                var (o0, o1, p0, p1) = BarCells.Of(over.Shown, null, screenH);
+                // A picture of a cell or two (a dot) lies under the labels there and covers nothing.
+                if ((o1 - o0) * (p1 - p0) <= 2 || o0 >= c1 || c0 >= o1 || p0 >= r1 || r0 >= p1) continue;
+                _barsUnder.Add(key);
+                break;
+            }
+        }
+    }
+
+    // Filled cells '=', the rest of the track '-'.
+    private void PaintBar(in CanvasItem item, Image? image, ScreenBuffer screen, float screenH, short bg)
+    {
+        var g = item.Graphic!;
+        int order = item.Order;
+        var full = item.Whole;
+        var (c0, c1, r0, r1) = BarCells.Of(full, item.Clip, screenH);
+        bool track = item.Role == CanvasRole.BarTrack, slid = false;
+        if (item.Role == CanvasRole.BarFill && item.Owner is Slider slider && slider.GetComponent<RectTransform>() is { } trackPlace)
+        {
+            var whole = trackPlace.WorldRect;
+            var (t0, t1, _, _) = BarCells.Of(whole, null, screenH);
+            var (s0, s1, _, _) = BarCells.Of(whole, item.Clip, screenH);
+            (c0, c1) = (Math.Max(t0, s0), Math.Min(t0 + BarCells.Filled(t1 - t0, slider.NormalizedValue), s1));
+            slid = true;
+        }
+        // A bar thinner than a row stands on the row of its middle, under the labels there.
+        bool holdsRow = BarCells.HoldsRow(full, screenH);
+        bool covers = holdsRow && (c1 - c0) * (r1 - r0) > 2, painted = false;
+        for (int row = r0; row < r1; row++)
+        {
+            for (int col = c0; col < c1; col++)
+            {
+                var centre = new Vector2((col + 0.5f) * TerminalFrontEnd.CellWidth, screenH - (row + 0.5f) * TerminalFrontEnd.CellHeight);
+                var at = new Vector2(Math.Clamp((centre.X - full.X) / full.Width, 0f, 1f), Math.Clamp((centre.Y - full.Y) / full.Height, 0f, 1f));
+                if (!slid && image != null && !image.IsFilledAt(at))
+                {
+                    screen.Put(col, row, '-', TerminalColors.Faint);
+                    _layout.Bar(col, row);
+                    if (holdsRow) _layout.Covers(col, row, order);
+                    continue;
+                }
+                screen.Fill(col, row, bg);
+                if (covers) _layout.Covers(col, row, order);
+                painted |= covers;
+                screen.Put(col, row, track ? '-' : '=', track ? TerminalColors.Faint : TerminalColors.Bright, bg, bold: true);
+                _layout.Bar(col, row);
+            }
+        }
+        if (painted) _panels[g] = (bg, order);
     }
 
     // A label beside the icon already says its word (an offer's caption): the icon says nothing more.

@@ -341,6 +341,9 @@ public sealed class TerminalFrontEnd
     /// <summary>The labels of the last frame (the legend among them) and the focused control's marks.</summary>
     public LabelLayout Labels => _canvasPainter.Layout;
 
+    /// <summary>The canvas as read for the last frame, which its pictures and texts were drawn from.</summary>
+    public LaneRunner.Play.View.CanvasReading Reading => _canvasPainter.Reading;
+
     /// <summary>The legend's lines of the last frame, bottom line last.</summary>
     public IReadOnlyList<string> LegendLines => _legendLines;
 
