@@ -288,7 +288,7 @@ public sealed class WebPageTourTests : IDisposable
         return faults;
     }
 
-    // The page sends its new size at once: the game takes it in its next frame.
+    // The game stands still until the page's new size is in.
     private void Resize((int Width, int Height) window)
     {
         if (_window == window) return;
@@ -304,9 +304,9 @@ public sealed class WebPageTourTests : IDisposable
         PageKit.UntilSent(_link, () => _link.Inputs.Received > sent && _link.Inputs.HasSize, "its new size");
     }
 
-    // The game stands still while the page's new size comes in, takes it in its next frame and steps a few more;
-    // then, once the page is free, one frame carries all of it and the page draws that. So the picture judged is
-    // the same number of frames on, whatever the browser's pace.
+    // The game takes the page's new size (in once Resize returns) in its next frame and steps a few more; then,
+    // once the page is free, one frame carries all of it and the page draws that. So the picture judged is the
+    // same number of frames on, whatever the browser's pace.
     private void Settle()
     {
         Step(6);
