@@ -14,7 +14,8 @@ public sealed class PageConnection
 
     private readonly WebSocket _socket;
     private readonly SemaphoreSlim _ready = new(0);
-    private volatile bool _busy;
+    // Set while no frame is on its way: the game reads it each frame, a test waits on it.
+    private readonly ManualResetEventSlim _sent = new(true);
     private volatile bool _stopped;
     private ArraySegment<byte> _pending;
     private string? _notice;
@@ -22,7 +23,10 @@ public sealed class PageConnection
     public PageConnection(WebSocket socket) => _socket = socket;
 
     /// <summary>The last frame handed over is still on its way.</summary>
-    public bool IsBusy => _busy;
+    public bool IsBusy => !_sent.IsSet;
+
+    /// <summary>Waits until the last frame handed over has gone out (or the page closed); false at the timeout.</summary>
+    public bool WaitUntilSent(TimeSpan timeout) => _sent.Wait(timeout);
 
     public bool IsOpen => !_stopped && _socket.State == WebSocketState.Open;
 
@@ -34,7 +38,7 @@ public sealed class PageConnection
     {
         if (_stopped) return;
         _pending = frame;
-        _busy = true;
+        _sent.Reset();
         _ready.Release();
     }
 
@@ -60,7 +64,7 @@ public sealed class PageConnection
                 await _ready.WaitAsync(cancel);
                 if (_stopped) break;
                 await _socket.SendAsync(_pending, WebSocketMessageType.Binary, true, cancel);
-                _busy = false;
+                _sent.Set();
             }
             if (_notice != null && _socket.State == WebSocketState.Open)
             {
@@ -75,7 +79,7 @@ public sealed class PageConnection
         finally
         {
             _stopped = true;
-            _busy = false;
+            _sent.Set();
         }
     }
 

@@ -6,7 +6,8 @@ namespace LaneRunner.Play.Web;
 /// a finger's presses, each a down, its newest move and its up, and the wheel's turns (summed, where it last
 /// pointed). Whatever a page sends beyond that is dropped,
 /// so a page that floods costs a fixed amount of memory and the game a fixed amount of work a frame. The
-/// socket's thread adds; the game's thread takes.
+/// socket's thread adds; the game's thread takes. A test that drives a real page waits on
+/// <see cref="WaitForReceived"/> until what it sent is here, then steps the frames that take it.
 /// </summary>
 public sealed class PageInputQueue
 {
@@ -23,6 +24,7 @@ public sealed class PageInputQueue
     private readonly HostKey[] _keys = new HostKey[MaxKeys];
     private readonly PageInput[] _touches = new PageInput[MaxTouches];
     private int _firstKey, _keyCount, _firstTouch, _touchCount;
+    private long _received;
     private PageInput _size, _wheel;
     private bool _hasSize;
     // A down was kept and its up has not come yet.
@@ -43,10 +45,35 @@ public sealed class PageInputQueue
         get { lock (_gate) return _hasSize; }
     }
 
+    /// <summary>How many messages the page has sent so far, kept or dropped.</summary>
+    public long Received
+    {
+        get { lock (_gate) return _received; }
+    }
+
+    /// <summary>
+    /// Waits until the page has sent <paramref name="count"/> messages in all; false when none came for
+    /// <paramref name="timeout"/> while fewer were in.
+    /// </summary>
+    public bool WaitForReceived(long count, TimeSpan timeout)
+    {
+        lock (_gate)
+        {
+            while (_received < count)
+            {
+                if (!Monitor.Wait(_gate, timeout)) return false;
+            }
+            return true;
+        }
+    }
+
     public void Add(PageInput input)
     {
         lock (_gate)
         {
+            _received++;
+            // Once a message, not a frame: nobody waits in play, and a pulse with no one waiting costs next to nothing.
+            Monitor.PulseAll(_gate);
             switch (input.Kind)
             {
                 case PageInputKind.Size:

@@ -3,9 +3,10 @@ using LaneRunner.Play.Web;
 namespace LaneRunner.Tests.Kit;
 
 /// <summary>
-/// The game behind the page's front-end, served to a headless Chromium of a size and stepped at the browser's pace:
-/// the page's keys, clicks and wheel come over its socket while the frames go on, and the wall clock moves with
-/// the frames. Dispose closes the browser and the server; the world stays for its test to end.
+/// The game behind the page's front-end, served to a headless Chromium of a size and stepped on its own clock: the
+/// page's keys, clicks and wheel are in the game's queue before the next frame (<see cref="PageKit"/>), what the
+/// page drew is read once it has drawn the game's frame (<see cref="Drawn"/>), and the wall clock moves with the
+/// frames. Dispose closes the browser and the server; the world stays for its test to end.
 /// </summary>
 public sealed class PageGame : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class PageGame : IDisposable
     {
         var world = LaneRunner.Play.Boot.CreateWorld(folder, 5, new FixedFrameClock(1f / 60f), _clock);
         LaneRunner.Play.Boot.Start(world);
-        var link = new PageLink();
+        var link = Link = new PageLink();
         var (server, problem) = WebServer.Start(0, link);
         Assert.True(server != null, problem);
         _server = server;
@@ -35,6 +36,7 @@ public sealed class PageGame : IDisposable
 
     public WebFrontEnd FrontEnd { get; }
     public HeadlessChromium Browser { get; }
+    public PageLink Link { get; }
 
     /// <summary>
     /// Boots the game in <paramref name="folder"/>, opens its page in a window of <paramref name="width"/> ×
@@ -45,8 +47,9 @@ public sealed class PageGame : IDisposable
         var page = new PageGame(folder, width, height);
         try
         {
-            page.StepUntil(() => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && page.Browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')") != null,
-                3600, "the menu drawn on the page");
+            PageKit.Connect(page.Browser, page.Link, page._clock);
+            page.StepUntil(() => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }, 3600, "the main menu");
+            page.UntilDrawn(() => page.Browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')") != null, 600, "the menu drawn on the page");
         }
         catch
         {
@@ -80,12 +83,20 @@ public sealed class PageGame : IDisposable
     /// <summary>Steps until <paramref name="until"/> holds; fails at <paramref name="maxFrames"/>, naming <paramref name="what"/>.</summary>
     public int StepUntil(Func<bool> until, int maxFrames, string what) => Steps.Until(Frame, until, maxFrames, what);
 
-    /// <summary>One frame at the browser's pace, so that what the page sends arrives between the frames as it would.</summary>
+    /// <summary>Steps one more frame that the page draws before this returns (<see cref="PageKit.Drawn"/>).</summary>
+    public void Drawn() => PageKit.Drawn(Browser, Link, Frame);
+
+    /// <summary>Steps frames the page draws until what <paramref name="shown"/> reads of it holds (<see cref="PageKit.UntilDrawn"/>).</summary>
+    public int UntilDrawn(Func<bool> shown, int maxFrames, string what) => PageKit.UntilDrawn(Browser, Link, Frame, shown, maxFrames, what);
+
+    /// <summary>As <see cref="UntilDrawn"/> for a look whose end may rightly not come: says whether it came.</summary>
+    public bool UpToDrawn(Func<bool> shown, int maxFrames) => PageKit.UpToDrawn(Browser, Link, Frame, shown, maxFrames);
+
+    /// <summary>One frame, the wall clock moved on with it.</summary>
     public void Frame()
     {
         FrontEnd.StepFrame();
         _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-        Thread.Sleep(16);
     }
 
     public void Dispose()

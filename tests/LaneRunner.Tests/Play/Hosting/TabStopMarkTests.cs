@@ -46,8 +46,8 @@ public sealed class TabStopMarkTests : IDisposable
         {
             string rects = "[" + string.Join(",", PlacesOf(stop).Select(r => FormattableString.Invariant($"[{r.X:0.#},{r.Y:0.#},{r.Width:0.#},{r.Height:0.#}]"))) + "]";
             JsonArray marks = [];
-            // The page draws the frame that carries the move a few frames later.
-            Steps.UpTo(page.Frame, () => (marks = browser.Evaluate($"{PageMarks}({rects})")!.AsArray()).Count == 1 && (bool)marks[0]!["over"]!, 60);
+            // The mark may take a few frames to come to its place.
+            page.UpToDrawn(() => (marks = browser.Evaluate($"{PageMarks}({rects})")!.AsArray()).Count == 1 && (bool)marks[0]!["over"]!, 60);
             Assert.True(marks.Count == 1, $"{Name(stop)} shows {marks.Count} marks in the page: {marks.ToJsonString()}");
             Assert.True((bool)marks[0]!["over"]!, $"{Name(stop)}'s mark stands away from what it shows: {marks.ToJsonString()}");
             if (stop is WorldTapTarget target) Assert.Equal(target.Label, (string)marks[0]!["name"]!);

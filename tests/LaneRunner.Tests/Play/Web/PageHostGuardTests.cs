@@ -88,7 +88,10 @@ public sealed class PageHostGuardTests : IAsyncLifetime
     }
 }
 
-/// <summary>The page's presses wait whole or not at all: a kept down always has room for its up.</summary>
+/// <summary>
+/// The page's presses wait whole or not at all: a kept down always has room for its up. Every message counts as
+/// received, so a test can wait for what it sent.
+/// </summary>
 public sealed class PageInputQueueTests
 {
     private static PageInput Down(float x) => new(PageInputKind.TouchDown, x, 100);
@@ -121,5 +124,22 @@ public sealed class PageInputQueueTests
         while (queue.TryTakeTouch(out var touch))
             taken.Add($"{touch.Kind.ToString()[5..].ToLowerInvariant()} {touch.X}");
         Assert.Equal(kept, string.Join('|', taken));
+    }
+
+    [Fact]
+    public void Every_message_counts_as_received_kept_or_dropped_and_a_wait_for_one_ends_when_it_comes()
+    {
+        var queue = new PageInputQueue();
+        for (int i = 0; i < PageInputQueue.MaxKeys + 2; i++) queue.Add(new PageInput(PageInputKind.Key, Key: HostKey.Left));
+        Assert.Equal(PageInputQueue.MaxKeys, queue.KeyCount);
+        Assert.Equal(PageInputQueue.MaxKeys + 2, queue.Received);
+        Assert.True(queue.WaitForReceived(PageInputQueue.MaxKeys + 2, TimeSpan.Zero));
+        Assert.False(queue.WaitForReceived(PageInputQueue.MaxKeys + 3, TimeSpan.Zero));
+        // The socket's thread adds while the test's waits: the wait ends with the message (the limit only guards).
+        var socket = new Thread(() => queue.Add(new PageInput(PageInputKind.Size, 300, 500)));
+        socket.Start();
+        Assert.True(queue.WaitForReceived(PageInputQueue.MaxKeys + 3, TimeSpan.FromMinutes(1)));
+        socket.Join();
+        Assert.True(queue.HasSize);
     }
 }

@@ -34,7 +34,7 @@ public sealed class WebCelebrationKeysTests : IDisposable
             screens.QueueChest(false);
             page.StepUntil(() => screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 300, $"the {origin} celebration");
             JsonNode? hint = null;
-            page.StepUntil(() => (hint = browser.Evaluate("window.laneRunner.findText('Tap to continue')")) != null, 300, "the page's \"Tap to continue\"");
+            page.UntilDrawn(() => (hint = browser.Evaluate("window.laneRunner.findText('Tap to continue')")) != null, 300, "the page's \"Tap to continue\"");
             // The reveal pays at half a second and waits for the player a second later.
             page.Step(100);
             var ui = UiSystem.Of(World.Current);
@@ -42,6 +42,7 @@ public sealed class WebCelebrationKeysTests : IDisposable
             if (enter) browser.Key("Enter");
             else
             {
+                page.Drawn();
                 var at = browser.Evaluate($"window.laneRunner.findText('{control}')")!;
                 browser.Mouse("mousePressed", (double)at["x"]!, (double)at["y"]!);
                 page.Step(3);

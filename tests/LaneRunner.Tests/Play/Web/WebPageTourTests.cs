@@ -149,7 +149,7 @@ public sealed class WebPageTourTests : IDisposable
             {
                 var before = (UiSystem.Of(World.Current).Selected, ring.Target);
                 _browser!.Key("Tab");
-                Steps.UpTo(() => Frame(false), () => (UiSystem.Of(World.Current).Selected, ring.Target) != before, 120);
+                Steps.UpTo(Frame, () => (UiSystem.Of(World.Current).Selected, ring.Target) != before, 120);
             }
         }
         if (ring.Target is not { } target) return [$"{who}: no Tab in the page reached a target of the menu's scene"];
@@ -175,17 +175,14 @@ public sealed class WebPageTourTests : IDisposable
         {
             var before = UiSystem.Of(World.Current).Selected;
             _browser!.Key("Tab");
-            Steps.UpTo(() => Frame(false), () => UiSystem.Of(World.Current).Selected != before, 120);
+            Steps.UpTo(Frame, () => UiSystem.Of(World.Current).Selected != before, 120);
         }
         if (UiSystem.Of(World.Current).Selected?.SceneObject.Name != "WatchVideo") return ["the revive offer's Watch was not reached by Tab in the page"];
         var adverts = LocalAdvertProvider.Of(World.Current);
         _browser!.Key("Enter");
-        if (!Steps.UpTo(() => Frame(false), () => adverts.IsShowingVideo, 120)) return ["Enter on Watch played no video"];
+        if (!Steps.UpTo(Frame, () => adverts.IsShowingVideo, 120)) return ["Enter on Watch played no video"];
         Step(2);
-        Await(() => _link!.Current is { IsBusy: false }, "the page to take the last frame");
-        Step(1);
-        long written = World.Current.Time.FrameCount;
-        Await(() => _browser!.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi]")!.AsArray() is var s && !(bool)s[1]! && (long)s[0]! == written, "the page to draw the video's frame");
+        PageKit.Drawn(_browser, _link!, Frame);
         var last = _browser.Evaluate("(() => { const d = window.laneRunner.state.drawnItems || []; const i = d.findIndex(t => t.kind === 'text' && t.text.startsWith('Video playing'));"
             + " return i < 0 ? 'none' : d.slice(i + 1).filter(t => t.kind !== 'focus').length + ''; })()");
         var faults = new List<string>();
@@ -219,24 +216,24 @@ public sealed class WebPageTourTests : IDisposable
         _browser!.Key("Escape");
         StepUntil(() => Screens.GetTopScreenName() == ScreenNames.PauseUI, 60, "the pause screen after Escape in the page");
         faults.AddRange(Check("returning pause over the run"));
-        PageKit.TabTo(_browser!, () => Frame(false), "Resume");
+        PageKit.TabTo(_browser!, Frame, "Resume");
         _browser!.Key("Enter");
         StepUntil(() => RunKit.IsUnderWay(game) && Screens.GetTopScreenName() == ScreenNames.IngameUI, 600, "the run resumed by Enter on Resume");
         // The run's offers come in at its start: the run is judged with them.
         StepUntil(() => World.Current.FindObjectOfType<SlideinPowerupHelper>() is { Enabled: true }, 300, "the run's offers");
         faults.AddRange(Check("returning run"));
-        StepUntil(() => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 60 * 120, "the returning run's revive offer", fast: true);
+        StepUntil(() => Screens.GetCurrentPopupName() == ScreenNames.SaveMePopup, 60 * 120, "the returning run's revive offer");
         Step(20);
         Assert.Equal(ScreenNames.SaveMePopup, Screens.GetCurrentPopupName());
         faults.AddRange(Check("returning revive offer"));
         faults.AddRange(VideoSign());
         // The video paid the revive: the run goes on until the runner falls again.
-        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 240, "the game over", fast: true);
+        StepUntil(() => Screens.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 240, "the game over");
         // The run beat the best score of a profile that had none: its celebration comes over the game over.
-        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration", fast: true);
+        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 60 * 30, "the new best score's celebration");
         Step(60);
         UIScreenController.ShowUnlockAnimationForCharacter(Characters.CharacterType.punk, 0, popup: true, queueChest: false);
-        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration", fast: true);
+        StepUntil(() => Screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration");
         Step(90);
         Assert.Equal(CelebrationPopup.PopupName, Screens.GetCurrentPopupName());
         faults.AddRange(Check("returning celebration over the game over"));
@@ -291,10 +288,12 @@ public sealed class WebPageTourTests : IDisposable
         return faults;
     }
 
+    // The game stands still until the page's new size is in.
     private void Resize((int Width, int Height) window)
     {
         if (_window == window) return;
         _window = window;
+        long sent = _link!.Inputs.Received;
         _browser!.Call("Emulation.setDeviceMetricsOverride", new JsonObject
         {
             ["width"] = window.Width,
@@ -302,36 +301,18 @@ public sealed class WebPageTourTests : IDisposable
             ["deviceScaleFactor"] = 1,
             ["mobile"] = false,
         });
+        PageKit.UntilSent(_link, () => _link.Inputs.Received > sent && _link.Inputs.HasSize, "its new size");
     }
 
-    // The game stands still while the page's new size comes in, takes it in its next frame and steps a few more;
-    // then, once the page is free, one frame carries all of it and the page draws that. So the picture judged is
-    // the same number of frames on, whatever the browser's pace.
+    // The game takes the page's new size (in once Resize returns) in its next frame and steps a few more; then,
+    // once the page is free, one frame carries all of it and the page draws that. So the picture judged is the
+    // same number of frames on, whatever the browser's pace.
     private void Settle()
     {
-        // The page shows the whole portrait canvas: at the window's full height in a wider one, else its full width.
-        const double portrait = 720.0 / 1280;
-        var (w, h) = _window.Width > _window.Height * portrait ? ((int)Math.Round(_window.Height * portrait), _window.Height) : (_window.Width, (int)Math.Round(_window.Width / portrait));
-        var device = World.Current.Application.Device;
-        if (Math.Abs(device.ScreenWidth - w) > 1 || Math.Abs(device.ScreenHeight - h) > 1) Await(() => _link!.Inputs.HasSize, "the page's new size");
         Step(6);
         // What springs from the window's edge to its place (the run's offers, in and out) is judged at rest.
         StepUntil(() => !World.Current.FindObjectsOfType<SpringPosition>().Any(s => s.Enabled), 120, "what springs to its place at rest");
-        Await(() => _link!.Current is { IsBusy: false }, "the page to take the last frame");
-        Step(1);
-        long written = World.Current.Time.FrameCount;
-        Await(() => _browser!.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi]")!.AsArray() is var s && !(bool)s[1]! && (long)s[0]! == written, "the page to draw the last frame");
-    }
-
-    // Waits in real time, the game standing still, for the browser's side.
-    private static void Await(Func<bool> done, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the tour waited in vain for {what}");
-            Thread.Sleep(5);
-        }
+        PageKit.Drawn(_browser!, _link!, Frame);
     }
 
     private void Boot(bool returning)
@@ -353,30 +334,29 @@ public sealed class WebPageTourTests : IDisposable
             _window = (540, 960);
         }
         else _browser.Call("Page.navigate", new JsonObject { ["url"] = server.Address });
-        StepUntil(() => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && _browser.Evaluate("!!(window.laneRunner && window.laneRunner.findText('Play'))") is JsonValue v && (bool)v,
-            3600, "the menu drawn on the page", fast: true);
+        PageKit.Connect(_browser, link, _clock);
+        StepUntil(() => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }, 3600, "the main menu");
+        PageKit.UntilDrawn(_browser, link, Frame, () => _browser.Evaluate("!!(window.laneRunner && window.laneRunner.findText('Play'))") is JsonValue v && (bool)v,
+            600, "the menu drawn on the page");
         var profile = PlayerInfo.Instance;
         if (returning) (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfKeys, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 9350, 8, 4);
         Screens.SwitchScreen(ScreenNames.FrontUI);
         Step(30);
     }
 
-    // Steps frames; at the browser's pace unless told to hurry (the page then gets what it keeps up with).
-    private void Step(int frames, bool fast = false)
+    // Steps frames; the page gets what it keeps up with, and each check has it draw the frame it judges (Settle).
+    private void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) Frame(fast);
+        for (int i = 0; i < frames; i++) Frame();
     }
 
     // Steps until the awaited thing holds; the tour fails, naming it, when it does not come in time.
-    private void StepUntil(Func<bool> until, int maxFrames, string what, bool fast = false) => Steps.Until(() => Frame(fast), until, maxFrames, what);
+    private void StepUntil(Func<bool> until, int maxFrames, string what) => Steps.Until(Frame, until, maxFrames, what);
 
-    private int _paced;
-
-    private void Frame(bool fast)
+    private void Frame()
     {
         _frontEnd!.StepFrame();
         _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-        if (!fast && _paced++ % 4 == 0) Thread.Sleep(16);
     }
 
     private sealed class Disposer(Action action) : IDisposable

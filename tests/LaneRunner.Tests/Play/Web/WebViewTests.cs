@@ -78,6 +78,7 @@ public sealed class WebViewTests : IDisposable
     private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "web-view");
     private readonly List<IDisposable> _owned = new();
     private WebServer? _server;
+    private PageLink? _link;
     private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
 
     public WebViewTests(ITestOutputHelper output) => _output = output;
@@ -147,10 +148,8 @@ public sealed class WebViewTests : IDisposable
 
         // The game stands still from here, and the page draws its last frame over and over: the same frame drawn
         // as it is, with the runner solid, and without the runner.
-        long sent = frontEnd.FramesSent;
-        Steps.Until(() => Frame(frontEnd), () => frontEnd.FramesSent > sent, 120, "a frame sent to the page");
-        long last = World.Current.Time.FrameCount;
-        Redrawn(browser, $"window.laneRunner.state.frameNo === {last} ? window.laneRunner.state.drawn : -2");
+        Drawn(frontEnd, browser);
+        Redrawn(browser, "window.laneRunner.state.drawn");
         Assert.True((bool)browser.Evaluate("window.laneRunner.state.throughRunner")!, "the run's frame does not ask for what the runner hides");
         browser.Evaluate($"{KeepWorld}('through')");
         Redrawn(browser, "(window.laneRunner.state.throughRunner = false, window.laneRunner.state.drawn)");
@@ -164,18 +163,11 @@ public sealed class WebViewTests : IDisposable
         Assert.True(held >= runner * 0.97, $"{runner - held} of the runner's {runner} pixels are not the solid runner with what it hides at {RunnerGhost} over it (largest miss {result["worst"]})");
     }
 
-    // Runs a script in the page until it gives the frames drawn so far (below 0 while what it waits for has not
-    // come), then waits until the page has drawn twice more.
+    // Runs a script in the page that gives the frames drawn so far, then waits until the page has drawn twice more.
     private static void Redrawn(HeadlessChromium browser, string script)
     {
-        int from = -1;
-        for (int i = 0; i < 20_000 && from < 0; i++) from = (int)browser.Evaluate(script)!;
-        Assert.True(from >= 0, $"the page never came to: {script}");
-        for (int i = 0; i < 20_000; i++)
-        {
-            if ((int)browser.Evaluate("window.laneRunner.state.drawn")! >= from + 2) return;
-        }
-        Assert.Fail("the page drew no more frames");
+        int from = (int)browser.Evaluate(script)!;
+        browser.WaitFor($"window.laneRunner.state.drawn >= {from + 2}", $"two more drawings after: {script}");
     }
 
     [ChromiumFact]
@@ -191,7 +183,7 @@ public sealed class WebViewTests : IDisposable
         var game = Game.Instance!;
         StepUntil(frontEnd, () => game.tutorialPause, 1800, "the tutorial's first marker holding the run");
         JsonNode? hint = null;
-        Steps.UpTo(() => Frame(frontEnd), () => (hint = browser.Evaluate("window.laneRunner.findText('↑  Swipe up to jump  ↑')")) != null, 60);
+        PageKit.UpToDrawn(browser, _link!, () => Frame(frontEnd), () => (hint = browser.Evaluate("window.laneRunner.findText('↑  Swipe up to jump  ↑')")) != null, 60);
         File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-tutorial.png"), browser.Screenshot());
         Assert.True(hint != null, "the tutorial's hint has no words on the page");
         Assert.NotNull(browser.Evaluate("window.laneRunner.findText('or press Up arrow')"));
@@ -214,6 +206,7 @@ public sealed class WebViewTests : IDisposable
         // The count-up has paid the run's coins: the game over stands still.
         StepUntil(frontEnd, () => GameOverScreen.Instance is { selectUI.isNoThankAlready: true }, 60 * 10, "the game over at rest");
         Step(frontEnd, 30);
+        Drawn(frontEnd, browser);
         File.WriteAllBytes(Path.Combine(ShotFolder, "portrait-gameover.png"), browser.Screenshot());
         Assert.Empty(WebPageFaults.Of(browser, "the game over at 540x960"));
     }
@@ -264,8 +257,8 @@ public sealed class WebViewTests : IDisposable
         Assert.True((int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! > 0, "the menu drew no item");
         // The game's end stops its server.
         _server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        StepUntil(frontEnd, () => (string?)browser.Evaluate("document.getElementById('notice').textContent") is { Length: > 0 }
-                                  && (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")! == 0, 300, "the notice over a cleared view");
+        // The page hears of it from its socket, on its own: the game has no part in it.
+        browser.WaitFor("document.getElementById('notice').textContent.length > 0 && window.laneRunner.state.drawnItems.length === 0", "the notice over a cleared view");
         Assert.NotEqual("", (string)browser.Evaluate("document.getElementById('notice').textContent")!);
         // Nothing of the dead frame is drawn on the canvas, and the world under the notice is dimmed.
         Assert.Equal(0, (int)browser.Evaluate("window.laneRunner.state.drawnItems.length")!);
@@ -282,6 +275,7 @@ public sealed class WebViewTests : IDisposable
         var screens = UIScreenController.Instance!;
         screens.SwitchScreen(ScreenNames.FrontUI);
         Step(frontEnd, 60);
+        Drawn(frontEnd, browser);
         Shot(browser, "portrait-returning-menu");
 
         // The character screen, reached from the page's keyboard: the large model on its slot in the character's
@@ -299,12 +293,14 @@ public sealed class WebViewTests : IDisposable
 
         characters.ThemeButtonClicked(2);
         Step(frontEnd, 20);
+        Drawn(frontEnd, browser);
         int gold = Count(browser, slot, ModelColours.OutfitOf("slick", 2, "theme_slick_gold"));
         Assert.True(gold > 500 && Count(browser, slot, ModelColours.OutfitOf("slick", 0, null)) < teal / 10, $"the gold theme shows {gold} pixels of its outfit");
         Shot(browser, "portrait-characters-gold");
 
         characters.ChangeCurrentCharacterShow(Characters.CharacterType.clown, 0);
         Step(frontEnd, 20);
+        Drawn(frontEnd, browser);
         int red = Count(browser, slot, ModelColours.OutfitOf("clown", 0, null));
         Assert.True(red > 500 && Count(browser, slot, ModelColours.OutfitOf("slick", 2, "theme_slick_gold")) < gold / 10, $"Bingo shows {red} pixels of its outfit");
 
@@ -320,9 +316,11 @@ public sealed class WebViewTests : IDisposable
         var rider = UIModelController.Instance!.CachedActiveModel!.GetComponentsInChildren<CustomizeControl>().Single(set => set.SceneObject.ActiveSelf).SceneObject;
         rider.SetActive(false);
         Step(frontEnd, 20);
+        Drawn(frontEnd, browser);
         int bare = Count(browser, helmSlot, ModelColours.BoardOf("normal"));
         rider.SetActive(true);
         Step(frontEnd, 20);
+        Drawn(frontEnd, browser);
         _output.WriteLine($"board slot {helmSlot}: board {board} px under its rider, {bare} px alone");
         Assert.True(bare > 300 && board >= 0.6 * bare, $"the board screen's character shows {board} pixels of its board, the board alone {bare}");
         var second = boards.helmIndices[1].GetComponent<RectTransform>()!.WorldRect;
@@ -346,6 +344,7 @@ public sealed class WebViewTests : IDisposable
         StepUntil(frontEnd, () => screens.GetCurrentPopupName() == CelebrationPopup.PopupName, 600, "the unlock's celebration");
         WaitForModels(frontEnd, browser);
         Step(frontEnd, 60);
+        Drawn(frontEnd, browser);
         Shot(browser, "portrait-celebration");
         var whole = new Rect(0, 0, 540, 960);
         int punk = Count(browser, whole, ModelColours.OutfitOf("punk", 0, null));
@@ -358,12 +357,13 @@ public sealed class WebViewTests : IDisposable
         _output.WriteLine($"screenshot: {ShotFolder}/{name}.png");
     }
 
-    // Steps until the page has drawn the menus' models (or gives up after a while).
+    // Steps until the page has drawn the menus' models (or gives up after a while), and on until it has drawn what they came to.
     private void WaitForModels(WebFrontEnd frontEnd, HeadlessChromium browser)
     {
         Step(frontEnd, 20);
-        Steps.UpTo(() => Step(frontEnd, 5), () => ((int?)browser.Evaluate("window.laneRunner.state.modelParts || 0") ?? 0) > 0, 60);
+        PageKit.UpToDrawn(browser, _link!, () => Frame(frontEnd), () => ((int?)browser.Evaluate("window.laneRunner.state.modelParts || 0") ?? 0) > 0, 300);
         Step(frontEnd, 10);
+        Drawn(frontEnd, browser);
     }
 
     // The game's screen rectangle (pixels from the lower left) in the page's portrait window, where they are the same size.
@@ -380,7 +380,7 @@ public sealed class WebViewTests : IDisposable
     {
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
         LaneRunner.Play.Boot.Start(world);
-        var link = new PageLink();
+        var link = _link = new PageLink();
         var (server, problem) = WebServer.Start(0, link);
         Assert.True(server != null, problem);
         _server = server;
@@ -389,15 +389,17 @@ public sealed class WebViewTests : IDisposable
         var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
         _owned.Insert(0, browser);
         Directory.CreateDirectory(ShotFolder);
+        PageKit.Connect(browser, link, _clock);
         JsonNode? play = null;
-        StepUntil(frontEnd, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }
-                                   && (play = browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')")) != null, 3600, "the menu drawn on the page");
+        StepUntil(frontEnd, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true }, 3600, "the main menu");
+        PageKit.UntilDrawn(browser, link, () => Frame(frontEnd), () => (play = browser.Evaluate("window.laneRunner && window.laneRunner.findText('Play')")) != null, 600, "the menu drawn on the page");
         return (frontEnd, browser, play!);
     }
 
     private void PlayThrough(string name, int width, int height, (int Width, int Height) expectedView)
     {
-        // The wall clock moves with the frames, so the run is the same whatever pace the browser keeps.
+        // The wall clock moves with the frames, and the mouse's events carry its time, so the run is the same
+        // whatever pace the browser keeps.
         // The page connects, reports the size of its portrait column and draws the main menu's Play button.
         var (frontEnd, browser, play) = OpenMenu(width, height);
         var world = World.Current;
@@ -439,7 +441,8 @@ public sealed class WebViewTests : IDisposable
         var run = before;
         for (int i = 0; i < 60 && ((int)run["threeLanes"]! < 10 || (int)run["coins"]! < 5); i++)
         {
-            Step(frontEnd, 5);
+            Step(frontEnd, 4);
+            Drawn(frontEnd, browser);
             run = browser.Evaluate(WorldPixels)!;
         }
         File.WriteAllBytes(Path.Combine(ShotFolder, name + "-run.png"), browser.Screenshot());
@@ -467,44 +470,43 @@ public sealed class WebViewTests : IDisposable
             Steps.UpTo(() => Frame(frontEnd), () => runner.TrackIndex != lane, 60);
         }
         Assert.Equal(lane + direction, runner.TrackIndex);
-        Step(frontEnd, 30);
+        Step(frontEnd, 29);
+        Drawn(frontEnd, browser);
         var after = browser.Evaluate(WorldPixels)!;
         double shift = viewWidth / 20;
         for (int i = 0; i < 30 && ((double)after["x"]! - (double)before["x"]!) * direction <= shift; i++)
         {
-            Step(frontEnd, 5);
+            Step(frontEnd, 4);
+            Drawn(frontEnd, browser);
             after = browser.Evaluate(WorldPixels)!;
         }
         double moved = (double)after["x"]! - (double)before["x"]!;
         Assert.True(moved * direction > shift, $"the runner's colour did not move {(direction < 0 ? "left" : "right")} on the page ({before["x"]} to {after["x"]})");
     }
 
-    // The page draws at its own pace: steps until it has drawn the runner, or gives up after a while.
+    // Steps until the page has drawn the runner, or gives up after a while.
     private JsonNode WaitForRunner(WebFrontEnd frontEnd, HeadlessChromium browser)
     {
-        var pixels = browser.Evaluate(WorldPixels)!;
-        Steps.UpTo(() =>
-        {
-            Step(frontEnd, 5);
-            pixels = browser.Evaluate(WorldPixels)!;
-        }, () => (int)pixels["n"]! > 50, 60);
+        JsonNode pixels = new JsonObject();
+        PageKit.UpToDrawn(browser, _link!, () => Frame(frontEnd), () => (int)(pixels = browser.Evaluate(WorldPixels)!)["n"]! > 50, 300);
         return pixels;
     }
 
-    // Steps frames at the real pace the browser sees.
+    // One more frame, drawn by the page before a test reads it.
+    private void Drawn(WebFrontEnd frontEnd, HeadlessChromium browser) => PageKit.Drawn(browser, _link!, () => Frame(frontEnd));
+
     private void Step(WebFrontEnd frontEnd, int frames)
     {
         for (int i = 0; i < frames; i++) Frame(frontEnd);
     }
 
-    // Steps at the browser's pace until the awaited thing holds; fails, naming it, when it does not come in time.
+    // Steps until the awaited thing holds; fails, naming it, when it does not come in time.
     private void StepUntil(WebFrontEnd frontEnd, Func<bool> until, int maxFrames, string what) => Steps.Until(() => Frame(frontEnd), until, maxFrames, what);
 
     private void Frame(WebFrontEnd frontEnd)
     {
         frontEnd.StepFrame();
         _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-        Thread.Sleep(16);
     }
 
     private sealed class Disposer(Action action) : IDisposable
