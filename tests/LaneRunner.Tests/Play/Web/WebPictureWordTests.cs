@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using LaneRunner.Play.Web;
 using LaneRunner.Tests.Kit;
 using Xunit.Abstractions;
 
@@ -55,85 +53,31 @@ public sealed class WebPictureWordTests : IDisposable
     })()";
 
     private readonly ITestOutputHelper _output;
-    private readonly string _folder = TestWorld.NewFolder();
-    private readonly List<IDisposable> _owned = new();
-    private readonly ManualWallClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+    private readonly GameFolder _folder = new();
 
     public WebPictureWordTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        foreach (var owned in _owned) owned.Dispose();
-        if (World.Exists) World.Current.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [ChromiumFact]
     public void A_word_on_a_dark_picture_and_one_on_a_light_picture_both_stand_out_from_their_picture()
     {
-        var (frontEnd, link, browser) = OpenMenu(540, 960);
+        var page = PageGame.OpenToMenu(_folder, 540, 960);
         // Level 5 with every reward up to it claimed: the chest of level 4 is got, level 8's character still locked.
-        var profile = PlayerInfo.Instance;
-        (profile.tutorialStep, profile.tutorialCompleted, profile.numberOfRuns, profile.amountOfCoins, profile.amountOfLevel) = (Tutorial.CompletedStep, true, 12, 9350, 5);
+        ReturningPlayer.Make(runs: 12, coins: 9350, level: 5);
         KeyValueStore.SetInt(LevelRewardPopup.CurGetLevelVal, 6);
         var screens = UIScreenController.Instance!;
         screens.PushPopup(LevelRewardPopup.PopupName);
-        Steps.Until(frontEnd.StepFrame, () => screens.GetCurrentPopupName() == LevelRewardPopup.PopupName && !LevelRewardPopup.IsInProgressing, 600, "the level rewards at rest");
-        for (int i = 0; i < 30; i++) frontEnd.StepFrame();
-        DrawnAsWritten(frontEnd, link, browser);
+        page.StepUntil(() => screens.GetCurrentPopupName() == LevelRewardPopup.PopupName && !LevelRewardPopup.IsInProgressing, 600, "the level rewards at rest");
+        page.Step(30);
+        page.Drawn();
 
-        var words = browser.Evaluate(WordContrasts)!.AsArray()
+        var words = page.Browser.Evaluate(WordContrasts)!.AsArray()
             .Select(w => (Word: (string)w!["word"]!, Paper: (double)w["paper"]!, Contrast: (double)w["contrast"]!)).ToList();
         foreach (var w in words) _output.WriteLine($"\"{w.Word}\" on paper of luminance {w.Paper:0.000}: contrast {w.Contrast:0.0}");
         Assert.Contains(words, w => w.Paper < 0.05);
         Assert.Contains(words, w => w.Paper > 0.2);
         foreach (var w in words)
             Assert.True(w.Contrast >= LeastContrast, $"\"{w.Word}\" stands out from its picture (luminance {w.Paper:0.000}) by {w.Contrast:0.0}, under {LeastContrast}");
-    }
-
-    // The game stands still until the page has drawn the frame last written.
-    private void DrawnAsWritten(WebFrontEnd frontEnd, PageLink link, HeadlessChromium browser)
-    {
-        Await(() => link.Current is { IsBusy: false }, "the page to take the last frame");
-        frontEnd.StepFrame();
-        long written = World.Current.Time.FrameCount;
-        Await(() => browser.Evaluate("[window.laneRunner.state.drawnFrame || 0, window.laneRunner.state.dirtyUi]")!.AsArray() is var s && !(bool)s[1]! && (long)s[0]! == written,
-            "the page to draw the last frame");
-    }
-
-    private static void Await(Func<bool> done, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"waited in vain for {what}");
-            Thread.Sleep(5);
-        }
-    }
-
-    // Boots a new player's game and opens the page in a window of that size, on the main menu.
-    private (WebFrontEnd FrontEnd, PageLink Link, HeadlessChromium Browser) OpenMenu(int width, int height)
-    {
-        var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f), _clock);
-        LaneRunner.Play.Boot.Start(world);
-        var link = new PageLink();
-        var (server, problem) = WebServer.Start(0, link);
-        Assert.True(server != null, problem);
-        _owned.Add(new Disposer(() => server.DisposeAsync().AsTask().GetAwaiter().GetResult()));
-        var frontEnd = new WebFrontEnd(world, link);
-        var browser = HeadlessChromium.Open(HeadlessChromium.Find()!, server.Address, width, height);
-        _owned.Insert(0, browser);
-        Steps.Until(() =>
-        {
-            frontEnd.StepFrame();
-            _clock.UtcNow += TimeSpan.FromSeconds(1.0 / 60.0);
-        }, () => LoadGame.finished && Game.Instance is { IsInTopMenu.Value: true } && browser.Evaluate("!!(window.laneRunner && window.laneRunner.findText('Play'))") is JsonValue v && (bool)v,
-            3600, "the menu drawn on the page");
-        return (frontEnd, link, browser);
-    }
-
-    private sealed class Disposer(Action action) : IDisposable
-    {
-        public void Dispose() => action();
     }
 }
