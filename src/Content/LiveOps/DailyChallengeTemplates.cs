@@ -191,7 +191,9 @@ public sealed class DailyChallengeTemplates : IContentModule
         slider.Interactable = false;
         slider.MaxValue = 5f;
         button.slider = slider;
-        var head = UiParts.Element("SliderHead", bar.Transform, Vector2.Zero, new Vector2(12, 24));
+        // The head rides on the fill's end, so it marks how far the tiers reached.
+        var head = UiParts.Element("SliderHead", fill.Transform, Vector2.Zero, new Vector2(12, 24));
+        head.AnchorMin = head.AnchorMax = new Vector2(1f, 0.5f);
         head.SceneObject.AddComponent<Image>().Color = Color.White;
         button.sliderHead = head.SceneObject;
         return entry;

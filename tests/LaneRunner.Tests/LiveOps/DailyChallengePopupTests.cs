@@ -147,6 +147,8 @@ public sealed class DailyChallengePopupTests : IDisposable
         var column = UiParts(out var button);
         Assert.Equal(value, button.slider!.Value);
         Assert.Equal(head, button.sliderHead!.ActiveSelf);
+        // The head marks the fill's end, wherever the tiers reached.
+        if (head) Assert.Equal(button.slider.FillRect!.WorldRect.XMax, button.sliderHead.GetComponent<RectTransform>()!.WorldRect.Center.X, 2);
         Assert.Equal(reached > 0 ? BaseCustomsButton.state.light1 : BaseCustomsButton.state.normal, button.TheState);
         DailyChallengeDatas.Claim(0);
         for (int k = 1; k < reached; k++) DailyChallengeDatas.Claim(k);
