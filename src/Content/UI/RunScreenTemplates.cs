@@ -198,7 +198,7 @@ public sealed class RunScreenTemplates : IContentModule
             button.score_img = new[] { shop.GetSprite("scorebooster"), shop.GetSprite("scorebooster1"), shop.GetSprite("scorebooster2"), shop.GetSprite("scorebooster3"), shop.GetSprite("scorebooster4") };
         // The figure stands under the middle of its caption (a terminal writes the caption over it), the coin
         // after a four-figure price; all of it inside the panel.
-        button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(30, 0), new Vector2(80, 50), "", 28);
+        button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(34, 0), new Vector2(80, 50), "", 28);
         var coin = UiParts.Element("Coin", rect.Transform, new Vector2(half - 28f, 0), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
         coin.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite("jinbi");
         coin.RaycastTarget = false;
