@@ -111,7 +111,8 @@ public sealed class TaskPopupTemplate : IContentModule
 
         var reward = UiParts.Element("Reward", row.Transform, new Vector2(-200, -65), new Vector2(240, 40));
         list.taskReward_Exp[r] = UiParts.Label("Amount", reward.Transform, new Vector2(30, 0), new Vector2(160, 40), "", 26);
-        list.rewardExpIcon[r] = Icon("ExpIcon", reward.Transform, "icon_exp");
+        // Wide enough for its word, even on the pause's smaller list in the narrowest phone window.
+        list.rewardExpIcon[r] = Icon("ExpIcon", reward.Transform, "icon_exp", RewardExpIconSize);
         list.rewardCoinIcon[r] = Icon("CoinIcon", reward.Transform, "jinbi");
 
         var skipButton = UiParts.Button<UIComponentButton>("SkipBtn" + n, row.Transform, new Vector2(240, 20), "", UiParts.ButtonColor, out var skipText);
@@ -140,9 +141,12 @@ public sealed class TaskPopupTemplate : IContentModule
         videoButton.SceneObject.SetActive(false);
     }
 
-    private static SceneObject Icon(string name, Transform parent, string sprite)
+    // The mission reward's experience picture, in the list's own units.
+    private static readonly Vector2 RewardExpIconSize = new(56, 36);
+
+    private static SceneObject Icon(string name, Transform parent, string sprite, Vector2? size = null)
     {
-        var icon = UiParts.Element(name, parent, new Vector2(-90, 0), new Vector2(36, 36));
+        var icon = UiParts.Element(name, parent, new Vector2(-90, 0), size ?? new Vector2(36, 36));
         var image = icon.SceneObject.AddComponent<Image>();
         image.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite(sprite);
         image.RaycastTarget = false;

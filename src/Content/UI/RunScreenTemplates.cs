@@ -161,6 +161,15 @@ public sealed class RunScreenTemplates : IContentModule
     // offer), more than a text row of a small terminal apart.
     private const float HeadstartRowY = 100f;
 
+    // The offer's panel: wide enough for the long headstart's picture to carry its word on the narrowest phone
+    // the page is read on, with the coin and a four-figure price beside it.
+    private static readonly Vector2 OfferSize = new(240, 100);
+    private static readonly Vector2 OfferIconSize = new(108, 60);
+
+    // The hint's arrow, placed from where the game puts the hint (beside and below the offer's middle): just past
+    // the panel's right edge, on its middle line, pointing at it.
+    private static readonly Vector2 HintArrowFromHint = new(40, 40);
+
     private static SlideinPowerupHelper BuildOfferRow(string name, Transform root, PropType kind)
     {
         // A phone-wide strip along the left edge: the rows slide in from beyond that edge on any screen.
@@ -170,34 +179,37 @@ public sealed class RunScreenTemplates : IContentModule
         // The row steps only while it shows; ShowPowerups switches it on.
         row.Enabled = false;
         row.types = new List<PropType> { kind };
-        row.positionOff = new Vector3(-460f, kind == PropType.scorebooster ? -40f : HeadstartRowY, 0f);
-        row.positionOn = new Vector3(-260f, kind == PropType.scorebooster ? -40f : HeadstartRowY, 0f);
-        var rect = UiParts.Element("Offer", rowRect.Transform, Vector2.Zero, new Vector2(180, 100));
+        // Shown, the panel stands 10 units in from the screen's left edge; hidden, wholly beyond it.
+        float half = OfferSize.X / 2f, y = kind == PropType.scorebooster ? -40f : HeadstartRowY;
+        row.positionOff = new Vector3(-PhoneScreen.X / 2f - half - 20f, y, 0f);
+        row.positionOn = new Vector3(-PhoneScreen.X / 2f + 10f + half, y, 0f);
+        var rect = UiParts.Element("Offer", rowRect.Transform, Vector2.Zero, OfferSize);
         var button = rect.SceneObject.AddComponent<SlideinPowerupButton>();
         button.Transform.LocalPosition = row.positionOff;
         button._background = rect.SceneObject.AddComponent<Image>();
         button._background.Color = SlideinPowerupButton.INACTIVE_BUTTON_BACKGROUND_COLOR;
         button._model = rect.SceneObject;
-        var icon = UiParts.Element("Icon", rect.Transform, new Vector2(-50, 0), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
+        var icon = UiParts.Element("Icon", rect.Transform, new Vector2(-half + 6f + OfferIconSize.X / 2f, 0), OfferIconSize).SceneObject.AddComponent<Image>();
         icon.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite(kind == PropType.scorebooster ? "scorebooster" : "headstart");
         icon.RaycastTarget = false;
         button.icon = icon;
         var shop = SpriteAtlases.Load(UiAtlases.CoinsShop);
         if (kind == PropType.scorebooster && shop != null)
             button.score_img = new[] { shop.GetSprite("scorebooster"), shop.GetSprite("scorebooster1"), shop.GetSprite("scorebooster2"), shop.GetSprite("scorebooster3"), shop.GetSprite("scorebooster4") };
-        // Between the icon and the price, clear of a four-figure price.
-        var coin = UiParts.Element("Coin", rect.Transform, new Vector2(-4, 0), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
+        // The figure stands under the middle of its caption (a terminal writes the caption over it), the coin
+        // after a four-figure price; all of it inside the panel.
+        button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(34, 0), new Vector2(80, 50), "", 28);
+        var coin = UiParts.Element("Coin", rect.Transform, new Vector2(half - 28f, 0), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
         coin.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite("jinbi");
         coin.RaycastTarget = false;
         button._coin = coin;
-        button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(50, 0), new Vector2(80, 50), "", 28);
         // The offer's figure is a count or a price: its caption says of what.
-        button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, 65), new Vector2(180, 30), "", 18);
-        // The tutorial's pointer at the offer: a gold mark, as the menu's arrows.
+        button.caption = UiParts.Label("Caption", rect.Transform, new Vector2(0, 65), new Vector2(OfferSize.X, 30), "", 18);
+        // The tutorial's pointer at the offer: a gold arrow, as the menu's arrows, not a square a price's coin
+        // could be taken for.
         var finger = UiParts.Element("Finger", rowRect.Transform, Vector2.Zero, new Vector2(40, 40));
-        var pointer = finger.SceneObject.AddComponent<Image>();
-        pointer.Color = new Color(1f, 0.85f, 0.2f);
-        pointer.RaycastTarget = false;
+        var arrow = UiParts.Label("Arrow", finger.Transform, HintArrowFromHint, new Vector2(40, 40), "\u25C0", 32);
+        arrow.Color = new Color(1f, 0.85f, 0.2f);
         row.tutorialRoot = finger.SceneObject;
         row.finger = finger.Transform;
         row.powerupButtons = new[] { button };

@@ -383,4 +383,50 @@ public sealed class ContentPlacementTests : IDisposable
         bool seen = count.IsActiveAndEnabled && count.DrawnAlpha >= 0.02f && ScreenLayout.Overlap(new Rect(0, 0, size.X, size.Y), ScreenLayout.InCanvas(count.RectTransform));
         Assert.False(seen, $"the board count \"{count.PlainText}\" shows at {ScreenLayout.InCanvas(count.RectTransform)} with no board button");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_runs_offers_stand_whole_in_their_panels_and_their_hint_points_at_them_from_beside(bool owned)
+    {
+        Boot();
+        var profile = PlayerInfo.Instance;
+        // Owned offers come with their hint until it has been given; for-sale ones come once it has.
+        (profile.hasHeadStartTutorial, profile.hasScoreboosterTutorial) = (!owned, !owned);
+        foreach (var kind in new[] { PropType.headstart2000, PropType.scorebooster }) profile.SetUpgradeAmount(kind, owned ? 1 : 0);
+        RunKit.StartRun(_t);
+        var rows = _t.World.FindObjectsOfType<SlideinPowerupHelper>();
+        Assert.Equal(2, rows.Count);
+        _t.FramesUntil(() => rows.All(r => r.powerupButtons[0].IsShown) && !_t.World.FindObjectsOfType<SpringPosition>().Any(s => s.Enabled), 600, "both offers at rest in sight");
+        _t.Frames(2);
+        var faults = new List<string>();
+        int hints = 0;
+        foreach (var row in rows)
+        {
+            var button = row.powerupButtons[0];
+            string where = row.types[0].ToString();
+            var panel = ScreenLayout.InCanvas(button.GetComponent<RectTransform>()!);
+            Assert.Equal(!owned, button._coin!.IsActiveAndEnabled);
+            foreach (var part in button.SceneObject.GetComponentsInChildren<Graphic>().Where(g => g.IsActiveAndEnabled && g.DrawnAlpha >= 0.02f && g != button._background))
+            {
+                var rect = part is TextLabel label ? ScreenLayout.Words(label) : ScreenLayout.InCanvas(part.RectTransform);
+                // The caption names the offer just above its panel; all else stands inside it.
+                bool placed = part == button.caption
+                    ? rect.YMin >= panel.YMax - 1f && rect.XMin >= panel.XMin && rect.XMax <= panel.XMax
+                    : ScreenLayout.Inside(panel, rect);
+                if (!placed) faults.Add($"{where}: {part.SceneObject.Name} at {rect} stands out of its panel {panel}");
+            }
+            if (row.tutorialRoot is not { ActiveInHierarchy: true } hint) continue;
+            foreach (var part in hint.GetComponentsInChildren<Graphic>().Where(g => g.IsActiveAndEnabled && g.DrawnAlpha >= 0.02f))
+            {
+                hints++;
+                var rect = part is TextLabel label ? ScreenLayout.Words(label) : ScreenLayout.InCanvas(part.RectTransform);
+                bool beside = !ScreenLayout.Overlap(panel, rect) && rect.XMin >= panel.XMax - 1f && rect.XMin - panel.XMax <= 20f
+                    && rect.Center.Y >= panel.YMin && rect.Center.Y <= panel.YMax;
+                if (!beside) faults.Add($"{where}: the hint's {part.SceneObject.Name} at {rect} does not point at its panel {panel} from beside its right edge");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(!owned || hints > 0, "no hint points at an owned offer");
+    }
 }
