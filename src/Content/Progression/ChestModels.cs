@@ -72,6 +72,8 @@ public sealed class ChestModels : IContentModule
         clips.AddClip(new AnimationClip(OpenBoxPopup.IdleClip, IdleLength, WrapMode.Loop));
         clips.AddClip(new AnimationClip(OpenBoxPopup.OpenClip, OpenLength, WrapMode.ClampForever));
         clips.AddClip(new AnimationClip(CanOpenClip, CanOpenLength, WrapMode.Loop));
+        var hinge = root.AddComponent<ChestLid>();
+        (hinge.Lid, hinge.Clips, hinge.ShutPosition, hinge.Size) = (lid.Transform, clips, lid.Transform.LocalPosition, lid.Transform.LocalScale);
         return root;
     }
 

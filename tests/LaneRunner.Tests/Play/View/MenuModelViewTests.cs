@@ -437,6 +437,35 @@ public sealed class MenuModelViewTests(MenuWorld menu) : IClassFixture<MenuWorld
     }
 
     [Fact]
+    public void The_opened_chests_lid_stands_open_on_its_stand_in_both_views()
+    {
+        var frontEnd = BootToMenu(100, 32);
+        var page = new WebFrameItems();
+        string name = OpenPopup(frontEnd, ModelPopup.OpenBox);
+        var popup = (OpenBoxPopup)Screens.GetScreenFromCache(name)!;
+        var panelRect = PanelOf(popup).RectTransform.WorldRect;
+        // The chest's extent as the terminal's models and the page's frame give it.
+        (Rect Terminal, Rect Page) Drawn()
+        {
+            var figures = frontEnd.Models.Figures.Figures;
+            var chest = Assert.Single(figures, f => f.Root == popup.currentChestBox);
+            page.Read(World.Current);
+            var model = page.Items.Where(it => it.Kind == FrameItemKind.Model && it.Ids.Count > 0 && Within(page.Extent(it), panelRect)).Select(page.Extent).Single();
+            return (chest.Screen, model);
+        }
+        var shut = Drawn();
+        popup.OnPressed();
+        Step(frontEnd, 90);
+        var open = Drawn();
+        foreach (var (view, before, after) in new[] { ("terminal", shut.Terminal, open.Terminal), ("page", shut.Page, open.Page) })
+        {
+            // Swung up on its back edge, the lid raises the chest's top; the chest still stands in its panel.
+            Assert.True(after.YMax > before.YMax + before.Height * 0.1f, $"{view}: the opened chest reaches {after}, shut it reached {before}");
+            Assert.True(Within(after, panelRect), $"{view}: the opened chest stands at {after}, out of its panel {panelRect}");
+        }
+    }
+
+    [Fact]
     public void Every_character_and_every_board_of_the_catalogues_is_drawn_in_colours_of_its_own()
     {
         BootToMenu(100, 32);
