@@ -48,7 +48,7 @@ public sealed class TutorialPauseTerminalTests : IDisposable
         string score = IngameScreen.Instance!.scoreLabel!.Text;
         TerminalKit.Type(frontEnd, terminal, "", frames: 60);
         Assert.True(Shows(frontEnd, hint.Words), $"the hint \"{hint.Words}\" is not up a second after the countdown:\n{frontEnd.Screen.Text()}");
-        Assert.Equal(z, runner.Transform.Position.Z);
+        Assert.True(runner.Transform.Position.Z == z, $"the runner ran on from z {z} to {runner.Transform.Position.Z} while the hint \"{hint.Words}\" was up");
         Assert.Equal(score, IngameScreen.Instance!.scoreLabel!.Text);
         Assert.True(Shows(frontEnd, score), $"the terminal does not show the held score {score}");
 
@@ -56,5 +56,6 @@ public sealed class TutorialPauseTerminalTests : IDisposable
         TerminalKit.Type(frontEnd, terminal, hint.TerminalKey, frames: 1);
         TerminalKit.Until(frontEnd, () => Shows(frontEnd, next.Words), 600, $"the next hint \"{next.Words}\" after the key of \"{hint.Words}\"");
         Assert.False(game.GoingBackToCheckpoint, "the runner was sent back to a check point");
+        Assert.DoesNotContain(World.Current.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }
