@@ -33,6 +33,9 @@ public sealed partial class IngameScreen
         ClearCountdownTexts();
         if (game == null) return;
         game.TriggerPause(false, 0f);
+        // A tutorial hint still waiting for its swipe holds the world: the count ends the pause, not the hold,
+        // else the runner walks into the obstacle the hint is about while the hint stays up.
+        if (game.tutorialPause) Time.TimeScale = 0f;
         var runner = Character.Instance;
         if (runner != null) runner.sameLaneTimeStamp = Time.GameTime;
     }
