@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace LaneRunner.Play.Hosting;
 
 /// <summary>
@@ -139,27 +137,9 @@ public abstract class HostSession
     protected virtual int Verdict() => 0;
 
     /// <summary>
-    /// Steps frames paced to the real clock until <paramref name="stopped"/>: a machine that falls behind plays
-    /// slower, never in longer steps, so a session moves exactly as the same input headless.
-    /// <paramref name="wait"/> is given the seconds left before the next frame is due.
+    /// Steps frames paced to the real clock until <paramref name="stopped"/> (<see cref="FramePacer"/>): a machine that
+    /// falls behind plays slower, never in longer steps. <paramref name="wait"/> is given the whole milliseconds
+    /// before the next frame is due, at least 1, the same for every host.
     /// </summary>
-    protected static void PlayPaced(Func<bool> stopped, Action step, Action<double> wait)
-    {
-        var watch = Stopwatch.StartNew();
-        double next = 0;
-        while (!stopped())
-        {
-            step();
-            next += FrameSeconds;
-            double now = watch.Elapsed.TotalSeconds;
-            // After a stall, carry on from now instead of racing to catch up: the game runs slower.
-            if (now - next > 0.25) next = now;
-            while (!stopped())
-            {
-                double left = next - watch.Elapsed.TotalSeconds;
-                if (left <= 0) break;
-                wait(left);
-            }
-        }
-    }
+    protected static void PlayPaced(Func<bool> stopped, Action step, Action<int> wait) => FramePacer.RealTime().Play(stopped, step, wait);
 }

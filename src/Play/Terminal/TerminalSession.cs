@@ -68,7 +68,7 @@ public sealed class TerminalSession : HostSession
     protected override void Play(World world)
     {
         var frontEnd = _frontEnd!;
-        PlayPaced(() => frontEnd.QuitRequested, frontEnd.StepFrame, wait => frontEnd.PollInput((int)Math.Ceiling(wait * 1000)));
+        PlayPaced(() => frontEnd.QuitRequested, frontEnd.StepFrame, frontEnd.PollInput);
     }
 
     protected override void Leave()

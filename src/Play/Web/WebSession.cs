@@ -48,7 +48,7 @@ public sealed class WebSession : HostSession
     {
         var frontEnd = _frontEnd!;
         _output.WriteLine($"LaneRunner: open {_server!.Address} in a browser (Ctrl+C ends the game)");
-        PlayPaced(() => frontEnd.QuitRequested, frontEnd.StepFrame, wait => Thread.Sleep(TimeSpan.FromSeconds(wait)));
+        PlayPaced(() => frontEnd.QuitRequested, frontEnd.StepFrame, Thread.Sleep);
     }
 
     protected override void Left() => _server!.DisposeAsync().AsTask().GetAwaiter().GetResult();

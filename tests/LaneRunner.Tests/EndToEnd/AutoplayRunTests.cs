@@ -1,4 +1,5 @@
 using LaneRunner.Play.Hosting;
+using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.EndToEnd;
 
@@ -68,6 +69,36 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
+    public void A_runs_trace_lines_stand_sixty_frames_apart_and_its_duration_counts_its_frames()
+    {
+        using var rig = new PlayRig(seed: 2);
+        var world = rig.T.World;
+        Steps.Until(() => rig.Frames(1), () => rig.Session.InRun, 60 * 20, "the run under way");
+        long start = world.Time.FrameCount;
+        // Ten and a half seconds of run; the line of its fifth second is the game as it stands after that frame.
+        string? fifth = null;
+        for (int frame = 1; frame <= 630; frame++)
+        {
+            rig.Frames(1);
+            if (frame != 300) continue;
+            var game = Game.Instance!;
+            var runner = Character.Instance!;
+            var stats = GameStats.Instance;
+            fifth = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"5 {start + 300} {runner.trackIndex} {runner.z:0.00} {game.currentSpeed:0.00} {game.CharacterState!.GetType().Name} {stats.score} {stats.coins}");
+        }
+        var run = Assert.Single(rig.Play(0));
+
+        Assert.Equal(RunEnd.TimeUp, run.Ended);
+        Assert.Equal(start + 630, run.Frame);
+        Assert.Equal(10.5f, run.Duration);
+        Assert.Contains(", 10.50 s, time up", run.ToString());
+        var lines = rig.Trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).ToArray();
+        Assert.Equal(Enumerable.Range(0, 11).Select(second => $"{second} {start + 60 * second}"), lines.Select(l => string.Join(' ', l.Split(' ')[..2])));
+        Assert.Equal(fifth, lines[5]);
+    }
+
+    [Fact]
     public void After_a_lost_run_the_game_is_back_on_the_menu_and_the_autoplay_starts_the_next()
     {
         using var rig = new PlayRig(seed: 1);
@@ -85,6 +116,63 @@ public sealed class AutoplayRunTests
         }
         Assert.Equal(Enumerable.Range(1, results.Count), results.Select(r => r.Run));
         Assert.True(results[1].Frame > results[0].Frame);
+    }
+
+    // The run's end routed as an event run's is: its result screen instead of the game over, then the menu.
+    private sealed class EventRunEnd(IRunScreens screens) : IRunScreens
+    {
+        public int Ended;
+        public void PushScreen(string name) => screens.PushScreen(name);
+        public void PushPopup(string name) => screens.PushPopup(name);
+        public void QueuePopup(string name) => screens.QueuePopup(name);
+        public bool IsPopupAlreadyQueued(string name) => screens.IsPopupAlreadyQueued(name);
+        public void ClosePopup(string screenName) => screens.ClosePopup(screenName);
+        public void CloseAllPopups() => screens.CloseAllPopups();
+        public string? GetTopScreenName() => screens.GetTopScreenName();
+        public string GetCurrentPopupName() => screens.GetCurrentPopupName();
+        public void PopPauseInGame() => screens.PopPauseInGame();
+        public void GameOverTriggered() => screens.GameOverTriggered();
+        public bool IsAvailable => screens.IsAvailable;
+        public bool isGetBtnPressed { set => screens.isGetBtnPressed = value; }
+
+        public void GameOverTriggeredNormal()
+        {
+            Ended++;
+            screens.GameOverTriggered();
+        }
+    }
+
+    [Fact]
+    public void A_run_that_ends_to_the_menu_without_a_game_over_is_handed_over_there_and_the_next_run_is_seen()
+    {
+        // Play pressed every four seconds: nobody steers, each run meets what stands in its lane and its revive
+        // offer runs out.
+        var presses = new InputScript();
+        for (long frame = 60; frame < 60 * 60; frame += 240) presses.Add(frame, Gesture.Play);
+        using var rig = new PlayRig(seed: 3, autoplay: false, replay: presses);
+        var ends = new EventRunEnd(Seams.Screens);
+        Seams.Screens = ends;
+        var screens = UIScreenController.Instance!;
+        bool gameOverShown = false;
+        var endedAt = new List<long>();
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            rig.Frames(1);
+            gameOverShown |= screens.GetTopScreenName() == ScreenNames.GameoverUI;
+            if (rig.Session.RunsEnded > endedAt.Count)
+            {
+                // Handed over as the game leaves the run: the menu is back.
+                Assert.True(Game.Instance!.IsInTopMenu.Value, "a run handed over before the menu was back");
+                endedAt.Add(rig.T.World.Time.FrameCount);
+            }
+        }
+        Assert.False(gameOverShown, "the game over came up: the run did not end as an event run does");
+        Assert.True(ends.Ended >= 2, $"{ends.Ended} runs ended");
+        // Every run that ended was handed over while the session went on, not first at its end.
+        Assert.Equal(ends.Ended, endedAt.Count);
+        var results = rig.Play(0);
+        Assert.All(results.Take(ends.Ended), r => Assert.Equal(RunEnd.Died, r.Ended));
+        Assert.Equal(Enumerable.Range(1, results.Count), results.Select(r => r.Run));
     }
 
     [Fact]

@@ -75,6 +75,20 @@ public sealed class HostEndTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_ends_the_world_without_the_orderly_end()
+    {
+        var failing = new ScriptedTerminal(isTerminal: true) { ReadFailure = new IOException("input gone") };
+        Assert.Throws<IOException>(() => TerminalSession.Run(Options(), failing, new StringWriter(), new StringWriter(), HostWatch.Into));
+        // The world is gone, but it was never sent to the background: a crash is no way of leaving on purpose.
+        // (How many frames come before the first read depends on how fast they were.)
+        Assert.DoesNotContain("pause", HostWatch.Events);
+        Assert.Equal("end", HostWatch.Events[^1]);
+        Assert.All(HostWatch.Events.SkipLast(1), e => Assert.Equal("frame", e));
+        Assert.False(World.Exists);
+        Assert.Equal(1, failing.Restored);
+    }
+
+    [Fact]
     public void The_headless_host_pauses_the_game_at_its_end()
     {
         var output = new StringWriter();

@@ -229,6 +229,12 @@ public sealed class VideoCoverTests : IDisposable
         int frames = UnderTheVideo(popup, frame => frontEnd.Bridge.Feed(giveUps[frame % giveUps.Length]), Step, AssertGameGotNothing);
         Assert.True(frames >= HostSession.VideoFrames - 1, $"the video lasted {frames} frames");
         Assert.Empty(fed);
+        // The rest of the stroke went with the video: nothing touches the game after it either.
+        for (int i = 0; i < 6; i++)
+        {
+            Step();
+            Assert.Equal(0, World.Input.TouchCount);
+        }
         AssertRevived(Step);
     }
 }
