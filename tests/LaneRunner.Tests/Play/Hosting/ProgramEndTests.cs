@@ -156,6 +156,16 @@ public sealed class ProgramEndTests : IDisposable
     }
 
     [Fact]
+    public void Lines_about_the_data_folders_files_name_the_folder_as_it_was_given()
+    {
+        File.WriteAllText(Path.Combine(_folder, "keyvalues.json"), "damaged");
+        var (code, output, errors) = FinishApart(Start("--headless", "--frames", "2", "--data", _folder));
+        Assert.True(code == 0, output + errors);
+        Assert.Contains($"[Error] Key-value store '{Path.Combine(_folder, "keyvalues.json")}' is damaged (", output);
+        Assert.DoesNotContain("/proc/", output + errors);
+    }
+
+    [Fact]
     public void A_host_error_reaches_standard_error_alone()
     {
         var missing = Path.Combine(_folder, "missing.txt");
