@@ -26,6 +26,19 @@ public sealed record PlayOptions(bool Headless, int Frames, string DataFolder, i
     /// <summary>A session that plays: the autoplay or a replay.</summary>
     public bool Plays => Autoplay || ReplayFile != null;
 
+    /// <summary>
+    /// The data folder as the player named it (or the default one), for the lines that name it:
+    /// <see cref="DataFolder"/>, the path its files are reached by, may be another path to it (on Linux the held
+    /// folder's own).
+    /// </summary>
+    public string DataFolderName
+    {
+        get => _dataFolderName ?? DataFolder;
+        init => _dataFolderName = value;
+    }
+
+    private readonly string? _dataFolderName;
+
     /// <summary>No <c>--data</c> was given: <see cref="DataFolder"/> is the user's default one.</summary>
     public bool DataFolderIsDefault { get; init; }
 

@@ -31,10 +31,18 @@ if (lockWarning != null) Console.Error.WriteLine($"LaneRunner: {lockWarning}");
 // Output that went away (a closed terminal, a full disk) stops no session before the profile is written.
 var output = new GuardedWriter(Console.Out);
 var errors = new GuardedWriter(Console.Error);
-// The profile is read and written in the folder the lock holds, wherever it is moved; and once its name names
-// another folder (a copy put in its place) the session ends, so that no second program shares the profile.
-if (folderLock?.HeldFolderPath is { } held) options = options with { DataFolder = held };
-folderLock?.Watch(line => errors.WriteLine($"LaneRunner: {line}"));
+// The profile is read and written in the folder the lock holds, so that what the program writes as it ends
+// goes there even once the folder has been moved; the lines that name its files name it as it was given. Once
+// its name no longer names the locked folder (moved away, a copy put in its place) the session ends at once, so
+// that no second program shares the profile.
+var held = folderLock?.HeldFolderPath;
+using var folderName = held != null ? PathText.NameFolder(held, options.DataFolder) : null;
+if (held != null) options = options with { DataFolder = held, DataFolderName = options.DataFolder };
+bool inTerminal = startupTrace == null && !warmUpCheck && !options.Headless && !options.Web;
+var terminal = inTerminal ? new ConsoleTerminal() : null;
+// A line written under the terminal's picture would go with it: it waits until the terminal is back.
+var shownErrors = terminal?.ErrorsHeldUnderPicture(errors) ?? errors;
+folderLock?.Watch(line => shownErrors.WriteLine($"LaneRunner: {line}"));
 if (startupTrace != null) return startupTrace.Run(options, output);
 if (warmUpCheck) return WarmUpCheck.Run(options, output, errors);
 // Headless sessions are judged by their heap, which the pass's method tables would grow; nobody watches their frames.
@@ -42,4 +50,4 @@ if (options.Headless) return HeadlessRun.Run(options, output, errors);
 CodeWarmUp.Start();
 if (options.Web) return LaneRunner.Play.Web.WebSession.Run(options, output, errors);
 
-return TerminalSession.Run(options, new ConsoleTerminal(), output, errors);
+return TerminalSession.Run(options, terminal!, output, shownErrors);

@@ -18,7 +18,7 @@ public sealed partial class DataFolderLock : IDisposable
     private readonly SafeFileHandle? _folder;
     private readonly string _path;
     private readonly FolderIdentity? _identity;
-    private Timer? _watch;
+    private ITimer? _watch;
     private int _lost;
 
     private DataFolderLock(FileStream file, SafeFileHandle? folder, string path)
@@ -44,20 +44,25 @@ public sealed partial class DataFolderLock : IDisposable
 
     /// <summary>
     /// While the program plays, checks that the folder's name still names the locked folder. A folder moved away
-    /// and another (a copy) put in its place would let a second program in on the same profile: then
-    /// <paramref name="lost"/> is told once, with the line to show, and the program ends as on a termination
-    /// signal. Its files are reached through <see cref="HeldFolderPath"/>, so what it still writes goes to the
-    /// folder it holds.
+    /// (or its parent renamed) leaves the name naming nothing, and a copy put in its place would let a second
+    /// program in on the same profile: either way <paramref name="lost"/> is told once, with the line to show,
+    /// and the program ends at once as on a termination signal. What it still writes as it ends goes to the
+    /// folder it holds, through <see cref="HeldFolderPath"/>, wherever that now stands. Disposing the lock
+    /// stops the watch.
     /// </summary>
-    public void Watch(Action<string> lost)
+    public void Watch(Action<string> lost) => Watch(lost, TimeProvider.System, () => SelfTermination.Raise());
+
+    /// <param name="clock">What runs the checks (tests: a clock of their own).</param>
+    /// <param name="end">Ends the program once the folder is lost.</param>
+    internal void Watch(Action<string> lost, TimeProvider clock, Action end)
     {
         _watch?.Dispose();
-        _watch = new Timer(_ =>
+        _watch = clock.CreateTimer(_ =>
         {
             if (StillNamesHeldFolder() || Interlocked.Exchange(ref _lost, 1) != 0) return;
             lost($"the profile folder {HostPaths.Shown(_path)} was moved or replaced while this program played on it; "
                 + "ending the session (what it owes is written to the folder it holds)");
-            SelfTermination.Raise();
+            end();
         }, null, WatchInterval, WatchInterval);
     }
 

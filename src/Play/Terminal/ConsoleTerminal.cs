@@ -13,6 +13,9 @@ public sealed class ConsoleTerminal : ITerminal
     private byte[]? _saved;
     private bool _entered;
     private readonly object _gate = new();
+    // What was written to standard error while the picture was up, for after it (see ErrorsHeldUnderPicture).
+    private readonly StringBuilder _heldErrors = new();
+    private TextWriter? _errors;
 
     public ConsoleTerminal()
         : this(Console.OpenStandardOutput(), Console.OpenStandardInput(), !Console.IsOutputRedirected, !Console.IsInputRedirected)
@@ -76,6 +79,50 @@ public sealed class ConsoleTerminal : ITerminal
             if (OutputIsTerminal) Write("\x1b[?1006l\x1b[?1002l\x1b[?1000l\x1b[0m\x1b[?25h\x1b[?1049l");
             if (_saved != null) Native.tcsetattr(StdIn, Native.TCSANOW, _saved);
             _saved = null;
+            if (_errors != null && _heldErrors.Length > 0)
+            {
+                _errors.Write(_heldErrors.ToString());
+                _errors.Flush();
+                _heldErrors.Clear();
+            }
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="errors"/> (standard error) as the program writes to it while this terminal may show its
+    /// picture: a line written under the picture would be drawn over and go with it, so it is held and written
+    /// once the terminal is restored; before and after the picture it goes straight through.
+    /// </summary>
+    public TextWriter ErrorsHeldUnderPicture(TextWriter errors)
+    {
+        lock (_gate) _errors = errors;
+        return new HeldUnderPicture(this);
+    }
+
+    private void WriteError(string? text)
+    {
+        lock (_gate)
+        {
+            if (_entered && OutputIsTerminal)
+            {
+                _heldErrors.Append(text);
+                return;
+            }
+            _errors!.Write(text);
+        }
+    }
+
+    private sealed class HeldUnderPicture(ConsoleTerminal terminal) : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+        public override void Write(char value) => terminal.WriteError(value.ToString());
+        public override void Write(string? value) => terminal.WriteError(value);
+        public override void Write(char[] buffer, int index, int count) => terminal.WriteError(new string(buffer, index, count));
+        public override void WriteLine(string? value) => terminal.WriteError(value + NewLine);
+
+        public override void Flush()
+        {
+            lock (terminal._gate) terminal._errors!.Flush();
         }
     }
 

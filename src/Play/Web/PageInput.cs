@@ -64,7 +64,7 @@ public readonly record struct PageInput(PageInputKind Kind, float X = 0, float Y
                 input = new PageInput(PageInputKind.TouchMove, mx, my);
                 return true;
             case "wheel" when count == 4 && Number(text[parts[1]], out var wx) && Number(text[parts[2]], out var wy)
-                              && int.TryParse(text[parts[3]], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int steps) && steps != 0 && Math.Abs(steps) <= MaxWheel:
+                              && int.TryParse(text[parts[3]], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int steps) && steps is >= -MaxWheel and <= MaxWheel and not 0:
                 input = new PageInput(PageInputKind.Wheel, wx, wy, Wheel: steps);
                 return true;
             case "up" when count == 3 && Number(text[parts[1]], out var ux) && Number(text[parts[2]], out var uy):

@@ -5,6 +5,20 @@ public sealed class PathTextTests
 {
     private const string Face = "\U0001F600";
 
+    [Fact]
+    public void A_folder_reached_by_another_path_is_shown_by_its_given_name_until_that_ends()
+    {
+        const string reached = "/proc/self/fd/987654", named = "/home/player/profile";
+        using (PathText.NameFolder(reached + "/", named))
+        {
+            Assert.Equal(named + "/keyvalues.json", PathText.Shown(reached + "/keyvalues.json"));
+            Assert.Equal(named, PathText.Shown(reached));
+            // Only that folder: a name that merely starts alike is another.
+            Assert.Equal(reached + "1/keyvalues.json", PathText.Shown(reached + "1/keyvalues.json"));
+        }
+        Assert.Equal(reached + "/keyvalues.json", PathText.Shown(reached + "/keyvalues.json"));
+    }
+
     [Theory]
     // The character outside the basic plane straddles the head's end, the tail's start, or both.
     [InlineData(39, -1)]

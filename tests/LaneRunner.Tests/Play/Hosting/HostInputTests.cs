@@ -273,6 +273,59 @@ public sealed class HostInputTests : IDisposable
         AssertRefused(Headless("--autoplay", "--frames", "30", flag, underAFile), $"{flag}: '{underAFile}' cannot be written");
     }
 
+    [LinuxTheory]
+    [InlineData("--record", "the store")]
+    [InlineData("--trace", "the store")]
+    [InlineData("--record", "a new file")]
+    [InlineData("--record", "a link to the folder")]
+    [InlineData("--trace", "a link to the store")]
+    [InlineData("--record", "a link to a folder inside")]
+    [InlineData("--record", "the held folder's own path")]
+    public void A_file_of_the_data_folder_is_refused_as_a_session_file_and_left_as_it_was(string flag, string how)
+    {
+        var store = Path.Combine(_data, "keyvalues.json");
+        File.WriteAllText(store, "{\"kept\":{\"t\":\"i\",\"v\":7}}");
+        var inner = Directory.CreateDirectory(Path.Combine(_data, "inner")).FullName;
+        string Link(string to)
+        {
+            var link = Path.Combine(_folder, "link");
+            File.CreateSymbolicLink(link, to);
+            return link;
+        }
+        using var held = how == "the held folder's own path" ? DataFolderLock.Take(_data, out _, out _) : null;
+        var path = how switch
+        {
+            "the store" => store,
+            "a new file" => Path.Combine(_data, "moves.txt"),
+            "a link to the folder" => Path.Combine(Link(_data), "keyvalues.json"),
+            "a link to the store" => Link(store),
+            "a link to a folder inside" => Path.Combine(Link(inner), "moves.txt"),
+            _ => Path.Combine(held!.HeldFolderPath!, "keyvalues.json"),
+        };
+        var (options, error) = PlayOptions.Parse(["--headless", "--autoplay", "--frames", "30", "--data", _data, "--seed", "4", flag, path]);
+        Assert.True(error == null, error);
+        if (held != null) options = options! with { DataFolder = held.HeldFolderPath!, DataFolderName = _data };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        Assert.Equal(2, HeadlessRun.Run(options!, output, errors));
+        Assert.Equal("", output.ToString());
+        Assert.Equal($"LaneRunner: {flag}: '{path}' lies in the data folder '{_data}', whose files are the game's: name a file outside it",
+            errors.ToString().TrimEnd('\n'));
+        Assert.Equal("{\"kept\":{\"t\":\"i\",\"v\":7}}", File.ReadAllText(store));
+        Assert.Equal(["inner", "keyvalues.json"], Directory.GetFileSystemEntries(_data).Select(Path.GetFileName).Where(n => n != DataFolderLock.FileName).Order());
+    }
+
+    [Fact]
+    public void A_session_file_beside_the_data_folder_is_written()
+    {
+        // A name that starts as the folder's does, in the folder above it.
+        var beside = _data + ".moves.txt";
+        var (code, _, errors) = Headless("--autoplay", "--frames", "30", "--record", beside);
+        Assert.True(code == 0, errors);
+        Assert.StartsWith("# LaneRunner input: frame gesture\n", File.ReadAllText(beside));
+    }
+
     [Fact]
     public void The_terminal_front_end_refuses_a_record_file_it_cannot_write_before_it_starts()
     {

@@ -75,6 +75,23 @@ public sealed class PathArgumentTests : IDisposable
         }
     }
 
+    [LinuxTheory]
+    [InlineData("--record")]
+    [InlineData("--trace")]
+    public void A_file_of_the_default_data_folder_is_refused_as_a_session_file_and_left_as_it_was(string flag)
+    {
+        var home = Directory.CreateDirectory(Path.Combine(_folder, "home")).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(home, ".local", "share", "LaneRunner")).FullName;
+        var store = Path.Combine(data, "keyvalues.json");
+        File.WriteAllText(store, "{}");
+        var (code, output, errors) = Program(new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null }, null,
+            "--headless", "--autoplay", "--frames", "30", flag, store);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"LaneRunner: {flag}: '{store}' lies in the data folder '{data}', whose files are the game's: name a file outside it", errors.TrimEnd('\n'));
+        Assert.Equal("{}", File.ReadAllText(store));
+    }
+
     [Fact]
     public void A_default_data_folder_is_worked_out_only_when_no_folder_is_given()
     {

@@ -55,10 +55,9 @@ public sealed class ProgramEndTests : IDisposable
         Assert.True(after == 0, text);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_deleted_lock_file_lets_no_second_program_in()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var lockPath = Path.Combine(_folder, DataFolderLock.FileName);
         using (var held = DataFolderLock.Take(_folder, out var problem, out var warning))
         {
@@ -82,15 +81,14 @@ public sealed class ProgramEndTests : IDisposable
         Assert.Null(after);
     }
 
-    [Fact]
+    [LinuxFact(WithoutRootRights = true)]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_folder_the_program_can_write_but_not_open_is_not_taken_for_free()
     {
-        if (!OperatingSystem.IsLinux()) return;
         // Run as root, the program would open any folder: it runs without the rights that pass over permissions.
         var program = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         string[] unprivileged = ["--inh-caps=-dac_override,-dac_read_search", "--bounding-set=-dac_override,-dac_read_search", "--", program];
-        var setpriv = Environment.IsPrivilegedProcess ? OnPath("setpriv") : null;
-        if (Environment.IsPrivilegedProcess && setpriv == null) return;
+        var setpriv = Environment.IsPrivilegedProcess ? LinuxOnly.Setpriv : null;
         var lockPath = Path.Combine(_folder, DataFolderLock.FileName);
         var shown = $"the profile folder {_folder} cannot be locked: the folder itself cannot be opened (Permission denied)";
         using (var held = DataFolderLock.Take(_folder, out var problem, out var warning))
@@ -123,9 +121,6 @@ public sealed class ProgramEndTests : IDisposable
             Assert.Empty(Directory.GetFiles(_folder, "playerdata*"));
         }
     }
-
-    private static string? OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     private static (int code, string output, string errors) FinishApart(Process process)
     {
@@ -161,6 +156,16 @@ public sealed class ProgramEndTests : IDisposable
     }
 
     [Fact]
+    public void Lines_about_the_data_folders_files_name_the_folder_as_it_was_given()
+    {
+        File.WriteAllText(Path.Combine(_folder, "keyvalues.json"), "damaged");
+        var (code, output, errors) = FinishApart(Start("--headless", "--frames", "2", "--data", _folder));
+        Assert.True(code == 0, output + errors);
+        Assert.Contains($"[Error] Key-value store '{Path.Combine(_folder, "keyvalues.json")}' is damaged (", output);
+        Assert.DoesNotContain("/proc/", output + errors);
+    }
+
+    [Fact]
     public void A_host_error_reaches_standard_error_alone()
     {
         var missing = Path.Combine(_folder, "missing.txt");
@@ -170,13 +175,12 @@ public sealed class ProgramEndTests : IDisposable
         Assert.Equal($"LaneRunner: --replay: '{missing}' cannot be read (no such file)", errors.TrimEnd('\n'));
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("TERM", "SIGTERM")]
     [InlineData("INT", "SIGINT")]
     [InlineData("HUP", "SIGHUP")]
     public void A_termination_signal_or_hang_up_ends_a_headless_session_the_orderly_way(string signal, string name)
     {
-        if (!OperatingSystem.IsLinux()) return;
         // A shell without job control starts its background commands with SIGINT ignored, and the program
         // inherits that: such a signal cannot reach it, whatever the program does.
         if (InheritedIgnored(name)) return;

@@ -11,6 +11,19 @@ public sealed class NeedsTmuxTheoryAttribute : TheoryAttribute
     {
         if (TmuxSession.ToolPath == null) Skip = "tmux is not installed, so the scripted terminal session cannot run here";
     }
+
+    /// <summary>What the session checks is Linux's own (the folder's identity): skipped elsewhere.</summary>
+    public bool OnLinux
+    {
+        get => _onLinux;
+        set
+        {
+            _onLinux = value;
+            if (value && Skip == null && !OperatingSystem.IsLinux()) Skip = LinuxOnly.Reason;
+        }
+    }
+
+    private bool _onLinux;
 }
 
 /// <summary>A detached tmux server of its own, with one 80 × 24 window.</summary>

@@ -18,6 +18,8 @@ public sealed class WebWheelTests : IDisposable
     [InlineData("wheel 12.5 40 9", 9)]
     [InlineData("wheel 12.5 40 0", null)]
     [InlineData("wheel 12.5 40 10", null)]
+    [InlineData("wheel 12.5 40 -10", null)]
+    [InlineData("wheel 12.5 40 -2147483648", null)]
     [InlineData("wheel 12.5 40", null)]
     [InlineData("wheel 12.5 40 1.5", null)]
     public void A_wheel_message_reads_as_its_steps_where_the_mouse_points_or_not_at_all(string message, int? steps)
