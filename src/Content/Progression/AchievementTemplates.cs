@@ -18,6 +18,8 @@ public sealed class AchievementTemplates : IContentModule
             var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 980));
             Fill(popup, panel.Transform, PopupLayout, Vector2.Zero, Vector2.Zero);
             UiParts.OperationButton<AchievementPopup>("CloseButton", panel.Transform, new Vector2(0, -450), "Close", UiParts.CancelColor, p => p.Close());
+            // The detail's dim covers the close button too.
+            popup.GetComponentsInChildren<AchievementMedalsPop>(true)[0].Transform.SetAsLastSibling();
             return popup.SceneObject;
         });
 
