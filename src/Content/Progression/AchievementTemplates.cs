@@ -16,16 +16,22 @@ public sealed class AchievementTemplates : IContentModule
         {
             var popup = UiParts.ScreenRoot<AchievementPopup>(AchievementPopup.PopupName);
             var panel = UiParts.PopupPanel(popup.SceneObject, new Vector2(720, 980));
-            Fill(popup, panel.Transform, PopupLayout);
+            Fill(popup, panel.Transform, PopupLayout, Vector2.Zero, Vector2.Zero);
             UiParts.OperationButton<AchievementPopup>("CloseButton", panel.Transform, new Vector2(0, -450), "Close", UiParts.CancelColor, p => p.Close());
+            // The detail's dim covers the close button too.
+            popup.GetComponentsInChildren<AchievementMedalsPop>(true)[0].Transform.SetAsLastSibling();
             return popup.SceneObject;
         });
 
-    /// <summary>The achievements view inside <paramref name="parent"/>, driven by its own popup component.</summary>
-    public static AchievementPopup BuildTab(Transform parent)
+    /// <summary>
+    /// The achievements view inside <paramref name="parent"/>, driven by its own popup component; the detail's dim
+    /// reaches past the view by <paramref name="coverBelow"/> and <paramref name="coverAbove"/> (the whole panel the
+    /// tab lies in, so nothing of the popup answers a tap or a key while the detail shows).
+    /// </summary>
+    public static AchievementPopup BuildTab(Transform parent, Vector2 coverBelow, Vector2 coverAbove)
     {
         var popup = parent.SceneObject.AddComponent<AchievementPopup>();
-        Fill(popup, parent, TabLayout);
+        Fill(popup, parent, TabLayout, coverBelow, coverAbove);
         return popup;
     }
 
@@ -37,7 +43,7 @@ public sealed class AchievementTemplates : IContentModule
     private static readonly Layout PopupLayout = new(430, 125, 530, -285, 250);
     private static readonly Layout TabLayout = new(350, 85, 440, -260, 230);
 
-    private static void Fill(AchievementPopup popup, Transform parent, Layout layout)
+    private static void Fill(AchievementPopup popup, Transform parent, Layout layout, Vector2 coverBelow, Vector2 coverAbove)
     {
         var atlas = SpriteAtlases.Load(ProgressionAtlas.Name);
         for (int a = 0; a < Achievements.NUMBER_OF_ACHIEVEMENTS; a++)
@@ -49,7 +55,7 @@ public sealed class AchievementTemplates : IContentModule
         particles.Loop = false;
         popup.ps = particles;
 
-        var detail = Detail(parent, popup);
+        var detail = Detail(parent, popup, coverBelow, coverAbove);
         // The two lists one above the other, between the title and the close button.
         var listRect = UiParts.Element("AchievementList", parent, new Vector2(0, layout.ListY), new Vector2(700, layout.ListHeight));
         var list = listRect.SceneObject.AddComponent<AchievementList>();
@@ -88,11 +94,18 @@ public sealed class AchievementTemplates : IContentModule
         detail.SceneObject.Transform.SetAsLastSibling();
     }
 
-    private static AchievementMedalsPop Detail(Transform parent, AchievementPopup popup)
+    // The detail stands over the whole popup as a layer of its own, as the daily challenge's help does: its dim
+    // takes the taps meant for the list and the buttons beneath, and the keyboard comes to its OK as it shows and
+    // goes back to the cell as it hides.
+    private static AchievementMedalsPop Detail(Transform parent, AchievementPopup popup, Vector2 coverBelow, Vector2 coverAbove)
     {
-        var rt = UiParts.Element("AchievementMedalsPop", parent, Vector2.Zero, new Vector2(660, 620));
+        var layer = UiParts.Filling("AchievementMedalsPop", parent);
+        layer.OffsetMin = coverBelow;
+        layer.OffsetMax = coverAbove;
+        UiParts.Filling("Dim", layer.Transform).SceneObject.AddComponent<Image>().Color = UiParts.Dim;
+        var rt = UiParts.Element("Detail", layer.Transform, Vector2.Zero, new Vector2(660, 620));
         rt.SceneObject.AddComponent<Image>().Color = UiParts.PanelColor;
-        var detail = rt.SceneObject.AddComponent<AchievementMedalsPop>();
+        var detail = layer.SceneObject.AddComponent<AchievementMedalsPop>();
         detail.achievementpop = popup;
         detail.achTitle = UiParts.Label("Title", rt.Transform, new Vector2(0, 260), new Vector2(600, 60), "", 36);
         var medal = UiParts.Element("Medal", rt.Transform, new Vector2(0, 140), new Vector2(140, 140));
@@ -108,9 +121,11 @@ public sealed class AchievementTemplates : IContentModule
         detail.ps = new SceneObject("Sparkle", rt.Transform).AddComponent<ParticleSystem>();
         UiParts.Button<UIComponentButton>("Left", rt.Transform, new Vector2(-250, 140), "<", UiParts.ButtonColor, out _).Bind<AchievementMedalsPop>((d, _) => d.ClickLeft());
         UiParts.Button<UIComponentButton>("Right", rt.Transform, new Vector2(250, 140), ">", UiParts.ButtonColor, out _).Bind<AchievementMedalsPop>((d, _) => d.ClickRight());
-        UiParts.Button<UIComponentButton>("Close", rt.Transform, new Vector2(0, -240), "OK", UiParts.CancelColor, out _).Bind<AchievementMedalsPop>((d, _) => d.Close());
+        var ok = UiParts.Button<UIComponentButton>("Close", rt.Transform, new Vector2(0, -240), "OK", UiParts.CancelColor, out _);
+        ok.Bind<AchievementMedalsPop>((d, _) => d.Close());
         foreach (var name in new[] { "Left", "Right" }) rt.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(80, 80);
-        rt.SceneObject.SetActive(false);
+        layer.SceneObject.AddComponent<PopupFocusLayer>().Preferred = ok;
+        layer.SceneObject.SetActive(false);
         return detail;
     }
 

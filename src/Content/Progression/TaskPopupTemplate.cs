@@ -46,12 +46,15 @@ public sealed class TaskPopupTemplate : IContentModule
 
         popup.taskList = MissionList(panel.Transform, popup);
         var achievements = UiParts.Element("AchievementTab", panel.Transform, new Vector2(0, -20), new Vector2(720, 780));
-        AchievementTemplates.BuildTab(achievements.Transform);
+        // The tab spans the panel's width from 80 above its foot to 120 below its top.
+        AchievementTemplates.BuildTab(achievements.Transform, new Vector2(0, -80), new Vector2(0, 120));
         achievements.SceneObject.SetActive(false);
         popup.achievementList = achievements.SceneObject;
 
         UiParts.OperationButton<TaskAndAchievementPopup>("GoButton", panel.Transform, new Vector2(-140, -440), "Go!", UiParts.ButtonColor, p => p.onclickTutorialGoButton());
         UiParts.NavigationButton("CloseButton", panel.Transform, new Vector2(140, -440), "Close", UiParts.CancelColor, UIButtonChangeScreen.ScreenChangeType.ClosePopup, "");
+        // Drawn over the buttons, so the achievement detail's dim covers them too.
+        achievements.Transform.SetAsLastSibling();
         return popup.SceneObject;
     }
 

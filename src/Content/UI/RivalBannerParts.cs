@@ -5,7 +5,7 @@ public static class RivalBannerParts
 {
     private const float LineGap = 64f;
     private static readonly Vector2 Size = new(260, 110);
-    private static readonly Color BannerColor = new(0.1f, 0.15f, 0.3f);
+    private static readonly Color32 BannerColor = new(26, 38, 77), IconBackColor = new(230, 230, 230), IconColor = new(255, 222, 0), White = new(255, 255, 255);
 
     public static void Build(Transform screenRoot)
     {
@@ -25,9 +25,9 @@ public static class RivalBannerParts
         var view = UiParts.Filling("View", rt.Transform);
         banner.view = view.SceneObject;
         banner.background = Picture("Background", view.Transform, Vector2.Zero, Size, BannerColor);
-        banner.iconBg = Picture("IconBg", view.Transform, new Vector2(-95, 0), new Vector2(60, 60), new Color(0.9f, 0.9f, 0.9f));
-        banner.Textheadsprite = Picture("Head", view.Transform, new Vector2(-95, 0), new Vector2(52, 52), Color.White);
-        banner.icon = Picture("Icon", view.Transform, new Vector2(110, LineGap / 2), new Vector2(24, 24), new Color(1f, 0.87f, 0f));
+        banner.iconBg = Picture("IconBg", view.Transform, new Vector2(-95, 0), new Vector2(60, 60), IconBackColor);
+        banner.Textheadsprite = Picture("Head", view.Transform, new Vector2(-95, 0), new Vector2(52, 52), White);
+        banner.icon = Picture("Icon", view.Transform, new Vector2(110, LineGap / 2), new Vector2(24, 24), IconColor);
         banner.head = UiParts.Element("DownloadedHead", view.Transform, new Vector2(-95, 0), new Vector2(52, 52)).SceneObject.AddComponent<RawImage>();
         banner.head.RaycastTarget = false;
         // The name over the points, a text line apart even on a screen of few rows.
@@ -62,11 +62,26 @@ public static class RivalBannerParts
         return rt;
     }
 
-    private static Image Picture(string name, Transform parent, Vector2 position, Vector2 size, Color color)
+    // The banner's colours are its pictures' own, under a white tint: the fade tints the pictures with a white
+    // whose alpha falls, which would wash a colour set as the tint out to white for good.
+    private static Image Picture(string name, Transform parent, Vector2 position, Vector2 size, Color32 color)
     {
         var image = UiParts.Element(name, parent, position, size).SceneObject.AddComponent<Image>();
-        image.Color = color;
+        image.Sprite = Solid("rival_banner_" + name.ToLowerInvariant(), color);
+        image.Color = Color.White;
         image.RaycastTarget = false;
         return image;
+    }
+
+    private static Sprite Solid(string name, Color32 color)
+    {
+        const int side = 4;
+        var texture = new Texture2D(side, side, name);
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++) texture.SetPixel(x, y, color);
+        }
+        texture.Apply();
+        return new Sprite(name, texture, new Rect(0, 0, side, side));
     }
 }

@@ -42,7 +42,7 @@ public sealed class PageConnection
         _ready.Release();
     }
 
-    /// <summary>Tells the page why it is closed (another page took over) and closes it.</summary>
+    /// <summary>Tells the page why it is closed (another page took over, the game ended) and closes it.</summary>
     public void Close(string notice)
     {
         _notice = notice;
@@ -69,7 +69,7 @@ public sealed class PageConnection
             if (_notice != null && _socket.State == WebSocketState.Open)
             {
                 await _socket.SendAsync(Encoding.UTF8.GetBytes(_notice), WebSocketMessageType.Text, true, cancel);
-                await _socket.CloseAsync(WebSocketCloseStatus.PolicyViolation, "taken over", cancel);
+                await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "closed", cancel);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)

@@ -48,7 +48,19 @@ public sealed class WebFrontEnd
     public bool QuitRequested => _quitReason != null;
     public string? QuitReason => _quitReason;
 
-    public void RequestQuit(string reason) => _quitReason ??= reason;
+    /// <summary>What the page shows once the game has ended, over its dimmed view.</summary>
+    public const string EndedNotice = "The game has ended or is not reachable.";
+
+    /// <summary>
+    /// Ends the game for <paramref name="reason"/>: the page is told and closed at once, so its last frame's
+    /// buttons (the quit question's) never stand there dead while the host winds down.
+    /// </summary>
+    public void RequestQuit(string reason)
+    {
+        if (_quitReason != null) return;
+        _quitReason = reason;
+        _link.Current?.Close(EndedNotice);
+    }
 
     public void Plays(PlaySession session) => _session = session;
 

@@ -33,6 +33,14 @@ public class AchievementPopup : UIBaseScreen
 
     public void Close() => UIScreenController.Instance?.ClosePopup("");
 
+    // A detail is open only over the list it was opened from: the view shown again (its tab chosen again, the
+    // popup opened again) starts on the list, never under a detail left open while the view was away.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        foreach (var detail in GetComponentsInChildren<AchievementMedalsPop>(true)) detail.SceneObject.SetActive(false);
+    }
+
     public override void OnGainFocus()
     {
         base.OnGainFocus();
