@@ -120,8 +120,17 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>The profile's files hold the records of the last ended run, made with <paramref name="score"/>.</summary>
-    public bool HoldsRecordedRun(int score) =>
-        !_saveSuspended && _runScoreOwed < 0 && !_runCountOwed && _lastRecordedRunScore == score && HasLanded(_recordedRunSave);
+    public bool HoldsRecordedRun(int score) => RecordedRunSave(score) is >= 0 and var save && HasLanded(save);
+
+    /// <summary>
+    /// The number of the save that carries the records of the last ended run, made with <paramref name="score"/>
+    /// (<see cref="HasLandedSave"/> tells when it is on the disk); −1 when the profile holds no such records or is never written.
+    /// </summary>
+    public long RecordedRunSave(int score) =>
+        !_saveSuspended && _runScoreOwed < 0 && !_runCountOwed && _lastRecordedRunScore == score && _recordedRunSave != long.MaxValue ? _recordedRunSave : -1;
+
+    /// <summary>Save <paramref name="save"/> (or a later one) is on the disk.</summary>
+    public bool HasLandedSave(long save) => HasLanded(save);
 
     // One text "score;chests;counted": the score −1 once recorded, the chest bits 0 once paid, counted 1 while owed.
     private void AppendRunOutcome(StringBuilder text)
