@@ -13,13 +13,16 @@ public sealed partial class KeyValueFile
     /// </summary>
     private sealed class SnapshotWriter : IDisposable
     {
-        internal readonly record struct Outcome(string? Error, double RequestedAt);
+        internal readonly record struct Outcome(string? Error, long Snapshot, double RequestedAt);
 
         private readonly object _gate = new();
         private readonly Stack<List<KeyValuePair<string, Entry>>> _spare = new();
         private readonly Queue<Outcome> _outcomes = new();
         private List<KeyValuePair<string, Entry>>? _pending;
         private double _pendingAt;
+        private long _pendingNumber;
+        // The newest snapshot written.
+        private long _written;
         private bool _writing;
         private bool _stopping;
         private Thread? _thread;
@@ -48,12 +51,28 @@ public sealed partial class KeyValueFile
             lock (_gate) return _spare.Count > 0 ? _spare.Pop() : new List<KeyValuePair<string, Entry>>();
         }
 
-        internal void Submit(List<KeyValuePair<string, Entry>> snapshot, double requestedAt)
+        internal long WrittenThrough
+        {
+            get { lock (_gate) return _written; }
+        }
+
+        /// <summary>Blocks until snapshot <paramref name="number"/> or a newer one has been written or has failed; true when written.</summary>
+        internal bool WaitThrough(long number)
+        {
+            lock (_gate)
+            {
+                while (_written < number && (_pending != null || _writing)) Monitor.Wait(_gate);
+                return _written >= number;
+            }
+        }
+
+        internal void Submit(List<KeyValuePair<string, Entry>> snapshot, long number, double requestedAt)
         {
             lock (_gate)
             {
                 if (_pending != null) Return(_pending);
                 _pending = snapshot;
+                _pendingNumber = number;
                 _pendingAt = requestedAt;
                 if (_thread == null)
                 {
@@ -101,12 +120,14 @@ public sealed partial class KeyValueFile
             {
                 List<KeyValuePair<string, Entry>> snapshot;
                 double requestedAt;
+                long number;
                 lock (_gate)
                 {
                     while (_pending == null && !_stopping) Monitor.Wait(_gate);
                     if (_pending == null) return;
                     snapshot = _pending;
                     requestedAt = _pendingAt;
+                    number = _pendingNumber;
                     _pending = null;
                     _writing = true;
                 }
@@ -123,7 +144,8 @@ public sealed partial class KeyValueFile
                 lock (_gate)
                 {
                     _writing = false;
-                    _outcomes.Enqueue(new Outcome(error, requestedAt));
+                    if (error == null) _written = number;
+                    _outcomes.Enqueue(new Outcome(error, number, requestedAt));
                     Return(snapshot);
                     Monitor.PulseAll(_gate);
                 }

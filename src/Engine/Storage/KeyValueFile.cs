@@ -46,6 +46,10 @@ public sealed partial class KeyValueFile
     private double _nextWriteAt;
     private bool _writeSoon;
     private SnapshotWriter? _writer;
+    // Snapshots are numbered as they are handed over; the last one that carried an explicit save.
+    private long _handedOver;
+    private long _savedSnapshot;
+    private bool _saveAsked;
 
     internal KeyValueFile(string? path, LogBook log, Func<double>? clock = null)
     {
@@ -97,7 +101,31 @@ public sealed partial class KeyValueFile
     /// The game's explicit save (a run's end): the next frame end hands the changes to the writer
     /// without waiting for the interval or a retry pause.
     /// </summary>
-    public void Save() => _writeSoon = true;
+    public void Save()
+    {
+        _writeSoon = true;
+        _saveAsked = true;
+    }
+
+    /// <summary>
+    /// For a file that must never be on the disk ahead of this store: hands an explicit save still waiting to the
+    /// writer now, and gives the snapshot a write of that file must wait for (<see cref="WaitWritten"/>), or 0
+    /// when every explicit save is on the disk already (or the store is never written). Frame thread.
+    /// </summary>
+    public long SaveToFollow()
+    {
+        if (_path == null || _memoryOnly) return 0;
+        TakeOutcomes();
+        if (_saveAsked && _dirty) HandOver(_clock());
+        if (_savedSnapshot == 0 || _writer == null) return 0;
+        return _writer.WrittenThrough >= _savedSnapshot ? 0 : _savedSnapshot;
+    }
+
+    /// <summary>
+    /// Waits until the snapshot <paramref name="snapshot"/> (or a newer one) has been written, on any thread; false
+    /// when its write failed and no newer one has landed since.
+    /// </summary>
+    public bool WaitWritten(long snapshot) => snapshot <= 0 || (_writer?.WaitThrough(snapshot) ?? false);
 
     private void Set(string key, Entry entry)
     {
@@ -361,14 +389,22 @@ public sealed partial class KeyValueFile
                 if (_failedWrites > 0 ? now < _retryAt : now < _nextWriteAt) return;
             }
         }
-        _writer ??= new SnapshotWriter(_path) { BeforeWrite = BeforeWrite };
+        HandOver(now);
+        if (force) WaitForWrites();
+    }
+
+    private void HandOver(double now)
+    {
+        _writer ??= new SnapshotWriter(_path!) { BeforeWrite = BeforeWrite };
         var snapshot = _writer.Rent();
         foreach (var pair in _values) snapshot.Add(pair);
-        _writer.Submit(snapshot, now);
+        _writer.Submit(snapshot, ++_handedOver, now);
+        // A failed snapshot makes the values dirty again; the retry, a newer snapshot, carries the save on.
+        if (_saveAsked) _savedSnapshot = _handedOver;
+        _saveAsked = false;
         _dirty = false;
         _writeSoon = false;
         _nextWriteAt = now + WriteInterval;
-        if (force) WaitForWrites();
     }
 
     /// <summary>Runs on the writer thread before each write; tests hold a write with it.</summary>
@@ -411,8 +447,10 @@ public sealed partial class KeyValueFile
                 _failedWrites = 0;
                 continue;
             }
-            // What that snapshot held is not on the disk: the values (a superset) are written again.
+            // What that snapshot held is not on the disk: the values (a superset) are written again, and an explicit
+            // save it carried is carried by the retry.
             _dirty = true;
+            if (outcome.Snapshot >= _savedSnapshot && _savedSnapshot > 0) _saveAsked = true;
             // Logged once per run of failures, then retried after 1, 2, 4 … 60 s from the failed attempt.
             if (_failedWrites == 0) _log.Error($"Key-value store could not be written ({outcome.Error}); it is tried again with growing pauses.");
             _failedWrites++;

@@ -110,17 +110,19 @@ public sealed partial class Game
     {
         if (!PlayerInfo.HasInstance) return;
         var profile = PlayerInfo.Instance;
+        // Asked first: a program that played no run has no run statistics to make.
+        if (!profile.IsOwingEndedRun) return;
         var stats = GameStats.Instance;
         // What reached the dead runner since the frame's own follow-up is owed too.
         if (Instance is { isDead: true }) profile.FollowEndedRun(stats.coins, stats.chestPickups, stats.FinalScore);
-        if (!profile.IsOwingEndedRun) return;
         KeepEndedRunOutcome(profile);
         // The game over's roads must find the run's coins and chests paid.
         if (GameOverScreen.Instance?.selectUI is { } panel) panel.isNoThankAlready = true;
         stats.chestPickups = 0;
         profile.PayRunCoinsOwed();
-        // The records the key-value store keeps (the day's best, the season score) go first: recorded again after
-        // a kill between the two writes they stay as they are, while the profile's clear debt would lose them.
+        // The key-value store's part (the day's best, the season and honour scores, the box's boards) goes first:
+        // a profile still owing the run after a kill between the two writes has it kept again at the next start,
+        // while a profile that no longer owes it would lose what the store missed.
         if (World.Exists) World.Current.WriteNow();
         profile.Save();
     }
@@ -128,7 +130,7 @@ public sealed partial class Game
     /// <summary>
     /// A start that finds the outcome of a run whose program was killed before its game over still owed (its
     /// coins are paid as the profile loads) records and pays it now, once the game's records exist; the next
-    /// save writes it with the debt cleared, and until then the files still owe it.
+    /// save writes it with the debt cleared, after the key-value store, and until then the files still owe it.
     /// </summary>
     private static void KeepEndedRunAtStart()
     {
@@ -140,17 +142,39 @@ public sealed partial class Game
         profile.SaveIfDirty();
     }
 
-    // The game over's own steps for what is still owed: the run is counted, its scores recorded by the game
-    // over's rules, and its chests paid as one opening of its box. The number of chest prizes paid.
+    // The game over's steps for what is still owed, in its order: the run is counted, its scores recorded by the
+    // game over's rules, and its chests paid as one opening of its box. What the key-value store already holds of
+    // the run (written before a profile that still owes it) is neither judged again nor paid twice. The number
+    // of chest prizes paid.
     private static int KeepEndedRunOutcome(PlayerInfo profile)
     {
+        int run = profile.numberOfRuns + (profile.isRunCountOwed ? 1 : 0);
+        var kept = RunPartsInStore.Of(run);
         if (profile.isRunCountOwed)
         {
             profile.RunCompleted();
             TasksManager.Instance.inRun = false;
         }
-        if (profile.runScoreOwed >= 0) GameOverScreen.RecordRunScores(profile, GameStats.Instance, profile.runScoreOwed);
-        return profile.runChestsOwed != 0 ? OpenBoxPopup.PayRunChests(profile.runChestsOwed).Length : 0;
+        if (profile.runScoreOwed >= 0)
+        {
+            int score = profile.runScoreOwed;
+            int honour = profile.CurHornorScore;
+            // Without the store's own mark (a folder of an older build), an honour score at or above the run's
+            // while the best is below it can only be this run's, landed before the profile: the honour score
+            // rises only with the best.
+            int honourBefore = kept is { HonourBefore: >= 0 } k ? k.HonourBefore
+                : honour >= score && profile.highestScore < score ? -1 : honour;
+            GameOverScreen.RecordRunScores(profile, GameStats.Instance, score, honourBefore);
+        }
+        if (profile.runChestsOwed == 0) return 0;
+        if (kept is { Boards: not 0 } paid)
+        {
+            // An opening whose profile never reached the disk: its boards go back before this one pays its own.
+            BuySkateboardPopup.SkateboardNum -= paid.Boards;
+            RunPartsInStore.BoardsPaid(run, 0);
+            KeyValueStore.Save();
+        }
+        return OpenBoxPopup.PayRunChests(profile.runChestsOwed).Length;
     }
 
     /// <summary>The declined revive: a moment later the dying state may hand over to the game-over screen.</summary>

@@ -30,7 +30,10 @@ public sealed partial class TrackController : Behaviour
     // Room for the pieces of a long laid window and of a flight's laying.
     public readonly List<TrackPiece> activeTrackPieces = new(64);
     private readonly List<TrackPiece> trackPiecesForDeactivation = new(64);
-    public readonly int[] chestZ = { 3500, 11000, 25000, 48000, 110000 };
+    /// <summary>How many chests a run can meet, one at each distance of <see cref="chestZ"/>.</summary>
+    public const int ChestPlaces = 5;
+
+    public readonly int[] chestZ = new int[ChestPlaces] { 3500, 11000, 25000, 48000, 110000 };
     public int nextChestIndex;
     public bool firstTrackPiece = true;
     public float lastCityZ;

@@ -28,6 +28,8 @@ public sealed class PlaySession
 
     // Ended runs whose results wait until what their game over saved is on the disk, oldest first.
     private readonly Queue<RunResult> _unsaved = new();
+    // Beside each result waiting for the disk, the number of the profile save that carries its records (−1: none).
+    private readonly Queue<long> _recordsSaves = new();
     private long _nextTraceFrame;
 
     public PlaySession(World world, InputBridge bridge, IGesturePlayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
@@ -145,13 +147,15 @@ public sealed class PlaySession
     {
         var stats = GameStats.Instance;
         var result = _death! with { Coins = stats.coins, RecordedScore = stats.FinalScore };
-        // The game over has recorded the run by now (its save may still be on the way): the line names the
-        // recorded score only if the profile holds it, read here so a later run's record cannot change it.
-        EndRun(result with { Recorded = PlayerInfo.Instance.HoldsRecordedRun(result.RecordedScore) });
+        // The game over has recorded the run by now (its save may still be on the way): which save carries the
+        // records is read here, so a later run's record cannot change it; the line names the recorded score
+        // only if that save reached the disk.
+        EndRun(result, PlayerInfo.Instance.RecordedRunSave(result.RecordedScore));
     }
 
-    private void EndRun(RunResult result)
+    private void EndRun(RunResult result, long recordsSave = -1)
     {
+        _recordsSaves.Enqueue(recordsSave);
         _death = null;
         _runStartFrame = -1;
         Invariants.Pause();
@@ -177,7 +181,12 @@ public sealed class PlaySession
 
     private void GiveUnsaved()
     {
-        while (_unsaved.Count > 0) Give(_unsaved.Dequeue());
+        while (_unsaved.Count > 0)
+        {
+            var result = _unsaved.Dequeue();
+            long save = _recordsSaves.Dequeue();
+            Give(save < 0 ? result : result with { Recorded = PlayerInfo.Instance.HasLandedSave(save) });
+        }
     }
 
     private void Give(RunResult result)

@@ -98,7 +98,7 @@ public sealed class HeldDiskSessionTests
         var held = Play(held: true);
 
         Assert.True(free.Results.Count(r => r.Contains(" died at ")) >= 3, string.Join("\n", free.Results));
-        Assert.Equal(free.Results, held.Results);
+        Assert.True(free.Results.SequenceEqual(held.Results), "free:\n" + string.Join("\n", free.Results) + "\nheld:\n" + string.Join("\n", held.Results));
         Assert.Equal(free.Trace, held.Trace);
         // Every run is traced from its first second.
         Assert.Equal(free.Results.Count, free.Trace.Split('\n').Count(line => line.StartsWith("0 ", StringComparison.Ordinal)));

@@ -63,8 +63,8 @@ public sealed class RunResultHandOverTests
         Assert.Equal((runsBefore + 1).ToString(), ProfileKit.StoredValues(rig.T)[K.NumberOfRuns]);
     }
 
-    // A frame as the hosts step it, the held writer not waited for; the other one's writes are on the disk
-    // before the session looks, so that only the held one can keep the result back.
+    // A frame as the hosts step it, the held writer not waited for; the store's writes are on the disk before
+    // the session looks when the profile's are held (the profile's follow the store's, so a held store holds them too).
     private static void Step(PlayRig rig, string held)
     {
         var world = rig.T.World;
@@ -72,7 +72,6 @@ public sealed class RunResultHandOverTests
         rig.Bridge.BeforeStep();
         world.Step();
         if (held == "profile") world.Store.WaitForWrites();
-        else world.DiskWrites.WaitIdle();
         rig.Session.AfterStep();
     }
 

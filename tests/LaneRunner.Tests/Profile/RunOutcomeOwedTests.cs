@@ -24,6 +24,9 @@ public sealed class RunOutcomeOwedTests
     [InlineData("lots", "373", -1, 0, false, 5373, "The last run's outcome cannot be read (\"lots\")")]
     [InlineData("12;1", null, -1, 0, false, 5000, "The last run's outcome cannot be read (\"12;1\")")]
     [InlineData("12;1;2", null, -1, 0, false, 5000, "The last run's outcome cannot be read")]
+    // Chest bits no run can set: read as damaged rather than paying every prize of the box.
+    [InlineData("12;-1;1", null, -1, 0, false, 5000, "The last run's outcome cannot be read (\"12;-1;1\")")]
+    [InlineData("12;2147483647;1", null, -1, 0, false, 5000, "The last run's outcome cannot be read")]
     public void A_profile_file_loads_what_an_ended_run_owes_and_an_unreadable_outcome_keeps_the_coins(string? outcome, string? coinsOwed,
         int score, int chests, bool counted, int coins, string? warning)
     {

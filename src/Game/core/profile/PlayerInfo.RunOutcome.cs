@@ -18,8 +18,13 @@ public sealed partial class PlayerInfo
     /// <summary>The ended run has not been counted yet.</summary>
     internal bool _runCountOwed;
 
-    // The score the last run's records were made with (−1 while a run that has ended has none); kept in memory only.
+    // The score the last run's records were made with (−1 while a run that has ended has none), and the number of
+    // the save that carries them; kept in memory only.
     private int _lastRecordedRunScore = -1;
+    private long _recordedRunSave = long.MaxValue;
+
+    /// <summary>The chest bits a run can set: one for each chest place of the track.</summary>
+    private const int RunChestBits = (1 << TrackController.ChestPlaces) - 1;
 
     /// <summary>The final score the ended run's records wait for, or −1.</summary>
     public int runScoreOwed => _runScoreOwed;
@@ -44,6 +49,7 @@ public sealed partial class PlayerInfo
     public void OweEndedRun(int coins, int chests, int score, bool recorded)
     {
         _lastRecordedRunScore = -1;
+        _recordedRunSave = long.MaxValue;
         _runCountOwed = recorded;
         _runScoreOwed = recorded ? Math.Max(0, score) : -1;
         _runChestsOwed = recorded ? chests : 0;
@@ -107,13 +113,24 @@ public sealed partial class PlayerInfo
     public void RunScoresRecorded(int score)
     {
         _lastRecordedRunScore = score;
+        _recordedRunSave = _saveNumber + 1;
         if (_runScoreOwed < 0) return;
         _runScoreOwed = -1;
         _dirty = true;
     }
 
-    /// <summary>The profile holds the records of the last ended run, made with <paramref name="score"/>, and writes them.</summary>
-    public bool HoldsRecordedRun(int score) => !_saveSuspended && _runScoreOwed < 0 && !_runCountOwed && _lastRecordedRunScore == score;
+    /// <summary>The profile's files hold the records of the last ended run, made with <paramref name="score"/>.</summary>
+    public bool HoldsRecordedRun(int score) => RecordedRunSave(score) is >= 0 and var save && HasLanded(save);
+
+    /// <summary>
+    /// The number of the save that carries the records of the last ended run, made with <paramref name="score"/>
+    /// (<see cref="HasLandedSave"/> tells when it is on the disk); −1 when the profile holds no such records or is never written.
+    /// </summary>
+    public long RecordedRunSave(int score) =>
+        !_saveSuspended && _runScoreOwed < 0 && !_runCountOwed && _lastRecordedRunScore == score && _recordedRunSave != long.MaxValue ? _recordedRunSave : -1;
+
+    /// <summary>Save <paramref name="save"/> (or a later one) is on the disk.</summary>
+    public bool HasLandedSave(long save) => HasLanded(save);
 
     // One text "score;chests;counted": the score −1 once recorded, the chest bits 0 once paid, counted 1 while owed.
     private void AppendRunOutcome(StringBuilder text)
@@ -134,7 +151,7 @@ public sealed partial class PlayerInfo
         var parts = text.Split(';');
         if (parts.Length == 3
             && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int score) && score >= -1
-            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int chests)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int chests) && (chests & ~RunChestBits) == 0
             && parts[2] is "0" or "1")
         {
             _runScoreOwed = score;

@@ -54,6 +54,10 @@ public sealed partial class PlayerInfo
         }
         slot.Path = SavePath();
         slot.Salt = ProfileSalt;
+        slot.Number = ++_saveNumber;
+        var store = World.Current.Store;
+        slot.StoreSnapshot = store.SaveToFollow();
+        slot.Store = slot.StoreSnapshot > 0 ? store : null;
         // The lifetime statistics keep their own flag.
         bool immediately = _immediatelySave;
         slot.Immediately = immediately;
@@ -77,6 +81,12 @@ public sealed partial class PlayerInfo
             WriteFailed(e, immediately);
         }
     }
+
+    // The number of the last save taken; the saves' queue tells which one is on the disk.
+    private long _saveNumber;
+
+    /// <summary>Every change made before save <paramref name="number"/> was taken is on the disk.</summary>
+    private bool HasLanded(long number) => _saves != null && _saves.Landed >= number;
 
     private void WriteFailed(Exception e, bool immediately)
     {

@@ -21,6 +21,9 @@ public sealed partial class PlayerInfo
         if (type == PropType.helmet)
         {
             BuySkateboardPopup.SkateboardNum += amount;
+            // The charges live in the key-value store: written now, and the profile after it.
+            KeyValueStore.Save();
+            _dirty = true;
             onPowerupAmountChanged?.Invoke();
             return;
         }

@@ -14,6 +14,11 @@ internal sealed class ProfileSaveQueue
         public string Path = "";
         public string? Salt;
         public bool Immediately;
+        /// <summary>The profile's saves are numbered; the files hold everything up to a landed number.</summary>
+        public long Number;
+        /// <summary>The key-value store's snapshot that must be on the disk before this save (0: none).</summary>
+        public KeyValueFile? Store;
+        public long StoreSnapshot;
     }
 
     private const string JobName = "profile";
@@ -27,6 +32,10 @@ internal sealed class ProfileSaveQueue
     private readonly Action<Exception, bool> _onFailure;
     private Slot? _waiting;
     private bool _failedImmediately;
+    private long _landed;
+
+    /// <summary>The number of the newest save on the disk (any thread).</summary>
+    public long Landed => Interlocked.Read(ref _landed);
 
     /// <param name="onFailure">Called on the frame thread with the error and whether a failed save was an immediate one.</param>
     public ProfileSaveQueue(int redundancy, int slots, Action<Exception, bool> onFailure)
@@ -74,8 +83,22 @@ internal sealed class ProfileSaveQueue
         }
     }
 
-    private void WriteFiles(Slot slot) =>
+    // An ended run's outcome is split over the two files: the key-value store's part lands first, so that the
+    // profile, which says what is still owed, is never ahead of it on the disk.
+    private void WriteFiles(Slot slot)
+    {
+        if (slot.Store != null && !slot.Store.WaitWritten(slot.StoreSnapshot))
+            throw new IOException("the key-value store, which is written first, could not be written");
         FileUtil.Save(slot.Path, slot.Payload.Bytes, slot.Salt, 0, slot.Payload.Length, _redundancy, _slots);
+        long number = slot.Number;
+        long seen;
+        do
+        {
+            seen = Interlocked.Read(ref _landed);
+            if (number <= seen) break;
+        }
+        while (Interlocked.CompareExchange(ref _landed, number, seen) != seen);
+    }
 
     // The writer thread: the newest waiting save, if a job before this one has not written it already.
     private void WriteWaiting()

@@ -131,9 +131,20 @@ public sealed class OpenBoxPopup : UIBaseScreen
         {
             paid = (PrizeEntry[])rolled.Clone();
         }
+        int boards = BuySkateboardPopup.SkateboardNum;
         foreach (var prize in paid) PayoutReward(kind, prize);
-        if (IsRunChest(kind)) PlayerInfo.Instance.RunChestsPaid();
-        else TasksManager.Instance.PlayerDidThis(TaskTarget.OpenAnyChestCount, 1, -1);
+        if (IsRunChest(kind))
+        {
+            var profile = PlayerInfo.Instance;
+            profile.RunChestsPaid();
+            // The store, written before the profile, says which of its boards came from this run's box.
+            RunPartsInStore.BoardsPaid(profile.numberOfRuns, BuySkateboardPopup.SkateboardNum - boards);
+            KeyValueStore.Save();
+        }
+        else
+        {
+            TasksManager.Instance.PlayerDidThis(TaskTarget.OpenAnyChestCount, 1, -1);
+        }
         return paid;
     }
 

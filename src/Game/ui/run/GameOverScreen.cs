@@ -220,17 +220,21 @@ public sealed partial class GameOverScreen : UIBaseScreen
     private void RecordScores(PlayerInfo profile, GameStats stats, int score)
     {
         if (collectedCoinLabel != null) collectedCoinLabel.Text = "0";
-        if (RecordRunScores(profile, stats, score)) ranktip?.SceneObject.SetActive(true);
+        if (RecordRunScores(profile, stats, score, profile.CurHornorScore)) ranktip?.SceneObject.SetActive(true);
     }
 
     /// <summary>
     /// What a game over records for a run of final <paramref name="score"/>, counted already: the weekly season
     /// score, the day's best (and the rank cover it may bring), the high score with its celebration, and the
-    /// honour score. Also the road of a run whose program ended before its game over showed. True when the
-    /// player's row now stands above the last rank shown.
+    /// honour score, judged against the honour score as it stood before the run (<paramref name="honourBefore"/>).
+    /// Also the road of a run whose program ended before its game over showed. True when the player's row now
+    /// stands above the last rank shown.
     /// </summary>
-    public static bool RecordRunScores(PlayerInfo profile, GameStats stats, int score)
+    public static bool RecordRunScores(PlayerInfo profile, GameStats stats, int score, int honourBefore)
     {
+        // The store's own record of this run's part, written with it: a start that finds the profile still owing
+        // the run judges the honour step as it was judged here.
+        RunPartsInStore.RecordsMade(profile.numberOfRuns, honourBefore);
         bool rankImproved = false;
         if (RankCenter.Instance is { } ranking && ranking.CurSeasonScore < score)
         {
@@ -262,7 +266,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
             KeyValueStore.SetInt(NotificationController.IsHighScoreKey, 1);
         }
 
-        SubmitScore(profile, score);
+        SubmitScore(profile, score, honourBefore);
         Network.HornorScore.IsGameovered = true;
         profile.RunScoresRecorded(score);
         // The day's best and the season score live in the key-value store: handed to its writer at this frame's end.
@@ -270,7 +274,7 @@ public sealed partial class GameOverScreen : UIBaseScreen
         return rankImproved;
     }
 
-    private static void SubmitScore(PlayerInfo profile, int score)
+    private static void SubmitScore(PlayerInfo profile, int score, int honourBefore)
     {
         if (ScoringChallengeData.pullDataInGameOver)
         {
@@ -280,9 +284,9 @@ public sealed partial class GameOverScreen : UIBaseScreen
             challenge.PullScoringDataScoreToSubmit = score;
             challenge.GetScore();
         }
-        if (profile.CurHornorScore >= score) return;
+        if (honourBefore >= score) return;
         if (profile.highestScore < score) profile.highestScore = score;
-        profile.CurHornorScore = score;
+        if (profile.CurHornorScore < score) profile.CurHornorScore = score;
     }
 
     /// <summary>The run's score and the multiplier before the count-up.</summary>
