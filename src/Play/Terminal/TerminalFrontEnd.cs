@@ -197,61 +197,16 @@ public sealed class TerminalFrontEnd
         PaintStatus(inRun, focused ? target!.Label : null);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
-        PaintEdgeMarks();
+        _window.PaintEdgeMarks(View);
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
         if (_terminal.OutputIsTerminal) _terminal.Write(View.Flush());
     }
 
     /// <summary>The mark on the window's top edge while canvas rows lie above it.</summary>
-    public const string MoreAboveMark = "\u25b2 PgUp";
+    public const string MoreAboveMark = RowWindow.MoreAboveMark;
 
     /// <summary>The mark on the window's bottom edge while canvas rows lie below it.</summary>
-    public const string MoreBelowMark = "\u25bc PgDn";
-
-    // Rows past an edge of the window: its corner says which page key brings them in.
-    private void PaintEdgeMarks()
-    {
-        int lastRow = View.Rows - 2;
-        if (lastRow < 0 || View.Columns < MoreAboveMark.Length + 1) return;
-        if (_window.MoreAbove) PaintEdgeMark(MoreAboveMark, 0);
-        if (_window.MoreBelow && lastRow > 0) PaintEdgeMark(MoreBelowMark, lastRow);
-    }
-
-    // An edge mark stands in its row's corner, or left of the focus's marks where they reach the corner (a
-    // control as wide as the screen), so that it never hides the focus. A text that reaches the corner keeps
-    // its letters and a blank: the mark steps left of it, to the nearest gap it fits in.
-    private void PaintEdgeMark(string mark, int row)
-    {
-        int end = View.Columns;
-        if (Labels.Marks is var (left, right, marksRow) && marksRow - Top == row && right >= end - mark.Length - 1)
-        {
-            end = right - 1;
-            if (left >= end - mark.Length - 1) end = left - 1;
-        }
-        end = ClearOfTexts(end, mark.Length, row + Top);
-        if (end - mark.Length < 0) return;
-        View.Write(end - mark.Length, row, mark, TerminalColors.Ink, TerminalColors.StatusPaper);
-    }
-
-    // The rightmost end at or left of the one given where a mark of this length has a blank between it and any
-    // text drawn on the canvas row; the end given when the row has no such gap.
-    private int ClearOfTexts(int end, int length, int canvasRow)
-    {
-        var lines = Labels.Lines;
-        for (int at = end; at - length >= 0;)
-        {
-            int start = at - length, next = at;
-            for (int i = 0; i < lines.Count; i++)
-            {
-                var line = lines[i];
-                if (line.Row != canvasRow || line.DrawnCount == 0) continue;
-                if (line.DrawnStart <= at && line.DrawnStart + line.DrawnCount >= start) next = Math.Min(next, line.DrawnStart - 1);
-            }
-            if (next == at) return at;
-            at = next;
-        }
-        return end;
-    }
+    public const string MoreBelowMark = RowWindow.MoreBelowMark;
 
     // The offer rows of the run under way, looked up once a run.
     private List<SlideinPowerupHelper>? _offerRows;
