@@ -1,9 +1,11 @@
+using LaneRunner.Play.Hosting;
+
 namespace LaneRunner.Play.Terminal;
 
 /// <summary>
 /// The rows of the laid-out canvas that a terminal with fewer rows shows: a window that follows the focus (or
 /// a video's box) as little as keeps it in view, its texts and marks, so that what stands above or below it
-/// stays in view as long as it can. Page Up and Page Down move it by half a window until the focus moves.
+/// stays in view as long as it can. Page Up and Page Down move it by a window until the focus moves.
 /// </summary>
 public sealed class RowWindow
 {
@@ -19,11 +21,15 @@ public sealed class RowWindow
     private (int Left, int Right, int Row)? _pagedAt;
 
     /// <param name="labels">The labels the canvas is laid out into: the focus's rows and marks are read from them.</param>
-    public RowWindow(World world, LabelLayout labels)
+    /// <param name="ring">The focus the keys move: a list the arrows scroll with nothing focused is followed too.</param>
+    public RowWindow(World world, LabelLayout labels, FocusRing? ring = null)
     {
         _world = world;
         _labels = labels;
+        _ring = ring;
     }
+
+    private readonly FocusRing? _ring;
 
     /// <summary>Whether canvas rows lie above the window (Page Up has more).</summary>
     public bool MoreAbove => Top > 0;
@@ -34,10 +40,13 @@ public sealed class RowWindow
     /// <summary>The first canvas row in the window.</summary>
     public int Top { get; private set; }
 
-    /// <summary>Moves the window by half of its <paramref name="rows"/> (up for a negative <paramref name="direction"/>).</summary>
+    /// <summary>
+    /// Moves the window by its <paramref name="rows"/> less one (up for a negative <paramref name="direction"/>): a
+    /// window a press, its edge row kept so the eye finds its place.
+    /// </summary>
     public void Page(int direction, int rows)
     {
-        Top += direction * Math.Max(1, rows / 2);
+        Top += direction * Math.Max(1, rows - 1);
         _pagedAt = _labels.Marks;
     }
 
@@ -83,12 +92,13 @@ public sealed class RowWindow
         MoreBelow = Top < most;
     }
 
-    // While the list the focus stands in scrolls, the window shows the list's edge the scroll goes towards,
+    // While the list the focus stands in (or the one the arrows scroll with nothing focused) scrolls, the window shows the list's edge the scroll goes towards,
     // where its rows come in: its top while it goes up, its end while it goes down, so the arrows bring every
     // row of a list taller than the window into view. False when no such list moved.
     private bool FollowList(int window)
     {
-        var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>() : null;
+        var list = UiSystem.Of(_world).Selected is { IsActiveAndEnabled: true } selected ? selected.GetComponentInParent<ScrollRect>()
+            : _ring?.ArrowList is { IsActiveAndEnabled: true } arrowed ? arrowed : null;
         float at = list?.VerticalNormalizedPosition ?? 0f;
         var last = _listAt;
         _listAt = (list, at);

@@ -38,7 +38,7 @@ public sealed class TerminalFrontEnd
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
         Boot.ConfigureAdverts(world, videos, HostSession.VideoFrames);
         _bridge = new InputBridge(world);
-        _window = new RowWindow(world, _canvasPainter.Layout);
+        _window = new RowWindow(world, _canvasPainter.Layout, _bridge.Ring);
         View.UseColor = terminal.HasColor;
         Resize();
         if (samples)
@@ -100,7 +100,7 @@ public sealed class TerminalFrontEnd
                 case HostKey.Interrupt: RequestQuit("Ctrl+C"); break;
                 case HostKey.Quit: RequestQuit("q"); break;
                 case HostKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
-                // The window's own keys: half a window up or down, until the focus moves again.
+                // The window's own keys: a window up or down, until the focus moves again.
                 case HostKey.PageUp or HostKey.PageDown:
                     _window.Page(input.Key == HostKey.PageUp ? -1 : 1, View.Rows - 1);
                     break;
