@@ -763,8 +763,10 @@ public sealed class ScreenTourTests : IDisposable
                 for (int i = 0, still = 0; i < 400 && still < 3; i++)
                 {
                     float was = Position();
+                    var focused = ui.Selected;
                     Turn(up);
-                    still = MathF.Abs(Position() - was) > 0.01f && !AtEnd(up) ? 0 : still + 1;
+                    // A press moves the list or the focus a row: the walk goes on while either moves.
+                    still = (MathF.Abs(Position() - was) > 0.01f || !ReferenceEquals(focused, ui.Selected)) && !AtEnd(up) ? 0 : still + 1;
                     ReadAll();
                 }
                 Type(frontEnd, terminal, "", frames: 30);
