@@ -215,10 +215,12 @@ public sealed class TerminalFrontEnd
     private void MarkLitFaces()
     {
         var lines = Labels.Lines;
+        // The focused control is lit by the focus, which its marks show already.
+        var focused = UiSystem.Of(_world).Selected?.Transform;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (line.DrawnCount == 0 || line.Covered || Paper(line) is not true) continue;
+            if (line.DrawnCount == 0 || line.Covered || Paper(line) is not true || (focused != null && LabelLayout.PartOf(line, focused))) continue;
             bool darkBeside = false;
             for (int j = 0; j < lines.Count && !darkBeside; j++)
             {

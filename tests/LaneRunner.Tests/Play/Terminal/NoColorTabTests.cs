@@ -27,6 +27,8 @@ public sealed class NoColorTabTests : IDisposable
         Assert.True(row != null, "the tabs are not in the window\n" + frontEnd.View.Text());
         Assert.Contains("[Achievements]", row);
         Assert.DoesNotContain("[Missions]", row);
+        // The focused cell, lit by the focus, has its marks only.
+        Assert.DoesNotContain(Enumerable.Range(0, frontEnd.View.Rows - 1).Select(frontEnd.View.RowText), r => r.Contains("[Coin Collector]"));
         TerminalKit.Press(frontEnd, terminal, "Missions", frames: 30);
         for (int i = 0; i < 12 && frontEnd.Top > 0; i++) TerminalKit.Type(frontEnd, terminal, "\x1b[5~", frames: 2);
         row = RowWith(frontEnd, "Missions", "Achievements")!;
