@@ -29,8 +29,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public bool Inertia { get; set; } = true;
     /// <summary>Fraction of the velocity left after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
-    /// <summary>Content units per scroll-wheel step.</summary>
-    public float ScrollSensitivity { get; set; } = 20f;
+    /// <summary>Content units per scroll-wheel step; 0 (the default) takes a row, the shortest shown child of the content.</summary>
+    public float ScrollSensitivity { get; set; }
     /// <summary>Factor on the drag displacement (1 follows the finger).</summary>
     public float SlideSpeed { get; set; } = 1f;
     public Vector2 Velocity { get; set; }
@@ -190,9 +190,29 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var delta = eventData.ScrollDelta;
         // The wheel turned away from the player shows what lies above: the content moves down.
         var move = Vertical ? new Vector2(0, -delta.Y) : new Vector2(-delta.Y, 0);
-        var position = Content.AnchoredPosition + move * ScrollSensitivity;
+        var position = Content.AnchoredPosition + move * WheelStep();
         if (MovementType == ScrollMovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentPosition(position);
+    }
+
+    // A notch of the wheel moves a row of the list, as a phone's list is read: its shortest shown child (a tenth
+    // of the view without any), unless a step of its own is set.
+    private float WheelStep()
+    {
+        if (ScrollSensitivity > 0f || Content == null) return ScrollSensitivity;
+        float row = float.MaxValue;
+        var content = Content.Transform;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i).SceneObject is { ActiveSelf: true } child && child.GetComponent<RectTransform>() is { } rect)
+            {
+                float size = Vertical ? rect.Rect.Height : rect.Rect.Width;
+                if (size > 1f) row = MathF.Min(row, size);
+            }
+        }
+        if (row < float.MaxValue) return row;
+        var view = ViewRect.Rect;
+        return (Vertical ? view.Height : view.Width) / 10f;
     }
 
     private static float RubberDelta(float overStretching, float viewSize) =>

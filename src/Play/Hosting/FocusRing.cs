@@ -105,6 +105,12 @@ public sealed class FocusRing
     private void KeepInList()
     {
         var ui = UiSystem.Of(_world);
+        if (_step is var (stepList, direction, from))
+        {
+            // The row the step scrolled in has its cells now: the focus goes to it.
+            _step = null;
+            if (stepList.IsActiveAndEnabled && NextRow(stepList, from, direction) is { } next) Focus(stepList, next);
+        }
         if (ui.Selected is { } selected)
         {
             if (!ReferenceEquals(selected, _held))
@@ -142,6 +148,109 @@ public sealed class FocusRing
         }
         (_held, _heldList) = (null, null);
         if (nearest != null) ui.Select(nearest);
+    }
+
+    /// <summary>
+    /// An arrow key in a scroll list: the focus moves a row of cells up or down (<paramref name="direction"/> −1 or
+    /// 1), to the control nearest below or above it, and the list scrolls as little as shows that control's cell;
+    /// a list whose next row has no cells yet (one that keeps only the rows in view) scrolls a row first. With the
+    /// focus in no list, the one list of the screen on top (<see cref="ListPoint"/>) scrolls a row. False when no
+    /// list takes the key.
+    /// </summary>
+    public bool StepList(int direction)
+    {
+        if (ListPoint() == null || ArrowList is not { Content: { } content } list) return false;
+        var ui = UiSystem.Of(_world);
+        if (ui.Selected is not { IsActiveAndEnabled: true } focus || !focus.Transform.IsChildOf(content.Transform))
+        {
+            ScrollBy(list, direction * RowHeight(list));
+            return true;
+        }
+        var from = InContent(focus, content);
+        if (NextRow(list, from, direction) is { } next)
+        {
+            Focus(list, next);
+            return true;
+        }
+        if (ScrollBy(list, direction * RowHeight(list))) _step = (list, direction, from);
+        return true;
+    }
+
+    // A step that scrolled its list waits for the list's new row: the list, the way and where the focus stood.
+    private (ScrollRect List, int Direction, Vector2 From)? _step;
+
+    private void Focus(ScrollRect list, Selectable control)
+    {
+        UiSystem.Of(_world).Select(control);
+        if (list.Content is { } content && (CellOf(control, content) ?? control.GetComponent<RectTransform>()) is { } cell) Reveal(list, cell.WorldRect);
+    }
+
+    // A control's middle from its list content's top left corner: it stays put while the list scrolls.
+    private static Vector2 InContent(Selectable control, RectTransform content)
+    {
+        var rect = content.WorldRect;
+        var at = control.GetComponent<RectTransform>()?.WorldRect.Center ?? new Vector2(rect.XMin, rect.YMax);
+        return new Vector2(at.X - rect.XMin, at.Y - rect.YMax);
+    }
+
+    // The control of the list's nearest row of cells below (direction 1) or above (−1) the point, the nearest
+    // across of that row; null when the list has no row there.
+    private Selectable? NextRow(ScrollRect list, Vector2 from, int direction)
+    {
+        if (list.Content is not { } content) return null;
+        _listControls.Clear();
+        content.SceneObject.GetComponentsInChildren(_listControls);
+        Selectable? best = null;
+        float bestRow = float.MaxValue, bestAcross = float.MaxValue;
+        foreach (var control in _listControls)
+        {
+            if (!control.IsActiveAndEnabled || !control.IsInteractable()) continue;
+            var at = InContent(control, content);
+            // Screen y grows upwards: a row below lies at a smaller y.
+            float row = (from.Y - at.Y) * direction, across = MathF.Abs(at.X - from.X);
+            if (row < RowTolerance) continue;
+            if (row < bestRow - RowTolerance || (row <= bestRow + RowTolerance && across < bestAcross)) (best, bestRow, bestAcross) = (control, row, across);
+        }
+        return best;
+    }
+
+    // Controls whose middles lie this near (in screen pixels) stand on one row.
+    private const float RowTolerance = 4f;
+
+    // Scrolls the list as little as shows the rectangle (in screen pixels) whole in its view, its top first.
+    private static void Reveal(ScrollRect list, Rect rect)
+    {
+        var view = list.ViewRect.WorldRect;
+        if (rect.YMax > view.YMax) ScrollBy(list, view.YMax - rect.YMax);
+        else if (rect.YMin < view.YMin) ScrollBy(list, view.YMin - rect.YMin);
+    }
+
+    // Moves the list's content up by the screen pixels given (down for fewer than none), within its ends;
+    // false when the list is at that end already.
+    private static bool ScrollBy(ScrollRect list, float pixels)
+    {
+        if (list.Content is not { } content) return false;
+        float scrollable = content.WorldRect.Height - list.ViewRect.WorldRect.Height;
+        if (scrollable <= 0.5f || pixels == 0f) return false;
+        float at = list.VerticalNormalizedPosition, to = Math.Clamp(at - pixels / scrollable, 0f, 1f);
+        if (MathF.Abs(to - at) < 1e-5f) return false;
+        list.VerticalNormalizedPosition = to;
+        return true;
+    }
+
+    // A row of a list without controls: its shortest row, in screen pixels (a tenth of its view without rows).
+    private static float RowHeight(ScrollRect list)
+    {
+        float row = float.MaxValue;
+        if (list.Content is { } content)
+        {
+            for (int i = 0; i < content.Transform.ChildCount; i++)
+            {
+                var child = content.Transform.GetChild(i);
+                if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<RectTransform>()?.WorldRect.Height is > 1f and var height) row = MathF.Min(row, height);
+            }
+        }
+        return row < float.MaxValue ? row : list.ViewRect.WorldRect.Height / 10f;
     }
 
     // The cell of a list's content that holds a control: the content's child it stands in.

@@ -15,7 +15,7 @@ public sealed class InputBridge
     // One touch a frame; touches are values, so a gesture allocates nothing once the queue has grown.
     private readonly Queue<Touch> _frames = new();
     private readonly Queue<Action> _uiActions = new();
-    private Action? _moveFocus, _pressFocus;
+    private Action? _moveFocus, _pressFocus, _rowUp, _rowDown;
     private LocalAdvertProvider? _adverts;
 
     public InputBridge(World world)
@@ -133,11 +133,11 @@ public sealed class InputBridge
     private void Stroke(Vector2 direction)
     {
         var size = ScreenSize;
-        // In a scroll list the focus stands in, the stroke scrolls that list where it stands, as a wheel would.
-        if (direction.Y != 0f && Ring.ListPoint() is { } list)
+        // In a scroll list the focus stands in, the stroke moves the focus a row of the list (or the list a row).
+        if (direction.Y != 0f && Ring.ListPoint() != null)
         {
-            _world.Input.FeedPointer(list, false, false);
-            _world.Input.FeedScroll(direction.Y > 0f ? 1 : -1);
+            int way = direction.Y > 0f ? -1 : 1;
+            _uiActions.Enqueue(way < 0 ? _rowUp ??= () => Ring.StepList(-1) : _rowDown ??= () => Ring.StepList(1));
             return;
         }
         var start = size / 2f;

@@ -93,7 +93,17 @@ public sealed class CanvasPainter
     }
 
     /// <summary>The focused control's marks, painted over everything once the frame is drawn.</summary>
-    public void PaintMarks(ScreenBuffer screen) => _layout.PaintMarks(screen);
+    public void PaintMarks(ScreenBuffer screen)
+    {
+        _layout.PaintMarks(screen);
+        // A scene target's name stands on the world: each of its letters in the ink that reads there.
+        if (Target == null || _layout.Marks is not var (left, right, row)) return;
+        for (int column = left + 1; column < right; column++)
+        {
+            if (!screen.InRange(column, row) || screen[column, row] is not { Glyph: not ' ' } cell) continue;
+            screen.Put(column, row, cell.Glyph, TerminalColors.InkOn(cell.Background), null, cell.Bold);
+        }
+    }
 
     // The marks stand at the focused control's edges, or beside its text where that is wider.
     private static (int Left, int Right, int Row, Transform Control)? Focus(UiSystem ui, float screenH)

@@ -33,8 +33,9 @@ public sealed partial class LabelLayout
     public void PaintMarks(ScreenBuffer screen)
     {
         if (_marks is not var (left, right, row)) return;
-        screen.Put(left, row, '>', TerminalColors.Ink, null, bold: true);
-        screen.Put(right, row, '<', TerminalColors.Ink, null, bold: true);
+        // Each mark in the ink that reads on what it stands on (a scene target stands on the world).
+        if (screen.InRange(left, row)) screen.Put(left, row, '>', TerminalColors.InkOn(screen[left, row].Background), null, bold: true);
+        if (screen.InRange(right, row)) screen.Put(right, row, '<', TerminalColors.InkOn(screen[right, row].Background), null, bold: true);
     }
 
     // Lays the lines out around the focused control's marks and paints them; false when its row is off the

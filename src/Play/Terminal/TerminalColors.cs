@@ -23,4 +23,31 @@ public static class TerminalColors
     public const short StatusPaper = 250;
     /// <summary>The video's sign: bright white on black.</summary>
     public const short VideoInk = 15, VideoPaper = 0;
+
+    /// <summary>
+    /// Ink that reads on a cell's paper (an xterm 256-colour index; below 0 the terminal's own, left as the
+    /// marks always had it): black on a light paper, white on a dark one, by the same luminance the pictures'
+    /// words go by.
+    /// </summary>
+    public static short InkOn(short paper) => paper < 0 || LaneRunner.Play.View.PictureInk.On(ColorOf(paper)) != LaneRunner.Play.View.PictureInk.Light ? Ink : Bright;
+
+    /// <summary>The colour an xterm 256-colour index stands for.</summary>
+    public static Color ColorOf(short index)
+    {
+        if (index >= 232) return Grey((8 + 10 * (index - 232)) / 255f);
+        if (index >= 16)
+        {
+            int i = index - 16;
+            static float Level(int l) => l == 0 ? 0f : (55 + 40 * l) / 255f;
+            return new Color(Level(i / 36), Level(i / 6 % 6), Level(i % 6));
+        }
+        // The sixteen system colours: the dim eight, then the bright.
+        float dim = index < 8 ? 0.5f : 1f;
+        int bits = index & 7;
+        if (index == 7) return Grey(0.75f);
+        if (index == 8) return Grey(0.5f);
+        return new Color((bits & 1) * dim, (bits >> 1 & 1) * dim, (bits >> 2 & 1) * dim);
+    }
+
+    private static Color Grey(float v) => new(v, v, v);
 }

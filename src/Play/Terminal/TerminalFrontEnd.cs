@@ -38,7 +38,7 @@ public sealed class TerminalFrontEnd
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
         Boot.ConfigureAdverts(world, videos, HostSession.VideoFrames);
         _bridge = new InputBridge(world);
-        _window = new RowWindow(world, _canvasPainter.Layout);
+        _window = new RowWindow(world, _canvasPainter.Layout, _bridge.Ring);
         View.UseColor = terminal.HasColor;
         Resize();
         if (samples)
@@ -100,7 +100,7 @@ public sealed class TerminalFrontEnd
                 case HostKey.Interrupt: RequestQuit("Ctrl+C"); break;
                 case HostKey.Quit: RequestQuit("q"); break;
                 case HostKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
-                // The window's own keys: half a window up or down, until the focus moves again.
+                // The window's own keys: a window up or down, until the focus moves again.
                 case HostKey.PageUp or HostKey.PageDown:
                     _window.Page(input.Key == HostKey.PageUp ? -1 : 1, View.Rows - 1);
                     break;
@@ -194,64 +194,54 @@ public sealed class TerminalFrontEnd
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(videoBox);
         _canvasPainter.PaintMarks(Screen);
+        if (!View.UseColor) MarkLitFaces();
         PaintStatus(inRun, focused ? target!.Label : null);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
-        PaintEdgeMarks();
+        _window.PaintEdgeMarks(View);
         View.CopyRows(Screen, Screen.Rows - 1, View.Rows - 1, 1);
         if (_terminal.OutputIsTerminal) _terminal.Write(View.Flush());
     }
 
     /// <summary>The mark on the window's top edge while canvas rows lie above it.</summary>
-    public const string MoreAboveMark = "\u25b2 PgUp";
+    public const string MoreAboveMark = RowWindow.MoreAboveMark;
 
     /// <summary>The mark on the window's bottom edge while canvas rows lie below it.</summary>
-    public const string MoreBelowMark = "\u25bc PgDn";
+    public const string MoreBelowMark = RowWindow.MoreBelowMark;
 
-    // Rows past an edge of the window: its corner says which page key brings them in.
-    private void PaintEdgeMarks()
-    {
-        int lastRow = View.Rows - 2;
-        if (lastRow < 0 || View.Columns < MoreAboveMark.Length + 1) return;
-        if (_window.MoreAbove) PaintEdgeMark(MoreAboveMark, 0);
-        if (_window.MoreBelow && lastRow > 0) PaintEdgeMark(MoreBelowMark, lastRow);
-    }
-
-    // An edge mark stands in its row's corner, or left of the focus's marks where they reach the corner (a
-    // control as wide as the screen), so that it never hides the focus. A text that reaches the corner keeps
-    // its letters and a blank: the mark steps left of it, to the nearest gap it fits in.
-    private void PaintEdgeMark(string mark, int row)
-    {
-        int end = View.Columns;
-        if (Labels.Marks is var (left, right, marksRow) && marksRow - Top == row && right >= end - mark.Length - 1)
-        {
-            end = right - 1;
-            if (left >= end - mark.Length - 1) end = left - 1;
-        }
-        end = ClearOfTexts(end, mark.Length, row + Top);
-        if (end - mark.Length < 0) return;
-        View.Write(end - mark.Length, row, mark, TerminalColors.Ink, TerminalColors.StatusPaper);
-    }
-
-    // The rightmost end at or left of the one given where a mark of this length has a blank between it and any
-    // text drawn on the canvas row; the end given when the row has no such gap.
-    private int ClearOfTexts(int end, int length, int canvasRow)
+    // Without colour a lit face (the open tab beside the closed ones, all alike but for their colour) cannot be
+    // told: on a row where texts stand on light and on dark pictures, the light ones stand between brackets,
+    // where the blanks either side of them are free.
+    private void MarkLitFaces()
     {
         var lines = Labels.Lines;
-        for (int at = end; at - length >= 0;)
+        // The focused control is lit by the focus, which its marks show already.
+        var focused = UiSystem.Of(_world).Selected?.Transform;
+        for (int i = 0; i < lines.Count; i++)
         {
-            int start = at - length, next = at;
-            for (int i = 0; i < lines.Count; i++)
+            var line = lines[i];
+            if (line.DrawnCount == 0 || line.Covered || Paper(line) is not true || (focused != null && LabelLayout.PartOf(line, focused))) continue;
+            bool darkBeside = false;
+            for (int j = 0; j < lines.Count && !darkBeside; j++)
             {
-                var line = lines[i];
-                if (line.Row != canvasRow || line.DrawnCount == 0) continue;
-                if (line.DrawnStart <= at && line.DrawnStart + line.DrawnCount >= start) next = Math.Min(next, line.DrawnStart - 1);
+                if (j != i && lines[j].Row == line.Row && lines[j].DrawnCount > 0 && !lines[j].Covered && Paper(lines[j]) is false) darkBeside = true;
             }
-            if (next == at) return at;
-            at = next;
+            if (!darkBeside) continue;
+            int left = line.DrawnStart - 1, right = line.DrawnStart + line.DrawnCount;
+            if (!Free(left, line.Row) || !Free(right, line.Row)) continue;
+            Screen.Put(left, line.Row, '[', TerminalColors.Ink, null, bold: true);
+            Screen.Put(right, line.Row, ']', TerminalColors.Ink, null, bold: true);
         }
-        return end;
     }
+
+    // Whether a text stands on a light picture (true), a dark one (false) or none (null).
+    private bool? Paper(in LabelLayout.Line line)
+    {
+        short paper = Screen[line.DrawnStart, line.Row].Background;
+        return paper < 0 ? null : TerminalColors.InkOn(paper) == TerminalColors.Ink;
+    }
+
+    private bool Free(int column, int row) => Screen.InRange(column, row) && Screen[column, row].Glyph == ' ';
 
     // The offer rows of the run under way, looked up once a run.
     private List<SlideinPowerupHelper>? _offerRows;

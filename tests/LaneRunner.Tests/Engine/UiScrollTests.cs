@@ -90,6 +90,21 @@ public sealed class UiScrollTests : IDisposable
         Assert.Equal(0f, content.AnchoredPosition.Y, 2);
     }
 
+    [Fact]
+    public void A_notch_of_the_wheel_scrolls_a_row_of_the_list()
+    {
+        var (view, content) = VerticalList(2000, ScrollMovementType.Clamped);
+        for (int row = 0; row < 10; row++) Box("Row" + row, content.Transform, new Vector2(0, -row * 150), new Vector2(200, 150));
+        _t.World.Input.FeedPointer(new Vector2(500, 500), false, false);
+        _t.Frames(1);
+        _t.World.Input.FeedScroll(-1);
+        _t.Frames(1);
+        Assert.Equal(150f, content.AnchoredPosition.Y, 2);
+        _t.World.Input.FeedScroll(-3);
+        _t.Frames(1);
+        Assert.Equal(600f, content.AnchoredPosition.Y, 2);
+    }
+
     private sealed class Cell : Behaviour, IScrollCell
     {
         public static readonly List<string> Log = new();

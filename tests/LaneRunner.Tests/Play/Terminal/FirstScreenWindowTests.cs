@@ -32,6 +32,10 @@ public sealed class FirstScreenWindowTests : IDisposable
         // Page Down has more.
         Assert.EndsWith(TerminalFrontEnd.MoreAboveMark, shown[0]);
         Assert.DoesNotContain(TerminalFrontEnd.MoreBelowMark, shown[^1]);
+        // Page Up goes a window up, its top row kept as the new window's last.
+        int opened = frontEnd.Top;
+        TerminalKit.Type(frontEnd, terminal, "\x1b[5~", frames: 2);
+        Assert.Equal(Math.Max(0, opened - (view.Rows - 2)), frontEnd.Top);
         for (int i = 0; i < 10 && frontEnd.Top > 0; i++) TerminalKit.Type(frontEnd, terminal, "\x1b[5~", frames: 2);
         Assert.Equal(0, frontEnd.Top);
         shown = Enumerable.Range(0, view.Rows - 1).Select(view.RowText).ToList();

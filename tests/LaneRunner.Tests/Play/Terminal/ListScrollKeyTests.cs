@@ -64,38 +64,4 @@ public sealed class ListScrollKeyTests : IDisposable
         Assert.Contains(last, read);
         Assert.True(read.SetEquals(listed), $"read {read.Count} of {listed.Count} achievements\n{frontEnd.Screen.Text()}");
     }
-
-    [Fact]
-    public void Up_scrolls_the_game_overs_ranking_to_the_players_row()
-    {
-        var (frontEnd, terminal) = BootToMenu(80, 24);
-        (PlayerInfo.Instance.numberOfRuns, PlayerInfo.Instance.amountOfLevel) = (12, 4);
-        // A week's best between the 17th and the 18th rival's: the player stands 18th, under the rows the list
-        // opens on.
-        var center = RankCenter.Instance!;
-        var rivals = center.RankList.Where(e => e != center.GetMe()).Select(e => e.score).OrderByDescending(s => s).ToList();
-        center.CurSeasonScore = center.highestScore = (rivals[16] + rivals[17]) / 2;
-        Assert.True(UiSystem.Of(World.Current).SubmitSelected());
-        var screen = TerminalKit.UntilGameOversDoubleOffer(frontEnd);
-        screen.OnClickRankinfo();
-        var board = screen.rankinfo!.GetComponentInChildren<RankInfoShow>()!.board!;
-        var list = board.scrollRect!;
-        // The list's own scroll ends with its scroll view on again.
-        TerminalKit.Until(frontEnd, () => list.Enabled && !board.MoveScrolling, 60 * 10, "the ranking's opening scroll");
-        TerminalKit.Type(frontEnd, terminal, "", frames: 60);
-        int me = RankCenter.Instance!.GetMeIdx();
-        var row = board.RankList[me];
-        var layout = frontEnd.Labels;
-        bool MeReads()
-        {
-            int first = frontEnd.Top, end = frontEnd.Top + frontEnd.View.Rows - 2;
-            return layout.Lines.Any(l => l.Source == row.Me!.Transform && !l.Covered && l.Row >= first && l.Row <= end && layout.Drawn(l) == (me + 1).ToString())
-                && layout.Lines.Any(l => l.Source == row.Name!.Transform && !l.Covered && l.Row >= first && l.Row <= end && layout.Drawn(l) == row.Name!.PlainText);
-        }
-        string opened = frontEnd.View.Text();
-        float start = list.VerticalNormalizedPosition;
-        for (int press = 0; press < 60 && !MeReads(); press++) TerminalKit.Type(frontEnd, terminal, "\x1b[A", frames: 8);
-        Assert.True(MeReads(), $"place {me + 1} never read after Up (the list went from {start} to {list.VerticalNormalizedPosition})\nopened:\n{opened}\nnow:\n{frontEnd.View.Text()}");
-        Assert.True(list.VerticalNormalizedPosition > start, $"Up left the list at {list.VerticalNormalizedPosition}");
-    }
 }

@@ -68,16 +68,21 @@ public sealed class RankingTerminalTests : IDisposable
             read.UnionWith(now);
         }, () => list.VerticalNormalizedPosition >= 0.999f, 40, "the list's top under Up");
         Assert.Contains(0, Readable());
-        // The first header's button, at the top, keeps the focus while the list goes to its end.
-        var button = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
-        TerminalKit.TabTo(frontEnd, terminal, button);
+        // From the first header's button, at the top, Down goes a header's button a press while the list shows
+        // them, then scrolls the list a row a press to its end.
+        var first = list.Content!.Transform.Find("ChampionBg")!.Find("RewardButton")!.SceneObject.GetComponent<Selectable>()!;
+        TerminalKit.TabTo(frontEnd, terminal, first);
         Steps.Until(() =>
         {
+            float at = list.VerticalNormalizedPosition;
             TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 20);
             var now = Readable();
-            Assert.True(now.Contains(Lowest()), $"place {Lowest() + 1}, come into the list, is not in the window\n{frontEnd.View.Text()}");
+            Assert.True(list.VerticalNormalizedPosition == at || now.Contains(Lowest()), $"place {Lowest() + 1}, come into the list, is not in the window\n{frontEnd.View.Text()}");
             read.UnionWith(now);
-        }, () => list.VerticalNormalizedPosition <= 0.001f, 40, "the list's end under Down");
+        }, () => list.VerticalNormalizedPosition <= 0.001f, 60, "the list's end under Down");
+        var button = Ui.Selected!;
+        Assert.NotSame(first, button);
+        Assert.Equal("RewardButton", button.SceneObject.Name);
         int me = RankCenter.Instance.GetMeIdx();
         Assert.Equal("Me", board.RankList[me].Name!.Text);
         var missed = Enumerable.Range(0, entries.Count).Where(i => !read.Contains(i)).Select(i => (i + 1).ToString()).ToList();
@@ -91,11 +96,10 @@ public sealed class RankingTerminalTests : IDisposable
             TerminalKit.Type(frontEnd, terminal, "\x1b[B", frames: 18);
             Assert.True(Readable().Contains(me), $"the player's row left the window at Down {i + 1} past the list's end\n{frontEnd.View.Text()}");
         }
-        // The focused button scrolled out with its header: no marks stand on what is there instead, and Tab
-        // goes on to a control a tap could reach now, marked where it stands.
+        // The focus stays on the last header's button, marked only while the list shows it; Tab goes on to the
+        // controls a tap could reach now (the first header's, scrolled out, is none of them), each marked where it stands.
         Assert.Same(button, Ui.Selected);
-        Assert.False(list.Viewport!.WorldRect.Overlaps(button.GetComponent<RectTransform>()!.WorldRect));
-        Assert.Null(layout.Marks);
+        Assert.Equal(list.Viewport!.WorldRect.Contains(button.GetComponent<RectTransform>()!.WorldRect.Center), layout.Marks != null);
         var ring = new List<Selectable>();
         for (int i = 0; i < 60; i++)
         {
@@ -106,6 +110,6 @@ public sealed class RankingTerminalTests : IDisposable
             var middle = reached.GetComponent<RectTransform>()!.WorldRect.Center;
             Assert.True(Graphic.ClipAbove(reached.SceneObject) is not { } clip || clip.ContainsClosed(middle), $"Tab reaches {reached.Transform.Parent!.SceneObject.Name}/{reached.SceneObject.Name}, scrolled out of its list");
         }
-        Assert.DoesNotContain(button, ring);
+        Assert.DoesNotContain(first, ring);
     }
 }

@@ -1,4 +1,5 @@
 using LaneRunner.Play.Terminal;
+using LaneRunner.Play.View;
 using LaneRunner.Tests.Kit;
 
 namespace LaneRunner.Tests.Play.Terminal;
@@ -66,6 +67,14 @@ public sealed class SceneTargetKeyboardTests : IDisposable
         var (left, right, row) = Assert.IsType<(int, int, int)>(frontEnd.Labels.Marks);
         Assert.Equal("> Video box <", frontEnd.Screen.RowText(row).Substring(left, right - left + 1));
         Assert.InRange(row - frontEnd.Top, 0, frontEnd.View.Rows - 2);
+        // Its marks and name read on the world they stand on: ink and paper far apart in lightness.
+        for (int column = left; column <= right; column++)
+        {
+            var cell = frontEnd.Screen[column, row];
+            if (cell.Glyph == ' ') continue;
+            float ink = PictureInk.Luminance(TerminalColors.ColorOf(cell.Foreground)), paper = cell.Background < 0 ? 0f : PictureInk.Luminance(TerminalColors.ColorOf(cell.Background));
+            Assert.True(MathF.Abs(ink - paper) > 0.3f, $"'{cell.Glyph}' at {column} is ink {cell.Foreground} on paper {cell.Background}");
+        }
 
         Type(frontEnd, terminal, "\r", frames: 10);
         Assert.Equal(WatchVideoPopup.PopupName, screens.GetCurrentPopupName());

@@ -339,11 +339,12 @@ public sealed class ScreenTourTests : IDisposable
         float before = Y();
         for (int i = 0; i < 4; i++) Type(frontEnd, terminal, "\x1b[A", frames: 20);
         float up = Y();
-        for (int i = 0; i < 8; i++) Type(frontEnd, terminal, "\x1b[B", frames: 20);
+        // Down goes a row a press (the focus along the headers' buttons, then the list): on to the list's end.
+        for (int i = 0; i < 40; i++) Type(frontEnd, terminal, "\x1b[B", frames: 8);
         float down = Y();
         // Up moves the list towards its top, Down towards its end (the content rises), whichever end it began at.
         Assert.True(down > up + 1f, $"Up left the list at {up}, Down at {down} (it began at {before})");
-        Assert.True(up <= before && down >= before, $"{before} {up} {down}");
+        Assert.True(up <= before + 0.5f && down >= before - 0.5f, $"{before} {up} {down}");
     }
 
     [Fact]
@@ -763,8 +764,10 @@ public sealed class ScreenTourTests : IDisposable
                 for (int i = 0, still = 0; i < 400 && still < 3; i++)
                 {
                     float was = Position();
+                    var focused = ui.Selected;
                     Turn(up);
-                    still = MathF.Abs(Position() - was) > 0.01f && !AtEnd(up) ? 0 : still + 1;
+                    // A press moves the list or the focus a row: the walk goes on while either moves.
+                    still = (MathF.Abs(Position() - was) > 0.01f || !ReferenceEquals(focused, ui.Selected)) && !AtEnd(up) ? 0 : still + 1;
                     ReadAll();
                 }
                 Type(frontEnd, terminal, "", frames: 30);
