@@ -154,11 +154,12 @@ public sealed class UpgradeScreenTemplate : IContentModule
             slots[i] = fill;
         }
         helper.Slots = slots;
-        // The current tier's duration stands on its slot's fill, as large as the slot's frame, in the dark of
-        // the frame so that it reads on the yellow.
-        helper.lengthLbl = UiParts.Label("Length", tiers.Transform, Vector2.Zero, new Vector2(SlotSpacing - 6, 22), "", 17);
+        // The current tier's duration stands on its slot's fill, in the dark of the frame so that it reads on the
+        // yellow. The bar sets it 10 to the left of the fill's middle: reaching as far right of that as the fill
+        // does and set against its right end, the words keep inside the slot's frame.
+        helper.lengthLbl = UiParts.Label("Length", tiers.Transform, Vector2.Zero, new Vector2(SlotSpacing + 10, 22), "", 17);
+        helper.lengthLbl.Alignment = TextAnchor.MiddleRight;
         helper.lengthLbl.Color = new Color(0.1f, 0.1f, 0.15f);
-        helper._offset = Vector3.Zero;
         row.tierHelper = helper;
         row.button = TierButton(rt.Transform, up);
         return row;

@@ -7,9 +7,10 @@ public static class DestroyedKeys
     public static void Forget<TKey, TValue>(Dictionary<TKey, TValue> cache, List<TKey> scratch) where TKey : class, IDestroyable
     {
         scratch.Clear();
-        foreach (var key in cache.Keys)
+        // The pairs, not Keys: the first read of Keys makes the dictionary's key collection, a frame's garbage.
+        foreach (var pair in cache)
         {
-            if (key.IsDestroyed) scratch.Add(key);
+            if (pair.Key.IsDestroyed) scratch.Add(pair.Key);
         }
         foreach (var key in scratch) cache.Remove(key);
         scratch.Clear();

@@ -1,3 +1,4 @@
+using LaneRunner.Tests.Kit;
 namespace LaneRunner.Tests.Engine;
 
 /// <summary>Handlers joined and left like a combined delegate, without its allocations.</summary>
@@ -45,14 +46,12 @@ public sealed class HandlerListTests
         list.Add(stays);
         list.Add(comes);
         list.Remove(comes);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, FrameAllocations.Least(() =>
         {
             list.Add(comes);
             list.Invoke(true);
             list.Remove(comes);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
         Assert.Equal(1, list.Count);
     }
 }

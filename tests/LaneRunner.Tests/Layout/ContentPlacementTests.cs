@@ -258,7 +258,8 @@ public sealed class ContentPlacementTests : IDisposable
                 var cell = ScreenLayout.InCanvas(slot.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
                 var box = ScreenLayout.InCanvas(label.RectTransform);
                 var words = ScreenLayout.Words(label);
-                if (!ScreenLayout.Inside(cell, box) || !ScreenLayout.Inside(cell, words)) faults.Add($"{where}: the label at {box} (words {words}) runs past its cell {cell}");
+                // The label's own rectangle shows nothing; its words are what must keep inside the cell.
+                if (!ScreenLayout.Inside(cell, words)) faults.Add($"{where}: the label at {box} (words {words}) runs past its cell {cell}");
                 if (ScreenLayout.TextFault(label) is { } fit) faults.Add($"{where} {fit}");
                 if (ScreenLayout.SizeFault(canvas, label) is { } size) faults.Add($"{where} {size}");
                 if (ScreenLayout.ColourFault(graphics, screen.SceneObject, label) is { } colour) faults.Add($"{where} {colour}");

@@ -1,3 +1,4 @@
+using LaneRunner.Tests.Kit;
 namespace LaneRunner.Tests.RunCamera;
 
 public sealed class CameraFollowTests : IDisposable
@@ -133,9 +134,7 @@ public sealed class CameraFollowTests : IDisposable
         Follow.SetCameraToTunnleTransition();
         Follow.currentTunnelProgress = 0.3f;
         _rig.Step(Runner, 1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Follow.UpdatePosition(Runner, Quaternion.Identity, 1f / 60f, true);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, FrameAllocations.Least(() => Follow.UpdatePosition(Runner, Quaternion.Identity, 1f / 60f, true)));
     }
 
     [Fact]

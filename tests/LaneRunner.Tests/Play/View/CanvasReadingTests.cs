@@ -136,34 +136,23 @@ public sealed class CanvasReadingTests : IDisposable
         var reading = new CanvasReading();
         figures.Collect(world);
         reading.Read(ui, size, figures);
-        reading.Read(ui, size, figures);
         Assert.True(reading.Items.Any(it => it.Kind == CanvasItemKind.Model), "the character screen's reading has no model");
         Assert.True(reading.Items.Any(it => it.Kind == CanvasItemKind.Header), "the character screen's reading has no currency header");
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        reading.Read(ui, size, figures);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each round is as long as the readings keep what they learnt before dropping the gone, so that pass is counted too.
+        Assert.Equal(0, FrameAllocations.Least(() => reading.Read(ui, size, figures), frames: CanvasReading.ForgetEvery));
 
         // Each view's drawing of what it read allocates nothing either.
         var writer = new FrameWriter();
         var frame = new FrameBuffer();
-        writer.Write(world, frame);
-        writer.Write(world, frame);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        writer.Write(world, frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, FrameAllocations.Least(() => writer.Write(world, frame), frames: ViewScene.ForgetEvery));
         var painter = new CanvasPainter();
         var screen = new ScreenBuffer();
         screen.Resize(frontEnd.Screen.Columns, frontEnd.Screen.Rows);
-        for (int i = 0; i < 2; i++)
+        Assert.Equal(0, FrameAllocations.Least(() =>
         {
             painter.Layout.Begin(screen);
             painter.Paint(world, screen, screen.Rows - 1);
-        }
-        before = GC.GetAllocatedBytesForCurrentThread();
-        painter.Layout.Begin(screen);
-        painter.Paint(world, screen, screen.Rows - 1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, frames: CanvasReading.ForgetEvery));
     }
 
     // A badge: its word and its bar on one object, the word's component first.
