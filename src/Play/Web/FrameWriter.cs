@@ -62,6 +62,9 @@ public sealed class FrameWriter
     private bool _markSent;
 
     private readonly CanvasReading _reading = new();
+
+    /// <summary>The canvas as read for the last frame written.</summary>
+    public CanvasReading Reading => _reading;
     private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
 
     /// <summary>The host's focus: a stop on a thing of the world (the video box, the start area) is marked on the page.</summary>
