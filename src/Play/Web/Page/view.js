@@ -541,7 +541,8 @@
 
   // ---------- the menus' models, in the canvas's order ----------
   // Their parts come as boxes in screen pixels seen straight on: each box shows the faces turned toward the
-  // viewer, lit as the world is, the farther boxes first (a model's parts do not reach into each other).
+  // viewer, lit as the world is, in the order the game sends them, the farther first (a model's parts do not
+  // reach into each other).
   function rotate(q, v) {
     const [x, y, z, w] = q;
     const tx = 2 * (y * v[2] - z * v[1]), ty = 2 * (z * v[0] - x * v[2]), tz = 2 * (x * v[1] - y * v[0]);
@@ -560,7 +561,7 @@
       parts.push({ box, ax });
     }
     if (!parts.length) return null;
-    parts.sort((a, b) => b.box.c[2] - a.box.c[2]);
+    // The parts come in the game's order, farther first: the page draws them as they come.
     const at = (p) => [p[0] * sx, (H - p[1]) * sy];
     let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
     if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }

@@ -8,7 +8,8 @@ namespace LaneRunner.Tests.Play.Web;
 
 /// <summary>
 /// What the page painted, read back from its canvases' pixels (never from what view.js says it drew): the marks of
-/// Tab's stops, the tints of live and switched-off buttons, the speed lines' streaks, the theme cards' titles.
+/// Tab's stops, the tints of live and switched-off buttons, the speed lines' streaks, the theme cards' titles, a
+/// model's nearer parts over its farther ones in the order the game sends them.
 /// </summary>
 public sealed class WebPaintedTests : IDisposable
 {
@@ -203,5 +204,96 @@ public sealed class WebPaintedTests : IDisposable
             _output.WriteLine($"the card \"{card.Words}\": {ink:0} pixels of ink");
             Assert.True(ink >= 15, $"the card \"{card.Words}\" at 390×844 shows {ink:0} pixels of ink on its picture: its title is not written");
         }
+    }
+
+    // Each model drawn alone, its parts' faces worked out from the boxes the game sent as the page lays them out:
+    // at points where two parts' faces of different colours meet, whether the painted pixel is the nearer part's.
+    private const string NearerPartsOnTop = @"(() => {
+        const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
+        const H = s.screen[1], sx = view.w / s.screen[0], sy = view.h / H;
+        const rotate = (q, v) => {
+            const [x, y, z, w] = q, tx = 2 * (y * v[2] - z * v[1]), ty = 2 * (z * v[0] - x * v[2]), tz = 2 * (x * v[1] - y * v[0]);
+            return [v[0] + w * tx + (y * tz - z * ty), v[1] + w * ty + (z * tx - x * tz), v[2] + w * tz + (x * ty - y * tx)];
+        };
+        const l = [-0.35, 0.85, -0.4], ln = Math.hypot(...l), light = l.map(v => v / ln);
+        const facesOf = box => {
+            const ax = [0, 1, 2].map(k => rotate(box.rot, [k === 0 ? box.s[0] / 2 : 0, k === 1 ? box.s[1] / 2 : 0, k === 2 ? box.s[2] / 2 : 0]));
+            const out = [];
+            for (let k = 0; k < 3; k++) for (const sign of [-1, 1]) {
+                const n = ax[k].map(v => v * sign);
+                if (n[2] >= -1e-6) continue;
+                const u = ax[(k + 1) % 3], v = ax[(k + 2) % 3], mid = [box.c[0] + n[0], box.c[1] + n[1]];
+                const pts = [[-1, -1], [1, -1], [1, 1], [-1, 1]].map(([a, b]) => [(mid[0] + u[0] * a + v[0] * b) * sx, (H - (mid[1] + u[1] * a + v[1] * b)) * sy]);
+                const shade = 0.55 + 0.45 * Math.max(0, (n[0] * light[0] + n[1] * light[1] + n[2] * light[2]) / (Math.hypot(...n) || 1));
+                out.push({ pts, rgb: [0, 1, 2].map(i => Math.round(box.col[i] * shade * 255)) });
+            }
+            return out;
+        };
+        // Inside a face by at least two pixels, so no edge's blending is read.
+        const inside = (pts, x, y) => {
+            for (let i = 0; i < 4; i++) {
+                const [ax, ay] = pts[i], [bx, by] = pts[(i + 1) % 4];
+                const cross = (bx - ax) * (y - ay) - (by - ay) * (x - ax), len = Math.hypot(bx - ax, by - ay) || 1;
+                if (cross / len < 2) return false;
+            }
+            return true;
+        };
+        const orient = pts => { let a = 0; for (let i = 0; i < 4; i++) { const [x0, y0] = pts[i], [x1, y1] = pts[(i + 1) % 4]; a += x0 * y1 - x1 * y0; } return a < 0 ? pts.slice().reverse() : pts; };
+        const items = s.canvasItems, boxes = s.boxes, out = { points: 0, nearer: 0, farther: 0 };
+        const near = (a, b) => Math.abs(a[0] - b[0]) <= 4 && Math.abs(a[1] - b[1]) <= 4 && Math.abs(a[2] - b[2]) <= 4;
+        try {
+            for (const it of items) {
+                if (it.kind !== 'model') continue;
+                const parts = it.ids.filter(id => boxes.has(id)).map(id => ({ box: boxes.get(id), faces: facesOf(boxes.get(id)).map(f => ({ rgb: f.rgb, pts: orient(f.pts) })) }));
+                if (parts.length < 2) continue;
+                s.canvasItems = [it]; s.boxes = new Map(it.ids.filter(id => boxes.has(id)).map(id => [id, boxes.get(id)]));
+                lr.redraw();
+                const px = document.getElementById('ui').getContext('2d').getImageData(0, 0, Math.round(view.w * dpr), Math.round(view.h * dpr));
+                for (let y = 0; y < view.h; y += 2) for (let x = 0; x < view.w; x += 2) {
+                    const over = [];
+                    for (const p of parts) for (const f of p.faces) if (inside(f.pts, x, y)) over.push({ z: p.box.c[2], rgb: f.rgb });
+                    if (over.length < 2) continue;
+                    over.sort((a, b) => a.z - b.z);
+                    const nearest = over[0], farthest = over[over.length - 1];
+                    if (nearest.z === over[1].z || near(nearest.rgb, farthest.rgb)) continue;
+                    const k = (Math.round(y * dpr) * px.width + Math.round(x * dpr)) * 4, seen = [px.data[k], px.data[k + 1], px.data[k + 2]];
+                    out.points++;
+                    if (near(seen, nearest.rgb)) out.nearer++;
+                    else if (near(seen, farthest.rgb)) out.farther++;
+                }
+            }
+        } finally {
+            s.canvasItems = items; s.boxes = boxes;
+            lr.redraw();
+        }
+        return out;
+    })()";
+
+    [ChromiumFact]
+    public void An_opened_chests_nearer_parts_are_painted_over_its_lid_behind_them()
+    {
+        var page = PageGame.OpenToMenu(_folder, 540, 960);
+        page.ToReturningMenu(() => ReturningPlayer.Make(runs: 12, coins: 9350, level: 5));
+        // A chest opened: its lid swung up behind its body, which stands nearer.
+        var screens = UIScreenController.Instance!;
+        ShopManager.Instance.chestType = ChestType.Normal;
+        screens.PushPopup(OpenBoxPopup.PopupName);
+        page.Step(90);
+        var box = Assert.IsType<OpenBoxPopup>(screens.GetScreenFromCache(OpenBoxPopup.PopupName));
+        box.OnPressed();
+        // Read as the lid swings and once it stays open.
+        var (points, nearer, farther) = (0, 0, 0);
+        for (int look = 0; look < 8; look++)
+        {
+            page.Step(OpenBoxPopup.FramesToReveal / 4);
+            page.Drawn();
+            var seen = page.Browser.Evaluate(NearerPartsOnTop)!;
+            points += (int)seen["points"]!;
+            nearer += (int)seen["nearer"]!;
+            farther += (int)seen["farther"]!;
+        }
+        Assert.True(points >= 20, $"the opened chest shows only {points} points where parts of two colours meet");
+        _output.WriteLine($"{points} points where parts of two colours meet: the nearer part painted at {nearer}, the farther at {farther}");
+        Assert.True(nearer >= 0.9 * points && farther <= 0.05 * points, $"where a model's parts meet the page paints the nearer part at {nearer} of {points} points and the farther at {farther}");
     }
 }
