@@ -296,4 +296,56 @@ public sealed class WebPaintedTests : IDisposable
         _output.WriteLine($"{points} points where parts of two colours meet: the nearer part painted at {nearer}, the farther at {farther}");
         Assert.True(nearer >= 0.9 * points && farther <= 0.05 * points, $"where a model's parts meet the page paints the nearer part at {nearer} of {points} points and the farther at {farther}");
     }
+
+    // A text of the frame drawn alone shows where its glyphs fall; at those pixels, how many the whole canvas
+    // painted otherwise (something drawn after the text covers it).
+    private const string TextCovered = @"((wanted) => {
+        const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
+        const g = document.getElementById('ui').getContext('2d'), W = Math.round(view.w * dpr), H = Math.round(view.h * dpr);
+        const items = s.canvasItems, boxes = s.boxes, text = items.find(it => it.kind === 'text' && it.text === wanted);
+        if (!text) return null;
+        lr.redraw();
+        const whole = g.getImageData(0, 0, W, H).data;
+        try {
+            s.canvasItems = [text]; s.boxes = new Map();
+            lr.redraw();
+            const alone = g.getImageData(0, 0, W, H).data;
+            let glyphs = 0, covered = 0;
+            for (let k = 0; k < alone.length; k += 4) {
+                if (alone[k + 3] < 250) continue;
+                glyphs++;
+                if (Math.abs(alone[k] - whole[k]) + Math.abs(alone[k + 1] - whole[k + 1]) + Math.abs(alone[k + 2] - whole[k + 2]) > 48) covered++;
+            }
+            return { glyphs: glyphs / (dpr * dpr), covered: covered / (dpr * dpr) };
+        } finally {
+            s.canvasItems = items; s.boxes = boxes;
+            lr.redraw();
+        }
+    })";
+
+    [ChromiumFact]
+    public void The_runs_headstart_offer_shows_its_whole_price_beside_its_coin()
+    {
+        var page = PageGame.OpenToMenu(_folder, 390, 844);
+        page.ToReturningMenu(() =>
+        {
+            // None owned and its hint had: the offer is to buy one.
+            var profile = ReturningPlayer.Make(runs: 12, coins: 9350, level: 4);
+            (profile.hasHeadStartTutorial, profile.hasScoreboosterTutorial) = (true, true);
+        });
+        var game = Game.Instance!;
+        game.StartGame();
+        SlideinPowerupButton? offer = null;
+        page.StepUntil(() => RunKit.IsUnderWay(game) && (offer = World.Current.FindObjectsOfType<SlideinPowerupButton>().FirstOrDefault(b => b.propType == PropType.headstart2000 && b.needBuy && b.IsShown)) != null
+            && !World.Current.FindObjectsOfType<SpringPosition>().Any(s => s.Enabled), 900, "the headstart's buy offer at rest in sight");
+        page.Drawn();
+        string price = offer!._amount!.PlainText;
+        Assert.True(offer._coin!.SceneObject.ActiveInHierarchy && price.Length > 0, $"the headstart offer shows no price beside a coin (\"{price}\")");
+        var seen = page.Browser.Evaluate($"{TextCovered}({JsonValue.Create(price).ToJsonString()})");
+        Assert.True(seen != null, $"the page was sent no price \"{price}\"");
+        double glyphs = (double)seen["glyphs"]!, covered = (double)seen["covered"]!;
+        _output.WriteLine($"the price \"{price}\": {glyphs:0} pixels of its glyphs, {covered:0} painted over");
+        Assert.True(glyphs > 30, $"the price \"{price}\" shows only {glyphs:0} pixels of glyphs");
+        Assert.True(covered <= 0.05 * glyphs, $"{covered:0} of the {glyphs:0} pixels of the price \"{price}\" are painted over by what is drawn after it (its coin)");
+    }
 }
