@@ -561,7 +561,6 @@
       parts.push({ box, ax });
     }
     if (!parts.length) return null;
-    // The parts come in the game's order, farther first: the page draws them as they come.
     const at = (p) => [p[0] * sx, (H - p[1]) * sy];
     let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
     if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }
