@@ -39,7 +39,7 @@ public class ViewPaintBenchmark
         _folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lanerunner-bench", Guid.NewGuid().ToString("N"));
         _world = World.Create(GameContent.Options(_folder, seed: 1, frameClock: new FixedFrameClock(1f / 60f)));
         _world.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
-        _frontEnd = new TerminalFrontEnd(_world, new DiscardingTerminal(), samples: false);
+        _frontEnd = new TerminalFrontEnd(_world, new DiscardingTerminal());
         _session = new PlaySession(_world, _frontEnd.Bridge, new Autoplayer(), replay: null, record: null, trace: null);
         _frontEnd.Plays(_session);
         for (int i = 0; i < 900 && !(LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value); i++) _frontEnd.StepFrame();

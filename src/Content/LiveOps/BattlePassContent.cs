@@ -11,8 +11,8 @@ public sealed class BattlePassContent : IContentModule
     private const int Levels = BattlePassData.Levels;
     private const float CellHeight = 110f;
 
-    // A level's bar is as tall as a text row of the smallest terminal's canvas (about 29 units), so that it
-    // keeps a row of its own wherever its level falls.
+    // A level's bar is about as tall as a line of the level's words (29 units at the least), so that it keeps
+    // a line of its own beside its level wherever the level falls.
     private const float BarHeight = 30f;
     private static readonly Color CellColor = new(0.18f, 0.26f, 0.48f), CurrentColor = new(0.35f, 0.3f, 0.12f), BarColor = new(0.95f, 0.7f, 0.15f);
 

@@ -158,11 +158,11 @@ public sealed class RunScreenTemplates : IContentModule
     }
 
     // The headstart's row stands clear below the daily score banner at the same edge (its caption above the
-    // offer), more than a text row of a small terminal apart.
+    // offer), more than a line of small text apart.
     private const float HeadstartRowY = 100f;
 
-    // The offer's panel: wide enough for the long headstart's picture to carry its word on the narrowest phone
-    // the page is read on, with the coin and a four-figure price beside it.
+    // The offer's panel: wide enough for the long headstart's picture to carry its word on the narrowest phone,
+    // with the coin and a four-figure price beside it.
     private static readonly Vector2 OfferSize = new(240, 100);
     private static readonly Vector2 OfferIconSize = new(108, 60);
 
@@ -196,8 +196,8 @@ public sealed class RunScreenTemplates : IContentModule
         var shop = SpriteAtlases.Load(UiAtlases.CoinsShop);
         if (kind == PropType.scorebooster && shop != null)
             button.score_img = new[] { shop.GetSprite("scorebooster"), shop.GetSprite("scorebooster1"), shop.GetSprite("scorebooster2"), shop.GetSprite("scorebooster3"), shop.GetSprite("scorebooster4") };
-        // The figure stands under the middle of its caption (a terminal writes the caption over it), the coin
-        // after a four-figure price; all of it inside the panel.
+        // The figure stands under the middle of its caption (a coarse screen writes the caption over it), the
+        // coin after a four-figure price; all of it inside the panel.
         button._amount = UiParts.Label("Amount", rect.Transform, new Vector2(34, 0), new Vector2(80, 50), "", 28);
         var coin = UiParts.Element("Coin", rect.Transform, new Vector2(half - 28f, 0), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
         coin.Sprite = SpriteAtlases.Load(UiAtlases.Common)?.GetSprite("jinbi");

@@ -56,7 +56,7 @@ public sealed class LocalAdvertProvider : INativeActivity
         }
     }
 
-    /// <summary>How long a video plays, in frames (a frame or so headless; the terminal shows a few seconds).</summary>
+    /// <summary>How long a video plays, in frames (a frame or so when nobody watches; a host that shows it sets a few seconds).</summary>
     public int VideoFrames { get; set; } = 2;
 
     /// <summary>

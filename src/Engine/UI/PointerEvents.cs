@@ -50,7 +50,7 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
 public interface IScrollHandler { void OnScroll(PointerEventData eventData); }
-/// <summary>The keyboard's "press the selected control" (Enter in the terminal).</summary>
+/// <summary>The keyboard's "press the selected control" (its Enter key).</summary>
 public interface ISubmitHandler { void OnSubmit(); }
 
 /// <summary>A list of callbacks, as controls expose their events (click, value changed).</summary>

@@ -48,7 +48,7 @@ public sealed class CanvasPainter
         _reading.Read(ui, _screenSize, figures);
         // The models' cells are taken before the canvas's labels are placed.
         Models?.Reserve(_reading, _layout, rows);
-        var focus = Focus(ui, screenH) ?? TargetFocus(screenH);
+        var focus = Focus(screenH) ?? TargetFocus(screenH);
         _focused = focus?.Control;
         FindBarsUnder(screen.Columns, screenH);
         var items = _reading.Items;
@@ -105,15 +105,13 @@ public sealed class CanvasPainter
         }
     }
 
-    // The marks stand at the focused control's edges, or beside its text where that is wider.
-    private static (int Left, int Right, int Row, Transform Control)? Focus(UiSystem ui, float screenH)
+    // The marks stand at the edges of the control the reading marks, or beside its text where that is wider.
+    private (int Left, int Right, int Row, Transform Control)? Focus(float screenH)
     {
-        if (ui.Selected is not { } selected || !selected.IsActiveAndEnabled || selected.GetComponent<RectTransform>() is not { } place) return null;
-        // A control a popup has covered since it was chosen takes no key, so it shows no marks either.
-        if (!ui.CanReach(selected)) return null;
-        var rect = place.WorldRect;
+        if (_reading.Focus is not { } focus) return null;
+        var rect = focus.Whole;
         var (c0, c1, _, _) = CellsOf(rect, screenH);
-        return (c0, Math.Max(c0, c1 - 1), MiddleRow(rect, screenH), selected.Transform);
+        return (c0, Math.Max(c0, c1 - 1), MiddleRow(rect, screenH), focus.Control.Transform);
     }
 
     private static (int C0, int C1, int R0, int R1) CellsOf(Rect rect, float screenH) => (
@@ -202,7 +200,7 @@ public sealed class CanvasPainter
     // A translucent layer without a picture (a popup's dim) darkens what lies below and keeps it readable.
     // A small one (a tip's bubble) is a panel: it hides what lies below.
     private static bool Dims(in CanvasItem item, int columns, float screenH) =>
-        item.Color.A * item.Alpha < 0.9f && (item.Graphic as Image)?.Sprite == null && item.State == PictureState.None && item.Role is CanvasRole.Plain or CanvasRole.Title
+        item.Color.A * item.Alpha < 0.9f && (item.Graphic as Image)?.Sprite == null && (item.State & PictureState.Control) == 0 && item.Role is CanvasRole.Plain or CanvasRole.Title
         && item.Whole.Width >= columns * TerminalFrontEnd.CellWidth * 0.5f && item.Whole.Height >= screenH * 0.5f;
 
     // Bars show their fill in glyphs as well as in colour.

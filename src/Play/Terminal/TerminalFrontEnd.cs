@@ -1,4 +1,3 @@
-using LaneRunner.Content.Samples;
 using LaneRunner.Play.Hosting;
 
 namespace LaneRunner.Play.Terminal;
@@ -15,7 +14,6 @@ public sealed class TerminalFrontEnd
 
     private readonly World _world;
     private readonly ITerminal _terminal;
-    private readonly bool _samples;
     private readonly KeyDecoder _decoder = new();
     private readonly List<TerminalInput> _inputs = new();
     private readonly byte[] _readBuffer = new byte[4096];
@@ -29,23 +27,17 @@ public sealed class TerminalFrontEnd
     private volatile string? _quitReason;
 
     /// <param name="videos">The advert setting from the command line; null keeps the stored one.</param>
-    public TerminalFrontEnd(World world, ITerminal terminal, bool samples, VideoOutcome? videos = null)
+    public TerminalFrontEnd(World world, ITerminal terminal, VideoOutcome? videos = null)
     {
         _world = world;
         _canvasPainter.Models = _modelPainter;
         _terminal = terminal;
-        _samples = samples;
         // The terminal's video: a countdown box over the picture, the game held and deaf beneath it.
         Boot.ConfigureAdverts(world, videos, HostSession.VideoFrames);
         _bridge = new InputBridge(world);
         _window = new RowWindow(world, _canvasPainter.Layout, _bridge.Ring);
         View.UseColor = terminal.HasColor;
         Resize();
-        if (samples)
-        {
-            world.Scenes.LoadSceneAdditiveAsync(SampleWorld.SceneName);
-            world.Scenes.LoadSceneAdditiveAsync(SampleCanvas.SceneName);
-        }
     }
 
     /// <summary>The whole picture of the last frame (the status line its last row); the terminal shows <see cref="View"/>.</summary>
@@ -99,7 +91,7 @@ public sealed class TerminalFrontEnd
             {
                 case HostKey.Interrupt: RequestQuit("Ctrl+C"); break;
                 case HostKey.Quit: RequestQuit("q"); break;
-                case HostKey.Escape when _samples || NothingShown: RequestQuit("Escape"); break;
+                case HostKey.Escape when NothingShown: RequestQuit("Escape"); break;
                 // The window's own keys: a window up or down, until the focus moves again.
                 case HostKey.PageUp or HostKey.PageDown:
                     _window.Page(input.Key == HostKey.PageUp ? -1 : 1, View.Rows - 1);
@@ -144,8 +136,8 @@ public sealed class TerminalFrontEnd
     private bool _tall;
 
     // The run under way with nothing over it keeps to the terminal's rows: its display is read at a glance.
-    private bool BareRun => _samples || (Game.Instance is { } game && game.IsInGame.Value && UIScreenController.Instance is { } screens
-        && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0);
+    private static bool BareRun => Game.Instance is { } game && game.IsInGame.Value && UIScreenController.Instance is { } screens
+        && screens.GetTopScreenName() == ScreenNames.IngameUI && screens.GetCurrentPopupName().Length == 0;
 
     private void Resize()
     {
@@ -173,7 +165,7 @@ public sealed class TerminalFrontEnd
         int rows = Math.Max(1, Screen.Rows - 1);
         Screen.Clear();
         _worldPainter.Paint(_world, Screen, rows);
-        bool inRun = !_samples && Game.Instance is { } game && game.IsInGame.Value;
+        bool inRun = Game.Instance is { } game && game.IsInGame.Value;
         var layout = _canvasPainter.Layout;
         layout.Begin(Screen);
         // Which glyph is which, along the bottom while a run is under way: the glyphs in view.
@@ -270,12 +262,7 @@ public sealed class TerminalFrontEnd
         bool headstart = HeadstartOfferInSight(inRun);
         float time = _world.Time.RealtimeSinceStartup;
         var screens = UIScreenController.Instance;
-        if (_samples)
-        {
-            line.Keys("arrows swipe  space 2x tap  Tab/Enter buttons  Esc/q quit");
-            line.Time(time);
-        }
-        else if (NothingShown)
+        if (NothingShown)
         {
             line.Keys("Esc/q quit");
             line.Info("Loading finished; no screen is open.");

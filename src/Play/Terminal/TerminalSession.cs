@@ -55,7 +55,7 @@ public sealed class TerminalSession : HostSession
 
     protected override InputBridge Attach(World world)
     {
-        _frontEnd = new TerminalFrontEnd(world, _terminal, samples: false, Options.Videos);
+        _frontEnd = new TerminalFrontEnd(world, _terminal, Options.Videos);
         return _frontEnd.Bridge;
     }
 

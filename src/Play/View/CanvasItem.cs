@@ -33,19 +33,33 @@ public enum CanvasRole : byte
     HeaderPart,
 }
 
-/// <summary>The state of a picture that is itself a control.</summary>
+/// <summary>
+/// What a picture is as painted: a control's state, and how its word is written. The page's frame carries these
+/// flags as they are and view.js names them alike.
+/// </summary>
 [Flags]
 public enum PictureState : byte
 {
     None = 0,
     /// <summary>Selected, pressed or under the pointer.</summary>
     Lit = 1,
+    /// <summary>The control that shows the focus mark (<see cref="CanvasReading.Focus"/>).</summary>
     Selected = 2,
     /// <summary>Not interactable.</summary>
     Off = 4,
     /// <summary>The picture is a control's.</summary>
     Control = 8,
+    /// <summary>Its word is the only name of what it stands for (a theme card's title): written however small the picture.</summary>
+    Title = 16,
+    /// <summary>Its word is written in light ink: the picture is dark (<see cref="PictureInk"/>).</summary>
+    LightWords = 32,
 }
+
+/// <summary>
+/// The control that shows the focus mark: its whole rectangle, and what its own texts show (null when none does),
+/// screen pixels, y up.
+/// </summary>
+public readonly record struct FocusMark(Selectable Control, Rect Whole, Rect? Texts);
 
 /// <summary>
 /// One thing the canvas shows this frame, in drawing order, as <see cref="CanvasReading"/> found it: what it

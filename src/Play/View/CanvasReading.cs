@@ -40,6 +40,7 @@ public sealed class CanvasReading
     private readonly Comparison<int> _byLayer;
     private readonly Comparison<int> _byDepth;
     private MenuFigures? _figures;
+    private FocusMark? _focus;
     private int _reads;
 
     public CanvasReading()
@@ -61,6 +62,12 @@ public sealed class CanvasReading
 
     /// <summary>The items of the last <see cref="Read"/>, first drawn first.</summary>
     public IReadOnlyList<CanvasItem> Items => _items;
+
+    /// <summary>
+    /// The control that shows the focus mark this frame, or null: the selected one while it is active and a tap
+    /// would meet it (a popup opened over it since it was chosen takes the tap, so it shows no mark).
+    /// </summary>
+    public FocusMark? Focus => _focus;
 
     /// <summary>Where each model of the last read stands in the canvas's order, in the figures' order.</summary>
     public IReadOnlyList<FigureLayer> Layers => _layers.Layers;
@@ -94,6 +101,9 @@ public sealed class CanvasReading
         _headers.Clear();
         CanvasOrder.Collect(ui, _graphics);
         _figures = figures;
+        _focus = ui.Selected is { IsActiveAndEnabled: true } selected && ui.CanReach(selected) && selected.GetComponent<RectTransform>() is { } place
+            ? new FocusMark(selected, place.WorldRect, null)
+            : null;
         PlaceFigures();
         FindScreensAndHeaders();
         int nextFigure = 0;
@@ -111,8 +121,22 @@ public sealed class CanvasReading
         AddFiguresBefore(int.MaxValue, nextFigure);
         // The run waits for a swipe whose hand is hidden (the tutorial's last marker hides it at once): the
         // words still say what the run waits for.
-        if (!hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance is { } ingame && ingame.Mesh?.GetComponent<RectTransform>() is { } place)
-            AddHint(ingame, place.WorldRect, _graphics.Count);
+        if (!hintShown && Game.Instance is { tutorialPause: true } && IngameScreen.Instance is { } ingame && ingame.Mesh?.GetComponent<RectTransform>() is { } hand)
+            AddHint(ingame, hand.WorldRect, _graphics.Count);
+        if (_focus is { } focus) _focus = focus with { Texts = OwnTexts(focus.Control) };
+    }
+
+    // What the focused control's own texts show, as one rectangle, or null when it shows none.
+    private Rect? OwnTexts(Selectable control)
+    {
+        Rect? own = null;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Kind != CanvasItemKind.Text || item.Control != control.Transform || item.UnderHeader || item.Shown.Width <= 0 || item.Shown.Height <= 0) continue;
+            own = own is { } had ? Rect.FromMinMax(Vector2.Min(had.Min, item.Shown.Min), Vector2.Max(had.Max, item.Shown.Max)) : item.Shown;
+        }
+        return own;
     }
 
     private Seen SeenOf(Graphic g)
@@ -223,11 +247,14 @@ public sealed class CanvasReading
         {
             var state = PictureState.Control;
             if (selectable.IsSelected || selectable.IsPressed || selectable.IsHovered) state |= PictureState.Lit;
-            if (selectable.IsSelected) state |= PictureState.Selected;
+            // Marked as the selected one only when it is the control that shows the focus mark.
+            if (_focus is { } focus && focus.Control == selectable) state |= PictureState.Selected;
             if (!selectable.IsInteractable()) state |= PictureState.Off;
             item.State = state;
         }
         item.Ink = PictureInk.On(PictureInk.Shade(color, item.State));
+        if (item.Ink == PictureInk.Light) item.State |= PictureState.LightWords;
+        if (seen.Role == CanvasRole.Title) item.State |= PictureState.Title;
         if (g is Image image)
         {
             item.Words = seen is { Role: CanvasRole.ClockNumber, Owner: SaveMeAnimateClock clock }

@@ -168,9 +168,6 @@ public static class Figures
     /// <summary>The whole seconds a clock that empties over <paramref name="total"/> seconds shows at <paramref name="fill"/>.</summary>
     public static int ClockSeconds(float fill, float total) => Math.Max(0, (int)MathF.Ceiling(Mathx.Clamp01(fill) * total - 1e-3f));
 
-    /// <summary>How many of <paramref name="cells"/> a bar filled to <paramref name="fill"/> (0–1) fills.</summary>
-    public static int BarCells(float fill, int cells) => Math.Clamp((int)MathF.Round(Mathx.Clamp01(fill) * cells), 0, cells);
-
     /// <summary>The currency header's line: "Lv 1  0/60 XP   Coins 5032   Keys 0", with the groups it shows.</summary>
     public static string CurrencyLine(string? level, string? experience, string? coins, string? keys)
     {

@@ -17,7 +17,7 @@ namespace LaneRunner.Play.Web;
 ///                                                      screen is a menu model's part in screen pixels, drawn over the canvas
 /// u16 removed { u32 id }
 /// [canvas] u16 items { u8 kind (<see cref="FrameItemKind"/>), u16 screen, u16 control, then
-///                       1 picture: i16 x y w h, rgba, u8 flags (<see cref="FramePictureFlags"/>: 1 lit, 2 selected, 4 off,
+///                       1 picture: i16 x y w h, rgba, u8 flags (<see cref="PictureState"/>: 1 lit, 2 selected, 4 off,
 ///                                  8 a control, 16 a title, 32 its word in light ink), u8 fill method, u8 fill, text label
 ///                     | 2 text: i16 x y w h, i16 clip x y w h (w 0: none), u16 size, rgba, u8 alignment, text
 ///                     | 3 model: i16 clip x y w h (w 0: none), u16 parts { u32 box id }
@@ -62,6 +62,9 @@ public sealed class FrameWriter
     private bool _markSent;
 
     private readonly CanvasReading _reading = new();
+
+    /// <summary>The canvas as read for the last frame written.</summary>
+    public CanvasReading Reading => _reading;
     private readonly Dictionary<SceneObject, ushort> _ownerIds = new();
 
     /// <summary>The host's focus: a stop on a thing of the world (the video box, the start area) is marked on the page.</summary>
@@ -264,12 +267,9 @@ public sealed class FrameWriter
         WriteRect(into, item.Shown);
         var color = item.Color;
         into.Rgba(color with { A = item.Alpha * (color.A > 0 ? 1f : 0f) });
-        var flags = (FramePictureFlags)(byte)item.State;
-        if (item.Role == CanvasRole.Title) flags |= FramePictureFlags.Title;
-        if (item.Ink == PictureInk.Light) flags |= FramePictureFlags.LightWords;
         // The page frames a selected picture it paints; one too faint to paint is marked as a focus instead.
-        if ((flags & FramePictureFlags.Selected) != 0 && color.A > 0 && item.Alpha >= MarkedAlpha) _markSent = true;
-        into.U8((int)flags);
+        if ((item.State & PictureState.Selected) != 0 && color.A > 0 && item.Alpha >= MarkedAlpha) _markSent = true;
+        into.U8((int)item.State);
         if (item.Graphic is Image { Type: ImageType.Filled } filled)
         {
             into.U8(1 + (int)filled.FillMethod);
@@ -371,7 +371,7 @@ public sealed class FrameWriter
         Kind(into, FrameItemKind.Picture);
         WriteRect(into, cover);
         into.Rgba(VideoSign);
-        into.U8((int)FramePictureFlags.None);
+        into.U8((int)PictureState.None);
         into.U8(0);
         into.U8(255);
         into.Text("");
@@ -415,22 +415,12 @@ public sealed class FrameWriter
     // control with no picture): its mark frames what it shows, its texts, or else its own rectangle.
     private int WriteControlFocus(UiSystem ui, FrameBuffer into)
     {
-        if (ui.Selected is not { IsActiveAndEnabled: true } selected || !ui.CanReach(selected) || selected.GetComponent<RectTransform>() is not { } place) return 0;
-        var own = default(Rect);
-        bool any = false;
-        var list = _reading.Items;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var item = list[i];
-            if (item.Kind != CanvasItemKind.Text || item.Control != selected.Transform || item.UnderHeader || item.Shown.Width <= 0 || item.Shown.Height <= 0) continue;
-            own = any ? Rect.FromMinMax(Vector2.Min(own.Min, item.Shown.Min), Vector2.Max(own.Max, item.Shown.Max)) : item.Shown;
-            any = true;
-        }
-        if (!any) own = place.WorldRect.Intersect(new Rect(0, 0, ui.ScreenSize.X, ui.ScreenSize.Y));
+        if (_reading.Focus is not { } focus) return 0;
+        var own = focus.Texts ?? focus.Whole.Intersect(new Rect(0, 0, ui.ScreenSize.X, ui.ScreenSize.Y));
         if (own.Width <= 0 || own.Height <= 0) return 0;
         into.U8((int)FrameItemKind.Focus);
         into.U16(0);
-        into.U16(IdOf(selected.SceneObject));
+        into.U16(IdOf(focus.Control.SceneObject));
         WriteRect(into, own);
         into.Text("");
         return 1;

@@ -23,6 +23,8 @@ public sealed class WebServer : IAsyncDisposable
     {
         ["/"] = ("page/index.html", "text/html; charset=utf-8"),
         ["/view.js"] = ("page/view.js", "text/javascript; charset=utf-8"),
+        // Made by the game, not embedded: the names its frames are written with.
+        ["/names.js"] = ("", "text/javascript; charset=utf-8"),
     };
 
     private readonly WebApplication _app;
@@ -35,12 +37,14 @@ public sealed class WebServer : IAsyncDisposable
         var assembly = Assembly.GetExecutingAssembly();
         foreach (var (path, file) in s_files)
         {
+            if (file.Resource.Length == 0) continue;
             using var stream = assembly.GetManifestResourceStream(file.Resource)
                 ?? throw new InvalidOperationException($"the page file {file.Resource} is not in the program");
             using var copy = new MemoryStream();
             stream.CopyTo(copy);
             _content[path] = copy.ToArray();
         }
+        _content["/names.js"] = System.Text.Encoding.UTF8.GetBytes(PageNames.Script);
     }
 
     public PageLink Link { get; }

@@ -17,7 +17,7 @@ public sealed class FrontEndAutoplayTests : IDisposable
     {
         _t.World.Scenes.LoadScene(LaneRunner.Content.Boot.StartScene.Name);
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 60, rows: 30);
-        var frontEnd = new TerminalFrontEnd(_t.World, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(_t.World, terminal);
         TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } game && game.IsInTopMenu.Value, 900, "the menu after loading");
         PlayerInfo.Instance.tutorialStep = Tutorial.CompletedStep;
         var recorded = new InputScript();

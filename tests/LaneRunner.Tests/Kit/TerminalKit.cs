@@ -16,8 +16,23 @@ internal static class TerminalKit
         var world = LaneRunner.Play.Boot.CreateWorld(folder, 5, new FixedFrameClock(1f / 60f));
         beforeStart?.Invoke(world);
         LaneRunner.Play.Boot.Start(world);
-        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(world, terminal);
         Steps.Until(frontEnd.StepFrame, ready, maxFrames, "the booted game's awaited screen");
+        return frontEnd;
+    }
+
+    /// <summary>
+    /// The engine's sample world and canvas (in a world made with them, <see cref="TestWorld.Create"/> with samples)
+    /// behind a front-end on <paramref name="terminal"/>, stepped <paramref name="frames"/> frames: a stand-in game
+    /// for what the front-end does with any world.
+    /// </summary>
+    public static TerminalFrontEnd Samples(World world, ScriptedTerminal terminal, int frames = 10)
+    {
+        world.Scenes.LoadScene(LaneRunner.Content.Scenes.SampleScene.Name);
+        var frontEnd = new TerminalFrontEnd(world, terminal);
+        world.Scenes.LoadSceneAdditiveAsync(LaneRunner.Content.Samples.SampleWorld.SceneName);
+        world.Scenes.LoadSceneAdditiveAsync(LaneRunner.Content.Samples.SampleCanvas.SceneName);
+        for (int i = 0; i < frames; i++) frontEnd.StepFrame();
         return frontEnd;
     }
 

@@ -63,10 +63,8 @@
   }
 
   // ---------- reading a frame ----------
-  // The frame's numbers as the game's FrameWriter names them: its flags, FrameItemKind and FramePictureFlags.
-  const FrameFlag = Object.freeze({ whole: 1, canvas: 2, fog: 4, throughRunner: 8, speedLines: 16 });
-  const ItemKind = Object.freeze({ picture: 1, text: 2, model: 3, focus: 4 });
-  const PictureFlag = Object.freeze({ lit: 1, selected: 2, off: 4, control: 8, title: 16, lightWords: 32 });
+  // The frame's numbers as the game names them, served with the page (names.js, the game's PageNames).
+  const FrameFlag = FrameNames.frameFlag, ItemKind = FrameNames.itemKind, PictureFlag = FrameNames.pictureFlag;
   const decoder = new TextDecoder();
   function rgba(b, o) { return [b.getUint8(o) / 255, b.getUint8(o + 1) / 255, b.getUint8(o + 2) / 255, b.getUint8(o + 3) / 255]; }
   function css(c) { return "rgba(" + Math.round(c[0] * 255) + "," + Math.round(c[1] * 255) + "," + Math.round(c[2] * 255) + "," + c[3].toFixed(3) + ")"; }
@@ -286,7 +284,7 @@
   }
 
   // A figure (the runner) is two blocks: its body below in its colour, its head on top in the head's colour.
-  const headShare = 0.28;
+  const headShare = FrameNames.runnerHeadShare;
   function instancesOf(box) {
     if (box.shape !== 2) return [box];
     const [x, y, z] = box.c, [w, h, d] = box.s;
@@ -417,7 +415,7 @@
         let col = it.col;
         if (it.flags & PictureFlag.off) col = [col[0] * 0.4 + 0.3, col[1] * 0.4 + 0.3, col[2] * 0.4 + 0.3, col[3]];
         if (it.flags & PictureFlag.lit) col = [col[0] * 0.4 + 0.6, col[1] * 0.4 + 0.55, col[2] * 0.4, col[3]];
-        if (col[3] < 0.02) continue;
+        if (col[3] < FrameNames.markedAlpha) continue;
         ui.fillStyle = css(col);
         let ink = { x, y, w, h };
         if (it.fill === 0 || it.fill === undefined) ui.fillRect(x, y, w, h);
@@ -543,7 +541,8 @@
 
   // ---------- the menus' models, in the canvas's order ----------
   // Their parts come as boxes in screen pixels seen straight on: each box shows the faces turned toward the
-  // viewer, lit as the world is, the farther boxes first (a model's parts do not reach into each other).
+  // viewer, lit as the world is, in the order the game sends them, the farther first (a model's parts do not
+  // reach into each other).
   function rotate(q, v) {
     const [x, y, z, w] = q;
     const tx = 2 * (y * v[2] - z * v[1]), ty = 2 * (z * v[0] - x * v[2]), tz = 2 * (x * v[1] - y * v[0]);
@@ -562,7 +561,6 @@
       parts.push({ box, ax });
     }
     if (!parts.length) return null;
-    parts.sort((a, b) => b.box.c[2] - a.box.c[2]);
     const at = (p) => [p[0] * sx, (H - p[1]) * sy];
     let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
     if (clip) { ui.save(); ui.beginPath(); ui.rect(clip.x, clip.y, clip.w, clip.h); ui.clip(); }

@@ -48,7 +48,7 @@ public sealed class VideoReplayTests : IDisposable
     {
         using var t = TestWorld.Create(Seed, content: true, now: Start, folder: Path("recorded"));
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 40);
-        var frontEnd = new TerminalFrontEnd(t.World, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(t.World, terminal);
         var record = new InputScript { WallClockStart = Start };
         var session = new PlaySession(t.World, frontEnd.Bridge, autoplay: null, replay: null, record, trace: null);
         frontEnd.Plays(session);

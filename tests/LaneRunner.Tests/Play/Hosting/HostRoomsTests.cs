@@ -5,7 +5,8 @@ namespace LaneRunner.Tests.Play.Hosting;
 
 /// <summary>
 /// What every host uses stands apart from the hosts: Hosting names nothing of the terminal, the page or the
-/// autoplay, and the page nothing of the terminal. One namespace of one assembly can reach another without
+/// autoplay, the start-up measurements (which run the headless host) and what both views share (View) nothing of
+/// either view, and the page nothing of the terminal. One namespace of one assembly can reach another without
 /// the build noticing (and a constant leaves no trace in the compiled code), so the sources are read.
 /// </summary>
 public sealed class HostRoomsTests
@@ -15,6 +16,10 @@ public sealed class HostRoomsTests
     [InlineData("Hosting", "Web")]
     [InlineData("Hosting", "Autoplay")]
     [InlineData("Web", "Terminal")]
+    [InlineData("View", "Terminal")]
+    [InlineData("View", "Web")]
+    [InlineData("StartUp", "Terminal")]
+    [InlineData("StartUp", "Web")]
     public void A_room_names_nothing_of_a_room_it_must_not_use(string room, string other)
     {
         var folder = Path.Combine(SourceRoot(), "src", "Play", room);

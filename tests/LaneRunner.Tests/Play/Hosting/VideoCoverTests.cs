@@ -123,7 +123,7 @@ public sealed class VideoCoverTests : IDisposable
     public void The_terminals_video_takes_the_keys_and_q_and_a_resize_still_act()
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 40);
-        var frontEnd = new TerminalFrontEnd(World, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(World, terminal);
         void Step() => frontEnd.StepFrame();
         void Type(string bytes)
         {
@@ -204,7 +204,7 @@ public sealed class VideoCoverTests : IDisposable
     public void Keys_that_come_in_one_read_with_the_press_that_starts_the_video_and_gestures_fed_under_it_reach_nothing()
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: 100, rows: 40);
-        var frontEnd = new TerminalFrontEnd(World, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(World, terminal);
         void Step() => frontEnd.StepFrame();
         void Type(string bytes)
         {

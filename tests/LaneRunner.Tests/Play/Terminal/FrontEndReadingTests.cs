@@ -20,7 +20,7 @@ public sealed class FrontEndReadingTests : IDisposable
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = new TerminalFrontEnd(world, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(world, terminal);
         TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, 900, "the menu after loading");
         return (frontEnd, terminal);
     }

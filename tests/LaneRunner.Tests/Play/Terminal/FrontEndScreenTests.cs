@@ -19,7 +19,7 @@ public sealed class FrontEndScreenTests : IDisposable
     {
         _world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
         LaneRunner.Play.Boot.Start(_world);
-        var frontEnd = new TerminalFrontEnd(_world, terminal, samples: false);
+        var frontEnd = new TerminalFrontEnd(_world, terminal);
         TerminalKit.Until(frontEnd, () => LoadGame.finished, 600, "the end of loading");
         frontEnd.StepFrame();
         return frontEnd;

@@ -49,10 +49,7 @@ public sealed class FrontEndTests : IDisposable
     private TerminalFrontEnd Start(ScriptedTerminal terminal)
     {
         _world = _t.World;
-        _world.Scenes.LoadScene(LaneRunner.Content.Scenes.SampleScene.Name);
-        var frontEnd = new TerminalFrontEnd(_world, terminal, samples: true);
-        for (int i = 0; i < 10; i++) frontEnd.StepFrame();
-        return frontEnd;
+        return TerminalKit.Samples(_world, terminal);
     }
 
     private static void Type(TerminalFrontEnd frontEnd, ScriptedTerminal terminal, string keys, int frames = 6)
@@ -78,7 +75,7 @@ public sealed class FrontEndTests : IDisposable
         Assert.Contains("Restart", text);
         Assert.Contains("Mission 1", text);
         Assert.Contains("@", text);
-        Assert.Contains("Esc/q quit", frontEnd.Screen.RowText(23));
+        Assert.Contains("q quit", frontEnd.View.RowText(frontEnd.View.Rows - 1));
         var runner = _world!.FindWithTag("Player")!.GetComponent<SampleRunner>()!;
         Assert.Equal(1, runner.Lane);
 
@@ -103,9 +100,10 @@ public sealed class FrontEndTests : IDisposable
         frontEnd.StepFrame();
         TavikSdk.Instance.ShowRewardAd(16);
         frontEnd.StepFrame();
-        Assert.Contains("Video  3", frontEnd.Screen.RowText(11));
+        int middle = (frontEnd.Screen.Rows - 1) / 2;
+        Assert.Contains("Video  3", frontEnd.Screen.RowText(middle));
         for (int i = 0; i < 61; i++) frontEnd.StepFrame();
-        Assert.Contains("Video  2", frontEnd.Screen.RowText(11));
+        Assert.Contains("Video  2", frontEnd.Screen.RowText(middle));
         for (int i = 0; i < HostSession.VideoFrames; i++) frontEnd.StepFrame();
         Assert.DoesNotContain("Video", frontEnd.Screen.Text());
     }
@@ -122,15 +120,17 @@ public sealed class FrontEndTests : IDisposable
         Assert.Equal("restart", runner.LastAction);
 
         var listView = _world.Find("SampleCanvas/Hud/List")!.GetComponent<RecyclingScrollView>()!;
-        var (listCol, listRow) = CellOf(listView.ViewRect, 24);
+        var (listCol, listRow) = CellOf(listView.ViewRect, frontEnd.Screen.Rows);
+        listRow -= frontEnd.Top;
         Assert.NotNull(listView.GetCell(0));
         Type(frontEnd, terminal, $"\x1b[<65;{listCol + 1};{listRow + 1}M\x1b[<65;{listCol + 1};{listRow + 1}M\x1b[<65;{listCol + 1};{listRow + 1}M", frames: 3);
         Assert.Null(listView.GetCell(0));
         Assert.NotNull(listView.GetCell(3));
 
         var quit = _world.Find("SampleCanvas/Hud/Buttons/Quit")!.GetComponent<RectTransform>()!;
-        var (col, row) = CellOf(quit, 24);
+        var (col, row) = CellOf(quit, frontEnd.Screen.Rows);
         Assert.Contains("Quit", frontEnd.Screen.RowText(row));
+        row -= frontEnd.Top;
         Type(frontEnd, terminal, $"\x1b[<0;{col + 1};{row + 1}M", frames: 1);
         Type(frontEnd, terminal, $"\x1b[<0;{col + 1};{row + 1}m", frames: 1);
         Assert.True(frontEnd.QuitRequested);
@@ -140,7 +140,6 @@ public sealed class FrontEndTests : IDisposable
     [Theory]
     [InlineData("q", "q")]
     [InlineData("\x03", "Ctrl+C")]
-    [InlineData("\x1b", "Escape")]
     public void Quit_keys_end_the_session(string key, string reason)
     {
         var terminal = new ScriptedTerminal(isTerminal: true);
@@ -172,10 +171,12 @@ public sealed class FrontEndTests : IDisposable
         terminal.Size = (120, 40);
         for (int i = 0; i < 15; i++) frontEnd.StepFrame();
         Assert.Equal(120 * TerminalFrontEnd.CellWidth, _world!.Application.Device.ScreenWidth);
-        Assert.Equal(39 * TerminalFrontEnd.CellHeight, _world.Application.Device.ScreenHeight);
-        Assert.Equal(40, frontEnd.Screen.Rows);
+        // Nothing of the game runs in the sample world: its canvas is laid out on the rows a menu gets.
+        int rows = Math.Max(39, TerminalFrontEnd.CanvasRowsAtLeast);
+        Assert.Equal(rows * TerminalFrontEnd.CellHeight, _world.Application.Device.ScreenHeight);
+        Assert.Equal(rows + 1, frontEnd.Screen.Rows);
         var quit = _world.Find("SampleCanvas/Hud/Buttons/Quit")!.GetComponent<RectTransform>()!;
-        Assert.Contains("Quit", frontEnd.Screen.RowText(CellOf(quit, 40).Row));
+        Assert.Contains("Quit", frontEnd.Screen.RowText(CellOf(quit, rows + 1).Row));
     }
 }
 

@@ -18,7 +18,7 @@ public sealed class TimerSlotReadingTests : IDisposable
         var world = LaneRunner.Play.Boot.CreateWorld(_folder, 5, new FixedFrameClock(1f / 60f));
         LaneRunner.Play.Boot.Start(world);
         var terminal = new ScriptedTerminal(isTerminal: true);
-        var frontEnd = new LaneRunner.Play.Terminal.TerminalFrontEnd(world, terminal, samples: false);
+        var frontEnd = new LaneRunner.Play.Terminal.TerminalFrontEnd(world, terminal);
         TerminalKit.Until(frontEnd, () => LoadGame.finished && Game.Instance is { firstStart: false } g && g.IsInTopMenu.Value, 900, "the menu after loading");
         terminal.Send("\r");
         frontEnd.PollInput(0);

@@ -147,7 +147,7 @@ public static class WebPageFaults
         var args = new JsonObject
         {
             ["least"] = leastSize,
-            ["titleFlag"] = (int)FramePictureFlags.Title,
+            ["titleFlag"] = (int)LaneRunner.Play.View.PictureState.Title,
             ["masks"] = GameMasks(),
         };
         var faults = browser.Evaluate($"{Script}({args.ToJsonString()})");
