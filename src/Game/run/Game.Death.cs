@@ -110,8 +110,14 @@ public sealed partial class Game
     {
         if (!PlayerInfo.HasInstance) return;
         var profile = PlayerInfo.Instance;
+        // A video double granted at a game over still showing its reward has its coins paid with it.
+        bool doublePaid = profile.PayVideoDoubleOwed() > 0;
         // Asked first: a program that played no run has no run statistics to make.
-        if (!profile.IsOwingEndedRun) return;
+        if (!profile.IsOwingEndedRun)
+        {
+            if (doublePaid) profile.Save();
+            return;
+        }
         var stats = GameStats.Instance;
         // What reached the dead runner since the frame's own follow-up is owed too.
         if (Instance is { isDead: true }) profile.FollowEndedRun(stats.coins, stats.chestPickups, stats.FinalScore);
@@ -135,6 +141,12 @@ public sealed partial class Game
     private static void KeepEndedRunAtStart()
     {
         var profile = PlayerInfo.Instance;
+        // A video double whose bonus reached the key-value store and whose coins never reached the profile.
+        if (profile.PayVideoDoubleOwed() is > 0 and var doubleCoins)
+        {
+            Log.Info($"The last game over's video double was not paid in full; its {doubleCoins} coins are paid now.");
+            profile.SaveIfDirty();
+        }
         if (!profile.IsOwingRunOutcome) return;
         int score = profile.runScoreOwed;
         var prizes = KeepEndedRunOutcome(profile);

@@ -87,6 +87,26 @@ public sealed class EndedRunWritesTests
     public void Either_write_landing_alone_leaves_the_run_whole_at_the_next_start(string road, string landed, bool second)
     {
         using var rig = new PlayRig(seed: 1, register: FixedRunBox);
+        OutcomeFirst(rig, () => EitherWriteLandingAlone(rig, road, landed, second));
+    }
+
+    // A wrong outcome is the failure a player would see: the error lines the test expected and a broken order
+    // never logged are not checked over it.
+    private static void OutcomeFirst(PlayRig rig, Action test)
+    {
+        try
+        {
+            test();
+        }
+        catch
+        {
+            rig.T.FailedBeforeItsLogCheck();
+            throw;
+        }
+    }
+
+    private static void EitherWriteLandingAlone(PlayRig rig, string road, string landed, bool second)
+    {
         var profile = PlayerInfo.Instance;
         if (second)
         {
@@ -137,6 +157,54 @@ public sealed class EndedRunWritesTests
         Assert.False(stored.ContainsKey(K.RunCoinsOwed), "coins still owed");
         StartAgain(rig);
         Assert.Equal(expected, Now());
+    }
+
+    [Theory]
+    [InlineData("store")]
+    [InlineData("profile")]
+    public void The_video_double_with_a_board_lands_whole_or_not_at_all(string landed)
+    {
+        using var rig = new PlayRig(seed: 1, register: FixedRunBox);
+        OutcomeFirst(rig, () => VideoDoubleLandingAlone(rig, landed));
+    }
+
+    private static void VideoDoubleLandingAlone(PlayRig rig, string landed)
+    {
+        DieWithChests(rig, chests: false);
+        // This run's double pays a board charge beside its coins.
+        GameOverScreen.rewardnum = 3;
+        PlayGameOverToItsEnd(rig);
+        var panel = GameOverScreen.Instance!.selectUI!;
+        Steps.Until(() => rig.Idle(), () => panel.isNoThankAlready, 10 * 60, "the run's coins paid at the count-up's end");
+        var before = Now();
+        var profileBefore = ProfileFiles(rig);
+        if (landed == "profile")
+        {
+            rig.T.ExpectError(FailedStore);
+            rig.T.ExpectError(RefusedProfile);
+            rig.T.World.Store.BeforeWrite = StoreFails;
+        }
+
+        panel.OnDoubleClick();
+        var screens = UIScreenController.Instance!;
+        Steps.Until(() => rig.Idle(), () => screens.GetCurrentPopupName() == FreeRewardManager.PopupName, 10 * 60, "the double's reward shown");
+        ((GetFreeRewardPopup)screens.GetScreenFromCache(FreeRewardManager.PopupName)!).GetBtnOnClick();
+        rig.T.Seconds(3f);
+        var paid = Now();
+        Assert.Equal(before.Boards + 1, paid.Boards);
+        Assert.True(paid.Coins >= before.Coins + 500, $"the double's coins: {before.Coins} → {paid.Coins}");
+        var profileNow = ProfileFiles(rig);
+        var storeNow = StoreFiles(rig);
+        // "store": the store's write of the board lands and a kill comes before any profile write after it.
+        // "profile": the store's write fails and the profile's are let through.
+        Kill(rig, landed == "store" ? profileBefore : profileNow, storeNow);
+
+        StartAgain(rig);
+        // With its board on the disk the double is owed whole and paid at the start; without it, nothing of it.
+        var whole = landed == "store" ? paid : before;
+        Assert.Equal(whole, Now());
+        StartAgain(rig);
+        Assert.Equal(whole, Now());
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public sealed class TestWorld : IDisposable
     /// <summary>Warnings the test did not announce fail it too.</summary>
     public void FailOnWarnings() => _log.Strict = true;
 
+    /// <summary>The test has failed already: its log lines are not checked over that failure, which is the one to read.</summary>
+    public void FailedBeforeItsLogCheck() => _log.Skip();
+
     /// <summary>Fails the test now for what was logged so far against what it announced.</summary>
     public void VerifyLog() => _log.Verify();
 
@@ -151,6 +154,8 @@ internal sealed class LogWatch
     }
 
     public void Expect(LogLevel level, string fragment) => _expected.Add((level, fragment));
+
+    public void Skip() => _verified = true;
 
     public void Verify()
     {

@@ -133,5 +133,6 @@ public sealed partial class PlayerInfo
         _dailyTaskScore = 134,
         RunCoinsOwed = 135,
         RunOutcomeOwed = 136,
+        VideoDoublesPaid = 137,
     }
 }

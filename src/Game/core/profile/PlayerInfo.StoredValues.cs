@@ -276,6 +276,11 @@ public sealed partial class PlayerInfo
                 p.AppendRunOutcome(text);
                 SaveText(w, Key.RunOutcomeOwed, text);
             }),
+        // Written once a video double has been paid, so a profile without one is the file it always was.
+        Value(Key.VideoDoublesPaid,
+            static (p, _) => p._videoDoublesPaid = 0,
+            static (p, m, _) => p._videoDoublesPaid = Math.Max(0, LoadInt(m, Key.VideoDoublesPaid, 0)),
+            static (p, w) => { if (p._videoDoublesPaid > 0) SaveInt(w, Key.VideoDoublesPaid, p._videoDoublesPaid); }),
     ];
 
     private void InitStoredValues()

@@ -99,6 +99,10 @@ public sealed partial class GameOverScreen
         selectUI?.TutorialDo_1();
     }
 
+    /// <summary>What the video double adds of its own, as <see cref="WatchAdToCountUpMoreCoins"/> pays it: the double of the run's coins, or 500 for a run without coins.</summary>
+    private int VideoDoubleCoins() =>
+        GameStats.Instance.coins > 0 ? PlayerInfo.Instance.GetGameoverDoubleCoin(coinAfterVipOrBond) : 500;
+
     /// <summary>
     /// The coins a video (or the free bonus) adds: the double of the run's coins (at least 500, at most 3000),
     /// or the free bonus; what the panel has already paid is not paid again.
@@ -132,9 +136,15 @@ public sealed partial class GameOverScreen
             collectedCoinsTo = 500;
             paid = 500;
         }
-        // With the run's coins, the debt their run left goes in the same save.
+        // With the run's coins, the debt their run left goes in the same save; so does the count of a granted
+        // double, whose coins the key-value store has owed since its bonus.
         if (paysRunCoins) profile.PayRunCoins(paid);
         else profile.amountOfCoins += paid;
+        if (!needfree && _grantedDouble > 0)
+        {
+            profile.VideoDoublePaid(_grantedDouble);
+            _grantedDouble = 0;
+        }
         TasksManager.Instance.PlayerDidThis(TaskTarget.EarnCoin, paid, -1);
         profile.SaveIfDirty();
 

@@ -10,6 +10,9 @@ public sealed partial class GameOverScreen
     /// <summary>The placements this game over has asked for and not been paid for.</summary>
     private bool _doubleRequested, _freeBonusRequested;
 
+    /// <summary>The number of the video double granted and whose coins this screen has still to pay (0: none).</summary>
+    private int _grantedDouble;
+
     /// <summary>The panel (or the confirmation popup) asks for a reward under <paramref name="placement"/>.</summary>
     public void ExpectVideoReward(int placement)
     {
@@ -37,6 +40,10 @@ public sealed partial class GameOverScreen
         else if (placement == GameOverNewUI.DoubleVideoPlacement && _doubleRequested)
         {
             _doubleRequested = false;
+            // The double is one reward: its coins are marked owed in the store in the same save as a board bonus,
+            // before the profile can hold any of it.
+            _grantedDouble = PlayerInfo.Instance.videoDoublesPaid + 1;
+            VideoDoubleInStore.Granted(_grantedDouble, VideoDoubleCoins());
             GrantVideoBonus(() => DoubleGranted(needfree: false, countShowing: true));
         }
     }
