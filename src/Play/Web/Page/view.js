@@ -395,6 +395,8 @@
   const aligns = ["left", "center", "right"];
   // No text a player reads is drawn smaller: one that does not hold at this size is cut with "…" instead.
   const leastFont = 5;
+  // An icon's word is never drawn smaller than a player reads with ease.
+  const leastWord = 9;
   function drawUi() {
     const scale = window.devicePixelRatio || 1;
     ui.setTransform(scale, 0, 0, scale, 0, 0);
@@ -431,7 +433,7 @@
           ui.fill();
         }
         if (it.flags & PictureFlag.selected) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
-        ui.font = "12px sans-serif";
+        ui.font = "bold 12px sans-serif";
         const title = (it.flags & PictureFlag.title) !== 0;
         drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & PictureFlag.control) !== 0, owner: it.control, screen: it.screen, label: it.label, title,
                      marked: (it.flags & PictureFlag.selected) !== 0 });
@@ -442,7 +444,7 @@
           // A picture's word that is its only name (a theme card's title) is fitted into it as a text is.
           const fitted = fit(it.label, w - 2, h - 2, 12);
           ui.font = "bold " + fitted.size + "px sans-serif";
-          ui.fillStyle = lightInk ? "rgba(255,255,255,0.95)" : "rgba(0,0,0,0.85)";
+          ui.fillStyle = lightInk ? "#fff" : "#000";
           ui.textAlign = "center";
           ui.textBaseline = "top";
           const lineHeight = fitted.size * 1.2, block = (fitted.lines.length - 1) * lineHeight + fitted.size;
@@ -455,14 +457,29 @@
           }
           drawn.push({ kind: "text", text: it.label, lines: fitted.lines, cut: fitted.cut, size: fitted.size, box: { x, y, w, h },
                        ink: { x: left, y: y + (h - block) / 2, w: Math.max(0, right - left), h: block }, clip: null, owner: it.control, screen: it.screen });
-        } else if (it.label && h > 12 && lw < w - 2) {
-          ui.fillStyle = lightInk ? "rgba(255,255,255,0.9)" : "rgba(0,0,0,0.75)";
-          ui.textAlign = "center";
+        } else if (it.label && h >= (lw <= w - 2 ? 12 : leastWord)) {
+          // An icon's word: at 12 px where it fits, smaller where that fits, never under the least size a player
+          // reads; a word still wider than its icon ends at the icon's right edge (the figure follows the icon, as
+          // in the terminal) with an edge of the other ink, so it reads on what lies beside the icon too. An icon
+          // its mask has cut to a sliver shows none.
+          const size = Math.min(h, lw <= w - 2 ? 12 : Math.max(leastWord, Math.floor(12 * (w - 2) / lw)));
+          ui.font = "bold " + size + "px sans-serif";
+          const m = ui.measureText(it.label).width, spills = m > w - 2;
+          const left = Math.max(0, Math.min(view.clientWidth - m, spills ? x + w - m : x + (w - m) / 2));
+          ui.textAlign = "left";
           ui.textBaseline = "middle";
-          ui.fillText(it.label, x + w / 2, y + h / 2);
-          // The picture's word is a text of its own, on the picture.
-          drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size: 12, box: { x, y, w, h },
-                       ink: { x: x + (w - lw) / 2, y: y + h / 2 - 7, w: lw, h: 14 }, clip: null, owner: it.control, screen: it.screen });
+          if (spills) {
+            ui.lineWidth = 3;
+            ui.lineJoin = "round";
+            ui.strokeStyle = lightInk ? "rgba(0,0,0,0.9)" : "rgba(255,255,255,0.9)";
+            ui.strokeText(it.label, left, y + h / 2);
+          }
+          ui.fillStyle = lightInk ? "#fff" : "#000";
+          ui.fillText(it.label, left, y + h / 2);
+          // The picture's word is a text of its own, on the picture or ending at its edge.
+          const half = Math.ceil(size * 0.6);
+          drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size, box: { x: Math.min(x, left), y: Math.min(y, y + h / 2 - half), w: Math.max(x + w, left + m) - Math.min(x, left), h: Math.max(h, 2 * half) },
+                       ink: { x: left, y: y + h / 2 - half, w: m, h: 2 * half }, clip: null, owner: it.control, screen: it.screen });
         }
       } else {
         const clip = place(it.clip);
