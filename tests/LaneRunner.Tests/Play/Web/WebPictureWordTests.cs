@@ -87,6 +87,32 @@ public sealed class WebPictureWordTests : IDisposable
         return out;
     })";
 
+    // Each icon's word whose ink lies on another text's ink still in sight (the part its clip lets show that no
+    // solid picture drawn after it covers), with that text: a word that spills off its icon lands where no text is.
+    private const string WordsOverTexts = @"(() => {
+        const drawn = window.laneRunner.state.drawnItems;
+        const cut = (a, b) => {
+            const x = Math.max(a.x, b.x), y = Math.max(a.y, b.y), r = Math.min(a.x + a.w, b.x + b.w), t = Math.min(a.y + a.h, b.y + b.h);
+            return { x, y, w: r - x, h: t - y };
+        };
+        const out = [];
+        for (let i = 1; i < drawn.length; i++) {
+            const word = drawn[i], picture = drawn[i - 1];
+            if (word.kind !== 'text' || picture.kind !== 'rect' || picture.title || word.text !== picture.label || !(word.ink.w > 0)) continue;
+            for (let j = 0; j < drawn.length; j++) {
+                const other = drawn[j];
+                if (j === i || other.kind !== 'text' || !other.text.trim() || !(other.ink.w > 0)) continue;
+                const seen = other.clip ? cut(other.ink, other.clip) : other.ink;
+                const both = cut(word.ink, seen);
+                if (!(both.w > 1 && both.h > 1)) continue;
+                const covered = drawn.slice(j + 1).some(c => c.kind === 'rect' && c.alpha >= 0.95
+                    && c.ink.x <= both.x && c.ink.y <= both.y && c.ink.x + c.ink.w >= both.x + both.w && c.ink.y + c.ink.h >= both.y + both.h);
+                if (!covered) out.push({ word: word.text, other: other.text, x: both.x, y: both.y, w: both.w, h: both.h });
+            }
+        }
+        return out;
+    })()";
+
     private readonly ITestOutputHelper _output;
     private readonly GameFolder _folder = new();
 
@@ -133,11 +159,13 @@ public sealed class WebPictureWordTests : IDisposable
             Assert.True(World.Current.FindObjectOfType<BoxPreviewInfoPopup>()?.video is { ActiveInHierarchy: true }, "the preview opened on the video chest's tab");
         }),
         ("the daily score", ["Coins", "Keys", "Headstart", "Booster", "Board"], page => Popup(page, DailyChallengePopup.PopupName)),
-        ("the run's headstart offer", ["Headstart"], page =>
+        ("the run's headstart and score booster offers", ["Headstart", "Coins"], page =>
         {
             var profile = PlayerInfo.Instance;
             (profile.hasHeadStartTutorial, profile.hasScoreboosterTutorial) = (true, true);
             profile.SetUpgradeAmount(PropType.headstart2000, 1);
+            // No score booster owned: it is offered for its price, a figure before a coin.
+            profile.SetUpgradeAmount(PropType.scorebooster, 0);
             UIScreenController.Instance!.CloseAllPopups();
             Game.Instance!.StartGame();
             var rows = HeadstartOffer.FindRows(World.Current);
@@ -175,6 +203,8 @@ public sealed class WebPictureWordTests : IDisposable
             foreach (var word in wanted.Where(w => icons.All(i => i.Word != w))) failures.Add($"{name}: no picture of \"{word}\" in sight");
             foreach (var i in icons.Where(i => i.Contrast < LeastContrast))
                 failures.Add($"{name}: \"{i.Word}\" ({i.Width:0} px wide) shows no word that stands out from it: {i.Contrast:0.0}");
+            foreach (var o in page.Browser.Evaluate(WordsOverTexts)!.AsArray())
+                failures.Add($"{name}: the word \"{o!["word"]}\" lies on the text \"{o["other"]}\" ({(double)o["w"]!:0}x{(double)o["h"]!:0} px at {(double)o["x"]!:0},{(double)o["y"]!:0})");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
