@@ -121,6 +121,8 @@ public sealed class UIShopScreen : UIBaseScreen
             firstshow = false;
         }
         StartRoutine(ScrollLater());
+        // A screen over the menu, as a popup is: the keyboard comes onto its first control and goes back as it hides.
+        UiSystem.Current.Popups.FocusLayer(Transform, defaultControl);
     }
 
     private IEnumerator<object?> ScrollLater()
@@ -156,6 +158,7 @@ public sealed class UIShopScreen : UIBaseScreen
         var shop = ShopManager.Instance;
         shop.barIndex = 0;
         shop.forceShowFreeVideoChest = false;
+        UiSystem.Current.Popups.ReturnFocus(Transform);
         base.Hide();
     }
 

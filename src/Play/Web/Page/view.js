@@ -393,6 +393,8 @@
   const aligns = ["left", "center", "right"];
   // No text a player reads is drawn smaller: one that does not hold at this size is cut with "…" instead.
   const leastFont = 5;
+  // An icon's word is never drawn smaller than a player reads with ease.
+  const leastWord = 9;
   function drawUi() {
     const scale = window.devicePixelRatio || 1;
     ui.setTransform(scale, 0, 0, scale, 0, 0);
@@ -403,6 +405,7 @@
     const drawn = [];
     const modelled = new Set();
     let focus = null;
+    let inks = null;
     for (const it of state.canvasItems) {
       const x = it.x * sx, y = (H - it.y - it.h) * sy, w = it.w * sx, h = it.h * sy;
       if (it.kind === "focus") {
@@ -429,7 +432,7 @@
           ui.fill();
         }
         if (it.flags & PictureFlag.selected) { ui.strokeStyle = "#ffe000"; ui.lineWidth = 3; ui.strokeRect(x, y, w, h); }
-        ui.font = "12px sans-serif";
+        ui.font = "bold 12px sans-serif";
         const title = (it.flags & PictureFlag.title) !== 0;
         drawn.push({ kind: "rect", ink, alpha: col[3], control: (it.flags & PictureFlag.control) !== 0, owner: it.control, screen: it.screen, label: it.label, title,
                      marked: (it.flags & PictureFlag.selected) !== 0 });
@@ -440,7 +443,7 @@
           // A picture's word that is its only name (a theme card's title) is fitted into it as a text is.
           const fitted = fit(it.label, w - 2, h - 2, 12);
           ui.font = "bold " + fitted.size + "px sans-serif";
-          ui.fillStyle = lightInk ? "rgba(255,255,255,0.95)" : "rgba(0,0,0,0.85)";
+          ui.fillStyle = lightInk ? "#fff" : "#000";
           ui.textAlign = "center";
           ui.textBaseline = "top";
           const lineHeight = fitted.size * 1.2, block = (fitted.lines.length - 1) * lineHeight + fitted.size;
@@ -453,14 +456,40 @@
           }
           drawn.push({ kind: "text", text: it.label, lines: fitted.lines, cut: fitted.cut, size: fitted.size, box: { x, y, w, h },
                        ink: { x: left, y: y + (h - block) / 2, w: Math.max(0, right - left), h: block }, clip: null, owner: it.control, screen: it.screen });
-        } else if (it.label && h > 12 && lw < w - 2) {
-          ui.fillStyle = lightInk ? "rgba(255,255,255,0.9)" : "rgba(0,0,0,0.75)";
-          ui.textAlign = "center";
-          ui.textBaseline = "middle";
-          ui.fillText(it.label, x + w / 2, y + h / 2);
-          // The picture's word is a text of its own, on the picture.
-          drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size: 12, box: { x, y, w, h },
-                       ink: { x: x + (w - lw) / 2, y: y + h / 2 - 7, w: lw, h: 14 }, clip: null, owner: it.control, screen: it.screen });
+        } else if (it.label && h >= (lw <= w - 2 ? 12 : leastWord)) {
+          // An icon's word: at 12 px where it fits, smaller where that fits, never under the least size a player
+          // reads; a word still wider than its icon spills off it from one edge (below) with an edge of the other
+          // ink, so it reads on what lies beside the icon too. An icon its mask has cut to a sliver shows none.
+          const size = Math.min(h, lw <= w - 2 ? 12 : Math.max(leastWord, Math.floor(12 * (w - 2) / lw)));
+          ui.font = "bold " + size + "px sans-serif";
+          const m = ui.measureText(it.label).width, spills = m > w - 2;
+          let left = Math.max(0, Math.min(view.clientWidth - m, spills ? x + w - m : x + (w - m) / 2));
+          const half = Math.ceil(size * 0.6);
+          if (spills) {
+            // A spilled word never lies on another text in sight (a price before its coin, a prize's figure beside
+            // it): it ends at the icon's right edge where that side is free, else starts at its left edge, else the
+            // icon shows no word. The frame holds every text, so one drawn after the icon counts as well.
+            inks = inks || textInks(H, sx, sy);
+            ui.font = "bold " + size + "px sans-serif";
+            const free = (at) => !onText(inks, { x: at - 1.5, y: y + h / 2 - half, w: m + 3, h: 2 * half });
+            const other = Math.max(0, Math.min(view.clientWidth - m, x));
+            left = free(left) ? left : free(other) ? other : NaN;
+          }
+          if (!Number.isNaN(left)) {
+            ui.textAlign = "left";
+            ui.textBaseline = "middle";
+            if (spills) {
+              ui.lineWidth = 3;
+              ui.lineJoin = "round";
+              ui.strokeStyle = lightInk ? "rgba(0,0,0,0.9)" : "rgba(255,255,255,0.9)";
+              ui.strokeText(it.label, left, y + h / 2);
+            }
+            ui.fillStyle = lightInk ? "#fff" : "#000";
+            ui.fillText(it.label, left, y + h / 2);
+            // The picture's word is a text of its own, on the picture or beside it from one of its edges.
+            drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size, box: { x: Math.min(x, left), y: Math.min(y, y + h / 2 - half), w: Math.max(x + w, left + m) - Math.min(x, left), h: Math.max(h, 2 * half) },
+                         ink: { x: left, y: y + h / 2 - half, w: m, h: 2 * half }, clip: null, owner: it.control, screen: it.screen });
+          }
         }
       } else {
         const clip = place(it.clip);
@@ -513,6 +542,46 @@
     state.dirtyUi = false;
   }
 
+  // Where each text of the frame will lie (its lines' extent within its clip, as the text is fitted when drawn)
+  // and the solid pictures that cover what lies before them, in the frame's order.
+  function textInks(H, sx, sy) {
+    const texts = [], covers = [], items = state.canvasItems;
+    for (let i = 0; i < items.length; i++) {
+      const it = items[i];
+      const x = it.x * sx, y = (H - it.y - it.h) * sy, w = it.w * sx, h = it.h * sy;
+      if (it.kind === "rect") {
+        if (it.col[3] >= 0.95 && !it.fill) covers.push({ at: i, r: { x, y, w, h } });
+        continue;
+      }
+      if (it.kind !== "text" || !it.text.trim()) continue;
+      const fitted = fit(it.text, w, h, it.size * sy);
+      const lineHeight = fitted.size * 1.2, block = (fitted.lines.length - 1) * lineHeight + fitted.size;
+      const vertical = Math.floor(it.align / 3), across = it.align % 3;
+      let wide = 0;
+      for (const line of fitted.lines) wide = Math.max(wide, ui.measureText(line).width);
+      const top = vertical === 0 ? y : vertical === 1 ? y + (h - block) / 2 : y + h - block;
+      const left = across === 0 ? x : across === 1 ? x + (w - wide) / 2 : x + w - wide;
+      let r = { x: left, y: top, w: wide, h: block };
+      const clip = it.clip && { x: it.clip.x * sx, y: (H - it.clip.y - it.clip.h) * sy, w: it.clip.w * sx, h: it.clip.h * sy };
+      if (clip) r = overlap(r, clip);
+      if (r.w > 0 && r.h > 0) texts.push({ at: i, r });
+    }
+    return { texts, covers };
+  }
+  function overlap(a, b) {
+    const x = Math.max(a.x, b.x), y = Math.max(a.y, b.y);
+    return { x, y, w: Math.min(a.x + a.w, b.x + b.w) - x, h: Math.min(a.y + a.h, b.y + b.h) - y };
+  }
+  // Whether a text still in sight (no solid picture after it covers the spot) has ink within r.
+  function onText(inks, r) {
+    for (const t of inks.texts) {
+      const o = overlap(t.r, r);
+      if (o.w <= 0 || o.h <= 0) continue;
+      const hidden = inks.covers.some(c => c.at > t.at && c.r.x <= o.x && c.r.y <= o.y && c.r.x + c.r.w >= o.x + o.w && c.r.y + c.r.h >= o.y + o.h);
+      if (!hidden) return true;
+    }
+    return false;
+  }
   // A text fitted into its rectangle: at its size when it fits, else wrapped within it and shrunk, and cut with
   // "…" only when even the least size does not hold it.
   function fit(text, w, h, wanted) {
