@@ -265,6 +265,14 @@ public sealed partial class LabelLayout
             var (a, b) = FreeRunAround(l.Row, anchor, lo, hi, i);
             if (b <= a) continue;
             Place(ref l, a, b);
+            // A line that cannot read whole is cut within its own rectangle: cut past it, it would run up to its
+            // neighbour's text (two cards' titles, "Classic Winter…") and read as one with it.
+            if (l.DrawnCount < l.Count && l.Group != FocusGroup)
+            {
+                var (ra, rb) = (Math.Max(a, l.RoomLeft), Math.Min(b, l.RoomRight));
+                if (rb > ra) Place(ref l, ra, rb);
+                else l.DrawnCount = 0;
+            }
             Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
         }
         // A line left short may still fit whole where its neighbours on the row can step aside.
