@@ -20,8 +20,14 @@ public sealed partial class LabelLayout
         // takes no key then).
         if (_covers.CoverAt(column, row) > l.Order && l.Group != FocusGroup) return false;
         if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
-        return column >= _columns - 1 || !Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false);
+        if (column < _columns - 1 && Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false)) return false;
+        // Two controls' texts a blank apart read as one name ("Classic Winter…" over two cards): they keep two.
+        return !(column > 1 && OtherControl(Owner(row, column - 2), l) && Blocks(Owner(row, column - 2), l, _chars[l.TextAt], last: true))
+            && !(column < _columns - 2 && OtherControl(Owner(row, column + 2), l) && Blocks(Owner(row, column + 2), l, _chars[l.TextAt + l.Count - 1], last: false));
     }
+
+    private bool OtherControl(int owner, in Line self) =>
+        owner >= 0 && self.Control != null && _lines[owner].Control is { } theirs && !ReferenceEquals(theirs, self.Control);
 
     private bool Blocks(int owner, in Line self, char mine, bool last)
     {

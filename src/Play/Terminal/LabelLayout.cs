@@ -265,6 +265,14 @@ public sealed partial class LabelLayout
             var (a, b) = FreeRunAround(l.Row, anchor, lo, hi, i);
             if (b <= a) continue;
             Place(ref l, a, b);
+            // A line that cannot read whole is cut within its own rectangle: cut past it, it would run up to its
+            // neighbour's text (two cards' titles, "Classic Winter…") and read as one with it.
+            if (l.DrawnCount < l.Count && l.Group != FocusGroup)
+            {
+                var (ra, rb) = (Math.Max(a, l.RoomLeft), Math.Min(b, l.RoomRight));
+                if (rb > ra) Place(ref l, ra, rb);
+                else l.DrawnCount = 0;
+            }
             Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
         }
         // A line left short may still fit whole where its neighbours on the row can step aside.
@@ -401,7 +409,9 @@ public sealed partial class LabelLayout
 
     // The texts of one thing on a row (a ranking row's place, name and score; the pass's caption and levels) are
     // one phrase: a picture drawn over them all that covers one of them covers them all, or the rest would
-    // stand beside it as fragments ("20" alone beside a box over its name).
+    // stand beside it as fragments ("20" alone beside a box over its name). Its texts whose rectangles meet along
+    // the row are a group; a group the picture leaves bare that says a word of its own (the top bar's "Keys 8"
+    // beside its coins under a tip) reads as itself and stays.
     private void CoverPhrases()
     {
         var lines = CollectionsMarshal.AsSpan(_lines);
@@ -419,12 +429,37 @@ public sealed partial class LabelLayout
             if (!overAll) continue;
             for (int j = 0; j < lines.Length; j++)
             {
-                if (IsPhraseOf(lines[j], parent, l.Row)) lines[j].Covered = true;
+                if (IsPhraseOf(lines[j], parent, l.Row) && !lines[j].Covered && !StandsApart(lines[j], parent)) lines[j].Covered = true;
             }
         }
     }
 
     private static bool IsPhraseOf(in Line l, Transform parent, int row) => l.Row == row && l.Source?.Parent is { } p && ReferenceEquals(p, parent);
+
+    // Whether the line's group (the thing's texts on its row whose rectangles meet, one after another; a cell
+    // apart still meets, as edges round to cells) holds a word and no text a picture covers.
+    private bool StandsApart(in Line line, Transform parent)
+    {
+        var lines = CollectionsMarshal.AsSpan(_lines);
+        int from = line.RoomLeft, to = line.RoomRight;
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (ref readonly var l in lines)
+            {
+                if (!IsPhraseOf(l, parent, line.Row) || l.RoomLeft > to + 1 || l.RoomRight < from - 1 || (l.RoomLeft >= from && l.RoomRight <= to)) continue;
+                (from, to, grew) = (Math.Min(from, l.RoomLeft), Math.Max(to, l.RoomRight), true);
+            }
+        }
+        bool word = false;
+        foreach (ref readonly var l in lines)
+        {
+            if (!IsPhraseOf(l, parent, line.Row) || l.RoomLeft > to + 1 || l.RoomRight < from - 1) continue;
+            if (IsCovered(l)) return false;
+            word |= HasLetter(l);
+        }
+        return word;
+    }
 
     // The draw order of the latest picture over the line's own cells, or Free.
     private int CoveringOrder(in Line l)
