@@ -3,27 +3,16 @@ using System.Net.WebSockets;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 
+using LaneRunner.Tests.Kit;
+
 namespace LaneRunner.Tests.Play.Web;
 
 /// <summary>
 /// The page host's guards against a page of another site driving the game: a request naming another host (a
 /// name rebound to the loopback address) and a socket opened from another origin are refused.
 /// </summary>
-public sealed class PageHostGuardTests : IAsyncLifetime
+public sealed class PageHostGuardTests : PageServerTest
 {
-    private readonly PageLink _link = new();
-    private WebServer _server = null!;
-
-    public System.Threading.Tasks.Task InitializeAsync()
-    {
-        var (server, problem) = WebServer.Start(0, _link);
-        Assert.True(server != null, problem);
-        _server = server;
-        return System.Threading.Tasks.Task.CompletedTask;
-    }
-
-    public System.Threading.Tasks.Task DisposeAsync() => _server.DisposeAsync().AsTask();
-
     // A request that is never answered fails the test instead of holding the run.
     private static CancellationToken Limit => new CancellationTokenSource(TimeSpan.FromSeconds(30)).Token;
 
@@ -38,8 +27,8 @@ public sealed class PageHostGuardTests : IAsyncLifetime
     public async System.Threading.Tasks.Task A_request_is_answered_only_when_it_names_this_host(string path, string host, HttpStatusCode expected)
     {
         using var client = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, _server.Address.TrimEnd('/') + path);
-        request.Headers.Host = host.Replace("{own}", $"127.0.0.1:{_server.Port}").Replace("{port}", _server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var request = new HttpRequestMessage(HttpMethod.Get, Server.Address.TrimEnd('/') + path);
+        request.Headers.Host = host.Replace("{own}", $"127.0.0.1:{Server.Port}").Replace("{port}", Server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using var response = await client.SendAsync(request, Limit);
         Assert.Equal(expected, response.StatusCode);
         if (expected == HttpStatusCode.OK) Assert.NotEmpty(await response.Content.ReadAsByteArrayAsync(Limit));
@@ -58,15 +47,15 @@ public sealed class PageHostGuardTests : IAsyncLifetime
     {
         using var socket = new ClientWebSocket();
         socket.Options.CollectHttpResponseDetails = true;
-        if (origin != null) socket.Options.SetRequestHeader("Origin", origin.Replace("{port}", _server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        var address = new Uri($"ws://127.0.0.1:{_server.Port}/socket");
+        if (origin != null) socket.Options.SetRequestHeader("Origin", origin.Replace("{port}", Server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var address = new Uri($"ws://127.0.0.1:{Server.Port}/socket");
         var cancel = Limit;
         if (!opens)
         {
             await Assert.ThrowsAsync<WebSocketException>(() => socket.ConnectAsync(address, cancel));
             Assert.Equal(HttpStatusCode.Forbidden, socket.HttpStatusCode);
-            Assert.Equal(0, _link.Connections);
-            Assert.Null(_link.Current);
+            Assert.Equal(0, Link.Connections);
+            Assert.Null(Link.Current);
             return;
         }
         await socket.ConnectAsync(address, cancel);
@@ -82,8 +71,8 @@ public sealed class PageHostGuardTests : IAsyncLifetime
         {
             // The host drops the connection once it has read the close.
         }
-        Assert.Equal(1, _link.Connections);
-        Assert.True(_link.Inputs.TryTakeKey(out var key));
+        Assert.Equal(1, Link.Connections);
+        Assert.True(Link.Inputs.TryTakeKey(out var key));
         Assert.Equal(HostKey.Left, key);
     }
 }

@@ -3,27 +3,16 @@ using System.Text;
 using LaneRunner.Play.Hosting;
 using LaneRunner.Play.Web;
 
+using LaneRunner.Tests.Kit;
+
 namespace LaneRunner.Tests.Play.Web;
 
 /// <summary>
 /// A well-formed message with a value the page cannot mean (a number past every bound, in any word) is dropped,
 /// and the page's link stays open: what it sends next still reaches the game.
 /// </summary>
-public sealed class PageMessageTests : IAsyncLifetime
+public sealed class PageMessageTests : PageServerTest
 {
-    private readonly PageLink _link = new();
-    private WebServer _server = null!;
-
-    public System.Threading.Tasks.Task InitializeAsync()
-    {
-        var (server, problem) = WebServer.Start(0, _link);
-        Assert.True(server != null, problem);
-        _server = server;
-        return System.Threading.Tasks.Task.CompletedTask;
-    }
-
-    public System.Threading.Tasks.Task DisposeAsync() => _server.DisposeAsync().AsTask();
-
     // Each message's numbers, in turn, as words no page sends.
     private static readonly string[] s_forms = ["size N N", "down N N 1", "down 1 1 N", "move N N", "up N N", "wheel N N 1", "wheel 1 1 N"];
 
@@ -68,18 +57,18 @@ public sealed class PageMessageTests : IAsyncLifetime
     {
         var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(30)).Token;
         using var socket = new ClientWebSocket();
-        socket.Options.SetRequestHeader("Origin", $"http://127.0.0.1:{_server.Port}");
-        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{_server.Port}/socket"), cancel);
+        socket.Options.SetRequestHeader("Origin", $"http://127.0.0.1:{Server.Port}");
+        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{Server.Port}/socket"), cancel);
         await socket.SendAsync(Encoding.UTF8.GetBytes(message), WebSocketMessageType.Text, endOfMessage: true, cancel);
         await socket.SendAsync("key ArrowLeft"u8.ToArray(), WebSocketMessageType.Text, endOfMessage: true, cancel);
 
         // Only the key counts as received: the message before it was read and dropped, on the same link.
-        Assert.True(_link.Inputs.WaitForReceived(1, TimeSpan.FromSeconds(30)), "the key after the message reached the game");
-        Assert.Equal(1, _link.Inputs.Received);
-        Assert.True(_link.Inputs.TryTakeKey(out var key));
+        Assert.True(Link.Inputs.WaitForReceived(1, TimeSpan.FromSeconds(30)), "the key after the message reached the game");
+        Assert.Equal(1, Link.Inputs.Received);
+        Assert.True(Link.Inputs.TryTakeKey(out var key));
         Assert.Equal(HostKey.Left, key);
-        Assert.Equal(1, _link.Connections);
-        Assert.True(_link.Current is { IsOpen: true }, "the page's link is open");
+        Assert.Equal(1, Link.Connections);
+        Assert.True(Link.Current is { IsOpen: true }, "the page's link is open");
         Assert.Equal(WebSocketState.Open, socket.State);
         try
         {
