@@ -84,7 +84,8 @@ public sealed class HeadlessPlayTests
         var folder = TestWorld.NewFolder();
         // A recorded session runs on a wall clock that moves with its frames, so the figures do not depend on
         // how fast the machine is.
-        var (code, output) = Headless(folder, "--autoplay", "--seconds", "300", "--seed", "4", "--record", Path.Combine(folder, "session.txt"));
+        // The recording goes beside the data folder: a file in it is the game's, and refused.
+        var (code, output) = Headless(folder, "--autoplay", "--seconds", "300", "--seed", "4", "--record", Path.Combine(TestWorld.NewFolder(), "session.txt"));
         Assert.DoesNotContain("keeps growing", output);
         Assert.Equal(0, code);
         for (int minute = 2; minute <= 5; minute++) Assert.Matches($@"minute {minute}: .*made \d+ \(\+0 this minute\)", output);
