@@ -160,9 +160,10 @@ public sealed partial class LabelLayout
         return from <= to ? (from, to) : (left, right);
     }
 
-    // A mark may take a cell no other text holds or touches.
+    // A mark may take a cell no other text holds or touches, and never a bar's.
     private bool MarkFits(int row, int column)
     {
+        if (_covers.IsBar(column, row)) return false;
         for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
         {
             int owner = Owner(row, c);

@@ -92,6 +92,9 @@ public sealed partial class LabelLayout
     /// <summary>Whether a picture of the canvas took the cell in the last frame.</summary>
     public bool IsPicture(int column, int row) => _covers.IsPicture(column, row);
 
+    /// <summary>Whether a bar's glyph took the cell in the last frame.</summary>
+    public bool IsBar(int column, int row) => _covers.IsBar(column, row);
+
     /// <summary>The text a line asked to show.</summary>
     public string Wanted(in Line line) => new(_chars, line.TextAt, line.Count);
 
@@ -293,8 +296,9 @@ public sealed partial class LabelLayout
         for (int i = 0; i < lines.Length; i++) KeepApart(screen, lines[i]);
         if (_marks is var (left, right, row))
         {
-            Blank(screen, row, left - 1);
-            Blank(screen, row, right + 1);
+            // A mark's outer blank leaves a bar whole: the bar's cells say how far it is filled.
+            if ((uint)(left - 1) < (uint)_columns && !_covers.IsBar(left - 1, row)) Blank(screen, row, left - 1);
+            if ((uint)(right + 1) < (uint)_columns && !_covers.IsBar(right + 1, row)) Blank(screen, row, right + 1);
         }
         for (int i = 0; i < lines.Length; i++) Paint(screen, lines[i]);
     }

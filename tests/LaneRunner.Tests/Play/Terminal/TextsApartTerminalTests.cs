@@ -22,6 +22,7 @@ public sealed class TextsApartTerminalTests : IDisposable
     [InlineData("theme cards", 200, 60)]
     [InlineData("chests", 100, 32)]
     [InlineData("chests", 160, 48)]
+    [InlineData("pass claim", 100, 32)]
     public void Each_text_reads_as_its_own(string scene, int columns, int rows)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
@@ -48,6 +49,23 @@ public sealed class TextsApartTerminalTests : IDisposable
                 TerminalKit.Press(frontEnd, terminal, "Characters", frames: 60);
                 TerminalKit.Press(frontEnd, terminal, "Bingo", frames: 60);
                 break;
+            case "pass claim":
+                // The first level claimed, the second reached: a Claimed row above a Claim row.
+                KeyValueStore.SetInt(BattlePassPopup.BattlePassCollectNumKey, 25);
+                KeyValueStore.SetInt(BattlePassPopup.CollectLevelKey, 2);
+                UIScreenController.Instance!.PushPopup(ScreenNames.BattlePassPopup);
+                TerminalKit.Type(frontEnd, terminal, "", frames: 120);
+                TerminalKit.TabTo(frontEnd, terminal, "Claim");
+                TerminalKit.Type(frontEnd, terminal, "", frames: 5);
+                // A mark stands beside the bar, never on it: the bar keeps every cell it was painted in.
+                Assert.True(frontEnd.Labels.Marks is not null, "the Claim is focused without marks");
+                var (markLeft, markRight, markRow) = frontEnd.Labels.Marks!.Value;
+                foreach (int column in new[] { markLeft - 1, markLeft, markRight, markRight + 1 })
+                {
+                    if ((uint)column < (uint)columns && frontEnd.Labels.IsBar(column, markRow) && screen[column, markRow].Glyph is not ('=' or '-'))
+                        faults.Add($"the bar's cell {column} on row {markRow} reads '{screen[column, markRow].Glyph}' beside the focused Claim: \"{screen.RowText(markRow).Trim()}\"");
+                }
+                break;
             default:
                 TerminalKit.Press(frontEnd, terminal, "Shop", frames: 60);
                 break;
@@ -68,7 +86,7 @@ public sealed class TextsApartTerminalTests : IDisposable
                 if (gap < 2) faults.Add($"\"{text}\" and \"{layout.Drawn(b)}\" read as one on row {a.Row}: \"{screen.RowText(a.Row).Trim()}\"");
             }
         }
-        if (scene != "level tip") Assert.True(pairs > 0, $"no two controls' texts stand near on a row\n{screen.Text()}");
+        if (scene is not ("level tip" or "pass claim")) Assert.True(pairs > 0, $"no two controls' texts stand near on a row\n{screen.Text()}");
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + screen.Text());
     }
 }
