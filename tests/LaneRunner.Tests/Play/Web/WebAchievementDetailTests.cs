@@ -72,9 +72,10 @@ public sealed class WebAchievementDetailTests : IDisposable
         Assert.NotEmpty(behind);
         var ui = UiSystem.Of(World.Current);
 
-        var ok = ui.Selected;
-        Assert.True(ok != null && ok.Transform.IsChildOf(detail.Transform) && FocusKit.LabelOf(ok) == "OK", $"the detail opened with the focus on {(ok is { } s ? FocusKit.LabelOf(s) : "nothing")}");
+        // What was painted first, then where the game holds the focus.
+        var ok = detail.GetComponentsInChildren<Selectable>(false).Single(s => FocusKit.LabelOf(s) == "OK");
         Framed(page, ok, behind, "as the detail opens");
+        Assert.True(ui.Selected == ok, $"the detail opened with the focus on {(ui.Selected is { } s ? FocusKit.LabelOf(s) : "nothing")}");
 
         var met = new HashSet<string>();
         for (int i = 0; i < 6; i++)
