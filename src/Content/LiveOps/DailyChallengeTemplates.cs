@@ -11,7 +11,7 @@ public sealed class DailyChallengeTemplates : IContentModule
     public const float CellHeight = 112f;
     private static readonly Color NormalColor = new(0.15f, 0.2f, 0.35f), ReachedColor = new(0.25f, 0.5f, 0.25f), TakenColor = new(0.3f, 0.3f, 0.3f);
     private static readonly Color BlueTip = new(0.3f, 0.6f, 1f), YellowTip = new(1f, 0.85f, 0.2f);
-    private static readonly Color ClaimColor = new(0.95f, 0.75f, 0.15f), ClaimInk = new(0.1f, 0.08f, 0.02f);
+    private static readonly Color ClaimColor = new(0.1f, 0.2f, 0.55f), ClaimInk = new(1f, 1f, 1f);
 
     public void Register(World world) =>
         world.Resources.RegisterTemplate(UIScreenController.PopupFolder + DailyChallengePopup.PopupName, BuildPopup);
@@ -98,7 +98,8 @@ public sealed class DailyChallengeTemplates : IContentModule
         cell.ScorePlus = UiParts.Label("ScorePlus", rt.Transform, new Vector2(280, -28), new Vector2(80, 40), "", 22);
 
         var claim = UiParts.Element("Claim", rt.Transform, new Vector2(245, 28), new Vector2(160, 50));
-        // Gold with dark words: a reached tier's row is green, and a green button on it would vanish into it.
+        // Deep blue with white words: a reached tier's row is green, and a green button on it would vanish into it;
+        // a gold one would hide the focus's yellow frame and lit tint.
         var button = UiParts.Button<UIOperationButton>("ClaimButton", claim.Transform, Vector2.Zero, isVideo ? "Video" : "Claim", ClaimColor, out var claimWords);
         claimWords.Color = ClaimInk;
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 50);
