@@ -135,6 +135,7 @@ public class PlayerInfoFileTests
         p._currentTaskSet = 2;
         p._runCoinsOwed = 7;
         p._runChestsOwed = 1;
+        p.VideoDoublePaid(1);
         var keys = p.BuildKeyMap().Keys.ToArray();
         var unstored = new[]
         {
@@ -145,7 +146,7 @@ public class PlayerInfoFileTests
         };
         Assert.Equal(Enum.GetValues<K>().Except(unstored).OrderBy(k => k), keys.OrderBy(k => k));
         Assert.Equal(new[] { K.AmountOfCoins, K.AmountOfLevel, K.AmountOfExp }, keys.Take(3));
-        Assert.Equal(new[] { K.PendingRewards, K.VideoShopEveryDayShowTip, K.NumberOfRuns, K.Stats, K.RunCoinsOwed, K.RunOutcomeOwed }, keys.TakeLast(6));
+        Assert.Equal(new[] { K.PendingRewards, K.VideoShopEveryDayShowTip, K.NumberOfRuns, K.Stats, K.RunCoinsOwed, K.RunOutcomeOwed, K.VideoDoublesPaid }, keys.TakeLast(7));
         Assert.Equal(Array.IndexOf(keys, K.TopRunData) + 1, Array.IndexOf(keys, K.CurrentMissionSetProgress));
     }
 
