@@ -27,9 +27,8 @@ public sealed class PlaySession
     private RunResult? _death;
 
     // Ended runs whose results wait until what their game over saved is on the disk, oldest first.
-    private readonly Queue<RunResult> _unsaved = new();
-    // Beside each result waiting for the disk, the number of the profile save that carries its records (−1: none).
-    private readonly Queue<long> _recordsSaves = new();
+    // Each with the number of the profile save that carries its records (−1: none).
+    private readonly Queue<(RunResult Result, long RecordsSave)> _unsaved = new();
     private long _nextTraceFrame;
 
     public PlaySession(World world, InputBridge bridge, IGesturePlayer? autoplay, InputScript? replay, InputScript? record, TextWriter? trace)
@@ -155,11 +154,10 @@ public sealed class PlaySession
 
     private void EndRun(RunResult result, long recordsSave = -1)
     {
-        _recordsSaves.Enqueue(recordsSave);
         _death = null;
         _runStartFrame = -1;
         Invariants.Pause();
-        _unsaved.Enqueue(result);
+        _unsaved.Enqueue((result, recordsSave));
     }
 
     // After a death the run is over once the game has left it: the game-over screen is up, or the menu is back.
@@ -183,8 +181,7 @@ public sealed class PlaySession
     {
         while (_unsaved.Count > 0)
         {
-            var result = _unsaved.Dequeue();
-            long save = _recordsSaves.Dequeue();
+            var (result, save) = _unsaved.Dequeue();
             Give(save < 0 ? result : result with { Recorded = PlayerInfo.Instance.HasLandedSave(save) });
         }
     }
