@@ -46,6 +46,8 @@ public sealed partial class KeyValueFile
     private double _nextWriteAt;
     private bool _writeSoon;
     private SnapshotWriter? _writer;
+    // The newest snapshot written once the writer is closed.
+    private long _closedWrittenThrough;
     // Snapshots are numbered as they are handed over; the last one that carried an explicit save.
     private long _handedOver;
     private long _savedSnapshot;
@@ -125,7 +127,11 @@ public sealed partial class KeyValueFile
     /// Waits until the snapshot <paramref name="snapshot"/> (or a newer one) has been written, on any thread; false
     /// when its write failed and no newer one has landed since.
     /// </summary>
-    public bool WaitWritten(long snapshot) => snapshot <= 0 || (_writer?.WaitThrough(snapshot) ?? false);
+    public bool WaitWritten(long snapshot)
+    {
+        if (snapshot <= 0) return true;
+        return Volatile.Read(ref _writer) is { } writer ? writer.WaitThrough(snapshot) : Volatile.Read(ref _closedWrittenThrough) >= snapshot;
+    }
 
     private void Set(string key, Entry entry)
     {
@@ -432,8 +438,11 @@ public sealed partial class KeyValueFile
     internal void Close()
     {
         Flush(force: true);
-        _writer?.Dispose();
-        _writer = null;
+        if (_writer is not { } writer) return;
+        writer.Dispose();
+        // A profile save still on its way asks after the closed writer's snapshots too.
+        Volatile.Write(ref _closedWrittenThrough, writer.WrittenThrough);
+        Volatile.Write(ref _writer, null);
     }
 
     private void TakeOutcomes()

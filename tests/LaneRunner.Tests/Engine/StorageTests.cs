@@ -294,4 +294,20 @@ public sealed class StorageTests : IDisposable
         _t.Restart();
         Assert.Equal(5, KeyValueStore.GetInt("coins"));
     }
+
+    [Fact]
+    public void A_save_to_follow_the_store_finds_it_written_after_the_store_closes()
+    {
+        // A profile save on its way at the end asks after the store's snapshot once the store has closed.
+        var path = System.IO.Path.Combine(_t.Folder, "closing.json");
+        var store = new KeyValueFile(path, new LogBook());
+        store.Load();
+        store.SetInt("a", 1);
+        store.Save();
+        long snapshot = store.SaveToFollow();
+        Assert.True(snapshot > 0, "an explicit save not yet on the disk is one to follow");
+        store.Close();
+        Assert.True(store.WaitWritten(snapshot), "the closed store's last snapshot counts as written");
+        Assert.False(store.WaitWritten(snapshot + 1), "a snapshot never handed over is not written");
+    }
 }
