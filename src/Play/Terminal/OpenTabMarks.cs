@@ -3,7 +3,8 @@ namespace LaneRunner.Play.Terminal;
 /// <summary>
 /// Without colour, the open tab of a tab row stands between brackets. A tab row is texts on one row that each fill
 /// a face of one size at one height, alike but for colour: the open tab's face is the one light one, the others
-/// dark. A button or a panel that merely stands beside others of another size is no tab and takes no brackets.
+/// dark. A button or a panel that merely stands beside others of another size is no tab and takes no brackets. Where
+/// the brackets would touch a neighbour, the open tab's words stand in capitals.
 /// </summary>
 public static class OpenTabMarks
 {
@@ -20,11 +21,24 @@ public static class OpenTabMarks
             if (!Shown(line) || Focused(line, focused) || Paper(screen, line) is not true || AlreadyBracketed(screen, line)) continue;
             if (!OnlyLitOfItsRow(screen, lines, i, focused)) continue;
             int left = line.DrawnStart - 1, right = line.DrawnStart + line.DrawnCount;
-            // A blank between each bracket and any neighbouring text, or the bracket reads as part of that text.
-            if (!Blank(screen, lines, left, line.Row, edgeIsBlank: false) || !Blank(screen, lines, left - 1, line.Row, edgeIsBlank: true)
-                || !Blank(screen, lines, right, line.Row, edgeIsBlank: false) || !Blank(screen, lines, right + 1, line.Row, edgeIsBlank: true)) continue;
-            screen.Put(left, line.Row, '[', TerminalColors.Ink, null, bold: true);
-            screen.Put(right, line.Row, ']', TerminalColors.Ink, null, bold: true);
+            // A blank between each bracket and any neighbouring text (or mark), or the bracket reads as part of it;
+            // where that room is wanting, the tab's words stand in capitals instead.
+            if (Blank(screen, lines, left, line.Row, edgeIsBlank: false) && Blank(screen, lines, left - 1, line.Row, edgeIsBlank: true)
+                && Blank(screen, lines, right, line.Row, edgeIsBlank: false) && Blank(screen, lines, right + 1, line.Row, edgeIsBlank: true))
+            {
+                screen.Put(left, line.Row, '[', TerminalColors.Ink, null, bold: true);
+                screen.Put(right, line.Row, ']', TerminalColors.Ink, null, bold: true);
+            }
+            else Capitals(screen, line);
+        }
+    }
+
+    private static void Capitals(ScreenBuffer screen, in LabelLayout.Line line)
+    {
+        for (int column = line.DrawnStart; column < line.DrawnStart + line.DrawnCount; column++)
+        {
+            var cell = screen[column, line.Row];
+            screen.Put(column, line.Row, char.ToUpperInvariant(cell.Glyph), cell.Foreground, null, cell.Bold);
         }
     }
 

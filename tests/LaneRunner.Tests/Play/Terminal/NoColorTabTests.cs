@@ -111,4 +111,22 @@ public sealed class NoColorTabTests : IDisposable
             NoBracketFaults(CanvasRows(frontEnd), open);
         }
     }
+
+    // So narrow that the focus marks on Ranking stand a blank from Result: brackets there would run into them.
+    [Fact]
+    public void An_open_tab_without_room_for_brackets_stands_in_capitals()
+    {
+        var terminal = new ScriptedTerminal(isTerminal: true, columns: 32, rows: 20) { HasColor = false };
+        var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () => ReturningPlayer.Make(runs: 12, level: 4));
+        Assert.True(UiSystem.Of(World.Current).SubmitSelected());
+        var screen = TerminalKit.UntilGameOversDoubleOffer(frontEnd);
+        screen.OnClickGameoverinfo();
+        TerminalKit.TabTo(frontEnd, terminal, "Ranking");
+        TerminalKit.Type(frontEnd, terminal, "", frames: 30);
+        var canvas = CanvasRows(frontEnd);
+        string? row = canvas.FirstOrDefault(r => r.Contains("Ranking") && r.Contains("Level"));
+        Assert.True(row != null, "the tabs are not on the canvas\n" + string.Join("\n", canvas));
+        Assert.True(row.Contains("[Result]") || row.Contains("RESULT"), $"the open Result tab is not told: |{row.TrimEnd()}|");
+        NoBracketFaults(canvas, "Result");
+    }
 }
