@@ -186,7 +186,7 @@ public sealed class TerminalFrontEnd
         _canvasPainter.Paint(_world, Screen, rows);
         PaintVideo(videoBox);
         _canvasPainter.PaintMarks(Screen);
-        if (!View.UseColor) MarkLitFaces();
+        if (!View.UseColor) OpenTabMarks.Paint(Screen, Labels.Lines, UiSystem.Of(_world).Selected?.Transform);
         PaintStatus(inRun, focused ? target!.Label : null);
         _window.Follow(rows, View.Rows - 1);
         View.CopyRows(Screen, Top, 0, View.Rows - 1);
@@ -200,40 +200,6 @@ public sealed class TerminalFrontEnd
 
     /// <summary>The mark on the window's bottom edge while canvas rows lie below it.</summary>
     public const string MoreBelowMark = RowWindow.MoreBelowMark;
-
-    // Without colour a lit face (the open tab beside the closed ones, all alike but for their colour) cannot be
-    // told: on a row where texts stand on light and on dark pictures, the light ones stand between brackets,
-    // where the blanks either side of them are free.
-    private void MarkLitFaces()
-    {
-        var lines = Labels.Lines;
-        // The focused control is lit by the focus, which its marks show already.
-        var focused = UiSystem.Of(_world).Selected?.Transform;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            if (line.DrawnCount == 0 || line.Covered || Paper(line) is not true || (focused != null && LabelLayout.PartOf(line, focused))) continue;
-            bool darkBeside = false;
-            for (int j = 0; j < lines.Count && !darkBeside; j++)
-            {
-                if (j != i && lines[j].Row == line.Row && lines[j].DrawnCount > 0 && !lines[j].Covered && Paper(lines[j]) is false) darkBeside = true;
-            }
-            if (!darkBeside) continue;
-            int left = line.DrawnStart - 1, right = line.DrawnStart + line.DrawnCount;
-            if (!Free(left, line.Row) || !Free(right, line.Row)) continue;
-            Screen.Put(left, line.Row, '[', TerminalColors.Ink, null, bold: true);
-            Screen.Put(right, line.Row, ']', TerminalColors.Ink, null, bold: true);
-        }
-    }
-
-    // Whether a text stands on a light picture (true), a dark one (false) or none (null).
-    private bool? Paper(in LabelLayout.Line line)
-    {
-        short paper = Screen[line.DrawnStart, line.Row].Background;
-        return paper < 0 ? null : TerminalColors.InkOn(paper) == TerminalColors.Ink;
-    }
-
-    private bool Free(int column, int row) => Screen.InRange(column, row) && Screen[column, row].Glyph == ' ';
 
     // The offer rows of the run under way, looked up once a run.
     private List<SlideinPowerupHelper>? _offerRows;
