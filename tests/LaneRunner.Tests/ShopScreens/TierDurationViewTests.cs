@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using LaneRunner.Play.Terminal;
 using LaneRunner.Tests.Kit;
 using LaneRunner.Tests.Play.Terminal;
+using Xunit.Abstractions;
 
 namespace LaneRunner.Tests.ShopScreens;
 
@@ -11,7 +12,10 @@ namespace LaneRunner.Tests.ShopScreens;
 /// </summary>
 public sealed class TierDurationViewTests : IDisposable
 {
+    private readonly ITestOutputHelper _output;
     private readonly GameFolder _folder = new();
+
+    public TierDurationViewTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose() => _folder.Dispose();
 
@@ -55,14 +59,62 @@ public sealed class TierDurationViewTests : IDisposable
             $"\"{Duration}\" is painted at columns {line.DrawnStart}–{line.DrawnStart + Duration.Length - 1}, row {line.Row}; its slot's frame covers columns {first}–{last}, rows {top}–{bottom}");
     }
 
-    // Where the page drew the duration, and the frame's rectangle (given in the game's pixels) in the page's.
-    private const string DrawnDuration = @"((args) => {
-        const lr = window.laneRunner, s = lr.state, view = lr.viewRect();
-        const W = s.screen[0], H = s.screen[1], sx = view.w / W, sy = view.h / H;
-        const f = args.frame;
+    // What the page painted of a text, and where: the canvas drawn as the frame stands and again without the text,
+    // the pixels that differ being the text's; against them the text's words written here at the sizes the page
+    // may fit them to, the best match's share of pixels in common. The slot's frame (game pixels) in the view's.
+    private const string PaintedText = @"((args) => {
+        const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
+        const W = s.screen[0], H = s.screen[1], sx = view.w / W, sy = view.h / H, f = args.frame;
         const cell = { x: f.x * sx, y: (H - f.y - f.h) * sy, w: f.w * sx, h: f.h * sy };
-        const word = (s.drawnItems || []).find(d => d.kind === 'text' && d.text === args.text);
-        return { cell, word: word ? { ink: word.ink, cut: word.cut, lines: word.lines.join(' / ') } : null };
+        const c = document.getElementById('ui'), g = c.getContext('2d'), CW = c.width, CH = c.height;
+        const items = s.canvasItems, text = items.find(it => it.kind === 'text' && it.text === args.text);
+        if (!text) return null;
+        let whole, without;
+        try {
+            lr.redraw();
+            whole = g.getImageData(0, 0, CW, CH).data;
+            s.canvasItems = items.filter(it => it !== text);
+            lr.redraw();
+            without = g.getImageData(0, 0, CW, CH).data;
+        } finally {
+            s.canvasItems = items;
+            lr.redraw();
+        }
+        const ink = new Uint8Array(CW * CH);
+        let n = 0, x0 = CW, y0 = CH, x1 = -1, y1 = -1, outside = 0;
+        for (let p = 0; p < CW * CH; p++) {
+            const k = p * 4;
+            if (Math.abs(whole[k] - without[k]) + Math.abs(whole[k + 1] - without[k + 1]) + Math.abs(whole[k + 2] - without[k + 2]) + Math.abs(whole[k + 3] - without[k + 3]) <= 96) continue;
+            ink[p] = 1; n++;
+            const x = p % CW, y = Math.floor(p / CW);
+            x0 = Math.min(x0, x); y0 = Math.min(y0, y); x1 = Math.max(x1, x); y1 = Math.max(y1, y);
+            const vx = (x + 0.5) / dpr, vy = (y + 0.5) / dpr;
+            if (vx < cell.x || vx > cell.x + cell.w || vy < cell.y || vy > cell.y + cell.h) outside++;
+        }
+        if (!n) return { pixels: 0, outside: 0, best: 0, cell, ink: null };
+        // The words written alone, at each size the page's fitting may pick, their pixels set on the painted ones' corner.
+        const r = document.createElement('canvas'); r.width = CW; r.height = CH;
+        const rg = r.getContext('2d');
+        let best = 0, bestSize = 0;
+        for (let size = Math.max(5, text.size * sy); size >= 5; size = size > 5 && size * 0.9 < 5 ? 5 : size * 0.9) {
+            rg.setTransform(1, 0, 0, 1, 0, 0); rg.clearRect(0, 0, CW, CH);
+            rg.setTransform(dpr, 0, 0, dpr, 0, 0);
+            rg.font = 'bold ' + size + 'px sans-serif'; rg.textBaseline = 'top'; rg.fillStyle = '#000';
+            rg.fillText(args.text, 4, 4);
+            const d = rg.getImageData(0, 0, CW, CH).data;
+            let rx0 = CW, ry0 = CH;
+            for (let p = 0; p < CW * CH; p++) if (d[p * 4 + 3] > 96) { rx0 = Math.min(rx0, p % CW); ry0 = Math.min(ry0, Math.floor(p / CW)); }
+            let both = 0, either = n;
+            for (let p = 0; p < CW * CH; p++) {
+                if (d[p * 4 + 3] <= 96) continue;
+                const x = p % CW - rx0 + x0, y = Math.floor(p / CW) - ry0 + y0;
+                if (x >= 0 && y >= 0 && x < CW && y < CH && ink[y * CW + x]) both++; else either++;
+            }
+            if (both / either > best) { best = both / either; bestSize = size; }
+            if (size === 5) break;
+        }
+        return { pixels: n / (dpr * dpr), outside: outside / (dpr * dpr), best, size: bestSize, cell,
+                 ink: { x: x0 / dpr, y: y0 / dpr, w: (x1 + 1 - x0) / dpr, h: (y1 + 1 - y0) / dpr } };
     })";
 
     [ChromiumFact]
@@ -73,19 +125,15 @@ public sealed class TierDurationViewTests : IDisposable
         page.Drawn();
         var frame = cell.WorldRect;
         var args = new JsonObject { ["text"] = Duration, ["frame"] = new JsonObject { ["x"] = frame.X, ["y"] = frame.Y, ["w"] = frame.Width, ["h"] = frame.Height } };
-        var drawn = page.Browser.Evaluate($"{DrawnDuration}({args.ToJsonString()})")!;
-        Assert.True(drawn["word"] is JsonObject, $"the page draws no \"{Duration}\"");
-        var word = drawn["word"]!;
-        Assert.False((bool)word["cut"]!, $"the page cut the duration to \"{word["lines"]}\"");
-        Assert.Equal(Duration, (string)word["lines"]!);
-        double X(JsonNode r) => (double)r["x"]!;
-        double Y(JsonNode r) => (double)r["y"]!;
-        double Wd(JsonNode r) => (double)r["w"]!;
-        double Ht(JsonNode r) => (double)r["h"]!;
-        var ink = word["ink"]!;
-        var c = drawn["cell"]!;
-        const double slack = 0.5;
-        Assert.True(X(ink) >= X(c) - slack && X(ink) + Wd(ink) <= X(c) + Wd(c) + slack && Y(ink) >= Y(c) - slack && Y(ink) + Ht(ink) <= Y(c) + Ht(c) + slack,
-            $"the page paints \"{Duration}\" at ({X(ink):0.#},{Y(ink):0.#} {Wd(ink):0.#}x{Ht(ink):0.#}), past its slot's frame ({X(c):0.#},{Y(c):0.#} {Wd(c):0.#}x{Ht(c):0.#})");
+        var painted = page.Browser.Evaluate($"{PaintedText}({args.ToJsonString()})");
+        Assert.True(painted != null, $"the page was sent no \"{Duration}\"");
+        double pixels = (double)painted["pixels"]!, outside = (double)painted["outside"]!, best = (double)painted["best"]!;
+        var c = painted["cell"]!;
+        var ink = painted["ink"];
+        string At(JsonNode? r) => r == null ? "nowhere" : FormattableString.Invariant($"({(double)r["x"]!:0.#},{(double)r["y"]!:0.#} {(double)r["w"]!:0.#}x{(double)r["h"]!:0.#})");
+        _output.WriteLine($"\"{Duration}\": {pixels:0} pixels painted at {At(ink)}, {outside:0} past its slot's frame {At(c)}; the words written alone match {best:P0} of them");
+        Assert.True(pixels >= 20, $"the page paints {pixels:0} pixels of \"{Duration}\"");
+        Assert.True(outside == 0, $"{outside:0} of the {pixels:0} pixels of \"{Duration}\" lie past its slot's frame {At(c)}: it is painted at {At(ink)}");
+        Assert.True(best >= 0.75, $"what the page painted of \"{Duration}\" at {At(ink)} matches the words written whole at no size ({best:P0} in common at best): cut or covered");
     }
 }

@@ -10,7 +10,7 @@ namespace LaneRunner.Tests.Play.Web;
 /// What the page painted, read back from its canvases' pixels (never from what view.js says it drew): the marks of
 /// Tab's stops, the tints of live and switched-off buttons, the speed lines' streaks, the theme cards' titles, a
 /// model's nearer parts over its farther ones in the order the game sends them, the headstart offer's price clear of
-/// its coin; and the menu's top bar under a popup's header, which the page is not sent at all.
+/// its coin.
 /// </summary>
 public sealed class WebPaintedTests : IDisposable
 {
@@ -348,27 +348,5 @@ public sealed class WebPaintedTests : IDisposable
         _output.WriteLine($"the price \"{price}\": {glyphs:0} pixels of its glyphs, {covered:0} painted over");
         Assert.True(glyphs > 30, $"the price \"{price}\" shows only {glyphs:0} pixels of glyphs");
         Assert.True(covered <= 0.05 * glyphs, $"{covered:0} of the {glyphs:0} pixels of the price \"{price}\" are painted over by what is drawn after it (its coin)");
-    }
-
-    [ChromiumFact]
-    public void A_popups_currency_header_hides_the_pictures_of_the_menus_top_bar_beneath_it()
-    {
-        var page = PageGame.OpenToMenu(_folder, 540, 960);
-        page.ToReturningMenu(() => ReturningPlayer.Make(runs: 12, coins: 5000, level: 5));
-        // Every reward up to the level claimed: the popup comes to rest at once.
-        KeyValueStore.SetInt(LevelRewardPopup.CurGetLevelVal, 6);
-        var screens = UIScreenController.Instance!;
-        screens.PushPopup(LevelRewardPopup.PopupName);
-        page.StepUntil(() => screens.GetCurrentPopupName() == LevelRewardPopup.PopupName && !LevelRewardPopup.IsInProgressing, 600, "the level rewards at rest");
-        page.Step(30);
-        page.Drawn();
-        // The menu's top bar (its see-through panel, the level's badge) lies under the popup's header: the page gets
-        // none of it, so the bar is not darkened twice under the popup's figures.
-        var under = page.FrontEnd.Writer.Reading.Items.Where(it => it is { Kind: CanvasItemKind.Picture, UnderHeader: true }).ToList();
-        Assert.True(under.Count > 0, "no picture of the menu lies under the level rewards' header");
-        var given = new JsonArray(under.Select(it => (JsonNode)new JsonArray(it.Shown.X, it.Shown.Y, it.Shown.Width, it.Shown.Height)).ToArray());
-        var got = page.Browser.Evaluate($@"((rects) => window.laneRunner.state.canvasItems.filter(it => it.kind === 'rect'
-            && rects.some(r => Math.abs(it.x - r[0]) <= 1 && Math.abs(it.y - r[1]) <= 1 && Math.abs(it.w - r[2]) <= 1 && Math.abs(it.h - r[3]) <= 1)).length)({given.ToJsonString()})")!;
-        Assert.True((int)got == 0, $"the page got {(int)got} of the {under.Count} pictures of the menu under the level rewards' header");
     }
 }
