@@ -464,16 +464,26 @@
           ui.font = "bold " + size + "px sans-serif";
           const m = ui.measureText(it.label).width, spills = m > w - 2;
           let left = Math.max(0, Math.min(view.clientWidth - m, spills ? x + w - m : x + (w - m) / 2));
+          let middle = y + h / 2;
           const half = Math.ceil(size * 0.6);
           if (spills) {
             // A spilled word never lies on another text in sight (a price before its coin, a prize's figure beside
-            // it): it ends at the icon's right edge where that side is free, else starts at its left edge, else the
+            // it) and stays on the picture the icon lies on (its panel): it ends at the icon's right edge where
+            // that side is free, else starts at its left edge, else stands under the icon, else over it, else the
             // icon shows no word. The frame holds every text, so one drawn after the icon counts as well.
             inks = inks || textInks(H, sx, sy);
             ui.font = "bold " + size + "px sans-serif";
-            const free = (at) => !onText(inks, { x: at - 1.5, y: y + h / 2 - half, w: m + 3, h: 2 * half });
-            const other = Math.max(0, Math.min(view.clientWidth - m, x));
-            left = free(left) ? left : free(other) ? other : NaN;
+            const panel = holder(drawn, { x, y, w, h }, it.screen);
+            const fits = (at, mid) => {
+              const r = { x: at - 1.5, y: mid - half, w: m + 3, h: 2 * half };
+              if (panel && (r.x < panel.x || r.x + r.w > panel.x + panel.w || r.y < panel.y || r.y + r.h > panel.y + panel.h)) return false;
+              return !onText(inks, r);
+            };
+            const across = (at) => Math.max(panel ? panel.x + 1.5 : 0, Math.min((panel ? panel.x + panel.w - 1.5 : view.clientWidth) - m, at));
+            const centred = across(x + (w - m) / 2);
+            const places = [[left, middle], [Math.max(0, Math.min(view.clientWidth - m, x)), middle], [centred, y + h + half], [centred, y - half]];
+            const found = places.find(([at, mid]) => fits(at, mid));
+            if (found) [left, middle] = found; else left = NaN;
           }
           if (!Number.isNaN(left)) {
             ui.textAlign = "left";
@@ -482,13 +492,14 @@
               ui.lineWidth = 3;
               ui.lineJoin = "round";
               ui.strokeStyle = lightInk ? "rgba(0,0,0,0.9)" : "rgba(255,255,255,0.9)";
-              ui.strokeText(it.label, left, y + h / 2);
+              ui.strokeText(it.label, left, middle);
             }
             ui.fillStyle = lightInk ? "#fff" : "#000";
-            ui.fillText(it.label, left, y + h / 2);
+            ui.fillText(it.label, left, middle);
             // The picture's word is a text of its own, on the picture or beside it from one of its edges.
-            drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size, box: { x: Math.min(x, left), y: Math.min(y, y + h / 2 - half), w: Math.max(x + w, left + m) - Math.min(x, left), h: Math.max(h, 2 * half) },
-                         ink: { x: left, y: y + h / 2 - half, w: m, h: 2 * half }, clip: null, owner: it.control, screen: it.screen });
+            const top = Math.min(y, middle - half), bottom = Math.max(y + h, middle + half);
+            drawn.push({ kind: "text", text: it.label, lines: [it.label], cut: false, size, box: { x: Math.min(x, left), y: top, w: Math.max(x + w, left + m) - Math.min(x, left), h: bottom - top },
+                         ink: { x: left, y: middle - half, w: m, h: 2 * half }, clip: null, owner: it.control, screen: it.screen });
           }
         }
       } else {
@@ -540,6 +551,19 @@
     state.drawnItems = drawn;
     state.modelParts = modelled.size;
     state.dirtyUi = false;
+  }
+
+  // The picture an icon lies on: the smallest one of its screen drawn before it that holds it whole, short of
+  // the whole view (a screen's dimming or backdrop is no panel).
+  function holder(drawn, r, screen) {
+    let best = null;
+    for (const d of drawn) {
+      const b = d.kind === "rect" && d.screen === screen && d.alpha >= 0.5 ? d.ink : null;
+      if (!b || b.w >= view.clientWidth - 1 || b.w * b.h <= r.w * r.h) continue;
+      if (b.x > r.x + 0.5 || b.y > r.y + 0.5 || b.x + b.w < r.x + r.w - 0.5 || b.y + b.h < r.y + r.h - 0.5) continue;
+      if (!best || b.w * b.h < best.w * best.h) best = b;
+    }
+    return best;
   }
 
   // Where each text of the frame will lie (its lines' extent within its clip, as the text is fitted when drawn)

@@ -53,9 +53,10 @@ public sealed class WebPictureWordTests : IDisposable
         return out;
     })()";
 
-    // Each picture carrying one of the words asked for that no picture drawn later lies on: the luminance of its
-    // paper (its commonest painted colour) and the strongest contrast a pixel inside it makes with that paper (a
-    // bare picture makes none), with the size its word was drawn at (0 when none was drawn).
+    // Each picture carrying one of the words asked for that no picture drawn later lies on: the luminance of the
+    // paper where its word stands (the commonest colour painted there, on the icon or touching it; the icon itself
+    // when it shows none) and the strongest contrast a pixel there makes with that paper (a bare picture makes
+    // none), with the size its word was drawn at (0 when none was drawn).
     private const string IconInks = @"(words => {
         const g = document.getElementById('ui').getContext('2d'), s = window.devicePixelRatio || 1;
         const drawn = window.laneRunner.state.drawnItems;
@@ -67,7 +68,11 @@ public sealed class WebPictureWordTests : IDisposable
             const p = drawn[i];
             if (p.kind !== 'rect' || !words.includes(p.label) || p.alpha < 0.95) continue;
             if (drawn.slice(i + 1).some(o => o.kind === 'rect' && o.alpha >= 0.05 && meets(o.ink, p.ink))) continue;
-            const x = Math.round(p.ink.x * s), y = Math.round(p.ink.y * s), w = Math.max(1, Math.round(p.ink.w * s)), h = Math.max(1, Math.round(p.ink.h * s));
+            // Where its word stands: on the icon, or beside, under or over it, touching it.
+            const next = drawn[i + 1] && drawn[i + 1].kind === 'text' && drawn[i + 1].text === p.label ? drawn[i + 1] : null;
+            const near = { x: p.ink.x - 4, y: p.ink.y - 4, w: p.ink.w + 8, h: p.ink.h + 8 };
+            const r = next && next.ink.w > 0 && meets(next.ink, near) ? next.ink : p.ink;
+            const x = Math.round(r.x * s), y = Math.round(r.y * s), w = Math.max(1, Math.round(r.w * s)), h = Math.max(1, Math.round(r.h * s));
             const d = g.getImageData(x, y, w, h).data, counts = new Map();
             let most = 0, at = 0;
             for (let k = 0; k < d.length; k += 4) {
@@ -81,7 +86,7 @@ public sealed class WebPictureWordTests : IDisposable
                 const l = lum(d, k), ratio = (Math.max(l, paper) + 0.05) / (Math.min(l, paper) + 0.05);
                 if (ratio > best) best = ratio;
             }
-            const word = drawn[i + 1] && drawn[i + 1].kind === 'text' && drawn[i + 1].text === p.label ? drawn[i + 1].size : 0;
+            const word = next ? next.size : 0;
             out.push({ word: p.label, paper, contrast: best, size: word, w: p.ink.w });
         }
         return out;
