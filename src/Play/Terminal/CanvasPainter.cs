@@ -189,7 +189,7 @@ public sealed class CanvasPainter
                 {
                     bool fits = word.Length <= width;
                     int start = fits ? c0 + (width - word.Length) / 2 : c1 - word.Length;
-                    _layout.StartLine(new LineStart { Order = order, Row = mid, Start = start, Room = (c0, c1), Anchor = fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, Source = g.Transform, Control = item.Control });
+                    _layout.StartLine(new LineStart { Order = order, Row = mid, Start = start, Room = (c0, c1), Anchor = fits ? LabelLayout.Anchor.Centre : LabelLayout.Anchor.Right, Source = g.Transform, Control = item.Control, Beside = Beside(full, item.Control), PastEdge = PastEdge(g.Transform) });
                     _layout.Append(word, ScreenBuffer.ColorIndex(item.Ink));
                     _layout.End();
                 }
@@ -274,6 +274,20 @@ public sealed class CanvasPainter
             }
         }
         if (painted) _panels[g] = (bg, order);
+    }
+
+    // A picture wholly left or right of its control's box (a bonus beside its button) is not what the control says.
+    private static bool Beside(Rect picture, Transform? control) =>
+        control?.SceneObject.GetComponent<RectTransform>() is { } place && (picture.XMin >= place.WorldRect.XMax || picture.XMax <= place.WorldRect.XMin);
+
+    // Whether the graphic's box or its parent's passes the screen's left or right edge.
+    private bool PastEdge(Transform graphic)
+    {
+        for (var t = graphic; t != null && t != graphic.Parent?.Parent; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<RectTransform>() is { } place && (place.WorldRect.XMin < 0f || place.WorldRect.XMax > _screenSize.X)) return true;
+        }
+        return false;
     }
 
     // A label beside the icon already says its word (an offer's caption): the icon says nothing more.
@@ -422,7 +436,7 @@ public sealed class CanvasPainter
                 // The panel is drawn as large as its text in cells, so that no word stands outside it.
                 backing = painted;
             }
-            _layout.StartLine(new LineStart { Order = order, Row = row, Start = start, Room = (roomLeft, roomRight), Limit = (limitLeft, limitRight), Anchor = anchor, Bold = alpha >= 0.5f, Source = text.Transform, Control = control, Backing = backing });
+            _layout.StartLine(new LineStart { Order = order, Row = row, Start = start, Room = (roomLeft, roomRight), Limit = (limitLeft, limitRight), Anchor = anchor, Bold = alpha >= 0.5f, Source = text.Transform, Control = control, Backing = backing, PastEdge = PastEdge(text.Transform) });
             for (int n = 0, b = 0; n < _line.Count; n++)
             {
                 if (b < _lineBreaks.Count && _lineBreaks[b] == n)

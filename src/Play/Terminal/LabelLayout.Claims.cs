@@ -21,9 +21,21 @@ public sealed partial class LabelLayout
         if (_covers.CoverAt(column, row) > l.Order && l.Group != FocusGroup) return false;
         if (column > 0 && Blocks(Owner(row, column - 1), l, _chars[l.TextAt], last: true)) return false;
         if (column < _columns - 1 && Blocks(Owner(row, column + 1), l, _chars[l.TextAt + l.Count - 1], last: false)) return false;
+        // A focused control's text that is shortened anyway leaves a mark its room beside another's text: grown up
+        // to it, it would push the mark into that text's words.
+        if (_leaveMarkRoom && l.Group == FocusGroup && row == _marksRow && NearOtherText(row, column)) return false;
         // Two controls' texts a blank apart read as one name ("Classic Winter…" over two cards): they keep two.
         return !(column > 1 && OtherControl(Owner(row, column - 2), l) && Blocks(Owner(row, column - 2), l, _chars[l.TextAt], last: true))
             && !(column < _columns - 2 && OtherControl(Owner(row, column + 2), l) && Blocks(Owner(row, column + 2), l, _chars[l.TextAt + l.Count - 1], last: false));
+    }
+
+    private bool NearOtherText(int row, int column)
+    {
+        for (int c = Math.Max(0, column - MarkRoom); c <= Math.Min(_columns - 1, column + MarkRoom); c++)
+        {
+            if (Owner(row, c) is >= 0 and var owner && _lines[owner].Group != FocusGroup) return true;
+        }
+        return false;
     }
 
     private bool OtherControl(int owner, in Line self) =>
@@ -33,7 +45,8 @@ public sealed partial class LabelLayout
     {
         int group = self.Group;
         if (owner == Free) return false;
-        if (owner == Mark) return group != FocusGroup;
+        // A mark keeps a blank from every text, its own control's too ("> Menu <", never "Menu<").
+        if (owner == Mark) return true;
         ref readonly var other = ref CollectionsMarshal.AsSpan(_lines)[owner];
         char theirs = _chars[last ? other.TextAt + other.Count - 1 : other.TextAt];
         // A mark of one sign beside a name (a cell's "*") reads apart from it.

@@ -7,7 +7,13 @@ namespace LaneRunner.Play.Terminal;
 public sealed partial class LabelLayout
 {
     private const int FocusGroup = int.MaxValue;
+    // The cells a mark needs between the focused control's text and another's: a blank, the mark, a blank.
+    private const int MarkRoom = 3;
     private (int Left, int Right, int Row)? _marks;
+    // The row the focused control's marks will stand on while its lines are laid out, or −1.
+    private int _marksRow = -1;
+    // While a shortened text of the focused control is placed again to leave its marks their room.
+    private bool _leaveMarkRoom;
 
     /// <summary>The cells of the focused control's marks in the last frame, or null when nothing was focused.</summary>
     public (int Left, int Right, int Row)? Marks => _marks;
@@ -66,8 +72,14 @@ public sealed partial class LabelLayout
             frow = lines[label].Row;
             for (int i = 0; i < lines.Length; i++) lines[i].Own = SameLabel(lines[i], lines[label]);
         }
+        for (int i = 0; i < lines.Length; i++)
+        {
+            bool oneLine = (i == 0 || !SameLabel(lines[i - 1], lines[i])) && (i + 1 == lines.Length || !SameLabel(lines[i], lines[i + 1]));
+            lines[i].Claims = lines[i].Group == FocusGroup && oneLine;
+        }
         if ((uint)frow < (uint)_rows)
         {
+            _marksRow = frow;
             Lay();
             for (int i = 0; i < lines.Length; i++)
             {

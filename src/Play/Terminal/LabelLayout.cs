@@ -44,10 +44,20 @@ public sealed partial class LabelLayout
         public bool First;
         /// <summary>A line of the focused control's label, laid out before everything else.</summary>
         public bool Own;
+        /// <summary>
+        /// A line of the focused control's that is a label of one line (a name, a price): it claims all it asks
+        /// for and reads whole, its neighbours give way. A text of several lines (a description) keeps to its own
+        /// rectangle and takes only what its neighbours leave.
+        /// </summary>
+        public bool Claims;
         /// <summary>The graphic it belongs to, if any.</summary>
         public Transform? Source;
         /// <summary>The control it is part of, if known; else a control is known by the graphic's place under it.</summary>
         public Transform? Control;
+        /// <summary>A picture's word beside its control's box: not one of the control's own texts.</summary>
+        public bool Beside;
+        /// <summary>Its box or its parent's passes the screen's left or right edge.</summary>
+        public bool PastEdge;
         /// <summary>The panel it stands on: its colour (−1 none) and draw order.</summary>
         public (short Color, int Order) Backing;
         /// <summary>Where it was drawn: the first cell and the glyphs there; no glyphs when it was left out.</summary>
@@ -73,13 +83,13 @@ public sealed partial class LabelLayout
 
     public LabelLayout()
     {
-        // The legend first, then what was drawn last, as it lies on top.
+        // The legend first, then the focused control's names, then what was drawn last, as it lies on top.
         _priority = (a, b) =>
         {
             var (x, y) = (_lines[a], _lines[b]);
             if (x.First != y.First) return x.First ? -1 : 1;
-            if (x.Own != y.Own) return x.Own ? -1 : 1;
-            if ((x.Group == FocusGroup) != (y.Group == FocusGroup)) return x.Group == FocusGroup ? -1 : 1;
+            if (x.Claims != y.Claims) return x.Claims ? -1 : 1;
+            if (x.Claims && x.Own != y.Own) return x.Own ? -1 : 1;
             // A lone sign (a cell's "*") gives way to the name beside it.
             if (LoneSign(x) != LoneSign(y)) return LoneSign(x) ? 1 : -1;
             return x.Order != y.Order ? y.Order.CompareTo(x.Order) : a.CompareTo(b);
@@ -106,6 +116,7 @@ public sealed partial class LabelLayout
         _lines.Clear();
         _used = 0;
         _marks = null;
+        _marksRow = -1;
         _columns = screen.Columns;
         _rows = screen.Rows;
         if (_owner.Length != _columns * _rows) _owner = new int[_columns * _rows];
@@ -158,6 +169,8 @@ public sealed partial class LabelLayout
             First = line.First,
             Source = line.Source,
             Control = line.Control,
+            Beside = line.Beside,
+            PastEdge = line.PastEdge,
             Backing = line.Backing,
         });
     }
@@ -238,16 +251,15 @@ public sealed partial class LabelLayout
         {
             if (!lines[i].Covered && (uint)lines[i].Row < (uint)_rows) _byPriority.Add(i);
         }
+        // Each line's cells inside its own room are its claim (all it asks for, for a focused name); then each grows
+        // into the free cells around it.
         _byPriority.Sort(_priority);
-        // Each line's cells inside its own room are its claim; then each grows into the free cells around it.
         if (_cores.Length < lines.Length) _cores = new (int, int)[Math.Max(lines.Length, _cores.Length * 2)];
         var cores = _cores;
         foreach (int i in _byPriority)
         {
             ref var l = ref lines[i];
-            // The focused control's own lines claim all they ask for: they read whole, their neighbours give way.
-            bool own = l.Group == FocusGroup;
-            int from = Math.Max(own ? l.Start : Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(own ? l.Start + l.Count : Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
+            int from = Math.Max(l.Claims ? l.Start : Math.Max(l.Start, l.RoomLeft), l.LimitLeft), to = Math.Min(l.Claims ? l.Start + l.Count : Math.Min(l.Start + l.Count, l.RoomRight), l.LimitRight);
             if (from >= to)
             {
                 cores[i] = (0, 0);
@@ -257,31 +269,17 @@ public sealed partial class LabelLayout
             cores[i] = (a, b);
             Claim(l.Row, a, b, i);
         }
-        foreach (int i in _byPriority)
-        {
-            ref var l = ref lines[i];
-            Release(l.Row, cores[i].From, cores[i].To, i);
-            int lo = Math.Max(l.LimitLeft, l.Start - Shift), hi = Math.Min(l.LimitRight, l.Start + l.Count + Shift);
-            if (lo >= hi) continue;
-            int anchor = Math.Clamp(AnchorCell(l), lo, hi - 1);
-            if (Owner(l.Row, anchor) is not Free && cores[i].To > cores[i].From) anchor = cores[i].From;
-            var (a, b) = FreeRunAround(l.Row, anchor, lo, hi, i);
-            if (b <= a) continue;
-            Place(ref l, a, b);
-            // A line that cannot read whole is cut within its own rectangle: cut past it, it would run up to its
-            // neighbour's text (two cards' titles, "Classic Winter…") and read as one with it.
-            if (l.DrawnCount < l.Count && l.Group != FocusGroup)
-            {
-                var (ra, rb) = (Math.Max(a, l.RoomLeft), Math.Min(b, l.RoomRight));
-                if (rb > ra) Place(ref l, ra, rb);
-                else l.DrawnCount = 0;
-            }
-            Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
-        }
+        foreach (int i in _byPriority) Grow(i);
         // A line left short may still fit whole where its neighbours on the row can step aside.
         foreach (int i in _byPriority)
         {
-            if (lines[i].DrawnCount < lines[i].Count) MakeRoom(i);
+            if (lines[i].DrawnCount < lines[i].Count && !HangsOver(lines[i])) MakeRoom(i);
+        }
+        // Once every line has what it has without the focus, the focused control's shortened descriptions grow into
+        // what is left: the focus costs no neighbour its words.
+        foreach (int i in _byPriority)
+        {
+            if (lines[i].Group == FocusGroup && !lines[i].Claims && lines[i].DrawnCount < lines[i].Count) GrowFocused(i);
         }
         for (int i = 0, j; i < lines.Length; i = j + 1)
         {
@@ -289,6 +287,58 @@ public sealed partial class LabelLayout
             if (j > i) EndLabel(i, j);
         }
     }
+
+    // The cells a line may stand in: near its place, or only where it stands when it hangs over the screen's edge
+    // (an offer sliding in): cut there or left out, never pulled in alone ahead of its panel.
+    private (int Lo, int Hi) Reach(in Line l) => HangsOver(l)
+        ? (Math.Max(l.LimitLeft, l.Start), Math.Min(l.LimitRight, l.Start + l.Count))
+        : (Math.Max(l.LimitLeft, l.Start - Shift), Math.Min(l.LimitRight, l.Start + l.Count + Shift));
+
+    // A line grows from its claim into the free cells around it, whole where they hold it, else shortened within
+    // its own rectangle: cut past it, it would run up to its neighbour's text (two cards' titles, "Classic
+    // Winter…") and read as one with it.
+    private void Grow(int i)
+    {
+        ref var l = ref CollectionsMarshal.AsSpan(_lines)[i];
+        Release(l.Row, _cores[i].From, _cores[i].To, i);
+        var (lo, hi) = Reach(l);
+        if (lo >= hi) return;
+        int anchor = Math.Clamp(AnchorCell(l), lo, hi - 1);
+        if (Owner(l.Row, anchor) is not Free && _cores[i].To > _cores[i].From) anchor = _cores[i].From;
+        var (a, b) = FreeRunAround(l.Row, anchor, lo, hi, i);
+        if (b <= a) return;
+        Place(ref l, a, b);
+        if (l.DrawnCount < l.Count && !l.Claims)
+        {
+            var (ra, rb) = (Math.Max(a, l.RoomLeft), Math.Min(b, l.RoomRight));
+            if (rb > ra) Place(ref l, ra, rb);
+            else l.DrawnCount = 0;
+        }
+        Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
+    }
+
+    // The focused control's shortened description takes the free cells around it, past its own rectangle, keeping its
+    // marks their room beside another text on their row (else the marks would cut into that text's words); it
+    // keeps what it had where that gives it less.
+    private void GrowFocused(int i)
+    {
+        ref var l = ref CollectionsMarshal.AsSpan(_lines)[i];
+        var (lo, hi) = Reach(l);
+        if (lo >= hi) return;
+        var (had, hadAt, hadCount) = (l.DrawnStart, l.DrawnAt, l.DrawnCount);
+        Release(l.Row, had, had + hadCount, i);
+        int anchor = Math.Clamp(AnchorCell(l), lo, hi - 1);
+        _leaveMarkRoom = l.Row == _marksRow;
+        if (!IsFreeFor(l.Row, anchor, i) && hadCount > 0) anchor = Math.Clamp(had + hadCount / 2, lo, hi - 1);
+        var (a, b) = FreeRunAround(l.Row, anchor, lo, hi, i);
+        _leaveMarkRoom = false;
+        if (b > a) Place(ref l, a, b);
+        if (b <= a || l.DrawnCount < hadCount) (l.DrawnStart, l.DrawnAt, l.DrawnCount) = (had, hadAt, hadCount);
+        Claim(l.Row, l.DrawnStart, l.DrawnStart + l.DrawnCount, i);
+    }
+
+    // The cells it asks for and its box (or the box it stands in) pass the screen's left or right edge.
+    private bool HangsOver(in Line l) => l.PastEdge && (l.Start < 0 || l.Start + l.Count > _columns);
 
     private void Finish(ScreenBuffer screen)
     {
@@ -397,7 +447,7 @@ public sealed partial class LabelLayout
         var lines = CollectionsMarshal.AsSpan(_lines);
         ref var l = ref lines[i];
         if (start == l.DrawnStart) return true;
-        if (start < Math.Max(l.LimitLeft, l.Start - reach) || start + l.DrawnCount > Math.Min(l.LimitRight, l.Start + l.Count + reach)) return false;
+        if (HangsOver(l) || start < Math.Max(l.LimitLeft, l.Start - reach) || start + l.DrawnCount > Math.Min(l.LimitRight, l.Start + l.Count + reach)) return false;
         int was = l.DrawnStart;
         Release(l.Row, was, was + l.DrawnCount, i);
         for (int c = start; c < start + l.DrawnCount; c++)
@@ -488,8 +538,11 @@ public sealed partial class LabelLayout
         return false;
     }
 
-    /// <summary>Whether the line is part of the control: its own texts, not those of a control inside it.</summary>
-    public static bool PartOf(in Line l, Transform control) => l.Control != null ? ReferenceEquals(l.Control, control) : l.Source is { } t && t.IsChildOf(control);
+    /// <summary>
+    /// Whether the line is part of the control: its own texts, not those of a control inside it, nor the word of a
+    /// picture it holds beside its box (that word names something of its own).
+    /// </summary>
+    public static bool PartOf(in Line l, Transform control) => !l.Beside && (l.Control != null ? ReferenceEquals(l.Control, control) : l.Source is { } t && t.IsChildOf(control));
 
     private bool LoneSign(in Line l) => l.Count == 1 && !char.IsLetterOrDigit(_chars[l.TextAt]);
 

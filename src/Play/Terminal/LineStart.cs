@@ -29,4 +29,14 @@ public readonly struct LineStart
     public (short Color, int Order) Backing { get; init; } = (-1, 0);
     /// <summary>Laid out before every canvas label (the legend), though a picture over it still covers it.</summary>
     public bool First { get; init; }
+    /// <summary>
+    /// A picture's word whose picture stands beside its control's box, not on it (a bonus right of its button):
+    /// it reads as a word of its own, outside the control's focus marks.
+    /// </summary>
+    public bool Beside { get; init; }
+    /// <summary>
+    /// Its own box or the one it stands in (its parent's) passes the screen's left or right edge (an offer sliding
+    /// in): where its cells do too, it is cut or left out there rather than pulled in alone.
+    /// </summary>
+    public bool PastEdge { get; init; }
 }

@@ -794,6 +794,11 @@ public sealed class ScreenTourTests : IDisposable
     {
         var layout = frontEnd.Labels;
         var seen = new Dictionary<Transform, (bool Whole, StringBuilder Glyphs)>();
+        var lines = new Dictionary<Transform, int>();
+        foreach (var line in layout.Lines)
+        {
+            if (line.Source is { } counted) lines[counted] = lines.GetValueOrDefault(counted) + 1;
+        }
         foreach (var line in layout.Lines)
         {
             if (line.Source is not { } source || source.SceneObject.GetComponent<TextLabel>() is not { } text || text.PlainText.Trim().Length == 0) continue;
@@ -802,6 +807,11 @@ public sealed class ScreenTourTests : IDisposable
             int row = line.Row - frontEnd.Top;
             bool shown = !line.Covered && line.DrawnCount == line.Count && layout.Drawn(line) == layout.Wanted(line)
                 && row >= 0 && row < frontEnd.View.Rows - 1 && frontEnd.View.RowText(row).Substring(line.DrawnStart, line.DrawnCount) == layout.Drawn(line);
+            // A description of several lines whose line asks for more than its own rectangle (a chest's, between its
+            // neighbours') reads shortened there, focused or not: the focus costs no neighbour its words.
+            if (lines[source] > 1 && row >= 0 && row < frontEnd.View.Rows - 1 && line.Count > line.RoomRight - line.RoomLeft && !line.Covered && line.DrawnCount > 1 && line.DrawnCount < line.Count
+                && layout.Drawn(line)[^1] == LabelLayout.Ellipsis && layout.Wanted(line).StartsWith(layout.Drawn(line)[..^1], StringComparison.Ordinal))
+                read.Add((source, text.PlainText));
             var (whole, glyphs) = seen.TryGetValue(source, out var s) ? s : (true, new StringBuilder());
             seen[source] = (whole && shown, glyphs.Append(layout.Drawn(line)));
         }
