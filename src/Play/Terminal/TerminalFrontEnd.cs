@@ -216,6 +216,34 @@ public sealed class TerminalFrontEnd
         return HeadstartOffer.Shown(_offerRows, forSale: true) is { } offer && HeadstartOffer.OnScreen(offer);
     }
 
+    // The whole text of the focused control's first label that the layout shortened or cut, or null.
+    private string? ShortenedFocusText()
+    {
+        if (UiSystem.Of(_world).Selected?.Transform is not { } focused) return null;
+        var lines = Labels.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.Covered || l.DrawnCount >= l.Count || !LabelLayout.PartOf(l, focused)) continue;
+            if (l.Source?.SceneObject.GetComponent<TextLabel>() is { } label && !string.IsNullOrWhiteSpace(label.PlainText)) return label.PlainText;
+        }
+        return null;
+    }
+
+    // A text of several lines on the one status row: its breaks read as blanks.
+    private static void WriteOneLine(StatusLine line, string text)
+    {
+        var rest = text.AsSpan().Trim();
+        while (rest.Length > 0)
+        {
+            int end = rest.IndexOfAny('\n', '\r');
+            line.Info(end < 0 ? rest : rest[..end]);
+            if (end < 0) break;
+            rest = rest[(end + 1)..].TrimStart();
+            if (rest.Length > 0) line.Info(" ");
+        }
+    }
+
     private static readonly string HeadstartHint = $"  {KeyDecoder.HeadstartKey} headstart";
 
     private readonly StatusLine _status = new();
@@ -244,6 +272,13 @@ public sealed class TerminalFrontEnd
         else if (LoadGame.finished)
         {
             line.Keys("Tab/Enter buttons  q quit");
+            // The focused control's text the canvas shortens (a chest's description between its neighbours)
+            // reads whole here, first, where the row has the most room.
+            if (focusName == null && ShortenedFocusText() is { } whole)
+            {
+                WriteOneLine(line, whole);
+                line.Info("  ");
+            }
             line.Time(time);
             ShownScreens(line, screens);
             // A scene target in focus has no marks of its own on the canvas: the status line names it.

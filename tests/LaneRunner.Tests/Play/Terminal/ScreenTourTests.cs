@@ -808,7 +808,8 @@ public sealed class ScreenTourTests : IDisposable
             bool shown = !line.Covered && line.DrawnCount == line.Count && layout.Drawn(line) == layout.Wanted(line)
                 && row >= 0 && row < frontEnd.View.Rows - 1 && frontEnd.View.RowText(row).Substring(line.DrawnStart, line.DrawnCount) == layout.Drawn(line);
             // A description of several lines whose line asks for more than its own rectangle (a chest's, between its
-            // neighbours') reads shortened there, focused or not: the focus costs no neighbour its words.
+            // neighbours') reads shortened there, focused or not: the focus costs no neighbour its words (focused, the
+            // status line gives it whole).
             if (lines[source] > 1 && row >= 0 && row < frontEnd.View.Rows - 1 && line.Count > line.RoomRight - line.RoomLeft && !line.Covered && line.DrawnCount > 1 && line.DrawnCount < line.Count
                 && layout.Drawn(line)[^1] == LabelLayout.Ellipsis && layout.Wanted(line).StartsWith(layout.Drawn(line)[..^1], StringComparison.Ordinal))
                 read.Add((source, text.PlainText));

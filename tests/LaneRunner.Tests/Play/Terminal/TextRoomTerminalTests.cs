@@ -53,9 +53,10 @@ public sealed class TextRoomTerminalTests : IDisposable
     }
 
     [Theory]
+    [InlineData(80, 24)]
     [InlineData(100, 32)]
     [InlineData(160, 48)]
-    public void Focusing_a_chest_costs_its_neighbours_none_of_their_words(int columns, int rows)
+    public void Focusing_a_chest_costs_its_neighbours_none_of_their_words_and_the_status_line_gives_it_whole(int columns, int rows)
     {
         var terminal = new ScriptedTerminal(isTerminal: true, columns: columns, rows: rows);
         var frontEnd = TerminalKit.BootToReturningMenu(_folder.Path, terminal, () => ReturningPlayer.Make(runs: 14, coins: 9350, keys: 8, level: 4), frames: 30);
@@ -89,6 +90,12 @@ public sealed class TextRoomTerminalTests : IDisposable
                 if (!Words(now).StartsWith(Words(had), StringComparison.Ordinal))
                     faults.Add($"{chest} focused: {owner}'s line {line} reads \"{now}\", \"{had}\" without the focus");
             }
+            // What the canvas shortens of the focused chest reads whole on the status line.
+            var description = World.Current.FindObjectsOfType<TextLabel>().First(t => t.SceneObject.Name == "Description" && t.Transform.Parent?.SceneObject.Name == chest);
+            string whole = string.Join(' ', description.PlainText.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
+            string status = frontEnd.View.RowText(frontEnd.View.Rows - 1);
+            bool shortened = frontEnd.Labels.Lines.Any(l => l.Source == description.Transform && l.DrawnCount < l.Count);
+            if (shortened && !status.Contains(whole, StringComparison.Ordinal)) faults.Add($"{chest} focused, its description shortened: the status line \"{status.Trim()}\" does not read \"{whole}\"");
             if (faults.Count > 0) faults.Add(frontEnd.Screen.RowText(frontEnd.Labels.Marks!.Value.Row).Trim());
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
