@@ -329,32 +329,6 @@ public sealed class WebPaintedTests : IDisposable
         Assert.True(nearer >= 0.9 * points && farther <= 0.05 * points, $"where a model's parts meet the page paints the nearer part at {nearer} of {points} points and the farther at {farther}");
     }
 
-    // A text of the frame drawn alone shows where its glyphs fall; at those pixels, how many the whole canvas
-    // painted otherwise (something drawn after the text covers it).
-    private const string TextCovered = @"((wanted) => {
-        const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
-        const g = document.getElementById('ui').getContext('2d'), W = Math.round(view.w * dpr), H = Math.round(view.h * dpr);
-        const items = s.canvasItems, boxes = s.boxes, text = items.find(it => it.kind === 'text' && it.text === wanted);
-        if (!text) return null;
-        lr.redraw();
-        const whole = g.getImageData(0, 0, W, H).data;
-        try {
-            s.canvasItems = [text]; s.boxes = new Map();
-            lr.redraw();
-            const alone = g.getImageData(0, 0, W, H).data;
-            let glyphs = 0, covered = 0;
-            for (let k = 0; k < alone.length; k += 4) {
-                if (alone[k + 3] < 250) continue;
-                glyphs++;
-                if (Math.abs(alone[k] - whole[k]) + Math.abs(alone[k + 1] - whole[k + 1]) + Math.abs(alone[k + 2] - whole[k + 2]) > 48) covered++;
-            }
-            return { glyphs: glyphs / (dpr * dpr), covered: covered / (dpr * dpr) };
-        } finally {
-            s.canvasItems = items; s.boxes = boxes;
-            lr.redraw();
-        }
-    })";
-
     [ChromiumFact]
     public void The_runs_headstart_offer_shows_its_whole_price_beside_its_coin()
     {
@@ -373,7 +347,7 @@ public sealed class WebPaintedTests : IDisposable
         page.Drawn();
         string price = offer!._amount!.PlainText;
         Assert.True(offer._coin!.SceneObject.ActiveInHierarchy && price.Length > 0, $"the headstart offer shows no price beside a coin (\"{price}\")");
-        var seen = page.Browser.Evaluate($"{TextCovered}({JsonValue.Create(price).ToJsonString()})");
+        var seen = page.Browser.Evaluate($"{PageTextPixels.Covered}({JsonValue.Create(price).ToJsonString()}, null)");
         Assert.True(seen != null, $"the page was sent no price \"{price}\"");
         double glyphs = (double)seen["glyphs"]!, covered = (double)seen["covered"]!;
         _output.WriteLine($"the price \"{price}\": {glyphs:0} pixels of its glyphs, {covered:0} painted over");

@@ -62,36 +62,9 @@ public sealed class WebPassOpensAtTopTests : IDisposable
         Assert.True(focused != null && focused.Transform.IsChildOf(pass.Transform), $"at {width}x{height} the focus is on {focused?.SceneObject.Name ?? "nothing"}, not in the pass");
         // Painted: row 1's Claim drawn alone (within the list's mask) shows its glyphs, and the whole canvas keeps them.
         var label = first.Claim!.GetComponentsInChildren<TextLabel>().First(l => l.PlainText == "Claim").RectTransform.WorldRect;
-        var seen = page.Browser.Evaluate($"{ClaimPainted}({new JsonArray(label.X, label.Y, label.Width, label.Height).ToJsonString()})");
+        var seen = page.Browser.Evaluate($"{PageTextPixels.Covered}(\"Claim\", {new JsonArray(label.X, label.Y, label.Width, label.Height).ToJsonString()})");
         Assert.True(seen != null, $"at {width}x{height} the page was sent no Claim at {label}");
         double glyphs = (double)seen["glyphs"]!, covered = (double)seen["covered"]!;
         Assert.True(glyphs >= 30 && covered <= 0.05 * glyphs, $"at {width}x{height} row 1's Claim paints {glyphs:0} pixels of glyphs in the list's view, {covered:0} of them painted over");
     }
-
-    // A text sent at a rectangle of the game's drawn alone, clipped as the frame clips it: how many pixels its glyphs
-    // paint, and how many of those the whole canvas paints otherwise.
-    private const string ClaimPainted = @"((r) => {
-        const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
-        const g = document.getElementById('ui').getContext('2d'), W = Math.round(view.w * dpr), H = Math.round(view.h * dpr);
-        const items = s.canvasItems, boxes = s.boxes;
-        const text = items.find(it => it.kind === 'text' && it.text === 'Claim' && Math.abs(it.x - r[0]) <= 1 && Math.abs(it.y - r[1]) <= 1 && Math.abs(it.w - r[2]) <= 1 && Math.abs(it.h - r[3]) <= 1);
-        if (!text) return null;
-        lr.redraw();
-        const whole = g.getImageData(0, 0, W, H).data;
-        try {
-            s.canvasItems = [text]; s.boxes = new Map();
-            lr.redraw();
-            const alone = g.getImageData(0, 0, W, H).data;
-            let glyphs = 0, covered = 0;
-            for (let k = 0; k < alone.length; k += 4) {
-                if (alone[k + 3] < 250) continue;
-                glyphs++;
-                if (Math.abs(alone[k] - whole[k]) + Math.abs(alone[k + 1] - whole[k + 1]) + Math.abs(alone[k + 2] - whole[k + 2]) > 48) covered++;
-            }
-            return { glyphs: glyphs / (dpr * dpr), covered: covered / (dpr * dpr) };
-        } finally {
-            s.canvasItems = items; s.boxes = boxes;
-            lr.redraw();
-        }
-    })";
 }
