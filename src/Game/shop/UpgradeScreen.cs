@@ -39,6 +39,14 @@ public sealed class UpgradeScreen : UIBaseScreen
         RefreshUpgrade();
         TavikSdk.Instance.CloseBanner();
         IsShowed = true;
+        // A screen over the shop, as a popup is: the keyboard comes onto its first control and goes back as it hides.
+        UiSystem.Current.Popups.FocusLayer(Transform, defaultControl);
+    }
+
+    public override void Hide()
+    {
+        UiSystem.Current.Popups.ReturnFocus(Transform);
+        base.Hide();
     }
 
     protected override void OnEnable()

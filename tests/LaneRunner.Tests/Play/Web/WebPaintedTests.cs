@@ -124,34 +124,41 @@ public sealed class WebPaintedTests : IDisposable
     }
 
     [ChromiumTheory]
-    [InlineData(390, 844)]
-    [InlineData(960, 540)]
-    public void The_shop_opened_by_keys_shows_its_first_control_framed_in_yellow(int width, int height)
+    [InlineData(390, 844, "Shop", ScreenNames.CoinsUI_shop)]
+    [InlineData(960, 540, "Shop", ScreenNames.CoinsUI_shop)]
+    [InlineData(390, 844, "Upgrades", ScreenNames.UpgradesUI_shop)]
+    public void A_screen_opened_by_keys_shows_its_first_control_framed_in_yellow(int width, int height, string last, string screenName)
     {
         var page = PageGame.OpenToMenu(_folder, width, height);
         page.ToReturningMenu(() => ReturningPlayer.Make(runs: 12, coins: 9350, level: 5));
         var ui = UiSystem.Of(World.Current);
         var screens = UIScreenController.Instance!;
-        FocusKit.TabTo(() =>
+        void Tab()
         {
             var before = ui.Selected;
             page.Browser.Key("Tab");
             page.StepUntil(() => ui.Selected != before, 240, "the focus's move after a Tab in the page");
-        }, FocusKit.Called("Shop"), "the menu's Shop button");
-        page.Browser.Key("Enter");
-        page.StepUntil(() => screens.GetTopScreenName() == ScreenNames.CoinsUI_shop, 240, "the shop on top after Enter");
+        }
+        // The shop from the menu; the upgrades from the shop's footer.
+        foreach (var press in last == "Shop" ? ["Shop"] : new[] { "Shop", last })
+        {
+            FocusKit.TabTo(Tab, FocusKit.Called(press), $"the \"{press}\" button");
+            page.Browser.Key("Enter");
+            page.Step(30);
+        }
+        page.StepUntil(() => screens.GetTopScreenName() == screenName, 240, $"{screenName} on top after Enter");
         page.Step(60);
         page.Drawn();
 
-        var shop = screens.GetScreenFromCache(ScreenNames.CoinsUI_shop)!;
+        var screen = screens.GetScreenFromCache(screenName)!;
         var order = new List<Selectable>();
         ui.CollectSelectionOrder(order);
-        var first = order.FirstOrDefault(c => c.Transform.IsChildOf(shop.Transform));
-        Assert.True(first != null, "the shop has no control Tab reaches");
-        Assert.True(ui.Selected == first, $"at {width}x{height} the shop opened with the focus on {(ui.Selected is { } s ? $"\"{FocusKit.LabelOf(s)}\"" : "nothing")}, not \"{FocusKit.LabelOf(first)}\"");
+        var first = order.FirstOrDefault(c => c.Transform.IsChildOf(screen.Transform));
+        Assert.True(first != null, $"{screenName} has no control Tab reaches");
+        Assert.True(ui.Selected == first, $"at {width}x{height} {screenName} opened with the focus on {(ui.Selected is { } s ? $"\"{FocusKit.LabelOf(s)}\"" : "nothing")}, not \"{FocusKit.LabelOf(first)}\"");
         var (yellow, perimeter) = YellowOn(page, WordsOf(page, first!));
         _output.WriteLine($"at {width}x{height} \"{FocusKit.LabelOf(first!)}\": {yellow:0} yellow pixels on a perimeter of {perimeter:0}");
-        Assert.True(yellow >= 0.5 * perimeter, $"at {width}x{height} the shop's first control \"{FocusKit.LabelOf(first!)}\" shows {yellow:0} yellow pixels round it (perimeter {perimeter:0})");
+        Assert.True(yellow >= 0.5 * perimeter, $"at {width}x{height} {screenName}'s first control \"{FocusKit.LabelOf(first!)}\" shows {yellow:0} yellow pixels round it (perimeter {perimeter:0})");
     }
 
     [ChromiumFact]
