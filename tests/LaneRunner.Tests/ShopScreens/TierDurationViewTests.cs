@@ -62,24 +62,13 @@ public sealed class TierDurationViewTests : IDisposable
     // What the page painted of a text, and where: the canvas drawn as the frame stands and again without the text,
     // the pixels that differ being the text's; against them the text's words written here at the sizes the page
     // may fit them to, the best match's share of pixels in common. The slot's frame (game pixels) in the view's.
-    private const string PaintedText = @"((args) => {
+    private const string PaintedText = @"((args) => {" + PagePixels.PaintedWithout + @"
         const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
         const W = s.screen[0], H = s.screen[1], sx = view.w / W, sy = view.h / H, f = args.frame;
         const cell = { x: f.x * sx, y: (H - f.y - f.h) * sy, w: f.w * sx, h: f.h * sy };
-        const c = document.getElementById('ui'), g = c.getContext('2d'), CW = c.width, CH = c.height;
-        const items = s.canvasItems, text = items.find(it => it.kind === 'text' && it.text === args.text);
+        const text = s.canvasItems.find(it => it.kind === 'text' && it.text === args.text);
         if (!text) return null;
-        let whole, without;
-        try {
-            lr.redraw();
-            whole = g.getImageData(0, 0, CW, CH).data;
-            s.canvasItems = items.filter(it => it !== text);
-            lr.redraw();
-            without = g.getImageData(0, 0, CW, CH).data;
-        } finally {
-            s.canvasItems = items;
-            lr.redraw();
-        }
+        const { whole, without, width: CW, height: CH } = paintedWithout(text);
         const ink = new Uint8Array(CW * CH);
         let n = 0, x0 = CW, y0 = CH, x1 = -1, y1 = -1, outside = 0;
         for (let p = 0; p < CW * CH; p++) {

@@ -39,8 +39,6 @@ public sealed class WebAchievementDetailTests : IDisposable
         return { round: band(r, true), away: Math.max(0, ...others.map(q => band(q, false))) };
     })";
 
-    private static string Rect(Rect r) => FormattableString.Invariant($"[{r.X:0.##},{r.Y:0.##},{r.Width:0.##},{r.Height:0.##}]");
-
     private static void Click(PageGame page, string text)
     {
         page.Drawn();
@@ -97,7 +95,7 @@ public sealed class WebAchievementDetailTests : IDisposable
     private void Framed(PageGame page, Selectable control, List<Selectable> behind, string when)
     {
         page.Drawn();
-        static string RectOf(Selectable s) => Rect(s.GetComponent<RectTransform>()!.WorldRect);
+        static string RectOf(Selectable s) => PagePixels.Box(s.GetComponent<RectTransform>()!.WorldRect);
         var found = page.Browser.Evaluate($"{Yellow}({RectOf(control)}, [{string.Join(",", behind.Select(RectOf))}])")!;
         var (round, away) = ((double)found["round"]!, (double)found["away"]!);
         _output.WriteLine($"\"{FocusKit.LabelOf(control)}\" {when}: yellow on {round:P0} of its perimeter, at most {away:P0} round a control behind");

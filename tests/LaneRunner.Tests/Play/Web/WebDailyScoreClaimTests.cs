@@ -48,8 +48,6 @@ public sealed class WebDailyScoreClaimTests : IDisposable
         return { button: on.paper, row: under.paper, words: best };
     })";
 
-    private static string Rect(Rect r) => FormattableString.Invariant($"[{r.X:0.##},{r.Y:0.##},{r.Width:0.##},{r.Height:0.##}]");
-
     [ChromiumTheory]
     [InlineData(390, 844)]
     [InlineData(960, 540)]
@@ -78,7 +76,7 @@ public sealed class WebDailyScoreClaimTests : IDisposable
         foreach (var (cell, button) in buttons)
         {
             var row = cell.GetComponent<RectTransform>()!.WorldRect;
-            var found = page.Browser.Evaluate($"{Painted}({Rect(button)}, {Rect(row)})")!;
+            var found = page.Browser.Evaluate($"{Painted}({PagePixels.Box(button)}, {PagePixels.Box(row)})")!;
             var (on, under, words) = ((double)found["button"]!, (double)found["row"]!, (double)found["words"]!);
             string what = cell.isVideo ? "Video" : "Claim";
             double apart = CellInk.Contrast(on, under);

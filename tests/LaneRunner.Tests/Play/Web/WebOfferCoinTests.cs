@@ -20,25 +20,14 @@ public sealed class WebOfferCoinTests : IDisposable
 
     // The pixels a picture paints (the canvas drawn as the frame stands, and again without the picture sent at a
     // rectangle of the game's), and how many of them lie past a rectangle of the game's.
-    private const string PaintedPast = @"((args) => {
+    private const string PaintedPast = @"((args) => {" + PagePixels.PaintedWithout + @"
         const lr = window.laneRunner, s = lr.state, view = lr.viewRect(), dpr = window.devicePixelRatio || 1;
         const H = s.screen[1], sx = view.w / s.screen[0], sy = view.h / H;
         const [px, py, pw, ph] = args.picture, [fx, fy, fw, fh] = args.frame;
         const frame = { x: fx * sx, y: (H - fy - fh) * sy, w: fw * sx, h: fh * sy };
-        const items = s.canvasItems, picture = items.find(it => it.kind === 'rect' && Math.abs(it.x - px) <= 1 && Math.abs(it.y - py) <= 1 && Math.abs(it.w - pw) <= 1 && Math.abs(it.h - ph) <= 1);
+        const picture = s.canvasItems.find(it => it.kind === 'rect' && Math.abs(it.x - px) <= 1 && Math.abs(it.y - py) <= 1 && Math.abs(it.w - pw) <= 1 && Math.abs(it.h - ph) <= 1);
         if (!picture) return null;
-        const c = document.getElementById('ui'), g = c.getContext('2d');
-        let whole, without;
-        try {
-            lr.redraw();
-            whole = g.getImageData(0, 0, c.width, c.height).data;
-            s.canvasItems = items.filter(it => it !== picture);
-            lr.redraw();
-            without = g.getImageData(0, 0, c.width, c.height).data;
-        } finally {
-            s.canvasItems = items;
-            lr.redraw();
-        }
+        const { whole, without, width, height } = paintedWithout(picture), c = { width, height };
         let painted = 0, past = 0, x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
         for (let p = 0; p < c.width * c.height; p++) {
             const k = p * 4;

@@ -62,11 +62,9 @@ public sealed class WebPaintedTests : IDisposable
         return { r: colour >> 16 & 255, g: colour >> 8 & 255, b: colour & 255, share: most / (p.d.length / 4) };
     })";
 
-    private static string Rect(Rect r) => FormattableString.Invariant($"[{r.X:0.##},{r.Y:0.##},{r.Width:0.##},{r.Height:0.##}]");
-
     private static (double Yellow, double Perimeter) YellowOn(PageGame page, Rect rect)
     {
-        var found = page.Browser.Evaluate($"{YellowRound}({Rect(rect)})")!;
+        var found = page.Browser.Evaluate($"{YellowRound}({PagePixels.Box(rect)})")!;
         return ((double)found["yellow"]!, (double)found["perimeter"]!);
     }
 
@@ -182,7 +180,7 @@ public sealed class WebPaintedTests : IDisposable
         foreach (var (picture, colour, state, what) in new[] { (livePicture, liveColour, PictureState.Control, "live"), (offPicture, offColour, PictureState.Control | PictureState.Off, "switched off") })
         {
             var wanted = PictureInk.Shade(colour, state);
-            var painted = page.Browser.Evaluate($"{CommonestColour}({Rect(picture.RectTransform.WorldRect)})")!;
+            var painted = page.Browser.Evaluate($"{CommonestColour}({PagePixels.Box(picture.RectTransform.WorldRect)})")!;
             var (r, g, b) = ((int)painted["r"]!, (int)painted["g"]!, (int)painted["b"]!);
             _output.WriteLine($"the {what} {picture.SceneObject.Name}: painted ({r}, {g}, {b}), wanted ({wanted.R * 255:0}, {wanted.G * 255:0}, {wanted.B * 255:0})");
             Assert.True(Math.Abs(r - wanted.R * 255) <= 3 && Math.Abs(g - wanted.G * 255) <= 3 && Math.Abs(b - wanted.B * 255) <= 3,
@@ -238,7 +236,7 @@ public sealed class WebPaintedTests : IDisposable
                     if ((Math.max(l, l0) + 0.05) / (Math.min(l, l0) + 0.05) >= 3) ink++;
                 }}
                 return ink / (dpr * dpr);
-            }})({Rect(card.Shown)})")!;
+            }})({PagePixels.Box(card.Shown)})")!;
             double ink = (double)inked;
             _output.WriteLine($"the card \"{card.Words}\": {ink:0} pixels of ink");
             Assert.True(ink >= 15, $"the card \"{card.Words}\" at 390×844 shows {ink:0} pixels of ink on its picture: its title is not written");
@@ -354,7 +352,7 @@ public sealed class WebPaintedTests : IDisposable
         page.Drawn();
         string price = offer!._amount!.PlainText;
         Assert.True(offer._coin!.SceneObject.ActiveInHierarchy && price.Length > 0, $"the headstart offer shows no price beside a coin (\"{price}\")");
-        var seen = page.Browser.Evaluate($"{PageTextPixels.Covered}({JsonValue.Create(price).ToJsonString()}, null)");
+        var seen = page.Browser.Evaluate($"{PagePixels.TextCovered}({JsonValue.Create(price).ToJsonString()}, null)");
         Assert.True(seen != null, $"the page was sent no price \"{price}\"");
         double glyphs = (double)seen["glyphs"]!, covered = (double)seen["covered"]!;
         _output.WriteLine($"the price \"{price}\": {glyphs:0} pixels of its glyphs, {covered:0} painted over");

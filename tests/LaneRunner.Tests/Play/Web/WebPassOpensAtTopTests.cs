@@ -62,7 +62,7 @@ public sealed class WebPassOpensAtTopTests : IDisposable
         Assert.True(focused != null && focused.Transform.IsChildOf(pass.Transform), $"at {width}x{height} the focus is on {focused?.SceneObject.Name ?? "nothing"}, not in the pass");
         // Painted: row 1's Claim drawn alone (within the list's mask) shows its glyphs, and the whole canvas keeps them.
         var label = first.Claim!.GetComponentsInChildren<TextLabel>().First(l => l.PlainText == "Claim").RectTransform.WorldRect;
-        var seen = page.Browser.Evaluate($"{PageTextPixels.Covered}(\"Claim\", {new JsonArray(label.X, label.Y, label.Width, label.Height).ToJsonString()})");
+        var seen = page.Browser.Evaluate($"{PagePixels.TextCovered}(\"Claim\", {new JsonArray(label.X, label.Y, label.Width, label.Height).ToJsonString()})");
         Assert.True(seen != null, $"at {width}x{height} the page was sent no Claim at {label}");
         double glyphs = (double)seen["glyphs"]!, covered = (double)seen["covered"]!;
         Assert.True(glyphs >= 30 && covered <= 0.05 * glyphs, $"at {width}x{height} row 1's Claim paints {glyphs:0} pixels of glyphs in the list's view, {covered:0} of them painted over");
